@@ -1,0 +1,130 @@
+using System.Collections;
+using System.Numerics;
+
+namespace Cookaroo.Engine;
+
+/// <summary>Pointer event data handed to pointer hooks. Positions are in screen pixels and in world units.</summary>
+public readonly record struct PointerEvent(int PointerId, Vector2 ScreenPosition, Vector2 WorldPosition, Vector2 ScreenDelta, Vector2 PressScreenPosition);
+
+/// <summary>
+/// A behaviour attached to a scene object. Lifecycle: <see cref="Awake"/> once when first activated,
+/// <see cref="OnEnable"/> on every activation, <see cref="Start"/> once before the first
+/// <see cref="Update"/>, <see cref="Update"/>/<see cref="LateUpdate"/> each frame while active and
+/// enabled, <see cref="OnDisable"/> on deactivation and <see cref="OnDestroy"/> at the end.
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+    internal bool Awoken;
+    internal bool Started;
+    internal bool EnabledCallbackDone; // OnEnable delivered and no OnDisable since
+    internal bool WantsStart;
+    internal List<Routine>? Routines;
+    internal TypeHooks Hooks = null!;
+
+    public SceneObject Owner { get; private set; } = null!;
+    public bool IsDestroyed { get; internal set; }
+
+    protected World World => Owner.World;
+    protected GameClock Time => Owner.World.Clock;
+    protected Rng Random => Owner.World.Random;
+
+    public string Name => Owner.Name;
+    public string Tag => Owner.Tag;
+
+    internal void Attach(SceneObject owner)
+    {
+        Owner = owner;
+        Hooks = TypeHooks.For(GetType());
+    }
+
+    /// <summary>The component's own switch. Turning it off calls OnDisable (routines keep running).</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value || IsDestroyed) return;
+            enabled = value;
+            if (Owner.ActiveInHierarchy) World.ComponentEnabledChanged(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && Owner.ActiveInHierarchy;
+
+    // ---------------------------------------------------------------- lifecycle hooks
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    // ---------------------------------------------------------------- pointer and contact hooks
+    protected internal virtual void OnPointerDown(PointerEvent e) { }
+    protected internal virtual void OnPointerDrag(PointerEvent e) { }
+    protected internal virtual void OnPointerUp(PointerEvent e) { }
+    protected internal virtual void OnTriggerEnter(Collider2D other) { }
+    protected internal virtual void OnTriggerExit(Collider2D other) { }
+
+    // ---------------------------------------------------------------- routines
+
+    /// <summary>Starts a routine; it runs at once up to its first yield. It stops for good when the
+    /// object is switched off or destroyed. Unscaled routines keep running while the clock is frozen.</summary>
+    public Routine StartRoutine(IEnumerator routine, bool unscaled = false) => World.StartRoutine(this, routine, unscaled);
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine != null && routine.Owner == this) routine.Stop();
+    }
+
+    public void StopAllRoutines()
+    {
+        if (Routines == null) return;
+        foreach (var r in Routines) r.Stop();
+        Routines.Clear();
+    }
+
+    // ---------------------------------------------------------------- delayed calls
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds of game time.
+    /// Keeps running while the object is off; dies with the object.</summary>
+    public void Invoke(Action action, float delay) => World.Invoker.Add(this, action, delay, -1f);
+
+    public void InvokeRepeating(Action action, float delay, float repeatRate) =>
+        World.Invoker.Add(this, action, delay, MathF.Max(0.0001f, repeatRate));
+
+    /// <summary>Cancels pending calls of this action (same method on the same target) made by this component.</summary>
+    public void CancelInvoke(Action action) => World.Invoker.Cancel(this, action);
+
+    public void CancelInvoke() => World.Invoker.Cancel(this, null);
+
+    public bool IsInvoking(Action action) => World.Invoker.IsPending(this, action);
+    public bool IsInvoking() => World.Invoker.IsPending(this, null);
+
+    // ---------------------------------------------------------------- helpers
+
+    public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();
+    public T AddComponent<T>() where T : Component, new() => Owner.AddComponent<T>();
+
+    /// <summary>Destroys this component alone (OnDisable, OnDestroy now; removal at the end of the frame).</summary>
+    public void DestroyComponent() => World.DestroyComponent(this);
+}
+
+/// <summary>Which lifecycle hooks a component type overrides, found once per type.</summary>
+internal sealed class TypeHooks
+{
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, TypeHooks> cache = new();
+    public bool HasUpdate, HasLateUpdate;
+
+    public static TypeHooks For(Type t) => cache.GetOrAdd(t, static type =>
+    {
+        static bool Overrides(Type type, string name)
+        {
+            var m = type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
+            return m != null && m.DeclaringType != typeof(Component);
+        }
+        return new TypeHooks { HasUpdate = Overrides(type, nameof(Component.Update)), HasLateUpdate = Overrides(type, nameof(Component.LateUpdate)) };
+    });
+}

@@ -1,0 +1,446 @@
+using System.Numerics;
+
+namespace Cookaroo.Engine;
+
+/// <summary>
+/// A node of the scene: name, tag, parent and children, components, activation and a transform
+/// (local position, rotation as a quaternion, scale). World values are derived from the parent
+/// chain and cached until something above changes.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<SceneObject> children = new();
+    private readonly List<Component> components = new();
+    private SceneObject? parent;
+    private bool activeSelf = true;
+    private bool activeInHierarchy;
+
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private Matrix4x4 worldMatrix = Matrix4x4.Identity;
+    private Quaternion worldRotation = Quaternion.Identity;
+    private bool worldDirty = true;
+
+    internal int RootIndex = -1;
+
+    public SceneObject(string name, SceneObject? parent = null) : this(World.Current, name, parent) { }
+
+    public SceneObject(World world, string name, SceneObject? parent = null)
+    {
+        World = world;
+        Name = name;
+        Id = world.NextObjectId();
+        if (parent != null)
+        {
+            if (parent.World != world) throw new InvalidOperationException("parent belongs to another world");
+            this.parent = parent;
+            parent.children.Add(this);
+            activeInHierarchy = parent.activeInHierarchy;
+        }
+        else
+        {
+            activeInHierarchy = true;
+            world.AddRoot(this);
+        }
+    }
+
+    public World World { get; }
+    public int Id { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public int Layer { get; set; }
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Survives scene loads. Always applies to the root of the hierarchy.</summary>
+    public bool Persistent { get; private set; }
+
+    public void MarkPersistent()
+    {
+        var r = Root;
+        r.Persistent = true;
+    }
+
+    public SceneObject? Parent => parent;
+    public SceneObject Root { get { var o = this; while (o.parent != null) o = o.parent; return o; } }
+    public IReadOnlyList<SceneObject> Children => children;
+    public int ChildCount => children.Count;
+    public SceneObject GetChild(int index) => children[index];
+    public IReadOnlyList<Component> Components => components;
+
+    public bool ActiveSelf => activeSelf;
+    public bool ActiveInHierarchy => activeInHierarchy && !IsDestroyed;
+
+    public override string ToString() => Path;
+
+    public string Path => parent == null ? Name : parent.Path + "/" + Name;
+
+    // ------------------------------------------------------------------ activation
+
+    /// <summary>Switches the object on or off. Switching on an object that is already on does nothing.</summary>
+    public void SetActive(bool value)
+    {
+        if (IsDestroyed || activeSelf == value) return;
+        activeSelf = value;
+        bool parentActive = parent == null || parent.activeInHierarchy;
+        bool now = value && parentActive;
+        if (now != activeInHierarchy) World.PropagateActivation(this, now);
+    }
+
+    internal void SetActiveInHierarchyFlag(bool v) => activeInHierarchy = v;
+    internal List<SceneObject> ChildList => children;
+    internal List<Component> ComponentList => components;
+
+    // ------------------------------------------------------------------ components
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    /// <summary>Adds a component, letting <paramref name="init"/> set its fields before Awake runs.</summary>
+    public T AddComponent<T>(Action<T> init) where T : Component, new()
+    {
+        var c = new T();
+        return AddComponent(c, init);
+    }
+
+    public T AddComponent<T>(T component, Action<T>? init = null) where T : Component
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"cannot add a component to destroyed object {Name}");
+        if (component.Owner != null) throw new InvalidOperationException("component already attached");
+        component.Attach(this);
+        components.Add(component);
+        init?.Invoke(component);
+        World.RegisterComponent(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public List<T> GetComponents<T>(List<T>? into = null) where T : class
+    {
+        into ??= new List<T>();
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed) into.Add(t);
+        return into;
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (includeInactive || ActiveInHierarchy)
+        {
+            var own = GetComponent<T>();
+            if (own != null) return own;
+        }
+        foreach (var ch in children)
+        {
+            var f = ch.GetComponentInChildren<T>(includeInactive);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false, List<T>? into = null) where T : class
+    {
+        into ??= new List<T>();
+        if (IsDestroyed || (!includeInactive && !ActiveInHierarchy)) return into;
+        GetComponents(into);
+        foreach (var ch in children) ch.GetComponentsInChildren(includeInactive, into);
+        return into;
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var o = this; o != null; o = o.parent)
+        {
+            var c = o.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    // ------------------------------------------------------------------ hierarchy
+
+    /// <summary>Finds a descendant by a slash-separated path of names, active or not.</summary>
+    public SceneObject? Find(string path)
+    {
+        SceneObject? cur = this;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            SceneObject? next = null;
+            foreach (var ch in cur!.children)
+                if (!ch.IsDestroyed && ch.Name == part) { next = ch; break; }
+            if (next == null) return null;
+            cur = next;
+        }
+        return cur;
+    }
+
+    /// <summary>Depth-first search of the descendants by name.</summary>
+    public SceneObject? FindDeep(string name)
+    {
+        foreach (var ch in children)
+        {
+            if (ch.IsDestroyed) continue;
+            if (ch.Name == name) return ch;
+            var f = ch.FindDeep(name);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    public int SiblingIndex => parent == null ? World.RootSiblingIndex(this) : parent.children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (parent == null) { World.SetRootSiblingIndex(this, index); return; }
+        parent.children.Remove(this);
+        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        World.HierarchyVersion++;
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public bool IsChildOf(SceneObject other)
+    {
+        for (var o = this; o != null; o = o.parent) if (o == other) return true;
+        return false;
+    }
+
+    /// <summary>Moves the object under <paramref name="newParent"/> (null for the root),
+    /// keeping its world pose when <paramref name="keepWorldPose"/> is set.</summary>
+    public void SetParent(SceneObject? newParent, bool keepWorldPose = true)
+    {
+        if (IsDestroyed || newParent == parent) return;
+        if (newParent != null)
+        {
+            if (newParent.World != World) throw new InvalidOperationException("parent belongs to another world");
+            if (newParent.IsChildOf(this)) throw new InvalidOperationException("cannot parent an object under its own descendant");
+        }
+        Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
+        if (keepWorldPose) { wp = Position; wr = Rotation; ws = LossyScale; }
+
+        if (parent != null) parent.children.Remove(this); else World.RemoveRoot(this);
+        parent = newParent;
+        if (newParent != null) newParent.children.Add(this); else World.AddRoot(this);
+        World.HierarchyVersion++;
+
+        if (keepWorldPose)
+        {
+            var pr = newParent?.Rotation ?? Quaternion.Identity;
+            var ps = newParent?.LossyScale ?? Vector3.One;
+            localRotation = Quaternion.Normalize(Quaternion.Inverse(pr) * wr);
+            localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
+            if (newParent != null && Matrix4x4.Invert(newParent.WorldMatrix, out var inv))
+                localPosition = Vector3.Transform(wp, inv);
+            else
+                localPosition = wp;
+        }
+        MarkDirty();
+
+        bool shouldBeActive = activeSelf && (parent == null || parent.activeInHierarchy);
+        if (shouldBeActive != activeInHierarchy) World.PropagateActivation(this, shouldBeActive);
+    }
+
+    private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    // ------------------------------------------------------------------ transform
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { if (localPosition != value) { localPosition = value; MarkDirty(); } }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = value; MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { if (localScale != value) { localScale = value; MarkDirty(); } }
+    }
+
+    /// <summary>Local rotation as Euler angles in degrees (z, then x, then y).</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => Euler.ToEuler(localRotation);
+        set => LocalRotation = Euler.FromEuler(value);
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Euler.ToEuler(Rotation);
+        set => Rotation = Euler.FromEuler(value);
+    }
+
+    /// <summary>World position.</summary>
+    public Vector3 Position
+    {
+        get { var m = WorldMatrix; return new Vector3(m.M41, m.M42, m.M43); }
+        set
+        {
+            if (parent != null && Matrix4x4.Invert(parent.WorldMatrix, out var inv))
+                LocalPosition = Vector3.Transform(value, inv);
+            else
+                LocalPosition = value;
+        }
+    }
+
+    /// <summary>World rotation.</summary>
+    public Quaternion Rotation
+    {
+        get { if (worldDirty) Recompute(); return worldRotation; }
+        set
+        {
+            var pr = parent?.Rotation ?? Quaternion.Identity;
+            LocalRotation = Quaternion.Normalize(Quaternion.Inverse(pr) * value);
+        }
+    }
+
+    /// <summary>World scale, ignoring skew.</summary>
+    public Vector3 LossyScale
+    {
+        get
+        {
+            var s = localScale;
+            for (var p = parent; p != null; p = p.parent) s *= p.localScale;
+            return s;
+        }
+    }
+
+    public Matrix4x4 WorldMatrix
+    {
+        get { if (worldDirty) Recompute(); return worldMatrix; }
+    }
+
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 world) =>
+        Matrix4x4.Invert(WorldMatrix, out var inv) ? Vector3.Transform(world, inv) : world - Position;
+
+    /// <summary>Bumped whenever this object's world transform may have changed.</summary>
+    public int TransformVersion { get; private set; }
+
+    private void Recompute()
+    {
+        var local = LocalMatrix;
+        if (parent != null)
+        {
+            worldMatrix = local * parent.WorldMatrix;
+            worldRotation = parent.Rotation * localRotation;
+        }
+        else
+        {
+            worldMatrix = local;
+            worldRotation = localRotation;
+        }
+        worldDirty = false;
+    }
+
+    private void MarkDirty()
+    {
+        TransformVersion++;
+        if (worldDirty) { MarkChildrenDirty(); return; }
+        worldDirty = true;
+        MarkChildrenDirty();
+    }
+
+    private void MarkChildrenDirty()
+    {
+        var list = children;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            c.TransformVersion++;
+            if (!c.worldDirty) { c.worldDirty = true; }
+            c.MarkChildrenDirty();
+        }
+    }
+
+    // ------------------------------------------------------------------ destruction
+
+    /// <summary>Destroys the object and its descendants. Safe during an update: callbacks run now,
+    /// the object leaves the hierarchy at the end of the frame.</summary>
+    public void Destroy() => World.Destroy(this);
+
+    internal void DetachFromParentNow()
+    {
+        if (parent != null) parent.children.Remove(this); else World.RemoveRoot(this);
+    }
+}
+
+/// <summary>Euler-degree helpers in the z, x, y convention of the scene editor.</summary>
+public static class Euler
+{
+    private const float Deg2Rad = MathF.PI / 180f;
+    private const float Rad2Deg = 180f / MathF.PI;
+
+    public static Quaternion FromEuler(Vector3 degrees) => FromEuler(degrees.X, degrees.Y, degrees.Z);
+
+    public static Quaternion FromEuler(float x, float y, float z)
+    {
+        var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * Deg2Rad);
+        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * Deg2Rad);
+        var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * Deg2Rad);
+        return qy * qx * qz;
+    }
+
+    public static Quaternion FromZ(float zDegrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, zDegrees * Deg2Rad);
+
+    /// <summary>Euler angles in degrees, each in [0, 360).</summary>
+    public static Vector3 ToEuler(Quaternion q)
+    {
+        q = Quaternion.Normalize(q);
+        // rotation matrix elements for q = qy * qx * qz
+        float sinX = 2f * (q.W * q.X - q.Y * q.Z);
+        sinX = Math.Clamp(sinX, -1f, 1f);
+        float x, y, z;
+        if (MathF.Abs(sinX) > 0.99999f)
+        {
+            x = MathF.CopySign(90f, sinX);
+            y = MathF.Atan2(-2f * (q.X * q.Z - q.W * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z)) * Rad2Deg;
+            z = 0f;
+        }
+        else
+        {
+            x = MathF.Asin(sinX) * Rad2Deg;
+            y = MathF.Atan2(2f * (q.X * q.Z + q.W * q.Y), 1f - 2f * (q.X * q.X + q.Y * q.Y)) * Rad2Deg;
+            z = MathF.Atan2(2f * (q.X * q.Y + q.W * q.Z), 1f - 2f * (q.X * q.X + q.Z * q.Z)) * Rad2Deg;
+        }
+        return new Vector3(Wrap(x), Wrap(y), Wrap(z));
+    }
+
+    public static float Wrap(float deg)
+    {
+        deg %= 360f;
+        if (deg < 0) deg += 360f;
+        if (deg >= 359.9995f) deg = 0f;
+        return deg;
+    }
+
+    /// <summary>The signed shortest difference from <paramref name="from"/> to <paramref name="to"/>, in (-180, 180].</summary>
+    public static float DeltaAngle(float from, float to)
+    {
+        float d = (to - from) % 360f;
+        if (d > 180f) d -= 360f;
+        if (d <= -180f) d += 360f;
+        return d;
+    }
+}
