@@ -6,7 +6,7 @@ namespace Cookaroo.Engine;
 /// One game world: its objects, clock, random generator, scenes, services and subsystems,
 /// stepped one frame at a time on one thread.
 ///
-/// Frame order: clock advance (delta clamped to 0.1 s) → pointer events → trigger contacts →
+/// Frame order: clock advance (delta clamped to 0.1 s) → main-thread work posted by background tasks → pointer events → trigger contacts →
 /// Start of newly enabled components → Update → delayed calls → routines → tweens → audio →
 /// LateUpdate → scene load requested this frame → render list → end-of-frame routines → flush.
 ///
@@ -70,6 +70,7 @@ public sealed partial class World
     {
         current = this;
         Clock.Advance(realDelta);
+        MainThread.Drain(this);
         StepPointers();
         StepContacts();
         RunStarts();
