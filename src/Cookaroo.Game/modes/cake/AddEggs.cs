@@ -20,8 +20,6 @@ public sealed class AddEggs : CakeStep
     public SceneObject? ArrowIndicator, ArrowIndicator2;
     public AudioClip? MoveInClip, breakEggClip;
 
-    public float swipeDistanceThreshold = 50f;
-    public Vector2 touchStartPos, touchEndPos;
     public bool swipeDetected = true;
     public bool breakTime;
     public bool addTime;
@@ -46,7 +44,7 @@ public sealed class AddEggs : CakeStep
         });
     }
 
-    protected internal override void OnPointerDown(PointerEvent e)
+    protected override void OnPointerDown(PointerEvent e)
     {
         touchStartPos = e.ScreenPosition;
         swipeDetected = true;
@@ -54,7 +52,7 @@ public sealed class AddEggs : CakeStep
         else if (addTime) AddEgg();
     }
 
-    protected internal override void OnPointerDrag(PointerEvent e)
+    protected override void OnPointerDrag(PointerEvent e)
     {
         if (swipeDetected) return;
         touchEndPos = e.ScreenPosition;

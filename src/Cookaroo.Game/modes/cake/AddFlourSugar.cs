@@ -16,8 +16,6 @@ public sealed class AddFlourSugar : CakeStep
     public AudioClip? MoveInClip, flourClip, sugarClip;
 
     public bool canPourFlour, canPourSugar;
-    public float swipeDistanceThreshold = 50f;
-    public Vector2 touchStartPos, touchEndPos;
 
     private static readonly Vector3 BagIn = new(1, 1, 0);
     private static readonly Vector3 BagOut = new(5, 3, 0);
@@ -46,13 +44,13 @@ public sealed class AddFlourSugar : CakeStep
 
     public void IntroduceSugarBag() => BringBag(SugarBag, ArrowIndicator2, () => canPourSugar = true);
 
-    protected internal override void OnPointerDown(PointerEvent e)
+    protected override void OnPointerDown(PointerEvent e)
     {
         touchStartPos = e.ScreenPosition;
         Act();
     }
 
-    protected internal override void OnPointerDrag(PointerEvent e)
+    protected override void OnPointerDrag(PointerEvent e)
     {
         touchEndPos = e.ScreenPosition;
         if (IsDownSwipe(touchStartPos, touchEndPos, swipeDistanceThreshold)) Act();

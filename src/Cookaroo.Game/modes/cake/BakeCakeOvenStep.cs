@@ -101,7 +101,7 @@ public sealed class BakeCakeOvenStep : CakeStep
         CloseOven();
     }
 
-    protected internal override void OnPointerDown(PointerEvent e)
+    protected override void OnPointerDown(PointerEvent e)
     {
         if (canOpenOven)
         {
@@ -133,7 +133,7 @@ public sealed class BakeCakeOvenStep : CakeStep
         if (canCloseOvenDhakkan) CloseDhakkan();
     }
 
-    protected internal override void OnPointerUp(PointerEvent e)
+    protected override void OnPointerUp(PointerEvent e)
     {
         if (!canTurnOvenOn) return;
         canPutMixtureInOven = true;

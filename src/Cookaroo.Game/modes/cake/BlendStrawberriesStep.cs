@@ -30,7 +30,6 @@ public sealed class BlendStrawberriesStep : CakeStep
     public SceneObject? HandIndicator;
     public SpriteRenderer? HandIcon;
     public SceneObject? HandAnim, AddStrawberriesTxt;
-    public Button? StepForwardButton;
     public AudioClip? MoveInClip, strawberryInstantiateClip, milkPourClip, blenderCapPlacedClip, blenderClip;
 
     public bool canSpawn, spawnComplete, isReadyToBlend, blending;
@@ -38,7 +37,7 @@ public sealed class BlendStrawberriesStep : CakeStep
 
     private Routine? adding;
 
-    protected override void OnStepActivated()
+    protected override void OnStepSwitchedOn()
     {
         if (JuicerBtn != null && OFF != null) JuicerBtn.Sprite = OFF;
     }
@@ -114,7 +113,7 @@ public sealed class BlendStrawberriesStep : CakeStep
         return copy;
     }
 
-    protected internal override void OnPointerDown(PointerEvent e)
+    protected override void OnPointerDown(PointerEvent e)
     {
         Hide(HandIndicator);
         canSpawn = true;
@@ -126,7 +125,7 @@ public sealed class BlendStrawberriesStep : CakeStep
         }
     }
 
-    protected internal override void OnPointerUp(PointerEvent e) => canSpawn = false;
+    protected override void OnPointerUp(PointerEvent e) => canSpawn = false;
 
     public void StrawberriesSpawned()
     {
@@ -235,7 +234,7 @@ public sealed class FallIntoJar : Component
     /// <summary>How far above the floor a piece may come to rest, so the pieces pile up.</summary>
     public float FloorSpread = 0.5f;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         float rest = FloorY + Random.Range(0f, FloorSpread);
         float fall = MathF.Max(0f, Owner.LocalPosition.Y - rest);

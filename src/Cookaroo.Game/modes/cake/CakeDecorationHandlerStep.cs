@@ -54,7 +54,7 @@ public sealed partial class CakeDecorationHandlerStep : CakeStep
     /// <summary>The category the flow returns to after a choice made in a full-grid panel; -1 when none.</summary>
     private int resumeLayer = -1;
 
-    protected override void OnStepActivated()
+    protected override void OnStepSwitchedOn()
     {
         currentLayer = 0;
         var prefs = World.GetService<IPreferenceStore>();

@@ -12,14 +12,14 @@ public sealed class HintBob : Component
     private Vector3 home;
     private bool homeKnown;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (!homeKnown) { home = Owner.LocalPosition; homeKnown = true; }
         Owner.LocalPosition = home;
         Owner.TweenLocalMove(home + Motion, Period).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         World.Tweens.Kill(Owner);
         Owner.LocalPosition = home;
@@ -36,14 +36,14 @@ public sealed class Shake : Component
     private Quaternion homeRotation;
     private float t;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         home = Owner.LocalPosition;
         homeRotation = Owner.LocalRotation;
         t = 0;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         t += Time.DeltaTime;
         float s = MathF.Sin(t * Rate);
@@ -51,7 +51,7 @@ public sealed class Shake : Component
         Owner.LocalPosition = home + Nudge * MathF.Sin(t * Rate * 1.7f);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Owner.LocalRotation = homeRotation;
         Owner.LocalPosition = home;

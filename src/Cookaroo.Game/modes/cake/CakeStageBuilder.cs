@@ -4,7 +4,7 @@ using Cookaroo.Engine.Audio;
 using Cookaroo.Engine.Physics;
 using Cookaroo.Engine.Rendering;
 using Cookaroo.Engine.UI;
-using Build = Cookaroo.Game.Scenes.Build;
+using SB = Cookaroo.Game.Scenes.Build;
 
 namespace Cookaroo.Game.Modes.Cake;
 
@@ -47,7 +47,7 @@ public static class CakeStageBuilder
         }
 
         private SpriteRenderer Sprite(string name, SceneObject parent, string sprite, float x, float y, int order) =>
-            Build.Sprite(parent, name, sprite, new Vector3(x, y, 0), order);
+            SB.Sprite(parent, name, sprite, new Vector3(x, y, 0), order);
 
         private SceneObject Marker(string name, SceneObject parent, float x, float y, float scaleX = 1, float scaleY = 1, float rotZ = 0)
         {
@@ -121,7 +121,7 @@ public static class CakeStageBuilder
                 o.LocalScale = new Vector3(0.1f, 0.1f, 1);
                 return o;
             }
-            ParticleSystem Dust(string name, float x) => Build.Particles(bowlHolder, name, "common_flour_puff", new Vector3(x, -1.0f, 0), 17, p =>
+            ParticleSystem Dust(string name, float x) => SB.Particles(bowlHolder, name, "common_flour_puff", new Vector3(x, -1.0f, 0), 17, p =>
             {
                 p.RatePerSecond = 14; p.Lifetime = new FloatRange(0.5f, 0.9f); p.Speed = new FloatRange(0.4f, 1.1f);
                 p.Direction = Vector2.UnitY; p.Spread = 120; p.StartSize = 0.35f; p.EndSize = 0.7f;
@@ -181,14 +181,14 @@ public static class CakeStageBuilder
                 s.sprites = new[] { Spr("cake_beaters_1"), Spr("cake_beaters_2") };
             });
             tip.SetActive(false);
-            var splash = Build.Particles(bowlHolder, "MixerParticles", "common_sparkle_round", new Vector3(0, -1.1f, 0), 17, p =>
+            var splash = SB.Particles(bowlHolder, "MixerParticles", "common_sparkle_round", new Vector3(0, -1.1f, 0), 17, p =>
             {
                 p.RatePerSecond = 12; p.Lifetime = new FloatRange(0.3f, 0.6f); p.Speed = new FloatRange(1f, 2f);
                 p.Direction = Vector2.UnitY; p.Spread = 140; p.StartSize = 0.25f; p.EndSize = 0.05f; p.Gravity = new Vector2(0, -4);
                 p.StartColor = Color.FromHex("#FFE3A3"); p.EndColor = Color.FromHex("#FFE3A3").WithAlpha(0);
             }).Owner;
             splash.SetActive(false);
-            var spin = Build.Particles(bowlHolder, "SpinningParticles", "common_sparkle", new Vector3(0, -0.9f, 0), 17, p =>
+            var spin = SB.Particles(bowlHolder, "SpinningParticles", "common_sparkle", new Vector3(0, -0.9f, 0), 17, p =>
             {
                 p.RatePerSecond = 6; p.Lifetime = new FloatRange(0.5f, 0.8f); p.Speed = new FloatRange(0.5f, 1f);
                 p.Spread = 360; p.StartSize = 0.35f; p.EndSize = 0.05f; p.AngularSpeed = new FloatRange(-180, 180);
@@ -207,9 +207,9 @@ public static class CakeStageBuilder
             stir.MixerHolder = mixerHolder; stir.mixerAnimator = mixerShake; stir.TipAnimator = tip;
             stir.MixerParticles = splash; stir.SpinningParticles = spin;
             stir.MixerIndicator = Hint("MixerIndicator", bowlHolder, 1.2f, -0.3f);
-            var toolChoice = Build.Group(ui, "ToolChoice", Vector2.Zero);
-            var btn1 = Build.Button(toolChoice, "Btn1", "cake_btn_whisk", new Vector2(-230, -700), stir.MoveInBlendTool, new Vector2(280, 280));
-            var btn2 = Build.Button(toolChoice, "Btn2", "cake_btn_mixer", new Vector2(230, -700), stir.MoveInMixer, new Vector2(280, 280));
+            var toolChoice = SB.Group(ui, "ToolChoice", Vector2.Zero);
+            var btn1 = SB.Button(toolChoice, "Btn1", "cake_btn_whisk", new Vector2(-230, -700), stir.MoveInBlendTool, new Vector2(280, 280));
+            var btn2 = SB.Button(toolChoice, "Btn2", "cake_btn_mixer", new Vector2(230, -700), stir.MoveInMixer, new Vector2(280, 280));
             btn1.Owner.SetActive(false); btn2.Owner.SetActive(false);
             stir.Btn1 = btn1.Owner; stir.Btn2 = btn2.Owner;
             stir.StepForwardButton = stage.CreateForwardButton("StirForwardButton");
@@ -255,7 +255,7 @@ public static class CakeStageBuilder
             var knob = Sprite("OvenBtn", oven, "cake_oven_knob", -1.6f, 2.1f, 8).Owner;
             var lamp = Sprite("LightOven", oven, "cake_oven_light_off", 1.6f, 2.1f, 8);
             oven.SetActive(false);
-            var fade = Build.Image(ui, "FadeImg", "ui_dim", Vector2.Zero, Build.CanvasSize * 1.6f, Color.Black.WithAlpha(0f));
+            var fade = SB.Image(ui, "FadeImg", "ui_dim", Vector2.Zero, SB.CanvasSize * 1.6f, Color.Black.WithAlpha(0f));
             fade.Owner.SetActive(false);
 
             var bake = Step<BakeCakeOvenStep>("BakeCakeOvenStep", stepsRoot);
@@ -350,7 +350,7 @@ public static class CakeStageBuilder
             blend.ON = Spr("cake_blender_switch_on"); blend.OFF = Spr("cake_blender_switch_off");
             blend.HandIndicator = holdHint; blend.HandIcon = holdHint.GetComponent<SpriteRenderer>();
             blend.HandAnim = handAnim;
-            var addText = Build.Label(ui, "AddStrawberriesTxt", "Hold to add strawberries!", new Vector2(0, 430), 64, new Vector2(900, 120));
+            var addText = SB.Label(ui, "AddStrawberriesTxt", "Hold to add strawberries!", new Vector2(0, 430), 64, new Vector2(900, 120));
             addText.Owner.SetActive(false);
             blend.AddStrawberriesTxt = addText.Owner;
             blend.StepForwardButton = stage.CreateForwardButton("BlendForwardButton");
@@ -432,13 +432,13 @@ public static class CakeStageBuilder
                 m.SetActive(false);
                 bites[i] = m;
             }
-            var crumbs = Build.Particles(cake, "EatBurst", "common_crumb", Vector3.Zero, 38, p => Build.BurstSetup(p, 16, 2.5f, 5f, 0.8f, 0.5f, -9f));
+            var crumbs = SB.Particles(cake, "EatBurst", "common_crumb", Vector3.Zero, 38, p => SB.BurstSetup(p, 16, 2.5f, 5f, 0.8f, 0.5f, -9f));
             var crunchObj = Node("CrunchAnimation", plateHolder, 0, -1.1f);
             crunchObj.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(4.4f, 4.6f); c.IsTrigger = true; });
             var eatHint = Hint("EatIndicator", plateHolder, 0.6f, -1.3f);
-            var decoUi = Build.Group(ui, "DecorationUI", Vector2.Zero);
-            var eatText = Build.Image(decoUi, "EatCakeTxt", "ui_caption", new Vector2(0, 430), new Vector2(640, 150));
-            Build.Label(eatText.Owner, "Text", "Tap to eat!", Vector2.Zero, 72, new Vector2(600, 130));
+            var decoUi = SB.Group(ui, "DecorationUI", Vector2.Zero);
+            var eatText = SB.Image(decoUi, "EatCakeTxt", "ui_caption", new Vector2(0, 430), new Vector2(640, 150));
+            SB.Label(eatText.Owner, "Text", "Tap to eat!", Vector2.Zero, 72, new Vector2(600, 130));
             eatText.Owner.SetActive(false);
             var crunch = crunchObj.AddComponent<CrunchAnimation>(c =>
             {
@@ -462,7 +462,7 @@ public static class CakeStageBuilder
 
             var dripper = Node("CakeDripperTool", cake, 7f, 1f);
             dripper.LocalScale = new Vector3(1.8f, 1.8f, 1);
-            var dripperBody = Sprite("Body", dripper, "cake_dripper_0", 0, 0, 40);
+            var dripperBody = Sprite("Body", dripper, "cake_dripper_0", 0, 0.8f, 40);
             var dripperShake = dripperBody.Owner.AddComponent<Shake>(s => { s.Degrees = 5f; s.Rate = 10f; });
             dripperShake.Enabled = false;
             dripper.SetActive(false);
@@ -472,7 +472,7 @@ public static class CakeStageBuilder
             for (int i = 0; i < 10; i++)
             {
                 int n = i;
-                rain[i] = Build.Particles(plateHolder, "SprinklesParticles" + i, "cake_sprinkle_bit_" + i, new Vector3(0, 2.4f, 0), 38, p =>
+                rain[i] = SB.Particles(plateHolder, "SprinklesParticles" + i, "cake_sprinkle_bit_" + i, new Vector3(0, 2.4f, 0), 38, p =>
                 {
                     p.Loop = false; p.Duration = 2.6f; p.RatePerSecond = 45; p.EmitRadius = 1.4f;
                     p.Lifetime = new FloatRange(0.7f, 1.0f); p.Speed = new FloatRange(0.2f, 0.8f); p.Direction = -Vector2.UnitY;
@@ -483,31 +483,31 @@ public static class CakeStageBuilder
             }
 
             // ---------------------------------------------------------------- the decoration interface
-            var uiBtns = Build.Group(decoUi, "UI_Btns", Vector2.Zero);
+            var uiBtns = SB.Group(decoUi, "UI_Btns", Vector2.Zero);
             var items = new ItemHolderData[3];
             for (int k = 0; k < 3; k++)
             {
-                var btn = Build.Button(uiBtns, "Item" + k, "cake_item_slot", new Vector2(-300 + 300 * k, -830), null, new Vector2(240, 240));
-                var icon = Build.Image(btn.Owner, "Icon", "cake_icon_color_0", Vector2.Zero, new Vector2(180, 180));
+                var btn = SB.Button(uiBtns, "Item" + k, "cake_item_slot", new Vector2(-300 + 300 * k, -830), null, new Vector2(240, 240));
+                var icon = SB.Image(btn.Owner, "Icon", "cake_icon_color_0", Vector2.Zero, new Vector2(180, 180));
                 btn.Owner.LocalScale = Vector3.Zero;
                 btn.Interactable = false;
                 items[k] = new ItemHolderData(btn, icon);
             }
-            var forward = Build.Button(uiBtns, "ForwardBtn", "ui_btn_forward", new Vector2(380, -640), deco.GoForward, new Vector2(220, 220)).Owner;
+            var forward = SB.Button(uiBtns, "ForwardBtn", "ui_btn_forward", new Vector2(380, -640), deco.GoForward, new Vector2(220, 220)).Owner;
             forward.SetActive(false);
-            var back = Build.Button(uiBtns, "BackBtn", "ui_btn_back", new Vector2(-380, -640), deco.GoBack, new Vector2(190, 190)).Owner;
+            var back = SB.Button(uiBtns, "BackBtn", "ui_btn_back", new Vector2(-380, -640), deco.GoBack, new Vector2(190, 190)).Owner;
             back.SetActive(false);
 
             string[] cats = { "color", "drip", "edge", "sprinkles", "fruit", "decor" };
-            var catColumn = Build.Group(uiBtns, "Categories", new Vector2(-450, 1360));
+            var catColumn = SB.Group(uiBtns, "Categories", new Vector2(-450, 1360));
             var catButtons = new Button[6];
             var catSelected = new SceneObject[6];
             for (int i = 0; i < 6; i++)
             {
                 int n = i;
-                catButtons[i] = Build.Button(catColumn, "Category" + i, "cake_cat_" + cats[i], new Vector2(0, -840 - 200 * i), () => deco.GotoLayer(n), new Vector2(170, 170));
+                catButtons[i] = SB.Button(catColumn, "Category" + i, "cake_cat_" + cats[i], new Vector2(0, -840 - 200 * i), () => deco.GotoLayer(n), new Vector2(170, 170));
                 catButtons[i].Interactable = false;
-                catSelected[i] = Build.Image(catButtons[i].Owner, "Selected", "cake_cat_selected", Vector2.Zero, new Vector2(190, 190)).Owner;
+                catSelected[i] = SB.Image(catButtons[i].Owner, "Selected", "cake_cat_selected", Vector2.Zero, new Vector2(190, 190)).Owner;
                 catSelected[i].SetActive(false);
             }
 
@@ -516,20 +516,20 @@ public static class CakeStageBuilder
             var grids = new Image[6][];
             for (int c = 0; c < 6; c++)
             {
-                var panel = Build.Group(decoUi, "Layer" + c, new Vector2(0, 1200 + 800 * c), new Vector2(1000, 760));
+                var panel = SB.Group(decoUi, "Layer" + c, new Vector2(0, 1200 + 800 * c), new Vector2(1000, 760));
                 panel.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 0f);
-                Build.Image(panel, "Backing", "cake_panel", new Vector2(0, 380), new Vector2(1000, 760), raycast: true);
+                SB.Image(panel, "Backing", "cake_panel", new Vector2(0, 380), new Vector2(1000, 760), raycast: true);
                 grids[c] = new Image[10];
                 for (int i = 0; i < 10; i++)
                 {
                     int cat = c, item = i;
-                    var cell = Build.Button(panel, "Item" + i, "cake_grid_unselected", new Vector2(-380 + 190 * (i % 5), 500 - 240 * (i / 5)), () => deco.Select(cat, item), new Vector2(170, 170));
-                    Build.Image(cell.Owner, "Icon", iconPrefix[c] + i, Vector2.Zero, new Vector2(140, 140));
+                    var cell = SB.Button(panel, "Item" + i, "cake_grid_unselected", new Vector2(-380 + 190 * (i % 5), 500 - 240 * (i / 5)), () => deco.Select(cat, item), new Vector2(170, 170));
+                    SB.Image(cell.Owner, "Icon", iconPrefix[c] + i, Vector2.Zero, new Vector2(140, 140));
                     grids[c][i] = cell.Owner.GetComponent<Image>()!;
                 }
                 layers[c] = panel;
             }
-            var layerTarget = Build.Group(decoUi, "TargetLayerPOS", new Vector2(0, -900), new Vector2(10, 10));
+            var layerTarget = SB.Group(decoUi, "TargetLayerPOS", new Vector2(0, -900), new Vector2(10, 10));
             decoUi.SetActive(false);
 
             deco.CakePlate = plateHolder;

@@ -7,30 +7,12 @@ using Cookaroo.Engine.Platform;
 namespace Cookaroo.Game;
 
 /// <summary>
-/// What every cake step shares: the sequencer reference, the pause between activation and staging,
-/// the two lists switched when staging begins, and small helpers for sounds, swipes and hints.
+/// What every cake step shares beyond the common step protocol: the cake sequencer and small
+/// helpers for sounds, the celebration, the progress bar and the first-play analytics gate.
 /// </summary>
-public abstract class CakeStep : Component
+public abstract class CakeStep : StepBase
 {
     public CakeManager? CM;
-    public float StartDelay;
-    public SceneObject[] ActivateAfterDelay = Array.Empty<SceneObject>();
-    public SceneObject[] DeActivateAfterDelay = Array.Empty<SceneObject>();
-
-    protected internal override void OnEnable()
-    {
-        OnStepActivated();
-        Invoke(ThingsDoneOnStart, StartDelay);
-    }
-
-    /// <summary>Runs at the very moment the step object is switched on, before the staging delay.</summary>
-    protected virtual void OnStepActivated() { }
-
-    public virtual void ThingsDoneOnStart()
-    {
-        SwitchAll(ActivateAfterDelay, true);
-        SwitchAll(DeActivateAfterDelay, false);
-    }
 
     protected static void SwitchAll(SceneObject[]? objects, bool on)
     {

@@ -49,7 +49,7 @@ public sealed class PaintDrag : Component
         return new Vector3(w.X, w.Y, screenPoint.Z);
     }
 
-    protected internal override void OnPointerDown(PointerEvent e)
+    protected override void OnPointerDown(PointerEvent e)
     {
         if (!is_dragable) return;
         held = true;
@@ -73,7 +73,7 @@ public sealed class PaintDrag : Component
         }
     }
 
-    protected internal override void OnPointerDrag(PointerEvent e)
+    protected override void OnPointerDrag(PointerEvent e)
     {
         if (!is_dragable) return;
         var target = FingerWorld(e.ScreenPosition) + offset;
@@ -92,7 +92,7 @@ public sealed class PaintDrag : Component
         foreach (var card in _paint) card?.StrokeAt(new Vector2(p.X, p.Y));
     }
 
-    protected internal override void OnPointerUp(PointerEvent e)
+    protected override void OnPointerUp(PointerEvent e)
     {
         held = false;
         ActionUpEvent?.Invoke();

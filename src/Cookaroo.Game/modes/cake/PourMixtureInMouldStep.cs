@@ -15,8 +15,6 @@ public sealed class PourMixtureInMouldStep : CakeStep
     public AudioClip? MoveInClip, pourMixtureClip;
 
     public bool canPour;
-    public float swipeDistanceThreshold = 50f;
-    public Vector2 touchStartPos, touchEndPos;
 
     public override void ThingsDoneOnStart()
     {
@@ -33,7 +31,7 @@ public sealed class PourMixtureInMouldStep : CakeStep
         });
     }
 
-    protected internal override void OnPointerDown(PointerEvent e)
+    protected override void OnPointerDown(PointerEvent e)
     {
         touchStartPos = e.ScreenPosition;
         if (!canPour) return;
@@ -42,7 +40,7 @@ public sealed class PourMixtureInMouldStep : CakeStep
         PourMixture();
     }
 
-    protected internal override void OnPointerDrag(PointerEvent e)
+    protected override void OnPointerDrag(PointerEvent e)
     {
         if (!canPour) return;
         touchEndPos = e.ScreenPosition;

@@ -28,10 +28,9 @@ public sealed class StirEggFlourSugarStep : CakeStep
     public bool canMixIngredients;
 
     public SceneObject? Btn1, Btn2;
-    public Button? StepForwardButton;
     public AudioClip? MoveInClip, MixtureClip, MixingIngredients;
 
-    protected override void OnStepActivated() => ShowButtons();
+    protected override void OnStepSwitchedOn() => ShowButtons();
 
     public void ShowButtons() { Show(Btn1); Show(Btn2); }
     public void HideButtons() { Hide(Btn1); Hide(Btn2); }
@@ -61,7 +60,7 @@ public sealed class StirEggFlourSugarStep : CakeStep
         });
     }
 
-    protected internal override void OnPointerDown(PointerEvent e)
+    protected override void OnPointerDown(PointerEvent e)
     {
         if (isReadyToBlend)
         {

@@ -22,8 +22,6 @@ public sealed class StrawberryStep : CakeStep
     public int currentStrawberry;
     public bool canCutStrawberry;
     public bool swipeDetected = true;
-    public float swipeDistanceThreshold = 50f;
-    public Vector2 touchStartPos, touchEndPos;
 
     public override void ThingsDoneOnStart()
     {
@@ -63,14 +61,14 @@ public sealed class StrawberryStep : CakeStep
         return x.TweenScale(marker.LocalScale, duration).SetDelay(delay);
     }
 
-    protected internal override void OnPointerDown(PointerEvent e)
+    protected override void OnPointerDown(PointerEvent e)
     {
         touchStartPos = e.ScreenPosition;
         swipeDetected = true;
         if (canCutStrawberry) CutStrawberry();
     }
 
-    protected internal override void OnPointerDrag(PointerEvent e)
+    protected override void OnPointerDrag(PointerEvent e)
     {
         if (swipeDetected) return;
         touchEndPos = e.ScreenPosition;
