@@ -106,7 +106,8 @@ public sealed class DesktopHost
             R.SetWindowPosition(x, y);
         if (options.Fullscreen || (!fromCommandLine && windowState.Fullscreen)) ToggleFullscreen();
 
-        var fontPath = AssetFolder.Find("fonts/Quicksand-Bold.ttf");
+        var fontPath = AssetFolder.PathOf("fonts/Quicksand-Bold.ttf");
+        if (fontPath != null && !File.Exists(fontPath)) fontPath = null;
         if (fontPath != null)
         {
             font = R.LoadFontEx(fontPath, 96, null, 0);
