@@ -20,11 +20,18 @@ public static class ArtPipeline
         Parallel.For(0, requests.Count, new ParallelOptions { MaxDegreeOfParallelism = parallelism ?? Environment.ProcessorCount }, i =>
         {
             var r = requests[i];
-            int w = Math.Clamp(r.PixelWidth, 1, max), h = Math.Clamp(r.PixelHeight, 1, max);
+            int w = Math.Max(1, r.PixelWidth), h = Math.Max(1, r.PixelHeight);
+            if (w > max || h > max)
+            {
+                // larger than a page: shrink, keeping the shape
+                float f = max / (float)Math.Max(w, h);
+                w = Math.Clamp((int)(w * f), 1, max); h = Math.Clamp((int)(h * f), 1, max);
+            }
             string? svg = null;
             try
             {
-                if (r.SvgPath == null) problems[i] = "no file named";
+                if (r.IsPlaceholder) { }
+                else if (r.SvgPath == null) problems[i] = "no file named";
                 else if (!File.Exists(r.SvgPath)) problems[i] = $"{r.SvgPath} is missing";
                 else svg = SvgRasterizer.Expand(File.ReadAllText(r.SvgPath), r.Values);
             }

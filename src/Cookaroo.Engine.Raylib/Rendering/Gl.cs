@@ -42,7 +42,7 @@ internal static unsafe class Gl
             stencilOp = (delegate* unmanaged<uint, uint, uint, void>)so;
             stencilMask = (delegate* unmanaged<uint, void>)sm;
             clearStencil = (delegate* unmanaged<int, void>)cs;
-            Available = true;
+            Available = Environment.GetEnvironmentVariable("COOKAROO_NO_STENCIL") != "1";
             return;
         }
         Log.Warn("renderer: the OpenGL stencil calls are not available; masks draw unmasked");

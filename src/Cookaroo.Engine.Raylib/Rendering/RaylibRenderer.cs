@@ -6,6 +6,7 @@ using Raylib_cs;
 using R = Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
 using EColor = Cookaroo.Engine.Color;
+using RImage = Raylib_cs.Image;
 
 namespace Cookaroo.Engine.Raylib.Rendering;
 
@@ -91,7 +92,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         {
             fixed (byte* p = page.Pixels)
             {
-                var img = new Image { Data = p, Width = page.Width, Height = page.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                var img = new RImage { Data = p, Width = page.Width, Height = page.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 var tex = R.LoadTextureFromImage(img);
                 R.SetTextureFilter(tex, TextureFilter.Bilinear);
                 R.SetTextureWrap(tex, TextureWrap.Clamp);
@@ -275,7 +276,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Texture2D tex;
         fixed (byte* p = grid.Cells)
         {
-            var img = new Image { Data = p, Width = grid.Width, Height = grid.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            var img = new RImage { Data = p, Width = grid.Width, Height = grid.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
             tex = R.LoadTextureFromImage(img);
         }
         R.SetTextureFilter(tex, TextureFilter.Bilinear);
