@@ -19,6 +19,10 @@ public sealed class Sprite
     public string Name { get; }
     public Vector2 Size { get; }
     public Vector2 Pivot { get; }
+    /// <summary>An interface picture: its size is in canvas units rather than world units.</summary>
+    public bool IsUi { get; init; }
+    /// <summary>Stands in for a name the manifest does not know; the backend draws a neutral placeholder.</summary>
+    public bool IsPlaceholder { get; init; }
 
     /// <summary>Set by the backend once the picture is in an atlas; opaque to the engine.</summary>
     public int TextureId { get; set; } = -1;

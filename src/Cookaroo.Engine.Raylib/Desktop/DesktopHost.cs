@@ -1,0 +1,268 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using R = Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+
+namespace Cookaroo.Engine.Raylib.Desktop;
+
+/// <summary>
+/// The native window and its frame loop: reads the pointer, steps the world, executes the
+/// world's render list and presents it. Minimised or unfocused, the world stands still, sound
+/// pauses and a held pointer is let go; closing the window is a normal quit.
+/// </summary>
+public sealed class DesktopHost
+{
+    public const string Title = "Cookaroo";
+    private readonly World world;
+    private readonly LaunchOptions options;
+    private readonly string dataDir;
+    private WindowState windowState = new();
+    private bool windowOpen;
+    private bool wasInactive;
+    private Font font;
+    private bool fontLoaded;
+
+    /// <summary>Called once after the window exists (art and sound loading hook in here).</summary>
+    public Action? WindowOpened { get; set; }
+    /// <summary>Called just before the window closes (the preference store is flushed here).</summary>
+    public Action? Quitting { get; set; }
+    /// <summary>Called each frame after the world was stepped, while drawing, with the view in window pixels.</summary>
+    public Action? DrawWorld { get; set; }
+    /// <summary>Called when the window goes inactive (true) or comes back (false).</summary>
+    public Action<bool>? ActiveChanged { get; set; }
+    /// <summary>Fed each frame with the primary pointer (window pixels, held).</summary>
+    public Action<Vector2, bool>? Pointer { get; set; }
+
+    public long FramesPresented { get; private set; }
+    public int ExitCode { get; private set; }
+
+    public DesktopHost(World world, LaunchOptions options, string dataDir)
+    {
+        this.world = world;
+        this.options = options;
+        this.dataDir = dataDir;
+    }
+
+    public Font Font => font;
+
+    /// <summary>Steps the world without a window until the quit time (game time) or until asked to stop.</summary>
+    public int RunHeadless(Func<bool>? finished = null)
+    {
+        const float dt = 1f / 60f;
+        double quitAt = options.QuitAfter ?? double.PositiveInfinity;
+        while (world.Clock.UnscaledTime + 1e-9 < quitAt && !QuitRequested)
+        {
+            world.Step(dt);
+            if (finished?.Invoke() == true) break;
+        }
+        Quitting?.Invoke();
+        return ExitCode;
+    }
+
+    public bool QuitRequested { get; private set; }
+    public void RequestQuit(int exitCode = 0) { ExitCode = exitCode; QuitRequested = true; }
+
+    public int Run(Func<bool>? finished = null)
+    {
+        OpenWindow();
+        try
+        {
+            WindowOpened?.Invoke();
+            Loop(finished);
+        }
+        finally
+        {
+            try { Quitting?.Invoke(); }
+            finally { CloseWindow(); }
+        }
+        return ExitCode;
+    }
+
+    private void OpenWindow()
+    {
+        R.SetTraceLogLevel(TraceLogLevel.Warning);
+        windowState = WindowState.Load(dataDir);
+        bool fromCommandLine = options.WindowWidth != null;
+        int w = options.WindowWidth ?? windowState.Width;
+        int h = options.WindowHeight ?? windowState.Height;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        R.SetConfigFlags(flags);
+        R.InitWindow(w, h, Title);
+        windowOpen = R.IsWindowReady();
+        if (!windowOpen) throw new InvalidOperationException("the window could not be opened (is there a display with OpenGL?)");
+        R.SetWindowMinSize(180, 320);
+        R.SetExitKey(KeyboardKey.Null);
+
+        int monitor = R.GetCurrentMonitor();
+        int mw = R.GetMonitorWidth(monitor), mh = R.GetMonitorHeight(monitor);
+        if (!fromCommandLine && mw > 0 && mh > 0 && (w > mw || h > mh))
+        {
+            // a remembered size from a larger screen: fit it, keep the shape
+            float k = MathF.Min(mw * 0.95f / w, mh * 0.9f / h);
+            R.SetWindowSize((int)(w * k), (int)(h * k));
+        }
+        if (!fromCommandLine && windowState.X is int x && windowState.Y is int y && OnSomeMonitor(x, y))
+            R.SetWindowPosition(x, y);
+        if (options.Fullscreen || (!fromCommandLine && windowState.Fullscreen)) ToggleFullscreen();
+
+        var fontPath = AssetFolder.Find("fonts/Quicksand-Bold.ttf");
+        if (fontPath != null)
+        {
+            font = R.LoadFontEx(fontPath, 96, null, 0);
+            fontLoaded = font.Texture.Id != 0;
+            if (fontLoaded) R.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        }
+        if (!fontLoaded) { Log.Warn("font: Quicksand not found in assets/fonts, using raylib's built-in font"); font = R.GetFontDefault(); }
+    }
+
+    private static bool OnSomeMonitor(int x, int y)
+    {
+        for (int m = 0; m < R.GetMonitorCount(); m++)
+        {
+            var p = R.GetMonitorPosition(m);
+            if (x >= p.X - 50 && y >= p.Y - 50 && x < p.X + R.GetMonitorWidth(m) - 50 && y < p.Y + R.GetMonitorHeight(m) - 50) return true;
+        }
+        return false;
+    }
+
+    private bool fullscreen;
+    private void ToggleFullscreen()
+    {
+        if (!fullscreen)
+        {
+            var p = R.GetWindowPosition();
+            windowState.X = (int)p.X; windowState.Y = (int)p.Y;
+            windowState.Width = R.GetScreenWidth(); windowState.Height = R.GetScreenHeight();
+        }
+        R.ToggleBorderlessWindowed();
+        fullscreen = !fullscreen;
+    }
+
+    private void Loop(Func<bool>? finished)
+    {
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        double quitAt = options.QuitAfter ?? double.PositiveInfinity;
+        double shotAt = options.ScreenshotAt ?? double.PositiveInfinity;
+        bool keepRunningUnfocused = options.ScreenshotPath != null || options.QuitAfter != null || options.Autoplay != null;
+
+        while (!QuitRequested)
+        {
+            if (R.WindowShouldClose()) break;
+            if (R.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+
+            double now = clock.Elapsed.TotalSeconds;
+            float realDelta = (float)(now - last);
+            last = now;
+
+            bool inactive = R.IsWindowMinimized() || (!R.IsWindowFocused() && !keepRunningUnfocused);
+            if (inactive != wasInactive)
+            {
+                wasInactive = inactive;
+                if (inactive) Pointer?.Invoke(Vector2.Zero, false);
+                ActiveChanged?.Invoke(inactive);
+            }
+
+            world.Screen.SetWindowSize(R.GetScreenWidth(), R.GetScreenHeight());
+            if (!inactive)
+            {
+                Pointer?.Invoke(R.GetMousePosition(), R.IsMouseButtonDown(MouseButton.Left));
+                StepWorld(realDelta);
+            }
+
+            R.BeginDrawing();
+            Backdrop.Draw(world.Screen);
+            if (DrawWorld != null) DrawWorld();
+            else DrawTestCard();
+
+            bool shoot = options.ScreenshotPath != null && world.Clock.UnscaledTime + 1e-9 >= shotAt;
+            if (shoot)
+            {
+                Rlgl.DrawRenderBatchActive();
+                SaveScreenshot(options.ScreenshotPath!);
+            }
+            R.EndDrawing();
+            FramesPresented++;
+
+            if (shoot) break;
+            if (world.Clock.UnscaledTime + 1e-9 >= quitAt) break;
+            if (finished?.Invoke() == true) break;
+            if (inactive) Thread.Sleep(30);
+        }
+    }
+
+    private void StepWorld(float realDelta)
+    {
+        // a screenshot run steps at a steady 60 Hz so the same --at gives the same picture
+        float dt = options.ScreenshotPath != null ? 1f / 60f : realDelta;
+        double total = dt * options.Speed;
+        // the clock clamps each frame, so fast-forwarding takes several steps in one frame
+        int steps = Math.Max(1, (int)Math.Ceiling(total / (1.0 / 60.0) - 1e-6));
+        if (options.Speed <= 1) steps = 1;
+        float each = (float)(total / steps);
+        for (int i = 0; i < steps; i++) world.Step(each);
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        var image = R.LoadImageFromScreen();
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (!R.ExportImage(image, full)) { Log.Error($"screenshot: could not write {full}"); ExitCode = 1; }
+            else Log.Info($"screenshot: {full} ({image.Width}x{image.Height})");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"screenshot: could not write {path}: {ex.Message}");
+            ExitCode = 1;
+        }
+        finally { R.UnloadImage(image); }
+    }
+
+    /// <summary>Shown when no game is installed: the palette, the font and the view's frame.</summary>
+    private void DrawTestCard()
+    {
+        var s = world.Screen;
+        float x = s.ViewX, y = s.ViewY, w = s.ViewWidth, h = s.ViewHeight;
+        R.DrawRectangleGradientV((int)x, (int)y, (int)w, (int)h, new RColor(143, 211, 255, 255), new RColor(255, 244, 224, 255));
+        RColor[] palette =
+        [
+            new(255, 143, 177, 255), new(127, 216, 190, 255), new(255, 209, 102, 255),
+            new(239, 71, 111, 255), new(138, 201, 38, 255), new(123, 75, 42, 255),
+        ];
+        float t = (float)world.Clock.UnscaledTime;
+        for (int i = 0; i < palette.Length; i++)
+        {
+            float a = t * 0.8f + i * MathF.Tau / palette.Length;
+            var c = new Vector2(x + w * 0.5f + MathF.Cos(a) * w * 0.28f, y + h * 0.55f + MathF.Sin(a) * w * 0.28f);
+            R.DrawCircleV(c, w * 0.09f + 3, new RColor(90, 58, 41, 255));
+            R.DrawCircleV(c, w * 0.09f, palette[i]);
+        }
+        float size = w * 0.16f;
+        var text = Title;
+        var m = R.MeasureTextEx(font, text, size, 0);
+        R.DrawTextEx(font, text, new Vector2(x + (w - m.X) / 2, y + h * 0.12f), size, 0, new RColor(90, 58, 41, 255));
+    }
+
+    private void CloseWindow()
+    {
+        if (!windowOpen) return;
+        var p = R.GetWindowPosition();
+        windowState.Fullscreen = fullscreen;
+        if (!fullscreen && !R.IsWindowMinimized())
+        {
+            windowState.Width = R.GetScreenWidth(); windowState.Height = R.GetScreenHeight();
+            windowState.X = (int)p.X; windowState.Y = (int)p.Y;
+        }
+        // a one-off screenshot or a scripted run does not move the player's window
+        if (options.ScreenshotPath == null && options.WindowWidth == null && options.QuitAfter == null && options.Autoplay == null)
+            windowState.Save(dataDir);
+        if (fontLoaded) R.UnloadFont(font);
+        R.CloseWindow();
+        windowOpen = false;
+    }
+}

@@ -1,0 +1,143 @@
+using System.Globalization;
+
+namespace Cookaroo.Engine.Raylib.Desktop;
+
+/// <summary>
+/// What the command line asked for. <see cref="Parse"/> never throws: a bad command line comes
+/// back as <see cref="Error"/> set, and the executable prints it with the usage and exits 2.
+/// </summary>
+public sealed class LaunchOptions
+{
+    public bool Help { get; private set; }
+    public string? DataDir { get; private set; }
+    public ulong? Seed { get; private set; }
+    public int? WindowWidth { get; private set; }
+    public int? WindowHeight { get; private set; }
+    public bool Fullscreen { get; private set; }
+    public bool Headless { get; private set; }
+    public double? QuitAfter { get; private set; }
+    public double Speed { get; private set; } = 1.0;
+    public string? ScreenshotPath { get; private set; }
+    public double? ScreenshotAt { get; private set; }
+    public bool Offline { get; private set; }
+    public string? RemoteConfigPath { get; private set; }
+    public string? Autoplay { get; private set; }
+
+    /// <summary>Set when the command line could not be understood.</summary>
+    public string? Error { get; private set; }
+
+    public const string Usage = """
+        Usage: Cookaroo [options]
+
+          --help                     show this list and exit
+          --data-dir DIR             keep settings, photos and caches in DIR
+          --seed N                   seed the game's random generator (a whole play repeats)
+          --window WxH               open the window at W x H pixels (for example 540x960)
+          --fullscreen               start in fullscreen (F11 switches at any time)
+          --headless                 run without a window
+          --quit-after SECONDS       quit normally after SECONDS of game time
+          --speed X                  run the simulation X times faster (headless runs go flat out)
+          --screenshot FILE          save one frame as a PNG to FILE, then exit
+          --at SECONDS               the game time of that frame (default 1)
+          --offline                  report no network
+          --remote-config FILE       read the remote configuration from FILE
+          --autoplay RECIPE|all      let the built-in player play a recipe (cake, donut,
+                                     icecream, pizza, burger) or all five, then exit
+        """;
+
+    public static readonly string[] Recipes = ["cake", "donut", "icecream", "pizza", "burger", "all"];
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        o.Error = o.ParseInto(args);
+        return o;
+    }
+
+    private string? ParseInto(IReadOnlyList<string> args)
+    {
+        var seen = new HashSet<string>();
+        for (int i = 0; i < args.Count; i++)
+        {
+            var raw = args[i];
+            string name = raw;
+            string? inline = null;
+            int eq = raw.IndexOf('=');
+            if (raw.StartsWith("--", StringComparison.Ordinal) && eq > 2) { name = raw[..eq]; inline = raw[(eq + 1)..]; }
+            if (!seen.Add(name) && name != "--help") return $"{name} is given twice";
+
+            string? Value()
+            {
+                if (inline != null) return inline;
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+
+            string? v;
+            switch (name)
+            {
+                case "--help": case "-h": case "-?":
+                    Help = true; break;
+                case "--fullscreen": Fullscreen = true; break;
+                case "--headless": Headless = true; break;
+                case "--offline": Offline = true; break;
+                case "--data-dir":
+                    if ((v = Value()) == null || v.Trim().Length == 0) return "--data-dir needs a folder";
+                    DataDir = v; break;
+                case "--seed":
+                    if ((v = Value()) == null) return "--seed needs a number";
+                    if (ulong.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var us)) Seed = us;
+                    else if (long.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var ls)) Seed = unchecked((ulong)ls);
+                    else return $"--seed needs a whole number, not '{v}'";
+                    break;
+                case "--window":
+                    if ((v = Value()) == null) return "--window needs a size like 540x960";
+                    var parts = v.ToLowerInvariant().Split('x');
+                    if (parts.Length != 2
+                        || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
+                        return $"--window needs a size like 540x960, not '{v}'";
+                    if (w < 100 || h < 100 || w > 16384 || h > 16384) return $"--window size {w}x{h} is out of range (100 to 16384 a side)";
+                    WindowWidth = w; WindowHeight = h; break;
+                case "--quit-after":
+                    if ((v = Value()) == null) return "--quit-after needs a number of seconds";
+                    if (!TryPositive(v, out var qa, allowZero: true)) return $"--quit-after needs a number of seconds, not '{v}'";
+                    QuitAfter = qa; break;
+                case "--speed":
+                    if ((v = Value()) == null) return "--speed needs a factor";
+                    if (!TryPositive(v, out var sp, allowZero: false) || sp > 1000) return $"--speed needs a factor above 0 and at most 1000, not '{v}'";
+                    Speed = sp; break;
+                case "--screenshot":
+                    if ((v = Value()) == null || v.Trim().Length == 0) return "--screenshot needs a file name";
+                    ScreenshotPath = v; break;
+                case "--at":
+                    if ((v = Value()) == null) return "--at needs a number of seconds";
+                    if (!TryPositive(v, out var at, allowZero: true)) return $"--at needs a number of seconds, not '{v}'";
+                    ScreenshotAt = at; break;
+                case "--remote-config":
+                    if ((v = Value()) == null || v.Trim().Length == 0) return "--remote-config needs a file";
+                    RemoteConfigPath = v; break;
+                case "--autoplay":
+                    if ((v = Value()) == null) return "--autoplay needs a recipe or 'all'";
+                    var r = v.ToLowerInvariant().Replace("-", "").Replace("_", "");
+                    if (Array.IndexOf(Recipes, r) < 0) return $"--autoplay knows {string.Join(", ", Recipes)}, not '{v}'";
+                    Autoplay = r; break;
+                default:
+                    return raw.StartsWith('-') ? $"unknown option '{raw}'" : $"unexpected argument '{raw}'";
+            }
+            if (inline != null && name is "--help" or "--fullscreen" or "--headless" or "--offline")
+                return $"{name} takes no value";
+        }
+        if (ScreenshotAt != null && ScreenshotPath == null) return "--at goes with --screenshot FILE";
+        if (ScreenshotPath != null && Headless) return "--screenshot needs the window; it cannot go with --headless";
+        if (ScreenshotPath != null) ScreenshotAt ??= 1.0;
+        return null;
+    }
+
+    private static bool TryPositive(string s, out double value, bool allowZero)
+    {
+        if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value)) return false;
+        if (!double.IsFinite(value)) return false;
+        return allowZero ? value >= 0 : value > 0;
+    }
+}

@@ -1,0 +1,69 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Cookaroo.Engine.Raylib.Desktop;
+
+/// <summary>
+/// The window's size, place and fullscreen state between runs, in window.json beside the
+/// preference store. Kept apart from the preferences on purpose: it belongs to this desktop,
+/// not to the player's settings. A bad file is ignored with a log line.
+/// </summary>
+public sealed class WindowState
+{
+    public const string FileName = "window.json";
+
+    public int Width { get; set; } = 540;
+    public int Height { get; set; } = 960;
+    public int? X { get; set; }
+    public int? Y { get; set; }
+    public bool Fullscreen { get; set; }
+
+    private static readonly JsonSerializerOptions json = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        WriteIndented = true,
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+    };
+
+    public static WindowState Load(string folder)
+    {
+        var path = Path.Combine(folder, FileName);
+        try
+        {
+            if (!File.Exists(path)) return new WindowState();
+            var info = new FileInfo(path);
+            if (info.Length > 4096) { Log.Warn($"window: {path} is too large, using the default window"); return new WindowState(); }
+            var s = JsonSerializer.Deserialize<WindowState>(File.ReadAllText(path), json);
+            if (s == null) return new WindowState();
+            if (s.Width < 100 || s.Height < 100 || s.Width > 16384 || s.Height > 16384)
+            {
+                Log.Warn($"window: {path} holds an unusable size {s.Width}x{s.Height}, using the default window");
+                return new WindowState { Fullscreen = s.Fullscreen };
+            }
+            if (s.X is < -32768 or > 32768 || s.Y is < -32768 or > 32768) { s.X = null; s.Y = null; }
+            return s;
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Warn($"window: could not read {path} ({ex.GetType().Name}), using the default window");
+            return new WindowState();
+        }
+    }
+
+    public void Save(string folder)
+    {
+        var path = Path.Combine(folder, FileName);
+        var temp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(temp, JsonSerializer.Serialize(this, json));
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"window: could not save {path}: {ex.Message}");
+            try { File.Delete(temp); } catch { /* nothing more to do */ }
+        }
+    }
+}

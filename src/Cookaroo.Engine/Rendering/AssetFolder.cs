@@ -1,0 +1,48 @@
+namespace Cookaroo.Engine;
+
+/// <summary>
+/// Finds the game's assets folder: the COOKAROO_ASSETS environment variable if set, else the first
+/// folder named "assets" holding art/manifest.json or sound/clips.json, searched from the
+/// executable's folder upward (so the executable, the tests and the benchmarks all find the
+/// repository's assets), then from the working folder upward.
+/// </summary>
+public static class AssetFolder
+{
+    private static string? cached;
+    private static bool searched;
+    private static readonly object gate = new();
+
+    /// <summary>The assets folder, or null (with one log line) when there is none.</summary>
+    public static string? Find()
+    {
+        lock (gate)
+        {
+            if (searched) return cached;
+            searched = true;
+            cached = Search();
+            if (cached == null) Log.Warn($"assets folder not found above {AppContext.BaseDirectory}");
+            return cached;
+        }
+    }
+
+    /// <summary>Path of a file under the assets folder ("art/manifest.json"), or null when there is no folder.</summary>
+    public static string? PathOf(string relative) => Find() is { } root ? Path.Combine(root, relative) : null;
+
+    private static string? Search()
+    {
+        var env = Environment.GetEnvironmentVariable("COOKAROO_ASSETS");
+        if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return Path.GetFullPath(env);
+        return SearchUpward(AppContext.BaseDirectory) ?? SearchUpward(Directory.GetCurrentDirectory());
+    }
+
+    internal static string? SearchUpward(string start)
+    {
+        for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets");
+            if (File.Exists(Path.Combine(candidate, "art", "manifest.json")) || File.Exists(Path.Combine(candidate, "sound", "clips.json")))
+                return candidate;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,376 @@
+using System.Numerics;
+using Cookaroo.Engine.UI;
+
+namespace Cookaroo.Engine.Rendering;
+
+/// <summary>
+/// Keeps the drawn components of a world (registered while enabled on active objects) and turns
+/// them into the frame's <see cref="RenderList"/>. Hierarchy orders are recomputed only when the
+/// scene's shape changed; sorting is skipped when the order is unchanged from the last frame.
+/// </summary>
+internal sealed class RenderSystem
+{
+    private readonly List<SpriteRenderer> renderers = new();
+    private readonly List<ParticleSystem> particles = new();
+    private readonly List<SpriteMask> masks = new();
+    private readonly List<Image> images = new();
+    private readonly List<Text> texts = new();
+    private readonly List<Camera> cameras = new();
+    private readonly HashSet<Component> warnedNoCanvas = new();
+    private readonly Dictionary<Canvas, int> canvasOrder = new();
+
+    private bool orderDirty = true;
+    private int seenHierarchyVersion = int.MinValue;
+
+    // scratch space for sorting, reused
+    private ulong[] keys = new ulong[256];
+    private int[] index = new int[256];
+    private WorldItem[] worldTemp = new WorldItem[256];
+    private UiItem[] uiTemp = new UiItem[64];
+
+    // ------------------------------------------------------------ registry
+
+    public void Add(SpriteRenderer r) { if (r.RegistryIndex < 0) { r.RegistryIndex = renderers.Count; renderers.Add(r); orderDirty = true; } }
+    public void Remove(SpriteRenderer r) { SwapRemove(renderers, r.RegistryIndex, static (x, i) => x.RegistryIndex = i); r.RegistryIndex = -1; }
+    public void Add(ParticleSystem p) { if (p.RegistryIndex < 0) { p.RegistryIndex = particles.Count; particles.Add(p); orderDirty = true; } }
+    public void Remove(ParticleSystem p) { SwapRemove(particles, p.RegistryIndex, static (x, i) => x.RegistryIndex = i); p.RegistryIndex = -1; }
+    public void Add(SpriteMask m) { if (m.RegistryIndex < 0) { m.RegistryIndex = masks.Count; masks.Add(m); orderDirty = true; } }
+    public void Remove(SpriteMask m) { SwapRemove(masks, m.RegistryIndex, static (x, i) => x.RegistryIndex = i); m.RegistryIndex = -1; }
+    public void Add(Image e) { if (e.RegistryIndex < 0) { e.RegistryIndex = images.Count; images.Add(e); orderDirty = true; } }
+    public void Remove(Image e) { SwapRemove(images, e.RegistryIndex, static (x, i) => x.RegistryIndex = i); e.RegistryIndex = -1; }
+    public void Add(Text e) { if (e.RegistryIndex < 0) { e.RegistryIndex = texts.Count; texts.Add(e); orderDirty = true; } }
+    public void Remove(Text e) { SwapRemove(texts, e.RegistryIndex, static (x, i) => x.RegistryIndex = i); e.RegistryIndex = -1; }
+
+    public void AddCamera(Camera c) { if (!cameras.Contains(c)) cameras.Add(c); }
+    public void RemoveCamera(Camera c) => cameras.Remove(c);
+
+    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? first = null;
+            foreach (var c in cameras)
+            {
+                if (!c.IsActiveAndEnabled) continue;
+                if (c.Owner.Tag == "MainCamera") return c;
+                first ??= c;
+            }
+            return first;
+        }
+    }
+
+    internal IReadOnlyList<SpriteRenderer> Renderers => renderers;
+    internal IReadOnlyList<Image> Images => images;
+
+    private void SwapRemove<T>(List<T> list, int i, Action<T, int> setIndex)
+    {
+        if (i < 0 || i >= list.Count) return;
+        int last = list.Count - 1;
+        if (i != last) { list[i] = list[last]; setIndex(list[i], i); }
+        list.RemoveAt(last);
+        orderDirty = true;
+    }
+
+    /// <summary>A sort key for (sorting layer, sorting order), each clamped to 16 bits.</summary>
+    internal static long LayerOrderKey(int layer, int order) =>
+        ((long)Math.Clamp(layer, short.MinValue, short.MaxValue) << 16) | (ushort)(Math.Clamp(order, short.MinValue, short.MaxValue) + 32768);
+
+    private static ulong SortKey(int layer, int order, int hierarchy) =>
+        ((ulong)(ushort)(Math.Clamp(layer, short.MinValue, short.MaxValue) + 32768) << 48)
+        | ((ulong)(ushort)(Math.Clamp(order, short.MinValue, short.MaxValue) + 32768) << 32)
+        | (uint)hierarchy;
+
+    // ------------------------------------------------------------ hierarchy order
+
+    private void RecomputeOrders(World world)
+    {
+        int counter = 0;
+        canvasOrder.Clear();
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], ref counter, null);
+    }
+
+    private void Visit(SceneObject o, ref int counter, Canvas? canvas)
+    {
+        if (o.IsDestroyed) return;
+        var comps = o.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c is Canvas cv && !cv.IsDestroyed) { canvas = cv; canvasOrder[cv] = counter; }
+        }
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c is IRenderNode node) node.SetHierarchyOrder(counter++);
+            if (c is Image img) { img.CachedCanvas = canvas; img.CanvasOrder = canvas != null ? canvasOrder[canvas] : 0; }
+            else if (c is Text txt) { txt.CachedCanvas = canvas; txt.CanvasOrder = canvas != null ? canvasOrder[canvas] : 0; }
+        }
+        counter++;
+        var children = o.ChildList;
+        for (int i = 0; i < children.Count; i++) Visit(children[i], ref counter, canvas);
+    }
+
+    // ------------------------------------------------------------ build
+
+    public void Build(World world, RenderList list)
+    {
+        if (orderDirty || seenHierarchyVersion != world.HierarchyVersion)
+        {
+            RecomputeOrders(world);
+            orderDirty = false;
+            seenHierarchyVersion = world.HierarchyVersion;
+        }
+        list.Reset();
+        list.Frame = world.Clock.FrameCount;
+
+        var cam = MainCamera;
+        if (cam != null)
+        {
+            list.CameraPosition = cam.ViewCenter;
+            list.OrthographicSize = cam.OrthographicSize;
+            list.BackgroundColor = cam.BackgroundColor;
+        }
+        else
+        {
+            list.CameraPosition = Vector2.Zero;
+            list.OrthographicSize = Camera.DefaultOrthographicSize;
+            list.BackgroundColor = Camera.DefaultBackground;
+        }
+
+        BuildMasks(list);
+        BuildWorld(list);
+        BuildUi(list);
+    }
+
+    private void BuildMasks(RenderList list)
+    {
+        RenderList.Grow(ref list.Masks, masks.Count);
+        for (int i = 0; i < masks.Count; i++)
+        {
+            var m = masks[i];
+            if (!m.IsActiveAndEnabled) continue;
+            ref var item = ref list.Masks[list.MaskCount++];
+            var wm = m.Owner.WorldMatrix;
+            item.Transform = RenderList.Affine(wm);
+            item.Size = m.DrawSize;
+            item.Pivot = m.Pivot;
+            item.Sprite = m.Sprite;
+            item.AlphaCutoff = m.AlphaCutoff;
+            item.Source = m;
+        }
+    }
+
+    private int MaskSetFor(RenderList list, int layer, int order)
+    {
+        ulong bits = 0;
+        int n = Math.Min(list.MaskCount, 64);
+        for (int i = 0; i < n; i++)
+            if (list.Masks[i].Source.Affects(layer, order)) bits |= 1UL << i;
+        if (bits == 0) return -1;
+        for (int s = 0; s < list.MaskSetCount; s++)
+            if (list.MaskSets[s].Bits == bits) return s;
+        RenderList.Grow(ref list.MaskSets, list.MaskSetCount + 1);
+        int count = System.Numerics.BitOperations.PopCount(bits);
+        RenderList.Grow(ref list.MaskRefs, list.MaskRefCount + count);
+        ref var set = ref list.MaskSets[list.MaskSetCount];
+        set.First = list.MaskRefCount;
+        set.Count = count;
+        set.Bits = bits;
+        for (int i = 0; i < n; i++)
+            if ((bits & (1UL << i)) != 0) list.MaskRefs[list.MaskRefCount++] = i;
+        return list.MaskSetCount++;
+    }
+
+    private void BuildWorld(RenderList list)
+    {
+        int capacity = renderers.Count + particles.Count;
+        RenderList.Grow(ref list.World, capacity);
+        RenderList.Grow(ref list.Quads, list.QuadCount + renderers.Count);
+        int n = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Sprite == null || !r.IsActiveAndEnabled) continue;
+            int qi = list.QuadCount++;
+            ref var q = ref list.Quads[qi];
+            q.Transform = RenderList.Affine(r.Owner.WorldMatrix);
+            q.Size = r.Size ?? r.Sprite.Size;
+            q.Pivot = r.Sprite.Pivot;
+            q.Color = r.Color;
+            q.Sprite = r.Sprite;
+            q.FlipX = r.FlipX;
+            q.FlipY = r.FlipY;
+
+            ref var w = ref list.World[n++];
+            w.Kind = WorldItemKind.Sprite;
+            w.First = qi;
+            w.Count = 1;
+            w.SortingLayer = r.SortingLayer;
+            w.SortingOrder = r.SortingOrder;
+            w.HierarchyOrder = r.HierarchyOrder;
+            w.MaskInteraction = r.MaskInteraction;
+            w.MaskSet = r.MaskInteraction != MaskInteraction.None && list.MaskCount > 0 ? MaskSetFor(list, r.SortingLayer, r.SortingOrder) : -1;
+            w.ScratchGrid = -1;
+            w.Source = r;
+            var card = r.Scratch;
+            if (card != null && card.IsActiveAndEnabled)
+            {
+                RenderList.Grow(ref list.ScratchGrids, list.ScratchGridCount + 1);
+                ref var g = ref list.ScratchGrids[list.ScratchGridCount];
+                g.Cells = card.CellArray;
+                g.Width = card.GridWidth;
+                g.Height = card.GridHeight;
+                g.Version = card.Version;
+                g.Source = card;
+                w.ScratchGrid = list.ScratchGridCount++;
+            }
+        }
+        for (int i = 0; i < particles.Count; i++)
+        {
+            var p = particles[i];
+            if (p.AliveCount == 0 || !p.IsActiveAndEnabled) continue;
+            ref var w = ref list.World[n++];
+            w.Kind = WorldItemKind.Particles;
+            w.First = list.QuadCount;
+            p.WriteQuads(list);
+            w.Count = list.QuadCount - w.First;
+            w.SortingLayer = p.SortingLayer;
+            w.SortingOrder = p.SortingOrder;
+            w.HierarchyOrder = p.HierarchyOrder;
+            w.MaskInteraction = MaskInteraction.None;
+            w.MaskSet = -1;
+            w.ScratchGrid = -1;
+            w.Source = p;
+        }
+        list.WorldCount = n;
+        SortWorld(list);
+    }
+
+    private void SortWorld(RenderList list)
+    {
+        int n = list.WorldCount;
+        if (n < 2) return;
+        if (keys.Length < n) { keys = new ulong[Math.Max(n, keys.Length * 2)]; index = new int[keys.Length]; }
+        var items = list.World;
+        bool sorted = true;
+        ulong prev = 0;
+        for (int i = 0; i < n; i++)
+        {
+            ref var w = ref items[i];
+            ulong k = SortKey(w.SortingLayer, w.SortingOrder, w.HierarchyOrder);
+            keys[i] = k;
+            index[i] = i;
+            if (i > 0 && k < prev) sorted = false;
+            prev = k;
+        }
+        if (sorted) return;
+        Array.Sort(keys, index, 0, n);
+        if (worldTemp.Length < n) worldTemp = new WorldItem[Math.Max(n, worldTemp.Length * 2)];
+        for (int i = 0; i < n; i++) worldTemp[i] = items[index[i]];
+        Array.Copy(worldTemp, items, n);
+        Array.Clear(worldTemp, 0, n);
+    }
+
+    private void BuildUi(RenderList list)
+    {
+        RenderList.Grow(ref list.Ui, images.Count + texts.Count);
+        RenderList.Grow(ref list.Images, images.Count);
+        RenderList.Grow(ref list.Texts, texts.Count);
+        int n = 0;
+        for (int i = 0; i < images.Count; i++)
+        {
+            var e = images[i];
+            if (!e.IsActiveAndEnabled || !CanvasOk(e, e.CachedCanvas)) continue;
+            var (size, pivot) = e.Layout();
+            int ii = list.ImageCount++;
+            ref var it = ref list.Images[ii];
+            it.Transform = RenderList.Affine(e.Owner.WorldMatrix);
+            it.Size = size;
+            it.Pivot = pivot;
+            it.Color = e.Color;
+            it.Sprite = e.Sprite;
+            it.FillMethod = e.FillMethod;
+            it.FillOrigin = e.FillOrigin;
+            it.FillAmount = e.FillAmount;
+            it.FillClockwise = e.FillClockwise;
+            it.PreserveAspect = e.PreserveAspect;
+            it.Source = e;
+            ref var u = ref list.Ui[n++];
+            u.Kind = UiItemKind.Image;
+            u.Index = ii;
+            u.Canvas = CanvasIndex(list, e.CachedCanvas!);
+        }
+        for (int i = 0; i < texts.Count; i++)
+        {
+            var e = texts[i];
+            if (!e.IsActiveAndEnabled || !CanvasOk(e, e.CachedCanvas)) continue;
+            var (size, pivot) = e.Layout();
+            int ti = list.TextCount++;
+            ref var it = ref list.Texts[ti];
+            it.Transform = RenderList.Affine(e.Owner.WorldMatrix);
+            it.Size = size;
+            it.Pivot = pivot;
+            it.Value = e.Value ?? "";
+            it.FontSize = e.FontSize;
+            it.Color = e.Color;
+            it.Alignment = e.Alignment;
+            it.OutlineColor = e.OutlineColor;
+            it.OutlineWidth = e.OutlineWidth;
+            it.Source = e;
+            ref var u = ref list.Ui[n++];
+            u.Kind = UiItemKind.Text;
+            u.Index = ti;
+            u.Canvas = CanvasIndex(list, e.CachedCanvas!);
+        }
+        list.UiCount = n;
+        SortUi(list);
+    }
+
+    private bool CanvasOk(Component e, Canvas? canvas)
+    {
+        if (canvas == null)
+        {
+            if (warnedNoCanvas.Add(e)) Log.Warn($"interface element {e.Owner.Path} is not under a canvas and is not drawn");
+            return false;
+        }
+        return canvas.IsActiveAndEnabled;
+    }
+
+    private static int CanvasIndex(RenderList list, Canvas canvas)
+    {
+        for (int i = 0; i < list.CanvasCount; i++)
+            if (ReferenceEquals(list.Canvases[i].Source, canvas)) return i;
+        RenderList.Grow(ref list.Canvases, list.CanvasCount + 1);
+        list.Canvases[list.CanvasCount] = new CanvasItem { SortOrder = canvas.SortOrder, Source = canvas };
+        return list.CanvasCount++;
+    }
+
+    private void SortUi(RenderList list)
+    {
+        int n = list.UiCount;
+        if (n < 2) return;
+        if (keys.Length < n) { keys = new ulong[Math.Max(n, keys.Length * 2)]; index = new int[keys.Length]; }
+        bool sorted = true;
+        ulong prev = 0;
+        for (int i = 0; i < n; i++)
+        {
+            ref var u = ref list.Ui[i];
+            Component src = u.Kind == UiItemKind.Image ? list.Images[u.Index].Source : list.Texts[u.Index].Source;
+            int elementOrder = src is Image img ? img.HierarchyOrder : ((Text)src).HierarchyOrder;
+            int cOrder = src is Image img2 ? img2.CanvasOrder : ((Text)src).CanvasOrder;
+            ulong k = ((ulong)(ushort)(Math.Clamp(list.Canvases[u.Canvas].SortOrder, short.MinValue, short.MaxValue) + 32768) << 48)
+                      | ((ulong)(cOrder & 0xFFFF) << 32) | (uint)elementOrder;
+            keys[i] = k;
+            index[i] = i;
+            if (i > 0 && k < prev) sorted = false;
+            prev = k;
+        }
+        if (sorted) return;
+        Array.Sort(keys, index, 0, n);
+        if (uiTemp.Length < n) uiTemp = new UiItem[Math.Max(n, uiTemp.Length * 2)];
+        for (int i = 0; i < n; i++) uiTemp[i] = list.Ui[index[i]];
+        Array.Copy(uiTemp, list.Ui, n);
+    }
+}

@@ -1,0 +1,933 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Cookaroo.Engine.Tweens;
+
+internal enum TweenKind : byte
+{
+    Float,
+    LocalMove, LocalMoveX, LocalMoveY, LocalMoveZ,
+    Move, MoveX, MoveY,
+    LocalRotate, Scale, LocalJump,
+    Color, Fade, Fill, Value, ScrollH, ScrollV,
+    Sequence, Callback, Interval,
+}
+
+[Flags]
+internal enum TweenFlags : ushort
+{
+    None = 0,
+    Alive = 1,
+    Started = 2,      // start values read (after the delay)
+    Unscaled = 4,
+    SpeedBased = 8,   // Duration holds a speed until the start
+    Child = 16,       // run by a sequence, not on its own
+    ChildDone = 32,   // finished within the sequence's current loop
+    Joined = 64,      // placed with the previous appended tween
+    Deferred = 128,   // made too deep in a same-frame callback chain: first update next frame
+}
+
+/// <summary>What the frame loop reads for every tween, kept together and small.</summary>
+internal struct TweenHot
+{
+    public double Stamp;              // clock time the tween was made (delay counts from here)
+    public float Delay;
+    public float Duration;            // seconds of one loop (a speed until the start when speed-based)
+    public Vector4 From;
+    public Vector4 To;                // end value (rotation: the shortest signed turn once started)
+    public object? Target;            // the SceneObject, the interface target, or the float setter
+    public SceneObject? LifeObject;   // the tween dies when this object is destroyed
+    public Component? LifeComponent;  // ... or this component
+    public int Loops;                 // -1 forever
+    public TweenFlags Flags;
+    public TweenKind Kind;
+    public Ease Ease;
+    public LoopType LoopType;
+}
+
+/// <summary>What only starts, ends, kills and sequences need.</summary>
+internal struct TweenCold
+{
+    public int Version;
+    public object? KillTarget;
+    public Func<float>? Getter;
+    public Action? OnComplete;        // callbacks of a sequence keep their action here too
+    public int FirstChild, LastChild, Next;
+    public float Position;            // start within the parent sequence
+    public double PrevTime;           // sequence play head within its current loop (-1: before the start)
+    public long PrevLoop;
+    public int ChainDepth;
+}
+
+/// <summary>
+/// Runs every tween of a world. Tweens live in pooled slots and are reached through versioned
+/// <see cref="Tween"/> handles; making and running them allocates nothing once the pool has grown
+/// to the game's needs. Progress is a closed function of the time since the tween was made
+/// (delay, loops and yoyo included), so frame length never makes a chain drift; a tween made in
+/// a completion callback during the tween phase starts at the exact moment its predecessor ended,
+/// the time already past the end carried over.
+///
+/// Rules: a new tween never replaces another on the same property (both run, the one made later
+/// writes last); tweens run whether or not their target is active and die, silently, when it is
+/// destroyed; start values are read when a tween starts, after its delay; the game clock's time
+/// scale drives all tweens except unscaled ones.
+/// </summary>
+public sealed class TweenManager
+{
+    private const double Epsilon = 1e-5;
+    private const int MaxChainDepth = 32;
+
+    private readonly World world;
+    private TweenHot[] hot;
+    private TweenCold[] cold;
+    private int[] free;
+    private int freeCount;
+    private int used;
+    private int[] active;
+    private int activeCount;
+    private bool needsCompaction;
+    private bool updating;
+
+    // the callback being run: tweens made inside it inherit the time already past its moment
+    private double carry;
+    private int chainDepth;
+
+    internal TweenManager(World world, int capacity = 64)
+    {
+        this.world = world;
+        capacity = Math.Max(capacity, 4);
+        hot = new TweenHot[capacity];
+        cold = new TweenCold[capacity];
+        free = new int[capacity];
+        active = new int[capacity];
+    }
+
+    /// <summary>The ease of tweens made without one (sequences ease their own time linearly).</summary>
+    public Ease DefaultEase { get; set; } = Ease.OutQuad;
+
+    /// <summary>Tweens and sequences running on their own (not counting the steps inside sequences).</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < activeCount; i++)
+                if ((hot[active[i]].Flags & (TweenFlags.Alive | TweenFlags.Child)) == TweenFlags.Alive) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Grows the pool to hold <paramref name="capacity"/> tweens without further allocation.</summary>
+    public void Reserve(int capacity)
+    {
+        if (capacity > hot.Length) Grow(capacity);
+        if (capacity > active.Length) Array.Resize(ref active, capacity);
+    }
+
+    // ------------------------------------------------------------------ making tweens
+
+    /// <summary>Tweens a custom float from the getter's value (read at the start) to <paramref name="end"/>.
+    /// With a <paramref name="target"/>, <see cref="Kill(object, bool)"/> finds it and it dies with it
+    /// when that is a destroyed object or component.</summary>
+    public Tween To(Func<float> getter, Action<float> setter, float end, float duration, object? target = null)
+    {
+        if (setter == null) { Log.Warn("tween: custom tween without a setter ignored"); return default; }
+        int s = Allocate(TweenKind.Float, setter, duration, topLevel: true);
+        ref var h = ref hot[s];
+        h.To.X = end;
+        h.LifeObject = target as SceneObject;
+        h.LifeComponent = target as Component;
+        cold[s].Getter = getter;
+        cold[s].KillTarget = target;
+        return new Tween(this, s, cold[s].Version);
+    }
+
+    /// <summary>An empty sequence to fill with <see cref="Sequence.Append"/> and the others.</summary>
+    public Sequence Sequence()
+    {
+        int s = Allocate(TweenKind.Sequence, null, 0f, topLevel: true);
+        hot[s].Ease = Ease.Linear;
+        return new Sequence(new Tween(this, s, cold[s].Version));
+    }
+
+    internal Tween StartObject(TweenKind kind, SceneObject? obj, Vector4 to, float duration)
+    {
+        if (obj is null) { Log.Warn($"tween: {kind} on a missing object ignored"); return default; }
+        int s = Allocate(kind, obj, duration, topLevel: true);
+        ref var h = ref hot[s];
+        h.To = to;
+        h.LifeObject = obj;
+        cold[s].KillTarget = obj;
+        return new Tween(this, s, cold[s].Version);
+    }
+
+    internal Tween StartTarget(TweenKind kind, object? target, Vector4 to, float duration)
+    {
+        if (target is null) { Log.Warn($"tween: {kind} on a missing target ignored"); return default; }
+        int s = Allocate(kind, target, duration, topLevel: true);
+        ref var h = ref hot[s];
+        h.To = to;
+        h.LifeComponent = target as Component;
+        h.LifeObject = target as SceneObject;
+        cold[s].KillTarget = target;
+        return new Tween(this, s, cold[s].Version);
+    }
+
+    internal static TweenManager For(object? target) =>
+        (target is Component { Owner: not null } c ? c.Owner.World : World.Current).Tweens;
+
+    private int Allocate(TweenKind kind, object? target, float duration, bool topLevel)
+    {
+        if (!float.IsFinite(duration) || duration < 0)
+        {
+            Log.Warn($"tween: duration {duration} replaced by 0");
+            duration = 0;
+        }
+        int s;
+        if (freeCount > 0) s = free[--freeCount];
+        else
+        {
+            if (used == hot.Length) Grow(hot.Length * 2);
+            s = used++;
+        }
+        ref var h = ref hot[s];
+        h = default;
+        h.Kind = kind;
+        h.Target = target;
+        h.Duration = duration;
+        h.Loops = 1;
+        h.Ease = DefaultEase;
+        h.Flags = TweenFlags.Alive;
+        h.Stamp = world.Clock.Time - carry;
+        ref var c = ref cold[s];
+        int version = c.Version;
+        c = default;
+        c.Version = version;
+        c.FirstChild = c.LastChild = c.Next = -1;
+        c.ChainDepth = chainDepth;
+        if (chainDepth > MaxChainDepth)
+        {
+            // a chain of callbacks that keeps finishing at once: let the next frame take over
+            h.Stamp = world.Clock.Time;
+            h.Flags |= TweenFlags.Deferred;
+        }
+        if (topLevel)
+        {
+            if (activeCount == active.Length) Array.Resize(ref active, active.Length * 2);
+            active[activeCount++] = s;
+        }
+        return s;
+    }
+
+    private void Grow(int capacity)
+    {
+        Array.Resize(ref hot, capacity);
+        Array.Resize(ref cold, capacity);
+        Array.Resize(ref free, capacity);
+    }
+
+    // ------------------------------------------------------------------ handle options
+
+    internal bool IsAlive(int slot, int version) =>
+        (uint)slot < (uint)used && cold[slot].Version == version && (hot[slot].Flags & TweenFlags.Alive) != 0;
+
+    internal void SetJumpCount(Tween t, int count)
+    {
+        if (IsAlive(t)) hot[t.Slot].From.W = count;
+    }
+
+    private bool IsAlive(Tween t) => t.Manager == this && IsAlive(t.Slot, t.Version);
+
+    internal void SetDelay(Tween t, float seconds)
+    {
+        if (!IsAlive(t)) return;
+        if (!float.IsFinite(seconds) || seconds < 0) { Log.Warn($"tween: delay {seconds} replaced by 0"); seconds = 0; }
+        hot[t.Slot].Delay = seconds;
+    }
+
+    internal void SetEase(Tween t, Ease ease)
+    {
+        if (IsAlive(t)) hot[t.Slot].Ease = ease;
+    }
+
+    internal void SetLoops(Tween t, int count, LoopType type)
+    {
+        if (!IsAlive(t)) return;
+        ref var h = ref hot[t.Slot];
+        h.Loops = count == 0 ? 1 : count < 0 ? -1 : count;
+        h.LoopType = type;
+    }
+
+    internal void SetSpeedBased(Tween t, bool on)
+    {
+        if (!IsAlive(t)) return;
+        ref var h = ref hot[t.Slot];
+        if ((h.Flags & TweenFlags.Started) != 0 || h.Kind >= TweenKind.Sequence) return;
+        if ((h.Flags & TweenFlags.Child) != 0) { Log.Warn("tween: a step of a sequence cannot be speed-based"); return; }
+        if (on) h.Flags |= TweenFlags.SpeedBased; else h.Flags &= ~TweenFlags.SpeedBased;
+    }
+
+    internal void SetUnscaled(Tween t, bool on)
+    {
+        if (!IsAlive(t)) return;
+        ref var h = ref hot[t.Slot];
+        bool was = (h.Flags & TweenFlags.Unscaled) != 0;
+        if (was == on) return;
+        // keep the time already run, counted from now on the other clock
+        double elapsed = (was ? world.Clock.UnscaledTime : world.Clock.Time) - h.Stamp;
+        h.Stamp = (on ? world.Clock.UnscaledTime : world.Clock.Time) - elapsed;
+        if (on) h.Flags |= TweenFlags.Unscaled; else h.Flags &= ~TweenFlags.Unscaled;
+    }
+
+    internal void SetOnComplete(Tween t, Action? action)
+    {
+        if (IsAlive(t) && hot[t.Slot].Kind != TweenKind.Callback) cold[t.Slot].OnComplete = action;
+    }
+
+    // ------------------------------------------------------------------ kill
+
+    internal void Kill(Tween t, bool complete)
+    {
+        if (!IsAlive(t)) return;
+        if (complete) CompleteNow(t.Slot); else Expire(t.Slot);
+    }
+
+    /// <summary>Stops every tween on <paramref name="target"/> (also the steps of sequences), without
+    /// their on-complete actions unless <paramref name="complete"/> is set, which jumps them to their
+    /// end first. Only tweens made on this very target are matched. Returns how many were stopped.</summary>
+    public int Kill(object target, bool complete = false)
+    {
+        if (target is null) return 0;
+        int n = 0;
+        for (int i = 0; i < activeCount; i++)
+        {
+            int s = active[i];
+            var f = hot[s].Flags;
+            if ((f & (TweenFlags.Alive | TweenFlags.Child)) != TweenFlags.Alive) continue;
+            if (ReferenceEquals(cold[s].KillTarget, target))
+            {
+                n++;
+                if (complete) CompleteNow(s); else Expire(s);
+            }
+            else if (hot[s].Kind == TweenKind.Sequence)
+            {
+                for (int ch = cold[s].FirstChild; ch >= 0; ch = cold[ch].Next)
+                {
+                    if ((hot[ch].Flags & TweenFlags.Alive) == 0 || !ReferenceEquals(cold[ch].KillTarget, target)) continue;
+                    n++;
+                    if (complete) CompleteNow(ch); else Expire(ch);
+                }
+            }
+        }
+        return n;
+    }
+
+    /// <summary>Whether any tween on <paramref name="target"/> is waiting or running.</summary>
+    public bool IsTweening(object target)
+    {
+        if (target is null) return false;
+        for (int i = 0; i < activeCount; i++)
+        {
+            int s = active[i];
+            if ((hot[s].Flags & (TweenFlags.Alive | TweenFlags.Child)) != TweenFlags.Alive) continue;
+            if (ReferenceEquals(cold[s].KillTarget, target)) return true;
+            if (hot[s].Kind != TweenKind.Sequence) continue;
+            for (int ch = cold[s].FirstChild; ch >= 0; ch = cold[ch].Next)
+                if ((hot[ch].Flags & TweenFlags.Alive) != 0 && ReferenceEquals(cold[ch].KillTarget, target)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Kills every tween and sequence (nothing completes).</summary>
+    public void KillAll()
+    {
+        for (int i = 0; i < activeCount; i++)
+        {
+            int s = active[i];
+            if ((hot[s].Flags & TweenFlags.Alive) != 0) hot[s].Flags &= ~TweenFlags.Alive;
+        }
+        needsCompaction = true;
+        if (!updating) Compact();
+    }
+
+    private void Expire(int s)
+    {
+        hot[s].Flags &= ~TweenFlags.Alive;
+        needsCompaction = true;
+    }
+
+    private void CompleteNow(int s)
+    {
+        if ((hot[s].Flags & TweenFlags.Started) == 0) Begin(s);
+        if ((hot[s].Flags & TweenFlags.Alive) == 0) return;
+        if (hot[s].Kind == TweenKind.Sequence)
+        {
+            ref var sh = ref hot[s];
+            // run the rest of the current loop, so its callbacks and steps finish, then end
+            double d = sh.Duration;
+            long loop = Math.Max(cold[s].PrevLoop, 0);
+            SequenceSpan(s, loop, cold[s].PrevTime, d, double.NaN);
+            if ((hot[s].Flags & TweenFlags.Alive) == 0) return;
+            Finish(s, 0);
+            return;
+        }
+        ref var h = ref hot[s];
+        double total = h.Loops > 0 ? (double)h.Duration * h.Loops : h.Duration;
+        Progress(ref h, total, out float e, out float raw, out _);
+        if (h.Loops < 0) { raw = 1; e = 1; }
+        Apply(ref h, e, raw);
+        if ((hot[s].Flags & TweenFlags.Child) != 0) hot[s].Flags |= TweenFlags.ChildDone;
+        Finish(s, 0);
+    }
+
+    // ------------------------------------------------------------------ frame
+
+    internal void Update() => Update(world.Clock.Time, world.Clock.UnscaledTime);
+
+    /// <summary>One pass over every tween at the given clock times.</summary>
+    internal void Update(double now, double unscaledNow)
+    {
+        if (activeCount == 0) return;
+        updating = true;
+        try
+        {
+            // tweens made during the pass (in callbacks) are appended and run in this pass too
+            for (int i = 0; i < activeCount; i++)
+            {
+                int s = active[i];
+                ref var h = ref hot[s];
+                var f = h.Flags;
+                if ((f & (TweenFlags.Alive | TweenFlags.Child | TweenFlags.Deferred)) != TweenFlags.Alive)
+                {
+                    if ((f & TweenFlags.Deferred) != 0) h.Flags &= ~TweenFlags.Deferred;
+                    continue;
+                }
+                if ((h.LifeObject != null && h.LifeObject.IsDestroyed) || (h.LifeComponent != null && h.LifeComponent.IsDestroyed))
+                {
+                    Expire(s);
+                    continue;
+                }
+                double t = (f & TweenFlags.Unscaled) != 0 ? unscaledNow : now;
+                double el = t - h.Stamp - h.Delay;
+                if (el < 0) continue;
+                if (world.RethrowExceptions) StepOne(s, el, t);
+                else
+                {
+                    try { StepOne(s, el, t); }
+                    catch (Exception ex)
+                    {
+                        Log.Error($"tween {hot[s].Kind} on {cold[s].KillTarget}: {ex.GetType().Name}: {ex.Message}");
+                        Expire(s);
+                    }
+                }
+            }
+        }
+        finally
+        {
+            updating = false;
+            Compact();
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void StepOne(int s, double el, double now)
+    {
+        ref var h = ref hot[s];
+        if ((h.Flags & TweenFlags.Started) == 0)
+        {
+            Begin(s);
+            h = ref hot[s]; // a getter may have made tweens and grown the pool
+            if ((h.Flags & TweenFlags.Alive) == 0) return;
+        }
+        if (h.Kind == TweenKind.Sequence) { StepSequence(s, el, now); return; }
+        float d = h.Duration;
+        if (h.Loops == 1 && el < d - Epsilon)
+        {
+            float p = (float)(el / d);
+            Apply(ref h, Easing.Evaluate(h.Ease, p), p);
+            return;
+        }
+        StepLoopsOrEnd(s, el, now);
+    }
+
+    private void StepLoopsOrEnd(int s, double el, double now)
+    {
+        ref var h = ref hot[s];
+        Progress(ref h, el, out float e, out float raw, out bool done);
+        double end = h.Stamp + h.Delay + TotalOf(ref h);
+        Apply(ref h, e, raw);
+        if (done) Finish(s, now - end);
+    }
+
+    private static double TotalOf(ref TweenHot h) => h.Loops > 0 ? (double)h.Duration * h.Loops : h.Duration;
+
+    /// <summary>Where a tween stands <paramref name="el"/> seconds after its delay: closed form of loops and yoyo.</summary>
+    private static void Progress(ref TweenHot h, double el, out float eased, out float raw, out bool done)
+    {
+        double d = h.Duration;
+        int n = h.Loops;
+        float p;
+        long k;
+        if (d <= 0)
+        {
+            done = true;
+            k = n > 0 ? n - 1 : 0;
+            p = 1;
+        }
+        else if (n > 0 && el >= d * n - Epsilon)
+        {
+            done = true;
+            k = n - 1;
+            p = 1;
+        }
+        else
+        {
+            done = false;
+            k = (long)Math.Floor(el / d);
+            if (k < 0) k = 0;
+            p = (float)((el - k * d) / d);
+            if (p > 1f) p = 1f; else if (p < 0f) p = 0f;
+        }
+        if (h.LoopType == LoopType.Yoyo && (k & 1) == 1) p = 1f - p;
+        raw = p;
+        eased = Easing.Evaluate(h.Ease, p);
+    }
+
+    private void Finish(int s, double overshoot)
+    {
+        hot[s].Flags &= ~TweenFlags.Alive;
+        needsCompaction = true;
+        var cb = cold[s].OnComplete;
+        if (cb != null) RunCallback(cb, overshoot, cold[s].ChainDepth);
+    }
+
+    private void RunCallback(Action cb, double overshoot, int depth)
+    {
+        var (pc, pd) = (carry, chainDepth);
+        carry = double.IsFinite(overshoot) && overshoot > 0 ? overshoot : 0;
+        chainDepth = depth + 1;
+        try
+        {
+            if (world.RethrowExceptions) cb();
+            else
+            {
+                try { cb(); }
+                catch (Exception ex) { Log.Error($"tween callback: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}"); }
+            }
+        }
+        finally
+        {
+            carry = pc;
+            chainDepth = pd;
+        }
+    }
+
+    /// <summary>Reads the start value (after the delay) and works out a speed-based duration.</summary>
+    private void Begin(int s)
+    {
+        ref var h = ref hot[s];
+        h.Flags |= TweenFlags.Started;
+        switch (h.Kind)
+        {
+            case TweenKind.Float:
+            {
+                var getter = cold[s].Getter;
+                if (getter != null)
+                {
+                    float v = getter();
+                    h = ref hot[s];
+                    h.From.X = v;
+                }
+                break;
+            }
+            case TweenKind.LocalMove:
+            case TweenKind.LocalJump:
+                SetXyz(ref h.From, Obj(ref h).LocalPosition);
+                break;
+            case TweenKind.LocalMoveX: h.From.X = Obj(ref h).LocalPosition.X; break;
+            case TweenKind.LocalMoveY: h.From.X = Obj(ref h).LocalPosition.Y; break;
+            case TweenKind.LocalMoveZ: h.From.X = Obj(ref h).LocalPosition.Z; break;
+            case TweenKind.Move: SetXyz(ref h.From, Obj(ref h).Position); break;
+            case TweenKind.MoveX: h.From.X = Obj(ref h).Position.X; break;
+            case TweenKind.MoveY: h.From.X = Obj(ref h).Position.Y; break;
+            case TweenKind.Scale: SetXyz(ref h.From, Obj(ref h).LocalScale); break;
+            case TweenKind.LocalRotate:
+            {
+                var start = Obj(ref h).LocalEulerAngles;
+                SetXyz(ref h.From, start);
+                // from here on To holds the signed shortest turn on each axis
+                SetXyz(ref h.To, new Vector3(
+                    Euler.DeltaAngle(start.X, h.To.X), Euler.DeltaAngle(start.Y, h.To.Y), Euler.DeltaAngle(start.Z, h.To.Z)));
+                break;
+            }
+            case TweenKind.Color: h.From = ((ITweenColor)h.Target!).Color.ToVector4(); break;
+            case TweenKind.Fade: h.From.X = ((ITweenColor)h.Target!).Color.A; break;
+            case TweenKind.Fill: h.From.X = ((ITweenFill)h.Target!).FillAmount; break;
+            case TweenKind.Value: h.From.X = ((ITweenValue)h.Target!).Value; break;
+            case TweenKind.ScrollH: h.From.X = ((ITweenScroll)h.Target!).HorizontalNormalizedPosition; break;
+            case TweenKind.ScrollV: h.From.X = ((ITweenScroll)h.Target!).VerticalNormalizedPosition; break;
+            case TweenKind.Sequence: LayOut(s); return;
+        }
+        h = ref hot[s];
+        if ((h.Flags & TweenFlags.SpeedBased) != 0)
+        {
+            float speed = h.Duration;
+            float distance = Distance(ref h);
+            if (!(speed > 0) || !float.IsFinite(speed))
+            {
+                Log.Warn($"tween: speed {speed} is not positive; the tween ends at once");
+                h.Duration = 0;
+            }
+            else h.Duration = distance / speed;
+            h.Flags &= ~TweenFlags.SpeedBased;
+        }
+    }
+
+    private static float Distance(ref TweenHot h) => h.Kind switch
+    {
+        TweenKind.LocalMove or TweenKind.Move or TweenKind.Scale or TweenKind.LocalJump =>
+            Vector3.Distance(Xyz(h.From), Xyz(h.To)),
+        TweenKind.LocalRotate => Xyz(h.To).Length(),
+        TweenKind.Color => Vector4.Distance(h.From, h.To),
+        _ => MathF.Abs(h.To.X - h.From.X),
+    };
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SceneObject Obj(ref TweenHot h) => Unsafe.As<SceneObject>(h.Target!);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector3 Xyz(Vector4 v) => new(v.X, v.Y, v.Z);
+
+    private static void SetXyz(ref Vector4 v, Vector3 xyz) { v.X = xyz.X; v.Y = xyz.Y; v.Z = xyz.Z; }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector3 Lerp3(Vector4 a, Vector4 b, float t) =>
+        new(a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t, a.Z + (b.Z - a.Z) * t);
+
+    /// <summary>Writes the value at eased progress <paramref name="e"/> (<paramref name="raw"/>: un-eased, for jump arcs).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Apply(ref TweenHot h, float e, float raw)
+    {
+        switch (h.Kind)
+        {
+            case TweenKind.Float: Unsafe.As<Action<float>>(h.Target!)(Lerp(h.From.X, h.To.X, e)); break;
+            case TweenKind.LocalMove: Obj(ref h).LocalPosition = Lerp3(h.From, h.To, e); break;
+            default: ApplyOther(ref h, e, raw); break;
+        }
+    }
+
+    private static void ApplyOther(ref TweenHot h, float e, float raw)
+    {
+        switch (h.Kind)
+        {
+            case TweenKind.LocalMoveX: { var o = Obj(ref h); var p = o.LocalPosition; p.X = Lerp(h.From.X, h.To.X, e); o.LocalPosition = p; break; }
+            case TweenKind.LocalMoveY: { var o = Obj(ref h); var p = o.LocalPosition; p.Y = Lerp(h.From.X, h.To.X, e); o.LocalPosition = p; break; }
+            case TweenKind.LocalMoveZ: { var o = Obj(ref h); var p = o.LocalPosition; p.Z = Lerp(h.From.X, h.To.X, e); o.LocalPosition = p; break; }
+            case TweenKind.Move: Obj(ref h).Position = Lerp3(h.From, h.To, e); break;
+            case TweenKind.MoveX: { var o = Obj(ref h); var p = o.Position; p.X = Lerp(h.From.X, h.To.X, e); o.Position = p; break; }
+            case TweenKind.MoveY: { var o = Obj(ref h); var p = o.Position; p.Y = Lerp(h.From.X, h.To.X, e); o.Position = p; break; }
+            case TweenKind.Scale: Obj(ref h).LocalScale = Lerp3(h.From, h.To, e); break;
+            case TweenKind.LocalRotate:
+                Obj(ref h).LocalRotation = Euler.FromEuler(h.From.X + h.To.X * e, h.From.Y + h.To.Y * e, h.From.Z + h.To.Z * e);
+                break;
+            case TweenKind.LocalJump:
+            {
+                // the straight line follows the ease; each hop is a parabola in time, its top `power` above the line
+                int count = Math.Max(1, (int)h.From.W);
+                float phase = raw * count;
+                phase -= MathF.Floor(phase);
+                if (raw >= 1f) phase = 0f;
+                var p = Lerp3(h.From, h.To, e);
+                p.Y += h.To.W * 4f * phase * (1f - phase);
+                Obj(ref h).LocalPosition = p;
+                break;
+            }
+            case TweenKind.Color:
+            {
+                var v = Vector4.Lerp(h.From, h.To, e);
+                ((ITweenColor)h.Target!).Color = new Color(v.X, v.Y, v.Z, v.W);
+                break;
+            }
+            case TweenKind.Fade:
+            {
+                var t = (ITweenColor)h.Target!;
+                t.Color = t.Color.WithAlpha(Lerp(h.From.X, h.To.X, e));
+                break;
+            }
+            case TweenKind.Fill: ((ITweenFill)h.Target!).FillAmount = Lerp(h.From.X, h.To.X, e); break;
+            case TweenKind.Value: ((ITweenValue)h.Target!).Value = Lerp(h.From.X, h.To.X, e); break;
+            case TweenKind.ScrollH: ((ITweenScroll)h.Target!).HorizontalNormalizedPosition = Lerp(h.From.X, h.To.X, e); break;
+            case TweenKind.ScrollV: ((ITweenScroll)h.Target!).VerticalNormalizedPosition = Lerp(h.From.X, h.To.X, e); break;
+        }
+    }
+
+    private void Compact()
+    {
+        if (!needsCompaction) return;
+        needsCompaction = false;
+        int w = 0;
+        for (int i = 0; i < activeCount; i++)
+        {
+            int s = active[i];
+            var f = hot[s].Flags;
+            if (f == TweenFlags.None) continue;               // already returned with its sequence
+            if ((f & TweenFlags.Child) != 0) continue;         // now run by its sequence
+            if ((f & TweenFlags.Alive) == 0) { Release(s); continue; }
+            active[w++] = s;
+        }
+        activeCount = w;
+    }
+
+    private void Release(int s)
+    {
+        if (hot[s].Kind == TweenKind.Sequence)
+        {
+            for (int ch = cold[s].FirstChild; ch >= 0;)
+            {
+                int next = cold[ch].Next;
+                Release(ch);
+                ch = next;
+            }
+        }
+        ref var c = ref cold[s];
+        c.Version++;
+        c.OnComplete = null;
+        c.Getter = null;
+        c.KillTarget = null;
+        ref var h = ref hot[s];
+        h.Target = null;
+        h.LifeObject = null;
+        h.LifeComponent = null;
+        h.Flags = TweenFlags.None;
+        free[freeCount++] = s;
+    }
+
+    // ------------------------------------------------------------------ sequences
+
+    internal void SequenceAdd(Tween seq, Tween tween, bool join)
+    {
+        if (!CanExtend(seq)) return;
+        if (!IsAlive(tween))
+        {
+            Log.Warn("sequence: a finished or foreign tween cannot be added");
+            return;
+        }
+        ref var h = ref hot[tween.Slot];
+        if (tween.Slot == seq.Slot || h.Kind == TweenKind.Sequence || (h.Flags & (TweenFlags.Child | TweenFlags.Started)) != 0)
+        {
+            Log.Warn("sequence: only a fresh tween that is not in a sequence can be added");
+            return;
+        }
+        if ((h.Flags & TweenFlags.SpeedBased) != 0)
+        {
+            Log.Warn("sequence: speed-based steps are not supported; its value is used as a duration");
+            h.Flags &= ~TweenFlags.SpeedBased;
+        }
+        h.Flags |= TweenFlags.Child | (join ? TweenFlags.Joined : TweenFlags.None);
+        h.Flags &= ~TweenFlags.Unscaled;
+        Link(seq.Slot, tween.Slot);
+        needsCompaction = true; // leaves the list of tweens that run on their own
+    }
+
+    internal void SequenceInterval(Tween seq, float seconds)
+    {
+        if (!CanExtend(seq)) return;
+        int s = Allocate(TweenKind.Interval, null, seconds, topLevel: false);
+        hot[s].Flags |= TweenFlags.Child;
+        Link(seq.Slot, s);
+    }
+
+    internal void SequenceCallback(Tween seq, Action action)
+    {
+        if (!CanExtend(seq)) return;
+        int s = Allocate(TweenKind.Callback, null, 0f, topLevel: false);
+        hot[s].Flags |= TweenFlags.Child;
+        cold[s].OnComplete = action;
+        Link(seq.Slot, s);
+    }
+
+    private bool CanExtend(Tween seq)
+    {
+        if (!IsAlive(seq) || hot[seq.Slot].Kind != TweenKind.Sequence) return false;
+        if ((hot[seq.Slot].Flags & TweenFlags.Started) != 0)
+        {
+            Log.Warn("sequence: already running; build it in the frame it is made");
+            return false;
+        }
+        return true;
+    }
+
+    private void Link(int seq, int child)
+    {
+        ref var sc = ref cold[seq];
+        if (sc.LastChild < 0) sc.FirstChild = child; else cold[sc.LastChild].Next = child;
+        sc.LastChild = child;
+        cold[child].Next = -1;
+    }
+
+    private double ChildLength(int ch)
+    {
+        ref var h = ref hot[ch];
+        switch (h.Kind)
+        {
+            case TweenKind.Callback: return 0;
+            case TweenKind.Interval: return h.Duration;
+        }
+        if (h.Loops < 0)
+        {
+            Log.Warn("sequence: a step cannot loop forever; it plays once");
+            h.Loops = 1;
+        }
+        return h.Delay + (double)h.Duration * h.Loops;
+    }
+
+    /// <summary>Places every step on the sequence's timeline, once, when it starts.</summary>
+    private void LayOut(int s)
+    {
+        double length = 0, lastStart = 0;
+        for (int ch = cold[s].FirstChild; ch >= 0; ch = cold[ch].Next)
+        {
+            double len = ChildLength(ch);
+            double pos;
+            var kind = hot[ch].Kind;
+            if (kind is TweenKind.Callback or TweenKind.Interval) pos = length;
+            else if ((hot[ch].Flags & TweenFlags.Joined) != 0) pos = lastStart;
+            else { pos = length; lastStart = pos; }
+            cold[ch].Position = (float)pos;
+            length = Math.Max(length, pos + len);
+        }
+        hot[s].Duration = (float)length;
+        cold[s].PrevLoop = 0;
+        cold[s].PrevTime = -1;
+    }
+
+    private void StepSequence(int s, double el, double now)
+    {
+        // a sequence whose animated targets are all gone dies with them
+        int tweens = 0, gone = 0;
+        for (int ch = cold[s].FirstChild; ch >= 0; ch = cold[ch].Next)
+        {
+            ref var c = ref hot[ch];
+            if (c.Kind >= TweenKind.Sequence) continue;
+            tweens++;
+            if ((c.LifeObject != null && c.LifeObject.IsDestroyed) || (c.LifeComponent != null && c.LifeComponent.IsDestroyed)) gone++;
+        }
+        if (tweens > 0 && gone == tweens) { Expire(s); return; }
+
+        ref var h = ref hot[s];
+        double d = h.Duration;
+        int n = h.Loops;
+        bool done;
+        long k;
+        double u;
+        if (d <= 0) { done = true; k = 0; u = 0; }
+        else if (n > 0 && el >= d * n - Epsilon) { done = true; k = n - 1; u = d; }
+        else
+        {
+            done = false;
+            k = Math.Max(0, (long)Math.Floor(el / d));
+            u = Math.Clamp(el - k * d, 0, d);
+        }
+        double end = h.Stamp + h.Delay + (d <= 0 ? 0 : d * Math.Max(n, 1));
+        if (k - cold[s].PrevLoop > 1000) cold[s].PrevLoop = k - 1; // a frame spanning that many loops skips their callbacks
+        while (cold[s].PrevLoop < k)
+        {
+            SequenceSpan(s, cold[s].PrevLoop, cold[s].PrevTime, d, now);
+            if ((hot[s].Flags & TweenFlags.Alive) == 0) return;
+            cold[s].PrevLoop++;
+            cold[s].PrevTime = -1;
+            Wrap(s);
+        }
+        SequenceSpan(s, k, cold[s].PrevTime, u, now);
+        if ((hot[s].Flags & TweenFlags.Alive) == 0) return;
+        cold[s].PrevTime = u;
+        if (done) Finish(s, now - end);
+    }
+
+    /// <summary>Moves the play head of loop <paramref name="loop"/> from <paramref name="from"/> to
+    /// <paramref name="to"/> (seconds in the loop): steps update in their order, callbacks on the
+    /// way run once. <paramref name="now"/> is NaN when not called from the frame (no carry).</summary>
+    private void SequenceSpan(int s, long loop, double from, double to, double now)
+    {
+        ref var sh = ref hot[s];
+        double d = sh.Duration;
+        bool backward = sh.LoopType == LoopType.Yoyo && (loop & 1) == 1;
+        double loopStart = sh.Stamp + sh.Delay + loop * d;
+        if (sh.Ease != Ease.Linear && d > 0)
+        {
+            var ease = sh.Ease;
+            to = d * Easing.Evaluate(ease, (float)(to / d));
+            if (from >= 0) from = d * Easing.Evaluate(ease, (float)(from / d));
+        }
+        double at = backward ? d - to : to;
+        for (int ch = cold[s].FirstChild; ch >= 0; ch = cold[ch].Next)
+        {
+            var f = hot[ch].Flags;
+            if ((f & TweenFlags.Alive) == 0) continue;
+            var kind = hot[ch].Kind;
+            double pos = cold[ch].Position;
+            if (kind == TweenKind.Interval) continue;
+            if (kind == TweenKind.Callback)
+            {
+                if (backward || !(from < pos) || pos > to + Epsilon) continue;
+                hot[ch].Flags |= TweenFlags.ChildDone;
+                var cb = cold[ch].OnComplete;
+                if (cb != null) RunCallback(cb, now - (loopStart + pos), cold[s].ChainDepth);
+                if ((hot[s].Flags & TweenFlags.Alive) == 0) return;
+                continue;
+            }
+            ref var c = ref hot[ch];
+            if ((c.LifeObject != null && c.LifeObject.IsDestroyed) || (c.LifeComponent != null && c.LifeComponent.IsDestroyed))
+            {
+                c.Flags &= ~TweenFlags.Alive;
+                continue;
+            }
+            double local = at - pos - c.Delay;
+            double total = TotalOf(ref c);
+            if (backward)
+            {
+                if ((f & TweenFlags.Started) == 0) continue;
+                Progress(ref c, Math.Clamp(local, 0, total), out float be, out float braw, out _);
+                Apply(ref c, be, braw);
+                continue;
+            }
+            if (local < 0 || (f & TweenFlags.ChildDone) != 0) continue;
+            if ((f & TweenFlags.Started) == 0)
+            {
+                Begin(ch);
+                if ((hot[ch].Flags & TweenFlags.Alive) == 0) continue;
+            }
+            c = ref hot[ch];
+            Progress(ref c, local, out float e, out float raw, out bool done);
+            Apply(ref c, e, raw);
+            if (!done) continue;
+            hot[ch].Flags |= TweenFlags.ChildDone;
+            var onDone = cold[ch].OnComplete;
+            if (onDone != null)
+            {
+                RunCallback(onDone, now - (loopStart + pos + total), cold[ch].ChainDepth);
+                if ((hot[s].Flags & TweenFlags.Alive) == 0) return;
+            }
+        }
+    }
+
+    /// <summary>Between loops of a sequence: a Restart loop rewinds its steps to their start values, last step first.</summary>
+    private void Wrap(int s)
+    {
+        for (int ch = cold[s].FirstChild; ch >= 0; ch = cold[ch].Next) hot[ch].Flags &= ~TweenFlags.ChildDone;
+        if (hot[s].LoopType == LoopType.Restart) Rewind(cold[s].FirstChild);
+    }
+
+    private void Rewind(int ch)
+    {
+        if (ch < 0) return;
+        Rewind(cold[ch].Next);
+        ref var c = ref hot[ch];
+        if (c.Kind >= TweenKind.Sequence || (c.Flags & (TweenFlags.Alive | TweenFlags.Started)) != (TweenFlags.Alive | TweenFlags.Started)) return;
+        Progress(ref c, 0, out float e, out float raw, out _);
+        Apply(ref c, e, raw);
+    }
+}

@@ -1,0 +1,107 @@
+using Cookaroo.Engine.Raylib.Desktop;
+
+namespace Cookaroo.Desktop.Tests.Desktop;
+
+public class LaunchOptionsTests
+{
+    [Fact]
+    public void A_full_command_line_is_read_in_every_field()
+    {
+        var o = LaunchOptions.Parse([
+            "--data-dir", "/tmp/d", "--seed", "42", "--window", "720x1280", "--fullscreen", "--quit-after", "12.5",
+            "--speed", "4", "--screenshot", "/tmp/s.png", "--at", "3", "--offline", "--remote-config", "rc.json", "--autoplay", "cake",
+        ]);
+        Assert.Null(o.Error);
+        Assert.Equal("/tmp/d", o.DataDir);
+        Assert.Equal(42UL, o.Seed);
+        Assert.Equal((720, 1280), (o.WindowWidth!.Value, o.WindowHeight!.Value));
+        Assert.True(o.Fullscreen);
+        Assert.Equal(12.5, o.QuitAfter);
+        Assert.Equal(4, o.Speed);
+        Assert.Equal("/tmp/s.png", o.ScreenshotPath);
+        Assert.Equal(3, o.ScreenshotAt);
+        Assert.True(o.Offline);
+        Assert.Equal("rc.json", o.RemoteConfigPath);
+        Assert.Equal("cake", o.Autoplay);
+    }
+
+    [Fact]
+    public void No_arguments_means_play_with_the_defaults()
+    {
+        var o = LaunchOptions.Parse([]);
+        Assert.Null(o.Error);
+        Assert.False(o.Help || o.Headless || o.Fullscreen || o.Offline);
+        Assert.Null(o.WindowWidth);
+        Assert.Equal(1.0, o.Speed);
+        Assert.Null(o.ScreenshotPath);
+    }
+
+    [Theory]
+    [InlineData("--screenshot=/tmp/a.png", "--at=2.5")]
+    [InlineData("--screenshot", "/tmp/a.png", "--at", "2.5")]
+    public void Values_can_follow_with_a_space_or_an_equals_sign(params string[] args)
+    {
+        var o = LaunchOptions.Parse(args);
+        Assert.Null(o.Error);
+        Assert.Equal("/tmp/a.png", o.ScreenshotPath);
+        Assert.Equal(2.5, o.ScreenshotAt);
+    }
+
+    [Fact]
+    public void A_screenshot_without_a_time_is_taken_after_one_second() =>
+        Assert.Equal(1.0, LaunchOptions.Parse(["--screenshot", "x.png"]).ScreenshotAt);
+
+    [Theory]
+    [InlineData("--seed", "-5", 18446744073709551611UL)]
+    [InlineData("--seed", "18446744073709551615", ulong.MaxValue)]
+    public void Seeds_take_the_whole_64_bit_range(string flag, string value, ulong expected) =>
+        Assert.Equal(expected, LaunchOptions.Parse([flag, value]).Seed);
+
+    [Theory]
+    [InlineData("--autoplay", "all", "all")]
+    [InlineData("--autoplay", "IceCream", "icecream")]
+    [InlineData("--autoplay", "ice-cream", "icecream")]
+    [InlineData("--autoplay", "BURGER", "burger")]
+    public void Autoplay_recipe_names_are_forgiving_about_case(string flag, string value, string expected) =>
+        Assert.Equal(expected, LaunchOptions.Parse([flag, value]).Autoplay);
+
+    [Theory]
+    [InlineData("unknown option '--bogus'", "--bogus")]
+    [InlineData("unexpected argument 'play'", "play")]
+    [InlineData("--seed needs a number", "--seed")]
+    [InlineData("--seed needs a whole number", "--seed", "1.5")]
+    [InlineData("--seed needs a number", "--seed", "--offline")]
+    [InlineData("--window needs a size", "--window", "540")]
+    [InlineData("--window needs a size", "--window", "540x")]
+    [InlineData("--window needs a size", "--window", "-540x960")]
+    [InlineData("--window needs a size", "--window", "540x960x2")]
+    [InlineData("out of range", "--window", "10x10")]
+    [InlineData("out of range", "--window", "99999x960")]
+    [InlineData("--quit-after needs a number", "--quit-after", "soon")]
+    [InlineData("--quit-after needs a number", "--quit-after", "-1")]
+    [InlineData("--quit-after needs a number", "--quit-after", "NaN")]
+    [InlineData("--speed needs a factor", "--speed", "0")]
+    [InlineData("--speed needs a factor", "--speed", "Infinity")]
+    [InlineData("--speed needs a factor", "--speed", "1e9")]
+    [InlineData("--at goes with --screenshot", "--at", "2")]
+    [InlineData("cannot go with --headless", "--headless", "--screenshot", "a.png")]
+    [InlineData("--autoplay knows", "--autoplay", "soup")]
+    [InlineData("--data-dir needs a folder", "--data-dir", " ")]
+    [InlineData("--screenshot needs a file", "--screenshot")]
+    [InlineData("given twice", "--seed", "1", "--seed", "2")]
+    [InlineData("takes no value", "--fullscreen=yes")]
+    public void Bad_command_lines_say_what_is_wrong(string expected, params string[] args)
+    {
+        var o = LaunchOptions.Parse(args);
+        Assert.NotNull(o.Error);
+        Assert.Contains(expected, o.Error);
+    }
+
+    [Fact]
+    public void The_usage_lists_every_option()
+    {
+        foreach (var name in new[] { "--help", "--data-dir", "--seed", "--window", "--fullscreen", "--headless", "--quit-after",
+                     "--speed", "--screenshot", "--at", "--offline", "--remote-config", "--autoplay" })
+            Assert.Contains(name, LaunchOptions.Usage);
+    }
+}
