@@ -18,7 +18,7 @@ public sealed class SpriteChanger : Component
     public bool canChange = true;
     public int current;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         canChange = true;
         StartRoutine(Frames());
@@ -47,7 +47,7 @@ public sealed class SpriteChanger : Component
         StopAllRoutines();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (targetSR != null && sprites.Length > 0) targetSR.Sprite = sprites[^1];
     }
@@ -62,7 +62,7 @@ public sealed class EyeBlink : Component
     public float openDuration = 0.3f;
     public float delayCalculated;
 
-    protected internal override void OnEnable() => StartRoutine(Blink());
+    protected override void OnEnable() => StartRoutine(Blink());
 
     private IEnumerator Blink()
     {
@@ -80,11 +80,11 @@ public sealed class EyeBlink : Component
 /// <summary>An endless inviting pulse to 1.1, created once at the first start; switching the object kills it.</summary>
 public sealed class FirstTimeAnimate : Component
 {
-    protected internal override void Start() =>
+    protected override void Start() =>
         Owner.TweenScale(new Vector3(1.1f, 1.1f, 1.1f), 0.5f).SetDelay(1.5f).SetLoops(-1, LoopType.Yoyo);
 
-    protected internal override void OnEnable() => World.Tweens.Kill(Owner);
-    protected internal override void OnDisable() => World.Tweens.Kill(Owner);
+    protected override void OnEnable() => World.Tweens.Kill(Owner);
+    protected override void OnDisable() => World.Tweens.Kill(Owner);
 }
 
 /// <summary>A particle burst where the player presses on the object.</summary>
@@ -92,9 +92,9 @@ public sealed class ShowParticlesAtTouch : Component
 {
     public ParticleSystem? particles;
 
-    protected internal override void OnEnable() => particles?.Owner.SetActive(true);
+    protected override void OnEnable() => particles?.Owner.SetActive(true);
 
-    protected internal override void OnPointerDown(PointerEvent e)
+    protected override void OnPointerDown(PointerEvent e)
     {
         if (particles == null) return;
         var cam = World.MainCamera;
@@ -113,7 +113,7 @@ public sealed class ScrollRectMove : Component
     public float Speed = 1f;
     public Ease easeType = Ease.Linear;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (scrollRect != null) scrollRect.HorizontalNormalizedPosition = 0;
     }

@@ -36,7 +36,7 @@ public sealed class BasicDrag : Component
         return new Vector3(p.X, p.Y, screenPoint.Z);
     }
 
-    protected internal override void OnPointerDown(PointerEvent e)
+    protected override void OnPointerDown(PointerEvent e)
     {
         if (!is_dragable) return;
         old_position = Owner.LocalPosition;
@@ -46,7 +46,7 @@ public sealed class BasicDrag : Component
         HandIndicator?.SetActive(false);
     }
 
-    protected internal override void OnPointerDrag(PointerEvent e)
+    protected override void OnPointerDrag(PointerEvent e)
     {
         if (!is_dragable) return;
         var target = FingerWorld(e) + offset;
@@ -56,7 +56,7 @@ public sealed class BasicDrag : Component
         _rem_event_function();
     }
 
-    protected internal override void OnPointerUp(PointerEvent e)
+    protected override void OnPointerUp(PointerEvent e)
     {
         ActionUpEvent?.Invoke();
         if (!is_allowed_to_return) return;
@@ -79,7 +79,7 @@ public sealed class BasicDragCollisionDetector : Component
     /// <summary>The calls configured for this target, run in order.</summary>
     public Action? OnTriggerFunction;
 
-    protected internal override void OnTriggerEnter(Collider2D other)
+    protected override void OnTriggerEnter(Collider2D other)
     {
         if (other.Owner.Tag != PlaceholderTag) return;
         OnTriggerFunction?.Invoke();

@@ -22,14 +22,14 @@ public sealed class CrunchAnimation : Component
     public Action? OnAnimComplete;
     public AudioClip? EatingClip;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         EatCakeTxt?.SetActive(true);
         foreach (var m in Masks) m?.SetActive(false);
         Indicator?.SetActive(true);
     }
 
-    protected internal override void OnPointerDown(PointerEvent e)
+    protected override void OnPointerDown(PointerEvent e)
     {
         if (animStarted) return;
         animStarted = true;

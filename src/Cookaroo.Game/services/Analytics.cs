@@ -8,7 +8,7 @@ public sealed class Analytics : Component
 {
     [ThreadStatic] public static Analytics? inst;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (inst != null && !inst.IsDestroyed && inst != this)
         {
@@ -21,7 +21,7 @@ public sealed class Analytics : Component
         catch (Exception ex) { Log.Warn($"analytics start failed: {ex.Message}"); }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (inst == this) inst = null;
     }

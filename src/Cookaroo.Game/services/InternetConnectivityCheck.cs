@@ -20,14 +20,14 @@ public sealed class InternetConnectivityCheck : Component
     public SceneObject? NoNetworkDialogue;
     public bool isNoNetwrokDialogueOpen;
 
-    protected internal override void Awake() => instance = this;
+    protected override void Awake() => instance = this;
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (instance == this) instance = null;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         isNoNetwrokDialogueOpen = false;
         StartRoutine(CheckForConnectivity());

@@ -18,14 +18,14 @@ public sealed class AudioManager : Component
     /// <summary>Start a random music track when the scene starts.</summary>
     public bool playMusicOnStart = true;
 
-    protected internal override void Awake() => instance = this;
+    protected override void Awake() => instance = this;
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (instance == this) instance = null;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (Music_Source != null) Music_Source.Mute = Prefs.GetInt(PrefKeys.Music, 1) != 1;
         SetSFX(Prefs.GetInt(PrefKeys.Sound, 1) == 1);

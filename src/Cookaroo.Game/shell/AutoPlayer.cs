@@ -37,7 +37,7 @@ public sealed class AutoPlayer : Component
     public bool Exited => exited;
     public int? ExitCode { get; private set; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Owner.MarkPersistent();
         actions = new AutoPlayActions(World);
@@ -46,7 +46,7 @@ public sealed class AutoPlayer : Component
         if (World.Scenes.ActiveSceneIndex >= 0) OnSceneLoaded(World.Scenes.ActiveSceneIndex);
     }
 
-    protected internal override void OnDestroy() => World.Scenes.SceneLoaded -= OnSceneLoaded;
+    protected override void OnDestroy() => World.Scenes.SceneLoaded -= OnSceneLoaded;
 
     /// <summary>Registers moves for a recipe (replacing the ones found on their own).</summary>
     public void Register(IRecipeAutoPlay recipeMoves) => moves[recipeMoves.Mode] = recipeMoves;
@@ -99,7 +99,7 @@ public sealed class AutoPlayer : Component
         Finish(2);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (exited) return;
         actions.Pump();

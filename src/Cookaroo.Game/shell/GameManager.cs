@@ -53,7 +53,7 @@ public sealed class GameManager : Component
     /// <summary>True once <see cref="Complete"/> has run in this scene.</summary>
     public bool IsCompleted { get; private set; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Instance = this;
         SwitchAll(CakeObjs, false);
@@ -71,7 +71,7 @@ public sealed class GameManager : Component
         Prefs.SetInt(PrefKeys.CharacterToPlay, Prefs.GetInt(PrefKeys.CharacterToPlay, 0) + 1);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
         // a frozen game must not outlive its scene

@@ -16,20 +16,20 @@ public sealed class GlobalVariableHolder : Component
         IceCreamTopCream = -1, IceCreamCandy = -1, IceCreamFruit = -1, IceCreamSprinkles = -1;
 
     // taken over as soon as the holder wakes, so a gameplay scene built later always finds it
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Instance = this;
         Owner.MarkPersistent();
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Instance = this;
         Owner.MarkPersistent();
         ResetAllVariables();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }

@@ -40,7 +40,7 @@ public sealed class ModeSelectionManager : Component
     public int IntroducedCharacter { get; private set; } = -1;
     public int IntroducedPosition { get; private set; } = -1;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         SortTheLevelOrder();
         SetUpCharacters();

@@ -22,7 +22,7 @@ public sealed class ParentalGate : Component
 
     public bool IsOpen => Panel != null && Panel.ActiveSelf;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         for (int i = 0; i < AnswerButtons.Length; i++)
         {

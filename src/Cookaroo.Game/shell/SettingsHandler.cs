@@ -11,7 +11,7 @@ public sealed class SettingsHandler : Component
 {
     public SceneObject? MusicOnBtn, MusicOffBtn, SoundOnBtn, SoundOffBtn, HapticOnBtn, HapticOffBtn;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (Prefs.GetInt(PrefKeys.Music, 1) == 1) TurnOnMusic(); else TurnOffMusic();
         if (Prefs.GetInt(PrefKeys.Sound, 1) == 1) TurnOnSound(); else TurnOffSound();

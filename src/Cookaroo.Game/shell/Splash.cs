@@ -27,7 +27,7 @@ public sealed class Splash : Component
     /// <summary>The clock the timestamp is read from (tests set it).</summary>
     public Func<DateTimeOffset> Now = () => DateTimeOffset.UtcNow;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Prefs.SetInt(PrefKeys.OpenSelection, 0);
         if (Filler != null)
@@ -90,7 +90,7 @@ public sealed class Loading : Component
     public float startDelay;
     public float duration = 3f;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (slider == null) return;
         slider.Value = 0.15f;
@@ -101,7 +101,7 @@ public sealed class Loading : Component
 /// <summary>Fits the main camera's view to the screen's proportions.</summary>
 public sealed class MultiRezCameraSize : Component
 {
-    protected internal override void Start()
+    protected override void Start()
     {
         var cam = World.MainCamera;
         if (cam == null) return;

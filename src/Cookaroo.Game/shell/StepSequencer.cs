@@ -21,7 +21,7 @@ public abstract class StepSequencer : Component
     /// <summary>How many times the recipe ran out of steps (each time ends it again).</summary>
     public int CompletionCount { get; private set; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         foreach (var s in Steps) s?.SetActive(false);
         OnSequencerAwake();
@@ -30,7 +30,7 @@ public abstract class StepSequencer : Component
     /// <summary>Called once when the sequencer is first switched on, after the steps are switched off.</summary>
     protected virtual void OnSequencerAwake() { }
 
-    protected internal override void Start() => EnableNextStep();
+    protected override void Start() => EnableNextStep();
 
     /// <summary>The step being played (the last one switched on), or null before the first.</summary>
     public SceneObject? ActiveStep => currentStep > 0 && currentStep <= Steps.Length ? Steps[currentStep - 1] : null;

@@ -15,9 +15,9 @@ public sealed class VibrationManager : Component
     /// <summary>Whether the machine pattern is running (shared by every running pattern).</summary>
     public bool playVibration;
 
-    protected internal override void Awake() => instance = this;
+    protected override void Awake() => instance = this;
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (instance == this) instance = null;
     }
