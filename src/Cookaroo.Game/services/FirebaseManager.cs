@@ -59,7 +59,7 @@ public sealed class FirebaseManager : Component
         Log.Info("Enabling data collection.");
         Try("collection", () => s.SetAnalyticsCollectionEnabled(true));
         Log.Info("Set user properties.");
-        Try("user property", () => s.SetUserProperty("sign_up_method", "Google"));
+        Try("user property", () => s.SetUserProperty(UserProperties.SignUpMethod, "Google"));
         _firebaseInitialized = true;
         Try("defaults", () => s.SetDefaults(new Dictionary<string, object>()));
         FetchDataAsync();
@@ -77,26 +77,26 @@ public sealed class FirebaseManager : Component
     {
         var s = Service;
         if (s == null) return;
-        if (result == FetchResult.Canceled) Log.Info("Fetch canceled.");
-        else if (result == FetchResult.Faulted) Log.Info("Fetch encountered an error.");
-        else if (result == FetchResult.Completed) Log.Info("Fetch completed successfully!");
+        if (result.Outcome == FetchOutcome.Canceled) Log.Info("Fetch canceled.");
+        else if (result.Outcome == FetchOutcome.Faulted) Log.Info("Fetch encountered an error.");
+        else if (result.Outcome == FetchOutcome.Completed) Log.Info("Fetch completed successfully!");
 
         switch (s.LastFetchStatus)
         {
-            case LastFetchStatus.Success:
+            case FetchStatus.Success:
                 Try("activate", () => s.ActivateAsync(_ =>
                 {
                     Log.Info($"Remote data loaded and ready (last fetch time {s.LastFetchTime}).");
                     ReadValues(s);
                 }));
                 break;
-            case LastFetchStatus.Throttled:
+            case FetchStatus.Throttled:
                 Log.Info("Fetch throttled until " + s.ThrottledEndTime);
                 break;
-            case LastFetchStatus.Failure:
+            case FetchStatus.Failure:
                 Log.Info("Fetch failed for unknown reason");
                 break;
-            case LastFetchStatus.Pending:
+            case FetchStatus.Pending:
                 Log.Info("Latest Fetch call still pending.");
                 break;
         }

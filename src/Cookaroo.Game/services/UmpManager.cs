@@ -26,7 +26,7 @@ public sealed class UmpManager : Component
         var request = new ConsentRequestParameters
         {
             TagForUnderAgeOfConsent = false,
-            DebugSettings = new ConsentDebugSettings { DebugGeography = DebugGeography.EEA, TestDeviceHashedIds = devices },
+            ConsentDebugSettings = new ConsentDebugSettings { DebugGeography = DebugGeography.EEA, TestDeviceHashedIds = devices },
         };
         Try("consent update", () => Platform?.RequestConsentInfoUpdate(request, OnConsentInfoUpdated));
     }
@@ -44,7 +44,7 @@ public sealed class UmpManager : Component
     {
         if (error != null || form == null) { if (error != null) Log.Warn($"consent form failed: {error}"); return; }
         _consentForm = form;
-        if (Platform?.ConsentStatus == ConsentStatus.Required)
+        if (Platform?.ConsentStatus == ConsentInfoStatus.Required)
             Try("consent show", () => form.Show(OnDismissForm));
     }
 
@@ -52,8 +52,9 @@ public sealed class UmpManager : Component
     {
         if (error != null) { Log.Warn($"consent form error: {error}"); return; }
         Log.Info("OnDismissForm");
-        var purposes = Prefs.GetString(PrefKeys.PurposeConsents, "");
-        Prefs.GetInt(PrefKeys.GdprApplies, 0);
+        var platform = Platform;
+        var purposes = platform?.PurposeConsents ?? "";
+        _ = platform?.GdprApplies;
         ApplyPurposes(purposes);
     }
 
