@@ -31,10 +31,19 @@ public sealed class DesktopHost
     public Action? DrawWorld { get; set; }
     /// <summary>Called when the window goes inactive (true) or comes back (false).</summary>
     public Action<bool>? ActiveChanged { get; set; }
+    /// <summary>Called after the world was stepped each frame (sound streaming).</summary>
+    public Action? AfterStep { get; set; }
+    /// <summary>The world is stepped only once this says so (art and sound loaded); null means at once.</summary>
+    public Func<bool>? Ready { get; set; }
+    /// <summary>Called just before the window closes, while the graphics context still exists.</summary>
+    public Action? BeforeClose { get; set; }
     /// <summary>Fed each frame with the primary pointer (window pixels, held).</summary>
     public Action<Vector2, bool>? Pointer { get; set; }
 
     public long FramesPresented { get; private set; }
+    /// <summary>The frame at which the world first ran (art and sound ready); -1 before.</summary>
+    public long FirstReadyFrame { get; private set; } = -1;
+    private long readyFramesStepped;
     public int ExitCode { get; private set; }
 
     public DesktopHost(World world, LaunchOptions options, string dataDir)
@@ -74,7 +83,10 @@ public sealed class DesktopHost
         finally
         {
             try { Quitting?.Invoke(); }
-            finally { CloseWindow(); }
+            catch (Exception ex) { Log.Error($"quitting: {ex.Message}"); }
+            try { BeforeClose?.Invoke(); }
+            catch (Exception ex) { Log.Error($"closing: {ex.Message}"); }
+            CloseWindow();
         }
         return ExitCode;
     }
@@ -106,13 +118,15 @@ public sealed class DesktopHost
             R.SetWindowPosition(x, y);
         if (options.Fullscreen || (!fromCommandLine && windowState.Fullscreen)) ToggleFullscreen();
 
-        var fontPath = AssetFolder.Find("fonts/Quicksand-Bold.ttf");
+        var fontPath = AssetFolder.PathOf("fonts/Quicksand-Bold.ttf");
+        if (fontPath != null && !File.Exists(fontPath)) fontPath = null;
         if (fontPath != null)
         {
             font = R.LoadFontEx(fontPath, 96, null, 0);
             fontLoaded = font.Texture.Id != 0;
             if (fontLoaded) R.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         }
+        world.Screen.SetWindowSize(R.GetScreenWidth(), R.GetScreenHeight());
         if (!fontLoaded) { Log.Warn("font: Quicksand not found in assets/fonts, using raylib's built-in font"); font = R.GetFontDefault(); }
     }
 
@@ -165,11 +179,14 @@ public sealed class DesktopHost
             }
 
             world.Screen.SetWindowSize(R.GetScreenWidth(), R.GetScreenHeight());
-            if (!inactive)
+            bool ready = Ready?.Invoke() ?? true;
+            if (ready && FirstReadyFrame < 0) FirstReadyFrame = FramesPresented;
+            if (!inactive && ready)
             {
                 Pointer?.Invoke(R.GetMousePosition(), R.IsMouseButtonDown(MouseButton.Left));
-                StepWorld(realDelta);
+                StepWorld(readyFramesStepped++ == 0 ? 1f / 60f : realDelta);
             }
+            AfterStep?.Invoke();
 
             R.BeginDrawing();
             Backdrop.Draw(world.Screen);

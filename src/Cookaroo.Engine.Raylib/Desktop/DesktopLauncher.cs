@@ -1,13 +1,26 @@
+using Cookaroo.Engine.Audio;
+using Cookaroo.Engine.Raylib.Art;
+using Cookaroo.Engine.Raylib.Audio;
+using Cookaroo.Engine.Raylib.Rendering;
+using R = Raylib_cs.Raylib;
+
 namespace Cookaroo.Engine.Raylib.Desktop;
 
 /// <summary>
 /// Puts a run together: the data folder and its lock, the world with the desktop services,
-/// the game (or the test card when none is given), then the window or the headless loop.
+/// the game (or the backend's own test scene when none is given), then the window or the
+/// headless loop. Art and sound are prepared off the main thread while the first frames show.
 /// </summary>
 public static class DesktopLauncher
 {
-    /// <summary>Installs the game into a fresh world; null shows the backend's own test card.</summary>
+    /// <summary>Installs the game into a fresh world; null shows the backend's test scene.</summary>
     public static Action<World, LaunchOptions>? InstallGame { get; set; }
+
+    /// <summary>Asked once the run ends whether the game wants a particular exit code (autoplay).</summary>
+    public static Func<int?>? GameExitCode { get; set; }
+
+    /// <summary>Asked each frame whether the game is done (autoplay finished or stuck).</summary>
+    public static Func<bool>? GameFinished { get; set; }
 
     public static int Run(LaunchOptions options)
     {
@@ -26,16 +39,24 @@ public static class DesktopLauncher
         }
 
         var world = new World(options.Seed ?? (ulong)Environment.TickCount64);
-        InstallGame?.Invoke(world, options);
+        if (options.Headless || options.ScreenshotPath != null) world.Audio.Backend = new SilentAudioBackend();
+        if (InstallGame != null) InstallGame(world, options);
+        else TestScene.Install(world);
 
         var host = new DesktopHost(world, options, dataDir);
-        if (options.Headless) return host.RunHeadless();
-        try { return host.Run(); }
-        catch (InvalidOperationException ex)
+        int code;
+        if (options.Headless) code = host.RunHeadless(GameFinished);
+        else
         {
-            Console.Error.WriteLine($"Cookaroo: {ex.Message}");
-            return 1;
+            using var session = new WindowSession(world, host, options, dataDir);
+            try { code = host.Run(GameFinished); }
+            catch (InvalidOperationException ex)
+            {
+                Console.Error.WriteLine($"Cookaroo: {ex.Message}");
+                return 1;
+            }
         }
+        return GameExitCode?.Invoke() ?? code;
     }
 
     /// <summary>The data folder: the one given, else the desktop's convention (XDG data home on Linux).</summary>
@@ -53,5 +74,104 @@ public static class DesktopLauncher
         else path = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Cookaroo");
         Directory.CreateDirectory(path);
         return path;
+    }
+
+    /// <summary>What lives as long as the window: the renderer, the art, the sound device.</summary>
+    private sealed class WindowSession : IDisposable
+    {
+        private readonly World world;
+        private readonly DesktopHost host;
+        private readonly LaunchOptions options;
+        private readonly string cacheDir;
+        private RaylibRenderer? renderer;
+        private RaylibAudioBackend? audio;
+        private Task<ArtAtlas>? artTask;
+        private Task<SoundBank?>? soundTask;
+        private int artBucket;
+        private bool audioDevice;
+
+        public WindowSession(World world, DesktopHost host, LaunchOptions options, string dataDir)
+        {
+            this.world = world;
+            this.host = host;
+            this.options = options;
+            cacheDir = Path.Combine(dataDir, "cache");
+            host.WindowOpened = Opened;
+            host.DrawWorld = Draw;
+            host.ActiveChanged = inactive => audio?.SetSuspended(inactive);
+            host.AfterStep = () => audio?.Update();
+            host.BeforeClose = Release;
+            host.Ready = () => artTask == null || (renderer != null && artTask.IsCompleted && soundTask!.IsCompleted && Install());
+        }
+
+        private void Opened()
+        {
+            renderer = new RaylibRenderer(host.Font);
+            artBucket = ArtLoader.Bucket(world.Screen.ViewHeight * Math.Max(1f, R.GetWindowScaleDPI().Y));
+            var manifest = world.Sprites.Manifest;
+            int bucket = artBucket;
+            artTask = Task.Run(() => ArtPipeline.Build(ArtLoader.Requests(manifest, bucket), new ArtCache(Path.Combine(cacheDir, "art"))));
+
+            if (options.ScreenshotPath == null)
+            {
+                R.InitAudioDevice();
+                audioDevice = R.IsAudioDeviceReady();
+            }
+            if (!audioDevice)
+            {
+                if (options.ScreenshotPath == null) Log.Info("audio: no sound device, the game plays silently");
+                world.Audio.Backend = new SilentAudioBackend();
+                soundTask = Task.FromResult<SoundBank?>(null);
+            }
+            else
+            {
+                var defs = world.Audio.Clips.Definitions;
+                soundTask = Task.Run<SoundBank?>(() => SoundBank.Build(defs, Path.Combine(cacheDir, "sound")));
+            }
+        }
+
+        private bool installed;
+        private bool Install()
+        {
+            if (installed) return true;
+            installed = true;
+            try
+            {
+                var atlas = artTask!.Result;
+                renderer!.LoadArt(atlas, world.Sprites, ArtLoader.PlaceholderName);
+                Log.Info($"art: {atlas.Regions.Count - 1} pictures at {artBucket} px ({atlas.Rasterised} drawn, {atlas.FromCache} from the cache, {atlas.Placeholders} placeholders) on {atlas.Pages.Count} page(s)");
+            }
+            catch (Exception ex) { Log.Error($"art: loading failed: {ex.GetBaseException().Message}"); }
+            try
+            {
+                var bank = soundTask!.Result;
+                if (bank != null)
+                {
+                    audio = new RaylibAudioBackend(bank);
+                    world.Audio.Backend = audio;
+                }
+            }
+            catch (Exception ex) { Log.Error($"audio: loading failed: {ex.GetBaseException().Message}"); world.Audio.Backend = new SilentAudioBackend(); }
+            return true;
+        }
+
+        private void Draw() => renderer?.Draw(world.RenderList, world.Screen);
+
+        private void Release()
+        {
+            try { artTask?.Wait(); soundTask?.Wait(); } catch { }
+            renderer?.Dispose();
+            renderer = null;
+            audio?.Dispose();
+            audio = null;
+            if (audioDevice) R.CloseAudioDevice();
+            audioDevice = false;
+        }
+
+        public void Dispose()
+        {
+            // the window's close already released everything; this only covers a failed open
+            try { artTask?.Wait(); soundTask?.Wait(); } catch { }
+        }
     }
 }
