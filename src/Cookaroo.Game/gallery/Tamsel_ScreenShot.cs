@@ -44,12 +44,13 @@ public sealed class Tamsel_ScreenShot : Component
     }
 
     /// <summary>"Screenshot" + local date and time + ".png"; a second photo in the same second gets "-2", "-3"...</summary>
-    public string NextFileName(string folder)
+    public string NextFileName(IDataFolder folder)
     {
         var stamp = Now().ToString("dd-MM-yyyy-HH-mm-ss", CultureInfo.InvariantCulture);
-        var path = Path.Combine(folder, "Screenshot" + stamp + ".png");
-        for (int n = 2; File.Exists(path) && n < 100; n++)
-            path = Path.Combine(folder, $"Screenshot{stamp}-{n}.png");
+        var taken = new HashSet<string>(folder.ListPngFiles(), StringComparer.Ordinal);
+        var path = Path.Combine(folder.Path, "Screenshot" + stamp + ".png");
+        for (int n = 2; taken.Contains(path) && n < 100; n++)
+            path = Path.Combine(folder.Path, $"Screenshot{stamp}-{n}.png");
         return path;
     }
 
@@ -61,7 +62,7 @@ public sealed class Tamsel_ScreenShot : Component
         var folder = World.GetService<IDataFolder>();
         if (capture != null && folder != null)
         {
-            string path = NextFileName(folder.Path);
+            string path = NextFileName(folder);
             try { capture.CaptureToPng(path, true, ok => { if (!ok) Log.Warn($"photo not saved: {path}"); }); }
             catch (Exception ex) { Log.Warn($"photo failed: {ex.Message}"); }
         }
@@ -127,12 +128,12 @@ public sealed class Tamsel_ScreenShot : Component
     /// <summary>The picture of one photo file, or null when it is missing or cannot be read.</summary>
     public Sprite? GetScreenshotImage(string filePath)
     {
-        if (!File.Exists(filePath)) return null;
         var decoder = World.GetService<IImageDecoder>();
         if (decoder == null) return null;
         try
         {
-            if (!decoder.TryDecodePng(filePath, out var image)) { Log.Warn($"photo {Path.GetFileName(filePath)} cannot be read"); return null; }
+            // a missing file reads as not decodable: the photo is then not shown
+            if (!decoder.TryDecodePng(filePath, out var image) || image == null) { Log.Warn($"photo {Path.GetFileName(filePath)} cannot be read"); return null; }
             return PhotoSprites.FromImage(World, filePath, image);
         }
         catch (Exception ex)

@@ -98,33 +98,9 @@ public sealed class ShowParticlesAtTouch : Component
     {
         if (particles == null) return;
         var cam = World.MainCamera;
-        var p = cam != null ? cam.ScreenToWorld(e.ScreenPosition) : e.WorldPosition;
+        var p = World.ScreenToWorld(e.ScreenPosition);
         particles.Owner.LocalPosition = new Vector3(p.X, p.Y, 0);
         particles.Clear();
         particles.Play();
     }
-}
-
-/// <summary>Scrolls an item list to its end and up, to show the player there is more to see.</summary>
-public sealed class ScrollRectMove : Component
-{
-    public ScrollRect? scrollRect;
-    public float StartDelay = 0.5f;
-    public float Speed = 1f;
-    public Ease easeType = Ease.Linear;
-
-    protected override void OnEnable()
-    {
-        if (scrollRect != null) scrollRect.HorizontalNormalizedPosition = 0;
-    }
-
-    public void DelayedCall()
-    {
-        if (scrollRect == null) return;
-        scrollRect.HorizontalNormalizedPosition = 0;
-        scrollRect.TweenHorizontalPosition(1f, Speed).SetEase(easeType);
-        Invoke(DelayedCall2, StartDelay);
-    }
-
-    public void DelayedCall2() => scrollRect?.TweenVerticalPosition(1f, Speed).SetEase(easeType);
 }

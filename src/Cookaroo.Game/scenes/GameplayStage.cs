@@ -10,7 +10,7 @@ namespace Cookaroo.Game;
 /// object, the scene controller and audio holder, the camera, and the interface layer for the
 /// recipe's buttons and panels (drawn under the scene's own buttons and pop-ups).
 /// </summary>
-public sealed class GameplayStage
+public sealed partial class GameplayStage
 {
     public GameplayStage(World world, ModeType mode, SceneObject root, GameManager gameManager, AudioManager audio,
         VibrationManager vibration, Camera camera, SceneObject canvas, SceneObject recipeUi, SceneObject progressBar, Image progressBarFiller)
@@ -37,23 +37,4 @@ public sealed class GameplayStage
     /// <summary>The shared timed progress bar (driven by <see cref="GameManager.FillProgressBar"/>).</summary>
     public SceneObject ProgressBar { get; }
     public Image ProgressBarFiller { get; }
-
-    /// <summary>The standard green forward button of a step, bottom centre, switched off.</summary>
-    public Button CreateForwardButton(string name = "StepForwardButton", Vector2? position = null)
-    {
-        var b = Scenes.Build.Button(RecipeUi, name, "ui_btn_forward", position ?? new Vector2(0, -760), null, new Vector2(240, 240));
-        b.Owner.SetActive(false);
-        return b;
-    }
-
-    /// <summary>The small recipe gauge (frame and fill) at the top of the screen, switched off, for a sequencer.</summary>
-    public (Image Frame, Image Fill) CreateGauge(string name = "Gauge", Vector2? position = null)
-    {
-        var frame = Scenes.Build.Image(RecipeUi, name, "ui_gauge_frame", position ?? new Vector2(0, 560), new Vector2(640, 130));
-        var fill = Scenes.Build.Image(frame.Owner, "Fill", "ui_gauge_fill", new Vector2(0, 5), new Vector2(590, 76));
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillAmount = 0;
-        frame.Owner.SetActive(false);
-        return (frame, fill);
-    }
 }

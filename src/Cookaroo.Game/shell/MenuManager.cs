@@ -108,7 +108,7 @@ public sealed class MenuManager : Component
 
     // ------------------------------------------------------------------ elapsed time
 
-    public long GetUnixTimestamp() => Splash.UnixSeconds(Now());
+    public long GetUnixTimestamp() => UnixTime.Seconds(Now());
 
     /// <summary>Hours (days dropped), minutes and seconds of a duration, as "HH:mm:ss".</summary>
     public static string FormatTime(long seconds)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cookaroo.Engine;
+using Cookaroo.Engine.Tweens;
 
 namespace Cookaroo.Game;
 
