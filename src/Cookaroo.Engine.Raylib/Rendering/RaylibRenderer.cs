@@ -41,6 +41,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public int LastDrawCalls { get; private set; }
     public int LastQuads { get; private set; }
     public int PageCount => pages.Count;
+    internal IReadOnlyList<Texture2D> Pages => pages;
+    internal Font Font => font;
 
     /// <summary>The view is shifted by this many window pixels (the desktop's haptic nudge).</summary>
     public Vector2 Nudge { get; set; }
