@@ -99,7 +99,7 @@ public static class DesktopLauncher
             host.WindowOpened = Opened;
             host.DrawWorld = Draw;
             host.ActiveChanged = inactive => audio?.SetSuspended(inactive);
-            host.AfterStep = () => audio?.Update();
+            host.AfterStep = () => { audio?.Update(); WatchSize(); };
             host.BeforeClose = Release;
             host.Ready = () => artTask == null || (renderer != null && artTask.IsCompleted && soundTask!.IsCompleted && Install());
         }
@@ -155,11 +155,42 @@ public static class DesktopLauncher
             return true;
         }
 
+        private Task<ArtAtlas>? resizeTask;
+        private int resizeBucket, pendingBucket;
+        private double pendingSince;
+
+        /// <summary>When the window has grown well past the size the art was drawn for, redraws it in the background and swaps it in.</summary>
+        private void WatchSize()
+        {
+            if (!installed || renderer == null) return;
+            if (resizeTask != null)
+            {
+                if (!resizeTask.IsCompleted) return;
+                try
+                {
+                    renderer.LoadArt(resizeTask.Result, world.Sprites, ArtLoader.PlaceholderName);
+                    artBucket = resizeBucket;
+                    Log.Info($"art: redrawn for a {artBucket} px view");
+                }
+                catch (Exception ex) { Log.Error($"art: redrawing failed: {ex.GetBaseException().Message}"); artBucket = resizeBucket; }
+                resizeTask = null;
+                return;
+            }
+            int bucket = ArtLoader.Bucket(world.Screen.ViewHeight * Math.Max(1f, R.GetWindowScaleDPI().Y));
+            if (bucket <= artBucket * 1.2f) { pendingBucket = 0; return; }
+            double now = R.GetTime();
+            if (bucket != pendingBucket) { pendingBucket = bucket; pendingSince = now; return; }
+            if (now - pendingSince < 0.4) return; // let a drag of the window's edge settle
+            resizeBucket = bucket;
+            var manifest = world.Sprites.Manifest;
+            resizeTask = Task.Run(() => ArtPipeline.Build(ArtLoader.Requests(manifest, bucket), new ArtCache(Path.Combine(cacheDir, "art"))));
+        }
+
         private void Draw() => renderer?.Draw(world.RenderList, world.Screen);
 
         private void Release()
         {
-            try { artTask?.Wait(); soundTask?.Wait(); } catch { }
+            try { artTask?.Wait(); soundTask?.Wait(); resizeTask?.Wait(); } catch { }
             renderer?.Dispose();
             renderer = null;
             audio?.Dispose();
