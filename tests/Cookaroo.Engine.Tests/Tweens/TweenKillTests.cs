@@ -88,6 +88,25 @@ public class TweenKillTests
     }
 
     [Fact]
+    public void Slots_of_killed_tweens_and_sequences_go_back_to_the_pool()
+    {
+        var f = new TweenFixture();
+        var slots = new HashSet<int>();
+        for (int round = 0; round < 20; round++)
+        {
+            var waiting = f.Obj.TweenLocalMoveX(1, 1).SetDelay(1);   // killed before it starts
+            var seq = f.Tweens.Sequence().Append(f.Obj.TweenScale(2, 1)).AppendInterval(1).AppendCallback(() => { });
+            slots.Add(waiting.Slot);
+            slots.Add(((Tween)seq).Slot);
+            waiting.Kill();
+            seq.Kill();
+            f.Run(TweenFixture.Dt);
+        }
+        Assert.True(slots.Count <= 5, $"{slots.Count} slots used");
+        Assert.Equal(0, f.Tweens.ActiveCount);
+    }
+
+    [Fact]
     public void An_exception_in_a_callback_is_logged_and_the_other_tweens_go_on()
     {
         var f = new TweenFixture();
