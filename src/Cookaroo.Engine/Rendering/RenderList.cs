@@ -204,18 +204,28 @@ public sealed class RenderList
     public ReadOnlySpan<int> MasksOf(int maskSet) =>
         maskSet < 0 ? ReadOnlySpan<int>.Empty : MaskRefs.AsSpan(MaskSets[maskSet].First, MaskSets[maskSet].Count);
 
+    private int lastWorld, lastQuads, lastMasks, lastGrids, lastCanvases, lastImages, lastTexts;
+
+    /// <summary>Starts a new frame: counts go to 0; the slots stay as they are and get overwritten.</summary>
     internal void Reset()
     {
-        // drop references to components and sprites from the last frame
-        Array.Clear(World, 0, WorldCount);
-        Array.Clear(Quads, 0, QuadCount);
-        Array.Clear(Masks, 0, MaskCount);
-        Array.Clear(ScratchGrids, 0, ScratchGridCount);
-        Array.Clear(Canvases, 0, CanvasCount);
-        Array.Clear(Images, 0, ImageCount);
-        Array.Clear(Texts, 0, TextCount);
+        lastWorld = WorldCount; lastQuads = QuadCount; lastMasks = MaskCount; lastGrids = ScratchGridCount;
+        lastCanvases = CanvasCount; lastImages = ImageCount; lastTexts = TextCount;
         WorldCount = QuadCount = MaskCount = MaskSetCount = MaskRefCount = ScratchGridCount = 0;
         CanvasCount = UiCount = ImageCount = TextCount = 0;
+    }
+
+    /// <summary>Ends a frame: slots used last frame and not this one drop their references to components and sprites.</summary>
+    internal void ClearTails()
+    {
+        static void Tail<T>(T[] a, int count, int last) { if (last > count) Array.Clear(a, count, Math.Min(last, a.Length) - count); }
+        Tail(World, WorldCount, lastWorld);
+        Tail(Quads, QuadCount, lastQuads);
+        Tail(Masks, MaskCount, lastMasks);
+        Tail(ScratchGrids, ScratchGridCount, lastGrids);
+        Tail(Canvases, CanvasCount, lastCanvases);
+        Tail(Images, ImageCount, lastImages);
+        Tail(Texts, TextCount, lastTexts);
     }
 
     internal static void Grow<T>(ref T[] array, int needed)

@@ -44,6 +44,41 @@ public class RenderListTests
     }
 
     [Fact]
+    public void The_order_stays_right_frame_after_frame_while_the_scene_changes()
+    {
+        // the list reuses last frame's order while nothing moved: check it against a plain sort
+        // after every kind of change, one or several per frame
+        var (w, _) = NewWorld();
+        var rng = new Random(3);
+        var all = new List<SpriteRenderer>();
+        var groups = Enumerable.Range(0, 4).Select(i => w.Create("g" + i)).ToList();
+        for (int i = 0; i < 40; i++) all.Add(Sprite(w, "s" + i, layer: rng.Next(2), order: rng.Next(4), parent: groups[i % 4]));
+        for (int frame = 0; frame < 200; frame++)
+        {
+            int changes = rng.Next(3);
+            for (int c = 0; c < changes; c++)
+            {
+                var r = all[rng.Next(all.Count)];
+                switch (rng.Next(6))
+                {
+                    case 0: r.SortingOrder = rng.Next(4); break;
+                    case 1: r.SortingLayer = rng.Next(2); break;
+                    case 2: r.Enabled = !r.Enabled; break;
+                    case 3: r.Owner.SetActive(!r.Owner.ActiveSelf); break;
+                    case 4: r.Owner.SetParent(groups[rng.Next(4)]); break;
+                    case 5: r.Owner.SetSiblingIndex(rng.Next(12)); break;
+                }
+            }
+            w.Step(1 / 60f);
+            var depthFirst = w.AllObjects().ToList();
+            var expected = all.Where(r => r.IsActiveAndEnabled)
+                .OrderBy(r => r.SortingLayer).ThenBy(r => r.SortingOrder).ThenBy(r => depthFirst.IndexOf(r.Owner))
+                .Select(r => r.Owner.Name).ToList();
+            Assert.Equal(expected, WorldOrder(w));
+        }
+    }
+
+    [Fact]
     public void Inactive_objects_disabled_renderers_and_empty_sprites_are_absent()
     {
         var (w, _) = NewWorld();
