@@ -31,10 +31,22 @@ public sealed class DesktopHost
     public Action? DrawWorld { get; set; }
     /// <summary>Called when the window goes inactive (true) or comes back (false).</summary>
     public Action<bool>? ActiveChanged { get; set; }
+    /// <summary>Called after the world was stepped each frame (sound streaming).</summary>
+    public Action? AfterStep { get; set; }
+    /// <summary>The world is stepped only once this says so (art and sound loaded); null means at once.</summary>
+    public Func<bool>? Ready { get; set; }
+    /// <summary>Called just before the window closes, while the graphics context still exists.</summary>
+    public Action? BeforeClose { get; set; }
     /// <summary>Fed each frame with the primary pointer (window pixels, held).</summary>
     public Action<Vector2, bool>? Pointer { get; set; }
 
     public long FramesPresented { get; private set; }
+    /// <summary>The frame at which the world first ran (art and sound ready); -1 before.</summary>
+    public long FirstReadyFrame { get; private set; } = -1;
+    private long readyFramesStepped;
+    private readonly bool traceStart = Environment.GetEnvironmentVariable("COOKAROO_TRACE_START") == "1";
+    private bool tracedReady;
+    private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
     public int ExitCode { get; private set; }
 
     public DesktopHost(World world, LaunchOptions options, string dataDir)
@@ -74,7 +86,10 @@ public sealed class DesktopHost
         finally
         {
             try { Quitting?.Invoke(); }
-            finally { CloseWindow(); }
+            catch (Exception ex) { Log.Error($"quitting: {ex.Message}"); }
+            try { BeforeClose?.Invoke(); }
+            catch (Exception ex) { Log.Error($"closing: {ex.Message}"); }
+            CloseWindow();
         }
         return ExitCode;
     }
@@ -106,13 +121,15 @@ public sealed class DesktopHost
             R.SetWindowPosition(x, y);
         if (options.Fullscreen || (!fromCommandLine && windowState.Fullscreen)) ToggleFullscreen();
 
-        var fontPath = AssetFolder.Find("fonts/Quicksand-Bold.ttf");
+        var fontPath = AssetFolder.PathOf("fonts/Quicksand-Bold.ttf");
+        if (fontPath != null && !File.Exists(fontPath)) fontPath = null;
         if (fontPath != null)
         {
             font = R.LoadFontEx(fontPath, 96, null, 0);
             fontLoaded = font.Texture.Id != 0;
             if (fontLoaded) R.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         }
+        world.Screen.SetWindowSize(R.GetScreenWidth(), R.GetScreenHeight());
         if (!fontLoaded) { Log.Warn("font: Quicksand not found in assets/fonts, using raylib's built-in font"); font = R.GetFontDefault(); }
     }
 
@@ -165,11 +182,14 @@ public sealed class DesktopHost
             }
 
             world.Screen.SetWindowSize(R.GetScreenWidth(), R.GetScreenHeight());
-            if (!inactive)
+            bool ready = Ready?.Invoke() ?? true;
+            if (ready && FirstReadyFrame < 0) FirstReadyFrame = FramesPresented;
+            if (!inactive && ready)
             {
                 Pointer?.Invoke(R.GetMousePosition(), R.IsMouseButtonDown(MouseButton.Left));
-                StepWorld(realDelta);
+                StepWorld(readyFramesStepped++ == 0 ? 1f / 60f : realDelta);
             }
+            AfterStep?.Invoke();
 
             R.BeginDrawing();
             Backdrop.Draw(world.Screen);
@@ -184,6 +204,8 @@ public sealed class DesktopHost
             }
             R.EndDrawing();
             FramesPresented++;
+            if (traceStart && FramesPresented == 1) Console.WriteLine($"start: first frame {SinceStart():F0} ms");
+            if (traceStart && ready && !tracedReady) { tracedReady = true; Console.WriteLine($"start: interactive {SinceStart():F0} ms"); }
 
             if (shoot) break;
             if (world.Clock.UnscaledTime + 1e-9 >= quitAt) break;

@@ -1,13 +1,29 @@
+using System.Numerics;
+using Cookaroo.Engine.Audio;
+using Cookaroo.Engine.Platform;
+using Cookaroo.Engine.Platform.Desktop;
+using Cookaroo.Engine.Raylib.Art;
+using Cookaroo.Engine.Raylib.Audio;
+using Cookaroo.Engine.Raylib.Rendering;
+using R = Raylib_cs.Raylib;
+
 namespace Cookaroo.Engine.Raylib.Desktop;
 
 /// <summary>
 /// Puts a run together: the data folder and its lock, the world with the desktop services,
-/// the game (or the test card when none is given), then the window or the headless loop.
+/// the game (or the backend's own test scene when none is given), then the window or the
+/// headless loop. Art and sound are prepared off the main thread while the first frames show.
 /// </summary>
 public static class DesktopLauncher
 {
-    /// <summary>Installs the game into a fresh world; null shows the backend's own test card.</summary>
+    /// <summary>Installs the game into a fresh world; null shows the backend's test scene.</summary>
     public static Action<World, LaunchOptions>? InstallGame { get; set; }
+
+    /// <summary>Asked once the run ends whether the game wants a particular exit code (autoplay).</summary>
+    public static Func<int?>? GameExitCode { get; set; }
+
+    /// <summary>Asked each frame whether the game is done (autoplay finished or stuck).</summary>
+    public static Func<bool>? GameFinished { get; set; }
 
     public static int Run(LaunchOptions options)
     {
@@ -26,15 +42,43 @@ public static class DesktopLauncher
         }
 
         var world = new World(options.Seed ?? (ulong)Environment.TickCount64);
-        InstallGame?.Invoke(world, options);
+        if (options.Headless || options.ScreenshotPath != null) world.Audio.Backend = new SilentAudioBackend();
+        var capture = new ScreenCapture(world.MainThread, dataDir, ScreenCapture.RaylibPng);
+        RegisterDesktopServices(world, options, dataDir, capture);
+        if (InstallGame != null) InstallGame(world, options);
+        else TestScene.Install(world);
 
         var host = new DesktopHost(world, options, dataDir);
-        if (options.Headless) return host.RunHeadless();
-        try { return host.Run(); }
-        catch (InvalidOperationException ex)
+        int code;
+        if (options.Headless) code = host.RunHeadless(GameFinished);
+        else
         {
-            Console.Error.WriteLine($"Cookaroo: {ex.Message}");
-            return 1;
+            using var session = new WindowSession(world, host, options, dataDir, capture);
+            try { code = host.Run(GameFinished); }
+            catch (InvalidOperationException ex)
+            {
+                Console.Error.WriteLine($"Cookaroo: {ex.Message}");
+                return 1;
+            }
+        }
+        return GameExitCode?.Invoke() ?? code;
+    }
+
+    /// <summary>The desktop's platform services, registered before the game is installed so it finds them.</summary>
+    private static void RegisterDesktopServices(World world, LaunchOptions options, string dataDir, ScreenCapture capture)
+    {
+        world.SetService<IMainThreadDispatcher>(world.MainThread);
+        world.SetService<IHaptics>(new DesktopHaptics(new ViewNudge()));
+        world.SetService<IScreenCapture>(options.Headless ? new NoScreenCapture(world.MainThread) : capture);
+    }
+
+    /// <summary>Headless runs have no picture to take.</summary>
+    private sealed class NoScreenCapture(IMainThreadDispatcher mainThread) : IScreenCapture
+    {
+        public void CaptureToPng(string path, bool withoutInterface, Action<bool> done)
+        {
+            Log.Info($"capture: no window, {path} not taken");
+            mainThread.Post(() => done(false));
         }
     }
 
@@ -53,5 +97,148 @@ public static class DesktopLauncher
         else path = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Cookaroo");
         Directory.CreateDirectory(path);
         return path;
+    }
+
+    /// <summary>What lives as long as the window: the renderer, the art, the sound device.</summary>
+    private sealed class WindowSession : IDisposable
+    {
+        private readonly World world;
+        private readonly DesktopHost host;
+        private readonly LaunchOptions options;
+        private readonly string cacheDir;
+        private RaylibRenderer? renderer;
+        private RaylibAudioBackend? audio;
+        private Task<ArtAtlas>? artTask;
+        private Task<SoundBank?>? soundTask;
+        private int artBucket;
+        private bool audioDevice;
+
+        private readonly ScreenCapture capture;
+
+        public WindowSession(World world, DesktopHost host, LaunchOptions options, string dataDir, ScreenCapture capture)
+        {
+            this.capture = capture;
+            this.world = world;
+            this.host = host;
+            this.options = options;
+            cacheDir = Path.Combine(dataDir, "cache");
+            host.WindowOpened = Opened;
+            host.DrawWorld = Draw;
+            host.ActiveChanged = inactive => audio?.SetSuspended(inactive);
+            host.AfterStep = () => { audio?.Update(); WatchSize(); };
+            host.BeforeClose = Release;
+            host.Ready = () => artTask == null || (renderer != null && artTask.IsCompleted && soundTask!.IsCompleted && Install());
+        }
+
+        private void Opened()
+        {
+            renderer = new RaylibRenderer(host.Font);
+            artBucket = ArtLoader.Bucket(world.Screen.ViewHeight * Math.Max(1f, R.GetWindowScaleDPI().Y));
+            var manifest = world.Sprites.Manifest;
+            int bucket = artBucket;
+            artTask = Task.Run(() => ArtPipeline.Build(ArtLoader.Requests(manifest, bucket), new ArtCache(Path.Combine(cacheDir, "art"))));
+
+            if (options.ScreenshotPath == null)
+            {
+                R.InitAudioDevice();
+                audioDevice = R.IsAudioDeviceReady();
+            }
+            if (!audioDevice)
+            {
+                if (options.ScreenshotPath == null) Log.Info("audio: no sound device, the game plays silently");
+                world.Audio.Backend = new SilentAudioBackend();
+                soundTask = Task.FromResult<SoundBank?>(null);
+            }
+            else
+            {
+                var defs = world.Audio.Clips.Definitions;
+                soundTask = Task.Run<SoundBank?>(() => SoundBank.Build(defs, Path.Combine(cacheDir, "sound")));
+            }
+        }
+
+        private bool installed;
+        private bool Install()
+        {
+            if (installed) return true;
+            installed = true;
+            try
+            {
+                var atlas = artTask!.Result;
+                renderer!.LoadArt(atlas, world.Sprites, ArtLoader.PlaceholderName);
+                Log.Info($"art: {atlas.Regions.Count - 1} pictures at {artBucket} px ({atlas.Rasterised} drawn, {atlas.FromCache} from the cache, {atlas.Placeholders} placeholders) on {atlas.Pages.Count} page(s)");
+            }
+            catch (Exception ex) { Log.Error($"art: loading failed: {ex.GetBaseException().Message}"); }
+            try
+            {
+                var bank = soundTask!.Result;
+                if (bank != null)
+                {
+                    audio = new RaylibAudioBackend(bank);
+                    world.Audio.Backend = audio;
+                }
+            }
+            catch (Exception ex) { Log.Error($"audio: loading failed: {ex.GetBaseException().Message}"); world.Audio.Backend = new SilentAudioBackend(); }
+            return true;
+        }
+
+        private Task<ArtAtlas>? resizeTask;
+        private int resizeBucket, pendingBucket;
+        private double pendingSince;
+
+        /// <summary>When the window has grown well past the size the art was drawn for, redraws it in the background and swaps it in.</summary>
+        private void WatchSize()
+        {
+            if (!installed || renderer == null) return;
+            if (resizeTask != null)
+            {
+                if (!resizeTask.IsCompleted) return;
+                try
+                {
+                    renderer.LoadArt(resizeTask.Result, world.Sprites, ArtLoader.PlaceholderName);
+                    artBucket = resizeBucket;
+                    Log.Info($"art: redrawn for a {artBucket} px view");
+                }
+                catch (Exception ex) { Log.Error($"art: redrawing failed: {ex.GetBaseException().Message}"); artBucket = resizeBucket; }
+                resizeTask = null;
+                return;
+            }
+            int bucket = ArtLoader.Bucket(world.Screen.ViewHeight * Math.Max(1f, R.GetWindowScaleDPI().Y));
+            if (bucket <= artBucket * 1.2f) { pendingBucket = 0; return; }
+            double now = R.GetTime();
+            if (bucket != pendingBucket) { pendingBucket = bucket; pendingSince = now; return; }
+            if (now - pendingSince < 0.4) return; // let a drag of the window's edge settle
+            resizeBucket = bucket;
+            var manifest = world.Sprites.Manifest;
+            resizeTask = Task.Run(() => ArtPipeline.Build(ArtLoader.Requests(manifest, bucket), new ArtCache(Path.Combine(cacheDir, "art"))));
+        }
+
+        private void Draw()
+        {
+            if (renderer == null) return;
+            var screen = world.Screen;
+            renderer.Nudge = world.GetService<IHaptics>() is DesktopHaptics haptics ? haptics.Nudge.OffsetPixels(screen.ViewHeight) : Vector2.Zero;
+            renderer.BeginFrame();
+            renderer.DrawWorldPass(world.RenderList, screen);
+            capture.OnFrameDrawn(screen, interfaceDrawn: false);
+            renderer.DrawInterfacePass(world.RenderList, screen);
+            capture.OnFrameDrawn(screen, interfaceDrawn: true);
+        }
+
+        private void Release()
+        {
+            try { artTask?.Wait(); soundTask?.Wait(); resizeTask?.Wait(); } catch { }
+            renderer?.Dispose();
+            renderer = null;
+            audio?.Dispose();
+            audio = null;
+            if (audioDevice) R.CloseAudioDevice();
+            audioDevice = false;
+        }
+
+        public void Dispose()
+        {
+            // the window's close already released everything; this only covers a failed open
+            try { artTask?.Wait(); soundTask?.Wait(); } catch { }
+        }
     }
 }

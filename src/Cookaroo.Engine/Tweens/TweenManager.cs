@@ -25,6 +25,7 @@ internal enum TweenFlags : ushort
     ChildDone = 32,   // finished within the sequence's current loop
     Joined = 64,      // placed with the previous appended tween
     Deferred = 128,   // made too deep in a same-frame callback chain: first update next frame
+    Free = 256,       // back in the pool
 }
 
 /// <summary>What the frame loop reads for every tween, kept together and small.</summary>
@@ -673,7 +674,7 @@ public sealed class TweenManager
         {
             int s = active[i];
             var f = hot[s].Flags;
-            if (f == TweenFlags.None) continue;               // already returned with its sequence
+            if ((f & TweenFlags.Free) != 0) continue;          // already returned with its sequence
             if ((f & TweenFlags.Child) != 0) continue;         // now run by its sequence
             if ((f & TweenFlags.Alive) == 0) { Release(s); continue; }
             active[w++] = s;
@@ -701,7 +702,7 @@ public sealed class TweenManager
         h.Target = null;
         h.LifeObject = null;
         h.LifeComponent = null;
-        h.Flags = TweenFlags.None;
+        h.Flags = TweenFlags.Free;
         free[freeCount++] = s;
     }
 

@@ -1,0 +1,32 @@
+using Cookaroo.Engine.Rendering;
+
+namespace Cookaroo.Engine.Raylib.Art;
+
+/// <summary>
+/// Which pictures to rasterise, and how big, for a view of a given height in device pixels.
+/// The height is rounded up to a step so that small window changes keep using the cache.
+/// </summary>
+public static class ArtLoader
+{
+    public const string PlaceholderName = "__placeholder";
+    public const int HeightStep = 160;
+
+    public static int Bucket(float viewHeightPixels) =>
+        (int)Math.Ceiling(Math.Max(640f, viewHeightPixels) / HeightStep) * HeightStep;
+
+    public static List<ArtRequest> Requests(ArtManifest manifest, int viewHeightPixels, float orthographicSize = Camera.DefaultOrthographicSize)
+    {
+        float worldScale = viewHeightPixels / (2f * orthographicSize);
+        float uiScale = viewHeightPixels / 1920f;
+        var list = new List<ArtRequest>(manifest.Entries.Count + 1);
+        foreach (var e in manifest.Entries)
+        {
+            float s = e.Ui ? uiScale : worldScale;
+            int w = Math.Max(1, (int)MathF.Ceiling(e.Size.X * s));
+            int h = Math.Max(1, (int)MathF.Ceiling(e.Size.Y * s));
+            list.Add(new ArtRequest(e.Name, e.File, e.TemplateValues, w, h));
+        }
+        list.Add(new ArtRequest(PlaceholderName, null, null, 32, 32, IsPlaceholder: true));
+        return list;
+    }
+}

@@ -1,0 +1,662 @@
+using System.Numerics;
+using Cookaroo.Engine.Raylib.Art;
+using Cookaroo.Engine.Rendering;
+using Cookaroo.Engine.UI;
+using Raylib_cs;
+using R = Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+using EColor = Cookaroo.Engine.Color;
+using RImage = Raylib_cs.Image;
+
+namespace Cookaroo.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Executes the world's render list with raylib: the world pass (sprites and particles from the
+/// atlas pages, masks through the stencil buffer, scratch cards through a coverage texture), then
+/// the interface pass (images with every fill method, text in the bundled font), all inside the
+/// portrait view. Everything is premultiplied alpha; quads go through raylib's batch, so a frame
+/// costs one draw call per texture run and per 8,192 quads, plus two per mask change.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IDisposable
+{
+    private readonly List<Texture2D> pages = new();
+    private readonly Dictionary<ScratchCard, (Texture2D Tex, int Version, int W, int H)> grids = new();
+    private readonly List<(int Start, int End, float Width)> lines = new();
+    private readonly int[] asciiGlyph = new int[256];
+    private readonly Dictionary<int, int> otherGlyph = new();
+    private Font font;
+    private bool ownsFontTexture;
+    private Shader maskShader, scratchShader;
+    private int maskCutoffLoc, scratchRectLoc, scratchGridLoc;
+    private uint whiteTex;
+    private Vector4 placeholderUv = new(0, 0, 1, 1);
+    private uint placeholderTex;
+
+    // batch state for counting draw calls
+    private uint currentTex = uint.MaxValue;
+    private int quadsInRun;
+    private bool inBegin;
+
+    /// <summary>Draw calls issued by the last <see cref="Draw"/> (texture runs, overflow flushes, mask and shader passes).</summary>
+    public int LastDrawCalls { get; private set; }
+    public int LastQuads { get; private set; }
+    public int PageCount => pages.Count;
+    internal IReadOnlyList<Texture2D> Pages => pages;
+    internal Font Font => font;
+
+    /// <summary>The view is shifted by this many window pixels, x right and y up (the desktop's haptic nudge).</summary>
+    public Vector2 Nudge { get; set; }
+
+    public RaylibRenderer(Font font)
+    {
+        whiteTex = Rlgl.GetTextureIdDefault();
+        placeholderTex = whiteTex;
+        SetFont(font);
+        Gl.Load();
+        maskShader = R.LoadShaderFromMemory(null, MaskFragment);
+        maskCutoffLoc = R.GetShaderLocation(maskShader, "cutoff");
+        scratchShader = R.LoadShaderFromMemory(null, ScratchFragment);
+        scratchRectLoc = R.GetShaderLocation(scratchShader, "uvRect");
+        scratchGridLoc = R.GetShaderLocation(scratchShader, "texture1");
+    }
+
+    /// <summary>Uses <paramref name="f"/> for text, turning its atlas to premultiplied alpha with mipmaps for small sizes.</summary>
+    private void SetFont(Font f)
+    {
+        font = f;
+        Array.Fill(asciiGlyph, -1);
+        otherGlyph.Clear();
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            int cp = font.Glyphs[i].Value;
+            if (cp is >= 0 and < 256) { if (asciiGlyph[cp] < 0) asciiGlyph[cp] = i; }
+            else otherGlyph.TryAdd(cp, i);
+        }
+        if (font.Texture.Id == 0) return;
+        var img = R.LoadImageFromTexture(font.Texture);
+        R.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+        R.ImageAlphaPremultiply(ref img);
+        var tex = R.LoadTextureFromImage(img);
+        R.UnloadImage(img);
+        if (tex.Id == 0) return;
+        R.GenTextureMipmaps(ref tex);
+        R.SetTextureFilter(tex, TextureFilter.Trilinear);
+        font.Texture = tex;
+        ownsFontTexture = true;
+    }
+
+    /// <summary>Uploads the atlas pages and points every sprite of the library at its region.</summary>
+    public void LoadArt(ArtAtlas atlas, SpriteLibrary library, string placeholderName = "")
+    {
+        foreach (var t in pages) R.UnloadTexture(t);
+        pages.Clear();
+        foreach (var page in atlas.Pages)
+        {
+            fixed (byte* p = page.Pixels)
+            {
+                var img = new RImage { Data = p, Width = page.Width, Height = page.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                var tex = R.LoadTextureFromImage(img);
+                R.SetTextureFilter(tex, TextureFilter.Bilinear);
+                R.SetTextureWrap(tex, TextureWrap.Clamp);
+                pages.Add(tex);
+            }
+        }
+        foreach (var sprite in library.All)
+        {
+            if (!atlas.Regions.TryGetValue(sprite.Name, out var r)) continue;
+            Assign(sprite, r);
+        }
+        if (atlas.Regions.TryGetValue(placeholderName, out var ph))
+        {
+            placeholderTex = pages[ph.Page].Id;
+            placeholderUv = UvOf(ph);
+        }
+    }
+
+    private void Assign(Sprite sprite, AtlasRegion r)
+    {
+        sprite.TextureId = (int)pages[r.Page].Id;
+        sprite.Uv = UvOf(r);
+    }
+
+    private Vector4 UvOf(AtlasRegion r)
+    {
+        var t = pages[r.Page];
+        return new Vector4(r.X / (float)t.Width, r.Y / (float)t.Height, (r.X + r.Width) / (float)t.Width, (r.Y + r.Height) / (float)t.Height);
+    }
+
+    // ------------------------------------------------------------------ frame
+
+    /// <summary>The whole frame: the world pass, then (unless asked not to) the interface pass.</summary>
+    public void Draw(RenderList list, Screen screen, bool withInterface = true)
+    {
+        BeginFrame();
+        DrawWorldPass(list, screen);
+        if (withInterface) DrawInterfacePass(list, screen);
+    }
+
+    /// <summary>Starts counting a frame's draw calls; <see cref="Draw"/> does it itself.</summary>
+    public void BeginFrame()
+    {
+        LastDrawCalls = 0;
+        LastQuads = 0;
+    }
+
+    public void DrawWorldPass(RenderList list, Screen screen)
+    {
+        Begin(screen);
+        var bg = list.BackgroundColor;
+        R.DrawRectangle((int)screen.ViewX - 1, (int)screen.ViewY - 1, (int)screen.ViewWidth + 2, (int)screen.ViewHeight + 2, Pm(bg));
+        float k = screen.ViewHeight / (2f * MathF.Max(0.01f, list.OrthographicSize));
+        var centre = Centre(screen);
+        var worldView = new Matrix3x2(k, 0, 0, -k, centre.X - list.CameraPosition.X * k, centre.Y + list.CameraPosition.Y * k);
+        DrawWorld(list, worldView);
+        End();
+    }
+
+    public void DrawInterfacePass(RenderList list, Screen screen)
+    {
+        Begin(screen);
+        float ku = screen.ViewWidth / Canvas.ReferenceSize.X;
+        var centre = Centre(screen);
+        DrawInterface(list, new Matrix3x2(ku, 0, 0, -ku, centre.X, centre.Y));
+        End();
+    }
+
+    private Vector2 Centre(Screen screen) =>
+        new Vector2(screen.ViewX + screen.ViewWidth * 0.5f, screen.ViewY + screen.ViewHeight * 0.5f) + new Vector2(Nudge.X, -Nudge.Y);
+
+    private void Begin(Screen screen)
+    {
+        currentTex = uint.MaxValue;
+        quadsInRun = 0;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        R.BeginScissorMode((int)MathF.Floor(screen.ViewX), (int)MathF.Floor(screen.ViewY), (int)MathF.Ceiling(screen.ViewWidth), (int)MathF.Ceiling(screen.ViewHeight));
+        R.BeginBlendMode(BlendMode.AlphaPremultiply);
+    }
+
+    private void End()
+    {
+        EndRun();
+        Rlgl.DrawRenderBatchActive();
+        R.EndBlendMode();
+        R.EndScissorMode();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawWorld(RenderList list, in Matrix3x2 view)
+    {
+        int stencilSet = -2;
+        int stencilMode = 0; // 0 off, 1 inside, 2 outside
+        var items = list.WorldItems;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var item = ref items[i];
+            int want = 0;
+            if (item.MaskInteraction != MaskInteraction.None && Gl.Available)
+            {
+                if (item.MaskSet < 0)
+                {
+                    if (item.MaskInteraction == MaskInteraction.VisibleInsideMask) continue; // nothing to be inside of
+                }
+                else
+                {
+                    if (stencilSet != item.MaskSet)
+                    {
+                        WriteMasks(list, item.MaskSet, view);
+                        stencilSet = item.MaskSet;
+                        stencilMode = -1;
+                    }
+                    want = item.MaskInteraction == MaskInteraction.VisibleInsideMask ? 1 : 2;
+                }
+            }
+            if (want != stencilMode)
+            {
+                Flush();
+                if (want == 0) Gl.Disable(Gl.StencilTest);
+                else
+                {
+                    Gl.Enable(Gl.StencilTest);
+                    Gl.StencilMask(0x00);
+                    Gl.StencilFunc(want == 1 ? Gl.Equal : Gl.NotEqual, 1, 0xFF);
+                }
+                stencilMode = want;
+            }
+
+            if (item.Kind == WorldItemKind.Particles)
+            {
+                for (int q = 0; q < item.Count; q++) DrawQuad(list.Quads[item.First + q], view);
+            }
+            else if (item.ScratchGrid >= 0 && item.ScratchGrid < list.ScratchGridCount)
+                DrawScratch(list.Quads[item.First], list.ScratchGrids[item.ScratchGrid], view);
+            else
+                DrawQuad(list.Quads[item.First], view);
+        }
+        if (stencilMode != 0) { Flush(); Gl.Disable(Gl.StencilTest); }
+    }
+
+    /// <summary>Writes the union of a set's mask shapes into the stencil buffer as 1s.</summary>
+    private void WriteMasks(RenderList list, int set, in Matrix3x2 view)
+    {
+        Flush();
+        Gl.Enable(Gl.StencilTest);
+        Gl.ClearStencilBuffer();
+        Gl.StencilMask(0xFF);
+        Gl.StencilFunc(Gl.Always, 1, 0xFF);
+        Gl.StencilOp(Gl.Keep, Gl.Keep, Gl.Replace);
+        Rlgl.ColorMask(false, false, false, false);
+        R.BeginShaderMode(maskShader);
+        foreach (int m in list.MasksOf(set))
+        {
+            ref readonly var mask = ref list.Masks[m];
+            float cutoff = mask.Sprite == null || mask.Sprite.TextureId < 0 ? -1f : Math.Clamp(mask.AlphaCutoff, 0f, 1f);
+            R.SetShaderValue(maskShader, maskCutoffLoc, cutoff, ShaderUniformDataType.Float);
+            var q = new QuadItem { Transform = mask.Transform, Size = mask.Size, Pivot = mask.Pivot, Sprite = mask.Sprite, Color = EColor.White };
+            DrawQuad(q, view, forceWhite: cutoff < 0);
+            Flush();
+        }
+        R.EndShaderMode();
+        Rlgl.ColorMask(true, true, true, true);
+        Gl.StencilOp(Gl.Keep, Gl.Keep, Gl.Keep);
+    }
+
+    private void DrawScratch(in QuadItem quad, in ScratchGridItem grid, in Matrix3x2 view)
+    {
+        if (grid.Cells == null || grid.Width <= 0 || grid.Height <= 0 || grid.Cells.Length < grid.Width * grid.Height)
+        {
+            DrawQuad(quad, view);
+            return;
+        }
+        var tex = GridTexture(grid);
+        Flush();
+        R.BeginShaderMode(scratchShader);
+        var (uv, _) = QuadUv(quad);
+        float uL = uv.X, uR = uv.Z, vB = uv.W, vT = uv.Y;
+        if (quad.FlipX) (uL, uR) = (uR, uL);
+        if (quad.FlipY) (vB, vT) = (vT, vB);
+        if (MathF.Abs(uR - uL) < 1e-6f) uR = uL + 1e-6f;
+        if (MathF.Abs(vT - vB) < 1e-6f) vT = vB + 1e-6f;
+        var rect = new Vector4(uL, vB, uR, vT);
+        R.SetShaderValue(scratchShader, scratchRectLoc, rect, ShaderUniformDataType.Vec4);
+        R.SetShaderValueTexture(scratchShader, scratchGridLoc, tex);
+        DrawQuad(quad, view);
+        Flush();
+        R.EndShaderMode();
+    }
+
+    private Texture2D GridTexture(in ScratchGridItem grid)
+    {
+        var card = grid.Source;
+        if (grids.TryGetValue(card, out var g) && g.W == grid.Width && g.H == grid.Height)
+        {
+            if (g.Version != grid.Version)
+            {
+                fixed (byte* p = grid.Cells) R.UpdateTexture(g.Tex, p);
+                grids[card] = (g.Tex, grid.Version, g.W, g.H);
+            }
+            return g.Tex;
+        }
+        if (g.Tex.Id != 0) R.UnloadTexture(g.Tex);
+        Texture2D tex;
+        fixed (byte* p = grid.Cells)
+        {
+            var img = new RImage { Data = p, Width = grid.Width, Height = grid.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            tex = R.LoadTextureFromImage(img);
+        }
+        R.SetTextureFilter(tex, TextureFilter.Bilinear);
+        R.SetTextureWrap(tex, TextureWrap.Clamp);
+        grids[card] = (tex, grid.Version, grid.Width, grid.Height);
+        return tex;
+    }
+
+    /// <summary>Drops the coverage textures of scratch cards that are gone.</summary>
+    public void ForgetDestroyedCards()
+    {
+        List<ScratchCard>? gone = null;
+        foreach (var card in grids.Keys) if (card.IsDestroyed) (gone ??= new()).Add(card);
+        if (gone == null) return;
+        foreach (var c in gone) { R.UnloadTexture(grids[c].Tex); grids.Remove(c); }
+    }
+
+    // ------------------------------------------------------------------ interface
+
+    private void DrawInterface(RenderList list, in Matrix3x2 view)
+    {
+        var items = list.UiItems;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var ui = ref items[i];
+            if (ui.Kind == UiItemKind.Image) DrawImage(list.Images[ui.Index], view);
+            else DrawText(list.Texts[ui.Index], view);
+        }
+    }
+
+    private void DrawImage(in ImageItem img, in Matrix3x2 view)
+    {
+        if (img.Color.A <= 0f) return;
+        var min = -img.Pivot * img.Size;
+        var size = img.Size;
+        if (img.PreserveAspect && img.Sprite != null && img.Sprite.Size.X > 0 && img.Sprite.Size.Y > 0)
+        {
+            float aspect = img.Sprite.Size.X / img.Sprite.Size.Y;
+            var fitted = size.X / size.Y > aspect ? new Vector2(size.Y * aspect, size.Y) : new Vector2(size.X, size.X / aspect);
+            min += (size - fitted) * 0.5f;
+            size = fitted;
+        }
+        var m = img.Transform * view;
+        var (uv, tex) = SpriteUv(img.Sprite);
+        var c = Pm(img.Color);
+        float amount = Math.Clamp(img.FillAmount, 0f, 1f);
+        switch (img.FillMethod)
+        {
+            case FillMethod.Horizontal:
+            {
+                if (amount <= 0) return;
+                float w = size.X * amount;
+                float x0 = img.FillOrigin == 1 ? min.X + size.X - w : min.X;
+                float u0 = Lerp(uv.X, uv.Z, (x0 - min.X) / size.X), u1 = Lerp(uv.X, uv.Z, (x0 + w - min.X) / size.X);
+                EmitRect(m, new Vector2(x0, min.Y), new Vector2(x0 + w, min.Y + size.Y), new Vector4(u0, uv.Y, u1, uv.W), tex, c);
+                return;
+            }
+            case FillMethod.Vertical:
+            {
+                if (amount <= 0) return;
+                float h = size.Y * amount;
+                float y0 = img.FillOrigin == 1 ? min.Y + size.Y - h : min.Y;
+                // v runs down the picture: the bottom of the rectangle is uv.W
+                float vb = Lerp(uv.W, uv.Y, (y0 - min.Y) / size.Y), vt = Lerp(uv.W, uv.Y, (y0 + h - min.Y) / size.Y);
+                EmitRect(m, new Vector2(min.X, y0), new Vector2(min.X + size.X, y0 + h), new Vector4(uv.X, vt, uv.Z, vb), tex, c);
+                return;
+            }
+            case FillMethod.Radial360:
+                if (amount <= 0) return;
+                if (amount >= 1) { EmitRect(m, min, min + size, uv, tex, c); return; }
+                EmitRadial(m, min, size, uv, tex, c, img.FillOrigin, amount, img.FillClockwise);
+                return;
+            default:
+                EmitRect(m, min, min + size, uv, tex, c);
+                return;
+        }
+    }
+
+    /// <summary>A pie of the rectangle from the origin's edge, swept by <paramref name="amount"/> of a turn.</summary>
+    private void EmitRadial(in Matrix3x2 m, Vector2 min, Vector2 size, Vector4 uv, uint tex, RColor c, int origin, float amount, bool clockwise)
+    {
+        // angles in the unit square around the centre, y up; the origin points at an edge's middle
+        float start = origin switch { 1 => 0f, 2 => MathF.PI / 2, 3 => MathF.PI, _ => -MathF.PI / 2 };
+        float sweep = amount * MathF.Tau * (clockwise ? -1f : 1f);
+        const int segments = 48;
+        int n = Math.Max(1, (int)MathF.Ceiling(segments * amount));
+        var centre = min + size * 0.5f;
+        Vector2 Edge(float a)
+        {
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            float s = MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
+            return d / s; // on the square's boundary, -1..1
+        }
+        Use(tex);
+        var prev = Edge(start);
+        for (int i = 1; i <= n; i++)
+        {
+            float a1 = start + sweep * i / n;
+            float a0 = start + sweep * (i - 1) / n;
+            // a square corner inside this step becomes its middle point, so the pie keeps straight edges
+            var next = Edge(a1);
+            Vector2 mid = Edge((a0 + a1) * 0.5f);
+            float lo = MathF.Min(a0, a1), hi = MathF.Max(a0, a1);
+            for (int corner = -4; corner <= 8; corner++)
+            {
+                float ca = MathF.PI / 4 + corner * MathF.PI / 2;
+                if (ca > lo && ca < hi) { mid = Edge(ca); break; }
+            }
+            EmitTriangleQuad(m, centre, size, min, uv, c, Vector2.Zero, prev, mid, next);
+            prev = next;
+        }
+    }
+
+    private void EmitTriangleQuad(in Matrix3x2 m, Vector2 centre, Vector2 size, Vector2 min, Vector4 uv, RColor c, Vector2 a, Vector2 b, Vector2 mid, Vector2 d)
+    {
+        // four points of the fan piece: centre, start edge, middle edge, end edge (a quad, never folded)
+        Span<Vector2> p = [a, b, mid, d];
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        foreach (var q in p)
+        {
+            var local = centre + q * size * 0.5f;
+            float tu = (local.X - min.X) / size.X, tv = (local.Y - min.Y) / size.Y;
+            Rlgl.TexCoord2f(Lerp(uv.X, uv.Z, tu), Lerp(uv.W, uv.Y, tv));
+            var w = Vector2.Transform(local, m);
+            Rlgl.Vertex2f(w.X, w.Y);
+        }
+        quadsInRun++;
+        LastQuads++;
+    }
+
+    // ------------------------------------------------------------------ text
+
+    private void DrawText(in TextItem text, in Matrix3x2 view)
+    {
+        if (string.IsNullOrEmpty(text.Value) || text.Color.A <= 0f || text.FontSize <= 0 || font.Texture.Id == 0) return;
+        float scale = text.FontSize / font.BaseSize;
+        float lineHeight = text.FontSize * 1.2f;
+        var min = -text.Pivot * text.Size;
+        var max = min + text.Size;
+        Layout(text.Value, scale, text.Size.X > 1 ? text.Size.X : float.PositiveInfinity);
+
+        float blockH = lines.Count * lineHeight;
+        int a = (int)text.Alignment;
+        int col = a % 3, row = a / 3;
+        float top = row switch { 0 => max.Y, 1 => (min.Y + max.Y + blockH) * 0.5f, _ => min.Y + blockH };
+        var m = text.Transform * view;
+        var fill = Pm(text.Color);
+        if (text.OutlineWidth > 0 && text.OutlineColor.A > 0)
+        {
+            var oc = Pm(text.OutlineColor.WithAlpha(text.OutlineColor.A * text.Color.A));
+            float ow = text.OutlineWidth;
+            for (int k = 0; k < 8; k++)
+            {
+                float ang = k * MathF.PI / 4;
+                EmitLines(text.Value, scale, lineHeight, top, min.X, max.X, col, m, oc, new Vector2(MathF.Cos(ang) * ow, MathF.Sin(ang) * ow));
+            }
+        }
+        EmitLines(text.Value, scale, lineHeight, top, min.X, max.X, col, m, fill, Vector2.Zero);
+    }
+
+    private void EmitLines(string s, float scale, float lineHeight, float top, float left, float right, int col, in Matrix3x2 m, RColor c, Vector2 offset)
+    {
+        Use(font.Texture.Id);
+        float tw = font.Texture.Width, th = font.Texture.Height;
+        float pad = font.GlyphPadding;
+        // the glyphs sit in the line with a little room above, as the font's own line spacing does
+        float ascentPad = (lineHeight - font.BaseSize * scale) * 0.5f;
+        for (int li = 0; li < lines.Count; li++)
+        {
+            var (start, end, width) = lines[li];
+            float x = col switch { 0 => left, 1 => (left + right - width) * 0.5f, _ => right - width };
+            float lineTop = top - li * lineHeight - ascentPad;
+            for (int i = start; i < end; i++)
+            {
+                int gi = GlyphIndex(s[i]);
+                if (gi < 0) continue;
+                var g = font.Glyphs[gi];
+                var rec = font.Recs[gi];
+                if (s[i] != ' ' && rec.Width > 0)
+                {
+                    float gx = x + (g.OffsetX - pad) * scale + offset.X;
+                    float gyTop = lineTop - (g.OffsetY - pad) * scale + offset.Y;
+                    float gw = (rec.Width + 2 * pad) * scale, gh = (rec.Height + 2 * pad) * scale;
+                    var uv = new Vector4((rec.X - pad) / tw, (rec.Y - pad) / th, (rec.X + rec.Width + pad) / tw, (rec.Y + rec.Height + pad) / th);
+                    EmitCorners(m, new Vector2(gx, gyTop - gh), new Vector2(gx + gw, gyTop), uv, c);
+                }
+                x += Advance(gi) * scale;
+            }
+        }
+    }
+
+    private float Advance(int gi) => font.Glyphs[gi].AdvanceX != 0 ? font.Glyphs[gi].AdvanceX : font.Recs[gi].Width;
+
+    private int GlyphIndex(char ch)
+    {
+        int cp = ch;
+        if (cp < 256) { int g = asciiGlyph[cp]; return g >= 0 ? g : asciiGlyph['?']; }
+        return otherGlyph.TryGetValue(cp, out var i) ? i : asciiGlyph['?'];
+    }
+
+    /// <summary>Breaks the text into lines at newlines and, when wider than <paramref name="maxWidth"/>, at spaces.</summary>
+    private void Layout(string s, float scale, float maxWidth)
+    {
+        lines.Clear();
+        int lineStart = 0, lastSpace = -1;
+        float width = 0, widthAtSpace = 0;
+        for (int i = 0; i <= s.Length; i++)
+        {
+            if (i == s.Length || s[i] == '\n')
+            {
+                lines.Add((lineStart, i, width));
+                lineStart = i + 1; lastSpace = -1; width = 0;
+                continue;
+            }
+            int gi = GlyphIndex(s[i]);
+            float adv = gi >= 0 ? Advance(gi) * scale : 0;
+            if (s[i] == ' ') { lastSpace = i; widthAtSpace = width; }
+            if (width + adv > maxWidth && lastSpace > lineStart)
+            {
+                lines.Add((lineStart, lastSpace, widthAtSpace));
+                lineStart = lastSpace + 1;
+                width = 0;
+                for (int j = lineStart; j < i; j++) { int g2 = GlyphIndex(s[j]); width += g2 >= 0 ? Advance(g2) * scale : 0; }
+                lastSpace = -1;
+            }
+            width += adv;
+        }
+    }
+
+    // ------------------------------------------------------------------ quads
+
+    private (Vector4 Uv, uint Tex) SpriteUv(Sprite? sprite)
+    {
+        if (sprite == null) return (new Vector4(0, 0, 1, 1), whiteTex);
+        if (sprite.TextureId < 0) return (placeholderUv, placeholderTex);
+        return (sprite.Uv, (uint)sprite.TextureId);
+    }
+
+    private (Vector4 Uv, uint Tex) QuadUv(in QuadItem q) => SpriteUv(q.Sprite);
+
+    private void DrawQuad(in QuadItem q, in Matrix3x2 view, bool forceWhite = false)
+    {
+        if (q.Color.A <= 0f && !forceWhite) return;
+        var (uv, tex) = forceWhite ? (new Vector4(0, 0, 1, 1), whiteTex) : QuadUv(q);
+        float uL = uv.X, uR = uv.Z, vT = uv.Y, vB = uv.W;
+        if (q.FlipX) (uL, uR) = (uR, uL);
+        if (q.FlipY) (vT, vB) = (vB, vT);
+        var min = -q.Pivot * q.Size;
+        var m = q.Transform * view;
+        Use(tex);
+        EmitCorners(m, min, min + q.Size, new Vector4(uL, vT, uR, vB), forceWhite ? new RColor(255, 255, 255, 255) : Pm(q.Color));
+    }
+
+    private void EmitRect(in Matrix3x2 m, Vector2 min, Vector2 max, Vector4 uv, uint tex, RColor c)
+    {
+        Use(tex);
+        EmitCorners(m, min, max, uv, c);
+    }
+
+    /// <summary>One quad: local rectangle min..max (y up) through <paramref name="m"/>; uv is (left, top, right, bottom).</summary>
+    private void EmitCorners(in Matrix3x2 m, Vector2 min, Vector2 max, Vector4 uv, RColor c)
+    {
+        var tl = Vector2.Transform(new Vector2(min.X, max.Y), m);
+        var bl = Vector2.Transform(min, m);
+        var br = Vector2.Transform(new Vector2(max.X, min.Y), m);
+        var tr = Vector2.Transform(max, m);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(uv.X, uv.W); Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(uv.Z, uv.W); Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(uv.Z, uv.Y); Rlgl.Vertex2f(tr.X, tr.Y);
+        quadsInRun++;
+        LastQuads++;
+        if (quadsInRun % 8192 == 0) LastDrawCalls++;
+    }
+
+    private void Use(uint tex)
+    {
+        if (tex == currentTex && inBegin) return;
+        EndRun();
+        Rlgl.SetTexture(tex);
+        Rlgl.Begin(DrawMode.Quads);
+        inBegin = true;
+        currentTex = tex;
+    }
+
+    private void EndRun()
+    {
+        if (!inBegin) return;
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        inBegin = false;
+        if (quadsInRun > 0) LastDrawCalls++;
+        quadsInRun = 0;
+    }
+
+    /// <summary>Sends what is batched to the GPU now (before a state change raylib does not track).</summary>
+    private void Flush()
+    {
+        EndRun();
+        Rlgl.DrawRenderBatchActive();
+        currentTex = uint.MaxValue;
+    }
+
+    private static RColor Pm(EColor c)
+    {
+        float a = Math.Clamp(c.A, 0f, 1f);
+        return new RColor(B(c.R * a), B(c.G * a), B(c.B * a), B(a));
+    }
+
+    private static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    public void Dispose()
+    {
+        foreach (var t in pages) R.UnloadTexture(t);
+        pages.Clear();
+        foreach (var g in grids.Values) R.UnloadTexture(g.Tex);
+        grids.Clear();
+        if (ownsFontTexture) R.UnloadTexture(font.Texture);
+        R.UnloadShader(maskShader);
+        R.UnloadShader(scratchShader);
+    }
+
+    private const string MaskFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform float cutoff;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 t = texture(texture0, fragTexCoord);
+            if (t.a * fragColor.a <= cutoff) discard;
+            finalColor = vec4(1.0);
+        }
+        """;
+
+    private const string ScratchFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform vec4 uvRect;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 t = texture(texture0, fragTexCoord) * fragColor;
+            vec2 g = vec2((fragTexCoord.x - uvRect.x) / (uvRect.z - uvRect.x), (fragTexCoord.y - uvRect.y) / (uvRect.w - uvRect.y));
+            finalColor = t * texture(texture1, g).r;
+        }
+        """;
+}
