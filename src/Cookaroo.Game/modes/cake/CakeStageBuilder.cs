@@ -368,6 +368,8 @@ public static class CakeStageBuilder
             deco.DeActivateAfterDelay = deco.DeActivateAfterDelay.Concat(new[] { blend.Owner, blender }).ToArray();
 
             cm.Steps = new[] { eggsStep.Owner, flourStep.Owner, stir.Owner, pour.Owner, bake.Owner, cut.Owner, blend.Owner, deco.Owner };
+            // steps wait switched off until the sequencer switches them on, one after another
+            foreach (var s in cm.Steps) s.SetActive(false);
             return new[] { cmObj };
         }
 
