@@ -41,8 +41,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public int LastDrawCalls { get; private set; }
     public int LastQuads { get; private set; }
     public int PageCount => pages.Count;
+    internal IReadOnlyList<Texture2D> Pages => pages;
+    internal Font Font => font;
 
-    /// <summary>The view is shifted by this many window pixels (the desktop's haptic nudge).</summary>
+    /// <summary>The view is shifted by this many window pixels, x right and y up (the desktop's haptic nudge).</summary>
     public Vector2 Nudge { get; set; }
 
     public RaylibRenderer(Font font)
@@ -125,33 +127,57 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     // ------------------------------------------------------------------ frame
 
+    /// <summary>The whole frame: the world pass, then (unless asked not to) the interface pass.</summary>
     public void Draw(RenderList list, Screen screen, bool withInterface = true)
+    {
+        BeginFrame();
+        DrawWorldPass(list, screen);
+        if (withInterface) DrawInterfacePass(list, screen);
+    }
+
+    /// <summary>Starts counting a frame's draw calls; <see cref="Draw"/> does it itself.</summary>
+    public void BeginFrame()
     {
         LastDrawCalls = 0;
         LastQuads = 0;
+    }
+
+    public void DrawWorldPass(RenderList list, Screen screen)
+    {
+        Begin(screen);
+        var bg = list.BackgroundColor;
+        R.DrawRectangle((int)screen.ViewX - 1, (int)screen.ViewY - 1, (int)screen.ViewWidth + 2, (int)screen.ViewHeight + 2, Pm(bg));
+        float k = screen.ViewHeight / (2f * MathF.Max(0.01f, list.OrthographicSize));
+        var centre = Centre(screen);
+        var worldView = new Matrix3x2(k, 0, 0, -k, centre.X - list.CameraPosition.X * k, centre.Y + list.CameraPosition.Y * k);
+        DrawWorld(list, worldView);
+        End();
+    }
+
+    public void DrawInterfacePass(RenderList list, Screen screen)
+    {
+        Begin(screen);
+        float ku = screen.ViewWidth / Canvas.ReferenceSize.X;
+        var centre = Centre(screen);
+        DrawInterface(list, new Matrix3x2(ku, 0, 0, -ku, centre.X, centre.Y));
+        End();
+    }
+
+    private Vector2 Centre(Screen screen) =>
+        new Vector2(screen.ViewX + screen.ViewWidth * 0.5f, screen.ViewY + screen.ViewHeight * 0.5f) + new Vector2(Nudge.X, -Nudge.Y);
+
+    private void Begin(Screen screen)
+    {
         currentTex = uint.MaxValue;
         quadsInRun = 0;
-
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         R.BeginScissorMode((int)MathF.Floor(screen.ViewX), (int)MathF.Floor(screen.ViewY), (int)MathF.Ceiling(screen.ViewWidth), (int)MathF.Ceiling(screen.ViewHeight));
         R.BeginBlendMode(BlendMode.AlphaPremultiply);
+    }
 
-        var bg = list.BackgroundColor;
-        R.DrawRectangle((int)screen.ViewX - 1, (int)screen.ViewY - 1, (int)screen.ViewWidth + 2, (int)screen.ViewHeight + 2, Pm(bg));
-
-        float k = screen.ViewHeight / (2f * MathF.Max(0.01f, list.OrthographicSize));
-        var centre = new Vector2(screen.ViewX + screen.ViewWidth * 0.5f, screen.ViewY + screen.ViewHeight * 0.5f) + Nudge;
-        var worldView = new Matrix3x2(k, 0, 0, -k, centre.X - list.CameraPosition.X * k, centre.Y + list.CameraPosition.Y * k);
-        DrawWorld(list, worldView);
-
-        if (withInterface)
-        {
-            float ku = screen.ViewWidth / Canvas.ReferenceSize.X;
-            var uiView = new Matrix3x2(ku, 0, 0, -ku, centre.X, centre.Y);
-            DrawInterface(list, uiView);
-        }
-
+    private void End()
+    {
         EndRun();
         Rlgl.DrawRenderBatchActive();
         R.EndBlendMode();
