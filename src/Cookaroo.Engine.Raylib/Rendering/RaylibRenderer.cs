@@ -384,54 +384,33 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>A pie of the rectangle from the origin's edge, swept by <paramref name="amount"/> of a turn.</summary>
     private void EmitRadial(in Matrix3x2 m, Vector2 min, Vector2 size, Vector4 uv, uint tex, RColor c, int origin, float amount, bool clockwise)
     {
-        // angles in the unit square around the centre, y up; the origin points at an edge's middle
-        float start = origin switch { 1 => 0f, 2 => MathF.PI / 2, 3 => MathF.PI, _ => -MathF.PI / 2 };
-        float sweep = amount * MathF.Tau * (clockwise ? -1f : 1f);
-        const int segments = 48;
-        int n = Math.Max(1, (int)MathF.Ceiling(segments * amount));
+        Span<Vector2> pts = stackalloc Vector2[FillGeometry.MaxPoints];
+        int n = FillGeometry.Radial(min, size, origin, amount, clockwise, pts);
+        if (n < 2) return;
         var centre = min + size * 0.5f;
-        Vector2 Edge(float a)
-        {
-            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            float s = MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
-            return d / s; // on the square's boundary, -1..1
-        }
         Use(tex);
-        var prev = Edge(start);
-        for (int i = 1; i <= n; i++)
-        {
-            float a1 = start + sweep * i / n;
-            float a0 = start + sweep * (i - 1) / n;
-            // a square corner inside this step becomes its middle point, so the pie keeps straight edges
-            var next = Edge(a1);
-            Vector2 mid = Edge((a0 + a1) * 0.5f);
-            float lo = MathF.Min(a0, a1), hi = MathF.Max(a0, a1);
-            for (int corner = -4; corner <= 8; corner++)
-            {
-                float ca = MathF.PI / 4 + corner * MathF.PI / 2;
-                if (ca > lo && ca < hi) { mid = Edge(ca); break; }
-            }
-            EmitTriangleQuad(m, centre, size, min, uv, c, Vector2.Zero, prev, mid, next);
-            prev = next;
-        }
+        // each fan piece as a quad with its last corner repeated (raylib draws triangles that way too)
+        for (int i = 1; i < n; i++) EmitFanPiece(m, min, size, uv, c, centre, pts[i - 1], pts[i]);
     }
 
-    private void EmitTriangleQuad(in Matrix3x2 m, Vector2 centre, Vector2 size, Vector2 min, Vector4 uv, RColor c, Vector2 a, Vector2 b, Vector2 mid, Vector2 d)
+    private void EmitFanPiece(in Matrix3x2 m, Vector2 min, Vector2 size, Vector4 uv, RColor c, Vector2 a, Vector2 b, Vector2 d)
     {
-        // four points of the fan piece: centre, start edge, middle edge, end edge (a quad, never folded)
-        Span<Vector2> p = [a, b, mid, d];
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        foreach (var q in p)
-        {
-            var local = centre + q * size * 0.5f;
-            float tu = (local.X - min.X) / size.X, tv = (local.Y - min.Y) / size.Y;
-            Rlgl.TexCoord2f(Lerp(uv.X, uv.Z, tu), Lerp(uv.W, uv.Y, tv));
-            var w = Vector2.Transform(local, m);
-            Rlgl.Vertex2f(w.X, w.Y);
-        }
+        Vertex(m, min, size, uv, a);
+        Vertex(m, min, size, uv, b);
+        Vertex(m, min, size, uv, d);
+        Vertex(m, min, size, uv, d);
         quadsInRun++;
         LastQuads++;
+    }
+
+    private static void Vertex(in Matrix3x2 m, Vector2 min, Vector2 size, Vector4 uv, Vector2 local)
+    {
+        float tu = (local.X - min.X) / size.X, tv = (local.Y - min.Y) / size.Y;
+        Rlgl.TexCoord2f(Lerp(uv.X, uv.Z, tu), Lerp(uv.W, uv.Y, tv));
+        var w = Vector2.Transform(local, m);
+        Rlgl.Vertex2f(w.X, w.Y);
     }
 
     // ------------------------------------------------------------------ text
