@@ -18,8 +18,8 @@ public static class FillGeometry
     /// <summary>Writes the boundary points of the fan (the centre is not included) and returns how many.</summary>
     public static int Radial(Vector2 min, Vector2 size, int origin, float amount, bool clockwise, Span<Vector2> points)
     {
-        amount = Math.Clamp(amount, 0f, 1f);
-        if (amount <= 0f) return 0;
+        if (!(amount > 0f)) return 0; // also NaN
+        amount = MathF.Min(amount, 1f);
         float start = origin switch { 1 => 0f, 2 => MathF.PI / 2, 3 => MathF.PI, _ => -MathF.PI / 2 };
         float sweep = amount * MathF.Tau * (clockwise ? -1f : 1f);
         var centre = min + size * 0.5f;

@@ -68,7 +68,7 @@ public class FillGeometryTests
     [InlineData(-1f)]
     [InlineData(float.NaN)]
     public void Nothing_is_drawn_for_an_empty_fill(float amount) =>
-        Assert.True(FillGeometry.Radial(Min, Size, 0, amount, true, new Vector2[FillGeometry.MaxPoints]) == 0 || float.IsNaN(amount));
+        Assert.Equal(0, FillGeometry.Radial(Min, Size, 0, amount, true, new Vector2[FillGeometry.MaxPoints]));
 
     private static bool Inside(Vector2[] fan, Vector2 p)
     {
