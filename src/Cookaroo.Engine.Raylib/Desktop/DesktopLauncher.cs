@@ -49,6 +49,7 @@ public static class DesktopLauncher
         else TestScene.Install(world);
 
         var host = new DesktopHost(world, options, dataDir);
+        host.Quitting = () => FlushPreferences(world);
         int code;
         if (options.Headless) code = host.RunHeadless(GameFinished);
         else
@@ -70,6 +71,13 @@ public static class DesktopLauncher
         world.SetService<IMainThreadDispatcher>(world.MainThread);
         world.SetService<IHaptics>(new DesktopHaptics(new ViewNudge()));
         world.SetService<IScreenCapture>(options.Headless ? new NoScreenCapture(world.MainThread) : capture);
+    }
+
+    /// <summary>A normal quit writes the settings out, whatever the game left pending.</summary>
+    private static void FlushPreferences(World world)
+    {
+        try { world.GetService<IPreferenceStore>()?.Flush(); }
+        catch (Exception ex) { Log.Error($"preferences: could not be saved on quit: {ex.Message}"); }
     }
 
     /// <summary>Headless runs have no picture to take.</summary>
