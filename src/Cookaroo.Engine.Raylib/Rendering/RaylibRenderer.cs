@@ -31,6 +31,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private uint whiteTex;
     private Vector4 placeholderUv = new(0, 0, 1, 1);
     private uint placeholderTex;
+    // where the glyphs are: the font's own texture, or its place in an atlas page
+    private uint fontTex;
+    private Vector2 fontOrigin, fontPageSize;
 
     // batch state for counting draw calls
     private uint currentTex = uint.MaxValue;
@@ -60,10 +63,18 @@ public sealed unsafe class RaylibRenderer : IDisposable
         scratchGridLoc = R.GetShaderLocation(scratchShader, "texture1");
     }
 
-    /// <summary>Uses <paramref name="f"/> for text, turning its atlas to premultiplied alpha with mipmaps for small sizes.</summary>
-    private void SetFont(Font f)
+    /// <summary>
+    /// Uses <paramref name="f"/> for text, turning its texture to premultiplied alpha with mipmaps.
+    /// Once the same font's glyph image is packed into the atlas (<see cref="LoadArt"/>), text is drawn
+    /// from the atlas page instead, so text and pictures share draw calls.
+    /// </summary>
+    public void SetFont(Font f)
     {
+        if (ownsFontTexture) { R.UnloadTexture(font.Texture); ownsFontTexture = false; }
         font = f;
+        fontTex = f.Texture.Id;
+        fontOrigin = Vector2.Zero;
+        fontPageSize = new Vector2(f.Texture.Width, f.Texture.Height);
         Array.Fill(asciiGlyph, -1);
         otherGlyph.Clear();
         for (int i = 0; i < font.GlyphCount; i++)
@@ -82,7 +93,24 @@ public sealed unsafe class RaylibRenderer : IDisposable
         R.GenTextureMipmaps(ref tex);
         R.SetTextureFilter(tex, TextureFilter.Trilinear);
         font.Texture = tex;
+        fontTex = tex.Id;
         ownsFontTexture = true;
+    }
+
+    /// <summary>The font's glyph image as premultiplied pixels, to be packed into the atlas under <see cref="ArtLoader.FontName"/>.</summary>
+    public static RasterImage? FontImage(Font f)
+    {
+        if (f.Texture.Id == 0) return null;
+        var img = R.LoadImageFromTexture(f.Texture);
+        try
+        {
+            R.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            R.ImageAlphaPremultiply(ref img);
+            var bytes = new byte[img.Width * img.Height * 4];
+            new ReadOnlySpan<byte>(img.Data, bytes.Length).CopyTo(bytes);
+            return new RasterImage(img.Width, img.Height, bytes);
+        }
+        finally { R.UnloadImage(img); }
     }
 
     /// <summary>Uploads the atlas pages and points every sprite of the library at its region.</summary>
@@ -110,6 +138,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
         {
             placeholderTex = pages[ph.Page].Id;
             placeholderUv = UvOf(ph);
+        }
+        if (atlas.Regions.TryGetValue(ArtLoader.FontName, out var fr) && fr.Width == font.Texture.Width && fr.Height == font.Texture.Height)
+        {
+            fontTex = pages[fr.Page].Id;
+            fontOrigin = new Vector2(fr.X, fr.Y);
+            fontPageSize = new Vector2(pages[fr.Page].Width, pages[fr.Page].Height);
         }
     }
 
@@ -445,8 +479,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     private void EmitLines(string s, float scale, float lineHeight, float top, float left, float right, int col, in Matrix3x2 m, RColor c, Vector2 offset)
     {
-        Use(font.Texture.Id);
-        float tw = font.Texture.Width, th = font.Texture.Height;
+        Use(fontTex);
+        float tw = fontPageSize.X, th = fontPageSize.Y, ox = fontOrigin.X, oy = fontOrigin.Y;
         float pad = font.GlyphPadding;
         // the glyphs sit in the line with a little room above, as the font's own line spacing does
         float ascentPad = (lineHeight - font.BaseSize * scale) * 0.5f;
@@ -466,7 +500,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
                     float gx = x + (g.OffsetX - pad) * scale + offset.X;
                     float gyTop = lineTop - (g.OffsetY - pad) * scale + offset.Y;
                     float gw = (rec.Width + 2 * pad) * scale, gh = (rec.Height + 2 * pad) * scale;
-                    var uv = new Vector4((rec.X - pad) / tw, (rec.Y - pad) / th, (rec.X + rec.Width + pad) / tw, (rec.Y + rec.Height + pad) / th);
+                    var uv = new Vector4((ox + rec.X - pad) / tw, (oy + rec.Y - pad) / th, (ox + rec.X + rec.Width + pad) / tw, (oy + rec.Y + rec.Height + pad) / th);
                     EmitCorners(m, new Vector2(gx, gyTop - gh), new Vector2(gx + gw, gyTop), uv, c);
                 }
                 x += Advance(gi) * scale;
@@ -603,7 +637,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         pages.Clear();
         foreach (var g in grids.Values) R.UnloadTexture(g.Tex);
         grids.Clear();
-        if (ownsFontTexture) R.UnloadTexture(font.Texture);
+        if (ownsFontTexture) { R.UnloadTexture(font.Texture); ownsFontTexture = false; }
         R.UnloadShader(maskShader);
         R.UnloadShader(scratchShader);
     }
