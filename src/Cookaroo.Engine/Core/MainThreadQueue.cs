@@ -6,7 +6,7 @@ namespace Cookaroo.Engine;
 /// Work handed back to the game thread by background tasks (fetches, uploads, captures).
 /// Any thread may post; the world runs the queue at the start of each frame.
 /// </summary>
-public sealed class MainThreadQueue
+public sealed class MainThreadQueue : Platform.IMainThreadDispatcher
 {
     private readonly ConcurrentQueue<Action> queue = new();
 

@@ -20,6 +20,7 @@ internal sealed class RenderSystem
     private readonly Dictionary<Canvas, int> canvasOrder = new();
 
     private bool orderDirty = true;
+    private bool warnedMaskCount;
     private int seenHierarchyVersion = int.MinValue;
 
     // scratch space for sorting, reused
@@ -142,6 +143,7 @@ internal sealed class RenderSystem
         BuildMasks(list);
         BuildWorld(list);
         BuildUi(list);
+        list.ClearTails();
     }
 
     private void BuildMasks(RenderList list)
@@ -166,6 +168,7 @@ internal sealed class RenderSystem
     {
         ulong bits = 0;
         int n = Math.Min(list.MaskCount, 64);
+        if (list.MaskCount > 64 && !warnedMaskCount) { warnedMaskCount = true; Log.Warn($"{list.MaskCount} sprite masks at once: only the first 64 act"); }
         for (int i = 0; i < n; i++)
             if (list.Masks[i].Source.Affects(layer, order)) bits |= 1UL << i;
         if (bits == 0) return -1;
@@ -183,35 +186,62 @@ internal sealed class RenderSystem
         return list.MaskSetCount++;
     }
 
+    // Draw order of the world pass. The sorted order is a function of the items' keys in build
+    // order alone, and those rarely change from one frame to the next (only when something changes
+    // layer, order or place in the hierarchy). So each item is written straight to the place last
+    // frame's sort gave it while its key matches last frame's; at the first mismatch the items so
+    // far are gathered back into build order and the frame is sorted afresh.
+    private ulong[] lastKeys = new ulong[256];
+    private int[] lastPlace = new int[256];   // build index -> sorted index, from the last sort
+    private int lastSortedCount = -1;
+    private bool predicting;
+
+    private ref WorldItem Slot(RenderList list, int n, ulong key)
+    {
+        keys[n] = key;
+        if (predicting)
+        {
+            if (n < lastSortedCount && lastKeys[n] == key) return ref list.World[lastPlace[n]];
+            predicting = false;
+            for (int j = 0; j < n; j++) worldTemp[j] = list.World[lastPlace[j]];
+        }
+        return ref worldTemp[n];
+    }
+
     private void BuildWorld(RenderList list)
     {
         int capacity = renderers.Count + particles.Count;
         RenderList.Grow(ref list.World, capacity);
         RenderList.Grow(ref list.Quads, list.QuadCount + renderers.Count);
+        if (worldTemp.Length < capacity) worldTemp = new WorldItem[Math.Max(capacity, worldTemp.Length * 2)];
+        if (keys.Length < capacity) { keys = new ulong[Math.Max(capacity, keys.Length * 2)]; index = new int[keys.Length]; }
+        predicting = lastSortedCount > 0;
         int n = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.Sprite == null || !r.IsActiveAndEnabled) continue;
+            var sprite = r.Sprite;
+            if (sprite == null || !r.IsActiveAndEnabled) continue;
             int qi = list.QuadCount++;
             ref var q = ref list.Quads[qi];
             q.Transform = RenderList.Affine(r.Owner.WorldMatrix);
-            q.Size = r.Size ?? r.Sprite.Size;
-            q.Pivot = r.Sprite.Pivot;
+            q.Size = r.Size ?? sprite.Size;
+            q.Pivot = sprite.Pivot;
             q.Color = r.Color;
-            q.Sprite = r.Sprite;
+            q.Sprite = sprite;
             q.FlipX = r.FlipX;
             q.FlipY = r.FlipY;
 
-            ref var w = ref list.World[n++];
+            int layer = r.SortingLayer, order = r.SortingOrder, hierarchy = r.HierarchyOrder;
+            ref var w = ref Slot(list, n++, SortKey(layer, order, hierarchy));
             w.Kind = WorldItemKind.Sprite;
             w.First = qi;
             w.Count = 1;
-            w.SortingLayer = r.SortingLayer;
-            w.SortingOrder = r.SortingOrder;
-            w.HierarchyOrder = r.HierarchyOrder;
+            w.SortingLayer = layer;
+            w.SortingOrder = order;
+            w.HierarchyOrder = hierarchy;
             w.MaskInteraction = r.MaskInteraction;
-            w.MaskSet = r.MaskInteraction != MaskInteraction.None && list.MaskCount > 0 ? MaskSetFor(list, r.SortingLayer, r.SortingOrder) : -1;
+            w.MaskSet = r.MaskInteraction != MaskInteraction.None && list.MaskCount > 0 ? MaskSetFor(list, layer, order) : -1;
             w.ScratchGrid = -1;
             w.Source = r;
             var card = r.Scratch;
@@ -231,7 +261,7 @@ internal sealed class RenderSystem
         {
             var p = particles[i];
             if (p.AliveCount == 0 || !p.IsActiveAndEnabled) continue;
-            ref var w = ref list.World[n++];
+            ref var w = ref Slot(list, n++, SortKey(p.SortingLayer, p.SortingOrder, p.HierarchyOrder));
             w.Kind = WorldItemKind.Particles;
             w.First = list.QuadCount;
             p.WriteQuads(list);
@@ -245,32 +275,26 @@ internal sealed class RenderSystem
             w.Source = p;
         }
         list.WorldCount = n;
-        SortWorld(list);
+        if (predicting && n == lastSortedCount) return; // every item already sits where it belongs
+        if (predicting) { predicting = false; for (int j = 0; j < n; j++) worldTemp[j] = list.World[lastPlace[j]]; }
+        SortWorld(list, n);
     }
 
-    private void SortWorld(RenderList list)
+    /// <summary>Sorts the items of <c>worldTemp</c> (in build order, keys in <c>keys</c>) into the list.</summary>
+    private void SortWorld(RenderList list, int n)
     {
-        int n = list.WorldCount;
-        if (n < 2) return;
-        if (keys.Length < n) { keys = new ulong[Math.Max(n, keys.Length * 2)]; index = new int[keys.Length]; }
-        var items = list.World;
+        if (lastKeys.Length < n) { lastKeys = new ulong[keys.Length]; lastPlace = new int[keys.Length]; }
+        Array.Copy(keys, lastKeys, n);
+        for (int i = 0; i < n; i++) index[i] = i;
         bool sorted = true;
-        ulong prev = 0;
+        for (int i = 1; i < n && sorted; i++) if (keys[i] < keys[i - 1]) sorted = false;
+        if (!sorted) Array.Sort(keys, index, 0, n);
         for (int i = 0; i < n; i++)
         {
-            ref var w = ref items[i];
-            ulong k = SortKey(w.SortingLayer, w.SortingOrder, w.HierarchyOrder);
-            keys[i] = k;
-            index[i] = i;
-            if (i > 0 && k < prev) sorted = false;
-            prev = k;
+            list.World[i] = worldTemp[index[i]];
+            lastPlace[index[i]] = i;
         }
-        if (sorted) return;
-        Array.Sort(keys, index, 0, n);
-        if (worldTemp.Length < n) worldTemp = new WorldItem[Math.Max(n, worldTemp.Length * 2)];
-        for (int i = 0; i < n; i++) worldTemp[i] = items[index[i]];
-        Array.Copy(worldTemp, items, n);
-        Array.Clear(worldTemp, 0, n);
+        lastSortedCount = n;
     }
 
     private void BuildUi(RenderList list)
@@ -333,6 +357,7 @@ internal sealed class RenderSystem
         if (canvas == null)
         {
             if (warnedNoCanvas.Add(e)) Log.Warn($"interface element {e.Owner.Path} is not under a canvas and is not drawn");
+            orderDirty = true; // look again next frame: a canvas may be added above it later
             return false;
         }
         return canvas.IsActiveAndEnabled;
@@ -347,30 +372,44 @@ internal sealed class RenderSystem
         return list.CanvasCount++;
     }
 
+    private ulong[] lastUiKeys = new ulong[64];
+    private int[] lastUiOrder = new int[64];
+    private int lastUiCount = -1;
+
+    /// <summary>Interface draw order: canvas sort order, canvas place in the hierarchy, element place.
+    /// Like the world pass, last frame's order is reused while the keys are unchanged.</summary>
     private void SortUi(RenderList list)
     {
         int n = list.UiCount;
         if (n < 2) return;
         if (keys.Length < n) { keys = new ulong[Math.Max(n, keys.Length * 2)]; index = new int[keys.Length]; }
-        bool sorted = true;
+        bool sorted = true, same = n == lastUiCount;
         ulong prev = 0;
         for (int i = 0; i < n; i++)
         {
             ref var u = ref list.Ui[i];
-            Component src = u.Kind == UiItemKind.Image ? list.Images[u.Index].Source : list.Texts[u.Index].Source;
-            int elementOrder = src is Image img ? img.HierarchyOrder : ((Text)src).HierarchyOrder;
-            int cOrder = src is Image img2 ? img2.CanvasOrder : ((Text)src).CanvasOrder;
+            int elementOrder, cOrder;
+            if (u.Kind == UiItemKind.Image) { var e = list.Images[u.Index].Source; elementOrder = e.HierarchyOrder; cOrder = e.CanvasOrder; }
+            else { var e = list.Texts[u.Index].Source; elementOrder = e.HierarchyOrder; cOrder = e.CanvasOrder; }
             ulong k = ((ulong)(ushort)(Math.Clamp(list.Canvases[u.Canvas].SortOrder, short.MinValue, short.MaxValue) + 32768) << 48)
                       | ((ulong)(cOrder & 0xFFFF) << 32) | (uint)elementOrder;
             keys[i] = k;
-            index[i] = i;
             if (i > 0 && k < prev) sorted = false;
+            if (same && lastUiKeys[i] != k) same = false;
             prev = k;
         }
         if (sorted) return;
-        Array.Sort(keys, index, 0, n);
+        if (!same)
+        {
+            if (lastUiKeys.Length < n) { lastUiKeys = new ulong[keys.Length]; lastUiOrder = new int[keys.Length]; }
+            Array.Copy(keys, lastUiKeys, n);
+            for (int i = 0; i < n; i++) index[i] = i;
+            Array.Sort(keys, index, 0, n);
+            Array.Copy(index, lastUiOrder, n);
+            lastUiCount = n;
+        }
         if (uiTemp.Length < n) uiTemp = new UiItem[Math.Max(n, uiTemp.Length * 2)];
-        for (int i = 0; i < n; i++) uiTemp[i] = list.Ui[index[i]];
+        for (int i = 0; i < n; i++) uiTemp[i] = list.Ui[lastUiOrder[i]];
         Array.Copy(uiTemp, list.Ui, n);
     }
 }

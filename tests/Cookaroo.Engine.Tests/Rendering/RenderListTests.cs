@@ -44,6 +44,41 @@ public class RenderListTests
     }
 
     [Fact]
+    public void The_order_stays_right_frame_after_frame_while_the_scene_changes()
+    {
+        // the list reuses last frame's order while nothing moved: check it against a plain sort
+        // after every kind of change, one or several per frame
+        var (w, _) = NewWorld();
+        var rng = new Random(3);
+        var all = new List<SpriteRenderer>();
+        var groups = Enumerable.Range(0, 4).Select(i => w.Create("g" + i)).ToList();
+        for (int i = 0; i < 40; i++) all.Add(Sprite(w, "s" + i, layer: rng.Next(2), order: rng.Next(4), parent: groups[i % 4]));
+        for (int frame = 0; frame < 200; frame++)
+        {
+            int changes = rng.Next(3);
+            for (int c = 0; c < changes; c++)
+            {
+                var r = all[rng.Next(all.Count)];
+                switch (rng.Next(6))
+                {
+                    case 0: r.SortingOrder = rng.Next(4); break;
+                    case 1: r.SortingLayer = rng.Next(2); break;
+                    case 2: r.Enabled = !r.Enabled; break;
+                    case 3: r.Owner.SetActive(!r.Owner.ActiveSelf); break;
+                    case 4: r.Owner.SetParent(groups[rng.Next(4)]); break;
+                    case 5: r.Owner.SetSiblingIndex(rng.Next(12)); break;
+                }
+            }
+            w.Step(1 / 60f);
+            var depthFirst = w.AllObjects().ToList();
+            var expected = all.Where(r => r.IsActiveAndEnabled)
+                .OrderBy(r => r.SortingLayer).ThenBy(r => r.SortingOrder).ThenBy(r => depthFirst.IndexOf(r.Owner))
+                .Select(r => r.Owner.Name).ToList();
+            Assert.Equal(expected, WorldOrder(w));
+        }
+    }
+
+    [Fact]
     public void Inactive_objects_disabled_renderers_and_empty_sprites_are_absent()
     {
         var (w, _) = NewWorld();
@@ -127,6 +162,40 @@ public class RenderListTests
         w.Step(1 / 60f);
         Assert.Equal(["top_image", "bottom_text", "bottom_panel", "panel_caption", "bottom_last"],
             w.RenderList.UiSources().Select(c => c.Owner.Name));
+    }
+
+    [Fact]
+    public void The_interface_order_stays_right_while_elements_and_canvases_change()
+    {
+        var (w, _) = NewWorld();
+        var rng = new Random(5);
+        var canvases = new[] { w.Create("c0"), w.Create("c1") };
+        foreach (var c in canvases) c.AddComponent<Canvas>();
+        var elements = new List<Component>();
+        for (int i = 0; i < 24; i++)
+        {
+            var parent = i < 4 ? canvases[i % 2] : elements[rng.Next(elements.Count)].Owner;
+            elements.Add(i % 3 == 0 ? Element<Text>(w, "t" + i, parent) : Element<Image>(w, "i" + i, parent));
+        }
+        for (int frame = 0; frame < 150; frame++)
+        {
+            var e = elements[rng.Next(elements.Count)];
+            switch (rng.Next(4))
+            {
+                case 0: canvases[rng.Next(2)].GetComponent<Canvas>()!.SortOrder = rng.Next(3); break;
+                case 1: e.Owner.SetSiblingIndex(rng.Next(4)); break;
+                case 2: e.Enabled = !e.Enabled; break;
+                case 3: break;
+            }
+            w.Step(1 / 60f);
+            var depthFirst = w.AllObjects().ToList();
+            var expected = elements.Where(x => x.IsActiveAndEnabled)
+                .OrderBy(x => x.Owner.GetComponentInParent<Canvas>()!.SortOrder)
+                .ThenBy(x => depthFirst.IndexOf(x.Owner.GetComponentInParent<Canvas>()!.Owner))
+                .ThenBy(x => depthFirst.IndexOf(x.Owner))
+                .Select(x => x.Owner.Name).ToList();
+            Assert.Equal(expected, w.RenderList.UiSources().Select(c => c.Owner.Name));
+        }
     }
 
     internal static T Element<T>(World w, string name, SceneObject parent) where T : Component, new()

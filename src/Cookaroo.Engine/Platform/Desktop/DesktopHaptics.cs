@@ -1,0 +1,19 @@
+namespace Cookaroo.Engine.Platform.Desktop;
+
+/// <summary>Haptics on the desktop: each pattern nudges the view with its strength and length.</summary>
+public sealed class DesktopHaptics(ViewNudge nudge) : IHaptics
+{
+    public ViewNudge Nudge => nudge;
+
+    public void Play(HapticPattern pattern)
+    {
+        var (strength, seconds) = HapticPatterns.Shape(pattern);
+        nudge.Start(strength, seconds);
+    }
+
+    public void Vibrate()
+    {
+        var (strength, seconds) = HapticPatterns.Vibration;
+        nudge.Start(strength, seconds);
+    }
+}

@@ -1,0 +1,12 @@
+namespace Cookaroo.Engine.Platform.Fakes;
+
+/// <summary>Records every pattern played, in order; <see cref="Vibrations"/> counts standard vibrations.</summary>
+public sealed class RecordingHaptics : IHaptics
+{
+    public List<HapticPattern> Played { get; } = new();
+    public int Vibrations { get; private set; }
+    public void Play(HapticPattern pattern) => Played.Add(pattern);
+    public void Vibrate() => Vibrations++;
+    public int Count(HapticPattern pattern) => Played.Count(p => p == pattern);
+    public void Clear() { Played.Clear(); Vibrations = 0; }
+}

@@ -1,0 +1,96 @@
+using System.Text.Json;
+
+namespace Cookaroo.Engine.Platform;
+
+/// <summary>The game's outside addresses, shipped in assets/config/links.json.</summary>
+public sealed class GameLinks
+{
+    public string? StoreUrl { get; init; }
+    public string? PrivacyUrl { get; init; }
+
+    public IEnumerable<string> All()
+    {
+        if (StoreUrl != null) yield return StoreUrl;
+        if (PrivacyUrl != null) yield return PrivacyUrl;
+    }
+
+    /// <summary>The shipped file, or no links (with a log line) when it is missing or broken.</summary>
+    public static GameLinks LoadShipped()
+    {
+        var path = AssetFolder.PathOf(System.IO.Path.Combine("config", "links.json"));
+        if (path == null) return new GameLinks();
+        return Load(path);
+    }
+
+    public static GameLinks Load(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) { Log.Warn($"links: {path} not found; no outside links"); return new GameLinks(); }
+            if (info.Length > 64 * 1024) { Log.Warn($"links: {path} is too large; no outside links"); return new GameLinks(); }
+            return Parse(File.ReadAllText(path));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"links: cannot read {path}: {ex.Message}; no outside links");
+            return new GameLinks();
+        }
+    }
+
+    public static GameLinks Parse(string json)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 4 });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
+            return new GameLinks { StoreUrl = Address(doc.RootElement, "store"), PrivacyUrl = Address(doc.RootElement, "privacy") };
+        }
+        catch (JsonException ex)
+        {
+            Log.Warn($"links: malformed configuration ({ex.Message}); no outside links");
+            return new GameLinks();
+        }
+    }
+
+    private static string? Address(JsonElement root, string name)
+    {
+        if (!root.TryGetProperty(name, out var v)) return null;
+        if (v.ValueKind == JsonValueKind.String && SafeAddress.TryNormalize(v.GetString()!, out var url)) return url;
+        Log.Warn($"links: \"{name}\" is not a plain https address; left out");
+        return null;
+    }
+}
+
+/// <summary>The rules for an outside address the game may open or contact.</summary>
+public static class SafeAddress
+{
+    /// <summary>
+    /// True for an absolute https address with a host, no user part, the default port, and no
+    /// whitespace or control characters anywhere; gives its canonical form.
+    /// </summary>
+    public static bool TryNormalize(string text, out string canonical)
+    {
+        canonical = "";
+        if (!TryParse(text, out var uri)) return false;
+        canonical = uri.AbsoluteUri;
+        return true;
+    }
+
+    public static bool TryParse(string? text, out Uri uri)
+    {
+        uri = null!;
+        if (string.IsNullOrEmpty(text) || text.Length > 2048) return false;
+        foreach (var c in text) if (c <= ' ' || c == '\u007f' || char.IsWhiteSpace(c)) return false;
+        if (!text.StartsWith("https://", StringComparison.OrdinalIgnoreCase)) return false;
+        if (!Uri.TryCreate(text, UriKind.Absolute, out var u)) return false;
+        if (u.Scheme != Uri.UriSchemeHttps || u.UserInfo.Length != 0 || !u.IsDefaultPort || u.HostNameType == UriHostNameType.Unknown || u.Host.Length == 0) return false;
+        // an explicit port, even 443, is not the configured address
+        var authority = text.AsSpan(8);
+        int end = authority.IndexOfAny('/', '?', '#');
+        if (end >= 0) authority = authority[..end];
+        if (authority.Contains(':') || authority.Contains('@')) return false;
+        uri = u;
+        return true;
+    }
+}
