@@ -44,6 +44,9 @@ public sealed class DesktopHost
     /// <summary>The frame at which the world first ran (art and sound ready); -1 before.</summary>
     public long FirstReadyFrame { get; private set; } = -1;
     private long readyFramesStepped;
+    private readonly bool traceStart = Environment.GetEnvironmentVariable("COOKAROO_TRACE_START") == "1";
+    private bool tracedReady;
+    private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
     public int ExitCode { get; private set; }
 
     public DesktopHost(World world, LaunchOptions options, string dataDir)
@@ -201,6 +204,8 @@ public sealed class DesktopHost
             }
             R.EndDrawing();
             FramesPresented++;
+            if (traceStart && FramesPresented == 1) Console.WriteLine($"start: first frame {SinceStart():F0} ms");
+            if (traceStart && ready && !tracedReady) { tracedReady = true; Console.WriteLine($"start: interactive {SinceStart():F0} ms"); }
 
             if (shoot) break;
             if (world.Clock.UnscaledTime + 1e-9 >= quitAt) break;

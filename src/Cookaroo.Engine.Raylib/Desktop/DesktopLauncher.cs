@@ -1,4 +1,7 @@
+using System.Numerics;
 using Cookaroo.Engine.Audio;
+using Cookaroo.Engine.Platform;
+using Cookaroo.Engine.Platform.Desktop;
 using Cookaroo.Engine.Raylib.Art;
 using Cookaroo.Engine.Raylib.Audio;
 using Cookaroo.Engine.Raylib.Rendering;
@@ -40,15 +43,18 @@ public static class DesktopLauncher
 
         var world = new World(options.Seed ?? (ulong)Environment.TickCount64);
         if (options.Headless || options.ScreenshotPath != null) world.Audio.Backend = new SilentAudioBackend();
+        var capture = new ScreenCapture(world.MainThread, dataDir, ScreenCapture.RaylibPng);
+        RegisterDesktopServices(world, options, dataDir, capture);
         if (InstallGame != null) InstallGame(world, options);
         else TestScene.Install(world);
 
         var host = new DesktopHost(world, options, dataDir);
+        host.Quitting = () => FlushPreferences(world);
         int code;
         if (options.Headless) code = host.RunHeadless(GameFinished);
         else
         {
-            using var session = new WindowSession(world, host, options, dataDir);
+            using var session = new WindowSession(world, host, options, dataDir, capture);
             try { code = host.Run(GameFinished); }
             catch (InvalidOperationException ex)
             {
@@ -57,6 +63,31 @@ public static class DesktopLauncher
             }
         }
         return GameExitCode?.Invoke() ?? code;
+    }
+
+    /// <summary>The desktop's platform services, registered before the game is installed so it finds them.</summary>
+    private static void RegisterDesktopServices(World world, LaunchOptions options, string dataDir, ScreenCapture capture)
+    {
+        world.SetService<IMainThreadDispatcher>(world.MainThread);
+        world.SetService<IHaptics>(new DesktopHaptics(new ViewNudge()));
+        world.SetService<IScreenCapture>(options.Headless ? new NoScreenCapture(world.MainThread) : capture);
+    }
+
+    /// <summary>A normal quit writes the settings out, whatever the game left pending.</summary>
+    private static void FlushPreferences(World world)
+    {
+        try { world.GetService<IPreferenceStore>()?.Flush(); }
+        catch (Exception ex) { Log.Error($"preferences: could not be saved on quit: {ex.Message}"); }
+    }
+
+    /// <summary>Headless runs have no picture to take.</summary>
+    private sealed class NoScreenCapture(IMainThreadDispatcher mainThread) : IScreenCapture
+    {
+        public void CaptureToPng(string path, bool withoutInterface, Action<bool> done)
+        {
+            Log.Info($"capture: no window, {path} not taken");
+            mainThread.Post(() => done(false));
+        }
     }
 
     /// <summary>The data folder: the one given, else the desktop's convention (XDG data home on Linux).</summary>
@@ -90,8 +121,11 @@ public static class DesktopLauncher
         private int artBucket;
         private bool audioDevice;
 
-        public WindowSession(World world, DesktopHost host, LaunchOptions options, string dataDir)
+        private readonly ScreenCapture capture;
+
+        public WindowSession(World world, DesktopHost host, LaunchOptions options, string dataDir, ScreenCapture capture)
         {
+            this.capture = capture;
             this.world = world;
             this.host = host;
             this.options = options;
@@ -99,18 +133,44 @@ public static class DesktopLauncher
             host.WindowOpened = Opened;
             host.DrawWorld = Draw;
             host.ActiveChanged = inactive => audio?.SetSuspended(inactive);
-            host.AfterStep = () => audio?.Update();
+            host.AfterStep = () => { audio?.Update(); WatchSize(); };
             host.BeforeClose = Release;
             host.Ready = () => artTask == null || (renderer != null && artTask.IsCompleted && soundTask!.IsCompleted && Install());
         }
 
+        private Raylib_cs.Font font, resizeFont;
+        private bool fontLoaded, resizeFontLoaded;
+        private int pageSize = 4096;
+
+        /// <summary>The bundled font at the size a view of this height wants, or raylib's own when it is missing.</summary>
+        private static (Raylib_cs.Font Font, bool Loaded) LoadFont(int bucket)
+        {
+            var path = AssetFolder.PathOf("fonts/Quicksand-Bold.ttf");
+            if (path == null || !File.Exists(path)) return (R.GetFontDefault(), false);
+            var codepoints = Enumerable.Range(32, 224).Where(c => c < 127 || c >= 160).ToArray();
+            var f = R.LoadFontEx(path, ArtLoader.FontSize(bucket), codepoints, codepoints.Length);
+            if (f.Texture.Id == 0) return (R.GetFontDefault(), false);
+            return (f, true);
+        }
+
+        private Task<ArtAtlas> StartArt(int bucket, Raylib_cs.Font f)
+        {
+            var manifest = world.Sprites.Manifest;
+            var requests = ArtLoader.Requests(manifest, bucket);
+            var glyphs = RaylibRenderer.FontImage(f);
+            if (glyphs != null) requests.Add(new ArtRequest(ArtLoader.FontName, null, null, glyphs.Width, glyphs.Height) { Pixels = glyphs, Group = "~font" });
+            int size = pageSize;
+            return Task.Run(() => ArtPipeline.Build(requests, new ArtCache(Path.Combine(cacheDir, "art")), size));
+        }
+
         private void Opened()
         {
-            renderer = new RaylibRenderer(host.Font);
             artBucket = ArtLoader.Bucket(world.Screen.ViewHeight * Math.Max(1f, R.GetWindowScaleDPI().Y));
-            var manifest = world.Sprites.Manifest;
-            int bucket = artBucket;
-            artTask = Task.Run(() => ArtPipeline.Build(ArtLoader.Requests(manifest, bucket), new ArtCache(Path.Combine(cacheDir, "art"))));
+            (font, fontLoaded) = LoadFont(artBucket);
+            var fontForAtlas = font;
+            renderer = new RaylibRenderer(font);
+            pageSize = Math.Min(8192, Gl.MaxTextureSize());
+            artTask = StartArt(artBucket, fontForAtlas);
 
             if (options.ScreenshotPath == null)
             {
@@ -155,13 +215,61 @@ public static class DesktopLauncher
             return true;
         }
 
-        private void Draw() => renderer?.Draw(world.RenderList, world.Screen);
+        private Task<ArtAtlas>? resizeTask;
+        private int resizeBucket, pendingBucket;
+        private double pendingSince;
+
+        /// <summary>When the window has grown well past the size the art was drawn for, redraws it in the background and swaps it in.</summary>
+        private void WatchSize()
+        {
+            if (!installed || renderer == null) return;
+            if (resizeTask != null)
+            {
+                if (!resizeTask.IsCompleted) return;
+                try
+                {
+                    var atlas = resizeTask.Result;
+                    renderer.SetFont(resizeFont);
+                    renderer.LoadArt(atlas, world.Sprites, ArtLoader.PlaceholderName);
+                    if (fontLoaded) R.UnloadFont(font);
+                    (font, fontLoaded) = (resizeFont, resizeFontLoaded);
+                    artBucket = resizeBucket;
+                    Log.Info($"art: redrawn for a {artBucket} px view");
+                }
+                catch (Exception ex) { Log.Error($"art: redrawing failed: {ex.GetBaseException().Message}"); artBucket = resizeBucket; }
+                resizeTask = null;
+                return;
+            }
+            int bucket = ArtLoader.Bucket(world.Screen.ViewHeight * Math.Max(1f, R.GetWindowScaleDPI().Y));
+            if (bucket <= artBucket * 1.2f) { pendingBucket = 0; return; }
+            double now = R.GetTime();
+            if (bucket != pendingBucket) { pendingBucket = bucket; pendingSince = now; return; }
+            if (now - pendingSince < 0.4) return; // let a drag of the window's edge settle
+            resizeBucket = bucket;
+            (resizeFont, resizeFontLoaded) = LoadFont(bucket);
+            resizeTask = StartArt(bucket, resizeFont);
+        }
+
+        private void Draw()
+        {
+            if (renderer == null) return;
+            var screen = world.Screen;
+            renderer.Nudge = world.GetService<IHaptics>() is DesktopHaptics haptics ? haptics.Nudge.OffsetPixels(screen.ViewHeight) : Vector2.Zero;
+            renderer.BeginFrame();
+            renderer.DrawWorldPass(world.RenderList, screen);
+            capture.OnFrameDrawn(screen, interfaceDrawn: false);
+            renderer.DrawInterfacePass(world.RenderList, screen);
+            capture.OnFrameDrawn(screen, interfaceDrawn: true);
+        }
 
         private void Release()
         {
-            try { artTask?.Wait(); soundTask?.Wait(); } catch { }
+            try { artTask?.Wait(); soundTask?.Wait(); resizeTask?.Wait(); } catch { }
             renderer?.Dispose();
             renderer = null;
+            if (fontLoaded) R.UnloadFont(font);
+            fontLoaded = false;
+            if (resizeTask != null && resizeFontLoaded) { R.UnloadFont(resizeFont); resizeFontLoaded = false; }
             audio?.Dispose();
             audio = null;
             if (audioDevice) R.CloseAudioDevice();

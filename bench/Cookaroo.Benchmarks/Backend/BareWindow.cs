@@ -1,0 +1,21 @@
+using System.Diagnostics;
+using R = Raylib_cs.Raylib;
+
+namespace Cookaroo.Benchmarks.Backend;
+
+/// <summary>The peer of the start-up measurement: the smallest Raylib-cs program that presents a frame.</summary>
+internal static class BareWindow
+{
+    public static int Run()
+    {
+        R.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        R.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.VSyncHint);
+        R.InitWindow(540, 960, "bare");
+        R.BeginDrawing();
+        R.ClearBackground(Raylib_cs.Color.RayWhite);
+        R.EndDrawing();
+        Console.WriteLine($"start: first frame {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms");
+        R.CloseWindow();
+        return 0;
+    }
+}

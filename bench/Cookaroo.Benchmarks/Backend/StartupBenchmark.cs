@@ -1,0 +1,74 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+
+namespace Cookaroo.Benchmarks.Backend;
+
+/// <summary>
+/// Start to the first presented frame, measured the same way for the game and for a bare
+/// Raylib-cs window (this benchmark program started with --bare-window): launch the process,
+/// wait for its "start: first frame" line on standard output. For the game also the first
+/// interactive frame (art and sound ready), cold (empty data folder) and with the caches warm.
+/// </summary>
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 8)]
+public class StartupBenchmark
+{
+    private string game = "", self = "", warmDir = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        self = typeof(StartupBenchmark).Assembly.Location;
+        game = FindGame();
+        warmDir = Path.Combine(Path.GetTempPath(), "cookaroo-bench-start-warm");
+        Run(game, ["--data-dir", warmDir, "--quit-after", "0.1"], "start: interactive");
+    }
+
+    private static string FindGame()
+    {
+        var root = Path.GetDirectoryName(Cookaroo.Engine.AssetFolder.Find()!)!;
+        foreach (var config in new[] { "Release", "Debug" })
+        {
+            var p = Path.Combine(root, "src", "Cookaroo", "bin", config, "net10.0", "Cookaroo.dll");
+            if (File.Exists(p)) return p;
+        }
+        throw new InvalidOperationException("build src/Cookaroo first (dotnet build -c Release src/Cookaroo)");
+    }
+
+    [Benchmark(Baseline = true, Description = "bare Raylib-cs window: first frame")]
+    public double BareWindow() => Run(self, ["--bare-window"], "start: first frame");
+
+    [Benchmark(Description = "game: first frame")]
+    public double GameFirstFrame() => Run(game, ["--data-dir", warmDir, "--quit-after", "0.1"], "start: first frame");
+
+    [Benchmark(Description = "game: first interactive frame, caches warm")]
+    public double GameInteractiveWarm() => Run(game, ["--data-dir", warmDir, "--quit-after", "0.1"], "start: interactive");
+
+    [Benchmark(Description = "game: first interactive frame, cold")]
+    public double GameInteractiveCold()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "cookaroo-bench-start-cold-" + Guid.NewGuid().ToString("N"));
+        try { return Run(game, ["--data-dir", dir, "--quit-after", "0.1"], "start: interactive"); }
+        finally { try { Directory.Delete(dir, true); } catch { } }
+    }
+
+    /// <summary>Milliseconds from launching the process to the line, as the outside world sees it.</summary>
+    internal static double Run(string dll, string[] args, string line)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["COOKAROO_TRACE_START"] = "1";
+        var sw = Stopwatch.StartNew();
+        using var p = Process.Start(psi)!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        double at = -1;
+        string? l;
+        while ((l = p.StandardOutput.ReadLine()) != null)
+            if (l.StartsWith(line, StringComparison.Ordinal)) { at = sw.Elapsed.TotalMilliseconds; break; }
+        try { if (!p.WaitForExit(10_000)) p.Kill(true); } catch { }
+        if (at < 0) throw new InvalidOperationException($"{Path.GetFileName(dll)} never printed '{line}'");
+        return at;
+    }
+}

@@ -1,0 +1,27 @@
+namespace Cookaroo.Game;
+
+/// <summary>What the executable tells the game at start-up.</summary>
+public sealed class GameOptions
+{
+    /// <summary>The built-in player: null for none, "all", or a recipe name ("cake", "donut", "icecream", "pizza", "burger").</summary>
+    public string? AutoPlay { get; set; }
+
+    /// <summary>The world's random seed, when one was given.</summary>
+    public ulong? Seed { get; set; }
+
+    /// <summary>Report no network (the executable also registers an offline reachability service).</summary>
+    public bool Offline { get; set; }
+
+    /// <summary>A local remote-configuration file, when one was given.</summary>
+    public string? RemoteConfigPath { get; set; }
+
+    /// <summary>Where the built-in player prints its lines ("scene N", "event ...", "done ...").</summary>
+    public TextWriter? Output { get; set; }
+
+    /// <summary>Called once when the built-in player has finished (0) or is stuck (non-zero);
+    /// the executable quits with that code.</summary>
+    public Action<int>? RequestExit { get; set; }
+
+    /// <summary>Game seconds after which the built-in player gives up on one recipe.</summary>
+    public float AutoPlayRecipeTimeout { get; set; } = 900f;
+}

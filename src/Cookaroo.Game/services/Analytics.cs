@@ -1,0 +1,28 @@
+using Cookaroo.Engine;
+using Cookaroo.Engine.Platform;
+
+namespace Cookaroo.Game;
+
+/// <summary>Starts the game analytics service once per run; its object outlives scene loads.</summary>
+public sealed class Analytics : Component
+{
+    [ThreadStatic] public static Analytics? inst;
+
+    protected override void Awake()
+    {
+        if (inst != null && !inst.IsDestroyed && inst != this)
+        {
+            Owner.Destroy();
+            return;
+        }
+        inst = this;
+        Owner.MarkPersistent();
+        try { World.GetService<IGameAnalytics>()?.Initialize(); }
+        catch (Exception ex) { Log.Warn($"analytics start failed: {ex.Message}"); }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (inst == this) inst = null;
+    }
+}

@@ -1,0 +1,96 @@
+using Cookaroo.Engine;
+using Cookaroo.Engine.Platform;
+
+namespace Cookaroo.Game;
+
+/// <summary>
+/// Obtains the player's privacy consent through the consent platform (whose form the game draws,
+/// see <see cref="ConsentDialog"/>) and passes the outcome to <see cref="FirebaseManager"/>.
+/// </summary>
+public sealed class UmpManager : Component
+{
+    public bool isTestMode;
+    /// <summary>The test device's identifier (32 hexadecimal digits), used only in test mode.</summary>
+    public string testDeviceId = "";
+
+    public ConsentForm? _consentForm;
+    public char[] purposeConsentsDefault = new char[11];
+    public char ispersonlizd = '\0';
+
+    private IConsentPlatform? Platform => World.GetService<IConsentPlatform>();
+
+    protected override void Start()
+    {
+        var devices = new List<string> { "" };
+        if (isTestMode && !string.IsNullOrEmpty(testDeviceId)) devices.Add(testDeviceId);
+        var request = new ConsentRequestParameters
+        {
+            TagForUnderAgeOfConsent = false,
+            ConsentDebugSettings = new ConsentDebugSettings { DebugGeography = DebugGeography.EEA, TestDeviceHashedIds = devices },
+        };
+        Try("consent update", () => Platform?.RequestConsentInfoUpdate(request, OnConsentInfoUpdated));
+    }
+
+    private void OnConsentInfoUpdated(ConsentError? error)
+    {
+        if (error != null) { Log.Warn($"consent update failed: {error}"); return; }
+        if (Platform?.IsConsentFormAvailable == true) LoadForm();
+    }
+
+    /// <summary>Loads the consent form and shows it while consent is required.</summary>
+    public void LoadForm() => Try("consent form", () => Platform?.LoadForm(OnLoadForm));
+
+    private void OnLoadForm(ConsentForm? form, ConsentError? error)
+    {
+        if (error != null || form == null) { if (error != null) Log.Warn($"consent form failed: {error}"); return; }
+        _consentForm = form;
+        if (Platform?.ConsentStatus == ConsentInfoStatus.Required)
+            Try("consent show", () => form.Show(OnDismissForm));
+    }
+
+    private void OnDismissForm(ConsentError? error)
+    {
+        if (error != null) { Log.Warn($"consent form error: {error}"); return; }
+        Log.Info("OnDismissForm");
+        var platform = Platform;
+        var purposes = platform?.PurposeConsents ?? "";
+        _ = platform?.GdprApplies;
+        ApplyPurposes(purposes);
+    }
+
+    /// <summary>Reads the stored purpose string into <see cref="purposeConsentsDefault"/>, works out the
+    /// personalisation flag and passes it on; then loads the form again (shown only while still required).</summary>
+    public void ApplyPurposes(string purposes)
+    {
+        Array.Fill(purposeConsentsDefault, '0');
+        if (string.IsNullOrEmpty(purposes)) { LoadForm(); return; }
+        if (purposes.Length > purposeConsentsDefault.Length)
+        {
+            Log.Warn($"purpose string of {purposes.Length} characters: consent not recorded");
+            return;
+        }
+        for (int i = 0; i < purposes.Length; i++)
+        {
+            purposeConsentsDefault[i] = purposes[i];
+            Log.Info($"purpose {i + 1}: {purposes[i]}");
+        }
+        bool On(params int[] at) => at.All(i => purposeConsentsDefault[i] == '1');
+        if (On(0, 1, 2, 3, 6, 8, 9)) ispersonlizd = '1';
+        else if (On(0, 1, 6, 8, 9)) ispersonlizd = '0';
+        FirebaseManager.Instance?.SendFirebaseConsentDetail(ispersonlizd);
+        LoadForm();
+    }
+
+    /// <summary>Erases every stored key of the game and reloads the current scene.</summary>
+    public void Restart()
+    {
+        Try("erase", () => Prefs.Store?.DeleteAll());
+        World.Scenes.Load(World.Scenes.ActiveSceneIndex);
+    }
+
+    private static void Try(string what, Action a)
+    {
+        try { a(); }
+        catch (Exception ex) { Log.Warn($"consent ({what}): {ex.GetType().Name}: {ex.Message}"); }
+    }
+}
