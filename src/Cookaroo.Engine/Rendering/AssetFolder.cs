@@ -25,6 +25,17 @@ public static class AssetFolder
         }
     }
 
+    /// <summary>Uses <paramref name="folder"/> as the assets folder from now on (the command line's choice).</summary>
+    public static void Use(string folder)
+    {
+        lock (gate)
+        {
+            if (!Directory.Exists(folder)) { Log.Warn($"assets folder {folder} does not exist, keeping {cached ?? "none"}"); return; }
+            cached = Path.GetFullPath(folder);
+            searched = true;
+        }
+    }
+
     /// <summary>Path of a file under the assets folder ("art/manifest.json"), or null when there is no folder.</summary>
     public static string? PathOf(string relative) => Find() is { } root ? Path.Combine(root, relative) : null;
 

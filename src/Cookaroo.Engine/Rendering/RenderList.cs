@@ -268,5 +268,52 @@ public sealed class RenderList
         return false;
     }
 
+    /// <summary>The world item drawn for a renderer or particle system on <paramref name="obj"/>, if any.</summary>
+    public bool TryFind(SceneObject obj, out WorldItem item)
+    {
+        for (int i = 0; i < WorldCount; i++)
+            if (ReferenceEquals(World[i].Source.Owner, obj)) { item = World[i]; return true; }
+        item = default;
+        return false;
+    }
+
+    public bool IsDrawn(Component source) => TryFind(source, out _);
+    public bool IsDrawn(SceneObject obj) => TryFind(obj, out _);
+
+    /// <summary>
+    /// Whether a sprite item shows at a world point, headless: the point is on its quad, on a shown
+    /// cell of its scratch grid, and inside (or outside) its masks as its interaction asks. Mask shapes
+    /// count as their rectangles (the alpha cut-off needs pixels). For tests and tools.
+    /// </summary>
+    public bool ShowsAt(in WorldItem item, Vector2 world)
+    {
+        if (item.Kind != WorldItemKind.Sprite) return false;
+        ref var q = ref Quads[item.First];
+        if (!LocalPoint(q.Transform, q.Size, q.Pivot, world, out var uv)) return false;
+        if (item.ScratchGrid >= 0)
+        {
+            ref var g = ref ScratchGrids[item.ScratchGrid];
+            int cx = Math.Clamp((int)(uv.X * g.Width), 0, g.Width - 1), cy = Math.Clamp((int)(uv.Y * g.Height), 0, g.Height - 1);
+            if (g.Cells[cy * g.Width + cx] == 0) return false;
+        }
+        if (item.MaskInteraction == MaskInteraction.None) return true;
+        bool inside = false;
+        foreach (int m in MasksOf(item.MaskSet))
+        {
+            ref var mask = ref Masks[m];
+            if (LocalPoint(mask.Transform, mask.Size, mask.Pivot, world, out _)) { inside = true; break; }
+        }
+        return item.MaskInteraction == MaskInteraction.VisibleInsideMask ? inside : !inside;
+    }
+
+    private static bool LocalPoint(in Matrix3x2 transform, Vector2 size, Vector2 pivot, Vector2 world, out Vector2 uv)
+    {
+        uv = default;
+        if (!Matrix3x2.Invert(transform, out var inv) || size.X <= 0 || size.Y <= 0) return false;
+        var local = Vector2.Transform(world, inv);
+        uv = (local + pivot * size) / size;
+        return uv.X >= 0 && uv.X <= 1 && uv.Y >= 0 && uv.Y <= 1;
+    }
+
     public static Matrix3x2 Affine(in Matrix4x4 m) => new(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
 }

@@ -369,30 +369,44 @@ internal sealed class RenderSystem
         return list.CanvasCount++;
     }
 
+    private ulong[] lastUiKeys = new ulong[64];
+    private int[] lastUiOrder = new int[64];
+    private int lastUiCount = -1;
+
+    /// <summary>Interface draw order: canvas sort order, canvas place in the hierarchy, element place.
+    /// Like the world pass, last frame's order is reused while the keys are unchanged.</summary>
     private void SortUi(RenderList list)
     {
         int n = list.UiCount;
         if (n < 2) return;
         if (keys.Length < n) { keys = new ulong[Math.Max(n, keys.Length * 2)]; index = new int[keys.Length]; }
-        bool sorted = true;
+        bool sorted = true, same = n == lastUiCount;
         ulong prev = 0;
         for (int i = 0; i < n; i++)
         {
             ref var u = ref list.Ui[i];
-            Component src = u.Kind == UiItemKind.Image ? list.Images[u.Index].Source : list.Texts[u.Index].Source;
-            int elementOrder = src is Image img ? img.HierarchyOrder : ((Text)src).HierarchyOrder;
-            int cOrder = src is Image img2 ? img2.CanvasOrder : ((Text)src).CanvasOrder;
+            int elementOrder, cOrder;
+            if (u.Kind == UiItemKind.Image) { var e = list.Images[u.Index].Source; elementOrder = e.HierarchyOrder; cOrder = e.CanvasOrder; }
+            else { var e = list.Texts[u.Index].Source; elementOrder = e.HierarchyOrder; cOrder = e.CanvasOrder; }
             ulong k = ((ulong)(ushort)(Math.Clamp(list.Canvases[u.Canvas].SortOrder, short.MinValue, short.MaxValue) + 32768) << 48)
                       | ((ulong)(cOrder & 0xFFFF) << 32) | (uint)elementOrder;
             keys[i] = k;
-            index[i] = i;
             if (i > 0 && k < prev) sorted = false;
+            if (same && lastUiKeys[i] != k) same = false;
             prev = k;
         }
         if (sorted) return;
-        Array.Sort(keys, index, 0, n);
+        if (!same)
+        {
+            if (lastUiKeys.Length < n) { lastUiKeys = new ulong[keys.Length]; lastUiOrder = new int[keys.Length]; }
+            Array.Copy(keys, lastUiKeys, n);
+            for (int i = 0; i < n; i++) index[i] = i;
+            Array.Sort(keys, index, 0, n);
+            Array.Copy(index, lastUiOrder, n);
+            lastUiCount = n;
+        }
         if (uiTemp.Length < n) uiTemp = new UiItem[Math.Max(n, uiTemp.Length * 2)];
-        for (int i = 0; i < n; i++) uiTemp[i] = list.Ui[index[i]];
+        for (int i = 0; i < n; i++) uiTemp[i] = list.Ui[lastUiOrder[i]];
         Array.Copy(uiTemp, list.Ui, n);
     }
 }

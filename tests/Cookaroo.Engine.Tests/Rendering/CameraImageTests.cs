@@ -48,6 +48,21 @@ public class CameraTests
         Assert.Same(other, w.MainCamera);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-2f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_bad_orthographic_size_is_refused(float size)
+    {
+        var cam = new World().Create("cam").AddComponent<Camera>(c => c.OrthographicSize = 6f);
+        var lines = new List<string>();
+        using (Log.Capture((_, m) => lines.Add(m))) cam.OrthographicSize = size;
+        Assert.Equal(6f, cam.OrthographicSize);
+        Assert.Single(lines);
+        Assert.True(float.IsFinite(cam.WorldToScreen(new Vector3(1, 1, 0)).X));
+    }
+
     private static void AssertNear(Vector3 e, Vector3 a) =>
         Assert.True(Vector3.Distance(e, a) < 1e-3f, $"expected {e}, got {a}");
 }

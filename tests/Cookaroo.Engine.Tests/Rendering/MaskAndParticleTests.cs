@@ -61,6 +61,40 @@ public class MaskTests
     }
 
     [Fact]
+    public void Bites_cut_the_dish_and_a_growing_mask_reveals_the_cream()
+    {
+        var w = NewWorld();
+        var dish = Renderer(w, "dish", MaskInteraction.VisibleOutsideMask);
+        dish.Size = new Vector2(4, 2);
+        var cream = Renderer(w, "cream", MaskInteraction.VisibleInsideMask, order: 2);
+        cream.Size = new Vector2(4, 2);
+        var bite = w.Create("bite").AddComponent<SpriteMask>(m => { m.SpriteName = "box"; m.CustomRange = true; m.BackOrder = -1; m.FrontOrder = 0; });
+        bite.Owner.LocalPosition = new Vector3(-2, 1, 0);
+        bite.Owner.SetActive(false);
+        var grow = w.Create("grow").AddComponent<SpriteMask>(m => { m.SpriteName = "box"; m.CustomRange = true; m.BackOrder = 1; m.FrontOrder = 2; });
+        grow.Owner.LocalScale = new Vector3(0.5f, 0.5f, 1);
+
+        bool Shows(SpriteRenderer r, float x, float y)
+        {
+            Assert.True(w.RenderList.TryFind(r, out var item));
+            return w.RenderList.ShowsAt(item, new Vector2(x, y));
+        }
+
+        w.Step(1 / 60f);
+        Assert.True(Shows(dish, -1.8f, 0.8f));          // whole before the first bite
+        Assert.True(Shows(cream, 0.1f, 0.1f));          // inside the small mask
+        Assert.False(Shows(cream, 1f, 0.5f));           // not yet revealed
+        Assert.False(Shows(dish, 3f, 0f));              // off the quad
+
+        bite.Owner.SetActive(true);
+        grow.Owner.LocalScale = new Vector3(4, 2, 1);
+        w.Step(1 / 60f);
+        Assert.False(Shows(dish, -1.8f, 0.8f));         // bitten off
+        Assert.True(Shows(dish, 1f, -0.5f));
+        Assert.True(Shows(cream, 1f, 0.5f));
+    }
+
+    [Fact]
     public void A_mask_follows_its_object()
     {
         var w = NewWorld();

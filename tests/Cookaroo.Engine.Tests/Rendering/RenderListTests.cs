@@ -164,6 +164,40 @@ public class RenderListTests
             w.RenderList.UiSources().Select(c => c.Owner.Name));
     }
 
+    [Fact]
+    public void The_interface_order_stays_right_while_elements_and_canvases_change()
+    {
+        var (w, _) = NewWorld();
+        var rng = new Random(5);
+        var canvases = new[] { w.Create("c0"), w.Create("c1") };
+        foreach (var c in canvases) c.AddComponent<Canvas>();
+        var elements = new List<Component>();
+        for (int i = 0; i < 24; i++)
+        {
+            var parent = i < 4 ? canvases[i % 2] : elements[rng.Next(elements.Count)].Owner;
+            elements.Add(i % 3 == 0 ? Element<Text>(w, "t" + i, parent) : Element<Image>(w, "i" + i, parent));
+        }
+        for (int frame = 0; frame < 150; frame++)
+        {
+            var e = elements[rng.Next(elements.Count)];
+            switch (rng.Next(4))
+            {
+                case 0: canvases[rng.Next(2)].GetComponent<Canvas>()!.SortOrder = rng.Next(3); break;
+                case 1: e.Owner.SetSiblingIndex(rng.Next(4)); break;
+                case 2: e.Enabled = !e.Enabled; break;
+                case 3: break;
+            }
+            w.Step(1 / 60f);
+            var depthFirst = w.AllObjects().ToList();
+            var expected = elements.Where(x => x.IsActiveAndEnabled)
+                .OrderBy(x => x.Owner.GetComponentInParent<Canvas>()!.SortOrder)
+                .ThenBy(x => depthFirst.IndexOf(x.Owner.GetComponentInParent<Canvas>()!.Owner))
+                .ThenBy(x => depthFirst.IndexOf(x.Owner))
+                .Select(x => x.Owner.Name).ToList();
+            Assert.Equal(expected, w.RenderList.UiSources().Select(c => c.Owner.Name));
+        }
+    }
+
     internal static T Element<T>(World w, string name, SceneObject parent) where T : Component, new()
     {
         var o = w.Create(name, parent);
