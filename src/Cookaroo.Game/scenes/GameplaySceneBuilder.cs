@@ -174,27 +174,16 @@ public static class GameplaySceneBuilder
         var fill = Scenes.Build.Image(frame.Owner, "Fill", "ui_loading_fill", new Vector2(0, 5), new Vector2(750, 66));
         fill.FillMethod = FillMethod.Horizontal;
         var knob = Scenes.Build.Image(frame.Owner, "Knob", "ui_loading_knob", new Vector2(-375, 5), new Vector2(140, 140));
-        var slider = frame.Owner.AddComponent<Slider>(s => { s.MinValue = 0; s.MaxValue = 1; s.Value = 0; });
-        frame.Owner.AddComponent<BarView>(v => { v.Source = slider; v.Fill = fill; v.Knob = knob.Owner; v.Width = 750; });
-        return slider;
-    }
-}
-
-/// <summary>Shows a slider's value as the fill of a bar and the position of its knob.</summary>
-public sealed class BarView : Component
-{
-    public Slider? Source;
-    public Image? Fill;
-    public SceneObject? Knob;
-    public float Width = 750;
-
-    protected override void LateUpdate()
-    {
-        if (Source == null) return;
-        float range = Source.MaxValue - Source.MinValue;
-        float t = range > 0 ? Math.Clamp((Source.Value - Source.MinValue) / range, 0, 1) : 0;
-        if (Fill != null) Fill.FillAmount = t;
-        if (Knob != null) Knob.LocalPosition = new Vector3(-Width / 2 + Width * t, Knob.LocalPosition.Y, 0);
+        // a bar to watch, not to drag
+        return frame.Owner.AddComponent<Slider>(s =>
+        {
+            s.Interactable = false;
+            s.MinValue = 0;
+            s.MaxValue = 1;
+            s.Fill = fill;
+            s.Handle = knob.Owner;
+            s.Value = 0;
+        });
     }
 }
 

@@ -77,7 +77,7 @@ public sealed class ConsentDialog : Component, IConsentDialogPresenter
             int k = i;
             float y = 440 - step * i;
             var title = purposes[i].Title;
-            if (title.Length > 34) title = title[..33] + "…";
+            if (title.Length > 42) title = title[..41] + "…";
             Build.Label(Rows, $"Purpose{i}", title, new Vector2(-110, y), 30, new Vector2(620, step), Build.Cocoa, TextAlignment.MiddleLeft);
             var on = Build.Button(Rows, $"On{i}", "ui_toggle_on", new Vector2(330, y), () => Set(k, false), new Vector2(150, 81)).Owner;
             var off = Build.Button(Rows, $"Off{i}", "ui_toggle_off", new Vector2(330, y), () => Set(k, true), new Vector2(150, 81)).Owner;

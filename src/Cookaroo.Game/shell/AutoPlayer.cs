@@ -161,7 +161,7 @@ public sealed class AutoPlayer : Component
 
         if (gm.IsCompleted)
         {
-            if (!leaving)
+            if (!leaving && wanted)
             {
                 leaving = true;
                 finished.Add(gm.modeType);
