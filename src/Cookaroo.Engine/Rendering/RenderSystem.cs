@@ -20,6 +20,7 @@ internal sealed class RenderSystem
     private readonly Dictionary<Canvas, int> canvasOrder = new();
 
     private bool orderDirty = true;
+    private bool warnedMaskCount;
     private int seenHierarchyVersion = int.MinValue;
 
     // scratch space for sorting, reused
@@ -167,6 +168,7 @@ internal sealed class RenderSystem
     {
         ulong bits = 0;
         int n = Math.Min(list.MaskCount, 64);
+        if (list.MaskCount > 64 && !warnedMaskCount) { warnedMaskCount = true; Log.Warn($"{list.MaskCount} sprite masks at once: only the first 64 act"); }
         for (int i = 0; i < n; i++)
             if (list.Masks[i].Source.Affects(layer, order)) bits |= 1UL << i;
         if (bits == 0) return -1;
@@ -355,6 +357,7 @@ internal sealed class RenderSystem
         if (canvas == null)
         {
             if (warnedNoCanvas.Add(e)) Log.Warn($"interface element {e.Owner.Path} is not under a canvas and is not drawn");
+            orderDirty = true; // look again next frame: a canvas may be added above it later
             return false;
         }
         return canvas.IsActiveAndEnabled;

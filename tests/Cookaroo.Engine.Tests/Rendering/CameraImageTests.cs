@@ -135,5 +135,12 @@ public class ImageTests
         var item = w.RenderList.Texts[0];
         Assert.Equal(("Yum!", 90f, TextAlignment.UpperLeft, 6f), (item.Value, item.FontSize, item.Alignment, item.OutlineWidth));
         Assert.Single(lines, l => l.Contains("stray"));
+
+        // a canvas added above it later brings it in
+        stray.Owner.AddComponent<UIRect>();
+        stray.Owner.AddComponent<Canvas>();
+        w.Step(1 / 60f);
+        w.Step(1 / 60f);
+        Assert.Equal(2, w.RenderList.UiCount);
     }
 }
