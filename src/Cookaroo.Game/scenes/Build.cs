@@ -20,13 +20,13 @@ public static class Build
     public static readonly Color Dim = new(0x5A / 255f, 0x3A / 255f, 0x29 / 255f, 0.55f);
 
     /// <summary>Full canvas: 1080 × 1920.</summary>
-    public static readonly Vector2 CanvasSize = Canvas.ReferenceSize;
+    public static readonly Vector2 CanvasSize = Engine.UI.Canvas.ReferenceSize;
 
     public static SceneObject Camera(World world)
     {
         var o = world.Create("Main Camera");
         o.LocalPosition = new Vector3(0, 0, -10);
-        o.AddComponent<Camera>(c => c.BackgroundColor = Cream);
+        o.AddComponent<Engine.Rendering.Camera>(c => c.BackgroundColor = Cream);
         o.AddComponent<MultiRezCameraSize>();
         return o;
     }
@@ -53,7 +53,7 @@ public static class Build
     public static SceneObject Canvas(World world, string name, int sortOrder, SceneObject? parent = null)
     {
         var o = world.Create(name, parent);
-        o.AddComponent<Canvas>(c => c.SortOrder = sortOrder);
+        o.AddComponent<Engine.UI.Canvas>(c => c.SortOrder = sortOrder);
         o.AddComponent<UIRect>(r => r.Size = CanvasSize);
         return o;
     }
