@@ -21,13 +21,38 @@ public sealed class ShellGame
 
     /// <param name="askConsent">Start without a stored consent, so that the consent dialog comes up
     /// (otherwise a grown-up answered it on an earlier day).</param>
-    public ShellGame(Action<FakePlatform>? setup = null, string? autoPlay = null, ulong seed = 7, bool askConsent = false)
+    /// <param name="realRecipes">Build the recipes' own steps; otherwise each recipe is one step that
+    /// waits for ever, so that a test decides when a recipe ends.</param>
+    public ShellGame(Action<FakePlatform>? setup = null, string? autoPlay = null, ulong seed = 7, bool askConsent = false, bool realRecipes = false)
     {
         H = new GameHarness(seed);
         Fakes = H.Platform;
+        if (!realRecipes)
+        {
+            var stages = new Scenes.RecipeStages();
+            foreach (ModeType m in Enum.GetValues<ModeType>()) stages.Builders[m] = WaitingRecipe;
+            World.SetService(stages);
+        }
         if (!askConsent) Fakes.Preferences.SetString(PrefKeys.PurposeConsents, new string('1', 11));
         setup?.Invoke(Fakes);
         CookarooGame.Install(World, new GameOptions { AutoPlay = autoPlay, Output = Output, RequestExit = c => ExitCode ??= c });
+    }
+
+    /// <summary>A recipe whose one step never ends.</summary>
+    public static SceneObject[] WaitingRecipe(GameplayStage stage)
+    {
+        var o = stage.World.Create("Sequencer", stage.Root);
+        var step = stage.World.Create("WaitingStep", stage.Root);
+        StepSequencer seq = stage.Mode switch
+        {
+            ModeType.Cake => o.AddComponent<CakeManager>(),
+            ModeType.Donut => o.AddComponent<DonutManager>(),
+            ModeType.IceCream => o.AddComponent<IceCreamManager>(),
+            ModeType.Pizza => o.AddComponent<PizzaManager>(),
+            _ => o.AddComponent<BurgerManager>(),
+        };
+        seq.Steps = new[] { step };
+        return new[] { o };
     }
 
     public void Advance(float seconds) => H.Advance(seconds);
@@ -82,12 +107,13 @@ public sealed class ShellGame
         Assert.True(AdvanceUntil(PlayButtonReady, 6), "the play button did not come up");
     }
 
-    public Button? PlayButton => World.FindObjectOfType<ModeSelectionManager>()?.PlayBtn;
+    public Button? PlayButton => World.FindObjectOfType<ModeSelectionManager>(includeInactive: true)?.PlayBtn;
 
     public bool PlayButtonReady()
     {
-        var b = PlayButton;
-        return b != null && b.Owner.ActiveInHierarchy && b.Owner.LocalScale.X > 0.99f && !World.Tweens.IsTweening(b.Owner);
+        var sel = World.FindObjectOfType<ModeSelectionManager>();
+        var b = sel?.PlayBtn;
+        return sel != null && sel.IntroducedCharacter >= 0 && b != null && b.Owner.ActiveInHierarchy && b.Owner.LocalScale.X > 0.99f && !World.Tweens.IsTweening(b.Owner);
     }
 
     /// <summary>Accepts the order in the menu and waits for the gameplay scene.</summary>

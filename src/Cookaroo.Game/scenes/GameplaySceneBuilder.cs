@@ -126,7 +126,8 @@ public static class GameplaySceneBuilder
             var ui = Scenes.Build.Group(recipeUiRoot, mode + "UI", Vector2.Zero);
             var stage = new GameplayStage(world, mode, root, gm, audio, vibration, camera, canvas, ui, bar.Owner, filler);
             SceneObject[] built;
-            try { built = BuildRecipe(stage); }
+            var custom = world.GetService<RecipeStages>()?.For(mode);
+            try { built = custom != null ? custom(stage) : BuildRecipe(stage); }
             catch (Exception ex)
             {
                 if (world.RethrowExceptions) throw;
@@ -200,4 +201,13 @@ public sealed class DishOfTheRecipe : Component
     }
 
     public static string DishSprite(ModeType mode) => "shell_dish_" + mode.ToString().ToLowerInvariant();
+}
+
+/// <summary>Stage builders that take the place of a recipe's own, for tests and tools
+/// (register on the world as a service before the gameplay scene is built).</summary>
+public sealed class RecipeStages
+{
+    public Dictionary<ModeType, Func<GameplayStage, SceneObject[]>> Builders { get; } = new();
+
+    public Func<GameplayStage, SceneObject[]>? For(ModeType mode) => Builders.TryGetValue(mode, out var b) ? b : null;
 }

@@ -82,6 +82,7 @@ public static class MenuSceneBuilder
         Scenes.Build.Button(uiBtns, "RateButton", "ui_btn_rate", new Vector2(220, 820), menu.OpenRateUs, new Vector2(170, 170));
         Scenes.Build.Button(uiBtns, "SettingsButton", "ui_btn_settings", new Vector2(420, 820), menu.OpenSettings, new Vector2(170, 170));
         var play = Scenes.Build.Button(menuUi, "PlayButton", "ui_btn_play", new Vector2(0, -660), null, new Vector2(340, 340));
+        play.Owner.LocalScale = Vector3.Zero; // it pops up as the customer arrives
 
         var gallery = GalleryPanel(canvas, shots, menu);
         var gate = ShellUi.Gate(canvas);

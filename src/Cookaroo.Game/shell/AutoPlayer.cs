@@ -145,7 +145,7 @@ public sealed class AutoPlayer : Component
         if (acceptedOrder) return;
         var selection = World.FindObjectOfType<ModeSelectionManager>();
         var play = selection?.PlayBtn;
-        if (selection == null || play == null) return;
+        if (selection == null || play == null || !selection.IsActiveAndEnabled || selection.IntroducedCharacter < 0) return;
         var o = play.Owner;
         if (!o.ActiveInHierarchy || o.LocalScale.X < 0.99f || World.Tweens.IsTweening(o)) return;
         acceptedOrder = true;

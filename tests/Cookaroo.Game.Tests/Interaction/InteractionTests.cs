@@ -51,7 +51,8 @@ public class InteractionTests
         h.Press(new Vector2(0.2f, 0));
         h.MoveTo(new Vector2(2.2f, 0), 0.25f);
         Assert.InRange(spoon.Position.X, 0.3f, 1.8f); // trails behind
-        h.MoveTo(new Vector2(2.2f, 0), 1f);
+        h.MoveTo(new Vector2(2.3f, 0), 0.5f); // it catches up while the finger keeps moving
+        h.MoveTo(new Vector2(2.2f, 0), 0.5f);
         Assert.Equal(2f, spoon.Position.X, 1);
         Assert.Equal(1, downs);
         Assert.True(moves > 5);
@@ -167,7 +168,7 @@ public class InteractionTests
             if (closed.ActiveSelf && !was) closings.Add(h.Time);
             was = closed.ActiveSelf;
         }
-        Assert.Equal(3, closings.Count);
+        Assert.Equal(4, closings.Count); // at 1.0, 2.3, 3.6 and 4.9 s
         Assert.Equal(1.3, closings[1] - closings[0], 1);
         Assert.Equal(1.3, closings[2] - closings[1], 1);
     }
@@ -202,7 +203,8 @@ public class InteractionTests
         });
         Assert.True(fx.Owner.ActiveSelf);
         h.Tap(new Vector2(1, 1));
-        Assert.Equal(new Vector2(1, 1), new Vector2(fx.Owner.LocalPosition.X, fx.Owner.LocalPosition.Y));
+        Assert.Equal(1f, fx.Owner.LocalPosition.X, 3);
+        Assert.Equal(1f, fx.Owner.LocalPosition.Y, 3);
         Assert.Equal(10, fx.AliveCount);
         h.Tap(new Vector2(-1, 2));
         Assert.Equal(-1f, fx.Owner.LocalPosition.X, 3);

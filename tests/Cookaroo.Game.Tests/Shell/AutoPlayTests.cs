@@ -14,7 +14,7 @@ public class AutoPlayTests
     [Fact]
     public void All_five_orders_are_accepted_in_turn_and_each_comes_back_to_the_menu()
     {
-        var g = new ShellGame(autoPlay: "all", askConsent: true);
+        var g = new ShellGame(autoPlay: "all", askConsent: true, realRecipes: true);
         var lines = Run(g, 3000);
         Assert.Equal(0, g.ExitCode);
         Assert.Equal("scene 0", lines[0]);
@@ -37,7 +37,7 @@ public class AutoPlayTests
     [Fact]
     public void One_recipe_is_reached_by_leaving_the_orders_before_it_at_once()
     {
-        var g = new ShellGame(autoPlay: "pizza", askConsent: true);
+        var g = new ShellGame(autoPlay: "pizza", askConsent: true, realRecipes: true);
         var lines = Run(g, 1500);
         Assert.Equal(0, g.ExitCode);
         Assert.Equal(4, lines.Count(l => l == "scene 2"));

@@ -59,13 +59,13 @@ public class MenuTests
         Assert.True(g.Object(SettingsBox + "/music/musicOffBtn").ActiveSelf);
         Assert.False(g.Object(SettingsBox + "/music/musicOnBtn").ActiveSelf);
 
-        audio.SFX_Sources[0].Clip = g.World.Audio.Clips.Get("fx_eating");
-        audio.SFX_Sources[0].Play();
+        audio.SFX_Sources[1].Clip = g.World.Audio.Clips.Get("fx_eating");
+        audio.SFX_Sources[1].Play();
         g.Tap(SettingsBox + "/sound/soundOnBtn");
         g.Advance(0.1f);
         Assert.Equal(0, g.GetInt(PrefKeys.Sound));
         Assert.All(audio.SFX_Sources, s => Assert.True(s.Mute));
-        Assert.True(audio.SFX_Sources[0].IsPlaying);
+        Assert.True(audio.SFX_Sources[1].IsPlaying);
         g.Tap(SettingsBox + "/sound/soundOffBtn");
         g.Advance(0.1f);
         Assert.All(audio.SFX_Sources, s => Assert.False(s.Mute));
@@ -166,7 +166,7 @@ public class MenuTests
         Assert.False(bubble.ActiveSelf);
         Assert.Equal(0f, play.LocalScale.X);
         g.Advance(0.7f); // arrived
-        Assert.Equal(Scenes.MenuSceneBuilder.CustomerTarget, fig.LocalPosition);
+        Assert.True(Vector3.Distance(Scenes.MenuSceneBuilder.CustomerTarget, fig.LocalPosition) < 1e-4f);
         Assert.True(bubble.ActiveSelf);
         g.Advance(1.2f);
         Assert.Equal(1f, play.LocalScale.X, 3);

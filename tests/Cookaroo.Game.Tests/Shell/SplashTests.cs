@@ -9,6 +9,7 @@ public class SplashTests
     public void The_cookie_is_eaten_bite_by_bite_while_the_bar_fills_then_the_menu_comes()
     {
         var g = new ShellGame();
+        g.H.Step();
         var splash = g.World.FindObjectOfType<Splash>()!;
         Assert.Equal(0, g.GetInt(PrefKeys.OpenSelection));
         var bites = splash.Masks;
@@ -37,6 +38,7 @@ public class SplashTests
     public void The_first_launch_time_is_stored_once_flushed_and_kept()
     {
         var g = new ShellGame();
+        g.H.Step();
         var stamp = g.Fakes.Preferences.GetString(PrefKeys.FirstTimestamp);
         Assert.Matches("^[1-9][0-9]*$", stamp);
         Assert.InRange(long.Parse(stamp), DateTimeOffset.UtcNow.ToUnixTimeSeconds() - 5, DateTimeOffset.UtcNow.ToUnixTimeSeconds() + 5);

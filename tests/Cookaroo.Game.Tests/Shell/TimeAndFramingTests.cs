@@ -15,7 +15,7 @@ public class TimeAndFramingTests
 
     [Theory]
     [InlineData(0, "1970-01-01T00:00:00.0000000+00:00")]
-    [InlineData(1, "1970-01-01T00:00:00.5000000+00:00")]       // a tie rounds to the even second, 0
+    [InlineData(0, "1970-01-01T00:00:00.5000000+00:00")]       // a tie rounds to the even second, 0
     [InlineData(2, "1970-01-01T00:00:01.5000000+00:00")]       // ... and 1.5 to 2
     [InlineData(1735149909, "2024-12-25T18:05:09.4990000+00:00")]
     [InlineData(1735149910, "2024-12-25T20:05:09.6000000+02:00")] // any offset reads as UTC

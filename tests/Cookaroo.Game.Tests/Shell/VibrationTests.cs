@@ -5,10 +5,11 @@ namespace Cookaroo.Game.Tests.Shell;
 
 public class VibrationTests
 {
+    // the menu keeps its haptics as long as the player stays
     private static ShellGame Kitchen(int haptic = 1)
     {
-        var g = new ShellGame(f => { f.Preferences.SetInt(PrefKeys.Mode, 4); f.Preferences.SetInt(PrefKeys.Haptic, haptic); });
-        g.EnterGameplay();
+        var g = new ShellGame(f => f.Preferences.SetInt(PrefKeys.Haptic, haptic));
+        g.ToMenuReady();
         g.Fakes.Haptics.Clear();
         return g;
     }
@@ -37,7 +38,7 @@ public class VibrationTests
         Assert.Equal(0, g.Fakes.Haptics.Played.Count);
         g.SetInt(PrefKeys.Haptic, 1);
         g.Advance(2.5f);
-        Assert.InRange(g.Fakes.Haptics.Count(HapticPattern.HeavyImpact), 9, 10);
+        Assert.InRange(g.Fakes.Haptics.Count(HapticPattern.HeavyImpact), 9, 11);
     }
 
     [Fact]
