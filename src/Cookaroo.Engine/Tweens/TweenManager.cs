@@ -334,9 +334,10 @@ public sealed class TweenManager
         if (complete) CompleteNow(t.Slot); else Expire(t.Slot);
     }
 
-    /// <summary>Stops every tween on <paramref name="target"/> (also the steps of sequences), without
-    /// their on-complete actions unless <paramref name="complete"/> is set, which jumps them to their
-    /// end first. Only tweens made on this very target are matched. Returns how many were stopped.</summary>
+    /// <summary>Stops every tween on <paramref name="target"/>, and every sequence with a step on it,
+    /// without their on-complete actions unless <paramref name="complete"/> is set, which jumps them
+    /// to their end first. Only tweens made on this very target are matched (not those on its
+    /// components). Returns how many were stopped.</summary>
     public int Kill(object target, bool complete = false)
     {
         if (target is null) return 0;
@@ -351,14 +352,12 @@ public sealed class TweenManager
                 n++;
                 if (complete) CompleteNow(s); else Expire(s);
             }
-            else if (hot[s].Kind == TweenKind.Sequence)
+            else if (hot[s].Kind == TweenKind.Sequence && Animates(s, target))
             {
-                for (int ch = cold[s].FirstChild; ch >= 0; ch = cold[ch].Next)
-                {
-                    if ((hot[ch].Flags & TweenFlags.Alive) == 0 || !ReferenceEquals(cold[ch].KillTarget, target)) continue;
-                    n++;
-                    if (complete) CompleteNow(ch); else Expire(ch);
-                }
+                // a sequence that moves the target is a tween on it: it stops as a whole, so its
+                // later steps and callbacks cannot act on a target that was told to stop
+                n++;
+                if (complete) CompleteNow(s); else Expire(s);
             }
         }
         return n;
@@ -373,10 +372,15 @@ public sealed class TweenManager
             int s = active[i];
             if ((hot[s].Flags & (TweenFlags.Alive | TweenFlags.Child)) != TweenFlags.Alive) continue;
             if (ReferenceEquals(cold[s].KillTarget, target)) return true;
-            if (hot[s].Kind != TweenKind.Sequence) continue;
-            for (int ch = cold[s].FirstChild; ch >= 0; ch = cold[ch].Next)
-                if ((hot[ch].Flags & TweenFlags.Alive) != 0 && ReferenceEquals(cold[ch].KillTarget, target)) return true;
+            if (hot[s].Kind == TweenKind.Sequence && Animates(s, target)) return true;
         }
+        return false;
+    }
+
+    private bool Animates(int seq, object target)
+    {
+        for (int ch = cold[seq].FirstChild; ch >= 0; ch = cold[ch].Next)
+            if ((hot[ch].Flags & TweenFlags.Alive) != 0 && ReferenceEquals(cold[ch].KillTarget, target)) return true;
         return false;
     }
 
