@@ -49,6 +49,7 @@ public static class DesktopLauncher
         else TestScene.Install(world);
 
         var host = new DesktopHost(world, options, dataDir);
+        host.Quitting = () => FlushPreferences(world);
         int code;
         if (options.Headless) code = host.RunHeadless(GameFinished);
         else
@@ -70,6 +71,13 @@ public static class DesktopLauncher
         world.SetService<IMainThreadDispatcher>(world.MainThread);
         world.SetService<IHaptics>(new DesktopHaptics(new ViewNudge()));
         world.SetService<IScreenCapture>(options.Headless ? new NoScreenCapture(world.MainThread) : capture);
+    }
+
+    /// <summary>A normal quit writes the settings out, whatever the game left pending.</summary>
+    private static void FlushPreferences(World world)
+    {
+        try { world.GetService<IPreferenceStore>()?.Flush(); }
+        catch (Exception ex) { Log.Error($"preferences: could not be saved on quit: {ex.Message}"); }
     }
 
     /// <summary>Headless runs have no picture to take.</summary>
@@ -130,13 +138,39 @@ public static class DesktopLauncher
             host.Ready = () => artTask == null || (renderer != null && artTask.IsCompleted && soundTask!.IsCompleted && Install());
         }
 
+        private Raylib_cs.Font font, resizeFont;
+        private bool fontLoaded, resizeFontLoaded;
+        private int pageSize = 4096;
+
+        /// <summary>The bundled font at the size a view of this height wants, or raylib's own when it is missing.</summary>
+        private static (Raylib_cs.Font Font, bool Loaded) LoadFont(int bucket)
+        {
+            var path = AssetFolder.PathOf("fonts/Quicksand-Bold.ttf");
+            if (path == null || !File.Exists(path)) return (R.GetFontDefault(), false);
+            var codepoints = Enumerable.Range(32, 224).Where(c => c < 127 || c >= 160).ToArray();
+            var f = R.LoadFontEx(path, ArtLoader.FontSize(bucket), codepoints, codepoints.Length);
+            if (f.Texture.Id == 0) return (R.GetFontDefault(), false);
+            return (f, true);
+        }
+
+        private Task<ArtAtlas> StartArt(int bucket, Raylib_cs.Font f)
+        {
+            var manifest = world.Sprites.Manifest;
+            var requests = ArtLoader.Requests(manifest, bucket);
+            var glyphs = RaylibRenderer.FontImage(f);
+            if (glyphs != null) requests.Add(new ArtRequest(ArtLoader.FontName, null, null, glyphs.Width, glyphs.Height) { Pixels = glyphs, Group = "~font" });
+            int size = pageSize;
+            return Task.Run(() => ArtPipeline.Build(requests, new ArtCache(Path.Combine(cacheDir, "art")), size));
+        }
+
         private void Opened()
         {
-            renderer = new RaylibRenderer(host.Font);
             artBucket = ArtLoader.Bucket(world.Screen.ViewHeight * Math.Max(1f, R.GetWindowScaleDPI().Y));
-            var manifest = world.Sprites.Manifest;
-            int bucket = artBucket;
-            artTask = Task.Run(() => ArtPipeline.Build(ArtLoader.Requests(manifest, bucket), new ArtCache(Path.Combine(cacheDir, "art"))));
+            (font, fontLoaded) = LoadFont(artBucket);
+            var fontForAtlas = font;
+            renderer = new RaylibRenderer(font);
+            pageSize = Math.Min(8192, Gl.MaxTextureSize());
+            artTask = StartArt(artBucket, fontForAtlas);
 
             if (options.ScreenshotPath == null)
             {
@@ -194,7 +228,11 @@ public static class DesktopLauncher
                 if (!resizeTask.IsCompleted) return;
                 try
                 {
-                    renderer.LoadArt(resizeTask.Result, world.Sprites, ArtLoader.PlaceholderName);
+                    var atlas = resizeTask.Result;
+                    renderer.SetFont(resizeFont);
+                    renderer.LoadArt(atlas, world.Sprites, ArtLoader.PlaceholderName);
+                    if (fontLoaded) R.UnloadFont(font);
+                    (font, fontLoaded) = (resizeFont, resizeFontLoaded);
                     artBucket = resizeBucket;
                     Log.Info($"art: redrawn for a {artBucket} px view");
                 }
@@ -208,8 +246,8 @@ public static class DesktopLauncher
             if (bucket != pendingBucket) { pendingBucket = bucket; pendingSince = now; return; }
             if (now - pendingSince < 0.4) return; // let a drag of the window's edge settle
             resizeBucket = bucket;
-            var manifest = world.Sprites.Manifest;
-            resizeTask = Task.Run(() => ArtPipeline.Build(ArtLoader.Requests(manifest, bucket), new ArtCache(Path.Combine(cacheDir, "art"))));
+            (resizeFont, resizeFontLoaded) = LoadFont(bucket);
+            resizeTask = StartArt(bucket, resizeFont);
         }
 
         private void Draw()
@@ -229,6 +267,9 @@ public static class DesktopLauncher
             try { artTask?.Wait(); soundTask?.Wait(); resizeTask?.Wait(); } catch { }
             renderer?.Dispose();
             renderer = null;
+            if (fontLoaded) R.UnloadFont(font);
+            fontLoaded = false;
+            if (resizeTask != null && resizeFontLoaded) { R.UnloadFont(resizeFont); resizeFontLoaded = false; }
             audio?.Dispose();
             audio = null;
             if (audioDevice) R.CloseAudioDevice();
