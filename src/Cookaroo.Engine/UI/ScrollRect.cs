@@ -53,8 +53,8 @@ public sealed class ScrollRect : Component, ITweenScroll, IPointerWidget
         var a = parent.InverseTransformPoint(new Vector3(input.ToCanvas(e.ScreenPosition - e.ScreenDelta), 0));
         var b = parent.InverseTransformPoint(new Vector3(input.ToCanvas(e.ScreenPosition), 0));
         var d = b - a;
-        if (!Horizontal) d.X = 0;
-        if (!Vertical) d.Y = 0;
+        if (!Horizontal || !CanScroll(0)) d.X = 0;
+        if (!Vertical || !CanScroll(1)) d.Y = 0;
         if (d.X == 0 && d.Y == 0) return;
         var before = NormalizedPosition;
         content.Owner.LocalPosition += new Vector3(d.X, d.Y, 0);
@@ -74,12 +74,24 @@ public sealed class ScrollRect : Component, ITweenScroll, IPointerWidget
         for (int axis = 0; axis < 2; axis++)
         {
             float range = (cmax[axis] - cmin[axis]) - (vmax[axis] - vmin[axis]);
-            if (range <= 0) continue;
-            if (cmin[axis] > vmin[axis]) shift[axis] = vmin[axis] - cmin[axis];
-            else if (cmax[axis] < vmax[axis]) shift[axis] = vmax[axis] - cmax[axis];
+            if (range > 0)
+            {
+                // no gap inside the viewport
+                if (cmin[axis] > vmin[axis]) shift[axis] = vmin[axis] - cmin[axis];
+                else if (cmax[axis] < vmax[axis]) shift[axis] = vmax[axis] - cmax[axis];
+            }
+            else
+            {
+                // content that fits stays inside
+                if (cmin[axis] < vmin[axis]) shift[axis] = vmin[axis] - cmin[axis];
+                else if (cmax[axis] > vmax[axis]) shift[axis] = vmax[axis] - cmax[axis];
+            }
         }
         if (shift != Vector2.Zero) Content!.Owner.LocalPosition += new Vector3(shift, 0);
     }
+
+    private bool CanScroll(int axis) =>
+        Extents(out var cmin, out var cmax, out var vmin, out var vmax) && (cmax[axis] - cmin[axis]) > (vmax[axis] - vmin[axis]);
 
     private float GetNormalized(int axis)
     {
