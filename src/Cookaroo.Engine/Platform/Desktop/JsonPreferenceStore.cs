@@ -171,7 +171,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         }
 
         // a temp file is a write that never finished: the real file (or its backup) is newer or as new
-        try { if (fs.FileExists(TempPath) || fs.DirectoryExists(TempPath)) fs.Delete(TempPath); }
+        try { if (fs.FileExists(TempPath)) fs.Delete(TempPath); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { /* left alone; it is never read */ }
 
         var primary = Read(FilePath, out var primaryValues, out var primaryProblem, out int dropped);
@@ -238,6 +238,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
         if (bytes.IsEmpty) throw new FormatException("empty");
         if (bytes.IndexOf((byte)0) >= 0) throw new FormatException("contains NUL bytes");
+        if (!System.Text.Unicode.Utf8.IsValid(bytes)) throw new FormatException("not UTF-8 text");
         JsonDocument doc;
         try
         {
