@@ -156,6 +156,8 @@ public sealed class PointerInput
         s.TargetIsInterface = false;
         s.ScrollOwner = null;
 
+        // a press on the backdrop around the view touches nothing of the game
+        if (!world.Screen.InsideView(at)) return;
         var element = TopmostElement(at);
         if (element != null)
         {
@@ -327,7 +329,10 @@ public sealed class PointerInput
     private static SceneObject HandlerFor(SceneObject element)
     {
         for (var o = element; o != null; o = o.Parent)
+        {
             if (PointerHooks.AnyHandles(o, PointerHooks.Any)) return o;
+            if (o.GetComponent<Canvas>() != null) break; // the search ends at the canvas
+        }
         return element;
     }
 

@@ -223,6 +223,23 @@ public class PointerRoutingTests
         Assert.True(h.Logged("Thrower.OnPointerDown on prop"));
     }
 
+    [Fact]
+    public void In_a_wide_window_presses_land_through_the_pillarboxed_view_and_the_backdrop_takes_nothing()
+    {
+        using var h = new GameHarness();
+        h.World.Screen.SetWindowSize(1920, 1080);
+        var journal = new List<string>();
+        Scene.Prop(h.World, journal, "prop", new Vector2(2, 3), new Vector2(1, 1));
+        var canvas = Scene.Canvas(h.World);
+        Scene.Element(h.World, canvas, "Corner", new Vector2(-440, -860), new Vector2(200, 200)).AddComponent<Recorder>(r => r.Journal = journal)
+            .Owner.AddComponent<Image>();
+
+        h.Tap(new Vector2(2, 3));
+        h.Tap("Canvas/Corner");
+        h.Tap(PointerTarget.AtScreen(100, 540)); // left of the view
+        Assert.Equal(["prop down", "prop up", "Corner down", "Corner up"], journal);
+    }
+
     private sealed class Thrower : Component
     {
         protected internal override void OnPointerDown(PointerEvent e) => throw new InvalidOperationException("boom");
