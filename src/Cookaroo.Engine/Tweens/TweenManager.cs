@@ -434,50 +434,22 @@ public sealed class TweenManager
     {
         if (activeCount == 0) return;
         updating = true;
-        int i = 0;
+        cursor = 0;
         try
         {
             while (true)
             {
                 try
                 {
-                    // tweens made during the pass (in callbacks) are appended and run in this pass too
-                    for (; i < activeCount; i++)
-                    {
-                        int s = active[i];
-                        ref var h = ref hot[s];
-                        var f = h.Flags;
-                        if ((f & (TweenFlags.Alive | TweenFlags.Child | TweenFlags.Deferred)) != TweenFlags.Alive)
-                        {
-                            if ((f & TweenFlags.Deferred) != 0) h.Flags &= ~TweenFlags.Deferred;
-                            continue;
-                        }
-                        if ((f & (TweenFlags.LifeInTarget | TweenFlags.LifeInCold)) != 0 && IsGone(s, ref h))
-                        {
-                            Expire(s);
-                            continue;
-                        }
-                        double el = ((f & TweenFlags.Unscaled) != 0 ? unscaledNow : now) - h.StartAt;
-                        if (el < 0) continue;
-                        if ((f & TweenFlags.Simple) != 0)
-                        {
-                            float p = (float)el * h.InvDuration;
-                            if (p < 0.99999f)
-                            {
-                                Apply(s, ref h, Easing.Evaluate(h.Ease, p), p);
-                                continue;
-                            }
-                        }
-                        StepOne(s, el, (f & TweenFlags.Unscaled) != 0 ? unscaledNow : now);
-                    }
+                    Pass(now, unscaledNow);
                     break;
                 }
                 catch (Exception ex) when (!world.RethrowExceptions)
                 {
-                    int s = active[i];
+                    int s = active[cursor];
                     Log.Error($"tween {hot[s].Kind} on {cold[s].KillTarget}: {ex.GetType().Name}: {ex.Message}");
                     Expire(s);
-                    i++;
+                    cursor++;
                 }
             }
         }
@@ -486,6 +458,50 @@ public sealed class TweenManager
             updating = false;
             Compact();
         }
+    }
+
+    private int cursor;
+
+    /// <summary>The frame loop from <see cref="cursor"/> on. Tweens made during the pass (in callbacks)
+    /// are appended and run in this pass too.</summary>
+    private void Pass(double now, double unscaledNow)
+    {
+        int i = cursor;
+        for (; i < activeCount; i++)
+        {
+            int s = active[i];
+            ref var h = ref hot[s];
+            var f = h.Flags;
+            if ((f & (TweenFlags.Alive | TweenFlags.Child | TweenFlags.Deferred | TweenFlags.LifeInTarget | TweenFlags.LifeInCold)) != TweenFlags.Alive)
+            {
+                if ((f & (TweenFlags.Alive | TweenFlags.Child | TweenFlags.Deferred)) != TweenFlags.Alive)
+                {
+                    if ((f & TweenFlags.Deferred) != 0) h.Flags &= ~TweenFlags.Deferred;
+                    continue;
+                }
+                if (IsGone(s, ref h))
+                {
+                    Expire(s);
+                    continue;
+                }
+            }
+            double t = (f & TweenFlags.Unscaled) != 0 ? unscaledNow : now;
+            double el = t - h.StartAt;
+            if (el < 0) continue;
+            if ((f & TweenFlags.Simple) != 0)
+            {
+                float p = (float)el * h.InvDuration;
+                if (p < 0.99999f)
+                {
+                    cursor = i;
+                    Apply(s, ref h, Easing.Evaluate(h.Ease, p), p);
+                    continue;
+                }
+            }
+            cursor = i;
+            StepOne(s, el, t);
+        }
+        cursor = i;
     }
 
     private void StepOne(int s, double el, double now)
