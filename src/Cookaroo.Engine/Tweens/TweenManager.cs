@@ -91,6 +91,7 @@ public sealed class TweenManager
     private const int MaxChainDepth = 32;
 
     private readonly World world;
+    private readonly GameClock clock;
     private TweenHot[] hot;
     private TweenWide[] wide;
     private TweenCold[] cold;
@@ -109,6 +110,7 @@ public sealed class TweenManager
     internal TweenManager(World world, int capacity = 64)
     {
         this.world = world;
+        clock = world.Clock;
         capacity = Math.Max(capacity, 4);
         hot = new TweenHot[capacity];
         wide = new TweenWide[capacity];
@@ -118,7 +120,9 @@ public sealed class TweenManager
     }
 
     /// <summary>The ease of tweens made without one (sequences ease their own time linearly).</summary>
-    public Ease DefaultEase { get; set; } = Ease.OutQuad;
+    public Ease DefaultEase { get => defaultEase; set => defaultEase = value; }
+
+    private Ease defaultEase = Ease.OutQuad;
 
     /// <summary>Tweens and sequences running on their own (not counting the steps inside sequences).</summary>
     public int ActiveCount
@@ -225,28 +229,32 @@ public sealed class TweenManager
             if (used == hot.Length) Grow(hot.Length * 2);
             s = used++;
         }
-        ref var c = ref cold[s];
-        int version = c.Version;
-        c = default;
-        c.Version = version;
-        c.FirstChild = c.LastChild = c.Next = -1;
-        c.ChainDepth = chainDepth;
-        c.Duration = duration;
-        c.Loops = 1;
-        c.Stamp = world.Clock.Time - carry;
-        ref var h = ref hot[s];
-        h = default;
-        h.Kind = kind;
-        h.Target = target;
-        h.Ease = DefaultEase;
-        h.Flags = TweenFlags.Alive;
+        // every field a tween reads before it is set elsewhere; references were cleared on release
+        double stamp = clock.Time - carry;
+        var flags = TweenFlags.Alive;
         if (chainDepth > MaxChainDepth)
         {
             // a chain of callbacks that keeps finishing at once: let the next frame take over
-            c.Stamp = world.Clock.Time;
-            h.Flags |= TweenFlags.Deferred;
+            stamp = clock.Time;
+            flags |= TweenFlags.Deferred;
         }
-        h.StartAt = c.Stamp;
+        ref var c = ref cold[s];
+        c.Stamp = stamp;
+        c.Delay = 0;
+        c.Duration = duration;
+        c.Loops = 1;
+        c.LoopType = LoopType.Restart;
+        c.FirstChild = c.LastChild = c.Next = -1;
+        c.ChainDepth = chainDepth;
+        ref var h = ref hot[s];
+        h.Target = target;
+        h.InvDuration = 0;
+        h.FromX = 0;
+        h.ToX = 0;
+        h.Flags = flags;
+        h.Kind = kind;
+        h.Ease = defaultEase;
+        h.StartAt = stamp;
         if (topLevel)
         {
             if (activeCount == active.Length) Array.Resize(ref active, active.Length * 2);
