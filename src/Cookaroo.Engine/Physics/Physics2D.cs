@@ -91,14 +91,16 @@ public sealed class Physics2D
         if (shapes.Length < n) shapes = new Shape[Math.Max(n, shapes.Length * 2)];
         for (int i = 0; i < n; i++) Compute(live[i], ref shapes[i]);
 
+        // every pair has a trigger on one side: walk from the triggers, taking trigger pairs once
         for (int i = 0; i < n; i++)
         {
             ref var a = ref shapes[i];
-            if (!a.Valid) continue;
-            for (int j = i + 1; j < n; j++)
+            if (!a.Valid || !a.Trigger) continue;
+            for (int j = 0; j < n; j++)
             {
+                if (j == i) continue;
                 ref var b = ref shapes[j];
-                if (!b.Valid || (!a.Trigger && !b.Trigger)) continue;
+                if (!b.Valid || (b.Trigger && j < i)) continue;
                 if (a.Max.X < b.Min.X || b.Max.X < a.Min.X || a.Max.Y < b.Min.Y || b.Max.Y < a.Min.Y) continue;
                 var ca = live[i];
                 var cb = live[j];

@@ -11,10 +11,10 @@ public class DataFolderTests
     public void Each_desktop_has_its_own_conventional_folder()
     {
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        Assert.Equal("/xdg/data/Cookaroo", DesktopDataFolder.DefaultPath(Env(("XDG_DATA_HOME", "/xdg/data")), DesktopDataFolder.Os.Linux));
+        Assert.Equal("/xdg/data/cookaroo", DesktopDataFolder.DefaultPath(Env(("XDG_DATA_HOME", "/xdg/data")), DesktopDataFolder.Os.Linux));
         // a relative XDG_DATA_HOME is not valid and falls back to the usual place
-        Assert.Equal(Path.Combine(home, ".local", "share", "Cookaroo"), DesktopDataFolder.DefaultPath(Env(("XDG_DATA_HOME", "relative/dir")), DesktopDataFolder.Os.Linux));
-        Assert.Equal(Path.Combine(home, ".local", "share", "Cookaroo"), DesktopDataFolder.DefaultPath(Env(), DesktopDataFolder.Os.Linux));
+        Assert.Equal(Path.Combine(home, ".local", "share", "cookaroo"), DesktopDataFolder.DefaultPath(Env(("XDG_DATA_HOME", "relative/dir")), DesktopDataFolder.Os.Linux));
+        Assert.Equal(Path.Combine(home, ".local", "share", "cookaroo"), DesktopDataFolder.DefaultPath(Env(), DesktopDataFolder.Os.Linux));
         Assert.Equal(Path.Combine(home, "Library", "Application Support", "Cookaroo"), DesktopDataFolder.DefaultPath(Env(), DesktopDataFolder.Os.MacOS));
         Assert.EndsWith("Cookaroo", DesktopDataFolder.DefaultPath(Env(("APPDATA", "C:/Users/pip/AppData/Roaming")), DesktopDataFolder.Os.Windows));
     }
@@ -60,6 +60,7 @@ public class DataFolderTests
         Png("notes.txt", 0);
         Png("photo.png.123.tmp", 0);
         Png("photo.pngx", 0);
+        Png(".Screenshot03-01-2026-10-00-00.tmp.png", 0);
         File.WriteAllBytes(dir.File("empty.png"), []);
         Directory.CreateDirectory(dir.File("folder.png"));
         File.CreateSymbolicLink(dir.File("link.png"), dir.File("Later.PNG"));
