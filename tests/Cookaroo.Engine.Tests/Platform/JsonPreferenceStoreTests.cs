@@ -395,6 +395,48 @@ public class JsonPreferenceStoreTests
         }
     }
 
+    /// <summary>The disk, where moving the preferences file aside fails.</summary>
+    private sealed class StuckFile : IStoreFileSystem
+    {
+        private readonly DiskFileSystem disk = DiskFileSystem.Instance;
+        public bool FileExists(string path) => disk.FileExists(path);
+        public bool DirectoryExists(string path) => disk.DirectoryExists(path);
+        public long FileLength(string path) => disk.FileLength(path);
+        public byte[] ReadPrefix(string path, int max) => disk.ReadPrefix(path, max);
+        public void WriteDurable(string path, ReadOnlySpan<byte> bytes) => disk.WriteDurable(path, bytes);
+        public void Replace(string source, string destination, string backup) => disk.Replace(source, destination, backup);
+        public void RenameOver(string source, string destination) => disk.RenameOver(source, destination);
+        public void Delete(string path) => disk.Delete(path);
+        public IEnumerable<string> Files(string folder, string pattern) => disk.Files(folder, pattern);
+        public void CreateDirectory(string path) => disk.CreateDirectory(path);
+        public void Move(string source, string destination)
+        {
+            if (Path.GetFileName(source) == JsonPreferenceStore.FileName) throw new IOException("busy");
+            disk.Move(source, destination);
+        }
+    }
+
+    [Fact]
+    public void A_bad_file_that_cannot_be_set_aside_never_becomes_the_backup()
+    {
+        using var dir = new TempFolder();
+        var first = Open(dir);
+        WriteGood(first, 0, "old");
+        WriteGood(first, 0, "newer");
+        File.WriteAllText(first.FilePath, "garbage");
+
+        using var log = new LogLines();
+        var store = Open(dir, new StuckFile());
+        Assert.Equal(PreferenceSource.Backup, store.LoadedFrom);
+        Assert.Contains("could not be moved aside", log.Lines.Single().Text);
+        store.SetInt("Sound", 0);
+        store.Flush();
+
+        Assert.Equal("old", Open(dir).GetString("FirstTimestamp"));
+        File.Delete(first.FilePath);
+        Assert.Equal("old", Open(dir).GetString("FirstTimestamp")); // the backup is still the good one
+    }
+
     private static bool Same(IReadOnlyDictionary<string, PreferenceValue> a, IReadOnlyDictionary<string, PreferenceValue> b) =>
         a.Count == b.Count && a.All(kv => b.TryGetValue(kv.Key, out var v) && v == kv.Value);
 }

@@ -31,6 +31,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore
     private readonly object saveGate = new();
     private bool dirty;
     private bool failing;
+    private bool fileIsGood; // prefs.json on disk is one we read or wrote whole
     private double lastSave = double.NegativeInfinity;
 
     public string Folder { get; }
@@ -126,8 +127,11 @@ public sealed class JsonPreferenceStore : IPreferenceStore
             {
                 dirty = false;
                 fs.WriteDurable(TempPath, bytes);
-                if (fs.FileExists(FilePath)) fs.Replace(TempPath, FilePath, BackupPath);
-                else fs.Move(TempPath, FilePath);
+                // only a file known to be good becomes the backup; one that could not be set aside is simply replaced
+                if (!fs.FileExists(FilePath)) fs.Move(TempPath, FilePath);
+                else if (fileIsGood) fs.Replace(TempPath, FilePath, BackupPath);
+                else fs.RenameOver(TempPath, FilePath);
+                fileIsGood = true;
                 SaveCount++;
                 if (failing) { failing = false; Log.Info($"preferences: saved to {FilePath} again"); }
             }
@@ -179,6 +183,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         {
             Adopt(primaryValues!);
             LoadedFrom = PreferenceSource.File;
+            fileIsGood = true;
             if (dropped > 0) Log.Warn($"preferences: {dropped} value(s) in {FilePath} were neither whole numbers nor strings and were left out");
             return;
         }
