@@ -30,6 +30,8 @@ internal enum TweenFlags : ushort
     LifeIsComponent = 1024,
     LifeInTarget = 2048,   // the target itself is the object or component whose end ends the tween
     LifeInCold = 4096,     // the kill target is
+    Forever = 8192,        // started, looping forever over a positive duration: the other fast path
+    YoyoPass = 16384,      // ... back and forth
 }
 
 /// <summary>What the frame loop reads for every tween: 32 bytes, two tweens to a cache line.
@@ -302,7 +304,7 @@ public sealed class TweenManager
         ref var c = ref cold[t.Slot];
         c.Loops = count == 0 ? 1 : count < 0 ? -1 : count;
         c.LoopType = type;
-        if (c.Loops != 1) hot[t.Slot].Flags &= ~TweenFlags.Simple;
+        RefreshFastPath(t.Slot);
     }
 
     internal void SetSpeedBased(Tween t, bool on)
@@ -506,6 +508,16 @@ public sealed class TweenManager
                     continue;
                 }
             }
+            else if ((f & TweenFlags.Forever) != 0)
+            {
+                double q = el * h.InvDuration;
+                long k = (long)q;
+                float p = (float)(q - k);
+                if ((f & TweenFlags.YoyoPass) != 0 && (k & 1) == 1) p = 1f - p;
+                cursor = i;
+                Apply(s, ref h, Easing.Evaluate(h.Ease, p), p);
+                continue;
+            }
             cursor = i;
             StepOne(s, el, t);
         }
@@ -665,11 +677,20 @@ public sealed class TweenManager
             else c.Duration = distance / speed;
             h.Flags &= ~TweenFlags.SpeedBased;
         }
-        if (c.Loops == 1 && c.Duration > 0 && float.IsFinite(1f / c.Duration))
-        {
-            h.InvDuration = 1f / c.Duration;
-            h.Flags |= TweenFlags.Simple;
-        }
+        RefreshFastPath(s);
+    }
+
+    /// <summary>Marks a started tween for the frame loop's fast paths: one pass, or endless loops.</summary>
+    private void RefreshFastPath(int s)
+    {
+        ref var h = ref hot[s];
+        ref var c = ref cold[s];
+        h.Flags &= ~(TweenFlags.Simple | TweenFlags.Forever | TweenFlags.YoyoPass);
+        if ((h.Flags & TweenFlags.Started) == 0 || h.Kind >= TweenKind.Sequence) return;
+        if (!(c.Duration > 0) || !float.IsFinite(1f / c.Duration)) return;
+        h.InvDuration = 1f / c.Duration;
+        if (c.Loops == 1) h.Flags |= TweenFlags.Simple;
+        else if (c.Loops < 0) h.Flags |= TweenFlags.Forever | (c.LoopType == LoopType.Yoyo ? TweenFlags.YoyoPass : 0);
     }
 
     private static float Distance(TweenKind kind, Vector4 from, Vector4 to) => kind switch
