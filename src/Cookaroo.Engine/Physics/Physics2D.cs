@@ -56,6 +56,19 @@ public sealed class Physics2D
         return false;
     }
 
+    /// <summary>Adds the colliders in contact with <paramref name="collider"/> (as of the last contact phase); returns how many.</summary>
+    public int GetContacts(Collider2D collider, List<Collider2D> into)
+    {
+        int n = 0;
+        for (int i = 0; i < contactCount; i++)
+        {
+            ref var k = ref contacts[i];
+            if (k.A == collider) { into.Add(k.B); n++; }
+            else if (k.B == collider) { into.Add(k.A); n++; }
+        }
+        return n;
+    }
+
     /// <summary>The topmost taking collider under a world point: highest sorting layer, then
     /// sorting order of the object's drawn component, then the later in the hierarchy.</summary>
     public Collider2D? TopmostAt(Vector2 worldPoint)
@@ -91,14 +104,16 @@ public sealed class Physics2D
         if (shapes.Length < n) shapes = new Shape[Math.Max(n, shapes.Length * 2)];
         for (int i = 0; i < n; i++) Compute(live[i], ref shapes[i]);
 
+        // every pair has a trigger on one side: walk from the triggers, taking trigger pairs once
         for (int i = 0; i < n; i++)
         {
             ref var a = ref shapes[i];
-            if (!a.Valid) continue;
-            for (int j = i + 1; j < n; j++)
+            if (!a.Valid || !a.Trigger) continue;
+            for (int j = 0; j < n; j++)
             {
+                if (j == i) continue;
                 ref var b = ref shapes[j];
-                if (!b.Valid || (!a.Trigger && !b.Trigger)) continue;
+                if (!b.Valid || (b.Trigger && j < i)) continue;
                 if (a.Max.X < b.Min.X || b.Max.X < a.Min.X || a.Max.Y < b.Min.Y || b.Max.Y < a.Min.Y) continue;
                 var ca = live[i];
                 var cb = live[j];

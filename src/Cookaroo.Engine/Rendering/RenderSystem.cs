@@ -77,6 +77,7 @@ internal sealed class RenderSystem
     internal static long LayerOrderKey(int layer, int order) =>
         ((long)Math.Clamp(layer, short.MinValue, short.MaxValue) << 16) | (ushort)(Math.Clamp(order, short.MinValue, short.MaxValue) + 32768);
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static ulong SortKey(int layer, int order, int hierarchy) =>
         ((ulong)(ushort)(Math.Clamp(layer, short.MinValue, short.MaxValue) + 32768) << 48)
         | ((ulong)(ushort)(Math.Clamp(order, short.MinValue, short.MaxValue) + 32768) << 32)
@@ -196,6 +197,7 @@ internal sealed class RenderSystem
     private int lastSortedCount = -1;
     private bool predicting;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private ref WorldItem Slot(RenderList list, int n, ulong key)
     {
         keys[n] = key;
@@ -217,14 +219,16 @@ internal sealed class RenderSystem
         if (keys.Length < capacity) { keys = new ulong[Math.Max(capacity, keys.Length * 2)]; index = new int[keys.Length]; }
         predicting = lastSortedCount > 0;
         int n = 0;
+        var quads = list.Quads;
+        int qi = list.QuadCount;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             var sprite = r.Sprite;
             if (sprite == null || !r.IsActiveAndEnabled) continue;
-            int qi = list.QuadCount++;
-            ref var q = ref list.Quads[qi];
-            q.Transform = RenderList.Affine(r.Owner.WorldMatrix);
+            ref var q = ref quads[qi];
+            var m = r.Owner.WorldMatrix;
+            q.Transform = new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
             q.Size = r.Size ?? sprite.Size;
             q.Pivot = sprite.Pivot;
             q.Color = r.Color;
@@ -235,7 +239,7 @@ internal sealed class RenderSystem
             int layer = r.SortingLayer, order = r.SortingOrder, hierarchy = r.HierarchyOrder;
             ref var w = ref Slot(list, n++, SortKey(layer, order, hierarchy));
             w.Kind = WorldItemKind.Sprite;
-            w.First = qi;
+            w.First = qi++;
             w.Count = 1;
             w.SortingLayer = layer;
             w.SortingOrder = order;
@@ -257,6 +261,7 @@ internal sealed class RenderSystem
                 w.ScratchGrid = list.ScratchGridCount++;
             }
         }
+        list.QuadCount = qi;
         for (int i = 0; i < particles.Count; i++)
         {
             var p = particles[i];

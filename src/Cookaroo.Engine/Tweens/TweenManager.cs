@@ -30,6 +30,8 @@ internal enum TweenFlags : ushort
     LifeIsComponent = 1024,
     LifeInTarget = 2048,   // the target itself is the object or component whose end ends the tween
     LifeInCold = 4096,     // the kill target is
+    Forever = 8192,        // started, looping forever over a positive duration: the other fast path
+    YoyoPass = 16384,      // ... back and forth
 }
 
 /// <summary>What the frame loop reads for every tween: 32 bytes, two tweens to a cache line.
@@ -91,6 +93,7 @@ public sealed class TweenManager
     private const int MaxChainDepth = 32;
 
     private readonly World world;
+    private readonly GameClock clock;
     private TweenHot[] hot;
     private TweenWide[] wide;
     private TweenCold[] cold;
@@ -109,6 +112,7 @@ public sealed class TweenManager
     internal TweenManager(World world, int capacity = 64)
     {
         this.world = world;
+        clock = world.Clock;
         capacity = Math.Max(capacity, 4);
         hot = new TweenHot[capacity];
         wide = new TweenWide[capacity];
@@ -118,7 +122,9 @@ public sealed class TweenManager
     }
 
     /// <summary>The ease of tweens made without one (sequences ease their own time linearly).</summary>
-    public Ease DefaultEase { get; set; } = Ease.OutQuad;
+    public Ease DefaultEase { get => defaultEase; set => defaultEase = value; }
+
+    private Ease defaultEase = Ease.OutQuad;
 
     /// <summary>Tweens and sequences running on their own (not counting the steps inside sequences).</summary>
     public int ActiveCount
@@ -225,28 +231,32 @@ public sealed class TweenManager
             if (used == hot.Length) Grow(hot.Length * 2);
             s = used++;
         }
-        ref var c = ref cold[s];
-        int version = c.Version;
-        c = default;
-        c.Version = version;
-        c.FirstChild = c.LastChild = c.Next = -1;
-        c.ChainDepth = chainDepth;
-        c.Duration = duration;
-        c.Loops = 1;
-        c.Stamp = world.Clock.Time - carry;
-        ref var h = ref hot[s];
-        h = default;
-        h.Kind = kind;
-        h.Target = target;
-        h.Ease = DefaultEase;
-        h.Flags = TweenFlags.Alive;
+        // every field a tween reads before it is set elsewhere; references were cleared on release
+        double stamp = clock.Time - carry;
+        var flags = TweenFlags.Alive;
         if (chainDepth > MaxChainDepth)
         {
             // a chain of callbacks that keeps finishing at once: let the next frame take over
-            c.Stamp = world.Clock.Time;
-            h.Flags |= TweenFlags.Deferred;
+            stamp = clock.Time;
+            flags |= TweenFlags.Deferred;
         }
-        h.StartAt = c.Stamp;
+        ref var c = ref cold[s];
+        c.Stamp = stamp;
+        c.Delay = 0;
+        c.Duration = duration;
+        c.Loops = 1;
+        c.LoopType = LoopType.Restart;
+        c.FirstChild = c.LastChild = c.Next = -1;
+        c.ChainDepth = chainDepth;
+        ref var h = ref hot[s];
+        h.Target = target;
+        h.InvDuration = 0;
+        h.FromX = 0;
+        h.ToX = 0;
+        h.Flags = flags;
+        h.Kind = kind;
+        h.Ease = defaultEase;
+        h.StartAt = stamp;
         if (topLevel)
         {
             if (activeCount == active.Length) Array.Resize(ref active, active.Length * 2);
@@ -294,7 +304,7 @@ public sealed class TweenManager
         ref var c = ref cold[t.Slot];
         c.Loops = count == 0 ? 1 : count < 0 ? -1 : count;
         c.LoopType = type;
-        if (c.Loops != 1) hot[t.Slot].Flags &= ~TweenFlags.Simple;
+        RefreshFastPath(t.Slot);
     }
 
     internal void SetSpeedBased(Tween t, bool on)
@@ -434,50 +444,22 @@ public sealed class TweenManager
     {
         if (activeCount == 0) return;
         updating = true;
-        int i = 0;
+        cursor = 0;
         try
         {
             while (true)
             {
                 try
                 {
-                    // tweens made during the pass (in callbacks) are appended and run in this pass too
-                    for (; i < activeCount; i++)
-                    {
-                        int s = active[i];
-                        ref var h = ref hot[s];
-                        var f = h.Flags;
-                        if ((f & (TweenFlags.Alive | TweenFlags.Child | TweenFlags.Deferred)) != TweenFlags.Alive)
-                        {
-                            if ((f & TweenFlags.Deferred) != 0) h.Flags &= ~TweenFlags.Deferred;
-                            continue;
-                        }
-                        if ((f & (TweenFlags.LifeInTarget | TweenFlags.LifeInCold)) != 0 && IsGone(s, ref h))
-                        {
-                            Expire(s);
-                            continue;
-                        }
-                        double el = ((f & TweenFlags.Unscaled) != 0 ? unscaledNow : now) - h.StartAt;
-                        if (el < 0) continue;
-                        if ((f & TweenFlags.Simple) != 0)
-                        {
-                            float p = (float)el * h.InvDuration;
-                            if (p < 0.99999f)
-                            {
-                                Apply(s, ref h, Easing.Evaluate(h.Ease, p), p);
-                                continue;
-                            }
-                        }
-                        StepOne(s, el, (f & TweenFlags.Unscaled) != 0 ? unscaledNow : now);
-                    }
+                    Pass(now, unscaledNow);
                     break;
                 }
                 catch (Exception ex) when (!world.RethrowExceptions)
                 {
-                    int s = active[i];
+                    int s = active[cursor];
                     Log.Error($"tween {hot[s].Kind} on {cold[s].KillTarget}: {ex.GetType().Name}: {ex.Message}");
                     Expire(s);
-                    i++;
+                    cursor++;
                 }
             }
         }
@@ -486,6 +468,60 @@ public sealed class TweenManager
             updating = false;
             Compact();
         }
+    }
+
+    private int cursor;
+
+    /// <summary>The frame loop from <see cref="cursor"/> on. Tweens made during the pass (in callbacks)
+    /// are appended and run in this pass too.</summary>
+    private void Pass(double now, double unscaledNow)
+    {
+        int i = cursor;
+        for (; i < activeCount; i++)
+        {
+            int s = active[i];
+            ref var h = ref hot[s];
+            var f = h.Flags;
+            if ((f & (TweenFlags.Alive | TweenFlags.Child | TweenFlags.Deferred | TweenFlags.LifeInTarget | TweenFlags.LifeInCold)) != TweenFlags.Alive)
+            {
+                if ((f & (TweenFlags.Alive | TweenFlags.Child | TweenFlags.Deferred)) != TweenFlags.Alive)
+                {
+                    if ((f & TweenFlags.Deferred) != 0) h.Flags &= ~TweenFlags.Deferred;
+                    continue;
+                }
+                if (IsGone(s, ref h))
+                {
+                    Expire(s);
+                    continue;
+                }
+            }
+            double t = (f & TweenFlags.Unscaled) != 0 ? unscaledNow : now;
+            double el = t - h.StartAt;
+            if (el < 0) continue;
+            if ((f & TweenFlags.Simple) != 0)
+            {
+                float p = (float)el * h.InvDuration;
+                if (p < 0.99999f)
+                {
+                    cursor = i;
+                    Apply(s, ref h, Easing.Evaluate(h.Ease, p), p);
+                    continue;
+                }
+            }
+            else if ((f & TweenFlags.Forever) != 0)
+            {
+                double q = el * h.InvDuration;
+                long k = (long)q;
+                float p = (float)(q - k);
+                if ((f & TweenFlags.YoyoPass) != 0 && (k & 1) == 1) p = 1f - p;
+                cursor = i;
+                Apply(s, ref h, Easing.Evaluate(h.Ease, p), p);
+                continue;
+            }
+            cursor = i;
+            StepOne(s, el, t);
+        }
+        cursor = i;
     }
 
     private void StepOne(int s, double el, double now)
@@ -641,11 +677,20 @@ public sealed class TweenManager
             else c.Duration = distance / speed;
             h.Flags &= ~TweenFlags.SpeedBased;
         }
-        if (c.Loops == 1 && c.Duration > 0 && float.IsFinite(1f / c.Duration))
-        {
-            h.InvDuration = 1f / c.Duration;
-            h.Flags |= TweenFlags.Simple;
-        }
+        RefreshFastPath(s);
+    }
+
+    /// <summary>Marks a started tween for the frame loop's fast paths: one pass, or endless loops.</summary>
+    private void RefreshFastPath(int s)
+    {
+        ref var h = ref hot[s];
+        ref var c = ref cold[s];
+        h.Flags &= ~(TweenFlags.Simple | TweenFlags.Forever | TweenFlags.YoyoPass);
+        if ((h.Flags & TweenFlags.Started) == 0 || h.Kind >= TweenKind.Sequence) return;
+        if (!(c.Duration > 0) || !float.IsFinite(1f / c.Duration)) return;
+        h.InvDuration = 1f / c.Duration;
+        if (c.Loops == 1) h.Flags |= TweenFlags.Simple;
+        else if (c.Loops < 0) h.Flags |= TweenFlags.Forever | (c.LoopType == LoopType.Yoyo ? TweenFlags.YoyoPass : 0);
     }
 
     private static float Distance(TweenKind kind, Vector4 from, Vector4 to) => kind switch

@@ -17,9 +17,13 @@ public sealed class Slider : Selectable, ITweenValue
     private bool wholeNumbers;
 
     public SliderEvent OnValueChanged { get; } = new();
-    public Image? Fill { get; set; }
-    public SceneObject? Handle { get; set; }
-    public SliderDirection Direction { get; set; }
+    private Image? fill;
+    private SceneObject? handle;
+    private SliderDirection direction;
+
+    public Image? Fill { get => fill; set { fill = value; ShowValue(); } }
+    public SceneObject? Handle { get => handle; set { handle = value; ShowValue(); } }
+    public SliderDirection Direction { get => direction; set { direction = value; ShowValue(); } }
 
     public float MinValue
     {
@@ -100,12 +104,12 @@ public sealed class Slider : Selectable, ITweenValue
     private void ShowValue()
     {
         float t = NormalizedValue;
-        if (Fill != null) Fill.FillAmount = t;
-        if (Handle == null || Owner == null) return;
+        if (fill != null) fill.FillAmount = t;
+        if (handle == null || Owner == null) return;
         var rect = Rect;
         if (rect == null) return;
         var (lo, hi) = rect.LocalBounds;
-        var p = Handle.LocalPosition;
+        var p = handle.LocalPosition;
         switch (Direction)
         {
             case SliderDirection.LeftToRight: p.X = lo.X + (hi.X - lo.X) * t; break;
@@ -113,7 +117,7 @@ public sealed class Slider : Selectable, ITweenValue
             case SliderDirection.BottomToTop: p.Y = lo.Y + (hi.Y - lo.Y) * t; break;
             case SliderDirection.TopToBottom: p.Y = hi.Y - (hi.Y - lo.Y) * t; break;
         }
-        Handle.LocalPosition = p;
+        handle.LocalPosition = p;
     }
 
     private static bool Finite(float v, string what)

@@ -18,13 +18,17 @@ public class PointerRoutingTests
         panel.AddComponent<Image>();
         panel.AddComponent<Recorder>(r => r.Journal = journal);
 
-        h.Tap(Vector2.Zero);
+        h.Press(Vector2.Zero);
+        Assert.True(h.World.Input.IsOverInterface() && h.World.Input.IsPressingInterface());
+        h.Release();
         Assert.Equal(["panel down", "panel up"], journal);
 
         // a picture that does not take presses lets the world have it
         journal.Clear();
         panel.GetComponent<Image>()!.RaycastTarget = false;
-        h.Tap(Vector2.Zero);
+        h.Press(Vector2.Zero);
+        Assert.False(h.World.Input.IsOverInterface() || h.World.Input.IsPressingInterface());
+        h.Release();
         Assert.Equal(["prop down", "prop up"], journal);
 
         // so does an element under a switched-off canvas
@@ -221,6 +225,23 @@ public class PointerRoutingTests
         h.Tap(Vector2.Zero);
         Assert.Equal(["prop down", "prop down", "prop up", "prop up"], journal);
         Assert.True(h.Logged("Thrower.OnPointerDown on prop"));
+    }
+
+    [Fact]
+    public void In_a_wide_window_presses_land_through_the_pillarboxed_view_and_the_backdrop_takes_nothing()
+    {
+        using var h = new GameHarness();
+        h.World.Screen.SetWindowSize(1920, 1080);
+        var journal = new List<string>();
+        Scene.Prop(h.World, journal, "prop", new Vector2(2, 3), new Vector2(1, 1));
+        var canvas = Scene.Canvas(h.World);
+        Scene.Element(h.World, canvas, "Corner", new Vector2(-440, -860), new Vector2(200, 200)).AddComponent<Recorder>(r => r.Journal = journal)
+            .Owner.AddComponent<Image>();
+
+        h.Tap(new Vector2(2, 3));
+        h.Tap("Canvas/Corner");
+        h.Tap(PointerTarget.AtScreen(100, 540)); // left of the view
+        Assert.Equal(["prop down", "prop up", "Corner down", "Corner up"], journal);
     }
 
     private sealed class Thrower : Component

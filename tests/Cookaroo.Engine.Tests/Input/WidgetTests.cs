@@ -162,6 +162,18 @@ public class SliderTests
         h.Release();
     }
 
+    [Theory]
+    [InlineData(SliderDirection.RightToLeft, -100f, 0f, 7.5f)]  // a quarter from the left is three quarters from the right
+    [InlineData(SliderDirection.BottomToTop, 0f, 25f, 10f)]  // the bar is 100 tall: 25 px up is its top
+    [InlineData(SliderDirection.TopToBottom, 0f, 10f, 3f)]
+    public void Other_directions_read_the_pointer_along_their_own_axis(SliderDirection direction, float dx, float dy, float expected)
+    {
+        slider.Direction = direction;
+        h.Press(PointerTarget.AtScreen(h.ScreenPointOf("Canvas/Volume") + new Vector2(dx, -dy)));
+        Assert.Equal(expected, slider.Value, 3);
+        h.Release();
+    }
+
     [Fact]
     public void A_tween_moves_the_value_with_the_clock()
     {

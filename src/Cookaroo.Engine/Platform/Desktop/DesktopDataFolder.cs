@@ -11,6 +11,8 @@ namespace Cookaroo.Engine.Platform.Desktop;
 public sealed class DesktopDataFolder : IDataFolder
 {
     public const string AppFolderName = "Cookaroo";
+    /// <summary>Linux folders under the data home are lower case by custom.</summary>
+    public const string LinuxFolderName = "cookaroo";
     private readonly string path;
     private bool ensured;
 
@@ -70,13 +72,13 @@ public sealed class DesktopDataFolder : IDataFolder
                 // a relative XDG_DATA_HOME is invalid and ignored
                 var xdg = env("XDG_DATA_HOME");
                 var baseDir = !string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg) ? xdg : System.IO.Path.Combine(home, ".local", "share");
-                return System.IO.Path.Combine(baseDir, AppFolderName);
+                return System.IO.Path.Combine(baseDir, LinuxFolderName);
         }
     }
 
     public IReadOnlyList<string> ListPngFiles() => ListPngFiles(Path);
 
-    /// <summary>The regular, non-empty *.png files of a folder (no folders, links, pipes or devices), oldest first, then by name.</summary>
+    /// <summary>The regular, non-empty, not hidden *.png files of a folder (no folders, links, pipes or devices), oldest first, then by name.</summary>
     public static IReadOnlyList<string> ListPngFiles(string folder)
     {
         var list = new List<(DateTime Time, string Path)>();
@@ -88,6 +90,8 @@ public sealed class DesktopDataFolder : IDataFolder
             foreach (var f in dir.EnumerateFiles("*.png", options))
             {
                 if (!f.Name.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) continue;
+                // hidden files are not photos (a writer's temp file may be one)
+                if (f.Name.StartsWith('.')) continue;
                 if ((f.Attributes & (FileAttributes.Directory | FileAttributes.ReparsePoint | FileAttributes.Device)) != 0) continue;
                 if (f.LinkTarget != null) continue;
                 // pipes, sockets and devices report no length: an empty file is no picture either

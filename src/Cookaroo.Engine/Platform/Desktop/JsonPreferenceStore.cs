@@ -31,6 +31,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore
     private readonly object saveGate = new();
     private bool dirty;
     private bool failing;
+    private bool fileIsGood; // prefs.json on disk is one we read or wrote whole
     private double lastSave = double.NegativeInfinity;
 
     public string Folder { get; }
@@ -126,8 +127,11 @@ public sealed class JsonPreferenceStore : IPreferenceStore
             {
                 dirty = false;
                 fs.WriteDurable(TempPath, bytes);
-                if (fs.FileExists(FilePath)) fs.Replace(TempPath, FilePath, BackupPath);
-                else fs.Move(TempPath, FilePath);
+                // only a file known to be good becomes the backup; one that could not be set aside is simply replaced
+                if (!fs.FileExists(FilePath)) fs.Move(TempPath, FilePath);
+                else if (fileIsGood) fs.Replace(TempPath, FilePath, BackupPath);
+                else fs.RenameOver(TempPath, FilePath);
+                fileIsGood = true;
                 SaveCount++;
                 if (failing) { failing = false; Log.Info($"preferences: saved to {FilePath} again"); }
             }
@@ -171,7 +175,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         }
 
         // a temp file is a write that never finished: the real file (or its backup) is newer or as new
-        try { if (fs.FileExists(TempPath) || fs.DirectoryExists(TempPath)) fs.Delete(TempPath); }
+        try { if (fs.FileExists(TempPath)) fs.Delete(TempPath); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { /* left alone; it is never read */ }
 
         var primary = Read(FilePath, out var primaryValues, out var primaryProblem, out int dropped);
@@ -179,6 +183,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         {
             Adopt(primaryValues!);
             LoadedFrom = PreferenceSource.File;
+            fileIsGood = true;
             if (dropped > 0) Log.Warn($"preferences: {dropped} value(s) in {FilePath} were neither whole numbers nor strings and were left out");
             return;
         }
@@ -238,6 +243,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
         if (bytes.IsEmpty) throw new FormatException("empty");
         if (bytes.IndexOf((byte)0) >= 0) throw new FormatException("contains NUL bytes");
+        if (!System.Text.Unicode.Utf8.IsValid(bytes)) throw new FormatException("not UTF-8 text");
         JsonDocument doc;
         try
         {
