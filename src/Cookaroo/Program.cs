@@ -1,9 +1,9 @@
-using Cookaroo.Engine;
 using Cookaroo.Engine.Raylib.Desktop;
+using Cookaroo.Game;
 
 namespace Cookaroo;
 
-/// <summary>The composition root: reads the command line, builds the world, hands it to the window.</summary>
+/// <summary>The composition root: reads the command line, hands the game to the desktop backend.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -21,6 +21,19 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+
+        int? gameExit = null;
+        DesktopLauncher.InstallGame = (world, o) => CookarooGame.Install(world, new GameOptions
+        {
+            AutoPlay = o.Autoplay,
+            Seed = o.Seed,
+            Offline = o.Offline,
+            RemoteConfigPath = o.RemoteConfigPath,
+            Output = Console.Out,
+            RequestExit = code => gameExit ??= code,
+        });
+        DesktopLauncher.GameFinished = () => gameExit != null;
+        DesktopLauncher.GameExitCode = () => gameExit;
         return DesktopLauncher.Run(options);
     }
 }

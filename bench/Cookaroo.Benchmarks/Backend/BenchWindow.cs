@@ -27,15 +27,25 @@ internal sealed class BenchWindow : IDisposable
         R.SetConfigFlags(ConfigFlags.HiddenWindow);
         R.InitWindow(540, 960, "bench");
         var fontPath = AssetFolder.PathOf("fonts/Quicksand-Bold.ttf");
-        Font = fontPath != null && File.Exists(fontPath) ? R.LoadFontEx(fontPath, 96, null, 0) : R.GetFontDefault();
+        Font = fontPath != null && File.Exists(fontPath) ? R.LoadFontEx(fontPath, ArtLoader.FontSize(960), null, 0) : R.GetFontDefault();
+        var glyphs = RaylibRenderer.FontImage(Font);
         Renderer = new RaylibRenderer(Font);
 
         World = new World(1);
         World.Screen.SetWindowSize(540, 960);
-        var atlas = ArtPipeline.Build(ArtLoader.Requests(World.Sprites.Manifest, 960), new ArtCache(Path.Combine(Path.GetTempPath(), "cookaroo-bench-art")));
+        var requests = ArtLoader.Requests(World.Sprites.Manifest, 960);
+        if (glyphs != null) requests.Add(new ArtRequest(ArtLoader.FontName, null, null, glyphs.Width, glyphs.Height) { Pixels = glyphs, Group = "~font" });
+        var atlas = ArtPipeline.Build(requests, new ArtCache(Path.Combine(Path.GetTempPath(), "cookaroo-bench-art")), Math.Min(8192, MaxTexture()));
         Renderer.LoadArt(atlas, World.Sprites, ArtLoader.PlaceholderName);
         BuildScreen(World, sprites);
         for (int i = 0; i < 3; i++) World.Step(1f / 60f);
+    }
+
+    private static int MaxTexture()
+    {
+        // the renderer has loaded the GL entry points by now
+        return typeof(RaylibRenderer).Assembly.GetType("Cookaroo.Engine.Raylib.Rendering.Gl")!
+            .GetMethod("MaxTextureSize")!.Invoke(null, null) is int v ? v : 4096;
     }
 
     public static void BuildScreen(World world, int count)
@@ -44,7 +54,8 @@ internal sealed class BenchWindow : IDisposable
         var cam = world.Create("Main Camera");
         cam.Tag = "MainCamera";
         cam.AddComponent<Camera>();
-        var pictures = world.Sprites.All.Where(s => !s.IsUi).ToList();
+        // a recipe's own pictures and the shared ones, as a gameplay screen has them
+        var pictures = world.Sprites.All.Where(s => !s.IsUi && (s.Name.StartsWith("cake_") || s.Name.StartsWith("common_"))).ToList();
         if (pictures.Count == 0) pictures.Add(world.Sprites.Add("bench_plain", new Vector2(0.6f, 0.6f)));
         var rng = new Random(3);
         for (int i = 0; i < count; i++)
@@ -67,7 +78,8 @@ internal sealed class BenchWindow : IDisposable
         var canvas = world.Create("Canvas");
         canvas.AddComponent<Canvas>();
         string[] lines = ["Crack the eggs into the bowl!", "Stir, stir, stir the batter", "Into the oven it goes",
-                          "Sprinkles, cream and cherries", "Yummy! Who wants a slice?", "Tap to play again, friend", "Cookaroo kitchen 123"];
+                          "Sprinkles, cream and cherries", "Yummy! Who wants a slice?", "Tap to play again, friend", "Cookaroo kitchen 123",
+                          "Pick a topping you like", "Well done, little chef!"];
         for (int i = 0; i < lines.Length; i++)
         {
             var t = world.Create("t" + i, canvas);

@@ -42,7 +42,7 @@ public class RenderSubmissionBenchmark
         var list = window.World.RenderList;
         int glyphs = 0;
         for (int i = 0; i < list.TextCount; i++) glyphs += list.Texts[i].Value.Count(c => c != ' ');
-        Console.WriteLine($"// draw calls: {r.LastDrawCalls} for {r.LastQuads} quads ({list.WorldCount} world items, {glyphs} glyphs); " +
+        if (r.LastQuads > 0) Console.WriteLine($"// draw calls: {r.LastDrawCalls} for {r.LastQuads} quads ({list.WorldCount} world items, {glyphs} glyphs); " +
                           $"budget: {r.PageCount} atlas page(s) + 1 font texture + {(r.LastQuads + 8191) / 8192} per 8,192 quads = {r.PageCount + 1 + (r.LastQuads + 8191) / 8192}");
         window.Dispose();
     }

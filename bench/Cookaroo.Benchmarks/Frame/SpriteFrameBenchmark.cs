@@ -97,4 +97,12 @@ public class SpriteFrameBenchmark
         world.Tweens.Update();
         return 0;
     }
+
+    /// <summary>Diagnostic: the render list of a scene where nothing moved (cached matrices): the list's own cost.</summary>
+    [Benchmark]
+    public int RenderListStill()
+    {
+        world.Rendering.Build(world, world.RenderList);
+        return world.RenderList.WorldCount;
+    }
 }

@@ -3,73 +3,103 @@ using Cookaroo.Engine.Tweens;
 
 namespace Cookaroo.Benchmarks.Tweens;
 
-// A reference tweener in the common class-per-tween design, measured next to ours: every tween
-// is an object with a virtual update, values travel through getter and setter delegates and a
-// generic interpolation plug-in, the runner keeps a list of tween objects. Same easing code as ours.
+// A reference tweener in the common class-per-tween design, measured next to ours. Every tween
+// is an object with a virtual update that advances its own play head (delay, position in the
+// pass, completed loops) by the frame's delta times its own time scale; the value goes through
+// a generic plug-in that eases, interpolates and applies it through getter and setter delegates;
+// optional update, step and completion callbacks are checked on the way; the runner keeps a
+// list of tween objects. It uses the same easing code as ours.
 
 internal abstract class PeerTween
 {
-    public float Elapsed;
-    public float Delay;
+    public float Delay, ElapsedDelay;
+    public bool DelayComplete;
     public float Duration;
-    public int Loops = 1;
+    public float Position;             // seconds into the current pass
+    public int Loops = 1, CompletedLoops;
     public LoopType LoopType;
     public Ease Ease = Ease.OutQuad;
-    public bool IsPlaying = true;
-    public bool Started;
-    public Action? OnStart, OnUpdate, OnComplete;
+    public float TimeScale = 1f;
+    public bool IsIndependentUpdate;
+    public bool IsPlaying = true, IsComplete, StartupDone, AutoKill = true;
+    public Action? OnStart, OnUpdate, OnStepComplete, OnComplete;
 
-    /// <summary>Advances the tween; false once it has finished.</summary>
-    public virtual bool Update(float dt)
+    /// <summary>Advances the tween; false once it should leave the runner.</summary>
+    public virtual bool Update(float deltaTime, float unscaledDeltaTime)
     {
-        if (!IsPlaying) return false;
-        Elapsed += dt;
-        if (Elapsed < Delay) return true;
-        if (!Started)
+        if (!IsPlaying || IsComplete) return !IsComplete;
+        float dt = (IsIndependentUpdate ? unscaledDeltaTime : deltaTime) * TimeScale;
+        if (!DelayComplete)
         {
-            Started = true;
+            ElapsedDelay += dt;
+            if (ElapsedDelay < Delay) return true;
+            dt = ElapsedDelay - Delay;
+            DelayComplete = true;
+        }
+        if (!StartupDone)
+        {
+            StartupDone = true;
             Startup();
             OnStart?.Invoke();
         }
-        float local = Elapsed - Delay;
-        bool done = false;
-        int loop;
-        float t;
-        if (Duration <= 0) { done = true; loop = Math.Max(Loops - 1, 0); t = 1; }
-        else if (Loops > 0 && local >= Duration * Loops) { done = true; loop = Loops - 1; t = 1; }
+        float to = Position + dt;
+        int loops = CompletedLoops;
+        bool stepped = false;
+        if (Duration <= 0) { to = 0; loops = Loops < 0 ? loops + 1 : Loops; stepped = true; }
         else
         {
-            loop = (int)(local / Duration);
-            t = local / Duration - loop;
+            while (to >= Duration && (Loops < 0 || loops < Loops))
+            {
+                to -= Duration;
+                loops++;
+                stepped = true;
+            }
         }
-        if (LoopType == LoopType.Yoyo && (loop & 1) == 1) t = 1 - t;
-        ApplyValue(Easing.Evaluate(Ease, t));
+        bool complete = Loops > 0 && loops >= Loops;
+        if (complete) to = Duration;
+        return Goto(loops, to, stepped, complete);
+    }
+
+    private bool Goto(int completedLoops, float position, bool stepped, bool complete)
+    {
+        CompletedLoops = completedLoops;
+        Position = position;
+        int pass = complete ? completedLoops - 1 : completedLoops;
+        bool backwards = LoopType == LoopType.Yoyo && (pass & 1) == 1;
+        float elapsed = backwards ? Duration - position : position;
+        ApplyTween(elapsed);
         OnUpdate?.Invoke();
-        if (!done) return true;
-        IsPlaying = false;
+        if (stepped) OnStepComplete?.Invoke();
+        if (!complete) return true;
+        IsComplete = true;
         OnComplete?.Invoke();
-        return false;
+        return !AutoKill;
     }
 
     protected abstract void Startup();
-    protected abstract void ApplyValue(float eased);
+    protected abstract void ApplyTween(float elapsed);
 }
 
 internal abstract class PeerPlugin<T>
 {
-    public abstract T Evaluate(T from, T to, float t);
+    public abstract T Change(T start, T end);
+    public abstract void EvaluateAndApply(PeerTween t, Func<T> getter, Action<T> setter, float elapsed, T start, T change, float duration);
 }
 
 internal sealed class PeerFloatPlugin : PeerPlugin<float>
 {
     public static readonly PeerFloatPlugin Instance = new();
-    public override float Evaluate(float from, float to, float t) => from + (to - from) * t;
+    public override float Change(float start, float end) => end - start;
+    public override void EvaluateAndApply(PeerTween t, Func<float> getter, Action<float> setter, float elapsed, float start, float change, float duration) =>
+        setter(start + change * Easing.Evaluate(t.Ease, duration > 0 ? elapsed / duration : 1f));
 }
 
 internal sealed class PeerVector3Plugin : PeerPlugin<Vector3>
 {
     public static readonly PeerVector3Plugin Instance = new();
-    public override Vector3 Evaluate(Vector3 from, Vector3 to, float t) => from + (to - from) * t;
+    public override Vector3 Change(Vector3 start, Vector3 end) => end - start;
+    public override void EvaluateAndApply(PeerTween t, Func<Vector3> getter, Action<Vector3> setter, float elapsed, Vector3 start, Vector3 change, float duration) =>
+        setter(start + change * Easing.Evaluate(t.Ease, duration > 0 ? elapsed / duration : 1f));
 }
 
 internal sealed class PeerTweener<T> : PeerTween
@@ -78,7 +108,7 @@ internal sealed class PeerTweener<T> : PeerTween
     private readonly Action<T> setter;
     private readonly PeerPlugin<T> plugin;
     private readonly T end;
-    private T start = default!;
+    private T start = default!, change = default!;
 
     public PeerTweener(Func<T> getter, Action<T> setter, T end, float duration, PeerPlugin<T> plugin)
     {
@@ -89,8 +119,13 @@ internal sealed class PeerTweener<T> : PeerTween
         Duration = duration;
     }
 
-    protected override void Startup() => start = getter();
-    protected override void ApplyValue(float eased) => setter(plugin.Evaluate(start, end, eased));
+    protected override void Startup()
+    {
+        start = getter();
+        change = plugin.Change(start, end);
+    }
+
+    protected override void ApplyTween(float elapsed) => plugin.EvaluateAndApply(this, getter, setter, elapsed, start, change, Duration);
 }
 
 internal sealed class PeerRunner
@@ -106,10 +141,10 @@ internal sealed class PeerRunner
         return tween;
     }
 
-    public void Update(float dt)
+    public void Update(float deltaTime, float unscaledDeltaTime)
     {
         for (int i = 0; i < tweens.Count; i++)
-            if (!tweens[i].Update(dt)) finished.Add(tweens[i]);
+            if (!tweens[i].Update(deltaTime, unscaledDeltaTime)) finished.Add(tweens[i]);
         if (finished.Count == 0) return;
         foreach (var t in finished) tweens.Remove(t);
         finished.Clear();

@@ -61,7 +61,7 @@ public class FloatTweenUpdate
         }
         // first pass reads the start values everywhere
         tweens.Update(0, 0);
-        peer.Update(0);
+        peer.Update(0, 0);
     }
 
     [Benchmark(Baseline = true, Description = "flat arrays (limit)")]
@@ -86,7 +86,7 @@ public class FloatTweenUpdate
     }
 
     [Benchmark(Description = "class-per-tween (peer)")]
-    public void Peer() => peer.Update((float)Dt);
+    public void Peer() => peer.Update((float)Dt, (float)Dt);
 }
 
 /// <summary>One update of 50,000 local-position tweens on scene objects, same three designs.</summary>
@@ -133,7 +133,7 @@ public class ObjectTweenUpdate
             peer.Add(new PeerTweener<Vector3>(() => c.LocalPosition, v => c.LocalPosition = v, end, Length, PeerVector3Plugin.Instance));
         }
         tweens.Update(0, 0);
-        peer.Update(0);
+        peer.Update(0, 0);
     }
 
     [Benchmark(Baseline = true, Description = "flat arrays (limit)")]
@@ -158,7 +158,7 @@ public class ObjectTweenUpdate
     }
 
     [Benchmark(Description = "class-per-tween (peer)")]
-    public void Peer() => peer.Update((float)Dt);
+    public void Peer() => peer.Update((float)Dt, (float)Dt);
 }
 
 /// <summary>

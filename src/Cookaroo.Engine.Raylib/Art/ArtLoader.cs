@@ -9,6 +9,10 @@ namespace Cookaroo.Engine.Raylib.Art;
 public static class ArtLoader
 {
     public const string PlaceholderName = "__placeholder";
+    public const string FontName = "__font";
+
+    /// <summary>Pixel height of the font's glyphs for a view of this height: about a 64-pixel font on a 960-pixel view.</summary>
+    public static int FontSize(int viewHeightPixels) => Math.Clamp((int)MathF.Round(viewHeightPixels / 15f), 32, 192);
     public const int HeightStep = 160;
 
     public static int Bucket(float viewHeightPixels) =>
@@ -24,7 +28,7 @@ public static class ArtLoader
             float s = e.Ui ? uiScale : worldScale;
             int w = Math.Max(1, (int)MathF.Ceiling(e.Size.X * s));
             int h = Math.Max(1, (int)MathF.Ceiling(e.Size.Y * s));
-            list.Add(new ArtRequest(e.Name, e.File, e.TemplateValues, w, h));
+            list.Add(new ArtRequest(e.Name, e.File, e.TemplateValues, w, h) { Group = Path.GetFileName(Path.GetDirectoryName(e.File)) ?? "" });
         }
         list.Add(new ArtRequest(PlaceholderName, null, null, 32, 32, IsPlaceholder: true));
         return list;

@@ -20,6 +20,7 @@ public static class ArtPipeline
         Parallel.For(0, requests.Count, new ParallelOptions { MaxDegreeOfParallelism = parallelism ?? Environment.ProcessorCount }, i =>
         {
             var r = requests[i];
+            if (r.Pixels != null) { images[i] = r.Pixels; return; }
             int w = Math.Max(1, r.PixelWidth), h = Math.Max(1, r.PixelHeight);
             if (w > max || h > max)
             {
@@ -57,13 +58,16 @@ public static class ArtPipeline
         for (int i = 0; i < requests.Count; i++)
         {
             if (problems[i] != null) Log.Warn($"art: {requests[i].Name}: {problems[i]}; showing a placeholder");
+            if (requests[i].Pixels != null) continue;
             if (placeholder[i]) atlas.Placeholders++;
             else if (fromCache[i]) atlas.FromCache++;
             else atlas.Rasterised++;
         }
 
         var packer = new AtlasPacker(pageSize);
-        var places = packer.Pack(images.Select(im => (im.Width, im.Height)).ToArray(), out int pageCount);
+        var groups = requests.Select(r => r.Group).Distinct().OrderBy(g => g, StringComparer.Ordinal).ToList();
+        var places = packer.Pack(images.Select(im => (im.Width, im.Height)).ToArray(), out int pageCount,
+            requests.Select(r => groups.IndexOf(r.Group)).ToArray());
         // pages shrink to the height they use (rounded up to a multiple of 64)
         var used = new int[pageCount];
         for (int i = 0; i < images.Length; i++)

@@ -4,7 +4,13 @@ namespace Cookaroo.Engine.Raylib.Art;
 /// One picture to put into the atlases: its name, its SVG (a file, with template values to fill
 /// in), and the pixel size wanted for the current screen.
 /// </summary>
-public sealed record ArtRequest(string Name, string? SvgPath, IReadOnlyDictionary<string, string>? Values, int PixelWidth, int PixelHeight, bool IsPlaceholder = false);
+public sealed record ArtRequest(string Name, string? SvgPath, IReadOnlyDictionary<string, string>? Values, int PixelWidth, int PixelHeight, bool IsPlaceholder = false)
+{
+    /// <summary>Pixels already made (the font's glyphs): packed as they are, never cached.</summary>
+    public RasterImage? Pixels { get; init; }
+    /// <summary>Pictures of one group (an art folder) are packed next to each other, so a scene's pictures tend to share a page.</summary>
+    public string Group { get; init; } = "";
+}
 
 /// <summary>Where a picture ended up: its page and rectangle in pixels.</summary>
 public readonly record struct AtlasRegion(int Page, int X, int Y, int Width, int Height, bool Placeholder);

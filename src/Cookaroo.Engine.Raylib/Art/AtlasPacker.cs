@@ -3,7 +3,8 @@ namespace Cookaroo.Engine.Raylib.Art;
 /// <summary>
 /// Packs rectangles into square pages with a skyline: each new rectangle goes where it rests
 /// lowest, leftmost on a tie. Every rectangle keeps <see cref="Padding"/> clear pixels around
-/// it so filtering never pulls in a neighbour. Sorting tallest first keeps pages tight.
+/// it so filtering never pulls in a neighbour. Sorting tallest first keeps pages tight; pictures
+/// of one group go in one after another, so they share pages.
 /// </summary>
 public sealed class AtlasPacker(int pageSize)
 {
@@ -11,11 +12,12 @@ public sealed class AtlasPacker(int pageSize)
     public int PageSize { get; } = pageSize;
 
     /// <summary>Places every size; returns (page, x, y) per input, in input order. A size larger than a page is shrunk by the caller first.</summary>
-    public (int Page, int X, int Y)[] Pack(IReadOnlyList<(int Width, int Height)> sizes, out int pageCount)
+    public (int Page, int X, int Y)[] Pack(IReadOnlyList<(int Width, int Height)> sizes, out int pageCount, IReadOnlyList<int>? groups = null)
     {
         var result = new (int, int, int)[sizes.Count];
         var order = Enumerable.Range(0, sizes.Count)
-            .OrderByDescending(i => sizes[i].Height).ThenByDescending(i => sizes[i].Width).ThenBy(i => i).ToArray();
+            .OrderBy(i => groups?[i] ?? 0)
+            .ThenByDescending(i => sizes[i].Height).ThenByDescending(i => sizes[i].Width).ThenBy(i => i).ToArray();
         var pages = new List<List<(int X, int Y, int W)>>();
         foreach (var i in order)
         {

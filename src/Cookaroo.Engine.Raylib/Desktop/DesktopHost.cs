@@ -37,8 +37,10 @@ public sealed class DesktopHost
     public Func<bool>? Ready { get; set; }
     /// <summary>Called just before the window closes, while the graphics context still exists.</summary>
     public Action? BeforeClose { get; set; }
-    /// <summary>Fed each frame with the primary pointer (window pixels, held).</summary>
+    /// <summary>Fed each frame with the primary pointer (window pixels, held); a click shorter than a frame is fed as down then up.</summary>
     public Action<Vector2, bool>? Pointer { get; set; }
+    /// <summary>A held pointer is let go without a click (the window went inactive).</summary>
+    public Action? PointerCancelled { get; set; }
 
     public long FramesPresented { get; private set; }
     /// <summary>The frame at which the world first ran (art and sound ready); -1 before.</summary>
@@ -66,6 +68,7 @@ public sealed class DesktopHost
         while (world.Clock.UnscaledTime + 1e-9 < quitAt && !QuitRequested)
         {
             world.Step(dt);
+            AfterStep?.Invoke();
             if (finished?.Invoke() == true) break;
         }
         Quitting?.Invoke();
@@ -177,7 +180,7 @@ public sealed class DesktopHost
             if (inactive != wasInactive)
             {
                 wasInactive = inactive;
-                if (inactive) Pointer?.Invoke(Vector2.Zero, false);
+                if (inactive) PointerCancelled?.Invoke();
                 ActiveChanged?.Invoke(inactive);
             }
 
@@ -186,7 +189,10 @@ public sealed class DesktopHost
             if (ready && FirstReadyFrame < 0) FirstReadyFrame = FramesPresented;
             if (!inactive && ready)
             {
-                Pointer?.Invoke(R.GetMousePosition(), R.IsMouseButtonDown(MouseButton.Left));
+                var mouse = R.GetMousePosition();
+                bool down = R.IsMouseButtonDown(MouseButton.Left);
+                if (!down && R.IsMouseButtonPressed(MouseButton.Left)) Pointer?.Invoke(mouse, true);
+                Pointer?.Invoke(mouse, down);
                 StepWorld(readyFramesStepped++ == 0 ? 1f / 60f : realDelta);
             }
             AfterStep?.Invoke();

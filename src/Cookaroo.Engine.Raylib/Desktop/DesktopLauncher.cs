@@ -2,6 +2,7 @@ using System.Numerics;
 using Cookaroo.Engine.Audio;
 using Cookaroo.Engine.Platform;
 using Cookaroo.Engine.Platform.Desktop;
+using Cookaroo.Engine.Raylib.Platform;
 using Cookaroo.Engine.Raylib.Art;
 using Cookaroo.Engine.Raylib.Audio;
 using Cookaroo.Engine.Raylib.Rendering;
@@ -27,11 +28,11 @@ public static class DesktopLauncher
 
     public static int Run(LaunchOptions options)
     {
-        string dataDir;
-        try { dataDir = ResolveDataFolder(options.DataDir); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        var folder = new DesktopDataFolder(options.DataDir);
+        string dataDir = folder.Path;
+        if (!folder.Usable)
         {
-            Console.Error.WriteLine($"Cookaroo: the data folder cannot be used: {ex.Message}");
+            Console.Error.WriteLine($"Cookaroo: the data folder {dataDir} cannot be used");
             return 1;
         }
         using var instance = InstanceLock.TryAcquire(dataDir, out var problem);
@@ -43,17 +44,29 @@ public static class DesktopLauncher
 
         var world = new World(options.Seed ?? (ulong)Environment.TickCount64);
         if (options.Headless || options.ScreenshotPath != null) world.Audio.Backend = new SilentAudioBackend();
-        var capture = new ScreenCapture(world.MainThread, dataDir, ScreenCapture.RaylibPng);
-        RegisterDesktopServices(world, options, dataDir, capture);
+        var platform = DesktopPlatform.Install(world, new DesktopPlatformOptions
+        {
+            DataDir = dataDir, Offline = options.Offline, RemoteConfigFile = options.RemoteConfigPath,
+        });
+        var capture = SkiaPlatform.Install(world);
         if (InstallGame != null) InstallGame(world, options);
         else TestScene.Install(world);
 
         var host = new DesktopHost(world, options, dataDir);
+        host.Quitting = platform.Shutdown;
         int code;
-        if (options.Headless) code = host.RunHeadless(GameFinished);
+        if (options.Headless)
+        {
+            host.AfterStep = () =>
+            {
+                platform.Tick();
+                while (capture.TakePending() is { } r) capture.Fail(r, "no window in a headless run");
+            };
+            code = host.RunHeadless(GameFinished);
+        }
         else
         {
-            using var session = new WindowSession(world, host, options, dataDir, capture);
+            using var session = new WindowSession(world, host, options, dataDir, capture, platform);
             try { code = host.Run(GameFinished); }
             catch (InvalidOperationException ex)
             {
@@ -62,41 +75,6 @@ public static class DesktopLauncher
             }
         }
         return GameExitCode?.Invoke() ?? code;
-    }
-
-    /// <summary>The desktop's platform services, registered before the game is installed so it finds them.</summary>
-    private static void RegisterDesktopServices(World world, LaunchOptions options, string dataDir, ScreenCapture capture)
-    {
-        world.SetService<IMainThreadDispatcher>(world.MainThread);
-        world.SetService<IHaptics>(new DesktopHaptics(new ViewNudge()));
-        world.SetService<IScreenCapture>(options.Headless ? new NoScreenCapture(world.MainThread) : capture);
-    }
-
-    /// <summary>Headless runs have no picture to take.</summary>
-    private sealed class NoScreenCapture(IMainThreadDispatcher mainThread) : IScreenCapture
-    {
-        public void CaptureToPng(string path, bool withoutInterface, Action<bool> done)
-        {
-            Log.Info($"capture: no window, {path} not taken");
-            mainThread.Post(() => done(false));
-        }
-    }
-
-    /// <summary>The data folder: the one given, else the desktop's convention (XDG data home on Linux).</summary>
-    public static string ResolveDataFolder(string? given)
-    {
-        string path;
-        if (!string.IsNullOrWhiteSpace(given)) path = Path.GetFullPath(given);
-        else if (OperatingSystem.IsLinux())
-        {
-            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            if (string.IsNullOrWhiteSpace(xdg) || !Path.IsPathRooted(xdg))
-                xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-            path = Path.Combine(xdg, "cookaroo");
-        }
-        else path = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Cookaroo");
-        Directory.CreateDirectory(path);
-        return path;
     }
 
     /// <summary>What lives as long as the window: the renderer, the art, the sound device.</summary>
@@ -113,11 +91,13 @@ public static class DesktopLauncher
         private int artBucket;
         private bool audioDevice;
 
-        private readonly ScreenCapture capture;
+        private readonly DesktopScreenCapture capture;
+        private readonly DesktopPlatform platform;
 
-        public WindowSession(World world, DesktopHost host, LaunchOptions options, string dataDir, ScreenCapture capture)
+        public WindowSession(World world, DesktopHost host, LaunchOptions options, string dataDir, DesktopScreenCapture capture, DesktopPlatform platform)
         {
             this.capture = capture;
+            this.platform = platform;
             this.world = world;
             this.host = host;
             this.options = options;
@@ -125,18 +105,46 @@ public static class DesktopLauncher
             host.WindowOpened = Opened;
             host.DrawWorld = Draw;
             host.ActiveChanged = inactive => audio?.SetSuspended(inactive);
-            host.AfterStep = () => { audio?.Update(); WatchSize(); };
+            host.AfterStep = () => { platform.Tick(); audio?.Update(); WatchSize(); };
+            host.Pointer = (position, down) => world.Input.Feed(0, position, down);
+            host.PointerCancelled = () => world.Input.CancelAll();
             host.BeforeClose = Release;
             host.Ready = () => artTask == null || (renderer != null && artTask.IsCompleted && soundTask!.IsCompleted && Install());
         }
 
+        private Raylib_cs.Font font, resizeFont;
+        private bool fontLoaded, resizeFontLoaded;
+        private int pageSize = 4096;
+
+        /// <summary>The bundled font at the size a view of this height wants, or raylib's own when it is missing.</summary>
+        private static (Raylib_cs.Font Font, bool Loaded) LoadFont(int bucket)
+        {
+            var path = AssetFolder.PathOf("fonts/Quicksand-Bold.ttf");
+            if (path == null || !File.Exists(path)) return (R.GetFontDefault(), false);
+            var codepoints = Enumerable.Range(32, 224).Where(c => c < 127 || c >= 160).ToArray();
+            var f = R.LoadFontEx(path, ArtLoader.FontSize(bucket), codepoints, codepoints.Length);
+            if (f.Texture.Id == 0) return (R.GetFontDefault(), false);
+            return (f, true);
+        }
+
+        private Task<ArtAtlas> StartArt(int bucket, Raylib_cs.Font f)
+        {
+            var manifest = world.Sprites.Manifest;
+            var requests = ArtLoader.Requests(manifest, bucket);
+            var glyphs = RaylibRenderer.FontImage(f);
+            if (glyphs != null) requests.Add(new ArtRequest(ArtLoader.FontName, null, null, glyphs.Width, glyphs.Height) { Pixels = glyphs, Group = "~font" });
+            int size = pageSize;
+            return Task.Run(() => ArtPipeline.Build(requests, new ArtCache(Path.Combine(cacheDir, "art")), size));
+        }
+
         private void Opened()
         {
-            renderer = new RaylibRenderer(host.Font);
             artBucket = ArtLoader.Bucket(world.Screen.ViewHeight * Math.Max(1f, R.GetWindowScaleDPI().Y));
-            var manifest = world.Sprites.Manifest;
-            int bucket = artBucket;
-            artTask = Task.Run(() => ArtPipeline.Build(ArtLoader.Requests(manifest, bucket), new ArtCache(Path.Combine(cacheDir, "art"))));
+            (font, fontLoaded) = LoadFont(artBucket);
+            var fontForAtlas = font;
+            renderer = new RaylibRenderer(font);
+            pageSize = Math.Min(8192, Gl.MaxTextureSize());
+            artTask = StartArt(artBucket, fontForAtlas);
 
             if (options.ScreenshotPath == null)
             {
@@ -194,7 +202,11 @@ public static class DesktopLauncher
                 if (!resizeTask.IsCompleted) return;
                 try
                 {
-                    renderer.LoadArt(resizeTask.Result, world.Sprites, ArtLoader.PlaceholderName);
+                    var atlas = resizeTask.Result;
+                    renderer.SetFont(resizeFont);
+                    renderer.LoadArt(atlas, world.Sprites, ArtLoader.PlaceholderName);
+                    if (fontLoaded) R.UnloadFont(font);
+                    (font, fontLoaded) = (resizeFont, resizeFontLoaded);
                     artBucket = resizeBucket;
                     Log.Info($"art: redrawn for a {artBucket} px view");
                 }
@@ -208,8 +220,8 @@ public static class DesktopLauncher
             if (bucket != pendingBucket) { pendingBucket = bucket; pendingSince = now; return; }
             if (now - pendingSince < 0.4) return; // let a drag of the window's edge settle
             resizeBucket = bucket;
-            var manifest = world.Sprites.Manifest;
-            resizeTask = Task.Run(() => ArtPipeline.Build(ArtLoader.Requests(manifest, bucket), new ArtCache(Path.Combine(cacheDir, "art"))));
+            (resizeFont, resizeFontLoaded) = LoadFont(bucket);
+            resizeTask = StartArt(bucket, resizeFont);
         }
 
         private void Draw()
@@ -219,9 +231,45 @@ public static class DesktopLauncher
             renderer.Nudge = world.GetService<IHaptics>() is DesktopHaptics haptics ? haptics.Nudge.OffsetPixels(screen.ViewHeight) : Vector2.Zero;
             renderer.BeginFrame();
             renderer.DrawWorldPass(world.RenderList, screen);
-            capture.OnFrameDrawn(screen, interfaceDrawn: false);
+            // photos without the interface are taken between the passes, the others at the end
+            while (capture.HasPending && capture.NextWithoutInterface) Deliver(capture.TakePending()!, screen);
             renderer.DrawInterfacePass(world.RenderList, screen);
-            capture.OnFrameDrawn(screen, interfaceDrawn: true);
+            while (capture.HasPending && !capture.NextWithoutInterface) Deliver(capture.TakePending()!, screen);
+        }
+
+        private void Deliver(CaptureRequest request, Screen screen)
+        {
+            try
+            {
+                var (pixels, w, h) = ViewPixels(screen);
+                if (w == 0) capture.Fail(request, "the view has no pixels");
+                else capture.Deliver(request, pixels, w, h, w * 4);
+            }
+            catch (Exception ex) { capture.Fail(request, ex.Message); }
+        }
+
+        /// <summary>The view's pixels from the back buffer at the window's real resolution, rows from the top, opaque.</summary>
+        private static unsafe (byte[] Pixels, int Width, int Height) ViewPixels(Screen screen)
+        {
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+            var image = R.LoadImageFromScreen();
+            try
+            {
+                float sx = image.Width / (float)Math.Max(1, screen.WindowWidth);
+                float sy = image.Height / (float)Math.Max(1, screen.WindowHeight);
+                var rect = new Raylib_cs.Rectangle(MathF.Round(screen.ViewX * sx), MathF.Round(screen.ViewY * sy),
+                    MathF.Round(screen.ViewWidth * sx), MathF.Round(screen.ViewHeight * sy));
+                rect.Width = Math.Min(rect.Width, image.Width - rect.X);
+                rect.Height = Math.Min(rect.Height, image.Height - rect.Y);
+                if (rect.Width < 1 || rect.Height < 1) return (Array.Empty<byte>(), 0, 0);
+                R.ImageCrop(ref image, rect);
+                R.ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
+                var bytes = new byte[image.Width * image.Height * 4];
+                new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+                for (int i = 3; i < bytes.Length; i += 4) bytes[i] = 255; // the back buffer's alpha is not the picture's
+                return (bytes, image.Width, image.Height);
+            }
+            finally { R.UnloadImage(image); }
         }
 
         private void Release()
@@ -229,6 +277,9 @@ public static class DesktopLauncher
             try { artTask?.Wait(); soundTask?.Wait(); resizeTask?.Wait(); } catch { }
             renderer?.Dispose();
             renderer = null;
+            if (fontLoaded) R.UnloadFont(font);
+            fontLoaded = false;
+            if (resizeTask != null && resizeFontLoaded) { R.UnloadFont(resizeFont); resizeFontLoaded = false; }
             audio?.Dispose();
             audio = null;
             if (audioDevice) R.CloseAudioDevice();

@@ -20,6 +20,7 @@ internal static unsafe class Gl
     private static delegate* unmanaged<uint, uint, uint, void> stencilOp;
     private static delegate* unmanaged<uint, void> stencilMask;
     private static delegate* unmanaged<int, void> clearStencil;
+    private static delegate* unmanaged<uint, int*, void> getIntegerv;
 
     public static bool Available { get; private set; }
 
@@ -42,6 +43,7 @@ internal static unsafe class Gl
             stencilOp = (delegate* unmanaged<uint, uint, uint, void>)so;
             stencilMask = (delegate* unmanaged<uint, void>)sm;
             clearStencil = (delegate* unmanaged<int, void>)cs;
+            if (Get(lib, "glGetIntegerv", out var gi)) getIntegerv = (delegate* unmanaged<uint, int*, void>)gi;
             Available = Environment.GetEnvironmentVariable("COOKAROO_NO_STENCIL") != "1";
             return;
         }
@@ -49,6 +51,15 @@ internal static unsafe class Gl
     }
 
     private static bool Get(IntPtr lib, string name, out IntPtr p) => NativeLibrary.TryGetExport(lib, name, out p) && p != IntPtr.Zero;
+
+    /// <summary>The largest texture side the driver takes (4096 when it cannot be asked).</summary>
+    public static int MaxTextureSize()
+    {
+        if (getIntegerv == null) return 4096;
+        int v = 0;
+        getIntegerv(0x0D33, &v);
+        return v >= 1024 ? v : 4096;
+    }
 
     public static void Enable(uint cap) => enable(cap);
     public static void Disable(uint cap) => disable(cap);

@@ -31,6 +31,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private uint whiteTex;
     private Vector4 placeholderUv = new(0, 0, 1, 1);
     private uint placeholderTex;
+    // where the glyphs are: the font's own texture, or its place in an atlas page
+    private uint fontTex;
+    private Vector2 fontOrigin, fontPageSize;
 
     // batch state for counting draw calls
     private uint currentTex = uint.MaxValue;
@@ -60,10 +63,18 @@ public sealed unsafe class RaylibRenderer : IDisposable
         scratchGridLoc = R.GetShaderLocation(scratchShader, "texture1");
     }
 
-    /// <summary>Uses <paramref name="f"/> for text, turning its atlas to premultiplied alpha with mipmaps for small sizes.</summary>
-    private void SetFont(Font f)
+    /// <summary>
+    /// Uses <paramref name="f"/> for text, turning its texture to premultiplied alpha with mipmaps.
+    /// Once the same font's glyph image is packed into the atlas (<see cref="LoadArt"/>), text is drawn
+    /// from the atlas page instead, so text and pictures share draw calls.
+    /// </summary>
+    public void SetFont(Font f)
     {
+        if (ownsFontTexture) { R.UnloadTexture(font.Texture); ownsFontTexture = false; }
         font = f;
+        fontTex = f.Texture.Id;
+        fontOrigin = Vector2.Zero;
+        fontPageSize = new Vector2(f.Texture.Width, f.Texture.Height);
         Array.Fill(asciiGlyph, -1);
         otherGlyph.Clear();
         for (int i = 0; i < font.GlyphCount; i++)
@@ -82,7 +93,24 @@ public sealed unsafe class RaylibRenderer : IDisposable
         R.GenTextureMipmaps(ref tex);
         R.SetTextureFilter(tex, TextureFilter.Trilinear);
         font.Texture = tex;
+        fontTex = tex.Id;
         ownsFontTexture = true;
+    }
+
+    /// <summary>The font's glyph image as premultiplied pixels, to be packed into the atlas under <see cref="ArtLoader.FontName"/>.</summary>
+    public static RasterImage? FontImage(Font f)
+    {
+        if (f.Texture.Id == 0) return null;
+        var img = R.LoadImageFromTexture(f.Texture);
+        try
+        {
+            R.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            R.ImageAlphaPremultiply(ref img);
+            var bytes = new byte[img.Width * img.Height * 4];
+            new ReadOnlySpan<byte>(img.Data, bytes.Length).CopyTo(bytes);
+            return new RasterImage(img.Width, img.Height, bytes);
+        }
+        finally { R.UnloadImage(img); }
     }
 
     /// <summary>Uploads the atlas pages and points every sprite of the library at its region.</summary>
@@ -110,6 +138,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
         {
             placeholderTex = pages[ph.Page].Id;
             placeholderUv = UvOf(ph);
+        }
+        if (atlas.Regions.TryGetValue(ArtLoader.FontName, out var fr) && fr.Width == font.Texture.Width && fr.Height == font.Texture.Height)
+        {
+            fontTex = pages[fr.Page].Id;
+            fontOrigin = new Vector2(fr.X, fr.Y);
+            fontPageSize = new Vector2(pages[fr.Page].Width, pages[fr.Page].Height);
         }
     }
 
@@ -384,54 +418,33 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>A pie of the rectangle from the origin's edge, swept by <paramref name="amount"/> of a turn.</summary>
     private void EmitRadial(in Matrix3x2 m, Vector2 min, Vector2 size, Vector4 uv, uint tex, RColor c, int origin, float amount, bool clockwise)
     {
-        // angles in the unit square around the centre, y up; the origin points at an edge's middle
-        float start = origin switch { 1 => 0f, 2 => MathF.PI / 2, 3 => MathF.PI, _ => -MathF.PI / 2 };
-        float sweep = amount * MathF.Tau * (clockwise ? -1f : 1f);
-        const int segments = 48;
-        int n = Math.Max(1, (int)MathF.Ceiling(segments * amount));
+        Span<Vector2> pts = stackalloc Vector2[FillGeometry.MaxPoints];
+        int n = FillGeometry.Radial(min, size, origin, amount, clockwise, pts);
+        if (n < 2) return;
         var centre = min + size * 0.5f;
-        Vector2 Edge(float a)
-        {
-            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            float s = MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
-            return d / s; // on the square's boundary, -1..1
-        }
         Use(tex);
-        var prev = Edge(start);
-        for (int i = 1; i <= n; i++)
-        {
-            float a1 = start + sweep * i / n;
-            float a0 = start + sweep * (i - 1) / n;
-            // a square corner inside this step becomes its middle point, so the pie keeps straight edges
-            var next = Edge(a1);
-            Vector2 mid = Edge((a0 + a1) * 0.5f);
-            float lo = MathF.Min(a0, a1), hi = MathF.Max(a0, a1);
-            for (int corner = -4; corner <= 8; corner++)
-            {
-                float ca = MathF.PI / 4 + corner * MathF.PI / 2;
-                if (ca > lo && ca < hi) { mid = Edge(ca); break; }
-            }
-            EmitTriangleQuad(m, centre, size, min, uv, c, Vector2.Zero, prev, mid, next);
-            prev = next;
-        }
+        // each fan piece as a quad with its last corner repeated (raylib draws triangles that way too)
+        for (int i = 1; i < n; i++) EmitFanPiece(m, min, size, uv, c, centre, pts[i - 1], pts[i]);
     }
 
-    private void EmitTriangleQuad(in Matrix3x2 m, Vector2 centre, Vector2 size, Vector2 min, Vector4 uv, RColor c, Vector2 a, Vector2 b, Vector2 mid, Vector2 d)
+    private void EmitFanPiece(in Matrix3x2 m, Vector2 min, Vector2 size, Vector4 uv, RColor c, Vector2 a, Vector2 b, Vector2 d)
     {
-        // four points of the fan piece: centre, start edge, middle edge, end edge (a quad, never folded)
-        Span<Vector2> p = [a, b, mid, d];
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        foreach (var q in p)
-        {
-            var local = centre + q * size * 0.5f;
-            float tu = (local.X - min.X) / size.X, tv = (local.Y - min.Y) / size.Y;
-            Rlgl.TexCoord2f(Lerp(uv.X, uv.Z, tu), Lerp(uv.W, uv.Y, tv));
-            var w = Vector2.Transform(local, m);
-            Rlgl.Vertex2f(w.X, w.Y);
-        }
+        Vertex(m, min, size, uv, a);
+        Vertex(m, min, size, uv, b);
+        Vertex(m, min, size, uv, d);
+        Vertex(m, min, size, uv, d);
         quadsInRun++;
         LastQuads++;
+    }
+
+    private static void Vertex(in Matrix3x2 m, Vector2 min, Vector2 size, Vector4 uv, Vector2 local)
+    {
+        float tu = (local.X - min.X) / size.X, tv = (local.Y - min.Y) / size.Y;
+        Rlgl.TexCoord2f(Lerp(uv.X, uv.Z, tu), Lerp(uv.W, uv.Y, tv));
+        var w = Vector2.Transform(local, m);
+        Rlgl.Vertex2f(w.X, w.Y);
     }
 
     // ------------------------------------------------------------------ text
@@ -466,8 +479,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     private void EmitLines(string s, float scale, float lineHeight, float top, float left, float right, int col, in Matrix3x2 m, RColor c, Vector2 offset)
     {
-        Use(font.Texture.Id);
-        float tw = font.Texture.Width, th = font.Texture.Height;
+        Use(fontTex);
+        float tw = fontPageSize.X, th = fontPageSize.Y, ox = fontOrigin.X, oy = fontOrigin.Y;
         float pad = font.GlyphPadding;
         // the glyphs sit in the line with a little room above, as the font's own line spacing does
         float ascentPad = (lineHeight - font.BaseSize * scale) * 0.5f;
@@ -487,7 +500,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
                     float gx = x + (g.OffsetX - pad) * scale + offset.X;
                     float gyTop = lineTop - (g.OffsetY - pad) * scale + offset.Y;
                     float gw = (rec.Width + 2 * pad) * scale, gh = (rec.Height + 2 * pad) * scale;
-                    var uv = new Vector4((rec.X - pad) / tw, (rec.Y - pad) / th, (rec.X + rec.Width + pad) / tw, (rec.Y + rec.Height + pad) / th);
+                    var uv = new Vector4((ox + rec.X - pad) / tw, (oy + rec.Y - pad) / th, (ox + rec.X + rec.Width + pad) / tw, (oy + rec.Y + rec.Height + pad) / th);
                     EmitCorners(m, new Vector2(gx, gyTop - gh), new Vector2(gx + gw, gyTop), uv, c);
                 }
                 x += Advance(gi) * scale;
@@ -624,7 +637,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         pages.Clear();
         foreach (var g in grids.Values) R.UnloadTexture(g.Tex);
         grids.Clear();
-        if (ownsFontTexture) R.UnloadTexture(font.Texture);
+        if (ownsFontTexture) { R.UnloadTexture(font.Texture); ownsFontTexture = false; }
         R.UnloadShader(maskShader);
         R.UnloadShader(scratchShader);
     }

@@ -13,7 +13,18 @@ public sealed class Camera : Component
     public const float DefaultOrthographicSize = 5.5f;
     public static readonly Color DefaultBackground = Color.FromHex("#FFF4E0");
 
-    public float OrthographicSize { get; set; } = DefaultOrthographicSize;
+    private float orthographicSize = DefaultOrthographicSize;
+
+    /// <summary>Half the visible height in world units; a size that is not a positive number is refused with a log line.</summary>
+    public float OrthographicSize
+    {
+        get => orthographicSize;
+        set
+        {
+            if (float.IsFinite(value) && value > 0) orthographicSize = value;
+            else Log.Warn($"camera: orthographic size {value} refused, keeping {orthographicSize}");
+        }
+    }
     public Color BackgroundColor { get; set; } = DefaultBackground;
 
     public Vector2 ViewCenter { get { var p = Owner.Position; return new Vector2(p.X, p.Y); } }

@@ -20,6 +20,7 @@ internal sealed class RenderSystem
     private readonly Dictionary<Canvas, int> canvasOrder = new();
 
     private bool orderDirty = true;
+    private bool warnedMaskCount;
     private int seenHierarchyVersion = int.MinValue;
 
     // scratch space for sorting, reused
@@ -76,6 +77,7 @@ internal sealed class RenderSystem
     internal static long LayerOrderKey(int layer, int order) =>
         ((long)Math.Clamp(layer, short.MinValue, short.MaxValue) << 16) | (ushort)(Math.Clamp(order, short.MinValue, short.MaxValue) + 32768);
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static ulong SortKey(int layer, int order, int hierarchy) =>
         ((ulong)(ushort)(Math.Clamp(layer, short.MinValue, short.MaxValue) + 32768) << 48)
         | ((ulong)(ushort)(Math.Clamp(order, short.MinValue, short.MaxValue) + 32768) << 32)
@@ -167,6 +169,7 @@ internal sealed class RenderSystem
     {
         ulong bits = 0;
         int n = Math.Min(list.MaskCount, 64);
+        if (list.MaskCount > 64 && !warnedMaskCount) { warnedMaskCount = true; Log.Warn($"{list.MaskCount} sprite masks at once: only the first 64 act"); }
         for (int i = 0; i < n; i++)
             if (list.Masks[i].Source.Affects(layer, order)) bits |= 1UL << i;
         if (bits == 0) return -1;
@@ -194,6 +197,7 @@ internal sealed class RenderSystem
     private int lastSortedCount = -1;
     private bool predicting;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private ref WorldItem Slot(RenderList list, int n, ulong key)
     {
         keys[n] = key;
@@ -215,14 +219,16 @@ internal sealed class RenderSystem
         if (keys.Length < capacity) { keys = new ulong[Math.Max(capacity, keys.Length * 2)]; index = new int[keys.Length]; }
         predicting = lastSortedCount > 0;
         int n = 0;
+        var quads = list.Quads;
+        int qi = list.QuadCount;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             var sprite = r.Sprite;
             if (sprite == null || !r.IsActiveAndEnabled) continue;
-            int qi = list.QuadCount++;
-            ref var q = ref list.Quads[qi];
-            q.Transform = RenderList.Affine(r.Owner.WorldMatrix);
+            ref var q = ref quads[qi];
+            var m = r.Owner.WorldMatrix;
+            q.Transform = new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
             q.Size = r.Size ?? sprite.Size;
             q.Pivot = sprite.Pivot;
             q.Color = r.Color;
@@ -233,7 +239,7 @@ internal sealed class RenderSystem
             int layer = r.SortingLayer, order = r.SortingOrder, hierarchy = r.HierarchyOrder;
             ref var w = ref Slot(list, n++, SortKey(layer, order, hierarchy));
             w.Kind = WorldItemKind.Sprite;
-            w.First = qi;
+            w.First = qi++;
             w.Count = 1;
             w.SortingLayer = layer;
             w.SortingOrder = order;
@@ -255,6 +261,7 @@ internal sealed class RenderSystem
                 w.ScratchGrid = list.ScratchGridCount++;
             }
         }
+        list.QuadCount = qi;
         for (int i = 0; i < particles.Count; i++)
         {
             var p = particles[i];
@@ -355,6 +362,7 @@ internal sealed class RenderSystem
         if (canvas == null)
         {
             if (warnedNoCanvas.Add(e)) Log.Warn($"interface element {e.Owner.Path} is not under a canvas and is not drawn");
+            orderDirty = true; // look again next frame: a canvas may be added above it later
             return false;
         }
         return canvas.IsActiveAndEnabled;

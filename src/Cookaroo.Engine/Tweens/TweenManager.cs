@@ -18,39 +18,53 @@ internal enum TweenFlags : ushort
 {
     None = 0,
     Alive = 1,
-    Started = 2,      // start values read (after the delay)
+    Started = 2,           // start values read (after the delay)
     Unscaled = 4,
-    SpeedBased = 8,   // Duration holds a speed until the start
-    Child = 16,       // run by a sequence, not on its own
-    ChildDone = 32,   // finished within the sequence's current loop
-    Joined = 64,      // placed with the previous appended tween
-    Deferred = 128,   // made too deep in a same-frame callback chain: first update next frame
-    Free = 256,       // back in the pool
+    SpeedBased = 8,        // Duration holds a speed until the start
+    Child = 16,            // run by a sequence, not on its own
+    ChildDone = 32,        // finished within the sequence's current loop
+    Joined = 64,           // placed with the previous appended tween
+    Deferred = 128,        // made too deep in a same-frame callback chain: first update next frame
+    Free = 256,            // back in the pool
+    Simple = 512,          // started, one pass of a positive duration: the frame loop's fast path
+    LifeIsComponent = 1024,
+    LifeInTarget = 2048,   // the target itself is the object or component whose end ends the tween
+    LifeInCold = 4096,     // the kill target is
+    Forever = 8192,        // started, looping forever over a positive duration: the other fast path
+    YoyoPass = 16384,      // ... back and forth
 }
 
-/// <summary>What the frame loop reads for every tween, kept together and small.</summary>
+/// <summary>What the frame loop reads for every tween: 32 bytes, two tweens to a cache line.
+/// Values are four-component (start and end); their x sits here, the rest in <see cref="TweenWide"/>.</summary>
 internal struct TweenHot
 {
-    public double Stamp;              // clock time the tween was made (delay counts from here)
-    public float Delay;
-    public float Duration;            // seconds of one loop (a speed until the start when speed-based)
-    public Vector4 From;
-    public Vector4 To;                // end value (rotation: the shortest signed turn once started)
+    public double StartAt;            // clock time at which the delay ends
     public object? Target;            // the SceneObject, the interface target, or the float setter
-    public SceneObject? LifeObject;   // the tween dies when this object is destroyed
-    public Component? LifeComponent;  // ... or this component
-    public int Loops;                 // -1 forever
+    public float InvDuration;         // 1 / duration, for the fast path
+    public float FromX;
+    public float ToX;
     public TweenFlags Flags;
     public TweenKind Kind;
     public Ease Ease;
-    public LoopType LoopType;
 }
 
-/// <summary>What only starts, ends, kills and sequences need.</summary>
+/// <summary>The y, z and w of the start and end values (end of a rotation: the signed shortest turn once started).</summary>
+internal struct TweenWide
+{
+    public Vector3 From;
+    public Vector3 To;
+}
+
+/// <summary>What only starts, loops, ends, kills and sequences need.</summary>
 internal struct TweenCold
 {
+    public double Stamp;              // clock time the tween was made (its delay counts from here)
+    public float Delay;
+    public float Duration;            // seconds of one pass (a speed until the start when speed-based)
+    public int Loops;                 // -1 forever
+    public LoopType LoopType;
     public int Version;
-    public object? KillTarget;
+    public object? KillTarget;        // custom float tweens only: the others are found by their target
     public Func<float>? Getter;
     public Action? OnComplete;        // callbacks of a sequence keep their action here too
     public int FirstChild, LastChild, Next;
@@ -79,7 +93,9 @@ public sealed class TweenManager
     private const int MaxChainDepth = 32;
 
     private readonly World world;
+    private readonly GameClock clock;
     private TweenHot[] hot;
+    private TweenWide[] wide;
     private TweenCold[] cold;
     private int[] free;
     private int freeCount;
@@ -96,15 +112,19 @@ public sealed class TweenManager
     internal TweenManager(World world, int capacity = 64)
     {
         this.world = world;
+        clock = world.Clock;
         capacity = Math.Max(capacity, 4);
         hot = new TweenHot[capacity];
+        wide = new TweenWide[capacity];
         cold = new TweenCold[capacity];
         free = new int[capacity];
         active = new int[capacity];
     }
 
     /// <summary>The ease of tweens made without one (sequences ease their own time linearly).</summary>
-    public Ease DefaultEase { get; set; } = Ease.OutQuad;
+    public Ease DefaultEase { get => defaultEase; set => defaultEase = value; }
+
+    private Ease defaultEase = Ease.OutQuad;
 
     /// <summary>Tweens and sequences running on their own (not counting the steps inside sequences).</summary>
     public int ActiveCount
@@ -135,9 +155,9 @@ public sealed class TweenManager
         if (setter == null) { Log.Warn("tween: custom tween without a setter ignored"); return default; }
         int s = Allocate(TweenKind.Float, setter, duration, topLevel: true);
         ref var h = ref hot[s];
-        h.To.X = end;
-        h.LifeObject = target as SceneObject;
-        h.LifeComponent = target as Component;
+        h.ToX = end;
+        if (target is SceneObject) h.Flags |= TweenFlags.LifeInCold;
+        else if (target is Component) h.Flags |= TweenFlags.LifeInCold | TweenFlags.LifeIsComponent;
         cold[s].Getter = getter;
         cold[s].KillTarget = target;
         return new Tween(this, s, cold[s].Version);
@@ -155,10 +175,8 @@ public sealed class TweenManager
     {
         if (obj is null) { Log.Warn($"tween: {kind} on a missing object ignored"); return default; }
         int s = Allocate(kind, obj, duration, topLevel: true);
-        ref var h = ref hot[s];
-        h.To = to;
-        h.LifeObject = obj;
-        cold[s].KillTarget = obj;
+        SetTo(s, to);
+        hot[s].Flags |= TweenFlags.LifeInTarget;
         return new Tween(this, s, cold[s].Version);
     }
 
@@ -166,13 +184,33 @@ public sealed class TweenManager
     {
         if (target is null) { Log.Warn($"tween: {kind} on a missing target ignored"); return default; }
         int s = Allocate(kind, target, duration, topLevel: true);
-        ref var h = ref hot[s];
-        h.To = to;
-        h.LifeComponent = target as Component;
-        h.LifeObject = target as SceneObject;
-        cold[s].KillTarget = target;
+        SetTo(s, to);
+        if (target is SceneObject) hot[s].Flags |= TweenFlags.LifeInTarget;
+        else if (target is Component) hot[s].Flags |= TweenFlags.LifeInTarget | TweenFlags.LifeIsComponent;
         return new Tween(this, s, cold[s].Version);
     }
+
+    /// <summary>Whether the object or component the tween lives on has been destroyed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool IsGone(int s, ref TweenHot h)
+    {
+        var f = h.Flags;
+        object? life;
+        if ((f & TweenFlags.LifeInTarget) != 0) life = h.Target;
+        else if ((f & TweenFlags.LifeInCold) != 0) life = cold[s].KillTarget;
+        else return false;
+        return (f & TweenFlags.LifeIsComponent) != 0
+            ? Unsafe.As<Component>(life!).IsDestroyed
+            : Unsafe.As<SceneObject>(life!).IsDestroyed;
+    }
+
+    private Vector4 GetFrom(int s) { var w = wide[s].From; return new Vector4(hot[s].FromX, w.X, w.Y, w.Z); }
+    private Vector4 GetTo(int s) { var w = wide[s].To; return new Vector4(hot[s].ToX, w.X, w.Y, w.Z); }
+    private void SetFrom(int s, Vector4 v) { hot[s].FromX = v.X; wide[s].From = new Vector3(v.Y, v.Z, v.W); }
+    private void SetTo(int s, Vector4 v) { hot[s].ToX = v.X; wide[s].To = new Vector3(v.Y, v.Z, v.W); }
+
+    /// <summary>Sets x, y and z of the start value, keeping w.</summary>
+    private void SetFromXyz(int s, Vector3 v) { hot[s].FromX = v.X; wide[s].From.X = v.Y; wide[s].From.Y = v.Z; }
 
     internal static TweenManager For(object? target) =>
         (target is Component { Owner: not null } c ? c.Owner.World : World.Current).Tweens;
@@ -191,27 +229,32 @@ public sealed class TweenManager
             if (used == hot.Length) Grow(hot.Length * 2);
             s = used++;
         }
-        ref var h = ref hot[s];
-        h = default;
-        h.Kind = kind;
-        h.Target = target;
-        h.Duration = duration;
-        h.Loops = 1;
-        h.Ease = DefaultEase;
-        h.Flags = TweenFlags.Alive;
-        h.Stamp = world.Clock.Time - carry;
-        ref var c = ref cold[s];
-        int version = c.Version;
-        c = default;
-        c.Version = version;
-        c.FirstChild = c.LastChild = c.Next = -1;
-        c.ChainDepth = chainDepth;
+        // every field a tween reads before it is set elsewhere; references were cleared on release
+        double stamp = clock.Time - carry;
+        var flags = TweenFlags.Alive;
         if (chainDepth > MaxChainDepth)
         {
             // a chain of callbacks that keeps finishing at once: let the next frame take over
-            h.Stamp = world.Clock.Time;
-            h.Flags |= TweenFlags.Deferred;
+            stamp = clock.Time;
+            flags |= TweenFlags.Deferred;
         }
+        ref var c = ref cold[s];
+        c.Stamp = stamp;
+        c.Delay = 0;
+        c.Duration = duration;
+        c.Loops = 1;
+        c.LoopType = LoopType.Restart;
+        c.FirstChild = c.LastChild = c.Next = -1;
+        c.ChainDepth = chainDepth;
+        ref var h = ref hot[s];
+        h.Target = target;
+        h.InvDuration = 0;
+        h.FromX = 0;
+        h.ToX = 0;
+        h.Flags = flags;
+        h.Kind = kind;
+        h.Ease = defaultEase;
+        h.StartAt = stamp;
         if (topLevel)
         {
             if (activeCount == active.Length) Array.Resize(ref active, active.Length * 2);
@@ -223,6 +266,7 @@ public sealed class TweenManager
     private void Grow(int capacity)
     {
         Array.Resize(ref hot, capacity);
+        Array.Resize(ref wide, capacity);
         Array.Resize(ref cold, capacity);
         Array.Resize(ref free, capacity);
     }
@@ -234,7 +278,7 @@ public sealed class TweenManager
 
     internal void SetJumpCount(Tween t, int count)
     {
-        if (IsAlive(t)) hot[t.Slot].From.W = count;
+        if (IsAlive(t)) wide[t.Slot].From.Z = count;
     }
 
     private bool IsAlive(Tween t) => t.Manager == this && IsAlive(t.Slot, t.Version);
@@ -243,7 +287,8 @@ public sealed class TweenManager
     {
         if (!IsAlive(t)) return;
         if (!float.IsFinite(seconds) || seconds < 0) { Log.Warn($"tween: delay {seconds} replaced by 0"); seconds = 0; }
-        hot[t.Slot].Delay = seconds;
+        cold[t.Slot].Delay = seconds;
+        hot[t.Slot].StartAt = cold[t.Slot].Stamp + seconds;
     }
 
     internal void SetEase(Tween t, Ease ease)
@@ -254,9 +299,10 @@ public sealed class TweenManager
     internal void SetLoops(Tween t, int count, LoopType type)
     {
         if (!IsAlive(t)) return;
-        ref var h = ref hot[t.Slot];
-        h.Loops = count == 0 ? 1 : count < 0 ? -1 : count;
-        h.LoopType = type;
+        ref var c = ref cold[t.Slot];
+        c.Loops = count == 0 ? 1 : count < 0 ? -1 : count;
+        c.LoopType = type;
+        RefreshFastPath(t.Slot);
     }
 
     internal void SetSpeedBased(Tween t, bool on)
@@ -275,8 +321,11 @@ public sealed class TweenManager
         bool was = (h.Flags & TweenFlags.Unscaled) != 0;
         if (was == on) return;
         // keep the time already run, counted from now on the other clock
-        double elapsed = (was ? world.Clock.UnscaledTime : world.Clock.Time) - h.Stamp;
-        h.Stamp = (on ? world.Clock.UnscaledTime : world.Clock.Time) - elapsed;
+        ref var c = ref cold[t.Slot];
+        double elapsed = (was ? world.Clock.UnscaledTime : world.Clock.Time) - c.Stamp;
+        double shift = (on ? world.Clock.UnscaledTime : world.Clock.Time) - elapsed - c.Stamp;
+        c.Stamp += shift;
+        h.StartAt += shift;
         if (on) h.Flags |= TweenFlags.Unscaled; else h.Flags &= ~TweenFlags.Unscaled;
     }
 
@@ -293,9 +342,10 @@ public sealed class TweenManager
         if (complete) CompleteNow(t.Slot); else Expire(t.Slot);
     }
 
-    /// <summary>Stops every tween on <paramref name="target"/> (also the steps of sequences), without
-    /// their on-complete actions unless <paramref name="complete"/> is set, which jumps them to their
-    /// end first. Only tweens made on this very target are matched. Returns how many were stopped.</summary>
+    /// <summary>Stops every tween on <paramref name="target"/>, and every sequence with a step on it,
+    /// without their on-complete actions unless <paramref name="complete"/> is set, which jumps them
+    /// to their end first. Only tweens made on this very target are matched (not those on its
+    /// components). Returns how many were stopped.</summary>
     public int Kill(object target, bool complete = false)
     {
         if (target is null) return 0;
@@ -305,19 +355,17 @@ public sealed class TweenManager
             int s = active[i];
             var f = hot[s].Flags;
             if ((f & (TweenFlags.Alive | TweenFlags.Child)) != TweenFlags.Alive) continue;
-            if (ReferenceEquals(cold[s].KillTarget, target))
+            if (ReferenceEquals(KillTargetOf(s), target))
             {
                 n++;
                 if (complete) CompleteNow(s); else Expire(s);
             }
-            else if (hot[s].Kind == TweenKind.Sequence)
+            else if (hot[s].Kind == TweenKind.Sequence && Animates(s, target))
             {
-                for (int ch = cold[s].FirstChild; ch >= 0; ch = cold[ch].Next)
-                {
-                    if ((hot[ch].Flags & TweenFlags.Alive) == 0 || !ReferenceEquals(cold[ch].KillTarget, target)) continue;
-                    n++;
-                    if (complete) CompleteNow(ch); else Expire(ch);
-                }
+                // a sequence that moves the target is a tween on it: it stops as a whole, so its
+                // later steps and callbacks cannot act on a target that was told to stop
+                n++;
+                if (complete) CompleteNow(s); else Expire(s);
             }
         }
         return n;
@@ -331,13 +379,21 @@ public sealed class TweenManager
         {
             int s = active[i];
             if ((hot[s].Flags & (TweenFlags.Alive | TweenFlags.Child)) != TweenFlags.Alive) continue;
-            if (ReferenceEquals(cold[s].KillTarget, target)) return true;
-            if (hot[s].Kind != TweenKind.Sequence) continue;
-            for (int ch = cold[s].FirstChild; ch >= 0; ch = cold[ch].Next)
-                if ((hot[ch].Flags & TweenFlags.Alive) != 0 && ReferenceEquals(cold[ch].KillTarget, target)) return true;
+            if (ReferenceEquals(KillTargetOf(s), target)) return true;
+            if (hot[s].Kind == TweenKind.Sequence && Animates(s, target)) return true;
         }
         return false;
     }
+
+    private bool Animates(int seq, object target)
+    {
+        for (int ch = cold[seq].FirstChild; ch >= 0; ch = cold[ch].Next)
+            if ((hot[ch].Flags & TweenFlags.Alive) != 0 && ReferenceEquals(KillTargetOf(ch), target)) return true;
+        return false;
+    }
+
+    /// <summary>What <see cref="Kill(object, bool)"/> matches: the target, or a custom tween's given target.</summary>
+    private object? KillTargetOf(int s) => hot[s].Kind == TweenKind.Float ? cold[s].KillTarget : hot[s].Target;
 
     /// <summary>Kills every tween and sequence (nothing completes).</summary>
     public void KillAll()
@@ -363,9 +419,8 @@ public sealed class TweenManager
         if ((hot[s].Flags & TweenFlags.Alive) == 0) return;
         if (hot[s].Kind == TweenKind.Sequence)
         {
-            ref var sh = ref hot[s];
             // run the rest of the current loop, so its callbacks and steps finish, then end
-            double d = sh.Duration;
+            double d = cold[s].Duration;
             long loop = Math.Max(cold[s].PrevLoop, 0);
             SequenceSpan(s, loop, cold[s].PrevTime, d, double.NaN);
             if ((hot[s].Flags & TweenFlags.Alive) == 0) return;
@@ -373,10 +428,10 @@ public sealed class TweenManager
             return;
         }
         ref var h = ref hot[s];
-        double total = h.Loops > 0 ? (double)h.Duration * h.Loops : h.Duration;
-        Progress(ref h, total, out float e, out float raw, out _);
-        if (h.Loops < 0) { raw = 1; e = 1; }
-        Apply(ref h, e, raw);
+        ref var hc = ref cold[s];
+        Progress(ref h, ref hc, TotalOf(ref hc), out float e, out float raw, out _);
+        if (hc.Loops < 0) { raw = 1; e = 1; }
+        Apply(s, ref h, e, raw);
         if ((hot[s].Flags & TweenFlags.Child) != 0) hot[s].Flags |= TweenFlags.ChildDone;
         Finish(s, 0);
     }
@@ -390,36 +445,22 @@ public sealed class TweenManager
     {
         if (activeCount == 0) return;
         updating = true;
+        cursor = 0;
         try
         {
-            // tweens made during the pass (in callbacks) are appended and run in this pass too
-            for (int i = 0; i < activeCount; i++)
+            while (true)
             {
-                int s = active[i];
-                ref var h = ref hot[s];
-                var f = h.Flags;
-                if ((f & (TweenFlags.Alive | TweenFlags.Child | TweenFlags.Deferred)) != TweenFlags.Alive)
+                try
                 {
-                    if ((f & TweenFlags.Deferred) != 0) h.Flags &= ~TweenFlags.Deferred;
-                    continue;
+                    Pass(now, unscaledNow);
+                    break;
                 }
-                if ((h.LifeObject != null && h.LifeObject.IsDestroyed) || (h.LifeComponent != null && h.LifeComponent.IsDestroyed))
+                catch (Exception ex) when (!world.RethrowExceptions)
                 {
+                    int s = active[cursor];
+                    Log.Error($"tween {hot[s].Kind} on {KillTargetOf(s)}: {ex.GetType().Name}: {ex.Message}");
                     Expire(s);
-                    continue;
-                }
-                double t = (f & TweenFlags.Unscaled) != 0 ? unscaledNow : now;
-                double el = t - h.Stamp - h.Delay;
-                if (el < 0) continue;
-                if (world.RethrowExceptions) StepOne(s, el, t);
-                else
-                {
-                    try { StepOne(s, el, t); }
-                    catch (Exception ex)
-                    {
-                        Log.Error($"tween {hot[s].Kind} on {cold[s].KillTarget}: {ex.GetType().Name}: {ex.Message}");
-                        Expire(s);
-                    }
+                    cursor++;
                 }
             }
         }
@@ -430,7 +471,60 @@ public sealed class TweenManager
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int cursor;
+
+    /// <summary>The frame loop from <see cref="cursor"/> on. Tweens made during the pass (in callbacks)
+    /// are appended and run in this pass too.</summary>
+    private void Pass(double now, double unscaledNow)
+    {
+        int i = cursor;
+        for (; i < activeCount; i++)
+        {
+            int s = active[i];
+            ref var h = ref hot[s];
+            var f = h.Flags;
+            if ((f & (TweenFlags.Alive | TweenFlags.Child | TweenFlags.Deferred | TweenFlags.LifeInTarget | TweenFlags.LifeInCold)) != TweenFlags.Alive)
+            {
+                if ((f & (TweenFlags.Alive | TweenFlags.Child | TweenFlags.Deferred)) != TweenFlags.Alive)
+                {
+                    if ((f & TweenFlags.Deferred) != 0) h.Flags &= ~TweenFlags.Deferred;
+                    continue;
+                }
+                if (IsGone(s, ref h))
+                {
+                    Expire(s);
+                    continue;
+                }
+            }
+            double t = (f & TweenFlags.Unscaled) != 0 ? unscaledNow : now;
+            double el = t - h.StartAt;
+            if (el < 0) continue;
+            if ((f & TweenFlags.Simple) != 0)
+            {
+                float p = (float)el * h.InvDuration;
+                if (p < 0.99999f)
+                {
+                    cursor = i;
+                    Apply(s, ref h, Easing.Evaluate(h.Ease, p), p);
+                    continue;
+                }
+            }
+            else if ((f & TweenFlags.Forever) != 0)
+            {
+                double q = el * h.InvDuration;
+                long k = (long)q;
+                float p = (float)(q - k);
+                if ((f & TweenFlags.YoyoPass) != 0 && (k & 1) == 1) p = 1f - p;
+                cursor = i;
+                Apply(s, ref h, Easing.Evaluate(h.Ease, p), p);
+                continue;
+            }
+            cursor = i;
+            StepOne(s, el, t);
+        }
+        cursor = i;
+    }
+
     private void StepOne(int s, double el, double now)
     {
         ref var h = ref hot[s];
@@ -441,11 +535,11 @@ public sealed class TweenManager
             if ((h.Flags & TweenFlags.Alive) == 0) return;
         }
         if (h.Kind == TweenKind.Sequence) { StepSequence(s, el, now); return; }
-        float d = h.Duration;
-        if (h.Loops == 1 && el < d - Epsilon)
+        ref var c = ref cold[s];
+        if (c.Loops == 1 && el < c.Duration - Epsilon)
         {
-            float p = (float)(el / d);
-            Apply(ref h, Easing.Evaluate(h.Ease, p), p);
+            float p = (float)(el / c.Duration);
+            Apply(s, ref h, Easing.Evaluate(h.Ease, p), p);
             return;
         }
         StepLoopsOrEnd(s, el, now);
@@ -454,19 +548,20 @@ public sealed class TweenManager
     private void StepLoopsOrEnd(int s, double el, double now)
     {
         ref var h = ref hot[s];
-        Progress(ref h, el, out float e, out float raw, out bool done);
-        double end = h.Stamp + h.Delay + TotalOf(ref h);
-        Apply(ref h, e, raw);
+        ref var c = ref cold[s];
+        Progress(ref h, ref c, el, out float e, out float raw, out bool done);
+        double end = h.StartAt + TotalOf(ref c);
+        Apply(s, ref h, e, raw);
         if (done) Finish(s, now - end);
     }
 
-    private static double TotalOf(ref TweenHot h) => h.Loops > 0 ? (double)h.Duration * h.Loops : h.Duration;
+    private static double TotalOf(ref TweenCold c) => c.Loops > 0 ? (double)c.Duration * c.Loops : c.Duration;
 
     /// <summary>Where a tween stands <paramref name="el"/> seconds after its delay: closed form of loops and yoyo.</summary>
-    private static void Progress(ref TweenHot h, double el, out float eased, out float raw, out bool done)
+    private static void Progress(ref TweenHot h, ref TweenCold c, double el, out float eased, out float raw, out bool done)
     {
-        double d = h.Duration;
-        int n = h.Loops;
+        double d = c.Duration;
+        int n = c.Loops;
         float p;
         long k;
         if (d <= 0)
@@ -489,7 +584,7 @@ public sealed class TweenManager
             p = (float)((el - k * d) / d);
             if (p > 1f) p = 1f; else if (p < 0f) p = 0f;
         }
-        if (h.LoopType == LoopType.Yoyo && (k & 1) == 1) p = 1f - p;
+        if (c.LoopType == LoopType.Yoyo && (k & 1) == 1) p = 1f - p;
         raw = p;
         eased = Easing.Evaluate(h.Ease, p);
     }
@@ -536,61 +631,76 @@ public sealed class TweenManager
                 if (getter != null)
                 {
                     float v = getter();
-                    h = ref hot[s];
-                    h.From.X = v;
+                    hot[s].FromX = v;
                 }
                 break;
             }
             case TweenKind.LocalMove:
             case TweenKind.LocalJump:
-                SetXyz(ref h.From, Obj(ref h).LocalPosition);
+                SetFromXyz(s, Obj(ref h).LocalPosition);
                 break;
-            case TweenKind.LocalMoveX: h.From.X = Obj(ref h).LocalPosition.X; break;
-            case TweenKind.LocalMoveY: h.From.X = Obj(ref h).LocalPosition.Y; break;
-            case TweenKind.LocalMoveZ: h.From.X = Obj(ref h).LocalPosition.Z; break;
-            case TweenKind.Move: SetXyz(ref h.From, Obj(ref h).Position); break;
-            case TweenKind.MoveX: h.From.X = Obj(ref h).Position.X; break;
-            case TweenKind.MoveY: h.From.X = Obj(ref h).Position.Y; break;
-            case TweenKind.Scale: SetXyz(ref h.From, Obj(ref h).LocalScale); break;
+            case TweenKind.LocalMoveX: h.FromX = Obj(ref h).LocalPosition.X; break;
+            case TweenKind.LocalMoveY: h.FromX = Obj(ref h).LocalPosition.Y; break;
+            case TweenKind.LocalMoveZ: h.FromX = Obj(ref h).LocalPosition.Z; break;
+            case TweenKind.Move: SetFromXyz(s, Obj(ref h).Position); break;
+            case TweenKind.MoveX: h.FromX = Obj(ref h).Position.X; break;
+            case TweenKind.MoveY: h.FromX = Obj(ref h).Position.Y; break;
+            case TweenKind.Scale: SetFromXyz(s, Obj(ref h).LocalScale); break;
             case TweenKind.LocalRotate:
             {
                 var start = Obj(ref h).LocalEulerAngles;
-                SetXyz(ref h.From, start);
-                // from here on To holds the signed shortest turn on each axis
-                SetXyz(ref h.To, new Vector3(
-                    Euler.DeltaAngle(start.X, h.To.X), Euler.DeltaAngle(start.Y, h.To.Y), Euler.DeltaAngle(start.Z, h.To.Z)));
+                SetFromXyz(s, start);
+                // from here on the end holds the signed shortest turn on each axis
+                var end = GetTo(s);
+                SetTo(s, new Vector4(
+                    Euler.DeltaAngle(start.X, end.X), Euler.DeltaAngle(start.Y, end.Y), Euler.DeltaAngle(start.Z, end.Z), 0));
                 break;
             }
-            case TweenKind.Color: h.From = ((ITweenColor)h.Target!).Color.ToVector4(); break;
-            case TweenKind.Fade: h.From.X = ((ITweenColor)h.Target!).Color.A; break;
-            case TweenKind.Fill: h.From.X = ((ITweenFill)h.Target!).FillAmount; break;
-            case TweenKind.Value: h.From.X = ((ITweenValue)h.Target!).Value; break;
-            case TweenKind.ScrollH: h.From.X = ((ITweenScroll)h.Target!).HorizontalNormalizedPosition; break;
-            case TweenKind.ScrollV: h.From.X = ((ITweenScroll)h.Target!).VerticalNormalizedPosition; break;
+            case TweenKind.Color: SetFrom(s, ((ITweenColor)h.Target!).Color.ToVector4()); break;
+            case TweenKind.Fade: h.FromX = ((ITweenColor)h.Target!).Color.A; break;
+            case TweenKind.Fill: h.FromX = ((ITweenFill)h.Target!).FillAmount; break;
+            case TweenKind.Value: h.FromX = ((ITweenValue)h.Target!).Value; break;
+            case TweenKind.ScrollH: h.FromX = ((ITweenScroll)h.Target!).HorizontalNormalizedPosition; break;
+            case TweenKind.ScrollV: h.FromX = ((ITweenScroll)h.Target!).VerticalNormalizedPosition; break;
             case TweenKind.Sequence: LayOut(s); return;
         }
         h = ref hot[s];
+        ref var c = ref cold[s];
         if ((h.Flags & TweenFlags.SpeedBased) != 0)
         {
-            float speed = h.Duration;
-            float distance = Distance(ref h);
+            float speed = c.Duration;
+            float distance = Distance(h.Kind, GetFrom(s), GetTo(s));
             if (!(speed > 0) || !float.IsFinite(speed))
             {
                 Log.Warn($"tween: speed {speed} is not positive; the tween ends at once");
-                h.Duration = 0;
+                c.Duration = 0;
             }
-            else h.Duration = distance / speed;
+            else c.Duration = distance / speed;
             h.Flags &= ~TweenFlags.SpeedBased;
         }
+        RefreshFastPath(s);
     }
 
-    private static float Distance(ref TweenHot h) => h.Kind switch
+    /// <summary>Marks a started tween for the frame loop's fast paths: one pass, or endless loops.</summary>
+    private void RefreshFastPath(int s)
+    {
+        ref var h = ref hot[s];
+        ref var c = ref cold[s];
+        h.Flags &= ~(TweenFlags.Simple | TweenFlags.Forever | TweenFlags.YoyoPass);
+        if ((h.Flags & TweenFlags.Started) == 0 || h.Kind >= TweenKind.Sequence) return;
+        if (!(c.Duration > 0) || !float.IsFinite(1f / c.Duration)) return;
+        h.InvDuration = 1f / c.Duration;
+        if (c.Loops == 1) h.Flags |= TweenFlags.Simple;
+        else if (c.Loops < 0) h.Flags |= TweenFlags.Forever | (c.LoopType == LoopType.Yoyo ? TweenFlags.YoyoPass : 0);
+    }
+
+    private static float Distance(TweenKind kind, Vector4 from, Vector4 to) => kind switch
     {
         TweenKind.LocalMove or TweenKind.Move or TweenKind.Scale or TweenKind.LocalJump =>
-            Vector3.Distance(Xyz(h.From), Xyz(h.To)),
-        TweenKind.LocalRotate => Xyz(h.To).Length(),
-        TweenKind.Color => Vector4.Distance(h.From, h.To),
-        _ => MathF.Abs(h.To.X - h.From.X),
+            Vector3.Distance(Xyz(from), Xyz(to)),
+        TweenKind.LocalRotate => Xyz(to).Length(),
+        TweenKind.Color => Vector4.Distance(from, to),
+        _ => MathF.Abs(to.X - from.X),
     };
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -599,69 +709,71 @@ public sealed class TweenManager
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector3 Xyz(Vector4 v) => new(v.X, v.Y, v.Z);
 
-    private static void SetXyz(ref Vector4 v, Vector3 xyz) { v.X = xyz.X; v.Y = xyz.Y; v.Z = xyz.Z; }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector3 Lerp3(Vector4 a, Vector4 b, float t) =>
-        new(a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t, a.Z + (b.Z - a.Z) * t);
+    private static Vector3 Lerp3(ref TweenHot h, ref TweenWide w, float t) =>
+        new(h.FromX + (h.ToX - h.FromX) * t, w.From.X + (w.To.X - w.From.X) * t, w.From.Y + (w.To.Y - w.From.Y) * t);
 
     /// <summary>Writes the value at eased progress <paramref name="e"/> (<paramref name="raw"/>: un-eased, for jump arcs).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Apply(ref TweenHot h, float e, float raw)
+    private void Apply(int s, ref TweenHot h, float e, float raw)
     {
-        switch (h.Kind)
-        {
-            case TweenKind.Float: Unsafe.As<Action<float>>(h.Target!)(Lerp(h.From.X, h.To.X, e)); break;
-            case TweenKind.LocalMove: Obj(ref h).LocalPosition = Lerp3(h.From, h.To, e); break;
-            default: ApplyOther(ref h, e, raw); break;
-        }
+        if (h.Kind == TweenKind.Float) Unsafe.As<Action<float>>(h.Target!)(h.FromX + (h.ToX - h.FromX) * e);
+        else if (h.Kind == TweenKind.LocalMove) Obj(ref h).LocalPosition = Lerp3(ref h, ref wide[s], e);
+        else ApplyOther(ref h, ref wide[s], e, raw);
     }
 
-    private static void ApplyOther(ref TweenHot h, float e, float raw)
+    private static void ApplyOther(ref TweenHot h, ref TweenWide w, float e, float raw)
     {
+        float x = h.FromX + (h.ToX - h.FromX) * e;
         switch (h.Kind)
         {
-            case TweenKind.LocalMoveX: { var o = Obj(ref h); var p = o.LocalPosition; p.X = Lerp(h.From.X, h.To.X, e); o.LocalPosition = p; break; }
-            case TweenKind.LocalMoveY: { var o = Obj(ref h); var p = o.LocalPosition; p.Y = Lerp(h.From.X, h.To.X, e); o.LocalPosition = p; break; }
-            case TweenKind.LocalMoveZ: { var o = Obj(ref h); var p = o.LocalPosition; p.Z = Lerp(h.From.X, h.To.X, e); o.LocalPosition = p; break; }
-            case TweenKind.Move: Obj(ref h).Position = Lerp3(h.From, h.To, e); break;
-            case TweenKind.MoveX: { var o = Obj(ref h); var p = o.Position; p.X = Lerp(h.From.X, h.To.X, e); o.Position = p; break; }
-            case TweenKind.MoveY: { var o = Obj(ref h); var p = o.Position; p.Y = Lerp(h.From.X, h.To.X, e); o.Position = p; break; }
-            case TweenKind.Scale: Obj(ref h).LocalScale = Lerp3(h.From, h.To, e); break;
+            case TweenKind.LocalMoveX: { var o = Obj(ref h); var p = o.LocalPosition; p.X = x; o.LocalPosition = p; break; }
+            case TweenKind.LocalMoveY: { var o = Obj(ref h); var p = o.LocalPosition; p.Y = x; o.LocalPosition = p; break; }
+            case TweenKind.LocalMoveZ: { var o = Obj(ref h); var p = o.LocalPosition; p.Z = x; o.LocalPosition = p; break; }
+            case TweenKind.Move: Obj(ref h).Position = Lerp3(ref h, ref w, e); break;
+            case TweenKind.MoveX: { var o = Obj(ref h); var p = o.Position; p.X = x; o.Position = p; break; }
+            case TweenKind.MoveY: { var o = Obj(ref h); var p = o.Position; p.Y = x; o.Position = p; break; }
+            case TweenKind.Scale: Obj(ref h).LocalScale = Lerp3(ref h, ref w, e); break;
             case TweenKind.LocalRotate:
-                Obj(ref h).LocalRotation = Euler.FromEuler(h.From.X + h.To.X * e, h.From.Y + h.To.Y * e, h.From.Z + h.To.Z * e);
+                if (h.FromX == 0 && h.ToX == 0 && w.From.X == 0 && w.To.X == 0)
+                    Obj(ref h).LocalRotation = Euler.FromZ(w.From.Y + w.To.Y * e);   // a turn in the plane
+                else
+                    Obj(ref h).LocalRotation = Euler.FromEuler(h.FromX + h.ToX * e, w.From.X + w.To.X * e, w.From.Y + w.To.Y * e);
                 break;
             case TweenKind.LocalJump:
             {
                 // the straight line follows the ease; each hop is a parabola in time, its top `power` above the line
-                int count = Math.Max(1, (int)h.From.W);
+                int count = Math.Max(1, (int)w.From.Z);
                 float phase = raw * count;
                 phase -= MathF.Floor(phase);
                 if (raw >= 1f) phase = 0f;
-                var p = Lerp3(h.From, h.To, e);
-                p.Y += h.To.W * 4f * phase * (1f - phase);
+                var p = Lerp3(ref h, ref w, e);
+                p.Y += w.To.Z * 4f * phase * (1f - phase);
                 Obj(ref h).LocalPosition = p;
                 break;
             }
             case TweenKind.Color:
             {
-                var v = Vector4.Lerp(h.From, h.To, e);
+                var a = new Vector4(h.FromX, w.From.X, w.From.Y, w.From.Z);
+                var b = new Vector4(h.ToX, w.To.X, w.To.Y, w.To.Z);
+                var v = Vector4.Lerp(a, b, e);
                 ((ITweenColor)h.Target!).Color = new Color(v.X, v.Y, v.Z, v.W);
                 break;
             }
             case TweenKind.Fade:
             {
                 var t = (ITweenColor)h.Target!;
-                t.Color = t.Color.WithAlpha(Lerp(h.From.X, h.To.X, e));
+                t.Color = t.Color.WithAlpha(x);
                 break;
             }
-            case TweenKind.Fill: ((ITweenFill)h.Target!).FillAmount = Lerp(h.From.X, h.To.X, e); break;
-            case TweenKind.Value: ((ITweenValue)h.Target!).Value = Lerp(h.From.X, h.To.X, e); break;
-            case TweenKind.ScrollH: ((ITweenScroll)h.Target!).HorizontalNormalizedPosition = Lerp(h.From.X, h.To.X, e); break;
-            case TweenKind.ScrollV: ((ITweenScroll)h.Target!).VerticalNormalizedPosition = Lerp(h.From.X, h.To.X, e); break;
+            case TweenKind.Fill: ((ITweenFill)h.Target!).FillAmount = x; break;
+            case TweenKind.Value: ((ITweenValue)h.Target!).Value = x; break;
+            case TweenKind.ScrollH: ((ITweenScroll)h.Target!).HorizontalNormalizedPosition = x; break;
+            case TweenKind.ScrollV: ((ITweenScroll)h.Target!).VerticalNormalizedPosition = x; break;
         }
     }
 
@@ -700,8 +812,6 @@ public sealed class TweenManager
         c.KillTarget = null;
         ref var h = ref hot[s];
         h.Target = null;
-        h.LifeObject = null;
-        h.LifeComponent = null;
         h.Flags = TweenFlags.Free;
         free[freeCount++] = s;
     }
@@ -710,6 +820,23 @@ public sealed class TweenManager
 
     internal void SequenceAdd(Tween seq, Tween tween, bool join)
     {
+        // the usual case in one go: a sequence being built, a fresh plain tween
+        int q = seq.Slot, t = tween.Slot;
+        if (tween.Manager == this && q != t && (uint)t < (uint)used
+            && cold[q].Version == seq.Version && cold[t].Version == tween.Version)
+        {
+            ref var sh = ref hot[q];
+            ref var th = ref hot[t];
+            if ((sh.Flags & (TweenFlags.Alive | TweenFlags.Started)) == TweenFlags.Alive && sh.Kind == TweenKind.Sequence
+                && (th.Flags & (TweenFlags.Alive | TweenFlags.Started | TweenFlags.Child | TweenFlags.SpeedBased | TweenFlags.Unscaled)) == TweenFlags.Alive
+                && th.Kind != TweenKind.Sequence)
+            {
+                th.Flags |= join ? TweenFlags.Child | TweenFlags.Joined : TweenFlags.Child;
+                Link(q, t);
+                needsCompaction = true;
+                return;
+            }
+        }
         if (!CanExtend(seq)) return;
         if (!IsAlive(tween))
         {
@@ -771,18 +898,18 @@ public sealed class TweenManager
 
     private double ChildLength(int ch)
     {
-        ref var h = ref hot[ch];
-        switch (h.Kind)
+        ref var c = ref cold[ch];
+        switch (hot[ch].Kind)
         {
             case TweenKind.Callback: return 0;
-            case TweenKind.Interval: return h.Duration;
+            case TweenKind.Interval: return c.Duration;
         }
-        if (h.Loops < 0)
+        if (c.Loops < 0)
         {
             Log.Warn("sequence: a step cannot loop forever; it plays once");
-            h.Loops = 1;
+            c.Loops = 1;
         }
-        return h.Delay + (double)h.Duration * h.Loops;
+        return c.Delay + (double)c.Duration * c.Loops;
     }
 
     /// <summary>Places every step on the sequence's timeline, once, when it starts.</summary>
@@ -800,7 +927,7 @@ public sealed class TweenManager
             cold[ch].Position = (float)pos;
             length = Math.Max(length, pos + len);
         }
-        hot[s].Duration = (float)length;
+        cold[s].Duration = (float)length;
         cold[s].PrevLoop = 0;
         cold[s].PrevTime = -1;
     }
@@ -814,13 +941,13 @@ public sealed class TweenManager
             ref var c = ref hot[ch];
             if (c.Kind >= TweenKind.Sequence) continue;
             tweens++;
-            if ((c.LifeObject != null && c.LifeObject.IsDestroyed) || (c.LifeComponent != null && c.LifeComponent.IsDestroyed)) gone++;
+            if (IsGone(ch, ref c)) gone++;
         }
         if (tweens > 0 && gone == tweens) { Expire(s); return; }
 
         ref var h = ref hot[s];
-        double d = h.Duration;
-        int n = h.Loops;
+        double d = cold[s].Duration;
+        int n = cold[s].Loops;
         bool done;
         long k;
         double u;
@@ -832,7 +959,7 @@ public sealed class TweenManager
             k = Math.Max(0, (long)Math.Floor(el / d));
             u = Math.Clamp(el - k * d, 0, d);
         }
-        double end = h.Stamp + h.Delay + (d <= 0 ? 0 : d * Math.Max(n, 1));
+        double end = h.StartAt + (d <= 0 ? 0 : d * Math.Max(n, 1));
         if (k - cold[s].PrevLoop > 1000) cold[s].PrevLoop = k - 1; // a frame spanning that many loops skips their callbacks
         while (cold[s].PrevLoop < k)
         {
@@ -854,9 +981,9 @@ public sealed class TweenManager
     private void SequenceSpan(int s, long loop, double from, double to, double now)
     {
         ref var sh = ref hot[s];
-        double d = sh.Duration;
-        bool backward = sh.LoopType == LoopType.Yoyo && (loop & 1) == 1;
-        double loopStart = sh.Stamp + sh.Delay + loop * d;
+        double d = cold[s].Duration;
+        bool backward = cold[s].LoopType == LoopType.Yoyo && (loop & 1) == 1;
+        double loopStart = sh.StartAt + loop * d;
         if (sh.Ease != Ease.Linear && d > 0)
         {
             var ease = sh.Ease;
@@ -881,18 +1008,18 @@ public sealed class TweenManager
                 continue;
             }
             ref var c = ref hot[ch];
-            if ((c.LifeObject != null && c.LifeObject.IsDestroyed) || (c.LifeComponent != null && c.LifeComponent.IsDestroyed))
+            if (IsGone(ch, ref c))
             {
                 c.Flags &= ~TweenFlags.Alive;
                 continue;
             }
-            double local = at - pos - c.Delay;
-            double total = TotalOf(ref c);
+            double local = at - pos - cold[ch].Delay;
+            double total = TotalOf(ref cold[ch]);
             if (backward)
             {
                 if ((f & TweenFlags.Started) == 0) continue;
-                Progress(ref c, Math.Clamp(local, 0, total), out float be, out float braw, out _);
-                Apply(ref c, be, braw);
+                Progress(ref c, ref cold[ch], Math.Clamp(local, 0, total), out float be, out float braw, out _);
+                Apply(ch, ref c, be, braw);
                 continue;
             }
             if (local < 0 || (f & TweenFlags.ChildDone) != 0) continue;
@@ -902,8 +1029,8 @@ public sealed class TweenManager
                 if ((hot[ch].Flags & TweenFlags.Alive) == 0) continue;
             }
             c = ref hot[ch];
-            Progress(ref c, local, out float e, out float raw, out bool done);
-            Apply(ref c, e, raw);
+            Progress(ref c, ref cold[ch], local, out float e, out float raw, out bool done);
+            Apply(ch, ref c, e, raw);
             if (!done) continue;
             hot[ch].Flags |= TweenFlags.ChildDone;
             var onDone = cold[ch].OnComplete;
@@ -919,7 +1046,7 @@ public sealed class TweenManager
     private void Wrap(int s)
     {
         for (int ch = cold[s].FirstChild; ch >= 0; ch = cold[ch].Next) hot[ch].Flags &= ~TweenFlags.ChildDone;
-        if (hot[s].LoopType == LoopType.Restart) Rewind(cold[s].FirstChild);
+        if (cold[s].LoopType == LoopType.Restart) Rewind(cold[s].FirstChild);
     }
 
     private void Rewind(int ch)
@@ -928,7 +1055,7 @@ public sealed class TweenManager
         Rewind(cold[ch].Next);
         ref var c = ref hot[ch];
         if (c.Kind >= TweenKind.Sequence || (c.Flags & (TweenFlags.Alive | TweenFlags.Started)) != (TweenFlags.Alive | TweenFlags.Started)) return;
-        Progress(ref c, 0, out float e, out float raw, out _);
-        Apply(ref c, e, raw);
+        Progress(ref c, ref cold[ch], 0, out float e, out float raw, out _);
+        Apply(ch, ref c, e, raw);
     }
 }

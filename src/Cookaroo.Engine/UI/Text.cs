@@ -28,6 +28,8 @@ public sealed class Text : Component, ITweenColor, IRenderNode
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
     public Color OutlineColor { get; set; } = Color.White;
     public float OutlineWidth { get; set; }
+    /// <summary>Whether the caption takes presses (a press on a button's label reaches the button).</summary>
+    public bool RaycastTarget { get; set; } = true;
 
     public UIRect? Rect => Owner.GetComponent<UIRect>();
 

@@ -10,7 +10,7 @@ public sealed class Analytics : Component
 
     protected override void Awake()
     {
-        if (inst != null && !inst.IsDestroyed && inst != this)
+        if (inst != null && !inst.IsDestroyed && inst != this && inst.Owner.World == World)
         {
             Owner.Destroy();
             return;

@@ -28,7 +28,7 @@ public sealed class FirebaseManager : Component
 
     protected override void Awake()
     {
-        if (Instance != null && !Instance.IsDestroyed && Instance != this) return;
+        if (Instance != null && !Instance.IsDestroyed && Instance != this && Instance.Owner.World == World) return;
         Owner.MarkPersistent();
         Instance = this;
         Try("dependency check", () => Service?.CheckAndFixDependencies(OnDependencies));

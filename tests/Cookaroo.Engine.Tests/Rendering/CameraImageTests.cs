@@ -48,6 +48,21 @@ public class CameraTests
         Assert.Same(other, w.MainCamera);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-2f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_bad_orthographic_size_is_refused(float size)
+    {
+        var cam = new World().Create("cam").AddComponent<Camera>(c => c.OrthographicSize = 6f);
+        var lines = new List<string>();
+        using (Log.Capture((_, m) => lines.Add(m))) cam.OrthographicSize = size;
+        Assert.Equal(6f, cam.OrthographicSize);
+        Assert.Single(lines);
+        Assert.True(float.IsFinite(cam.WorldToScreen(new Vector3(1, 1, 0)).X));
+    }
+
     private static void AssertNear(Vector3 e, Vector3 a) =>
         Assert.True(Vector3.Distance(e, a) < 1e-3f, $"expected {e}, got {a}");
 }
@@ -84,6 +99,9 @@ public class ImageTests
         var (min, max) = img.DrawRect();
         Assert.Equal(new Vector2(-100, -25), min);
         Assert.Equal(new Vector2(100, 25), max);
+
+        img.SetNativeSize();
+        Assert.Equal(new Vector2(400, 100), img.Rect!.Size);
     }
 
     [Theory]
@@ -120,5 +138,12 @@ public class ImageTests
         var item = w.RenderList.Texts[0];
         Assert.Equal(("Yum!", 90f, TextAlignment.UpperLeft, 6f), (item.Value, item.FontSize, item.Alignment, item.OutlineWidth));
         Assert.Single(lines, l => l.Contains("stray"));
+
+        // a canvas added above it later brings it in
+        stray.Owner.AddComponent<UIRect>();
+        stray.Owner.AddComponent<Canvas>();
+        w.Step(1 / 60f);
+        w.Step(1 / 60f);
+        Assert.Equal(2, w.RenderList.UiCount);
     }
 }

@@ -85,23 +85,29 @@ public class SequenceTests
     }
 
     [Fact]
-    public void Steps_of_a_sequence_are_killed_by_target_and_the_rest_plays_on()
+    public void Killing_a_target_stops_the_sequences_that_move_it_without_their_callbacks()
     {
+        // a pop-up opens with a sequence that freezes the game at its end; closing it early kills
+        // the box's tweens: the opening must not freeze the game afterwards
         var f = new TweenFixture();
+        var box = f.World.Create("box");
         var other = f.World.Create("other");
-        bool done = false;
+        var calls = new List<string>();
         f.Tweens.Sequence()
-            .Append(f.Obj.TweenLocalMoveX(1, 0.5f))
-            .Join(other.TweenLocalMoveX(1, 0.5f))
-            .OnComplete(() => done = true);
+            .Append(box.TweenScale(1.2f, 0.25f))
+            .Append(box.TweenScale(1f, 0.25f))
+            .AppendCallback(() => calls.Add("opened callback"))
+            .OnComplete(() => calls.Add("freeze"));
+        var unrelated = f.Tweens.Sequence().Append(other.TweenLocalMoveX(1, 0.5f)).OnComplete(() => calls.Add("other"));
         f.Run(0.25);
-        Assert.True(f.Tweens.IsTweening(f.Obj));
-        Assert.Equal(1, f.Tweens.Kill(f.Obj));
-        float x = f.Obj.LocalPosition.X;
+        Assert.True(f.Tweens.IsTweening(box));
+        Assert.Equal(1, f.Tweens.Kill(box));
+        Assert.False(f.Tweens.IsTweening(box));
+        var scale = box.LocalScale;
         f.Run(0.5);
-        Assert.Equal(x, f.Obj.LocalPosition.X);
-        Near.Equal(1, other.LocalPosition.X);
-        Assert.True(done);
+        Assert.Equal(scale, box.LocalScale);
+        Assert.Equal(new[] { "other" }, calls);
+        Assert.False(unrelated.IsActive);
     }
 
     [Fact]

@@ -124,6 +124,17 @@ public class TweenKillTests
         Assert.Single(errors);
         Assert.Contains("boom", errors[0]);
 
+        // a setter that throws loses its tween, the others keep going
+        float v = 0;
+        var broken = f.Tweens.To(() => 0, _ => throw new InvalidOperationException("setter"), 1, 1);
+        var fine = f.Tweens.To(() => v, x => v = x, 1, 0.5f);
+        using (Log.Capture((level, m) => { if (level == LogLevel.Error) errors.Add(m); }))
+            f.Run(0.5);
+        Assert.False(broken.IsActive);
+        Assert.False(fine.IsActive);
+        Assert.Equal(1, v);
+        Assert.Equal(2, errors.Count);
+
         f.World.RethrowExceptions = true;
         f.Obj.TweenLocalMoveX(2, 0.25f).OnComplete(() => throw new InvalidOperationException("again"));
         Assert.Throws<InvalidOperationException>(() => f.Run(0.5));

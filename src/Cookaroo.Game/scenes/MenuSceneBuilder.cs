@@ -1,0 +1,163 @@
+using System.Numerics;
+using Cookaroo.Engine;
+using Cookaroo.Engine.Physics;
+using Cookaroo.Engine.Rendering;
+using Cookaroo.Engine.Tweens;
+using Cookaroo.Engine.UI;
+
+namespace Cookaroo.Game.Scenes;
+
+/// <summary>
+/// Scene 1: the shop counter. The customer whose turn it is walks in with a swaying bubble; the
+/// play button accepts the order. Settings, rate-us and the photo gallery open from the top bar.
+/// </summary>
+public static class MenuSceneBuilder
+{
+    public const int Index = 1;
+
+    public static readonly string[] DishSprites = { "shell_dish_cake", "shell_dish_donut", "shell_dish_icecream", "shell_dish_pizza", "shell_dish_burger" };
+
+    /// <summary>Where a customer stops behind the counter, and where their bubble settles.</summary>
+    public static readonly Vector3 CustomerTarget = new(-0.95f, -0.25f, 0);
+    public static readonly Vector3 CustomerStart = new(-5.6f, -0.25f, 0);
+    public static readonly Vector3 BubbleTarget = new(1.95f, 2.35f, 0);
+
+    public static void Build(World world)
+    {
+        Scenes.Build.Camera(world);
+        var audio = Scenes.Build.Audio(world, "music_menu");
+        world.Create("VibrationManager").AddComponent<VibrationManager>();
+
+        var shop = world.Create("Shop");
+        Scenes.Build.Sprite(shop, "Backdrop", "shell_menu_bg", Vector3.Zero, -20);
+        Scenes.Build.Sprite(shop, "Counter", "shell_menu_counter", new Vector3(0, -3.7f, 0), 20);
+
+        // customers
+        var customersRoot = world.Create("Customers", shop);
+        var characters = new CharacterData[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var fig = world.Create($"Customer{i}", customersRoot);
+            fig.LocalPosition = CustomerStart;
+            var body = fig.AddComponent<SpriteRenderer>(r => { r.Sprite = world.Sprites.Get($"shell_customer{i}"); r.SortingOrder = 0; });
+            _ = body;
+            var closed = Scenes.Build.Sprite(fig, "EyesClosed", $"shell_customer{i}_blink", Vector3.Zero, 1).Owner;
+            closed.SetActive(false);
+            fig.AddComponent<EyeBlink>(b => b.EyeClosed = closed);
+
+            var bubble = world.Create("Bubble", fig);
+            bubble.AddComponent<SpriteRenderer>(r => { r.Sprite = world.Sprites.Get("shell_bubble"); r.SortingOrder = 30; });
+            var buttons = new SceneObject?[DishSprites.Length];
+            for (int d = 0; d < DishSprites.Length; d++)
+            {
+                var dish = Scenes.Build.Sprite(bubble, $"Dish{d}", DishSprites[d], new Vector3(0, 0.2f, 0), 31).Owner;
+                dish.AddComponent<BoxCollider2D>(b => b.Size = new Vector2(1.8f, 1.8f));
+                dish.AddComponent<DishWiggle>();
+                buttons[d] = dish;
+            }
+            bubble.SetActive(false);
+            characters[i] = new CharacterData
+            {
+                Parent = fig,
+                Bubble = bubble,
+                BubbleButtons = buttons,
+                TargetPOS = CustomerTarget,
+                TargetBubblePOS = BubbleTarget,
+            };
+        }
+
+        // interface
+        var canvas = Scenes.Build.Canvas(world, "MenuCanvas", 0);
+        var menuUi = Scenes.Build.Group(canvas, "MenuUI", Vector2.Zero);
+        var uiBtns = Scenes.Build.Group(menuUi, "UI_Btns", Vector2.Zero);
+        var menuObj = world.Create("MenuManager");
+        var menu = menuObj.AddComponent<MenuManager>(m =>
+        {
+            m.uiBtnClip = world.Audio.Clips.Get("ui_click");
+            m.closeBtnClip = world.Audio.Clips.Get("ui_close");
+        });
+        var shots = world.Create("Gallery").AddComponent<Tamsel_ScreenShot>();
+
+        Scenes.Build.Button(uiBtns, "GalleryButton", "ui_btn_gallery", new Vector2(-420, 820), () => { menu.PlayUIBtnClip(); shots.LOAD_GALLERY_FUN(); }, new Vector2(170, 170));
+        Scenes.Build.Button(uiBtns, "RateButton", "ui_btn_rate", new Vector2(220, 820), menu.OpenRateUs, new Vector2(170, 170));
+        Scenes.Build.Button(uiBtns, "SettingsButton", "ui_btn_settings", new Vector2(420, 820), menu.OpenSettings, new Vector2(170, 170));
+        var play = Scenes.Build.Button(menuUi, "PlayButton", "ui_btn_play", new Vector2(0, -660), null, new Vector2(340, 340));
+        play.Owner.LocalScale = Vector3.Zero; // it pops up as the customer arrives
+
+        var gallery = GalleryPanel(canvas, shots, menu);
+        var gate = ShellUi.Gate(canvas);
+        var settings = ShellUi.Settings(canvas, gate, menu.CloseSettings, menu.PlayUIBtnClip);
+        var rate = ShellUi.RateUs(canvas, gate, menu.RateUsURL, menu.CloseRateUs, 0.8f);
+        gate.Panel!.SetAsLastSibling();
+
+        menu.Settings_Panel = settings.Panel;
+        menu.SettingsPopUp = settings.PopUp;
+        menu.RateUs_Panel = rate.Panel;
+        menu.RateUsPopUp = rate.PopUp;
+        shots.Gallery_Canvas = gallery.Panel;
+        shots.menu = menuUi;
+        shots.pic_panel = gallery.Picture;
+        shots.EmptyState = gallery.Empty;
+        shots.PhotoGroup = gallery.PhotoGroup;
+
+        // the selection object, switched on by the menu once everything is in place
+        var selectionObj = world.Create("ModeSelection");
+        selectionObj.SetActive(false);
+        selectionObj.AddComponent<ModeSelectionManager>(s =>
+        {
+            s.menuManager = menu;
+            s.Characters = characters;
+            s.BubbleButtonsTEMP = new SceneObject?[DishSprites.Length];
+            s.PlayBtn = play;
+            s.UI_Btns = uiBtns;
+        });
+        menuObj.AddComponent<SwitchOnAtStart>(s => s.Target = selectionObj);
+        _ = audio;
+    }
+
+    public sealed record GalleryParts(SceneObject Panel, SceneObject Picture, SceneObject Empty, SceneObject PhotoGroup);
+
+    private static GalleryParts GalleryPanel(SceneObject canvas, Tamsel_ScreenShot shots, MenuManager menu)
+    {
+        var panel = Scenes.Build.Group(canvas, "Gallery_Canvas", Vector2.Zero);
+        Scenes.Build.Blocker(panel);
+        var box = Scenes.Build.Image(panel, "GalleryPanel", "ui_panel_gallery", new Vector2(0, -20), new Vector2(980, 1560)).Owner;
+        var photo = Scenes.Build.Group(box, "Photo", new Vector2(0, -80), new Vector2(646, 1080));
+        var pic = Scenes.Build.Image(photo, "pic_panel", "ui_dim", new Vector2(0, 13), new Vector2(536, 952), Scenes.Build.Cream).Owner;
+        Scenes.Build.Image(photo, "Frame", "ui_photo_frame", Vector2.Zero, new Vector2(646, 1080));
+        Scenes.Build.Button(photo, "Previous", "ui_btn_left", new Vector2(-395, 0), () => { menu.PlayUIBtnClip(); shots.PreviousPicture(); }, new Vector2(150, 150));
+        Scenes.Build.Button(photo, "Next", "ui_btn_right", new Vector2(395, 0), () => { menu.PlayUIBtnClip(); shots.NextPicture(); }, new Vector2(150, 150));
+
+        var empty = Scenes.Build.Group(box, "Empty", new Vector2(0, -80), new Vector2(800, 900));
+        var cam = Scenes.Build.Image(empty, "Camera", "ui_btn_camera", new Vector2(0, 150), new Vector2(320, 320)).Owner;
+        cam.AddComponent<FirstTimeAnimate>();
+        Scenes.Build.Label(empty, "Caption", "No photos yet!", new Vector2(0, -110), 72, new Vector2(780, 100));
+        Scenes.Build.Label(empty, "Hint", "Tap the camera while you cook", new Vector2(0, -210), 46, new Vector2(780, 80));
+        empty.SetActive(false);
+
+        Scenes.Build.Button(box, "CloseBtn", "ui_btn_close", new Vector2(420, 700), () => { menu.PlayClip(menu.closeBtnClip); shots.Gallery_OUT(); }, new Vector2(160, 160));
+        panel.SetActive(false);
+        return new GalleryParts(panel, pic, empty, photo);
+    }
+}
+
+/// <summary>Switches an object on when this one starts (the menu switches its customer selection on).</summary>
+public sealed class SwitchOnAtStart : Component
+{
+    public SceneObject? Target;
+    protected override void Start() => Target?.SetActive(true);
+}
+
+/// <summary>A little hop of a dish in a customer's bubble when it is pressed.</summary>
+public sealed class DishWiggle : Component
+{
+    protected override void OnPointerDown(PointerEvent e)
+    {
+        if (World.Tweens.IsTweening(Owner)) return;
+        Owner.LocalScale = Vector3.One;
+        Owner.TweenScale(1.15f, 0.12f).SetLoops(2, LoopType.Yoyo);
+        MenuManagerOf(World)?.PlayUIBtnClip();
+    }
+
+    private static MenuManager? MenuManagerOf(World w) => w.FindObjectOfType<MenuManager>();
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Cookaroo.Engine;
+using Cookaroo.Engine.UI;
+
+namespace Cookaroo.Game.Scenes;
+
+/// <summary>The pop-ups the menu and the gameplay scene share: settings, rate-us and the parental gate.</summary>
+public static class ShellUi
+{
+    public sealed record SettingsParts(SceneObject Panel, SceneObject PopUp, SettingsHandler Handler, Button Close, Button RateUs, Button Privacy);
+
+    /// <summary>The settings pop-up: three switches, the two links behind the gate, a close button. Switched off.</summary>
+    public static SettingsParts Settings(SceneObject canvas, ParentalGate gate, Action close, Action? clickSound = null)
+    {
+        var panel = Build.Group(canvas, "Settings_Panel", Vector2.Zero);
+        Build.Blocker(panel);
+        var popUp = Build.Group(panel, "SettingsPopUp", new Vector2(0, 40), new Vector2(860, 1040));
+        var box = Framed(popUp, "ui_panel_settings", new Vector2(860, 1040), 0.8f);
+
+        var handler = box.AddComponent<SettingsHandler>();
+        (SceneObject on, SceneObject off) Pair(string what, float x, string caption)
+        {
+            var holder = Build.Group(box, what, new Vector2(x, 140), new Vector2(200, 200));
+            var on = Build.Button(holder, what + "OnBtn", $"ui_btn_{what}_on", Vector2.Zero, null, new Vector2(200, 200)).Owner;
+            var off = Build.Button(holder, what + "OffBtn", $"ui_btn_{what}_off", Vector2.Zero, null, new Vector2(200, 200)).Owner;
+            Build.Label(holder, "Caption", caption, new Vector2(0, -140), 42, new Vector2(240, 60));
+            return (on, off);
+        }
+        var (musicOn, musicOff) = Pair("music", -250, "Music");
+        var (soundOn, soundOff) = Pair("sound", 0, "Sound");
+        var (hapticOn, hapticOff) = Pair("haptics", 250, "Buzz");
+        handler.MusicOnBtn = musicOn; handler.MusicOffBtn = musicOff;
+        handler.SoundOnBtn = soundOn; handler.SoundOffBtn = soundOff;
+        handler.HapticOnBtn = hapticOn; handler.HapticOffBtn = hapticOff;
+        void Bind(SceneObject o, Action a) => o.GetComponent<Button>()!.OnClick.AddListener(() => { a(); clickSound?.Invoke(); });
+        Bind(musicOn, handler.TurnOffMusic); Bind(musicOff, handler.TurnOnMusic);
+        Bind(soundOn, handler.TurnOffSound); Bind(soundOff, handler.TurnOnSound);
+        Bind(hapticOn, handler.TurnOffHaptic); Bind(hapticOff, handler.TurnOnHaptic);
+
+        Build.Label(box, "GrownUps", "For grown-ups", new Vector2(0, -115), 40, new Vector2(600, 60));
+        var rate = Build.Button(box, "RateUsBtn", "ui_btn_rate", new Vector2(-140, -230), () => gate.Ask(handler.RateUs), new Vector2(170, 170));
+        Build.Label(rate.Owner, "Caption", "Rate us", new Vector2(0, -115), 36, new Vector2(240, 50));
+        var privacy = Build.Button(box, "PrivacyBtn", "ui_btn_privacy", new Vector2(140, -230), () => gate.Ask(handler.PrivacyPolicy), new Vector2(170, 170));
+        Build.Label(privacy.Owner, "Caption", "Privacy", new Vector2(0, -115), 36, new Vector2(240, 50));
+
+        var closeBtn = Build.Button(box, "CloseBtn", "ui_btn_close", new Vector2(360, 450), close, new Vector2(160, 160));
+        panel.SetActive(false);
+        return new SettingsParts(panel, popUp, handler, closeBtn, rate, privacy);
+    }
+
+    public sealed record RateUsParts(SceneObject Panel, SceneObject PopUp, Button Rate, Button Close);
+
+    /// <summary>The rate-us pop-up: five stars, a question and the rate button behind the gate. Switched off.</summary>
+    public static RateUsParts RateUs(SceneObject canvas, ParentalGate gate, Action rate, Action close, float restScale)
+    {
+        var panel = Build.Group(canvas, "RateUs_Panel", Vector2.Zero);
+        Build.Blocker(panel);
+        var popUp = Build.Group(panel, "RateUsPopUp", new Vector2(0, 40), new Vector2(860, 900));
+        var box = Framed(popUp, "ui_panel_rateus", new Vector2(860, 900), restScale);
+        for (int i = 0; i < 5; i++)
+        {
+            var star = Build.Image(box, $"Star{i}", "ui_star_full", new Vector2(-280 + 140 * i, 130), new Vector2(130, 130));
+            star.Owner.AddComponent<FirstTimeAnimate>();
+        }
+        Build.Label(box, "Question", "Do you like Cookaroo?", new Vector2(0, -10), 56, new Vector2(720, 90));
+        Build.Label(box, "GrownUps", "For grown-ups", new Vector2(0, -95), 38, new Vector2(600, 60));
+        var rateBtn = Build.Button(box, "RateBtn", "ui_btn_rate", new Vector2(0, -230), () => gate.Ask(rate), new Vector2(190, 190));
+        var closeBtn = Build.Button(box, "CloseBtn", "ui_btn_close", new Vector2(360, 380), close, new Vector2(160, 160));
+        panel.SetActive(false);
+        return new RateUsParts(panel, popUp, rateBtn, closeBtn);
+    }
+
+    /// <summary>The parental gate: a written sum with four answers. Built last so it covers every pop-up.</summary>
+    public static ParentalGate Gate(SceneObject canvas)
+    {
+        var panel = Build.Group(canvas, "ParentalGate", Vector2.Zero);
+        var gateObj = canvas.World.Create("Gate", canvas);
+        Build.Blocker(panel);
+        var box = Build.Image(panel, "GatePopUp", "ui_panel_gate", new Vector2(0, 40), new Vector2(900, 1000)).Owner;
+        Build.Label(box, "Title", "Ask a grown-up", new Vector2(0, 210), 56, new Vector2(700, 80));
+        var q = Build.Label(box, "Question", "", new Vector2(0, 100), 96, new Vector2(700, 130));
+        var buttons = new Button[4];
+        var texts = new Text[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var pos = new Vector2(i % 2 == 0 ? -130 : 130, i < 2 ? -70 : -270);
+            buttons[i] = Build.Button(box, $"Answer{i}", "ui_btn_blank", pos, null, new Vector2(190, 190));
+            texts[i] = Build.Label(buttons[i].Owner, "Digits", "", Vector2.Zero, 70, new Vector2(180, 100));
+        }
+        var gate = gateObj.AddComponent<ParentalGate>(g =>
+        {
+            g.Panel = panel;
+            g.QuestionText = q;
+            g.AnswerButtons = buttons;
+            g.AnswerTexts = texts;
+        });
+        Build.Button(box, "CloseBtn", "ui_btn_close", new Vector2(380, 430), gate.Close, new Vector2(160, 160));
+        panel.SetActive(false);
+        return gate;
+    }
+
+    /// <summary>A pop-up box that rests at <paramref name="rest"/> scale (its pulse starts there) while its
+    /// picture and contents show at full size: the contents sit in a frame scaled back up.</summary>
+    private static SceneObject Framed(SceneObject popUp, string sprite, Vector2 size, float rest)
+    {
+        popUp.LocalScale = new Vector3(rest, rest, rest);
+        var frame = Build.Image(popUp, "Frame", sprite, Vector2.Zero, size).Owner;
+        frame.LocalScale = new Vector3(1 / rest, 1 / rest, 1);
+        return frame;
+    }
+}

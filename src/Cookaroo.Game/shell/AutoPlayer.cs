@@ -1,0 +1,204 @@
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using Cookaroo.Engine;
+using Cookaroo.Engine.Platform;
+
+namespace Cookaroo.Game;
+
+/// <summary>
+/// The built-in player behind --autoplay. It watches the active scene and step and acts only
+/// through pointer input, like a child with a mouse: it accepts the offered order in the menu,
+/// plays the recipe with that recipe's <see cref="IRecipeAutoPlay"/> moves, and comes back. Orders
+/// for recipes it was not asked to play are left at once with the home button. It prints
+/// "scene N" for every scene load, "event STATUS LEVEL1 [LEVEL2]" for every progression event, and
+/// "done RECIPE SECONDS" after each recipe it played.
+/// </summary>
+public sealed class AutoPlayer : Component
+{
+    public const int PointerId = 0;
+
+    /// <summary>The recipes to play, in the order the menu offers them; null plays all five.</summary>
+    public ModeType? Only;
+    public TextWriter Output = Console.Out;
+    public Action<int>? RequestExit;
+    public float RecipeTimeout = 900f;
+    public float MenuTimeout = 120f;
+
+    private readonly Dictionary<ModeType, IRecipeAutoPlay> moves = new();
+    private readonly HashSet<ModeType> finished = new();
+    private AutoPlayActions actions = null!;
+    private IGameAnalytics? analytics;
+    private double sceneStartTime;
+    private double stepStartTime;
+    private SceneObject? lastStep;
+    private bool acceptedOrder;
+    private bool leaving;
+    private ModeType? pendingDone;
+    private double recipeStartTime;
+    private bool exited;
+
+    public bool Exited => exited;
+    public int? ExitCode { get; private set; }
+
+    protected override void Awake()
+    {
+        Owner.MarkPersistent();
+        actions = new AutoPlayActions(World);
+        foreach (var m in DiscoverMoves()) moves.TryAdd(m.Mode, m);
+        World.Scenes.SceneLoaded += OnSceneLoaded;
+        analytics = World.GetService<IGameAnalytics>();
+        if (analytics != null) analytics.EventAdded += OnEvent;
+        if (World.Scenes.ActiveSceneIndex >= 0) OnSceneLoaded(World.Scenes.ActiveSceneIndex);
+    }
+
+    protected override void OnDestroy()
+    {
+        World.Scenes.SceneLoaded -= OnSceneLoaded;
+        if (analytics != null) analytics.EventAdded -= OnEvent;
+    }
+
+    private void OnEvent(ProgressionEvent e) => Say("event " + e);
+
+    /// <summary>Registers moves for a recipe (replacing the ones found on their own).</summary>
+    public void Register(IRecipeAutoPlay recipeMoves) => moves[recipeMoves.Mode] = recipeMoves;
+
+    internal static IEnumerable<IRecipeAutoPlay> DiscoverMoves()
+    {
+        foreach (var t in typeof(AutoPlayer).Assembly.GetTypes())
+        {
+            if (t.IsAbstract || t.IsInterface || !typeof(IRecipeAutoPlay).IsAssignableFrom(t)) continue;
+            if (t.GetConstructor(Type.EmptyTypes) == null) continue;
+            IRecipeAutoPlay? m = null;
+            try { m = (IRecipeAutoPlay?)Activator.CreateInstance(t); }
+            catch (Exception ex) { Log.Warn($"autoplay moves {t.Name}: {ex.Message}"); }
+            if (m != null) yield return m;
+        }
+    }
+
+    private void Say(string line)
+    {
+        try { Output.WriteLine(line); Output.Flush(); } catch (IOException) { }
+    }
+
+    private void OnSceneLoaded(int index)
+    {
+        Say($"scene {index}");
+        actions.Clear();
+        sceneStartTime = World.Clock.Time;
+        lastStep = null;
+        acceptedOrder = false;
+        leaving = false;
+        if (index == 1 && pendingDone is ModeType done)
+        {
+            // the dish is eaten and the menu is back: the recipe is done
+            pendingDone = null;
+            finished.Add(done);
+            Say(string.Create(CultureInfo.InvariantCulture, $"done {done.AnalyticsName()} {World.Clock.Time - recipeStartTime:0.0}"));
+        }
+        if (index == 1 && AllDone) Finish(0);
+    }
+
+    private bool AllDone => Only is ModeType one ? finished.Contains(one) : finished.Count == ModeTypes.Count;
+
+    private void Finish(int code)
+    {
+        if (exited) return;
+        exited = true;
+        ExitCode = code;
+        if (code == 0 && Only == null)
+            Say(string.Create(CultureInfo.InvariantCulture, $"done all {World.Clock.Time:0.0}"));
+        RequestExit?.Invoke(code);
+    }
+
+    private void Stuck(string where)
+    {
+        Say($"stuck {where}");
+        Log.Error($"autoplay is stuck: {where}");
+        Finish(2);
+    }
+
+    protected override void Update()
+    {
+        if (exited) return;
+        actions.Pump();
+        switch (World.Scenes.ActiveSceneIndex)
+        {
+            case 0: SplashTick(); break;
+            case 1: MenuTick(); break;
+            case 2: GameplayTick(); break;
+        }
+    }
+
+    private void SplashTick()
+    {
+        if (actions.Busy) return;
+        AnswerConsent();
+    }
+
+    /// <summary>The consent dialog may cover any scene: refuse it, one purpose at a time stays off.</summary>
+    private bool AnswerConsent()
+    {
+        var dialog = ConsentDialog.Active(World);
+        if (dialog == null || dialog.RefuseButton == null) return false;
+        if (actions.Busy) return true;
+        if (!dialog.IsReady) return true;
+        actions.Tap(dialog.RefuseButton.Owner);
+        return true;
+    }
+
+    private void MenuTick()
+    {
+        if (actions.Busy || AnswerConsent()) return;
+        if (World.Clock.Time - sceneStartTime > MenuTimeout) { Stuck("in the menu"); return; }
+        if (acceptedOrder) return;
+        var selection = World.FindObjectOfType<ModeSelectionManager>();
+        var play = selection?.PlayBtn;
+        if (selection == null || play == null || !selection.IsActiveAndEnabled || selection.IntroducedCharacter < 0) return;
+        var o = play.Owner;
+        if (!o.ActiveInHierarchy || o.LocalScale.X < 0.99f || World.Tweens.IsTweening(o)) return;
+        acceptedOrder = true;
+        actions.Tap(o);
+    }
+
+    private void GameplayTick()
+    {
+        if (actions.Busy || AnswerConsent()) return;
+        var gm = GameManager.Instance;
+        if (gm == null) return;
+        bool wanted = Only == null ? !finished.Contains(gm.modeType) : Only == gm.modeType;
+
+        if (gm.IsCompleted)
+        {
+            if (!leaving && wanted)
+            {
+                leaving = true;
+                pendingDone = gm.modeType;
+                recipeStartTime = sceneStartTime;
+            }
+            return;
+        }
+        if (gm.goingHome) return;
+        if (!wanted)
+        {
+            var home = gm.HomeButton;
+            if (home != null && home.ActiveInHierarchy && World.Clock.Time - sceneStartTime > 0.5) actions.Tap(home);
+            return;
+        }
+        if (World.Clock.Time - sceneStartTime > RecipeTimeout)
+        {
+            Stuck($"{gm.modeType.AnalyticsName()} at {lastStep?.Name ?? "the start"}");
+            return;
+        }
+        var seq = World.FindObjectOfType<StepSequencer>();
+        var step = seq?.ActiveStep;
+        if (step != lastStep) { lastStep = step; stepStartTime = World.Clock.Time; }
+        actions.Sequencer = seq;
+        actions.StepSeconds = World.Clock.Time - stepStartTime;
+        if (moves.TryGetValue(gm.modeType, out var m))
+        {
+            try { m.Tick(actions, step); }
+            catch (Exception ex) { Log.Error($"autoplay {m.GetType().Name}: {ex.Message}"); }
+        }
+    }
+}

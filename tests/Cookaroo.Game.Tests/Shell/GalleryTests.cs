@@ -1,0 +1,113 @@
+using Cookaroo.Engine.Platform;
+using Cookaroo.Engine.UI;
+using Cookaroo.Game;
+
+namespace Cookaroo.Game.Tests.Shell;
+
+public class GalleryTests
+{
+    private const string GalleryBtn = "MenuCanvas/MenuUI/UI_Btns/GalleryButton";
+    private const string Photo = "MenuCanvas/Gallery_Canvas/GalleryPanel/Photo";
+
+    private static DecodedImage Pixel() => new(2, 2, new byte[16]);
+
+    [Fact]
+    public void An_empty_gallery_shows_its_empty_state_and_browsing_does_nothing()
+    {
+        var g = new ShellGame();
+        g.ToMenuReady();
+        g.Tap(GalleryBtn);
+        g.Advance(0.1f);
+        var shots = g.World.FindObjectOfType<Tamsel_ScreenShot>()!;
+        Assert.True(g.Object("MenuCanvas/Gallery_Canvas").ActiveSelf);
+        Assert.False(g.Object("MenuCanvas/MenuUI").ActiveSelf);
+        Assert.True(g.Object("MenuCanvas/Gallery_Canvas/GalleryPanel/Empty").ActiveSelf);
+        var before = g.Object(Photo + "/pic_panel").GetComponent<Image>()!.Sprite;
+        shots.NextPicture();
+        shots.PreviousPicture();
+        Assert.Equal(0, shots.whichScreenShotIsShown);
+        Assert.Same(before, g.Object(Photo + "/pic_panel").GetComponent<Image>()!.Sprite);
+
+        g.Tap("MenuCanvas/Gallery_Canvas/GalleryPanel/CloseBtn");
+        g.Advance(0.1f);
+        Assert.False(g.Object("MenuCanvas/Gallery_Canvas").ActiveSelf);
+        Assert.True(g.Object("MenuCanvas/MenuUI").ActiveSelf);
+    }
+
+    [Fact]
+    public void Browsing_three_photos_wraps_both_ways_and_the_index_survives_reopening()
+    {
+        var g = new ShellGame(f =>
+        {
+            f.DataFolder.Add("Screenshot01-01-2025-10-00-00.png", Pixel());
+            f.DataFolder.Add("Screenshot01-01-2025-10-00-01.png", Pixel());
+            f.DataFolder.Add("Screenshot01-01-2025-10-00-02.png", Pixel());
+        });
+        g.ToMenuReady();
+        g.Tap(GalleryBtn);
+        g.Advance(0.1f);
+        var shots = g.World.FindObjectOfType<Tamsel_ScreenShot>()!;
+        var pic = g.Object(Photo + "/pic_panel").GetComponent<Image>()!;
+        Assert.EndsWith("00-00.png", pic.Sprite!.Name);
+        g.Tap(Photo + "/Previous");
+        g.Advance(0.1f);
+        Assert.Equal(2, shots.whichScreenShotIsShown);
+        Assert.EndsWith("00-02.png", pic.Sprite!.Name);
+        g.Tap(Photo + "/Next");
+        g.Advance(0.1f);
+        Assert.Equal(0, shots.whichScreenShotIsShown);
+        g.Tap(Photo + "/Next");
+        g.Advance(0.1f);
+        g.Tap("MenuCanvas/Gallery_Canvas/GalleryPanel/CloseBtn");
+        g.Advance(0.1f);
+
+        g.Fakes.DataFolder.Add("Screenshot01-01-2025-10-00-03.png", Pixel());
+        g.Tap(GalleryBtn);
+        g.Advance(0.1f);
+        Assert.Equal(4, shots.files.Length);
+        Assert.Equal(1, shots.whichScreenShotIsShown);
+
+        // photos removed outside the game: the index is not used past the end
+        g.Tap("MenuCanvas/Gallery_Canvas/GalleryPanel/CloseBtn");
+        g.Advance(0.1f);
+        shots.whichScreenShotIsShown = 3;
+        g.Fakes.DataFolder.Files.RemoveRange(1, 3);
+        g.Tap(GalleryBtn);
+        g.Advance(0.1f);
+        Assert.Equal(0, shots.whichScreenShotIsShown);
+        Assert.EndsWith("00-00.png", pic.Sprite!.Name);
+    }
+
+    [Fact]
+    public void A_photo_is_taken_without_the_interface_and_the_buttons_come_back()
+    {
+        var g = new ShellGame(f => f.Preferences.SetInt(PrefKeys.Mode, 4));
+        g.EnterGameplay();
+        g.Advance(0.2f);
+        var capture = g.Fakes.ScreenCapture;
+        capture.AutoComplete = false;
+        var shots = g.World.FindObjectOfType<Tamsel_ScreenShot>()!;
+        shots.Now = () => new DateTime(2024, 12, 25, 18, 5, 9);
+        g.Tap("GameCanvas/TopBar/CameraButton");
+        Assert.Single(capture.Requests);
+        Assert.True(capture.Requests[0].WithoutInterface);
+        Assert.Equal("Screenshot25-12-2024-18-05-09.png", Path.GetFileName(capture.Requests[0].Path));
+        foreach (var e in shots.UI_Elements) Assert.False(e.ActiveSelf);
+        capture.CompletePending();
+
+        g.Tap("GameCanvas/TopBar/SettingsButton"); // hidden: nothing happens
+        Assert.False(GameManager.Instance!.settingOpened);
+        g.Advance(0.5f);
+        Assert.False(shots.UI_Elements[0].ActiveSelf); // the hint over the camera stays hidden
+        Assert.All(shots.UI_Elements.Skip(1), e => Assert.True(e.ActiveSelf));
+        Assert.False(shots.CaptureFrame!.ActiveSelf);
+        Assert.False(shots.glow!.ActiveSelf);
+        Assert.Equal(1, g.H.Audio.CountOf("ui_shutter"));
+
+        // a second photo in the same second does not overwrite the first
+        g.Tap("GameCanvas/TopBar/CameraButton");
+        capture.CompletePending();
+        Assert.Equal("Screenshot25-12-2024-18-05-09-2.png", Path.GetFileName(capture.Requests[1].Path));
+        Assert.Equal(2, g.Fakes.DataFolder.ListPngFiles().Count);
+    }
+}

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Cookaroo.Engine.Platform;
+using Cookaroo.Game;
+
+namespace Cookaroo.Game.Tests.Shell;
+
+/// <summary>The home menu: its pop-ups, the settings switches, the links behind the gate, the remote dish order, the selection's phases.</summary>
+public class MenuTests
+{
+    private const string SettingsBtn = "MenuCanvas/MenuUI/UI_Btns/SettingsButton";
+    private const string RateBtn = "MenuCanvas/MenuUI/UI_Btns/RateButton";
+    private const string SettingsBox = "MenuCanvas/Settings_Panel/SettingsPopUp/Frame";
+    private const string RateClose = "MenuCanvas/RateUs_Panel/RateUsPopUp/Frame/CloseBtn";
+
+    [Fact]
+    public void Only_one_menu_pop_up_opens_at_a_time_and_closing_twice_closes_once()
+    {
+        var g = new ShellGame();
+        g.ToMenuReady();
+        var menu = g.World.FindObjectOfType<MenuManager>()!;
+        g.Tap(SettingsBtn);
+        g.Advance(0.5f);
+        menu.OpenRateUs();
+        Assert.False(g.Object("MenuCanvas/RateUs_Panel").ActiveSelf);
+        Assert.Equal(1f, g.World.Clock.TimeScale); // the menu's pop-ups never stop the clock
+
+        g.H.Audio.Clear();
+        g.Tap(SettingsBox + "/CloseBtn");
+        g.Advance(0.05f);
+        menu.CloseSettings();
+        g.Advance(0.5f);
+        Assert.Equal(1, g.H.Audio.CountOf("ui_close"));
+        Assert.False(g.Object("MenuCanvas/Settings_Panel").ActiveSelf);
+
+        g.Tap(RateBtn);
+        g.Advance(0.5f);
+        Assert.True(menu.rateUsOpened);
+        menu.OpenSettings();
+        Assert.False(g.Object("MenuCanvas/Settings_Panel").ActiveSelf);
+        g.Tap(RateClose);
+        g.Advance(0.5f);
+        Assert.False(g.Object("MenuCanvas/RateUs_Panel").ActiveSelf);
+    }
+
+    [Fact]
+    public void The_switches_show_the_stored_state_store_it_and_apply_it_at_once()
+    {
+        var g = new ShellGame(f => f.Preferences.SetInt(PrefKeys.Music, 2));
+        g.ToMenuReady();
+        var audio = AudioManager.instance!;
+        Assert.True(audio.Music_Source!.Mute); // only 1 means on
+        Assert.False(audio.SFX_Sources[0].Mute);
+
+        g.Tap(SettingsBtn);
+        g.Advance(0.5f);
+        Assert.Equal(0, g.GetInt(PrefKeys.Music));
+        Assert.Equal(1, g.GetInt(PrefKeys.Sound));
+        Assert.Equal(1, g.GetInt(PrefKeys.Haptic));
+        Assert.True(g.Object(SettingsBox + "/music/musicOffBtn").ActiveSelf);
+        Assert.False(g.Object(SettingsBox + "/music/musicOnBtn").ActiveSelf);
+
+        audio.SFX_Sources[1].Clip = g.World.Audio.Clips.Get("fx_eating");
+        audio.SFX_Sources[1].Play();
+        g.Tap(SettingsBox + "/sound/soundOnBtn");
+        g.Advance(0.1f);
+        Assert.Equal(0, g.GetInt(PrefKeys.Sound));
+        Assert.All(audio.SFX_Sources, s => Assert.True(s.Mute));
+        Assert.True(audio.SFX_Sources[1].IsPlaying);
+        g.Tap(SettingsBox + "/sound/soundOffBtn");
+        g.Advance(0.1f);
+        Assert.All(audio.SFX_Sources, s => Assert.False(s.Mute));
+
+        g.Tap(SettingsBox + "/music/musicOffBtn");
+        g.Tap(SettingsBox + "/haptics/hapticsOnBtn");
+        g.Advance(0.1f);
+        Assert.False(audio.Music_Source.Mute);
+        Assert.Equal(1, g.GetInt(PrefKeys.Music));
+        Assert.Equal(0, g.GetInt(PrefKeys.Haptic));
+        Assert.True(g.Object(SettingsBox + "/haptics/hapticsOffBtn").ActiveSelf);
+    }
+
+    [Fact]
+    public void The_links_open_only_through_the_gate_and_only_with_the_right_answer()
+    {
+        var g = new ShellGame();
+        g.ToMenuReady();
+        g.Tap(SettingsBtn);
+        g.Advance(0.5f);
+        var gate = g.World.FindObjectOfType<ParentalGate>()!;
+
+        g.Tap(SettingsBox + "/PrivacyBtn");
+        g.Advance(0.1f);
+        Assert.True(gate.IsOpen);
+        Assert.Empty(g.Fakes.UrlOpener.Opened);
+        g.Tap($"MenuCanvas/ParentalGate/GatePopUp/Answer{(gate.correctIndex + 1) % 4}");
+        g.Advance(0.1f);
+        Assert.False(gate.IsOpen);
+        Assert.Empty(g.Fakes.UrlOpener.Opened);
+
+        g.Tap(SettingsBox + "/PrivacyBtn");
+        g.Advance(0.1f);
+        var answer = g.Object($"MenuCanvas/ParentalGate/GatePopUp/Answer{gate.correctIndex}/Digits").GetComponent<Cookaroo.Engine.UI.Text>()!;
+        Assert.Equal((gate.termA + gate.termB).ToString(), answer.Value);
+        g.Tap($"MenuCanvas/ParentalGate/GatePopUp/Answer{gate.correctIndex}");
+        g.Advance(0.1f);
+        Assert.Equal(new[] { g.Fakes.Links.PrivacyUrl }, g.Fakes.UrlOpener.Opened);
+
+        g.Tap(SettingsBox + "/RateUsBtn");
+        g.Advance(0.1f);
+        g.Tap($"MenuCanvas/ParentalGate/GatePopUp/Answer{gate.correctIndex}");
+        g.Advance(0.1f);
+        Assert.Equal(new[] { g.Fakes.Links.PrivacyUrl, g.Fakes.Links.StoreUrl }, g.Fakes.UrlOpener.Opened);
+    }
+
+    [Fact]
+    public void The_remote_order_rearranges_every_bubble_but_the_position_still_picks_the_recipe()
+    {
+        var g = new ShellGame(f => f.AppAnalytics.RemoteValues["levelorder"] = "{\"Level\":[1,0,2,3,4]}");
+        g.ToMenuReady();
+        var sel = g.World.FindObjectOfType<ModeSelectionManager>()!;
+        foreach (var c in sel.Characters)
+        {
+            Assert.Equal("Dish1", c.BubbleButtons[0]!.Name);
+            Assert.Equal("Dish0", c.BubbleButtons[1]!.Name);
+            Assert.Equal("Dish2", c.BubbleButtons[2]!.Name);
+        }
+        Assert.True(g.Object("Shop/Customers/Customer0/Bubble/Dish1").ActiveSelf); // the donut picture at position 0
+        g.AcceptOrder();
+        Assert.Equal((int)ModeType.Cake, g.GetInt(PrefKeys.Mode));
+    }
+
+    [Theory]
+    [InlineData("{\"Level\":[0,0,2,3,4]}")] // a position named twice
+    [InlineData("garbage")]
+    public void A_broken_remote_order_keeps_the_scene_order(string remote)
+    {
+        var g = new ShellGame(f => f.AppAnalytics.RemoteValues["levelorder"] = remote);
+        g.ToMenuReady();
+        var sel = g.World.FindObjectOfType<ModeSelectionManager>()!;
+        Assert.Equal(new[] { "Dish0", "Dish1", "Dish2", "Dish3", "Dish4" }, sel.Characters[2].BubbleButtons.Select(b => b!.Name));
+    }
+
+    [Fact]
+    public void A_short_remote_order_rearranges_what_it_names_and_stops()
+    {
+        var g = new ShellGame(f => f.AppAnalytics.RemoteValues["levelorder"] = "{\"Level\":[2,0,1]}");
+        g.ToMenuReady();
+        var first = g.World.FindObjectOfType<ModeSelectionManager>()!.Characters[0];
+        Assert.Equal(new[] { "Dish2", "Dish0", "Dish1", "Dish3", "Dish4" }, first.BubbleButtons.Select(b => b!.Name));
+    }
+
+    [Fact]
+    public void The_customer_is_hidden_then_walks_in_then_orders_with_a_swaying_bubble()
+    {
+        var g = new ShellGame();
+        Assert.True(g.AdvanceUntil(() => g.Scene == 1, 12));
+        var fig = g.Object("Shop/Customers/Customer0");
+        var bubble = g.Object("Shop/Customers/Customer0/Bubble");
+        var play = g.PlayButton!.Owner;
+        g.Advance(0.9f);
+        Assert.False(fig.ActiveSelf);
+        Assert.Equal(0f, play.LocalScale.X);
+        g.Advance(0.6f); // walking in
+        Assert.True(fig.ActiveSelf);
+        Assert.InRange(fig.LocalPosition.X, Scenes.MenuSceneBuilder.CustomerStart.X + 0.5f, Scenes.MenuSceneBuilder.CustomerTarget.X - 0.1f);
+        Assert.False(bubble.ActiveSelf);
+        Assert.Equal(0f, play.LocalScale.X);
+        g.Advance(0.7f); // arrived
+        Assert.True(Vector3.Distance(Scenes.MenuSceneBuilder.CustomerTarget, fig.LocalPosition) < 1e-4f);
+        Assert.True(bubble.ActiveSelf);
+        g.Advance(1.2f);
+        Assert.Equal(1f, play.LocalScale.X, 3);
+        var angles = new List<float>();
+        for (int i = 0; i < 120; i++) { g.Advance(1f / 60f); var z = bubble.LocalEulerAngles.Z; angles.Add(z > 180 ? z - 360 : z); }
+        Assert.InRange(angles.Min(), -5.01f, -3f);
+        Assert.InRange(angles.Max(), 3f, 5.01f);
+
+        g.Tap(play);
+        g.Advance(0.1f);
+        Assert.False(play.ActiveSelf);
+        Assert.False(g.Object("MenuCanvas/MenuUI/UI_Btns").ActiveSelf);
+        Assert.Equal(1, g.Scene);
+        Assert.True(g.AdvanceUntil(() => g.Scene == 2, 1.1f));
+    }
+}

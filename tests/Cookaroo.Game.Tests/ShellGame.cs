@@ -1,0 +1,131 @@
+using System.Numerics;
+using Cookaroo.Engine;
+using Cookaroo.Engine.Platform;
+using Cookaroo.Engine.Testing;
+using Cookaroo.Engine.UI;
+using Cookaroo.Game;
+
+namespace Cookaroo.Game.Tests;
+
+/// <summary>
+/// The whole game in a headless harness, driven as a player would: taps on buttons and objects,
+/// and time. Fakes stand in for every platform service.
+/// </summary>
+public sealed class ShellGame
+{
+    public GameHarness H { get; }
+    public World World => H.World;
+    public FakePlatform Fakes { get; }
+    public StringWriter Output { get; } = new();
+    public int? ExitCode { get; private set; }
+
+    /// <param name="askConsent">Start without a stored consent, so that the consent dialog comes up
+    /// (otherwise a grown-up answered it on an earlier day).</param>
+    /// <param name="realRecipes">Build the recipes' own steps; otherwise each recipe is one step that
+    /// waits for ever, so that a test decides when a recipe ends.</param>
+    public ShellGame(Action<FakePlatform>? setup = null, string? autoPlay = null, ulong seed = 7, bool askConsent = false, bool realRecipes = false)
+    {
+        H = new GameHarness(seed);
+        Fakes = H.Platform;
+        if (!realRecipes)
+        {
+            var stages = new Scenes.RecipeStages();
+            foreach (ModeType m in Enum.GetValues<ModeType>()) stages.Builders[m] = WaitingRecipe;
+            World.SetService(stages);
+        }
+        if (!askConsent) Fakes.Preferences.SetString(PrefKeys.PurposeConsents, new string('1', 11));
+        setup?.Invoke(Fakes);
+        CookarooGame.Install(World, new GameOptions { AutoPlay = autoPlay, Output = Output, RequestExit = c => ExitCode ??= c });
+    }
+
+    /// <summary>A recipe whose one step never ends.</summary>
+    public static SceneObject[] WaitingRecipe(GameplayStage stage)
+    {
+        var o = stage.World.Create("Sequencer", stage.Root);
+        var step = stage.World.Create("WaitingStep", stage.Root);
+        StepSequencer seq = stage.Mode switch
+        {
+            ModeType.Cake => o.AddComponent<CakeManager>(),
+            ModeType.Donut => o.AddComponent<DonutManager>(),
+            ModeType.IceCream => o.AddComponent<IceCreamManager>(),
+            ModeType.Pizza => o.AddComponent<PizzaManager>(),
+            _ => o.AddComponent<BurgerManager>(),
+        };
+        seq.Steps = new[] { step };
+        return new[] { o };
+    }
+
+    public void Advance(float seconds) => H.Advance(seconds);
+
+    /// <summary>Advances frame by frame until <paramref name="condition"/> holds, at most <paramref name="limit"/> seconds.</summary>
+    public bool AdvanceUntil(Func<bool> condition, float limit)
+    {
+        for (float t = 0; t < limit; t += 1f / 60f)
+        {
+            if (condition()) return true;
+            H.Advance(1f / 60f);
+        }
+        return condition();
+    }
+
+    public int Scene => World.Scenes.ActiveSceneIndex;
+
+    /// <summary>An object by path from its root ("GameCanvas/TopBar/HomeButton") or, without a slash, by name.</summary>
+    public SceneObject Object(string pathOrName) =>
+        (pathOrName.Contains('/') ? World.Find(pathOrName) : World.FindByName(pathOrName))
+        ?? throw new InvalidOperationException($"no object {pathOrName}");
+
+    /// <summary>Taps an object: an interface element at its centre, a world object at its position.</summary>
+    public void Tap(string pathOrName) => Tap(Object(pathOrName));
+
+    /// <summary>Starts the game straight in the gameplay scene (after the first scene has set up the services).</summary>
+    public void EnterGameplay()
+    {
+        World.Scenes.Load(2);
+        Advance(1f / 60f);
+        Assert.Equal(2, Scene);
+    }
+
+    public void Tap(SceneObject o) => H.Tap(PointerTarget.AtScreen(WindowPointOf(o)));
+
+    public Vector2 WindowPointOf(SceneObject o)
+    {
+        var rect = o.GetComponent<UIRect>();
+        if (rect != null) return World.Screen.ViewToWindow(Canvas.CanvasToView(World.Screen, rect.CanvasCenter));
+        return World.WorldToScreen(o.Position);
+    }
+
+    public int GetInt(string key, int fallback = -99) => Fakes.Preferences.GetInt(key, fallback);
+    public void SetInt(string key, int v) => Fakes.Preferences.SetInt(key, v);
+
+    public IReadOnlyList<ProgressionEvent> Events => Fakes.GameAnalytics.Events;
+
+    /// <summary>From a fresh start: splash, then the menu with the customer in place and the play button up.</summary>
+    public void ToMenuReady()
+    {
+        Assert.True(AdvanceUntil(() => Scene == 1, 12), "the menu was not reached");
+        Assert.True(AdvanceUntil(PlayButtonReady, 6), "the play button did not come up");
+    }
+
+    public Button? PlayButton => World.FindObjectOfType<ModeSelectionManager>(includeInactive: true)?.PlayBtn;
+
+    public bool PlayButtonReady()
+    {
+        var sel = World.FindObjectOfType<ModeSelectionManager>();
+        var b = sel?.PlayBtn;
+        return sel != null && sel.IntroducedCharacter >= 0 && b != null && b.Owner.ActiveInHierarchy && b.Owner.LocalScale.X > 0.99f && !World.Tweens.IsTweening(b.Owner);
+    }
+
+    /// <summary>Accepts the order in the menu and waits for the gameplay scene.</summary>
+    public void AcceptOrder()
+    {
+        Tap(PlayButton!.Owner);
+        Assert.True(AdvanceUntil(() => Scene == 2, 3), "the gameplay scene was not reached");
+    }
+
+    /// <summary>Waits in the gameplay scene until the menu is back.</summary>
+    public void BackToMenu(float limit = 12)
+    {
+        Assert.True(AdvanceUntil(() => Scene == 1, limit), "the menu did not come back");
+    }
+}
