@@ -23,7 +23,7 @@ public sealed class CakeAutoPlay : IRecipeAutoPlay
         var gm = GameManager.Instance;
         if (gm?.RateUs_Panel != null && gm.RateUs_Panel.ActiveInHierarchy)
         {
-            var close = gm.RateUsPopUp?.Find("CloseBtn");
+            var close = gm.RateUsPopUp?.FindDeep("CloseBtn") ?? gm.RateUs_Panel.FindDeep("CloseBtn");
             if (close != null && !player.World.Tweens.IsTweening(gm.RateUsPopUp!)) { player.Tap(close); player.Wait(0.5f); }
             return;
         }
@@ -91,7 +91,7 @@ public sealed class CakeAutoPlay : IRecipeAutoPlay
             // targets walk around the far sides of the cake, so the strokes sweep it all
             int n = strokes++ % 16;
             float a = MathF.PI * 0.5f + MathF.PI * n / 15f;
-            var target = centre + new Vector3(MathF.Cos(a) * half.X * 1.25f, MathF.Sin(a) * half.Y * 1.25f, 0) - new Vector3(0, 0.45f, 0);
+            var target = centre + new Vector3(MathF.Cos(a) * half.X * 1.25f, MathF.Sin(a) * half.Y * 1.25f, 0) - new Vector3(0, 0.12f, 0);
             player.Drag(rest, target, 0.6f);
             player.Wait(0.9f);
             return;

@@ -452,8 +452,8 @@ public static class CakeStageBuilder
             // the paint tool and the dripper
             var tool = Node("CakeColorTool", root, 7f, -1.5f);
             Sprite("Brush", tool, "cake_brush", 0, 0, 40);
-            var toolTip = Sprite("Tip", tool, "cake_brush_tip_0", 0, 0.3f, 41);
-            var strokePoint = Node("StrokePoint", tool, 0, 0.45f);
+            var toolTip = Sprite("Tip", tool, "cake_brush_tip_0", 0, -0.02f, 41);
+            var strokePoint = Node("StrokePoint", tool, 0, 0.12f);
             tool.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(1.3f, 2.9f); c.Offset = new Vector2(0, -0.85f); c.IsTrigger = true; });
             var paint = tool.AddComponent<PaintDrag>(p =>
             {

@@ -29,7 +29,7 @@ public sealed class StrawberryStep : CakeStep
         Invoke(IntroduceThings, 1f);
     }
 
-    public void IntroduceThings()
+    public new void IntroduceThings()
     {
         PlayClip(MoveInClip, 0.4f, 0.25f);
         if (StepHolder == null) { Arrived(); return; }
