@@ -5,14 +5,10 @@ namespace Cookaroo.Engine.Raylib.Platform;
 /// <summary>The SkiaSharp-backed services: the PNG decoder, and a PNG writer for screen capture.</summary>
 public static class SkiaPlatform
 {
-    /// <summary>
-    /// Registers the PNG decoder, and <see cref="DesktopScreenCapture"/> as the screen capture unless
-    /// the backend has registered its own; returns the capture registered here, or null.
-    /// </summary>
-    public static DesktopScreenCapture? Install(World world)
+    /// <summary>Registers the PNG decoder and <see cref="DesktopScreenCapture"/> as the screen capture, and returns the capture.</summary>
+    public static DesktopScreenCapture Install(World world)
     {
         world.SetService<IImageDecoder>(new SkiaPngDecoder());
-        if (world.GetService<IScreenCapture>() != null) return null;
         var folder = world.GetService<IDataFolder>();
         var capture = folder != null
             ? new DesktopScreenCapture(world.MainThread, folder)

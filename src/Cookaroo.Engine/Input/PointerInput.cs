@@ -91,6 +91,12 @@ public sealed class PointerInput
     /// <summary>True when the pointer's last release was a cancellation, until it is pressed again.</summary>
     public bool WasCancelled(int id) => Find(id)?.Cancelled ?? false;
 
+    /// <summary>True when an interface element that takes presses is under the pointer.</summary>
+    public bool IsOverInterface(int id = 0) => Find(id) is { } s && world.Screen.InsideView(s.Position) && TopmostElement(s.Position) != null;
+
+    /// <summary>True while the pointer holds a press that went to the interface.</summary>
+    public bool IsPressingInterface(int id = 0) => Find(id) is { Held: true, TargetIsInterface: true };
+
     /// <summary>Pointer ids seen so far.</summary>
     public int PointerCount => pointers.Count;
 

@@ -56,6 +56,19 @@ public sealed class Physics2D
         return false;
     }
 
+    /// <summary>Adds the colliders in contact with <paramref name="collider"/> (as of the last contact phase); returns how many.</summary>
+    public int GetContacts(Collider2D collider, List<Collider2D> into)
+    {
+        int n = 0;
+        for (int i = 0; i < contactCount; i++)
+        {
+            ref var k = ref contacts[i];
+            if (k.A == collider) { into.Add(k.B); n++; }
+            else if (k.B == collider) { into.Add(k.A); n++; }
+        }
+        return n;
+    }
+
     /// <summary>The topmost taking collider under a world point: highest sorting layer, then
     /// sorting order of the object's drawn component, then the later in the hierarchy.</summary>
     public Collider2D? TopmostAt(Vector2 worldPoint)

@@ -52,6 +52,19 @@ public sealed class SpriteRenderer : Component, IDrawOrdered, ITweenColor, ISpri
         return local.X >= min.X && local.X <= max.X && local.Y >= min.Y && local.Y <= max.Y;
     }
 
+    /// <summary>The world-space box around the drawn quad (after rotation and scale).</summary>
+    public (Vector2 Min, Vector2 Max) WorldBounds()
+    {
+        var m = RenderList.Affine(Owner.WorldMatrix);
+        var min = -Pivot * DrawSize;
+        var max = min + DrawSize;
+        var a = Vector2.Transform(min, m);
+        var b = Vector2.Transform(max, m);
+        var c = Vector2.Transform(new Vector2(min.X, max.Y), m);
+        var d = Vector2.Transform(new Vector2(max.X, min.Y), m);
+        return (Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+    }
+
     protected internal override void OnEnable() => World.Rendering.Add(this);
     protected internal override void OnDisable() => World.Rendering.Remove(this);
 }

@@ -30,6 +30,8 @@ internal enum TweenFlags : ushort
     LifeIsComponent = 1024,
     LifeInTarget = 2048,   // the target itself is the object or component whose end ends the tween
     LifeInCold = 4096,     // the kill target is
+    Forever = 8192,        // started, looping forever over a positive duration: the other fast path
+    YoyoPass = 16384,      // ... back and forth
 }
 
 /// <summary>What the frame loop reads for every tween: 32 bytes, two tweens to a cache line.
@@ -62,7 +64,7 @@ internal struct TweenCold
     public int Loops;                 // -1 forever
     public LoopType LoopType;
     public int Version;
-    public object? KillTarget;
+    public object? KillTarget;        // custom float tweens only: the others are found by their target
     public Func<float>? Getter;
     public Action? OnComplete;        // callbacks of a sequence keep their action here too
     public int FirstChild, LastChild, Next;
@@ -91,6 +93,7 @@ public sealed class TweenManager
     private const int MaxChainDepth = 32;
 
     private readonly World world;
+    private readonly GameClock clock;
     private TweenHot[] hot;
     private TweenWide[] wide;
     private TweenCold[] cold;
@@ -109,6 +112,7 @@ public sealed class TweenManager
     internal TweenManager(World world, int capacity = 64)
     {
         this.world = world;
+        clock = world.Clock;
         capacity = Math.Max(capacity, 4);
         hot = new TweenHot[capacity];
         wide = new TweenWide[capacity];
@@ -118,7 +122,9 @@ public sealed class TweenManager
     }
 
     /// <summary>The ease of tweens made without one (sequences ease their own time linearly).</summary>
-    public Ease DefaultEase { get; set; } = Ease.OutQuad;
+    public Ease DefaultEase { get => defaultEase; set => defaultEase = value; }
+
+    private Ease defaultEase = Ease.OutQuad;
 
     /// <summary>Tweens and sequences running on their own (not counting the steps inside sequences).</summary>
     public int ActiveCount
@@ -171,7 +177,6 @@ public sealed class TweenManager
         int s = Allocate(kind, obj, duration, topLevel: true);
         SetTo(s, to);
         hot[s].Flags |= TweenFlags.LifeInTarget;
-        cold[s].KillTarget = obj;
         return new Tween(this, s, cold[s].Version);
     }
 
@@ -182,7 +187,6 @@ public sealed class TweenManager
         SetTo(s, to);
         if (target is SceneObject) hot[s].Flags |= TweenFlags.LifeInTarget;
         else if (target is Component) hot[s].Flags |= TweenFlags.LifeInTarget | TweenFlags.LifeIsComponent;
-        cold[s].KillTarget = target;
         return new Tween(this, s, cold[s].Version);
     }
 
@@ -225,28 +229,32 @@ public sealed class TweenManager
             if (used == hot.Length) Grow(hot.Length * 2);
             s = used++;
         }
-        ref var c = ref cold[s];
-        int version = c.Version;
-        c = default;
-        c.Version = version;
-        c.FirstChild = c.LastChild = c.Next = -1;
-        c.ChainDepth = chainDepth;
-        c.Duration = duration;
-        c.Loops = 1;
-        c.Stamp = world.Clock.Time - carry;
-        ref var h = ref hot[s];
-        h = default;
-        h.Kind = kind;
-        h.Target = target;
-        h.Ease = DefaultEase;
-        h.Flags = TweenFlags.Alive;
+        // every field a tween reads before it is set elsewhere; references were cleared on release
+        double stamp = clock.Time - carry;
+        var flags = TweenFlags.Alive;
         if (chainDepth > MaxChainDepth)
         {
             // a chain of callbacks that keeps finishing at once: let the next frame take over
-            c.Stamp = world.Clock.Time;
-            h.Flags |= TweenFlags.Deferred;
+            stamp = clock.Time;
+            flags |= TweenFlags.Deferred;
         }
-        h.StartAt = c.Stamp;
+        ref var c = ref cold[s];
+        c.Stamp = stamp;
+        c.Delay = 0;
+        c.Duration = duration;
+        c.Loops = 1;
+        c.LoopType = LoopType.Restart;
+        c.FirstChild = c.LastChild = c.Next = -1;
+        c.ChainDepth = chainDepth;
+        ref var h = ref hot[s];
+        h.Target = target;
+        h.InvDuration = 0;
+        h.FromX = 0;
+        h.ToX = 0;
+        h.Flags = flags;
+        h.Kind = kind;
+        h.Ease = defaultEase;
+        h.StartAt = stamp;
         if (topLevel)
         {
             if (activeCount == active.Length) Array.Resize(ref active, active.Length * 2);
@@ -294,7 +302,7 @@ public sealed class TweenManager
         ref var c = ref cold[t.Slot];
         c.Loops = count == 0 ? 1 : count < 0 ? -1 : count;
         c.LoopType = type;
-        if (c.Loops != 1) hot[t.Slot].Flags &= ~TweenFlags.Simple;
+        RefreshFastPath(t.Slot);
     }
 
     internal void SetSpeedBased(Tween t, bool on)
@@ -347,7 +355,7 @@ public sealed class TweenManager
             int s = active[i];
             var f = hot[s].Flags;
             if ((f & (TweenFlags.Alive | TweenFlags.Child)) != TweenFlags.Alive) continue;
-            if (ReferenceEquals(cold[s].KillTarget, target))
+            if (ReferenceEquals(KillTargetOf(s), target))
             {
                 n++;
                 if (complete) CompleteNow(s); else Expire(s);
@@ -371,7 +379,7 @@ public sealed class TweenManager
         {
             int s = active[i];
             if ((hot[s].Flags & (TweenFlags.Alive | TweenFlags.Child)) != TweenFlags.Alive) continue;
-            if (ReferenceEquals(cold[s].KillTarget, target)) return true;
+            if (ReferenceEquals(KillTargetOf(s), target)) return true;
             if (hot[s].Kind == TweenKind.Sequence && Animates(s, target)) return true;
         }
         return false;
@@ -380,9 +388,12 @@ public sealed class TweenManager
     private bool Animates(int seq, object target)
     {
         for (int ch = cold[seq].FirstChild; ch >= 0; ch = cold[ch].Next)
-            if ((hot[ch].Flags & TweenFlags.Alive) != 0 && ReferenceEquals(cold[ch].KillTarget, target)) return true;
+            if ((hot[ch].Flags & TweenFlags.Alive) != 0 && ReferenceEquals(KillTargetOf(ch), target)) return true;
         return false;
     }
+
+    /// <summary>What <see cref="Kill(object, bool)"/> matches: the target, or a custom tween's given target.</summary>
+    private object? KillTargetOf(int s) => hot[s].Kind == TweenKind.Float ? cold[s].KillTarget : hot[s].Target;
 
     /// <summary>Kills every tween and sequence (nothing completes).</summary>
     public void KillAll()
@@ -447,7 +458,7 @@ public sealed class TweenManager
                 catch (Exception ex) when (!world.RethrowExceptions)
                 {
                     int s = active[cursor];
-                    Log.Error($"tween {hot[s].Kind} on {cold[s].KillTarget}: {ex.GetType().Name}: {ex.Message}");
+                    Log.Error($"tween {hot[s].Kind} on {KillTargetOf(s)}: {ex.GetType().Name}: {ex.Message}");
                     Expire(s);
                     cursor++;
                 }
@@ -497,6 +508,16 @@ public sealed class TweenManager
                     Apply(s, ref h, Easing.Evaluate(h.Ease, p), p);
                     continue;
                 }
+            }
+            else if ((f & TweenFlags.Forever) != 0)
+            {
+                double q = el * h.InvDuration;
+                long k = (long)q;
+                float p = (float)(q - k);
+                if ((f & TweenFlags.YoyoPass) != 0 && (k & 1) == 1) p = 1f - p;
+                cursor = i;
+                Apply(s, ref h, Easing.Evaluate(h.Ease, p), p);
+                continue;
             }
             cursor = i;
             StepOne(s, el, t);
@@ -657,11 +678,20 @@ public sealed class TweenManager
             else c.Duration = distance / speed;
             h.Flags &= ~TweenFlags.SpeedBased;
         }
-        if (c.Loops == 1 && c.Duration > 0 && float.IsFinite(1f / c.Duration))
-        {
-            h.InvDuration = 1f / c.Duration;
-            h.Flags |= TweenFlags.Simple;
-        }
+        RefreshFastPath(s);
+    }
+
+    /// <summary>Marks a started tween for the frame loop's fast paths: one pass, or endless loops.</summary>
+    private void RefreshFastPath(int s)
+    {
+        ref var h = ref hot[s];
+        ref var c = ref cold[s];
+        h.Flags &= ~(TweenFlags.Simple | TweenFlags.Forever | TweenFlags.YoyoPass);
+        if ((h.Flags & TweenFlags.Started) == 0 || h.Kind >= TweenKind.Sequence) return;
+        if (!(c.Duration > 0) || !float.IsFinite(1f / c.Duration)) return;
+        h.InvDuration = 1f / c.Duration;
+        if (c.Loops == 1) h.Flags |= TweenFlags.Simple;
+        else if (c.Loops < 0) h.Flags |= TweenFlags.Forever | (c.LoopType == LoopType.Yoyo ? TweenFlags.YoyoPass : 0);
     }
 
     private static float Distance(TweenKind kind, Vector4 from, Vector4 to) => kind switch
@@ -790,6 +820,23 @@ public sealed class TweenManager
 
     internal void SequenceAdd(Tween seq, Tween tween, bool join)
     {
+        // the usual case in one go: a sequence being built, a fresh plain tween
+        int q = seq.Slot, t = tween.Slot;
+        if (tween.Manager == this && q != t && (uint)t < (uint)used
+            && cold[q].Version == seq.Version && cold[t].Version == tween.Version)
+        {
+            ref var sh = ref hot[q];
+            ref var th = ref hot[t];
+            if ((sh.Flags & (TweenFlags.Alive | TweenFlags.Started)) == TweenFlags.Alive && sh.Kind == TweenKind.Sequence
+                && (th.Flags & (TweenFlags.Alive | TweenFlags.Started | TweenFlags.Child | TweenFlags.SpeedBased | TweenFlags.Unscaled)) == TweenFlags.Alive
+                && th.Kind != TweenKind.Sequence)
+            {
+                th.Flags |= join ? TweenFlags.Child | TweenFlags.Joined : TweenFlags.Child;
+                Link(q, t);
+                needsCompaction = true;
+                return;
+            }
+        }
         if (!CanExtend(seq)) return;
         if (!IsAlive(tween))
         {

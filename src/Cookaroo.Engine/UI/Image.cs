@@ -70,6 +70,14 @@ public sealed class Image : Component, ITweenColor, ITweenFill, ISpriteFrameTarg
         return (fmin, fmin + fitted);
     }
 
+    /// <summary>Sizes the element's rectangle to the sprite's own size (interface sprites are sized in canvas units).</summary>
+    public void SetNativeSize()
+    {
+        if (Sprite == null) return;
+        var r = Rect ?? Owner.AddComponent<UIRect>();
+        r.Size = Sprite.Size;
+    }
+
     protected internal override void OnEnable() => World.Rendering.Add(this);
     protected internal override void OnDisable() => World.Rendering.Remove(this);
 }

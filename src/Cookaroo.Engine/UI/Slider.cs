@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cookaroo.Engine.Tweens;
 
 namespace Cookaroo.Engine.UI;
@@ -7,8 +8,9 @@ public enum SliderDirection : byte { LeftToRight, RightToLeft, BottomToTop, TopT
 /// <summary>
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/> (whole numbers if asked),
 /// shown by an optional <see cref="Fill"/> image (its fill amount follows the value) and an
-/// optional <see cref="Handle"/> placed along the slider's rectangle. Pressing or dragging on the
-/// slider sets the value from the pointer's place along <see cref="Direction"/>.
+/// optional <see cref="Handle"/> that rides on the end of the value along the track: the fill's
+/// rectangle when there is a fill, else the slider's own. Pressing or dragging on the slider sets
+/// the value from the pointer's place along the track in <see cref="Direction"/>.
 /// <see cref="OnValueChanged"/> runs whenever the value changes, also when code or a tween sets it.
 /// </summary>
 public sealed class Slider : Selectable, ITweenValue
@@ -17,9 +19,13 @@ public sealed class Slider : Selectable, ITweenValue
     private bool wholeNumbers;
 
     public SliderEvent OnValueChanged { get; } = new();
-    public Image? Fill { get; set; }
-    public SceneObject? Handle { get; set; }
-    public SliderDirection Direction { get; set; }
+    private Image? fill;
+    private SceneObject? handle;
+    private SliderDirection direction;
+
+    public Image? Fill { get => fill; set { fill = value; ShowValue(); } }
+    public SceneObject? Handle { get => handle; set { handle = value; ShowValue(); } }
+    public SliderDirection Direction { get => direction; set { direction = value; ShowValue(); } }
 
     public float MinValue
     {
@@ -66,17 +72,39 @@ public sealed class Slider : Selectable, ITweenValue
         if (Interactable) SetFromPointer(e);
     }
 
+    /// <summary>The track the value runs along: the fill picture's rectangle when there is one,
+    /// else the slider's own; its object and its local bounds.</summary>
+    private bool Track(out SceneObject obj, out Vector2 lo, out Vector2 hi)
+    {
+        obj = null!; lo = hi = default;
+        if (Owner == null) return false;
+        if (fill != null && !fill.IsDestroyed)
+        {
+            var (size, pivot) = fill.Layout();
+            obj = fill.Owner;
+            lo = -pivot * size;
+            hi = lo + size;
+            return true;
+        }
+        var rect = Rect;
+        if (rect == null) return false;
+        obj = Owner;
+        (lo, hi) = rect.LocalBounds;
+        return true;
+    }
+
+    private bool Vertical => direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
+    private bool Reversed => direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+
     private void SetFromPointer(PointerEvent e)
     {
-        var rect = Rect;
-        if (rect == null) return;
-        var local = ToLocal(e.ScreenPosition);
-        var (lo, hi) = rect.LocalBounds;
-        bool vertical = Direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
-        float span = vertical ? hi.Y - lo.Y : hi.X - lo.X;
+        if (!Track(out var track, out var lo, out var hi)) return;
+        var c = World.Input.ToCanvas(e.ScreenPosition);
+        var local = track.InverseTransformPoint(new Vector3(c, 0));
+        float span = Vertical ? hi.Y - lo.Y : hi.X - lo.X;
         if (span <= 0) return;
-        float t = vertical ? (local.Y - lo.Y) / span : (local.X - lo.X) / span;
-        if (Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom) t = 1f - t;
+        float t = Vertical ? (local.Y - lo.Y) / span : (local.X - lo.X) / span;
+        if (Reversed) t = 1f - t;
         NormalizedValue = Math.Clamp(t, 0f, 1f);
     }
 
@@ -100,20 +128,17 @@ public sealed class Slider : Selectable, ITweenValue
     private void ShowValue()
     {
         float t = NormalizedValue;
-        if (Fill != null) Fill.FillAmount = t;
-        if (Handle == null || Owner == null) return;
-        var rect = Rect;
-        if (rect == null) return;
-        var (lo, hi) = rect.LocalBounds;
-        var p = Handle.LocalPosition;
-        switch (Direction)
-        {
-            case SliderDirection.LeftToRight: p.X = lo.X + (hi.X - lo.X) * t; break;
-            case SliderDirection.RightToLeft: p.X = hi.X - (hi.X - lo.X) * t; break;
-            case SliderDirection.BottomToTop: p.Y = lo.Y + (hi.Y - lo.Y) * t; break;
-            case SliderDirection.TopToBottom: p.Y = hi.Y - (hi.Y - lo.Y) * t; break;
-        }
-        Handle.LocalPosition = p;
+        if (fill != null) fill.FillAmount = t;
+        if (handle == null || handle.IsDestroyed || !Track(out var track, out var lo, out var hi)) return;
+        float u = Reversed ? 1f - t : t;
+        // the end of the value on the track, seen from the handle's parent; only the track's axis moves
+        var onTrack = (lo + hi) * 0.5f;
+        if (Vertical) onTrack.Y = lo.Y + (hi.Y - lo.Y) * u; else onTrack.X = lo.X + (hi.X - lo.X) * u;
+        var world = track.TransformPoint(new Vector3(onTrack, 0));
+        var local = handle.Parent != null ? handle.Parent.InverseTransformPoint(world) : world;
+        var p = handle.LocalPosition;
+        if (Vertical) p.Y = local.Y; else p.X = local.X;
+        handle.LocalPosition = p;
     }
 
     private static bool Finite(float v, string what)

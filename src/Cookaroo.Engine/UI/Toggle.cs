@@ -11,8 +11,10 @@ public sealed class Toggle : Selectable
     private int pressedBy = -1;
 
     public ToggleEvent OnValueChanged { get; } = new();
-    public SceneObject? Checkmark { get; set; }
-    public SceneObject? OffGraphic { get; set; }
+    private SceneObject? checkmark, offGraphic;
+
+    public SceneObject? Checkmark { get => checkmark; set { checkmark = value; ShowState(); } }
+    public SceneObject? OffGraphic { get => offGraphic; set { offGraphic = value; ShowState(); } }
 
     public bool IsOn
     {
@@ -52,7 +54,7 @@ public sealed class Toggle : Selectable
 
     private void ShowState()
     {
-        Checkmark?.SetActive(isOn);
-        OffGraphic?.SetActive(!isOn);
+        checkmark?.SetActive(isOn);
+        offGraphic?.SetActive(!isOn);
     }
 }

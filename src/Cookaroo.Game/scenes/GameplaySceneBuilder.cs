@@ -109,6 +109,7 @@ public static class GameplaySceneBuilder
 
         var loading = Scenes.Build.Group(canvas, "Loading_Panel", Vector2.Zero);
         Scenes.Build.Image(loading, "Backdrop", "ui_dim", Vector2.Zero, Scenes.Build.CanvasSize * 1.6f, Scenes.Build.Cream, raycast: true);
+        Scenes.Build.Image(loading, "Sunburst", "shell_splash_bg", Vector2.Zero, new Vector2(1080, 1924));
         var dish = Scenes.Build.Image(loading, "Dish", "shell_dish_cake", new Vector2(0, 200), new Vector2(420, 420));
         dish.Owner.AddComponent<FirstTimeAnimate>();
         dish.Owner.AddComponent<DishOfTheRecipe>(d => d.Target = dish);

@@ -14,9 +14,8 @@ public static class ShellUi
     {
         var panel = Build.Group(canvas, "Settings_Panel", Vector2.Zero);
         Build.Blocker(panel);
-        var box = Build.Image(panel, "SettingsPopUp", "ui_panel_settings", new Vector2(0, 40), new Vector2(860, 1040)).Owner;
-        box.LocalScale = new Vector3(0.8f, 0.8f, 0.8f);
-        Build.Label(box, "Title", "Settings", new Vector2(0, 330), 64, new Vector2(640, 90));
+        var popUp = Build.Group(panel, "SettingsPopUp", new Vector2(0, 40), new Vector2(860, 1040));
+        var box = Framed(popUp, "ui_panel_settings", new Vector2(860, 1040), 0.8f);
 
         var handler = box.AddComponent<SettingsHandler>();
         (SceneObject on, SceneObject off) Pair(string what, float x, string caption)
@@ -46,7 +45,7 @@ public static class ShellUi
 
         var closeBtn = Build.Button(box, "CloseBtn", "ui_btn_close", new Vector2(360, 450), close, new Vector2(160, 160));
         panel.SetActive(false);
-        return new SettingsParts(panel, box, handler, closeBtn, rate, privacy);
+        return new SettingsParts(panel, popUp, handler, closeBtn, rate, privacy);
     }
 
     public sealed record RateUsParts(SceneObject Panel, SceneObject PopUp, Button Rate, Button Close);
@@ -56,8 +55,8 @@ public static class ShellUi
     {
         var panel = Build.Group(canvas, "RateUs_Panel", Vector2.Zero);
         Build.Blocker(panel);
-        var box = Build.Image(panel, "RateUsPopUp", "ui_panel_rateus", new Vector2(0, 40), new Vector2(860, 900)).Owner;
-        box.LocalScale = new Vector3(restScale, restScale, restScale);
+        var popUp = Build.Group(panel, "RateUsPopUp", new Vector2(0, 40), new Vector2(860, 900));
+        var box = Framed(popUp, "ui_panel_rateus", new Vector2(860, 900), restScale);
         for (int i = 0; i < 5; i++)
         {
             var star = Build.Image(box, $"Star{i}", "ui_star_full", new Vector2(-280 + 140 * i, 130), new Vector2(130, 130));
@@ -68,7 +67,7 @@ public static class ShellUi
         var rateBtn = Build.Button(box, "RateBtn", "ui_btn_rate", new Vector2(0, -230), () => gate.Ask(rate), new Vector2(190, 190));
         var closeBtn = Build.Button(box, "CloseBtn", "ui_btn_close", new Vector2(360, 380), close, new Vector2(160, 160));
         panel.SetActive(false);
-        return new RateUsParts(panel, box, rateBtn, closeBtn);
+        return new RateUsParts(panel, popUp, rateBtn, closeBtn);
     }
 
     /// <summary>The parental gate: a written sum with four answers. Built last so it covers every pop-up.</summary>
@@ -78,13 +77,13 @@ public static class ShellUi
         var gateObj = canvas.World.Create("Gate", canvas);
         Build.Blocker(panel);
         var box = Build.Image(panel, "GatePopUp", "ui_panel_gate", new Vector2(0, 40), new Vector2(900, 1000)).Owner;
-        Build.Label(box, "Title", "Ask a grown-up", new Vector2(0, 300), 56, new Vector2(700, 80));
-        var q = Build.Label(box, "Question", "", new Vector2(0, 170), 96, new Vector2(700, 130));
+        Build.Label(box, "Title", "Ask a grown-up", new Vector2(0, 210), 56, new Vector2(700, 80));
+        var q = Build.Label(box, "Question", "", new Vector2(0, 100), 96, new Vector2(700, 130));
         var buttons = new Button[4];
         var texts = new Text[4];
         for (int i = 0; i < 4; i++)
         {
-            var pos = new Vector2(i % 2 == 0 ? -150 : 150, i < 2 ? -10 : -220);
+            var pos = new Vector2(i % 2 == 0 ? -130 : 130, i < 2 ? -70 : -270);
             buttons[i] = Build.Button(box, $"Answer{i}", "ui_btn_blank", pos, null, new Vector2(190, 190));
             texts[i] = Build.Label(buttons[i].Owner, "Digits", "", Vector2.Zero, 70, new Vector2(180, 100));
         }
@@ -98,5 +97,15 @@ public static class ShellUi
         Build.Button(box, "CloseBtn", "ui_btn_close", new Vector2(380, 430), gate.Close, new Vector2(160, 160));
         panel.SetActive(false);
         return gate;
+    }
+
+    /// <summary>A pop-up box that rests at <paramref name="rest"/> scale (its pulse starts there) while its
+    /// picture and contents show at full size: the contents sit in a frame scaled back up.</summary>
+    private static SceneObject Framed(SceneObject popUp, string sprite, Vector2 size, float rest)
+    {
+        popUp.LocalScale = new Vector3(rest, rest, rest);
+        var frame = Build.Image(popUp, "Frame", sprite, Vector2.Zero, size).Owner;
+        frame.LocalScale = new Vector3(1 / rest, 1 / rest, 1);
+        return frame;
     }
 }

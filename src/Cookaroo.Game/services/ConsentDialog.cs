@@ -71,16 +71,16 @@ public sealed class ConsentDialog : Component, IConsentDialogPresenter
         foreach (var ch in Rows.Children.ToArray()) ch.Destroy();
         toggles.Clear();
         int n = purposes.Count;
-        float step = n > 0 ? Math.Min(92f, 880f / n) : 92f;
+        float step = n > 0 ? Math.Min(78f, 860f / n) : 78f;
         for (int i = 0; i < n; i++)
         {
             int k = i;
-            float y = 440 - step * i;
+            float y = 430 - step * i;
             var title = purposes[i].Title;
             if (title.Length > 42) title = title[..41] + "…";
-            Build.Label(Rows, $"Purpose{i}", title, new Vector2(-110, y), 30, new Vector2(620, step), Build.Cocoa, TextAlignment.MiddleLeft);
-            var on = Build.Button(Rows, $"On{i}", "ui_toggle_on", new Vector2(330, y), () => Set(k, false), new Vector2(150, 81)).Owner;
-            var off = Build.Button(Rows, $"Off{i}", "ui_toggle_off", new Vector2(330, y), () => Set(k, true), new Vector2(150, 81)).Owner;
+            Build.Label(Rows, $"Purpose{i}", title, new Vector2(-75, y), 30, new Vector2(590, step), Build.Cocoa, TextAlignment.MiddleLeft);
+            var on = Build.Button(Rows, $"On{i}", "ui_toggle_on", new Vector2(300, y), () => Set(k, false), new Vector2(140, 76)).Owner;
+            var off = Build.Button(Rows, $"Off{i}", "ui_toggle_off", new Vector2(300, y), () => Set(k, true), new Vector2(140, 76)).Owner;
             toggles.Add((on, off));
             Set(i, granted[i]);
         }
@@ -126,7 +126,7 @@ public sealed class ConsentDialog : Component, IConsentDialogPresenter
 
         var purposesPage = Build.Group(box, "Purposes", Vector2.Zero, new Vector2(940, 1400));
         var rows = Build.Group(purposesPage, "Rows", new Vector2(0, -60), new Vector2(900, 1000));
-        var save = PillButton(purposesPage, "Save", "Save my choices", new Vector2(0, -590), Build.Mint);
+        var save = PillButton(purposesPage, "Save", "Save my choices", new Vector2(0, -530), Build.Mint, 0.9f);
         purposesPage.SetActive(false);
 
         var dialog = world.Create("ConsentPresenter", canvas).AddComponent<ConsentDialog>(d =>

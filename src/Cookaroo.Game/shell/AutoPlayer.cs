@@ -34,6 +34,8 @@ public sealed class AutoPlayer : Component
     private SceneObject? lastStep;
     private bool acceptedOrder;
     private bool leaving;
+    private ModeType? pendingDone;
+    private double recipeStartTime;
     private bool exited;
 
     public bool Exited => exited;
@@ -87,6 +89,13 @@ public sealed class AutoPlayer : Component
         lastStep = null;
         acceptedOrder = false;
         leaving = false;
+        if (index == 1 && pendingDone is ModeType done)
+        {
+            // the dish is eaten and the menu is back: the recipe is done
+            pendingDone = null;
+            finished.Add(done);
+            Say(string.Create(CultureInfo.InvariantCulture, $"done {done.AnalyticsName()} {World.Clock.Time - recipeStartTime:0.0}"));
+        }
         if (index == 1 && AllDone) Finish(0);
     }
 
@@ -164,8 +173,8 @@ public sealed class AutoPlayer : Component
             if (!leaving && wanted)
             {
                 leaving = true;
-                finished.Add(gm.modeType);
-                Say(string.Create(CultureInfo.InvariantCulture, $"done {gm.modeType.AnalyticsName()} {World.Clock.Time - sceneStartTime:0.0}"));
+                pendingDone = gm.modeType;
+                recipeStartTime = sceneStartTime;
             }
             return;
         }

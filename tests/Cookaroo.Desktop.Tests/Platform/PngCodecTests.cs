@@ -144,9 +144,8 @@ public sealed class PngCodecTests : IDisposable
         var world = new World();
         var folder = new DesktopDataFolder(dir);
         world.SetService<IDataFolder>(folder);
-        var capture = SkiaPlatform.Install(world)!;
+        var capture = SkiaPlatform.Install(world);
         Assert.Same(capture, world.GetService<IScreenCapture>());
-        Assert.Null(SkiaPlatform.Install(world)); // a capture already there is kept
 
         bool? done = null;
         int mainThread = Environment.CurrentManagedThreadId;

@@ -18,13 +18,17 @@ public class PointerRoutingTests
         panel.AddComponent<Image>();
         panel.AddComponent<Recorder>(r => r.Journal = journal);
 
-        h.Tap(Vector2.Zero);
+        h.Press(Vector2.Zero);
+        Assert.True(h.World.Input.IsOverInterface() && h.World.Input.IsPressingInterface());
+        h.Release();
         Assert.Equal(["panel down", "panel up"], journal);
 
         // a picture that does not take presses lets the world have it
         journal.Clear();
         panel.GetComponent<Image>()!.RaycastTarget = false;
-        h.Tap(Vector2.Zero);
+        h.Press(Vector2.Zero);
+        Assert.False(h.World.Input.IsOverInterface() || h.World.Input.IsPressingInterface());
+        h.Release();
         Assert.Equal(["prop down", "prop up"], journal);
 
         // so does an element under a switched-off canvas

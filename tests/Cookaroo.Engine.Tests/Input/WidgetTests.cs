@@ -162,6 +162,38 @@ public class SliderTests
         h.Release();
     }
 
+    [Theory]
+    [InlineData(SliderDirection.RightToLeft, -100f, 0f, 7.5f)]  // a quarter from the left is three quarters from the right
+    [InlineData(SliderDirection.BottomToTop, 0f, 25f, 10f)]  // the bar is 100 tall: 25 px up is its top
+    [InlineData(SliderDirection.TopToBottom, 0f, 10f, 3f)]
+    public void Other_directions_read_the_pointer_along_their_own_axis(SliderDirection direction, float dx, float dy, float expected)
+    {
+        slider.Direction = direction;
+        h.Press(PointerTarget.AtScreen(h.ScreenPointOf("Canvas/Volume") + new Vector2(dx, -dy)));
+        Assert.Equal(expected, slider.Value, 3);
+        h.Release();
+    }
+
+    [Theory]
+    [InlineData(0f, -375f)]
+    [InlineData(0.5f, 0f)]
+    [InlineData(1f, 375f)]
+    public void The_handle_rides_on_the_end_of_a_fill_narrower_than_the_frame(float value, float x)
+    {
+        var frame = Scene.Element(h.World, h.Find("Canvas"), "Bar", new Vector2(0, 500), new Vector2(800, 120));
+        var fill = Scene.Element(h.World, frame, "Fill", new Vector2(0, 5), new Vector2(750, 66)).AddComponent<Image>();
+        var knob = Scene.Element(h.World, frame, "Knob", new Vector2(0, 5), new Vector2(140, 140));
+        var bar = frame.AddComponent<Slider>(s => { s.Fill = fill; s.Handle = knob; });
+        bar.Value = value;
+        Assert.Equal(x, knob.LocalPosition.X, 3);
+        Assert.Equal(5f, knob.LocalPosition.Y);
+
+        // a press at the fill's right end fills it
+        h.Press(PointerTarget.AtScreen(h.ScreenPointOf("Canvas/Bar") + new Vector2(375 * 0.5f, 0)));
+        Assert.Equal(1f, bar.Value, 3);
+        h.Release();
+    }
+
     [Fact]
     public void A_tween_moves_the_value_with_the_clock()
     {

@@ -47,7 +47,11 @@ public class ContactTests
         tool.Owner.LocalPosition = new Vector3(-1.2f, 0, 0); // edges 0.3 apart overlap
         Frames(5);
         Heard("tool enter bowl", "bowl enter tool");
-        Assert.True(w.Physics.IsTouching(tool, w.Find("bowl")!.GetComponent<BoxCollider2D>()!));
+        var bowl = w.Find("bowl")!.GetComponent<BoxCollider2D>()!;
+        Assert.True(w.Physics.IsTouching(tool, bowl));
+        var touching = new List<Collider2D>();
+        Assert.Equal(1, w.Physics.GetContacts(bowl, touching));
+        Assert.Same(tool, touching[0]);
 
         journal.Clear();
         tool.Owner.LocalPosition = new Vector3(-3, 0, 0);

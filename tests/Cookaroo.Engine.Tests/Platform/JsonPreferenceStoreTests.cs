@@ -211,6 +211,7 @@ public class JsonPreferenceStoreTests
         { "empty string", s => s.SetString("Empty", "") },
         { "awkward text", s => s.SetString("Text", "quote \" backslash \\ newline \n tab \t nul \0 emoji 🍰 é </script>") },
         { "awkward key", s => s.SetInt("key with \"quotes\" and ünïcode 🍩", 7) },
+        { "half a surrogate pair", s => { s.SetString("Broken", "a\ud800b"); s.SetInt("\udc00", 1); } },
         { "overwrite with the other type", s => { s.SetInt("Music", 1); s.SetString("Music", "on"); } },
         { "delete a key", s => s.DeleteKey("Sound") },
         { "delete everything", s => s.DeleteAll() },
@@ -262,6 +263,13 @@ public class JsonPreferenceStoreTests
         Assert.Equal(9, store.GetInt("Music", 9));
         Assert.Equal("d", store.GetString("Name", "d"));
         Assert.True(store.HasKey("Music"));
+
+        // a key with half a surrogate pair is stored as the file can hold it, and found again by the same text
+        store.SetInt("\udc00", 3);
+        Assert.Equal(3, store.GetInt("\udc00"));
+        Assert.True(store.HasKey("\udc00"));
+        store.DeleteKey("\udc00");
+        Assert.False(store.HasKey("\ufffd"));
     }
 
     [Fact]
@@ -393,6 +401,48 @@ public class JsonPreferenceStoreTests
             var after = Open(dir).Snapshot();
             Assert.True(after.Count == 0 || Same(after, @new), $"crash at {crashAt}");
         }
+    }
+
+    /// <summary>The disk, where moving the preferences file aside fails.</summary>
+    private sealed class StuckFile : IStoreFileSystem
+    {
+        private readonly DiskFileSystem disk = DiskFileSystem.Instance;
+        public bool FileExists(string path) => disk.FileExists(path);
+        public bool DirectoryExists(string path) => disk.DirectoryExists(path);
+        public long FileLength(string path) => disk.FileLength(path);
+        public byte[] ReadPrefix(string path, int max) => disk.ReadPrefix(path, max);
+        public void WriteDurable(string path, ReadOnlySpan<byte> bytes) => disk.WriteDurable(path, bytes);
+        public void Replace(string source, string destination, string backup) => disk.Replace(source, destination, backup);
+        public void RenameOver(string source, string destination) => disk.RenameOver(source, destination);
+        public void Delete(string path) => disk.Delete(path);
+        public IEnumerable<string> Files(string folder, string pattern) => disk.Files(folder, pattern);
+        public void CreateDirectory(string path) => disk.CreateDirectory(path);
+        public void Move(string source, string destination)
+        {
+            if (Path.GetFileName(source) == JsonPreferenceStore.FileName) throw new IOException("busy");
+            disk.Move(source, destination);
+        }
+    }
+
+    [Fact]
+    public void A_bad_file_that_cannot_be_set_aside_never_becomes_the_backup()
+    {
+        using var dir = new TempFolder();
+        var first = Open(dir);
+        WriteGood(first, 0, "old");
+        WriteGood(first, 0, "newer");
+        File.WriteAllText(first.FilePath, "garbage");
+
+        using var log = new LogLines();
+        var store = Open(dir, new StuckFile());
+        Assert.Equal(PreferenceSource.Backup, store.LoadedFrom);
+        Assert.Contains("could not be moved aside", log.Lines.Single().Text);
+        store.SetInt("Sound", 0);
+        store.Flush();
+
+        Assert.Equal("old", Open(dir).GetString("FirstTimestamp"));
+        File.Delete(first.FilePath);
+        Assert.Equal("old", Open(dir).GetString("FirstTimestamp")); // the backup is still the good one
     }
 
     private static bool Same(IReadOnlyDictionary<string, PreferenceValue> a, IReadOnlyDictionary<string, PreferenceValue> b) =>

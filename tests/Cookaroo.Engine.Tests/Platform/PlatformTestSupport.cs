@@ -88,6 +88,12 @@ public sealed class CrashingFileSystem : IStoreFileSystem
         disk.Move(source, destination);
     }
 
+    public void RenameOver(string source, string destination)
+    {
+        if (Step()) { Crashed = true; throw new SimulatedCrash(); }
+        disk.RenameOver(source, destination);
+    }
+
     public void Delete(string path)
     {
         if (Step()) { Crashed = true; throw new SimulatedCrash(); }

@@ -99,6 +99,9 @@ public class ImageTests
         var (min, max) = img.DrawRect();
         Assert.Equal(new Vector2(-100, -25), min);
         Assert.Equal(new Vector2(100, 25), max);
+
+        img.SetNativeSize();
+        Assert.Equal(new Vector2(400, 100), img.Rect!.Size);
     }
 
     [Theory]

@@ -131,6 +131,11 @@ public class RenderListTests
         // centre at (2, 2); a 4 x 2 quad rotated 90 degrees and scaled 2: 4 wide, 8 tall
         AssertNear(new Vector2(4, -2), bl);
         AssertNear(new Vector2(0, 6), tr);
+        var (min, max) = r.WorldBounds();
+        AssertNear(new Vector2(0, -2), min);
+        AssertNear(new Vector2(4, 6), max);
+        Assert.True(r.ContainsWorldPoint(new Vector2(3.9f, 5.9f)));
+        Assert.False(r.ContainsWorldPoint(new Vector2(4.1f, 2f)));
     }
 
     private static void AssertNear(Vector2 expected, Vector2 actual)
@@ -214,10 +219,23 @@ public class RenderListTests
         canvas.AddComponent<Canvas>();
         for (int i = 0; i < 10; i++) Element<Image>(w, "i" + i, canvas);
         var fx = w.Create("fx").AddComponent<ParticleSystem>(p => { p.Sprite = w.Sprites.Get("box"); p.RatePerSecond = 30; });
+        for (int i = 0; i < 3; i++) Element<Text>(w, "t" + i, canvas).Value = "caption";
+        w.Create("bite").AddComponent<SpriteMask>(m => m.SpriteName = "box");
+        var masked = Sprite(w, "masked", order: 2);
+        masked.MaskInteraction = MaskInteraction.VisibleOutsideMask;
+        var card = masked.Owner.AddComponent<ScratchCard>(c => c.InputEnabled = true);
+        card.EraseProgress += _ => { };
+        var turning = Sprite(w, "turning");
         for (int i = 0; i < 120; i++) w.Step(1 / 60f);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++) w.Step(1 / 60f);
+        for (int i = 0; i < 60; i++)
+        {
+            turning.Owner.LocalEulerAngles = new Vector3(0, 0, i * 3);
+            card.StrokeAt(new Vector2(i * 0.01f - 0.3f, 0));
+            w.Step(1 / 60f);
+        }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(card.ErasedFraction > 0);
         Assert.True(fx.AliveCount > 0);
     }
 }

@@ -44,6 +44,19 @@ public class TweenLoopAndTimeTests
         Assert.False(completed);
     }
 
+    [Theory]
+    [InlineData(LoopType.Yoyo, 22.5, 67.5)]
+    [InlineData(LoopType.Restart, 22.5, 22.5)]
+    public void An_endless_loop_stays_on_its_closed_form_after_many_passes(LoopType type, float at4025, float at4125)
+    {
+        var f = new TweenFixture();
+        f.Obj.TweenLocalRotate(new Vector3(0, 0, 90), 0.25f).SetEase(Ease.Linear).SetLoops(-1, type);
+        f.Run(10.0625);   // 40.25 passes
+        Near.Equal(at4025, f.Obj.LocalEulerAngles.Z, 1e-2);
+        f.Run(0.25);      // 41.25 passes
+        Near.Equal(at4125, f.Obj.LocalEulerAngles.Z, 1e-2);
+    }
+
     [Fact]
     public void Time_scale_zero_freezes_scaled_tweens_and_their_delays_but_not_unscaled_ones()
     {

@@ -9,7 +9,7 @@ public class GameplayControllerTests
 {
     private const string Settings = "GameCanvas/TopBar/SettingsButton";
     private const string Home = "GameCanvas/TopBar/HomeButton";
-    private const string CloseSettings = "GameCanvas/Settings_Panel/SettingsPopUp/CloseBtn";
+    private const string CloseSettings = "GameCanvas/Settings_Panel/SettingsPopUp/Frame/CloseBtn";
 
     private static ShellGame InKitchen(Action<FakePlatform>? setup = null)
     {

@@ -9,8 +9,8 @@ public class MenuTests
 {
     private const string SettingsBtn = "MenuCanvas/MenuUI/UI_Btns/SettingsButton";
     private const string RateBtn = "MenuCanvas/MenuUI/UI_Btns/RateButton";
-    private const string SettingsBox = "MenuCanvas/Settings_Panel/SettingsPopUp";
-    private const string RateClose = "MenuCanvas/RateUs_Panel/RateUsPopUp/CloseBtn";
+    private const string SettingsBox = "MenuCanvas/Settings_Panel/SettingsPopUp/Frame";
+    private const string RateClose = "MenuCanvas/RateUs_Panel/RateUsPopUp/Frame/CloseBtn";
 
     [Fact]
     public void Only_one_menu_pop_up_opens_at_a_time_and_closing_twice_closes_once()

@@ -81,10 +81,14 @@ namespace Cookaroo.Engine.Platform.Desktop
             world.SetService(p.Links);
             world.SetService<IMainThreadDispatcher>(world.MainThread);
             world.SetService(p);
-            world.Scenes.SceneLoaded += _ => p.Preferences.Flush();
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => p.Shutdown();
+            world.Scenes.SceneLoaded += p.OnSceneLoaded;
+            // a quit that skips the loop's own ending (a signal, Environment.Exit) still saves
+            AppDomain.CurrentDomain.ProcessExit += p.OnProcessExit;
             return p;
         }
+
+        private void OnSceneLoaded(int index) => Preferences.Flush();
+        private void OnProcessExit(object? sender, EventArgs e) => Shutdown();
 
         /// <summary>Each frame: saves unsaved preferences at most once a second.</summary>
         public void Tick() => Preferences.Tick(clock.Elapsed.TotalSeconds);
@@ -94,6 +98,8 @@ namespace Cookaroo.Engine.Platform.Desktop
         {
             if (shutDown) return;
             shutDown = true;
+            AppDomain.CurrentDomain.ProcessExit -= OnProcessExit;
+            world.Scenes.SceneLoaded -= OnSceneLoaded;
             try { Preferences.Flush(); } catch (Exception ex) { Log.Error($"saving preferences at quit: {ex.Message}"); }
             GameAnalytics.Dispose();
             AppAnalytics.Dispose();

@@ -31,6 +31,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore
     private readonly object saveGate = new();
     private bool dirty;
     private bool failing;
+    private bool fileIsGood; // prefs.json on disk is one we read or wrote whole
     private double lastSave = double.NegativeInfinity;
 
     public string Folder { get; }
@@ -60,19 +61,29 @@ public sealed class JsonPreferenceStore : IPreferenceStore
     // ------------------------------------------------------------------ reads and writes
 
     public int GetInt(string key, int defaultValue = 0) =>
-        key != null && values.TryGetValue(key, out var v) && !v.IsString ? v.Int : defaultValue;
+        key != null && values.TryGetValue(WellFormed(key), out var v) && !v.IsString ? v.Int : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        key != null && values.TryGetValue(key, out var v) && v.IsString ? v.String! : defaultValue;
+        key != null && values.TryGetValue(WellFormed(key), out var v) && v.IsString ? v.String! : defaultValue;
 
-    public bool HasKey(string key) => key != null && values.ContainsKey(key);
+    public bool HasKey(string key) => key != null && values.ContainsKey(WellFormed(key));
 
     public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
-    public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value ?? ""));
+    public void SetString(string key, string value) => Set(key, PreferenceValue.Of(WellFormed(value ?? "")));
+
+    /// <summary>Text as the file can hold it: half a surrogate pair becomes U+FFFD, in memory as on disk.</summary>
+    private static string WellFormed(string s)
+    {
+        foreach (var c in s)
+            if (char.IsSurrogate(c))
+                return Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(s));
+        return s;
+    }
 
     private void Set(string key, PreferenceValue value)
     {
         if (key == null) { Log.Warn("preferences: a value without a key was not stored"); return; }
+        key = WellFormed(key);
         if (!values.TryGetValue(key, out var old) || old != value)
         {
             values[key] = value;
@@ -83,7 +94,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore
 
     public void DeleteKey(string key)
     {
-        if (key == null || !values.Remove(key)) return;
+        if (key == null || !values.Remove(key = WellFormed(key))) return;
         dirty = true;
         Changed?.Invoke(key);
     }
@@ -126,8 +137,11 @@ public sealed class JsonPreferenceStore : IPreferenceStore
             {
                 dirty = false;
                 fs.WriteDurable(TempPath, bytes);
-                if (fs.FileExists(FilePath)) fs.Replace(TempPath, FilePath, BackupPath);
-                else fs.Move(TempPath, FilePath);
+                // only a file known to be good becomes the backup; one that could not be set aside is simply replaced
+                if (!fs.FileExists(FilePath)) fs.Move(TempPath, FilePath);
+                else if (fileIsGood) fs.Replace(TempPath, FilePath, BackupPath);
+                else fs.RenameOver(TempPath, FilePath);
+                fileIsGood = true;
                 SaveCount++;
                 if (failing) { failing = false; Log.Info($"preferences: saved to {FilePath} again"); }
             }
@@ -179,6 +193,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         {
             Adopt(primaryValues!);
             LoadedFrom = PreferenceSource.File;
+            fileIsGood = true;
             if (dropped > 0) Log.Warn($"preferences: {dropped} value(s) in {FilePath} were neither whole numbers nor strings and were left out");
             return;
         }

@@ -15,8 +15,10 @@ public interface IStoreFileSystem
     void WriteDurable(string path, ReadOnlySpan<byte> bytes);
     /// <summary>Renames <paramref name="source"/> over <paramref name="destination"/> in one step, the old destination kept as <paramref name="backup"/>.</summary>
     void Replace(string source, string destination, string backup);
-    /// <summary>Renames a file or a folder.</summary>
+    /// <summary>Renames a file or a folder (the destination must not exist).</summary>
     void Move(string source, string destination);
+    /// <summary>Renames a file over another in one step, keeping no backup.</summary>
+    void RenameOver(string source, string destination);
     void Delete(string path);
     IEnumerable<string> Files(string folder, string pattern);
     void CreateDirectory(string path);
@@ -60,6 +62,8 @@ public sealed class DiskFileSystem : IStoreFileSystem
         if (Directory.Exists(source)) Directory.Move(source, destination);
         else File.Move(source, destination, overwrite: false);
     }
+
+    public void RenameOver(string source, string destination) => File.Move(source, destination, overwrite: true);
 
     public void Delete(string path)
     {

@@ -22,6 +22,8 @@ public sealed class FakeConsentPlatform : IConsentPlatform
     public ConsentError? LoadError { get; set; }
     public ConsentError? ShowError { get; set; }
     public ConsentChoice? AutoChoice { get; set; }
+    /// <summary>When set, every consent information update reports this status (the debug geography is then ignored).</summary>
+    public ConsentInfoStatus? ForcedStatus { get; set; }
     public List<ConsentRequestParameters> Requests { get; } = new();
     public int FormsShown { get; private set; }
 
@@ -40,6 +42,13 @@ public sealed class FakeConsentPlatform : IConsentPlatform
             DebugGeography.NotEEA => false,
             _ => ConsentApplies,
         };
+        if (ForcedStatus is ConsentInfoStatus forced)
+        {
+            ConsentStatus = forced;
+            IsConsentFormAvailable = forced != ConsentInfoStatus.NotRequired;
+            done(null);
+            return;
+        }
         ConsentApplies = applies;
         IsConsentFormAvailable = applies;
         ConsentStatus = !applies ? ConsentInfoStatus.NotRequired
