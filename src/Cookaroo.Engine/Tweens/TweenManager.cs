@@ -64,7 +64,7 @@ internal struct TweenCold
     public int Loops;                 // -1 forever
     public LoopType LoopType;
     public int Version;
-    public object? KillTarget;
+    public object? KillTarget;        // custom float tweens only: the others are found by their target
     public Func<float>? Getter;
     public Action? OnComplete;        // callbacks of a sequence keep their action here too
     public int FirstChild, LastChild, Next;
@@ -177,7 +177,6 @@ public sealed class TweenManager
         int s = Allocate(kind, obj, duration, topLevel: true);
         SetTo(s, to);
         hot[s].Flags |= TweenFlags.LifeInTarget;
-        cold[s].KillTarget = obj;
         return new Tween(this, s, cold[s].Version);
     }
 
@@ -188,7 +187,6 @@ public sealed class TweenManager
         SetTo(s, to);
         if (target is SceneObject) hot[s].Flags |= TweenFlags.LifeInTarget;
         else if (target is Component) hot[s].Flags |= TweenFlags.LifeInTarget | TweenFlags.LifeIsComponent;
-        cold[s].KillTarget = target;
         return new Tween(this, s, cold[s].Version);
     }
 
@@ -357,7 +355,7 @@ public sealed class TweenManager
             int s = active[i];
             var f = hot[s].Flags;
             if ((f & (TweenFlags.Alive | TweenFlags.Child)) != TweenFlags.Alive) continue;
-            if (ReferenceEquals(cold[s].KillTarget, target))
+            if (ReferenceEquals(KillTargetOf(s), target))
             {
                 n++;
                 if (complete) CompleteNow(s); else Expire(s);
@@ -381,7 +379,7 @@ public sealed class TweenManager
         {
             int s = active[i];
             if ((hot[s].Flags & (TweenFlags.Alive | TweenFlags.Child)) != TweenFlags.Alive) continue;
-            if (ReferenceEquals(cold[s].KillTarget, target)) return true;
+            if (ReferenceEquals(KillTargetOf(s), target)) return true;
             if (hot[s].Kind == TweenKind.Sequence && Animates(s, target)) return true;
         }
         return false;
@@ -390,9 +388,12 @@ public sealed class TweenManager
     private bool Animates(int seq, object target)
     {
         for (int ch = cold[seq].FirstChild; ch >= 0; ch = cold[ch].Next)
-            if ((hot[ch].Flags & TweenFlags.Alive) != 0 && ReferenceEquals(cold[ch].KillTarget, target)) return true;
+            if ((hot[ch].Flags & TweenFlags.Alive) != 0 && ReferenceEquals(KillTargetOf(ch), target)) return true;
         return false;
     }
+
+    /// <summary>What <see cref="Kill(object, bool)"/> matches: the target, or a custom tween's given target.</summary>
+    private object? KillTargetOf(int s) => hot[s].Kind == TweenKind.Float ? cold[s].KillTarget : hot[s].Target;
 
     /// <summary>Kills every tween and sequence (nothing completes).</summary>
     public void KillAll()
@@ -457,7 +458,7 @@ public sealed class TweenManager
                 catch (Exception ex) when (!world.RethrowExceptions)
                 {
                     int s = active[cursor];
-                    Log.Error($"tween {hot[s].Kind} on {cold[s].KillTarget}: {ex.GetType().Name}: {ex.Message}");
+                    Log.Error($"tween {hot[s].Kind} on {KillTargetOf(s)}: {ex.GetType().Name}: {ex.Message}");
                     Expire(s);
                     cursor++;
                 }
@@ -819,6 +820,23 @@ public sealed class TweenManager
 
     internal void SequenceAdd(Tween seq, Tween tween, bool join)
     {
+        // the usual case in one go: a sequence being built, a fresh plain tween
+        int q = seq.Slot, t = tween.Slot;
+        if (tween.Manager == this && q != t && (uint)t < (uint)used
+            && cold[q].Version == seq.Version && cold[t].Version == tween.Version)
+        {
+            ref var sh = ref hot[q];
+            ref var th = ref hot[t];
+            if ((sh.Flags & (TweenFlags.Alive | TweenFlags.Started)) == TweenFlags.Alive && sh.Kind == TweenKind.Sequence
+                && (th.Flags & (TweenFlags.Alive | TweenFlags.Started | TweenFlags.Child | TweenFlags.SpeedBased | TweenFlags.Unscaled)) == TweenFlags.Alive
+                && th.Kind != TweenKind.Sequence)
+            {
+                th.Flags |= join ? TweenFlags.Child | TweenFlags.Joined : TweenFlags.Child;
+                Link(q, t);
+                needsCompaction = true;
+                return;
+            }
+        }
         if (!CanExtend(seq)) return;
         if (!IsAlive(tween))
         {
