@@ -31,19 +31,25 @@ public sealed class CakeGame
     /// <summary>Lets the built-in player's cake moves play until step <typeparamref name="T"/> is switched on.</summary>
     public T PlayTo<T>(float limit = 200) where T : CakeStep
     {
+        PlayUntil(IsActive<T>, limit, typeof(T).Name);
+        return Step<T>();
+    }
+
+    /// <summary>Lets the built-in player's cake moves play until the condition holds.</summary>
+    public void PlayUntil(Func<bool> condition, float limit = 200, string what = "the state")
+    {
         var actions = new AutoPlayActions(World);
         var moves = new CakeAutoPlay();
         bool reached = H.AdvanceUntil(() =>
         {
-            if (IsActive<T>()) return true;
+            if (condition()) return true;
             if (!actions.Busy) moves.Tick(actions, ActiveStep);
             actions.Pump();
             return false;
         }, limit);
         actions.Clear();
         H.Step();
-        Assert.True(reached, $"{typeof(T).Name} was not reached");
-        return Step<T>();
+        Assert.True(reached, $"{what} was not reached");
     }
 
     public bool Until(Func<bool> condition, float limit = 30) => H.AdvanceUntil(condition, limit);
