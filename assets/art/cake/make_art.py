@@ -23,8 +23,15 @@ def shade(hexc, f):
 def svg(w, h, body, ui=False):
     return f'<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 {w:g} {h:g}" width="{w:g}" height="{h:g}">{body}</svg>\n'
 
+ONLY = set(os.environ.get("ONLY", "").split(",")) - {""}
+
 def write(fname, text):
-    with open(os.path.join(HERE, fname), "w") as f:
+    # pictures may have been refined by hand since: rewrite only the files asked for (ONLY=a.svg,b.svg),
+    # or new ones, or everything with FORCE=1
+    path = os.path.join(HERE, fname)
+    if os.path.exists(path) and not os.environ.get("FORCE") and fname not in ONLY:
+        return
+    with open(path, "w") as f:
         f.write(text)
 
 def pen(k=1.0):
@@ -483,11 +490,12 @@ def round_btn(fill, inner):
 sprite("cake_btn_whisk", "btn_whisk.svg", (260, 260), round_btn("#FF8FB1", lambda w, h, p:
        f'<g transform="translate(80 20) scale(0.85)">' + whisk(-20)(100, 280, pen(1.3)) + '</g>'), ui=True)
 sprite("cake_btn_mixer", "btn_mixer.svg", (260, 260), round_btn("#7FD8BE", lambda w, h, p:
-       f'<g transform="translate(40 60) scale(0.75)">' + mixer(240, 200, pen(1.4)) + beaters(0)(100, 140, pen(1.4)).replace('M30 0', 'M130 200').replace('M70 0', 'M170 200') + '</g>'), ui=True)
+       f'<g transform="translate(38 40) scale(0.78)">' + mixer(240, 200, pen(1.4)) + '</g>'
+       f'<g transform="translate(92 150) scale(0.6)">' + beaters(0)(100, 140, pen(1.8)) + '</g>'), ui=True)
 sprite("cake_item_slot", "item_slot.svg", (260, 260), round_btn("#FFF4E0", lambda w, h, p: ""), ui=True)
 sprite("cake_grid_unselected", "grid_unselected.svg", (200, 200), lambda w, h, p: f'<rect x="8" y="8" width="184" height="184" rx="40" fill="#FFF4E0" {p}/>', ui=True)
 sprite("cake_grid_selected", "grid_selected.svg", (200, 200), lambda w, h, p: f'<rect x="8" y="8" width="184" height="184" rx="40" fill="#FFD166" {pen(14/6)}/>', ui=True)
-sprite("cake_panel", "panel.svg", (1000, 1000), lambda w, h, p: f'<rect x="10" y="22" width="980" height="968" rx="70" fill="#C98B5E"/><rect x="10" y="10" width="980" height="968" rx="70" fill="#FFE9C7" {p}/>', ui=True)
+sprite("cake_panel", "panel.svg", (1000, 1000), lambda w, h, p: f'<rect x="10" y="22" width="980" height="728" rx="70" fill="#C98B5E"/><rect x="10" y="10" width="980" height="728" rx="70" fill="#FFE9C7" {p}/><rect x="60" y="60" width="880" height="620" rx="44" fill="#FFF4E0"/>', ui=True)
 CATS = [("color", lambda w, h, p: f'<path d="M50 90 L50 130 Q90 146 130 130 L130 90 Z" fill="#FF8FB1" {p}/><ellipse cx="90" cy="90" rx="40" ry="14" fill="#FFC4D6" {p}/>'),
         ("drip", lambda w, h, p: f'<path d="M40 70 Q90 50 140 70 L140 90 Q132 118 124 90 Q112 124 100 92 Q90 110 80 92 Q64 124 56 92 Q46 108 40 90 Z" fill="#7B4B2A" {p}/>'),
         ("edge", lambda w, h, p: "".join(f'<circle cx="{x}" cy="100" r="18" fill="#FFF4E0" {p}/>' for x in (50, 90, 130))),

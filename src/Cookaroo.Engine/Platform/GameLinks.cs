@@ -89,7 +89,10 @@ public static class SafeAddress
         var authority = text.AsSpan(8);
         int end = authority.IndexOfAny('/', '?', '#');
         if (end >= 0) authority = authority[..end];
-        if (authority.Contains(':') || authority.Contains('@')) return false;
+        // a plain host name as written: no port (even 443), no user part, no escapes or look-alike letters
+        if (authority.IsEmpty) return false;
+        foreach (var c in authority)
+            if (!(char.IsAsciiLetterOrDigit(c) || c == '.' || c == '-')) return false;
         uri = u;
         return true;
     }

@@ -211,6 +211,7 @@ public class JsonPreferenceStoreTests
         { "empty string", s => s.SetString("Empty", "") },
         { "awkward text", s => s.SetString("Text", "quote \" backslash \\ newline \n tab \t nul \0 emoji 🍰 é </script>") },
         { "awkward key", s => s.SetInt("key with \"quotes\" and ünïcode 🍩", 7) },
+        { "half a surrogate pair", s => { s.SetString("Broken", "a\ud800b"); s.SetInt("\udc00", 1); } },
         { "overwrite with the other type", s => { s.SetInt("Music", 1); s.SetString("Music", "on"); } },
         { "delete a key", s => s.DeleteKey("Sound") },
         { "delete everything", s => s.DeleteAll() },
@@ -262,6 +263,13 @@ public class JsonPreferenceStoreTests
         Assert.Equal(9, store.GetInt("Music", 9));
         Assert.Equal("d", store.GetString("Name", "d"));
         Assert.True(store.HasKey("Music"));
+
+        // a key with half a surrogate pair is stored as the file can hold it, and found again by the same text
+        store.SetInt("\udc00", 3);
+        Assert.Equal(3, store.GetInt("\udc00"));
+        Assert.True(store.HasKey("\udc00"));
+        store.DeleteKey("\udc00");
+        Assert.False(store.HasKey("\ufffd"));
     }
 
     [Fact]

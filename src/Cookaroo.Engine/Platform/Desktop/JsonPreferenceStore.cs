@@ -61,19 +61,29 @@ public sealed class JsonPreferenceStore : IPreferenceStore
     // ------------------------------------------------------------------ reads and writes
 
     public int GetInt(string key, int defaultValue = 0) =>
-        key != null && values.TryGetValue(key, out var v) && !v.IsString ? v.Int : defaultValue;
+        key != null && values.TryGetValue(WellFormed(key), out var v) && !v.IsString ? v.Int : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        key != null && values.TryGetValue(key, out var v) && v.IsString ? v.String! : defaultValue;
+        key != null && values.TryGetValue(WellFormed(key), out var v) && v.IsString ? v.String! : defaultValue;
 
-    public bool HasKey(string key) => key != null && values.ContainsKey(key);
+    public bool HasKey(string key) => key != null && values.ContainsKey(WellFormed(key));
 
     public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
-    public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value ?? ""));
+    public void SetString(string key, string value) => Set(key, PreferenceValue.Of(WellFormed(value ?? "")));
+
+    /// <summary>Text as the file can hold it: half a surrogate pair becomes U+FFFD, in memory as on disk.</summary>
+    private static string WellFormed(string s)
+    {
+        foreach (var c in s)
+            if (char.IsSurrogate(c))
+                return Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(s));
+        return s;
+    }
 
     private void Set(string key, PreferenceValue value)
     {
         if (key == null) { Log.Warn("preferences: a value without a key was not stored"); return; }
+        key = WellFormed(key);
         if (!values.TryGetValue(key, out var old) || old != value)
         {
             values[key] = value;
@@ -84,7 +94,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore
 
     public void DeleteKey(string key)
     {
-        if (key == null || !values.Remove(key)) return;
+        if (key == null || !values.Remove(key = WellFormed(key))) return;
         dirty = true;
         Changed?.Invoke(key);
     }

@@ -1,0 +1,116 @@
+using System.Collections;
+using System.Numerics;
+using Cookaroo.Engine;
+using Cookaroo.Engine.Audio;
+using Cookaroo.Engine.Rendering;
+using Cookaroo.Engine.Tweens;
+
+namespace Cookaroo.Game;
+
+/// <summary>
+/// First cake step: the bowl slides in, then each egg is brought in, knocked on the rim (press or
+/// downward swipe) and opened over the bowl (a second press or swipe).
+/// </summary>
+public sealed class AddEggs : CakeStep
+{
+    public SceneObject? StepHolder;
+    public SpriteRenderer[] Eggs = Array.Empty<SpriteRenderer>();
+    public Sprite[] EggSprites = Array.Empty<Sprite>();
+    public SceneObject? EggTargetPOS, EggCollisionPOS, EggBowlPOS;
+    public SceneObject? ArrowIndicator, ArrowIndicator2;
+    public AudioClip? MoveInClip, breakEggClip;
+
+    public bool swipeDetected = true;
+    public bool breakTime;
+    public bool addTime;
+    public int currentEgg;
+
+    public override void ThingsDoneOnStart()
+    {
+        base.ThingsDoneOnStart();
+        PlayClip(MoveInClip, 0.4f, 0.1f);
+        if (StepHolder == null) { BringEgg(); return; }
+        StepHolder.TweenLocalMoveX(0f, 0.5f).OnComplete(BringEgg);
+    }
+
+    private void BringEgg()
+    {
+        if (currentEgg >= Eggs.Length || EggTargetPOS == null) return;
+        Eggs[currentEgg].Owner.TweenLocalJump(EggTargetPOS.LocalPosition, 1f, 1, 0.5f).OnComplete(() =>
+        {
+            swipeDetected = false;
+            breakTime = true;
+            if (currentEgg == 0) Show(ArrowIndicator);
+        });
+    }
+
+    protected override void OnPointerDown(PointerEvent e)
+    {
+        touchStartPos = e.ScreenPosition;
+        swipeDetected = true;
+        if (breakTime) BreakEgg();
+        else if (addTime) AddEgg();
+    }
+
+    protected override void OnPointerDrag(PointerEvent e)
+    {
+        if (swipeDetected) return;
+        touchEndPos = e.ScreenPosition;
+        if (!IsDownSwipe(touchStartPos, touchEndPos, swipeDistanceThreshold)) return;
+        swipeDetected = true;
+        if (breakTime) BreakEgg();
+        else if (addTime) AddEgg();
+    }
+
+    public void BreakEgg()
+    {
+        Hide(ArrowIndicator);
+        breakTime = false;
+        var egg = Eggs[currentEgg];
+        var hit = EggCollisionPOS?.LocalPosition ?? egg.Owner.LocalPosition;
+        PlayClip(breakEggClip, 0.2f, 0.2f);
+        egg.Owner.TweenLocalMove(hit, 0.5f).SetEase(Ease.OutBounce).OnComplete(() =>
+        {
+            if (EggSprites.Length > 0) egg.Sprite = EggSprites[0];
+            var settle = (EggBowlPOS?.LocalPosition ?? hit) + new Vector3(0, 0.5f * currentEgg, 0);
+            egg.Owner.TweenLocalMove(settle, 0.5f).OnComplete(() =>
+            {
+                addTime = true;
+                swipeDetected = false;
+                if (currentEgg == 0) Show(ArrowIndicator2);
+            });
+        });
+    }
+
+    public void AddEgg()
+    {
+        Hide(ArrowIndicator2);
+        addTime = false;
+        StartRoutine(OpenEgg());
+    }
+
+    private IEnumerator OpenEgg()
+    {
+        PlayClip(breakEggClip, 0.9f, 0.1f);
+        var egg = Eggs[currentEgg];
+        for (int i = 1; i < EggSprites.Length; i++)
+        {
+            egg.Sprite = EggSprites[i];
+            yield return Wait.Seconds(0.2f);
+        }
+        IntroduceNext();
+    }
+
+    public void IntroduceNext()
+    {
+        currentEgg++;
+        if (currentEgg == Eggs.Length) { StepComplete(); return; }
+        BringEgg();
+    }
+
+    public void StepComplete()
+    {
+        ShowShashky(0);
+        EnableNextStep();
+    }
+}
