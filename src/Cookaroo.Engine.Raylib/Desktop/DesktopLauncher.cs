@@ -106,7 +106,8 @@ public static class DesktopLauncher
             host.DrawWorld = Draw;
             host.ActiveChanged = inactive => audio?.SetSuspended(inactive);
             host.AfterStep = () => { platform.Tick(); audio?.Update(); WatchSize(); };
-            host.Pointer = (position, down) => world.Input.Feed(0, position, down);
+            // the built-in player drives pointer 0 itself; the mouse would release its presses
+            if (options.Autoplay == null) host.Pointer = (position, down) => world.Input.Feed(0, position, down);
             host.PointerCancelled = () => world.Input.CancelAll();
             host.BeforeClose = Release;
             host.Ready = () => artTask == null || (renderer != null && artTask.IsCompleted && soundTask!.IsCompleted && Install());
