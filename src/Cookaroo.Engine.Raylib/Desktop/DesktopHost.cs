@@ -232,7 +232,8 @@ public sealed class DesktopHost
         for (int i = 0; i < steps; i++) world.Step(each);
     }
 
-    private void SaveScreenshot(string path)
+    /// <summary>The whole window as it is now, written as a PNG (temp file, then rename).</summary>
+    private unsafe void SaveScreenshot(string path)
     {
         var image = R.LoadImageFromScreen();
         try
@@ -240,7 +241,11 @@ public sealed class DesktopHost
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            if (!R.ExportImage(image, full)) { Log.Error($"screenshot: could not write {full}"); ExitCode = 1; }
+            R.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var pixels = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+            for (int i = 3; i < pixels.Length; i += 4) pixels[i] = 255; // the back buffer's alpha is not the picture's
+            if (!Platform.PngEncoder.WriteFile(full, pixels, image.Width, image.Height, image.Width * 4)) { Log.Error($"screenshot: could not write {full}"); ExitCode = 1; }
             else Log.Info($"screenshot: {full} ({image.Width}x{image.Height})");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)

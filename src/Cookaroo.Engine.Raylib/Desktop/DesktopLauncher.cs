@@ -106,7 +106,7 @@ public static class DesktopLauncher
             host.DrawWorld = Draw;
             host.ActiveChanged = inactive => audio?.SetSuspended(inactive);
             host.AfterStep = () => { platform.Tick(); audio?.Update(); WatchSize(); };
-            // the built-in player drives pointer 0 itself; the mouse would release its presses
+            // while the built-in player plays it is the finger: the real mouse stays out of its way
             if (options.Autoplay == null) host.Pointer = (position, down) => world.Input.Feed(0, position, down);
             host.PointerCancelled = () => world.Input.CancelAll();
             host.BeforeClose = Release;
@@ -281,6 +281,7 @@ public static class DesktopLauncher
             if (fontLoaded) R.UnloadFont(font);
             fontLoaded = false;
             if (resizeTask != null && resizeFontLoaded) { R.UnloadFont(resizeFont); resizeFontLoaded = false; }
+            if (audio != null) Log.Info($"audio: {audio.Started} sounds played");
             audio?.Dispose();
             audio = null;
             if (audioDevice) R.CloseAudioDevice();
