@@ -110,6 +110,8 @@ public static class MenuSceneBuilder
             s.BubbleButtonsTEMP = new SceneObject?[DishSprites.Length];
             s.PlayBtn = play;
             s.UI_Btns = uiBtns;
+            var greet = world.Audio.Clips.Get("shell_greet");
+            s.CustomerArrived = _ => menu.PlayClip(greet);
         });
         menuObj.AddComponent<SwitchOnAtStart>(s => s.Target = selectionObj);
         _ = audio;

@@ -33,6 +33,7 @@ public sealed class AutoPlayer : Component
     private double stepStartTime;
     private SceneObject? lastStep;
     private bool acceptedOrder;
+    private double acceptedAt;
     private bool leaving;
     private ModeType? pendingDone;
     private double recipeStartTime;
@@ -151,13 +152,19 @@ public sealed class AutoPlayer : Component
     {
         if (actions.Busy || AnswerConsent()) return;
         if (World.Clock.Time - sceneStartTime > MenuTimeout) { Stuck("in the menu"); return; }
-        if (acceptedOrder) return;
+        if (acceptedOrder)
+        {
+            // a press that did not take (another pointer got in the way): press again
+            if (World.Clock.Time - acceptedAt > 3 && World.FindObjectOfType<ModeSelectionManager>()?.PlayBtn?.Owner.ActiveInHierarchy == true) acceptedOrder = false;
+            return;
+        }
         var selection = World.FindObjectOfType<ModeSelectionManager>();
         var play = selection?.PlayBtn;
         if (selection == null || play == null || !selection.IsActiveAndEnabled || selection.IntroducedCharacter < 0) return;
         var o = play.Owner;
         if (!o.ActiveInHierarchy || o.LocalScale.X < 0.99f || World.Tweens.IsTweening(o)) return;
         acceptedOrder = true;
+        acceptedAt = World.Clock.Time;
         actions.Tap(o);
     }
 
