@@ -63,6 +63,8 @@ public sealed class DesktopHost
     /// <summary>Steps the world without a window until the quit time (game time) or until asked to stop.</summary>
     public int RunHeadless(Func<bool>? finished = null)
     {
+        using var sigint = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, QuitOnSignal);
+        using var sigterm = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, QuitOnSignal);
         const float dt = 1f / 60f;
         double quitAt = options.QuitAfter ?? double.PositiveInfinity;
         while (world.Clock.UnscaledTime + 1e-9 < quitAt && !QuitRequested)
@@ -75,11 +77,21 @@ public sealed class DesktopHost
         return ExitCode;
     }
 
-    public bool QuitRequested { get; private set; }
-    public void RequestQuit(int exitCode = 0) { ExitCode = exitCode; QuitRequested = true; }
+    private volatile bool quitRequested;
+    public bool QuitRequested => quitRequested;
+
+    private void QuitOnSignal(System.Runtime.InteropServices.PosixSignalContext context)
+    {
+        context.Cancel = true;
+        quitRequested = true;
+    }
+    public void RequestQuit(int exitCode = 0) { ExitCode = exitCode; quitRequested = true; }
 
     public int Run(Func<bool>? finished = null)
     {
+        // Ctrl-C in the terminal or a polite kill is a normal quit too: settings and window are saved
+        using var sigint = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, QuitOnSignal);
+        using var sigterm = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, QuitOnSignal);
         OpenWindow();
         try
         {
