@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cookaroo.Engine;
+using Cookaroo.Engine.Platform;
 using Cookaroo.Engine.Testing;
 
 namespace Cookaroo.Game.Tests.Cake;
@@ -41,6 +42,34 @@ public class CakeStepTests
         Assert.Equal(new[] { bowlY, bowlY + 0.5f, bowlY + 1f }, settledY.ToArray(), new FloatNear(1e-3f));
         Assert.True(c.Until(() => c.IsActive<AddFlourSugar>(), 3));
         Assert.Equal(2, c.Sequencer.currentStep);
+    }
+
+    [Theory]
+    [InlineData(false, 7.5, 0)]
+    [InlineData(true, 10.5, 55)]
+    public void The_whisk_mixes_for_seven_seconds_without_buzzing_and_the_mixer_for_ten_with_pulses(bool mixer, double barSeconds, int pulses)
+    {
+        var c = new CakeGame();
+        var stir = c.PlayTo<StirEggFlourSugarStep>();
+        Assert.True(c.Until(() => stir.Btn1!.ActiveInHierarchy && stir.Btn2!.ActiveInHierarchy, 3));
+        c.Tap(CakeGame.Middle); // before a tool is there: nothing
+        Assert.False(stir.isReadyToBlend || stir.canMixIngredients);
+        c.Tap(mixer ? stir.Btn2! : stir.Btn1!);
+        Assert.False(stir.Btn1!.ActiveSelf || stir.Btn2!.ActiveSelf);
+        Assert.True(c.Until(() => stir.isReadyToBlend || stir.canMixIngredients, 3));
+        c.G.Fakes.Haptics.Clear();
+        var bar = GameManager.Instance!.ProgressBar!;
+        c.Tap(CakeGame.Middle);
+        double pressed = c.H.Time;
+        Assert.True(c.Until(() => bar.ActiveSelf, 1));
+        Assert.True(c.Until(() => !bar.ActiveSelf, 12));
+        Assert.InRange(c.H.Time - pressed, barSeconds - 0.05, barSeconds + 0.05);
+        Assert.True(c.Until(() => stir.StepForwardButton!.Owner.ActiveSelf, 5));
+        Assert.InRange(c.G.Fakes.Haptics.Count(HapticPattern.HeavyImpact), pulses - 2, pulses + 1);
+        int before = c.Sequencer.currentStep;
+        c.Tap(stir.StepForwardButton!.Owner);
+        Assert.Equal(before + 1, c.Sequencer.currentStep);
+        Assert.False(stir.StepForwardButton.Owner.ActiveSelf);
     }
 
     // window-pixel strokes from a held press (screen y down): longer than 50 pixels and between -130 and -50 degrees pour

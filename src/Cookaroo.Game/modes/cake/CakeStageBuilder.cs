@@ -478,7 +478,7 @@ public static class CakeStageBuilder
                 {
                     p.Loop = false; p.Duration = 2.6f; p.RatePerSecond = 45; p.EmitRadius = 1.4f;
                     p.Lifetime = new FloatRange(0.7f, 1.0f); p.Speed = new FloatRange(0.2f, 0.8f); p.Direction = -Vector2.UnitY;
-                    p.Spread = 40; p.Gravity = new Vector2(0, -7); p.StartSize = 0.3f; p.EndSize = 0.3f;
+                    p.Spread = 40; p.Gravity = new Vector2(0, -7); p.StartSize = 0.2f; p.EndSize = 0.2f;
                     p.AngularSpeed = new FloatRange(-360, 360);
                 }).Owner;
                 rain[i].SetActive(false);
