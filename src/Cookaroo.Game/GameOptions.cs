@@ -22,6 +22,6 @@ public sealed class GameOptions
     /// the executable quits with that code.</summary>
     public Action<int>? RequestExit { get; set; }
 
-    /// <summary>Game seconds after which the built-in player gives up on one recipe.</summary>
+    /// <summary>Seconds (of frames, counted even while the game clock is stopped) after which the built-in player gives up on one recipe.</summary>
     public float AutoPlayRecipeTimeout { get; set; } = 900f;
 }

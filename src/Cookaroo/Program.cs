@@ -22,6 +22,9 @@ public static class Program
             return 0;
         }
 
+        // COOKAROO_TEST_SCENE=1 shows the backend's own test scene instead of the game
+        if (Environment.GetEnvironmentVariable("COOKAROO_TEST_SCENE") == "1") return DesktopLauncher.Run(options);
+
         int? gameExit = null;
         DesktopLauncher.InstallGame = (world, o) => CookarooGame.Install(world, new GameOptions
         {

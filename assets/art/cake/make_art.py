@@ -122,18 +122,20 @@ def egg_whole(w, h, p, crack=False):
 sprite("cake_egg", "egg.svg", (1.0, 1.2), lambda w, h, p: egg_whole(w, h, p))
 sprite("cake_egg_cracked", "egg_cracked.svg", (1.0, 1.2), lambda w, h, p: egg_whole(w, h, p, True))
 def egg_open(stage):
+    # the two shell halves part over the bowl and the yolk drops out of the bottom one
+    cap = "M20 52 C20 28 34 10 50 10 C66 10 80 28 80 52 L72 46 L64 54 L56 44 L48 54 L40 44 L32 54 L24 46 Z"
+    cup = "M20 70 L28 64 L36 72 L44 62 L52 72 L60 62 L68 72 L76 64 L80 70 C80 96 68 112 50 112 C32 112 20 96 20 70 Z"
+    cap_t = ["translate(0 -6) rotate(-12 50 50)", "translate(-2 -8) rotate(-24 30 52)", "translate(-2 -6) rotate(-34 24 54)"][stage]
+    cup_t = ["", "rotate(14 70 92)", "translate(2 -4) rotate(26 72 96)"][stage]
     def f(w, h, p):
-        gap = [8, 18, 26][stage]
-        top = (f'<g transform="translate({-gap} {-gap*0.6}) rotate({-8*stage-6} 30 60)">'
-               f'<path d="M14 62 C14 40 26 12 50 12 C60 12 68 20 72 30 L62 44 L52 36 L40 52 L30 44 Z" fill="#FFF4E0" {p}/></g>')
-        bot = (f'<g transform="translate({gap} {gap*0.4}) rotate({8*stage+6} 70 60)">'
-               f'<path d="M88 60 C92 90 78 112 56 112 C42 112 32 104 30 94 L42 84 L52 92 L64 78 L76 88 Z" fill="#FFF4E0" {p}/></g>')
-        yolk = ""
+        s = (f'<g transform="{cup_t}"><path d="{cup}" fill="#FFF4E0" {p}/>'
+             f'<path d="M68 84 C68 98 60 106 50 107" fill="none" stroke="#EBD6B5" stroke-width="8" stroke-linecap="round"/></g>')
         if stage == 0:
-            yolk = f'<ellipse cx="50" cy="72" rx="14" ry="12" fill="#FFB627" {p}/>'
+            s += f'<ellipse cx="50" cy="74" rx="15" ry="9" fill="#FFB627" {p}/><ellipse cx="45" cy="72" rx="4" ry="2.5" fill="#FFE6A8"/>'
         elif stage == 1:
-            yolk = f'<path d="M50 64 q-12 18 0 34 q12 -16 0 -34 Z" fill="#FFF8EC" {p}/><circle cx="50" cy="98" r="13" fill="#FFB627" {p}/>'
-        return yolk + top + bot
+            s += f'<path d="M44 70 Q40 92 50 102 Q60 92 56 70 Z" fill="#FFFFFF" fill-opacity="0.85"/><circle cx="50" cy="102" r="11" fill="#FFB627" {p}/>'
+        s += f'<g transform="{cap_t}"><path d="{cap}" fill="#FFF4E0" {p}/><ellipse cx="38" cy="28" rx="5" ry="9" fill="#FFFFFF"/></g>'
+        return s
     return f
 for i in range(3):
     sprite(f"cake_egg_open{i+1}", f"egg_open{i+1}.svg", (1.0, 1.2), egg_open(i))

@@ -16,6 +16,7 @@ public class SoakBenchmark
     public const int Frames = 10_000;
     private BenchWindow window = null!;
     private readonly long[] ticks = new long[Frames];
+    private readonly long[] cpuTicks = new long[Frames];
 
     [GlobalSetup]
     public void Setup() => window = new BenchWindow();
@@ -30,19 +31,26 @@ public class SoakBenchmark
             w.Step(1f / 60f);
             R.BeginDrawing();
             window.Renderer.Draw(w.RenderList, w.Screen);
+            cpuTicks[i] = Stopwatch.GetTimestamp() - t0;
             R.EndDrawing();
             ticks[i] = Stopwatch.GetTimestamp() - t0;
         }
     }
 
+    private static void Report(string what, long[] t)
+    {
+        var sorted = t.ToArray();
+        Array.Sort(sorted);
+        double ms(long x) => x * 1000.0 / Stopwatch.Frequency;
+        double median = ms(sorted[Frames / 2]), p99 = ms(sorted[(int)(Frames * 0.99)]);
+        Console.WriteLine($"// soak {what}: median {median:F3} ms, p99 {p99:F3} ms, p99/median {p99 / median:F2} (limit 1.5)");
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {
-        var sorted = ticks.ToArray();
-        Array.Sort(sorted);
-        double ms(long t) => t * 1000.0 / Stopwatch.Frequency;
-        double median = ms(sorted[Frames / 2]), p99 = ms(sorted[(int)(Frames * 0.99)]);
-        Console.WriteLine($"// soak frame time: median {median:F3} ms, p99 {p99:F3} ms, p99/median {p99 / median:F2} (limit 1.5)");
+        Report("whole frame (step, render list executed, presented)", ticks);
+        Report("main-thread work (step and render list executed, before presenting)", cpuTicks);
         window.Dispose();
     }
 }

@@ -9,8 +9,9 @@ namespace Cookaroo.Benchmarks.Frame;
 /// <summary>
 /// One headless frame of 1,000 sprites, each turning forever with a rotate tween: the world's
 /// whole step (tweens, transforms, render list with its sort) against a flat array that eases the
-/// same angles and computes the same sprite matrices. Limits: within 2.5x of the flat array,
-/// under 0.4 ms and 0 bytes per frame.
+/// same angles and computes the same sprite matrices with the same math the scene objects use
+/// (z-turn quaternion, scale x rotation x translation, 2D affine part). Limits: within 2.5x of the
+/// flat array, under 0.4 ms and 0 bytes per frame. The other methods split the frame for diagnosis.
 /// </summary>
 [MemoryDiagnoser]
 public class SpriteFrameBenchmark

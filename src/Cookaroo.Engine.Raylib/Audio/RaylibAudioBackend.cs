@@ -60,6 +60,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private static uint Synth() => (uint)ClipDefinitions.SampleRate;
 
     public int LiveVoices => voices.Count;
+    /// <summary>Voices started since the device opened (effects and loops).</summary>
+    public int Started { get; private set; }
 
     public int Play(in AudioPlayRequest request)
     {
@@ -90,6 +92,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         int id = ++nextVoice;
         if (id <= 0) id = nextVoice = 1;
         voices[id] = v;
+        Started++;
         return id;
     }
 

@@ -63,6 +63,8 @@ public sealed class DesktopHost
     /// <summary>Steps the world without a window until the quit time (game time) or until asked to stop.</summary>
     public int RunHeadless(Func<bool>? finished = null)
     {
+        using var sigint = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, QuitOnSignal);
+        using var sigterm = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, QuitOnSignal);
         const float dt = 1f / 60f;
         double quitAt = options.QuitAfter ?? double.PositiveInfinity;
         while (world.Clock.UnscaledTime + 1e-9 < quitAt && !QuitRequested)
@@ -75,11 +77,21 @@ public sealed class DesktopHost
         return ExitCode;
     }
 
-    public bool QuitRequested { get; private set; }
-    public void RequestQuit(int exitCode = 0) { ExitCode = exitCode; QuitRequested = true; }
+    private volatile bool quitRequested;
+    public bool QuitRequested => quitRequested;
+
+    private void QuitOnSignal(System.Runtime.InteropServices.PosixSignalContext context)
+    {
+        context.Cancel = true;
+        quitRequested = true;
+    }
+    public void RequestQuit(int exitCode = 0) { ExitCode = exitCode; quitRequested = true; }
 
     public int Run(Func<bool>? finished = null)
     {
+        // Ctrl-C in the terminal or a polite kill is a normal quit too: settings and window are saved
+        using var sigint = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, QuitOnSignal);
+        using var sigterm = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, QuitOnSignal);
         OpenWindow();
         try
         {
@@ -232,7 +244,8 @@ public sealed class DesktopHost
         for (int i = 0; i < steps; i++) world.Step(each);
     }
 
-    private void SaveScreenshot(string path)
+    /// <summary>The whole window as it is now, written as a PNG (temp file, then rename).</summary>
+    private unsafe void SaveScreenshot(string path)
     {
         var image = R.LoadImageFromScreen();
         try
@@ -240,7 +253,11 @@ public sealed class DesktopHost
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            if (!R.ExportImage(image, full)) { Log.Error($"screenshot: could not write {full}"); ExitCode = 1; }
+            R.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var pixels = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+            for (int i = 3; i < pixels.Length; i += 4) pixels[i] = 255; // the back buffer's alpha is not the picture's
+            if (!Platform.PngEncoder.WriteFile(full, pixels, image.Width, image.Height, image.Width * 4)) { Log.Error($"screenshot: could not write {full}"); ExitCode = 1; }
             else Log.Info($"screenshot: {full} ({image.Width}x{image.Height})");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)

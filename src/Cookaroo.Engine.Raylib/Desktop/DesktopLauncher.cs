@@ -106,7 +106,8 @@ public static class DesktopLauncher
             host.DrawWorld = Draw;
             host.ActiveChanged = inactive => audio?.SetSuspended(inactive);
             host.AfterStep = () => { platform.Tick(); audio?.Update(); WatchSize(); };
-            host.Pointer = (position, down) => world.Input.Feed(0, position, down);
+            // while the built-in player plays it is the finger: the real mouse stays out of its way
+            if (options.Autoplay == null) host.Pointer = (position, down) => world.Input.Feed(0, position, down);
             host.PointerCancelled = () => world.Input.CancelAll();
             host.BeforeClose = Release;
             host.Ready = () => artTask == null || (renderer != null && artTask.IsCompleted && soundTask!.IsCompleted && Install());
@@ -280,6 +281,7 @@ public static class DesktopLauncher
             if (fontLoaded) R.UnloadFont(font);
             fontLoaded = false;
             if (resizeTask != null && resizeFontLoaded) { R.UnloadFont(resizeFont); resizeFontLoaded = false; }
+            if (audio != null) Log.Info($"audio: {audio.Started} sounds played");
             audio?.Dispose();
             audio = null;
             if (audioDevice) R.CloseAudioDevice();

@@ -36,6 +36,19 @@ internal static class TestScene
         }
     }
 
+    private sealed class Scribble : Component
+    {
+        public ScratchCard? Card;
+        private float t;
+        protected internal override void Update()
+        {
+            if (Card == null || t > 3f) return;
+            t += World.Clock.DeltaTime;
+            var p = Owner.Position;
+            Card.StrokeAt(new Vector2(p.X - 1.3f + t * 0.85f, p.Y + MathF.Sin(t * 6f) * 0.35f));
+        }
+    }
+
     private static void Build(World world)
     {
         var cam = world.Create("Main Camera");
@@ -72,6 +85,19 @@ internal static class TestScene
         ir.SortingOrder = 20;
         ir.MaskInteraction = MaskInteraction.VisibleInsideMask;
         inside.AddComponent<Spin>().Speed = -60f;
+
+        // a scratch card with a wavy stroke rubbed out of it
+        var card = world.Create("Card");
+        card.LocalPosition = new Vector3(0, 3.3f, 0);
+        var cr = card.AddComponent<SpriteRenderer>();
+        cr.Sprite = sprites.FirstOrDefault();
+        cr.Size = new Vector2(3f, 1.2f);
+        cr.Color = Color.FromHex("#7FD8BE");
+        cr.SortingOrder = 30;
+        var scratch = card.AddComponent<ScratchCard>();
+        scratch.BrushRadius = 0.18f;
+        scratch.InputEnabled = true;
+        card.AddComponent<Scribble>().Card = scratch;
 
         var fountain = world.Create("Fountain");
         fountain.LocalPosition = new Vector3(0, -3.6f, 0);

@@ -181,6 +181,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Begin(screen);
         var bg = list.BackgroundColor;
         R.DrawRectangle((int)screen.ViewX - 1, (int)screen.ViewY - 1, (int)screen.ViewWidth + 2, (int)screen.ViewHeight + 2, Pm(bg));
+        colorKnown = false;
+        quadsUntilCheck = 0;
         float k = screen.ViewHeight / (2f * MathF.Max(0.01f, list.OrthographicSize));
         var centre = Centre(screen);
         var worldView = new Matrix3x2(k, 0, 0, -k, centre.X - list.CameraPosition.X * k, centre.Y + list.CameraPosition.Y * k);
@@ -204,6 +206,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         currentTex = uint.MaxValue;
         quadsInRun = 0;
+        quadsUntilCheck = 0;
+        colorKnown = false;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         R.BeginScissorMode((int)MathF.Floor(screen.ViewX), (int)MathF.Floor(screen.ViewY), (int)MathF.Ceiling(screen.ViewWidth), (int)MathF.Ceiling(screen.ViewHeight));
@@ -429,8 +433,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     private void EmitFanPiece(in Matrix3x2 m, Vector2 min, Vector2 size, Vector4 uv, RColor c, Vector2 a, Vector2 b, Vector2 d)
     {
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Reserve();
+        SetColor(c);
         Vertex(m, min, size, uv, a);
         Vertex(m, min, size, uv, b);
         Vertex(m, min, size, uv, d);
@@ -583,8 +587,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
         var bl = Vector2.Transform(min, m);
         var br = Vector2.Transform(new Vector2(max.X, min.Y), m);
         var tr = Vector2.Transform(max, m);
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Reserve();
+        SetColor(c);
         Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex2f(tl.X, tl.Y);
         Rlgl.TexCoord2f(uv.X, uv.W); Rlgl.Vertex2f(bl.X, bl.Y);
         Rlgl.TexCoord2f(uv.Z, uv.W); Rlgl.Vertex2f(br.X, br.Y);
@@ -592,6 +596,29 @@ public sealed unsafe class RaylibRenderer : IDisposable
         quadsInRun++;
         LastQuads++;
         if (quadsInRun % 8192 == 0) LastDrawCalls++;
+    }
+
+    // quads left before the batch must be checked for room again, and the colour raylib holds
+    private const int CheckEvery = 64;
+    private int quadsUntilCheck;
+    private uint heldColor;
+    private bool colorKnown;
+
+    /// <summary>Makes room in raylib's batch for the next quads, asking only every <see cref="CheckEvery"/> quads.</summary>
+    private void Reserve()
+    {
+        if (quadsUntilCheck-- > 0) return;
+        Rlgl.CheckRenderBatchLimit(4 * CheckEvery);
+        quadsUntilCheck = CheckEvery - 1;
+    }
+
+    private void SetColor(RColor c)
+    {
+        uint packed = (uint)(c.R | (c.G << 8) | (c.B << 16) | (c.A << 24));
+        if (colorKnown && packed == heldColor) return;
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        heldColor = packed;
+        colorKnown = true;
     }
 
     private void Use(uint tex)
@@ -620,6 +647,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         EndRun();
         Rlgl.DrawRenderBatchActive();
         currentTex = uint.MaxValue;
+        quadsUntilCheck = 0;
     }
 
     private static RColor Pm(EColor c)

@@ -39,8 +39,8 @@ public sealed class AudioSource : Component
         set { volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f; PushVolume(); }
     }
 
-    /// <summary>Seconds into the main clip.</summary>
-    public float Time
+    /// <summary>Seconds into the main clip (the playback position; the game clock stays at <c>World.Clock</c>).</summary>
+    public new float Time
     {
         get => time;
         set { time = float.IsFinite(value) ? Math.Clamp(value, 0f, Clip?.Length ?? 0f) : 0f; }

@@ -173,16 +173,16 @@ public sealed class TweenManager
 
     internal Tween StartObject(TweenKind kind, SceneObject? obj, Vector4 to, float duration)
     {
-        if (obj is null) { Log.Warn($"tween: {kind} on a missing object ignored"); return default; }
+        if (obj is null) { Warn(WarnKind.MissingObject, kind, 0); return default; }
         int s = Allocate(kind, obj, duration, topLevel: true);
-        SetTo(s, to);
+        if (IsScalar(kind)) hot[s].ToX = to.X; else SetTo(s, to);
         hot[s].Flags |= TweenFlags.LifeInTarget;
         return new Tween(this, s, cold[s].Version);
     }
 
     internal Tween StartTarget(TweenKind kind, object? target, Vector4 to, float duration)
     {
-        if (target is null) { Log.Warn($"tween: {kind} on a missing target ignored"); return default; }
+        if (target is null) { Warn(WarnKind.MissingTarget, kind, 0); return default; }
         int s = Allocate(kind, target, duration, topLevel: true);
         SetTo(s, to);
         if (target is SceneObject) hot[s].Flags |= TweenFlags.LifeInTarget;
@@ -219,7 +219,7 @@ public sealed class TweenManager
     {
         if (!float.IsFinite(duration) || duration < 0)
         {
-            Log.Warn($"tween: duration {duration} replaced by 0");
+            Warn(WarnKind.Duration, kind, duration);
             duration = 0;
         }
         int s;
@@ -263,6 +263,22 @@ public sealed class TweenManager
         return s;
     }
 
+    /// <summary>Kinds whose start and end are a single number (only the x of the values is used).</summary>
+    private static bool IsScalar(TweenKind kind) =>
+        kind is TweenKind.LocalMoveX or TweenKind.LocalMoveY or TweenKind.LocalMoveZ or TweenKind.MoveX or TweenKind.MoveY;
+
+    private enum WarnKind { MissingObject, MissingTarget, Duration, Delay }
+
+    // kept out of line so that the paths that make tweens carry no message formatting
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void Warn(WarnKind what, TweenKind kind, float value) => Log.Warn(what switch
+    {
+        WarnKind.MissingObject => $"tween: {kind} on a missing object ignored",
+        WarnKind.MissingTarget => $"tween: {kind} on a missing target ignored",
+        WarnKind.Duration => $"tween: {kind} duration {value} replaced by 0",
+        _ => $"tween: {kind} delay {value} replaced by 0",
+    });
+
     private void Grow(int capacity)
     {
         Array.Resize(ref hot, capacity);
@@ -286,7 +302,7 @@ public sealed class TweenManager
     internal void SetDelay(Tween t, float seconds)
     {
         if (!IsAlive(t)) return;
-        if (!float.IsFinite(seconds) || seconds < 0) { Log.Warn($"tween: delay {seconds} replaced by 0"); seconds = 0; }
+        if (!float.IsFinite(seconds) || seconds < 0) { Warn(WarnKind.Delay, hot[t.Slot].Kind, seconds); seconds = 0; }
         cold[t.Slot].Delay = seconds;
         hot[t.Slot].StartAt = cold[t.Slot].Stamp + seconds;
     }
@@ -740,7 +756,11 @@ public sealed class TweenManager
             case TweenKind.Scale: Obj(ref h).LocalScale = Lerp3(ref h, ref w, e); break;
             case TweenKind.LocalRotate:
                 if (h.FromX == 0 && h.ToX == 0 && w.From.X == 0 && w.To.X == 0)
-                    Obj(ref h).LocalRotation = Euler.FromZ(w.From.Y + w.To.Y * e);   // a turn in the plane
+                {
+                    // a turn in the plane: the quaternion about z, one sine-cosine
+                    var (sin, cos) = MathF.SinCos((w.From.Y + w.To.Y * e) * (MathF.PI / 360f));
+                    Obj(ref h).LocalRotation = new Quaternion(0, 0, sin, cos);
+                }
                 else
                     Obj(ref h).LocalRotation = Euler.FromEuler(h.FromX + h.ToX * e, w.From.X + w.To.X * e, w.From.Y + w.To.Y * e);
                 break;

@@ -111,16 +111,31 @@ public static class Build
 
     public static AudioClip Clip(World world, string name) => world.Audio.Clips.Get(name);
 
+    /// <summary>Source 2 of the audio holder plays the interface's own clicks, so that they never cut a step's sound short.</summary>
+    public const int InterfaceSource = 2;
+
+    /// <summary>An interface sound on the interface source (silent while sound is off).</summary>
+    public static void UiSound(World world, string clip)
+    {
+        var a = AudioManager.instance;
+        if (a == null || a.SFX_Sources.Length <= InterfaceSource) return;
+        a.SFX_Sources[InterfaceSource].PlayOneShot(world.Audio.Clips.Get(clip));
+    }
+
+    /// <summary>Wraps a button action with an interface sound.</summary>
+    public static Action WithSound(World world, string clip, Action action) => () => { UiSound(world, clip); action(); };
+
     /// <summary>The audio holder of a scene: source 0 for steps and menus, 1 for the sparkle, and the music.</summary>
     public static AudioManager Audio(World world, params string[] music)
     {
         var o = world.Create("AudioManager");
         var sfx0 = world.Create("SFX0", o).AddComponent<AudioSource>();
         var sfx1 = world.Create("SFX1", o).AddComponent<AudioSource>();
+        var sfx2 = world.Create("SFX2", o).AddComponent<AudioSource>();
         var mus = world.Create("Music", o).AddComponent<AudioSource>(s => s.Loop = true);
         return o.AddComponent<AudioManager>(a =>
         {
-            a.SFX_Sources = new[] { sfx0, sfx1 };
+            a.SFX_Sources = new[] { sfx0, sfx1, sfx2 };
             a.Music_Source = mus;
             a.BG_Clips = music.Select(m => world.Audio.Clips.Get(m)).ToArray();
         });

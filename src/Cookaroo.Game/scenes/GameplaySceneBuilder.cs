@@ -47,35 +47,39 @@ public static class GameplaySceneBuilder
             p.EndColor = Color.White.WithAlpha(0);
         });
         shashky.Owner.SetActive(false);
-        var complete = Scenes.Build.Particles(effects, "ParticlesComplete", "common_confetti_pink", new Vector3(0, 5.8f, 0), 510, p =>
+        // the completion celebration: confetti of every colour raining down, and golden sparkles
+        var complete = Scenes.Build.Node(world, "ParticlesComplete", effects, new Vector3(0, 5.8f, 0));
+        foreach (var colour in new[] { "pink", "mint", "sky", "butter", "tomato", "lettuce" })
         {
-            p.Loop = true;
-            p.PlayOnEnable = true;
-            p.RatePerSecond = 90;
-            p.BurstOnPlay = 60;
-            p.Lifetime = new FloatRange(2.5f, 3.5f);
-            p.Speed = new FloatRange(0.5f, 2.5f);
-            p.Direction = -Vector2.UnitY;
-            p.Spread = 140;
-            p.EmitRadius = 3.2f;
-            p.Gravity = new Vector2(0, -2.5f);
-            p.StartSize = 0.32f;
-            p.EndSize = 0.26f;
-            p.AngularSpeed = new FloatRange(-360, 360);
-        });
-        var sparkleRing = Scenes.Build.Particles(complete.Owner, "Stars", "common_sparkle", new Vector3(0, -5, 0), 511, p =>
+            Scenes.Build.Particles(complete, "Confetti_" + colour, "common_confetti_" + colour, Vector3.Zero, 510, p =>
+            {
+                p.Loop = true;
+                p.PlayOnEnable = true;
+                p.RatePerSecond = 16;
+                p.BurstOnPlay = 10;
+                p.Lifetime = new FloatRange(2.5f, 3.5f);
+                p.Speed = new FloatRange(0.5f, 2.5f);
+                p.Direction = -Vector2.UnitY;
+                p.Spread = 140;
+                p.EmitRadius = 3.2f;
+                p.Gravity = new Vector2(0, -2.5f);
+                p.StartSize = 0.32f;
+                p.EndSize = 0.26f;
+                p.AngularSpeed = new FloatRange(-360, 360);
+            });
+        }
+        Scenes.Build.Particles(complete, "Stars", "common_sparkle", new Vector3(0, -5, 0), 511, p =>
         {
             p.Loop = true; p.PlayOnEnable = true; p.RatePerSecond = 24; p.EmitRadius = 2.5f;
             p.Lifetime = new FloatRange(0.6f, 1.1f); p.Speed = new FloatRange(0.2f, 0.8f);
             p.StartSize = 0.5f; p.EndSize = 0.05f; p.StartColor = Scenes.Build.Butter;
         });
-        _ = sparkleRing;
-        complete.Owner.SetActive(false);
+        complete.SetActive(false);
 
         // top bar
         var topBar = Scenes.Build.Group(canvas, "TopBar", Vector2.Zero);
-        var home = Scenes.Build.Button(topBar, "HomeButton", "ui_btn_home", new Vector2(-420, 820), gm.Home, new Vector2(170, 170));
-        var settingsBtn = Scenes.Build.Button(topBar, "SettingsButton", "ui_btn_settings", new Vector2(420, 820), gm.OpenSettings, new Vector2(170, 170));
+        var home = Scenes.Build.Button(topBar, "HomeButton", "ui_btn_home", new Vector2(-420, 820), Scenes.Build.WithSound(world, "ui_click", gm.Home), new Vector2(170, 170));
+        var settingsBtn = Scenes.Build.Button(topBar, "SettingsButton", "ui_btn_settings", new Vector2(420, 820), Scenes.Build.WithSound(world, "ui_click", gm.OpenSettings), new Vector2(170, 170));
         var cameraBtn = Scenes.Build.Button(topBar, "CameraButton", "ui_btn_camera", new Vector2(220, 820), null, new Vector2(170, 170));
 
         // photo capture: the hint over the camera button is the first interface element, so it
@@ -104,8 +108,8 @@ public static class GameplaySceneBuilder
 
         // overlays
         var gate = ShellUi.Gate(canvas);
-        var settings = ShellUi.Settings(canvas, gate, gm.CloseSettings);
-        var rate = ShellUi.RateUs(canvas, gate, gm.RateUsURL, gm.CloseRateUs, 1f);
+        var settings = ShellUi.Settings(canvas, gate, Scenes.Build.WithSound(world, "ui_close", gm.CloseSettings), () => Scenes.Build.UiSound(world, "ui_click"));
+        var rate = ShellUi.RateUs(canvas, gate, gm.RateUsURL, Scenes.Build.WithSound(world, "ui_close", gm.CloseRateUs), 1f);
 
         var loading = Scenes.Build.Group(canvas, "Loading_Panel", Vector2.Zero);
         Scenes.Build.Image(loading, "Backdrop", "ui_dim", Vector2.Zero, Scenes.Build.CanvasSize * 1.6f, Scenes.Build.Cream, raycast: true);
@@ -145,7 +149,7 @@ public static class GameplaySceneBuilder
         gm.IceCreamObjs = arrays[2];
         gm.PizzaObjs = arrays[3];
         gm.BurgerObjs = arrays[4];
-        gm.ParticlesComplete = complete.Owner;
+        gm.ParticlesComplete = complete;
         gm.Pos = new[] { new Vector3(-1.5f, 5.8f, 0), new Vector3(1.5f, 5.8f, 0), new Vector3(0, 5.8f, 0) };
         gm.ShashkyParticles = shashky;
         gm.Sparkle = world.Audio.Clips.Get("fx_sparkle");

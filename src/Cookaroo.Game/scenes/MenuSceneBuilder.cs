@@ -86,7 +86,8 @@ public static class MenuSceneBuilder
 
         var gallery = GalleryPanel(canvas, shots, menu);
         var gate = ShellUi.Gate(canvas);
-        var settings = ShellUi.Settings(canvas, gate, menu.CloseSettings, menu.PlayUIBtnClip);
+        var settings = ShellUi.Settings(canvas, gate, menu.CloseSettings, menu.PlayUIBtnClip,
+            startOver: () => world.FindObjectOfType<UmpManager>()?.Restart());
         var rate = ShellUi.RateUs(canvas, gate, menu.RateUsURL, menu.CloseRateUs, 0.8f);
         gate.Panel!.SetAsLastSibling();
 
@@ -110,6 +111,8 @@ public static class MenuSceneBuilder
             s.BubbleButtonsTEMP = new SceneObject?[DishSprites.Length];
             s.PlayBtn = play;
             s.UI_Btns = uiBtns;
+            var greet = world.Audio.Clips.Get("shell_greet");
+            s.CustomerArrived = _ => menu.PlayClip(greet);
         });
         menuObj.AddComponent<SwitchOnAtStart>(s => s.Target = selectionObj);
         _ = audio;

@@ -40,10 +40,10 @@ public static class ServicesBuilder
         var scaled = Build.Group(dialog, "Box", Vector2.Zero);
         Build.Blocker(scaled);
         var box = Build.Image(scaled, "Panel", "ui_panel_nonetwork", new Vector2(0, 40), new Vector2(860, 820)).Owner;
-        Build.Image(box, "Icon", "ui_icon_nowifi", new Vector2(0, 110), new Vector2(320, 260));
-        Build.Label(box, "Caption", "No internet", new Vector2(0, -90), 64, new Vector2(700, 90));
-        Build.Label(box, "Hint", "Ask a grown-up to connect", new Vector2(0, -165), 42, new Vector2(700, 70));
-        ok = Build.Button(box, "OK", "ui_btn_ok", new Vector2(0, -300), null, new Vector2(180, 180));
+        Build.Image(box, "Icon", "ui_icon_nowifi", new Vector2(0, 75), new Vector2(250, 203));
+        Build.Label(box, "Caption", "No internet", new Vector2(0, -80), 64, new Vector2(700, 90));
+        Build.Label(box, "Hint", "Ask a grown-up to connect", new Vector2(0, -145), 42, new Vector2(700, 70));
+        ok = Build.Button(box, "OK", "ui_btn_ok", new Vector2(0, -245), null, new Vector2(150, 150));
         dialog.SetActive(false);
         return dialog;
     }

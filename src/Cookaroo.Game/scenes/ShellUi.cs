@@ -10,7 +10,7 @@ public static class ShellUi
     public sealed record SettingsParts(SceneObject Panel, SceneObject PopUp, SettingsHandler Handler, Button Close, Button RateUs, Button Privacy);
 
     /// <summary>The settings pop-up: three switches, the two links behind the gate, a close button. Switched off.</summary>
-    public static SettingsParts Settings(SceneObject canvas, ParentalGate gate, Action close, Action? clickSound = null)
+    public static SettingsParts Settings(SceneObject canvas, ParentalGate gate, Action close, Action? clickSound = null, Action? startOver = null)
     {
         var panel = Build.Group(canvas, "Settings_Panel", Vector2.Zero);
         Build.Blocker(panel);
@@ -38,10 +38,17 @@ public static class ShellUi
         Bind(hapticOn, handler.TurnOffHaptic); Bind(hapticOff, handler.TurnOnHaptic);
 
         Build.Label(box, "GrownUps", "For grown-ups", new Vector2(0, -115), 40, new Vector2(600, 60));
-        var rate = Build.Button(box, "RateUsBtn", "ui_btn_rate", new Vector2(-140, -230), () => gate.Ask(handler.RateUs), new Vector2(170, 170));
+        float x0 = startOver != null ? -240 : -140, dx = startOver != null ? 240 : 280;
+        var rate = Build.Button(box, "RateUsBtn", "ui_btn_rate", new Vector2(x0, -230), () => gate.Ask(handler.RateUs), new Vector2(170, 170));
         Build.Label(rate.Owner, "Caption", "Rate us", new Vector2(0, -115), 36, new Vector2(240, 50));
-        var privacy = Build.Button(box, "PrivacyBtn", "ui_btn_privacy", new Vector2(140, -230), () => gate.Ask(handler.PrivacyPolicy), new Vector2(170, 170));
+        var privacy = Build.Button(box, "PrivacyBtn", "ui_btn_privacy", new Vector2(x0 + dx, -230), () => gate.Ask(handler.PrivacyPolicy), new Vector2(170, 170));
         Build.Label(privacy.Owner, "Caption", "Privacy", new Vector2(0, -115), 36, new Vector2(240, 50));
+        if (startOver != null)
+        {
+            // erasing everything the game remembers is for grown-ups too
+            var restart = Build.Button(box, "RestartBtn", "ui_btn_restart", new Vector2(x0 + 2 * dx, -230), () => gate.Ask(startOver), new Vector2(170, 170));
+            Build.Label(restart.Owner, "Caption", "Start over", new Vector2(0, -115), 36, new Vector2(240, 50));
+        }
 
         var closeBtn = Build.Button(box, "CloseBtn", "ui_btn_close", new Vector2(360, 450), close, new Vector2(160, 160));
         panel.SetActive(false);

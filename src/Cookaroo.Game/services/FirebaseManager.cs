@@ -115,6 +115,7 @@ public sealed class FirebaseManager : Component
         {
             FirebaseRemoteKey = s.GetString(LevelOrderKey);
             Log.Info($"levelorder: {FirebaseRemoteKey}");
+            if (string.IsNullOrEmpty(FirebaseRemoteKey)) { Log.Info("levelorder is not set: the bubbles keep their order"); return; }
             var parsed = LevelData.Parse(FirebaseRemoteKey);
             if (parsed != null) levelList = parsed;
         });

@@ -30,9 +30,12 @@ public sealed class AutoPlayer : Component
     private AutoPlayActions actions = null!;
     private IGameAnalytics? analytics;
     private double sceneStartTime;
+    // the stuck watch runs on real frames, so that a game frozen for good is reported instead of waited for
+    private double sceneStartUnscaled;
     private double stepStartTime;
     private SceneObject? lastStep;
     private bool acceptedOrder;
+    private double acceptedAt;
     private bool leaving;
     private ModeType? pendingDone;
     private double recipeStartTime;
@@ -86,6 +89,7 @@ public sealed class AutoPlayer : Component
         Say($"scene {index}");
         actions.Clear();
         sceneStartTime = World.Clock.Time;
+        sceneStartUnscaled = World.Clock.UnscaledTime;
         lastStep = null;
         acceptedOrder = false;
         leaving = false;
@@ -134,6 +138,7 @@ public sealed class AutoPlayer : Component
     {
         if (actions.Busy) return;
         AnswerConsent();
+        if (World.Clock.UnscaledTime - sceneStartUnscaled > MenuTimeout) Stuck("on the splash");
     }
 
     /// <summary>The consent dialog may cover any scene: refuse it, one purpose at a time stays off.</summary>
@@ -150,14 +155,20 @@ public sealed class AutoPlayer : Component
     private void MenuTick()
     {
         if (actions.Busy || AnswerConsent()) return;
-        if (World.Clock.Time - sceneStartTime > MenuTimeout) { Stuck("in the menu"); return; }
-        if (acceptedOrder) return;
+        if (World.Clock.UnscaledTime - sceneStartUnscaled > MenuTimeout) { Stuck("in the menu"); return; }
+        if (acceptedOrder)
+        {
+            // a press that did not take (another pointer got in the way): press again
+            if (World.Clock.Time - acceptedAt > 3 && World.FindObjectOfType<ModeSelectionManager>()?.PlayBtn?.Owner.ActiveInHierarchy == true) acceptedOrder = false;
+            return;
+        }
         var selection = World.FindObjectOfType<ModeSelectionManager>();
         var play = selection?.PlayBtn;
         if (selection == null || play == null || !selection.IsActiveAndEnabled || selection.IntroducedCharacter < 0) return;
         var o = play.Owner;
         if (!o.ActiveInHierarchy || o.LocalScale.X < 0.99f || World.Tweens.IsTweening(o)) return;
         acceptedOrder = true;
+        acceptedAt = World.Clock.Time;
         actions.Tap(o);
     }
 
@@ -185,7 +196,7 @@ public sealed class AutoPlayer : Component
             if (home != null && home.ActiveInHierarchy && World.Clock.Time - sceneStartTime > 0.5) actions.Tap(home);
             return;
         }
-        if (World.Clock.Time - sceneStartTime > RecipeTimeout)
+        if (World.Clock.UnscaledTime - sceneStartUnscaled > RecipeTimeout)
         {
             Stuck($"{gm.modeType.AnalyticsName()} at {lastStep?.Name ?? "the start"}");
             return;

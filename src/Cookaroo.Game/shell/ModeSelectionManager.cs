@@ -33,6 +33,9 @@ public sealed class ModeSelectionManager : Component
     public SceneObject? UI_Btns;
     public int selectedIndex;
 
+    /// <summary>Called with the customer's index when they arrive at the counter (the menu greets them).</summary>
+    public Action<int>? CustomerArrived;
+
     /// <summary>The remote bubble order, when it has arrived (read at each activation).</summary>
     public Func<LevelData?> LevelOrder = () => FirebaseManager.Instance?.levelList;
 
@@ -152,6 +155,7 @@ public sealed class ModeSelectionManager : Component
             bubble.TweenLocalRotate(new Vector3(0, 0, 5f), 1f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
             if (innerIndex >= 0 && innerIndex < c.BubbleButtons.Length) c.BubbleButtons[innerIndex]?.SetActive(true);
             else Log.Warn($"customer {index} has no dish at position {innerIndex}");
+            CustomerArrived?.Invoke(index);
         });
 
         if (PlayBtn != null)

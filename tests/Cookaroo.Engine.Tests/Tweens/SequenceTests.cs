@@ -111,6 +111,24 @@ public class SequenceTests
     }
 
     [Fact]
+    public void Killing_with_complete_finishes_the_loop_runs_its_callbacks_and_the_on_complete()
+    {
+        var f = new TweenFixture();
+        var calls = new List<string>();
+        f.Tweens.Sequence()
+            .Append(f.Obj.TweenLocalMoveX(2, 0.5f))
+            .AppendCallback(() => calls.Add("middle"))
+            .Append(f.Obj.TweenLocalMoveY(3, 0.5f).OnComplete(() => calls.Add("step")))
+            .OnComplete(() => calls.Add("done"));
+        f.Run(0.25);
+        Assert.Equal(1, f.Tweens.Kill(f.Obj, complete: true));
+        Assert.Equal(new[] { "middle", "step", "done" }, calls);
+        Near.Equal(new Vector3(2, 3, 0), f.Obj.LocalPosition);
+        f.Run(1);
+        Assert.Equal(3, calls.Count);
+    }
+
+    [Fact]
     public void A_sequence_dies_with_the_objects_it_animates()
     {
         var f = new TweenFixture();

@@ -48,4 +48,14 @@ public class AutoPlayTests
         Assert.Single(lines, l => l.StartsWith("done Pizza "));
         Assert.Equal(1, g.GetInt(PrefKeys.FirstTimePizzaModeEvents));
     }
+
+    [Fact]
+    public void A_game_frozen_for_good_is_reported_as_stuck_instead_of_waited_for()
+    {
+        var g = new ShellGame(f => { f.Network.Online = false; f.AppAnalytics.RemoteValues["wificheck"] = 1L; }, autoPlay: "all", askConsent: true);
+        var lines = Run(g, 200);
+        Assert.Equal(2, g.ExitCode);
+        Assert.Contains("stuck on the splash", lines);
+        Assert.Equal(0f, g.World.Clock.TimeScale);
+    }
 }

@@ -113,6 +113,30 @@ public class MenuTests
     }
 
     [Fact]
+    public void Starting_over_erases_what_the_game_remembers_only_past_the_gate()
+    {
+        var g = new ShellGame(f => f.Preferences.SetInt(PrefKeys.CharacterToPlay, 2));
+        g.ToMenuReady();
+        g.Tap(SettingsBtn);
+        g.Advance(0.5f);
+        var gate = g.World.FindObjectOfType<ParentalGate>()!;
+        g.Tap(SettingsBox + "/RestartBtn");
+        g.Advance(0.1f);
+        g.Tap("MenuCanvas/ParentalGate/GatePopUp/CloseBtn");
+        g.Advance(0.1f);
+        Assert.Equal(2, g.GetInt(PrefKeys.CharacterToPlay));
+
+        g.Tap(SettingsBox + "/RestartBtn");
+        g.Advance(0.1f);
+        g.Tap($"MenuCanvas/ParentalGate/GatePopUp/Answer{gate.correctIndex}");
+        g.Advance(0.1f);
+        Assert.False(g.Fakes.Preferences.HasKey(PrefKeys.CharacterToPlay));
+        Assert.Equal(1, g.Scene);
+        Assert.True(g.AdvanceUntil(g.PlayButtonReady, 6));
+        Assert.Equal(0, g.World.FindObjectOfType<ModeSelectionManager>()!.IntroducedCharacter);
+    }
+
+    [Fact]
     public void The_remote_order_rearranges_every_bubble_but_the_position_still_picks_the_recipe()
     {
         var g = new ShellGame(f => f.AppAnalytics.RemoteValues["levelorder"] = "{\"Level\":[1,0,2,3,4]}");

@@ -38,7 +38,9 @@ public sealed class CakeAutoPlay : IRecipeAutoPlay
                 else if (flour.canPourSugar) player.Tap(Middle);
                 break;
             case StirEggFlourSugarStep stir:
-                if (Live(stir.Btn1)) { player.Tap(stir.Btn1!); player.Wait(0.3f); }
+                // the whisk or the mixer, by the run's seed, so both tools get played
+                var tool = player.World.Random.Seed % 2 == 0 ? stir.Btn1 : stir.Btn2;
+                if (Live(tool)) { player.Tap(tool!); player.Wait(0.3f); }
                 else if (stir.isReadyToBlend || stir.canMixIngredients) player.Tap(Middle);
                 else TapIfLive(player, stir.StepForwardButton?.Owner);
                 break;
