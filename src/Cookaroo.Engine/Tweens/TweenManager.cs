@@ -756,7 +756,11 @@ public sealed class TweenManager
             case TweenKind.Scale: Obj(ref h).LocalScale = Lerp3(ref h, ref w, e); break;
             case TweenKind.LocalRotate:
                 if (h.FromX == 0 && h.ToX == 0 && w.From.X == 0 && w.To.X == 0)
-                    Obj(ref h).LocalRotation = Euler.FromZ(w.From.Y + w.To.Y * e);   // a turn in the plane
+                {
+                    // a turn in the plane: the quaternion about z, one sine-cosine
+                    var (sin, cos) = MathF.SinCos((w.From.Y + w.To.Y * e) * (MathF.PI / 360f));
+                    Obj(ref h).LocalRotation = new Quaternion(0, 0, sin, cos);
+                }
                 else
                     Obj(ref h).LocalRotation = Euler.FromEuler(h.FromX + h.ToX * e, w.From.X + w.To.X * e, w.From.Y + w.To.Y * e);
                 break;

@@ -23,6 +23,8 @@ public static class CakeStageBuilder
     public const int PieceCount = 5;
     public const int EggCount = 3;
     public const int StrawberryCount = 3;
+    /// <summary>The height scale of a stream or liquid before it runs: too thin to see.</summary>
+    private const float Unpoured = 0.001f;
 
     public static SceneObject[] Build(GameplayStage stage)
     {
@@ -112,7 +114,7 @@ public static class CakeStageBuilder
             SceneObject Stream(string name, string sprite, float x)
             {
                 var o = Sprite(name, bowlHolder, sprite, x, 0.8f, 15).Owner;
-                o.LocalScale = new Vector3(1, 0.02f, 1);
+                o.LocalScale = new Vector3(1, Unpoured, 1);
                 return o;
             }
             SceneObject Heap(string name, string sprite, float x)
@@ -143,12 +145,12 @@ public static class CakeStageBuilder
             flourStep.DeActivateAfterDelay = eggs.Select(e => e.Owner).Append(eggsStep.Owner).ToArray();
             flourStep.FlourBag = flourBag; flourStep.Particles = flourDust; flourStep.FlourDripping = flourStream;
             flourStep.FlourDrippingTarget = Marker("FlourDrippingTarget", bowlHolder, 0.16f, 0.8f, 1, 0.88f);
-            flourStep.FlourDrippingTargetEnd = Marker("FlourDrippingTargetEnd", bowlHolder, 0.16f, -1.2f, 1, 0.02f);
+            flourStep.FlourDrippingTargetEnd = Marker("FlourDrippingTargetEnd", bowlHolder, 0.16f, -1.2f, 1, Unpoured);
             flourStep.FlourBowl = flourHeap; flourStep.FlourBowlTarget = Marker("FlourBowlTarget", bowl, -0.2f, 0.55f);
             flourStep.ArrowIndicator = Hint("ArrowIndicator", bowlHolder, 1.0f, 2.0f, arrow: true);
             flourStep.SugarBag = sugarBag; flourStep.ParticlesSugar = sugarDust; flourStep.SugarDripping = sugarStream;
             flourStep.SugarDrippingTarget = Marker("SugarDrippingTarget", bowlHolder, 0.16f, 0.8f, 1, 0.88f);
-            flourStep.SugarDrippingTargetEnd = Marker("SugarDrippingTargetEnd", bowlHolder, 0.16f, -1.2f, 1, 0.02f);
+            flourStep.SugarDrippingTargetEnd = Marker("SugarDrippingTargetEnd", bowlHolder, 0.16f, -1.2f, 1, Unpoured);
             flourStep.SugarBowl = sugarHeap; flourStep.SugarBowlTarget = Marker("SugarBowlTarget", bowl, 0.45f, 0.5f);
             flourStep.ArrowIndicator2 = Hint("ArrowIndicator2", bowlHolder, 1.0f, 2.0f, arrow: true);
             flourStep.MoveInClip = Clip("cake_move_in");
@@ -232,7 +234,7 @@ public static class CakeStageBuilder
             var bowlBatter = Sprite("BowlMixture", pourBowl, "cake_batter", 0, 0.5f, 17).Owner;
             Sprite("Front", pourBowl, "cake_bowl_front", 0, 0, 18);
             var batterStream = Sprite("MixDripping", root, "cake_batter_stream", 0.35f, -1.35f, 14).Owner;
-            batterStream.LocalScale = new Vector3(1, 0.02f, 1);
+            batterStream.LocalScale = new Vector3(1, Unpoured, 1);
 
             var pour = Step<PourMixtureInMouldStep>("PourMixtureInMouldStep", stepsRoot);
             pour.CM = cm;
@@ -241,7 +243,7 @@ public static class CakeStageBuilder
             pour.Mould = mould; pour.Bowl = pourBowl; pour.MouldMixture = mouldBatter.Owner; pour.BowlMixture = bowlBatter;
             pour.MixDripping = batterStream;
             pour.MixDrippingTarget = Marker("MixDrippingTarget", root, 0.35f, -1.35f, 1, 0.42f);
-            pour.MixDrippingTargetEnd = Marker("MixDrippingTargetEnd", root, 0.35f, -2.35f, 1, 0.02f);
+            pour.MixDrippingTargetEnd = Marker("MixDrippingTargetEnd", root, 0.35f, -2.35f, 1, Unpoured);
             pour.Indicator = Hint("Indicator", root, 1.9f, -0.9f, arrow: true);
             pour.MoveInClip = Clip("cake_move_in");
             pour.pourMixtureClip = Clip("cake_batter_pour");
@@ -315,7 +317,7 @@ public static class CakeStageBuilder
             // ---------------------------------------------------------------- blending
             var blender = Node("Blender", root, 7f, 0f);
             var milk = Sprite("JuicerMilk", blender, "cake_milk_liquid", 0, -2.3f, 13);
-            milk.Owner.LocalScale = new Vector3(1, 0.02f, 1);
+            milk.Owner.LocalScale = new Vector3(1, Unpoured, 1);
             Sprite("Jar", blender, "cake_blender_jar", 0.12f, -0.85f, 16);
             var cap = Sprite("Cap", blender, "cake_blender_lid", 0, 0.62f, 17).Owner; cap.SetActive(false);
             var blades = Sprite("Mixer", blender, "cake_blender_blades_1", 0, -2.2f, 14);
@@ -332,7 +334,7 @@ public static class CakeStageBuilder
             pieceTemplate.SetActive(false);
             var bottle = Sprite("MilkBottle", root, "cake_milk_bottle", 5f, 3f, 18).Owner; bottle.SetActive(false);
             var milkStream = Sprite("MilkDripping", root, "cake_milk_stream", 0.5f, 2.85f, 15).Owner;
-            milkStream.LocalScale = new Vector3(1, 0.02f, 1);
+            milkStream.LocalScale = new Vector3(1, Unpoured, 1);
             var holdHint = Hint("HandIndicator", blender, 0.5f, 0.2f);
             var handAnim = Hint("HandAnim", blender, 1.0f, -3.2f);
 
@@ -344,7 +346,7 @@ public static class CakeStageBuilder
             blend.strawberriesToMake = PieceCount;
             blend.MilkBottle = bottle; blend.MilkDripping = milkStream;
             blend.MilkDrippingTarget = Marker("MilkDrippingTarget", root, 0.5f, 2.85f, 1, 1.45f);
-            blend.MilkDrippingTargetEnd = Marker("MilkDrippingTargetEnd", root, 0.5f, -0.5f, 1, 0.02f);
+            blend.MilkDrippingTargetEnd = Marker("MilkDrippingTargetEnd", root, 0.5f, -0.5f, 1, Unpoured);
             blend.JuicerMilk = milk; blend.JuicerMilkTarget = Marker("JuicerMilkTarget", blender, 0, -2.3f);
             blend.Cap = cap; blend.Mixer = blades.Owner; blend.JuicerBtn = sw;
             blend.ON = Spr("cake_blender_switch_on"); blend.OFF = Spr("cake_blender_switch_off");
