@@ -120,7 +120,7 @@ public static class CakeStageBuilder
             SceneObject Heap(string name, string sprite, float x)
             {
                 var o = Sprite(name, bowl, sprite, x, 0.3f, 12).Owner;
-                o.LocalScale = new Vector3(0.1f, 0.1f, 1);
+                o.LocalScale = new Vector3(Unpoured, Unpoured, 1);
                 return o;
             }
             ParticleSystem Dust(string name, float x) => SB.Particles(bowlHolder, name, "common_flour_puff", new Vector3(x, -1.0f, 0), 17, p =>
