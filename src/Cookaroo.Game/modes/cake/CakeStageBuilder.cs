@@ -460,6 +460,7 @@ public static class CakeStageBuilder
             var paint = tool.AddComponent<PaintDrag>(p =>
             {
                 p.DragSpeed = 0.3f; p._paint = new[] { card }; p.StrokePoint = strokePoint; p.isRotate = true;
+                p.isDragSound = true; p._clip = Clip("cake_brush");
                 p.is_dragable = false; p.is_allowed_to_return = false;
             });
             var toolTarget = Marker("ToolTargetPOS", root, 2.25f, -1.6f);
