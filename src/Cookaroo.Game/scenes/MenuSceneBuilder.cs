@@ -29,7 +29,16 @@ public static class MenuSceneBuilder
         world.Create("VibrationManager").AddComponent<VibrationManager>();
 
         var shop = world.Create("Shop");
-        Scenes.Build.Sprite(shop, "Backdrop", "shell_menu_bg", Vector3.Zero, -20);
+        var backdrop = Scenes.Build.Sprite(shop, "Backdrop", "shell_menu_bg", Vector3.Zero, -20).Owner;
+        // a little sparkle wherever the child taps the shop
+        var sparkles = Scenes.Build.Particles(shop, "TouchSparkles", "common_sparkle", Vector3.Zero, 40, p =>
+        {
+            Scenes.Build.BurstSetup(p, 12, 1.2f, 2.6f, 0.6f, 0.45f, 0f);
+            p.StartColor = Scenes.Build.Butter;
+            p.EndColor = Color.White.WithAlpha(0);
+        });
+        backdrop.AddComponent<BoxCollider2D>(b => { b.Size = new Vector2(6.4f, 11.4f); b.IsTrigger = false; });
+        backdrop.AddComponent<ShowParticlesAtTouch>(t => t.particles = sparkles);
         Scenes.Build.Sprite(shop, "Counter", "shell_menu_counter", new Vector3(0, -3.7f, 0), 20);
 
         // customers
