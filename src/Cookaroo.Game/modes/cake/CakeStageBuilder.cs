@@ -387,7 +387,7 @@ public static class CakeStageBuilder
             cake.LocalScale = new Vector3(CakeScale, CakeScale, 1);
             var baseR = Sprite("Sponge", cake, "cake_base", 0, 0, 31);
             var colour = Sprite("CakeColorPlaceholder", cake, "cake_color_0", 0, 0, 32);
-            var card = colour.Owner.AddComponent<ScratchCard>(c => { c.BrushRadius = 0.55f; c.CellsPerUnit = 24f; });
+            var card = colour.Owner.AddComponent<ScratchCard>(c => { c.BrushRadius = 0.7f; c.CellsPerUnit = 24f; });
 
             var edge = Sprite("CakeEdgePlaceholder", cake, "cake_edge_0", 0, -1.7f, 33);
             var edgeMask = Node("CakeEdgeCreamMASK", edge.Owner);
