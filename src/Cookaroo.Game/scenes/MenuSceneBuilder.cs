@@ -25,7 +25,7 @@ public static class MenuSceneBuilder
     public static void Build(World world)
     {
         Scenes.Build.Camera(world);
-        var audio = Scenes.Build.Audio(world, "music_menu");
+        Scenes.Build.Audio(world, "music_menu");
         world.Create("VibrationManager").AddComponent<VibrationManager>();
 
         var shop = world.Create("Shop");
@@ -48,8 +48,7 @@ public static class MenuSceneBuilder
         {
             var fig = world.Create($"Customer{i}", customersRoot);
             fig.LocalPosition = CustomerStart;
-            var body = fig.AddComponent<SpriteRenderer>(r => { r.Sprite = world.Sprites.Get($"shell_customer{i}"); r.SortingOrder = 0; });
-            _ = body;
+            fig.AddComponent<SpriteRenderer>(r => { r.Sprite = world.Sprites.Get($"shell_customer{i}"); r.SortingOrder = 0; });
             var closed = Scenes.Build.Sprite(fig, "EyesClosed", $"shell_customer{i}_blink", Vector3.Zero, 1).Owner;
             closed.SetActive(false);
             fig.AddComponent<EyeBlink>(b => b.EyeClosed = closed);
@@ -124,7 +123,6 @@ public static class MenuSceneBuilder
             s.CustomerArrived = _ => menu.PlayClip(greet);
         });
         menuObj.AddComponent<SwitchOnAtStart>(s => s.Target = selectionObj);
-        _ = audio;
     }
 
     public sealed record GalleryParts(SceneObject Panel, SceneObject Picture, SceneObject Empty, SceneObject PhotoGroup);
