@@ -226,10 +226,35 @@ public sealed class DesktopHost
             if (traceStart && ready && !tracedReady) { tracedReady = true; Console.WriteLine($"start: interactive {SinceStart():F0} ms"); }
 
             if (shoot) break;
+            if (FramesPresented == 60 && !keepRunningUnfocused) CapWithoutVsync(clock.Elapsed.TotalSeconds);
+            CheckCap(clock.Elapsed.TotalSeconds);
             if (world.Clock.UnscaledTime + 1e-9 >= quitAt) break;
             if (finished?.Invoke() == true) break;
             if (inactive) Thread.Sleep(30);
         }
+    }
+
+    private double firstFramesStart = -1;
+
+    /// <summary>When the driver ignores vsync (frames far faster than any screen), caps the loop at the screen's rate so it does not spin.</summary>
+    private void CapWithoutVsync(double now)
+    {
+        // the first frames include loading; measure the sixty after them instead
+        if (firstFramesStart < 0) { firstFramesStart = now; capCheckFrame = FramesPresented + 60; return; }
+    }
+
+    private long capCheckFrame = -1;
+
+    private void CheckCap(double now)
+    {
+        if (capCheckFrame < 0 || FramesPresented != capCheckFrame) return;
+        capCheckFrame = -1;
+        double perFrame = (now - firstFramesStart) / 60.0;
+        if (perFrame >= 1.0 / 300.0) return;
+        int hz = R.GetMonitorRefreshRate(R.GetCurrentMonitor());
+        if (hz < 30 || hz > 240) hz = 60;
+        R.SetTargetFPS(hz);
+        Log.Info($"window: vsync is not in effect, frames capped at {hz} a second");
     }
 
     private void StepWorld(float realDelta)
