@@ -149,6 +149,7 @@ public static class DesktopLauncher
 
             if (options.ScreenshotPath == null)
             {
+                AlsaQuiet.Apply();
                 R.InitAudioDevice();
                 audioDevice = R.IsAudioDeviceReady();
             }
