@@ -137,8 +137,11 @@ def egg_open(stage):
         s += f'<g transform="{cap_t}"><path d="{cap}" fill="#FFF4E0" {p}/><ellipse cx="38" cy="28" rx="5" ry="9" fill="#FFFFFF"/></g>'
         return s
     return f
-for i in range(3):
+for i in range(2):
     sprite(f"cake_egg_open{i+1}", f"egg_open{i+1}.svg", (1.0, 1.2), egg_open(i))
+# the last frame: the egg has gone into the bowl, only a last drop falls
+sprite("cake_egg_open3", "egg_open3.svg", (1.0, 1.2), lambda w, h, p:
+       f'<path d="M50 96 q-6 9 0 14 q6 -5 0 -14 Z" fill="#FFFFFF" fill-opacity="0.8"/>')
 
 # ------------------------------------------------------------------ flour and sugar
 def bag(color, label):

@@ -25,11 +25,20 @@ public static class MenuSceneBuilder
     public static void Build(World world)
     {
         Scenes.Build.Camera(world);
-        var audio = Scenes.Build.Audio(world, "music_menu");
+        Scenes.Build.Audio(world, "music_menu");
         world.Create("VibrationManager").AddComponent<VibrationManager>();
 
         var shop = world.Create("Shop");
-        Scenes.Build.Sprite(shop, "Backdrop", "shell_menu_bg", Vector3.Zero, -20);
+        var backdrop = Scenes.Build.Sprite(shop, "Backdrop", "shell_menu_bg", Vector3.Zero, -20).Owner;
+        // a little sparkle wherever the child taps the shop
+        var sparkles = Scenes.Build.Particles(shop, "TouchSparkles", "common_sparkle", Vector3.Zero, 40, p =>
+        {
+            Scenes.Build.BurstSetup(p, 12, 1.2f, 2.6f, 0.6f, 0.45f, 0f);
+            p.StartColor = Scenes.Build.Butter;
+            p.EndColor = Color.White.WithAlpha(0);
+        });
+        backdrop.AddComponent<BoxCollider2D>(b => { b.Size = new Vector2(6.4f, 11.4f); b.IsTrigger = false; });
+        backdrop.AddComponent<ShowParticlesAtTouch>(t => t.particles = sparkles);
         Scenes.Build.Sprite(shop, "Counter", "shell_menu_counter", new Vector3(0, -3.7f, 0), 20);
 
         // customers
@@ -39,8 +48,7 @@ public static class MenuSceneBuilder
         {
             var fig = world.Create($"Customer{i}", customersRoot);
             fig.LocalPosition = CustomerStart;
-            var body = fig.AddComponent<SpriteRenderer>(r => { r.Sprite = world.Sprites.Get($"shell_customer{i}"); r.SortingOrder = 0; });
-            _ = body;
+            fig.AddComponent<SpriteRenderer>(r => { r.Sprite = world.Sprites.Get($"shell_customer{i}"); r.SortingOrder = 0; });
             var closed = Scenes.Build.Sprite(fig, "EyesClosed", $"shell_customer{i}_blink", Vector3.Zero, 1).Owner;
             closed.SetActive(false);
             fig.AddComponent<EyeBlink>(b => b.EyeClosed = closed);
@@ -115,7 +123,6 @@ public static class MenuSceneBuilder
             s.CustomerArrived = _ => menu.PlayClip(greet);
         });
         menuObj.AddComponent<SwitchOnAtStart>(s => s.Target = selectionObj);
-        _ = audio;
     }
 
     public sealed record GalleryParts(SceneObject Panel, SceneObject Picture, SceneObject Empty, SceneObject PhotoGroup);

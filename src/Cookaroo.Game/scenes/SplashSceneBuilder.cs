@@ -39,8 +39,9 @@ public static class SplashSceneBuilder
             bites.Add(o);
         }
         for (int i = 0; i < 10; i++) Bite(60 - 36 * i, 2.05f, 1.35f + 0.05f * (i % 3));
-        for (int i = 0; i < 5; i++) Bite(20 - 72 * i, 1.0f, 1.5f);
-        Bite(90, 0.1f, 1.6f);
+        for (int i = 0; i < 8; i++) Bite(40 - 45 * i, 1.4f, 1.3f);
+        for (int i = 0; i < 5; i++) Bite(20 - 72 * i, 0.75f, 1.4f);
+        Bite(90, 0.05f, 1.6f);
 
         var crumbs = Scenes.Build.Particles(stage, "EatBurst", "common_crumb", cookieCentre, 10, p =>
             Scenes.Build.BurstSetup(p, 16, 1.5f, 3.5f, 0.9f, 0.28f, -7f));
@@ -63,7 +64,6 @@ public static class SplashSceneBuilder
             s.sceneToLoadIndex = MenuSceneBuilder.Index;
             s.Filler = bar;
             s.Masks = bites.ToArray();
-            s.delay = 0.45f;
             s.eatBurstParticles = crumbs;
             s.LastBurstParticles = stars;
         });

@@ -54,7 +54,8 @@ public sealed class UmpManager : Component
         Log.Info("OnDismissForm");
         var platform = Platform;
         var purposes = platform?.PurposeConsents ?? "";
-        _ = platform?.GdprApplies;
+        var gdprApplies = platform?.GdprApplies; // read, as the platform keeps it; nothing depends on it
+        Log.Debug($"gdprApplies: {gdprApplies}");
         ApplyPurposes(purposes);
     }
 

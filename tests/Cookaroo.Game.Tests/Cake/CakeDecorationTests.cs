@@ -108,6 +108,42 @@ public class CakeDecorationTests
     }
 
     [Fact]
+    public void The_forward_button_comes_two_and_a_half_seconds_after_the_dripper_lands_before_it_has_left()
+    {
+        var (c, deco) = Decorate(d => Offering(d, 1));
+        c.Tap(deco.itemData[2].ItemBtn.Owner);
+        var dripper = deco.CakeDripperTool!;
+        Assert.True(c.Until(() => deco.CakeDripCreamMASK!.ActiveSelf, 2)); // landed
+        double landed = c.H.Time;
+        Assert.True(c.Until(() => deco.ForwardBtn!.ActiveSelf, 4));
+        Assert.InRange(c.H.Time - landed, 2.45, 2.55);
+        Assert.True(dripper.ActiveSelf);
+        Assert.False(deco.Catergories[1].Interactable);
+        Assert.True(c.Until(() => !dripper.ActiveSelf, 3));
+        Assert.InRange(c.H.Time - landed, 3.95, 4.05);
+        Assert.True(deco.Catergories[1].Interactable);
+        Assert.Equal(new Vector3(6.7f, 3.1825f, 0f), deco.CakeDripCreamMASK!.LocalScale);
+    }
+
+    [Fact]
+    public void Going_back_to_the_sprinkles_keeps_their_rain_and_a_new_choice_rains_only_its_own()
+    {
+        var (c, deco) = Decorate(d => Offering(d, 4) && d.BackBtn!.ActiveSelf && d.BackBtn.LocalScale.X > 0.99f);
+        int first = GlobalVariableHolder.Instance!.CakeSprinkles;
+        c.Tap(deco.BackBtn!);
+        Assert.False(deco.CakeSprinklesPlaceholder!.Owner.ActiveSelf);
+        Assert.True(deco.SprinklesParticles[first].ActiveSelf);
+        Assert.True(c.Until(() => Offering(deco, 3), 4));
+        var pick = deco.itemData.Select((r, k) => (r, n: ItemNumber(deco.OfferedIcons[k]))).First(p => p.n != first);
+        c.Tap(pick.r.ItemBtn.Owner);
+        Assert.Equal(pick.n, GlobalVariableHolder.Instance.CakeSprinkles);
+        Assert.Equal(new[] { pick.n }, Enumerable.Range(0, 10).Where(i => deco.SprinklesParticles[i].ActiveSelf));
+        Assert.Equal(0f, deco.CakeSprinklesPlaceholder.Color.A);
+        Assert.True(c.Until(() => deco.ForwardBtn!.ActiveSelf, 4));
+        Assert.True(deco.CakeSprinklesPlaceholder.Color.A < 1f); // the forward button comes before the sprinkles are in
+    }
+
+    [Fact]
     public void Only_the_first_progress_report_below_a_fifth_ends_the_painting()
     {
         var (c, deco) = Decorate(d => Offering(d, 0));

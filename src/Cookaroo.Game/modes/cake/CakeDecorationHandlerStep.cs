@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Audio;
-using Cookaroo.Engine.Platform;
 using Cookaroo.Engine.Tweens;
 using Cookaroo.Engine.UI;
 
@@ -57,10 +56,9 @@ public sealed partial class CakeDecorationHandlerStep : CakeStep
     protected override void OnStepSwitchedOn()
     {
         currentLayer = 0;
-        var prefs = World.GetService<IPreferenceStore>();
-        if (prefs != null && prefs.GetInt("OneTimeRateUsPanel", 0) == 0)
+        if (Prefs.GetInt(PrefKeys.OneTimeRateUsPanel, 0) == 0)
         {
-            prefs.SetInt("OneTimeRateUsPanel", 1);
+            Prefs.SetInt(PrefKeys.OneTimeRateUsPanel, 1);
             GameManager.Instance?.OpenRateUs();
         }
     }
@@ -315,7 +313,7 @@ public sealed partial class CakeDecorationHandlerStep : CakeStep
 
     public void StepComplete()
     {
-        World.GetService<IPreferenceStore>()?.SetInt("ModeToPlay", 1);
+        Prefs.SetInt(PrefKeys.ModeToPlay, (int)ModeType.Cake.Next());
         GameManager.Instance?.Complete();
     }
 

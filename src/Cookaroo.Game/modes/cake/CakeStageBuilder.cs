@@ -120,7 +120,7 @@ public static class CakeStageBuilder
             SceneObject Heap(string name, string sprite, float x)
             {
                 var o = Sprite(name, bowl, sprite, x, 0.3f, 12).Owner;
-                o.LocalScale = new Vector3(0.1f, 0.1f, 1);
+                o.LocalScale = new Vector3(Unpoured, Unpoured, 1);
                 return o;
             }
             ParticleSystem Dust(string name, float x) => SB.Particles(bowlHolder, name, "common_flour_puff", new Vector3(x, -1.0f, 0), 17, p =>
@@ -329,7 +329,7 @@ public static class CakeStageBuilder
             blades.Owner.SetActive(false);
             Sprite("Base", blender, "cake_blender_base", 0, -2.95f, 15);
             var sw = Sprite("JuicerBtn", blender, "cake_blender_switch_off", 0.75f, -3.0f, 16);
-            var pieceTemplate = Sprite("Strawberry", blender, "cake_strawberry_piece", 0, 2.4f, 12).Owner;
+            var pieceTemplate = Sprite("Strawberry", blender, "cake_strawberry_piece", 0, 1.5f, 12).Owner;
             pieceTemplate.AddComponent<FallIntoJar>(f => { f.FloorY = -2.1f; f.FloorSpread = 0.45f; });
             pieceTemplate.SetActive(false);
             var bottle = Sprite("MilkBottle", root, "cake_milk_bottle", 5f, 3f, 18).Owner; bottle.SetActive(false);
@@ -352,7 +352,8 @@ public static class CakeStageBuilder
             blend.ON = Spr("cake_blender_switch_on"); blend.OFF = Spr("cake_blender_switch_off");
             blend.HandIndicator = holdHint; blend.HandIcon = holdHint.GetComponent<SpriteRenderer>();
             blend.HandAnim = handAnim;
-            var addText = SB.Label(ui, "AddStrawberriesTxt", "Hold to add strawberries!", new Vector2(0, 430), 64, new Vector2(900, 120));
+            var addText = SB.Image(ui, "AddStrawberriesTxt", "ui_caption", new Vector2(0, 560), new Vector2(820, 150));
+            SB.Label(addText.Owner, "Text", "Hold to add strawberries!", Vector2.Zero, 60, new Vector2(780, 130));
             addText.Owner.SetActive(false);
             blend.AddStrawberriesTxt = addText.Owner;
             blend.StepForwardButton = stage.CreateForwardButton("BlendForwardButton");
@@ -386,7 +387,7 @@ public static class CakeStageBuilder
             cake.LocalScale = new Vector3(CakeScale, CakeScale, 1);
             var baseR = Sprite("Sponge", cake, "cake_base", 0, 0, 31);
             var colour = Sprite("CakeColorPlaceholder", cake, "cake_color_0", 0, 0, 32);
-            var card = colour.Owner.AddComponent<ScratchCard>(c => { c.BrushRadius = 0.55f; c.CellsPerUnit = 24f; });
+            var card = colour.Owner.AddComponent<ScratchCard>(c => { c.BrushRadius = 0.7f; c.CellsPerUnit = 24f; });
 
             var edge = Sprite("CakeEdgePlaceholder", cake, "cake_edge_0", 0, -1.7f, 33);
             var edgeMask = Node("CakeEdgeCreamMASK", edge.Owner);
@@ -460,6 +461,7 @@ public static class CakeStageBuilder
             var paint = tool.AddComponent<PaintDrag>(p =>
             {
                 p.DragSpeed = 0.3f; p._paint = new[] { card }; p.StrokePoint = strokePoint; p.isRotate = true;
+                p.isDragSound = true; p._clip = Clip("cake_brush");
                 p.is_dragable = false; p.is_allowed_to_return = false;
             });
             var toolTarget = Marker("ToolTargetPOS", root, 2.25f, -1.6f);

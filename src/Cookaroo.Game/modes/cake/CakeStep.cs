@@ -2,7 +2,6 @@ using System.Numerics;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Audio;
 using Cookaroo.Engine.Input;
-using Cookaroo.Engine.Platform;
 
 namespace Cookaroo.Game;
 
@@ -36,11 +35,7 @@ public abstract class CakeStep : StepBase
     protected void EnableNextStep() => CM?.EnableNextStep();
 
     /// <summary>True while the cake's first-play analytics are still to be sent.</summary>
-    protected bool FirstCakePlay()
-    {
-        var prefs = World.GetService<IPreferenceStore>();
-        return prefs == null || prefs.GetInt("FirstTimeCakeModeEvents", 0) == 0;
-    }
+    protected static bool FirstCakePlay() => Prefs.GetInt(PrefKeys.FirstTimeCakeModeEvents, 0) == 0;
 
     /// <summary>A downward stroke: longer than the threshold and pointing between -130 and -50 degrees (screen y up).</summary>
     protected static bool IsDownSwipe(Vector2 from, Vector2 to, float threshold) =>
