@@ -21,6 +21,7 @@ public static class ArtPipeline
         {
             var r = requests[i];
             if (r.Pixels != null) { images[i] = r.Pixels; return; }
+            if (r.PixelsLater != null) return; // collected below, once the rest is drawn
             int w = Math.Max(1, r.PixelWidth), h = Math.Max(1, r.PixelHeight);
             if (w > max || h > max)
             {
@@ -54,11 +55,19 @@ public static class ArtPipeline
             placeholder[i] = true;
         });
 
+        for (int i = 0; i < requests.Count; i++)
+        {
+            if (requests[i].PixelsLater is not { } later) continue;
+            RasterImage? got = null;
+            try { got = later.Result; } catch (Exception ex) { problems[i] = ex.GetBaseException().Message; }
+            images[i] = got ?? SvgRasterizer.Placeholder(Math.Max(1, requests[i].PixelWidth), Math.Max(1, requests[i].PixelHeight));
+        }
+
         var atlas = new ArtAtlas();
         for (int i = 0; i < requests.Count; i++)
         {
             if (problems[i] != null) Log.Warn($"art: {requests[i].Name}: {problems[i]}; showing a placeholder");
-            if (requests[i].Pixels != null) continue;
+            if (requests[i].Pixels != null || requests[i].PixelsLater != null) continue;
             if (placeholder[i]) atlas.Placeholders++;
             else if (fromCache[i]) atlas.FromCache++;
             else atlas.Rasterised++;

@@ -8,6 +8,8 @@ public sealed record ArtRequest(string Name, string? SvgPath, IReadOnlyDictionar
 {
     /// <summary>Pixels already made (the font's glyphs): packed as they are, never cached.</summary>
     public RasterImage? Pixels { get; init; }
+    /// <summary>Pixels made elsewhere that may still be on their way: waited for only when packing.</summary>
+    public Task<RasterImage?>? PixelsLater { get; init; }
     /// <summary>Pictures of one group (an art folder) are packed next to each other, so a scene's pictures tend to share a page.</summary>
     public string Group { get; init; } = "";
 }

@@ -58,7 +58,6 @@ public sealed class DesktopHost
         this.dataDir = dataDir;
     }
 
-    public Font Font => font;
 
     /// <summary>Steps the world without a window until the quit time (game time) or until asked to stop.</summary>
     public int RunHeadless(Func<bool>? finished = null)
@@ -95,6 +94,7 @@ public sealed class DesktopHost
         OpenWindow();
         try
         {
+            PresentFirstFrame();
             WindowOpened?.Invoke();
             Loop(finished);
         }
@@ -135,17 +135,9 @@ public sealed class DesktopHost
         if (!fromCommandLine && windowState.X is int x && windowState.Y is int y && OnSomeMonitor(x, y))
             R.SetWindowPosition(x, y);
         if (options.Fullscreen || (!fromCommandLine && windowState.Fullscreen)) ToggleFullscreen();
-
-        var fontPath = AssetFolder.PathOf("fonts/Quicksand-Bold.ttf");
-        if (fontPath != null && !File.Exists(fontPath)) fontPath = null;
-        if (fontPath != null)
-        {
-            font = R.LoadFontEx(fontPath, 96, null, 0);
-            fontLoaded = font.Texture.Id != 0;
-            if (fontLoaded) R.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        }
         world.Screen.SetWindowSize(R.GetScreenWidth(), R.GetScreenHeight());
-        if (!fontLoaded) { Log.Warn("font: Quicksand not found in assets/fonts, using raylib's built-in font"); font = R.GetFontDefault(); }
+
+
     }
 
     private static bool OnSomeMonitor(int x, int y)
@@ -222,14 +214,51 @@ public sealed class DesktopHost
             }
             R.EndDrawing();
             FramesPresented++;
-            if (traceStart && FramesPresented == 1) Console.WriteLine($"start: first frame {SinceStart():F0} ms");
             if (traceStart && ready && !tracedReady) { tracedReady = true; Console.WriteLine($"start: interactive {SinceStart():F0} ms"); }
 
             if (shoot) break;
+            if (FramesPresented == 60 && !keepRunningUnfocused) CapWithoutVsync(clock.Elapsed.TotalSeconds);
+            CheckCap(clock.Elapsed.TotalSeconds);
             if (world.Clock.UnscaledTime + 1e-9 >= quitAt) break;
             if (finished?.Invoke() == true) break;
             if (inactive) Thread.Sleep(30);
         }
+    }
+
+    private double firstFramesStart = -1;
+
+    /// <summary>When the driver ignores vsync (frames far faster than any screen), caps the loop at the screen's rate so it does not spin.</summary>
+    private void CapWithoutVsync(double now)
+    {
+        // the first frames include loading; measure the sixty after them instead
+        if (firstFramesStart < 0) { firstFramesStart = now; capCheckFrame = FramesPresented + 60; return; }
+    }
+
+    private long capCheckFrame = -1;
+
+    private void CheckCap(double now)
+    {
+        if (capCheckFrame < 0 || FramesPresented != capCheckFrame) return;
+        capCheckFrame = -1;
+        double perFrame = (now - firstFramesStart) / 60.0;
+        if (perFrame >= 1.0 / 300.0) return;
+        int hz = R.GetMonitorRefreshRate(R.GetCurrentMonitor());
+        if (hz < 30 || hz > 240) hz = 60;
+        R.SetTargetFPS(hz);
+        Log.Info($"window: vsync is not in effect, frames capped at {hz} a second");
+    }
+
+    /// <summary>Shows the window at once, with the tablecloth and an empty view, before anything is loaded.</summary>
+    private void PresentFirstFrame()
+    {
+        world.Screen.SetWindowSize(R.GetScreenWidth(), R.GetScreenHeight());
+        R.BeginDrawing();
+        Backdrop.Draw(world.Screen);
+        var s = world.Screen;
+        R.DrawRectangle((int)s.ViewX, (int)s.ViewY, (int)MathF.Ceiling(s.ViewWidth), (int)MathF.Ceiling(s.ViewHeight), new RColor(255, 244, 224, 255));
+        R.EndDrawing();
+        FramesPresented++;
+        if (traceStart) Console.WriteLine($"start: first frame {SinceStart():F0} ms");
     }
 
     private void StepWorld(float realDelta)
@@ -268,9 +297,24 @@ public sealed class DesktopHost
         finally { R.UnloadImage(image); }
     }
 
-    /// <summary>Shown when no game is installed: the palette, the font and the view's frame.</summary>
+    private void LoadTestCardFont()
+    {
+        if (font.Texture.Id != 0 || fontLoaded) return;
+        var fontPath = AssetFolder.PathOf("fonts/Quicksand-Bold.ttf");
+        if (fontPath != null && !File.Exists(fontPath)) fontPath = null;
+        if (fontPath != null)
+        {
+            font = R.LoadFontEx(fontPath, 96, null, 0);
+            fontLoaded = font.Texture.Id != 0;
+            if (fontLoaded) R.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        }
+        if (!fontLoaded) { Log.Warn("font: Quicksand not found in assets/fonts, using raylib's built-in font"); font = R.GetFontDefault(); }
+    }
+
+    /// <summary>Shown when nothing draws the world: the palette, the font and the view's frame.</summary>
     private void DrawTestCard()
     {
+        LoadTestCardFont();
         var s = world.Screen;
         float x = s.ViewX, y = s.ViewY, w = s.ViewWidth, h = s.ViewHeight;
         R.DrawRectangleGradientV((int)x, (int)y, (int)w, (int)h, new RColor(143, 211, 255, 255), new RColor(255, 244, 224, 255));

@@ -44,29 +44,42 @@ public static class DesktopLauncher
 
         var world = new World(options.Seed ?? (ulong)Environment.TickCount64);
         if (options.Headless || options.ScreenshotPath != null) world.Audio.Backend = new SilentAudioBackend();
-        var platform = DesktopPlatform.Install(world, new DesktopPlatformOptions
+        DesktopPlatform? platform = null;
+        DesktopScreenCapture? capture = null;
+        void InstallServices()
         {
-            DataDir = dataDir, Offline = options.Offline, RemoteConfigFile = options.RemoteConfigPath,
-        });
-        var capture = SkiaPlatform.Install(world);
-        if (InstallGame != null) InstallGame(world, options);
-        else TestScene.Install(world);
+            platform = DesktopPlatform.Install(world, new DesktopPlatformOptions
+            {
+                DataDir = dataDir, Offline = options.Offline, RemoteConfigFile = options.RemoteConfigPath,
+            });
+            capture = SkiaPlatform.Install(world);
+        }
+        void InstallTheGame()
+        {
+            if (InstallGame != null) InstallGame(world, options);
+            else TestScene.Install(world);
+        }
 
         var host = new DesktopHost(world, options, dataDir);
-        host.Quitting = platform.Shutdown;
+        host.Quitting = () => platform?.Shutdown();
         int code;
         if (options.Headless)
         {
+            InstallServices();
+            InstallTheGame();
             host.AfterStep = () =>
             {
-                platform.Tick();
-                while (capture.TakePending() is { } r) capture.Fail(r, "no window in a headless run");
+                platform!.Tick();
+                while (capture!.TakePending() is { } r) capture.Fail(r, "no window in a headless run");
             };
             code = host.RunHeadless(GameFinished);
         }
         else
         {
-            using var session = new WindowSession(world, host, options, dataDir, capture, platform);
+            // the window shows first; services load beside the art, and the game is built once its
+            // pictures and sounds are in place (so the sounds of its first scene are heard)
+            using var session = new WindowSession(world, host, options, dataDir,
+                () => { InstallServices(); return (platform!, capture!); }, InstallTheGame);
             try { code = host.Run(GameFinished); }
             catch (InvalidOperationException ex)
             {
@@ -91,13 +104,17 @@ public static class DesktopLauncher
         private int artBucket;
         private bool audioDevice;
 
-        private readonly DesktopScreenCapture capture;
-        private readonly DesktopPlatform platform;
+        private DesktopScreenCapture? capture;
+        private DesktopPlatform? platform;
+        private readonly Func<(DesktopPlatform, DesktopScreenCapture)> installServices;
+        private readonly Action installGame;
+        private Task<bool>? audioTask;
 
-        public WindowSession(World world, DesktopHost host, LaunchOptions options, string dataDir, DesktopScreenCapture capture, DesktopPlatform platform)
+        public WindowSession(World world, DesktopHost host, LaunchOptions options, string dataDir,
+            Func<(DesktopPlatform, DesktopScreenCapture)> installServices, Action installGame)
         {
-            this.capture = capture;
-            this.platform = platform;
+            this.installServices = installServices;
+            this.installGame = installGame;
             this.world = world;
             this.host = host;
             this.options = options;
@@ -105,12 +122,12 @@ public static class DesktopLauncher
             host.WindowOpened = Opened;
             host.DrawWorld = Draw;
             host.ActiveChanged = inactive => audio?.SetSuspended(inactive);
-            host.AfterStep = () => { platform.Tick(); audio?.Update(); WatchSize(); };
+            host.AfterStep = () => { platform?.Tick(); audio?.Update(); WatchSize(); };
             // while the built-in player plays it is the finger: the real mouse stays out of its way
             if (options.Autoplay == null) host.Pointer = (position, down) => world.Input.Feed(0, position, down);
             host.PointerCancelled = () => world.Input.CancelAll();
             host.BeforeClose = Release;
-            host.Ready = () => artTask == null || (renderer != null && artTask.IsCompleted && soundTask!.IsCompleted && Install());
+            host.Ready = () => artTask == null || (renderer != null && artTask.IsCompleted && soundTask!.IsCompleted && audioTask!.IsCompleted && Install());
         }
 
         private Raylib_cs.Font font, resizeFont;
@@ -128,41 +145,66 @@ public static class DesktopLauncher
             return (f, true);
         }
 
-        private Task<ArtAtlas> StartArt(int bucket, Raylib_cs.Font f)
+        /// <summary>Rasterises the manifest's pictures in the background; the font's glyphs join them when <paramref name="glyphs"/> is done.</summary>
+        private Task<ArtAtlas> StartArt(int bucket, Task<RasterImage?> glyphs, Task<int> pageSizeLater)
         {
-            var manifest = world.Sprites.Manifest;
-            var requests = ArtLoader.Requests(manifest, bucket);
-            var glyphs = RaylibRenderer.FontImage(f);
-            if (glyphs != null) requests.Add(new ArtRequest(ArtLoader.FontName, null, null, glyphs.Width, glyphs.Height) { Pixels = glyphs, Group = "~font" });
-            int size = pageSize;
-            return Task.Run(() => ArtPipeline.Build(requests, new ArtCache(Path.Combine(cacheDir, "art")), size));
+            var cache = new ArtCache(Path.Combine(cacheDir, "art"));
+            return Task.Run(() =>
+            {
+                var requests = ArtLoader.Requests(World.DefaultManifest(), bucket);
+                requests.Add(new ArtRequest(ArtLoader.FontName, null, null, 1, 1) { PixelsLater = glyphs, Group = "~font" });
+                return ArtPipeline.Build(requests, cache, pageSizeLater.Result);
+            });
         }
+
+        private Task<ArtAtlas> StartArt(int bucket, RasterImage? glyphs) =>
+            StartArt(bucket, Task.FromResult(glyphs), Task.FromResult(pageSize));
 
         private void Opened()
         {
-            artBucket = ArtLoader.Bucket(world.Screen.ViewHeight * Math.Max(1f, R.GetWindowScaleDPI().Y));
-            (font, fontLoaded) = LoadFont(artBucket);
-            var fontForAtlas = font;
-            renderer = new RaylibRenderer(font);
-            pageSize = Math.Min(8192, Gl.MaxTextureSize());
-            artTask = StartArt(artBucket, fontForAtlas);
-
+            // everything slow starts at once in the background: the sound device, the sound bank,
+            // the pictures; the font (which needs the graphics context) follows on this thread
             if (options.ScreenshotPath == null)
             {
-                R.InitAudioDevice();
-                audioDevice = R.IsAudioDeviceReady();
-            }
-            if (!audioDevice)
-            {
-                if (options.ScreenshotPath == null) Log.Info("audio: no sound device, the game plays silently");
-                world.Audio.Backend = new SilentAudioBackend();
-                soundTask = Task.FromResult<SoundBank?>(null);
+                audioTask = Task.Run(() =>
+                {
+                    AlsaQuiet.Apply();
+                    R.InitAudioDevice();
+                    return (bool)R.IsAudioDeviceReady();
+                });
+                soundTask = Task.Run<SoundBank?>(() => SoundBank.Build(AudioSystem.DefaultDefinitions(), Path.Combine(cacheDir, "sound")));
             }
             else
             {
-                var defs = world.Audio.Clips.Definitions;
-                soundTask = Task.Run<SoundBank?>(() => SoundBank.Build(defs, Path.Combine(cacheDir, "sound")));
+                audioTask = Task.FromResult(false);
+                soundTask = Task.FromResult<SoundBank?>(null);
             }
+            artBucket = ArtLoader.Bucket(world.Screen.ViewHeight * Math.Max(1f, R.GetWindowScaleDPI().Y));
+            var glyphs = new TaskCompletionSource<RasterImage?>(TaskCreationOptions.RunContinuationsAsynchronously);
+            var pages = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
+            artTask = StartArt(artBucket, glyphs.Task, pages.Task);
+
+            Trace("tasks started");
+            (font, fontLoaded) = LoadFont(artBucket);
+            Trace("font loaded");
+            renderer = new RaylibRenderer(font);
+            Trace("renderer made");
+            pageSize = Math.Min(8192, Gl.MaxTextureSize());
+            pages.SetResult(pageSize);
+            glyphs.SetResult(renderer.FontPixels);
+            Trace("window set up");
+
+            (platform, capture) = installServices();
+            Trace("services installed");
+            artTask.ContinueWith(_ => Trace("art ready"));
+            soundTask.ContinueWith(_ => Trace("sound bank ready"));
+            audioTask.ContinueWith(_ => Trace("sound device ready"));
+        }
+
+        private static readonly bool tracing = Environment.GetEnvironmentVariable("COOKAROO_TRACE_START") == "1";
+        private static void Trace(string what)
+        {
+            if (tracing) Console.WriteLine($"start: {what} {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms");
         }
 
         private bool installed;
@@ -179,14 +221,23 @@ public static class DesktopLauncher
             catch (Exception ex) { Log.Error($"art: loading failed: {ex.GetBaseException().Message}"); }
             try
             {
+                audioDevice = audioTask!.Result;
                 var bank = soundTask!.Result;
-                if (bank != null)
+                if (audioDevice && bank != null)
                 {
                     audio = new RaylibAudioBackend(bank);
                     world.Audio.Backend = audio;
                 }
+                else
+                {
+                    if (options.ScreenshotPath == null) Log.Info("audio: no sound device, the game plays silently");
+                    world.Audio.Backend = new SilentAudioBackend();
+                }
             }
             catch (Exception ex) { Log.Error($"audio: loading failed: {ex.GetBaseException().Message}"); world.Audio.Backend = new SilentAudioBackend(); }
+            Trace("art and sound installed");
+            try { installGame(); Trace("game built"); }
+            catch (Exception ex) { Log.Error($"game: could not be set up: {ex.GetBaseException().Message}"); throw; }
             return true;
         }
 
@@ -222,24 +273,26 @@ public static class DesktopLauncher
             if (now - pendingSince < 0.4) return; // let a drag of the window's edge settle
             resizeBucket = bucket;
             (resizeFont, resizeFontLoaded) = LoadFont(bucket);
-            resizeTask = StartArt(bucket, resizeFont);
+            resizeTask = StartArt(bucket, RaylibRenderer.FontImage(resizeFont));
         }
 
         private void Draw()
         {
             if (renderer == null) return;
             var screen = world.Screen;
+            if (!installed) { renderer.BeginFrame(); renderer.DrawWorldPass(world.RenderList, screen); return; }
             renderer.Nudge = world.GetService<IHaptics>() is DesktopHaptics haptics ? haptics.Nudge.OffsetPixels(screen.ViewHeight) : Vector2.Zero;
             renderer.BeginFrame();
             renderer.DrawWorldPass(world.RenderList, screen);
             // photos without the interface are taken between the passes, the others at the end
-            while (capture.HasPending && capture.NextWithoutInterface) Deliver(capture.TakePending()!, screen);
+            while (capture != null && capture.HasPending && capture.NextWithoutInterface) Deliver(capture.TakePending()!, screen);
             renderer.DrawInterfacePass(world.RenderList, screen);
-            while (capture.HasPending && !capture.NextWithoutInterface) Deliver(capture.TakePending()!, screen);
+            while (capture != null && capture.HasPending && !capture.NextWithoutInterface) Deliver(capture.TakePending()!, screen);
         }
 
         private void Deliver(CaptureRequest request, Screen screen)
         {
+            var capture = this.capture!;
             try
             {
                 var (pixels, w, h) = ViewPixels(screen);
@@ -275,7 +328,7 @@ public static class DesktopLauncher
 
         private void Release()
         {
-            try { artTask?.Wait(); soundTask?.Wait(); resizeTask?.Wait(); } catch { }
+            try { artTask?.Wait(); soundTask?.Wait(); audioTask?.Wait(); resizeTask?.Wait(); } catch { }
             renderer?.Dispose();
             renderer = null;
             if (fontLoaded) R.UnloadFont(font);
@@ -284,14 +337,14 @@ public static class DesktopLauncher
             if (audio != null) Log.Info($"audio: {audio.Started} sounds played");
             audio?.Dispose();
             audio = null;
-            if (audioDevice) R.CloseAudioDevice();
+            if (audioTask is { IsCompletedSuccessfully: true, Result: true }) R.CloseAudioDevice();
             audioDevice = false;
         }
 
         public void Dispose()
         {
             // the window's close already released everything; this only covers a failed open
-            try { artTask?.Wait(); soundTask?.Wait(); } catch { }
+            try { artTask?.Wait(); soundTask?.Wait(); audioTask?.Wait(); } catch { }
         }
     }
 }

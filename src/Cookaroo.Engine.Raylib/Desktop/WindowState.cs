@@ -18,12 +18,6 @@ public sealed class WindowState
     public int? Y { get; set; }
     public bool Fullscreen { get; set; }
 
-    private static readonly JsonSerializerOptions json = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        WriteIndented = true,
-        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
-    };
 
     public static WindowState Load(string folder)
     {
@@ -33,7 +27,7 @@ public sealed class WindowState
             if (!File.Exists(path)) return new WindowState();
             var info = new FileInfo(path);
             if (info.Length > 4096) { Log.Warn($"window: {path} is too large, using the default window"); return new WindowState(); }
-            var s = JsonSerializer.Deserialize<WindowState>(File.ReadAllText(path), json);
+            var s = JsonSerializer.Deserialize(File.ReadAllText(path), WindowStateJson.Default.WindowState);
             if (s == null) return new WindowState();
             if (s.Width < 100 || s.Height < 100 || s.Width > 16384 || s.Height > 16384)
             {
@@ -57,7 +51,7 @@ public sealed class WindowState
         try
         {
             Directory.CreateDirectory(folder);
-            File.WriteAllText(temp, JsonSerializer.Serialize(this, json));
+            File.WriteAllText(temp, JsonSerializer.Serialize(this, WindowStateJson.Default.WindowState));
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -67,3 +61,9 @@ public sealed class WindowState
         }
     }
 }
+
+/// <summary>The window file's reader and writer, generated at build time so the first frame does not wait for reflection.</summary>
+[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, WriteIndented = true,
+    DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull)]
+[JsonSerializable(typeof(WindowState))]
+internal sealed partial class WindowStateJson : JsonSerializerContext;

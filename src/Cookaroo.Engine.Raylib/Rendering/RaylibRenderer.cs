@@ -56,8 +56,23 @@ public sealed unsafe class RaylibRenderer : IDisposable
         placeholderTex = whiteTex;
         SetFont(font);
         Gl.Load();
+    }
+
+    // the two shaders are compiled the first time a mask or a scratch card is drawn
+    private bool maskShaderLoaded, scratchShaderLoaded;
+
+    private void EnsureMaskShader()
+    {
+        if (maskShaderLoaded) return;
+        maskShaderLoaded = true;
         maskShader = R.LoadShaderFromMemory(null, MaskFragment);
         maskCutoffLoc = R.GetShaderLocation(maskShader, "cutoff");
+    }
+
+    private void EnsureScratchShader()
+    {
+        if (scratchShaderLoaded) return;
+        scratchShaderLoaded = true;
         scratchShader = R.LoadShaderFromMemory(null, ScratchFragment);
         scratchRectLoc = R.GetShaderLocation(scratchShader, "uvRect");
         scratchGridLoc = R.GetShaderLocation(scratchShader, "texture1");
@@ -83,19 +98,24 @@ public sealed unsafe class RaylibRenderer : IDisposable
             if (cp is >= 0 and < 256) { if (asciiGlyph[cp] < 0) asciiGlyph[cp] = i; }
             else otherGlyph.TryAdd(cp, i);
         }
-        if (font.Texture.Id == 0) return;
+        if (font.Texture.Id == 0) { FontPixels = null; return; }
         var img = R.LoadImageFromTexture(font.Texture);
         R.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
         R.ImageAlphaPremultiply(ref img);
+        var bytes = new byte[img.Width * img.Height * 4];
+        new ReadOnlySpan<byte>(img.Data, bytes.Length).CopyTo(bytes);
+        FontPixels = new RasterImage(img.Width, img.Height, bytes);
         var tex = R.LoadTextureFromImage(img);
         R.UnloadImage(img);
         if (tex.Id == 0) return;
-        R.GenTextureMipmaps(ref tex);
-        R.SetTextureFilter(tex, TextureFilter.Trilinear);
+        R.SetTextureFilter(tex, TextureFilter.Bilinear);
         font.Texture = tex;
         fontTex = tex.Id;
         ownsFontTexture = true;
     }
+
+    /// <summary>The current font's glyph image, premultiplied, ready to be packed into the atlas under <see cref="ArtLoader.FontName"/>.</summary>
+    public RasterImage? FontPixels { get; private set; }
 
     /// <summary>The font's glyph image as premultiplied pixels, to be packed into the atlas under <see cref="ArtLoader.FontName"/>.</summary>
     public static RasterImage? FontImage(Font f)
@@ -285,6 +305,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Gl.StencilFunc(Gl.Always, 1, 0xFF);
         Gl.StencilOp(Gl.Keep, Gl.Keep, Gl.Replace);
         Rlgl.ColorMask(false, false, false, false);
+        EnsureMaskShader();
         R.BeginShaderMode(maskShader);
         foreach (int m in list.MasksOf(set))
         {
@@ -309,6 +330,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
         var tex = GridTexture(grid);
         Flush();
+        EnsureScratchShader();
         R.BeginShaderMode(scratchShader);
         var (uv, _) = QuadUv(quad);
         float uL = uv.X, uR = uv.Z, vB = uv.W, vT = uv.Y;
@@ -666,8 +688,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
         foreach (var g in grids.Values) R.UnloadTexture(g.Tex);
         grids.Clear();
         if (ownsFontTexture) { R.UnloadTexture(font.Texture); ownsFontTexture = false; }
-        R.UnloadShader(maskShader);
-        R.UnloadShader(scratchShader);
+        if (maskShaderLoaded) R.UnloadShader(maskShader);
+        if (scratchShaderLoaded) R.UnloadShader(scratchShader);
+        maskShaderLoaded = scratchShaderLoaded = false;
     }
 
     private const string MaskFragment = """

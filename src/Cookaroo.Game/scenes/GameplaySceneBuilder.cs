@@ -84,8 +84,9 @@ public static class GameplaySceneBuilder
 
         // photo capture: the hint over the camera button is the first interface element, so it
         // stays hidden after the first photo; the buttons come back
-        var cameraHint = Scenes.Build.Image(topBar, "CameraHint", "ui_hint_hand", new Vector2(250, 690), new Vector2(140, 168)).Owner;
-        cameraHint.LocalRotation = Euler.FromZ(160);
+        // the hand points at the camera from its left, clear of the progress bar below
+        var cameraHint = Scenes.Build.Image(topBar, "CameraHint", "ui_hint_hand", new Vector2(104, 812), new Vector2(140, 168)).Owner;
+        cameraHint.LocalRotation = Euler.FromZ(-90);
         cameraHint.AddComponent<FirstTimeAnimate>();
         var captureFrame = Scenes.Build.Image(canvas, "CaptureFrame", "ui_capture_frame", Vector2.Zero, Scenes.Build.CanvasSize).Owner;
         captureFrame.SetActive(false);
