@@ -59,6 +59,11 @@ public class StartupBenchmark
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["COOKAROO_TRACE_START"] = "1";
+        // the benchmark host tunes its own runtime through the environment (JIT and GC settings);
+        // the programs measured start as a player would start them
+        foreach (var key in psi.Environment.Keys.ToList())
+            if ((key.StartsWith("DOTNET_", StringComparison.Ordinal) && !key.StartsWith("DOTNET_ROOT", StringComparison.Ordinal)) || key.StartsWith("COMPlus_", StringComparison.Ordinal))
+                psi.Environment.Remove(key);
         var sw = Stopwatch.StartNew();
         using var p = Process.Start(psi)!;
         p.ErrorDataReceived += (_, _) => { };
