@@ -94,8 +94,8 @@ public class StartupBenchmark
         while ((l = p.StandardOutput.ReadLine()) != null)
             if (l.StartsWith(line, StringComparison.Ordinal)) { at = sw.Elapsed.TotalMilliseconds; break; }
         // the rest of the process's life is not part of the measurement: it ends in the cleanup
-        p.OutputDataReceived += (_, _) => { };
-        p.BeginOutputReadLine();
+        var output = p.StandardOutput;
+        _ = Task.Run(() => { try { output.ReadToEnd(); } catch { } });
         running.Add(p);
         if (at < 0) { FinishAll(); throw new InvalidOperationException($"{Path.GetFileName(dll)} never printed '{line}'"); }
         return at;
