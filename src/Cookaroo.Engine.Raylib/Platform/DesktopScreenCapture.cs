@@ -9,9 +9,17 @@ public sealed class CaptureRequest
     {
         Path = path; WithoutInterface = withoutInterface; Done = done;
     }
+
+    internal CaptureRequest(bool withoutInterface, Action<DecodedImage?> toImage)
+    {
+        Path = ""; WithoutInterface = withoutInterface; Done = ok => { if (!ok) toImage(null); }; ToImage = toImage;
+    }
+
+    /// <summary>The PNG file to write; empty for an in-memory snapshot.</summary>
     public string Path { get; }
     public bool WithoutInterface { get; }
     internal Action<bool> Done { get; }
+    internal Action<DecodedImage?>? ToImage { get; }
 }
 
 /// <summary>
@@ -45,6 +53,11 @@ public sealed class DesktopScreenCapture : IScreenCapture
         pending.Enqueue(new CaptureRequest(full, withoutInterface, done ?? (_ => { })));
     }
 
+    public void CaptureToImage(bool withoutInterface, Action<DecodedImage?> done)
+    {
+        pending.Enqueue(new CaptureRequest(withoutInterface, done ?? (_ => { })));
+    }
+
     /// <summary>The next capture to serve this frame, or null.</summary>
     public CaptureRequest? TakePending() => pending.Count > 0 ? pending.Dequeue() : null;
 
@@ -54,12 +67,30 @@ public sealed class DesktopScreenCapture : IScreenCapture
     /// </summary>
     public void Deliver(CaptureRequest request, ReadOnlySpan<byte> rgba, int width, int height, int stride, bool bottomUp = false)
     {
+        if (request.ToImage is { } toImage)
+        {
+            var image = ToTopDown(rgba, width, height, stride, bottomUp);
+            main.Post(() => toImage(image));
+            return;
+        }
         var copy = rgba.ToArray();
         Task.Run(() =>
         {
             bool ok = PngEncoder.WriteFile(request.Path, copy, width, height, stride, bottomUp);
             main.Post(() => request.Done(ok));
         });
+    }
+
+    private static DecodedImage? ToTopDown(ReadOnlySpan<byte> rgba, int width, int height, int stride, bool bottomUp)
+    {
+        if (width <= 0 || height <= 0 || stride < width * 4 || rgba.Length < (long)stride * height) return null;
+        var dst = new byte[width * height * 4];
+        for (int y = 0; y < height; y++)
+        {
+            int sy = bottomUp ? height - 1 - y : y;
+            rgba.Slice(sy * stride, width * 4).CopyTo(dst.AsSpan(y * width * 4, width * 4));
+        }
+        return new DecodedImage(width, height, dst);
     }
 
     /// <summary>The backend could not read the frame.</summary>

@@ -21,6 +21,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
 {
     private readonly List<Texture2D> pages = new();
     private readonly Dictionary<ScratchCard, (Texture2D Tex, int Version, int W, int H)> grids = new();
+    // pictures made while the game runs (photographs, snapshots), oldest first; a few are kept
+    private readonly List<(Sprite Sprite, Texture2D Tex)> runtimeTextures = new();
+    private const int MaxRuntimeTextures = 6;
     private readonly List<(int Start, int End, float Width)> lines = new();
     private readonly int[] asciiGlyph = new int[256];
     private readonly Dictionary<int, int> otherGlyph = new();
@@ -577,11 +580,42 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private (Vector4 Uv, uint Tex) SpriteUv(Sprite? sprite)
     {
         if (sprite == null) return (new Vector4(0, 0, 1, 1), whiteTex);
-        if (sprite.TextureId < 0) return (placeholderUv, placeholderTex);
+        if (sprite.TextureId < 0 && !(sprite.Pixels != null && UploadRuntime(sprite))) return (placeholderUv, placeholderTex);
         return (sprite.Uv, (uint)sprite.TextureId);
     }
 
     private (Vector4 Uv, uint Tex) QuadUv(in QuadItem q) => SpriteUv(q.Sprite);
+
+    /// <summary>Uploads a run-time picture as a texture of its own (premultiplied like the atlas pages).</summary>
+    private bool UploadRuntime(Sprite sprite)
+    {
+        var src = sprite.Pixels!;
+        var pm = new byte[src.Length];
+        for (int i = 0; i < src.Length; i += 4)
+        {
+            int a = src[i + 3];
+            pm[i] = (byte)(src[i] * a / 255); pm[i + 1] = (byte)(src[i + 1] * a / 255); pm[i + 2] = (byte)(src[i + 2] * a / 255); pm[i + 3] = (byte)a;
+        }
+        Texture2D tex;
+        fixed (byte* data = pm)
+        {
+            var img = new RImage { Data = data, Width = sprite.PixelWidth, Height = sprite.PixelHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = R.LoadTextureFromImage(img);
+        }
+        if (tex.Id == 0) return false;
+        R.SetTextureFilter(tex, TextureFilter.Bilinear);
+        if (runtimeTextures.Count >= MaxRuntimeTextures)
+        {
+            var (old, oldTex) = runtimeTextures[0];
+            runtimeTextures.RemoveAt(0);
+            R.UnloadTexture(oldTex);
+            old.TextureId = -1; // uploaded again should it be drawn again
+        }
+        runtimeTextures.Add((sprite, tex));
+        sprite.TextureId = (int)tex.Id;
+        sprite.Uv = new Vector4(0, 0, 1, 1);
+        return true;
+    }
 
     private void DrawQuad(in QuadItem q, in Matrix3x2 view, bool forceWhite = false)
     {
@@ -686,6 +720,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
         foreach (var t in pages) R.UnloadTexture(t);
         pages.Clear();
         foreach (var g in grids.Values) R.UnloadTexture(g.Tex);
+        foreach (var (sp, t) in runtimeTextures) { R.UnloadTexture(t); sp.TextureId = -1; }
+        runtimeTextures.Clear();
         grids.Clear();
         if (ownsFontTexture) { R.UnloadTexture(font.Texture); ownsFontTexture = false; }
         if (maskShaderLoaded) R.UnloadShader(maskShader);

@@ -24,6 +24,22 @@ public sealed class Sprite
     /// <summary>Stands in for a name the manifest does not know; the backend draws a neutral placeholder.</summary>
     public bool IsPlaceholder { get; init; }
 
+    /// <summary>
+    /// Pixels made while the game runs (a photograph, a snapshot): straight RGBA8, rows top to bottom.
+    /// The backend uploads them as a texture of their own the first time the sprite is drawn.
+    /// </summary>
+    public byte[]? Pixels { get; private init; }
+    public int PixelWidth { get; private init; }
+    public int PixelHeight { get; private init; }
+
+    /// <summary>A sprite over run-time pixels (straight RGBA8, top row first).</summary>
+    public static Sprite FromPixels(string name, Vector2 size, int width, int height, byte[] rgba, bool isUi = true)
+    {
+        if (width <= 0 || height <= 0 || rgba == null || rgba.Length != (long)width * height * 4)
+            throw new ArgumentException("pixel buffer does not match the size", nameof(rgba));
+        return new Sprite(name, size) { IsUi = isUi, Pixels = rgba, PixelWidth = width, PixelHeight = height };
+    }
+
     /// <summary>Set by the backend once the picture is in an atlas; opaque to the engine.</summary>
     public int TextureId { get; set; } = -1;
     /// <summary>Texture region in normalised atlas coordinates (u0, v0, u1, v1).</summary>

@@ -28,6 +28,52 @@ public interface IScreenCapture
     /// picture is never listed. <paramref name="done"/> runs on the main thread.
     /// </summary>
     void CaptureToPng(string path, bool withoutInterface, Action<bool> done);
+
+    /// <summary>
+    /// Captures the frame as it stands at the end of the current frame into memory, with no file.
+    /// <paramref name="done"/> runs on the main thread with the picture, or null when there is none.
+    /// </summary>
+    void CaptureToImage(bool withoutInterface, Action<DecodedImage?> done);
+}
+
+public static class ImageOps
+{
+    /// <summary>
+    /// Cuts the largest centred part of <paramref name="source"/> with the aspect of the target size and
+    /// scales it to exactly <paramref name="width"/> × <paramref name="height"/> (bilinear).
+    /// </summary>
+    public static DecodedImage CropAndResize(DecodedImage source, int width, int height)
+    {
+        width = Math.Max(1, width); height = Math.Max(1, height);
+        double targetAspect = width / (double)height, srcAspect = source.Width / (double)source.Height;
+        double cw = source.Width, ch = source.Height;
+        if (srcAspect > targetAspect) cw = source.Height * targetAspect; else ch = source.Width / targetAspect;
+        double x0 = (source.Width - cw) / 2, y0 = (source.Height - ch) / 2;
+        var dst = new byte[width * height * 4];
+        var src = source.Rgba;
+        int sw = source.Width, sh = source.Height;
+        for (int y = 0; y < height; y++)
+        {
+            double sy = y0 + (y + 0.5) * ch / height - 0.5;
+            int iy = (int)Math.Floor(sy); double fy = sy - iy;
+            int y1 = Math.Clamp(iy, 0, sh - 1), y2 = Math.Clamp(iy + 1, 0, sh - 1);
+            for (int x = 0; x < width; x++)
+            {
+                double sx = x0 + (x + 0.5) * cw / width - 0.5;
+                int ix = (int)Math.Floor(sx); double fx = sx - ix;
+                int x1 = Math.Clamp(ix, 0, sw - 1), x2 = Math.Clamp(ix + 1, 0, sw - 1);
+                int o = (y * width + x) * 4;
+                for (int c = 0; c < 4; c++)
+                {
+                    double a = src[(y1 * sw + x1) * 4 + c], b = src[(y1 * sw + x2) * 4 + c];
+                    double d = src[(y2 * sw + x1) * 4 + c], e = src[(y2 * sw + x2) * 4 + c];
+                    double top = a + (b - a) * fx, bottom = d + (e - d) * fx;
+                    dst[o + c] = (byte)Math.Clamp((int)Math.Round(top + (bottom - top) * fy), 0, 255);
+                }
+            }
+        }
+        return new DecodedImage(width, height, dst);
+    }
 }
 
 /// <summary>The game's persistent data folder.</summary>

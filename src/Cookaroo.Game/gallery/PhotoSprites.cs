@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Platform;
 
@@ -7,19 +6,14 @@ namespace Cookaroo.Game;
 
 /// <summary>
 /// Photographs as sprites: a sprite covering the whole decoded image, pivot at the centre, its size
-/// in canvas units fitted to the gallery's 9:16 window. The decoded pixels stay with the sprite
-/// (<see cref="PixelsOf"/>) for the renderer to upload.
+/// the image's own in pixels (the interface image that shows it sets the size on screen). The pixels
+/// travel with the sprite; the renderer uploads them the first time the sprite is drawn.
 /// </summary>
 public static class PhotoSprites
 {
-    private static readonly ConditionalWeakTable<Sprite, DecodedImage> pixels = new();
+    public static Sprite FromImage(World world, string path, DecodedImage image) =>
+        Sprite.FromPixels("photo:" + path, new Vector2(image.Width, image.Height), image.Width, image.Height, image.Rgba);
 
-    public static Sprite FromImage(World world, string path, DecodedImage image)
-    {
-        var sprite = new Sprite("photo:" + path, new Vector2(image.Width, image.Height), new Vector2(0.5f, 0.5f));
-        pixels.AddOrUpdate(sprite, image);
-        return sprite;
-    }
-
-    public static DecodedImage? PixelsOf(Sprite sprite) => pixels.TryGetValue(sprite, out var img) ? img : null;
+    public static DecodedImage? PixelsOf(Sprite sprite) =>
+        sprite.Pixels is { } px ? new DecodedImage(sprite.PixelWidth, sprite.PixelHeight, px) : null;
 }

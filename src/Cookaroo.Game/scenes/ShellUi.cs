@@ -84,22 +84,23 @@ public static class ShellUi
         var gateObj = canvas.World.Create("Gate", canvas);
         Build.Blocker(panel);
         var box = Build.Image(panel, "GatePopUp", "ui_panel_gate", new Vector2(0, 40), new Vector2(900, 1000)).Owner;
-        Build.Label(box, "Title", "Ask a grown-up", new Vector2(0, 210), 56, new Vector2(700, 80));
-        var q = Build.Label(box, "Question", "", new Vector2(0, 100), 96, new Vector2(700, 130));
-        var buttons = new Button[4];
-        var texts = new Text[4];
-        for (int i = 0; i < 4; i++)
+        Build.Label(box, "Title", "Ask a grown-up", new Vector2(0, 215), 52, new Vector2(700, 70));
+        var q = Build.Label(box, "Question", "", new Vector2(0, 125), 90, new Vector2(700, 120));
+        var answer = Build.Label(box, "Answer", "_ _", new Vector2(0, 20), 84, new Vector2(400, 110), Build.Tomato);
+        var keys = new Button[10];
+        for (int d = 0; d < 10; d++)
         {
-            var pos = new Vector2(i % 2 == 0 ? -130 : 130, i < 2 ? -70 : -270);
-            buttons[i] = Build.Button(box, $"Answer{i}", "ui_btn_blank", pos, null, new Vector2(190, 190));
-            texts[i] = Build.Label(buttons[i].Owner, "Digits", "", Vector2.Zero, 70, new Vector2(180, 100));
+            int k = d == 0 ? 9 : d - 1; // 1 2 3 4 5 / 6 7 8 9 0
+            var pos = new Vector2(-300 + 150 * (k % 5), k < 5 ? -110 : -255);
+            keys[d] = Build.Button(box, $"Digit{d}", "ui_btn_blank", pos, null, new Vector2(150, 150));
+            Build.Label(keys[d].Owner, "Digit", d.ToString(System.Globalization.CultureInfo.InvariantCulture), Vector2.Zero, 72, new Vector2(140, 100));
         }
         var gate = gateObj.AddComponent<ParentalGate>(g =>
         {
             g.Panel = panel;
             g.QuestionText = q;
-            g.AnswerButtons = buttons;
-            g.AnswerTexts = texts;
+            g.AnswerText = answer;
+            g.DigitButtons = keys;
         });
         Build.Button(box, "CloseBtn", "ui_btn_close", new Vector2(380, 430), gate.Close, new Vector2(160, 160));
         panel.SetActive(false);

@@ -31,6 +31,9 @@ public sealed class WildChild
 
     public IReadOnlyList<(long Frame, int Scene)> Loads => loads;
 
+    /// <summary>Runs after every frame, before the checks (for a test's own watch).</summary>
+    public Action? OnFrame { get; set; }
+
     public WildChild(GameHarness harness, ulong seed)
     {
         h = harness;
@@ -61,7 +64,8 @@ public sealed class WildChild
                 else if (kind < 70) PressHereReleaseThere();
                 else if (kind < 77) DragAcross();
                 else if (kind < 85) ManyFingers();
-                else if (kind < 90) SwipeDown();
+                else if (kind < 89) SwipeDown();
+                else if (kind < 91) FocusLostWhileHeld();
                 else Idle(rng.Next(3, 40));
             }
             catch (Exception ex) when (ex is not Xunit.Sdk.XunitException)
@@ -185,6 +189,24 @@ public sealed class WildChild
         Frame();
     }
 
+    /// <summary>Fingers down, then the window loses focus: every press is cancelled, and the fingers
+    /// come up later wherever they are.</summary>
+    private void FocusLostWhileHeld()
+    {
+        var a = LiveTarget() ?? RandomPoint();
+        var b = RandomPoint();
+        Note($"focus lost holding {a.X:0},{a.Y:0} and {b.X:0},{b.Y:0}");
+        Feed(0, a, true);
+        Feed(1, b, true);
+        Frame();
+        for (int k = rng.Next(0, 10); k > 0; k--) Frame();
+        W.Input.CancelAll();
+        Frame();
+        Feed(0, a, false);
+        Feed(1, b, false);
+        Frame();
+    }
+
     private void SwipeDown()
     {
         var a = LiveTarget() ?? RandomPoint();
@@ -288,6 +310,7 @@ public sealed class WildChild
     public void Frame()
     {
         h.Step();
+        OnFrame?.Invoke();
         Check();
     }
 
@@ -306,7 +329,9 @@ public sealed class WildChild
         {
             var (f1, s1) = loads[^2];
             var (f2, s2) = loads[^1];
-            if (f2 - f1 < 30) Fail($"scene {s1} at frame {f1}, then scene {s2} at frame {f2}: two loads for one request");
+            // a second request needs a new press (a grown-up's "start over" takes four taps at the least),
+            // so loads a few frames apart come from one request served twice
+            if (f2 - f1 < 6) Fail($"scene {s1} at frame {f1}, then scene {s2} at frame {f2}: two loads for one request");
         }
     }
 
@@ -318,11 +343,17 @@ public sealed class WildChild
 public static class Robust
 {
     /// <summary>The pop-ups open now, by name. The parental gate is a part of the pop-up that asked for it.</summary>
+    /// <summary>The scene controller of this world (the static field may still hold one of another test's world).</summary>
+    public static GameManager? Controller(World w) => GameManager.Instance is { IsDestroyed: false } gm && gm.Owner.World == w ? gm : null;
+
+    private static InternetConnectivityCheck? Watcher(World w) =>
+        InternetConnectivityCheck.instance is { IsDestroyed: false } c && c.Owner.World == w ? c : null;
+
     public static List<string> OpenPopUps(World w)
     {
         var open = new List<string>();
-        var gm = GameManager.Instance;
-        if (gm != null && !gm.IsDestroyed)
+        var gm = Controller(w);
+        if (gm != null)
         {
             if (gm.settingOpened) open.Add("game settings");
             if (gm.RateUs_Panel?.ActiveSelf == true) open.Add("game rate-us");
@@ -335,7 +366,7 @@ public static class Robust
         }
         if (w.FindObjectOfType<Tamsel_ScreenShot>() is { IsGalleryOpen: true }) open.Add("gallery");
         if (ConsentDialog.Active(w) != null) open.Add("consent");
-        if (InternetConnectivityCheck.instance is { isNoNetwrokDialogueOpen: true }) open.Add("no network");
+        if (Watcher(w) is { isNoNetwrokDialogueOpen: true }) open.Add("no network");
         return open;
     }
 
@@ -345,8 +376,8 @@ public static class Robust
     {
         bool Stuck(SceneObject? panel, SceneObject? popUp, bool opened) =>
             panel is { ActiveSelf: true } && !opened && (popUp == null || !w.Tweens.IsTweening(popUp));
-        var gm = GameManager.Instance;
-        if (gm != null && !gm.IsDestroyed && Stuck(gm.Settings_Panel, gm.SettingsPopUp, gm.settingOpened)) return "the game's settings panel";
+        var gm = Controller(w);
+        if (gm != null && Stuck(gm.Settings_Panel, gm.SettingsPopUp, gm.settingOpened)) return "the game's settings panel";
         var menu = w.FindObjectOfType<MenuManager>();
         if (menu != null && Stuck(menu.Settings_Panel, menu.SettingsPopUp, menu.settingOpened)) return "the menu's settings panel";
         if (menu != null && Stuck(menu.RateUs_Panel, menu.RateUsPopUp, menu.rateUsOpened)) return "the menu's rate-us panel";
@@ -355,7 +386,7 @@ public static class Robust
 
     /// <summary>True while something that may stop the clock is up (the game's settings, the no-network dialog).</summary>
     public static bool ClockMayStop(World w) =>
-        GameManager.Instance is { IsDestroyed: false, settingOpened: true } || InternetConnectivityCheck.instance is { isNoNetwrokDialogueOpen: true };
+        Controller(w) is { settingOpened: true } || Watcher(w) is { isNoNetwrokDialogueOpen: true };
 
     private static readonly (string Key, int Min, int Max)[] IntKeys =
     {
@@ -418,8 +449,8 @@ public static class Robust
             return consent.PurposesPage?.ActiveInHierarchy == true ? consent.SaveButton?.Owner : consent.RefuseButton?.Owner;
         foreach (var gate in w.FindObjectsOfType<ParentalGate>())
             if (gate.IsOpen) return gate.Panel!.FindDeep("CloseBtn");
-        var gm = GameManager.Instance;
-        if (gm != null && !gm.IsDestroyed)
+        var gm = Controller(w);
+        if (gm != null)
         {
             if (gm.RateUs_Panel?.ActiveSelf == true) return gm.RateUs_Panel.FindDeep("CloseBtn");
             if (gm.settingOpened) return gm.Settings_Panel!.FindDeep("CloseBtn");

@@ -79,6 +79,17 @@ public class MenuTests
         Assert.True(g.Object(SettingsBox + "/haptics/hapticsOffBtn").ActiveSelf);
     }
 
+    /// <summary>Types a two-digit answer on the gate's keypad, as a grown-up would.</summary>
+    private static void TypeOnGate(ShellGame g, int value)
+    {
+        g.Advance(ParentalGate.SettleSeconds + 0.05f);
+        foreach (var c in value.ToString())
+        {
+            g.Tap($"MenuCanvas/ParentalGate/GatePopUp/Digit{c}");
+            g.Advance(0.1f);
+        }
+    }
+
     [Fact]
     public void The_links_open_only_through_the_gate_and_only_with_the_right_answer()
     {
@@ -91,25 +102,41 @@ public class MenuTests
         g.Tap(SettingsBox + "/PrivacyBtn");
         g.Advance(0.1f);
         Assert.True(gate.IsOpen);
+        Assert.Equal($"{gate.termA} + {gate.termB} = ?", gate.QuestionText!.Value);
         Assert.Empty(g.Fakes.UrlOpener.Opened);
-        g.Tap($"MenuCanvas/ParentalGate/GatePopUp/Answer{(gate.correctIndex + 1) % 4}");
-        g.Advance(0.1f);
+        TypeOnGate(g, gate.Answer + 1);
         Assert.False(gate.IsOpen);
         Assert.Empty(g.Fakes.UrlOpener.Opened);
 
         g.Tap(SettingsBox + "/PrivacyBtn");
-        g.Advance(0.1f);
-        var answer = g.Object($"MenuCanvas/ParentalGate/GatePopUp/Answer{gate.correctIndex}/Digits").GetComponent<Cookaroo.Engine.UI.Text>()!;
-        Assert.Equal((gate.termA + gate.termB).ToString(), answer.Value);
-        g.Tap($"MenuCanvas/ParentalGate/GatePopUp/Answer{gate.correctIndex}");
-        g.Advance(0.1f);
+        TypeOnGate(g, gate.Answer);
         Assert.Equal(new[] { g.Fakes.Links.PrivacyUrl }, g.Fakes.UrlOpener.Opened);
 
         g.Tap(SettingsBox + "/RateUsBtn");
-        g.Advance(0.1f);
-        g.Tap($"MenuCanvas/ParentalGate/GatePopUp/Answer{gate.correctIndex}");
-        g.Advance(0.1f);
+        TypeOnGate(g, gate.Answer);
         Assert.Equal(new[] { g.Fakes.Links.PrivacyUrl, g.Fakes.Links.StoreUrl }, g.Fakes.UrlOpener.Opened);
+    }
+
+    [Fact]
+    public void Hammering_the_keypad_never_opens_the_gate()
+    {
+        var g = new ShellGame();
+        g.ToMenuReady();
+        g.Tap(SettingsBtn);
+        g.Advance(0.5f);
+        var gate = g.World.FindObjectOfType<ParentalGate>()!;
+        for (int attempt = 0; attempt < 40; attempt++)
+        {
+            g.Tap(SettingsBox + "/RateUsBtn");
+            string digit = $"MenuCanvas/ParentalGate/GatePopUp/Digit{attempt % 10}";
+            for (int i = 0; i < 3; i++) g.Tap(digit); // carried over from the button that asked: ignored
+            Assert.True(gate.IsOpen);
+            g.Advance(ParentalGate.SettleSeconds);
+            g.Tap(digit);
+            g.Tap(digit); // two equal digits are never the answer
+            Assert.False(gate.IsOpen, $"attempt {attempt}: typed '{gate.typed}', answer {gate.Answer}");
+        }
+        Assert.Empty(g.Fakes.UrlOpener.Opened);
     }
 
     [Fact]
@@ -124,12 +151,11 @@ public class MenuTests
         g.Advance(0.1f);
         g.Tap("MenuCanvas/ParentalGate/GatePopUp/CloseBtn");
         g.Advance(0.1f);
+        Assert.False(gate.IsOpen);
         Assert.Equal(2, g.GetInt(PrefKeys.CharacterToPlay));
 
         g.Tap(SettingsBox + "/RestartBtn");
-        g.Advance(0.1f);
-        g.Tap($"MenuCanvas/ParentalGate/GatePopUp/Answer{gate.correctIndex}");
-        g.Advance(0.1f);
+        TypeOnGate(g, gate.Answer);
         Assert.False(g.Fakes.Preferences.HasKey(PrefKeys.CharacterToPlay));
         Assert.Equal(1, g.Scene);
         Assert.True(g.AdvanceUntil(g.PlayButtonReady, 6));
@@ -205,5 +231,24 @@ public class MenuTests
         Assert.False(g.Object("MenuCanvas/MenuUI/UI_Btns").ActiveSelf);
         Assert.Equal(1, g.Scene);
         Assert.True(g.AdvanceUntil(() => g.Scene == 2, 1.1f));
+    }
+
+    [Fact]
+    public void A_second_activation_adds_a_second_press_action_and_the_scene_still_loads_once()
+    {
+        var g = new ShellGame();
+        g.ToMenuReady();
+        var sel = g.World.FindObjectOfType<ModeSelectionManager>()!;
+        sel.Owner.SetActive(false);
+        sel.Owner.SetActive(true);
+        Assert.Equal(0f, sel.PlayBtn!.Owner.LocalScale.X);
+        Assert.True(g.AdvanceUntil(g.PlayButtonReady, 6));
+        Assert.Equal(2, sel.PlayBtn.OnClick.ListenerCount);
+        int loads = g.World.Scenes.LoadCount;
+        g.Tap(sel.PlayBtn.Owner);
+        Assert.True(g.AdvanceUntil(() => g.Scene == 2, 3));
+        g.Advance(0.5f);
+        Assert.Equal(2, g.Events.Count(e => e.Status == ProgressionStatus.Start && e.Level1 == "Cake"));
+        Assert.Equal(loads + 1, g.World.Scenes.LoadCount);
     }
 }

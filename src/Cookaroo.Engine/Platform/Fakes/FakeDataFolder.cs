@@ -57,6 +57,18 @@ public sealed class FakeScreenCapture(FakeDataFolder folder) : IScreenCapture
         if (AutoComplete) CompletePending();
     }
 
+    /// <summary>Snapshots asked for, in order (whether without the interface).</summary>
+    public List<bool> ImageRequests { get; } = new();
+
+    /// <summary>What an in-memory snapshot gives: a small flat picture the size of the view's aspect.</summary>
+    public DecodedImage? SnapshotImage { get; set; } = new(9, 16, Enumerable.Repeat((byte)200, 9 * 16 * 4).ToArray());
+
+    public void CaptureToImage(bool withoutInterface, Action<DecodedImage?> done)
+    {
+        ImageRequests.Add(withoutInterface);
+        done?.Invoke(Succeeds ? SnapshotImage : null);
+    }
+
     public void CompletePending()
     {
         var batch = pending.ToArray();

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Cookaroo.Engine.Testing;
+using Cookaroo.Game.Modes.Cake;
+using Cookaroo.Game.Tests.Cake;
+
+namespace Cookaroo.Game.Tests.Robustness;
+
+/// <summary>Many fingers on the cake's own buttons: each press of a button that leads on acts once.</summary>
+public class CakeFingersTests
+{
+    private static Vector2 Screen(CakeGame c, Engine.SceneObject o) => new WildChild(c.H, 1).WindowPointOf(o);
+
+    /// <summary>The two tool buttons of the stirring step, one finger on each, let go in the same frame:
+    /// one tool comes in, the batter is mixed once, and the step leads on once.</summary>
+    [Fact]
+    public void Whisk_and_mixer_pressed_together_bring_in_one_tool()
+    {
+        var c = new CakeGame(seed: 51);
+        var stir = c.PlayTo<StirEggFlourSugarStep>();
+        Assert.True(c.Until(() => stir.Btn1!.ActiveInHierarchy && !c.World.Tweens.IsTweening(stir.Btn1), 5));
+        var a = Screen(c, stir.Btn1!);
+        var b = Screen(c, stir.Btn2!);
+        c.World.Input.Feed(1, a, true);
+        c.World.Input.Feed(2, b, true);
+        c.H.Step();
+        c.World.Input.Feed(1, a, false);
+        c.World.Input.Feed(2, b, false);
+        c.H.Step();
+        c.H.Advance(1.5f);
+        Assert.False(stir.isReadyToBlend && stir.canMixIngredients, "both the whisk and the mixer came in");
+
+        int step = c.Sequencer.currentStep;
+        c.PlayUntil(() => c.Sequencer.currentStep > step, 60, "the pouring step");
+        c.PlayUntil(() => GameManager.Instance!.IsCompleted, 300, "the end of the cake");
+        Assert.Single(c.G.Events, e => e.ToString() == "Complete Cake Mixing");
+    }
+
+    public static TheoryData<string, bool> ForwardCases => new()
+    {
+        { nameof(StirEggFlourSugarStep), true }, { nameof(StirEggFlourSugarStep), false },
+        { nameof(BlendStrawberriesStep), true }, { nameof(BlendStrawberriesStep), false },
+    };
+
+    /// <summary>The forward button of a step under ten fingers in one frame, or ten taps frame after
+    /// frame: the sequencer moves on by exactly one step.</summary>
+    [Theory]
+    [MemberData(nameof(ForwardCases))]
+    public void A_forward_button_hammered_moves_on_one_step(string stepName, bool oneFrame)
+    {
+        var c = new CakeGame(seed: 52);
+        c.PlayUntil(() => c.ActiveStep?.GetComponent<CakeStep>()?.GetType().Name == stepName, 200, stepName);
+        var fwd = c.ActiveStep!.GetComponent<CakeStep>()!.StepForwardButton!;
+        c.PlayUntil(() => fwd.Owner.ActiveInHierarchy, 60, "the forward button");
+        int step = c.Sequencer.currentStep;
+        var child = new WildChild(c.H, 52);
+        var at = child.WindowPointOf(fwd.Owner);
+        if (oneFrame) child.TenFingersAtOnce(at); else child.TenTapsAcrossFrames(at);
+        child.Idle(30);
+        Assert.Equal(step + 1, c.Sequencer.currentStep);
+    }
+
+    /// <summary>Ten fingers on one decoration item in one frame choose it once: the flow moves to the next category.</summary>
+    [Fact]
+    public void Ten_fingers_on_a_decoration_item_choose_it_once()
+    {
+        var c = new CakeGame(seed: 53);
+        var deco = c.PlayTo<CakeDecorationHandlerStep>();
+        // the colour is painted first; let the built-in player do that and pick one drip
+        c.PlayUntil(() => deco.currentLayer >= 2 && deco.itemData.All(d => d.ItemBtn.Interactable && d.ItemBtn.Owner.LocalScale.X > 0.99f), 200, "the edge offer");
+        var child = new WildChild(c.H, 53);
+        child.TenFingersAtOnce(child.WindowPointOf(deco.itemData[1].ItemBtn.Owner));
+        child.Idle(90);
+        Assert.Equal(3, deco.currentLayer);
+        c.PlayUntil(() => GameManager.Instance!.IsCompleted, 300, "the end of the cake");
+    }
+
+    /// <summary>One short press on the jar hides the blender's hint; the built-in player then waits for
+    /// a hint that never comes back, although a held press still drops the strawberries in.</summary>
+    [Fact(Skip = "fault: CakeAutoPlay holds the blender jar only while its hint is shown; one short press hides it for good")]
+    public void The_built_in_player_finishes_the_blender_after_a_short_press()
+    {
+        var c = new CakeGame(seed: 54);
+        var blend = c.PlayTo<BlendStrawberriesStep>();
+        Assert.True(c.Until(() => blend.HandIndicator!.ActiveInHierarchy, 10));
+        c.Tap(CakeGame.Middle);
+        Assert.False(blend.spawnComplete);
+        int step = c.Sequencer.currentStep;
+        c.PlayUntil(() => c.Sequencer.currentStep > step, 60, "the decoration");
+    }
+
+    /// <summary>What a person does after that short press: holds the jar, and the step goes on.</summary>
+    [Fact]
+    public void A_held_press_after_a_short_one_still_fills_the_blender()
+    {
+        var c = new CakeGame(seed: 54);
+        var blend = c.PlayTo<BlendStrawberriesStep>();
+        Assert.True(c.Until(() => blend.HandIndicator!.ActiveInHierarchy, 10));
+        c.Tap(CakeGame.Middle);
+        c.H.Hold(PointerTarget.AtWorld(CakeGame.Middle.X, CakeGame.Middle.Y), 2.5f);
+        Assert.True(c.Until(() => blend.spawnComplete, 3));
+        int step = c.Sequencer.currentStep;
+        c.PlayUntil(() => c.Sequencer.currentStep > step, 60, "the decoration");
+    }
+}

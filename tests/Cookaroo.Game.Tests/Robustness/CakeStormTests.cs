@@ -1,0 +1,131 @@
+using Cookaroo.Engine.Testing;
+using Cookaroo.Game.Modes.Cake;
+using Cookaroo.Game.Tests.Cake;
+
+namespace Cookaroo.Game.Tests.Robustness;
+
+/// <summary>
+/// Each step of the cake hammered by a wild child from the moment it comes on (everything but the
+/// home button: settings, camera, pop-ups, the step's own props and buttons), then finished by the
+/// built-in player's normal moves. The recipe must still end in the menu, and its first-play events
+/// must come exactly once each, in order: a step skipped or completed twice shows there.
+/// </summary>
+public class CakeStormTests
+{
+    private static readonly string[] FirstPlayEvents =
+    {
+        "Start Cake", "Complete Cake Mixing", "Complete Cake Baking", "Complete Cake Blending",
+        "Complete Cake Drip", "Complete Cake Edge", "Complete Cake Sprinkle", "Complete Cake Fruit", "Complete Cake Decor",
+        "Complete Cake Eating",
+    };
+
+    private static readonly Type[] StepTypes =
+    {
+        typeof(AddEggs), typeof(AddFlourSugar), typeof(StirEggFlourSugarStep), typeof(PourMixtureInMouldStep),
+        typeof(BakeCakeOvenStep), typeof(StrawberryStep), typeof(BlendStrawberriesStep), typeof(CakeDecorationHandlerStep),
+    };
+
+    public static TheoryData<string, ulong> Cases()
+    {
+        var data = new TheoryData<string, ulong>();
+        foreach (var t in StepTypes)
+            foreach (var seed in new ulong[] { 41, 42, 43 })
+                data.Add(t.Name, seed);
+        return data;
+    }
+
+    /// <summary>Every first-play event once and in order; going back a decoration category and on again
+    /// repeats that category's event, which is how the decoration reports it.</summary>
+    private static void AssertFirstPlayEvents(List<string> events)
+    {
+        var decoration = FirstPlayEvents.Skip(4).Take(5).ToHashSet();
+        var firsts = events.Distinct().ToList();
+        Assert.Equal(FirstPlayEvents, firsts);
+        foreach (var e in FirstPlayEvents.Where(e => !decoration.Contains(e)))
+            Assert.Single(events, e);
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_cake_step_hammered_by_a_wild_child_can_still_be_finished(string step, ulong seed)
+    {
+        var cake = new CakeGame(seed: seed);
+        var type = StepTypes.Single(t => t.Name == step);
+        int index = Array.FindIndex(StepTypes, t => t == type);
+        cake.PlayUntil(() => cake.ActiveStep?.GetComponent<CakeStep>()?.GetType() == type, 200, step);
+
+        var child = new WildChild(cake.H, seed);
+        child.Avoid.Add("HomeButton");
+        child.Storm(90, until: () => GameManager.Instance?.IsCompleted == true);
+        Robust.CloseEverything(cake.H, child);
+        Robust.AssertPreferencesSane(cake.G.Fakes.Preferences);
+
+        // a child who was shown the hint once keeps holding the jar: the built-in player holds only
+        // while the hint is up (see The_built_in_player_finishes_the_blender_after_a_short_press)
+        if (cake.ActiveStep?.GetComponent<BlendStrawberriesStep>() is { spawnComplete: false })
+            cake.H.Hold(PointerTarget.AtWorld(0, -0.5f), 2.5f);
+
+        // the normal moves finish the step and the rest of the recipe
+        cake.PlayUntil(() => cake.Sequencer.currentStep > index + 1 || GameManager.Instance?.IsCompleted == true, 200, $"the step after {step}");
+        cake.PlayUntil(() => GameManager.Instance?.IsCompleted == true, 300, "the end of the cake");
+        cake.G.BackToMenu(12);
+        Assert.True(cake.G.AdvanceUntil(cake.G.PlayButtonReady, 8), "the next customer did not come up");
+
+        AssertFirstPlayEvents(cake.G.Events.Where(e => e.Level1 == "Cake").Select(e => e.ToString()).ToList());
+        Assert.Equal(4, cake.World.Scenes.LoadCount); // splash, menu, kitchen, menu: once each
+        Robust.AssertPreferencesSane(cake.G.Fakes.Preferences);
+        Assert.DoesNotContain(cake.H.Log, l => l.Level == Engine.LogLevel.Error);
+    }
+}
+
+/// <summary>
+/// The cake left with the home button at a random moment of each step, while props are still
+/// moving and sounds, routines and delayed calls are pending: the menu comes back once, nothing
+/// throws while the kitchen is torn down, and the next customer's order is taken.
+/// </summary>
+public class CakeLeavingTests
+{
+    private static readonly string[] Steps =
+    {
+        nameof(AddEggs), nameof(AddFlourSugar), nameof(StirEggFlourSugarStep), nameof(PourMixtureInMouldStep),
+        nameof(BakeCakeOvenStep), nameof(StrawberryStep), nameof(BlendStrawberriesStep), nameof(CakeDecorationHandlerStep),
+    };
+
+    public static TheoryData<string, ulong> Cases()
+    {
+        var data = new TheoryData<string, ulong>();
+        foreach (var s in Steps)
+            foreach (var seed in new ulong[] { 61, 62 })
+                data.Add(s, seed);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Leaving_the_cake_in_the_middle_of_a_step_returns_to_a_working_menu(string step, ulong seed)
+    {
+        var cake = new CakeGame(seed: seed);
+        cake.PlayUntil(() => cake.ActiveStep?.GetComponent<CakeStep>()?.GetType().Name == step, 200, step);
+        var child = new WildChild(cake.H, seed);
+        child.Avoid.Add("HomeButton");
+        // play on a little with the normal moves, then a short storm, then the home button under ten fingers
+        float more = new Random((int)seed).Next(0, 300) / 100f;
+        double t0 = cake.H.Time;
+        cake.PlayUntil(() => cake.H.Time - t0 >= more, more + 1, "a moment later");
+        child.Storm(15);
+        Robust.CloseEverything(cake.H, child);
+        int loads = cake.World.Scenes.LoadCount;
+        child.TenFingersAtOnce(child.WindowPointOf(GameManager.Instance!.HomeButton!));
+        Assert.True(cake.G.AdvanceUntil(() => cake.G.Scene == 1, 6), "the menu did not come back");
+        child.Idle(60);
+        Assert.Equal(loads + 1, cake.World.Scenes.LoadCount);
+        Assert.Single(cake.G.Events, e => e.ToString() == "Complete Cake Home");
+
+        Assert.True(cake.G.AdvanceUntil(cake.G.PlayButtonReady, 8), "the next customer did not come up");
+        cake.G.AcceptOrder();
+        cake.H.Advance(0.5f);
+        Assert.Equal(ModeType.Donut, GameManager.Instance!.modeType); // the next customer's dish
+        Assert.DoesNotContain(cake.H.Log, l => l.Level == Engine.LogLevel.Error);
+        Robust.AssertPreferencesSane(cake.G.Fakes.Preferences);
+    }
+}
