@@ -22,6 +22,7 @@ public class StartupBenchmark
         game = FindGame();
         warmDir = Path.Combine(Path.GetTempPath(), "cookaroo-bench-start-warm");
         Run(game, ["--data-dir", warmDir, "--quit-after", "0.1"], "start: interactive");
+        Finish();
     }
 
     private static string FindGame()
@@ -48,8 +49,28 @@ public class StartupBenchmark
     public double GameInteractiveCold()
     {
         var dir = Path.Combine(Path.GetTempPath(), "cookaroo-bench-start-cold-" + Guid.NewGuid().ToString("N"));
-        try { return Run(game, ["--data-dir", dir, "--quit-after", "0.1"], "start: interactive"); }
-        finally { try { Directory.Delete(dir, true); } catch { } }
+        coldDirs.Add(dir);
+        return Run(game, ["--data-dir", dir, "--quit-after", "0.1"], "start: interactive");
+    }
+
+    private static readonly List<Process> running = new();
+
+    /// <summary>Lets the programs of the last iteration quit (they must, before the next one takes the data folder).</summary>
+    private static readonly List<string> coldDirs = new();
+
+    [IterationCleanup]
+    public void Finish() => FinishAll();
+
+    private static void FinishAll()
+    {
+        foreach (var p in running)
+        {
+            try { if (!p.WaitForExit(15_000)) p.Kill(true); } catch { }
+            p.Dispose();
+        }
+        running.Clear();
+        foreach (var d in coldDirs) { try { Directory.Delete(d, true); } catch { } }
+        coldDirs.Clear();
     }
 
     /// <summary>Milliseconds from launching the process to the line, as the outside world sees it.</summary>
@@ -59,16 +80,24 @@ public class StartupBenchmark
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["COOKAROO_TRACE_START"] = "1";
+        // the benchmark host tunes its own runtime through the environment (JIT and GC settings);
+        // the programs measured start as a player would start them
+        foreach (var key in psi.Environment.Keys.ToList())
+            if ((key.StartsWith("DOTNET_", StringComparison.Ordinal) && !key.StartsWith("DOTNET_ROOT", StringComparison.Ordinal)) || key.StartsWith("COMPlus_", StringComparison.Ordinal))
+                psi.Environment.Remove(key);
         var sw = Stopwatch.StartNew();
-        using var p = Process.Start(psi)!;
+        var p = Process.Start(psi)!;
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
         double at = -1;
         string? l;
         while ((l = p.StandardOutput.ReadLine()) != null)
             if (l.StartsWith(line, StringComparison.Ordinal)) { at = sw.Elapsed.TotalMilliseconds; break; }
-        try { if (!p.WaitForExit(10_000)) p.Kill(true); } catch { }
-        if (at < 0) throw new InvalidOperationException($"{Path.GetFileName(dll)} never printed '{line}'");
+        // the rest of the process's life is not part of the measurement: it ends in the cleanup
+        var output = p.StandardOutput;
+        _ = Task.Run(() => { try { output.ReadToEnd(); } catch { } });
+        running.Add(p);
+        if (at < 0) { FinishAll(); throw new InvalidOperationException($"{Path.GetFileName(dll)} never printed '{line}'"); }
         return at;
     }
 }

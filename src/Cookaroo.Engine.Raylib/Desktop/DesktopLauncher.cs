@@ -276,8 +276,11 @@ public static class DesktopLauncher
             resizeTask = StartArt(bucket, RaylibRenderer.FontImage(resizeFont));
         }
 
+        private static readonly bool dump = Environment.GetEnvironmentVariable("COOKAROO_DUMP_FRAME") == "1";
+
         private void Draw()
         {
+            if (dump) DumpFrame();
             if (renderer == null) return;
             var screen = world.Screen;
             if (!installed) { renderer.BeginFrame(); renderer.DrawWorldPass(world.RenderList, screen); return; }
@@ -288,6 +291,29 @@ public static class DesktopLauncher
             while (capture != null && capture.HasPending && capture.NextWithoutInterface) Deliver(capture.TakePending()!, screen);
             renderer.DrawInterfacePass(world.RenderList, screen);
             while (capture != null && capture.HasPending && !capture.NextWithoutInterface) Deliver(capture.TakePending()!, screen);
+        }
+
+        /// <summary>A developer's look at the frame's render list (COOKAROO_DUMP_FRAME=1), one summary per frame.</summary>
+        private void DumpFrame()
+        {
+            var l = world.RenderList;
+            Console.Error.WriteLine($"frame {l.Frame}: camera {l.CameraPosition} size {l.OrthographicSize} bg {l.BackgroundColor} world {l.WorldCount} masks {l.MaskCount} grids {l.ScratchGridCount} ui {l.UiCount}");
+            for (int i = 0; i < l.WorldCount; i++)
+            {
+                var w = l.World[i];
+                var q = l.Quads[w.First];
+                Console.Error.WriteLine($"  {w.Kind} {w.Source?.Owner?.Path} L{w.SortingLayer} O{w.SortingOrder} mask {w.MaskInteraction}/{w.MaskSet} grid {w.ScratchGrid} sprite {q.Sprite?.Name} tex {q.Sprite?.TextureId} colour {q.Color} size {q.Size} at {q.Transform.Translation}");
+            }
+            for (int i = 0; i < l.UiCount; i++)
+            {
+                var u = l.Ui[i];
+                if (u.Kind == Cookaroo.Engine.Rendering.UiItemKind.Image)
+                {
+                    var im = l.Images[u.Index];
+                    Console.Error.WriteLine($"  image {im.Source?.Owner?.Path} sprite {im.Sprite?.Name} colour {im.Color} size {im.Size} at {im.Transform.Translation} fill {im.FillMethod} {im.FillAmount}");
+                }
+                else Console.Error.WriteLine($"  text {l.Texts[u.Index].Source?.Owner?.Path} '{l.Texts[u.Index].Value}'");
+            }
         }
 
         private void Deliver(CaptureRequest request, Screen screen)

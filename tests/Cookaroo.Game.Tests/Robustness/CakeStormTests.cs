@@ -77,3 +77,55 @@ public class CakeStormTests
         Assert.DoesNotContain(cake.H.Log, l => l.Level == Engine.LogLevel.Error);
     }
 }
+
+/// <summary>
+/// The cake left with the home button at a random moment of each step, while props are still
+/// moving and sounds, routines and delayed calls are pending: the menu comes back once, nothing
+/// throws while the kitchen is torn down, and the next customer's order is taken.
+/// </summary>
+public class CakeLeavingTests
+{
+    private static readonly string[] Steps =
+    {
+        nameof(AddEggs), nameof(AddFlourSugar), nameof(StirEggFlourSugarStep), nameof(PourMixtureInMouldStep),
+        nameof(BakeCakeOvenStep), nameof(StrawberryStep), nameof(BlendStrawberriesStep), nameof(CakeDecorationHandlerStep),
+    };
+
+    public static TheoryData<string, ulong> Cases()
+    {
+        var data = new TheoryData<string, ulong>();
+        foreach (var s in Steps)
+            foreach (var seed in new ulong[] { 61, 62 })
+                data.Add(s, seed);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Leaving_the_cake_in_the_middle_of_a_step_returns_to_a_working_menu(string step, ulong seed)
+    {
+        var cake = new CakeGame(seed: seed);
+        cake.PlayUntil(() => cake.ActiveStep?.GetComponent<CakeStep>()?.GetType().Name == step, 200, step);
+        var child = new WildChild(cake.H, seed);
+        child.Avoid.Add("HomeButton");
+        // play on a little with the normal moves, then a short storm, then the home button under ten fingers
+        float more = new Random((int)seed).Next(0, 300) / 100f;
+        double t0 = cake.H.Time;
+        cake.PlayUntil(() => cake.H.Time - t0 >= more, more + 1, "a moment later");
+        child.Storm(15);
+        Robust.CloseEverything(cake.H, child);
+        int loads = cake.World.Scenes.LoadCount;
+        child.TenFingersAtOnce(child.WindowPointOf(GameManager.Instance!.HomeButton!));
+        Assert.True(cake.G.AdvanceUntil(() => cake.G.Scene == 1, 6), "the menu did not come back");
+        child.Idle(60);
+        Assert.Equal(loads + 1, cake.World.Scenes.LoadCount);
+        Assert.Single(cake.G.Events, e => e.ToString() == "Complete Cake Home");
+
+        Assert.True(cake.G.AdvanceUntil(cake.G.PlayButtonReady, 8), "the next customer did not come up");
+        cake.G.AcceptOrder();
+        cake.H.Advance(0.5f);
+        Assert.Equal(ModeType.Donut, GameManager.Instance!.modeType); // the next customer's dish
+        Assert.DoesNotContain(cake.H.Log, l => l.Level == Engine.LogLevel.Error);
+        Robust.AssertPreferencesSane(cake.G.Fakes.Preferences);
+    }
+}

@@ -64,7 +64,8 @@ public sealed class WildChild
                 else if (kind < 70) PressHereReleaseThere();
                 else if (kind < 77) DragAcross();
                 else if (kind < 85) ManyFingers();
-                else if (kind < 90) SwipeDown();
+                else if (kind < 89) SwipeDown();
+                else if (kind < 91) FocusLostWhileHeld();
                 else Idle(rng.Next(3, 40));
             }
             catch (Exception ex) when (ex is not Xunit.Sdk.XunitException)
@@ -185,6 +186,24 @@ public sealed class WildChild
             Feed(id, W.Input.GetPosition(id), false);
             if (rng.Next(2) == 0) Frame();
         }
+        Frame();
+    }
+
+    /// <summary>Fingers down, then the window loses focus: every press is cancelled, and the fingers
+    /// come up later wherever they are.</summary>
+    private void FocusLostWhileHeld()
+    {
+        var a = LiveTarget() ?? RandomPoint();
+        var b = RandomPoint();
+        Note($"focus lost holding {a.X:0},{a.Y:0} and {b.X:0},{b.Y:0}");
+        Feed(0, a, true);
+        Feed(1, b, true);
+        Frame();
+        for (int k = rng.Next(0, 10); k > 0; k--) Frame();
+        W.Input.CancelAll();
+        Frame();
+        Feed(0, a, false);
+        Feed(1, b, false);
         Frame();
     }
 
