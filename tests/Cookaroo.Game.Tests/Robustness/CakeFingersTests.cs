@@ -76,7 +76,7 @@ public class CakeFingersTests
 
     /// <summary>One short press on the jar hides the blender's hint; the built-in player then waits for
     /// a hint that never comes back, although a held press still drops the strawberries in.</summary>
-    [Fact(Skip = "fault: CakeAutoPlay holds the blender jar only while its hint is shown; one short press hides it for good")]
+    [Fact]
     public void The_built_in_player_finishes_the_blender_after_a_short_press()
     {
         var c = new CakeGame(seed: 54);
