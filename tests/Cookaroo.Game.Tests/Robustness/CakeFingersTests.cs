@@ -132,4 +132,26 @@ public class CakeFingersTests
         Assert.True(Vector3.Distance(tool.Position, rest) < 0.05f, $"the tool rests at {tool.Position}, not at its place {rest}");
         c.PlayUntil(() => deco.currentLayer >= 1, 120, "the colour painted");
     }
+
+    /// <summary>One finger holds the blender jar while a second one taps it once: the pieces must keep
+    /// dropping in for as long as the first finger stays down.</summary>
+    [Fact(Skip = "fault: any finger's release stops the strawberry pieces though another still holds the jar (BlendStrawberriesStep.OnPointerUp clears canSpawn)")]
+    public void A_second_finger_tapping_the_jar_does_not_stop_the_held_one()
+    {
+        var c = new CakeGame(seed: 56);
+        var blend = c.PlayTo<BlendStrawberriesStep>();
+        Assert.True(c.Until(() => blend.HandIndicator!.ActiveInHierarchy, 10));
+        var child = new WildChild(c.H, 56);
+        var jar = c.World.WorldToScreen(CakeGame.Middle);
+        c.World.Input.Feed(1, jar, true);
+        child.Idle(10);
+        c.World.Input.Feed(2, jar + new Vector2(40, 0), true);
+        child.Frame();
+        c.World.Input.Feed(2, jar + new Vector2(40, 0), false);
+        child.Frame();
+        child.Idle(150); // the first finger stays down for two and a half seconds
+        Assert.True(blend.spawnComplete, $"only {blend.count - 1} pieces dropped in while the jar was held");
+        c.World.Input.Feed(1, jar, false);
+        child.Frame();
+    }
 }
