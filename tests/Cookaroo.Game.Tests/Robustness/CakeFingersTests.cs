@@ -76,7 +76,7 @@ public class CakeFingersTests
 
     /// <summary>One short press on the jar hides the blender's hint; the built-in player then waits for
     /// a hint that never comes back, although a held press still drops the strawberries in.</summary>
-    [Fact(Skip = "fault: CakeAutoPlay holds the blender jar only while its hint is shown; one short press hides it for good")]
+    [Fact]
     public void The_built_in_player_finishes_the_blender_after_a_short_press()
     {
         var c = new CakeGame(seed: 54);
@@ -100,5 +100,36 @@ public class CakeFingersTests
         Assert.True(c.Until(() => blend.spawnComplete, 3));
         int step = c.Sequencer.currentStep;
         c.PlayUntil(() => c.Sequencer.currentStep > step, 60, "the decoration");
+    }
+
+    /// <summary>Two fingers on the paint tool: the first picks it up and carries it over the cake, the
+    /// second takes hold of it there, the first lets go, then the second. The tool must glide back to
+    /// where it waits, and the colour can still be painted.</summary>
+    [Fact(Skip = "fault: a second finger on the paint tool makes the spot over the cake its home (PaintDrag.OnPointerDown records old_position on every press)")]
+    public void The_paint_tool_taken_over_by_a_second_finger_still_glides_home()
+    {
+        var c = new CakeGame(seed: 55);
+        var deco = c.PlayTo<CakeDecorationHandlerStep>();
+        var tool = deco.CakeColorTool!;
+        var rest = deco.ToolTargetPOS!.Position;
+        c.PlayUntil(() => tool.GetComponent<PaintDrag>()!.is_dragable && !c.World.Tweens.IsTweening(tool) && Vector3.Distance(tool.Position, rest) < 0.05f, 60, "the paint tool at rest");
+
+        var child = new WildChild(c.H, 55);
+        var from = child.WindowPointOf(tool);
+        var over = c.World.WorldToScreen(deco.CakeColorPlaceholder!.Owner.Position);
+        c.World.Input.Feed(1, from, true);
+        child.Frame();
+        for (int k = 1; k <= 30; k++) { c.World.Input.Feed(1, Vector2.Lerp(from, over, k / 30f), true); child.Frame(); }
+        var there = child.WindowPointOf(tool);
+        c.World.Input.Feed(2, there, true);
+        child.Frame();
+        c.World.Input.Feed(1, over, false);
+        child.Frame();
+        for (int k = 1; k <= 10; k++) { c.World.Input.Feed(2, there + new Vector2(3 * k, 0), true); child.Frame(); }
+        c.World.Input.Feed(2, there + new Vector2(30, 0), false);
+        child.Idle(90);
+
+        Assert.True(Vector3.Distance(tool.Position, rest) < 0.05f, $"the tool rests at {tool.Position}, not at its place {rest}");
+        c.PlayUntil(() => deco.currentLayer >= 1, 120, "the colour painted");
     }
 }

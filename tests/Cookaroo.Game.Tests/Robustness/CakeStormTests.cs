@@ -79,6 +79,62 @@ public class CakeStormTests
 }
 
 /// <summary>
+/// The cake played by the normal moves while other fingers keep landing on the middle of the table,
+/// ten at a time, every few frames: the recipe still ends, each step once.
+/// </summary>
+public class CakeCrowdTests
+{
+    private static string Describe(CakeGame c) => c.ActiveStep?.GetComponent<CakeStep>() switch
+    {
+        BlendStrawberriesStep b => $"spawnComplete {b.spawnComplete} count {b.count} hint {b.HandIndicator?.ActiveInHierarchy}",
+        CakeDecorationHandlerStep d => $"layer {d.currentLayer} tool at {d.CakeColorTool?.Position} rest {d.ToolTargetPOS?.Position}",
+        var other => other?.GetType().Name ?? "no step",
+    };
+
+    public static TheoryData<ulong, int> Crowds => new() { { 41, 7 }, { 42, 13 }, { 43, 29 } };
+
+    /// <summary>The crowd stays until the cake reaches its decoration, which is then played calmly.</summary>
+    [Theory]
+    [MemberData(nameof(Crowds))]
+    public void The_cake_steps_played_among_ten_extra_fingers_each_end_once(ulong seed, int every) =>
+        PlayAmongFingers(seed, every, throughDecoration: false);
+
+    /// <summary>The crowd stays for the decoration too: the extra fingers land on the paint tool as it
+    /// passes the middle of the table and take it over (see The_paint_tool_taken_over_by_a_second_finger_still_glides_home).</summary>
+    [Theory(Skip = "fault: extra fingers on the paint tool move its home over the cake (PaintDrag.OnPointerDown), and the built-in player then waits for it at its place")]
+    [MemberData(nameof(Crowds))]
+    public void The_whole_cake_played_among_ten_extra_fingers_ends_with_each_step_once(ulong seed, int every) =>
+        PlayAmongFingers(seed, every, throughDecoration: true);
+
+    private static void PlayAmongFingers(ulong seed, int every, bool throughDecoration)
+    {
+        var cake = new CakeGame(seed: seed);
+        var middle = cake.World.WorldToScreen(CakeGame.Middle);
+        long frame = 0;
+        bool Decorating() => cake.ActiveStep?.GetComponent<CakeDecorationHandlerStep>() != null;
+        try
+        {
+            cake.PlayUntil(() =>
+            {
+                frame++;
+                bool crowd = throughDecoration || !Decorating();
+                bool down = crowd && frame % every == 0;
+                bool up = frame % every == 1;
+                if (down || up)
+                    for (int id = 1; id <= 10; id++) cake.World.Input.Feed(id, middle + new System.Numerics.Vector2(7 * id, 3 * id), down);
+                return GameManager.Instance?.IsCompleted == true;
+            }, 500, "the end of the cake");
+        }
+        catch (Xunit.Sdk.XunitException) { Assert.Fail($"the cake stopped at {cake.ActiveStep?.Name}: {Describe(cake)}"); }
+        cake.G.BackToMenu(12);
+        var events = cake.G.Events.Where(e => e.Level1 == "Cake").Select(e => e.ToString()).ToList();
+        Assert.Equal(events.Distinct(), events);
+        Assert.Equal(10, events.Count);
+        Assert.DoesNotContain(cake.H.Log, l => l.Level == Engine.LogLevel.Error);
+    }
+}
+
+/// <summary>
 /// The cake left with the home button at a random moment of each step, while props are still
 /// moving and sounds, routines and delayed calls are pending: the menu comes back once, nothing
 /// throws while the kitchen is torn down, and the next customer's order is taken.

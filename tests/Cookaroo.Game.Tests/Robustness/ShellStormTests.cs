@@ -14,12 +14,12 @@ public class ShellStormTests
 {
     private static DecodedImage Pixel() => new(2, 2, new byte[16]);
 
-    private static ShellGame NewGame(ulong seed, bool askConsent = false) => new(f =>
+    private static ShellGame NewGame(ulong seed, bool askConsent = false, bool realRecipes = false) => new(f =>
     {
         // photos in the gallery, so that browsing has something to do
         f.DataFolder.Add("Screenshot01-01-2025-10-00-00.png", Pixel());
         f.DataFolder.Add("Screenshot01-01-2025-10-00-01.png", Pixel());
-    }, seed: seed, askConsent: askConsent);
+    }, seed: seed, askConsent: askConsent, realRecipes: realRecipes);
 
     /// <summary>The calm player afterwards: close everything, leave a recipe by its home button,
     /// wait for the menu, order, and see the recipe start.</summary>
@@ -39,7 +39,11 @@ public class ShellStormTests
         g.AcceptOrder();
         g.Advance(0.5f);
         Assert.Equal(loads + 1, g.World.Scenes.LoadCount);
-        Assert.NotNull(g.World.FindObjectOfType<StepSequencer>()?.ActiveStep);
+        // the ordered recipe runs: its first step is on (a recipe still without steps ends at once)
+        var seq = g.World.FindObjectOfType<StepSequencer>();
+        Assert.NotNull(seq);
+        Assert.Equal(GameManager.Instance!.modeType, seq.Mode);
+        Assert.True(seq.Steps.Length == 0 || seq.ActiveStep != null, "the recipe did not start");
         Assert.DoesNotContain(g.H.Log, l => l.Level == Engine.LogLevel.Error);
     }
 
@@ -85,11 +89,19 @@ public class ShellStormTests
         AssertNotStranded(g, child);
     }
 
-    [Theory]
-    [MemberData(nameof(Seeds))]
-    public void Wild_tapping_anywhere_from_the_first_frame_never_breaks_the_game(ulong seed)
+    public static TheoryData<ulong, bool> AnywhereCases => new()
     {
-        var g = NewGame(seed, askConsent: seed % 2 == 0);
+        { 11, false }, { 12, false }, { 13, false }, { 14, false }, { 15, false }, { 16, false },
+        { 17, true }, { 18, true }, { 19, true }, { 20, true },
+    };
+
+    /// <summary>From the first frame on, everything: home, play, the pop-ups; with the recipes' real
+    /// steps or with recipes that wait for ever.</summary>
+    [Theory]
+    [MemberData(nameof(AnywhereCases))]
+    public void Wild_tapping_anywhere_from_the_first_frame_never_breaks_the_game(ulong seed, bool realRecipes)
+    {
+        var g = NewGame(seed, askConsent: seed % 2 == 0, realRecipes);
         var child = new WildChild(g.H, seed);
         child.Storm(900);
         AssertNotStranded(g, child);

@@ -37,6 +37,9 @@ public sealed class BlendStrawberriesStep : CakeStep
 
     private Routine? adding;
 
+    /// <summary>True while the jar takes strawberry pieces from a held finger.</summary>
+    public bool IsAdding => adding is { IsRunning: true } && !spawnComplete;
+
     protected override void OnStepSwitchedOn()
     {
         if (JuicerBtn != null && OFF != null) JuicerBtn.Sprite = OFF;

@@ -58,7 +58,8 @@ public sealed class CakeAutoPlay : IRecipeAutoPlay
                 if (cut.canCutStrawberry) player.Tap(Middle);
                 break;
             case BlendStrawberriesStep blend:
-                if (!blend.spawnComplete && blend.HandIndicator != null && blend.HandIndicator.ActiveInHierarchy) player.Hold(Middle, 1.7f);
+                // hold whenever the jar takes pieces: a short press earlier may have hidden the hint for good
+                if (blend.IsAdding) player.Hold(Middle, 1.7f);
                 else if (blend.isReadyToBlend && !blend.blending) player.Tap(Middle);
                 else TapIfLive(player, blend.StepForwardButton?.Owner);
                 break;
