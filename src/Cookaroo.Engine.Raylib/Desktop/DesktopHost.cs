@@ -116,9 +116,11 @@ public sealed class DesktopHost
         bool fromCommandLine = options.WindowWidth != null;
         int w = options.WindowWidth ?? windowState.Width;
         int h = options.WindowHeight ?? windowState.Height;
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow;
         R.SetConfigFlags(flags);
+        if (traceStart) Console.WriteLine($"start: opening the window {SinceStart():F0} ms");
         R.InitWindow(w, h, Title);
+        if (traceStart) Console.WriteLine($"start: window open {SinceStart():F0} ms");
         windowOpen = R.IsWindowReady();
         if (!windowOpen) throw new InvalidOperationException("the window could not be opened (is there a display with OpenGL?)");
         R.SetWindowMinSize(180, 320);
