@@ -324,7 +324,11 @@ public sealed class WildChild
         var open = Robust.OpenPopUps(W);
         if (open.Count > 1) Fail($"{open.Count} pop-ups open at once: {string.Join(", ", open)}");
         if (Robust.StrandedPanel(W) is { } stuck) Fail($"{stuck} is shown, closed and no longer moving: it covers the screen for good");
+        if (Robust.Controller(W) is { settingOpened: true } gm && gm.SettingsPopUp != null && !W.Tweens.IsTweening(gm.SettingsPopUp)
+            && (W.Clock.TimeScale != 0f || !W.Audio.Paused))
+            Fail($"the kitchen's settings are open but the clock runs (time scale {W.Clock.TimeScale}, sound paused {W.Audio.Paused})");
         if (!Robust.ClockMayStop(W) && W.Clock.TimeScale != 1f) Fail($"time scale {W.Clock.TimeScale} with no pop-up that stops the clock");
+        if (!Robust.ClockMayStop(W) && W.Audio.Paused) Fail("sound paused with no pop-up that stops the clock");
         if (loads.Count >= 2)
         {
             var (f1, s1) = loads[^2];
