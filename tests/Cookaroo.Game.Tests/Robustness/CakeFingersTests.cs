@@ -105,7 +105,7 @@ public class CakeFingersTests
     /// <summary>Two fingers on the paint tool: the first picks it up and carries it over the cake, the
     /// second takes hold of it there, the first lets go, then the second. The tool must glide back to
     /// where it waits, and the colour can still be painted.</summary>
-    [Fact(Skip = "fault: a second finger on the paint tool makes the spot over the cake its home (PaintDrag.OnPointerDown records old_position on every press)")]
+    [Fact]
     public void The_paint_tool_taken_over_by_a_second_finger_still_glides_home()
     {
         var c = new CakeGame(seed: 55);
@@ -135,7 +135,7 @@ public class CakeFingersTests
 
     /// <summary>One finger holds the blender jar while a second one taps it once: the pieces must keep
     /// dropping in for as long as the first finger stays down.</summary>
-    [Fact(Skip = "fault: any finger's release stops the strawberry pieces though another still holds the jar (BlendStrawberriesStep.OnPointerUp clears canSpawn)")]
+    [Fact]
     public void A_second_finger_tapping_the_jar_does_not_stop_the_held_one()
     {
         var c = new CakeGame(seed: 56);

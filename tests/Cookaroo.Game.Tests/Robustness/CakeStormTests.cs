@@ -101,7 +101,7 @@ public class CakeCrowdTests
 
     /// <summary>The crowd stays for the decoration too: the extra fingers land on the paint tool as it
     /// passes the middle of the table and take it over (see The_paint_tool_taken_over_by_a_second_finger_still_glides_home).</summary>
-    [Theory(Skip = "fault: extra fingers on the paint tool move its home over the cake (PaintDrag.OnPointerDown), and the built-in player then waits for it at its place")]
+    [Theory]
     [MemberData(nameof(Crowds))]
     public void The_whole_cake_played_among_ten_extra_fingers_ends_with_each_step_once(ulong seed, int every) =>
         PlayAmongFingers(seed, every, throughDecoration: true);

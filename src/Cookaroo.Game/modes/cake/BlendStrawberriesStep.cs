@@ -36,6 +36,7 @@ public sealed class BlendStrawberriesStep : CakeStep
     public int count = 1;
 
     private Routine? adding;
+    private readonly HashSet<int> fingersOnJar = new();
 
     /// <summary>True while the jar takes strawberry pieces from a held finger.</summary>
     public bool IsAdding => adding is { IsRunning: true } && !spawnComplete;
@@ -119,6 +120,7 @@ public sealed class BlendStrawberriesStep : CakeStep
     protected override void OnPointerDown(PointerEvent e)
     {
         Hide(HandIndicator);
+        fingersOnJar.Add(e.PointerId);
         canSpawn = true;
         if (isReadyToBlend && !blending)
         {
@@ -128,7 +130,19 @@ public sealed class BlendStrawberriesStep : CakeStep
         }
     }
 
-    protected override void OnPointerUp(PointerEvent e) => canSpawn = false;
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        fingersOnJar.Clear();
+        canSpawn = false;
+    }
+
+    /// <summary>The pieces keep dropping while any finger still holds the jar.</summary>
+    protected override void OnPointerUp(PointerEvent e)
+    {
+        fingersOnJar.Remove(e.PointerId);
+        canSpawn = fingersOnJar.Count > 0;
+    }
 
     public void StrawberriesSpawned()
     {

@@ -38,6 +38,7 @@ public sealed class PaintDrag : Component
     public bool isRotate;
 
     private bool held;
+    private int finger = -1; // the pointer that took the tool; other fingers leave it alone
 
     private Collider2D? Box => Owner.GetComponent<Collider2D>();
 
@@ -51,8 +52,9 @@ public sealed class PaintDrag : Component
 
     protected override void OnPointerDown(PointerEvent e)
     {
-        if (!is_dragable) return;
+        if (!is_dragable || held) return;
         held = true;
+        finger = e.PointerId;
         old_position = Owner.LocalPosition;
         old_scale = Owner.LocalScale;
         offset = Owner.Position - FingerWorld(e.ScreenPosition);
@@ -75,7 +77,7 @@ public sealed class PaintDrag : Component
 
     protected override void OnPointerDrag(PointerEvent e)
     {
-        if (!is_dragable) return;
+        if (!is_dragable || !held || e.PointerId != finger) return;
         var target = FingerWorld(e.ScreenPosition) + offset;
         float share = Math.Clamp(DragSpeed, 0f, 1f);
         var pos = Owner.Position;
@@ -94,7 +96,9 @@ public sealed class PaintDrag : Component
 
     protected override void OnPointerUp(PointerEvent e)
     {
+        if (!held || e.PointerId != finger) return;
         held = false;
+        finger = -1;
         ActionUpEvent?.Invoke();
         if (is_allowed_to_return)
         {
@@ -109,6 +113,13 @@ public sealed class PaintDrag : Component
             _particle.Stop();
             _particle.EmissionEnabled = false;
         }
+    }
+
+    /// <summary>A tool switched off while held never hears its release: it starts free next time.</summary>
+    protected override void OnDisable()
+    {
+        held = false;
+        finger = -1;
     }
 
     public void MoveToInitialPosition()
