@@ -73,8 +73,8 @@ public sealed class InternetConnectivityCheck : Component
 
     private void Freeze(bool frozen)
     {
-        World.Clock.TimeScale = frozen ? 0 : 1;
-        if (World.Audio != null) World.Audio.Paused = frozen;
+        GameFreeze.HoldClock(World, GameFreeze.NoNetwork, frozen);
+        GameFreeze.HoldSound(World, GameFreeze.NoNetwork, frozen);
     }
 
     private void OpenAnimation()
@@ -85,6 +85,7 @@ public sealed class InternetConnectivityCheck : Component
         World.Tweens.Sequence()
             .Append(box.TweenScale(new Vector3(1.2f, 1.2f, 1f), 0.25f))
             .Append(box.TweenScale(new Vector3(1f, 1f, 1f), 0.25f))
+            .SetUnscaled()
             .OnComplete(() => Freeze(true));
     }
 
@@ -97,6 +98,7 @@ public sealed class InternetConnectivityCheck : Component
         World.Tweens.Sequence()
             .Append(box.TweenScale(new Vector3(1.2f, 1.2f, 1f), 0.25f))
             .Append(box.TweenScale(new Vector3(0.3f, 0.3f, 1f), 0.25f))
+            .SetUnscaled() // closes even while the settings still hold the clock
             .OnComplete(() => dialog?.SetActive(false));
     }
 

@@ -75,7 +75,7 @@ public sealed class GameManager : Component
     {
         if (Instance == this) Instance = null;
         // a frozen game must not outlive its scene
-        if (settingOpened) { World.Clock.TimeScale = 1; SetAudioPaused(false); }
+        if (settingOpened) { GameFreeze.HoldClock(World, GameFreeze.Settings, false); SetAudioPaused(false); }
     }
 
     private static void SwitchAll(SceneObject[] objs, bool on)
@@ -188,15 +188,15 @@ public sealed class GameManager : Component
         settingOpened = true;
         Settings_Panel.SetActive(true);
         SetAudioPaused(true);
-        if (SettingsPopUp == null) { World.Clock.TimeScale = 0; return; }
-        Pulse(SettingsPopUp, 0.8f, 0.9f, () => World.Clock.TimeScale = 0);
+        if (SettingsPopUp == null) { GameFreeze.HoldClock(World, GameFreeze.Settings, true); return; }
+        Pulse(SettingsPopUp, 0.8f, 0.9f, () => GameFreeze.HoldClock(World, GameFreeze.Settings, true));
     }
 
     public void CloseSettings()
     {
         if (!settingOpened) return;
         settingOpened = false;
-        World.Clock.TimeScale = 1;
+        GameFreeze.HoldClock(World, GameFreeze.Settings, false);
         var panel = Settings_Panel;
         if (SettingsPopUp == null) panel?.SetActive(false);
         else Pulse(SettingsPopUp, 0.8f, 0.9f, () => panel?.SetActive(false));
@@ -225,15 +225,13 @@ public sealed class GameManager : Component
     {
         box.World.Tweens.Kill(box);
         box.LocalScale = new Vector3(rest, rest, rest);
-        var t = box.TweenScale(peak, 0.2f).SetLoops(2, LoopType.Yoyo);
+        // pop-ups are interface: their pulse runs on real time, so one still closes while another
+        // (the no-network dialog) holds the game clock
+        var t = box.TweenScale(peak, 0.2f).SetLoops(2, LoopType.Yoyo).SetUnscaled();
         if (done != null) t.OnComplete(done);
     }
 
-    private void SetAudioPaused(bool paused)
-    {
-        var audio = World.Audio;
-        if (audio != null) audio.Paused = paused;
-    }
+    private void SetAudioPaused(bool paused) => GameFreeze.HoldSound(World, GameFreeze.Settings, paused);
 
     // ------------------------------------------------------------------ leaving
 
@@ -250,6 +248,11 @@ public sealed class GameManager : Component
 
     public void HomeAfterCompletion()
     {
+        // the loading overlay is about to cover the pop-up: settings opened in the last moments of the
+        // celebration are closed (so their pulse never stops the clock under the overlay), and no new
+        // pop-up opens from here on
+        goingHome = true;
+        CloseSettings();
         if (ModeTypes.IsRecipe((int)modeType) && Prefs.GetInt(modeType.FirstTimeKey(), 0) == 0)
         {
             Prefs.SetInt(modeType.FirstTimeKey(), 1);

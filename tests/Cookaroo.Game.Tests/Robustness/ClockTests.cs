@@ -10,7 +10,7 @@ public class ClockTests
     /// <summary>The network drops while the settings pop-up is opening; the child waits for the network,
     /// presses OK on the no-network dialog, and the settings are still open: the kitchen must stay frozen
     /// behind them until they are closed.</summary>
-    [Fact(Skip = "fault: the no-network OK button restarts the clock while the kitchen's settings are open (InternetConnectivityCheck.Freeze)")]
+    [Fact]
     public void The_no_network_dialog_closing_under_open_settings_keeps_the_kitchen_frozen()
     {
         var g = new ShellGame(f => f.AppAnalytics.RemoteValues["wificheck"] = 1L, seed: 71);
@@ -57,7 +57,7 @@ public class ClockTests
 
     /// <summary>The same in the 0.4 s before the overlay: the pop-up's opening pulse ends under the
     /// overlay and stops the clock there, so the overlay's wait never ends and its close button is covered.</summary>
-    [Theory(Skip = "fault: settings opened in the 0.4 s before the loading overlay stop the clock under it for good (GameManager.HomeAfterCompletion/OpenSettings)")]
+    [Theory]
     [InlineData(1.7f)]
     [InlineData(1.9f)]
     public void Settings_pressed_just_before_the_loading_overlay_never_strand_the_kitchen(float after) => SettingsAfterTheCake(after);
