@@ -20,7 +20,7 @@ internal static class TestScene
     private sealed class Spin : Component
     {
         public float Speed = 20f;
-        protected internal override void Update()
+        protected override void Update()
         {
             var e = Owner.LocalEulerAngles;
             Owner.LocalEulerAngles = new Vector3(e.X, e.Y, e.Z + Speed * World.Clock.DeltaTime);
@@ -30,7 +30,7 @@ internal static class TestScene
     private sealed class Fill : Component
     {
         public Image? Target;
-        protected internal override void Update()
+        protected override void Update()
         {
             if (Target != null) Target.FillAmount = (float)(World.Clock.Time * 0.25 % 1.0);
         }
@@ -40,7 +40,7 @@ internal static class TestScene
     {
         public ScratchCard? Card;
         private float t;
-        protected internal override void Update()
+        protected override void Update()
         {
             if (Card == null || t > 3f) return;
             t += World.Clock.DeltaTime;

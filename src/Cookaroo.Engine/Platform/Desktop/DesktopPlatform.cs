@@ -18,7 +18,7 @@ namespace Cookaroo.Engine.Platform.Desktop
     /// <summary>
     /// The desktop implementations of the platform services, registered with a world. The frame loop
     /// calls <see cref="Tick"/> each frame and <see cref="Shutdown"/> on quit; preferences are also
-    /// saved on every scene load. The PNG decoder and the screen capture are added by the Raylib backend.
+    /// saved on every scene load. The PNG decoder and the screen capture are added by the desktop backend.
     /// </summary>
     public sealed class DesktopPlatform : IDisposable
     {
