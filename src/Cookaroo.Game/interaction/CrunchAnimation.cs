@@ -43,19 +43,7 @@ public sealed class CrunchAnimation : Component
         eatBurstParticles?.Owner.SetActive(true);
         yield return Wait.Seconds(startDelay);
         GameManager.Instance?.PlayClip(EatingClip, 6f, 0f, 0);
-        foreach (var bite in Masks)
-        {
-            if (bite != null)
-            {
-                bite.SetActive(true);
-                if (eatBurstParticles != null)
-                {
-                    eatBurstParticles.Owner.LocalPosition = bite.LocalPosition;
-                    eatBurstParticles.Play();
-                }
-            }
-            yield return Wait.Seconds(delay);
-        }
+        yield return BiteSequence.Run(Masks, eatBurstParticles, delay);
         eatBurstParticles?.Owner.SetActive(false);
         OnAnimComplete?.Invoke();
     }

@@ -45,19 +45,7 @@ public sealed class Splash : Component
     {
         eatBurstParticles?.Owner.SetActive(true);
         yield return Wait.Seconds(startDelay);
-        foreach (var bite in Masks)
-        {
-            if (bite != null)
-            {
-                bite.SetActive(true);
-                if (eatBurstParticles != null)
-                {
-                    eatBurstParticles.Owner.LocalPosition = bite.LocalPosition;
-                    eatBurstParticles.Play();
-                }
-            }
-            yield return Wait.Seconds(delay);
-        }
+        yield return BiteSequence.Run(Masks, eatBurstParticles, delay);
         eatBurstParticles?.Owner.SetActive(false);
         LastBurstParticles?.Owner.SetActive(true);
     }
