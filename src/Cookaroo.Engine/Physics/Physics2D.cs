@@ -9,40 +9,71 @@ namespace Cookaroo.Engine.Physics;
 /// the components of both objects, the end of it <c>OnTriggerExit</c>. A collider switched off (or
 /// on an object switched off or destroyed) has its contacts ended at the next contact phase, with
 /// the exit raised on whichever side is still active, and takes no new ones.
-/// Nothing is allocated once the collider and contact tables have grown to the scene's needs.
+///
+/// The pairs are found by sweeping the colliders' bounds along x (kept sorted from frame to frame,
+/// so a scene where things move a little costs about one pass), and new contacts are announced in
+/// the order a test of every pair would find them: by the trigger's place among the colliders,
+/// then the other's. Nothing is allocated once the tables have grown to the scene's needs.
 /// </summary>
 public sealed class Physics2D
 {
     private readonly World world;
-    private readonly List<Collider2D> live = new();
-    private readonly Dictionary<Collider2D, int> ids = new();
+    // a collider that leaves leaves a hole (null), closed at the next contact phase
+    private readonly List<Collider2D?> live = new();
+    private int liveCount, liveHoles;
     private int nextId;
+    private bool membersChanged = true;
 
     private Shape[] shapes = new Shape[64];
+    private int[] order = new int[64];        // live indices sorted by the left edge of their bounds
+    private float[] sortKeys = new float[64];
     private Contact[] contacts = new Contact[32];
     private int contactCount;
     private readonly Dictionary<long, int> contactIndex = new();
     private readonly List<Pending> pending = new();
+    private Found[] found = new Found[16];
+    private int foundCount;
     private int stamp;
 
     internal Physics2D(World world) => this.world = world;
 
     /// <summary>Colliders currently taking part (enabled, on active objects).</summary>
-    public int ColliderCount => live.Count;
+    public int ColliderCount => liveCount;
     /// <summary>Overlaps in progress after the last contact phase.</summary>
     public int ContactCount => contactCount;
 
     internal void Add(Collider2D c)
     {
-        if (ids.ContainsKey(c)) return;
-        ids[c] = ++nextId;
+        if (c.LiveIndex >= 0) return;
+        c.PhysicsId = ++nextId;
+        c.LiveIndex = live.Count;
         live.Add(c);
+        liveCount++;
+        membersChanged = true;
     }
 
     internal void Remove(Collider2D c)
     {
-        if (!ids.Remove(c)) return;
-        live.Remove(c);
+        int i = c.LiveIndex;
+        if (i < 0) return;
+        if (i < live.Count && live[i] == c) { live[i] = null; liveHoles++; }
+        c.LiveIndex = -1;
+        liveCount--;
+        membersChanged = true;
+    }
+
+    private void CloseHoles()
+    {
+        int w = 0;
+        for (int i = 0; i < live.Count; i++)
+        {
+            var c = live[i];
+            if (c == null) continue;
+            c.LiveIndex = w;
+            live[w++] = c;
+        }
+        live.RemoveRange(w, live.Count - w);
+        liveHoles = 0;
     }
 
     /// <summary>True while the two colliders are in contact (as of the last contact phase).</summary>
@@ -73,12 +104,17 @@ public sealed class Physics2D
     /// sorting order of the object's drawn component, then the later in the hierarchy.</summary>
     public Collider2D? TopmostAt(Vector2 worldPoint)
     {
+        world.EnsureHierarchyIndices();
         Collider2D? best = null;
+        int bestLayer = 0, bestOrder = 0, bestPlace = 0;
         for (int i = 0; i < live.Count; i++)
         {
             var c = live[i];
-            if (!c.IsActiveAndEnabled || !c.OverlapPoint(worldPoint)) continue;
-            if (best == null || DrawOrder.Compare(c.Owner, best.Owner) > 0) best = c;
+            if (c == null || !c.IsActiveAndEnabled || !c.OverlapPoint(worldPoint)) continue;
+            var drawn = c.Owner.GetComponent<IDrawOrdered>();
+            int layer = drawn?.SortingLayer ?? 0, order = drawn?.SortingOrder ?? 0, place = c.Owner.HierarchyIndex;
+            if (best != null && (layer < bestLayer || (layer == bestLayer && (order < bestOrder || (order == bestOrder && place <= bestPlace))))) continue;
+            best = c; bestLayer = layer; bestOrder = order; bestPlace = place;
         }
         return best;
     }
@@ -90,7 +126,7 @@ public sealed class Physics2D
         for (int i = 0; i < live.Count; i++)
         {
             var c = live[i];
-            if (c.IsActiveAndEnabled && c.OverlapPoint(worldPoint)) { into.Add(c); n++; }
+            if (c != null && c.IsActiveAndEnabled && c.OverlapPoint(worldPoint)) { into.Add(c); n++; }
         }
         return n;
     }
@@ -100,33 +136,18 @@ public sealed class Physics2D
     internal void Step()
     {
         stamp++;
+        if (liveHoles > 0) CloseHoles();
         int n = live.Count;
-        if (shapes.Length < n) shapes = new Shape[Math.Max(n, shapes.Length * 2)];
-        for (int i = 0; i < n; i++) Compute(live[i], ref shapes[i]);
-
-        // every pair has a trigger on one side: walk from the triggers, taking trigger pairs once
-        for (int i = 0; i < n; i++)
+        if (shapes.Length < n)
         {
-            ref var a = ref shapes[i];
-            if (!a.Valid || !a.Trigger) continue;
-            for (int j = 0; j < n; j++)
-            {
-                if (j == i) continue;
-                ref var b = ref shapes[j];
-                if (!b.Valid || (b.Trigger && j < i)) continue;
-                if (a.Max.X < b.Min.X || b.Max.X < a.Min.X || a.Max.Y < b.Min.Y || b.Max.Y < a.Min.Y) continue;
-                var ca = live[i];
-                var cb = live[j];
-                if (ca.Owner == cb.Owner || !Overlap(ref a, ref b)) continue;
-                int ia = ids[ca], ib = ids[cb];
-                long key = ia < ib ? ((long)ia << 32) | (uint)ib : ((long)ib << 32) | (uint)ia;
-                if (contactIndex.TryGetValue(key, out int at)) { contacts[at].Stamp = stamp; continue; }
-                if (contactCount == contacts.Length) Array.Resize(ref contacts, contacts.Length * 2);
-                contacts[contactCount] = new Contact { A = ca, B = cb, Key = key, Stamp = stamp };
-                contactIndex[key] = contactCount++;
-                pending.Add(new Pending(ca, cb, true));
-            }
+            int size = Math.Max(n, shapes.Length * 2);
+            shapes = new Shape[size];
+            Array.Resize(ref order, size);
+            sortKeys = new float[size];
         }
+        for (int i = 0; i < n; i++) Compute(live[i]!, ref shapes[i]);
+        SortByLeftEdge(n);
+        Sweep(n);
 
         for (int i = contactCount - 1; i >= 0; i--)
         {
@@ -153,6 +174,77 @@ public sealed class Physics2D
         pending.Clear();
     }
 
+    /// <summary>Keeps <see cref="order"/> sorted by the bounds' left edges: a fresh sort when colliders
+    /// came or went, else an insertion sort of last frame's order, which is all but sorted already.</summary>
+    private void SortByLeftEdge(int n)
+    {
+        if (membersChanged)
+        {
+            membersChanged = false;
+            for (int i = 0; i < n; i++) order[i] = i;
+        }
+        else
+        {
+            // a scene that was shuffled rather than moved gives up on this and sorts afresh
+            int budget = 8 * n + 64;
+            for (int k = 1; k < n && budget > 0; k++)
+            {
+                int item = order[k];
+                float x = shapes[item].Min.X;
+                int j = k - 1;
+                while (j >= 0 && shapes[order[j]].Min.X > x) { order[j + 1] = order[j]; j--; budget--; }
+                order[j + 1] = item;
+            }
+            if (budget > 0) return;
+        }
+        for (int i = 0; i < n; i++) sortKeys[i] = shapes[order[i]].Min.X;
+        Array.Sort(sortKeys, order, 0, n);
+    }
+
+    private void Sweep(int n)
+    {
+        foundCount = 0;
+        for (int a = 0; a < n; a++)
+        {
+            int i = order[a];
+            ref var sa = ref shapes[i];
+            if (!sa.Valid) break; // the ones that take no part sort last
+            float right = sa.Max.X;
+            for (int b = a + 1; b < n; b++)
+            {
+                int j = order[b];
+                ref var sb = ref shapes[j];
+                if (sb.Min.X > right) break; // and so are all the ones after it
+                if (!sa.Trigger && !sb.Trigger) continue;
+                if (sa.Max.Y < sb.Min.Y || sb.Max.Y < sa.Min.Y) continue;
+                var ca = live[i]!;
+                var cb = live[j]!;
+                if (ca.Owner == cb.Owner || !Overlap(ref sa, ref sb)) continue;
+                long key = PairKey(ca.PhysicsId, cb.PhysicsId);
+                if (contactIndex.TryGetValue(key, out int at)) { contacts[at].Stamp = stamp; continue; }
+                // the side a pairwise test walks from: the trigger, the earlier one when both are
+                bool fromA = sa.Trigger && (!sb.Trigger || i < j);
+                int first = fromA ? i : j, second = fromA ? j : i;
+                if (foundCount == found.Length) Array.Resize(ref found, foundCount * 2);
+                found[foundCount++] = new Found(((long)first << 32) | (uint)second, key);
+            }
+        }
+        if (foundCount == 0) return;
+        if (foundCount > 1) Array.Sort(found, 0, foundCount, FoundOrder.Instance);
+        for (int f = 0; f < foundCount; f++)
+        {
+            ref var fd = ref found[f];
+            var ca = live[(int)(fd.Order >> 32)]!;
+            var cb = live[(int)(uint)fd.Order]!;
+            if (contactCount == contacts.Length) Array.Resize(ref contacts, contacts.Length * 2);
+            contacts[contactCount] = new Contact { A = ca, B = cb, Key = fd.Key, Stamp = stamp };
+            contactIndex[fd.Key] = contactCount++;
+            pending.Add(new Pending(ca, cb, true));
+        }
+    }
+
+    private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
     private void Deliver(SceneObject target, Collider2D other, bool enter)
     {
         if (!target.ActiveInHierarchy) return;
@@ -178,25 +270,29 @@ public sealed class Physics2D
     private static void Compute(Collider2D c, ref Shape s)
     {
         s.Valid = c.IsActiveAndEnabled;
-        if (!s.Valid) return;
-        s.Trigger = c.IsTrigger;
-        if (c is BoxCollider2D box)
+        if (s.Valid)
         {
-            s.IsCircle = false;
-            box.GetWorldCorners(s.Corners);
-            s.Min = Vector2.Min(Vector2.Min(s.Corners[0], s.Corners[1]), Vector2.Min(s.Corners[2], s.Corners[3]));
-            s.Max = Vector2.Max(Vector2.Max(s.Corners[0], s.Corners[1]), Vector2.Max(s.Corners[2], s.Corners[3]));
+            s.Trigger = c.IsTrigger;
+            if (c is BoxCollider2D box)
+            {
+                s.IsCircle = false;
+                box.GetWorldCorners(s.Corners);
+                s.Min = Vector2.Min(Vector2.Min(s.Corners[0], s.Corners[1]), Vector2.Min(s.Corners[2], s.Corners[3]));
+                s.Max = Vector2.Max(Vector2.Max(s.Corners[0], s.Corners[1]), Vector2.Max(s.Corners[2], s.Corners[3]));
+            }
+            else if (c is CircleCollider2D circle)
+            {
+                s.IsCircle = true;
+                s.Center = circle.WorldCenter;
+                s.Radius = circle.WorldRadius;
+                s.Min = s.Center - new Vector2(s.Radius);
+                s.Max = s.Center + new Vector2(s.Radius);
+            }
+            else s.Valid = false; // a collider shape this world does not know
+            if (s.Valid && !(float.IsFinite(s.Min.X) && float.IsFinite(s.Min.Y) && float.IsFinite(s.Max.X) && float.IsFinite(s.Max.Y))) s.Valid = false;
         }
-        else if (c is CircleCollider2D circle)
-        {
-            s.IsCircle = true;
-            s.Center = circle.WorldCenter;
-            s.Radius = circle.WorldRadius;
-            s.Min = s.Center - new Vector2(s.Radius);
-            s.Max = s.Center + new Vector2(s.Radius);
-        }
-        else s.Valid = false; // a collider shape this world does not know
-        if (s.Valid && !(float.IsFinite(s.Min.X) && float.IsFinite(s.Min.Y) && float.IsFinite(s.Max.X) && float.IsFinite(s.Max.Y))) s.Valid = false;
+        // what takes no part sorts after everything else and meets nothing
+        if (!s.Valid) s.Min = s.Max = new Vector2(float.PositiveInfinity);
     }
 
     private static bool Overlap(ref Shape a, ref Shape b)
@@ -229,6 +325,15 @@ public sealed class Physics2D
         public int Stamp;
     }
 
+    /// <summary>A new overlap: the two colliders' places (walking side first) and the pair's key.</summary>
+    private readonly record struct Found(long Order, long Key);
+
+    private sealed class FoundOrder : IComparer<Found>
+    {
+        public static readonly FoundOrder Instance = new();
+        public int Compare(Found x, Found y) => x.Order.CompareTo(y.Order);
+    }
+
     private readonly record struct Pending(Collider2D A, Collider2D B, bool Enter);
 }
 
@@ -256,19 +361,7 @@ public static class DrawOrder
     public static int CompareHierarchy(SceneObject a, SceneObject b)
     {
         if (a == b) return 0;
-        int depthA = Depth(a), depthB = Depth(b);
-        var x = a; var y = b;
-        while (depthA > depthB) { x = x.Parent!; depthA--; }
-        while (depthB > depthA) { y = y.Parent!; depthB--; }
-        if (x == y) return a == x ? -1 : 1; // one is the other's ancestor
-        while (x.Parent != y.Parent) { x = x.Parent!; y = y.Parent!; }
-        return x.SiblingIndex.CompareTo(y.SiblingIndex);
-    }
-
-    private static int Depth(SceneObject o)
-    {
-        int d = 0;
-        for (var p = o.Parent; p != null; p = p.Parent) d++;
-        return d;
+        a.World.EnsureHierarchyIndices();
+        return a.HierarchyIndex.CompareTo(b.HierarchyIndex);
     }
 }

@@ -43,7 +43,7 @@ public sealed class Image : Component, ITweenColor, ITweenFill, ISpriteFrameTarg
         set => Sprite = value == null ? null : World.Sprites.Get(value);
     }
 
-    public UIRect? Rect => Owner.GetComponent<UIRect>();
+    public UIRect? Rect => Owner.UiRect;
 
     public int HierarchyOrder { get; private set; }
     void IRenderNode.SetHierarchyOrder(int order) => HierarchyOrder = order;

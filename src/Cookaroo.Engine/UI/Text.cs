@@ -31,7 +31,7 @@ public sealed class Text : Component, ITweenColor, IRenderNode
     /// <summary>Whether the caption takes presses (a press on a button's label reaches the button).</summary>
     public bool RaycastTarget { get; set; } = true;
 
-    public UIRect? Rect => Owner.GetComponent<UIRect>();
+    public UIRect? Rect => Owner.UiRect;
 
     public int HierarchyOrder { get; private set; }
     void IRenderNode.SetHierarchyOrder(int order) => HierarchyOrder = order;
