@@ -10,8 +10,8 @@ namespace Cookaroo.Engine.Physics;
 /// on an object switched off or destroyed) has its contacts ended at the next contact phase, with
 /// the exit raised on whichever side is still active, and takes no new ones.
 ///
-/// The pairs are found by sweeping the colliders' bounds along x (kept sorted from frame to frame,
-/// so a scene where things move a little costs about one pass), and new contacts are announced in
+/// The pairs are found through a grid of cells the size of the colliders (see the broad phase
+/// below), so a frame costs about one pass over the colliders, and new contacts are announced in
 /// the order a test of every pair would find them: by the trigger's place among the colliders,
 /// then the other's. Nothing is allocated once the tables have grown to the scene's needs.
 /// </summary>
@@ -22,11 +22,8 @@ public sealed class Physics2D
     private readonly List<Collider2D?> live = new();
     private int liveCount, liveHoles;
     private int nextId;
-    private bool membersChanged = true;
 
     private Shape[] shapes = new Shape[64];
-    private int[] order = new int[64];        // live indices sorted by the left edge of their bounds
-    private float[] sortKeys = new float[64];
     private Contact[] contacts = new Contact[32];
     private int contactCount;
     private readonly Dictionary<long, int> contactIndex = new();
@@ -49,7 +46,6 @@ public sealed class Physics2D
         c.LiveIndex = live.Count;
         live.Add(c);
         liveCount++;
-        membersChanged = true;
     }
 
     internal void Remove(Collider2D c)
@@ -59,7 +55,6 @@ public sealed class Physics2D
         if (i < live.Count && live[i] == c) { live[i] = null; liveHoles++; }
         c.LiveIndex = -1;
         liveCount--;
-        membersChanged = true;
     }
 
     private void CloseHoles()
@@ -142,11 +137,8 @@ public sealed class Physics2D
         {
             int size = Math.Max(n, shapes.Length * 2);
             shapes = new Shape[size];
-            Array.Resize(ref order, size);
-            sortKeys = new float[size];
         }
         for (int i = 0; i < n; i++) Compute(live[i]!, ref shapes[i]);
-        SortByLeftEdge(n);
         Sweep(n);
 
         for (int i = contactCount - 1; i >= 0; i--)
@@ -174,61 +166,145 @@ public sealed class Physics2D
         pending.Clear();
     }
 
-    /// <summary>Keeps <see cref="order"/> sorted by the bounds' left edges: a fresh sort when colliders
-    /// came or went, else an insertion sort of last frame's order, which is all but sorted already.</summary>
-    private void SortByLeftEdge(int n)
-    {
-        if (membersChanged)
-        {
-            membersChanged = false;
-            for (int i = 0; i < n; i++) order[i] = i;
-        }
-        else
-        {
-            // a scene that was shuffled rather than moved gives up on this and sorts afresh
-            int budget = 8 * n + 64;
-            for (int k = 1; k < n && budget > 0; k++)
-            {
-                int item = order[k];
-                float x = shapes[item].Min.X;
-                int j = k - 1;
-                while (j >= 0 && shapes[order[j]].Min.X > x) { order[j + 1] = order[j]; j--; budget--; }
-                order[j + 1] = item;
-            }
-            if (budget > 0) return;
-        }
-        for (int i = 0; i < n; i++) sortKeys[i] = shapes[order[i]].Min.X;
-        Array.Sort(sortKeys, order, 0, n);
-    }
+    // ------------------------------------------------------------------ broad phase
+
+    // A uniform grid, rebuilt every frame: each collider is listed in the cells its bounds cover
+    // (a counting sort into a hashed table of cells, triggers first in each cell), and a pair is
+    // tested only in the one cell where the corner of their common bounds lies. The cell is the
+    // colliders' mean size (twice it), so a scene costs about one pass whatever its extent; a collider that
+    // covers very many cells (a touch area over the whole view) is tested against all instead.
+    private const int MaxCellsPerCollider = 64;
+    private int[] cellStart = new int[65];
+    private int[] cellFill = new int[64];
+    private int[] cellTriggers = new int[64];
+    // one entry per collider and cell, stored by cell: what the pair test reads, side by side
+    private Entry[] cellEntries = new Entry[64];
+    private int[] big = new int[8];
+    private int bigCount;
 
     private void Sweep(int n)
     {
         foundCount = 0;
-        for (int a = 0; a < n; a++)
+        bigCount = 0;
+        // cell size: the mean extent of the colliders taking part
+        double extent = 0;
+        int valid = 0;
+        for (int i = 0; i < n; i++)
         {
-            int i = order[a];
-            ref var sa = ref shapes[i];
-            if (!sa.Valid) break; // the ones that take no part sort last
-            float right = sa.Max.X;
-            for (int b = a + 1; b < n; b++)
+            ref var sh = ref shapes[i];
+            if (!sh.Valid) continue;
+            extent += Math.Max(sh.Max.X - sh.Min.X, sh.Max.Y - sh.Min.Y);
+            valid++;
+        }
+        if (valid < 2) return;
+        float inv = 1f / (float)Math.Max(2 * extent / valid, 1e-3);
+        long entries = 0;
+        for (int i = 0; i < n; i++)
+        {
+            ref var sh = ref shapes[i];
+            if (!sh.Valid) continue;
+            sh.CellX0 = Cell(sh.Min.X, inv); sh.CellY0 = Cell(sh.Min.Y, inv);
+            sh.CellX1 = Cell(sh.Max.X, inv); sh.CellY1 = Cell(sh.Max.Y, inv);
+            long cells = ((long)sh.CellX1 - sh.CellX0 + 1) * ((long)sh.CellY1 - sh.CellY0 + 1);
+            sh.Big = cells > MaxCellsPerCollider;
+            if (sh.Big)
             {
-                int j = order[b];
-                ref var sb = ref shapes[j];
-                if (sb.Min.X > right) break; // and so are all the ones after it
-                if (!sa.Trigger && !sb.Trigger) continue;
-                if (sa.Max.Y < sb.Min.Y || sb.Max.Y < sa.Min.Y) continue;
-                var ca = live[i]!;
-                var cb = live[j]!;
-                if (ca.Owner == cb.Owner || !Overlap(ref sa, ref sb)) continue;
-                long key = PairKey(ca.PhysicsId, cb.PhysicsId);
-                if (contactIndex.TryGetValue(key, out int at)) { contacts[at].Stamp = stamp; continue; }
-                // the side a pairwise test walks from: the trigger, the earlier one when both are
-                bool fromA = sa.Trigger && (!sb.Trigger || i < j);
-                int first = fromA ? i : j, second = fromA ? j : i;
-                if (foundCount == found.Length) Array.Resize(ref found, foundCount * 2);
-                found[foundCount++] = new Found(((long)first << 32) | (uint)second, key);
+                if (bigCount == big.Length) Array.Resize(ref big, bigCount * 2);
+                big[bigCount++] = i;
+            }
+            else entries += cells;
+        }
+
+        int table = 64;
+        while (table < entries * 2) table <<= 1;
+        if (cellStart.Length < table + 1) { cellStart = new int[table + 1]; cellFill = new int[table]; cellTriggers = new int[table]; }
+        if (cellEntries.Length < entries) cellEntries = new Entry[(int)Math.Max(entries, cellEntries.Length * 2L)];
+        Array.Clear(cellStart, 0, table + 1);
+        Array.Clear(cellTriggers, 0, table);
+        int mask = table - 1;
+        for (int i = 0; i < n; i++)
+        {
+            ref var sh = ref shapes[i];
+            if (!sh.Valid || sh.Big) continue;
+            for (int cy = sh.CellY0; cy <= sh.CellY1; cy++)
+                for (int cx = sh.CellX0; cx <= sh.CellX1; cx++)
+                {
+                    int b = Bucket(cx, cy, mask);
+                    cellStart[b + 1]++;
+                    if (sh.Trigger) cellTriggers[b]++;
+                }
+        }
+        for (int b = 0; b < table; b++) cellStart[b + 1] += cellStart[b];
+        // fill: the triggers first, so each cell lists them before its solid colliders
+        var fill = cellFill;
+        Array.Copy(cellStart, fill, table);
+        var list = cellEntries;
+        for (int pass = 0; pass < 2; pass++)
+            for (int i = 0; i < n; i++)
+            {
+                ref var sh = ref shapes[i];
+                if (!sh.Valid || sh.Big || sh.Trigger != (pass == 0)) continue;
+                var e = new Entry { Shape = i, Min = sh.Min, Max = sh.Max, FirstX = sh.CellX0, FirstY = sh.CellY0 };
+                for (int cy = sh.CellY0; cy <= sh.CellY1; cy++)
+                    for (int cx = sh.CellX0; cx <= sh.CellX1; cx++)
+                    {
+                        e.X = cx; e.Y = cy;
+                        list[fill[Bucket(cx, cy, mask)]++] = e;
+                    }
+            }
+
+        for (int b = 0; b < table; b++)
+        {
+            int first = cellStart[b], end = cellStart[b + 1], triggers = first + cellTriggers[b];
+            for (int ea = first; ea < triggers; ea++)
+            {
+                ref var a = ref list[ea];
+                for (int eb = ea + 1; eb < end; eb++)
+                {
+                    ref var o = ref list[eb];
+                    if (o.X != a.X || o.Y != a.Y) continue; // another cell in the same slot
+                    if (Math.Max(a.FirstX, o.FirstX) != a.X || Math.Max(a.FirstY, o.FirstY) != a.Y) continue; // tested in another cell
+                    if (a.Max.X < o.Min.X || o.Max.X < a.Min.X || a.Max.Y < o.Min.Y || o.Max.Y < a.Min.Y) continue;
+                    Test(a.Shape, o.Shape);
+                }
             }
         }
+        for (int k = 0; k < bigCount; k++)
+        {
+            int i = big[k];
+            for (int j = 0; j < n; j++)
+            {
+                if (j == i || !shapes[j].Valid || (shapes[j].Big && j < i)) continue;
+                if (!shapes[i].Trigger && !shapes[j].Trigger) continue;
+                Test(i, j);
+            }
+        }
+        Announce();
+    }
+
+    private static int Cell(float v, float inv) => (int)MathF.Floor(Math.Clamp(v * inv, -1e9f, 1e9f));
+
+    private static int Bucket(int cx, int cy, int mask) => (int)(((uint)cx * 73856093u) ^ ((uint)cy * 19349663u)) & mask;
+
+    /// <summary>Tests one candidate pair: bounds, owners, shapes; a pair already in contact is kept, a new one noted.</summary>
+    private void Test(int i, int j)
+    {
+        ref var sa = ref shapes[i];
+        ref var sb = ref shapes[j];
+        if (sa.Max.X < sb.Min.X || sb.Max.X < sa.Min.X || sa.Max.Y < sb.Min.Y || sb.Max.Y < sa.Min.Y) return;
+        if (sa.Owner == sb.Owner || !Overlap(ref sa, ref sb)) return;
+        long key = PairKey(sa.Id, sb.Id);
+        if (contactIndex.TryGetValue(key, out int at)) { contacts[at].Stamp = stamp; return; }
+        // the side a pairwise test walks from: the trigger, the earlier one when both are
+        bool fromA = sa.Trigger && (!sb.Trigger || i < j);
+        int first = fromA ? i : j, second = fromA ? j : i;
+        if (foundCount == found.Length) Array.Resize(ref found, foundCount * 2);
+        found[foundCount++] = new Found(((long)first << 32) | (uint)second, key);
+    }
+
+    /// <summary>Records the new contacts in the order a pairwise test would meet them.</summary>
+    private void Announce()
+    {
         if (foundCount == 0) return;
         if (foundCount > 1) Array.Sort(found, 0, foundCount, FoundOrder.Instance);
         for (int f = 0; f < foundCount; f++)
@@ -269,6 +345,8 @@ public sealed class Physics2D
 
     private static void Compute(Collider2D c, ref Shape s)
     {
+        s.Owner = c.Owner;
+        s.Id = c.PhysicsId;
         s.Valid = c.IsActiveAndEnabled;
         if (s.Valid)
         {
@@ -316,6 +394,10 @@ public sealed class Physics2D
         public Quad Corners;
         public Vector2 Center, Min, Max;
         public float Radius;
+        public int CellX0, CellY0, CellX1, CellY1;
+        public bool Big;
+        public int Id;
+        public SceneObject Owner;
     }
 
     private struct Contact
@@ -323,6 +405,13 @@ public sealed class Physics2D
         public Collider2D A, B;
         public long Key;
         public int Stamp;
+    }
+
+    /// <summary>A collider listed in one cell: its bounds and first cell beside it, for the pair test.</summary>
+    private struct Entry
+    {
+        public Vector2 Min, Max;
+        public int Shape, X, Y, FirstX, FirstY;
     }
 
     /// <summary>A new overlap: the two colliders' places (walking side first) and the pair's key.</summary>

@@ -191,9 +191,11 @@ internal sealed class RenderSystem
     // order alone, and those rarely change from one frame to the next (only when something changes
     // layer, order or place in the hierarchy). So each item is written straight to the place last
     // frame's sort gave it while its key matches last frame's; at the first mismatch the items so
-    // far are gathered back into build order and the frame is sorted afresh.
+    // far are gathered back into build order and last frame's order is mended where keys changed
+    // (an insertion sort from it), or, when items came or went, the frame is sorted afresh.
     private ulong[] lastKeys = new ulong[256];
     private int[] lastPlace = new int[256];   // build index -> sorted index, from the last sort
+    private int[] lastOrder = new int[256];   // sorted index -> build index, from the last sort
     private int lastSortedCount = -1;
     private bool predicting;
 
@@ -288,18 +290,53 @@ internal sealed class RenderSystem
     /// <summary>Sorts the items of <c>worldTemp</c> (in build order, keys in <c>keys</c>) into the list.</summary>
     private void SortWorld(RenderList list, int n)
     {
-        if (lastKeys.Length < n) { lastKeys = new ulong[keys.Length]; lastPlace = new int[keys.Length]; }
+        if (lastKeys.Length < n) { lastKeys = new ulong[keys.Length]; lastPlace = new int[keys.Length]; lastOrder = new int[keys.Length]; }
+        if (n != lastSortedCount || !MendOrder(keys, lastOrder, index, n)) SortAfresh(keys, index, n);
         Array.Copy(keys, lastKeys, n);
-        for (int i = 0; i < n; i++) index[i] = i;
-        bool sorted = true;
-        for (int i = 1; i < n && sorted; i++) if (keys[i] < keys[i - 1]) sorted = false;
-        if (!sorted) Array.Sort(keys, index, 0, n);
         for (int i = 0; i < n; i++)
         {
             list.World[i] = worldTemp[index[i]];
             lastPlace[index[i]] = i;
         }
+        Array.Copy(index, lastOrder, n);
         lastSortedCount = n;
+    }
+
+    /// <summary>Puts into <paramref name="order"/> the indices 0..n-1 sorted by key (keys are left as they are).</summary>
+    private void SortAfresh(ulong[] keyList, int[] order, int n)
+    {
+        for (int i = 0; i < n; i++) order[i] = i;
+        bool sorted = true;
+        for (int i = 1; i < n && sorted; i++) if (keyList[i] < keyList[i - 1]) sorted = false;
+        if (sorted) return;
+        if (sortScratch.Length < n) sortScratch = new ulong[Math.Max(n, sortScratch.Length * 2)];
+        Array.Copy(keyList, sortScratch, n);
+        Array.Sort(sortScratch, order, 0, n);
+    }
+
+    private ulong[] sortScratch = new ulong[256];
+
+    /// <summary>Last frame's order mended by an insertion sort on this frame's keys: the cost follows
+    /// how far the changed items moved. False (and <paramref name="order"/> unusable) when that is
+    /// more than a fresh sort would cost.</summary>
+    private static bool MendOrder(ulong[] keyList, int[] last, int[] order, int n)
+    {
+        Array.Copy(last, order, n);
+        int budget = 4 * n + 64;
+        for (int k = 1; k < n; k++)
+        {
+            int item = order[k];
+            ulong key = keyList[item];
+            int j = k - 1;
+            while (j >= 0 && keyList[order[j]] > key)
+            {
+                order[j + 1] = order[j];
+                j--;
+                if (--budget < 0) return false;
+            }
+            order[j + 1] = item;
+        }
+        return true;
     }
 
     private void BuildUi(RenderList list)
@@ -407,9 +444,8 @@ internal sealed class RenderSystem
         if (!same)
         {
             if (lastUiKeys.Length < n) { lastUiKeys = new ulong[keys.Length]; lastUiOrder = new int[keys.Length]; }
+            if (n != lastUiCount || !MendOrder(keys, lastUiOrder, index, n)) SortAfresh(keys, index, n);
             Array.Copy(keys, lastUiKeys, n);
-            for (int i = 0; i < n; i++) index[i] = i;
-            Array.Sort(keys, index, 0, n);
             Array.Copy(index, lastUiOrder, n);
             lastUiCount = n;
         }

@@ -17,10 +17,11 @@ public class BroadPhaseTests
     }
 
     [Theory]
-    [InlineData(1, 40, 0.5f)]     // sparse, small steps
-    [InlineData(2, 150, 0.2f)]    // crowded
-    [InlineData(3, 300, 3f)]      // big jumps: the order along x is shuffled every frame
-    public void Random_scenes_give_the_contacts_of_a_pairwise_test_in_its_order(int seed, int count, float step)
+    [InlineData(1, 40, 0.5f, 0)]     // sparse, small steps
+    [InlineData(2, 150, 0.2f, 0)]    // crowded
+    [InlineData(3, 300, 3f, 0)]      // big jumps
+    [InlineData(4, 200, 1f, 3)]      // and touch areas over the whole scene
+    public void Random_scenes_give_the_contacts_of_a_pairwise_test_in_its_order(int seed, int count, float step, int areas)
     {
         var w = new World((ulong)seed) { RethrowExceptions = true };
         var rng = new Random(seed);
@@ -34,6 +35,13 @@ public class BroadPhaseTests
             o.AddComponent<Journal>(j => j.Lines = lines);
             colliders.Add(AddShape(o, rng));
             if (rng.Next(6) == 0) colliders.Add(AddShape(o, rng)); // two on one object never meet each other
+        }
+        for (int i = 0; i < areas; i++)
+        {
+            var o = w.Create("area" + i);
+            o.AddComponent<Journal>(j => j.Lines = lines);
+            bool trigger = i % 2 == 0;
+            colliders.Add(o.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(20, 20); c.IsTrigger = trigger; }));
         }
         var touching = new HashSet<(Collider2D, Collider2D)>();
         for (int frame = 0; frame < 60; frame++)
