@@ -31,10 +31,7 @@ public sealed class SceneObject
     internal int HierarchyIndex;
     /// <summary>Marks the object once in a flush (its children or components to be swept).</summary>
     internal int FlushMark;
-    /// <summary>Bumped when a component is added or destroyed, so cached lookups know to look again.</summary>
-    internal int ComponentVersion;
     private UIRect? rect;
-    private int rectVersion = -1;
     /// <summary>The first of the tweens on this object in <see cref="TweenIndex"/>'s index (slot + 1, 0 for none).</summary>
     internal Tweens.TweenManager? TweenIndex;
     internal int TweenHead;
@@ -120,17 +117,23 @@ public sealed class SceneObject
     /// <summary>Drops the destroyed components in one pass (the end-of-frame flush).</summary>
     internal void SweepDestroyedComponents() => components.RemoveAll(static c => c.IsDestroyed);
 
-    /// <summary>The object's interface rectangle (the first live <see cref="UIRect"/>), looked up again only after its components changed.</summary>
-    internal UIRect? UiRect
+    /// <summary>The object's interface rectangle (its first live <see cref="UIRect"/>), kept as rectangles are added and destroyed.</summary>
+    internal UIRect? UiRect => rect;
+
+    /// <summary>One of the object's components was destroyed.</summary>
+    internal void ComponentDestroyed(Component c)
     {
-        get
+        if (ReferenceEquals(c, rect)) SetRect(GetComponent<UIRect>());
+    }
+
+    /// <summary>The interface elements on the object keep their rectangle at hand (the render list reads it every frame).</summary>
+    private void SetRect(UIRect? r)
+    {
+        rect = r;
+        foreach (var c in components)
         {
-            if (rectVersion != ComponentVersion)
-            {
-                rect = GetComponent<UIRect>();
-                rectVersion = ComponentVersion;
-            }
-            return rect;
+            if (c is Image image) image.CachedRect = r;
+            else if (c is Text text) text.CachedRect = r;
         }
     }
 
@@ -151,7 +154,9 @@ public sealed class SceneObject
         if (component.Owner != null) throw new InvalidOperationException("component already attached");
         component.Attach(this);
         components.Add(component);
-        ComponentVersion++;
+        if (component is UIRect r) { if (rect == null) SetRect(r); }
+        else if (component is Image image) image.CachedRect = rect;
+        else if (component is Text text) text.CachedRect = rect;
         init?.Invoke(component);
         World.RegisterComponent(component);
         return component;

@@ -439,7 +439,6 @@ public sealed partial class World
         foreach (var o in all)
         {
             o.IsDestroyed = true;
-            o.ComponentVersion++;
             foreach (var c in o.ComponentList.ToArray())
             {
                 if (c.IsDestroyed) continue;
@@ -463,7 +462,7 @@ public sealed partial class World
         StopRoutinesOf(c);
         c.IsDestroyed = true;
         deadComponents++;
-        c.Owner.ComponentVersion++;
+        c.Owner.ComponentDestroyed(c);
         tweens?.TargetDestroyed(c);
         if (c is UI.Canvas) HierarchyVersion++; // the elements under it look for their canvas again
         if (c.Awoken) Call(c, onDestroy, "OnDestroy");
