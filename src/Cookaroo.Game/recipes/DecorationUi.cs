@@ -28,12 +28,13 @@ public static class DecorationLayout
     /// screen at 1200 + 800 i and opened at <see cref="PanelOpenY"/> (its bottom edge).</summary>
     public static readonly Vector2 PanelSize = new(1080, 700);
     public const float PanelOpenY = -900f;
-    /// <summary>The grid: two rows of five cells; five columns are wider than the screen, so it scrolls.</summary>
+    /// <summary>The grid: two rows of five cells, four and a half columns wide on screen, so that the
+    /// fifth peeks in from the edge and the grid scrolls by that much.</summary>
     public const int GridColumns = 5;
-    public const float GridCell = 210f;
-    public const float GridIcon = 170f;
-    public const float GridPitch = 250f;
-    public const float GridMargin = 70f;
+    public const float GridCell = 200f;
+    public const float GridIcon = 160f;
+    public const float GridPitch = 230f;
+    public const float GridMargin = 45f;
 }
 
 /// <summary>What a recipe's decoration interface shows: its layers' category and grid pictures.</summary>
