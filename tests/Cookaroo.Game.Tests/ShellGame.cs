@@ -24,8 +24,9 @@ public sealed class ShellGame
     /// <param name="realRecipes">Build the recipes' own steps; otherwise each recipe is one step that
     /// waits for ever, so that a test decides when a recipe ends.</param>
     /// <param name="stages">Replaces chosen recipes' stages (with the real recipes or the waiting ones around them).</param>
+    /// <param name="analytics">The game analytics service to play with instead of the recording fake.</param>
     public ShellGame(Action<FakePlatform>? setup = null, string? autoPlay = null, ulong seed = 7, bool askConsent = false, bool realRecipes = false,
-        Action<Scenes.RecipeStages>? stages = null)
+        Action<Scenes.RecipeStages>? stages = null, IGameAnalytics? analytics = null)
     {
         H = new GameHarness(seed);
         Fakes = H.Platform;
@@ -38,6 +39,7 @@ public sealed class ShellGame
         }
         if (!askConsent) Fakes.Preferences.SetString(PrefKeys.PurposeConsents, new string('1', 11));
         setup?.Invoke(Fakes);
+        if (analytics != null) World.SetService(analytics);
         CookarooGame.Install(World, new GameOptions { AutoPlay = autoPlay, Output = Output, RequestExit = c => ExitCode ??= c });
     }
 
