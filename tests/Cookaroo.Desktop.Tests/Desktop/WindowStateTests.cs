@@ -160,7 +160,7 @@ public sealed class WindowStateTests : IDisposable
         Assert.Null(problem);
     }
 
-    private static void MakeFifo(string path)
+    internal static void MakeFifo(string path)
     {
         using var p = System.Diagnostics.Process.Start("mkfifo", [path]);
         p.WaitForExit();
