@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Cookaroo.Engine.Json;
 
 namespace Cookaroo.Engine.Platform.Desktop;
 
@@ -23,7 +24,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore
     public const string FileName = "prefs.json";
     public const int MaxFileBytes = 1024 * 1024;
     public const int KeptAsideFiles = 3;
-    private const int MaxDepth = 16;
+    internal const int MaxDepth = 16;
 
     private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
     private readonly IStoreFileSystem fs;
@@ -157,16 +158,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore
     internal static byte[] Serialize(Dictionary<string, PreferenceValue> values)
     {
         using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            foreach (var kv in values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
-            {
-                if (kv.Value.IsString) w.WriteString(kv.Key, kv.Value.String);
-                else w.WriteNumber(kv.Key, kv.Value.Int);
-            }
-            w.WriteEndObject();
-        }
+        JsonSerializer.Serialize(ms, new SortedDictionary<string, PreferenceValue>(values, StringComparer.Ordinal), EngineJson.Preferences.SortedDictionaryStringPreferenceValue);
         ms.WriteByte((byte)'\n');
         return ms.ToArray();
     }
@@ -254,37 +246,29 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         if (bytes.IsEmpty) throw new FormatException("empty");
         if (bytes.IndexOf((byte)0) >= 0) throw new FormatException("contains NUL bytes");
         if (!System.Text.Unicode.Utf8.IsValid(bytes)) throw new FormatException("not UTF-8 text");
-        JsonDocument doc;
-        try
+        Dictionary<string, JsonElement>? doc;
+        try { doc = JsonSerializer.Deserialize(bytes, EngineJson.Preferences.DictionaryStringJsonElement); }
+        catch (JsonException ex)
         {
-            doc = JsonDocument.Parse(bytes.ToArray(), new JsonDocumentOptions { MaxDepth = MaxDepth, CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            var shape = EngineJson.NotAnObject(bytes, handWritten: true);
+            throw new FormatException(shape != null ? $"{shape}, not an object" : EngineJson.FirstLine(ex.Message));
         }
-        catch (JsonException ex) { throw new FormatException(FirstLine(ex.Message)); }
-        using (doc)
+        if (doc == null) throw new FormatException("a JSON null, not an object");
+        var map = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        foreach (var (name, value) in doc)
         {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException($"a JSON {doc.RootElement.ValueKind.ToString().ToLowerInvariant()}, not an object");
-            var map = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-            foreach (var p in doc.RootElement.EnumerateObject())
+            try
             {
-                try
+                switch (value.ValueKind)
                 {
-                    switch (p.Value.ValueKind)
-                    {
-                        case JsonValueKind.Number when p.Value.TryGetInt32(out var i): map[p.Name] = PreferenceValue.Of(i); break;
-                        case JsonValueKind.String: map[p.Name] = PreferenceValue.Of(p.Value.GetString()!); break;
-                        default: dropped++; break;
-                    }
+                    case JsonValueKind.Number when value.TryGetInt32(out var i): map[name] = PreferenceValue.Of(i); break;
+                    case JsonValueKind.String: map[name] = PreferenceValue.Of(value.GetString()!); break;
+                    default: dropped++; break;
                 }
-                catch (InvalidOperationException) { dropped++; } // a string that is not valid text
             }
-            return map;
+            catch (InvalidOperationException) { dropped++; } // a string that is not valid text
         }
-    }
-
-    private static string FirstLine(string s)
-    {
-        int i = s.IndexOfAny(['\r', '\n']);
-        return i < 0 ? s : s[..i];
+        return map;
     }
 
     /// <summary>Moves the unreadable file aside as prefs.json.corrupt-yyyyMMdd-HHmmss and keeps only the newest few of those.</summary>
