@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Audio;
-using Cookaroo.Engine.Input;
 using Cookaroo.Engine.Rendering;
 using Cookaroo.Engine.Tweens;
 
@@ -55,10 +54,11 @@ public sealed record DoughChainStyle
 /// Every phase starts from the end of the phase before it or from the input of a waiting phase.
 /// The recipe's step class keeps its own name, sets <see cref="Style"/> and ends in <see cref="DoughDone"/>.
 /// </summary>
-public abstract class DoughChainStep<TSequencer> : StepBase where TSequencer : ToolSequencer
+public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> where TSequencer : ToolSequencer
 {
-    /// <summary>The recipe's sequencer (the donut's `DM`, the ice cream's `IM`).</summary>
-    public TSequencer? Sequencer;
+    private readonly PressOrSwipe gesture;
+
+    protected DoughChainStep() => gesture = new PressOrSwipe(this);
 
     public SceneObject? Bowl;
     public SpriteRenderer? MixtureSR;
@@ -89,6 +89,8 @@ public abstract class DoughChainStep<TSequencer> : StepBase where TSequencer : T
     public bool canBlendIngredients;
 
     public SceneObject? Btn1, Btn2;
+    /// <summary>A hint shown with the two choice buttons (optional).</summary>
+    public SceneObject? ChoiceIndicator;
 
     public AudioClip? MilkPouring, CreamPouring, AddFlour, AddSugar, EggBreak, ButterAdd, MixingIngredients;
 
@@ -154,12 +156,6 @@ public abstract class DoughChainStep<TSequencer> : StepBase where TSequencer : T
         }
     }
 
-    private void ToolMoveInClip(float delay) => Sequencer?.ToolMoveInClip(delay);
-    private static void PlayClip(AudioClip? clip, float duration, float startDelay) => GameManager.Instance?.PlayClip(clip, duration, startDelay, 0);
-    private static void ShowShashky(float delay) => GameManager.Instance?.ShowShashky(delay);
-    private static void Show(SceneObject? o) => o?.SetActive(true);
-    private static void Hide(SceneObject? o) => o?.SetActive(false);
-
     // ------------------------------------------------------------------ opening and bowl
 
     public override void ThingsDoneOnStart()
@@ -179,17 +175,9 @@ public abstract class DoughChainStep<TSequencer> : StepBase where TSequencer : T
 
     // ------------------------------------------------------------------ input
 
-    protected override void OnPointerDown(PointerEvent e)
-    {
-        touchStartPos = e.ScreenPosition;
-        RunWaitingActions(pressed: true);
-    }
+    protected override void OnPointerDown(PointerEvent e) => gesture.Press(e, () => RunWaitingActions(pressed: true));
 
-    protected override void OnPointerDrag(PointerEvent e)
-    {
-        touchEndPos = e.ScreenPosition;
-        if (IsDownSwipe()) RunWaitingActions(pressed: false);
-    }
+    protected override void OnPointerDrag(PointerEvent e) => gesture.Drag(e, () => RunWaitingActions(pressed: false));
 
     /// <summary>Every action whose flag is set, in the chain's fixed order; the mixer and the whisk
     /// start on a press only.</summary>
@@ -276,7 +264,10 @@ public abstract class DoughChainStep<TSequencer> : StepBase where TSequencer : T
 
     /// <summary>The forward button between the flour and the sugar: shown 0.5 s after the flour bag
     /// has left; its press brings in the sugar and hides it.</summary>
-    public void OfferStepForward() => ShowForwardButton(MoveInSugarBag, celebrate: false);
+    public void OfferStepForward() => ShowForwardButton(MoveInSugarBag, leaving: NoCelebration);
+
+    // the button between the pours comes without a celebration of its own
+    private static void NoCelebration() { }
 
     // ------------------------------------------------------------------ egg
 
@@ -423,8 +414,8 @@ public abstract class DoughChainStep<TSequencer> : StepBase where TSequencer : T
 
     // ------------------------------------------------------------------ tool choice and mixing
 
-    public void ShowButtons() { Show(Btn1); Show(Btn2); }
-    public void HideButtons() { Hide(Btn1); Hide(Btn2); }
+    public void ShowButtons() { Show(Btn1); Show(Btn2); Show(ChoiceIndicator); }
+    public void HideButtons() { Hide(Btn1); Hide(Btn2); Hide(ChoiceIndicator); }
 
     /// <summary>The hand whisk (one of the choice buttons).</summary>
     public void MoveInBlendTool()

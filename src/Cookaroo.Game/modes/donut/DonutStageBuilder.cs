@@ -18,56 +18,26 @@ namespace Cookaroo.Game.Modes.Donut;
 /// </summary>
 public static partial class DonutStageBuilder
 {
-    /// <summary>The height scale of a stream or layer before it is poured.</summary>
-    private const float Unpoured = 0.05f;
-
     /// <summary>Returns the recipe's objects; the gameplay scene switches them on when this recipe is played.</summary>
     public static SceneObject[] Build(GameplayStage stage) => new Builder(stage).Run();
 
     private sealed partial class Builder(GameplayStage stage)
     {
+        private readonly StageKit kit = new(stage);
         private readonly World world = stage.World;
         private readonly SceneObject root = stage.Root;
         private readonly SceneObject ui = stage.RecipeUi;
         private DonutManager dm = null!;
         private SceneObject stepsRoot = null!;
 
-        private AudioClip Clip(string name) => world.Audio.Clips.Get(name);
-        private Sprite Spr(string name) => world.Sprites.Get(name);
-
-        private SceneObject Node(string name, SceneObject parent, float x = 0, float y = 0)
-        {
-            var o = world.Create(name, parent);
-            o.LocalPosition = new Vector3(x, y, 0);
-            return o;
-        }
-
-        private SpriteRenderer Sprite(string name, SceneObject parent, string sprite, float x, float y, int order) =>
-            SB.Sprite(parent, name, sprite, new Vector3(x, y, 0), order);
-
-        private SceneObject Off(SceneObject o) { o.SetActive(false); return o; }
-
-        /// <summary>A hand that acts out the gesture, switched off until its step shows it.</summary>
-        private SceneObject Hint(string name, SceneObject parent, float x, float y, GestureHint.Kind kind, float distance = 1.1f)
-        {
-            var r = Sprite(name, parent, "common_hand", x, y, 60);
-            SceneObject? ring = null;
-            if (kind == GestureHint.Kind.Tap)
-            {
-                ring = Sprite("Ring", r.Owner, "common_tap_ring", 0, 0, 59).Owner;
-                ring.LocalScale = Vector3.Zero;
-            }
-            r.Owner.AddComponent<GestureHint>(h => { h.Gesture = kind; h.Distance = distance; h.Ring = ring; });
-            return Off(r.Owner);
-        }
-
-        /// <summary>The step object: its component and a touch area over the whole view.</summary>
-        private T Step<T>(string name) where T : StepBase, new()
-        {
-            var o = Node(name, stepsRoot);
-            o.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(8f, 12f); c.IsTrigger = true; });
-            return o.AddComponent<T>();
-        }
+        private AudioClip Clip(string name) => kit.Clip(name);
+        private Sprite Spr(string name) => kit.Spr(name);
+        private SceneObject Node(string name, SceneObject parent, float x = 0, float y = 0) => kit.Node(name, parent, x, y);
+        private SpriteRenderer Sprite(string name, SceneObject parent, string sprite, float x, float y, int order) => kit.Sprite(name, parent, sprite, x, y, order);
+        private static SceneObject Off(SceneObject o) { o.SetActive(false); return o; }
+        private SceneObject Hint(string name, SceneObject parent, float x, float y, HintGesture gesture = HintGesture.Tap, SceneObject? target = null) =>
+            kit.Hint(name, parent, x, y, gesture, target);
+        private T Step<T>(string name) where T : StepBase, new() => kit.Step<T>(name, stepsRoot);
 
         public SceneObject[] Run()
         {
@@ -81,7 +51,6 @@ public static partial class DonutStageBuilder
 
             var dough = BuildDough();
             dm.Steps = new[] { dough.Owner };
-            foreach (var s in dm.Steps) s.SetActive(false);
             return new[] { dmObj };
         }
 
@@ -159,10 +128,10 @@ public static partial class DonutStageBuilder
             step.FlourParticles = Pour("FlourParticles", "donut_flour_stream", 0.58f, 1.6f, 1.1f, o => Cloud(o, -1.05f));
             step.SugarTool = Tool("SugarTool", "donut_sugar_bag");
             step.SugarParticles = Pour("SugarParticles", "donut_sugar_stream", 0.03f, 1.62f, 1.1f, o => { Cloud(o, -1.05f); Drops(o, "donut_grain", Color.White, -1.05f); });
-            step.MilkIndicator = Hint("MilkIndicator", rig, 2.2f, 2.5f, GestureHint.Kind.SwipeDown);
-            step.CreamIndicator = Hint("CreamIndicator", rig, 2.2f, 2.5f, GestureHint.Kind.SwipeDown);
-            step.FlourIndicator = Hint("FlourIndicator", rig, 2.25f, 2.5f, GestureHint.Kind.SwipeDown);
-            step.SugarIndicator = Hint("SugarIndicator", rig, 1.7f, 2.5f, GestureHint.Kind.SwipeDown);
+            step.MilkIndicator = Hint("MilkIndicator", rig, 2.2f, 2.5f, HintGesture.SwipeDown);
+            step.CreamIndicator = Hint("CreamIndicator", rig, 2.2f, 2.5f, HintGesture.SwipeDown);
+            step.FlourIndicator = Hint("FlourIndicator", rig, 2.25f, 2.5f, HintGesture.SwipeDown);
+            step.SugarIndicator = Hint("SugarIndicator", rig, 1.7f, 2.5f, HintGesture.SwipeDown);
             step.StepForwardButton = stage.CreateForwardButton("DoughForwardButton");
 
             // egg
@@ -172,15 +141,15 @@ public static partial class DonutStageBuilder
             step.EggSprites = new[] { Spr("donut_egg_cracked"), Spr("donut_egg_open1"), Spr("donut_egg_open2"), Spr("donut_egg_open3") };
             step.EggCollisionPOS = Node("EggCollisionPOS", rig, 1.35f, 1.05f);
             step.EggBOWLPos = Node("EggBOWLPos", rig, 0.3f, 1.55f);
-            step.EggIndicator = Hint("EggIndicator", rig, 1.85f, 0.45f, GestureHint.Kind.Tap);
-            step.EggIndicator2 = Hint("EggIndicator2", rig, 0.95f, 1.5f, GestureHint.Kind.SwipeDown);
+            step.EggIndicator = Hint("EggIndicator", rig, 1.85f, 0.45f, HintGesture.Tap);
+            step.EggIndicator2 = Hint("EggIndicator2", rig, 0.95f, 1.5f, HintGesture.SwipeDown);
 
             // butter on its plate
             var butterHolder = Off(Node("ButterHolder", rig, 7f, 0));
             var plate = Sprite("ButterPlate", butterHolder, "donut_butter_plate", 1.1f, 1.3f, 23).Owner;
             step.ButterOnPlate = Sprite("Butter", plate, "donut_butter", 0.6f, 0.32f, 24).Owner;
             step.ButterHolder = butterHolder; step.ButterPlate = plate;
-            step.ButterIndicator = Hint("ButterIndicator", rig, 2.3f, 2.3f, GestureHint.Kind.SwipeDown);
+            step.ButterIndicator = Hint("ButterIndicator", rig, 2.3f, 2.3f, HintGesture.SwipeDown);
 
             // the hand whisk
             var whisk = Off(Sprite("MixerTool", rig, "donut_whisk", 7f, 0.55f, 19).Owner);
@@ -192,7 +161,7 @@ public static partial class DonutStageBuilder
             });
             Off(whiskMoving.Owner);
             step.MixerTool = whisk; step.MixerToolAnimated = whiskMoving.Owner;
-            step.HandIndicator = Hint("HandIndicator", rig, 1.0f, 0.6f, GestureHint.Kind.Tap);
+            step.HandIndicator = Hint("HandIndicator", rig, 1.0f, 0.6f, HintGesture.Tap);
 
             // the electric mixer
             var mixerHolder = Off(Node("MixerHolder", rig, 7f, 0));
@@ -212,17 +181,16 @@ public static partial class DonutStageBuilder
                 p.RatePerSecond = 14; p.Lifetime = new FloatRange(0.3f, 0.6f); p.Speed = new FloatRange(1f, 2.2f);
                 p.Direction = Vector2.UnitY; p.Spread = 140; p.StartSize = 0.22f; p.EndSize = 0.06f; p.Gravity = new Vector2(0, -5);
             }).Owner);
-            step.MixerIndicator = Hint("MixerIndicator", rig, 1.5f, 0.8f, GestureHint.Kind.Tap);
+            step.MixerIndicator = Hint("MixerIndicator", rig, 1.5f, 0.8f, HintGesture.Tap);
 
             // the tool choice: whisk or mixer, with a hand tapping each in turn
             var choice = SB.Group(ui, "ToolChoice", Vector2.Zero);
             var btn1 = SB.Button(choice, "Btn1", "donut_btn_whisk", new Vector2(-230, -720), step.MoveInBlendTool, new Vector2(280, 280));
             var btn2 = SB.Button(choice, "Btn2", "donut_btn_mixer", new Vector2(230, -720), step.MoveInMixer, new Vector2(280, 280));
-            // the hint rides on the first button (both show and hide together) and taps each in turn
-            var choiceHint = SB.Image(btn1.Owner, "ChoiceHint", "ui_hint_hand", new Vector2(40, -70), new Vector2(200, 240));
-            var a = SB.Group(btn1.Owner, "A", new Vector2(40, -70), new Vector2(1, 1));
-            var b = SB.Group(btn1.Owner, "B", new Vector2(500, -70), new Vector2(1, 1));
-            choiceHint.Owner.AddComponent<GestureHint>(h => { h.Gesture = GestureHint.Kind.Tap; h.From = a; h.To = b; h.UseLocal = true; h.Distance = 300; });
+            var choiceHint = SB.Image(choice, "ChoiceHint", "ui_hint_hand", new Vector2(-190, -780), new Vector2(200, 240));
+            choiceHint.Owner.GetComponent<UIRect>()!.Pivot = new Vector2(0.4f, 0.96f); // the fingertip
+            choiceHint.Owner.AddComponent<ChoiceHint>(h => { h.First = new Vector2(-190, -780); h.Second = new Vector2(270, -780); });
+            step.ChoiceIndicator = Off(choiceHint.Owner);
             btn1.Owner.SetActive(false); btn2.Owner.SetActive(false);
             step.Btn1 = btn1.Owner; step.Btn2 = btn2.Owner;
 

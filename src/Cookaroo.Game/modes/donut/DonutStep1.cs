@@ -7,8 +7,9 @@ namespace Cookaroo.Game;
 /// </summary>
 public sealed class DonutStep1 : DoughChainStep<DonutManager>
 {
-    /// <summary>The donut sequencer.</summary>
-    public DonutManager? DM { get => Sequencer; set => Sequencer = value; }
+    public DonutManager? DM;
+    protected override DonutManager? Sequencer => DM;
+    protected override ModeType Recipe => ModeType.Donut;
 
     protected override DoughChainStyle Style => DoughChainStyle.Donut;
 
@@ -16,7 +17,7 @@ public sealed class DonutStep1 : DoughChainStep<DonutManager>
 
     public void StepComplete()
     {
-        DM?.EnableNextStep();
-        Statics.GA_StepCompleteEvent(ModeType.Donut.AnalyticsName(), "AddFLour");
+        EnableNextStep();
+        SendStepEvent("AddFLour", firstPlayOnly: false);
     }
 }
