@@ -787,32 +787,31 @@ MACH_W, MACH_H = 4.2, 6.4
 
 def machine(w, h):
     """A soft-serve machine: a crown with the lamp row, the body with the tank window and the signal panel,
-    the nozzle over an open bay (the cone stands there in its holder), the drip tray at the foot."""
-    crown = "M30 140 Q30 20 210 20 Q390 20 390 140 Z"
-    body = rrect(50, 130, 320, 300, 60)
-    back = rrect(80, 400, 260, 180, 20)
-    tray = rrect(20, 570, 380, 60, 24)
-    stripe = "".join(f'<path d="M{x} 432 l30 0 l-10 148 l-30 0 Z" fill="#FFD3E2"/>' for x in range(100, 340, 60))
+    the nozzle over an open bay (the cone stands there in its holder), the drip tray at the foot.
+    In the machine's own space (y up, origin at its centre) the window's centre is at y 1.2, the panel's
+    at 0.3, the nozzle's tip at -0.65 and the tray's top at -2.65."""
+    crown = "M30 130 Q30 20 210 20 Q390 20 390 130 Z"
+    body = rrect(50, 120, 320, 220, 50)
+    back = rrect(80, 320, 260, 280, 20)
+    tray = rrect(20, 585, 380, 50, 22)
+    stripe = "".join(f'<path d="M{x} 342 l30 0 l-16 240 l-30 0 Z" fill="#FFD3E2"/>' for x in range(110, 340, 60))
     return (part(back, "#FF8FB1", off=(0, -10), dark="#E06A90", hl=stripe) +
-            part(tray, LILAC, off=(-12, -10), hl=hl_line("M50 588 L370 588", "#EEE3FF", 10, 1)) +
-            f'<path d="{rrect(120, 560, 180, 18, 9)}" fill="#8E6CC9" {pen()}/>' +
-            part(body, "#FFFFFF", off=(-24, -14), dark="#F1E2EA", hl=hl_line("M78 200 L78 380", "#FFFFFF", 14, 1)) +
-            part(crown, MINT, off=(-14, -14), hl=hl_line("M80 96 Q150 46 250 42", "#D8FFF2", 14, 1)) +
-            f'<path d="M40 140 L380 140" fill="none" {pen()}/>' +
-            # the tank window (the batter level shows through it) and the panel of the two signal lamps
-            f'<path d="{rrect(110, 170, 200, 120, 30)}" fill="#6B4A3A" {pen()}/>' +
-            part(rrect(120, 310, 180, 76, 24), "#FFE3EC", off=(0, -6)) +
-            # the nozzle, pointing down into the bay
-            part(rrect(166, 420, 88, 30, 12), LILAC) +
-            part("M182 448 L238 448 L230 496 Q210 508 190 496 Z", "#E8EEF5", off=(-8, 0)) +
-            f'<path d="M194 496 Q210 486 226 496" fill="none" {pen(4)}/>')
+            part(tray, LILAC, off=(-12, -10), hl=hl_line("M50 600 L370 600", "#EEE3FF", 10, 1)) +
+            f'<path d="{rrect(130, 578, 160, 16, 8)}" fill="#8E6CC9" {pen()}/>' +
+            part(body, "#FFFFFF", off=(-24, -14), dark="#F1E2EA", hl=hl_line("M76 170 L76 300", "#FFFFFF", 14, 1)) +
+            part(crown, MINT, off=(-14, -14), hl=hl_line("M80 90 Q150 44 250 40", "#D8FFF2", 14, 1)) +
+            f'<path d="M36 130 L384 130" fill="none" {pen()}/>' +
+            f'<path d="{rrect(110, 150, 200, 100, 26)}" fill="#6B4A3A" {pen()}/>' +
+            part(rrect(120, 262, 180, 56, 22), "#FFE3EC", off=(0, -6)) +
+            part(rrect(166, 322, 88, 26, 10), LILAC) +
+            part("M182 346 L238 346 L230 380 Q210 392 190 380 Z", "#E8EEF5", off=(-8, 0)))
 
 
 sprite("icecream_machine", (MACH_W, MACH_H), machine)
-sprite("icecream_machine_glass", (2.0, 1.2), lambda w, h:
+sprite("icecream_machine_glass", (2.0, 1.0), lambda w, h:
        f'<path d="{rrect(3, 3, w - 6, h - 6, 30)}" fill="#FFFFFF" fill-opacity="0.12" {pen()}/>' +
        hl_line("M30 24 L80 24", "#FFFFFF", 10, 0.85) + hl_line("M24 40 L24 80", "#FFFFFF", 8, 0.6) +
-       "".join(f'<path d="M{w - 14} {y} l-16 0" stroke="{INK}" stroke-width="4" stroke-linecap="round"/>' for y in (30, 60, 90)))
+       "".join(f'<path d="M{w - 14} {y} l-16 0" stroke="{INK}" stroke-width="4" stroke-linecap="round"/>' for y in (28, 50, 72)))
 sprite("icecream_batter_level", (1.9, 0.83), lambda w, h:
        f'<path d="M0 14 Q{w * 0.25} 0 {w * 0.5} 12 T{w} 10 L{w} {h} L0 {h} Z" fill="#FFF3C4"/>'
        f'<path d="M0 14 Q{w * 0.25} 0 {w * 0.5} 12 T{w} 10" fill="none" stroke="#F5DF98" stroke-width="8"/>'
@@ -900,6 +899,22 @@ for layer, lname in enumerate(LAYER_NAMES):
     sprite(f"icecream_cat_{lname}", (180, 180), round_btn(CAT_BG[layer], lambda w, h, layer=layer:
            mini(layer, 0)), ui=True)
 sprite("icecream_cat_selected", (200, 200), lambda w, h: f'<circle cx="100" cy="100" r="88" fill="none" stroke="#FFD166" stroke-width="18"/><circle cx="100" cy="100" r="96" fill="none" {pen(8)}/>', ui=True)
+
+
+def mouth(open_):
+    def f(w, h):
+        if open_:
+            return (part(f"M30 70 Q130 40 230 70 Q236 170 130 186 Q24 170 30 70 Z", "#A8133A", off=(0, -8), dark="#7A0E2A") +
+                    part(f"M80 150 Q130 120 180 150 Q170 180 130 182 Q90 180 80 150 Z", STRAW, off=(0, -4)) +
+                    f'<path d="{rrect(70, 62, 120, 26, 10)}" fill="#FFFFFF" {pen(6)}/>')
+        return (f'<path d="M30 90 Q130 170 230 90" fill="none" stroke="{INK}" stroke-width="18" stroke-linecap="round"/>'
+                f'<path d="M30 90 Q130 170 230 90" fill="none" stroke="#E06A90" stroke-width="8" stroke-linecap="round"/>'
+                f'<circle cx="40" cy="120" r="16" fill="{STRAW}" opacity="0.7"/><circle cx="220" cy="120" r="16" fill="{STRAW}" opacity="0.7"/>')
+    return f
+
+
+sprite("icecream_mouth_open", (260, 200), mouth(True), ui=True)
+sprite("icecream_mouth_closed", (260, 200), mouth(False), ui=True)
 
 
 def fade(w, h):
