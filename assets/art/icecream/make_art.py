@@ -383,8 +383,7 @@ def parlour(w, h):
     stripes = "".join(f'<rect x="{x}" y="0" width="40" height="800" fill="{"#FFE3EC" if (x // 40) % 2 == 0 else "#FFF4F7"}"/>' for x in range(0, int(w), 40))
     scallop = "".join(f'<path d="M{x} 150 q40 60 80 0" fill="{c}" {pen()}/>' for x, c in zip(range(-20, int(w) + 80, 80), [MINT, "#FFFFFF"] * 10))
     bunting = "".join(f'<path d="M{x} 196 l30 0 l-15 36 Z" fill="{c}" {pen(4)}/>' for x, c in zip(range(30, int(w), 70), [STRAW, BUTTER, SKY, MINT, LILAC, PEACH] * 3))
-    sign = (part(rrect(170, 250, 300, 150, 60), "#FFFFFF", off=(0, -8), dark="#F6E6EC") +
-            f'<g transform="translate(236 262) scale(0.8)">' + cone_body(0, 60)(0, 0) + '</g>')
+    sign = "".join(part(circ(x, 330, 46), c, off=(-6, -6)) for x, c in ((140, STRAW), (320, MINT), (500, BUTTER)))
     shelf = (f'<rect x="30" y="560" width="580" height="24" rx="12" fill="#C98B5E" {pen()}/>' +
              "".join(part(rrect(x, 470, 70, 90, 18), c) + f'<path d="{rrect(x + 6, 470, 58, 18, 8)}" fill="{shade(c, 0.8)}" {pen(4)}/>'
                      for x, c in ((70, STRAW), (170, MINT), (430, BUTTER), (520, SKY))))

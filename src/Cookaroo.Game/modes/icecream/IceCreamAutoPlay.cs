@@ -20,7 +20,7 @@ public sealed class IceCreamAutoPlay : IRecipeAutoPlay
     public void Tick(AutoPlayActions player, SceneObject? activeStep)
     {
         if (activeStep?.GetComponent<IceCreamStep2>() is not { } machine) return;
-        if (machine.canPourBatter && player.StepSeconds > 0.5f) { player.SwipeDown(Middle); player.Wait(0.3f); return; }
+        if (machine.canPourBatter) { player.SwipeDown(Middle); player.Wait(0.3f); return; }
         if (machine.canAddFlavour) { player.Tap(Middle); player.Wait(0.3f); return; }
         decoration.Tick(player, machine);
     }

@@ -139,7 +139,7 @@ public static class IceCreamStageBuilder
             var rain = new SceneObject[10];
             for (int i = 0; i < 10; i++)
             {
-                rain[i] = kit.Particles("SprinklesParticles" + i, cone.Owner, "icecream_sprinkle_bit_" + i, 0, 5.2f, 48, p =>
+                rain[i] = kit.Particles("SprinklesParticles" + i, cone.Owner, "icecream_sprinkle_bit_" + i, 0, 4.4f, 48, p =>
                 {
                     p.Loop = false; p.Duration = 2.4f; p.RatePerSecond = 40; p.EmitRadius = 1.1f;
                     p.Lifetime = new FloatRange(0.5f, 0.8f); p.Speed = new FloatRange(0.3f, 0.8f); p.Direction = -Vector2.UnitY;
@@ -148,7 +148,7 @@ public static class IceCreamStageBuilder
                 }).Owner;
                 rain[i].SetActive(false);
             }
-            var target = kit.Marker("ConeShapeTARGET", rig, 0, -1.62f, 0.66f, 0.66f);
+            var target = kit.Marker("ConeShapeTARGET", rig, 0, -1.82f, 0.56f, 0.56f);
 
             // the eating: bites from the top down
             var bites = new List<SceneObject>();
