@@ -70,6 +70,7 @@ public sealed class AutoPlayer : Component
     [
         // a new recipe adds its moves here
         new Modes.Cake.CakeAutoPlay(),
+        new Modes.Donut.DonutAutoPlay(),
     ];
 
     private void Say(string line)
