@@ -71,6 +71,7 @@ public sealed class AutoPlayer : Component
         // a new recipe adds its moves here
         new Modes.Cake.CakeAutoPlay(),
         new Modes.Donut.DonutAutoPlay(),
+        new Modes.IceCream.IceCreamAutoPlay(),
     ];
 
     private void Say(string line)

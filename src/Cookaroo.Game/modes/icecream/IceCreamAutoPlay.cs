@@ -16,12 +16,30 @@ public sealed class IceCreamAutoPlay : IRecipeAutoPlay
     /// <summary>A place on the play area away from every button.</summary>
     private static readonly Vector3 Middle = new(0, -0.5f, 0);
     private readonly DecorationAutoPlay decoration = new();
+    private int adds;
 
     public void Tick(AutoPlayActions player, SceneObject? activeStep)
     {
+        if (activeStep?.GetComponent<IceCreamStep1>() is { } batter) { Batter(player, batter); return; }
         if (activeStep?.GetComponent<IceCreamStep2>() is not { } machine) return;
         if (machine.canPourBatter) { player.SwipeDown(Middle); player.Wait(0.3f); return; }
         if (machine.canAddFlavour) { player.Tap(Middle); player.Wait(0.3f); return; }
         decoration.Tick(player, machine);
+    }
+
+    private void Batter(AutoPlayActions player, IceCreamStep1 batter)
+    {
+        bool waiting = batter.canPourMilk || batter.canPourCream || batter.canPourFlour || batter.canPourSugar
+            || batter.canbreakEgg || batter.canAddEgg || batter.canAddButter || batter.canPourVanilla;
+        if (waiting)
+        {
+            // presses and swipes in turn: both are the child's ways of adding an ingredient
+            if (adds++ % 2 == 0) player.SwipeDown(Middle); else player.Tap(Middle);
+            player.Wait(0.2f);
+            return;
+        }
+        if (batter.canMixIngredients || batter.canBlendIngredients) { player.Tap(Middle); player.Wait(0.2f); return; }
+        var tool = player.World.Random.Seed % 2 == 0 ? batter.Btn1 : batter.Btn2;
+        if (tool != null && tool.ActiveInHierarchy && !player.World.Tweens.IsTweening(tool)) { player.Tap(tool); player.Wait(0.3f); }
     }
 }

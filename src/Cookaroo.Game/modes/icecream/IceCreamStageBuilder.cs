@@ -17,7 +17,7 @@ namespace Cookaroo.Game.Modes.IceCream;
 /// The cone and everything on it live under <c>ConeRig</c> (scale <see cref="ConeRigScale"/>), so the
 /// cone's own numbers (0.25 in the machine, its jumps to (7, -1.52)) are in that rig's space.
 /// </summary>
-public static class IceCreamStageBuilder
+public static partial class IceCreamStageBuilder
 {
     public const float ConeRigScale = 1.4f;
     /// <summary>The rig's origin: the cone at (0, -1.52) in it stands in the machine's holder.</summary>
@@ -37,7 +37,7 @@ public static class IceCreamStageBuilder
 
     public static SceneObject[] Build(GameplayStage stage) => new Builder(stage).Run();
 
-    private sealed class Builder(GameplayStage stage)
+    private sealed partial class Builder(GameplayStage stage)
     {
         private readonly StageKit kit = new(stage);
         private SceneObject Root => kit.Root;
@@ -49,10 +49,13 @@ public static class IceCreamStageBuilder
             im.ToolMoveIn = kit.Clip("icecream_move_in");
             var stepsRoot = kit.Node("Steps", Root);
 
+            var batter = BuildBatter(im, stepsRoot);
             var machineStep = kit.Step<IceCreamStep2>("IceCreamStep2", stepsRoot);
             BuildMachineStep(machineStep, im);
+            // the kitchen goes while the screen is covered: the batter step's props, and the step itself
+            machineStep.DisableBetweenFade = new[] { batter.Owner, Root.FindDeep("BatterRig")! };
 
-            im.Steps = new[] { machineStep.Owner };
+            im.Steps = new[] { batter.Owner, machineStep.Owner };
             return new[] { imObj };
         }
 
