@@ -15,7 +15,7 @@ public class IceCreamMachineTests
         var at = PointerTarget.AtWorld(IceCreamGame.Middle.X, IceCreamGame.Middle.Y);
         var below = PointerTarget.AtWorld(IceCreamGame.Middle.X, IceCreamGame.Middle.Y - 1.5f);
         // a finger put down while the bowl is still coming in, swiping once it has arrived
-        Assert.True(g.H.AdvanceUntil(() => m.Bowl!.ActiveSelf, 30));
+        g.PlayUntil(() => m.Bowl!.ActiveSelf && !m.canPourBatter, what: "the bowl of batter coming in");
         g.H.Press(at, pointer: 1);
         Assert.True(g.H.AdvanceUntil(() => m.canPourBatter, 5));
         g.H.MoveTo(below, 0.2f, pointer: 1);
