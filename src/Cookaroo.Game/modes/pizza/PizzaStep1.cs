@@ -98,10 +98,10 @@ public sealed class PizzaStep1 : PizzaStep
         });
     }
 
-    /// <summary>The container's pouring motion: its animation component is switched with the pour.</summary>
+    /// <summary>The container's pouring motion (a gentle shake while it pours) is switched with the pour.</summary>
     private static void SetAnimation(SceneObject tool, bool on)
     {
-        var a = tool.GetComponent<Animation>();
+        var a = tool.GetComponent<Shake>();
         if (a != null) a.Enabled = on;
     }
 
@@ -113,7 +113,7 @@ public sealed class PizzaStep1 : PizzaStep
         Hide(p.Particles);
         PlayClip(StepCompleteClip, 2f, 0);
         tool.TweenLocalRotate(Vector3.Zero, 0.25f).SetEase(Ease.Linear)
-            .OnComplete(() => tool.TweenScale(0f, 0.3f).SetEase(Ease.InBack));
+            .OnComplete(() => tool.TweenScale(0f, 0.3f).SetEase(Ease.InBack).OnComplete(() => tool.SetActive(false)));
         Invoke(p.Next, 1f);
     }
 
@@ -155,6 +155,7 @@ public sealed class PizzaStep1 : PizzaStep
 
         void Leave()
         {
+            Hide(MixerTool); // shrunk away: it takes no more presses
             ToolMoveInClip(2.2f);
             if (Bowl == null) { Done(); return; }
             Bowl.TweenLocalMoveX(7f, 0.3f).SetDelay(1.5f).OnComplete(Done);

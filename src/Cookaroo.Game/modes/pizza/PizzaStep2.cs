@@ -16,6 +16,8 @@ public sealed class PizzaStep2 : PizzaStep
     public SceneObject? Roller, RollerAnimator, DoughAnimator, Indicator;
     public AudioClip? DoughRoller;
     public bool canSpreadDough;
+    /// <summary>Where the rolled base is set aside when the forward button is pressed (it hops off the board).</summary>
+    public SceneObject? DoughAside;
 
     private PressOrSwipe? gesture;
     private PressOrSwipe Gesture => gesture ??= new PressOrSwipe(this);
@@ -84,6 +86,9 @@ public sealed class PizzaStep2 : PizzaStep
     public void StepComplete()
     {
         SendStepEvent("Step_2");
-        HandOffWithForwardButton();
+        HandOffWithForwardButton(alsoOnPress: () =>
+        {
+            if (Dough != null && DoughAside != null) Dough.Owner.TweenLocalJump(DoughAside.LocalPosition, 1f, 1, 0.6f);
+        });
     }
 }

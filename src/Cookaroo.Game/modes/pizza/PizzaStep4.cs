@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Audio;
+using Cookaroo.Engine.Physics;
 using Cookaroo.Engine.Rendering;
 using Cookaroo.Engine.Tweens;
 
@@ -58,6 +59,8 @@ public sealed class PizzaStep4 : PizzaStep
     {
         PlayClip(CookingClip, 5f, 0.01f);
         Hide(Indicator);
+        // one press stirs: the spoon takes no second press that would start the stirring over
+        if (Spoon?.GetComponent<BoxCollider2D>() is { } press) press.Enabled = false;
         if (StillSpoon is { } still) still.Enabled = false;
         if (StirAnimation is { } stir) stir.Enabled = true;
         FillProgressBar(5f, 0);
