@@ -202,6 +202,16 @@ public sealed class AutoPlayer : Component
             return;
         }
         var seq = World.FindObjectOfType<StepSequencer>();
+        if (seq != null && !seq.HasSteps)
+        {
+            // a recipe still being built cannot be played: say so, and go on with the others
+            var name = gm.modeType.AnalyticsName();
+            if (Only != null) { Stuck($"{name}: the recipe has no steps yet"); return; }
+            if (finished.Add(gm.modeType)) Say($"skip {name} (no steps yet)");
+            var home = gm.HomeButton;
+            if (home != null && home.ActiveInHierarchy && World.Clock.Time - sceneStartTime > 0.5) actions.Tap(home);
+            return;
+        }
         var step = seq?.ActiveStep;
         if (step != lastStep) { lastStep = step; stepStartTime = World.Clock.Time; }
         actions.Sequencer = seq;
