@@ -72,6 +72,7 @@ public sealed class AutoPlayer : Component
         new Modes.Cake.CakeAutoPlay(),
         new Modes.Donut.DonutAutoPlay(),
         new Modes.IceCream.IceCreamAutoPlay(),
+        new Modes.Pizza.PizzaAutoPlay(),
     ];
 
     private void Say(string line)
