@@ -71,6 +71,7 @@ public sealed class AutoPlayer : Component
         // a new recipe adds its moves here
         new Modes.Cake.CakeAutoPlay(),
         new Modes.Donut.DonutAutoPlay(),
+        new Modes.Pizza.PizzaAutoPlay(),
     ];
 
     private void Say(string line)
