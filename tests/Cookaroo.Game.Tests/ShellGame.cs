@@ -23,7 +23,9 @@ public sealed class ShellGame
     /// (otherwise a grown-up answered it on an earlier day).</param>
     /// <param name="realRecipes">Build the recipes' own steps; otherwise each recipe is one step that
     /// waits for ever, so that a test decides when a recipe ends.</param>
-    public ShellGame(Action<FakePlatform>? setup = null, string? autoPlay = null, ulong seed = 7, bool askConsent = false, bool realRecipes = false)
+    /// <param name="analytics">The game analytics service to play with instead of the recording fake.</param>
+    public ShellGame(Action<FakePlatform>? setup = null, string? autoPlay = null, ulong seed = 7, bool askConsent = false, bool realRecipes = false,
+        IGameAnalytics? analytics = null)
     {
         H = new GameHarness(seed);
         Fakes = H.Platform;
@@ -35,6 +37,7 @@ public sealed class ShellGame
         }
         if (!askConsent) Fakes.Preferences.SetString(PrefKeys.PurposeConsents, new string('1', 11));
         setup?.Invoke(Fakes);
+        if (analytics != null) World.SetService(analytics);
         CookarooGame.Install(World, new GameOptions { AutoPlay = autoPlay, Output = Output, RequestExit = c => ExitCode ??= c });
     }
 

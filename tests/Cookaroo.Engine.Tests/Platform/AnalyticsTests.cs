@@ -17,6 +17,7 @@ public class AnalyticsTests
         var analytics = new DesktopGameAnalytics(queue, null, () => T);
         var seen = new List<string>();
         analytics.EventAdded += e => seen.Add(e.ToString());
+        analytics.SetStorageConsent(true);
 
         analytics.AddProgressionEvent(ProgressionStatus.Start, "Cake");
         analytics.Initialize();
@@ -103,6 +104,7 @@ public class AnalyticsTests
         using var uploader = new AnalyticsUploader(new Uri("https://stats.cookaroo.example/events"), queue, () => Volatile.Read(ref consent), server,
             (d, c) => { lock (retries) retries.Add(d); return Task.Delay(1, c); });
         var analytics = new DesktopGameAnalytics(queue, uploader, () => T);
+        analytics.SetStorageConsent(true);
         analytics.AddProgressionEvent(ProgressionStatus.Start, "Cake");
         analytics.Initialize();
         analytics.AddProgressionEvent(ProgressionStatus.Complete, "Cake", "Mixing");

@@ -79,7 +79,7 @@ public class InteractionTests
     }
 
     [Fact]
-    public void A_locked_prop_records_nothing_but_still_returns_to_the_last_accepted_pick_up()
+    public void A_locked_prop_records_nothing_but_still_returns_home_on_release()
     {
         BasicDrag drag = null!;
         SceneObject hint = null!;
@@ -97,7 +97,8 @@ public class InteractionTests
         h.Release();
         Assert.Equal(1, ups);
         h.Advance(0.8f);
-        Assert.Equal(Vector3.Zero, drag.Owner.LocalPosition); // no accepted press yet: the zero vector
+        // no accepted press yet: home is where the prop started, never the origin
+        Assert.Equal(new Vector3(1, 1, 0), drag.Owner.LocalPosition);
     }
 
     [Fact]

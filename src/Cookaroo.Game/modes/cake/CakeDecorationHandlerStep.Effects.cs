@@ -84,13 +84,14 @@ public sealed partial class CakeDecorationHandlerStep
     {
         if (CakeColorTool == null) return;
         var target = ToolTargetPOS?.Position ?? CakeColorTool.LocalPosition;
-        CakeColorTool.TweenLocalJump(target, 1f, 1, 1f);
         var drag = CakeColorTool.GetComponent<PaintDrag>();
-        if (drag != null)
+        // the tool is handed over once it has landed: a press in mid-air would make the air its home
+        CakeColorTool.TweenLocalJump(target, 1f, 1, 1f).OnComplete(() =>
         {
+            if (drag == null) return;
             drag.is_dragable = true;
             drag.is_allowed_to_return = true;
-        }
+        });
     }
 
     public void CakeColorToolMoveOut()
