@@ -28,6 +28,8 @@ public static class BurgerStageBuilder
     /// (local y -2 to -1.5) is a full cut on screen.</summary>
     public const float KnifeRigScale = 3f;
     public const int GrinderPlaces = 6;
+    /// <summary>The serving buttons sit this far below their panel, so that a panel sent to y -1000 is out of view.</summary>
+    public const float ButtonsBelowPanel = -300f;
 
     public static SceneObject[] Build(GameplayStage stage) => new Builder(stage).Run();
 
@@ -75,13 +77,13 @@ public static class BurgerStageBuilder
             return clip;
         }
 
-        private ParticleSystem Drizzle(string name, SceneObject parent, string sprite, float x, float y, int order, float rate, float gravity)
+        private ParticleSystem Drizzle(string name, SceneObject parent, string sprite, float x, float y, int order, float rate, float gravity, float size)
         {
             var p = kit.Particles(name, parent, sprite, x, y, order, ps =>
             {
                 ps.RatePerSecond = rate; ps.Lifetime = new FloatRange(0.6f, 0.9f); ps.Speed = new FloatRange(0.2f, 0.6f);
                 ps.Direction = -Vector2.UnitY; ps.Spread = 30; ps.Gravity = new Vector2(0, gravity);
-                ps.StartSize = 1f; ps.EndSize = 0.8f; ps.EmitRadius = 0.08f;
+                ps.StartSize = size; ps.EndSize = size * 0.8f; ps.EmitRadius = 0.08f;
             });
             return p;
         }
@@ -267,7 +269,7 @@ public static class BurgerStageBuilder
                 var tool = kit.Hidden(name + "Tool", rig, sprite, 2.88f, 7f, 38).Owner;
                 Draggable(tool, true, 0.8f, 1.3f);
                 Loop(tool, Wiggle(new Vector3(0.28f, 1.36f, 0), new Vector3(0.03f, 0.12f, 0), 0.22f));
-                var grains = Drizzle(name + "Particles", rig, grain, 0.065f, 0.854f, 36, 40, -7f).Owner;
+                var grains = Drizzle(name + "Particles", rig, grain, 0.065f, 0.854f, 36, 40, -7f, 0.11f).Owner;
                 grains.SetActive(false);
                 return (tool, back, grains);
             }
@@ -294,7 +296,7 @@ public static class BurgerStageBuilder
             {
                 p.RatePerSecond = 16; p.Lifetime = new FloatRange(0.35f, 0.6f); p.Speed = new FloatRange(1.2f, 2.2f);
                 p.Direction = Vector2.UnitY; p.Spread = 120; p.Gravity = new Vector2(0, -8); p.EmitRadius = 0.6f;
-                p.StartSize = 1f; p.EndSize = 0.6f; p.AngularSpeed = new FloatRange(-200, 200);
+                p.StartSize = 0.2f; p.EndSize = 0.12f; p.AngularSpeed = new FloatRange(-200, 200);
             }).Owner;
             s.HandIndicator = kit.Hint("HandIndicator", holder, -0.3f, -0.7f, HintGesture.Tap);
         }
@@ -303,7 +305,7 @@ public static class BurgerStageBuilder
         {
             // the spoon dips in from above the bowl; its first child is the scoop of mince
             var spoonRig = kit.Node("SpoonRig", holder, -0.73f, -2.0f);
-            var spoon = kit.Sprite("MeatSpoon", spoonRig, "burger_spoon", -0.69f, 6f, 44).Owner;
+            var spoon = kit.Sprite("MeatSpoon", spoonRig, "burger_spoon", -0.69f, 9f, 44).Owner;
             var scoop = kit.Node("Scoop", spoon, 0, 0.02f);
             Scaled(scoop, 0f);
             kit.Sprite("Art", scoop, "burger_scoop", 0, 0, 45);
@@ -387,7 +389,7 @@ public static class BurgerStageBuilder
             s.OilBottle = bottle;
             var stream = kit.Hidden("OilBottlePraticles", fry, "burger_oil_stream", 0.55f, 1.89f, 12).Owner;
             stream.LocalScale = new Vector3(1, 1.2f, 1);
-            Drizzle("Drops", stream, "burger_oil_drop", 0, -2.2f, 13, 10, -3f);
+            Drizzle("Drops", stream, "burger_oil_drop", 0, -2.2f, 13, 10, -3f, 0.16f);
             s.OilBottlePraticles = stream;
             s.Indicator = kit.Hint("Indicator", fry, 1.2f, 0.9f, HintGesture.SwipeDown);
 
@@ -436,7 +438,7 @@ public static class BurgerStageBuilder
             s.StartDelay = 0.4f;
             s.BtnClip = kit.Clip("burger_click");
             s.StepForwardButton = kit.ForwardButton("BurgerStep3Forward");
-            var serve = kit.Node("ServeStage", Root);
+            var serve = kit.Node("ServeStage", Root, 0, 0.8f);
 
             var plate = kit.Sprite("Plate", serve, "burger_serve_plate_0", 0, -2.3f, 40);
             Scaled(plate.Owner, 0f);
@@ -469,11 +471,11 @@ public static class BurgerStageBuilder
             var ui = kit.Ui;
             var plates = SB.Group(ui, "PlateSelectionBtns", new Vector2(0, BurgerStep3.PanelAway - 400));
             s.PlateSelectionBtns = plates;
-            s.PlateSelectionBtnsPlaceholder = SB.Group(ui, "PlateSelectionBtnsPlaceholder", new Vector2(0, -560), new Vector2(10, 10));
+            s.PlateSelectionBtnsPlaceholder = SB.Group(ui, "PlateSelectionBtnsPlaceholder", new Vector2(0, -200), new Vector2(10, 10));
             for (int i = 0; i < 3; i++)
             {
                 int n = i;
-                var b = kit.Button("PlateBtn" + i, plates, "burger_ui_slot", new Vector2(-330 + 330 * i, 0), null, 300);
+                var b = kit.Button("PlateBtn" + i, plates, "burger_ui_slot", new Vector2(-330 + 330 * i, ButtonsBelowPanel), null, 300);
                 SB.Group(b.Owner, "Frame", Vector2.Zero, new Vector2(300, 300));
                 SB.Image(b.Owner, "Picture", "burger_serve_plate_0", new Vector2(0, -6), new Vector2(250, 90));
                 b.OnClick.AddPersistentListener(s.PlayClickSound);
@@ -482,12 +484,12 @@ public static class BurgerStageBuilder
 
             var toppings = SB.Group(ui, "BurgerSelectionBtns", new Vector2(0, BurgerStep3.PanelAway - 400));
             s.BurgerSelectionBtns = toppings;
-            s.BurgerSelectionBtnsPlaceholder = SB.Group(ui, "BurgerSelectionBtnsPlaceholder", new Vector2(0, -560), new Vector2(10, 10));
+            s.BurgerSelectionBtnsPlaceholder = SB.Group(ui, "BurgerSelectionBtnsPlaceholder", new Vector2(0, -200), new Vector2(10, 10));
             Action[] press = { s.Topping_1_BtnFunc, s.Topping_2_BtnFunc, s.Topping_3_BtnFunc };
             s.ToppingBtns = new Button[3];
             for (int i = 0; i < 3; i++)
             {
-                var b = kit.Button("ToppingBtn" + i, toppings, "burger_ui_slot", new Vector2(-330 + 330 * i, 0), null, 300);
+                var b = kit.Button("ToppingBtn" + i, toppings, "burger_ui_slot", new Vector2(-330 + 330 * i, ButtonsBelowPanel), null, 300);
                 SB.Image(b.Owner, "Used", "burger_ui_used", Vector2.Zero, new Vector2(300, 300)).Owner.SetActive(false);
                 var pic = SB.Image(b.Owner, "Picture", "burger_cheese_0", new Vector2(0, 0), new Vector2(250, 100));
                 pic.PreserveAspect = true;
