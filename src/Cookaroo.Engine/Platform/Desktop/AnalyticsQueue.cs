@@ -1,40 +1,31 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Cookaroo.Engine.Json;
 
 namespace Cookaroo.Engine.Platform.Desktop;
 
 /// <summary>One queued progression event, as stored in the queue file.</summary>
 public sealed record QueuedEvent(DateTime Time, ProgressionStatus Status, string Level1, string? Level2)
 {
-    public string ToJsonLine()
+    public string ToJsonLine() => JsonSerializer.Serialize(ToDocument(), EngineJson.Strict4.QueuedEventDocument);
+
+    internal QueuedEventDocument ToDocument() => new()
     {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms))
-        {
-            w.WriteStartObject();
-            w.WriteString("time", Time.ToUniversalTime().ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture));
-            w.WriteString("status", Status.ToString());
-            w.WriteString("level1", Level1);
-            if (Level2 != null) w.WriteString("level2", Level2);
-            w.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(ms.ToArray());
-    }
+        Time = Time.ToUniversalTime().ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture),
+        Status = Status.ToString(),
+        Level1 = Level1,
+        Level2 = Level2,
+    };
 
     public static QueuedEvent? FromJsonLine(string line)
     {
         try
         {
-            using var doc = JsonDocument.Parse(line, new JsonDocumentOptions { MaxDepth = 4 });
-            var r = doc.RootElement;
-            if (r.ValueKind != JsonValueKind.Object) return null;
-            if (!r.TryGetProperty("status", out var s) || s.ValueKind != JsonValueKind.String || !Enum.TryParse<ProgressionStatus>(s.GetString(), out var status)) return null;
-            if (!r.TryGetProperty("level1", out var l1) || l1.ValueKind != JsonValueKind.String) return null;
-            string? level2 = r.TryGetProperty("level2", out var l2) && l2.ValueKind == JsonValueKind.String ? l2.GetString() : null;
-            var time = r.TryGetProperty("time", out var t) && t.ValueKind == JsonValueKind.String
-                && DateTime.TryParse(t.GetString(), CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var dt) ? dt : DateTime.MinValue;
-            return new QueuedEvent(time, status, l1.GetString()!, level2);
+            var r = JsonSerializer.Deserialize(line, EngineJson.Strict4.QueuedEventDocument);
+            if (r == null || !Enum.TryParse<ProgressionStatus>(r.Status, out var status) || r.Level1 == null) return null;
+            var time = DateTime.TryParse(r.Time, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var dt) ? dt : DateTime.MinValue;
+            return new QueuedEvent(time, status, r.Level1, r.Level2);
         }
         catch (Exception ex) when (ex is JsonException or InvalidOperationException) { return null; }
     }

@@ -1,15 +1,204 @@
+using System.Numerics;
 using Cookaroo.Engine;
+using Cookaroo.Engine.Audio;
+using Cookaroo.Engine.Physics;
+using Cookaroo.Engine.Rendering;
+using Cookaroo.Engine.UI;
+using SB = Cookaroo.Game.Scenes.Build;
 
 namespace Cookaroo.Game.Modes.Donut;
 
-/// <summary>Builds the donut recipe's objects: its sequencer with its steps, backdrop and props.</summary>
-public static class DonutStageBuilder
+/// <summary>
+/// Builds the donut recipe: its sequencer, the four step objects with their props, markers, hints,
+/// start delays and switched lists, and the decoration interface.
+///
+/// World layout (the view is about 6.2 × 11 units, the worktop fills the lower half): the dough rig
+/// sits at y -1.9 with the bowl at its centre and the tools hopping in from x 7; the dough sheet lies
+/// at y -1.16 with the tray below it at y -3.35; the fryer stands at y 0.1 with the plate below it.
+/// </summary>
+public static partial class DonutStageBuilder
 {
     /// <summary>Returns the recipe's objects; the gameplay scene switches them on when this recipe is played.</summary>
-    public static SceneObject[] Build(GameplayStage stage)
+    public static SceneObject[] Build(GameplayStage stage) => new Builder(stage).Run();
+
+    private sealed partial class Builder(GameplayStage stage)
     {
-        var sequencerObject = stage.World.Create("DonutManager", stage.Root);
-        sequencerObject.AddComponent<DonutManager>();
-        return new[] { sequencerObject };
+        private readonly StageKit kit = new(stage);
+        private readonly World world = stage.World;
+        private readonly SceneObject root = stage.Root;
+        private readonly SceneObject ui = stage.RecipeUi;
+        private DonutManager dm = null!;
+        private SceneObject stepsRoot = null!;
+
+        private AudioClip Clip(string name) => kit.Clip(name);
+        private Sprite Spr(string name) => kit.Spr(name);
+        private SceneObject Node(string name, SceneObject parent, float x = 0, float y = 0) => kit.Node(name, parent, x, y);
+        private SpriteRenderer Sprite(string name, SceneObject parent, string sprite, float x, float y, int order) => kit.Sprite(name, parent, sprite, x, y, order);
+        private static SceneObject Off(SceneObject o) { o.SetActive(false); return o; }
+        private SceneObject Hint(string name, SceneObject parent, float x, float y, HintGesture gesture = HintGesture.Tap, SceneObject? target = null) =>
+            kit.Hint(name, parent, x, y, gesture, target);
+        private T Step<T>(string name) where T : StepBase, new() => kit.Step<T>(name, stepsRoot);
+
+        public SceneObject[] Run()
+        {
+            var dmObj = Node("DonutManager", root);
+            dm = dmObj.AddComponent<DonutManager>();
+            var (gauge, gaugeFill) = stage.CreateGauge("DonutGauge");
+            dm.Progress = gauge; dm.ProgressVal = gaugeFill;
+            dm.ToolMoveIn = Clip("donut_move_in");
+            Sprite("Backdrop", root, "donut_kitchen", 0, 0, -90);
+            stepsRoot = Node("Steps", root);
+
+            var dough = BuildDough();
+            dm.Steps = new[] { dough.Owner };
+            return new[] { dmObj };
+        }
+
+        // ================================================================ step 1: the dough
+
+        private DonutStep1 BuildDough()
+        {
+            var rig = Node("DoughRig", root, 0, -1.9f);
+            var step = Step<DonutStep1>("DonutStep1");
+            step.DM = dm;
+            step.StartDelay = 0.5f;
+
+            var bowl = Off(Node("Bowl", rig, 7f, 0));
+            Sprite("Back", bowl, "donut_bowl_back", 0, 0, 10);
+            Sprite("Front", bowl, "donut_bowl_front", 0, 0, 20);
+            var contents = Node("Contents", bowl, 0, 0.12f);
+            SceneObject Layer(string name, string sprite, float x, float y, float sx, float sy, int order)
+            {
+                var o = Sprite(name, contents, sprite, x, y, order).Owner;
+                o.LocalScale = new Vector3(sx, sy, 1);
+                return Off(o);
+            }
+            step.MilkInBowl = Layer("MilkInBowl", "donut_milk_layer", 0, 0.02f, 0.55f, 0.2f, 11);
+            step.CreamInBowl = Layer("CreamInBowl", "donut_cream_layer", -0.5f, -0.7f, 0.2f, 0.2f, 12);
+            step.FlourInBowl = Layer("FlourInBowl", "donut_flour_layer", 0.15f, 0.02f, 0.2f, 0.2f, 13);
+            step.SugarInBowl = Layer("SugarInBowl", "donut_sugar_layer", 0.6f, -0.55f, 0.2f, 0.2f, 14);
+            step.EggInBowl = Off(Sprite("EggInBowl", bowl, "donut_yolk", 0.3f, 0.5f, 15).Owner);
+            step.ButterInBowl = Off(Sprite("ButterInBowl", bowl, "donut_butter_melt", -0.55f, 0.55f, 15).Owner);
+            var mixture = Sprite("MixtureSR", bowl, "donut_mixture", 0, 0.45f, 16);
+            mixture.Color = Color.White.WithAlpha(0f);
+            Off(mixture.Owner);
+            step.MixtureSR = mixture;
+            var swirl = Sprite("MixAnimator", bowl, "donut_swirl_0", 0, 0.5f, 17);
+            swirl.Owner.AddComponent<SpriteChanger>(s =>
+            {
+                s.targetSR = swirl; s.changeDelay = 0.14f; s.loop = true;
+                s.sprites = new[] { Spr("donut_swirl_0"), Spr("donut_swirl_1"), Spr("donut_swirl_2") };
+            });
+            step.MixAnimator = Off(swirl.Owner);
+            step.SpinningParticles = Off(SB.Particles(bowl, "SpinningParticles", "common_sparkle", new Vector3(0, 0.7f, 0), 18, p =>
+            {
+                p.RatePerSecond = 6; p.Lifetime = new FloatRange(0.5f, 0.9f); p.Speed = new FloatRange(0.5f, 1.1f);
+                p.Spread = 360; p.StartSize = 0.35f; p.EndSize = 0.05f; p.AngularSpeed = new FloatRange(-180, 180); p.EmitRadius = 0.8f;
+            }).Owner);
+            step.Bowl = bowl;
+
+            // the four pouring tools with their streams (the stream hangs from the tipped tool's mouth)
+            SceneObject Tool(string name, string sprite) => Off(Sprite(name, rig, sprite, 7f, 1.95f, 22).Owner);
+            SceneObject Pour(string name, string streamSprite, float x, float y, float length, Action<SceneObject> extra)
+            {
+                var o = Node(name, rig, x, y);
+                var stream = Sprite("Stream", o, streamSprite, 0, 0, 19).Owner;
+                stream.LocalScale = new Vector3(1, length / 1.5f, 1);
+                stream.AddComponent<StreamGrow>();
+                extra(o);
+                return Off(o);
+            }
+            void Drops(SceneObject o, string sprite, Color colour, float y) => SB.Particles(o, "Drops", sprite, new Vector3(0, y, 0), 19, p =>
+            {
+                p.RatePerSecond = 16; p.Lifetime = new FloatRange(0.3f, 0.5f); p.Speed = new FloatRange(0.6f, 1.4f);
+                p.Direction = Vector2.UnitY; p.Spread = 120; p.Gravity = new Vector2(0, -6); p.StartSize = 0.14f; p.EndSize = 0.06f;
+                p.StartColor = colour; p.EndColor = colour.WithAlpha(0);
+            });
+            void Cloud(SceneObject o, float y) => SB.Particles(o, "Cloud", "common_flour_puff", new Vector3(0, y, 0), 21, p =>
+            {
+                p.RatePerSecond = 10; p.Lifetime = new FloatRange(0.6f, 1.0f); p.Speed = new FloatRange(0.3f, 0.9f);
+                p.Direction = Vector2.UnitY; p.Spread = 140; p.StartSize = 0.35f; p.EndSize = 0.8f;
+                p.StartColor = Color.White.WithAlpha(0.85f); p.EndColor = Color.White.WithAlpha(0f);
+            });
+            step.MilkTool = Tool("MilkTool", "donut_milk_bottle");
+            step.MilkParticles = Pour("MilkParticles", "donut_milk_stream", 0.54f, 1.58f, 1.15f, o => Drops(o, "donut_drop", Color.White, -1.1f));
+            step.CreamTool = Tool("CreamTool", "donut_cream_bottle");
+            step.CreamParticles = Pour("CreamParticles", "donut_cream_stream", 0.63f, 1.62f, 1.15f, o => Drops(o, "donut_drop", Color.FromHex("#FFF4E0"), -1.1f));
+            step.FlourTool = Tool("FlourTool", "donut_flour_bag");
+            step.FlourParticles = Pour("FlourParticles", "donut_flour_stream", 0.58f, 1.6f, 1.1f, o => Cloud(o, -1.05f));
+            step.SugarTool = Tool("SugarTool", "donut_sugar_bag");
+            step.SugarParticles = Pour("SugarParticles", "donut_sugar_stream", 0.03f, 1.62f, 1.1f, o => { Cloud(o, -1.05f); Drops(o, "donut_grain", Color.White, -1.05f); });
+            step.MilkIndicator = Hint("MilkIndicator", rig, 2.2f, 2.5f, HintGesture.SwipeDown);
+            step.CreamIndicator = Hint("CreamIndicator", rig, 2.2f, 2.5f, HintGesture.SwipeDown);
+            step.FlourIndicator = Hint("FlourIndicator", rig, 2.25f, 2.5f, HintGesture.SwipeDown);
+            step.SugarIndicator = Hint("SugarIndicator", rig, 1.7f, 2.5f, HintGesture.SwipeDown);
+            step.StepForwardButton = stage.CreateForwardButton("DoughForwardButton");
+
+            // egg
+            var egg = Sprite("Egg", rig, "donut_egg", 7f, 0.8f, 23);
+            Off(egg.Owner);
+            step.Egg = egg;
+            step.EggSprites = new[] { Spr("donut_egg_cracked"), Spr("donut_egg_open1"), Spr("donut_egg_open2"), Spr("donut_egg_open3") };
+            step.EggCollisionPOS = Node("EggCollisionPOS", rig, 1.35f, 1.05f);
+            step.EggBOWLPos = Node("EggBOWLPos", rig, 0.3f, 1.55f);
+            step.EggIndicator = Hint("EggIndicator", rig, 1.85f, 0.45f, HintGesture.Tap);
+            step.EggIndicator2 = Hint("EggIndicator2", rig, 0.95f, 1.5f, HintGesture.SwipeDown);
+
+            // butter on its plate
+            var butterHolder = Off(Node("ButterHolder", rig, 7f, 0));
+            var plate = Sprite("ButterPlate", butterHolder, "donut_butter_plate", 1.1f, 1.3f, 23).Owner;
+            step.ButterOnPlate = Sprite("Butter", plate, "donut_butter", 0.6f, 0.32f, 24).Owner;
+            step.ButterHolder = butterHolder; step.ButterPlate = plate;
+            step.ButterIndicator = Hint("ButterIndicator", rig, 2.3f, 2.3f, HintGesture.SwipeDown);
+
+            // the hand whisk
+            var whisk = Off(Sprite("MixerTool", rig, "donut_whisk", 7f, 0.55f, 19).Owner);
+            var whiskMoving = Sprite("MixerToolAnimated", rig, "donut_whisk_a", -0.045f, 0.55f, 19);
+            whiskMoving.Owner.AddComponent<SpriteChanger>(s =>
+            {
+                s.targetSR = whiskMoving; s.changeDelay = 0.12f; s.loop = true;
+                s.sprites = new[] { Spr("donut_whisk_a"), Spr("donut_whisk_b") };
+            });
+            Off(whiskMoving.Owner);
+            step.MixerTool = whisk; step.MixerToolAnimated = whiskMoving.Owner;
+            step.HandIndicator = Hint("HandIndicator", rig, 1.0f, 0.6f, HintGesture.Tap);
+
+            // the electric mixer
+            var mixerHolder = Off(Node("MixerHolder", rig, 7f, 0));
+            var mixerBody = Sprite("Body", mixerHolder, "donut_mixer", 0.35f, 1.95f, 24);
+            var shake = mixerBody.Owner.AddComponent<Shake>(s => s.Degrees = 2.5f);
+            shake.Enabled = false;
+            var beaters = Sprite("Beaters", mixerHolder, "donut_beaters_0", 0.05f, 1.1f, 19);
+            var tip = Node("TipAnimator", beaters.Owner);
+            tip.AddComponent<SpriteChanger>(s =>
+            {
+                s.targetSR = beaters; s.changeDelay = 0.07f; s.loop = true;
+                s.sprites = new[] { Spr("donut_beaters_0"), Spr("donut_beaters_1") };
+            });
+            step.MixerHolder = mixerHolder; step.mixerAnimator = shake; step.TipAnimator = Off(tip);
+            step.MixerParticles = Off(SB.Particles(rig, "MixerParticles", "donut_splash", new Vector3(0, 0.55f, 0), 21, p =>
+            {
+                p.RatePerSecond = 14; p.Lifetime = new FloatRange(0.3f, 0.6f); p.Speed = new FloatRange(1f, 2.2f);
+                p.Direction = Vector2.UnitY; p.Spread = 140; p.StartSize = 0.22f; p.EndSize = 0.06f; p.Gravity = new Vector2(0, -5);
+            }).Owner);
+            step.MixerIndicator = Hint("MixerIndicator", rig, 1.5f, 0.8f, HintGesture.Tap);
+
+            // the tool choice: whisk or mixer, with a hand tapping each in turn
+            var choice = SB.Group(ui, "ToolChoice", Vector2.Zero);
+            var btn1 = SB.Button(choice, "Btn1", "donut_btn_whisk", new Vector2(-230, -720), step.MoveInBlendTool, new Vector2(280, 280));
+            var btn2 = SB.Button(choice, "Btn2", "donut_btn_mixer", new Vector2(230, -720), step.MoveInMixer, new Vector2(280, 280));
+            var choiceHint = SB.Image(choice, "ChoiceHint", "ui_hint_hand", new Vector2(-190, -780), new Vector2(200, 240));
+            choiceHint.Owner.GetComponent<UIRect>()!.Pivot = new Vector2(0.4f, 0.96f); // the fingertip
+            choiceHint.Owner.AddComponent<ChoiceHint>(h => { h.First = new Vector2(-190, -780); h.Second = new Vector2(270, -780); });
+            step.ChoiceIndicator = Off(choiceHint.Owner);
+            btn1.Owner.SetActive(false); btn2.Owner.SetActive(false);
+            step.Btn1 = btn1.Owner; step.Btn2 = btn2.Owner;
+
+            step.MilkPouring = Clip("donut_milk_pour"); step.CreamPouring = Clip("donut_cream_pour");
+            step.AddFlour = Clip("donut_flour_pour"); step.AddSugar = Clip("donut_sugar_pour");
+            step.EggBreak = Clip("donut_egg_break"); step.ButterAdd = Clip("donut_butter_add");
+            step.MixingIngredients = Clip("donut_mixing");
+            return step;
+        }
     }
 }

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Cookaroo.Engine;
+
+namespace Cookaroo.Game.Modes.Donut;
+
+/// <summary>
+/// The built-in player's moves for the donut: it watches what each step waits for and answers with
+/// pointer input only: presses and downward swipes for the dough, the tool choice, drags into the
+/// fryer and onto the plate, four decoration layers, and the bites.
+/// </summary>
+public sealed class DonutAutoPlay : IRecipeAutoPlay
+{
+    public ModeType Mode => ModeType.Donut;
+
+    private static readonly Vector3 Middle = new(0, 0.5f, 0);
+    private int actions;
+
+    public void Tick(AutoPlayActions player, SceneObject? activeStep)
+    {
+        if (activeStep == null) return;
+        switch (activeStep.GetComponent<StepBase>())
+        {
+            case DonutStep1 dough:
+                Dough(player, dough);
+                break;
+        }
+    }
+
+    private static bool Live(SceneObject? o) => o != null && o.ActiveInHierarchy;
+
+    private static bool TapIfLive(AutoPlayActions player, SceneObject? o)
+    {
+        if (!Live(o) || player.World.Tweens.IsTweening(o!)) return false;
+        player.Tap(o!);
+        player.Wait(0.3f);
+        return true;
+    }
+
+    private void Dough(AutoPlayActions player, DonutStep1 dough)
+    {
+        bool waiting = dough.canPourMilk || dough.canPourCream || dough.canPourFlour || dough.canPourSugar
+            || dough.canbreakEgg || dough.canAddEgg || dough.canAddButter;
+        if (waiting)
+        {
+            // presses and swipes in turn: both are the child's ways of adding an ingredient
+            if (actions++ % 2 == 0) player.SwipeDown(Middle); else player.Tap(Middle);
+            player.Wait(0.2f);
+            return;
+        }
+        if (dough.canMixIngredients || dough.canBlendIngredients) { player.Tap(Middle); player.Wait(0.2f); return; }
+        var tool = player.World.Random.Seed % 2 == 0 ? dough.Btn1 : dough.Btn2;
+        if (TapIfLive(player, tool)) return;
+        TapIfLive(player, dough.StepForwardButton?.Owner);
+    }
+}
