@@ -73,6 +73,7 @@ public sealed class AutoPlayer : Component
         new Modes.Donut.DonutAutoPlay(),
         new Modes.IceCream.IceCreamAutoPlay(),
         new Modes.Pizza.PizzaAutoPlay(),
+        new Modes.Burger.BurgerAutoPlay(),
     ];
 
     private void Say(string line)
