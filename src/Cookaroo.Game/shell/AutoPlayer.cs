@@ -72,6 +72,7 @@ public sealed class AutoPlayer : Component
         new Modes.Cake.CakeAutoPlay(),
         new Modes.Donut.DonutAutoPlay(),
         new Modes.Pizza.PizzaAutoPlay(),
+        new Modes.Burger.BurgerAutoPlay(),
     ];
 
     private void Say(string line)
