@@ -126,7 +126,7 @@ public sealed class DesktopHost
         if (!fromCommandLine && mw > 0 && mh > 0)
         {
             // a remembered size from a larger screen, or a damaged one: shown as it can be on this one
-            var (fw, fh) = windowState.SizeOn((int)(mw * 0.95f), (int)(mh * 0.9f));
+            var (fw, fh) = windowState.SizeOn(mw, mh);
             if ((fw, fh) != (w, h)) R.SetWindowSize(fw, fh);
         }
         if (!fromCommandLine && windowState.X is int x && windowState.Y is int y && OnSomeMonitor(x, y))

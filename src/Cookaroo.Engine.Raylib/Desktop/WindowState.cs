@@ -54,15 +54,16 @@ public sealed class WindowState
     }
 
     /// <summary>
-    /// The remembered size as it can be shown on a monitor whose room is <paramref name="roomWidth"/> ×
-    /// <paramref name="roomHeight"/>: a size that fits is kept as it is; one that does not is scaled
-    /// down to fit, each side then clamped to the smallest window and to the room, and a shape wider
-    /// than the portrait view made portrait again (taller where there is room, else narrower).
+    /// The remembered size as it can be shown on a monitor of <paramref name="monitorWidth"/> ×
+    /// <paramref name="monitorHeight"/>: a size that fits is kept as it is; one that does not is scaled
+    /// down into most of the monitor (95 % of its width, 90 % of its height), each side then clamped
+    /// to the smallest window and to that room, and a shape wider than the portrait view made portrait
+    /// again (taller where there is room, else narrower).
     /// </summary>
-    public (int Width, int Height) SizeOn(int roomWidth, int roomHeight)
+    public (int Width, int Height) SizeOn(int monitorWidth, int monitorHeight)
     {
-        int maxW = Math.Max(MinWidth, roomWidth), maxH = Math.Max(MinHeight, roomHeight);
-        if (Width >= MinWidth && Width <= maxW && Height >= MinHeight && Height <= maxH) return (Width, Height);
+        if (Width >= MinWidth && Width <= monitorWidth && Height >= MinHeight && Height <= monitorHeight) return (Width, Height);
+        int maxW = Math.Max(MinWidth, (int)(monitorWidth * 0.95)), maxH = Math.Max(MinHeight, (int)(monitorHeight * 0.9));
         double w = Width, h = Height;
         double k = Math.Min(1, Math.Min(maxW / w, maxH / h));
         w = Math.Clamp(w * k, MinWidth, maxW);

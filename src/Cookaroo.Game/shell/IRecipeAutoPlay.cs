@@ -4,8 +4,8 @@ using Cookaroo.Engine;
 namespace Cookaroo.Game;
 
 /// <summary>
-/// One recipe's moves for the built-in player. Implementations are found by the player on their
-/// own (any public class with a parameterless constructor in the game assembly); one per recipe.
+/// One recipe's moves for the built-in player, one per recipe, listed in
+/// <see cref="AutoPlayer.BuiltInMoves"/>.
 /// </summary>
 public interface IRecipeAutoPlay
 {

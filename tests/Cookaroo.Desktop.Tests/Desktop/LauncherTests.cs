@@ -71,11 +71,7 @@ public sealed class LauncherTests : IDisposable
     public void Named_pipes_in_place_of_the_settings_and_their_backup_do_not_hold_up_the_start()
     {
         Directory.CreateDirectory(dir);
-        foreach (var name in new[] { "prefs.json", "prefs.json.bak" })
-        {
-            using var p = System.Diagnostics.Process.Start("mkfifo", [Path.Combine(dir, name)]);
-            p.WaitForExit();
-        }
+        foreach (var name in new[] { "prefs.json", "prefs.json.bak" }) WindowStateTests.MakeFifo(Path.Combine(dir, name));
         DesktopLauncher.InstallGame = (world, _) => world.RequireService<IPreferenceStore>().SetInt("Launched", 1);
         var run = Task.Run(() => DesktopLauncher.Run(LaunchOptions.Parse(["--headless", "--quit-after", "0.5", "--data-dir", dir]),
             new QuitSignal(listen: false)));

@@ -87,16 +87,16 @@ public sealed class WindowStateTests : IDisposable
     [InlineData(16384, 16384, 518, 921)]
     [InlineData(1080, 1920, 518, 921)]  // from a larger screen: scaled down, its shape kept
     [InlineData(150, 200, 180, 320)]    // below the smallest window
-    [InlineData(600, 900, 600, 900)]    // fits: kept as it is
+    [InlineData(540, 960, 540, 960)]    // fits: kept as it is
     [InlineData(900, 600, 900, 600)]    // a landscape window the player made: kept
     public void A_remembered_size_is_shown_within_the_smallest_window_and_the_monitor_in_portrait(int w, int h, int ew, int eh)
     {
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, WindowState.FileName), $"{{\"width\":{w},\"height\":{h}}}");
-        var (fw, fh) = WindowState.Load(dir).SizeOn(1216, 921);
+        var (fw, fh) = WindowState.Load(dir).SizeOn(1280, 1024);
         Assert.Equal((ew, eh), (fw, fh));
-        Assert.InRange(fw, WindowState.MinWidth, 1216);
-        Assert.InRange(fh, WindowState.MinHeight, 921);
+        Assert.InRange(fw, WindowState.MinWidth, 1280);
+        Assert.InRange(fh, WindowState.MinHeight, 1024);
     }
 
     [Fact]
@@ -160,7 +160,7 @@ public sealed class WindowStateTests : IDisposable
         Assert.Null(problem);
     }
 
-    private static void MakeFifo(string path)
+    internal static void MakeFifo(string path)
     {
         using var p = System.Diagnostics.Process.Start("mkfifo", [path]);
         p.WaitForExit();

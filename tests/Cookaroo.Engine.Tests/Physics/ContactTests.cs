@@ -202,7 +202,7 @@ public class ContactTests
         Assert.Equal(enters - w.Physics.ContactCount, exits);
     }
 
-    private sealed class SwitchOffOnEnter : Component
+    internal sealed class SwitchOffOnEnter : Component
     {
         protected internal override void OnTriggerEnter(Collider2D other) => GetComponent<BoxCollider2D>()!.Enabled = false;
     }

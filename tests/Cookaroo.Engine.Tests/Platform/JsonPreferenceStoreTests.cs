@@ -403,24 +403,30 @@ public class JsonPreferenceStoreTests
         }
     }
 
-    /// <summary>The disk, where moving the preferences file aside fails.</summary>
-    private sealed class StuckFile : IStoreFileSystem
+    /// <summary>The disk, for a test to change one operation of.</summary>
+    private class ThroughToDisk : IStoreFileSystem
     {
         private readonly DiskFileSystem disk = DiskFileSystem.Instance;
         public bool FileExists(string path) => disk.FileExists(path);
         public bool DirectoryExists(string path) => disk.DirectoryExists(path);
         public long FileLength(string path) => disk.FileLength(path);
-        public byte[] ReadPrefix(string path, int max) => disk.ReadPrefix(path, max);
+        public virtual byte[] ReadPrefix(string path, int max) => disk.ReadPrefix(path, max);
         public void WriteDurable(string path, ReadOnlySpan<byte> bytes) => disk.WriteDurable(path, bytes);
         public void Replace(string source, string destination, string backup) => disk.Replace(source, destination, backup);
         public void RenameOver(string source, string destination) => disk.RenameOver(source, destination);
         public void Delete(string path) => disk.Delete(path);
         public IEnumerable<string> Files(string folder, string pattern) => disk.Files(folder, pattern);
         public void CreateDirectory(string path) => disk.CreateDirectory(path);
-        public void Move(string source, string destination)
+        public virtual void Move(string source, string destination) => disk.Move(source, destination);
+    }
+
+    /// <summary>The disk, where moving the preferences file aside fails.</summary>
+    private sealed class StuckFile : ThroughToDisk
+    {
+        public override void Move(string source, string destination)
         {
             if (Path.GetFileName(source) == JsonPreferenceStore.FileName) throw new IOException("busy");
-            disk.Move(source, destination);
+            base.Move(source, destination);
         }
     }
 
@@ -446,26 +452,15 @@ public class JsonPreferenceStoreTests
     }
 
     /// <summary>The disk, where reading prefs.json fails with an I/O error the first <see cref="Failures"/> times.</summary>
-    private sealed class FailingReads : IStoreFileSystem
+    private sealed class FailingReads : ThroughToDisk
     {
-        private readonly DiskFileSystem disk = DiskFileSystem.Instance;
         public int Failures { get; set; }
         public int Reads { get; private set; }
-        public bool FileExists(string path) => disk.FileExists(path);
-        public bool DirectoryExists(string path) => disk.DirectoryExists(path);
-        public long FileLength(string path) => disk.FileLength(path);
-        public byte[] ReadPrefix(string path, int max)
+        public override byte[] ReadPrefix(string path, int max)
         {
             if (Path.GetFileName(path) == JsonPreferenceStore.FileName && Reads++ < Failures) throw new IOException("Input/output error");
-            return disk.ReadPrefix(path, max);
+            return base.ReadPrefix(path, max);
         }
-        public void WriteDurable(string path, ReadOnlySpan<byte> bytes) => disk.WriteDurable(path, bytes);
-        public void Replace(string source, string destination, string backup) => disk.Replace(source, destination, backup);
-        public void RenameOver(string source, string destination) => disk.RenameOver(source, destination);
-        public void Delete(string path) => disk.Delete(path);
-        public IEnumerable<string> Files(string folder, string pattern) => disk.Files(folder, pattern);
-        public void CreateDirectory(string path) => disk.CreateDirectory(path);
-        public void Move(string source, string destination) => disk.Move(source, destination);
     }
 
     [Fact]

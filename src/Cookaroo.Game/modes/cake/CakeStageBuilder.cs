@@ -340,6 +340,9 @@ public static class CakeStageBuilder
             return new[] { cmObj };
         }
 
+        private static readonly string[] IconPrefix =
+            { "cake_icon_color_", "cake_icon_drip_", "cake_icon_edge_", "cake_icon_sprinkles_", "cake_icon_fruit_", "cake_icon_decor_" };
+
         private void BuildDecoration(CakeDecorationHandlerStep deco, CakeManager cm)
         {
             string[] flavour = Enumerable.Range(0, 10).Select(i => i.ToString()).ToArray();
@@ -405,8 +408,7 @@ public static class CakeStageBuilder
             var crunchObj = kit.Node("CrunchAnimation", plateHolder, 0, -1.1f);
             crunchObj.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(4.4f, 4.6f); c.IsTrigger = true; });
             var eatHint = kit.Hint("EatIndicator", plateHolder, 0.6f, -1.3f);
-            var decoUi = SB.Group(ui, "DecorationUI", Vector2.Zero);
-            var eatText = SB.Image(decoUi, "EatCakeTxt", "ui_caption", new Vector2(0, 430), new Vector2(640, 150));
+            var eatText = SB.Image(ui, "EatCakeTxt", "ui_caption", new Vector2(0, 430), new Vector2(640, 150));
             SB.Label(eatText.Owner, "Text", "Tap to eat!", Vector2.Zero, 72, new Vector2(600, 130));
             eatText.Owner.SetActive(false);
             var crunch = crunchObj.AddComponent<CrunchAnimation>(c =>
@@ -453,72 +455,28 @@ public static class CakeStageBuilder
             }
 
             // ---------------------------------------------------------------- the decoration interface
-            var uiBtns = SB.Group(decoUi, "UI_Btns", Vector2.Zero);
-            var items = new ItemHolderData[3];
-            for (int k = 0; k < 3; k++)
-            {
-                var btn = SB.Button(uiBtns, "Item" + k, "cake_item_slot", new Vector2(-300 + 300 * k, -830), null, new Vector2(240, 240));
-                var icon = SB.Image(btn.Owner, "Icon", "cake_icon_color_0", Vector2.Zero, new Vector2(180, 180));
-                btn.Owner.LocalScale = Vector3.Zero;
-                btn.Interactable = false;
-                items[k] = new ItemHolderData(btn, icon);
-            }
-            var forward = SB.Button(uiBtns, "ForwardBtn", "ui_btn_forward", new Vector2(380, -640), deco.GoForward, new Vector2(220, 220)).Owner;
-            forward.SetActive(false);
-            var back = SB.Button(uiBtns, "BackBtn", "ui_btn_back", new Vector2(-380, -640), deco.GoBack, new Vector2(190, 190)).Owner;
-            back.SetActive(false);
-
             string[] cats = { "color", "drip", "edge", "sprinkles", "fruit", "decor" };
-            var catColumn = SB.Group(uiBtns, "Categories", new Vector2(-450, 1360));
-            var catButtons = new Button[6];
-            var catSelected = new SceneObject[6];
-            for (int i = 0; i < 6; i++)
+            var spec = new DecorationUiSpec
             {
-                int n = i;
-                catButtons[i] = SB.Button(catColumn, "Category" + i, "cake_cat_" + cats[i], new Vector2(0, -840 - 200 * i), () => deco.GotoLayer(n), new Vector2(170, 170));
-                catButtons[i].Interactable = false;
-                catSelected[i] = SB.Image(catButtons[i].Owner, "Selected", "cake_cat_selected", Vector2.Zero, new Vector2(190, 190)).Owner;
-                catSelected[i].SetActive(false);
-            }
-
-            string[] iconPrefix = { "cake_icon_color_", "cake_icon_drip_", "cake_icon_edge_", "cake_icon_sprinkles_", "cake_icon_fruit_", "cake_icon_decor_" };
-            var layers = new SceneObject[6];
-            var grids = new Image[6][];
-            for (int c = 0; c < 6; c++)
-            {
-                var panel = SB.Group(decoUi, "Layer" + c, new Vector2(0, 1200 + 800 * c), new Vector2(1000, 760));
-                panel.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 0f);
-                SB.Image(panel, "Backing", "cake_panel", new Vector2(0, 380), new Vector2(1000, 760), raycast: true);
-                grids[c] = new Image[10];
-                for (int i = 0; i < 10; i++)
-                {
-                    int cat = c, item = i;
-                    var cell = SB.Button(panel, "Item" + i, "cake_grid_unselected", new Vector2(-380 + 190 * (i % 5), 500 - 240 * (i / 5)), () => deco.Select(cat, item), new Vector2(170, 170));
-                    SB.Image(cell.Owner, "Icon", iconPrefix[c] + i, Vector2.Zero, new Vector2(140, 140));
-                    grids[c][i] = cell.Owner.GetComponent<Image>()!;
-                }
-                layers[c] = panel;
-            }
-            var layerTarget = SB.Group(decoUi, "TargetLayerPOS", new Vector2(0, -900), new Vector2(10, 10));
-            decoUi.SetActive(false);
+                LayerCount = CakeDecorationHandlerStep.CategoryCount,
+                CategorySprite = i => "cake_cat_" + cats[i],
+                GridIcon = (c, i) => IconPrefix[c] + i,
+                FirstItemIcon = "cake_icon_color_0",
+            };
+            var parts = DecorationUi.Build(kit, deco, spec);
+            DecorationUi.Attach(deco, parts, kit, spec);
+            var decoUi = parts.Root;
 
             deco.CakePlate = plateHolder;
-            deco.itemData = items;
             deco.CakeColor_Sprites_ForGrid = Set("cake_icon_color_");
             deco.CakeDripCream_Sprites_ForGrid = Set("cake_icon_drip_");
             deco.CakeEdge_Sprites_ForGrid = Set("cake_icon_edge_");
             deco.CakeSprinkles_Sprites_ForGrid = Set("cake_icon_sprinkles_");
             deco.CakeFruits_Sprites_ForGrid = Set("cake_icon_fruit_");
             deco.CakeCreamDecor_Sprites_ForGrid = Set("cake_icon_decor_");
-            deco.Layers = layers; deco.TargetLayerPOS = layerTarget;
-            deco.CakeColor_Grid = grids[0]; deco.CakeDripCream_Grid = grids[1]; deco.CakeEdge_Grid = grids[2];
-            deco.CakeSprinkles_Grid = grids[3]; deco.CakeFruits_Grid = grids[4]; deco.CakeCreamDecor_Grid = grids[5];
-            deco.UnSelected = kit.Spr("cake_grid_unselected"); deco.Selected = kit.Spr("cake_grid_selected");
-            deco.UI_Btns = uiBtns;
-            deco.Catergories = catButtons; deco.CatergoriesSelected = catSelected;
-            deco.ForwardBtn = forward; deco.BackBtn = back;
+            deco.CakeColor_Grid = parts.Grids[0]; deco.CakeDripCream_Grid = parts.Grids[1]; deco.CakeEdge_Grid = parts.Grids[2];
+            deco.CakeSprinkles_Grid = parts.Grids[3]; deco.CakeFruits_Grid = parts.Grids[4]; deco.CakeCreamDecor_Grid = parts.Grids[5];
             deco.crunchAnimation = crunchObj;
-            deco.BtnClickClip = kit.Clip("ui_click");
 
             deco.CakeColorPlaceholder = colour; deco.CakeColorToolTipPlaceholder = toolTip;
             deco.CakeColor_Sprites = Set("cake_color_"); deco.CakeColorToolTip_Sprites = Set("cake_brush_tip_");
