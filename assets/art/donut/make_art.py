@@ -662,6 +662,26 @@ sprite("donut_plate", "plate.svg", (3.8, 1.7), plate)
 # decoration category buttons: a donut with the layer's look (the three last are refilled per shape)
 sprite("donut_cat_shape", "cat_shape.svg", (170, 170), icon(fried_shape(2)), ui=True)
 
+def cat_bg(w, h):
+    return (f'<circle cx="{w/2}" cy="{h/2+6}" r="{w/2-8}" fill="#E07C9C"/>'
+            f'<circle cx="{w/2}" cy="{h/2}" r="{w/2-10}" fill="#FFF4E0" stroke="{INK}" stroke-width="8"/>'
+            f'<circle cx="{w/2}" cy="{h/2}" r="{w/2-26}" fill="#FFE1EA"/>')
+sprite("donut_cat_bg", "cat_bg.svg", (170, 170), cat_bg, ui=True)
+
+# the mouth that invites the child to eat: shut in a smile, then open wide
+def mouth(open_):
+    def f(w, h):
+        if not open_:
+            return (f'<path d="M14 {h*0.4} Q{w/2} {h*0.95} {w-14} {h*0.4}" fill="none" {pen(1.4)}/>'
+                    f'<ellipse cx="22" cy="{h*0.62}" rx="14" ry="9" fill="#FF8FB1" fill-opacity="0.7"/><ellipse cx="{w-22}" cy="{h*0.62}" rx="14" ry="9" fill="#FF8FB1" fill-opacity="0.7"/>')
+        d = f"M12 {h*0.3} Q{w/2} {h*0.12} {w-12} {h*0.3} Q{w-18} {h-8} {w/2} {h-8} Q18 {h-8} 12 {h*0.3} Z"
+        return (f'<path d="{d}" fill="#8E3149" {pen(1.2)}/>'
+                f'<path d="M24 {h*0.32} Q{w/2} {h*0.2} {w-24} {h*0.32} L{w-28} {h*0.42} Q{w/2} {h*0.34} 28 {h*0.42} Z" fill="#FFFFFF"/>'
+                f'<ellipse cx="{w/2}" cy="{h*0.78}" rx="{w*0.22}" ry="{h*0.14}" fill="#FF8FB1"/>')
+    return f
+sprite("donut_mouth_0", "mouth_0.svg", (1.0, 0.7), mouth(False))
+sprite("donut_mouth_1", "mouth_1.svg", (1.0, 0.7), mouth(True))
+
 manifest = {"sprites": sprites}
 with open(os.path.join(HERE, "manifest.json"), "w") as f:
     json.dump(manifest, f, indent=1)

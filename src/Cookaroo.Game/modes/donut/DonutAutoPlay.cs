@@ -14,6 +14,7 @@ public sealed class DonutAutoPlay : IRecipeAutoPlay
 
     private static readonly Vector3 Middle = new(0, 0.5f, 0);
     private int actions;
+    private readonly DecorationAutoPlay decoration = new();
 
     public void Tick(AutoPlayActions player, SceneObject? activeStep)
     {
@@ -32,6 +33,9 @@ public sealed class DonutAutoPlay : IRecipeAutoPlay
                 if (fry.canPourOil) { player.SwipeDown(Middle); player.Wait(0.2f); }
                 else if (!DragIfWaiting(player, fry.TrayDonut, fry.TrayPlaceholder) && !DragIfWaiting(player, fry.DonutDone, fry.PlatePlaceholder))
                     TapIfLive(player, fry.StepForwardButton?.Owner);
+                break;
+            case DonutStep4 deco:
+                decoration.Tick(player, deco);
                 break;
         }
     }

@@ -52,7 +52,8 @@ public static class DonutStageBuilder
             var dough = BuildDough();
             var mould = BuildMoulding(dough);
             var fry = BuildFrying(mould);
-            dm.Steps = new[] { dough.Owner, mould.Owner, fry.Owner };
+            var deco = BuildDecoration(fry);
+            dm.Steps = new[] { dough.Owner, mould.Owner, fry.Owner, deco.Owner };
             return new[] { dmObj };
         }
 
@@ -387,5 +388,122 @@ public static class DonutStageBuilder
             step.MixingIngredients = Clip("donut_mixing");
             return step;
         }
-    }
+    
+        // ================================================================ step 4: decoration and eating
+
+        /// <summary>The colours of the ten creams (for the crumbs).</summary>
+        private static readonly string[] CreamHex = { "#FF8FB1", "#7B4B2A", "#FFF4E0", "#7FD8BE", "#8FD3FF", "#FFD166", "#C9A7FF", "#FFA65C", "#EF476F", "#B8E06A" };
+        private static readonly string[] LayerNames = { "shape", "cream", "topping", "sprinkles" };
+
+        private DonutData Data(int shape, string iconPrefix, string shapeSprite) => new()
+        {
+            DonutShape_Sprite = Spr(shapeSprite + shape),
+            DonutCream_Sprites = kit.Sprites($"{iconPrefix}cream_{shape}_").ToList(),
+            DonutTopping_Sprites = kit.Sprites($"{iconPrefix}topping_{shape}_").ToList(),
+            DonutSprinkles_Sprites = kit.Sprites($"{iconPrefix}sprinkles_{shape}_").ToList(),
+        };
+
+        private DonutStep4 BuildDecoration(DonutStep3 fry)
+        {
+            var step = Step<DonutStep4>("DonutStep4");
+            step.DM = dm;
+            step.StartDelay = 0.3f;
+            var (plate, plateVisual, plateDonut) = platePieces;
+            step.DonutPlate = plate;
+
+            // the donut on the plate is the fried donut; its layers stack on it
+            var shape = plateDonut.GetComponent<SpriteRenderer>()!;
+            step.DonutShapePlaceholder = shape;
+            SpriteRenderer Layer(string name, int order, float startY)
+            {
+                var r = Sprite(name, plateDonut, "donut_cream_0_0", 0, startY, order);
+                Off(r.Owner);
+                return r;
+            }
+            step.DonutCreamPlaceholder = Layer("DonutCreamPlaceholder", 32, -0.35f);
+            step.DonutToppingPlaceholder = Layer("DonutToppingPlaceholder", 33, -0.35f);
+            step.DonutSprinklesPlaceholder = Layer("DonutSprinklesPlaceholder", 34, 0);
+            foreach (var r in new[] { shape, step.DonutCreamPlaceholder, step.DonutToppingPlaceholder, step.DonutSprinklesPlaceholder })
+                r.MaskInteraction = MaskInteraction.VisibleOutsideMask;
+
+            step.DonutSpriteInventory = Enumerable.Range(0, 10).Select(i => Data(i, "donut_", "donut_shape_")).ToList();
+            step.DonutSpriteInventory_ForGrid = Enumerable.Range(0, 10).Select(i => Data(i, "donut_icon_", "donut_icon_shape_")).ToList();
+
+            // falling sprinkles, one effect per option, over the donut
+            var rain = new SceneObject[10];
+            for (int i = 0; i < 10; i++)
+            {
+                rain[i] = Off(kit.Particles("SprinklesParticles" + i, plateVisual, "donut_sprinkle_bit_" + i, 0, 2.6f, 38, p =>
+                {
+                    p.Loop = false; p.Duration = 2.2f; p.RatePerSecond = 40; p.EmitRadius = 1.1f;
+                    p.Lifetime = new FloatRange(0.6f, 0.9f); p.Speed = new FloatRange(0.2f, 0.8f); p.Direction = -Vector2.UnitY;
+                    p.Spread = 30; p.Gravity = new Vector2(0, -7); p.StartSize = 0.2f; p.EndSize = 0.2f;
+                    p.AngularSpeed = new FloatRange(-360, 360);
+                }).Owner);
+            }
+            step.SprinklesParticles = rain;
+
+            // the eating: bites around the donut, crumbs, a mouth that opens and a hand that taps
+            var bitePlaces = new Vector2[]
+            {
+                new(1.15f, 0.1f), new(0.85f, 0.8f), new(0.9f, -0.75f), new(0.25f, 1.05f), new(0.3f, -1.05f), new(0.35f, 0.05f),
+                new(-0.4f, 1.0f), new(-0.4f, -1.0f), new(-0.3f, 0.0f), new(-0.95f, 0.6f), new(-0.95f, -0.6f), new(-1.2f, 0f),
+            };
+            var bites = new SceneObject[bitePlaces.Length];
+            for (int i = 0; i < bites.Length; i++)
+            {
+                var m = Node("Bite" + i, plateDonut, bitePlaces[i].X, bitePlaces[i].Y);
+                m.LocalScale = new Vector3(1.25f, 1.25f, 1);
+                m.LocalEulerAngles = new Vector3(0, 0, 53 * i);
+                int n = i;
+                m.AddComponent<SpriteMask>(k => { k.Sprite = Spr("common_bite" + (n % 4)); k.CustomRange = true; k.BackOrder = 30; k.FrontOrder = 34; });
+                bites[i] = Off(m);
+            }
+            var crumbs = kit.Particles("EatBurst", plateVisual, "common_crumb", 0, 0.45f, 38, p => SB.BurstSetup(p, 16, 2.5f, 5f, 0.8f, 0.5f, -9f));
+            var crunchObj = Node("CrunchAnimation", plateVisual, 0, 0.45f);
+            crunchObj.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(3.2f, 2.4f); c.IsTrigger = true; });
+            var eatHint = Hint("EatIndicator", plateVisual, 0.5f, 0.3f, HintGesture.Tap);
+            var mouth = Sprite("EatMouth", plateVisual, "donut_mouth_0", 0, 1.95f, 40);
+            mouth.Owner.AddComponent<SpriteChanger>(c =>
+            {
+                c.targetSR = mouth; c.changeDelay = 0.45f; c.loop = true;
+                c.sprites = new[] { Spr("donut_mouth_0"), Spr("donut_mouth_1") };
+            });
+            Off(mouth.Owner);
+            crunchObj.AddComponent<CrunchAnimation>(c =>
+            {
+                c.Masks = bites; c.eatBurstParticles = crumbs; c.Indicator = eatHint; c.EatCakeTxt = mouth.Owner;
+                c.EatingClip = Clip("fx_eating"); c.OnAnimComplete = step.StepComplete;
+            });
+            step.crunchAnimation = Off(crunchObj);
+            step.Crumbs = crumbs;
+            step.CreamColours = CreamHex.Select(h => Color.FromHex(h)).ToArray();
+
+            // the decoration interface: items, forward and back, category buttons and full grids
+            var spec = new DecorationUiSpec
+            {
+                LayerCount = 4,
+                CategorySprite = _ => "donut_cat_bg",
+                GridIcon = (layer, i) => layer == 0 ? "donut_shape_" + i : $"donut_{LayerNames[layer]}_0_{i}",
+                FirstItemIcon = "donut_icon_shape_0",
+            };
+            var parts = DecorationUi.Build(kit, step, spec);
+            DecorationUi.Attach(step, parts, kit, spec);
+            var catIcons = new Image[4];
+            for (int i = 0; i < 4; i++)
+            {
+                catIcons[i] = SB.Image(parts.Categories[i].Owner, "Icon", i == 0 ? "donut_icon_shape_2" : $"donut_{LayerNames[i]}_0_0", Vector2.Zero, new Vector2(120, 120));
+                catIcons[i].PreserveAspect = true;
+            }
+            step.CreamCatergoryIcon = catIcons[1]; step.ToppingCatergoryIcon = catIcons[2]; step.SprinklesCatergoryIcon = catIcons[3];
+            step.DonutShape_Grid = parts.Grids[0]; step.DonutCream_Grid = parts.Grids[1];
+            step.DonutTopping_Grid = parts.Grids[2]; step.DonutSprinkles_Grid = parts.Grids[3];
+            step.DonutCream_Grid_Icons = parts.GridIcons[1]; step.DonutTopping_Grid_Icons = parts.GridIcons[2];
+            step.DonutSprinkles_Grid_Icons = parts.GridIcons[3];
+            step.ActivateAfterDelay = new[] { parts.Root };
+            step.DeActivateAfterDelay = new[] { fry.Owner };
+            step.PlateSlide = Clip("donut_plate_slide"); step.DonutPopUp = Clip("donut_pop"); step.particleSound = Clip("donut_sprinkles");
+            return step;
+        }
+}
 }
