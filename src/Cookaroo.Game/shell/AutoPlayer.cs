@@ -71,6 +71,9 @@ public sealed class AutoPlayer : Component
         // a new recipe adds its moves here
         new Modes.Cake.CakeAutoPlay(),
         new Modes.Donut.DonutAutoPlay(),
+        new Modes.IceCream.IceCreamAutoPlay(),
+        new Modes.Pizza.PizzaAutoPlay(),
+        new Modes.Burger.BurgerAutoPlay(),
     ];
 
     private void Say(string line)

@@ -19,6 +19,8 @@ public class CakeDecorationTests
     private static bool Offering(CakeDecorationHandlerStep d, int layer) =>
         d.currentLayer == layer && d.itemData.All(r => r.ItemBtn.Interactable && r.ItemBtn.Owner.LocalScale.X > 0.99f);
 
+    private static readonly string[] Prefixes = { "cake_icon_color_", "cake_icon_drip_", "cake_icon_edge_" };
+
     private static int ItemNumber(Sprite? icon) => int.Parse(icon!.Name[(icon.Name.LastIndexOf('_') + 1)..]);
 
     [Fact]
@@ -33,10 +35,15 @@ public class CakeDecorationTests
             Assert.InRange(n[0], 0, 2);
             Assert.InRange(n[1], 3, 6);
             Assert.InRange(n[2], 7, 9);
+            Assert.All(deco.OfferedIcons, icon => Assert.StartsWith(Prefixes[layer], icon!.Name));
+            Assert.Equal(n, deco.OfferedNumbers);
             seen.Add(n);
             c.PlayUntil(() => deco.currentLayer == layer + 1);
         }
-        Assert.True(GlobalVariableHolder.Instance!.CakeColor >= 0);
+        // what was stored is what was offered in each category
+        var h = GlobalVariableHolder.Instance!;
+        var stored = new[] { h.CakeColor, h.CakeDrip, h.CakeEdge };
+        for (int layer = 0; layer < 3; layer++) Assert.Contains(stored[layer], seen[layer]);
     }
 
     [Fact]
@@ -167,6 +174,9 @@ public class CakeDecorationTests
         Assert.True(deco.CatergoriesSelected[1].ActiveSelf);
         Assert.True(c.Until(() => !c.World.Tweens.IsTweening(deco.Layers[1]) && deco.Layers[1].LocalPosition.Y < 0, 2));
         Assert.False(deco.UI_Btns!.ActiveSelf);
+        // the grid is wider than the screen: it scrolls across once, so the child sees there is more
+        var scroll = deco.Layers[1].GetComponent<ScrollRectMove>()!.scrollRect!;
+        Assert.True(c.Until(() => scroll.HorizontalNormalizedPosition > 0.999f, 2));
 
         c.Tap(deco.CakeDripCream_Grid[8].Owner);
         Assert.Equal(8, holder.CakeDrip);
