@@ -14,6 +14,7 @@ public sealed class DonutAutoPlay : IRecipeAutoPlay
 
     private static readonly Vector3 Middle = new(0, 0.5f, 0);
     private int actions;
+    private readonly DecorationAutoPlay decoration = new();
 
     public void Tick(AutoPlayActions player, SceneObject? activeStep)
     {
@@ -22,6 +23,19 @@ public sealed class DonutAutoPlay : IRecipeAutoPlay
         {
             case DonutStep1 dough:
                 Dough(player, dough);
+                break;
+            case DonutStep2 mould:
+                if (mould.canSpreadDough) { player.SwipeDown(Middle); player.Wait(0.2f); }
+                else if (mould.canMould) { player.Tap(Middle); player.Wait(0.2f); }
+                else if (!DragIfWaiting(player, mould.Donut, mould.TrayPlaceholder)) TapIfLive(player, mould.StepForwardButton?.Owner);
+                break;
+            case DonutStep3 fry:
+                if (fry.canPourOil) { player.SwipeDown(Middle); player.Wait(0.2f); }
+                else if (!DragIfWaiting(player, fry.TrayDonut, fry.TrayPlaceholder) && !DragIfWaiting(player, fry.DonutDone, fry.PlatePlaceholder))
+                    TapIfLive(player, fry.StepForwardButton?.Owner);
+                break;
+            case DonutStep4 deco:
+                decoration.Tick(player, deco);
                 break;
         }
     }
@@ -33,6 +47,19 @@ public sealed class DonutAutoPlay : IRecipeAutoPlay
         if (!Live(o) || player.World.Tweens.IsTweening(o!)) return false;
         player.Tap(o!);
         player.Wait(0.3f);
+        return true;
+    }
+
+    /// <summary>Carries a donut to its shown drop spot once both have come to rest.</summary>
+    private static bool DragIfWaiting(AutoPlayActions player, SceneObject? donut, SceneObject? spot)
+    {
+        if (!Live(donut) || !Live(spot)) return false;
+        var tweens = player.World.Tweens;
+        if (tweens.IsTweening(donut!) || tweens.IsTweening(spot!.Parent!) || tweens.IsTweening(spot.Parent!.Parent!)) return true;
+        var from = donut!.Position;
+        var to = spot.Position;
+        player.Drag(from, to + (to - from) * 0.08f, 0.8f);
+        player.Wait(0.6f);
         return true;
     }
 
