@@ -14,7 +14,8 @@ namespace Cookaroo.Game;
 /// The rules of ownership: while a finger holds the prop every other finger's press, movement and
 /// release is ignored. A press while <see cref="is_dragable"/> is false records nothing; the release
 /// that ends such a press still runs (it raises <see cref="ActionUpEvent"/> and, when the prop may
-/// return, sends it to the <see cref="old_position"/> of the last accepted press).
+/// return, sends it to the <see cref="old_position"/> of the last accepted press; before any accepted
+/// press there is no such place, and the prop stays where it is instead of flying to the origin).
 /// </summary>
 public abstract class DragCore : Component
 {
@@ -22,7 +23,7 @@ public abstract class DragCore : Component
     public bool is_allowed_to_return = true;
     /// <summary>Share of the remaining distance to the finger covered per drag update, clamped to 0..1.</summary>
     public float DragSpeed = 0.1f;
-    /// <summary>Local position at the last accepted press; until the first press, where the prop woke.</summary>
+    /// <summary>Local position at the last accepted press.</summary>
     public Vector3 old_position;
     public Vector3 old_scale;
     /// <summary>Its z is the depth of the finger's world point (0 unless set).</summary>
@@ -42,13 +43,8 @@ public abstract class DragCore : Component
     public event Action? Returning;
 
     private bool pressRejected;
+    /// <summary>True once a press has been accepted, so that <see cref="old_position"/> is a real place.</summary>
     private bool homeKnown;
-
-    protected override void Awake()
-    {
-        // a release before any accepted press goes back to where the prop started, not to the origin
-        if (!homeKnown) { old_position = Owner.LocalPosition; old_scale = Owner.LocalScale; homeKnown = true; }
-    }
 
     protected Vector3 FingerWorld(Vector2 screen)
     {
@@ -120,7 +116,7 @@ public abstract class DragCore : Component
         HeldBy = -1;
         pressRejected = false;
         ActionUpEvent?.Invoke();
-        if (is_allowed_to_return) SendHome();
+        if (is_allowed_to_return && homeKnown) SendHome();
         OnDropped();
     }
 

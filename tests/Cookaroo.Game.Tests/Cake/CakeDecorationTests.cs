@@ -79,6 +79,27 @@ public class CakeDecorationTests
     }
 
     [Fact]
+    public void The_paint_tool_grabbed_in_mid_air_still_comes_home_to_where_it_rests()
+    {
+        var (c, deco) = Decorate(d => Offering(d, 0));
+        c.Tap(deco.itemData[0].ItemBtn.Owner);
+        var tool = deco.CakeColorTool!;
+        c.H.Advance(0.85f); // still in the air, just over the table
+        var midAir = tool.Position;
+        Assert.True(midAir.Y > deco.ToolTargetPOS!.Position.Y + 0.1f);
+        c.H.Press(PointerTarget.AtWorld(midAir.X, midAir.Y));
+        c.H.MoveTo(PointerTarget.AtWorld(midAir.X - 1, midAir.Y), 0.2f);
+        c.H.Release();
+        Assert.True(c.Until(() => !c.World.Tweens.IsTweening(tool), 3));
+        Assert.Equal(deco.ToolTargetPOS.Position, tool.Position);
+        // and from its rest place it paints and returns there
+        var rest = tool.Position;
+        c.H.Drag(PointerTarget.AtWorld(rest.X, rest.Y), PointerTarget.AtWorld(rest.X - 2, rest.Y + 0.5f), 0.4f);
+        Assert.True(c.Until(() => !c.World.Tweens.IsTweening(tool), 2));
+        Assert.Equal(rest, tool.Position);
+    }
+
+    [Fact]
     public void The_colour_is_painted_by_dragging_the_tool_and_ends_once_less_than_a_fifth_is_left()
     {
         var (c, deco) = Decorate(d => Offering(d, 0));
