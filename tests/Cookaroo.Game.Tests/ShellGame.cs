@@ -69,7 +69,7 @@ public sealed class ShellGame
         return objects;
     }
 
-    private sealed class EndsAtOnce : Component
+    internal sealed class EndsAtOnce : Component
     {
         public StepSequencer? Sequencer;
         protected override void Start() => Sequencer?.EnableNextStep();

@@ -15,7 +15,7 @@ public class PhaseOrderTests
 {
     private const float Dt = 1 / 60f;
 
-    private sealed class Journal : Component
+    internal sealed class Journal : Component
     {
         public List<string> Log = null!;
         public double ClockAtPointer = -1;

@@ -9,7 +9,7 @@ namespace Cookaroo.Game.Tests.Interaction;
 /// <summary>The one press-or-downward-swipe input of the steps, on a small step that counts its actions.</summary>
 public class GestureTests
 {
-    private sealed class CountingStep : StepBase
+    internal sealed class CountingStep : StepBase
     {
         public bool Latched, PressActs = true, Open = true;
         public int Acts;

@@ -12,6 +12,18 @@ public class AutoPlayTests
     }
 
     [Fact]
+    public void Every_recipe_s_moves_are_in_the_built_in_list_once()
+    {
+        // the player knows only the listed moves: moves written but not listed would never play
+        var written = typeof(AutoPlayer).Assembly.GetTypes()
+            .Where(t => typeof(IRecipeAutoPlay).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
+            .OrderBy(t => t.FullName).ToList();
+        var listed = AutoPlayer.BuiltInMoves();
+        Assert.Equal(written, listed.Select(m => m.GetType()).OrderBy(t => t.FullName));
+        Assert.Equal(listed.Length, listed.Select(m => m.Mode).Distinct().Count());
+    }
+
+    [Fact]
     public void All_five_orders_are_accepted_in_turn_and_each_comes_back_to_the_menu()
     {
         var g = new ShellGame(autoPlay: "all", askConsent: true, realRecipes: true);
