@@ -9,7 +9,7 @@ namespace Cookaroo.Engine.Tests.Physics;
 /// </summary>
 public class BroadPhaseTests
 {
-    private sealed class Journal : Component
+    internal sealed class Journal : Component
     {
         public List<string> Lines = null!;
         protected internal override void OnTriggerEnter(Collider2D other) => Lines.Add($"{Owner.Name} enter {other.Owner.Name}");
