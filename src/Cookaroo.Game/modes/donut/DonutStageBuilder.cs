@@ -91,6 +91,7 @@ public static class DonutStageBuilder
         // heights of the carriers and of the drop spots on them and in the fryer (world y)
         private const float TrayY = -3.15f, OnTrayY = 0.22f, PlateY = -2.3f, OnPlateY = 0.3f, FryerY = 0.4f, InOilY = 0.7f;
         private const float CutDonutY = -1.1f;
+        private const float PlateScale = 1.25f;
 
         private (SceneObject Tray, SceneObject TrayDonut) moulding;
 
@@ -219,11 +220,12 @@ public static class DonutStageBuilder
 
             // the plate: slides in under the fryer and waits at the edge with the fried donut
             var (plate, plateVisual) = Carrier("Plate", 11f, PlateY, "donut_plate", 30);
+            plateVisual.LocalScale = new Vector3(PlateScale, PlateScale, 1); // the decorated donut is the dish the child looks at longest
             var plateDonut = Off(Sprite("PlateDonut", plateVisual, "donut_fried", 0, 0.45f, 31).Owner);
             plateDonut.LocalScale = PlateDonutScale;
-            plate.AddComponent<ParkWhileLoaded>(p => { p.Visual = plateVisual; p.Dish = plateDonut; });
+            plate.AddComponent<ParkWhileLoaded>(p => { p.Visual = plateVisual; p.Dish = plateDonut; p.ParkX = 1.6f; });
             var plateSpot = Spot("PlatePlaceholder", plateVisual, 0, OnPlateY, 2.2f, 1.2f);
-            var toPlate = kit.Hint("DragIndicator", plateSpot, 0, (FryerY + InOilY) - (PlateY + OnPlateY), HintGesture.Drag, plateSpot);
+            var toPlate = kit.Hint("DragIndicator", plateSpot, 0, ((FryerY + InOilY) - (PlateY + OnPlateY * PlateScale)) / PlateScale, HintGesture.Drag, plateSpot);
             Draggable(done, step.PlaceDonutInPlate, toPlate);
             toPlate.SetActive(true);
             toFryer.SetActive(true);
