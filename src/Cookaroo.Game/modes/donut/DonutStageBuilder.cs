@@ -68,7 +68,8 @@ public static class DonutStageBuilder
         /// <summary>A donut that the player drags onto a target tagged "Placeholder".</summary>
         private BasicDrag Draggable(SceneObject donut, Action onTarget, SceneObject hint)
         {
-            donut.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(2.2f, 2.2f); c.IsTrigger = true; });
+            // taller than the flat-lying picture, so the finger's target is over a unit high on screen
+            donut.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(2.2f, 3.4f); c.IsTrigger = true; });
             donut.AddComponent<BasicDragCollisionDetector>(d => d.OnTriggerFunction = onTarget);
             return donut.AddComponent<BasicDrag>(d => { d.DragSpeed = 0.35f; d.HandIndicator = hint; });
         }
@@ -315,6 +316,7 @@ public static class DonutStageBuilder
             {
                 new(1.15f, 0.1f), new(0.85f, 0.8f), new(0.9f, -0.75f), new(0.25f, 1.05f), new(0.3f, -1.05f), new(0.35f, 0.05f),
                 new(-0.4f, 1.0f), new(-0.4f, -1.0f), new(-0.3f, 0.0f), new(-0.95f, 0.6f), new(-0.95f, -0.6f), new(-1.2f, 0f),
+                new(-1.4f, 0.45f), new(-1.4f, -0.45f), new(0f, 1.35f),
             };
             var bites = new SceneObject[bitePlaces.Length];
             for (int i = 0; i < bites.Length; i++)
@@ -326,7 +328,7 @@ public static class DonutStageBuilder
                 m.AddComponent<SpriteMask>(k => { k.Sprite = Spr("common_bite" + (n % 4)); k.CustomRange = true; k.BackOrder = 30; k.FrontOrder = 34; });
                 bites[i] = Off(m);
             }
-            var crumbs = kit.Particles("EatBurst", plateVisual, "common_crumb", 0, 0.45f, 38, p => SB.BurstSetup(p, 16, 2.5f, 5f, 0.8f, 0.5f, -9f));
+            var crumbs = kit.Particles("EatBurst", plateVisual, "donut_crumb", 0, 0.45f, 38, p => SB.BurstSetup(p, 16, 2.5f, 5f, 0.8f, 0.3f, -9f));
             var crunchObj = Node("CrunchAnimation", plateVisual, 0, 0.45f);
             crunchObj.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(3.2f, 2.4f); c.IsTrigger = true; });
             var eatHint = Hint("EatIndicator", plateVisual, 0.5f, 0.3f, HintGesture.Tap);
