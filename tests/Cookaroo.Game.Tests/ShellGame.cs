@@ -123,6 +123,20 @@ public sealed class ShellGame
         Assert.True(AdvanceUntil(() => Scene == 2, 3), "the gameplay scene was not reached");
     }
 
+    /// <summary>Types an answer on the parental gate's keypad, as a grown-up would (after the gate settles).</summary>
+    public void TypeOnGate(string answer, string canvas = "MenuCanvas")
+    {
+        Advance(ParentalGate.SettleSeconds + 0.05f);
+        foreach (var c in answer)
+        {
+            Tap($"{canvas}/ParentalGate/GatePopUp/Keypad/Digit{c}");
+            Advance(0.1f);
+        }
+    }
+
+    /// <summary>A gate's answer with its last digit changed.</summary>
+    public static string Wrong(string answer) => answer[..^1] + (answer[^1] == '9' ? '0' : (char)(answer[^1] + 1));
+
     /// <summary>Waits in the gameplay scene until the menu is back.</summary>
     public void BackToMenu(float limit = 12)
     {
