@@ -23,7 +23,9 @@ public sealed class ShellGame
     /// (otherwise a grown-up answered it on an earlier day).</param>
     /// <param name="realRecipes">Build the recipes' own steps; otherwise each recipe is one step that
     /// waits for ever, so that a test decides when a recipe ends.</param>
-    public ShellGame(Action<FakePlatform>? setup = null, string? autoPlay = null, ulong seed = 7, bool askConsent = false, bool realRecipes = false)
+    /// <param name="setupWorld">Registers services of its own (a real one in place of a fake) before the game starts.</param>
+    /// <param name="kiosk">Start as with `--kiosk`.</param>
+    public ShellGame(Action<FakePlatform>? setup = null, string? autoPlay = null, ulong seed = 7, bool askConsent = false, bool realRecipes = false, Action<World>? setupWorld = null, bool kiosk = false)
     {
         H = new GameHarness(seed);
         Fakes = H.Platform;
@@ -35,7 +37,8 @@ public sealed class ShellGame
         }
         if (!askConsent) Fakes.Preferences.SetString(PrefKeys.PurposeConsents, new string('1', 11));
         setup?.Invoke(Fakes);
-        CookarooGame.Install(World, new GameOptions { AutoPlay = autoPlay, Output = Output, RequestExit = c => ExitCode ??= c });
+        setupWorld?.Invoke(World);
+        CookarooGame.Install(World, new GameOptions { AutoPlay = autoPlay, Output = Output, RequestExit = c => ExitCode ??= c, Kiosk = kiosk });
     }
 
     /// <summary>A recipe whose one step never ends.</summary>

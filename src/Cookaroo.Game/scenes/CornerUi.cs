@@ -33,17 +33,17 @@ public static class CornerUi
         // what is kept, and what may be sent
         var kept = Build.Group(box, "Kept", Vector2.Zero, new Vector2(1000, 1840));
         Heading(kept, "FolderHeading", "The data folder", 395);
-        c.FolderText = Line(kept, "Folder", 330, 80, 30);
+        c.FolderText = Line(kept, "Folder", 330, 80, 32);
         var names = string.Join("\n", GrownUpsCorner.KeptFiles.Select(f => f.Name));
         var whats = string.Join("\n", GrownUpsCorner.KeptFiles.Select(f => f.What));
-        float tableH = GrownUpsCorner.KeptFiles.Length * 36f;
-        Build.Label(kept, "Names", names, new Vector2(Left + 165, 150), 28, new Vector2(330, tableH), Build.Cocoa, TextAlignment.MiddleLeft);
-        Build.Label(kept, "Whats", whats, new Vector2(-90 + 185, 150), 28, new Vector2(370, tableH), Build.Cocoa, TextAlignment.MiddleLeft);
-        c.FileSizes = Build.Label(kept, "Sizes", "", new Vector2(430 - 80, 150), 28, new Vector2(160, tableH), Build.Cocoa, TextAlignment.MiddleRight);
+        float tableH = GrownUpsCorner.KeptFiles.Length * 32 * 1.2f;
+        Build.Label(kept, "Names", names, new Vector2(Left + 170, 150), 32, new Vector2(340, tableH), Build.Cocoa, TextAlignment.MiddleLeft);
+        Build.Label(kept, "Whats", whats, new Vector2(-80 + 180, 150), 32, new Vector2(360, tableH), Build.Cocoa, TextAlignment.MiddleLeft);
+        c.FileSizes = Build.Label(kept, "Sizes", "", new Vector2(430 - 75, 150), 32, new Vector2(150, tableH), Build.Cocoa, TextAlignment.MiddleRight);
         Heading(kept, "EventsHeading", "Progress events", -40);
-        c.ConsentText = Line(kept, "Consent", -92, 40, 30);
-        c.QueueText = Line(kept, "Queue", -134, 40, 28);
-        c.UploadText = Line(kept, "Upload", -186, 64, 28);
+        c.ConsentText = Line(kept, "Consent", -92, 40, 32);
+        c.QueueText = Line(kept, "Queue", -136, 40, 32);
+        c.UploadText = Line(kept, "Upload", -192, 78, 32);
         var consent = Pill(kept, "ConsentButton", "", new Vector2(0, -320), new Vector2(640, 150), Build.Butter, 46, c.AskChangeConsent);
         c.ConsentButtonCaption = consent.Caption;
         c.PhotosText = Heading(kept, "Photos", "", -455);
@@ -53,7 +53,7 @@ public static class CornerUi
         // the grown-ups' settings and the actions
         var settings = Build.Group(box, "Settings", Vector2.Zero, new Vector2(1000, 1840));
         Heading(settings, "ReminderHeading", "Play-time reminder", 395);
-        Line(settings, "ReminderHint", 330, 70, 28).Value =
+        Line(settings, "ReminderHint", 328, 78, 32).Value =
             "When the time is up, the dish being made is finished, then the shop closes for the day.";
         var chips = new List<Image>();
         for (int i = 0; i < GrownUpsSettings.ReminderChoices.Length; i++)
@@ -73,10 +73,10 @@ public static class CornerUi
         Heading(settings, "KioskHeading", "Kiosk mode", 60);
         c.KioskOnToggle = Build.Button(settings, "KioskOn", "ui_toggle_on", new Vector2(300, 60), () => c.SetKiosk(false), new Vector2(277, 150)).Owner;
         c.KioskOffToggle = Build.Button(settings, "KioskOff", "ui_toggle_off", new Vector2(300, 60), () => c.SetKiosk(true), new Vector2(277, 150)).Owner;
-        Line(settings, "KioskHint", -25, 70, 28).Value =
+        Line(settings, "KioskHint", -50, 78, 32).Value =
             "Fullscreen, and the window cannot be closed. To leave: the settings, then Quit, behind the gate.";
         // the place of a tap-to-carry switch, which comes with another change
-        Build.Group(settings, "TapToCarrySlot", new Vector2(0, -105), new Vector2(Width, 90));
+        Build.Group(settings, "TapToCarrySlot", new Vector2(0, -125), new Vector2(Width, 60));
 
         var folder = Pill(settings, "OpenFolderButton", "Show the data folder", Vector2.Zero, new Vector2(640, 150), Build.Sky, 44, c.AskOpenFolder);
         var privacy = Pill(settings, "PrivacyButton", "Privacy policy", Vector2.Zero, new Vector2(640, 150), Build.Sky, 44, c.AskPrivacy);
@@ -88,20 +88,20 @@ public static class CornerUi
             k.Items.Add((restart.Image.Owner, KioskLayout.Show.Always));
             k.Spacing = 170;
             k.Vertical = true;
-            k.Centre = new Vector2(0, -370);
+            k.Centre = new Vector2(0, -390);
         });
         settings.SetActive(false);
         c.SettingsPage = settings;
 
-        c.StatusText = Build.Label(box, "Status", "", new Vector2(0, -705), 30, new Vector2(Width, 80), Red);
-        c.VersionText = Build.Label(box, "Version", "", new Vector2(0, -790), 26, new Vector2(Width, 40));
+        c.StatusText = Build.Label(box, "Status", "", new Vector2(0, -712), 32, new Vector2(Width, 80), Red);
+        c.VersionText = Build.Label(box, "Version", "", new Vector2(0, -795), 28, new Vector2(Width, 40));
         Build.Button(box, "CloseBtn", "ui_btn_close", new Vector2(430, 850), Build.WithSound(world, "ui_close", c.Close), new Vector2(160, 160));
 
         // asked once more before anything is done
         var confirm = Build.Group(box, "Confirm", Vector2.Zero, new Vector2(1000, 1840));
         Build.Blocker(confirm);
         var cbox = Build.Image(confirm, "ConfirmBox", "grownups_panel_confirm", new Vector2(0, 40), new Vector2(900, 900)).Owner;
-        c.ConfirmText = Build.Label(cbox, "Question", "", new Vector2(0, 95), 36, new Vector2(780, 230));
+        c.ConfirmText = Build.Label(cbox, "Question", "", new Vector2(0, 95), 38, new Vector2(780, 230));
         var yes = Pill(cbox, "Yes", "", new Vector2(0, -110), new Vector2(640, 150), Build.Mint, 46, c.ConfirmYes);
         c.ConfirmYesCaption = yes.Caption;
         Pill(cbox, "No", "Cancel", new Vector2(0, -270), new Vector2(640, 150), Color.White, 46, c.ConfirmNo);

@@ -47,8 +47,9 @@ public sealed class ClosingTime : Component
     protected override void Start()
     {
         reminder = PlayTimeReminder.For(World);
-        if (reminder.IsUp) Close();
-        else Selection?.Owner.SetActive(true);
+        if (!reminder.IsUp) { Selection?.Owner.SetActive(true); return; }
+        Selection?.SetUpCharacters(); // nobody at the counter today
+        Close();
     }
 
     protected override void Update()

@@ -21,12 +21,12 @@ public sealed class GrownUpsCorner : Component
     public static readonly (string Name, string What)[] KeptFiles =
     {
         ("prefs.json", "settings and progress"),
-        (PhotoFiles, "photos taken in the game"),
-        ("analytics-queue.jsonl", "progress events, kept here"),
-        ("prefs.json.bak", "the last good settings"),
+        (PhotoFiles, "photos from the game"),
+        ("analytics-queue.jsonl", "progress events"),
+        ("prefs.json.bak", "last good settings"),
         ("window.json", "window size and place"),
-        ("cache/", "pictures and sounds, rebuilt"),
-        ("cookaroo.lock", "held while the game runs"),
+        ("cache/", "pictures and sounds"),
+        ("cookaroo.lock", "held while running"),
     };
 
     public const string PhotoFiles = "Screenshot*.png";
