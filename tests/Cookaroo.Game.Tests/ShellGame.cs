@@ -23,21 +23,24 @@ public sealed class ShellGame
     /// (otherwise a grown-up answered it on an earlier day).</param>
     /// <param name="realRecipes">Build the recipes' own steps; otherwise each recipe is one step that
     /// waits for ever, so that a test decides when a recipe ends.</param>
-    /// <param name="setupWorld">Registers services of its own (a real one in place of a fake) before the game starts.</param>
+    /// <param name="stages">Replaces chosen recipes' stages (with the real recipes or the waiting ones around them).</param>
+    /// <param name="analytics">The game analytics service to play with instead of the recording fake.</param>
     /// <param name="kiosk">Start as with `--kiosk`.</param>
-    public ShellGame(Action<FakePlatform>? setup = null, string? autoPlay = null, ulong seed = 7, bool askConsent = false, bool realRecipes = false, Action<World>? setupWorld = null, bool kiosk = false)
+    public ShellGame(Action<FakePlatform>? setup = null, string? autoPlay = null, ulong seed = 7, bool askConsent = false, bool realRecipes = false,
+        Action<Scenes.RecipeStages>? stages = null, IGameAnalytics? analytics = null, bool kiosk = false)
     {
         H = new GameHarness(seed);
         Fakes = H.Platform;
-        if (!realRecipes)
+        if (!realRecipes || stages != null)
         {
-            var stages = new Scenes.RecipeStages();
-            foreach (ModeType m in Enum.GetValues<ModeType>()) stages.Builders[m] = WaitingRecipe;
-            World.SetService(stages);
+            var s = new Scenes.RecipeStages();
+            if (!realRecipes) foreach (ModeType m in Enum.GetValues<ModeType>()) s.Builders[m] = WaitingRecipe;
+            stages?.Invoke(s);
+            World.SetService(s);
         }
         if (!askConsent) Fakes.Preferences.SetString(PrefKeys.PurposeConsents, new string('1', 11));
         setup?.Invoke(Fakes);
-        setupWorld?.Invoke(World);
+        if (analytics != null) World.SetService(analytics);
         CookarooGame.Install(World, new GameOptions { AutoPlay = autoPlay, Output = Output, RequestExit = c => ExitCode ??= c, Kiosk = kiosk });
     }
 
@@ -56,6 +59,29 @@ public sealed class ShellGame
         };
         seq.Steps = new[] { step };
         return new[] { o };
+    }
+
+    /// <summary>A recipe whose one step ends it as soon as it is switched on.</summary>
+    public static SceneObject[] InstantRecipe(GameplayStage stage)
+    {
+        var objects = WaitingRecipe(stage);
+        var seq = objects[0].GetComponent<StepSequencer>()!;
+        seq.Steps[0].AddComponent<EndsAtOnce>(e => e.Sequencer = seq);
+        return objects;
+    }
+
+    internal sealed class EndsAtOnce : Component
+    {
+        public StepSequencer? Sequencer;
+        protected override void Start() => Sequencer?.EnableNextStep();
+    }
+
+    /// <summary>A recipe still being built: a sequencer without steps.</summary>
+    public static SceneObject[] EmptyRecipe(GameplayStage stage)
+    {
+        var objects = WaitingRecipe(stage);
+        objects[0].GetComponent<StepSequencer>()!.Steps = Array.Empty<SceneObject>();
+        return objects;
     }
 
     public void Advance(float seconds) => H.Advance(seconds);

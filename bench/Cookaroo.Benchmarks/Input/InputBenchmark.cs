@@ -69,7 +69,7 @@ public class InputBenchmark
         world.Step(1 / 60f);
     }
 
-    private sealed class Counter : Component
+    internal sealed class Counter : Component
     {
         public InputBenchmark Bench = null!;
         protected internal override void OnTriggerEnter(Collider2D other) => Bench.enters++;

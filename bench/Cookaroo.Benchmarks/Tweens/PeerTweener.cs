@@ -10,6 +10,8 @@ namespace Cookaroo.Benchmarks.Tweens;
 // optional update, step and completion callbacks are checked on the way; the runner keeps a
 // list of tween objects. It uses the same easing code as ours.
 
+// The reference keeps the whole shape of a class-per-tween design, options the benchmark never sets included.
+#pragma warning disable CS0649
 internal abstract class PeerTween
 {
     public float Delay, ElapsedDelay;
@@ -23,6 +25,7 @@ internal abstract class PeerTween
     public bool IsIndependentUpdate;
     public bool IsPlaying = true, IsComplete, StartupDone, AutoKill = true;
     public Action? OnStart, OnUpdate, OnStepComplete, OnComplete;
+#pragma warning restore CS0649
 
     /// <summary>Advances the tween; false once it should leave the runner.</summary>
     public virtual bool Update(float deltaTime, float unscaledDeltaTime)

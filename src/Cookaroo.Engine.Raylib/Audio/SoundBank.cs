@@ -1,7 +1,6 @@
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
-using System.Text.Json;
 using Cookaroo.Engine.Audio;
 using Cookaroo.Engine.Audio.Synth;
 
@@ -36,7 +35,7 @@ public sealed class SoundBank
             string? path = null;
             if (cacheFolder != null)
             {
-                var text = JsonSerializer.Serialize(def, def.GetType());
+                var text = isMusic ? ((MusicDefinition)def).ToJson() : ((ClipDefinition)def).ToJson();
                 var key = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes($"synth{Synthesizer.Version}|{text}"))).ToLowerInvariant();
                 path = Path.Combine(cacheFolder, key + ".pcm");
                 var hit = TryRead(path, samples);

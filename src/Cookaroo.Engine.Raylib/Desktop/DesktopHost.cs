@@ -52,19 +52,21 @@ public sealed class DesktopHost
     private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
     public int ExitCode { get; private set; }
 
-    public DesktopHost(World world, LaunchOptions options, string dataDir)
+    private readonly QuitSignal? signal;
+
+    /// <param name="signal">Ctrl-C and kill, already listened to by whoever started the run.</param>
+    public DesktopHost(World world, LaunchOptions options, string dataDir, QuitSignal? signal = null)
     {
         this.world = world;
         this.options = options;
         this.dataDir = dataDir;
+        this.signal = signal;
     }
 
 
     /// <summary>Steps the world without a window until the quit time (game time) or until asked to stop.</summary>
     public int RunHeadless(Func<bool>? finished = null)
     {
-        using var sigint = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, QuitOnSignal);
-        using var sigterm = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, QuitOnSignal);
         const float dt = 1f / 60f;
         double quitAt = options.QuitAfter ?? double.PositiveInfinity;
         while (world.Clock.UnscaledTime + 1e-9 < quitAt && !QuitRequested)
@@ -78,25 +80,18 @@ public sealed class DesktopHost
     }
 
     private volatile bool quitRequested;
-    public bool QuitRequested => quitRequested;
+    public bool QuitRequested => quitRequested || signal?.Requested == true;
 
-    private void QuitOnSignal(System.Runtime.InteropServices.PosixSignalContext context)
-    {
-        context.Cancel = true;
-        quitRequested = true;
-    }
     public void RequestQuit(int exitCode = 0) { ExitCode = exitCode; quitRequested = true; }
 
     public int Run(Func<bool>? finished = null)
     {
         // Ctrl-C in the terminal or a polite kill is a normal quit too: settings and window are saved
-        using var sigint = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, QuitOnSignal);
-        using var sigterm = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, QuitOnSignal);
         OpenWindow();
         try
         {
             PresentFirstFrame();
-            WindowOpened?.Invoke();
+            if (!QuitRequested) WindowOpened?.Invoke();
             Loop(finished);
         }
         finally
@@ -124,16 +119,16 @@ public sealed class DesktopHost
         if (traceStart) Console.WriteLine($"start: window open {SinceStart():F0} ms");
         windowOpen = R.IsWindowReady();
         if (!windowOpen) throw new InvalidOperationException("the window could not be opened (is there a display with OpenGL?)");
-        R.SetWindowMinSize(180, 320);
+        R.SetWindowMinSize(WindowState.MinWidth, WindowState.MinHeight);
         R.SetExitKey(KeyboardKey.Null);
 
         int monitor = R.GetCurrentMonitor();
         int mw = R.GetMonitorWidth(monitor), mh = R.GetMonitorHeight(monitor);
-        if (!fromCommandLine && mw > 0 && mh > 0 && (w > mw || h > mh))
+        if (!fromCommandLine && mw > 0 && mh > 0)
         {
-            // a remembered size from a larger screen: fit it, keep the shape
-            float k = MathF.Min(mw * 0.95f / w, mh * 0.9f / h);
-            R.SetWindowSize((int)(w * k), (int)(h * k));
+            // a remembered size from a larger screen, or a damaged one: shown as it can be on this one
+            var (fw, fh) = windowState.SizeOn(mw, mh);
+            if ((fw, fh) != (w, h)) R.SetWindowSize(fw, fh);
         }
         if (!fromCommandLine && windowState.X is int x && windowState.Y is int y && OnSomeMonitor(x, y))
             R.SetWindowPosition(x, y);

@@ -26,8 +26,12 @@ public static class DesktopLauncher
     /// <summary>Asked each frame whether the game is done (autoplay finished or stuck).</summary>
     public static Func<bool>? GameFinished { get; set; }
 
-    public static int Run(LaunchOptions options)
+    /// <param name="quit">Ctrl-C and kill; null listens to the system's own signals for this run.</param>
+    public static int Run(LaunchOptions options, QuitSignal? quit = null)
     {
+        // listened to before anything else: a signal at any point of the start ends the run
+        using var listening = quit == null ? new QuitSignal() : null;
+        quit ??= listening!;
         var folder = new DesktopDataFolder(options.DataDir);
         string dataDir = folder.Path;
         if (!folder.Usable)
@@ -41,6 +45,7 @@ public static class DesktopLauncher
             Console.Error.WriteLine($"Cookaroo: {problem}");
             return 3;
         }
+        if (quit.Requested) return 0;
 
         var world = new World(options.Seed ?? (ulong)Environment.TickCount64);
         if (options.Headless || options.ScreenshotPath != null) world.Audio.Backend = new SilentAudioBackend();
@@ -60,13 +65,13 @@ public static class DesktopLauncher
             else TestScene.Install(world);
         }
 
-        var host = new DesktopHost(world, options, dataDir);
+        var host = new DesktopHost(world, options, dataDir, quit);
         host.Quitting = () => platform?.Shutdown();
         int code;
         if (options.Headless)
         {
             InstallServices();
-            InstallTheGame();
+            if (!quit.Requested) InstallTheGame();
             host.AfterStep = () =>
             {
                 platform!.Tick();

@@ -17,7 +17,7 @@ internal static class TestScene
         world.Scenes.Load(0);
     }
 
-    private sealed class Spin : Component
+    internal sealed class Spin : Component
     {
         public float Speed = 20f;
         protected override void Update()
@@ -27,7 +27,7 @@ internal static class TestScene
         }
     }
 
-    private sealed class Fill : Component
+    internal sealed class Fill : Component
     {
         public Image? Target;
         protected override void Update()
@@ -36,7 +36,7 @@ internal static class TestScene
         }
     }
 
-    private sealed class Scribble : Component
+    internal sealed class Scribble : Component
     {
         public ScratchCard? Card;
         private float t;

@@ -1,3 +1,4 @@
+using Cookaroo.Engine.Platform.Desktop;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -6,11 +7,14 @@ namespace Cookaroo.Engine.Raylib.Desktop;
 /// <summary>
 /// The window's size, place and fullscreen state between runs, in window.json beside the
 /// preference store. Kept apart from the preferences on purpose: it belongs to this desktop,
-/// not to the player's settings. A bad file is ignored with a log line.
+/// not to the player's settings. A bad file (also one that is not a regular file, which is never
+/// opened) is ignored with a log line.
 /// </summary>
 public sealed class WindowState
 {
     public const string FileName = "window.json";
+    /// <summary>The smallest window (the portrait view's shape).</summary>
+    public const int MinWidth = 180, MinHeight = 320;
 
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
@@ -24,7 +28,12 @@ public sealed class WindowState
         var path = Path.Combine(folder, FileName);
         try
         {
-            if (!File.Exists(path)) return new WindowState();
+            if (!File.Exists(path) && !Directory.Exists(path)) return new WindowState();
+            if (RegularFile.Describe(path) is { } what)
+            {
+                Log.Warn($"window: {path} is {what}, using the default window");
+                return new WindowState();
+            }
             var info = new FileInfo(path);
             if (info.Length > 4096) { Log.Warn($"window: {path} is too large, using the default window"); return new WindowState(); }
             var s = JsonSerializer.Deserialize(File.ReadAllText(path), WindowStateJson.Default.WindowState);
@@ -42,6 +51,29 @@ public sealed class WindowState
             Log.Warn($"window: could not read {path} ({ex.GetType().Name}), using the default window");
             return new WindowState();
         }
+    }
+
+    /// <summary>
+    /// The remembered size as it can be shown on a monitor of <paramref name="monitorWidth"/> ×
+    /// <paramref name="monitorHeight"/>: a size that fits is kept as it is; one that does not is scaled
+    /// down into most of the monitor (95 % of its width, 90 % of its height), each side then clamped
+    /// to the smallest window and to that room, and a shape wider than the portrait view made portrait
+    /// again (taller where there is room, else narrower).
+    /// </summary>
+    public (int Width, int Height) SizeOn(int monitorWidth, int monitorHeight)
+    {
+        if (Width >= MinWidth && Width <= monitorWidth && Height >= MinHeight && Height <= monitorHeight) return (Width, Height);
+        int maxW = Math.Max(MinWidth, (int)(monitorWidth * 0.95)), maxH = Math.Max(MinHeight, (int)(monitorHeight * 0.9));
+        double w = Width, h = Height;
+        double k = Math.Min(1, Math.Min(maxW / w, maxH / h));
+        w = Math.Clamp(w * k, MinWidth, maxW);
+        h = Math.Clamp(h * k, MinHeight, maxH);
+        if (w * MinHeight > h * MinWidth)
+        {
+            h = Math.Min(maxH, w * MinHeight / MinWidth);
+            w = Math.Max(MinWidth, h * MinWidth / MinHeight);
+        }
+        return ((int)w, (int)h);
     }
 
     public void Save(string folder)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Cookaroo.Engine.Json;
 
 namespace Cookaroo.Engine.Audio;
 
@@ -34,14 +35,6 @@ public sealed class ClipDefinitions
         foreach (var m in Music) yield return (m.Name, m.Length);
     }
 
-    internal static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        NumberHandling = JsonNumberHandling.AllowReadingFromString,
-    };
-
     /// <summary>Loads the top file (which may list <c>includes</c>, relative to its own folder) and every include.</summary>
     public static ClipDefinitions Load(string path)
     {
@@ -73,8 +66,8 @@ public sealed class ClipDefinitions
 
     private void AddDocument(string json, string what, string? folder, HashSet<string> seen, HashSet<string> visited, int depth)
     {
-        SoundFile? file;
-        try { file = JsonSerializer.Deserialize<SoundFile>(json, JsonOptions); }
+        SoundDocument? file;
+        try { file = JsonSerializer.Deserialize(json, EngineJson.Sound.SoundDocument); }
         catch (Exception ex) { Log.Warn($"sound definitions: {what} is not valid: {ex.Message}"); return; }
         if (file == null) { Log.Warn($"sound definitions: {what} is empty"); return; }
 
@@ -107,13 +100,6 @@ public sealed class ClipDefinitions
             }
     }
 
-    private sealed class SoundFile
-    {
-        public List<string>? Includes { get; set; }
-        public List<ClipDefinition?>? Clips { get; set; }
-        public List<MusicDefinition?>? Music { get; set; }
-    }
-
     internal static float Finite(float v, float fallback, float min = float.MinValue, float max = float.MaxValue) =>
         float.IsFinite(v) ? Math.Clamp(v, min, max) : fallback;
 }
@@ -132,6 +118,9 @@ public sealed class ClipDefinition
     public List<LayerDefinition> Layers { get; set; } = new();
 
     public int SampleCount => (int)MathF.Round(Length * ClipDefinitions.SampleRate);
+
+    /// <summary>Every value of the definition as JSON text: two clips that sound the same give the same text.</summary>
+    public string ToJson() => JsonSerializer.Serialize(this, EngineJson.Sound.ClipDefinition);
 
     internal void Sanitise(string what)
     {
@@ -256,6 +245,9 @@ public sealed class MusicDefinition
     /// <summary>Length of one loop in seconds.</summary>
     [JsonIgnore] public float Length => TotalBeats * SecondsPerBeat;
     public int SampleCount => (int)MathF.Round(Length * ClipDefinitions.SampleRate);
+
+    /// <summary>Every value of the loop as JSON text: two loops that sound the same give the same text.</summary>
+    public string ToJson() => JsonSerializer.Serialize(this, EngineJson.Sound.MusicDefinition);
 
     internal void Sanitise(string what)
     {

@@ -20,7 +20,7 @@ public abstract class Component
     internal bool EnabledCallbackDone; // OnEnable delivered and no OnDisable since
     internal bool WantsStart;
     internal List<Routine>? Routines;
-    internal TypeHooks Hooks = null!;
+    internal ComponentHook Hooks;
 
     public SceneObject Owner { get; private set; } = null!;
     public bool IsDestroyed { get; internal set; }
@@ -35,7 +35,7 @@ public abstract class Component
     internal void Attach(SceneObject owner)
     {
         Owner = owner;
-        Hooks = TypeHooks.For(GetType());
+        Hooks = ComponentHooks.Of(GetType());
     }
 
     /// <summary>The component's own switch. Turning it off calls OnDisable (routines keep running).</summary>
@@ -112,19 +112,41 @@ public abstract class Component
     public void DestroyComponent() => World.DestroyComponent(this);
 }
 
-/// <summary>Which lifecycle hooks a component type overrides, found once per type.</summary>
-internal sealed class TypeHooks
+/// <summary>The hooks a component class may override that the engine needs to know about ahead of a call.</summary>
+[Flags]
+public enum ComponentHook
 {
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, TypeHooks> cache = new();
-    public bool HasUpdate, HasLateUpdate;
+    None = 0,
+    Update = 1,
+    LateUpdate = 2,
+    PointerDown = 4,
+    PointerDrag = 8,
+    PointerUp = 16,
+    All = Update | LateUpdate | PointerDown | PointerDrag | PointerUp,
+}
 
-    public static TypeHooks For(Type t) => cache.GetOrAdd(t, static type =>
+/// <summary>
+/// Which hooks each component class overrides. The build writes the table: every project that
+/// defines components registers each of its classes when its assembly loads (a generator in
+/// Cookaroo.Engine.Generators, wired to every project in Directory.Build.props), so nothing looks
+/// at the types at run time. A class that was never registered is taken to override every hook,
+/// with one log line.
+/// </summary>
+public static class ComponentHooks
+{
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, ComponentHook> table = new();
+
+    /// <summary>Called by the generated registration of each assembly.</summary>
+    [System.ComponentModel.EditorBrowsable(System.ComponentModel.EditorBrowsableState.Never)]
+    public static void Register(Type type, ComponentHook hooks) => table[type] = hooks;
+
+    /// <summary>The hooks <paramref name="type"/> overrides.</summary>
+    public static ComponentHook Of(Type type)
     {
-        static bool Overrides(Type type, string name)
-        {
-            var m = type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
-            return m != null && m.DeclaringType != typeof(Component);
-        }
-        return new TypeHooks { HasUpdate = Overrides(type, nameof(Component.Update)), HasLateUpdate = Overrides(type, nameof(Component.LateUpdate)) };
-    });
+        if (table.TryGetValue(type, out var hooks)) return hooks;
+        if (type.IsGenericType && table.TryGetValue(type.GetGenericTypeDefinition(), out hooks)) { table[type] = hooks; return hooks; }
+        Log.Warn($"component {type.Name} was built without its hook table; every hook is called for it");
+        table[type] = ComponentHook.All;
+        return ComponentHook.All;
+    }
 }

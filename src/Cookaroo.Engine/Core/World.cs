@@ -262,8 +262,8 @@ public sealed partial class World
     internal void RegisterComponent(Component c)
     {
         allComponents.Add(c);
-        if (c.Hooks.HasUpdate) updaters.Add(c);
-        if (c.Hooks.HasLateUpdate) lateUpdaters.Add(c);
+        if ((c.Hooks & ComponentHook.Update) != 0) updaters.Add(c);
+        if ((c.Hooks & ComponentHook.LateUpdate) != 0) lateUpdaters.Add(c);
         if (buildDepth > 0) return;
         if (c.Owner.ActiveInHierarchy) ActivateComponent(c);
     }

@@ -387,26 +387,11 @@ internal interface IPointerWidget { }
 /// <summary>Which pointer hooks a component type overrides, found once per type.</summary>
 internal static class PointerHooks
 {
-    public const int Down = 1, Drag = 2, Up = 4, Any = 7;
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, int> cache = new();
+    public const int Down = (int)ComponentHook.PointerDown, Drag = (int)ComponentHook.PointerDrag, Up = (int)ComponentHook.PointerUp, Any = Down | Drag | Up;
 
     public static string Name(int hook) => hook switch { Down => "OnPointerDown", Drag => "OnPointerDrag", _ => "OnPointerUp" };
 
-    public static int Of(Type t) => cache.GetOrAdd(t, static type =>
-    {
-        int mask = 0;
-        if (Overrides(type, nameof(Component.OnPointerDown))) mask |= Down;
-        if (Overrides(type, nameof(Component.OnPointerDrag))) mask |= Drag;
-        if (Overrides(type, nameof(Component.OnPointerUp))) mask |= Up;
-        return mask;
-    });
-
-    private static bool Overrides(Type type, string name)
-    {
-        var m = type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public,
-            [typeof(PointerEvent)]);
-        return m != null && m.DeclaringType != typeof(Component);
-    }
+    public static int Of(Type t) => (int)ComponentHooks.Of(t) & Any;
 
     /// <summary>True when an active, enabled component of the object overrides one of the hooks.</summary>
     public static bool AnyHandles(SceneObject o, int hooks)

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Cookaroo.Engine.Json;
 
 namespace Cookaroo.Engine.Platform;
 
@@ -42,21 +43,20 @@ public sealed class GameLinks
     {
         try
         {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 4 });
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
-            return new GameLinks { StoreUrl = Address(doc.RootElement, "store"), PrivacyUrl = Address(doc.RootElement, "privacy") };
+            var doc = JsonSerializer.Deserialize(json, EngineJson.Strict4.LinksDocument) ?? throw new JsonException("not an object");
+            return new GameLinks { StoreUrl = Address(doc.Store, "store"), PrivacyUrl = Address(doc.Privacy, "privacy") };
         }
         catch (JsonException ex)
         {
-            Log.Warn($"links: malformed configuration ({ex.Message}); no outside links");
+            Log.Warn($"links: malformed configuration ({EngineJson.FirstLine(ex.Message)}); no outside links");
             return new GameLinks();
         }
     }
 
-    private static string? Address(JsonElement root, string name)
+    private static string? Address(string? value, string name)
     {
-        if (!root.TryGetProperty(name, out var v)) return null;
-        if (v.ValueKind == JsonValueKind.String && SafeAddress.TryNormalize(v.GetString()!, out var url)) return url;
+        if (value == null) return null;
+        if (SafeAddress.TryNormalize(value, out var url)) return url;
         Log.Warn($"links: \"{name}\" is not a plain https address; left out");
         return null;
     }

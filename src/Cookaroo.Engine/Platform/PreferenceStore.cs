@@ -21,6 +21,7 @@ public interface IPreferenceStore
 }
 
 /// <summary>A stored value: an integer or a string.</summary>
+[System.Text.Json.Serialization.JsonConverter(typeof(Json.PreferenceValueJsonConverter))]
 public readonly record struct PreferenceValue
 {
     public int Int { get; }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Cookaroo.Engine.Json;
 
 namespace Cookaroo.Engine.Rendering;
 
@@ -43,12 +44,6 @@ public sealed class ArtManifest
 
     public bool TryGet(string name, out ArtEntry entry) => byName.TryGetValue(name, out entry!);
 
-    private static readonly JsonDocumentOptions docOptions = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     public static ArtManifest Load(string path)
     {
         var m = new ArtManifest { SourcePath = path };
@@ -76,54 +71,45 @@ public sealed class ArtManifest
 
     private void AddDocument(string json, string what, string folder, HashSet<string> visited, int depth)
     {
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(json, docOptions); }
-        catch (Exception ex) { Log.Warn($"art manifest: {what} is not valid JSON: {ex.Message}"); return; }
-        using (doc)
+        ArtManifestDocument? doc;
+        try { doc = JsonSerializer.Deserialize(json, EngineJson.Assets.ArtManifestDocument); }
+        catch (Exception ex) when (ex is JsonException or ArgumentException)
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) { Log.Warn($"art manifest: {what} is not a JSON object"); return; }
-            if (root.TryGetProperty("includes", out var inc))
-            {
-                if (inc.ValueKind != JsonValueKind.Array) Log.Warn($"art manifest: includes in {what} is not a list");
-                else foreach (var i in inc.EnumerateArray())
-                    {
-                        if (i.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(i.GetString())) { Log.Warn($"art manifest: a bad include in {what}"); continue; }
-                        LoadFile(Path.GetFullPath(Path.Combine(folder, i.GetString()!)), visited, depth + 1);
-                    }
-            }
-            if (root.TryGetProperty("sprites", out var sprites))
-            {
-                if (sprites.ValueKind != JsonValueKind.Array) Log.Warn($"art manifest: sprites in {what} is not a list");
-                else foreach (var s in sprites.EnumerateArray()) AddSprite(s, what, folder);
-            }
-            if (root.TryGetProperty("templates", out var templates))
-            {
-                if (templates.ValueKind != JsonValueKind.Array) Log.Warn($"art manifest: templates in {what} is not a list");
-                else foreach (var t in templates.EnumerateArray()) AddTemplate(t, what, folder);
-            }
+            var shape = EngineJson.NotAnObject(System.Text.Encoding.UTF8.GetBytes(json), handWritten: true);
+            Log.Warn(shape != null ? $"art manifest: {what} is {shape}, not an object" : $"art manifest: {what} is not valid: {EngineJson.FirstLine(ex.Message)}");
+            return;
         }
+        if (doc == null) { Log.Warn($"art manifest: {what} is not a JSON object"); return; }
+        if (doc.Includes != null)
+            foreach (var i in doc.Includes)
+            {
+                if (i.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(i.GetString())) { Log.Warn($"art manifest: a bad include in {what}"); continue; }
+                LoadFile(Path.GetFullPath(Path.Combine(folder, i.GetString()!)), visited, depth + 1);
+            }
+        if (doc.Sprites != null) foreach (var s in doc.Sprites) AddSprite(s, what, folder);
+        if (doc.Templates != null) foreach (var t in doc.Templates) AddTemplate(t, what, folder);
     }
 
-    private bool ReadCommon(JsonElement e, string what, string folder, out string name, out string file, out Vector2 size, out Vector2 pivot, out bool ui)
+    private static ArtEntryDocument? ReadEntry(JsonElement e, string what)
+    {
+        if (e.ValueKind != JsonValueKind.Object) { Log.Warn($"art manifest: an entry in {what} is not an object"); return null; }
+        try { return e.Deserialize(EngineJson.Assets.ArtEntryDocument); }
+        catch (JsonException ex) { Log.Warn($"art manifest: an entry in {what} is unusable ({EngineJson.FirstLine(ex.Message)}), skipped"); return null; }
+    }
+
+    private bool ReadCommon(ArtEntryDocument e, string what, string folder, out string name, out string file, out Vector2 size, out Vector2 pivot, out bool ui)
     {
         name = ""; file = ""; size = Vector2.One; pivot = new Vector2(0.5f, 0.5f); ui = false;
-        if (e.ValueKind != JsonValueKind.Object) { Log.Warn($"art manifest: an entry in {what} is not an object"); return false; }
-        if (!e.TryGetProperty("name", out var n) || n.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(n.GetString()))
-        { Log.Warn($"art manifest: an entry without a name in {what}, skipped"); return false; }
-        name = n.GetString()!;
-        if (!e.TryGetProperty("file", out var f) || f.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(f.GetString()))
-        { Log.Warn($"art manifest: {name} in {what} has no file, skipped"); return false; }
-        file = Path.GetFullPath(Path.Combine(folder, f.GetString()!));
-        if (e.TryGetProperty("ui", out var u))
-        {
-            if (u.ValueKind is JsonValueKind.True or JsonValueKind.False) ui = u.GetBoolean();
-            else Log.Warn($"art manifest: {name} in {what}: ui is not true or false");
-        }
-        if (!e.TryGetProperty("size", out var sz)) Log.Warn($"art manifest: {name} in {what} has no size, using 1 x 1");
-        else if (!TryVec2(sz, out size) || size.X <= 0 || size.Y <= 0)
+        if (string.IsNullOrWhiteSpace(e.Name)) { Log.Warn($"art manifest: an entry without a name in {what}, skipped"); return false; }
+        name = e.Name;
+        if (string.IsNullOrWhiteSpace(e.File)) { Log.Warn($"art manifest: {name} in {what} has no file, skipped"); return false; }
+        file = Path.GetFullPath(Path.Combine(folder, e.File));
+        if (e.Ui.ValueKind is JsonValueKind.True or JsonValueKind.False) ui = e.Ui.GetBoolean();
+        else if (e.Ui.ValueKind != JsonValueKind.Undefined) Log.Warn($"art manifest: {name} in {what}: ui is not true or false");
+        if (e.Size.ValueKind == JsonValueKind.Undefined) Log.Warn($"art manifest: {name} in {what} has no size, using 1 x 1");
+        else if (!TryVec2(e.Size, out size) || size.X <= 0 || size.Y <= 0)
         { Log.Warn($"art manifest: {name} in {what} has a bad size, using 1 x 1"); size = Vector2.One; }
-        if (e.TryGetProperty("pivot", out var pv) && !TryVec2(pv, out pivot))
+        if (e.Pivot.ValueKind != JsonValueKind.Undefined && !TryVec2(e.Pivot, out pivot))
         { Log.Warn($"art manifest: {name} in {what} has a bad pivot, using the centre"); pivot = new Vector2(0.5f, 0.5f); }
         return true;
     }
@@ -140,19 +126,18 @@ public sealed class ArtManifest
         return true;
     }
 
-    private void AddSprite(JsonElement e, string what, string folder)
+    private void AddSprite(JsonElement element, string what, string folder)
     {
-        if (!ReadCommon(e, what, folder, out var name, out var file, out var size, out var pivot, out var ui)) return;
+        if (ReadEntry(element, what) is not { } e || !ReadCommon(e, what, folder, out var name, out var file, out var size, out var pivot, out var ui)) return;
         Add(new ArtEntry(name, file, size, pivot, ui), what);
     }
 
-    private void AddTemplate(JsonElement e, string what, string folder)
+    private void AddTemplate(JsonElement element, string what, string folder)
     {
-        if (!ReadCommon(e, what, folder, out var name, out var file, out var size, out var pivot, out var ui)) return;
+        if (ReadEntry(element, what) is not { } e || !ReadCommon(e, what, folder, out var name, out var file, out var size, out var pivot, out var ui)) return;
         if (!name.Contains("{v}", StringComparison.Ordinal)) { Log.Warn($"art manifest: template {name} in {what} has no {{v}} in its name, skipped"); return; }
-        if (!e.TryGetProperty("variants", out var vs) || vs.ValueKind != JsonValueKind.Array)
-        { Log.Warn($"art manifest: template {name} in {what} has no variants, skipped"); return; }
-        foreach (var v in vs.EnumerateArray())
+        if (e.Variants == null) { Log.Warn($"art manifest: template {name} in {what} has no variants, skipped"); return; }
+        foreach (var v in e.Variants)
         {
             if (v.ValueKind != JsonValueKind.Object) { Log.Warn($"art manifest: a variant of {name} in {what} is not an object"); continue; }
             var values = new Dictionary<string, string>(StringComparer.Ordinal);

@@ -19,6 +19,7 @@ public sealed class Analytics : Component
         Owner.MarkPersistent();
         try { World.GetService<IGameAnalytics>()?.Initialize(); }
         catch (Exception ex) { Log.Warn($"analytics start failed: {ex.Message}"); }
+        PlayerConsent.Restore(World);
     }
 
     protected override void OnDestroy()

@@ -57,6 +57,7 @@ public sealed class FirebaseManager : Component
         var s = Service;
         if (s == null) return;
         Log.Info("Enabling data collection.");
+        if (World.GetService<IGameAnalytics>()?.StorageConsent == false) Log.Info(PlayerConsent.NothingKeptLine);
         Try("collection", () => s.SetAnalyticsCollectionEnabled(true));
         Log.Info("Set user properties.");
         Try("user property", () => s.SetUserProperty(UserProperties.SignUpMethod, "Google"));

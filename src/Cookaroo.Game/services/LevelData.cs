@@ -20,7 +20,7 @@ public sealed class LevelData
         if (string.IsNullOrWhiteSpace(json)) { Log.Warn("levelorder is empty"); return null; }
         try
         {
-            var data = JsonSerializer.Deserialize<LevelData>(json);
+            var data = JsonSerializer.Deserialize(json, LevelDataJson.Default.LevelData);
             if (data?.Level == null) { Log.Warn("levelorder has no Level list"); return null; }
             if (data.Level.Count > MaxEntries) { Log.Warn($"levelorder has {data.Level.Count} entries; ignored"); return null; }
             return data;
@@ -32,3 +32,7 @@ public sealed class LevelData
         }
     }
 }
+
+/// <summary>The order's reader, generated at build time (no reflection).</summary>
+[JsonSerializable(typeof(LevelData))]
+internal sealed partial class LevelDataJson : JsonSerializerContext;

@@ -75,17 +75,24 @@ public sealed class UmpManager : Component
             purposeConsentsDefault[i] = purposes[i];
             Log.Info($"purpose {i + 1}: {purposes[i]}");
         }
-        bool On(params int[] at) => at.All(i => purposeConsentsDefault[i] == '1');
-        if (On(0, 1, 2, 3, 6, 8, 9)) ispersonlizd = '1';
-        else if (On(0, 1, 6, 8, 9)) ispersonlizd = '0';
-        FirebaseManager.Instance?.SendFirebaseConsentDetail(ispersonlizd);
+        ispersonlizd = PersonalisationFlag(purposeConsentsDefault, ispersonlizd);
+        PlayerConsent.Apply(World, ispersonlizd);
         LoadForm();
+    }
+
+    /// <summary>'1' when purposes 1, 2, 3, 4, 7, 9 and 10 are granted, else '0' when 1, 2, 7, 9 and 10 are, else <paramref name="previous"/>.</summary>
+    public static char PersonalisationFlag(ReadOnlySpan<char> purposes, char previous)
+    {
+        bool on(ReadOnlySpan<char> p, int i) => i < p.Length && p[i] == '1';
+        bool basic = on(purposes, 0) && on(purposes, 1) && on(purposes, 6) && on(purposes, 8) && on(purposes, 9);
+        if (basic && on(purposes, 2) && on(purposes, 3)) return '1';
+        return basic ? '0' : previous;
     }
 
     /// <summary>What "Start over" keeps: the consent answer is a choice of its own, and the grown-ups'
     /// settings are not the child's progress (the window's place is kept apart from the store anyway).</summary>
     public static readonly string[] KeptThroughStartOver =
-        { PrefKeys.PurposeConsents, PrefKeys.GdprApplies, PrefKeys.GrownUpsPlayMinutes, PrefKeys.GrownUpsKiosk };
+        { PrefKeys.PurposeConsents, PrefKeys.GdprApplies, PrefKeys.GrownUpsPlayMinutes, PrefKeys.GrownUpsKiosk, TapToCarry.PrefKey };
 
     /// <summary>Erases the game's progress and settings, keeping <see cref="KeptThroughStartOver"/>, and
     /// reloads the current scene (the shop, when it is asked from the kitchen).</summary>

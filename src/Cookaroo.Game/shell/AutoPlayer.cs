@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Reflection;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Platform;
 
@@ -42,13 +41,15 @@ public sealed class AutoPlayer : Component
     private bool exited;
 
     public bool Exited => exited;
+    /// <summary>The longest press the player has made, in frames: 1 when every move was a tap.</summary>
+    public int LongestPressFrames => actions.LongestPressFrames;
     public int? ExitCode { get; private set; }
 
     protected override void Awake()
     {
         Owner.MarkPersistent();
         actions = new AutoPlayActions(World);
-        foreach (var m in DiscoverMoves()) moves.TryAdd(m.Mode, m);
+        foreach (var m in BuiltInMoves()) moves.TryAdd(m.Mode, m);
         World.Scenes.SceneLoaded += OnSceneLoaded;
         analytics = World.GetService<IGameAnalytics>();
         if (analytics != null) analytics.EventAdded += OnEvent;
@@ -63,21 +64,19 @@ public sealed class AutoPlayer : Component
 
     private void OnEvent(ProgressionEvent e) => Say("event " + e);
 
-    /// <summary>Registers moves for a recipe (replacing the ones found on their own).</summary>
+    /// <summary>Registers moves for a recipe (replacing the built-in ones).</summary>
     public void Register(IRecipeAutoPlay recipeMoves) => moves[recipeMoves.Mode] = recipeMoves;
 
-    internal static IEnumerable<IRecipeAutoPlay> DiscoverMoves()
-    {
-        foreach (var t in typeof(AutoPlayer).Assembly.GetTypes())
-        {
-            if (t.IsAbstract || t.IsInterface || !typeof(IRecipeAutoPlay).IsAssignableFrom(t)) continue;
-            if (t.GetConstructor(Type.EmptyTypes) == null) continue;
-            IRecipeAutoPlay? m = null;
-            try { m = (IRecipeAutoPlay?)Activator.CreateInstance(t); }
-            catch (Exception ex) { Log.Warn($"autoplay moves {t.Name}: {ex.Message}"); }
-            if (m != null) yield return m;
-        }
-    }
+    /// <summary>The moves the player knows for each recipe.</summary>
+    internal static IRecipeAutoPlay[] BuiltInMoves() =>
+    [
+        // a new recipe adds its moves here
+        new Modes.Cake.CakeAutoPlay(),
+        new Modes.Donut.DonutAutoPlay(),
+        new Modes.IceCream.IceCreamAutoPlay(),
+        new Modes.Pizza.PizzaAutoPlay(),
+        new Modes.Burger.BurgerAutoPlay(),
+    ];
 
     private void Say(string line)
     {
@@ -202,6 +201,16 @@ public sealed class AutoPlayer : Component
             return;
         }
         var seq = World.FindObjectOfType<StepSequencer>();
+        if (seq != null && !seq.HasSteps)
+        {
+            // a recipe still being built cannot be played: say so, and go on with the others
+            var name = gm.modeType.AnalyticsName();
+            if (Only != null) { Stuck($"{name}: the recipe has no steps yet"); return; }
+            if (finished.Add(gm.modeType)) Say($"skip {name} (no steps yet)");
+            var home = gm.HomeButton;
+            if (home != null && home.ActiveInHierarchy && World.Clock.Time - sceneStartTime > 0.5) actions.Tap(home);
+            return;
+        }
         var step = seq?.ActiveStep;
         if (step != lastStep) { lastStep = step; stepStartTime = World.Clock.Time; }
         actions.Sequencer = seq;

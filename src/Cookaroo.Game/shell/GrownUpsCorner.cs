@@ -10,7 +10,8 @@ namespace Cookaroo.Game;
 /// The grown-ups' corner, behind the parental gate: what the game keeps on this computer (the data
 /// folder, each file with its size, the photos), whether progress events may be sent (the consent
 /// answer, the queue's length, an upload address), and what a grown-up can do about it. Every action
-/// asks once more before it acts and writes one log line: change the consent answer, delete the
+/// asks once more before it acts and writes one log line: change the consent answer (all purposes
+/// or none, through the one consent-changed path), delete the
 /// photos, show the data folder in the file manager, open the privacy policy, start over. Two
 /// settings need no confirming: the play-time reminder and kiosk mode. Text is fine here: this page
 /// is for reading grown-ups.
@@ -170,7 +171,8 @@ public sealed class GrownUpsCorner : Component
 
     private void ChangeConsent(bool granted)
     {
-        ConsentChange.Apply(World, granted);
+        int n = ConsentKeys.Purposes.Count;
+        PlayerConsent.Changed(World, granted ? ConsentChoice.AcceptAll(n) : ConsentChoice.RejectAll(n));
         Log.Info($"grown-ups' corner: consent {(granted ? "given" : "withdrawn, the analytics queue emptied")}");
         Say(granted ? "Consent given." : "Consent withdrawn; nothing waits on this computer.");
     }

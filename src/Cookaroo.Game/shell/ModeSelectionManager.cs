@@ -116,15 +116,30 @@ public sealed class ModeSelectionManager : Component
         }
     }
 
+    public const int CustomerCount = 4;
+
     public void IntroduceCharacter()
     {
+        var outOfRange = new List<string>(2);
+        // past the last customer the turn comes back to the first; a value the rotation never
+        // writes (below 0, or beyond the one step past the end) does the same, and is said
         int index = Prefs.GetInt(PrefKeys.CharacterToPlay, 0);
-        if (index > 3)
+        if (index < 0 || index >= CustomerCount)
         {
+            if (index < 0 || index > CustomerCount) outOfRange.Add($"{PrefKeys.CharacterToPlay} {index} (customers 0 to {CustomerCount - 1}) as 0");
             index = 0;
             Prefs.SetInt(PrefKeys.CharacterToPlay, 0);
         }
+        // the recipe cycle wraps the same way the next recipe is worked out
         int innerIndex = Prefs.GetInt(PrefKeys.ModeToPlay, 0);
+        if (!ModeTypes.IsRecipe(innerIndex))
+        {
+            int wrapped = ModeTypes.Wrap(innerIndex);
+            outOfRange.Add($"{PrefKeys.ModeToPlay} {innerIndex} (recipes 0 to {ModeTypes.Count - 1}) as {wrapped}");
+            innerIndex = wrapped;
+            Prefs.SetInt(PrefKeys.ModeToPlay, innerIndex);
+        }
+        if (outOfRange.Count > 0) Log.Warn($"preferences: out of range, read {string.Join(" and ", outOfRange)}");
         Helper(index, innerIndex, 0);
     }
 

@@ -18,7 +18,10 @@ public static class ModeTypes
     public static bool IsRecipe(int value) => value >= 0 && value < Count;
 
     /// <summary>The recipe that follows in the cycle Cake, Donut, IceCream, Pizza, Burger, Cake.</summary>
-    public static ModeType Next(this ModeType mode) => (ModeType)(((int)mode + 1) % Count);
+    public static ModeType Next(this ModeType mode) => (ModeType)Wrap((int)mode + 1);
+
+    /// <summary>Any number brought into the recipes' range as the cycle runs: 5 is the cake again, -1 the burger.</summary>
+    public static int Wrap(int value) => (int)(((long)value % Count + Count) % Count);
 
     /// <summary>The analytics name of a recipe: "Cake", "Donut", "IceCream", "Pizza", "Burger".</summary>
     public static string AnalyticsName(this ModeType mode) => mode switch

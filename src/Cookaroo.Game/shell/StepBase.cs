@@ -10,7 +10,7 @@ namespace Cookaroo.Game;
 /// The common start of every recipe step: when its object is switched on, <see cref="ThingsDoneOnStart"/>
 /// runs <see cref="StartDelay"/> seconds later, switching on <see cref="ActivateAfterDelay"/>, switching off
 /// <see cref="DeActivateAfterDelay"/>, and then staging the step (<see cref="IntroduceThings"/>).
-/// Also the downward-swipe test and the forward-button hand-off.
+/// Also the input fields of the press-or-swipe gesture and the forward-button hand-off.
 /// </summary>
 public abstract class StepBase : Component
 {
@@ -20,6 +20,8 @@ public abstract class StepBase : Component
 
     public float swipeDistanceThreshold = 50f;
     public Vector2 touchStartPos, touchEndPos;
+    /// <summary>For latched press-or-swipe inputs: the current stroke has been spent (see <see cref="PressOrSwipe"/>).</summary>
+    public bool swipeDetected = true;
     public Button? StepForwardButton;
 
     protected override void OnEnable()
@@ -41,17 +43,21 @@ public abstract class StepBase : Component
     /// <summary>The step's own staging: props slide, jump or pop in.</summary>
     protected virtual void IntroduceThings() { }
 
-    /// <summary>True when a stroke from <see cref="touchStartPos"/> to <see cref="touchEndPos"/> counts as a downward swipe.</summary>
-    protected bool IsDownSwipe() => SwipeDetector.IsDownSwipe(touchStartPos, touchEndPos, swipeDistanceThreshold);
 
-    /// <summary>The forward-button hand-off: after 0.5 s a celebration, then the button; pressing it runs
-    /// <paramref name="onPressed"/> (usually the sequencer's EnableNextStep) and hides the button.</summary>
-    protected void ShowForwardButton(Action onPressed, bool celebrate = true) => StartRoutine(ForwardButtonRoutine(onPressed, celebrate));
+    /// <summary>
+    /// The forward-button hand-off. In its usual form it waits 0.5 s, plays the celebration
+    /// (<c>ShowShashky(0.1)</c>) and switches the button on. With <paramref name="leaving"/> the step
+    /// sends its props off at once (its sound, celebration and slide-out) and the button follows
+    /// 0.5 s later with no second celebration. Pressing the button switches it off and runs
+    /// <paramref name="onPressed"/> (the sequencer's next step, sometimes with more).
+    /// </summary>
+    protected void ShowForwardButton(Action onPressed, Action? leaving = null) => StartRoutine(ForwardButtonRoutine(onPressed, leaving));
 
-    private IEnumerator ForwardButtonRoutine(Action onPressed, bool celebrate)
+    private IEnumerator ForwardButtonRoutine(Action onPressed, Action? leaving)
     {
+        leaving?.Invoke();
         yield return Wait.Seconds(0.5f);
-        if (celebrate) GameManager.Instance?.ShowShashky(0.1f);
+        if (leaving == null) GameManager.Instance?.ShowShashky(0.1f);
         var b = StepForwardButton;
         if (b == null) { onPressed(); yield break; }
         b.Owner.SetActive(true);

@@ -18,6 +18,11 @@ public abstract class StepSequencer : Component
     /// <summary>The recipe this sequencer plays.</summary>
     public abstract ModeType Mode { get; }
 
+    private bool saidEmpty;
+
+    /// <summary>True when the recipe has steps to play (a recipe still being built has none).</summary>
+    public bool HasSteps => Steps.Length > 0;
+
     /// <summary>How many times the recipe ran out of steps (each time ends it again).</summary>
     public int CompletionCount { get; private set; }
 
@@ -38,6 +43,13 @@ public abstract class StepSequencer : Component
     /// <summary>Switches on the next step object, or ends the recipe when there is none.</summary>
     public void EnableNextStep()
     {
+        if (Steps.Length == 0)
+        {
+            // a recipe still being built: leaving it must not count as having played it
+            if (!saidEmpty) Log.Warn($"the {Mode.AnalyticsName()} recipe has no steps yet: nothing is written, the home button leads back");
+            saidEmpty = true;
+            return;
+        }
         if (currentStep >= Steps.Length)
         {
             CompletionCount++;

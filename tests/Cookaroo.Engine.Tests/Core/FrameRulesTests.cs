@@ -7,7 +7,7 @@ public class FrameRulesTests
 {
     private const float Dt = 1 / 60f;
 
-    private sealed class Probe : Component
+    internal sealed class Probe : Component
     {
         public readonly List<string> Events = new();
         public Action<Probe>? OnUpdate;

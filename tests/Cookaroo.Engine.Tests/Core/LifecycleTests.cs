@@ -6,7 +6,7 @@ namespace Cookaroo.Engine.Tests.Core;
 
 public class LifecycleTests
 {
-    private sealed class Recorder : Component
+    internal sealed class Recorder : Component
     {
         public List<string> Log = new();
         public string Id = "";
@@ -70,7 +70,7 @@ public class LifecycleTests
         Assert.False(offChild.ActiveInHierarchy);
     }
 
-    private sealed class Looper : Component
+    internal sealed class Looper : Component
     {
         public int Ticks;
         public int Calls;

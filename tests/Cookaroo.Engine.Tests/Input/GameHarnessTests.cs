@@ -90,7 +90,7 @@ public class GameHarnessTests
         Assert.Equal(21, h.Frame);
     }
 
-    private sealed class TapCounter : Component
+    internal sealed class TapCounter : Component
     {
         public int Taps;
         public bool ThrowOnTap;

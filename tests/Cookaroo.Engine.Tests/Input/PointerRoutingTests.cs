@@ -244,7 +244,7 @@ public class PointerRoutingTests
         Assert.Equal(["prop down", "prop up", "Corner down", "Corner up"], journal);
     }
 
-    private sealed class Thrower : Component
+    internal sealed class Thrower : Component
     {
         protected internal override void OnPointerDown(PointerEvent e) => throw new InvalidOperationException("boom");
     }

@@ -59,7 +59,7 @@ public class SwipeDetectorTests
         Assert.True(egg.Swiped);
     }
 
-    private sealed class SwipeWatcher : Component
+    internal sealed class SwipeWatcher : Component
     {
         public bool Swiped;
         protected internal override void OnPointerUp(PointerEvent e) =>

@@ -17,6 +17,7 @@ public class AnalyticsTests
         var analytics = new DesktopGameAnalytics(queue, null, () => T);
         var seen = new List<string>();
         analytics.EventAdded += e => seen.Add(e.ToString());
+        analytics.SetStorageConsent(true);
 
         analytics.AddProgressionEvent(ProgressionStatus.Start, "Cake");
         analytics.Initialize();
@@ -73,6 +74,45 @@ public class AnalyticsTests
         Assert.True(kept.Sum(e => e.ToJsonLine().Length + 1) <= 2048);
     }
 
+    [Fact]
+    public void A_huge_queue_file_is_trimmed_from_the_front_without_being_read_whole()
+    {
+        using var dir = new TempFolder();
+        var queue = new AnalyticsQueueFile(dir.Path);
+        var tail = Enumerable.Range(0, 3).Select(i => new QueuedEvent(T, ProgressionStatus.Complete, "Pizza", "Step_" + i)).ToList();
+        using (var fs = new FileStream(queue.Path, FileMode.Create))
+        {
+            fs.SetLength(200L << 20); // 200 MB of nothing on the disk, made sparse
+            fs.Seek(0, SeekOrigin.End);
+            fs.Write(Encoding.UTF8.GetBytes("\n" + string.Concat(tail.Select(e => e.ToJsonLine() + "\n"))));
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var (first, lines) = queue.Peek(AnalyticsUploader.BatchSize); // the front: one over-long line of nothing
+        var newest = new QueuedEvent(T, ProgressionStatus.Complete, "Pizza", "Step_3");
+        queue.Append(newest);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(tail.Take(AnalyticsUploader.BatchSize), first);
+        Assert.Equal(4, lines);
+        Assert.True(new FileInfo(queue.Path).Length <= AnalyticsQueueFile.DefaultMaxBytes);
+        Assert.Equal(tail.Append(newest), queue.ReadAll());
+        Assert.True(allocated < AnalyticsQueueFile.DefaultMaxBytes, $"{allocated} bytes allocated"); // never more than the cap in hand
+    }
+
+    [Fact]
+    public void A_deleted_queue_is_not_made_again_by_a_batch_sent_meanwhile()
+    {
+        using var dir = new TempFolder();
+        var queue = new AnalyticsQueueFile(dir.Path);
+        queue.Append(new QueuedEvent(T, ProgressionStatus.Start, "Cake", null));
+        var (_, lines) = queue.Peek(AnalyticsUploader.BatchSize);
+        queue.Delete();
+        queue.RemoveFirst(lines);
+        Assert.False(File.Exists(queue.Path));
+        Assert.False(File.Exists(queue.Path + ".tmp"));
+    }
+
     private sealed class Server : HttpMessageHandler
     {
         public readonly List<string> Bodies = new();
@@ -103,6 +143,7 @@ public class AnalyticsTests
         using var uploader = new AnalyticsUploader(new Uri("https://stats.cookaroo.example/events"), queue, () => Volatile.Read(ref consent), server,
             (d, c) => { lock (retries) retries.Add(d); return Task.Delay(1, c); });
         var analytics = new DesktopGameAnalytics(queue, uploader, () => T);
+        analytics.SetStorageConsent(true);
         analytics.AddProgressionEvent(ProgressionStatus.Start, "Cake");
         analytics.Initialize();
         analytics.AddProgressionEvent(ProgressionStatus.Complete, "Cake", "Mixing");

@@ -35,7 +35,10 @@ public class DesktopPlatformTests
         platform.Shutdown();
         Assert.Equal(3, new JsonPreferenceStore(dir.Path).GetInt("Mode"));
 
-        world.RequireService<IGameAnalytics>().AddProgressionEvent(ProgressionStatus.Start, "Cake");
+        var analytics = world.RequireService<IGameAnalytics>();
+        analytics.AddProgressionEvent(ProgressionStatus.Start, "Cake");
+        Assert.Empty(new AnalyticsQueueFile(dir.Path).ReadAll()); // held until the consent question is answered
+        analytics.SetStorageConsent(true);
         Assert.Single(new AnalyticsQueueFile(dir.Path).ReadAll());
     }
 

@@ -403,24 +403,30 @@ public class JsonPreferenceStoreTests
         }
     }
 
-    /// <summary>The disk, where moving the preferences file aside fails.</summary>
-    private sealed class StuckFile : IStoreFileSystem
+    /// <summary>The disk, for a test to change one operation of.</summary>
+    private class ThroughToDisk : IStoreFileSystem
     {
         private readonly DiskFileSystem disk = DiskFileSystem.Instance;
         public bool FileExists(string path) => disk.FileExists(path);
         public bool DirectoryExists(string path) => disk.DirectoryExists(path);
         public long FileLength(string path) => disk.FileLength(path);
-        public byte[] ReadPrefix(string path, int max) => disk.ReadPrefix(path, max);
+        public virtual byte[] ReadPrefix(string path, int max) => disk.ReadPrefix(path, max);
         public void WriteDurable(string path, ReadOnlySpan<byte> bytes) => disk.WriteDurable(path, bytes);
         public void Replace(string source, string destination, string backup) => disk.Replace(source, destination, backup);
         public void RenameOver(string source, string destination) => disk.RenameOver(source, destination);
         public void Delete(string path) => disk.Delete(path);
         public IEnumerable<string> Files(string folder, string pattern) => disk.Files(folder, pattern);
         public void CreateDirectory(string path) => disk.CreateDirectory(path);
-        public void Move(string source, string destination)
+        public virtual void Move(string source, string destination) => disk.Move(source, destination);
+    }
+
+    /// <summary>The disk, where moving the preferences file aside fails.</summary>
+    private sealed class StuckFile : ThroughToDisk
+    {
+        public override void Move(string source, string destination)
         {
             if (Path.GetFileName(source) == JsonPreferenceStore.FileName) throw new IOException("busy");
-            disk.Move(source, destination);
+            base.Move(source, destination);
         }
     }
 
@@ -443,6 +449,117 @@ public class JsonPreferenceStoreTests
         Assert.Equal("old", Open(dir).GetString("FirstTimestamp"));
         File.Delete(first.FilePath);
         Assert.Equal("old", Open(dir).GetString("FirstTimestamp")); // the backup is still the good one
+    }
+
+    /// <summary>The disk, where reading prefs.json fails with an I/O error the first <see cref="Failures"/> times.</summary>
+    private sealed class FailingReads : ThroughToDisk
+    {
+        public int Failures { get; set; }
+        public int Reads { get; private set; }
+        public override byte[] ReadPrefix(string path, int max)
+        {
+            if (Path.GetFileName(path) == JsonPreferenceStore.FileName && Reads++ < Failures) throw new IOException("Input/output error");
+            return base.ReadPrefix(path, max);
+        }
+    }
+
+    [Fact]
+    public void A_read_that_fails_once_is_tried_again_and_nothing_is_lost()
+    {
+        using var dir = new TempFolder();
+        var first = Open(dir);
+        WriteGood(first, 0, "old");
+        WriteGood(first, 1, "new");
+
+        using var log = new LogLines();
+        var store = new JsonPreferenceStore(dir.Path, new FailingReads { Failures = JsonPreferenceStore.ReadAttempts - 1 }, () => Noon, _ => { });
+        Assert.Equal((PreferenceSource.File, "new"), (store.LoadedFrom, store.GetString("FirstTimestamp")));
+        Assert.Empty(log.Lines);
+        Assert.Empty(Aside(dir));
+    }
+
+    [Fact]
+    public void A_file_the_disk_cannot_read_is_left_in_place_and_gets_this_runs_changes_once_it_reads()
+    {
+        using var dir = new TempFolder();
+        var first = Open(dir);
+        WriteGood(first, 0, "old");
+        first.SetString("Newest", "kept");
+        WriteGood(first, 1, "new");
+        var onDisk = File.ReadAllBytes(first.FilePath);
+
+        var disk = new FailingReads { Failures = int.MaxValue };
+        using var log = new LogLines();
+        var store = new JsonPreferenceStore(dir.Path, disk, () => Noon, _ => { });
+        Assert.Equal(JsonPreferenceStore.ReadAttempts, disk.Reads);
+        Assert.True(store.WaitingForFile);
+        Assert.Equal("old", store.GetString("FirstTimestamp")); // the backup's values meanwhile
+        Assert.Contains("left in place", log.Lines.Single().Text);
+
+        // the run goes on: its changes wait in memory, the newest file is never replaced
+        store.SetInt("Sound", 0);
+        store.DeleteKey("Music");
+        store.Flush();
+        store.Tick(100);
+        Assert.Equal(onDisk, File.ReadAllBytes(first.FilePath));
+        Assert.Empty(Aside(dir));
+
+        // the disk answers: the file's values come back under this run's changes
+        disk.Failures = 0;
+        store.Flush();
+        Assert.False(store.WaitingForFile);
+        var after = Open(dir);
+        Assert.Equal(("new", "kept", 0, -1), (after.GetString("FirstTimestamp"), after.GetString("Newest"), after.GetInt("Sound", 1), after.GetInt("Music", -1)));
+        Assert.Equal("new", store.GetString("FirstTimestamp"));
+        Assert.Equal(2, log.Lines.Count); // one line each way
+    }
+
+    public static TheoryData<string> SpecialEntries() => new() { JsonPreferenceStore.FileName, JsonPreferenceStore.FileName + ".bak" };
+
+    [Theory]
+    [MemberData(nameof(SpecialEntries))]
+    public void A_named_pipe_in_the_place_of_a_file_is_never_opened(string name)
+    {
+        using var dir = new TempFolder();
+        var first = Open(dir);
+        WriteGood(first, 0, "old");
+        WriteGood(first, 1, "new");
+        var pipe = dir.File(name);
+        File.Delete(pipe);
+        MakeFifo(pipe);
+
+        var opening = Task.Run(() =>
+        {
+            using var log = new LogLines();
+            return (Store: Open(dir), Log: log.Lines.Select(l => l.Text).ToList());
+        });
+        if (!opening.Wait(TimeSpan.FromSeconds(30)))
+        {
+            using (new FileStream(pipe, FileMode.Open, FileAccess.Write)) { } // lets the stuck reader go
+            Assert.Fail("opening the store waited on the pipe");
+        }
+        var (store, lines) = opening.Result;
+        if (name == JsonPreferenceStore.FileName)
+        {
+            Assert.Equal((PreferenceSource.Backup, "old"), (store.LoadedFrom, store.GetString("FirstTimestamp")));
+            Assert.Contains("not a regular file", lines.Single());
+            Assert.Single(Aside(dir)); // the pipe itself, moved aside
+        }
+        else Assert.Equal((PreferenceSource.File, "new"), (store.LoadedFrom, store.GetString("FirstTimestamp")));
+
+        store.SetInt("Sound", 0);
+        store.Flush();
+        store.SetInt("Sound", 1);
+        store.Flush(); // a regular backup now stands where the pipe was
+        Assert.Equal(1, Open(dir).GetInt("Sound", 9));
+        Assert.True(RegularFile.HasContent(store.BackupPath));
+    }
+
+    internal static void MakeFifo(string path)
+    {
+        using var p = System.Diagnostics.Process.Start("mkfifo", [path]);
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
     }
 
     private static bool Same(IReadOnlyDictionary<string, PreferenceValue> a, IReadOnlyDictionary<string, PreferenceValue> b) =>

@@ -109,6 +109,19 @@ public class SpriteLibraryTests
     }
 
     [Fact]
+    public void An_entry_of_the_wrong_shape_costs_only_itself()
+    {
+        var json = """
+        { "sprites": [ { "name": 5, "file": "x.svg" }, { "name": "kept", "file": "k.svg", "size": [1, 2] } ],
+          "templates": [ { "name": "t_{v}", "file": "t.svg", "variants": "many" }, { "name": "u_{v}", "file": "u.svg", "variants": [ 3, { "v": "a" } ] } ] }
+        """;
+        ArtManifest m = null!;
+        var log = CaptureLog(() => m = ArtManifest.Parse(json, "/tmp/x"));
+        Assert.Equal(["kept", "u_a"], m.Entries.Select(e => e.Name));
+        Assert.Equal(4, log.Count); // the number name, the text variants, the number variant, u_a's missing size
+    }
+
+    [Fact]
     public void Unknown_names_give_a_placeholder_and_one_log_line_each()
     {
         var lib = new SpriteLibrary();

@@ -29,7 +29,7 @@ public sealed class CakeGame
     public bool IsActive<T>() where T : Component => ActiveStep?.GetComponent<T>() != null;
 
     /// <summary>Lets the built-in player's cake moves play until step <typeparamref name="T"/> is switched on.</summary>
-    public T PlayTo<T>(float limit = 200) where T : CakeStep
+    public T PlayTo<T>(float limit = 200) where T : StepBase
     {
         PlayUntil(IsActive<T>, limit, typeof(T).Name);
         return Step<T>();

@@ -99,9 +99,10 @@ public class CornerTests
             // the game's events go to a queue on disk, two of them from an earlier day
             var queue = new AnalyticsQueueFile(dir.FullName);
             var analytics = new DesktopGameAnalytics(queue);
+            analytics.SetStorageConsent(true);
             analytics.AddProgressionEvent(ProgressionStatus.Start, "Cake");
             analytics.AddProgressionEvent(ProgressionStatus.Complete, "Cake", "Mixing");
-            var g = new ShellGame(f => f.KeptData.Queued = () => queue.ReadAll().Count, setupWorld: w => w.SetService<IGameAnalytics>(analytics));
+            var g = new ShellGame(f => f.KeptData.Queued = () => queue.ReadAll().Count, analytics: analytics);
             g.ToMenuReady();
             OpenCorner(g);
             Assert.Contains("2 progress events", Text(g, Frame + "/Kept/Queue"));

@@ -65,6 +65,38 @@ public class InteractionTests
         Assert.True(box.Enabled);
     }
 
+    [Fact]
+    public void One_finger_owns_a_dragged_prop_until_it_lets_go()
+    {
+        BasicDrag drag = null!;
+        int downs = 0, ups = 0;
+        var (h, _) = Stage(w =>
+        {
+            drag = Prop(w, "Spoon", Vector3.Zero).AddComponent<BasicDrag>(d => d.DragSpeed = 1f);
+            drag.ActionDownEvent += () => downs++;
+            drag.ActionUpEvent += () => ups++;
+        });
+        var spoon = drag.Owner;
+        h.Press(new Vector2(0, 0), pointer: 0);
+        h.MoveTo(new Vector2(1.5f, 0), 0.2f, pointer: 0);
+        // a second finger on the held prop neither takes it nor sends it home
+        h.Press(new Vector2(1.5f, 0), pointer: 1);
+        h.MoveTo(new Vector2(-2f, 1f), 0.2f, pointer: 1);
+        h.Release(pointer: 1);
+        h.Advance(0.8f);
+        Assert.Equal(1.5f, spoon.Position.X, 2);
+        Assert.Equal((1, 0), (downs, ups));
+        Assert.Equal(0, drag.HeldBy);
+        // the first finger still drags it, and its release sends it home
+        h.MoveTo(new Vector2(1f, -1f), 0.2f, pointer: 0);
+        Assert.Equal(1f, spoon.Position.X, 3);
+        Assert.Equal(-1f, spoon.Position.Y, 3);
+        h.Release(pointer: 0);
+        h.Advance(0.8f);
+        Assert.Equal(Vector3.Zero, spoon.LocalPosition);
+        Assert.Equal((1, 1), (downs, ups));
+    }
+
     [Theory]
     [InlineData(5f, 1.8f)]  // above 1: exactly under the finger, plus the offset
     [InlineData(0f, 0f)]    // 0 or less: stays put
@@ -79,7 +111,7 @@ public class InteractionTests
     }
 
     [Fact]
-    public void A_locked_prop_records_nothing_but_still_returns_to_the_last_accepted_pick_up()
+    public void A_locked_prop_records_nothing_but_still_returns_home_on_release()
     {
         BasicDrag drag = null!;
         SceneObject hint = null!;
@@ -97,7 +129,20 @@ public class InteractionTests
         h.Release();
         Assert.Equal(1, ups);
         h.Advance(0.8f);
-        Assert.Equal(Vector3.Zero, drag.Owner.LocalPosition); // no accepted press yet: the zero vector
+        // no accepted press yet: no home to go to, so it stays put instead of flying to the origin
+        Assert.Equal(new Vector3(1, 1, 0), drag.Owner.LocalPosition);
+        // once a press has been accepted, a locked prop's release sends it back to where that press took it
+        drag.is_dragable = true;
+        h.Press(new Vector2(1, 1));
+        h.MoveTo(new Vector2(2, 1), 0.3f);
+        h.Release();
+        h.Advance(0.8f);
+        drag.is_dragable = false;
+        drag.Owner.LocalPosition = new Vector3(-1, 0, 0); // a step moved it
+        h.Press(new Vector2(-1, 0));
+        h.Release();
+        h.Advance(0.8f);
+        Assert.Equal(new Vector3(1, 1, 0), drag.Owner.LocalPosition);
     }
 
     [Fact]

@@ -48,8 +48,8 @@ public class CakeFingersTests
     public void A_forward_button_hammered_moves_on_one_step(string stepName, bool oneFrame)
     {
         var c = new CakeGame(seed: 52);
-        c.PlayUntil(() => c.ActiveStep?.GetComponent<CakeStep>()?.GetType().Name == stepName, 200, stepName);
-        var fwd = c.ActiveStep!.GetComponent<CakeStep>()!.StepForwardButton!;
+        c.PlayUntil(() => c.ActiveStep?.GetComponent<StepBase>()?.GetType().Name == stepName, 200, stepName);
+        var fwd = c.ActiveStep!.GetComponent<StepBase>()!.StepForwardButton!;
         c.PlayUntil(() => fwd.Owner.ActiveInHierarchy, 60, "the forward button");
         int step = c.Sequencer.currentStep;
         var child = new WildChild(c.H, 52);

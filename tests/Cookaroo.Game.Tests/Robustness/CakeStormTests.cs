@@ -52,7 +52,7 @@ public class CakeStormTests
         var cake = new CakeGame(seed: seed);
         var type = StepTypes.Single(t => t.Name == step);
         int index = Array.FindIndex(StepTypes, t => t == type);
-        cake.PlayUntil(() => cake.ActiveStep?.GetComponent<CakeStep>()?.GetType() == type, 200, step);
+        cake.PlayUntil(() => cake.ActiveStep?.GetComponent<StepBase>()?.GetType() == type, 200, step);
 
         var child = new WildChild(cake.H, seed);
         child.Avoid.Add("HomeButton");
@@ -84,7 +84,7 @@ public class CakeStormTests
 /// </summary>
 public class CakeCrowdTests
 {
-    private static string Describe(CakeGame c) => c.ActiveStep?.GetComponent<CakeStep>() switch
+    private static string Describe(CakeGame c) => c.ActiveStep?.GetComponent<StepBase>() switch
     {
         BlendStrawberriesStep b => $"spawnComplete {b.spawnComplete} count {b.count} hint {b.HandIndicator?.ActiveInHierarchy}",
         CakeDecorationHandlerStep d => $"layer {d.currentLayer} tool at {d.CakeColorTool?.Position} rest {d.ToolTargetPOS?.Position}",
@@ -161,7 +161,7 @@ public class CakeLeavingTests
     public void Leaving_the_cake_in_the_middle_of_a_step_returns_to_a_working_menu(string step, ulong seed)
     {
         var cake = new CakeGame(seed: seed);
-        cake.PlayUntil(() => cake.ActiveStep?.GetComponent<CakeStep>()?.GetType().Name == step, 200, step);
+        cake.PlayUntil(() => cake.ActiveStep?.GetComponent<StepBase>()?.GetType().Name == step, 200, step);
         var child = new WildChild(cake.H, seed);
         child.Avoid.Add("HomeButton");
         // play on a little with the normal moves, then a short storm, then the home button under ten fingers

@@ -12,6 +12,18 @@ public class AutoPlayTests
     }
 
     [Fact]
+    public void Every_recipe_s_moves_are_in_the_built_in_list_once()
+    {
+        // the player knows only the listed moves: moves written but not listed would never play
+        var written = typeof(AutoPlayer).Assembly.GetTypes()
+            .Where(t => typeof(IRecipeAutoPlay).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
+            .OrderBy(t => t.FullName).ToList();
+        var listed = AutoPlayer.BuiltInMoves();
+        Assert.Equal(written, listed.Select(m => m.GetType()).OrderBy(t => t.FullName));
+        Assert.Equal(listed.Length, listed.Select(m => m.Mode).Distinct().Count());
+    }
+
+    [Fact]
     public void All_five_orders_are_accepted_in_turn_and_each_comes_back_to_the_menu()
     {
         var g = new ShellGame(autoPlay: "all", askConsent: true, realRecipes: true);
@@ -21,14 +33,23 @@ public class AutoPlayTests
         Assert.Equal("scene 1", lines[1]);
         Assert.Equal(6, lines.Count(l => l == "scene 1"));
         Assert.Equal(5, lines.Count(l => l == "scene 2"));
-        foreach (var recipe in new[] { "Cake", "Donut", "IceCream", "Pizza", "Burger" })
+        var order = new[] { "Cake", "Donut", "IceCream", "Pizza", "Burger" };
+        foreach (var recipe in order)
         {
             Assert.Contains($"event Start {recipe}", lines);
+            if (lines.Contains($"skip {recipe} (no steps yet)"))
+            {
+                // a recipe still being built is left with the home button and leaves no trace of a play
+                Assert.DoesNotContain($"event Complete {recipe} Eating", lines);
+                Assert.DoesNotContain(lines, l => l.StartsWith($"done {recipe} "));
+                continue;
+            }
             Assert.Contains($"event Complete {recipe} Eating", lines);
             Assert.Single(lines, l => l.StartsWith($"done {recipe} "));
         }
+        Assert.Contains(lines, l => l.StartsWith("done Cake "));
         Assert.StartsWith("done all ", lines[^1]);
-        Assert.Equal(new[] { "done Cake", "done Donut", "done IceCream", "done Pizza", "done Burger" },
+        Assert.Equal(order.Where(r => !lines.Contains($"skip {r} (no steps yet)")).Select(r => "done " + r),
             lines.Where(l => l.StartsWith("done ") && !l.StartsWith("done all")).Select(l => string.Join(' ', l.Split(' ').Take(2))));
         Assert.Equal(0, g.GetInt(PrefKeys.ModeToPlay));
         Assert.Equal(1, g.Scene);
@@ -37,16 +58,33 @@ public class AutoPlayTests
     [Fact]
     public void One_recipe_is_reached_by_leaving_the_orders_before_it_at_once()
     {
-        var g = new ShellGame(autoPlay: "pizza", askConsent: true, realRecipes: true);
+        var g = new ShellGame(autoPlay: "pizza", askConsent: true, realRecipes: true,
+            stages: s => s.Builders[ModeType.Pizza] = ShellGame.InstantRecipe);
         var lines = Run(g, 1500);
         Assert.Equal(0, g.ExitCode);
         Assert.Equal(4, lines.Count(l => l == "scene 2"));
-        // orders before the pizza are left with the home button, or end on their own while they have no steps
-        Assert.Contains(lines, l => l is "event Complete Cake Home" or "event Complete Cake Eating");
+        Assert.Contains("event Complete Cake Home", lines);
         Assert.Contains("event Complete Pizza Eating", lines);
         Assert.DoesNotContain(lines, l => l.StartsWith("done Cake"));
         Assert.Single(lines, l => l.StartsWith("done Pizza "));
         Assert.Equal(1, g.GetInt(PrefKeys.FirstTimePizzaModeEvents));
+    }
+
+    [Fact]
+    public void A_recipe_without_steps_is_never_counted_as_played()
+    {
+        var g = new ShellGame(stages: s => s.Builders[ModeType.Donut] = ShellGame.EmptyRecipe);
+        g.SetInt(PrefKeys.ModeToPlay, (int)ModeType.Donut);
+        g.ToMenuReady();
+        g.AcceptOrder();
+        g.Advance(5f);
+        var gm = GameManager.Instance!;
+        Assert.False(gm.IsCompleted);
+        Assert.Equal(0, g.GetInt(PrefKeys.FirstTimeDonutModeEvents, 0));
+        Assert.Equal(0, g.GetInt(PrefKeys.ModeCompleted, 0));
+        Assert.DoesNotContain(g.Events, e => e.Level2 == "Eating");
+        // the rotation still moves on, so the next customer offers the next dish
+        Assert.Equal((int)ModeType.IceCream, g.GetInt(PrefKeys.ModeToPlay));
     }
 
     [Fact]

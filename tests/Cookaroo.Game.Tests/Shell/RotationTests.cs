@@ -63,6 +63,27 @@ public class RotationTests
         Assert.Equal(expectedStored, g.GetInt(PrefKeys.CharacterToPlay));
     }
 
+    [Theory]
+    [InlineData(-1, 0, 0, ModeType.Cake)]
+    [InlineData(int.MinValue, 3, 0, ModeType.Pizza)]
+    [InlineData(int.MaxValue, 1, 0, ModeType.Donut)]
+    [InlineData(2, -1, 2, ModeType.Burger)]
+    [InlineData(1, 5, 1, ModeType.Cake)]
+    [InlineData(3, 12, 3, ModeType.IceCream)]
+    [InlineData(-7, int.MinValue, 0, ModeType.IceCream)]
+    public void Stored_turns_out_of_range_still_bring_a_customer_a_dish_and_the_play_button(int character, int mode, int customer, ModeType dish)
+    {
+        var g = new ShellGame(f => { f.Preferences.SetInt(PrefKeys.CharacterToPlay, character); f.Preferences.SetInt(PrefKeys.ModeToPlay, mode); });
+        g.ToMenuReady();
+        Assert.True(g.Object($"Shop/Customers/Customer{customer}/Bubble/Dish{(int)dish}").ActiveInHierarchy);
+        Assert.Single(g.H.Log, l => l.Message.StartsWith("preferences:"));
+        Assert.Equal((customer, (int)dish), (g.GetInt(PrefKeys.CharacterToPlay), g.GetInt(PrefKeys.ModeToPlay)));
+
+        g.AcceptOrder();
+        Assert.Equal(dish, GameManager.Instance!.modeType);
+        Assert.Equal(customer + 1, g.GetInt(PrefKeys.CharacterToPlay));
+    }
+
     [Fact]
     public void Gameplay_plays_the_stored_recipe_or_the_configured_one_for_unknown_values()
     {

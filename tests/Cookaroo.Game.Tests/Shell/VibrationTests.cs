@@ -35,7 +35,7 @@ public class VibrationTests
         VibrationManager.instance!.Mixer(4, 0);
         g.Advance(2f);
         Assert.True(VibrationManager.instance.playVibration);
-        Assert.Equal(0, g.Fakes.Haptics.Played.Count);
+        Assert.Empty(g.Fakes.Haptics.Played);
         g.SetInt(PrefKeys.Haptic, 1);
         g.Advance(2.5f);
         Assert.InRange(g.Fakes.Haptics.Count(HapticPattern.HeavyImpact), 9, 11);

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text;
 using System.Text.Json;
+using Cookaroo.Engine.Json;
 
 namespace Cookaroo.Engine.Platform.Desktop;
 
@@ -86,12 +87,12 @@ public sealed class AnalyticsUploader : IDisposable
 
     private async Task<Outcome> Post(List<QueuedEvent> events, CancellationToken cancel)
     {
-        var body = new StringBuilder("{\"events\":[");
-        for (int i = 0; i < events.Count; i++) { if (i > 0) body.Append(','); body.Append(events[i].ToJsonLine()); }
-        body.Append("]}");
+        var batch = new AnalyticsBatchDocument();
+        foreach (var e in events) batch.Events.Add(e.ToDocument());
+        var body = JsonSerializer.Serialize(batch, EngineJson.Strict4.AnalyticsBatchDocument);
         try
         {
-            using var content = new StringContent(body.ToString(), Encoding.UTF8, "application/json");
+            using var content = new StringContent(body, Encoding.UTF8, "application/json");
             using var response = await client.PostAsync(endpoint, content, cancel).ConfigureAwait(false);
             if (response.IsSuccessStatusCode) return Outcome.Sent;
             int code = (int)response.StatusCode;

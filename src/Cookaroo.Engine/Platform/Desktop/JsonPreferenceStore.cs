@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Cookaroo.Engine.Json;
 
 namespace Cookaroo.Engine.Platform.Desktop;
 
@@ -14,16 +15,22 @@ namespace Cookaroo.Engine.Platform.Desktop;
 /// renamed over prefs.json in one step, the previous file kept as prefs.json.bak; so a crash at any
 /// moment leaves the old or the new values, never a broken file.
 ///
-/// On opening, a file that cannot be read as such an object is moved aside under a timestamped name
-/// (the newest few kept) and the backup, or else the defaults, are used, with one log line. When
-/// the folder cannot be written the store keeps working in memory, with one log line.
+/// On opening, a file that cannot be read as such an object (also a pipe, a device or anything
+/// else that is not a regular file, which is never opened) is moved aside under a timestamped name
+/// (the newest few kept) and the backup, or else the defaults, are used, with one log line. A file
+/// that the disk fails to read is tried again; if it still fails it is left where it is, the store
+/// runs from memory (the backup's values, or the defaults) and, once the file reads again, this
+/// run's changes are saved into its values: one log line each way. When the folder cannot be
+/// written the store keeps working in memory, with one log line.
 /// </summary>
 public sealed class JsonPreferenceStore : IPreferenceStore
 {
     public const string FileName = "prefs.json";
     public const int MaxFileBytes = 1024 * 1024;
     public const int KeptAsideFiles = 3;
-    private const int MaxDepth = 16;
+    /// <summary>How often a read that fails on the disk is tried at start.</summary>
+    public const int ReadAttempts = 3;
+    internal const int MaxDepth = 16;
 
     private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
     private readonly IStoreFileSystem fs;
@@ -32,6 +39,9 @@ public sealed class JsonPreferenceStore : IPreferenceStore
     private bool dirty;
     private bool failing;
     private bool fileIsGood; // prefs.json on disk is one we read or wrote whole
+    // while prefs.json cannot be read: this run's writes (null value: deleted), laid over the file once it reads
+    private Dictionary<string, PreferenceValue?>? unreadChanges;
+    private bool erasedWhileUnread;
     private double lastSave = double.NegativeInfinity;
 
     public string Folder { get; }
@@ -43,16 +53,22 @@ public sealed class JsonPreferenceStore : IPreferenceStore
     public bool InMemoryOnly { get; private set; }
     /// <summary>Where the preferences came from when the store opened.</summary>
     public PreferenceSource LoadedFrom { get; private set; }
+    /// <summary>True while prefs.json is on disk but could not be read: nothing is written over it.</summary>
+    public bool WaitingForFile => unreadChanges != null;
     /// <summary>Number of saves that reached the disk.</summary>
     public int SaveCount { get; private set; }
     public bool HasUnsavedChanges => dirty;
 
     public event Action<string>? Changed;
 
-    public JsonPreferenceStore(string folder, IStoreFileSystem? fileSystem = null, Func<DateTime>? clock = null)
+    private readonly Action<int> pause;
+
+    /// <param name="pause">Waits between read attempts (milliseconds); tests pass one that does not wait.</param>
+    public JsonPreferenceStore(string folder, IStoreFileSystem? fileSystem = null, Func<DateTime>? clock = null, Action<int>? pause = null)
     {
         fs = fileSystem ?? DiskFileSystem.Instance;
         this.clock = clock ?? (() => DateTime.Now);
+        this.pause = pause ?? Thread.Sleep;
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
         Open();
@@ -89,12 +105,16 @@ public sealed class JsonPreferenceStore : IPreferenceStore
             values[key] = value;
             dirty = true;
         }
+        if (unreadChanges != null) unreadChanges[key] = value;
         Changed?.Invoke(key);
     }
 
     public void DeleteKey(string key)
     {
-        if (key == null || !values.Remove(key = WellFormed(key))) return;
+        if (key == null) return;
+        key = WellFormed(key);
+        if (unreadChanges != null) unreadChanges[key] = null;
+        if (!values.Remove(key)) return;
         dirty = true;
         Changed?.Invoke(key);
     }
@@ -103,6 +123,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore
     {
         if (values.Count > 0) dirty = true;
         values.Clear();
+        if (unreadChanges != null) { unreadChanges.Clear(); erasedWhileUnread = true; dirty = true; }
         Changed?.Invoke("");
     }
 
@@ -130,6 +151,8 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         if (InMemoryOnly) { dirty = false; return; }
         lock (saveGate)
         {
+            // never written over a file that could not be read: its values are newer than ours
+            if (unreadChanges != null && !ReadAgain()) return;
             byte[] bytes;
             try { bytes = Serialize(values); }
             catch (InvalidOperationException) { return; } // changed under us at process exit; the next save has it
@@ -157,16 +180,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore
     internal static byte[] Serialize(Dictionary<string, PreferenceValue> values)
     {
         using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            foreach (var kv in values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
-            {
-                if (kv.Value.IsString) w.WriteString(kv.Key, kv.Value.String);
-                else w.WriteNumber(kv.Key, kv.Value.Int);
-            }
-            w.WriteEndObject();
-        }
+        JsonSerializer.Serialize(ms, new SortedDictionary<string, PreferenceValue>(values, StringComparer.Ordinal), EngineJson.Preferences.SortedDictionaryStringPreferenceValue);
         ms.WriteByte((byte)'\n');
         return ms.ToArray();
     }
@@ -189,6 +203,11 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { /* left alone; it is never read */ }
 
         var primary = Read(FilePath, out var primaryValues, out var primaryProblem, out int dropped);
+        for (int attempt = 1; primary == ReadResult.Unreadable && attempt < ReadAttempts; attempt++)
+        {
+            pause(50 * attempt);
+            primary = Read(FilePath, out primaryValues, out primaryProblem, out dropped);
+        }
         if (primary == ReadResult.Good)
         {
             Adopt(primaryValues!);
@@ -206,9 +225,17 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         {
             Adopt(backupValues!);
             LoadedFrom = PreferenceSource.Backup;
-            dirty = true; // put a good file back in place at the next save
+            dirty = primary != ReadResult.Unreadable; // put a good file back in place at the next save
         }
         else LoadedFrom = PreferenceSource.Defaults;
+
+        if (primary == ReadResult.Unreadable)
+        {
+            unreadChanges = new Dictionary<string, PreferenceValue?>(StringComparer.Ordinal);
+            var meanwhile = LoadedFrom == PreferenceSource.Backup ? "the backup's values" : "the defaults";
+            Log.Warn($"preferences: {FilePath} could not be read ({primaryProblem}), tried {ReadAttempts} times; it is left in place and {meanwhile} are used in memory until it can be read");
+            return;
+        }
 
         if (primary == ReadResult.Missing && backup != ReadResult.Good) return; // a first run
 
@@ -224,7 +251,36 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         foreach (var kv in loaded) values[kv.Key] = kv.Value;
     }
 
-    private enum ReadResult { Missing, Good, Bad }
+    /// <summary>Missing; read whole; damaged (set aside); or on disk but the disk failed to read it (left alone).</summary>
+    private enum ReadResult { Missing, Good, Bad, Unreadable }
+
+    /// <summary>
+    /// While prefs.json could not be read: reads it once more. When it reads, its values come back with
+    /// this run's changes laid over them; when it has gone or is damaged now, what is in memory is
+    /// saved (a damaged one set aside first). True when saving may go ahead.
+    /// </summary>
+    private bool ReadAgain()
+    {
+        var result = Read(FilePath, out var onDisk, out _, out _);
+        if (result == ReadResult.Unreadable) return false;
+        if (result == ReadResult.Good)
+        {
+            var merged = erasedWhileUnread ? new Dictionary<string, PreferenceValue>(StringComparer.Ordinal) : onDisk!;
+            foreach (var (key, value) in unreadChanges!)
+            {
+                if (value is { } v) merged[key] = v;
+                else merged.Remove(key);
+            }
+            Adopt(merged);
+            fileIsGood = true;
+            LoadedFrom = PreferenceSource.File;
+        }
+        else if (result == ReadResult.Bad) SetAside();
+        unreadChanges = null;
+        erasedWhileUnread = false;
+        Log.Info($"preferences: {FilePath} can be read again; this run's changes are saved into it");
+        return true;
+    }
 
     private ReadResult Read(string path, out Dictionary<string, PreferenceValue>? result, out string problem, out int dropped)
     {
@@ -239,10 +295,11 @@ public sealed class JsonPreferenceStore : IPreferenceStore
             return ReadResult.Good;
         }
         catch (FormatException ex) { problem = ex.Message; return ReadResult.Bad; }
+        catch (NotARegularFileException ex) { problem = $"{ex.What}, not a regular file with content"; return ReadResult.Bad; }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             problem = ex.Message;
-            return ReadResult.Bad;
+            return ReadResult.Unreadable;
         }
     }
 
@@ -254,37 +311,29 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         if (bytes.IsEmpty) throw new FormatException("empty");
         if (bytes.IndexOf((byte)0) >= 0) throw new FormatException("contains NUL bytes");
         if (!System.Text.Unicode.Utf8.IsValid(bytes)) throw new FormatException("not UTF-8 text");
-        JsonDocument doc;
-        try
+        Dictionary<string, JsonElement>? doc;
+        try { doc = JsonSerializer.Deserialize(bytes, EngineJson.Preferences.DictionaryStringJsonElement); }
+        catch (JsonException ex)
         {
-            doc = JsonDocument.Parse(bytes.ToArray(), new JsonDocumentOptions { MaxDepth = MaxDepth, CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            var shape = EngineJson.NotAnObject(bytes, handWritten: true);
+            throw new FormatException(shape != null ? $"{shape}, not an object" : EngineJson.FirstLine(ex.Message));
         }
-        catch (JsonException ex) { throw new FormatException(FirstLine(ex.Message)); }
-        using (doc)
+        if (doc == null) throw new FormatException("a JSON null, not an object");
+        var map = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        foreach (var (name, value) in doc)
         {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException($"a JSON {doc.RootElement.ValueKind.ToString().ToLowerInvariant()}, not an object");
-            var map = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-            foreach (var p in doc.RootElement.EnumerateObject())
+            try
             {
-                try
+                switch (value.ValueKind)
                 {
-                    switch (p.Value.ValueKind)
-                    {
-                        case JsonValueKind.Number when p.Value.TryGetInt32(out var i): map[p.Name] = PreferenceValue.Of(i); break;
-                        case JsonValueKind.String: map[p.Name] = PreferenceValue.Of(p.Value.GetString()!); break;
-                        default: dropped++; break;
-                    }
+                    case JsonValueKind.Number when value.TryGetInt32(out var i): map[name] = PreferenceValue.Of(i); break;
+                    case JsonValueKind.String: map[name] = PreferenceValue.Of(value.GetString()!); break;
+                    default: dropped++; break;
                 }
-                catch (InvalidOperationException) { dropped++; } // a string that is not valid text
             }
-            return map;
+            catch (InvalidOperationException) { dropped++; } // a string that is not valid text
         }
-    }
-
-    private static string FirstLine(string s)
-    {
-        int i = s.IndexOfAny(['\r', '\n']);
-        return i < 0 ? s : s[..i];
+        return map;
     }
 
     /// <summary>Moves the unreadable file aside as prefs.json.corrupt-yyyyMMdd-HHmmss and keeps only the newest few of those.</summary>

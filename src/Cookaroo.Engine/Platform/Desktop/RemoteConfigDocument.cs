@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Cookaroo.Engine.Json;
 
 namespace Cookaroo.Engine.Platform.Desktop;
 
@@ -16,36 +17,31 @@ public static class RemoteConfigDocument
         if (bytes.Length > MaxBytes) throw new FormatException($"larger than {MaxBytes / 1024} KiB");
         if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
         if (bytes.IsEmpty) throw new FormatException("empty document");
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(bytes.ToArray(), new JsonDocumentOptions { MaxDepth = 8 }); }
+        Dictionary<string, JsonElement>? doc;
+        try { doc = JsonSerializer.Deserialize(bytes, EngineJson.Strict8.DictionaryStringJsonElement); }
         catch (JsonException ex)
         {
-            var msg = ex.Message; int nl = msg.IndexOfAny(['\r', '\n']);
-            throw new FormatException("malformed JSON: " + (nl < 0 ? msg : msg[..nl]));
+            var shape = EngineJson.NotAnObject(bytes, handWritten: false);
+            throw new FormatException(shape != null ? $"the document is {shape}, not an object" : "malformed JSON: " + EngineJson.FirstLine(ex.Message));
         }
-        using (doc)
+        if (doc == null) throw new FormatException("the document is a JSON null, not an object");
+        var map = new Dictionary<string, object>(StringComparer.Ordinal);
+        foreach (var (name, v) in doc)
         {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                throw new FormatException($"the document is a JSON {doc.RootElement.ValueKind.ToString().ToLowerInvariant()}, not an object");
-            var map = new Dictionary<string, object>(StringComparer.Ordinal);
-            foreach (var p in doc.RootElement.EnumerateObject())
+            switch (v.ValueKind)
             {
-                var v = p.Value;
-                switch (v.ValueKind)
-                {
-                    case JsonValueKind.String:
-                        try { map[p.Name] = v.GetString()!; }
-                        catch (InvalidOperationException) { throw new FormatException($"\"{p.Name}\" is not valid text"); }
-                        break;
-                    case JsonValueKind.Number when v.TryGetInt64(out var l): map[p.Name] = l; break;
-                    case JsonValueKind.True: map[p.Name] = true; break;
-                    case JsonValueKind.False: map[p.Name] = false; break;
-                    case JsonValueKind.Number: throw new FormatException($"\"{p.Name}\" is not a whole 64-bit number");
-                    default: throw new FormatException($"\"{p.Name}\" is a JSON {v.ValueKind.ToString().ToLowerInvariant()}; only strings, whole numbers and booleans are allowed");
-                }
+                case JsonValueKind.String:
+                    try { map[name] = v.GetString()!; }
+                    catch (InvalidOperationException) { throw new FormatException($"\"{name}\" is not valid text"); }
+                    break;
+                case JsonValueKind.Number when v.TryGetInt64(out var l): map[name] = l; break;
+                case JsonValueKind.True: map[name] = true; break;
+                case JsonValueKind.False: map[name] = false; break;
+                case JsonValueKind.Number: throw new FormatException($"\"{name}\" is not a whole 64-bit number");
+                default: throw new FormatException($"\"{name}\" is a JSON {v.ValueKind.ToString().ToLowerInvariant()}; only strings, whole numbers and booleans are allowed");
             }
-            return map;
         }
+        return map;
     }
 }
 

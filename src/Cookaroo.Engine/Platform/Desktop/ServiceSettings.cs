@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Cookaroo.Engine.Json;
 
 namespace Cookaroo.Engine.Platform.Desktop;
 
@@ -38,30 +39,24 @@ public sealed class ServiceSettings
     {
         try
         {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 4, CommentHandling = JsonCommentHandling.Skip });
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
+            var doc = JsonSerializer.Deserialize(json, EngineJson.Services.ServicesDocument) ?? throw new JsonException("not an object");
             return new ServiceSettings
             {
-                RemoteConfigUrl = Endpoint(doc.RootElement, "remoteConfigUrl"),
-                AnalyticsEndpoint = Endpoint(doc.RootElement, "analyticsEndpoint"),
+                RemoteConfigUrl = Endpoint(doc.RemoteConfigUrl, "remoteConfigUrl"),
+                AnalyticsEndpoint = Endpoint(doc.AnalyticsEndpoint, "analyticsEndpoint"),
             };
         }
         catch (JsonException ex)
         {
-            Log.Warn($"services: malformed configuration ({ex.Message}); no outside services");
+            Log.Warn($"services: malformed configuration ({EngineJson.FirstLine(ex.Message)}); no outside services");
             return new ServiceSettings();
         }
     }
 
-    private static Uri? Endpoint(JsonElement root, string name)
+    private static Uri? Endpoint(string? value, string name)
     {
-        if (!root.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null) return null;
-        if (v.ValueKind == JsonValueKind.String)
-        {
-            var s = v.GetString()!;
-            if (s.Length == 0) return null;
-            if (IsHttpsEndpoint(s, out var uri)) return uri;
-        }
+        if (string.IsNullOrEmpty(value)) return null;
+        if (IsHttpsEndpoint(value, out var uri)) return uri;
         Log.Warn($"services: \"{name}\" is not an https address without a user part; left unset");
         return null;
     }

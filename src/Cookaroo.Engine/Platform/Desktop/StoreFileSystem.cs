@@ -9,7 +9,8 @@ public interface IStoreFileSystem
     bool FileExists(string path);
     bool DirectoryExists(string path);
     long FileLength(string path);
-    /// <summary>Reads at most <paramref name="max"/> + 1 bytes, so an over-large file is seen without reading it all.</summary>
+    /// <summary>Reads at most <paramref name="max"/> + 1 bytes, so an over-large file is seen without reading it all.
+    /// Throws <see cref="NotARegularFileException"/> without opening anything that is not a regular file with content.</summary>
     byte[] ReadPrefix(string path, int max);
     /// <summary>Creates or truncates the file, writes the bytes and flushes them to the disk.</summary>
     void WriteDurable(string path, ReadOnlySpan<byte> bytes);
@@ -35,6 +36,7 @@ public sealed class DiskFileSystem : IStoreFileSystem
 
     public byte[] ReadPrefix(string path, int max)
     {
+        if (RegularFile.Describe(path) is { } what) throw new NotARegularFileException(path, what);
         using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 4096, FileOptions.SequentialScan);
         var buffer = new byte[Math.Min((long)max + 1, Math.Max(fs.Length, 0) + 1)];
         int total = 0;

@@ -1,6 +1,7 @@
 namespace Cookaroo.Engine.Platform.Fakes;
 
-/// <summary>Records every progression event in order, before and after <see cref="Initialize"/>.</summary>
+/// <summary>Records every progression event sent to the service in order, before and after
+/// <see cref="Initialize"/>, whatever the storage consent (the desktop service decides what it keeps).</summary>
 public sealed class FakeGameAnalytics : IGameAnalytics
 {
     public List<ProgressionEvent> Events { get; } = new();
@@ -8,7 +9,9 @@ public sealed class FakeGameAnalytics : IGameAnalytics
     public int InitializeCount { get; private set; }
     public event Action<ProgressionEvent>? EventAdded;
 
+    public bool? StorageConsent { get; private set; }
     public void Initialize() { Initialized = true; InitializeCount++; }
+    public void SetStorageConsent(bool granted) => StorageConsent = granted;
 
     public void AddProgressionEvent(ProgressionStatus status, string level1, string? level2 = null)
     {

@@ -20,10 +20,12 @@ public sealed class AddEggs : CakeStep
     public SceneObject? ArrowIndicator, ArrowIndicator2;
     public AudioClip? MoveInClip, breakEggClip;
 
-    public bool swipeDetected = true;
     public bool breakTime;
     public bool addTime;
     public int currentEgg;
+
+    private PressOrSwipe? gesture;
+    private PressOrSwipe Gesture => gesture ??= new PressOrSwipe(this) { Latched = true };
 
     public override void ThingsDoneOnStart()
     {
@@ -38,26 +40,18 @@ public sealed class AddEggs : CakeStep
         if (currentEgg >= Eggs.Length || EggTargetPOS == null) return;
         Eggs[currentEgg].Owner.TweenLocalJump(EggTargetPOS.LocalPosition, 1f, 1, 0.5f).OnComplete(() =>
         {
-            swipeDetected = false;
+            Gesture.Rearm();
             breakTime = true;
             if (currentEgg == 0) Show(ArrowIndicator);
         });
     }
 
-    protected override void OnPointerDown(PointerEvent e)
-    {
-        touchStartPos = e.ScreenPosition;
-        swipeDetected = true;
-        if (breakTime) BreakEgg();
-        else if (addTime) AddEgg();
-    }
+    protected override void OnPointerDown(PointerEvent e) => Gesture.Press(e, Act);
 
-    protected override void OnPointerDrag(PointerEvent e)
+    protected override void OnPointerDrag(PointerEvent e) => Gesture.Drag(e, Act);
+
+    private void Act()
     {
-        if (swipeDetected) return;
-        touchEndPos = e.ScreenPosition;
-        if (!IsDownSwipe(touchStartPos, touchEndPos, swipeDistanceThreshold)) return;
-        swipeDetected = true;
         if (breakTime) BreakEgg();
         else if (addTime) AddEgg();
     }
@@ -76,7 +70,7 @@ public sealed class AddEggs : CakeStep
             egg.Owner.TweenLocalMove(settle, 0.5f).OnComplete(() =>
             {
                 addTime = true;
-                swipeDetected = false;
+                Gesture.Rearm();
                 if (currentEgg == 0) Show(ArrowIndicator2);
             });
         });

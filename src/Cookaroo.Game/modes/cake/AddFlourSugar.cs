@@ -44,17 +44,12 @@ public sealed class AddFlourSugar : CakeStep
 
     public void IntroduceSugarBag() => BringBag(SugarBag, ArrowIndicator2, () => canPourSugar = true);
 
-    protected override void OnPointerDown(PointerEvent e)
-    {
-        touchStartPos = e.ScreenPosition;
-        Act();
-    }
+    private PressOrSwipe? gesture;
+    private PressOrSwipe Gesture => gesture ??= new PressOrSwipe(this);
 
-    protected override void OnPointerDrag(PointerEvent e)
-    {
-        touchEndPos = e.ScreenPosition;
-        if (IsDownSwipe(touchStartPos, touchEndPos, swipeDistanceThreshold)) Act();
-    }
+    protected override void OnPointerDown(PointerEvent e) => Gesture.Press(e, Act);
+
+    protected override void OnPointerDrag(PointerEvent e) => Gesture.Drag(e, Act);
 
     private void Act()
     {

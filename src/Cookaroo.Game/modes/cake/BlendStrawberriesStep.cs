@@ -36,7 +36,7 @@ public sealed class BlendStrawberriesStep : CakeStep
     public int count = 1;
 
     private Routine? adding;
-    private readonly HashSet<int> fingersOnJar = new();
+    private readonly FingerHold fingersOnJar = new();
 
     /// <summary>True while the jar takes strawberry pieces from a held finger.</summary>
     public bool IsAdding => adding is { IsRunning: true } && !spawnComplete;
@@ -120,7 +120,7 @@ public sealed class BlendStrawberriesStep : CakeStep
     protected override void OnPointerDown(PointerEvent e)
     {
         Hide(HandIndicator);
-        fingersOnJar.Add(e.PointerId);
+        fingersOnJar.Press(e);
         canSpawn = true;
         if (isReadyToBlend && !blending)
         {
@@ -140,8 +140,8 @@ public sealed class BlendStrawberriesStep : CakeStep
     /// <summary>The pieces keep dropping while any finger still holds the jar.</summary>
     protected override void OnPointerUp(PointerEvent e)
     {
-        fingersOnJar.Remove(e.PointerId);
-        canSpawn = fingersOnJar.Count > 0;
+        fingersOnJar.Release(e);
+        canSpawn = fingersOnJar.IsHeld;
     }
 
     public void StrawberriesSpawned()
@@ -222,23 +222,11 @@ public sealed class BlendStrawberriesStep : CakeStep
     {
         if (JuicerBtn != null && OFF != null) JuicerBtn.Sprite = OFF;
         if (FirstCakePlay()) Statics.GA_StepCompleteEvent("Cake", "Blending");
-        StartRoutine(ShowForward());
-    }
-
-    private IEnumerator ShowForward()
-    {
-        PlayClip(MoveInClip, 0.4f, 0.1f);
-        ShowShashky(0.5f);
-        StepHolder?.TweenLocalMoveX(-8f, 0.5f);
-        yield return Wait.Seconds(0.5f);
-        if (StepForwardButton == null) yield break;
-        var button = StepForwardButton;
-        button.Owner.SetActive(true);
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(() =>
+        HandOffWithForwardButton(leaving: () =>
         {
-            EnableNextStep();
-            button.Owner.SetActive(false);
+            PlayClip(MoveInClip, 0.4f, 0.1f);
+            ShowShashky(0.5f);
+            StepHolder?.TweenLocalMoveX(-8f, 0.5f);
         });
     }
 }

@@ -15,7 +15,7 @@ public sealed class CakeAutoPlay : IRecipeAutoPlay
 
     private static readonly Vector3 Middle = new(0, -0.5f, 0);
     private int strokes;
-    private int picks;
+    private readonly DecorationAutoPlay decoration = new();
 
     public void Tick(AutoPlayActions player, SceneObject? activeStep)
     {
@@ -25,6 +25,11 @@ public sealed class CakeAutoPlay : IRecipeAutoPlay
         {
             var close = gm.RateUsPopUp?.FindDeep("CloseBtn") ?? gm.RateUs_Panel.FindDeep("CloseBtn");
             if (close != null && !player.World.Tweens.IsTweening(gm.RateUsPopUp!)) { player.Tap(close); player.Wait(0.5f); }
+            return;
+        }
+        if (activeStep.GetComponent<CakeDecorationHandlerStep>() is { } decoStep)
+        {
+            Decorate(player, decoStep);
             return;
         }
         switch (activeStep.GetComponent<CakeStep>())
@@ -63,9 +68,6 @@ public sealed class CakeAutoPlay : IRecipeAutoPlay
                 else if (blend.isReadyToBlend && !blend.blending) player.Tap(Middle);
                 else TapIfLive(player, blend.StepForwardButton?.Owner);
                 break;
-            case CakeDecorationHandlerStep deco:
-                Decorate(player, deco);
-                break;
         }
     }
 
@@ -99,29 +101,6 @@ public sealed class CakeAutoPlay : IRecipeAutoPlay
             player.Wait(0.9f);
             return;
         }
-        if (Live(deco.crunchAnimation))
-        {
-            var crunch = deco.crunchAnimation!.GetComponent<CrunchAnimation>();
-            if (crunch != null && !crunch.animStarted) { player.Tap(deco.crunchAnimation!); player.Wait(0.5f); }
-            return;
-        }
-        if (Live(deco.ForwardBtn) && !world.Tweens.IsTweening(deco.ForwardBtn!))
-        {
-            player.Wait(0.4f);
-            player.Tap(deco.ForwardBtn!);
-            player.Wait(0.3f);
-            return;
-        }
-        foreach (var record in deco.itemData)
-        {
-            var b = record.ItemBtn;
-            if (!b.Interactable || !b.Owner.ActiveInHierarchy || world.Tweens.IsTweening(b.Owner) || b.Owner.LocalScale.X < 0.99f) return;
-        }
-        if (deco.itemData.Length >= 3 && deco.itemData[0].ItemBtn.Interactable)
-        {
-            var pick = deco.itemData[picks++ % 3].ItemBtn.Owner;
-            player.Tap(pick);
-            player.Wait(0.5f);
-        }
+        decoration.Tick(player, deco);
     }
 }

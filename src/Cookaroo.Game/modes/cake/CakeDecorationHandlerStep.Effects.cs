@@ -38,35 +38,6 @@ public sealed partial class CakeDecorationHandlerStep
     public Sprite[] CakeCreamDecor_Sprites = Array.Empty<Sprite>();
     public AudioClip? itemPlaceSound;
 
-    private static Sprite? Pick(Sprite[] sprites, int index) => index >= 0 && index < sprites.Length ? sprites[index] : null;
-
-    private static void SetSprite(SpriteRenderer? r, Sprite[] sprites, int index)
-    {
-        var s = Pick(sprites, index);
-        if (r != null && s != null) r.Sprite = s;
-    }
-
-    /// <summary>Shared start of every choice: panels away, buttons hidden, the grid mark cleared.</summary>
-    private void BeginChoice(int category)
-    {
-        ResetLayers();
-        ResetGrid(GridOf(category));
-    }
-
-    /// <summary>Shared end of every choice: the choice is stored and the flow moves on a category.</summary>
-    private void EndChoice(Action<GlobalVariableHolder> store)
-    {
-        var holder = GlobalVariableHolder.Instance;
-        if (holder != null) store(holder);
-        currentLayer++;
-        if (resumeLayer >= 0)
-        {
-            currentLayer = resumeLayer;
-            resumeLayer = -1;
-        }
-        HideBackBtn();
-    }
-
     // ------------------------------------------------------------------ 0 colour
 
     public void SelectCakeColor(int index)
@@ -84,13 +55,14 @@ public sealed partial class CakeDecorationHandlerStep
     {
         if (CakeColorTool == null) return;
         var target = ToolTargetPOS?.Position ?? CakeColorTool.LocalPosition;
-        CakeColorTool.TweenLocalJump(target, 1f, 1, 1f);
         var drag = CakeColorTool.GetComponent<PaintDrag>();
-        if (drag != null)
+        // the tool is handed over once it has landed: a press in mid-air would make the air its home
+        CakeColorTool.TweenLocalJump(target, 1f, 1, 1f).OnComplete(() =>
         {
+            if (drag == null) return;
             drag.is_dragable = true;
             drag.is_allowed_to_return = true;
-        }
+        });
     }
 
     public void CakeColorToolMoveOut()
@@ -231,7 +203,7 @@ public sealed partial class CakeDecorationHandlerStep
 
     // ------------------------------------------------------------------ undo
 
-    public void ChangesInStep(int layerIndex)
+    public override void ChangesInStep(int layerIndex)
     {
         switch (layerIndex)
         {

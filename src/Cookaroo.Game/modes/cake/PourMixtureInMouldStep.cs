@@ -31,20 +31,16 @@ public sealed class PourMixtureInMouldStep : CakeStep
         });
     }
 
-    protected override void OnPointerDown(PointerEvent e)
-    {
-        touchStartPos = e.ScreenPosition;
-        if (!canPour) return;
-        canPour = false;
-        Hide(Indicator);
-        PourMixture();
-    }
+    private PressOrSwipe? gesture;
+    private PressOrSwipe Gesture => gesture ??= new PressOrSwipe(this);
 
-    protected override void OnPointerDrag(PointerEvent e)
+    protected override void OnPointerDown(PointerEvent e) => Gesture.Press(e, Act);
+
+    protected override void OnPointerDrag(PointerEvent e) => Gesture.Drag(e, Act);
+
+    private void Act()
     {
         if (!canPour) return;
-        touchEndPos = e.ScreenPosition;
-        if (!IsDownSwipe(touchStartPos, touchEndPos, swipeDistanceThreshold)) return;
         canPour = false;
         Hide(Indicator);
         PourMixture();

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Audio;
@@ -113,23 +112,11 @@ public sealed class StirEggFlourSugarStep : CakeStep
     public void StepComplete()
     {
         if (FirstCakePlay()) Statics.GA_StepCompleteEvent("Cake", "Mixing");
-        StartRoutine(ShowForward());
-    }
-
-    private IEnumerator ShowForward()
-    {
-        PlayClip(MoveInClip, 0.4f, 0.1f);
-        ShowShashky(0.5f);
-        StepHolder?.TweenLocalMoveX(8f, 0.5f).OnComplete(() => Hide(Mix));
-        yield return Wait.Seconds(0.5f);
-        if (StepForwardButton == null) yield break;
-        var button = StepForwardButton;
-        button.Owner.SetActive(true);
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(() =>
+        HandOffWithForwardButton(leaving: () =>
         {
-            EnableNextStep();
-            button.Owner.SetActive(false);
+            PlayClip(MoveInClip, 0.4f, 0.1f);
+            ShowShashky(0.5f);
+            StepHolder?.TweenLocalMoveX(8f, 0.5f).OnComplete(() => Hide(Mix));
         });
     }
 }

@@ -21,7 +21,9 @@ public sealed class StrawberryStep : CakeStep
 
     public int currentStrawberry;
     public bool canCutStrawberry;
-    public bool swipeDetected = true;
+
+    private PressOrSwipe? gesture;
+    private PressOrSwipe Gesture => gesture ??= new PressOrSwipe(this) { Latched = true };
 
     public override void ThingsDoneOnStart()
     {
@@ -47,7 +49,7 @@ public sealed class StrawberryStep : CakeStep
 
         void Ready()
         {
-            swipeDetected = false;
+            Gesture.Rearm();
             canCutStrawberry = true;
             Show(ArrowIndicator);
         }
@@ -61,19 +63,12 @@ public sealed class StrawberryStep : CakeStep
         return x.TweenScale(marker.LocalScale, duration).SetDelay(delay);
     }
 
-    protected override void OnPointerDown(PointerEvent e)
-    {
-        touchStartPos = e.ScreenPosition;
-        swipeDetected = true;
-        if (canCutStrawberry) CutStrawberry();
-    }
+    protected override void OnPointerDown(PointerEvent e) => Gesture.Press(e, Act);
 
-    protected override void OnPointerDrag(PointerEvent e)
+    protected override void OnPointerDrag(PointerEvent e) => Gesture.Drag(e, Act);
+
+    private void Act()
     {
-        if (swipeDetected) return;
-        touchEndPos = e.ScreenPosition;
-        if (!IsDownSwipe(touchStartPos, touchEndPos, swipeDistanceThreshold)) return;
-        swipeDetected = true;
         if (canCutStrawberry) CutStrawberry();
     }
 
@@ -123,7 +118,7 @@ public sealed class StrawberryStep : CakeStep
 
         void Ready()
         {
-            swipeDetected = false;
+            Gesture.Rearm();
             canCutStrawberry = true;
         }
     }

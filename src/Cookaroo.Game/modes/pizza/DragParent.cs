@@ -1,0 +1,98 @@
+using System.Numerics;
+using Cookaroo.Engine;
+using Cookaroo.Engine.Audio;
+using Cookaroo.Engine.Tweens;
+
+namespace Cookaroo.Game;
+
+/// <summary>
+/// The pizza's and the burger's dragged tool: it follows the finger that took it on the depth plane 0,
+/// sounds its drag clip while held, hides its hint for good at the first accepted press, and on release
+/// travels home at <see cref="returnSpeed"/> units per second.
+/// </summary>
+public class DragParent : DragCore
+{
+    /// <summary>Speed of the way back, in local units per second.</summary>
+    public float returnSpeed = 0.75f;
+    /// <summary>Hint hidden at an accepted press (never shown again by the tool).</summary>
+    public SceneObject? Indicator;
+    public bool isDragSound;
+    public AudioClip? _clip;
+
+    protected override Tween ReturnTween(Vector3 home) => ReturnAtSpeed(home, returnSpeed);
+
+    protected override bool KeepsWorldZAtZero => true;
+
+    protected override void OnGrabbed()
+    {
+        Indicator?.SetActive(false);
+        if (!isDragSound || _clip == null) return;
+        var src = FirstSource;
+        if (src == null) return;
+        src.Clip = _clip;
+        src.Loop = true;
+        src.Play();
+    }
+
+    protected override void OnDropped()
+    {
+        if (!isDragSound) return;
+        var src = FirstSource;
+        if (src == null) return;
+        src.Stop();
+        src.Loop = false;
+    }
+
+    /// <summary>A tool switched off while held stops its drag sound too.</summary>
+    protected override void OnDisable()
+    {
+        if (IsHeld) OnDropped();
+        base.OnDisable();
+    }
+
+    private static AudioSource? FirstSource
+    {
+        get
+        {
+            var a = AudioManager.instance;
+            return a != null && a.SFX_Sources.Length > 0 ? a.SFX_Sources[0] : null;
+        }
+    }
+}
+
+/// <summary>
+/// The pizza's cheese tool: a <see cref="DragParent"/> whose first child plays its animation while a
+/// finger is on it (whether or not the tool may move), with a second hint of its own.
+/// </summary>
+public sealed class CheeseDrag : DragParent
+{
+    /// <summary>The tool's own hint, hidden at every press.</summary>
+    public new SceneObject? Indicator;
+
+    /// <summary>The hint <see cref="DragParent"/> hides at an accepted press.</summary>
+    public SceneObject? DragIndicator { get => base.Indicator; set => base.Indicator = value; }
+
+    private Animation? ChildAnimation => Owner.ChildCount > 0 ? Owner.GetChild(0).GetComponent<Animation>() : null;
+
+    protected override void OnGrabbed()
+    {
+        base.OnGrabbed();
+        Pressed();
+    }
+
+    protected override void OnPressIgnored(PointerEvent e) => Pressed();
+
+    protected override void OnDropped()
+    {
+        base.OnDropped();
+        var a = ChildAnimation;
+        if (a != null) a.Enabled = false;
+    }
+
+    private void Pressed()
+    {
+        var a = ChildAnimation;
+        if (a != null) a.Enabled = true;
+        Indicator?.SetActive(false);
+    }
+}

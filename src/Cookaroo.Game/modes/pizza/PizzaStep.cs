@@ -1,0 +1,13 @@
+namespace Cookaroo.Game;
+
+/// <summary>What every pizza step shares: the pizza sequencer (with its tool sound and scrolling background).</summary>
+public abstract class PizzaStep : ToolRecipeStep<PizzaManager>
+{
+    public PizzaManager? _pizzaManager;
+
+    protected override PizzaManager? Sequencer => _pizzaManager;
+    protected override ModeType Recipe => ModeType.Pizza;
+
+    /// <summary>The step's progression event, sent on every play.</summary>
+    protected void SendStepEvent(string stepName) => SendStepEvent(stepName, firstPlayOnly: false);
+}
