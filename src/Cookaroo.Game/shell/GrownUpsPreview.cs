@@ -33,15 +33,20 @@ public sealed class GrownUpsPreview : Component
                 break;
             case 70:
                 if (What == "gate") foreach (var c in gate.Answer[..3]) gate.Type(c - '0');
-                if (What == "gate-rest") for (int i = 0; i < ParentalGate.AnswerLength; i++) gate.Type(gate.Answer[0] == '1' ? 2 : 1);
+                if (What == "gate-rest") { gate.RestShowSeconds = float.PositiveInfinity; TypeWrong(gate); }
                 break;
-            case 120:
+            case 200:
                 if (What == "gate-rest") gate.Ask(() => { });
                 break;
-            case 160:
-                if (What == "gate-rest") for (int i = 0; i < ParentalGate.AnswerLength; i++) gate.Type(gate.Answer[0] == '1' ? 2 : 1);
+            case 240:
+                if (What == "gate-rest") TypeWrong(gate);
                 break;
-            case 200: Enabled = false; break;
+            case 300: Enabled = false; break;
         }
+    }
+
+    private static void TypeWrong(ParentalGate gate)
+    {
+        for (int i = 0; i < ParentalGate.AnswerLength; i++) gate.Type(gate.Answer[0] == '1' ? 2 : 1);
     }
 }
