@@ -107,6 +107,8 @@ public sealed class DesktopHost
 
     private void OpenWindow()
     {
+        // without a display the window library would take the process down: say why and stop instead
+        if (DisplayProbe.WhyNoWindow() is { } why) throw new InvalidOperationException(why);
         R.SetTraceLogLevel(TraceLogLevel.Warning);
         windowState = WindowState.Load(dataDir);
         bool fromCommandLine = options.WindowWidth != null;
@@ -115,7 +117,8 @@ public sealed class DesktopHost
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow;
         R.SetConfigFlags(flags);
         if (traceStart) Console.WriteLine($"start: opening the window {SinceStart():F0} ms");
-        R.InitWindow(w, h, Title);
+        try { R.InitWindow(w, h, Title); }
+        finally { DisplayProbe.Release(); }
         if (traceStart) Console.WriteLine($"start: window open {SinceStart():F0} ms");
         windowOpen = R.IsWindowReady();
         if (!windowOpen) throw new InvalidOperationException("the window could not be opened (is there a display with OpenGL?)");
@@ -244,13 +247,23 @@ public sealed class DesktopHost
             FramesPresented++;
             if (traceStart && ready && !tracedReady) { tracedReady = true; Console.WriteLine($"start: interactive {SinceStart():F0} ms"); }
 
-            if (shoot) break;
+            if (shoot) { shotTaken = true; break; }
             if (FramesPresented == 60 && !keepRunningUnfocused) CapWithoutVsync(clock.Elapsed.TotalSeconds);
             CheckCap(clock.Elapsed.TotalSeconds);
             if (world.Clock.UnscaledTime + 1e-9 >= quitAt) break;
             if (finished?.Invoke() == true) break;
             if (inactive) Thread.Sleep(30);
         }
+        if (options.ScreenshotPath != null && !shotTaken && signal?.Requested != true) ScreenshotMissed();
+    }
+
+    private bool shotTaken;
+
+    /// <summary>The run ended before the time of the screenshot: no file is written, and the run says so and fails.</summary>
+    private void ScreenshotMissed()
+    {
+        Log.Error($"screenshot: the run ended at {world.Clock.UnscaledTime:0.##} s of game time, before --at {options.ScreenshotAt:0.##}: no file written");
+        ExitCode = 1;
     }
 
     private double firstFramesStart = -1;

@@ -202,14 +202,16 @@ public static class MenuSceneBuilder
         var photo = Scenes.Build.Group(box, "Photo", new Vector2(0, -80), new Vector2(646, 1080));
         var pic = Scenes.Build.Image(photo, "pic_panel", "ui_dim", new Vector2(0, 13), new Vector2(536, 952), Scenes.Build.Cream).Owner;
         Scenes.Build.Image(photo, "Frame", "ui_photo_frame", Vector2.Zero, new Vector2(646, 1080));
-        Scenes.Build.Button(photo, "Previous", "ui_btn_left", new Vector2(-395, 0), () => { menu.PlayUIBtnClip(); shots.PreviousPicture(); }, new Vector2(150, 150));
-        Scenes.Build.Button(photo, "Next", "ui_btn_right", new Vector2(395, 0), () => { menu.PlayUIBtnClip(); shots.NextPicture(); }, new Vector2(150, 150));
+        var previous = Scenes.Build.Button(photo, "Previous", "ui_btn_left", new Vector2(-395, 0), () => { menu.PlayUIBtnClip(); shots.PreviousPicture(); }, new Vector2(150, 150));
+        var next = Scenes.Build.Button(photo, "Next", "ui_btn_right", new Vector2(395, 0), () => { menu.PlayUIBtnClip(); shots.NextPicture(); }, new Vector2(150, 150));
+        shots.BrowseButtons = new[] { previous.Owner, next.Owner };
 
-        var empty = Scenes.Build.Group(box, "Empty", new Vector2(0, -80), new Vector2(800, 900));
-        var cam = Scenes.Build.Image(empty, "Camera", "ui_btn_camera", new Vector2(0, 150), new Vector2(320, 320)).Owner;
+        // no photo yet: the empty frame waits with the camera in it, no words
+        var empty = Scenes.Build.Group(box, "Empty", new Vector2(0, -80), new Vector2(646, 1080));
+        Scenes.Build.Image(empty, "Window", "ui_dim", new Vector2(0, 13), new Vector2(536, 952), Scenes.Build.Cream);
+        Scenes.Build.Image(empty, "Frame", "ui_photo_frame", Vector2.Zero, new Vector2(646, 1080));
+        var cam = Scenes.Build.Image(empty, "Camera", "ui_btn_camera_big", new Vector2(0, 13), new Vector2(320, 320)).Owner;
         cam.AddComponent<FirstTimeAnimate>();
-        Scenes.Build.Label(empty, "Caption", "No photos yet!", new Vector2(0, -110), 72, new Vector2(780, 100));
-        Scenes.Build.Label(empty, "Hint", "Tap the camera while you cook", new Vector2(0, -210), 46, new Vector2(780, 80));
         empty.SetActive(false);
 
         Scenes.Build.Button(box, "CloseBtn", "ui_btn_close", new Vector2(420, 700), () => { menu.PlayClip(menu.closeBtnClip); shots.Gallery_OUT(); }, new Vector2(160, 160));
