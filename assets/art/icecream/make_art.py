@@ -907,11 +907,13 @@ def mini(layer, i):
     if layer >= 2:
         n = LAYER_NAMES[layer]
         parts.append(at(f"icecream_{n}_{i}", *ANCHORS[n]))
-    # framing: the whole cone for the first layers, the scoop and its toppings after
-    scale, cy = {0: (0.42, -0.2), 1: (0.3, 1.0)}.get(layer, (0.42, 2.55))
+    # framing: the whole cone for the first layers, the scoop and its toppings after; the top cream, the
+    # candy and the fruit closer, on the item itself
+    scale, cx, cy = {0: (0.42, 0, -0.2), 1: (0.3, 0, 1.0), 4: (0.36, 0.05, 2.95), 5: (0.48, 0.45, 2.25),
+                     6: (0.58, -0.4, 1.95)}.get(layer, (0.42, 0, 2.55))
     c = uid()
     return (f'<clipPath id="{c}"><circle cx="90" cy="90" r="78"/></clipPath><g clip-path="url(#{c})">'
-            f'<g transform="translate(90 {90 + cy * 100 * scale:.1f}) scale({scale})">' + "".join(parts) + '</g></g>')
+            f'<g transform="translate({90 - cx * 100 * scale:.1f} {90 + cy * 100 * scale:.1f}) scale({scale})">' + "".join(parts) + '</g></g>')
 
 
 LAYER_NAMES = ["cone", "flavour", "line", "drip", "topcream", "candy", "fruit", "sprinkles"]

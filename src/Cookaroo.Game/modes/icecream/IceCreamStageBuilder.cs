@@ -90,8 +90,8 @@ public static partial class IceCreamStageBuilder
             }
             lights.AddComponent<MachineLightManager>(m => { m.Lights = lamps; m.delay = 0.18f; });
             lights.SetActive(false);
-            var handleUp = kit.Sprite("HandleUp", machine, "icecream_handle_up", 0.62f, -0.35f, 23).Owner;
-            var handleDown = kit.Hidden("HandleDown", machine, "icecream_handle_down", 0.62f, -0.35f, 23).Owner;
+            var handleUp = kit.Sprite("HandleUp", machine, "icecream_handle_up", 1.05f, -0.35f, 23).Owner;
+            var handleDown = kit.Hidden("HandleDown", machine, "icecream_handle_down", 1.05f, -0.35f, 23).Owner;
             var nozzle = kit.Node("Nozzle", machine, 0, -0.62f);
             // the soft-serve: a twisted ribbon from the nozzle with soft blobs round it, drawn behind the cone
             // and the scoop so that it runs into them
@@ -209,7 +209,7 @@ public static partial class IceCreamStageBuilder
             s.Light_Red = red; s.Light_Green = green; s.Light_Animator = lights;
             s.BatterInMachine = batter.Owner; s.BatterInMachineTarget = batterTarget; s.BatterInMachineLook = batter;
             s.FlavourParticles = stream; s.FlavourRibbon = ribbon;
-            s.FlavourIndicator = kit.Hint("FlavourIndicator", machine, 0.95f, -0.55f, HintGesture.Tap);
+            s.FlavourIndicator = kit.Hint("FlavourIndicator", machine, 1.2f, -0.6f, HintGesture.Tap);
             s.ConeHolder = holder;
             s.Bowl = bowl; s.BowlParticles = bowlStream; s.BatterInBowl = inBowl; s.BatterInBowlTarget = inBowlTarget;
             s.Indicator = kit.Hint("Indicator", bowlRig, 0.3f, 0.9f, HintGesture.SwipeDown);
