@@ -14,6 +14,7 @@ public sealed class LaunchOptions
     public int? WindowWidth { get; private set; }
     public int? WindowHeight { get; private set; }
     public bool Fullscreen { get; private set; }
+    public bool Kiosk { get; private set; }
     public bool Headless { get; private set; }
     public double? QuitAfter { get; private set; }
     public double Speed { get; private set; } = 1.0;
@@ -22,6 +23,7 @@ public sealed class LaunchOptions
     public bool Offline { get; private set; }
     public string? RemoteConfigPath { get; private set; }
     public string? Autoplay { get; private set; }
+    public bool TapToCarry { get; private set; }
 
     /// <summary>Set when the command line could not be understood.</summary>
     public string? Error { get; private set; }
@@ -34,6 +36,8 @@ public sealed class LaunchOptions
           --seed N                   seed the game's random generator (a whole play repeats)
           --window WxH               open the window at W x H pixels (for example 540x960)
           --fullscreen               start in fullscreen (F11 switches at any time)
+          --kiosk                    keep a child in the game: fullscreen, the window cannot be
+                                     closed; a grown-up quits from the settings, behind the gate
           --headless                 run without a window
           --quit-after SECONDS       quit normally after SECONDS of game time
           --speed X                  run the simulation X times faster (headless runs go flat out)
@@ -43,6 +47,7 @@ public sealed class LaunchOptions
           --remote-config FILE       read the remote configuration from FILE
           --autoplay RECIPE|all      let the built-in player play a recipe (cake, donut,
                                      icecream, pizza, burger) or all five, then exit
+          --tap-to-carry             every drag and hold also works by taps (pick up, put down)
         """;
 
     public static readonly string[] Recipes = ["cake", "donut", "icecream", "pizza", "burger", "all"];
@@ -79,6 +84,7 @@ public sealed class LaunchOptions
                 case "--help": case "-h": case "-?":
                     Help = true; break;
                 case "--fullscreen": Fullscreen = true; break;
+                case "--kiosk": Kiosk = true; break;
                 case "--headless": Headless = true; break;
                 case "--offline": Offline = true; break;
                 case "--data-dir":
@@ -122,10 +128,12 @@ public sealed class LaunchOptions
                     var r = v.ToLowerInvariant().Replace("-", "").Replace("_", "");
                     if (Array.IndexOf(Recipes, r) < 0) return $"--autoplay knows {string.Join(", ", Recipes)}, not '{v}'";
                     Autoplay = r; break;
+                case "--tap-to-carry":
+                    TapToCarry = true; break;
                 default:
                     return raw.StartsWith('-') ? $"unknown option '{raw}'" : $"unexpected argument '{raw}'";
             }
-            if (inline != null && name is "--help" or "--fullscreen" or "--headless" or "--offline")
+            if (inline != null && name is "--help" or "--fullscreen" or "--kiosk" or "--headless" or "--offline" or "--tap-to-carry")
                 return $"{name} takes no value";
         }
         if (ScreenshotAt != null && ScreenshotPath == null) return "--at goes with --screenshot FILE";

@@ -16,6 +16,10 @@ namespace Cookaroo.Game;
 /// that ends such a press still runs (it raises <see cref="ActionUpEvent"/> and, when the prop may
 /// return, sends it to the <see cref="old_position"/> of the last accepted press; before any accepted
 /// press there is no such place, and the prop stays where it is instead of flying to the origin).
+///
+/// With tap-to-carry on, a tap on the prop picks it up: it follows the pointer without a held
+/// button until the next press, which puts it down as a release would (the same targets, the same
+/// way home). A step that takes the prop over meanwhile (no longer draggable) ends the carrying.
 /// </summary>
 public abstract class DragCore : Component
 {
@@ -43,6 +47,11 @@ public abstract class DragCore : Component
     public event Action? Returning;
 
     private bool pressRejected;
+    private double grabbedAt;
+    private Vector2 grabbedScreen;
+    /// <summary>True while the prop is carried after a tap (tap-to-carry), following the pointer with no button held.</summary>
+    public bool IsCarried { get; private set; }
+    private bool puttingDown;
     /// <summary>True once a press has been accepted, so that <see cref="old_position"/> is a real place.</summary>
     private bool homeKnown;
 
@@ -56,6 +65,7 @@ public abstract class DragCore : Component
 
     protected override void OnPointerDown(PointerEvent e)
     {
+        if (IsCarried) { if (e.PointerId == HeldBy) puttingDown = true; return; }
         if (IsHeld) return; // one finger owns the prop
         if (!is_dragable) { pressRejected = true; OnPressIgnored(e); return; }
         Grab(e.PointerId, e.ScreenPosition);
@@ -71,7 +81,24 @@ public abstract class DragCore : Component
     {
         if (IsHeld && e.PointerId != HeldBy) return;
         if (!IsHeld && !pressRejected) return; // the press went to the prop's owner, never to this finger
+        if (puttingDown) { puttingDown = false; Drop(); return; }
+        if (IsHeld && is_dragable && TapToCarry.On
+            && TapToCarry.IsTap(grabbedAt, World.Clock.UnscaledTime, grabbedScreen, e.ScreenPosition))
+        {
+            IsCarried = true; // picked up by a tap: it follows the pointer until the next press
+            return;
+        }
         Drop();
+    }
+
+    protected override void Update()
+    {
+        if (!IsCarried) return;
+        var input = World.Input;
+        if (!is_dragable) { Drop(); return; } // the step took it over
+        // a press elsewhere puts it down there; a press on the prop is heard in its own hooks
+        if (input.WasPressedThisFrame(HeldBy) && !puttingDown) { Drop(); return; }
+        if (!puttingDown) Follow(input.GetPosition(HeldBy));
     }
 
     /// <summary>A prop switched off while held never hears its release: it starts free next time.</summary>
@@ -79,6 +106,7 @@ public abstract class DragCore : Component
     {
         HeldBy = -1;
         pressRejected = false;
+        IsCarried = puttingDown = false;
     }
 
     // ------------------------------------------------------------------ the moves, for input and carry modes
@@ -90,6 +118,8 @@ public abstract class DragCore : Component
         HeldBy = pointer;
         pressRejected = false;
         homeKnown = true;
+        grabbedAt = World.Clock.UnscaledTime;
+        grabbedScreen = screen;
         old_position = Owner.LocalPosition;
         old_scale = Owner.LocalScale;
         offset = Owner.Position - FingerWorld(screen);
@@ -115,6 +145,7 @@ public abstract class DragCore : Component
     {
         HeldBy = -1;
         pressRejected = false;
+        IsCarried = puttingDown = false;
         ActionUpEvent?.Invoke();
         if (is_allowed_to_return && homeKnown) SendHome();
         OnDropped();

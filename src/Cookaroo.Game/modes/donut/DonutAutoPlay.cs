@@ -13,6 +13,8 @@ public sealed class DonutAutoPlay : IRecipeAutoPlay
     public ModeType Mode => ModeType.Donut;
 
     private static readonly Vector3 Middle = new(0, 0.5f, 0);
+    /// <summary>A moment to look at the hint before acting, as a child would.</summary>
+    private const float Think = 0.6f;
     private int actions;
     private readonly DecorationAutoPlay decoration = new();
 
@@ -25,12 +27,12 @@ public sealed class DonutAutoPlay : IRecipeAutoPlay
                 Dough(player, dough);
                 break;
             case DonutStep2 mould:
-                if (mould.canSpreadDough) { player.SwipeDown(Middle); player.Wait(0.2f); }
-                else if (mould.canMould) { player.Tap(Middle); player.Wait(0.2f); }
+                if (mould.canSpreadDough) { player.Wait(Think); player.SwipeDown(Middle); player.Wait(0.2f); }
+                else if (mould.canMould) { player.Wait(Think); player.Tap(Middle); player.Wait(0.2f); }
                 else if (!DragIfWaiting(player, mould.Donut, mould.TrayPlaceholder)) TapIfLive(player, mould.StepForwardButton?.Owner);
                 break;
             case DonutStep3 fry:
-                if (fry.canPourOil) { player.SwipeDown(Middle); player.Wait(0.2f); }
+                if (fry.canPourOil) { player.Wait(Think); player.SwipeDown(Middle); player.Wait(0.2f); }
                 else if (!DragIfWaiting(player, fry.TrayDonut, fry.TrayPlaceholder) && !DragIfWaiting(player, fry.DonutDone, fry.PlatePlaceholder))
                     TapIfLive(player, fry.StepForwardButton?.Owner);
                 break;
@@ -58,6 +60,7 @@ public sealed class DonutAutoPlay : IRecipeAutoPlay
         if (tweens.IsTweening(donut!) || tweens.IsTweening(spot!.Parent!) || tweens.IsTweening(spot.Parent!.Parent!)) return true;
         var from = donut!.Position;
         var to = spot.Position;
+        player.Wait(Think * 2);
         player.Drag(from, to + (to - from) * 0.08f, 0.8f);
         player.Wait(0.6f);
         return true;
@@ -70,13 +73,14 @@ public sealed class DonutAutoPlay : IRecipeAutoPlay
         if (waiting)
         {
             // presses and swipes in turn: both are the child's ways of adding an ingredient
+            player.Wait(Think);
             if (actions++ % 2 == 0) player.SwipeDown(Middle); else player.Tap(Middle);
             player.Wait(0.2f);
             return;
         }
-        if (dough.canMixIngredients || dough.canBlendIngredients) { player.Tap(Middle); player.Wait(0.2f); return; }
+        if (dough.canMixIngredients || dough.canBlendIngredients) { player.Wait(Think); player.Tap(Middle); player.Wait(0.2f); return; }
         var tool = player.World.Random.Seed % 2 == 0 ? dough.Btn1 : dough.Btn2;
-        if (TapIfLive(player, tool)) return;
+        if (Live(tool)) { player.Wait(Think * 2); TapIfLive(player, tool); return; }
         TapIfLive(player, dough.StepForwardButton?.Owner);
     }
 }
