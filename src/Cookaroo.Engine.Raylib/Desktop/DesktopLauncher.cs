@@ -106,7 +106,7 @@ public static class DesktopLauncher
         private readonly string cacheDir;
         private RaylibRenderer? renderer;
         private RaylibAudioBackend? audio;
-        private Task<ArtAtlas>? artTask;
+        private Task<ArtPages>? artTask;
         private Task<SoundBank?>? soundTask;
         private int artBucket;
         private bool audioDevice;
@@ -135,42 +135,8 @@ public static class DesktopLauncher
             host.PointerCancelled = () => world.Input.CancelAll();
             host.BeforeClose = Release;
             host.Ready = () => artTask == null || (renderer != null && artTask.IsCompleted && soundTask!.IsCompleted && audioTask!.IsCompleted && Install());
-        }
-
-        private Raylib_cs.Font font, resizeFont;
-        private bool fontLoaded, resizeFontLoaded;
-        private int pageSize = 4096;
-
-        /// <summary>The bundled font at the size a view of this height wants, or raylib's own when it is missing.</summary>
-        private static (Raylib_cs.Font Font, bool Loaded) LoadFont(int bucket)
-        {
-            var path = AssetFolder.PathOf("fonts/Quicksand-Bold.ttf");
-            if (path == null || !File.Exists(path)) return (R.GetFontDefault(), false);
-            var codepoints = Enumerable.Range(32, 224).Where(c => c < 127 || c >= 160).ToArray();
-            var f = R.LoadFontEx(path, ArtLoader.FontSize(bucket), codepoints, codepoints.Length);
-            if (f.Texture.Id == 0) return (R.GetFontDefault(), false);
-            return (f, true);
-        }
-
-        /// <summary>Rasterises the manifest's pictures in the background; the font's glyphs join them when <paramref name="glyphs"/> is done.</summary>
-        private Task<ArtAtlas> StartArt(int bucket, Task<RasterImage?> glyphs, Task<int> pageSizeLater)
-        {
-            var cache = new ArtCache(Path.Combine(cacheDir, "art"));
-            return Task.Run(() =>
-            {
-                var requests = ArtLoader.Requests(World.DefaultManifest(), bucket);
-                requests.Add(new ArtRequest(ArtLoader.FontName, null, null, 1, 1) { PixelsLater = glyphs, Group = "~font" });
-                return ArtPipeline.Build(requests, cache, pageSizeLater.Result);
-            });
-        }
-
-        private Task<ArtAtlas> StartArt(int bucket, RasterImage? glyphs) =>
-            StartArt(bucket, Task.FromResult(glyphs), Task.FromResult(pageSize));
-
-        private void Opened()
-        {
-            // everything slow starts at once in the background: the sound device, the sound bank,
-            // the pictures; the font (which needs the graphics context) follows on this thread
+            // what needs no window starts before it opens: the sound device, the sound bank, and the
+            // pictures' cache for the view the window is about to have
             if (options.ScreenshotPath == null)
             {
                 audioTask = Task.Run(() =>
@@ -186,19 +152,53 @@ public static class DesktopLauncher
                 audioTask = Task.FromResult(false);
                 soundTask = Task.FromResult<SoundBank?>(null);
             }
-            artBucket = ArtLoader.Bucket(world.Screen.ViewHeight * Math.Max(1f, R.GetWindowScaleDPI().Y));
-            var glyphs = new TaskCompletionSource<RasterImage?>(TaskCreationOptions.RunContinuationsAsynchronously);
-            var pages = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
-            artTask = StartArt(artBucket, glyphs.Task, pages.Task);
+            var remembered = WindowState.Load(dataDir);
+            int w = options.WindowWidth ?? remembered.Width, h = options.WindowHeight ?? remembered.Height;
+            artBucket = ArtLoader.Bucket(Math.Min(h, w * 16f / 9f));
+            artTask = StartArt(artBucket);
+        }
 
+        private Raylib_cs.Font font, resizeFont;
+        private bool fontLoaded, resizeFontLoaded;
+
+        /// <summary>The bundled font at the size a view of this height wants, or raylib's own when it is missing.</summary>
+        private static (Raylib_cs.Font Font, bool Loaded) LoadFont(int bucket)
+        {
+            var path = AssetFolder.PathOf("fonts/Quicksand-Bold.ttf");
+            if (path == null || !File.Exists(path)) return (R.GetFontDefault(), false);
+            var codepoints = Enumerable.Range(32, 224).Where(c => c < 127 || c >= 160).ToArray();
+            var f = R.LoadFontEx(path, ArtLoader.FontSize(bucket), codepoints, codepoints.Length);
+            if (f.Texture.Id == 0) return (R.GetFontDefault(), false);
+            return (f, true);
+        }
+
+        /// <summary>Opens the manifest's pictures for a view of <paramref name="bucket"/> pixels in the background
+        /// (reading the cache's tables, or drawing what is not cached); the font has its own texture.</summary>
+        private Task<ArtPages> StartArt(int bucket)
+        {
+            int size = pageSize;
+            return Task.Run(() => ArtPages.Open(ArtLoader.Requests(World.DefaultManifest(), bucket), Path.Combine(cacheDir, "pages"), bucket, size));
+        }
+
+        private int pageSize = 8192;
+
+        private void Opened()
+        {
             Trace("tasks started");
-            (font, fontLoaded) = LoadFont(artBucket);
+            // the pictures were opened for the size the window was to have; a display that scales it, or a
+            // driver with smaller textures, opens them again for what it is
+            int bucket = ArtLoader.Bucket(world.Screen.ViewHeight * Math.Max(1f, R.GetWindowScaleDPI().Y));
+            (font, fontLoaded) = LoadFont(bucket);
             Trace("font loaded");
             renderer = new RaylibRenderer(font);
             Trace("renderer made");
-            pageSize = Math.Min(8192, Gl.MaxTextureSize());
-            pages.SetResult(pageSize);
-            glyphs.SetResult(renderer.FontPixels);
+            int size = Math.Min(8192, Gl.MaxTextureSize());
+            if (bucket != artBucket || size != pageSize)
+            {
+                artBucket = bucket;
+                pageSize = size;
+                artTask = StartArt(bucket);
+            }
             Trace("window set up");
 
             (platform, capture) = installServices();
@@ -221,9 +221,11 @@ public static class DesktopLauncher
             installed = true;
             try
             {
-                var atlas = artTask!.Result;
-                renderer!.LoadArt(atlas, world.Sprites, ArtLoader.PlaceholderName);
-                Log.Info($"art: {atlas.Regions.Count - 1} pictures at {artBucket} px ({atlas.Rasterised} drawn, {atlas.FromCache} from the cache, {atlas.Placeholders} placeholders) on {atlas.Pages.Count} page(s)");
+                var art = artTask!.Result;
+                renderer!.LoadArt(art, world.Sprites, ArtLoader.PlaceholderName);
+                int drawing = art.Sets.Count(s => !s.FromCache);
+                Log.Info($"art: {art.Regions.Count - 1} pictures at {artBucket} px in {art.Sets.Count} sets ({art.FromCache} from the cache" +
+                         (drawing > 0 ? $", {drawing} sets being drawn" : "") + $") on {art.AllPages.Count()} page(s)");
             }
             catch (Exception ex) { Log.Error($"art: loading failed: {ex.GetBaseException().Message}"); }
             try
@@ -248,7 +250,7 @@ public static class DesktopLauncher
             return true;
         }
 
-        private Task<ArtAtlas>? resizeTask;
+        private Task<ArtPages>? resizeTask;
         private int resizeBucket, pendingBucket;
         private double pendingSince;
 
@@ -280,7 +282,7 @@ public static class DesktopLauncher
             if (now - pendingSince < 0.4) return; // let a drag of the window's edge settle
             resizeBucket = bucket;
             (resizeFont, resizeFontLoaded) = LoadFont(bucket);
-            resizeTask = StartArt(bucket, RaylibRenderer.FontImage(resizeFont));
+            resizeTask = StartArt(bucket);
         }
 
         private static readonly bool dump = Environment.GetEnvironmentVariable("COOKAROO_DUMP_FRAME") == "1";
