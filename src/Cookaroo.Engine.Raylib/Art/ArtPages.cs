@@ -145,10 +145,10 @@ public sealed class ArtPages
             }
         }
         h.Append(Encoding.UTF8.GetBytes(text.ToString()));
+        Span<byte> len = stackalloc byte[8];
         foreach (var (path, bytes) in files.OrderBy(f => f.Key, StringComparer.Ordinal))
         {
             h.Append(Encoding.UTF8.GetBytes(path));
-            Span<byte> len = stackalloc byte[8];
             BinaryPrimitives.WriteInt64LittleEndian(len, bytes?.Length ?? -1);
             h.Append(len);
             if (bytes != null) h.Append(bytes);

@@ -203,9 +203,9 @@ public static class DesktopLauncher
 
             (platform, capture) = installServices();
             Trace("services installed");
-            artTask.ContinueWith(_ => Trace("art ready"));
-            soundTask.ContinueWith(_ => Trace("sound bank ready"));
-            audioTask.ContinueWith(_ => Trace("sound device ready"));
+            artTask!.ContinueWith(_ => Trace("art ready"));
+            soundTask!.ContinueWith(_ => Trace("sound bank ready"));
+            audioTask!.ContinueWith(_ => Trace("sound device ready"));
         }
 
         private static readonly bool tracing = Environment.GetEnvironmentVariable("COOKAROO_TRACE_START") == "1";

@@ -21,9 +21,21 @@ public sealed unsafe class RaylibRenderer : IDisposable
 {
     private readonly List<Texture2D> pages = new();
     private readonly Dictionary<ScratchCard, (Texture2D Tex, int Version, int W, int H)> grids = new();
-    // pictures made while the game runs (photographs, snapshots), oldest first; a few are kept
-    private readonly List<(Sprite Sprite, Texture2D Tex)> runtimeTextures = new();
-    private const int MaxRuntimeTextures = 6;
+    // pictures made while the game runs (photographs, snapshots): their pixels are let go once on the
+    // GPU, and only the few drawn last are kept there, within a byte budget
+    private sealed class RuntimeTexture
+    {
+        public Sprite Sprite = null!;
+        public Texture2D Tex;
+        public long Bytes;
+        public long LastUsed;
+    }
+    private readonly List<RuntimeTexture> runtimeTextures = new();
+    private readonly Dictionary<uint, RuntimeTexture> runtimeOfTexture = new();
+    public const int MaxRuntimeTextures = 6;
+    public const long MaxRuntimeBytes = 48L << 20;
+    /// <summary>Bytes of run-time pictures on the GPU now.</summary>
+    public long RuntimeBytes => runtimeTextures.Sum(t => t.Bytes);
     private readonly List<(int Start, int End, float Width)> lines = new();
     private readonly int[] asciiGlyph = new int[256];
     private readonly Dictionary<int, int> otherGlyph = new();
@@ -721,16 +733,25 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
         if (tex.Id == 0) return false;
         R.SetTextureFilter(tex, TextureFilter.Bilinear);
-        if (runtimeTextures.Count >= MaxRuntimeTextures)
-        {
-            var (old, oldTex) = runtimeTextures[0];
-            runtimeTextures.RemoveAt(0);
-            R.UnloadTexture(oldTex);
-            old.TextureId = -1; // uploaded again should it be drawn again
-        }
-        runtimeTextures.Add((sprite, tex));
+        var entry = new RuntimeTexture { Sprite = sprite, Tex = tex, Bytes = (long)sprite.PixelWidth * sprite.PixelHeight * 4, LastUsed = frameNumber };
+        runtimeTextures.Add(entry);
+        runtimeOfTexture[tex.Id] = entry;
         sprite.TextureId = (int)tex.Id;
         sprite.Uv = new Vector4(0, 0, 1, 1);
+        sprite.DropPixels();
+        // over the budget: the ones drawn longest ago go (never one drawn in this frame)
+        while (runtimeTextures.Count > MaxRuntimeTextures || RuntimeBytes > MaxRuntimeBytes)
+        {
+            RuntimeTexture? oldest = null;
+            foreach (var t in runtimeTextures) if (t.LastUsed < frameNumber && (oldest == null || t.LastUsed < oldest.LastUsed)) oldest = t;
+            if (oldest == null) break;
+            EndRun();
+            currentTex = uint.MaxValue;
+            runtimeTextures.Remove(oldest);
+            runtimeOfTexture.Remove(oldest.Tex.Id);
+            R.UnloadTexture(oldest.Tex);
+            oldest.Sprite.TextureId = -1; // its pixels are gone: a photo shown again is decoded again
+        }
         return true;
     }
 
@@ -798,6 +819,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         if (tex == currentTex && inBegin) return;
         if (slotOfTexture.Count > 0 && slotOfTexture.TryGetValue(tex, out var slot)) slot.LastUsed = frameNumber;
+        else if (runtimeOfTexture.Count > 0 && runtimeOfTexture.TryGetValue(tex, out var runtime)) runtime.LastUsed = frameNumber;
         EndRun();
         Rlgl.SetTexture(tex);
         Rlgl.Begin(DrawMode.Quads);
@@ -839,8 +861,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
         pages.Clear();
         ReleaseSlots();
         foreach (var g in grids.Values) R.UnloadTexture(g.Tex);
-        foreach (var (sp, t) in runtimeTextures) { R.UnloadTexture(t); sp.TextureId = -1; }
+        foreach (var t in runtimeTextures) { R.UnloadTexture(t.Tex); t.Sprite.TextureId = -1; }
         runtimeTextures.Clear();
+        runtimeOfTexture.Clear();
         grids.Clear();
         if (ownsFontTexture) { R.UnloadTexture(font.Texture); ownsFontTexture = false; }
         if (maskShaderLoaded) R.UnloadShader(maskShader);
