@@ -127,7 +127,7 @@ public static class DesktopLauncher
             host.WindowOpened = Opened;
             host.DrawWorld = Draw;
             host.ActiveChanged = inactive => audio?.SetSuspended(inactive);
-            host.AfterStep = () => { platform?.Tick(); audio?.Update(); WatchSize(); };
+            host.AfterStep = () => { platform?.Tick(); audio?.Update(); WatchSize(); SetIcon(); };
             // while the built-in player plays it is the finger: the real mouse stays out of its way
             if (options.Autoplay == null) host.Pointer = (position, down) => world.Input.Feed(0, position, down);
             host.PointerCancelled = () => world.Input.CancelAll();
@@ -165,8 +165,18 @@ public static class DesktopLauncher
         private Task<ArtAtlas> StartArt(int bucket, RasterImage? glyphs) =>
             StartArt(bucket, Task.FromResult(glyphs), Task.FromResult(pageSize));
 
+        private Task<RasterImage[]>? iconTask;
+
+        private void SetIcon()
+        {
+            if (iconTask is not { IsCompleted: true }) return;
+            if (iconTask.IsCompletedSuccessfully) AppIcon.SetOnWindow(iconTask.Result);
+            iconTask = null;
+        }
+
         private void Opened()
         {
+            iconTask = AppIcon.RenderForWindowAsync();
             // everything slow starts at once in the background: the sound device, the sound bank,
             // the pictures; the font (which needs the graphics context) follows on this thread
             if (options.ScreenshotPath == null)
