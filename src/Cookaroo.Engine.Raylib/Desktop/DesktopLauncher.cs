@@ -179,21 +179,17 @@ public static class DesktopLauncher
             iconTask = AppIcon.RenderForWindowAsync();
             // everything slow starts at once in the background: the sound device, the sound bank,
             // the pictures; the font (which needs the graphics context) follows on this thread
-            if (options.ScreenshotPath == null)
+            // a screenshot run loads the sound too (so that it shows every clip loads), with the volume at zero
+            bool mute = options.ScreenshotPath != null;
+            audioTask = Task.Run(() =>
             {
-                audioTask = Task.Run(() =>
-                {
-                    AlsaQuiet.Apply();
-                    R.InitAudioDevice();
-                    return (bool)R.IsAudioDeviceReady();
-                });
-                soundTask = Task.Run<SoundBank?>(() => SoundBank.Build(AudioSystem.DefaultDefinitions(), Path.Combine(cacheDir, "sound")));
-            }
-            else
-            {
-                audioTask = Task.FromResult(false);
-                soundTask = Task.FromResult<SoundBank?>(null);
-            }
+                AlsaQuiet.Apply();
+                R.InitAudioDevice();
+                bool ready = R.IsAudioDeviceReady();
+                if (ready && mute) R.SetMasterVolume(0f);
+                return ready;
+            });
+            soundTask = Task.Run<SoundBank?>(() => SoundBank.Build(AudioSystem.DefaultDefinitions(), Path.Combine(cacheDir, "sound")));
             artBucket = ArtLoader.Bucket(world.Screen.ViewHeight * Math.Max(1f, R.GetWindowScaleDPI().Y));
             var glyphs = new TaskCompletionSource<RasterImage?>(TaskCreationOptions.RunContinuationsAsynchronously);
             var pages = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -242,10 +238,11 @@ public static class DesktopLauncher
                 {
                     audio = new RaylibAudioBackend(bank);
                     world.Audio.Backend = audio;
+                    Log.Info($"audio: {audio.LoadedEffects} of {bank.EffectCount} effects and {bank.MusicCount} music loops loaded ({bank.Synthesised} synthesised, {bank.FromCache} from the cache)");
                 }
                 else
                 {
-                    if (options.ScreenshotPath == null) Log.Info("audio: no sound device, the game plays silently");
+                    Log.Info("audio: no sound device, the game plays silently");
                     world.Audio.Backend = new SilentAudioBackend();
                 }
             }
