@@ -11,6 +11,6 @@ public class VersionTests
         var props = Path.Combine(Path.GetDirectoryName(AssetFolder.Find()!)!, "Directory.Build.props");
         var version = XDocument.Load(props).Descendants("Version").Single().Value;
         Assert.Matches(@"^\d+\.\d+\.\d+$", version);
-        Assert.Equal(version, GameVersion.Number);
+        Assert.Equal(GameVersion.Number, version);
     }
 }
