@@ -22,6 +22,9 @@ public sealed class GameOptions
     /// the executable quits with that code.</summary>
     public Action<int>? RequestExit { get; set; }
 
+    /// <summary>Every drag and hold also works by taps, for this run (the grown-ups' setting "TapToCarry" does it for good).</summary>
+    public bool TapToCarry { get; set; }
+
     /// <summary>Seconds (of frames, counted even while the game clock is stopped) after which the built-in player gives up on one recipe.</summary>
     public float AutoPlayRecipeTimeout { get; set; } = 900f;
 }

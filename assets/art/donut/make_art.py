@@ -90,19 +90,28 @@ def kitchen(w, h):
         y = 26 + 54 * math.sin(math.pi * x / w) * 0.95
         col = ["#FF8FB1", "#FFD166", "#7FD8BE", "#8FD3FF"][i % 4]
         s += f'<path d="M{x-22} {y-4} L{x+22} {y+2} L{x} {y+44} Z" fill="{col}" {pen()}/>'
-    # the worktop: a wooden edge and a pale top, then the cupboard front
-    top = 560
-    s += (f'<rect x="-10" y="{top}" width="{w+20}" height="70" fill="#FFE3C4" {pen()}/>'
-          f'<rect x="-10" y="{top}" width="{w+20}" height="18" fill="#FFF1E0"/>'
-          f'<rect x="-10" y="{top+70}" width="{w+20}" height="34" fill="#D99B6C" {pen()}/>'
-          f'<rect x="-10" y="{top+104}" width="{w+20}" height="{h-top-94}" fill="#FFB3C7" {pen()}/>'
-          f'<rect x="-10" y="{top+104}" width="{w+20}" height="26" fill="#F29AB2"/>')
-    for x in (28, 228, 428):
-        s += (f'<rect x="{x}" y="{top+160}" width="184" height="360" rx="26" fill="#FFC6D5" {pen()}/>'
-              f'<rect x="{x+16}" y="{top+176}" width="152" height="40" rx="14" fill="#FFD8E3"/>'
-              f'<circle cx="{x+92}" cy="{top+200}" r="13" fill="#FFD166" {pen()}/>')
-    # a cloth with dots over the top
-    s += f'<path d="M-10 {top+4} L{w+10} {top+4}" stroke="#FFFFFF" stroke-opacity="0.6" stroke-width="6" stroke-dasharray="4 22" stroke-linecap="round"/>'
+    # the worktop fills the lower half: a pale wooden top seen from above, its front edge at the bottom
+    top = 540
+    s += (f'<rect x="-10" y="{top-26}" width="{w+20}" height="30" fill="#FFFFFF" fill-opacity="0.55"/>'
+          f'<rect x="-10" y="{top}" width="{w+20}" height="{h-top+10}" fill="#F6D3A8" {pen()}/>')
+    for i, y in enumerate(range(top + 60, int(h) - 80, 92)):
+        s += f'<path d="M-10 {y} L{w+10} {y}" stroke="#E8BD8A" stroke-width="5"/>'
+        x = 90 + (i * 173) % 460
+        s += f'<path d="M{x} {max(y-92, top)} L{x} {y}" stroke="#E8BD8A" stroke-width="5"/>'
+        s += f'<path d="M{x+60} {y-60} q40 -14 80 0" fill="none" stroke="#EFC897" stroke-width="5" stroke-linecap="round"/>'
+    s += f'<rect x="-10" y="{top}" width="{w+20}" height="20" fill="#FBE6C9"/>'
+    s += f'<rect x="-10" y="{h-70}" width="{w+20}" height="80" fill="#D99B6C" {pen()}/><rect x="-10" y="{h-70}" width="{w+20}" height="16" fill="#E8B488"/>'
+    # a cloth with pink checks on the left of the top, and a little jar of sprinkles
+    s += f'<g transform="translate(40 {top+40}) rotate(-8)">'
+    for i in range(4):
+        for j in range(3):
+            if (i + j) % 2 == 0:
+                s += f'<rect x="{i*28}" y="{j*28}" width="28" height="28" fill="#FF8FB1" fill-opacity="0.7"/>'
+    s += f'<rect x="0" y="0" width="112" height="84" rx="6" fill="none" {pen()}/></g>'
+    s += (f'<rect x="520" y="{top+28}" width="62" height="72" rx="16" fill="#FFFFFF" fill-opacity="0.9" {pen()}/>'
+          f'<rect x="526" y="{top+16}" width="50" height="18" rx="6" fill="#7FD8BE" {pen()}/>'
+          + "".join(f'<rect x="{530+k*9}" y="{top+58+(k%3)*10}" width="12" height="4" rx="2" fill="{c}" transform="rotate({k*37-40} {536+k*9} {top+60+(k%3)*10})"/>'
+                    for k, c in enumerate(["#EF476F", "#FFD166", "#8FD3FF", "#C9A7FF", "#7FD8BE"])))
     return s
 sprite("donut_kitchen", "kitchen.svg", (6.4, 11.4), kitchen)
 
@@ -652,6 +661,26 @@ sprite("donut_plate", "plate.svg", (3.8, 1.7), plate)
 
 # decoration category buttons: a donut with the layer's look (the three last are refilled per shape)
 sprite("donut_cat_shape", "cat_shape.svg", (170, 170), icon(fried_shape(2)), ui=True)
+
+def cat_bg(w, h):
+    return (f'<circle cx="{w/2}" cy="{h/2+6}" r="{w/2-8}" fill="#E07C9C"/>'
+            f'<circle cx="{w/2}" cy="{h/2}" r="{w/2-10}" fill="#FFF4E0" stroke="{INK}" stroke-width="8"/>'
+            f'<circle cx="{w/2}" cy="{h/2}" r="{w/2-26}" fill="#FFE1EA"/>')
+sprite("donut_cat_bg", "cat_bg.svg", (170, 170), cat_bg, ui=True)
+
+# the mouth that invites the child to eat: shut in a smile, then open wide
+def mouth(open_):
+    def f(w, h):
+        if not open_:
+            return (f'<path d="M14 {h*0.4} Q{w/2} {h*0.95} {w-14} {h*0.4}" fill="none" {pen(1.4)}/>'
+                    f'<ellipse cx="22" cy="{h*0.62}" rx="14" ry="9" fill="#FF8FB1" fill-opacity="0.7"/><ellipse cx="{w-22}" cy="{h*0.62}" rx="14" ry="9" fill="#FF8FB1" fill-opacity="0.7"/>')
+        d = f"M12 {h*0.3} Q{w/2} {h*0.12} {w-12} {h*0.3} Q{w-18} {h-8} {w/2} {h-8} Q18 {h-8} 12 {h*0.3} Z"
+        return (f'<path d="{d}" fill="#8E3149" {pen(1.2)}/>'
+                f'<path d="M24 {h*0.32} Q{w/2} {h*0.2} {w-24} {h*0.32} L{w-28} {h*0.42} Q{w/2} {h*0.34} 28 {h*0.42} Z" fill="#FFFFFF"/>'
+                f'<ellipse cx="{w/2}" cy="{h*0.78}" rx="{w*0.22}" ry="{h*0.14}" fill="#FF8FB1"/>')
+    return f
+sprite("donut_mouth_0", "mouth_0.svg", (1.0, 0.7), mouth(False))
+sprite("donut_mouth_1", "mouth_1.svg", (1.0, 0.7), mouth(True))
 
 manifest = {"sprites": sprites}
 with open(os.path.join(HERE, "manifest.json"), "w") as f:

@@ -31,7 +31,7 @@ def sprite(name, size, body_fn, pivot=None, ui=False, k=1.0, fname=None, viewbox
     fname = fname or name.replace("pizza_", "") + ".svg"
     vb = viewbox or f"0 0 {w:g} {h:g}"
     write(fname, svg(vb, w, h, body_fn(w, h, kk)))
-    e = {"name": name, "file": "pizza/" + fname, "size": [round(size[0], 4), round(size[1], 4)]}
+    e = {"name": name, "file": fname, "size": [round(size[0], 4), round(size[1], 4)]}
     if pivot: e["pivot"] = list(pivot)
     if ui: e["ui"] = True
     sprites.append(e)
@@ -446,12 +446,12 @@ for name, (scale, cuts, hw) in VEG.items():
         x0 = W_ - strip * (p + 1)
         fname = f"{name}_part{p}.svg"
         write(fname, svg(f"{x0-2:.2f} -3 {strip+4:.2f} {H_+6:.2f}", (strip + 4), H_ + 6, body))
-        sprites.append({"name": f"pizza_{name}_part{p}", "file": "pizza/" + fname,
+        sprites.append({"name": f"pizza_{name}_part{p}", "file": fname,
                         "size": [round((strip + 4) / 100, 4), round((H_ + 6) / 100, 4)]})
         parts.append(round((x0 + strip / 2 - W_ / 2) / 100, 4))
     VEG_PARTS[name] = {"scale": scale, "cuts": cuts, "offsets": parts}
     write(f"{name}_whole.svg", svg(f"0 0 {W_:.2f} {H_:.2f}", W_, H_, body))
-    sprites.append({"name": f"pizza_{name}_whole", "file": f"pizza/{name}_whole.svg", "size": [round(W_ / 100, 4), round(H_ / 100, 4)]})
+    sprites.append({"name": f"pizza_{name}_whole", "file": f"{name}_whole.svg", "size": [round(W_ / 100, 4), round(H_ / 100, 4)]})
 
 # cut faces (the slice as it lands on the plate)
 def slice_pic(name):

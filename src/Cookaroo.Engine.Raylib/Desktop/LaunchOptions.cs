@@ -23,6 +23,7 @@ public sealed class LaunchOptions
     public bool Offline { get; private set; }
     public string? RemoteConfigPath { get; private set; }
     public string? Autoplay { get; private set; }
+    public bool TapToCarry { get; private set; }
 
     /// <summary>Set when the command line could not be understood.</summary>
     public string? Error { get; private set; }
@@ -45,6 +46,7 @@ public sealed class LaunchOptions
           --remote-config FILE       read the remote configuration from FILE
           --autoplay RECIPE|all      let the built-in player play a recipe (cake, donut,
                                      icecream, pizza, burger) or all five, then exit
+          --tap-to-carry             every drag and hold also works by taps (pick up, put down)
         """;
 
     public static readonly string[] Recipes = ["cake", "donut", "icecream", "pizza", "burger", "all"];
@@ -125,10 +127,12 @@ public sealed class LaunchOptions
                     var r = v.ToLowerInvariant().Replace("-", "").Replace("_", "");
                     if (Array.IndexOf(Recipes, r) < 0) return $"--autoplay knows {string.Join(", ", Recipes)}, not '{v}'";
                     Autoplay = r; break;
+                case "--tap-to-carry":
+                    TapToCarry = true; break;
                 default:
                     return raw.StartsWith('-') ? $"unknown option '{raw}'" : $"unexpected argument '{raw}'";
             }
-            if (inline != null && name is "--help" or "--version" or "--fullscreen" or "--headless" or "--offline")
+            if (inline != null && name is "--help" or "--version" or "--fullscreen" or "--headless" or "--offline" or "--tap-to-carry")
                 return $"{name} takes no value";
         }
         if (ScreenshotAt != null && ScreenshotPath == null) return "--at goes with --screenshot FILE";

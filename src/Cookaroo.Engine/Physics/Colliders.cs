@@ -142,7 +142,8 @@ internal static class Geometry2D
             else if (cross < -1e-6f) anyNeg = true;
             if (anyPos && anyNeg) return false;
         }
-        return true;
+        // a quad of no area (a box scaled to nothing) contains no point
+        return anyPos || anyNeg;
     }
 
     /// <summary>Separating axis test on the edge normals of both quads.</summary>

@@ -14,7 +14,12 @@ namespace Cookaroo.Game;
 /// The rules of ownership: while a finger holds the prop every other finger's press, movement and
 /// release is ignored. A press while <see cref="is_dragable"/> is false records nothing; the release
 /// that ends such a press still runs (it raises <see cref="ActionUpEvent"/> and, when the prop may
-/// return, sends it to the <see cref="old_position"/> of the last accepted press).
+/// return, sends it to the <see cref="old_position"/> of the last accepted press; before any accepted
+/// press there is no such place, and the prop stays where it is instead of flying to the origin).
+///
+/// With tap-to-carry on, a tap on the prop picks it up: it follows the pointer without a held
+/// button until the next press, which puts it down as a release would (the same targets, the same
+/// way home). A step that takes the prop over meanwhile (no longer draggable) ends the carrying.
 /// </summary>
 public abstract class DragCore : Component
 {
@@ -22,7 +27,7 @@ public abstract class DragCore : Component
     public bool is_allowed_to_return = true;
     /// <summary>Share of the remaining distance to the finger covered per drag update, clamped to 0..1.</summary>
     public float DragSpeed = 0.1f;
-    /// <summary>Local position at the last accepted press; until the first press, where the prop woke.</summary>
+    /// <summary>Local position at the last accepted press.</summary>
     public Vector3 old_position;
     public Vector3 old_scale;
     /// <summary>Its z is the depth of the finger's world point (0 unless set).</summary>
@@ -42,13 +47,13 @@ public abstract class DragCore : Component
     public event Action? Returning;
 
     private bool pressRejected;
+    private double grabbedAt;
+    private Vector2 grabbedScreen;
+    /// <summary>True while the prop is carried after a tap (tap-to-carry), following the pointer with no button held.</summary>
+    public bool IsCarried { get; private set; }
+    private bool puttingDown;
+    /// <summary>True once a press has been accepted, so that <see cref="old_position"/> is a real place.</summary>
     private bool homeKnown;
-
-    protected override void Awake()
-    {
-        // a release before any accepted press goes back to where the prop started, not to the origin
-        if (!homeKnown) { old_position = Owner.LocalPosition; old_scale = Owner.LocalScale; homeKnown = true; }
-    }
 
     protected Vector3 FingerWorld(Vector2 screen)
     {
@@ -60,6 +65,7 @@ public abstract class DragCore : Component
 
     protected override void OnPointerDown(PointerEvent e)
     {
+        if (IsCarried) { if (e.PointerId == HeldBy) puttingDown = true; return; }
         if (IsHeld) return; // one finger owns the prop
         if (!is_dragable) { pressRejected = true; OnPressIgnored(e); return; }
         Grab(e.PointerId, e.ScreenPosition);
@@ -75,7 +81,24 @@ public abstract class DragCore : Component
     {
         if (IsHeld && e.PointerId != HeldBy) return;
         if (!IsHeld && !pressRejected) return; // the press went to the prop's owner, never to this finger
+        if (puttingDown) { puttingDown = false; Drop(); return; }
+        if (IsHeld && is_dragable && TapToCarry.On
+            && TapToCarry.IsTap(grabbedAt, World.Clock.UnscaledTime, grabbedScreen, e.ScreenPosition))
+        {
+            IsCarried = true; // picked up by a tap: it follows the pointer until the next press
+            return;
+        }
         Drop();
+    }
+
+    protected override void Update()
+    {
+        if (!IsCarried) return;
+        var input = World.Input;
+        if (!is_dragable) { Drop(); return; } // the step took it over
+        // a press elsewhere puts it down there; a press on the prop is heard in its own hooks
+        if (input.WasPressedThisFrame(HeldBy) && !puttingDown) { Drop(); return; }
+        if (!puttingDown) Follow(input.GetPosition(HeldBy));
     }
 
     /// <summary>A prop switched off while held never hears its release: it starts free next time.</summary>
@@ -83,6 +106,7 @@ public abstract class DragCore : Component
     {
         HeldBy = -1;
         pressRejected = false;
+        IsCarried = puttingDown = false;
     }
 
     // ------------------------------------------------------------------ the moves, for input and carry modes
@@ -94,6 +118,8 @@ public abstract class DragCore : Component
         HeldBy = pointer;
         pressRejected = false;
         homeKnown = true;
+        grabbedAt = World.Clock.UnscaledTime;
+        grabbedScreen = screen;
         old_position = Owner.LocalPosition;
         old_scale = Owner.LocalScale;
         offset = Owner.Position - FingerWorld(screen);
@@ -119,8 +145,9 @@ public abstract class DragCore : Component
     {
         HeldBy = -1;
         pressRejected = false;
+        IsCarried = puttingDown = false;
         ActionUpEvent?.Invoke();
-        if (is_allowed_to_return) SendHome();
+        if (is_allowed_to_return && homeKnown) SendHome();
         OnDropped();
     }
 

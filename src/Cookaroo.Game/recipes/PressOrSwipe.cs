@@ -57,16 +57,36 @@ public sealed class PressOrSwipe
 /// <summary>
 /// The fingers held on a step's touch area, for the steps that act while a finger stays down
 /// (dropping pieces into a jar, cutting slice by slice, tipping a plate). Feed it the step's
-/// press and release; it is cleared when the step is switched off.
+/// press and release; it is cleared when the step is switched off. With tap-to-carry on, a tap
+/// holds it down until the next tap.
 /// </summary>
 public sealed class FingerHold
 {
-    private readonly HashSet<int> fingers = new();
+    private readonly Dictionary<int, double> fingers = new();
+    private bool latched, stopping;
 
-    /// <summary>True while at least one finger is down.</summary>
-    public bool IsHeld => fingers.Count > 0;
+    /// <summary>True while at least one finger is down (or a tap holds it, with tap-to-carry).</summary>
+    public bool IsHeld => fingers.Count > 0 || latched;
 
-    public void Press(PointerEvent e) => fingers.Add(e.PointerId);
-    public void Release(PointerEvent e) => fingers.Remove(e.PointerId);
-    public void Clear() => fingers.Clear();
+    public void Press(PointerEvent e)
+    {
+        if (latched) { latched = false; stopping = true; return; } // the tap that stops a tapped hold
+        fingers[e.PointerId] = Clock();
+    }
+
+    public void Release(PointerEvent e)
+    {
+        if (stopping) { stopping = false; return; }
+        if (!fingers.Remove(e.PointerId, out var pressedAt)) return;
+        if (fingers.Count == 0 && TapToCarry.On && TapToCarry.IsTap(pressedAt, Clock(), e.PressScreenPosition, e.ScreenPosition))
+            latched = true;
+    }
+
+    public void Clear()
+    {
+        fingers.Clear();
+        latched = stopping = false;
+    }
+
+    private static double Clock() => World.CurrentOrNull?.Clock.UnscaledTime ?? 0;
 }

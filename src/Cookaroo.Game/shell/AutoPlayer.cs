@@ -41,6 +41,8 @@ public sealed class AutoPlayer : Component
     private bool exited;
 
     public bool Exited => exited;
+    /// <summary>The longest press the player has made, in frames: 1 when every move was a tap.</summary>
+    public int LongestPressFrames => actions.LongestPressFrames;
     public int? ExitCode { get; private set; }
 
     protected override void Awake()
@@ -71,6 +73,9 @@ public sealed class AutoPlayer : Component
         // a new recipe adds its moves here
         new Modes.Cake.CakeAutoPlay(),
         new Modes.Donut.DonutAutoPlay(),
+        new Modes.IceCream.IceCreamAutoPlay(),
+        new Modes.Pizza.PizzaAutoPlay(),
+        new Modes.Burger.BurgerAutoPlay(),
     ];
 
     private void Say(string line)

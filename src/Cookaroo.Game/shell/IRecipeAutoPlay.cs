@@ -48,6 +48,20 @@ public sealed class AutoPlayActions
         public int HoldFrames;
         public int WaitFrames;
         public int Frame;
+        /// <summary>The pointer moves along the points with no button held (a carried prop follows it).</summary>
+        public bool Hover;
+    }
+
+    /// <summary>The longest press the player has made, in frames (a tap is one).</summary>
+    public int LongestPressFrames { get; private set; }
+
+    private int pressFrames;
+
+    private void Feed(Vector2 at, bool down)
+    {
+        world.Input.Feed(AutoPlayer.PointerId, at, down);
+        pressFrames = down ? pressFrames + 1 : 0;
+        LongestPressFrames = Math.Max(LongestPressFrames, pressFrames);
     }
 
     private Segment? current;
@@ -60,11 +74,22 @@ public sealed class AutoPlayActions
     public void Tap(SceneObject target) => Enqueue(new[] { WindowPointOf(target) }, 1, 1);
 
     /// <summary>Presses at a world point and keeps the pointer down for <paramref name="seconds"/>.</summary>
-    public void Hold(Vector3 worldPoint, float seconds) =>
-        Enqueue(new[] { ToWindow(worldPoint) }, 1, Math.Max(1, (int)MathF.Ceiling(seconds * 60f)));
+    public void Hold(Vector3 worldPoint, float seconds) => HoldAt(ToWindow(worldPoint), seconds);
 
-    public void Hold(SceneObject target, float seconds) =>
-        Enqueue(new[] { WindowPointOf(target) }, 1, Math.Max(1, (int)MathF.Ceiling(seconds * 60f)));
+    public void Hold(SceneObject target, float seconds) => HoldAt(WindowPointOf(target), seconds);
+
+    private void HoldAt(Vector2 at, float seconds)
+    {
+        if (TapToCarry.On)
+        {
+            // a tap starts the hold and a tap stops it
+            Enqueue(new[] { at }, 1, 1);
+            Wait(seconds);
+            Enqueue(new[] { at }, 1, 1);
+            return;
+        }
+        Enqueue(new[] { at }, 1, Math.Max(1, (int)MathF.Ceiling(seconds * 60f)));
+    }
 
     /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> over <paramref name="seconds"/>, releases.</summary>
     public void Drag(Vector3 from, Vector3 to, float seconds = 0.6f)
@@ -73,6 +98,14 @@ public sealed class AutoPlayActions
         var a = ToWindow(from); var b = ToWindow(to);
         var pts = new Vector2[steps + 1];
         for (int i = 0; i <= steps; i++) pts[i] = Vector2.Lerp(a, b, i / (float)steps);
+        if (TapToCarry.On)
+        {
+            // a tap picks the prop up, the pointer carries it with no button held, a tap puts it down
+            Enqueue(new[] { a }, 1, 1);
+            queue.Enqueue(new Segment { Points = pts, FramesPerPoint = 1, Hover = true });
+            Enqueue(new[] { b }, 1, 1);
+            return;
+        }
         Enqueue(pts, 1, 2);
     }
 
@@ -80,6 +113,8 @@ public sealed class AutoPlayActions
     public void SwipeDown(Vector3 worldPoint)
     {
         var a = ToWindow(worldPoint);
+        // with tap-to-carry a child taps: every press-or-swipe input takes a press
+        if (TapToCarry.On) { Enqueue(new[] { a }, 1, 1); return; }
         var pts = new Vector2[13];
         for (int i = 0; i < pts.Length; i++) pts[i] = a + new Vector2(0, 200f * i / (pts.Length - 1));
         Enqueue(pts, 1, 1);
@@ -117,7 +152,7 @@ public sealed class AutoPlayActions
         current = null;
     }
 
-    private void Release(Vector2 at) => world.Input.Feed(AutoPlayer.PointerId, at, false);
+    private void Release(Vector2 at) => Feed(at, false);
 
     /// <summary>Feeds this frame's pointer state; called once per frame by the player.</summary>
     internal void Pump()
@@ -131,13 +166,19 @@ public sealed class AutoPlayActions
             return;
         }
         int moveFrames = s.Points.Length * s.FramesPerPoint;
+        if (s.Hover)
+        {
+            Feed(s.Points[Math.Min(s.Frame / s.FramesPerPoint, s.Points.Length - 1)], false);
+            if (++s.Frame >= moveFrames) current = null;
+            return;
+        }
         if (s.Frame < moveFrames)
         {
-            world.Input.Feed(AutoPlayer.PointerId, s.Points[s.Frame / s.FramesPerPoint], true);
+            Feed(s.Points[s.Frame / s.FramesPerPoint], true);
         }
         else if (s.Frame < moveFrames + s.HoldFrames - 1)
         {
-            world.Input.Feed(AutoPlayer.PointerId, s.Points[^1], true);
+            Feed(s.Points[^1], true);
         }
         else
         {

@@ -172,6 +172,18 @@ public class ContactTests
         Assert.True(ball.OverlapPoint(new Vector2(5.9f, 0)));
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]   // a prop popping in from nothing
+    [InlineData(0f, 1f)]   // flattened to a line
+    public void A_box_scaled_to_no_area_is_under_no_point_and_takes_no_press(float sx, float sy)
+    {
+        var box = Box("shrunk", new Vector2(3, 3), Vector2.One);
+        box.Owner.LocalScale = new Vector3(sx, sy, 1);
+        Assert.False(box.OverlapPoint(new Vector2(3, 3)));
+        Assert.False(box.OverlapPoint(new Vector2(-4, 7)));
+        Assert.Null(w.Physics.TopmostAt(new Vector2(-4, 7)));
+    }
+
     [Fact]
     public void Callbacks_that_switch_colliders_during_contacts_are_seen_the_next_frame()
     {

@@ -19,6 +19,8 @@ public class CakeDecorationTests
     private static bool Offering(CakeDecorationHandlerStep d, int layer) =>
         d.currentLayer == layer && d.itemData.All(r => r.ItemBtn.Interactable && r.ItemBtn.Owner.LocalScale.X > 0.99f);
 
+    private static readonly string[] Prefixes = { "cake_icon_color_", "cake_icon_drip_", "cake_icon_edge_" };
+
     private static int ItemNumber(Sprite? icon) => int.Parse(icon!.Name[(icon.Name.LastIndexOf('_') + 1)..]);
 
     [Fact]
@@ -33,10 +35,15 @@ public class CakeDecorationTests
             Assert.InRange(n[0], 0, 2);
             Assert.InRange(n[1], 3, 6);
             Assert.InRange(n[2], 7, 9);
+            Assert.All(deco.OfferedIcons, icon => Assert.StartsWith(Prefixes[layer], icon!.Name));
+            Assert.Equal(n, deco.OfferedNumbers);
             seen.Add(n);
             c.PlayUntil(() => deco.currentLayer == layer + 1);
         }
-        Assert.True(GlobalVariableHolder.Instance!.CakeColor >= 0);
+        // what was stored is what was offered in each category
+        var h = GlobalVariableHolder.Instance!;
+        var stored = new[] { h.CakeColor, h.CakeDrip, h.CakeEdge };
+        for (int layer = 0; layer < 3; layer++) Assert.Contains(stored[layer], seen[layer]);
     }
 
     [Fact]
@@ -69,6 +76,27 @@ public class CakeDecorationTests
         Assert.True(c.Until(() => !c.World.Tweens.IsTweening(deco.CakeColorTool), 2));
         Assert.Equal(deco.ToolTargetPOS!.Position, deco.CakeColorTool.Position);
         Assert.True(deco.CakeColorTool.GetComponent<PaintDrag>()!.is_dragable);
+    }
+
+    [Fact]
+    public void The_paint_tool_grabbed_in_mid_air_still_comes_home_to_where_it_rests()
+    {
+        var (c, deco) = Decorate(d => Offering(d, 0));
+        c.Tap(deco.itemData[0].ItemBtn.Owner);
+        var tool = deco.CakeColorTool!;
+        c.H.Advance(0.85f); // still in the air, just over the table
+        var midAir = tool.Position;
+        Assert.True(midAir.Y > deco.ToolTargetPOS!.Position.Y + 0.1f);
+        c.H.Press(PointerTarget.AtWorld(midAir.X, midAir.Y));
+        c.H.MoveTo(PointerTarget.AtWorld(midAir.X - 1, midAir.Y), 0.2f);
+        c.H.Release();
+        Assert.True(c.Until(() => !c.World.Tweens.IsTweening(tool), 3));
+        Assert.Equal(deco.ToolTargetPOS.Position, tool.Position);
+        // and from its rest place it paints and returns there
+        var rest = tool.Position;
+        c.H.Drag(PointerTarget.AtWorld(rest.X, rest.Y), PointerTarget.AtWorld(rest.X - 2, rest.Y + 0.5f), 0.4f);
+        Assert.True(c.Until(() => !c.World.Tweens.IsTweening(tool), 2));
+        Assert.Equal(rest, tool.Position);
     }
 
     [Fact]
@@ -167,6 +195,9 @@ public class CakeDecorationTests
         Assert.True(deco.CatergoriesSelected[1].ActiveSelf);
         Assert.True(c.Until(() => !c.World.Tweens.IsTweening(deco.Layers[1]) && deco.Layers[1].LocalPosition.Y < 0, 2));
         Assert.False(deco.UI_Btns!.ActiveSelf);
+        // the grid is wider than the screen: it scrolls across once, so the child sees there is more
+        var scroll = deco.Layers[1].GetComponent<ScrollRectMove>()!.scrollRect!;
+        Assert.True(c.Until(() => scroll.HorizontalNormalizedPosition > 0.999f, 2));
 
         c.Tap(deco.CakeDripCream_Grid[8].Owner);
         Assert.Equal(8, holder.CakeDrip);

@@ -167,13 +167,12 @@ public class CakeStepTests
         {
             Assert.Equal(cuts == 0, cut.ArrowIndicator!.ActiveSelf);
             var top = cut.Strawberries[cut.currentStrawberry].GetChild(0);
+            var onTheBerry = top.Position;
             c.Tap(CakeGame.Middle);
             cuts++;
             c.Tap(CakeGame.Middle); // during the cut: ignored
             Assert.True(c.Until(() => top.Parent == cut.Owner, 2));
-            var worldAtCut = top.Position;
-            c.H.Step();
-            Assert.True(Vector3.Distance(worldAtCut, top.Position) < 0.2f);
+            Assert.True(Vector3.Distance(onTheBerry, top.Position) < 0.05f, "the top jumped when it was cut off");
             Assert.True(c.Until(() => !top.ActiveSelf, 2));
             Assert.Equal(new Vector3(-0.5f, -0.965f, 0), top.LocalPosition, new VectorNear(1e-3f));
         }

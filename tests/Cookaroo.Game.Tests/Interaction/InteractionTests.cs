@@ -129,7 +129,19 @@ public class InteractionTests
         h.Release();
         Assert.Equal(1, ups);
         h.Advance(0.8f);
-        // no accepted press yet: home is where the prop started, never the origin
+        // no accepted press yet: no home to go to, so it stays put instead of flying to the origin
+        Assert.Equal(new Vector3(1, 1, 0), drag.Owner.LocalPosition);
+        // once a press has been accepted, a locked prop's release sends it back to where that press took it
+        drag.is_dragable = true;
+        h.Press(new Vector2(1, 1));
+        h.MoveTo(new Vector2(2, 1), 0.3f);
+        h.Release();
+        h.Advance(0.8f);
+        drag.is_dragable = false;
+        drag.Owner.LocalPosition = new Vector3(-1, 0, 0); // a step moved it
+        h.Press(new Vector2(-1, 0));
+        h.Release();
+        h.Advance(0.8f);
         Assert.Equal(new Vector3(1, 1, 0), drag.Owner.LocalPosition);
     }
 

@@ -101,7 +101,7 @@ public class DragToolTests
     }
 
     [Fact]
-    public void A_press_on_a_locked_tool_records_nothing_and_plays_nothing_but_its_release_still_sends_it_home()
+    public void A_press_on_a_locked_tool_records_nothing_plays_nothing_and_before_any_accepted_press_its_release_leaves_it_put()
     {
         DragParent drag = null!;
         using var h = Stage(w => drag = Prop(w, "Salt", new Vector3(1, 0, 0)).AddComponent<DragParent>(d =>
@@ -119,7 +119,7 @@ public class DragToolTests
         h.Release();
         Assert.Equal(1, ups);
         h.Advance(2f);
-        Assert.Equal(new Vector3(1, 0, 0), drag.Owner.LocalPosition); // where it woke: no press was accepted
+        Assert.Equal(new Vector3(2, 0, 0), drag.Owner.LocalPosition); // no press was accepted: no home to go to
     }
 
     [Theory]

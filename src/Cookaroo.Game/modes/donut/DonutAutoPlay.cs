@@ -13,7 +13,10 @@ public sealed class DonutAutoPlay : IRecipeAutoPlay
     public ModeType Mode => ModeType.Donut;
 
     private static readonly Vector3 Middle = new(0, 0.5f, 0);
+    /// <summary>A moment to look at the hint before acting, as a child would.</summary>
+    private const float Think = 0.6f;
     private int actions;
+    private readonly DecorationAutoPlay decoration = new();
 
     public void Tick(AutoPlayActions player, SceneObject? activeStep)
     {
@@ -22,6 +25,19 @@ public sealed class DonutAutoPlay : IRecipeAutoPlay
         {
             case DonutStep1 dough:
                 Dough(player, dough);
+                break;
+            case DonutStep2 mould:
+                if (mould.canSpreadDough) { player.Wait(Think); player.SwipeDown(Middle); player.Wait(0.2f); }
+                else if (mould.canMould) { player.Wait(Think); player.Tap(Middle); player.Wait(0.2f); }
+                else if (!DragIfWaiting(player, mould.Donut, mould.TrayPlaceholder)) TapIfLive(player, mould.StepForwardButton?.Owner);
+                break;
+            case DonutStep3 fry:
+                if (fry.canPourOil) { player.Wait(Think); player.SwipeDown(Middle); player.Wait(0.2f); }
+                else if (!DragIfWaiting(player, fry.TrayDonut, fry.TrayPlaceholder) && !DragIfWaiting(player, fry.DonutDone, fry.PlatePlaceholder))
+                    TapIfLive(player, fry.StepForwardButton?.Owner);
+                break;
+            case DonutStep4 deco:
+                decoration.Tick(player, deco);
                 break;
         }
     }
@@ -36,6 +52,20 @@ public sealed class DonutAutoPlay : IRecipeAutoPlay
         return true;
     }
 
+    /// <summary>Carries a donut to its shown drop spot once both have come to rest.</summary>
+    private static bool DragIfWaiting(AutoPlayActions player, SceneObject? donut, SceneObject? spot)
+    {
+        if (!Live(donut) || !Live(spot)) return false;
+        var tweens = player.World.Tweens;
+        if (tweens.IsTweening(donut!) || tweens.IsTweening(spot!.Parent!) || tweens.IsTweening(spot.Parent!.Parent!)) return true;
+        var from = donut!.Position;
+        var to = spot.Position;
+        player.Wait(Think * 2);
+        player.Drag(from, to + (to - from) * 0.08f, 0.8f);
+        player.Wait(0.6f);
+        return true;
+    }
+
     private void Dough(AutoPlayActions player, DonutStep1 dough)
     {
         bool waiting = dough.canPourMilk || dough.canPourCream || dough.canPourFlour || dough.canPourSugar
@@ -43,13 +73,14 @@ public sealed class DonutAutoPlay : IRecipeAutoPlay
         if (waiting)
         {
             // presses and swipes in turn: both are the child's ways of adding an ingredient
+            player.Wait(Think);
             if (actions++ % 2 == 0) player.SwipeDown(Middle); else player.Tap(Middle);
             player.Wait(0.2f);
             return;
         }
-        if (dough.canMixIngredients || dough.canBlendIngredients) { player.Tap(Middle); player.Wait(0.2f); return; }
+        if (dough.canMixIngredients || dough.canBlendIngredients) { player.Wait(Think); player.Tap(Middle); player.Wait(0.2f); return; }
         var tool = player.World.Random.Seed % 2 == 0 ? dough.Btn1 : dough.Btn2;
-        if (TapIfLive(player, tool)) return;
+        if (Live(tool)) { player.Wait(Think * 2); TapIfLive(player, tool); return; }
         TapIfLive(player, dough.StepForwardButton?.Owner);
     }
 }

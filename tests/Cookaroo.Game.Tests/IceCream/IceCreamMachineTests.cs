@@ -1,0 +1,119 @@
+using System.Numerics;
+using Cookaroo.Engine;
+using Cookaroo.Engine.Testing;
+
+namespace Cookaroo.Game.Tests.IceCream;
+
+/// <summary>The machine step played by pointer input and time: the pour, the dispensing, and the back rules.</summary>
+public class IceCreamMachineTests
+{
+    [Fact]
+    public void A_finger_held_down_pours_the_batter_by_swiping_but_never_dispenses_by_swiping_a_press_does()
+    {
+        var g = new IceCreamGame();
+        var m = g.Machine;
+        var at = PointerTarget.AtWorld(IceCreamGame.Middle.X, IceCreamGame.Middle.Y);
+        var below = PointerTarget.AtWorld(IceCreamGame.Middle.X, IceCreamGame.Middle.Y - 1.5f);
+        // a finger put down while the bowl is still coming in, swiping once it has arrived
+        g.PlayUntil(() => m.Bowl!.ActiveSelf && !m.canPourBatter, what: "the bowl of batter coming in");
+        g.H.Press(at, pointer: 1);
+        Assert.True(g.H.AdvanceUntil(() => m.canPourBatter, 5));
+        g.H.MoveTo(below, 0.2f, pointer: 1);
+        g.H.Release(pointer: 1);
+        Assert.False(m.canPourBatter);
+        g.H.Advance(1.1f);             // the bowl tips in 1 s, then the batter runs for 3 s
+        Assert.Equal(1, g.Starts("icecream_batter_pour"));
+        Assert.True(m.BowlParticles!.ActiveSelf);
+        Assert.False(m.Light_Red!.ActiveSelf);
+        g.H.Advance(3.8f);
+        Assert.True(m.Light_Red.ActiveSelf);   // making starts as the bowl leaves
+        Assert.Equal(m.BatterInMachineTarget!.LocalScale.Y, m.BatterInMachine!.LocalScale.Y, 3);
+
+        // a finger put down before the prompt, swiping after the forward press opened it: nothing
+        g.PlayUntil(() => m.currentLayer == 2 && m.ForwardBtn!.ActiveSelf, what: "the forward press after the flavour");
+        Assert.False(m.ConeFlavourPlaceholder!.Owner.ActiveSelf);  // the chosen scoop waits for the machine
+        g.H.Press(at, pointer: 1);
+        g.Tap(m.ForwardBtn!);
+        Assert.True(m.canAddFlavour);
+        g.H.MoveTo(below, 0.2f, pointer: 1);
+        g.H.Release(pointer: 1);
+        g.H.Advance(0.5f);
+        Assert.True(m.canAddFlavour);
+        Assert.Equal(0, g.Starts("icecream_machine"));
+
+        g.TapMiddle();
+        Assert.False(m.canAddFlavour);
+        Assert.True(m.HandleDown!.ActiveSelf);
+        Assert.False(m.HandleUp!.ActiveSelf);
+        Assert.True(m.Light_Animator!.ActiveSelf);
+        Assert.Equal(1, g.Starts("icecream_machine"));
+        Assert.Equal(0f, m.ConeFlavourPlaceholder.Owner.LocalScale.X, 3);
+        g.H.Advance(4.9f);
+        Assert.True(m.Light_Animator.ActiveSelf);
+        g.H.Advance(0.2f);              // the stream's five sweeps end after 5 s
+        Assert.False(m.Light_Animator.ActiveSelf);
+        g.H.Advance(2f);                // the scoop grows for 5 s after 2 s
+        Assert.Equal(1f, m.ConeFlavourPlaceholder.Owner.LocalScale.X, 2);
+        Assert.Equal(2.25f, m.ConeFlavourPlaceholder.Owner.LocalPosition.Y, 2);
+        Assert.Equal(new Vector3(0.02f, -0.2077f, 0), m.BatterInMachine.LocalPosition);
+    }
+
+    [Fact]
+    public void Back_from_the_top_cream_keeps_the_drip_and_back_once_more_removes_it_and_offers_the_lines()
+    {
+        var g = new IceCreamGame();
+        var m = g.Machine;
+        g.PlayToOffer(4);
+        Assert.True(m.ConeCreamDripPlaceholder!.Owner.ActiveSelf);
+        int drip = GlobalVariableHolder.Instance!.IceCreamDrip;
+
+        g.H.Advance(0.6f);
+        g.Tap(m.BackBtn!);
+        g.PlayToOffer(3);
+        Assert.True(m.ConeCreamDripPlaceholder.Owner.ActiveSelf);
+        Assert.Equal(drip, GlobalVariableHolder.Instance!.IceCreamDrip);
+        AssertOffered(m, m.ConeCreamDrip_Sprites);
+
+        g.H.Advance(0.6f);
+        g.Tap(m.BackBtn!);
+        g.PlayToOffer(2);
+        Assert.False(m.ConeCreamDripPlaceholder.Owner.ActiveSelf);
+        Assert.True(m.ConeLinePlaceholder!.Owner.ActiveSelf);
+        AssertOffered(m, m.ConeLine_Sprites);
+    }
+
+    [Fact]
+    public void Back_from_the_lines_takes_the_cone_back_to_the_machine_with_an_empty_scoop_and_a_new_flavour_dispenses_again()
+    {
+        var g = new IceCreamGame();
+        var m = g.Machine;
+        g.PlayToOffer(2);
+        var cone = m.ConeShapePlaceholder!.Owner;
+        Assert.Equal(7f, m.Machine!.LocalPosition.X, 2);
+
+        g.H.Advance(0.6f);
+        g.Tap(m.BackBtn!);
+        g.PlayToOffer(1);
+        Assert.Equal(0f, m.Machine.LocalPosition.X, 2);
+        Assert.Equal(new Vector3(0, -1.52f, 0), cone.LocalPosition);
+        Assert.Equal(0.25f, cone.LocalScale.X, 3);
+        Assert.Equal(0f, m.ConeFlavourPlaceholder!.Owner.LocalScale.X, 3);
+        Assert.False(m.ConeLinePlaceholder!.Owner.ActiveSelf);
+        AssertOffered(m, m.ConeFlavour_Sprites);
+
+        int machineSounds = g.Starts("icecream_machine");
+        g.PlayUntil(() => m.canAddFlavour, what: "the dispensing prompt again");
+        g.TapMiddle();
+        Assert.Equal(machineSounds + 1, g.Starts("icecream_machine"));
+    }
+
+    /// <summary>The three offered items come one from each band, in button order, with the layer's pictures.</summary>
+    private static void AssertOffered(IceCreamStep2 m, Sprite[] layerSprites)
+    {
+        var n = m.OfferedNumbers;
+        Assert.InRange(n[0], 0, 2);
+        Assert.InRange(n[1], 3, 6);
+        Assert.InRange(n[2], 7, 9);
+        for (int k = 0; k < 3; k++) Assert.Same(layerSprites[n[k]], m.itemData[k].ItemIcon.Sprite);
+    }
+}
