@@ -31,8 +31,6 @@ public sealed class PizzaStep3 : PizzaStep
     public float tempPosX;
     public AudioClip? MoveInClip, straberryAppearClip, knifeCutClip;
 
-    private readonly FingerHold finger = new();
-
     private enum Veg { Chili, Tomato, Onion, Garlic }
 
     private SceneObject? VegOf(Veg v) => v switch { Veg.Chili => Chili, Veg.Tomato => Tomato, Veg.Onion => Onion, _ => Garlic };
@@ -83,13 +81,9 @@ public sealed class PizzaStep3 : PizzaStep
         }
     }
 
-    protected override void OnPointerDown(PointerEvent e) => finger.Press(e);
-    protected override void OnPointerUp(PointerEvent e) => finger.Release(e);
-    protected override void OnDisable() => finger.Clear();
-
     protected override void Update()
     {
-        if (!finger.IsHeld) return;
+        if (!FingerAnywhere.IsDown(World)) return;
         if (canCutChili) CutChili();
         if (canCutTomato) CutTomato();
         if (canCutOnion) CutOnion();
