@@ -210,6 +210,18 @@ internal sealed class RenderSystem
         return ref worldTemp[n];
     }
 
+    /// <summary>Thinner than this across (world units) a sprite would only show as a stray hairline of its outline.</summary>
+    public const float ThinnestDrawn = 0.004f;
+
+    /// <summary>A sprite squashed flat on either axis (a stream or a liquid waiting unpoured) is not drawn at all.</summary>
+    private static bool Squashed(in Matrix4x4 m, Vector2 size)
+    {
+        float across = size.X * size.X * (m.M11 * m.M11 + m.M12 * m.M12);
+        float up = size.Y * size.Y * (m.M21 * m.M21 + m.M22 * m.M22);
+        const float min = ThinnestDrawn * ThinnestDrawn;
+        return across < min || up < min;
+    }
+
     private void BuildWorld(RenderList list)
     {
         int capacity = renderers.Count + particles.Count;
@@ -228,8 +240,10 @@ internal sealed class RenderSystem
             if (sprite == null || !r.IsActiveAndEnabled) continue;
             ref var q = ref quads[qi];
             var m = r.Owner.WorldMatrix;
+            var size = r.Size ?? sprite.Size;
+            if (Squashed(m, size)) continue;
             q.Transform = new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
-            q.Size = r.Size ?? sprite.Size;
+            q.Size = size;
             q.Pivot = sprite.Pivot;
             q.Color = r.Color;
             q.Sprite = sprite;

@@ -238,4 +238,19 @@ public class RenderListTests
         Assert.True(card.ErasedFraction > 0);
         Assert.True(fx.AliveCount > 0);
     }
+    [Theory]
+    [InlineData(1f, 0.001f, false)]   // a stream waiting unpoured: flat, would be a hairline
+    [InlineData(0.0005f, 1f, false)]
+    [InlineData(1f, 0.05f, true)]     // starting to run: drawn
+    [InlineData(1f, -1f, true)]       // mirrored, full size
+    public void A_sprite_squashed_flat_is_left_out_of_the_list(float scaleX, float scaleY, bool drawn)
+    {
+        var (w, _) = NewWorld();
+        var parent = w.Create("parent");
+        parent.LocalScale = new Vector3(2, 2, 1); // the parent's scale counts too
+        var r = Sprite(w, "stream", parent: parent);
+        r.Owner.LocalScale = new Vector3(scaleX, scaleY, 1);
+        w.Step(1 / 60f);
+        Assert.Equal(drawn, w.RenderList.IsDrawn(r));
+    }
 }

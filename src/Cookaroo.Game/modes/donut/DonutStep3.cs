@@ -29,14 +29,19 @@ public sealed class DonutStep3 : DonutStep
     public bool canMould;
 
     private readonly PressOrSwipe gesture;
+    private readonly Action act;
 
-    public DonutStep3() => gesture = new PressOrSwipe(this);
+    public DonutStep3()
+    {
+        gesture = new PressOrSwipe(this);
+        act = Act;
+    }
 
     protected override void IntroduceThings() => MoveInFryer();
 
-    protected override void OnPointerDown(PointerEvent e) => gesture.Press(e, Act);
+    protected override void OnPointerDown(PointerEvent e) => gesture.Press(e, act);
 
-    protected override void OnPointerDrag(PointerEvent e) => gesture.Drag(e, Act);
+    protected override void OnPointerDrag(PointerEvent e) => gesture.Drag(e, act);
 
     private void Act()
     {
