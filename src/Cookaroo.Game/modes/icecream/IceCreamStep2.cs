@@ -34,6 +34,8 @@ public sealed class IceCreamStep2 : DecorationFlow<IceCreamManager>
     public SceneObject? Light_Animator;
     public SceneObject? BatterInMachine, BatterInMachineTarget;
     public ParticleSystem? FlavourParticles;
+    /// <summary>The soft-serve running from the nozzle with the particles (tinted with the flavour).</summary>
+    public SpriteRenderer? FlavourRibbon;
     public SceneObject? FlavourIndicator;
     public SceneObject? ConeHolder;
 
@@ -352,13 +354,16 @@ public sealed class IceCreamStep2 : DecorationFlow<IceCreamManager>
         {
             stream.StartColor = FlavourTints[flavour];
             stream.EndColor = FlavourTints[flavour];
+            if (FlavourRibbon != null) FlavourRibbon.Color = FlavourTints[flavour];
         }
         stream.Owner.SetActive(true);
         stream.Owner.LocalPosition = new Vector3(0.135f, -0.155f, 0);
         stream.Play();
+        Show(FlavourRibbon?.Owner);
         stream.Owner.TweenLocalMoveX(-0.135f, 1f).SetEase(Ease.InOutQuad).SetLoops(5, LoopType.Yoyo).OnComplete(() =>
         {
             stream.Stop();
+            Hide(FlavourRibbon?.Owner);
             DispensingDone();
         });
     }
