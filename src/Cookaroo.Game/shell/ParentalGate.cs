@@ -192,6 +192,7 @@ public sealed class ParentalGate : Component
             // the rest is over: a fresh question on an awake keypad
             NewQuestion();
             ShowRest(false);
+            lastKeyAt = now;
         }
         if (!resting) return;
         if (RestRing != null && RestSeconds > 0) RestRing.FillAmount = (float)Math.Clamp((Rest.Until - now) / RestSeconds, 0, 1);

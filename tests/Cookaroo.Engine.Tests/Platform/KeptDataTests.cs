@@ -35,6 +35,7 @@ public class KeptDataTests
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")] // file modes are set the Unix way
     public void Deleting_the_photos_takes_only_finished_photos_and_keeps_a_read_only_one()
     {
         using var dir = new TempFolder();
@@ -75,6 +76,7 @@ public class KeptDataTests
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")] // file modes are set the Unix way
     public void The_opener_is_looked_up_only_in_absolute_folders_of_the_search_path()
     {
         using var dir = new TempFolder();

@@ -57,6 +57,18 @@ public class CornerTests
         Assert.False(kitchenCorner.IsOpen);
         Assert.True(GameManager.Instance!.settingOpened); // back to the settings, still frozen
         Assert.Equal(0f, g.World.Clock.TimeScale);
+
+        // starting over from the kitchen begins again at the shop, with the clock running
+        g.Tap("GameCanvas/Settings_Panel/SettingsPopUp/Frame/CornerBtn");
+        g.TypeOnGate(g.World.FindObjectOfType<ParentalGate>()!.Answer, "GameCanvas");
+        g.Tap("GameCanvas/GrownUpsCorner/CornerPopUp/Frame/SettingsTab");
+        g.Tap("GameCanvas/GrownUpsCorner/CornerPopUp/Frame/Settings/StartOverButton");
+        g.Tap("GameCanvas/GrownUpsCorner/CornerPopUp/Frame/Confirm/ConfirmBox/Yes");
+        g.Advance(0.1f);
+        Assert.Equal(1, g.Scene);
+        Assert.Equal(1f, g.World.Clock.TimeScale);
+        Assert.False(g.Fakes.Preferences.HasKey(PrefKeys.CharacterToPlay));
+        Assert.True(g.AdvanceUntil(g.PlayButtonReady, 8));
     }
 
     [Fact]
