@@ -549,7 +549,7 @@ public static class BurgerStageBuilder
             var bites = new SceneObject[places.Length];
             for (int i = 0; i < bites.Length; i++)
             {
-                var m = Scaled(kit.Node("Bite" + i, burger, places[i].X, places[i].Y), 2.3f);
+                var m = Scaled(kit.Node("Bite" + i, burger, places[i].X, places[i].Y), 2.7f);
                 m.LocalEulerAngles = new Vector3(0, 0, 53 * i);
                 int n = i;
                 m.AddComponent<SpriteMask>(k => { k.Sprite = kit.Spr("common_bite" + (n % 4)); k.CustomRange = true; k.BackOrder = 40; k.FrontOrder = 46; });
