@@ -35,7 +35,11 @@ public static class Program
             RemoteConfigPath = o.RemoteConfigPath,
             Output = Console.Out,
             RequestExit = code => gameExit ??= code,
+            Kiosk = o.Kiosk,
         });
+        // COOKAROO_SHOW=settings|gate|gate-rest|corner|corner-settings|confirm opens a grown-ups' screen (for screenshots)
+        if (Environment.GetEnvironmentVariable("COOKAROO_SHOW") is { Length: > 0 } show)
+            DesktopLauncher.InstallGame += (world, _) => world.Create("GrownUpsPreview").AddComponent<GrownUpsPreview>(p => p.What = show).Owner.MarkPersistent();
         DesktopLauncher.GameFinished = () => gameExit != null;
         DesktopLauncher.GameExitCode = () => gameExit;
         return DesktopLauncher.Run(options);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Cookaroo.Engine.Platform;
 using Raylib_cs;
 using R = Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
@@ -106,6 +107,8 @@ public sealed class DesktopHost
 
     private void OpenWindow()
     {
+        // without a display the window library would take the process down: say why and stop instead
+        if (DisplayProbe.WhyNoWindow() is { } why) throw new InvalidOperationException(why);
         R.SetTraceLogLevel(TraceLogLevel.Warning);
         windowState = WindowState.Load(dataDir);
         bool fromCommandLine = options.WindowWidth != null;
@@ -114,7 +117,8 @@ public sealed class DesktopHost
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow;
         R.SetConfigFlags(flags);
         if (traceStart) Console.WriteLine($"start: opening the window {SinceStart():F0} ms");
-        R.InitWindow(w, h, Title);
+        try { R.InitWindow(w, h, Title); }
+        finally { DisplayProbe.Release(); }
         if (traceStart) Console.WriteLine($"start: window open {SinceStart():F0} ms");
         windowOpen = R.IsWindowReady();
         if (!windowOpen) throw new InvalidOperationException("the window could not be opened (is there a display with OpenGL?)");
@@ -160,6 +164,35 @@ public sealed class DesktopHost
         fullscreen = !fullscreen;
     }
 
+    // ------------------------------------------------------------------ kiosk mode
+
+    private KioskState? kiosk;
+    /// <summary>Fullscreen because kiosk mode asked for it (so leaving kiosk mode restores the window).</summary>
+    private bool kioskFullscreen;
+
+    private bool KioskOn => (kiosk ??= world.GetService<KioskState>())?.On == true;
+
+    /// <summary>A request to close the window (its close button, Alt+F4): refused in kiosk mode, where a
+    /// grown-up quits from the game's settings, behind the parental gate.</summary>
+    public bool RefuseClose()
+    {
+        if (!KioskOn) return false;
+        Log.Info("kiosk mode: the window stays open (a grown-up quits from the settings)");
+        return true;
+    }
+
+    /// <summary>Kiosk mode holds the window fullscreen; leaving it gives the window back as it was.</summary>
+    private void FollowKiosk()
+    {
+        bool on = KioskOn;
+        if (on && !fullscreen) { ToggleFullscreen(); kioskFullscreen = true; }
+        else if (!on && kioskFullscreen)
+        {
+            kioskFullscreen = false;
+            if (fullscreen) ToggleFullscreen();
+        }
+    }
+
     private void Loop(Func<bool>? finished)
     {
         var clock = Stopwatch.StartNew();
@@ -170,8 +203,9 @@ public sealed class DesktopHost
 
         while (!QuitRequested)
         {
-            if (R.WindowShouldClose()) break;
-            if (R.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            if (R.WindowShouldClose() && !RefuseClose()) break;
+            if (R.IsKeyPressed(KeyboardKey.F11) && !KioskOn) ToggleFullscreen();
+            FollowKiosk();
 
             double now = clock.Elapsed.TotalSeconds;
             float realDelta = (float)(now - last);
@@ -213,13 +247,23 @@ public sealed class DesktopHost
             FramesPresented++;
             if (traceStart && ready && !tracedReady) { tracedReady = true; Console.WriteLine($"start: interactive {SinceStart():F0} ms"); }
 
-            if (shoot) break;
+            if (shoot) { shotTaken = true; break; }
             if (FramesPresented == 60 && !keepRunningUnfocused) CapWithoutVsync(clock.Elapsed.TotalSeconds);
             CheckCap(clock.Elapsed.TotalSeconds);
             if (world.Clock.UnscaledTime + 1e-9 >= quitAt) break;
             if (finished?.Invoke() == true) break;
             if (inactive) Thread.Sleep(30);
         }
+        if (options.ScreenshotPath != null && !shotTaken && signal?.Requested != true) ScreenshotMissed();
+    }
+
+    private bool shotTaken;
+
+    /// <summary>The run ended before the time of the screenshot: no file is written, and the run says so and fails.</summary>
+    private void ScreenshotMissed()
+    {
+        Log.Error($"screenshot: the run ended at {world.Clock.UnscaledTime:0.##} s of game time, before --at {options.ScreenshotAt:0.##}: no file written");
+        ExitCode = 1;
     }
 
     private double firstFramesStart = -1;
@@ -338,7 +382,7 @@ public sealed class DesktopHost
     {
         if (!windowOpen) return;
         var p = R.GetWindowPosition();
-        windowState.Fullscreen = fullscreen;
+        windowState.Fullscreen = fullscreen && !kioskFullscreen;
         if (!fullscreen && !R.IsWindowMinimized())
         {
             windowState.Width = R.GetScreenWidth(); windowState.Height = R.GetScreenHeight();

@@ -92,7 +92,9 @@ public static class DesktopLauncher
                 return 1;
             }
         }
-        return GameExitCode?.Invoke() ?? code;
+        // the game's own verdict (the built-in player) first; a failure of the run itself is not hidden by it
+        int? game = GameExitCode?.Invoke();
+        return game is int g && g != 0 ? g : code;
     }
 
     /// <summary>What lives as long as the window: the renderer, the art, the sound device.</summary>

@@ -26,6 +26,8 @@ public sealed class Tamsel_ScreenShot : Component
     public SceneObject? EmptyState;
     /// <summary>The frame around the photograph, shown only when there is one.</summary>
     public SceneObject? PhotoGroup;
+    /// <summary>The next and previous buttons, shown only when there is another photograph to go to.</summary>
+    public SceneObject[] BrowseButtons = Array.Empty<SceneObject>();
 
     public string[] files = Array.Empty<string>();
     public int whichScreenShotIsShown;
@@ -87,6 +89,7 @@ public sealed class Tamsel_ScreenShot : Component
         catch (Exception ex) { Log.Warn($"listing photos failed: {ex.Message}"); files = Array.Empty<string>(); }
         EmptyState?.SetActive(files.Length == 0);
         PhotoGroup?.SetActive(files.Length > 0);
+        foreach (var b in BrowseButtons) b?.SetActive(files.Length > 1);
         if (files.Length == 0) return;
         // photos removed outside the game since the last visit: show the newest instead of reading past the end
         if (whichScreenShotIsShown >= files.Length || whichScreenShotIsShown < 0) whichScreenShotIsShown = files.Length - 1;
@@ -122,7 +125,14 @@ public sealed class Tamsel_ScreenShot : Component
         var sprite = GetScreenshotImage(files[whichScreenShotIsShown]);
         if (sprite == null) return;
         var img = pic_panel?.GetComponent<Image>();
-        if (img != null) img.Sprite = sprite;
+        if (img != null) ShowAsSaved(img, sprite);
+    }
+
+    /// <summary>A photograph is shown untinted, in the colours it was saved with (the panel's own tint is for its empty look).</summary>
+    private static void ShowAsSaved(Image img, Sprite photo)
+    {
+        img.Sprite = photo;
+        img.Color = Color.White;
     }
 
     /// <summary>The picture of one photo file, or null when it is missing or cannot be read.</summary>

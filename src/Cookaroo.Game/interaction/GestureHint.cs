@@ -48,6 +48,9 @@ public sealed class GestureHint : Component
         _ => 2.4f,
     };
 
+    protected override void Awake() => HintHands.Add(this);
+    protected override void OnDestroy() => HintHands.Remove(this);
+
     protected override void OnEnable()
     {
         Hand ??= GetComponent<SpriteRenderer>();

@@ -17,6 +17,9 @@ public sealed class ChoiceHint : Component
     public float Lift = 40f;
     private float t;
 
+    protected override void Awake() => HintHands.Add(this);
+    protected override void OnDestroy() => HintHands.Remove(this);
+
     protected override void OnEnable()
     {
         t = 0;

@@ -111,16 +111,8 @@ public static class Build
 
     public static AudioClip Clip(World world, string name) => world.Audio.Clips.Get(name);
 
-    /// <summary>Source 2 of the audio holder plays the interface's own clicks, so that they never cut a step's sound short.</summary>
-    public const int InterfaceSource = 2;
-
     /// <summary>An interface sound on the interface source (silent while sound is off).</summary>
-    public static void UiSound(World world, string clip)
-    {
-        var a = AudioManager.instance;
-        if (a == null || a.SFX_Sources.Length <= InterfaceSource) return;
-        a.SFX_Sources[InterfaceSource].PlayOneShot(world.Audio.Clips.Get(clip));
-    }
+    public static void UiSound(World world, string clip) => AudioManager.instance?.PlayInterface(world.Audio.Clips.Get(clip));
 
     /// <summary>Wraps a button action with an interface sound.</summary>
     public static Action WithSound(World world, string clip, Action action) => () => { UiSound(world, clip); action(); };

@@ -16,6 +16,8 @@ public static class GameplaySceneBuilder
 
     public static void Build(World world)
     {
+        // read before the controller wakes and writes it: absent means the kitchen was never seen
+        bool firstVisit = Prefs.GetInt(PrefKeys.Tutorial, 0) == 0;
         // the controller first, so that it wakes before anything of the recipes
         var gmObj = world.Create("GameManager");
         var gm = gmObj.AddComponent<GameManager>();
@@ -83,11 +85,12 @@ public static class GameplaySceneBuilder
         var cameraBtn = Scenes.Build.Button(topBar, "CameraButton", "ui_btn_camera", new Vector2(220, 820), null, new Vector2(170, 170));
 
         // photo capture: the hint over the camera button is the first interface element, so it
-        // stays hidden after the first photo; the buttons come back
-        // the hand points at the camera from its left, clear of the progress bar below
+        // stays hidden after a photo; the buttons come back. The hand points at the camera from its
+        // left, clear of the progress bar below, on the kitchen's first visit only
         var cameraHint = Scenes.Build.Image(topBar, "CameraHint", "ui_hint_hand", new Vector2(104, 812), new Vector2(140, 168)).Owner;
         cameraHint.LocalRotation = Euler.FromZ(-90);
         cameraHint.AddComponent<FirstTimeAnimate>();
+        cameraHint.AddComponent<CameraHint>(h => h.FirstVisit = firstVisit);
         var captureFrame = Scenes.Build.Image(canvas, "CaptureFrame", "ui_capture_frame", Vector2.Zero, Scenes.Build.CanvasSize).Owner;
         captureFrame.SetActive(false);
         var glow = Scenes.Build.Image(canvas, "Glow", "ui_dim", Vector2.Zero, Scenes.Build.CanvasSize * 1.6f, Color.White.WithAlpha(0.85f)).Owner;
@@ -109,8 +112,11 @@ public static class GameplaySceneBuilder
 
         // overlays
         var gate = ShellUi.Gate(canvas);
-        var settings = ShellUi.Settings(canvas, gate, Scenes.Build.WithSound(world, "ui_close", gm.CloseSettings), () => Scenes.Build.UiSound(world, "ui_click"));
+        var corner = CornerUi.Corner(canvas, startOver: () => world.FindObjectOfType<UmpManager>()?.Restart());
+        var settings = ShellUi.Settings(canvas, gate, Scenes.Build.WithSound(world, "ui_close", gm.CloseSettings), () => Scenes.Build.UiSound(world, "ui_click"),
+            corner.Open, () => GrownUpsSettings.Quit(world));
         var rate = ShellUi.RateUs(canvas, gate, gm.RateUsURL, Scenes.Build.WithSound(world, "ui_close", gm.CloseRateUs), 1f);
+        gate.OtherCloseButtons.AddRange(new[] { settings.Close.Owner, rate.Close.Owner });
 
         var loading = Scenes.Build.Group(canvas, "Loading_Panel", Vector2.Zero);
         Scenes.Build.Image(loading, "Backdrop", "ui_dim", Vector2.Zero, Scenes.Build.CanvasSize * 1.6f, Scenes.Build.Cream, raycast: true);
@@ -121,6 +127,7 @@ public static class GameplaySceneBuilder
         var loadingBar = LoadingBar(loading, new Vector2(0, -300));
         loading.AddComponent<Loading>(l => l.slider = loadingBar);
         loading.SetActive(false);
+        corner.Panel!.SetAsLastSibling();
         gate.Panel!.SetAsLastSibling();
 
         // the recipes

@@ -8,7 +8,7 @@ public class LaunchOptionsTests
     public void A_full_command_line_is_read_in_every_field()
     {
         var o = LaunchOptions.Parse([
-            "--data-dir", "/tmp/d", "--seed", "42", "--window", "720x1280", "--fullscreen", "--quit-after", "12.5",
+            "--data-dir", "/tmp/d", "--seed", "42", "--window", "720x1280", "--fullscreen", "--kiosk", "--quit-after", "12.5",
             "--speed", "4", "--screenshot", "/tmp/s.png", "--at", "3", "--offline", "--remote-config", "rc.json", "--autoplay", "cake",
         ]);
         Assert.Null(o.Error);
@@ -16,6 +16,7 @@ public class LaunchOptionsTests
         Assert.Equal(42UL, o.Seed);
         Assert.Equal((720, 1280), (o.WindowWidth!.Value, o.WindowHeight!.Value));
         Assert.True(o.Fullscreen);
+        Assert.True(o.Kiosk);
         Assert.Equal(12.5, o.QuitAfter);
         Assert.Equal(4, o.Speed);
         Assert.Equal("/tmp/s.png", o.ScreenshotPath);
@@ -30,7 +31,7 @@ public class LaunchOptionsTests
     {
         var o = LaunchOptions.Parse([]);
         Assert.Null(o.Error);
-        Assert.False(o.Help || o.Headless || o.Fullscreen || o.Offline);
+        Assert.False(o.Help || o.Headless || o.Fullscreen || o.Kiosk || o.Offline);
         Assert.Null(o.WindowWidth);
         Assert.Equal(1.0, o.Speed);
         Assert.Null(o.ScreenshotPath);

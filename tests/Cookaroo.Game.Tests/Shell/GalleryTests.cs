@@ -1,3 +1,4 @@
+using Cookaroo.Engine;
 using Cookaroo.Engine.Platform;
 using Cookaroo.Engine.UI;
 using Cookaroo.Game;
@@ -109,5 +110,26 @@ public class GalleryTests
         capture.CompletePending();
         Assert.Equal("Screenshot25-12-2024-18-05-09-2.png", Path.GetFileName(capture.Requests[1].Path));
         Assert.Equal(2, g.Fakes.DataFolder.ListPngFiles().Count);
+    }
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void The_arrows_show_only_when_there_is_another_photo_and_a_photo_keeps_its_colours(int photos, bool arrows)
+    {
+        var g = new ShellGame(f =>
+        {
+            for (int i = 0; i < photos; i++) f.DataFolder.Add($"Screenshot01-01-2025-10-00-0{i}.png", Pixel());
+        });
+        g.ToMenuReady();
+        g.Tap(GalleryBtn);
+        g.Advance(0.1f);
+        Assert.Equal(arrows, g.Object(Photo + "/Previous").ActiveInHierarchy);
+        Assert.Equal(arrows, g.Object(Photo + "/Next").ActiveInHierarchy);
+        var empty = g.Object("MenuCanvas/Gallery_Canvas/GalleryPanel/Empty");
+        Assert.Equal(photos == 0, empty.ActiveSelf);
+        // nothing to read: the empty gallery is a picture (an empty frame with the camera), never words
+        Assert.Empty(empty.GetComponentsInChildren<Text>(includeInactive: true));
+        if (photos > 0) Assert.Equal(Color.White, g.Object(Photo + "/pic_panel").GetComponent<Image>()!.Color);
     }
 }
