@@ -799,10 +799,10 @@ def machine(w, h):
     crown = "M30 130 Q30 20 210 20 Q390 20 390 130 Z"
     body = rrect(50, 120, 320, 220, 50)
     back = rrect(80, 320, 260, 280, 20)
-    tray = rrect(20, 585, 380, 50, 22)
+    tray = rrect(46, 585, 328, 50, 22)   # no wider than the body, so it stays clear of the buttons beside it
     stripe = "".join(f'<path d="M{x} 342 l30 0 l-16 240 l-30 0 Z" fill="#FFD3E2"/>' for x in range(110, 340, 60))
     return (part(back, "#FF8FB1", off=(0, -10), dark="#E06A90", hl=stripe) +
-            part(tray, LILAC, off=(-12, -10), hl=hl_line("M50 600 L370 600", "#EEE3FF", 10, 1)) +
+            part(tray, LILAC, off=(-12, -10), hl=hl_line("M72 600 L348 600", "#EEE3FF", 10, 1)) +
             f'<path d="{rrect(130, 578, 160, 16, 8)}" fill="#8E6CC9" {pen()}/>' +
             part(body, "#FFFFFF", off=(-24, -14), dark="#F1E2EA", hl=hl_line("M76 170 L76 300", "#FFFFFF", 14, 1)) +
             part(crown, MINT, off=(-14, -14), hl=hl_line("M80 90 Q150 44 250 40", "#D8FFF2", 14, 1)) +
