@@ -18,7 +18,7 @@ public sealed class IceCreamAutoPlay : IRecipeAutoPlay
     private static readonly Vector3 Middle = new(0, -0.5f, 0);
     private readonly DecorationAutoPlay decoration = new();
     private int adds;
-    private bool gridOpened;
+    private bool gridOpened, admired;
 
     /// <summary>The layer whose full grid the player opens once, after choosing from its offer.</summary>
     private const int GridLayer = 4;
@@ -30,6 +30,12 @@ public sealed class IceCreamAutoPlay : IRecipeAutoPlay
         if (machine.canPourBatter) { player.SwipeDown(Middle); player.Wait(0.3f); return; }
         if (machine.canAddFlavour) { player.Tap(Middle); player.Wait(0.3f); return; }
         if (Grid(player, machine)) return;
+        if (!admired && machine.crunchAnimation is { ActiveInHierarchy: true })
+        {
+            admired = true;             // a look at the finished ice cream before the first bite
+            player.Wait(1.5f);
+            return;
+        }
         decoration.Tick(player, machine);
     }
 

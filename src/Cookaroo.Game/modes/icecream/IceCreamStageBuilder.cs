@@ -191,7 +191,8 @@ public static partial class IceCreamStageBuilder
             crunchObj.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(3.2f, 6.4f); c.IsTrigger = true; });
             var eatHint = kit.Hint("EatIndicator", cone.Owner, 0.4f, 2.0f, HintGesture.Tap);
             eatHint.LocalScale = new Vector3(1.5f, 1.5f, 1);
-            var mouth = SB.Image(kit.Ui, "EatInvite", "icecream_mouth_closed", new Vector2(300, 380), new Vector2(260, 200));
+            // the mouth that invites the first bite floats above the ice cream, between the category columns
+            var mouth = SB.Image(kit.Ui, "EatInvite", "icecream_mouth_closed", new Vector2(0, 540), new Vector2(260, 200));
             mouth.Owner.AddComponent<ImageChanger>(c =>
             {
                 c.targetSR = mouth; c.changeDelay = 0.4f; c.loop = true;

@@ -83,8 +83,15 @@ public sealed class IceCreamStep2 : DecorationFlow<IceCreamManager>
     private static readonly Vector3 ConeScaleInMachine = new(0.25f, 0.25f, 1);
     private static readonly Vector3 ScoopStart = new(0, 1.25f, 0);
 
-    private PressOrSwipe? gesture;
-    private PressOrSwipe Gesture => gesture ??= new PressOrSwipe(this);
+    private readonly PressOrSwipe gesture;
+    private readonly Action pressed, swiped;
+
+    public IceCreamStep2()
+    {
+        gesture = new PressOrSwipe(this);
+        pressed = Pressed;
+        swiped = Swiped;
+    }
 
     // ------------------------------------------------------------------ opening: the fade, the machine, the bowl
 
@@ -122,17 +129,21 @@ public sealed class IceCreamStep2 : DecorationFlow<IceCreamManager>
         });
     }
 
-    protected override void OnPointerDown(PointerEvent e) => Gesture.Press(e, () =>
+    protected override void OnPointerDown(PointerEvent e) => gesture.Press(e, pressed);
+
+    /// <summary>A downward swipe pours the batter; dispensing takes a press.</summary>
+    protected override void OnPointerDrag(PointerEvent e) => gesture.Drag(e, swiped);
+
+    private void Pressed()
     {
         if (canPourBatter) PourBatter();
         if (canAddFlavour) AddFlavour();
-    });
+    }
 
-    /// <summary>A downward swipe pours the batter; dispensing takes a press.</summary>
-    protected override void OnPointerDrag(PointerEvent e) => Gesture.Drag(e, () =>
+    private void Swiped()
     {
         if (canPourBatter) PourBatter();
-    });
+    }
 
     public void PourBatter()
     {
