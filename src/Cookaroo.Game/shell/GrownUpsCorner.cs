@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Platform;
 using Cookaroo.Engine.UI;
@@ -130,7 +129,7 @@ public sealed class GrownUpsCorner : Component
         bool taps = GrownUpsSettings.ReadTapToCarry();
         TapToCarryOnToggle?.SetActive(taps);
         TapToCarryOffToggle?.SetActive(!taps);
-        VersionText?.Value = "Cookaroo " + GameVersion.Text;
+        VersionText?.Value = "Cookaroo " + GameVersion.Number;
     }
 
     // ------------------------------------------------------------------ the confirm step
@@ -282,19 +281,5 @@ public sealed class GrownUpsCorner : Component
         }
         if (line.Length > 0) lines.Add(line.ToString());
         return string.Join("\n", lines);
-    }
-}
-
-/// <summary>The game's version, as the build stamps it.</summary>
-public static class GameVersion
-{
-    public static string Text { get; } = Read();
-
-    private static string Read()
-    {
-        var v = typeof(GameVersion).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-            ?? typeof(GameVersion).Assembly.GetName().Version?.ToString() ?? "";
-        int plus = v.IndexOf('+');
-        return plus >= 0 ? v[..plus] : v;
     }
 }
