@@ -479,7 +479,7 @@ def slice_pic(name):
                     + f'<path d="M{cx-r*0.5} {cy} Q{cx} {cy-r*0.5} {cx+r*0.5} {cy}" fill="none" stroke="#EADCC4" stroke-width="{5*k:g}" stroke-linecap="round"/>')
     return f
 for name in VEG:
-    sprite(f"pizza_slice_{name}", (0.5, 0.5), slice_pic(name))
+    sprite(f"pizza_slice_{name}", (0.7, 0.7), slice_pic(name))
 
 def knife(w, h, k):
     # blade edge down, handle to the right
@@ -492,7 +492,7 @@ sprite("pizza_knife", (2.4, 1.0), knife, pivot=(0.2, 0.1))
 def plate(w, h, k):
     return (solid(f'ellipse cx="{w/2}" cy="{h/2}" rx="{w/2-6}" ry="{h/2-6}"', "#FFFFFF", "#DDE6EE", -10)
             + f'<ellipse cx="{w/2}" cy="{h/2-4}" rx="{w/2-34}" ry="{h/2-26}" fill="#F3F7FA" stroke="#C9D6E2" stroke-width="5"/>')
-sprite("pizza_plate", (2.0, 1.0), plate)
+sprite("pizza_plate", (2.8, 1.4), plate)
 
 # ====================================================================== step 4: stove, flame, pot, sauce, spoon
 def stove(w, h, k):
@@ -707,7 +707,7 @@ def oven(w, h, k):
 sprite("pizza_oven", (5.6, 6.4), oven)
 def door_closed(w, h, k):
     # the door's glass shows the pizza baking inside (the frame is a ring, the glass tinted)
-    frame = 'path fill-rule="evenodd" d="M94 160 L466 160 Q500 160 500 194 L500 476 Q500 510 466 510 L94 510 Q60 510 60 476 L60 194 Q60 160 94 160 Z M136 210 L424 210 Q450 210 450 236 L450 404 Q450 430 424 430 L136 430 Q110 430 110 404 L110 236 Q110 210 136 210 Z"'
+    frame = 'path fill-rule="evenodd" clip-rule="evenodd" d="M94 160 L466 160 Q500 160 500 194 L500 476 Q500 510 466 510 L94 510 Q60 510 60 476 L60 194 Q60 160 94 160 Z M136 210 L424 210 Q450 210 450 236 L450 404 Q450 430 424 430 L136 430 Q110 430 110 404 L110 236 Q110 210 136 210 Z"'
     s = f'<rect x="110" y="210" width="340" height="220" rx="26" fill="#FF9A4D" fill-opacity="0.3"/>'
     s += solid(frame, "#F26B6B", "#D04B4B", -16, shadow=False)
     s += line("M140 236 L220 236", w=10, color="#FFFFFF", extra='stroke-opacity="0.7"') + line("M140 258 L180 258", w=8, color="#FFFFFF", extra='stroke-opacity="0.6"')

@@ -129,29 +129,25 @@ public static class DesktopLauncher
             host.WindowOpened = Opened;
             host.DrawWorld = Draw;
             host.ActiveChanged = inactive => audio?.SetSuspended(inactive);
-            host.AfterStep = () => { platform?.Tick(); audio?.Update(); WatchSize(); };
+            host.AfterStep = () => { platform?.Tick(); audio?.Update(); WatchSize(); SetIcon(); };
             // while the built-in player plays it is the finger: the real mouse stays out of its way
             if (options.Autoplay == null) host.Pointer = (position, down) => world.Input.Feed(0, position, down);
             host.PointerCancelled = () => world.Input.CancelAll();
             host.BeforeClose = Release;
             host.Ready = () => artTask == null || (renderer != null && artTask.IsCompleted && soundTask!.IsCompleted && audioTask!.IsCompleted && Install());
             // what needs no window starts before it opens: the sound device, the sound bank, and the
-            // pictures' cache for the view the window is about to have
-            if (options.ScreenshotPath == null)
+            // pictures' cache for the view the window is about to have; a screenshot run loads the sound
+            // too (so that it shows every clip loads), with the volume at zero
+            bool mute = options.ScreenshotPath != null;
+            audioTask = Task.Run(() =>
             {
-                audioTask = Task.Run(() =>
-                {
-                    AlsaQuiet.Apply();
-                    R.InitAudioDevice();
-                    return (bool)R.IsAudioDeviceReady();
-                });
-                soundTask = Task.Run<SoundBank?>(() => SoundBank.Build(AudioSystem.DefaultDefinitions(), Path.Combine(cacheDir, "sound")));
-            }
-            else
-            {
-                audioTask = Task.FromResult(false);
-                soundTask = Task.FromResult<SoundBank?>(null);
-            }
+                AlsaQuiet.Apply();
+                R.InitAudioDevice();
+                bool ready = R.IsAudioDeviceReady();
+                if (ready && mute) R.SetMasterVolume(0f);
+                return ready;
+            });
+            soundTask = Task.Run<SoundBank?>(() => SoundBank.Build(AudioSystem.DefaultDefinitions(), Path.Combine(cacheDir, "sound")));
             var remembered = WindowState.Load(dataDir);
             int w = options.WindowWidth ?? remembered.Width, h = options.WindowHeight ?? remembered.Height;
             artBucket = ArtLoader.Bucket(Math.Min(h, w * 16f / 9f));
@@ -182,8 +178,18 @@ public static class DesktopLauncher
 
         private int pageSize = 8192;
 
+        private Task<RasterImage[]>? iconTask;
+
+        private void SetIcon()
+        {
+            if (iconTask is not { IsCompleted: true }) return;
+            if (iconTask.IsCompletedSuccessfully) AppIcon.SetOnWindow(iconTask.Result);
+            iconTask = null;
+        }
+
         private void Opened()
         {
+            iconTask = AppIcon.RenderForWindowAsync();
             Trace("tasks started");
             // the pictures were opened for the size the window was to have; a display that scales it, or a
             // driver with smaller textures, opens them again for what it is
@@ -236,10 +242,11 @@ public static class DesktopLauncher
                 {
                     audio = new RaylibAudioBackend(bank);
                     world.Audio.Backend = audio;
+                    Log.Info($"audio: {audio.LoadedEffects} of {bank.EffectCount} effects and {bank.MusicCount} music loops loaded ({bank.Synthesised} synthesised, {bank.FromCache} from the cache)");
                 }
                 else
                 {
-                    if (options.ScreenshotPath == null) Log.Info("audio: no sound device, the game plays silently");
+                    Log.Info("audio: no sound device, the game plays silently");
                     world.Audio.Backend = new SilentAudioBackend();
                 }
             }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Platform;
 using Cookaroo.Engine.UI;
@@ -12,8 +11,8 @@ namespace Cookaroo.Game;
 /// answer, the queue's length, an upload address), and what a grown-up can do about it. Every action
 /// asks once more before it acts and writes one log line: change the consent answer (all purposes
 /// or none, through the one consent-changed path), delete the
-/// photos, show the data folder in the file manager, open the privacy policy, start over. Two
-/// settings need no confirming: the play-time reminder and kiosk mode. Text is fine here: this page
+/// photos, show the data folder in the file manager, open the privacy policy, start over. Three
+/// settings need no confirming: the play-time reminder, kiosk mode and tap-to-carry. Text is fine here: this page
 /// is for reading grown-ups.
 /// </summary>
 public sealed class GrownUpsCorner : Component
@@ -39,6 +38,7 @@ public sealed class GrownUpsCorner : Component
     public Text? ConsentButtonCaption;
     public Image[] ReminderChips = Array.Empty<Image>();
     public SceneObject? KioskOnToggle, KioskOffToggle;
+    public SceneObject? TapToCarryOnToggle, TapToCarryOffToggle;
     public SceneObject? ConfirmPanel;
     public Text? ConfirmText, ConfirmYesCaption;
     /// <summary>The scene's "Start over" (erases the progress and reloads).</summary>
@@ -126,7 +126,10 @@ public sealed class GrownUpsCorner : Component
         bool kiosk = GrownUpsSettings.KioskOn(World);
         KioskOnToggle?.SetActive(kiosk);
         KioskOffToggle?.SetActive(!kiosk);
-        VersionText?.Value = "Cookaroo " + GameVersion.Text;
+        bool taps = GrownUpsSettings.ReadTapToCarry();
+        TapToCarryOnToggle?.SetActive(taps);
+        TapToCarryOffToggle?.SetActive(!taps);
+        VersionText?.Value = "Cookaroo " + GameVersion.Number;
     }
 
     // ------------------------------------------------------------------ the confirm step
@@ -242,6 +245,14 @@ public sealed class GrownUpsCorner : Component
         Refresh();
     }
 
+    public void SetTapToCarry(bool on)
+    {
+        Prefs.SetInt(PrefKeys.TapToCarry, on ? 1 : 0);
+        Log.Info($"grown-ups' corner: tap-to-carry {(on ? "on" : "off")}");
+        Say(on ? "Tap-to-carry is on: a tap picks a thing up, the next tap puts it down." : "Tap-to-carry is off: things are dragged and held.");
+        Refresh();
+    }
+
     private void Say(string text) => StatusText?.Value = text;
 
     // ------------------------------------------------------------------ formatting
@@ -270,19 +281,5 @@ public sealed class GrownUpsCorner : Component
         }
         if (line.Length > 0) lines.Add(line.ToString());
         return string.Join("\n", lines);
-    }
-}
-
-/// <summary>The game's version, as the build stamps it.</summary>
-public static class GameVersion
-{
-    public static string Text { get; } = Read();
-
-    private static string Read()
-    {
-        var v = typeof(GameVersion).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-            ?? typeof(GameVersion).Assembly.GetName().Version?.ToString() ?? "";
-        int plus = v.IndexOf('+');
-        return plus >= 0 ? v[..plus] : v;
     }
 }

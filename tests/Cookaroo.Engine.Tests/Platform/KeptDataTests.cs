@@ -5,6 +5,7 @@ using Cookaroo.Engine.Platform.Desktop;
 namespace Cookaroo.Engine.Tests.Platform;
 
 /// <summary>The data folder as a grown-up reads and tidies it, on a real folder.</summary>
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")] // it makes files unreadable with Unix modes
 public class KeptDataTests
 {
     private static void Write(string path, int bytes)
@@ -34,6 +35,7 @@ public class KeptDataTests
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")] // file modes are set the Unix way
     public void Deleting_the_photos_takes_only_finished_photos_and_keeps_a_read_only_one()
     {
         using var dir = new TempFolder();
@@ -74,6 +76,7 @@ public class KeptDataTests
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")] // file modes are set the Unix way
     public void The_opener_is_looked_up_only_in_absolute_folders_of_the_search_path()
     {
         using var dir = new TempFolder();

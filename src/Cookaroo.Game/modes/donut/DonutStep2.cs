@@ -138,6 +138,7 @@ public sealed class DonutStep2 : DonutStep
     {
         Hide(Donut);
         Show(DonutInTray);
+        Settle(DonutInTray, Donut);
         Hide(TrayPlaceholder);
         PlayClip(PlaceDonut, 0.3f, 0.1f);
         PlayClip(TraySlide, 0.9f, 0.5f);

@@ -128,6 +128,7 @@ public sealed class DonutStep3 : DonutStep
         Hide(TrayDonut);
         Hide(TrayPlaceholder);
         Show(FryerDonut);
+        Settle(FryerDonut, TrayDonut);
         Show(DonutBoilParticles);
         Tray?.TweenLocalMoveX(7f, 1f);
         DM?.ShowProgress();
@@ -154,6 +155,7 @@ public sealed class DonutStep3 : DonutStep
         PlayClip(PlaceDonut, 0.3f, 0.1f);
         Hide(DonutDone);
         Show(PlateDonut);
+        Settle(PlateDonut, DonutDone);
         Hide(PlatePlaceholder);
         PlayClip(TraySlide, 0.9f, 1.1f);
         if (Plate == null) { PlateGone(); return; }

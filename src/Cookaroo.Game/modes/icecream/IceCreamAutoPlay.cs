@@ -18,7 +18,7 @@ public sealed class IceCreamAutoPlay : IRecipeAutoPlay
     private static readonly Vector3 Middle = new(0, -0.5f, 0);
     private readonly DecorationAutoPlay decoration = new();
     private int adds;
-    private bool gridOpened;
+    private bool gridOpened, admired;
 
     /// <summary>The layer whose full grid the player opens once, after choosing from its offer.</summary>
     private const int GridLayer = 4;
@@ -27,9 +27,15 @@ public sealed class IceCreamAutoPlay : IRecipeAutoPlay
     {
         if (activeStep?.GetComponent<IceCreamStep1>() is { } batter) { Batter(player, batter); return; }
         if (activeStep?.GetComponent<IceCreamStep2>() is not { } machine) return;
-        if (machine.canPourBatter) { player.SwipeDown(Middle); player.Wait(0.3f); return; }
+        if (machine.canPourBatter) { player.Wait(0.8f); player.SwipeDown(Middle); player.Wait(0.3f); return; }
         if (machine.canAddFlavour) { player.Tap(Middle); player.Wait(0.3f); return; }
         if (Grid(player, machine)) return;
+        if (!admired && machine.crunchAnimation is { ActiveInHierarchy: true })
+        {
+            admired = true;             // a look at the finished ice cream before the first bite
+            player.Wait(1.5f);
+            return;
+        }
         decoration.Tick(player, machine);
     }
 
@@ -52,9 +58,9 @@ public sealed class IceCreamAutoPlay : IRecipeAutoPlay
         var open = machine.TargetLayerPOS?.LocalPosition.Y;
         if (panel == null || open == null || MathF.Abs(panel.LocalPosition.Y - open.Value) > 1f || tweens.IsTweening(panel)) return false;
         var cells = machine.GridOf(GridLayer);
-        if (cells.Length < 2) return false;
-        player.Wait(1.5f);              // the grid shows that it scrolls, then the child picks
-        player.Tap(cells[1].Owner);
+        if (cells.Length < 5) return false;
+        player.Wait(1.5f);              // the grid shows that it scrolls, then the child picks one of the top row in view
+        player.Tap(cells[1 + (int)(player.World.Random.Seed % 4)].Owner);
         player.Wait(0.5f);
         return true;
     }
