@@ -149,6 +149,7 @@ public static class PizzaStageBuilder
                 {
                     var s = k.Sprite("Stream", o, stream, 0, 0.05f, 16).Owner;
                     s.LocalScale = new Vector3(1, (y + 1.45f) / 2.3f, 1);
+                    s.AddComponent<StreamGrow>(); // runs down from the mouth at each pour
                 }
                 o.SetActive(false);
                 return o;
