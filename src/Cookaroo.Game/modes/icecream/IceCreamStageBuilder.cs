@@ -12,8 +12,9 @@ namespace Cookaroo.Game.Modes.IceCream;
 /// markers, hints, start delays and switched lists, and the decoration interface.
 ///
 /// World layout (the view is about 6.2 × 11 units): in the parlour the machine stands on the counter with
-/// its foot at y -4.1 on the counter and the filling hole on its crown at 2.15; the cone waits in its holder under the nozzle, scaled so it
-/// fits the machine's bay, and is dressed standing in the middle of the view with its tip at about -3.7.
+/// its foot at y -4.1, the filling hole on its crown at 2.15 (the bowl of batter tips over it); the cone
+/// waits in its holder under the nozzle, scaled so it fits the machine's bay, and is dressed standing in
+/// the middle of the view with its tip on the counter at about -3.7.
 /// The cone and everything on it live under <c>ConeRig</c> (scale <see cref="ConeRigScale"/>), so the
 /// cone's own numbers (0.25 in the machine, its jumps to (7, -1.52)) are in that rig's space.
 /// </summary>
@@ -186,7 +187,7 @@ public static partial class IceCreamStageBuilder
                 bites.Add(m);
             }
             foreach (var r in layers) r.MaskInteraction = MaskInteraction.VisibleOutsideMask;
-            var crumbs = kit.Particles("EatBurst", cone.Owner, "icecream_crumb", 0, 0, 49, p => SB.BurstSetup(p, 16, 2.5f, 5f, 0.8f, 0.5f, -9f));
+            var crumbs = kit.Particles("EatBurst", cone.Owner, "icecream_scoop_bit", 0, 0, 49, p => SB.BurstSetup(p, 16, 2.5f, 5f, 0.8f, 0.5f, -9f));
             var crunchObj = kit.Node("CrunchAnimation", cone.Owner, 0, 1.2f);
             crunchObj.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(3.2f, 6.4f); c.IsTrigger = true; });
             var eatHint = kit.Hint("EatIndicator", cone.Owner, 0.4f, 2.0f, HintGesture.Tap);
@@ -209,7 +210,7 @@ public static partial class IceCreamStageBuilder
             s.Machine = machine; s.HandleUp = handleUp; s.HandleDown = handleDown;
             s.Light_Red = red; s.Light_Green = green; s.Light_Animator = lights;
             s.BatterInMachine = batter.Owner; s.BatterInMachineTarget = batterTarget; s.BatterInMachineLook = batter;
-            s.FlavourParticles = stream; s.FlavourRibbon = ribbon;
+            s.FlavourParticles = stream; s.FlavourRibbon = ribbon; s.Crumbs = crumbs;
             s.FlavourIndicator = kit.Hint("FlavourIndicator", machine, 1.2f, -0.6f, HintGesture.Tap);
             s.ConeHolder = holder;
             s.Bowl = bowl; s.BowlParticles = bowlStream; s.BatterInBowl = inBowl; s.BatterInBowlTarget = inBowlTarget;
