@@ -21,6 +21,11 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"Cookaroo {GameVersion.Number}");
+            return 0;
+        }
 
         // COOKAROO_TEST_SCENE=1 shows the backend's own test scene instead of the game
         if (Environment.GetEnvironmentVariable("COOKAROO_TEST_SCENE") == "1") return DesktopLauncher.Run(options);

@@ -799,10 +799,10 @@ def machine(w, h):
     crown = "M30 130 Q30 20 210 20 Q390 20 390 130 Z"
     body = rrect(50, 120, 320, 220, 50)
     back = rrect(80, 320, 260, 280, 20)
-    tray = rrect(20, 585, 380, 50, 22)
+    tray = rrect(46, 585, 328, 50, 22)   # no wider than the body, so it stays clear of the buttons beside it
     stripe = "".join(f'<path d="M{x} 342 l30 0 l-16 240 l-30 0 Z" fill="#FFD3E2"/>' for x in range(110, 340, 60))
     return (part(back, "#FF8FB1", off=(0, -10), dark="#E06A90", hl=stripe) +
-            part(tray, LILAC, off=(-12, -10), hl=hl_line("M50 600 L370 600", "#EEE3FF", 10, 1)) +
+            part(tray, LILAC, off=(-12, -10), hl=hl_line("M72 600 L348 600", "#EEE3FF", 10, 1)) +
             f'<path d="{rrect(130, 578, 160, 16, 8)}" fill="#8E6CC9" {pen()}/>' +
             part(body, "#FFFFFF", off=(-24, -14), dark="#F1E2EA", hl=hl_line("M76 170 L76 300", "#FFFFFF", 14, 1)) +
             part(crown, MINT, off=(-14, -14), hl=hl_line("M80 90 Q150 44 250 40", "#D8FFF2", 14, 1)) +
@@ -886,6 +886,8 @@ sprite("icecream_serve_ribbon_b", (0.26, 1.0), serve_ribbon(1), pivot=(0.5, 1))
 sprite("icecream_batter_drop", (0.26, 0.3), lambda w, h: f'<path d="M13 2 Q23 16 23 20 Q23 28 13 28 Q3 28 3 20 Q3 16 13 2 Z" fill="#FFF3C4" stroke="{INK}" stroke-width="2.5"/>')
 sprite("icecream_batter_stream", (0.4, 2.0), liquid_stream("#FFF3C4"), pivot=(0.5, 1))
 sprite("icecream_batter_in_bowl", (2.9, 0.8), milk_pool("#FFF3C4", "#FFFBE8"))
+# a melting bit of scoop for the bites (light, so the scene tints it with the flavour)
+sprite("icecream_scoop_bit", (0.24, 0.22), lambda w, h: f'<path d="M4 13 Q3 4 12 4 Q21 3 20 12 Q21 19 12 18 Q5 20 4 13 Z" fill="#FFFFFF" stroke="{INK}" stroke-width="2"/><circle cx="9" cy="9" r="2.5" fill="#FFFFFF" opacity="0.9"/>')
 sprite("icecream_crumb", (0.24, 0.2), lambda w, h: f'<path d="M3 6 L14 2 L21 9 L17 18 L5 16 Z" fill="{WAFFLE}" stroke="{INK}" stroke-width="2"/>')
 
 # ---------------------------------------------------------------------- interface: category icons, grid icons, the fade

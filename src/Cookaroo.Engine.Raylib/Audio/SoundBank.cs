@@ -18,6 +18,8 @@ public sealed class SoundBank
 
     public IReadOnlyDictionary<string, short[]> Pcm => pcm;
     public bool IsMusic(string name) => music.Contains(name);
+    public int MusicCount => music.Count;
+    public int EffectCount => pcm.Count - music.Count;
     public int Synthesised { get; private set; }
     public int FromCache { get; private set; }
 

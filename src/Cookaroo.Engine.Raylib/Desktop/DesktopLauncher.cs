@@ -129,7 +129,7 @@ public static class DesktopLauncher
             host.WindowOpened = Opened;
             host.DrawWorld = Draw;
             host.ActiveChanged = inactive => audio?.SetSuspended(inactive);
-            host.AfterStep = () => { platform?.Tick(); audio?.Update(); WatchSize(); };
+            host.AfterStep = () => { platform?.Tick(); audio?.Update(); WatchSize(); SetIcon(); };
             // while the built-in player plays it is the finger: the real mouse stays out of its way
             if (options.Autoplay == null) host.Pointer = (position, down) => world.Input.Feed(0, position, down);
             host.PointerCancelled = () => world.Input.CancelAll();
@@ -167,25 +167,31 @@ public static class DesktopLauncher
         private Task<ArtAtlas> StartArt(int bucket, RasterImage? glyphs) =>
             StartArt(bucket, Task.FromResult(glyphs), Task.FromResult(pageSize));
 
+        private Task<RasterImage[]>? iconTask;
+
+        private void SetIcon()
+        {
+            if (iconTask is not { IsCompleted: true }) return;
+            if (iconTask.IsCompletedSuccessfully) AppIcon.SetOnWindow(iconTask.Result);
+            iconTask = null;
+        }
+
         private void Opened()
         {
+            iconTask = AppIcon.RenderForWindowAsync();
             // everything slow starts at once in the background: the sound device, the sound bank,
             // the pictures; the font (which needs the graphics context) follows on this thread
-            if (options.ScreenshotPath == null)
+            // a screenshot run loads the sound too (so that it shows every clip loads), with the volume at zero
+            bool mute = options.ScreenshotPath != null;
+            audioTask = Task.Run(() =>
             {
-                audioTask = Task.Run(() =>
-                {
-                    AlsaQuiet.Apply();
-                    R.InitAudioDevice();
-                    return (bool)R.IsAudioDeviceReady();
-                });
-                soundTask = Task.Run<SoundBank?>(() => SoundBank.Build(AudioSystem.DefaultDefinitions(), Path.Combine(cacheDir, "sound")));
-            }
-            else
-            {
-                audioTask = Task.FromResult(false);
-                soundTask = Task.FromResult<SoundBank?>(null);
-            }
+                AlsaQuiet.Apply();
+                R.InitAudioDevice();
+                bool ready = R.IsAudioDeviceReady();
+                if (ready && mute) R.SetMasterVolume(0f);
+                return ready;
+            });
+            soundTask = Task.Run<SoundBank?>(() => SoundBank.Build(AudioSystem.DefaultDefinitions(), Path.Combine(cacheDir, "sound")));
             artBucket = ArtLoader.Bucket(world.Screen.ViewHeight * Math.Max(1f, R.GetWindowScaleDPI().Y));
             var glyphs = new TaskCompletionSource<RasterImage?>(TaskCreationOptions.RunContinuationsAsynchronously);
             var pages = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -234,10 +240,11 @@ public static class DesktopLauncher
                 {
                     audio = new RaylibAudioBackend(bank);
                     world.Audio.Backend = audio;
+                    Log.Info($"audio: {audio.LoadedEffects} of {bank.EffectCount} effects and {bank.MusicCount} music loops loaded ({bank.Synthesised} synthesised, {bank.FromCache} from the cache)");
                 }
                 else
                 {
-                    if (options.ScreenshotPath == null) Log.Info("audio: no sound device, the game plays silently");
+                    Log.Info("audio: no sound device, the game plays silently");
                     world.Audio.Backend = new SilentAudioBackend();
                 }
             }

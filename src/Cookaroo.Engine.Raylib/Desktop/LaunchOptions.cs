@@ -9,6 +9,7 @@ namespace Cookaroo.Engine.Raylib.Desktop;
 public sealed class LaunchOptions
 {
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
     public string? DataDir { get; private set; }
     public ulong? Seed { get; private set; }
     public int? WindowWidth { get; private set; }
@@ -32,6 +33,7 @@ public sealed class LaunchOptions
         Usage: Cookaroo [options]
 
           --help                     show this list and exit
+          --version                  show the game's version and exit
           --data-dir DIR             keep settings, photos and caches in DIR
           --seed N                   seed the game's random generator (a whole play repeats)
           --window WxH               open the window at W x H pixels (for example 540x960)
@@ -83,6 +85,7 @@ public sealed class LaunchOptions
             {
                 case "--help": case "-h": case "-?":
                     Help = true; break;
+                case "--version": Version = true; break;
                 case "--fullscreen": Fullscreen = true; break;
                 case "--kiosk": Kiosk = true; break;
                 case "--headless": Headless = true; break;
@@ -133,7 +136,7 @@ public sealed class LaunchOptions
                 default:
                     return raw.StartsWith('-') ? $"unknown option '{raw}'" : $"unexpected argument '{raw}'";
             }
-            if (inline != null && name is "--help" or "--fullscreen" or "--kiosk" or "--headless" or "--offline" or "--tap-to-carry")
+            if (inline != null && name is "--help" or "--version" or "--fullscreen" or "--kiosk" or "--headless" or "--offline" or "--tap-to-carry")
                 return $"{name} takes no value";
         }
         if (ScreenshotAt != null && ScreenshotPath == null) return "--at goes with --screenshot FILE";

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Platform;
 using Cookaroo.Engine.UI;
@@ -126,7 +125,7 @@ public sealed class GrownUpsCorner : Component
         bool kiosk = GrownUpsSettings.KioskOn(World);
         KioskOnToggle?.SetActive(kiosk);
         KioskOffToggle?.SetActive(!kiosk);
-        VersionText?.Value = "Cookaroo " + GameVersion.Text;
+        VersionText?.Value = "Cookaroo " + GameVersion.Number;
     }
 
     // ------------------------------------------------------------------ the confirm step
@@ -270,19 +269,5 @@ public sealed class GrownUpsCorner : Component
         }
         if (line.Length > 0) lines.Add(line.ToString());
         return string.Join("\n", lines);
-    }
-}
-
-/// <summary>The game's version, as the build stamps it.</summary>
-public static class GameVersion
-{
-    public static string Text { get; } = Read();
-
-    private static string Read()
-    {
-        var v = typeof(GameVersion).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-            ?? typeof(GameVersion).Assembly.GetName().Version?.ToString() ?? "";
-        int plus = v.IndexOf('+');
-        return plus >= 0 ? v[..plus] : v;
     }
 }

@@ -49,6 +49,10 @@ public class LaunchOptionsTests
     }
 
     [Fact]
+    public void The_version_is_asked_for_on_its_own_flag() =>
+        Assert.Equal((true, false, null), (LaunchOptions.Parse(["--version"]).Version, LaunchOptions.Parse([]).Version, LaunchOptions.Parse(["--version"]).Error));
+
+    [Fact]
     public void A_screenshot_without_a_time_is_taken_after_one_second() =>
         Assert.Equal(1.0, LaunchOptions.Parse(["--screenshot", "x.png"]).ScreenshotAt);
 
@@ -91,6 +95,7 @@ public class LaunchOptionsTests
     [InlineData("--screenshot needs a file", "--screenshot")]
     [InlineData("given twice", "--seed", "1", "--seed", "2")]
     [InlineData("takes no value", "--fullscreen=yes")]
+    [InlineData("takes no value", "--version=2")]
     public void Bad_command_lines_say_what_is_wrong(string expected, params string[] args)
     {
         var o = LaunchOptions.Parse(args);
@@ -101,7 +106,7 @@ public class LaunchOptionsTests
     [Fact]
     public void The_usage_lists_every_option()
     {
-        foreach (var name in new[] { "--help", "--data-dir", "--seed", "--window", "--fullscreen", "--headless", "--quit-after",
+        foreach (var name in new[] { "--help", "--version", "--data-dir", "--seed", "--window", "--fullscreen", "--headless", "--quit-after",
                      "--speed", "--screenshot", "--at", "--offline", "--remote-config", "--autoplay" })
             Assert.Contains(name, LaunchOptions.Usage);
     }

@@ -5,6 +5,7 @@ using Cookaroo.Engine.Platform.Desktop;
 namespace Cookaroo.Engine.Tests.Platform;
 
 /// <summary>The data folder as a grown-up reads and tidies it, on a real folder.</summary>
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")] // it makes files unreadable with Unix modes
 public class KeptDataTests
 {
     private static void Write(string path, int bytes)

@@ -27,7 +27,7 @@ public sealed class IceCreamAutoPlay : IRecipeAutoPlay
     {
         if (activeStep?.GetComponent<IceCreamStep1>() is { } batter) { Batter(player, batter); return; }
         if (activeStep?.GetComponent<IceCreamStep2>() is not { } machine) return;
-        if (machine.canPourBatter) { player.SwipeDown(Middle); player.Wait(0.3f); return; }
+        if (machine.canPourBatter) { player.Wait(0.8f); player.SwipeDown(Middle); player.Wait(0.3f); return; }
         if (machine.canAddFlavour) { player.Tap(Middle); player.Wait(0.3f); return; }
         if (Grid(player, machine)) return;
         if (!admired && machine.crunchAnimation is { ActiveInHierarchy: true })
@@ -58,9 +58,9 @@ public sealed class IceCreamAutoPlay : IRecipeAutoPlay
         var open = machine.TargetLayerPOS?.LocalPosition.Y;
         if (panel == null || open == null || MathF.Abs(panel.LocalPosition.Y - open.Value) > 1f || tweens.IsTweening(panel)) return false;
         var cells = machine.GridOf(GridLayer);
-        if (cells.Length < 2) return false;
-        player.Wait(1.5f);              // the grid shows that it scrolls, then the child picks
-        player.Tap(cells[1].Owner);
+        if (cells.Length < 5) return false;
+        player.Wait(1.5f);              // the grid shows that it scrolls, then the child picks one of the top row in view
+        player.Tap(cells[1 + (int)(player.World.Random.Seed % 4)].Owner);
         player.Wait(0.5f);
         return true;
     }

@@ -186,7 +186,7 @@ public static partial class IceCreamStageBuilder
                 bites.Add(m);
             }
             foreach (var r in layers) r.MaskInteraction = MaskInteraction.VisibleOutsideMask;
-            var crumbs = kit.Particles("EatBurst", cone.Owner, "icecream_crumb", 0, 0, 49, p => SB.BurstSetup(p, 16, 2.5f, 5f, 0.8f, 0.5f, -9f));
+            var crumbs = kit.Particles("EatBurst", cone.Owner, "icecream_scoop_bit", 0, 0, 49, p => SB.BurstSetup(p, 16, 2.5f, 5f, 0.8f, 0.5f, -9f));
             var crunchObj = kit.Node("CrunchAnimation", cone.Owner, 0, 1.2f);
             crunchObj.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(3.2f, 6.4f); c.IsTrigger = true; });
             var eatHint = kit.Hint("EatIndicator", cone.Owner, 0.4f, 2.0f, HintGesture.Tap);
@@ -209,7 +209,7 @@ public static partial class IceCreamStageBuilder
             s.Machine = machine; s.HandleUp = handleUp; s.HandleDown = handleDown;
             s.Light_Red = red; s.Light_Green = green; s.Light_Animator = lights;
             s.BatterInMachine = batter.Owner; s.BatterInMachineTarget = batterTarget; s.BatterInMachineLook = batter;
-            s.FlavourParticles = stream; s.FlavourRibbon = ribbon;
+            s.FlavourParticles = stream; s.FlavourRibbon = ribbon; s.Crumbs = crumbs;
             s.FlavourIndicator = kit.Hint("FlavourIndicator", machine, 1.2f, -0.6f, HintGesture.Tap);
             s.ConeHolder = holder;
             s.Bowl = bowl; s.BowlParticles = bowlStream; s.BatterInBowl = inBowl; s.BatterInBowlTarget = inBowlTarget;

@@ -72,6 +72,8 @@ public sealed class IceCreamStep2 : DecorationFlow<IceCreamManager>
     public Color[] FlavourTints = Array.Empty<Color>();
     /// <summary>The batter seen through the machine's window (tinted with the flavour).</summary>
     public SpriteRenderer? BatterInMachineLook;
+    /// <summary>The bits that fly from each bite: the chosen flavour's colour.</summary>
+    public ParticleSystem? Crumbs;
 
     // ------------------------------------------------------------------ sounds and input
     public AudioClip? PourClip, MachineSound, ConePopUp, ItemSelectionClip1, ItemSelectionClip2, ItemSelectionClip3, particleSound;
@@ -409,6 +411,14 @@ public sealed class IceCreamStep2 : DecorationFlow<IceCreamManager>
             cone.TweenScale(ConeShapeTARGET.LocalScale, 1f);
         }
         Invoke(ShowItemPlaceholders, 0.5f);
+    }
+
+    protected override void BeforeEating()
+    {
+        int flavour = GlobalVariableHolder.Instance?.IceCreamFlavour ?? -1;
+        if (Crumbs == null || flavour < 0 || flavour >= FlavourTints.Length) return;
+        Crumbs.StartColor = FlavourTints[flavour];
+        Crumbs.EndColor = FlavourTints[flavour];
     }
 
     // ------------------------------------------------------------------ back

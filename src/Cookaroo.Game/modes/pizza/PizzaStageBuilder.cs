@@ -222,7 +222,7 @@ public static class PizzaStageBuilder
             rolling.Enabled = false;
             rolling.Owner.AddComponent<Animation>(a => { a.Clip = AnimationClip.FlipBook(new[] { k.Spr("pizza_roller"), k.Spr("pizza_roller_b") }, 0.12f); a.FrameTarget = roller; });
             step.Roller = roller.Owner; step.RollerAnimator = rolling.Owner;
-            step.Indicator = k.Hint("Indicator", Root, 0.4f, -0.1f, HintGesture.Tap);
+            step.Indicator = k.Hint("Indicator", Root, 0.3f, -1.1f, HintGesture.Tap); // a tap on the dough rolls it
             step.DoughRoller = k.Clip("pizza_dough_roller");
             step.StepForwardButton = k.ForwardButton("RollForwardButton");
             return step;
@@ -282,7 +282,8 @@ public static class PizzaStageBuilder
             step.Tool = knife.Owner;
             // the blade's tip just left of the cut line, so the blade covers the slice it takes
             step.ToolPlaceholder = k.Marker("ToolPlaceholder", rig, KnifeX + 0.35f, -2f);
-            step.ArrowIndicator = k.Hint("ArrowIndicator", Root, 0.9f, -3.4f, HintGesture.Hold);
+            // a finger held anywhere cuts: the hand shows it held on the vegetable, left of the knife
+            step.ArrowIndicator = k.Hint("ArrowIndicator", Root, -0.1f, -2.05f, HintGesture.Hold);
             step.MoveInClip = k.Clip("pizza_move_in");
             step.straberryAppearClip = k.Clip("pizza_veg_appear");
             step.knifeCutClip = k.Clip("pizza_knife_cut");
@@ -304,31 +305,32 @@ public static class PizzaStageBuilder
             flame.Owner.AddComponent<SpriteChanger>(s => { s.targetSR = flame; s.changeDelay = 0.14f; s.loop = true; s.sprites = new[] { k.Spr("pizza_flame_1"), k.Spr("pizza_flame_2") }; });
             step.Stove = stove; step.StoveFlame = flame.Owner;
 
-            // the pot hangs from a rail where the stove stops, not from the stove: it hops off to the
-            // right and stays there when the stove leaves to the left
-            var potRail = k.Node("PotRail", Root, 0, stove.LocalPosition.Y);
-            var pot = k.Node("Bowl", potRail, 0, 7.5f);
+            // the pot stands on the stove; when it hops off with the sauce its picture stops at the view's
+            // right edge (the sauce stays in sight while the forward button waits) and leaves with the stove
+            var pot = k.Node("Bowl", stove, 0, 7.5f);
             pot.SetActive(false);
-            k.Sprite("Back", pot, "pizza_pot_back", 0, 0, 6);
+            var potVisual = k.Node("Visual", pot);
+            k.Sprite("Back", potVisual, "pizza_pot_back", 0, 0, 6);
             var pieces = new List<SceneObject>();
             var rnd = new Random(4);
             string[] slices = { "chili", "tomato", "onion", "garlic", "tomato", "chili", "onion", "tomato", "garlic", "chili" };
             for (int i = 0; i < slices.Length; i++)
             {
-                var piece = k.Sprite("Vegi" + i, pot, "pizza_slice_" + slices[i], -1.0f + 0.22f * i, 0.35f + (i % 3) * 0.07f, 7).Owner;
+                var piece = k.Sprite("Vegi" + i, potVisual, "pizza_slice_" + slices[i], -1.0f + 0.22f * i, 0.35f + (i % 3) * 0.07f, 7).Owner;
                 piece.LocalScale = new Vector3(0.65f, 0.65f, 1);
                 piece.LocalEulerAngles = new Vector3(0, 0, rnd.Next(0, 360));
                 pieces.Add(piece);
             }
             step.VegiParts = pieces.ToArray();
-            var sauce = k.Sprite("MixingLayer", pot, "pizza_sauce_layer_1", 0, -0.25f, 8);
+            var sauce = k.Sprite("MixingLayer", potVisual, "pizza_sauce_layer_1", 0, -0.25f, 8);
             sauce.Owner.LocalScale = new Vector3(0.3f, 0.3f, 1);
             sauce.Owner.AddComponent<Animation>(a => { a.Clip = AnimationClip.FlipBook(new[] { k.Spr("pizza_sauce_layer_1"), k.Spr("pizza_sauce_layer_2") }, 0.25f); a.FrameTarget = sauce; });
             step.MixingLayer = sauce.Owner;
-            k.Sprite("Front", pot, "pizza_pot_front", 0, 0, 9);
+            k.Sprite("Front", potVisual, "pizza_pot_front", 0, 0, 9);
+            pot.AddComponent<ParkWhileLoaded>(pk => { pk.Visual = potVisual; pk.Dish = sauce.Owner; pk.ParkX = 1.3f; });
             step.Bowl = pot;
 
-            var spoon = k.Node("Spoon", pot, 0.55f, 0.75f);
+            var spoon = k.Node("Spoon", potVisual, 0.55f, 0.75f);
             spoon.LocalScale = new Vector3(Ungrown, Ungrown, 1);
             var stirring = k.Sprite("Stirring", spoon, "pizza_spoon", 0, 0, 8);
             stirring.Sprite = null;
