@@ -70,13 +70,11 @@ public static class CornerUi
         }
         c.ReminderChips = chips.ToArray();
 
-        Heading(settings, "KioskHeading", "Kiosk mode", 60);
-        c.KioskOnToggle = Build.Button(settings, "KioskOn", "ui_toggle_on", new Vector2(300, 60), () => c.SetKiosk(false), new Vector2(277, 150)).Owner;
-        c.KioskOffToggle = Build.Button(settings, "KioskOff", "ui_toggle_off", new Vector2(300, 60), () => c.SetKiosk(true), new Vector2(277, 150)).Owner;
-        Line(settings, "KioskHint", -50, 78, 32).Value =
-            "Fullscreen, and the window cannot be closed. To leave: the settings, then Quit, behind the gate.";
-        // the place of a tap-to-carry switch, which comes with another change
-        Build.Group(settings, "TapToCarrySlot", new Vector2(0, -125), new Vector2(Width, 60));
+        // the two switches: a heading and a short hint on the left, the toggle on the right
+        (c.KioskOnToggle, c.KioskOffToggle) = Switch(settings, "Kiosk", "Kiosk mode",
+            "Fullscreen; the window cannot be closed. Quit is in the settings.", 45, c.SetKiosk);
+        (c.TapToCarryOnToggle, c.TapToCarryOffToggle) = Switch(settings, "TapToCarry", "Tap to carry",
+            "Tap to pick a thing up and again to put it down; a tap starts and ends a hold.", -135, c.SetTapToCarry);
 
         var folder = Pill(settings, "OpenFolderButton", "Show the data folder", Vector2.Zero, new Vector2(640, 150), Build.Sky, 44, c.AskOpenFolder);
         var privacy = Pill(settings, "PrivacyButton", "Privacy policy", Vector2.Zero, new Vector2(640, 150), Build.Sky, 44, c.AskPrivacy);
@@ -86,14 +84,14 @@ public static class CornerUi
             k.Items.Add((folder.Image.Owner, KioskLayout.Show.Always));
             k.Items.Add((privacy.Image.Owner, KioskLayout.Show.OutsideKiosk));
             k.Items.Add((restart.Image.Owner, KioskLayout.Show.Always));
-            k.Spacing = 170;
+            k.Spacing = 160;
             k.Vertical = true;
-            k.Centre = new Vector2(0, -390);
+            k.Centre = new Vector2(0, -460);
         });
         settings.SetActive(false);
         c.SettingsPage = settings;
 
-        c.StatusText = Build.Label(box, "Status", "", new Vector2(0, -712), 32, new Vector2(Width, 80), Red);
+        c.StatusText = Build.Label(box, "Status", "", new Vector2(0, -740), 32, new Vector2(Width, 80), Red);
         c.VersionText = Build.Label(box, "Version", "", new Vector2(0, -795), 28, new Vector2(Width, 40));
         Build.Button(box, "CloseBtn", "ui_btn_close", new Vector2(430, 850), Build.WithSound(world, "ui_close", c.Close), new Vector2(160, 160));
 
@@ -110,6 +108,17 @@ public static class CornerUi
 
         panel.SetActive(false);
         return c;
+    }
+
+    /// <summary>A setting's row: its heading and hint at the left, its on and off toggles (one shown) at the right.</summary>
+    private static (SceneObject On, SceneObject Off) Switch(SceneObject parent, string name, string heading, string hint, float y, Action<bool> set)
+    {
+        const float textWidth = 560, textX = Left + textWidth / 2;
+        Build.Label(parent, name + "Heading", heading, new Vector2(textX, y + 35), 40, new Vector2(textWidth, 56), Build.Cocoa, TextAlignment.MiddleLeft);
+        Build.Label(parent, name + "Hint", hint, new Vector2(textX, y - 30), 32, new Vector2(textWidth, 78), Build.Cocoa, TextAlignment.MiddleLeft);
+        var on = Build.Button(parent, name + "On", "ui_toggle_on", new Vector2(300, y), () => set(false), new Vector2(277, 150)).Owner;
+        var off = Build.Button(parent, name + "Off", "ui_toggle_off", new Vector2(300, y), () => set(true), new Vector2(277, 150)).Owner;
+        return (on, off);
     }
 
     private static Text Heading(SceneObject parent, string name, string text, float y) =>

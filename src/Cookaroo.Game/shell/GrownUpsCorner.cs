@@ -11,8 +11,8 @@ namespace Cookaroo.Game;
 /// answer, the queue's length, an upload address), and what a grown-up can do about it. Every action
 /// asks once more before it acts and writes one log line: change the consent answer (all purposes
 /// or none, through the one consent-changed path), delete the
-/// photos, show the data folder in the file manager, open the privacy policy, start over. Two
-/// settings need no confirming: the play-time reminder and kiosk mode. Text is fine here: this page
+/// photos, show the data folder in the file manager, open the privacy policy, start over. Three
+/// settings need no confirming: the play-time reminder, kiosk mode and tap-to-carry. Text is fine here: this page
 /// is for reading grown-ups.
 /// </summary>
 public sealed class GrownUpsCorner : Component
@@ -38,6 +38,7 @@ public sealed class GrownUpsCorner : Component
     public Text? ConsentButtonCaption;
     public Image[] ReminderChips = Array.Empty<Image>();
     public SceneObject? KioskOnToggle, KioskOffToggle;
+    public SceneObject? TapToCarryOnToggle, TapToCarryOffToggle;
     public SceneObject? ConfirmPanel;
     public Text? ConfirmText, ConfirmYesCaption;
     /// <summary>The scene's "Start over" (erases the progress and reloads).</summary>
@@ -125,6 +126,9 @@ public sealed class GrownUpsCorner : Component
         bool kiosk = GrownUpsSettings.KioskOn(World);
         KioskOnToggle?.SetActive(kiosk);
         KioskOffToggle?.SetActive(!kiosk);
+        bool taps = GrownUpsSettings.ReadTapToCarry();
+        TapToCarryOnToggle?.SetActive(taps);
+        TapToCarryOffToggle?.SetActive(!taps);
         VersionText?.Value = "Cookaroo " + GameVersion.Number;
     }
 
@@ -238,6 +242,14 @@ public sealed class GrownUpsCorner : Component
         GrownUpsSettings.SetKiosk(World, on);
         Log.Info($"grown-ups' corner: kiosk mode {(on ? "on" : "off")}");
         Say(on ? "Kiosk mode is on: leave with Quit in the settings." : "Kiosk mode is off.");
+        Refresh();
+    }
+
+    public void SetTapToCarry(bool on)
+    {
+        Prefs.SetInt(PrefKeys.TapToCarry, on ? 1 : 0);
+        Log.Info($"grown-ups' corner: tap-to-carry {(on ? "on" : "off")}");
+        Say(on ? "Tap-to-carry is on: a tap picks a thing up, the next tap puts it down." : "Tap-to-carry is off: things are dragged and held.");
         Refresh();
     }
 

@@ -4,7 +4,7 @@ using Cookaroo.Engine.Platform;
 namespace Cookaroo.Game;
 
 /// <summary>
-/// The grown-ups' own settings, kept under keys of their own: the play-time reminder and kiosk mode.
+/// The grown-ups' own settings, kept under keys of their own: the play-time reminder, kiosk mode and tap-to-carry.
 /// A stored value of another kind or out of the choices is ignored, with one log line, and the
 /// default (off) is used.
 /// </summary>
@@ -16,6 +16,9 @@ public static class GrownUpsSettings
     public static int ReadReminderMinutes() => ReadChoice(PrefKeys.GrownUpsPlayMinutes, ReminderChoices);
 
     public static bool ReadKiosk() => ReadChoice(PrefKeys.GrownUpsKiosk, new[] { 0, 1 }) == 1;
+
+    /// <summary>The stored tap-to-carry switch, for the corner to show (the game itself asks <see cref="TapToCarry.On"/>).</summary>
+    public static bool ReadTapToCarry() => ReadChoice(PrefKeys.TapToCarry, new[] { 0, 1 }) == 1;
 
     private static int ReadChoice(string key, int[] choices)
     {

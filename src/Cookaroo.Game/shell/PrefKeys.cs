@@ -31,6 +31,8 @@ public static class PrefKeys
     // the grown-ups' corner: the play-time reminder (0 off, or 10, 20, 30 minutes) and kiosk mode (1 on)
     public const string GrownUpsPlayMinutes = "GrownUpsPlayMinutes";
     public const string GrownUpsKiosk = "GrownUpsKiosk";
+    // every drag and hold also works by taps (1 on)
+    public const string TapToCarry = "TapToCarry";
 
     // consent, written by the consent platform
     public const string PurposeConsents = "IABTCF_PurposeConsents";
