@@ -888,7 +888,6 @@ sprite("icecream_batter_stream", (0.4, 2.0), liquid_stream("#FFF3C4"), pivot=(0.
 sprite("icecream_batter_in_bowl", (2.9, 0.8), milk_pool("#FFF3C4", "#FFFBE8"))
 # a melting bit of scoop for the bites (light, so the scene tints it with the flavour)
 sprite("icecream_scoop_bit", (0.24, 0.22), lambda w, h: f'<path d="M4 13 Q3 4 12 4 Q21 3 20 12 Q21 19 12 18 Q5 20 4 13 Z" fill="#FFFFFF" stroke="{INK}" stroke-width="2"/><circle cx="9" cy="9" r="2.5" fill="#FFFFFF" opacity="0.9"/>')
-sprite("icecream_crumb", (0.24, 0.2), lambda w, h: f'<path d="M3 6 L14 2 L21 9 L17 18 L5 16 Z" fill="{WAFFLE}" stroke="{INK}" stroke-width="2"/>')
 
 # ---------------------------------------------------------------------- interface: category icons, grid icons, the fade
 def at(name, x, y):

@@ -322,7 +322,22 @@ def stream(c1, c2):
     return f
 sprite("pizza_stream_water", (0.3, 2.3), stream("#5FB8F0", "#D8F0FF"), pivot=(0.5, 1))
 sprite("pizza_stream_oil", (0.22, 2.3), stream("#F4B41C", "#FFF0A0"), pivot=(0.5, 1))
-sprite("pizza_stream_flour", (0.36, 2.3), stream("#FFF8EC", "#E3CDAA"), pivot=(0.5, 1))
+def powder_stream(w, h, k):
+    """Flour falling as powder: a soft curtain that widens as it falls, speckled with grains, no outline."""
+    rnd = random.Random(11)
+    g = "flourfall"  # a fixed id: the other pictures keep theirs
+    s = (f'<defs><linearGradient id="{g}" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#FFFDF7" stop-opacity="0.95"/>'
+         f'<stop offset="0.75" stop-color="#FFF6E6" stop-opacity="0.85"/><stop offset="1" stop-color="#FFF6E6" stop-opacity="0.35"/></linearGradient></defs>')
+    s += (f'<path d="M{w*0.36} 0 Q{w*0.3} {h*0.35} {w*0.2} {h*0.7} Q{w*0.1} {h*0.9} {w*0.08} {h} L{w*0.92} {h} Q{w*0.9} {h*0.9} {w*0.8} {h*0.7} '
+          f'Q{w*0.7} {h*0.35} {w*0.64} 0 Z" fill="url(#{g})"/>')
+    s += f'<path d="M{w*0.45} 0 Q{w*0.42} {h*0.5} {w*0.36} {h*0.95} L{w*0.64} {h*0.95} Q{w*0.58} {h*0.5} {w*0.55} 0 Z" fill="#FFFFFF" opacity="0.7"/>'
+    for i in range(46):
+        t = rnd.random()
+        half = (0.14 + 0.32 * t) * w
+        x = w / 2 + (rnd.random() * 2 - 1) * half
+        s += f'<circle cx="{x:.1f}" cy="{t*h:.1f}" r="{rnd.uniform(1.6, 3.2):.1f}" fill="{rnd.choice(["#E8D6B8", "#F1E4CC", "#FFFFFF"])}"/>'
+    return s
+sprite("pizza_stream_flour", (0.6, 2.3), powder_stream, pivot=(0.5, 1))
 
 def mixer(run):
     def f(w, h, k):

@@ -74,7 +74,8 @@ public class PizzaStepTests
         p.H.Press(At(grip));
         var rub = Assert.Single(p.H.Audio.StartsOf(RubSound));
         var spots = s5.KetchupMskObjs.Select(o => o.Position).ToArray();
-        // every spot in turn, then back over all of them quickly: the sauce is done when the count is reached
+        bool heard = false;
+        // every spot in turn, then back over all of them: the sauce is done when the count is reached
         foreach (var spot in spots.Concat(spots.Reverse()))
         {
             p.H.MoveTo(At(spot), 0.25f);
@@ -82,7 +83,14 @@ public class PizzaStepTests
             Assert.Equal(reached, s5.KetchupLayer!.ActiveSelf);
             Assert.Equal(reached ? 1 : 0, p.H.Audio.CountOf(DoneSound) - doneBefore);
             Assert.Equal(!reached, p.H.Audio.IsLive(rub.Voice));
+            if (reached && !heard)
+            {
+                // the spoon, switched off under the finger, let go of its own sound, not of the chime
+                Assert.True(p.H.Audio.IsLive(p.H.Audio.StartsOf(DoneSound).Last().Voice));
+                heard = true;
+            }
         }
+        Assert.True(heard);
         Assert.Equal(PizzaStageBuilder.SauceSpotsNeeded, counter.triggered);
         p.H.Release();
         p.H.Advance(3f);

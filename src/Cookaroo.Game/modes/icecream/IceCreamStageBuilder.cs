@@ -12,8 +12,9 @@ namespace Cookaroo.Game.Modes.IceCream;
 /// markers, hints, start delays and switched lists, and the decoration interface.
 ///
 /// World layout (the view is about 6.2 × 11 units): in the parlour the machine stands on the counter with
-/// its foot at y -4.1 on the counter and the filling hole on its crown at 2.15; the cone waits in its holder under the nozzle, scaled so it
-/// fits the machine's bay, and is dressed standing in the middle of the view with its tip at about -3.7.
+/// its foot at y -4.1, the filling hole on its crown at 2.15 (the bowl of batter tips over it); the cone
+/// waits in its holder under the nozzle, scaled so it fits the machine's bay, and is dressed standing in
+/// the middle of the view with its tip on the counter at about -3.7.
 /// The cone and everything on it live under <c>ConeRig</c> (scale <see cref="ConeRigScale"/>), so the
 /// cone's own numbers (0.25 in the machine, its jumps to (7, -1.52)) are in that rig's space.
 /// </summary>

@@ -149,6 +149,7 @@ public static class PizzaStageBuilder
                 {
                     var s = k.Sprite("Stream", o, stream, 0, 0.05f, 16).Owner;
                     s.LocalScale = new Vector3(1, (y + 1.45f) / 2.3f, 1);
+                    s.AddComponent<StreamGrow>(); // runs down from the mouth at each pour
                 }
                 o.SetActive(false);
                 return o;
@@ -242,7 +243,8 @@ public static class PizzaStageBuilder
             k.Sprite("Picture", plate, "pizza_plate", 0, 0, 6);
             var spots = new Vector2[] { new(-0.75f, 0.1f), new(0.75f, 0.1f), new(0f, 0.16f), new(-0.42f, -0.16f), new(0.42f, -0.16f), new(-1.0f, -0.06f), new(1.0f, -0.06f), new(0, -0.2f) };
 
-            var vegStart = new Vector2[] { new(-2.2f, 0.9f), new(-1.0f, 0.9f), new(1.0f, 0.95f), new(2.2f, 0.9f) };
+            // each vegetable pops up on the counter behind the board before it hops on
+            var vegStart = new Vector2[] { new(-2.2f, -0.35f), new(-1.0f, -0.2f), new(1.0f, -0.2f), new(2.2f, -0.3f) };
             var vegs = new SceneObject[4];
             var parts = new SceneObject[4][];
             var sides = new SceneObject[4][];
@@ -410,7 +412,8 @@ public static class PizzaStageBuilder
             step.ToppingItems_3 = Group("Top3_", 37, Polar(1.9f, 150), Polar(1.1f, 120), Polar(1.2f, 240), Polar(1.2f, 350), Polar(1.9f, 270));
             step.Dough = pizza; step.KetchupLayer = layer; step.KetchupMskObjs = sauceSpots;
 
-            var station = k.Node("SauceStation", Root, 1.5f, 1.6f);
+            // the sauce bowl lands on the back of the table, right of the pizza
+            var station = k.Node("SauceStation", Root, 1.95f, 0.25f);
             var bowl = k.Node("SauceBowl", station, 0, 6f);
             bowl.SetActive(false);
             k.Sprite("Back", bowl, "pizza_sauce_bowl_back", 0, 0, 40);
@@ -431,7 +434,8 @@ public static class PizzaStageBuilder
             spoon.AddComponent<KetchupSpoonTrigger>(t => { t._pizzaStep5 = step; t.counterMsk = SauceSpotsNeeded; });
             step.Spoon = spoon;
 
-            var tool = k.Node("CheeseTool", Root, -1.6f, 1.5f);
+            // the cheese tool grows in on the back of the table, left of the pizza
+            var tool = k.Node("CheeseTool", Root, -1.9f, 0.35f);
             tool.LocalScale = new Vector3(Ungrown, Ungrown, 1);
             var shreds = k.Sprite("Shreds", tool, "pizza_cheese_shreds", 0, -1.9f, 46);
             var fall = shreds.Owner.AddComponent<Animation>(a =>
@@ -446,7 +450,7 @@ public static class PizzaStageBuilder
             k.Sprite("Block", tool, "pizza_cheese_block", 0.1f, 1.2f, 45);
             k.Sprite("Grater", tool, "pizza_grater", 0, 0, 47);
             Box(tool, 2.4f, 3.0f);
-            step.CheeseIndicator = k.Hint("CheeseIndicator", Root, -1.5f, 1.4f, HintGesture.Drag, pizzaMark);
+            step.CheeseIndicator = k.Hint("CheeseIndicator", Root, -1.8f, 0.3f, HintGesture.Drag, pizzaMark);
             tool.AddComponent<CheeseDrag>(d =>
             {
                 d.is_dragable = false; d.DragSpeed = 0.35f; d.returnSpeed = ToolReturnSpeed; d.Indicator = step.CheeseIndicator;
