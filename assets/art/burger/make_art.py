@@ -751,7 +751,7 @@ def cheese_slice(fill, holes=False, melted=False):
             d = f"M{w * 0.03},{h * 0.52} Q{w * 0.05},{h * 0.3} {w * 0.2},{h * 0.26} L{w * 0.8},{h * 0.26} Q{w * 0.95},{h * 0.3} {w * 0.97},{h * 0.52}"
             xs = (0.86, 0.68, 0.5, 0.32, 0.14)
             for i, x in enumerate(xs):
-                depth = (0.93, 0.8, 0.97, 0.84, 0.9)[i]
+                depth = (0.82, 0.72, 0.86, 0.75, 0.8)[i]
                 d += (f" L{w * (x + 0.06)},{h * 0.58} Q{w * (x + 0.05)},{h * depth} {w * x},{h * depth}"
                       f" Q{w * (x - 0.05)},{h * depth} {w * (x - 0.06)},{h * 0.58}")
             d += " Z"

@@ -95,6 +95,20 @@ public static class Build
         return b;
     }
 
+    /// <summary>The smallest touch area of anything pressable, in canvas units, both ways (a child's fingertip and then some).</summary>
+    public const float MinTouch = 150f;
+
+    /// <summary>An invisible touch area of <paramref name="size"/> (canvas units, in the button's own scale) centred
+    /// on a button whose picture is smaller; presses on it press the button.</summary>
+    public static SceneObject TouchArea(Button button, Vector2 size, Vector2? offset = null)
+    {
+        var o = button.Owner.World.Create("TouchArea", button.Owner);
+        o.LocalPosition = new Vector3(offset ?? Vector2.Zero, 0);
+        o.AddComponent<UIRect>(r => r.Size = size);
+        o.AddComponent<Engine.UI.TouchArea>();
+        return o;
+    }
+
     public static Text Label(SceneObject parent, string name, string text, Vector2 pos, float fontSize, Vector2 size, Color? color = null, TextAlignment align = TextAlignment.MiddleCenter)
     {
         var o = parent.World.Create(name, parent);

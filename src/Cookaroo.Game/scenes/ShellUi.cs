@@ -103,7 +103,7 @@ public static class ShellUi
         for (int d = 0; d < 10; d++)
         {
             int k = d == 0 ? 9 : d - 1; // 1 2 3 4 5 / 6 7 8 9 0
-            var pos = new Vector2(-300 + 150 * (k % 5), k < 5 ? -125 : -270);
+            var pos = new Vector2(-320 + 160 * (k % 5), k < 5 ? -120 : -280);
             keys[d] = Build.Button(keypad, $"Digit{d}", "ui_btn_blank", pos, null, new Vector2(150, 150));
             Build.Label(keys[d].Owner, "Digit", d.ToString(System.Globalization.CultureInfo.InvariantCulture), Vector2.Zero, 72, new Vector2(140, 100));
         }

@@ -5,7 +5,9 @@ namespace Cookaroo.Game;
 /// <summary>
 /// A developer's look at the grown-ups' screens for screenshots (COOKAROO_SHOW): once the first
 /// customer stands at the counter it opens "settings", the "gate" with three digits typed, the
-/// "gate-rest" after two wrong answers, the "corner", its "corner-settings" page, or a "confirm" step.
+/// "gate-rest" after two wrong answers, the "corner", its "corner-settings" page, or a "confirm" step;
+/// "consent-one-by-one" opens the consent form's page of single purposes as soon as the form is up
+/// (start with a fresh data folder).
 /// </summary>
 public sealed class GrownUpsPreview : Component
 {
@@ -15,6 +17,11 @@ public sealed class GrownUpsPreview : Component
 
     protected override void Update()
     {
+        if (What == "consent-one-by-one")
+        {
+            if (ConsentDialog.Active(World) is { IsReady: true, PurposesPage.ActiveSelf: false } form) form.ChooseButton?.OnClick.Invoke();
+            return;
+        }
         var menu = World.FindObjectOfType<MenuManager>();
         var selection = World.FindObjectOfType<ModeSelectionManager>();
         if (menu == null || selection == null || selection.IntroducedCharacter < 0) return;

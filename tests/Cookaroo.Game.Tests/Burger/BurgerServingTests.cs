@@ -103,7 +103,7 @@ public class BurgerServingTests
         // whatever the order they came in: cheese on the patty, then the red layer, the greens, the bun
         float Y(SceneObject o) => o.LocalPosition.Y;
         var bun = b.H.Find("BunTop");
-        Assert.True(Y(s3.BurgerItem_1.Owner) < Y(s3.BurgerItem_3.Owner) && Y(s3.BurgerItem_3.Owner) < Y(s3.BurgerItem_2.Owner)
+        Assert.True(Y(s3.BurgerItem_1!.Owner) < Y(s3.BurgerItem_3!.Owner) && Y(s3.BurgerItem_3.Owner) < Y(s3.BurgerItem_2!.Owner)
             && Y(s3.BurgerItem_2.Owner) < Y(bun), "the toppings are not stacked");
 
         b.Tap(forward);

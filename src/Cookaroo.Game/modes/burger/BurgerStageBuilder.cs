@@ -51,6 +51,7 @@ public static class BurgerStageBuilder
         private static BoxCollider2D Box(SceneObject o, float w, float h, float x = 0, float y = 0, bool trigger = true) =>
             o.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(w, h); c.Offset = new Vector2(x, y); c.IsTrigger = trigger; });
 
+        /// <summary>A prop dragged with the pizza's drag tool; its box is about a world unit or more where it is shown, for a child's finger.</summary>
         private DragParent Draggable(SceneObject o, bool dragable, float w, float h, float x = 0, float y = 0)
         {
             Box(o, w, h, x, y);
@@ -279,7 +280,7 @@ public static class BurgerStageBuilder
                 var hint = kit.Hint(name + "DragIndicator", back, 0, -0.1f, HintGesture.Drag, overBowl);
                 hint.SetActive(true);
                 var tool = kit.Hidden(name + "Tool", rig, sprite, 2.88f, 7f, 38).Owner;
-                Draggable(tool, true, 0.8f, 1.3f).Indicator = hint;
+                Draggable(tool, true, 1.1f, 1.4f).Indicator = hint;
                 Loop(tool, Wiggle(new Vector3(0.28f, 1.36f, 0), new Vector3(0.03f, 0.12f, 0), 0.22f));
                 var grains = Drizzle(name + "Particles", rig, grain, 0.065f, 0.854f, 36, 40, -7f, 0.11f).Owner;
                 grains.SetActive(false);
@@ -321,14 +322,14 @@ public static class BurgerStageBuilder
             var scoop = kit.Node("Scoop", spoon, 0, 0.02f);
             Scaled(scoop, 0f);
             kit.Sprite("Art", scoop, "burger_scoop", 0, 0, 45);
-            Draggable(spoon, false, 1.0f, 0.8f);
+            Draggable(spoon, false, 1.3f, 1.1f);
             s.MeatSpoon = spoon;
 
             // the plate: the portion lands on it (its first child, and the one dragged to the press)
             var plate = Scaled(kit.Node("MeatSpoonPlate", holder, 1.77f, -2.6f), 0f);
             var ball = kit.Sprite("MeatBall", plate, "burger_meat_ball", 0, 0.3f, 42).Owner;
             Scaled(ball, 0f);
-            Draggable(ball, false, 1.31f, 1.13f, 0, 0.56f);
+            Draggable(ball, false, 1.6f, 1.5f, 0, 0.7f);
             plate.AddComponent<SpriteRenderer>(r => { r.Sprite = kit.Spr("burger_portion_plate"); r.SortingOrder = 40; });
             s.MeatSpoonPlate = plate;
             s.MeatBall = ball;
@@ -340,7 +341,7 @@ public static class BurgerStageBuilder
 
             var pattyRig = kit.Node("PattyRig", holder, 0.17f, -1.05f);
             var patty = kit.Hidden("MeatPressedObj", pattyRig, "burger_patty_raw", -0.29f, -1.22f, 43).Owner;
-            Draggable(patty, true, 1.5f, 0.6f);
+            Draggable(patty, true, 1.4f, 1.1f);
             s.MeatPressedObj = patty;
 
             Area("SpoonArea", plate, s, ToolsBurger.MeatSpoon, spoon, 0, 1.6f, 6.2f, 4.6f);
@@ -396,7 +397,7 @@ public static class BurgerStageBuilder
 
             // the fried patty waits in the fryer and is dragged onto the plate
             var done = kit.Hidden("DonutDone", fryer, "burger_patty_fried", 0, PattyInOil, 16).Owner;
-            Box(done, 1.5f, 0.7f);
+            Box(done, 1.6f, 1.1f);
 
             var bottle = kit.Hidden("OilBottle", fry, "burger_oil_bottle", 4.5f, 4.5f, 30).Owner;
             s.OilBottle = bottle;
@@ -436,7 +437,7 @@ public static class BurgerStageBuilder
         /// <summary>A patty dragged with the general draggable prop; its arrival at a target runs <paramref name="arrived"/>.</summary>
         private static void PattyDrag(SceneObject patty, Action arrived, SceneObject hint)
         {
-            if (patty.GetComponent<BoxCollider2D>() == null) Box(patty, 1.5f, 0.7f);
+            if (patty.GetComponent<BoxCollider2D>() == null) Box(patty, 1.6f, 1.1f);
             patty.AddComponent<BasicDrag>(d => { d.DragSpeed = 0.35f; d.returnTime = 0.4f; d.HandIndicator = hint; });
             patty.AddComponent<BasicDragCollisionDetector>(d => d.OnTriggerFunction = arrived);
             hint.SetActive(true);

@@ -37,6 +37,7 @@ public sealed class BurgerStep3 : BurgerStep
 
     /// <summary>Where the panels wait out of view.</summary>
     public const float PanelAway = -1000f;
+    /// <summary>The chosen plate's scale on the table.</summary>
     public const float PlateShownScale = 0.6f;
 
     protected override void OnStepSwitchedOn() => SwitchedOn?.Invoke();
