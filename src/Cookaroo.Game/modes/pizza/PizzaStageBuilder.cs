@@ -14,7 +14,8 @@ namespace Cookaroo.Game.Modes.Pizza;
 ///
 /// World layout (the view is about 6.2 × 11 units; the worktop's back edge is at y 0.2, the board and
 /// the dough at about -1.2 to -2.2). The kitchen is three screens wide and scrolls one screen left after
-/// the cutting and again after the cooking; the board stays behind, the stove comes in with the scroll.
+/// the cutting and again after the cooking; the board and the stove leave to the left with it, the stove
+/// coming in from the right. docs/pizza.md gives the whole layout.
 /// </summary>
 public static class PizzaStageBuilder
 {
@@ -31,7 +32,7 @@ public static class PizzaStageBuilder
     public const float Ungrown = 0.01f;
 
     /// <summary>Each vegetable: its name, scale while cut, number of slices (the art draws it in as many strips)
-    /// and its height on screen.</summary>
+    /// and its height on screen (as make_art.py draws them).</summary>
     public static readonly (string Name, float Scale, int Cuts, float Height)[] Vegetables =
     {
         ("chili", 0.85f, 8, 0.55f), ("tomato", 0.75f, 7, 1.0f), ("onion", 0.7f, 7, 1.0f), ("garlic", 0.85f, 5, 0.85f),
@@ -459,9 +460,8 @@ public static class PizzaStageBuilder
             tool.AddComponent<CheeseToolTrigger>(t => { t._pizzaStep5 = step; t.counterCheese = CheeseSpotsNeeded; });
             step.CheeseTool = tool;
 
-            // the topping panel waits below the screen
-            // the panel and its buttons sit PanelDrop below the holder, so that the holder's exit to y -1000
-            // takes them wholly out of view
+            // the topping panel waits below the screen; the panel and its buttons sit PanelDrop below the
+            // holder, so that the holder's exit to y -1000 takes them wholly out of view
             var holder = SB.Group(k.Ui, "ButtonHolder", new Vector2(0, -1300 + PanelDrop), new Vector2(960, 330));
             SB.Image(holder, "Panel", "pizza_panel", new Vector2(0, -PanelDrop), new Vector2(960, 330));
             step.ButtonHolder = holder;
