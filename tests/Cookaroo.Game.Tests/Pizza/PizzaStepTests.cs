@@ -99,6 +99,46 @@ public class PizzaStepTests
         Assert.Equal(0.5f, s5.CheeseTool!.LocalScale.X, 3);          // the cheese tool has grown in, once
     }
 
+    [Fact]
+    public void The_oven_stays_shut_while_the_pizza_bakes_and_serves_it_on_the_beat_of_the_fade()
+    {
+        var p = new PizzaGame();
+        var s6 = p.PlayTo<PizzaStep6>();
+        Assert.True(p.H.AdvanceUntil(() => s6.Oven_Indicator_1!.ActiveInHierarchy, 5));
+        p.H.Tap(At(Grip(s6.OvenOpenDoor!)));
+        Assert.True(s6.OvenCloseDoor!.ActiveSelf);
+        Assert.Equal(1, p.H.Audio.CountOf("pizza_oven_close"));
+        p.H.Advance(2f);
+        p.H.Tap(At(Grip(s6.OvenCloseDoor)));                          // half baked: the door does not open
+        Assert.True(s6.OvenCloseDoor.ActiveSelf);
+        Assert.False(s6.Oven_Indicator_2!.ActiveInHierarchy);
+        Assert.True(p.H.AdvanceUntil(() => s6.Oven_Indicator_2.ActiveInHierarchy, 2.5f));
+        Assert.Equal(1f, s6.BakedCheese!.Color.A, 3);
+
+        p.H.Press(At(Grip(s6.OvenCloseDoor)));
+        double pressed = p.H.Time;
+        p.H.Release();
+        Assert.True(s6.OvenOpenDoor!.ActiveSelf);
+        var pizza = s6.Dough!;
+        // counted from the press: out at its exit height at 0.7 s, the screen covered at 2.2 s, the prompt at 3.2 s
+        var beats = new (float At, Func<bool> Done)[]
+        {
+            (0.7f, () => MathF.Abs(pizza.LocalPosition.Y - -2.07f) < 1e-3f),
+            (2.2f, () => !s6.Oven!.ActiveSelf),                        // swapped under the covering fade
+            (3.2f, () => s6.TapToEatObj!.ActiveSelf),
+        };
+        foreach (var (at, done) in beats)
+        {
+            p.H.Advance(at - 0.05f - (float)(p.H.Time - pressed));
+            Assert.False(done());
+            p.H.Advance(0.1f);
+            Assert.True(done());
+        }
+        Assert.Equal(1, p.H.Audio.CountOf("pizza_oven_open"));
+        Assert.Equal(0f, s6.FadeLayer!.Color.A, 3);
+        Assert.Equal(new Vector3(-0.07f, -1.05f, 0), pizza.LocalPosition);
+    }
+
     /// <summary>Plays to the moment the sauce spoon is handed to the player.</summary>
     private static PizzaStep5 ToSauce(PizzaGame p)
     {
