@@ -19,6 +19,14 @@ public static class CookarooGame
         world.Scenes.Register(MenuSceneBuilder.Index, MenuSceneBuilder.Build);
         world.Scenes.Register(GameplaySceneBuilder.Index, GameplaySceneBuilder.Build);
 
+        // the grown-ups' settings: kiosk mode from the command line or the stored choice, and the
+        // play-time reminder, which counts from now; a stored tap-to-carry switch that is neither
+        // 0 nor 1 is said once here (the game reads it as off)
+        var kiosk = world.GetService<KioskState>();
+        if (kiosk != null) kiosk.On = options.Kiosk || GrownUpsSettings.ReadKiosk();
+        PlayTimeReminder.For(world);
+        GrownUpsSettings.ReadTapToCarry();
+
         if (options.AutoPlay != null) InstallAutoPlayer(world, options);
         world.Scenes.LoadNow(SplashSceneBuilder.Index);
     }

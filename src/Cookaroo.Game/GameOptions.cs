@@ -18,8 +18,11 @@ public sealed class GameOptions
     /// <summary>Where the built-in player prints its lines ("scene N", "event ...", "done ...").</summary>
     public TextWriter? Output { get; set; }
 
-    /// <summary>Called once when the built-in player has finished (0) or is stuck (non-zero);
-    /// the executable quits with that code.</summary>
+    /// <summary>Kiosk mode for this run (`--kiosk`): fullscreen, and leaving needs the parental gate.</summary>
+    public bool Kiosk { get; set; }
+
+    /// <summary>Called once when the game is over: the built-in player has finished (0) or is stuck
+    /// (non-zero), or a grown-up quit a kiosk through the gate (0); the executable quits with that code.</summary>
     public Action<int>? RequestExit { get; set; }
 
     /// <summary>Every drag and hold also works by taps, for this run (the grown-ups' setting "TapToCarry" does it for good).</summary>

@@ -21,6 +21,11 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"Cookaroo {GameVersion.Number}");
+            return 0;
+        }
 
         // COOKAROO_TEST_SCENE=1 shows the backend's own test scene instead of the game
         if (Environment.GetEnvironmentVariable("COOKAROO_TEST_SCENE") == "1") return DesktopLauncher.Run(options);
@@ -35,7 +40,11 @@ public static class Program
             RemoteConfigPath = o.RemoteConfigPath,
             Output = Console.Out,
             RequestExit = code => gameExit ??= code,
+            Kiosk = o.Kiosk,
         });
+        // COOKAROO_SHOW=settings|gate|gate-rest|corner|corner-settings|confirm|consent-one-by-one opens a grown-ups' screen (for screenshots)
+        if (Environment.GetEnvironmentVariable("COOKAROO_SHOW") is { Length: > 0 } show)
+            DesktopLauncher.InstallGame += (world, _) => world.Create("GrownUpsPreview").AddComponent<GrownUpsPreview>(p => p.What = show).Owner.MarkPersistent();
         DesktopLauncher.GameFinished = () => gameExit != null;
         DesktopLauncher.GameExitCode = () => gameExit;
         return DesktopLauncher.Run(options);

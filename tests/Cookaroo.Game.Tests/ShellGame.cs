@@ -25,8 +25,9 @@ public sealed class ShellGame
     /// waits for ever, so that a test decides when a recipe ends.</param>
     /// <param name="stages">Replaces chosen recipes' stages (with the real recipes or the waiting ones around them).</param>
     /// <param name="analytics">The game analytics service to play with instead of the recording fake.</param>
+    /// <param name="kiosk">Start as with `--kiosk`.</param>
     public ShellGame(Action<FakePlatform>? setup = null, string? autoPlay = null, ulong seed = 7, bool askConsent = false, bool realRecipes = false,
-        Action<Scenes.RecipeStages>? stages = null, IGameAnalytics? analytics = null)
+        Action<Scenes.RecipeStages>? stages = null, IGameAnalytics? analytics = null, bool kiosk = false)
     {
         H = new GameHarness(seed);
         Fakes = H.Platform;
@@ -40,7 +41,7 @@ public sealed class ShellGame
         if (!askConsent) Fakes.Preferences.SetString(PrefKeys.PurposeConsents, new string('1', 11));
         setup?.Invoke(Fakes);
         if (analytics != null) World.SetService(analytics);
-        CookarooGame.Install(World, new GameOptions { AutoPlay = autoPlay, Output = Output, RequestExit = c => ExitCode ??= c });
+        CookarooGame.Install(World, new GameOptions { AutoPlay = autoPlay, Output = Output, RequestExit = c => ExitCode ??= c, Kiosk = kiosk });
     }
 
     /// <summary>A recipe whose one step never ends.</summary>
@@ -150,6 +151,20 @@ public sealed class ShellGame
         Tap(PlayButton!.Owner);
         Assert.True(AdvanceUntil(() => Scene == 2, 3), "the gameplay scene was not reached");
     }
+
+    /// <summary>Types an answer on the parental gate's keypad, as a grown-up would (after the gate settles).</summary>
+    public void TypeOnGate(string answer, string canvas = "MenuCanvas")
+    {
+        Advance(ParentalGate.SettleSeconds + 0.05f);
+        foreach (var c in answer)
+        {
+            Tap($"{canvas}/ParentalGate/GatePopUp/Keypad/Digit{c}");
+            Advance(0.1f);
+        }
+    }
+
+    /// <summary>A gate's answer with its last digit changed.</summary>
+    public static string Wrong(string answer) => answer[..^1] + (answer[^1] == '9' ? '0' : (char)(answer[^1] + 1));
 
     /// <summary>Waits in the gameplay scene until the menu is back.</summary>
     public void BackToMenu(float limit = 12)

@@ -732,60 +732,125 @@ layer_sprite("burger_bun_top", "bun_top.svg", 1.3, bun_top)
 layer_sprite("burger_burger_patty", "burger_patty.svg", 0.5, burger_patty)
 
 
-def cheese(fill, holes=False, drips=3):
+# The toppings: each is drawn a little from above, so that on its own (on its button) it reads as the
+# food it is, and on the burger its front edge shows under the layer above. All share one box: 3.4 x 1.1
+# on screen (a bit wider than the buns, so leaves and slices stick out). The cheese's body ends at 0.6 of
+# the height from the top with its corners drooping below; the other layers reach down to about 0.86.
+TW, TH = 3.4 * K_B, 1.1 * K_B
+
+
+def topping_sprite(name, fname, fn):
+    sprite(name, fname, (TW, TH), fn, pivot=(0.5, 0.5), k=K_B)
+
+
+def cheese_slice(fill, holes=False, melted=False):
     def f(w, h, p):
-        pts = f"M{w * 0.04},{h * 0.15} L{w * 0.96},{h * 0.15} L{w * 0.96},{h * 0.45}"
-        for i in range(drips, 0, -1):
-            x = w * (0.1 + 0.8 * i / (drips + 1))
-            pts += f" L{x + w * 0.05},{h * 0.45} Q{x + w * 0.05},{h * 0.92} {x},{h * 0.92} Q{x - w * 0.05},{h * 0.92} {x - w * 0.05},{h * 0.45}"
-        pts += f" L{w * 0.04},{h * 0.45} Z"
-        s = body(pts, fill, p, dark=shade(fill, 0.85), dy=-8)
+        edge = shade(fill, 0.82)
+        if melted:
+            # a slice gone soft: its front edge runs down in round drips
+            d = f"M{w * 0.03},{h * 0.52} Q{w * 0.05},{h * 0.3} {w * 0.2},{h * 0.26} L{w * 0.8},{h * 0.26} Q{w * 0.95},{h * 0.3} {w * 0.97},{h * 0.52}"
+            xs = (0.86, 0.68, 0.5, 0.32, 0.14)
+            for i, x in enumerate(xs):
+                depth = (0.82, 0.72, 0.86, 0.75, 0.8)[i]
+                d += (f" L{w * (x + 0.06)},{h * 0.58} Q{w * (x + 0.05)},{h * depth} {w * x},{h * depth}"
+                      f" Q{w * (x - 0.05)},{h * depth} {w * (x - 0.06)},{h * 0.58}")
+            d += " Z"
+        else:
+            # a square slice laid corner-first: its left, right and front corners droop over the patty
+            d = (f"M{w * 0.02},{h * 0.66} Q{w * 0.04},{h * 0.42} {w * 0.2},{h * 0.36} L{w * 0.5},{h * 0.12} L{w * 0.8},{h * 0.36}"
+                 f" Q{w * 0.96},{h * 0.42} {w * 0.98},{h * 0.66} Q{w * 0.9},{h * 0.6} {w * 0.78},{h * 0.6}"
+                 f" L{w * 0.56},{h * 0.86} Q{w * 0.5},{h * 0.99} {w * 0.44},{h * 0.86} L{w * 0.22},{h * 0.6} Q{w * 0.1},{h * 0.6} {w * 0.02},{h * 0.66} Z")
+        light = gloss(w * 0.24, h * 0.42, w * 0.42, h * 0.28, 9 * p.k, 0.55)
         if holes:
-            s += "".join(f'<ellipse cx="{w * x}" cy="{h * 0.3}" rx="{7 * p.k}" ry="{4 * p.k}" fill="{shade(fill, 0.8)}"/>' for x in (0.2, 0.45, 0.7, 0.85))
+            for x, y, r in ((0.3, 0.44, 1.0), (0.52, 0.3, 0.8), (0.64, 0.5, 1.2), (0.78, 0.44, 0.7), (0.44, 0.6, 0.7), (0.2, 0.56, 0.6)):
+                light += f'<ellipse cx="{w * x:.1f}" cy="{h * y:.1f}" rx="{18 * r * p.k:.1f}" ry="{9 * r * p.k:.1f}" fill="{edge}"/>'
+        return body(d, fill, p, dark=edge, dy=-12, light=light)
+    return f
+
+
+def lettuce_leaf(w, h, p):
+    # a crinkled leaf on a darker one: a rippling back, a front of uneven frills, pale crinkles
+    def leaf(top, mid, n, depth, phase):
+        d = f"M{w * 0.01},{h * mid}"
+        for i in range(5):
+            a, b = w * (0.01 + 0.98 * i / 5), w * (0.01 + 0.98 * (i + 1) / 5)
+            d += f" Q{(a + b) / 2},{h * (top - (0.1 if (i + phase) % 2 else 0.02))} {b},{h * (top if i < 4 else mid)}"
+        for i in range(n):
+            a, b = w * (0.99 - 0.98 * i / n), w * (0.99 - 0.98 * (i + 1) / n)
+            dd = depth[(i + phase) % len(depth)]
+            d += f" C{a},{h * dd} {b},{h * dd} {b},{h * mid}"
+        return d + " Z"
+    s = body(leaf(0.16, 0.56, 8, (0.78, 0.72, 0.8), 1), "#6FB31C", p, dark="#4E8A12", dy=-10)
+    crinkles = "".join(f'<path d="M{w * x:.1f},{h * y:.1f} q{14 * p.k},{-10 * p.k} {28 * p.k},0 q{14 * p.k},{10 * p.k} {28 * p.k},0" stroke="#D7F5A6" stroke-width="{4.5 * p.k}" fill="none" stroke-linecap="round" opacity="0.9"/>'
+                       for x, y in ((0.1, 0.5), (0.3, 0.58), (0.52, 0.5), (0.72, 0.58), (0.86, 0.48)))
+    return s + body(leaf(0.3, 0.64, 9, (0.86, 0.8, 0.84, 0.78), 0), LETTUCE, p, dark="#5E9A14", dy=-12,
+                    light=crinkles + gloss(w * 0.08, h * 0.42, w * 0.3, h * 0.38, 8 * p.k, 0.45, "#E4FFB8"))
+
+
+def round_slices(fill, rim, inner, seeds, xs, ry=0.3, rx=0.16):
+    """Round slices seen a little from above, each with its rim below (its thickness) and its inside."""
+    def f(w, h, p):
+        s = ""
+        for i, x in enumerate(xs):
+            cy = h * (0.4 + 0.05 * (i % 2))
+            cx = w * x
+            s += f'<ellipse cx="{cx:.1f}" cy="{cy + h * 0.1:.1f}" rx="{w * rx:.1f}" ry="{h * ry:.1f}" fill="{rim}" {p}/>'
+            s += f'<ellipse cx="{cx:.1f}" cy="{cy:.1f}" rx="{w * rx:.1f}" ry="{h * ry:.1f}" fill="{fill}" {p}/>'
+            s += inner(cx, cy, w * rx, h * ry, p)
         return s
     return f
-layer_sprite("burger_cheese_0", "cheese_0.svg", 0.45, cheese("#FFC93C"))
-layer_sprite("burger_cheese_1", "cheese_1.svg", 0.45, cheese("#FFF0A8", holes=True, drips=2))
-layer_sprite("burger_cheese_2", "cheese_2.svg", 0.45, cheese("#FF9F43", drips=4))
 
 
-def lettuce(w, h, p):
-    d = f"M{w * 0.01},{h * 0.5}"
-    n = 9
-    for i in range(n):
-        x0, x1 = w * (0.01 + 0.98 * i / n), w * (0.01 + 0.98 * (i + 1) / n)
-        d += f" Q{(x0 + x1) / 2},{h * (0.95 if i % 2 else 0.85)} {x1},{h * 0.5}"
-    d += f" L{w * 0.99},{h * 0.25} L{w * 0.01},{h * 0.25} Z"
-    return body(d, LETTUCE, p, dark="#6FA81E", dy=-6, light=gloss(w * 0.1, h * 0.4, w * 0.9, h * 0.4, 5 * p.k, 0.45, "#D7F5A6"))
+def tomato_inside(cx, cy, rx, ry, p):
+    # red flesh, four gel chambers with their seeds, a pale heart
+    s = f'<ellipse cx="{cx:.1f}" cy="{cy:.1f}" rx="{rx * 0.8:.1f}" ry="{ry * 0.76:.1f}" fill="#FF6A55"/>'
+    for k in range(4):
+        a = math.pi / 4 + k * math.pi / 2
+        x, y = cx + rx * 0.42 * math.cos(a), cy + ry * 0.42 * math.sin(a)
+        s += f'<ellipse cx="{x:.1f}" cy="{y:.1f}" rx="{rx * 0.24:.1f}" ry="{ry * 0.26:.1f}" fill="#FFB08A"/>'
+        s += "".join(f'<ellipse cx="{x + rx * dx:.1f}" cy="{y + ry * dy:.1f}" rx="{rx * 0.05:.1f}" ry="{ry * 0.08:.1f}" fill="#FFF1B8"/>'
+                     for dx, dy in ((-0.08, -0.06), (0.08, 0.06), (0.06, -0.1)))
+    return s + f'<ellipse cx="{cx:.1f}" cy="{cy:.1f}" rx="{rx * 0.12:.1f}" ry="{ry * 0.14:.1f}" fill="#FFD3C4"/>'
 
 
-def pickles(w, h, p):
-    s = ""
-    for x in (0.18, 0.4, 0.62, 0.84):
-        s += body(ell(w * x, h * 0.5, w * 0.11, h * 0.36), "#9BCB5A", p, dark="#6FA81E")
-        s += "".join(f'<circle cx="{w * x + dx * p.k}" cy="{h * 0.5 + dy * p.k}" r="{2.5 * p.k}" fill="#F3FFD9"/>' for dx, dy in ((-8, -4), (6, -6), (0, 6), (10, 4)))
-    return s
-layer_sprite("burger_greens_0", "greens_0.svg", 0.4, lettuce)
-layer_sprite("burger_greens_1", "greens_1.svg", 0.4, pickles)
-
-
-def tomatoes(w, h, p):
-    s = ""
-    for x in (0.24, 0.5, 0.76):
-        s += body(ell(w * x, h * 0.5, w * 0.15, h * 0.4), TOMATO, p, dark="#C92E52")
-        s += f'<ellipse cx="{w * x}" cy="{h * 0.48}" rx="{w * 0.09}" ry="{h * 0.22}" fill="#FF8FA6"/>'
+def pickle_inside(cx, cy, rx, ry, p):
+    s = f'<ellipse cx="{cx:.1f}" cy="{cy:.1f}" rx="{rx * 0.74:.1f}" ry="{ry * 0.7:.1f}" fill="#C9E88A"/>'
+    for k in range(6):
+        a = k * math.pi / 3
+        s += f'<ellipse cx="{cx + rx * 0.36 * math.cos(a):.1f}" cy="{cy + ry * 0.36 * math.sin(a):.1f}" rx="{rx * 0.09:.1f}" ry="{ry * 0.12:.1f}" fill="#F6FFE0"/>'
     return s
 
 
-def sauce(w, h, p):
-    d = f"M{w * 0.06},{h * 0.3}"
-    for i in range(8):
-        x0, x1 = w * (0.06 + 0.88 * i / 8), w * (0.06 + 0.88 * (i + 1) / 8)
-        d += f" Q{(x0 + x1) / 2},{h * (0.95 if i % 2 else 0.7)} {x1},{h * 0.3}"
-    d += " Z"
-    return body(d, TOMATO, p, dark="#C92E52", dy=-4) + f'<path d="M{w * 0.14},{h * 0.36} Q{w * 0.5},{h * 0.56} {w * 0.86},{h * 0.36}" stroke="{BUTTER}" stroke-width="{9 * p.k}" fill="none" stroke-linecap="round"/>'
-layer_sprite("burger_tomato_0", "tomato_0.svg", 0.4, tomatoes)
-layer_sprite("burger_tomato_1", "tomato_1.svg", 0.4, sauce)
+def bacon(w, h, p):
+    # two wavy rashers side by side, red meat with a cream stripe of fat
+    s = ""
+    for j, (x0, x1, y) in enumerate(((0.03, 0.6, 0.42), (0.4, 0.97, 0.56))):
+        top, bot = h * (y - 0.16), h * (y + 0.16)
+        n = 4
+        xs = [w * (x0 + (x1 - x0) * i / n) for i in range(n + 1)]
+        wav = lambda i: h * (0.09 if (i + j) % 2 else -0.09)
+        d = f"M{xs[0]:.1f},{top + wav(0):.1f}"
+        for i in range(n):
+            d += f" Q{(xs[i] + xs[i + 1]) / 2:.1f},{top + wav(i) * -1.6:.1f} {xs[i + 1]:.1f},{top + wav(i + 1):.1f}"
+        d += f" L{xs[-1]:.1f},{bot + wav(n):.1f}"
+        for i in range(n, 0, -1):
+            d += f" Q{(xs[i] + xs[i - 1]) / 2:.1f},{bot + wav(i - 1) * -1.6:.1f} {xs[i - 1]:.1f},{bot + wav(i - 1):.1f}"
+        d += " Z"
+        fat = f"M{xs[0] + 10:.1f},{h * y + wav(0) * 0.3:.1f}"
+        for i in range(n):
+            fat += f" Q{(xs[i] + xs[i + 1]) / 2:.1f},{h * y + wav(i) * -1.2:.1f} {xs[i + 1] - (10 if i == n - 1 else 0):.1f},{h * y + wav(i + 1) * 0.3:.1f}"
+        s += body(d, "#D9485F", p, dark="#A8283E", dy=-10,
+                  light=f'<path d="{fat}" stroke="#FFE1D6" stroke-width="{13 * p.k}" fill="none" stroke-linecap="round"/>')
+    return s
+
+
+topping_sprite("burger_cheese_0", "cheese_0.svg", cheese_slice("#FFC93C"))
+topping_sprite("burger_cheese_1", "cheese_1.svg", cheese_slice("#FFE58A", holes=True))
+topping_sprite("burger_cheese_2", "cheese_2.svg", cheese_slice("#FF9F43", melted=True))
+topping_sprite("burger_greens_0", "greens_0.svg", lettuce_leaf)
+topping_sprite("burger_greens_1", "greens_1.svg", round_slices("#8CC152", "#4E8A1C", pickle_inside, None, (0.14, 0.38, 0.62, 0.86), ry=0.28, rx=0.13))
+topping_sprite("burger_red_0", "red_0.svg", round_slices("#F0433A", "#B8291F", tomato_inside, None, (0.18, 0.5, 0.82), ry=0.3, rx=0.17))
+topping_sprite("burger_red_1", "red_1.svg", bacon)
 
 
 # ------------------------------------------------------------------ interface: buttons, ticks, the eating prompt
@@ -805,7 +870,16 @@ def mouth(w, h, p):
     s += f'<path d="M30,46 Q{w / 2},34 {w - 30},46 L{w - 36},66 Q{w / 2},56 36,66 Z" fill="#FFFFFF" {p.thin()}/>'
     s += f'<path d="M{w * 0.3},{h - 34} Q{w / 2},{h * 0.56} {w * 0.7},{h - 34} Q{w / 2},{h - 18} {w * 0.3},{h - 34} Z" fill="#FF8FA6" {p.thin()}/>'
     return s
-sprite("burger_mouth", "mouth.svg", (1.4, 1.0), mouth)
+sprite("burger_mouth_0", "mouth_0.svg", (1.8, 1.3), mouth)
+
+
+def mouth_yum(w, h, p):
+    # the mouth between bites: closed in a wide smile, the tongue licking a corner
+    s = f'<path d="M{w * 0.62},{h * 0.52} Q{w * 0.74},{h * 0.86} {w * 0.86},{h * 0.6} Q{w * 0.8},{h * 0.46} {w * 0.62},{h * 0.52} Z" fill="#FF8FA6" {p.thin()}/>'
+    s += f'<path d="M{w * 0.14},{h * 0.4} Q{w / 2},{h * 0.86} {w * 0.86},{h * 0.4}" fill="none" {p.thin(1.6)}/>'
+    s += f'<path d="M{w * 0.1},{h * 0.34} Q{w * 0.14},{h * 0.44} {w * 0.2},{h * 0.36} M{w * 0.9},{h * 0.34} Q{w * 0.86},{h * 0.44} {w * 0.8},{h * 0.36}" fill="none" {p.thin()}/>'
+    return s
+sprite("burger_mouth_1", "mouth_1.svg", (1.8, 1.3), mouth_yum)
 
 
 with open(os.path.join(HERE, "manifest.json"), "w") as f:

@@ -679,6 +679,8 @@ def mouth(open_):
                 f'<path d="M24 {h*0.32} Q{w/2} {h*0.2} {w-24} {h*0.32} L{w-28} {h*0.42} Q{w/2} {h*0.34} 28 {h*0.42} Z" fill="#FFFFFF"/>'
                 f'<ellipse cx="{w/2}" cy="{h*0.78}" rx="{w*0.22}" ry="{h*0.14}" fill="#FF8FB1"/>')
     return f
+sprite("donut_crumb", "crumb.svg", (0.26, 0.22), lambda w, h:
+       f'<path d="M4 {h*0.55} L{w*0.3} 4 L{w*0.75} 8 L{w-4} {h*0.5} L{w*0.7} {h-4} L{w*0.22} {h-6} Z" fill="#FFFFFF" stroke="{INK}" stroke-width="3" stroke-linejoin="round"/>')
 sprite("donut_mouth_0", "mouth_0.svg", (1.0, 0.7), mouth(False))
 sprite("donut_mouth_1", "mouth_1.svg", (1.0, 0.7), mouth(True))
 

@@ -383,17 +383,24 @@ def parlour(w, h):
     stripes = "".join(f'<rect x="{x}" y="0" width="40" height="800" fill="{"#FFE3EC" if (x // 40) % 2 == 0 else "#FFF4F7"}"/>' for x in range(0, int(w), 40))
     scallop = "".join(f'<path d="M{x} 150 q40 60 80 0" fill="{c}" {pen()}/>' for x, c in zip(range(-20, int(w) + 80, 80), [MINT, "#FFFFFF"] * 10))
     bunting = "".join(f'<path d="M{x} 196 l30 0 l-15 36 Z" fill="{c}" {pen(4)}/>' for x, c in zip(range(30, int(w), 70), [STRAW, BUTTER, SKY, MINT, LILAC, PEACH] * 3))
-    sign = "".join(part(circ(x, 330, 46), c, off=(-6, -6)) for x, c in ((140, STRAW), (320, MINT), (500, BUTTER)))
+    sign = "".join(part(circ(x, 330, 46), c, off=(-6, -6)) for x, c in ((140, STRAW), (500, BUTTER)))
     shelf = (f'<rect x="30" y="560" width="580" height="24" rx="12" fill="#C98B5E" {pen()}/>' +
              "".join(part(rrect(x, 470, 70, 90, 18), c) + f'<path d="{rrect(x + 6, 470, 58, 18, 8)}" fill="{shade(c, 0.8)}" {pen(4)}/>'
                      for x, c in ((70, STRAW), (170, MINT), (430, BUTTER), (520, SKY))))
     return (f'<rect x="0" y="0" width="{w}" height="{h}" fill="#FFF4F7"/>' + stripes +
             f'<rect x="0" y="0" width="{w}" height="150" fill="{MINT}"/>' + scallop + bunting + sign + shelf +
-            f'<rect x="-10" y="780" width="{w + 20}" height="100" fill="#FFC4D6" {pen()}/>'
-            f'<rect x="-10" y="780" width="{w + 20}" height="24" fill="#FFE3EC"/>'
-            f'<rect x="-10" y="880" width="{w + 20}" height="{h - 870}" fill="#FF8FB1" {pen()}/>'
-            f'<rect x="-10" y="880" width="{w + 20}" height="30" fill="#E06A90"/>' +
-            "".join(f'<path d="{rrect(x, 950, 180, 170, 24)}" fill="#FFB3C9" {pen()}/><circle cx="{x + 90}" cy="980" r="12" fill="{BUTTER}" {pen(4)}/>' for x in (30, 230, 430)))
+            f'<rect x="-10" y="{COUNTER_TOP}" width="{w + 20}" height="100" fill="#FFC4D6" {pen()}/>'
+            f'<rect x="-10" y="{COUNTER_TOP}" width="{w + 20}" height="24" fill="#FFE3EC"/>'
+            f'<rect x="-10" y="{COUNTER_TOP + 100}" width="{w + 20}" height="{h - COUNTER_TOP - 90}" fill="#FF8FB1" {pen()}/>'
+            f'<rect x="-10" y="{COUNTER_TOP + 100}" width="{w + 20}" height="26" fill="#E06A90"/>' +
+            # the counter's front: plain panels with a soft highlight (the item buttons sit over them)
+            "".join(f'<path d="{rrect(x, COUNTER_TOP + 150, 180, h - COUNTER_TOP - 130, 24)}" fill="#FFA3BF" {pen()}/>'
+                    + hl_line(f"M{x + 22} {COUNTER_TOP + 176} L{x + 158} {COUNTER_TOP + 176}", "#FFC9D9", 10, 1) for x in (30, 230, 430)))
+
+
+# the counter's top edge in the parlour picture (viewBox units, 100 per world unit, from the picture's top):
+# the machine's foot stands on it and the dressed cone's tip rests on it
+COUNTER_TOP = 910
 
 
 # ---------------------------------------------------------------------- cones (cone units, pivot at the cone's origin)
@@ -787,19 +794,21 @@ MACH_W, MACH_H = 4.2, 6.4
 def machine(w, h):
     """A soft-serve machine: a crown with the lamp row, the body with the tank window and the signal panel,
     the nozzle over an open bay (the cone stands there in its holder), the drip tray at the foot.
-    In the machine's own space (y up, origin at its centre) the window's centre is at y 1.2, the panel's
-    at 0.3, the nozzle's tip at -0.65 and the tray's top at -2.65."""
+    In the machine's own space (y up, origin at its centre) the filling hole is at y 2.95, the window's centre
+    at 1.2, the panel's at 0.3, the nozzle's tip at -0.65 and the tray's top at -2.65."""
     crown = "M30 130 Q30 20 210 20 Q390 20 390 130 Z"
     body = rrect(50, 120, 320, 220, 50)
     back = rrect(80, 320, 260, 280, 20)
-    tray = rrect(20, 585, 380, 50, 22)
+    tray = rrect(46, 585, 328, 50, 22)   # no wider than the body, so it stays clear of the buttons beside it
     stripe = "".join(f'<path d="M{x} 342 l30 0 l-16 240 l-30 0 Z" fill="#FFD3E2"/>' for x in range(110, 340, 60))
     return (part(back, "#FF8FB1", off=(0, -10), dark="#E06A90", hl=stripe) +
-            part(tray, LILAC, off=(-12, -10), hl=hl_line("M50 600 L370 600", "#EEE3FF", 10, 1)) +
+            part(tray, LILAC, off=(-12, -10), hl=hl_line("M72 600 L348 600", "#EEE3FF", 10, 1)) +
             f'<path d="{rrect(130, 578, 160, 16, 8)}" fill="#8E6CC9" {pen()}/>' +
             part(body, "#FFFFFF", off=(-24, -14), dark="#F1E2EA", hl=hl_line("M76 170 L76 300", "#FFFFFF", 14, 1)) +
             part(crown, MINT, off=(-14, -14), hl=hl_line("M80 90 Q150 44 250 40", "#D8FFF2", 14, 1)) +
             f'<path d="M36 130 L384 130" fill="none" {pen()}/>' +
+            # the filling hole at the top of the crown, where the batter is poured in
+            part(ell(210, 24, 52, 15), "#E8EEF5", off=(0, -5)) + f'<path d="{ell(210, 25, 38, 8)}" fill="#6B4A3A" {pen(4)}/>' +
             f'<path d="{rrect(110, 150, 200, 100, 26)}" fill="#6B4A3A" {pen()}/>' +
             part(rrect(120, 262, 180, 56, 22), "#FFE3EC", off=(0, -6)) +
             part(rrect(166, 322, 88, 26, 10), LILAC) +
@@ -856,11 +865,29 @@ def cone_holder(w, h):
 sprite("icecream_cone_holder", (1.6, 1.4), cone_holder, pivot=(0.5, 1 - 40 / 140))
 sprite("icecream_cone_holder_front", (1.6, 0.7), lambda w, h:
        f'<path d="M8 30 A{w / 2 - 8} 30 0 0 0 {w - 8} 30 L{w - 34} 30 A{w / 2 - 34} 14 0 0 1 34 30 Z" fill="#FFFFFF" {pen()}/>', pivot=(0.5, 1 - 30 / 70))
-sprite("icecream_serve_blob", (0.3, 0.3), lambda w, h: f'<circle cx="15" cy="15" r="11" fill="#FFFFFF" stroke="{INK}" stroke-width="2.5"/><circle cx="11" cy="11" r="3.5" fill="#FFFFFF" opacity="0.9"/>')
+sprite("icecream_serve_blob", (0.3, 0.3), lambda w, h: f'<circle cx="15" cy="15" r="12" fill="#F4F4F4"/><circle cx="15" cy="13" r="9" fill="#FFFFFF"/><circle cx="11" cy="10" r="3" fill="#FFFFFF"/>')
+
+
+def serve_ribbon(phase):
+    """The soft-serve running from the nozzle: a rope twisted in bands (light, so the scene tints it), pivot at the top."""
+    def f(w, h):
+        c = uid()
+        rope = f"M{w * 0.2:.1f} 0 L{w * 0.8:.1f} 0 L{w * 0.76:.1f} {h - 10:.1f} Q{w * 0.5:.1f} {h + 4:.1f} {w * 0.24:.1f} {h - 10:.1f} Z"
+        bands = "".join(f'<path d="M0 {y:.1f} Q{w / 2:.1f} {y + 14:.1f} {w} {y + 2:.1f} L{w} {y + 12:.1f} Q{w / 2:.1f} {y + 24:.1f} 0 {y + 10:.1f} Z" fill="#E2E2E2"/>'
+                        for y in range(-30 + phase * 14, int(h), 28))
+        return (f'<clipPath id="{c}"><path d="{rope}"/></clipPath><path d="{rope}" fill="#FFFFFF"/>'
+                f'<g clip-path="url(#{c})">{bands}' + hl_line(f"M{w * 0.36:.1f} 8 L{w * 0.36:.1f} {h - 18:.1f}", "#FFFFFF", 4, 0.9) + '</g>'
+                f'<path d="{rope}" fill="none" {pen(5)}/>')
+    return f
+
+
+sprite("icecream_serve_ribbon_a", (0.26, 1.0), serve_ribbon(0), pivot=(0.5, 1))
+sprite("icecream_serve_ribbon_b", (0.26, 1.0), serve_ribbon(1), pivot=(0.5, 1))
 sprite("icecream_batter_drop", (0.26, 0.3), lambda w, h: f'<path d="M13 2 Q23 16 23 20 Q23 28 13 28 Q3 28 3 20 Q3 16 13 2 Z" fill="#FFF3C4" stroke="{INK}" stroke-width="2.5"/>')
 sprite("icecream_batter_stream", (0.4, 2.0), liquid_stream("#FFF3C4"), pivot=(0.5, 1))
 sprite("icecream_batter_in_bowl", (2.9, 0.8), milk_pool("#FFF3C4", "#FFFBE8"))
-sprite("icecream_crumb", (0.24, 0.2), lambda w, h: f'<path d="M3 6 L14 2 L21 9 L17 18 L5 16 Z" fill="{WAFFLE}" stroke="{INK}" stroke-width="2"/>')
+# a melting bit of scoop for the bites (light, so the scene tints it with the flavour)
+sprite("icecream_scoop_bit", (0.24, 0.22), lambda w, h: f'<path d="M4 13 Q3 4 12 4 Q21 3 20 12 Q21 19 12 18 Q5 20 4 13 Z" fill="#FFFFFF" stroke="{INK}" stroke-width="2"/><circle cx="9" cy="9" r="2.5" fill="#FFFFFF" opacity="0.9"/>')
 
 # ---------------------------------------------------------------------- interface: category icons, grid icons, the fade
 def at(name, x, y):
@@ -881,11 +908,13 @@ def mini(layer, i):
     if layer >= 2:
         n = LAYER_NAMES[layer]
         parts.append(at(f"icecream_{n}_{i}", *ANCHORS[n]))
-    # framing: the whole cone for the first layers, the scoop and its toppings after
-    scale, cy = {0: (0.42, -0.2), 1: (0.3, 1.0)}.get(layer, (0.42, 2.55))
+    # framing: the whole cone for the first layers, the scoop and its toppings after; the top cream, the
+    # candy and the fruit closer, on the item itself
+    scale, cx, cy = {0: (0.42, 0, -0.2), 1: (0.3, 0, 1.0), 4: (0.36, 0.05, 2.95), 5: (0.48, 0.45, 2.25),
+                     6: (0.58, -0.4, 1.95)}.get(layer, (0.42, 0, 2.55))
     c = uid()
     return (f'<clipPath id="{c}"><circle cx="90" cy="90" r="78"/></clipPath><g clip-path="url(#{c})">'
-            f'<g transform="translate(90 {90 + cy * 100 * scale:.1f}) scale({scale})">' + "".join(parts) + '</g></g>')
+            f'<g transform="translate({90 - cx * 100 * scale:.1f} {90 + cy * 100 * scale:.1f}) scale({scale})">' + "".join(parts) + '</g></g>')
 
 
 LAYER_NAMES = ["cone", "flavour", "line", "drip", "topcream", "candy", "fruit", "sprinkles"]

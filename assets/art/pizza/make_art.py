@@ -322,7 +322,22 @@ def stream(c1, c2):
     return f
 sprite("pizza_stream_water", (0.3, 2.3), stream("#5FB8F0", "#D8F0FF"), pivot=(0.5, 1))
 sprite("pizza_stream_oil", (0.22, 2.3), stream("#F4B41C", "#FFF0A0"), pivot=(0.5, 1))
-sprite("pizza_stream_flour", (0.36, 2.3), stream("#FFF8EC", "#E3CDAA"), pivot=(0.5, 1))
+def powder_stream(w, h, k):
+    """Flour falling as powder: a soft curtain that widens as it falls, speckled with grains, no outline."""
+    rnd = random.Random(11)
+    g = "flourfall"  # a fixed id: the other pictures keep theirs
+    s = (f'<defs><linearGradient id="{g}" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#FFFDF7" stop-opacity="0.95"/>'
+         f'<stop offset="0.75" stop-color="#FFF6E6" stop-opacity="0.85"/><stop offset="1" stop-color="#FFF6E6" stop-opacity="0.35"/></linearGradient></defs>')
+    s += (f'<path d="M{w*0.36} 0 Q{w*0.3} {h*0.35} {w*0.2} {h*0.7} Q{w*0.1} {h*0.9} {w*0.08} {h} L{w*0.92} {h} Q{w*0.9} {h*0.9} {w*0.8} {h*0.7} '
+          f'Q{w*0.7} {h*0.35} {w*0.64} 0 Z" fill="url(#{g})"/>')
+    s += f'<path d="M{w*0.45} 0 Q{w*0.42} {h*0.5} {w*0.36} {h*0.95} L{w*0.64} {h*0.95} Q{w*0.58} {h*0.5} {w*0.55} 0 Z" fill="#FFFFFF" opacity="0.7"/>'
+    for i in range(46):
+        t = rnd.random()
+        half = (0.14 + 0.32 * t) * w
+        x = w / 2 + (rnd.random() * 2 - 1) * half
+        s += f'<circle cx="{x:.1f}" cy="{t*h:.1f}" r="{rnd.uniform(1.6, 3.2):.1f}" fill="{rnd.choice(["#E8D6B8", "#F1E4CC", "#FFFFFF"])}"/>'
+    return s
+sprite("pizza_stream_flour", (0.6, 2.3), powder_stream, pivot=(0.5, 1))
 
 def mixer(run):
     def f(w, h, k):
@@ -479,7 +494,7 @@ def slice_pic(name):
                     + f'<path d="M{cx-r*0.5} {cy} Q{cx} {cy-r*0.5} {cx+r*0.5} {cy}" fill="none" stroke="#EADCC4" stroke-width="{5*k:g}" stroke-linecap="round"/>')
     return f
 for name in VEG:
-    sprite(f"pizza_slice_{name}", (0.5, 0.5), slice_pic(name))
+    sprite(f"pizza_slice_{name}", (0.7, 0.7), slice_pic(name))
 
 def knife(w, h, k):
     # blade edge down, handle to the right
@@ -492,7 +507,7 @@ sprite("pizza_knife", (2.4, 1.0), knife, pivot=(0.2, 0.1))
 def plate(w, h, k):
     return (solid(f'ellipse cx="{w/2}" cy="{h/2}" rx="{w/2-6}" ry="{h/2-6}"', "#FFFFFF", "#DDE6EE", -10)
             + f'<ellipse cx="{w/2}" cy="{h/2-4}" rx="{w/2-34}" ry="{h/2-26}" fill="#F3F7FA" stroke="#C9D6E2" stroke-width="5"/>')
-sprite("pizza_plate", (2.0, 1.0), plate)
+sprite("pizza_plate", (2.8, 1.4), plate)
 
 # ====================================================================== step 4: stove, flame, pot, sauce, spoon
 def stove(w, h, k):
@@ -707,7 +722,7 @@ def oven(w, h, k):
 sprite("pizza_oven", (5.6, 6.4), oven)
 def door_closed(w, h, k):
     # the door's glass shows the pizza baking inside (the frame is a ring, the glass tinted)
-    frame = 'path fill-rule="evenodd" d="M94 160 L466 160 Q500 160 500 194 L500 476 Q500 510 466 510 L94 510 Q60 510 60 476 L60 194 Q60 160 94 160 Z M136 210 L424 210 Q450 210 450 236 L450 404 Q450 430 424 430 L136 430 Q110 430 110 404 L110 236 Q110 210 136 210 Z"'
+    frame = 'path fill-rule="evenodd" clip-rule="evenodd" d="M94 160 L466 160 Q500 160 500 194 L500 476 Q500 510 466 510 L94 510 Q60 510 60 476 L60 194 Q60 160 94 160 Z M136 210 L424 210 Q450 210 450 236 L450 404 Q450 430 424 430 L136 430 Q110 430 110 404 L110 236 Q110 210 136 210 Z"'
     s = f'<rect x="110" y="210" width="340" height="220" rx="26" fill="#FF9A4D" fill-opacity="0.3"/>'
     s += solid(frame, "#F26B6B", "#D04B4B", -16, shadow=False)
     s += line("M140 236 L220 236", w=10, color="#FFFFFF", extra='stroke-opacity="0.7"') + line("M140 258 L180 258", w=8, color="#FFFFFF", extra='stroke-opacity="0.6"')

@@ -61,7 +61,7 @@ public class StartupBenchmark
     [IterationCleanup]
     public void Finish() => FinishAll();
 
-    private static void FinishAll()
+    internal static void FinishAll()
     {
         foreach (var p in running)
         {
@@ -73,11 +73,12 @@ public class StartupBenchmark
         coldDirs.Clear();
     }
 
-    /// <summary>Milliseconds from launching the process to the line, as the outside world sees it.</summary>
+    /// <summary>Milliseconds from launching the process (a .dll through dotnet, else the program itself) to the line, as the outside world sees it.</summary>
     internal static double Run(string dll, string[] args, string line)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(dll);
+        bool managed = dll.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var psi = new ProcessStartInfo(managed ? "dotnet" : dll) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (managed) psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["COOKAROO_TRACE_START"] = "1";
         // the benchmark host tunes its own runtime through the environment (JIT and GC settings);

@@ -6,10 +6,15 @@ namespace Cookaroo.Engine.Raylib.Art;
 /// it so filtering never pulls in a neighbour. Sorting tallest first keeps pages tight; pictures
 /// of one group go in one after another, so they share pages.
 /// </summary>
-public sealed class AtlasPacker(int pageSize)
+public sealed class AtlasPacker(int pageWidth, int pageHeight)
 {
     public const int Padding = 2;
-    public int PageSize { get; } = pageSize;
+
+    public AtlasPacker(int pageSize) : this(pageSize, pageSize) { }
+
+    /// <summary>The page's width (the page's height is <see cref="PageHeight"/>).</summary>
+    public int PageSize { get; } = pageWidth;
+    public int PageHeight { get; } = pageHeight;
 
     /// <summary>Places every size; returns (page, x, y) per input, in input order. A size larger than a page is shrunk by the caller first.</summary>
     public (int Page, int X, int Y)[] Pack(IReadOnlyList<(int Width, int Height)> sizes, out int pageCount, IReadOnlyList<int>? groups = null)
@@ -22,7 +27,7 @@ public sealed class AtlasPacker(int pageSize)
         foreach (var i in order)
         {
             int w = Math.Min(PageSize, sizes[i].Width + Padding * 2);
-            int h = Math.Min(PageSize, sizes[i].Height + Padding * 2);
+            int h = Math.Min(PageHeight, sizes[i].Height + Padding * 2);
             bool placed = false;
             for (int p = 0; p < pages.Count && !placed; p++)
                 if (TryPlace(pages[p], w, h, out int x, out int y)) { result[i] = (p, x + Padding, y + Padding); placed = true; }
@@ -53,7 +58,7 @@ public sealed class AtlasPacker(int pageSize)
                 top = Math.Max(top, sky[j].Y);
                 covered += sky[j].W;
             }
-            if (top + h > PageSize) continue;
+            if (top + h > PageHeight) continue;
             if (top < bestTop) { bestTop = top; bestIndex = i; bestX = x; bestY = top; }
         }
         if (bestIndex < 0) return false;

@@ -60,6 +60,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private static uint Synth() => (uint)ClipDefinitions.SampleRate;
 
     public int LiveVoices => voices.Count;
+    /// <summary>Effects loaded into the sound device (music streams from the bank as it plays).</summary>
+    public int LoadedEffects => sounds.Count;
     /// <summary>Voices started since the device opened (effects and loops).</summary>
     public int Started { get; private set; }
 

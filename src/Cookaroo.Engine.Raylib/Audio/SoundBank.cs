@@ -1,6 +1,8 @@
+using System.Buffers.Binary;
+using System.IO.Hashing;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using System.Text;
+using Cookaroo.Engine.Platform.Desktop;
 using Cookaroo.Engine.Audio;
 using Cookaroo.Engine.Audio.Synth;
 
@@ -8,8 +10,10 @@ namespace Cookaroo.Engine.Raylib.Audio;
 
 /// <summary>
 /// Every effect and music loop of the sound definitions as 16-bit PCM, synthesised in parallel
-/// and cached on disk (one file per sound, named by a hash of its definition and the
-/// synthesiser's version), so a second start only reads.
+/// and cached on disk (one file per sound, named by a hash of the definition files' bytes, the
+/// sound's name and the synthesiser's version), so a second start only reads. Each file carries a
+/// checksum of its samples; a file that is not a regular file, of another length, or whose samples
+/// do not match is synthesised again.
 /// </summary>
 public sealed class SoundBank
 {
@@ -18,6 +22,8 @@ public sealed class SoundBank
 
     public IReadOnlyDictionary<string, short[]> Pcm => pcm;
     public bool IsMusic(string name) => music.Contains(name);
+    public int MusicCount => music.Count;
+    public int EffectCount => pcm.Count - music.Count;
     public int Synthesised { get; private set; }
     public int FromCache { get; private set; }
 
@@ -27,6 +33,9 @@ public sealed class SoundBank
         foreach (var c in defs.Clips) jobs.Add((c.Name, false, c, Math.Max(1, c.SampleCount)));
         foreach (var m in defs.Music) jobs.Add((m.Name, true, m, Math.Max(1, m.SampleCount)));
 
+        // definitions read from files are keyed by those files' bytes (nothing is written out again
+        // to be hashed); definitions made in memory by each one's own text
+        string? filesKey = cacheFolder != null && defs.SourcePath != null ? FilesKey(defs.SourcePath) : null;
         var results = new short[jobs.Count][];
         var cached = new bool[jobs.Count];
         Parallel.For(0, jobs.Count, i =>
@@ -35,8 +44,8 @@ public sealed class SoundBank
             string? path = null;
             if (cacheFolder != null)
             {
-                var text = isMusic ? ((MusicDefinition)def).ToJson() : ((ClipDefinition)def).ToJson();
-                var key = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes($"synth{Synthesizer.Version}|{text}"))).ToLowerInvariant();
+                var text = filesKey != null ? $"{filesKey}|{name}" : isMusic ? ((MusicDefinition)def).ToJson() : ((ClipDefinition)def).ToJson();
+                var key = Convert.ToHexString(XxHash128.Hash(Encoding.UTF8.GetBytes($"synth{Synthesizer.Version}|f{FileVersion}|{text}"))).ToLowerInvariant();
                 path = Path.Combine(cacheFolder, key + ".pcm");
                 var hit = TryRead(path, samples);
                 if (hit != null) { results[i] = hit; cached[i] = true; return; }
@@ -56,20 +65,48 @@ public sealed class SoundBank
         return bank;
     }
 
+    private const uint Magic = 0x4D43504B; // "KPCM"
+    private const int FileVersion = 2;
+    private const int HeaderSize = 20;
+
+    /// <summary>A hash of the bytes of every definition file beside (and below) the top one.</summary>
+    private static string FilesKey(string topFile)
+    {
+        var h = new XxHash128();
+        var folder = Path.GetDirectoryName(Path.GetFullPath(topFile)) ?? ".";
+        try
+        {
+            foreach (var f in Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            {
+                if (!RegularFile.HasContent(f)) continue;
+                h.Append(Encoding.UTF8.GetBytes(Path.GetRelativePath(folder, f)));
+                h.Append(File.ReadAllBytes(f));
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return "unreadable"; }
+        return Convert.ToHexString(h.GetCurrentHash());
+    }
+
+    /// <summary>A cached sound: a regular file with our header, the asked length and a payload matching its checksum; else null.</summary>
     private static short[]? TryRead(string path, int samples)
     {
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists || info.Length != samples * 2L) return null;
-            var bytes = File.ReadAllBytes(path);
-            if (bytes.Length != samples * 2) return null;
+            if (!RegularFile.HasContent(path)) return null;
+            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            if (f.Length != HeaderSize + samples * 2L) return null;
+            Span<byte> head = stackalloc byte[HeaderSize];
+            f.ReadExactly(head);
+            if (BinaryPrimitives.ReadUInt32LittleEndian(head) != Magic || BinaryPrimitives.ReadInt32LittleEndian(head[4..]) != FileVersion
+                || BinaryPrimitives.ReadInt32LittleEndian(head[8..]) != samples) return null;
             var data = new short[samples];
-            if (BitConverter.IsLittleEndian) Buffer.BlockCopy(bytes, 0, data, 0, bytes.Length);
-            else for (int i = 0; i < samples; i++) data[i] = (short)(bytes[2 * i] | (bytes[2 * i + 1] << 8));
+            var bytes = MemoryMarshal.AsBytes(data.AsSpan());
+            f.ReadExactly(bytes);
+            if (XxHash3.HashToUInt64(bytes) != BinaryPrimitives.ReadUInt64LittleEndian(head[12..])) return null;
+            if (!BitConverter.IsLittleEndian) for (int i = 0; i < samples; i++) data[i] = BinaryPrimitives.ReverseEndianness(data[i]);
             return data;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or EndOfStreamException) { return null; }
     }
 
     private static void TryWrite(string path, short[] data)
@@ -78,9 +115,14 @@ public sealed class SoundBank
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var bytes = new byte[data.Length * 2];
-            if (BitConverter.IsLittleEndian) Buffer.BlockCopy(data, 0, bytes, 0, bytes.Length);
-            else for (int i = 0; i < data.Length; i++) { bytes[2 * i] = (byte)data[i]; bytes[2 * i + 1] = (byte)(data[i] >> 8); }
+            var bytes = new byte[HeaderSize + data.Length * 2];
+            var payload = bytes.AsSpan(HeaderSize);
+            if (BitConverter.IsLittleEndian) MemoryMarshal.AsBytes(data.AsSpan()).CopyTo(payload);
+            else for (int i = 0; i < data.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(payload[(2 * i)..], data[i]);
+            BinaryPrimitives.WriteUInt32LittleEndian(bytes, Magic);
+            BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), FileVersion);
+            BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(8), data.Length);
+            BinaryPrimitives.WriteUInt64LittleEndian(bytes.AsSpan(12), XxHash3.HashToUInt64(payload));
             File.WriteAllBytes(temp, bytes);
             File.Move(temp, path, overwrite: true);
         }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Cookaroo.Engine.Platform;
 using Raylib_cs;
 using R = Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
@@ -163,6 +164,35 @@ public sealed class DesktopHost
         fullscreen = !fullscreen;
     }
 
+    // ------------------------------------------------------------------ kiosk mode
+
+    private KioskState? kiosk;
+    /// <summary>Fullscreen because kiosk mode asked for it (so leaving kiosk mode restores the window).</summary>
+    private bool kioskFullscreen;
+
+    private bool KioskOn => (kiosk ??= world.GetService<KioskState>())?.On == true;
+
+    /// <summary>A request to close the window (its close button, Alt+F4): refused in kiosk mode, where a
+    /// grown-up quits from the game's settings, behind the parental gate.</summary>
+    public bool RefuseClose()
+    {
+        if (!KioskOn) return false;
+        Log.Info("kiosk mode: the window stays open (a grown-up quits from the settings)");
+        return true;
+    }
+
+    /// <summary>Kiosk mode holds the window fullscreen; leaving it gives the window back as it was.</summary>
+    private void FollowKiosk()
+    {
+        bool on = KioskOn;
+        if (on && !fullscreen) { ToggleFullscreen(); kioskFullscreen = true; }
+        else if (!on && kioskFullscreen)
+        {
+            kioskFullscreen = false;
+            if (fullscreen) ToggleFullscreen();
+        }
+    }
+
     private void Loop(Func<bool>? finished)
     {
         var clock = Stopwatch.StartNew();
@@ -173,8 +203,9 @@ public sealed class DesktopHost
 
         while (!QuitRequested)
         {
-            if (R.WindowShouldClose()) break;
-            if (R.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            if (R.WindowShouldClose() && !RefuseClose()) break;
+            if (R.IsKeyPressed(KeyboardKey.F11) && !KioskOn) ToggleFullscreen();
+            FollowKiosk();
 
             double now = clock.Elapsed.TotalSeconds;
             float realDelta = (float)(now - last);
@@ -351,7 +382,7 @@ public sealed class DesktopHost
     {
         if (!windowOpen) return;
         var p = R.GetWindowPosition();
-        windowState.Fullscreen = fullscreen;
+        windowState.Fullscreen = fullscreen && !kioskFullscreen;
         if (!fullscreen && !R.IsWindowMinimized())
         {
             windowState.Width = R.GetScreenWidth(); windowState.Height = R.GetScreenHeight();

@@ -106,7 +106,7 @@ public static class DesktopLauncher
         private readonly string cacheDir;
         private RaylibRenderer? renderer;
         private RaylibAudioBackend? audio;
-        private Task<ArtAtlas>? artTask;
+        private Task<ArtPages>? artTask;
         private Task<SoundBank?>? soundTask;
         private int artBucket;
         private bool audioDevice;
@@ -129,17 +129,33 @@ public static class DesktopLauncher
             host.WindowOpened = Opened;
             host.DrawWorld = Draw;
             host.ActiveChanged = inactive => audio?.SetSuspended(inactive);
-            host.AfterStep = () => { platform?.Tick(); audio?.Update(); WatchSize(); };
+            host.AfterStep = () => { platform?.Tick(); audio?.Update(); WatchSize(); SetIcon(); };
             // while the built-in player plays it is the finger: the real mouse stays out of its way
             if (options.Autoplay == null) host.Pointer = (position, down) => world.Input.Feed(0, position, down);
             host.PointerCancelled = () => world.Input.CancelAll();
             host.BeforeClose = Release;
             host.Ready = () => artTask == null || (renderer != null && artTask.IsCompleted && soundTask!.IsCompleted && audioTask!.IsCompleted && Install());
+            // what needs no window starts before it opens: the sound device, the sound bank, and the
+            // pictures' cache for the view the window is about to have; a screenshot run loads the sound
+            // too (so that it shows every clip loads), with the volume at zero
+            bool mute = options.ScreenshotPath != null;
+            audioTask = Task.Run(() =>
+            {
+                AlsaQuiet.Apply();
+                R.InitAudioDevice();
+                bool ready = R.IsAudioDeviceReady();
+                if (ready && mute) R.SetMasterVolume(0f);
+                return ready;
+            });
+            soundTask = Task.Run<SoundBank?>(() => SoundBank.Build(AudioSystem.DefaultDefinitions(), Path.Combine(cacheDir, "sound")));
+            var remembered = WindowState.Load(dataDir);
+            int w = options.WindowWidth ?? remembered.Width, h = options.WindowHeight ?? remembered.Height;
+            artBucket = ArtLoader.Bucket(Math.Min(h, w * 16f / 9f));
+            artTask = StartArt(artBucket);
         }
 
         private Raylib_cs.Font font, resizeFont;
         private bool fontLoaded, resizeFontLoaded;
-        private int pageSize = 4096;
 
         /// <summary>The bundled font at the size a view of this height wants, or raylib's own when it is missing.</summary>
         private static (Raylib_cs.Font Font, bool Loaded) LoadFont(int bucket)
@@ -152,60 +168,50 @@ public static class DesktopLauncher
             return (f, true);
         }
 
-        /// <summary>Rasterises the manifest's pictures in the background; the font's glyphs join them when <paramref name="glyphs"/> is done.</summary>
-        private Task<ArtAtlas> StartArt(int bucket, Task<RasterImage?> glyphs, Task<int> pageSizeLater)
+        /// <summary>Opens the manifest's pictures for a view of <paramref name="bucket"/> pixels in the background
+        /// (reading the cache's tables, or drawing what is not cached); the font has its own texture.</summary>
+        private Task<ArtPages> StartArt(int bucket)
         {
-            var cache = new ArtCache(Path.Combine(cacheDir, "art"));
-            return Task.Run(() =>
-            {
-                var requests = ArtLoader.Requests(World.DefaultManifest(), bucket);
-                requests.Add(new ArtRequest(ArtLoader.FontName, null, null, 1, 1) { PixelsLater = glyphs, Group = "~font" });
-                return ArtPipeline.Build(requests, cache, pageSizeLater.Result);
-            });
+            int size = pageSize;
+            return Task.Run(() => ArtPages.Open(ArtLoader.Requests(World.DefaultManifest(), bucket), Path.Combine(cacheDir, "pages"), bucket, size));
         }
 
-        private Task<ArtAtlas> StartArt(int bucket, RasterImage? glyphs) =>
-            StartArt(bucket, Task.FromResult(glyphs), Task.FromResult(pageSize));
+        private int pageSize = 8192;
+
+        private Task<RasterImage[]>? iconTask;
+
+        private void SetIcon()
+        {
+            if (iconTask is not { IsCompleted: true }) return;
+            if (iconTask.IsCompletedSuccessfully) AppIcon.SetOnWindow(iconTask.Result);
+            iconTask = null;
+        }
 
         private void Opened()
         {
-            // everything slow starts at once in the background: the sound device, the sound bank,
-            // the pictures; the font (which needs the graphics context) follows on this thread
-            if (options.ScreenshotPath == null)
-            {
-                audioTask = Task.Run(() =>
-                {
-                    AlsaQuiet.Apply();
-                    R.InitAudioDevice();
-                    return (bool)R.IsAudioDeviceReady();
-                });
-                soundTask = Task.Run<SoundBank?>(() => SoundBank.Build(AudioSystem.DefaultDefinitions(), Path.Combine(cacheDir, "sound")));
-            }
-            else
-            {
-                audioTask = Task.FromResult(false);
-                soundTask = Task.FromResult<SoundBank?>(null);
-            }
-            artBucket = ArtLoader.Bucket(world.Screen.ViewHeight * Math.Max(1f, R.GetWindowScaleDPI().Y));
-            var glyphs = new TaskCompletionSource<RasterImage?>(TaskCreationOptions.RunContinuationsAsynchronously);
-            var pages = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
-            artTask = StartArt(artBucket, glyphs.Task, pages.Task);
-
+            iconTask = AppIcon.RenderForWindowAsync();
             Trace("tasks started");
-            (font, fontLoaded) = LoadFont(artBucket);
+            // the pictures were opened for the size the window was to have; a display that scales it, or a
+            // driver with smaller textures, opens them again for what it is
+            int bucket = ArtLoader.Bucket(world.Screen.ViewHeight * Math.Max(1f, R.GetWindowScaleDPI().Y));
+            (font, fontLoaded) = LoadFont(bucket);
             Trace("font loaded");
             renderer = new RaylibRenderer(font);
             Trace("renderer made");
-            pageSize = Math.Min(8192, Gl.MaxTextureSize());
-            pages.SetResult(pageSize);
-            glyphs.SetResult(renderer.FontPixels);
+            int size = Math.Min(8192, Gl.MaxTextureSize());
+            if (bucket != artBucket || size != pageSize)
+            {
+                artBucket = bucket;
+                pageSize = size;
+                artTask = StartArt(bucket);
+            }
             Trace("window set up");
 
             (platform, capture) = installServices();
             Trace("services installed");
-            artTask.ContinueWith(_ => Trace("art ready"));
-            soundTask.ContinueWith(_ => Trace("sound bank ready"));
-            audioTask.ContinueWith(_ => Trace("sound device ready"));
+            artTask!.ContinueWith(_ => Trace("art ready"));
+            soundTask!.ContinueWith(_ => Trace("sound bank ready"));
+            audioTask!.ContinueWith(_ => Trace("sound device ready"));
         }
 
         private static readonly bool tracing = Environment.GetEnvironmentVariable("COOKAROO_TRACE_START") == "1";
@@ -221,9 +227,11 @@ public static class DesktopLauncher
             installed = true;
             try
             {
-                var atlas = artTask!.Result;
-                renderer!.LoadArt(atlas, world.Sprites, ArtLoader.PlaceholderName);
-                Log.Info($"art: {atlas.Regions.Count - 1} pictures at {artBucket} px ({atlas.Rasterised} drawn, {atlas.FromCache} from the cache, {atlas.Placeholders} placeholders) on {atlas.Pages.Count} page(s)");
+                var art = artTask!.Result;
+                renderer!.LoadArt(art, world.Sprites, ArtLoader.PlaceholderName);
+                int drawing = art.Sets.Count(s => !s.FromCache);
+                Log.Info($"art: {art.Regions.Count - 1} pictures at {artBucket} px in {art.Sets.Count} sets ({art.FromCache} from the cache" +
+                         (drawing > 0 ? $", {drawing} sets being drawn" : "") + $") on {art.AllPages.Count()} page(s)");
             }
             catch (Exception ex) { Log.Error($"art: loading failed: {ex.GetBaseException().Message}"); }
             try
@@ -234,10 +242,11 @@ public static class DesktopLauncher
                 {
                     audio = new RaylibAudioBackend(bank);
                     world.Audio.Backend = audio;
+                    Log.Info($"audio: {audio.LoadedEffects} of {bank.EffectCount} effects and {bank.MusicCount} music loops loaded ({bank.Synthesised} synthesised, {bank.FromCache} from the cache)");
                 }
                 else
                 {
-                    if (options.ScreenshotPath == null) Log.Info("audio: no sound device, the game plays silently");
+                    Log.Info("audio: no sound device, the game plays silently");
                     world.Audio.Backend = new SilentAudioBackend();
                 }
             }
@@ -248,7 +257,7 @@ public static class DesktopLauncher
             return true;
         }
 
-        private Task<ArtAtlas>? resizeTask;
+        private Task<ArtPages>? resizeTask;
         private int resizeBucket, pendingBucket;
         private double pendingSince;
 
@@ -280,7 +289,7 @@ public static class DesktopLauncher
             if (now - pendingSince < 0.4) return; // let a drag of the window's edge settle
             resizeBucket = bucket;
             (resizeFont, resizeFontLoaded) = LoadFont(bucket);
-            resizeTask = StartArt(bucket, RaylibRenderer.FontImage(resizeFont));
+            resizeTask = StartArt(bucket);
         }
 
         private static readonly bool dump = Environment.GetEnvironmentVariable("COOKAROO_DUMP_FRAME") == "1";

@@ -9,11 +9,13 @@ namespace Cookaroo.Engine.Raylib.Desktop;
 public sealed class LaunchOptions
 {
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
     public string? DataDir { get; private set; }
     public ulong? Seed { get; private set; }
     public int? WindowWidth { get; private set; }
     public int? WindowHeight { get; private set; }
     public bool Fullscreen { get; private set; }
+    public bool Kiosk { get; private set; }
     public bool Headless { get; private set; }
     public double? QuitAfter { get; private set; }
     public double Speed { get; private set; } = 1.0;
@@ -31,10 +33,13 @@ public sealed class LaunchOptions
         Usage: Cookaroo [options]
 
           --help                     show this list and exit
+          --version                  show the game's version and exit
           --data-dir DIR             keep settings, photos and caches in DIR
           --seed N                   seed the game's random generator (a whole play repeats)
           --window WxH               open the window at W x H pixels (for example 540x960)
           --fullscreen               start in fullscreen (F11 switches at any time)
+          --kiosk                    keep a child in the game: fullscreen, the window cannot be
+                                     closed; a grown-up quits from the settings, behind the gate
           --headless                 run without a window
           --quit-after SECONDS       quit normally after SECONDS of game time
           --speed X                  run the simulation X times faster (headless runs go flat out)
@@ -80,7 +85,9 @@ public sealed class LaunchOptions
             {
                 case "--help": case "-h": case "-?":
                     Help = true; break;
+                case "--version": Version = true; break;
                 case "--fullscreen": Fullscreen = true; break;
+                case "--kiosk": Kiosk = true; break;
                 case "--headless": Headless = true; break;
                 case "--offline": Offline = true; break;
                 case "--data-dir":
@@ -129,7 +136,7 @@ public sealed class LaunchOptions
                 default:
                     return raw.StartsWith('-') ? $"unknown option '{raw}'" : $"unexpected argument '{raw}'";
             }
-            if (inline != null && name is "--help" or "--fullscreen" or "--headless" or "--offline" or "--tap-to-carry")
+            if (inline != null && name is "--help" or "--version" or "--fullscreen" or "--kiosk" or "--headless" or "--offline" or "--tap-to-carry")
                 return $"{name} takes no value";
         }
         if (ScreenshotAt != null && ScreenshotPath == null) return "--at goes with --screenshot FILE";

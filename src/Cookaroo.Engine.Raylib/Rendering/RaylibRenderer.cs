@@ -21,9 +21,21 @@ public sealed unsafe class RaylibRenderer : IDisposable
 {
     private readonly List<Texture2D> pages = new();
     private readonly Dictionary<ScratchCard, (Texture2D Tex, int Version, int W, int H)> grids = new();
-    // pictures made while the game runs (photographs, snapshots), oldest first; a few are kept
-    private readonly List<(Sprite Sprite, Texture2D Tex)> runtimeTextures = new();
-    private const int MaxRuntimeTextures = 6;
+    // pictures made while the game runs (photographs, snapshots): their pixels are let go once on the
+    // GPU, and only the few drawn last are kept there, within a byte budget
+    private sealed class RuntimeTexture
+    {
+        public Sprite Sprite = null!;
+        public Texture2D Tex;
+        public long Bytes;
+        public long LastUsed;
+    }
+    private readonly List<RuntimeTexture> runtimeTextures = new();
+    private readonly Dictionary<uint, RuntimeTexture> runtimeOfTexture = new();
+    public const int MaxRuntimeTextures = 6;
+    public const long MaxRuntimeBytes = 48L << 20;
+    /// <summary>Bytes of run-time pictures on the GPU now.</summary>
+    public long RuntimeBytes => runtimeTextures.Sum(t => t.Bytes);
     private readonly List<(int Start, int End, float Width)> lines = new();
     private readonly int[] asciiGlyph = new int[256];
     private readonly Dictionary<int, int> otherGlyph = new();
@@ -101,13 +113,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
             if (cp is >= 0 and < 256) { if (asciiGlyph[cp] < 0) asciiGlyph[cp] = i; }
             else otherGlyph.TryAdd(cp, i);
         }
-        if (font.Texture.Id == 0) { FontPixels = null; return; }
+        if (font.Texture.Id == 0) return;
         var img = R.LoadImageFromTexture(font.Texture);
         R.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
         R.ImageAlphaPremultiply(ref img);
-        var bytes = new byte[img.Width * img.Height * 4];
-        new ReadOnlySpan<byte>(img.Data, bytes.Length).CopyTo(bytes);
-        FontPixels = new RasterImage(img.Width, img.Height, bytes);
         var tex = R.LoadTextureFromImage(img);
         R.UnloadImage(img);
         if (tex.Id == 0) return;
@@ -117,8 +126,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
         ownsFontTexture = true;
     }
 
-    /// <summary>The current font's glyph image, premultiplied, ready to be packed into the atlas under <see cref="ArtLoader.FontName"/>.</summary>
-    public RasterImage? FontPixels { get; private set; }
+    /// <summary>The current font's glyph image, premultiplied, ready to be packed into the atlas under <see cref="ArtLoader.FontName"/> (read back from the GPU when asked).</summary>
+    public RasterImage? FontPixels => FontImage(font);
 
     /// <summary>The font's glyph image as premultiplied pixels, to be packed into the atlas under <see cref="ArtLoader.FontName"/>.</summary>
     public static RasterImage? FontImage(Font f)
@@ -141,6 +150,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         foreach (var t in pages) R.UnloadTexture(t);
         pages.Clear();
+        ReleaseSlots();
         foreach (var page in atlas.Pages)
         {
             fixed (byte* p = page.Pixels)
@@ -170,6 +180,118 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
     }
 
+    // ------------------------------------------------------------------ paged art
+
+    // Pages of the paged art: uploaded the first time one of their pictures is drawn, read from
+    // the cache file in bands straight into the texture, and let go once nothing has drawn from
+    // them for a while. A picture of a page not on the GPU carries -2 - slot as its texture id.
+    private sealed class PageSlot
+    {
+        public ArtPages.Page Page = null!;
+        public Texture2D Texture;
+        public bool Resident;
+        public long LastUsed;
+        public readonly List<Sprite> Sprites = new();
+    }
+
+    private ArtPages? paged;
+    private readonly List<PageSlot> slots = new();
+    private readonly Dictionary<uint, PageSlot> slotOfTexture = new();
+    private int placeholderSlot = -1;
+    private long frameNumber;
+    /// <summary>Frames without a picture drawn from a page before it leaves the GPU (about 10 s).</summary>
+    public int ReleaseAfterFrames { get; set; } = 600;
+    /// <summary>Pages on the GPU now.</summary>
+    public int ResidentPages => slots.Count(s => s.Resident);
+    public long ResidentPageBytes => slots.Where(s => s.Resident).Sum(s => (long)s.Page.Width * s.Page.Height * 4);
+
+    /// <summary>Points every sprite of the library at its place in the paged art; nothing is uploaded until drawn.</summary>
+    public void LoadArt(ArtPages art, SpriteLibrary library, string placeholderName = "")
+    {
+        foreach (var t in pages) R.UnloadTexture(t);
+        pages.Clear();
+        ReleaseSlots();
+        paged = art;
+        var index = new Dictionary<ArtPages.Page, int>();
+        foreach (var page in art.AllPages) { index[page] = slots.Count; slots.Add(new PageSlot { Page = page }); }
+        foreach (var sprite in library.All)
+        {
+            if (!art.Regions.TryGetValue(sprite.Name, out var place)) continue;
+            int slot = index[place.Page];
+            sprite.Uv = UvOf(place.Region, place.Page.Width, place.Page.Height);
+            sprite.TextureId = -2 - slot;
+            slots[slot].Sprites.Add(sprite);
+        }
+        placeholderSlot = -1;
+        if (art.Regions.TryGetValue(placeholderName, out var ph))
+        {
+            placeholderSlot = index[ph.Page];
+            placeholderUv = UvOf(ph.Region, ph.Page.Width, ph.Page.Height);
+        }
+    }
+
+    private static Vector4 UvOf(AtlasRegion r, int w, int h) =>
+        new(r.X / (float)w, r.Y / (float)h, (r.X + r.Width) / (float)w, (r.Y + r.Height) / (float)h);
+
+    /// <summary>Puts a page on the GPU if it is not there; false when its pixels cannot be had.</summary>
+    private bool EnsureResident(int slot)
+    {
+        if ((uint)slot >= (uint)slots.Count || paged == null) return false;
+        var s = slots[slot];
+        if (s.Resident) return true;
+        EndRun();
+        currentTex = uint.MaxValue;
+        var page = s.Page;
+        uint id = Rlgl.LoadTexture(null, page.Width, page.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (id == 0) return false;
+        bool ok = paged.ReadPage(page, (row, rows, data) =>
+            Rlgl.UpdateTexture(id, 0, row, page.Width, rows, PixelFormat.UncompressedR8G8B8A8, (void*)data));
+        if (!ok) { Rlgl.UnloadTexture(id); return false; }
+        var tex = new Texture2D { Id = id, Width = page.Width, Height = page.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        R.SetTextureFilter(tex, TextureFilter.Bilinear);
+        R.SetTextureWrap(tex, TextureWrap.Clamp);
+        s.Texture = tex;
+        s.Resident = true;
+        s.LastUsed = frameNumber;
+        slotOfTexture[id] = s;
+        foreach (var sprite in s.Sprites) sprite.TextureId = (int)id;
+        return true;
+    }
+
+    private void Release(PageSlot s, int slot)
+    {
+        if (!s.Resident) return;
+        EndRun();
+        currentTex = uint.MaxValue;
+        slotOfTexture.Remove(s.Texture.Id);
+        R.UnloadTexture(s.Texture);
+        s.Resident = false;
+        foreach (var sprite in s.Sprites) sprite.TextureId = -2 - slot;
+    }
+
+    private void ReleaseSlots()
+    {
+        for (int i = 0; i < slots.Count; i++) Release(slots[i], i);
+        slots.Clear();
+        slotOfTexture.Clear();
+        paged = null;
+        placeholderSlot = -1;
+    }
+
+    /// <summary>Pages nothing has drawn from for <see cref="ReleaseAfterFrames"/> frames leave the GPU (checked once a second).</summary>
+    private void ReleaseIdlePages()
+    {
+        if (frameNumber % 60 != 0) return;
+        for (int i = 0; i < slots.Count; i++)
+            if (slots[i].Resident && frameNumber - slots[i].LastUsed > ReleaseAfterFrames && i != placeholderSlot) Release(slots[i], i);
+    }
+
+    private uint PlaceholderTexture()
+    {
+        if (placeholderSlot >= 0 && EnsureResident(placeholderSlot)) return slots[placeholderSlot].Texture.Id;
+        return placeholderTex;
+    }
+
     private void Assign(Sprite sprite, AtlasRegion r)
     {
         sprite.TextureId = (int)pages[r.Page].Id;
@@ -195,6 +317,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Starts counting a frame's draw calls; <see cref="Draw"/> does it itself.</summary>
     public void BeginFrame()
     {
+        frameNumber++;
+        ReleaseIdlePages();
         LastDrawCalls = 0;
         LastQuads = 0;
     }
@@ -313,6 +437,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         foreach (int m in list.MasksOf(set))
         {
             ref readonly var mask = ref list.Masks[m];
+            if (mask.Sprite is { TextureId: <= -2 } ms) EnsureResident(-2 - ms.TextureId);
             float cutoff = mask.Sprite == null || mask.Sprite.TextureId < 0 ? -1f : Math.Clamp(mask.AlphaCutoff, 0f, 1f);
             R.SetShaderValue(maskShader, maskCutoffLoc, cutoff, ShaderUniformDataType.Float);
             var q = new QuadItem { Transform = mask.Transform, Size = mask.Size, Pivot = mask.Pivot, Sprite = mask.Sprite, Color = EColor.White };
@@ -580,7 +705,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private (Vector4 Uv, uint Tex) SpriteUv(Sprite? sprite)
     {
         if (sprite == null) return (new Vector4(0, 0, 1, 1), whiteTex);
-        if (sprite.TextureId < 0 && !(sprite.Pixels != null && UploadRuntime(sprite))) return (placeholderUv, placeholderTex);
+        if (sprite.TextureId < 0)
+        {
+            bool ok = sprite.TextureId <= -2 ? EnsureResident(-2 - sprite.TextureId) : sprite.Pixels != null && UploadRuntime(sprite);
+            if (!ok) return (placeholderUv, PlaceholderTexture());
+        }
         return (sprite.Uv, (uint)sprite.TextureId);
     }
 
@@ -604,16 +733,25 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
         if (tex.Id == 0) return false;
         R.SetTextureFilter(tex, TextureFilter.Bilinear);
-        if (runtimeTextures.Count >= MaxRuntimeTextures)
-        {
-            var (old, oldTex) = runtimeTextures[0];
-            runtimeTextures.RemoveAt(0);
-            R.UnloadTexture(oldTex);
-            old.TextureId = -1; // uploaded again should it be drawn again
-        }
-        runtimeTextures.Add((sprite, tex));
+        var entry = new RuntimeTexture { Sprite = sprite, Tex = tex, Bytes = (long)sprite.PixelWidth * sprite.PixelHeight * 4, LastUsed = frameNumber };
+        runtimeTextures.Add(entry);
+        runtimeOfTexture[tex.Id] = entry;
         sprite.TextureId = (int)tex.Id;
         sprite.Uv = new Vector4(0, 0, 1, 1);
+        sprite.DropPixels();
+        // over the budget: the ones drawn longest ago go (never one drawn in this frame)
+        while (runtimeTextures.Count > MaxRuntimeTextures || RuntimeBytes > MaxRuntimeBytes)
+        {
+            RuntimeTexture? oldest = null;
+            foreach (var t in runtimeTextures) if (t.LastUsed < frameNumber && (oldest == null || t.LastUsed < oldest.LastUsed)) oldest = t;
+            if (oldest == null) break;
+            EndRun();
+            currentTex = uint.MaxValue;
+            runtimeTextures.Remove(oldest);
+            runtimeOfTexture.Remove(oldest.Tex.Id);
+            R.UnloadTexture(oldest.Tex);
+            oldest.Sprite.TextureId = -1; // its pixels are gone: a photo shown again is decoded again
+        }
         return true;
     }
 
@@ -680,6 +818,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private void Use(uint tex)
     {
         if (tex == currentTex && inBegin) return;
+        if (slotOfTexture.Count > 0 && slotOfTexture.TryGetValue(tex, out var slot)) slot.LastUsed = frameNumber;
+        else if (runtimeOfTexture.Count > 0 && runtimeOfTexture.TryGetValue(tex, out var runtime)) runtime.LastUsed = frameNumber;
         EndRun();
         Rlgl.SetTexture(tex);
         Rlgl.Begin(DrawMode.Quads);
@@ -719,9 +859,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         foreach (var t in pages) R.UnloadTexture(t);
         pages.Clear();
+        ReleaseSlots();
         foreach (var g in grids.Values) R.UnloadTexture(g.Tex);
-        foreach (var (sp, t) in runtimeTextures) { R.UnloadTexture(t); sp.TextureId = -1; }
+        foreach (var t in runtimeTextures) { R.UnloadTexture(t.Tex); t.Sprite.TextureId = -1; }
         runtimeTextures.Clear();
+        runtimeOfTexture.Clear();
         grids.Clear();
         if (ownsFontTexture) { R.UnloadTexture(font.Texture); ownsFontTexture = false; }
         if (maskShaderLoaded) R.UnloadShader(maskShader);

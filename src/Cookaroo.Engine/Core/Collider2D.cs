@@ -6,6 +6,10 @@ public abstract class Collider2D : Component
 {
     public bool IsTrigger { get; set; } = true;
 
+    // the physics' bookkeeping: the id its contacts are keyed by (new each time it joins) and its place among the live colliders
+    internal int PhysicsId;
+    internal int LiveIndex = -1;
+
     /// <summary>True when the world point lies inside the collider.</summary>
     public abstract bool OverlapPoint(System.Numerics.Vector2 worldPoint);
 }

@@ -21,6 +21,9 @@ public abstract class Component
     internal bool WantsStart;
     internal List<Routine>? Routines;
     internal ComponentHook Hooks;
+    /// <summary>The first of the tweens on this component in <see cref="TweenIndex"/>'s index (slot + 1, 0 for none).</summary>
+    internal Tweens.TweenManager? TweenIndex;
+    internal int TweenHead;
 
     public SceneObject Owner { get; private set; } = null!;
     public bool IsDestroyed { get; internal set; }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cookaroo.Engine.UI;
 
 namespace Cookaroo.Engine;
 
@@ -11,6 +12,8 @@ public sealed class SceneObject
 {
     private readonly List<SceneObject> children = new();
     private readonly List<Component> components = new();
+    // kept beside the list so that a transform change of a leaf never touches the list itself
+    private int childCount;
     private SceneObject? parent;
     private bool activeSelf = true;
     private bool activeInHierarchy;
@@ -22,7 +25,16 @@ public sealed class SceneObject
     private Quaternion worldRotation = Quaternion.Identity;
     private bool worldDirty = true;
 
+    /// <summary>Place in the world's root list while this is a root; -1 otherwise.</summary>
     internal int RootIndex = -1;
+    /// <summary>Depth-first place in the whole hierarchy, valid while it matches the world's hierarchy version.</summary>
+    internal int HierarchyIndex;
+    /// <summary>Marks the object once in a flush (its children or components to be swept).</summary>
+    internal int FlushMark;
+    private UIRect? rect;
+    /// <summary>The first of the tweens on this object in <see cref="TweenIndex"/>'s index (slot + 1, 0 for none).</summary>
+    internal Tweens.TweenManager? TweenIndex;
+    internal int TweenHead;
 
     public SceneObject(string name, SceneObject? parent = null) : this(World.Current, name, parent) { }
 
@@ -35,8 +47,9 @@ public sealed class SceneObject
         {
             if (parent.World != world) throw new InvalidOperationException("parent belongs to another world");
             this.parent = parent;
-            parent.children.Add(this);
+            parent.AddChild(this);
             activeInHierarchy = parent.activeInHierarchy;
+            world.HierarchyVersion++;
         }
         else
         {
@@ -91,6 +104,39 @@ public sealed class SceneObject
     internal List<SceneObject> ChildList => children;
     internal List<Component> ComponentList => components;
 
+    private void AddChild(SceneObject child) { children.Add(child); childCount = children.Count; }
+    private void RemoveChild(SceneObject child) { children.Remove(child); childCount = children.Count; }
+
+    /// <summary>Drops the destroyed children in one pass (the end-of-frame flush).</summary>
+    internal void SweepDestroyedChildren()
+    {
+        children.RemoveAll(static c => c.IsDestroyed);
+        childCount = children.Count;
+    }
+
+    /// <summary>Drops the destroyed components in one pass (the end-of-frame flush).</summary>
+    internal void SweepDestroyedComponents() => components.RemoveAll(static c => c.IsDestroyed);
+
+    /// <summary>The object's interface rectangle (its first live <see cref="UIRect"/>), kept as rectangles are added and destroyed.</summary>
+    internal UIRect? UiRect => rect;
+
+    /// <summary>One of the object's components was destroyed.</summary>
+    internal void ComponentDestroyed(Component c)
+    {
+        if (ReferenceEquals(c, rect)) SetRect(GetComponent<UIRect>());
+    }
+
+    /// <summary>The interface elements on the object keep their rectangle at hand (the render list reads it every frame).</summary>
+    private void SetRect(UIRect? r)
+    {
+        rect = r;
+        foreach (var c in components)
+        {
+            if (c is Image image) image.CachedRect = r;
+            else if (c is Text text) text.CachedRect = r;
+        }
+    }
+
     // ------------------------------------------------------------------ components
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
@@ -108,6 +154,9 @@ public sealed class SceneObject
         if (component.Owner != null) throw new InvalidOperationException("component already attached");
         component.Attach(this);
         components.Add(component);
+        if (component is UIRect r) { if (rect == null) SetRect(r); }
+        else if (component is Image image) image.CachedRect = rect;
+        else if (component is Text text) text.CachedRect = rect;
         init?.Invoke(component);
         World.RegisterComponent(component);
         return component;
@@ -230,9 +279,9 @@ public sealed class SceneObject
         Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
         if (keepWorldPose) { wp = Position; wr = Rotation; ws = LossyScale; }
 
-        if (parent != null) parent.children.Remove(this); else World.RemoveRoot(this);
+        if (parent != null) parent.RemoveChild(this); else World.RemoveRoot(this);
         parent = newParent;
-        if (newParent != null) newParent.children.Add(this); else World.AddRoot(this);
+        if (newParent != null) newParent.AddChild(this); else World.AddRoot(this);
         World.HierarchyVersion++;
 
         if (keepWorldPose)
@@ -357,9 +406,8 @@ public sealed class SceneObject
     private void MarkDirty()
     {
         TransformVersion++;
-        if (worldDirty) { MarkChildrenDirty(); return; }
         worldDirty = true;
-        MarkChildrenDirty();
+        if (childCount != 0) MarkChildrenDirty();
     }
 
     private void MarkChildrenDirty()
@@ -369,8 +417,8 @@ public sealed class SceneObject
         {
             var c = list[i];
             c.TransformVersion++;
-            if (!c.worldDirty) { c.worldDirty = true; }
-            c.MarkChildrenDirty();
+            c.worldDirty = true;
+            if (c.childCount != 0) c.MarkChildrenDirty();
         }
     }
 
@@ -380,9 +428,11 @@ public sealed class SceneObject
     /// the object leaves the hierarchy at the end of the frame.</summary>
     public void Destroy() => World.Destroy(this);
 
-    internal void DetachFromParentNow()
+    /// <summary>The root of a destroyed hierarchy leaves the world's roots here; a destroyed child
+    /// leaves its parent's list in the flush's sweep of that parent.</summary>
+    internal void DetachRootNow()
     {
-        if (parent != null) parent.children.Remove(this); else World.RemoveRoot(this);
+        if (parent == null) World.RemoveRoot(this);
     }
 }
 

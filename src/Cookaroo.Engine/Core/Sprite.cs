@@ -28,7 +28,7 @@ public sealed class Sprite
     /// Pixels made while the game runs (a photograph, a snapshot): straight RGBA8, rows top to bottom.
     /// The backend uploads them as a texture of their own the first time the sprite is drawn.
     /// </summary>
-    public byte[]? Pixels { get; private init; }
+    public byte[]? Pixels { get; private set; }
     public int PixelWidth { get; private init; }
     public int PixelHeight { get; private init; }
 
@@ -39,6 +39,9 @@ public sealed class Sprite
             throw new ArgumentException("pixel buffer does not match the size", nameof(rgba));
         return new Sprite(name, size) { IsUi = isUi, Pixels = rgba, PixelWidth = width, PixelHeight = height };
     }
+
+    /// <summary>Lets the run-time pixels go (the backend does so once they are on the GPU, so that no copy stays behind).</summary>
+    public void DropPixels() => Pixels = null;
 
     /// <summary>Set by the backend once the picture is in an atlas; opaque to the engine.</summary>
     public int TextureId { get; set; } = -1;

@@ -18,7 +18,9 @@ public sealed partial class World
 {
     [ThreadStatic] private static World? current;
 
-    private readonly List<SceneObject> roots = new();
+    // a removed root leaves a hole (null) that is closed the next time the list is read
+    private readonly List<SceneObject?> roots = new();
+    private int rootHoles;
     private readonly List<Component> updaters = new();
     private readonly List<Component> lateUpdaters = new();
     private readonly List<Component> pendingStart = new();
@@ -27,6 +29,12 @@ public sealed partial class World
     private List<Routine> endOfFrameQueue = new();
     private List<Routine> endOfFrameBatch = new();
     private readonly List<SceneObject> destroyedRoots = new();
+    // what the flush must sweep: parents that lost children, objects that lost components
+    private readonly List<SceneObject> sweepChildren = new();
+    private readonly List<SceneObject> sweepComponents = new();
+    private int flushStamp;
+    // destroyed components still listed in the world's lists; they are swept once they are a good part of them
+    private int deadComponents;
     private readonly Dictionary<Type, object> services = new();
     private bool needsCompaction;
     private int nextObjectId;
@@ -53,8 +61,35 @@ public sealed partial class World
     /// <summary>Rethrow exceptions from game callbacks instead of logging them (tests turn this on).</summary>
     public bool RethrowExceptions { get; set; }
 
-    public IReadOnlyList<SceneObject> Roots => roots;
+    public IReadOnlyList<SceneObject> Roots
+    {
+        get
+        {
+            if (rootHoles > 0) CloseRootHoles();
+            return roots!;
+        }
+    }
+
     internal int HierarchyVersion;
+    private int numberedVersion = int.MinValue;
+
+    /// <summary>Numbers every object depth first (an ancestor before its descendants, siblings in
+    /// order) once per change of the hierarchy; <see cref="SceneObject.HierarchyIndex"/> is then valid.</summary>
+    internal void EnsureHierarchyIndices()
+    {
+        if (numberedVersion == HierarchyVersion) return;
+        int n = 0;
+        var list = Roots;
+        for (int i = 0; i < list.Count; i++) Number(list[i], ref n);
+        numberedVersion = HierarchyVersion;
+    }
+
+    private static void Number(SceneObject o, ref int n)
+    {
+        o.HierarchyIndex = n++;
+        var children = o.ChildList;
+        for (int i = 0; i < children.Count; i++) Number(children[i], ref n);
+    }
     internal int NextObjectId() => ++nextObjectId;
 
     // ------------------------------------------------------------------ services
@@ -142,14 +177,51 @@ public sealed partial class World
 
     // ------------------------------------------------------------------ objects
 
-    internal void AddRoot(SceneObject o) { roots.Add(o); HierarchyVersion++; }
-    internal void RemoveRoot(SceneObject o) { roots.Remove(o); HierarchyVersion++; }
-    internal int RootSiblingIndex(SceneObject o) => roots.IndexOf(o);
+    internal void AddRoot(SceneObject o)
+    {
+        o.RootIndex = roots.Count;
+        roots.Add(o);
+        HierarchyVersion++;
+    }
+
+    internal void RemoveRoot(SceneObject o)
+    {
+        int i = o.RootIndex;
+        if ((uint)i < (uint)roots.Count && roots[i] == o)
+        {
+            roots[i] = null;
+            rootHoles++;
+        }
+        o.RootIndex = -1;
+        HierarchyVersion++;
+    }
+
+    private void CloseRootHoles()
+    {
+        int w = 0;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var o = roots[i];
+            if (o == null) continue;
+            o.RootIndex = w;
+            roots[w++] = o;
+        }
+        roots.RemoveRange(w, roots.Count - w);
+        rootHoles = 0;
+    }
+
+    internal int RootSiblingIndex(SceneObject o)
+    {
+        if (rootHoles > 0) CloseRootHoles();
+        return o.RootIndex;
+    }
 
     internal void SetRootSiblingIndex(SceneObject o, int index)
     {
-        roots.Remove(o);
+        if (rootHoles > 0) CloseRootHoles();
+        roots.RemoveAt(o.RootIndex);
         roots.Insert(Math.Clamp(index, 0, roots.Count), o);
+        for (int i = 0; i < roots.Count; i++) roots[i]!.RootIndex = i;
         HierarchyVersion++;
     }
 
@@ -161,7 +233,7 @@ public sealed partial class World
     {
         var parts = path.Split('/', 2, StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length == 0) return null;
-        foreach (var r in roots)
+        foreach (var r in Roots)
         {
             if (r.IsDestroyed || r.Name != parts[0]) continue;
             if (parts.Length == 1) return r;
@@ -174,7 +246,7 @@ public sealed partial class World
     /// <summary>Finds the first object with this name anywhere, active or not.</summary>
     public SceneObject? FindByName(string name)
     {
-        foreach (var r in roots)
+        foreach (var r in Roots)
         {
             if (r.IsDestroyed) continue;
             if (r.Name == name) return r;
@@ -209,7 +281,8 @@ public sealed partial class World
     public IEnumerable<SceneObject> AllObjects()
     {
         var stack = new Stack<SceneObject>();
-        for (int i = roots.Count - 1; i >= 0; i--) stack.Push(roots[i]);
+        var list = Roots;
+        for (int i = list.Count - 1; i >= 0; i--) stack.Push(list[i]);
         while (stack.Count > 0)
         {
             var o = stack.Pop();
@@ -371,8 +444,11 @@ public sealed partial class World
                 if (c.IsDestroyed) continue;
                 StopRoutinesOf(c);
                 c.IsDestroyed = true;
+                deadComponents++;
+                tweens?.TargetDestroyed(c);
                 if (c.Awoken) Call(c, onDestroy, "OnDestroy");
             }
+            tweens?.TargetDestroyed(o);
         }
         Invoker.OwnerDestroyed();
         destroyedRoots.Add(obj);
@@ -385,33 +461,59 @@ public sealed partial class World
         if (c.Owner.ActiveInHierarchy) DeactivateComponent(c, true);
         StopRoutinesOf(c);
         c.IsDestroyed = true;
+        deadComponents++;
+        c.Owner.ComponentDestroyed(c);
+        tweens?.TargetDestroyed(c);
+        if (c is UI.Canvas) HierarchyVersion++; // the elements under it look for their canvas again
         if (c.Awoken) Call(c, onDestroy, "OnDestroy");
         Invoker.OwnerDestroyed();
+        if (!c.Owner.IsDestroyed && Mark(c.Owner)) sweepComponents.Add(c.Owner);
         needsCompaction = true;
     }
 
+    /// <summary>True the first time an object is seen in this flush.</summary>
+    private bool Mark(SceneObject o)
+    {
+        if (o.FlushMark == flushStamp) return false;
+        o.FlushMark = flushStamp;
+        return true;
+    }
+
+    /// <summary>The flush point: destroyed objects leave their parents (each parent swept once),
+    /// destroyed components leave their objects; the world's own lists are swept only once the
+    /// destroyed entries are a good part of them, so a frame pays for what changed in it.</summary>
     private void Flush()
     {
         if (!needsCompaction) return;
         needsCompaction = false;
-        foreach (var o in destroyedRoots) o.DetachFromParentNow();
+        bool detached = destroyedRoots.Count > 0;
+        foreach (var o in destroyedRoots)
+        {
+            var p = o.Parent;
+            if (p == null) o.DetachRootNow();
+            else if (!p.IsDestroyed && Mark(p)) sweepChildren.Add(p);
+        }
         destroyedRoots.Clear();
-        foreach (var o in AllObjectsIncludingDestroyedComponents())
-            o.ComponentList.RemoveAll(static c => c.IsDestroyed);
-        allComponents.RemoveAll(static c => c.IsDestroyed);
-        updaters.RemoveAll(static c => c.IsDestroyed);
-        lateUpdaters.RemoveAll(static c => c.IsDestroyed);
-        pendingStart.RemoveAll(static c => c.IsDestroyed);
-        routines.RemoveAll(static r => !r.IsRunning);
-        HierarchyVersion++;
+        foreach (var p in sweepChildren) p.SweepDestroyedChildren();
+        sweepChildren.Clear();
+        foreach (var o in sweepComponents) o.SweepDestroyedComponents();
+        sweepComponents.Clear();
+        flushStamp++;
+        if (deadComponents > 32 && deadComponents * 4 > allComponents.Count)
+        {
+            allComponents.RemoveAll(static c => c.IsDestroyed);
+            updaters.RemoveAll(static c => c.IsDestroyed);
+            lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+            pendingStart.RemoveAll(static c => c.IsDestroyed);
+            deadComponents = 0;
+        }
+        if (detached) HierarchyVersion++;
     }
-
-    private IEnumerable<SceneObject> AllObjectsIncludingDestroyedComponents() => AllObjects();
 
     /// <summary>Destroys every object not marked persistent (a scene load).</summary>
     internal void DestroySceneObjects()
     {
-        foreach (var r in roots.ToArray())
+        foreach (var r in Roots.ToArray())
             if (!r.Persistent && !r.IsDestroyed) Destroy(r);
         Flush();
     }
@@ -503,12 +605,13 @@ public sealed partial class World
 
     private void RunRoutines()
     {
-        int n = routines.Count;
+        int n = routines.Count, stopped = 0;
         bool frozen = Clock.Frozen;
         for (int i = 0; i < n; i++)
         {
             var r = routines[i];
-            if (!r.IsRunning || r.AtEndOfFrame) continue;
+            if (!r.IsRunning) { stopped++; continue; }
+            if (r.AtEndOfFrame) continue;
             if (r.StartedFrame == Clock.FrameCount) continue; // yielded this very frame
             if (frozen && !r.Unscaled) continue;
             if (r.WaitingFor != null) { if (r.WaitingFor.IsRunning) continue; r.WaitingFor = null; }
@@ -527,7 +630,8 @@ public sealed partial class World
             }
             Advance(r);
         }
-        if (routines.Count > 64 && routines.Count > n / 2) routines.RemoveAll(static r => !r.IsRunning);
+        // finished routines are swept once they are a good part of the list
+        if (stopped > 16 && stopped * 4 > routines.Count) routines.RemoveAll(static r => !r.IsRunning);
     }
 
     private void RunEndOfFrame()

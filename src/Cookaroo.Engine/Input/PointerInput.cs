@@ -313,7 +313,7 @@ public sealed class PointerInput
                 }
                 case IPointerWidget:
                 {
-                    var rect = o.GetComponent<UIRect>();
+                    var rect = o.UiRect;
                     if (rect != null && rect.ContainsCanvasPoint(canvasPoint)) return true;
                     break;
                 }

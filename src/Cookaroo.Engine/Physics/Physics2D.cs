@@ -9,13 +9,18 @@ namespace Cookaroo.Engine.Physics;
 /// the components of both objects, the end of it <c>OnTriggerExit</c>. A collider switched off (or
 /// on an object switched off or destroyed) has its contacts ended at the next contact phase, with
 /// the exit raised on whichever side is still active, and takes no new ones.
-/// Nothing is allocated once the collider and contact tables have grown to the scene's needs.
+///
+/// The pairs are found through a grid of cells the size of the colliders (see the broad phase
+/// below), so a frame costs about one pass over the colliders, and new contacts are announced in
+/// the order a test of every pair would find them: by the trigger's place among the colliders,
+/// then the other's. Nothing is allocated once the tables have grown to the scene's needs.
 /// </summary>
 public sealed class Physics2D
 {
     private readonly World world;
-    private readonly List<Collider2D> live = new();
-    private readonly Dictionary<Collider2D, int> ids = new();
+    // a collider that leaves leaves a hole (null), closed at the next contact phase
+    private readonly List<Collider2D?> live = new();
+    private int liveCount, liveHoles;
     private int nextId;
 
     private Shape[] shapes = new Shape[64];
@@ -23,26 +28,47 @@ public sealed class Physics2D
     private int contactCount;
     private readonly Dictionary<long, int> contactIndex = new();
     private readonly List<Pending> pending = new();
+    private Found[] found = new Found[16];
+    private int foundCount;
     private int stamp;
 
     internal Physics2D(World world) => this.world = world;
 
     /// <summary>Colliders currently taking part (enabled, on active objects).</summary>
-    public int ColliderCount => live.Count;
+    public int ColliderCount => liveCount;
     /// <summary>Overlaps in progress after the last contact phase.</summary>
     public int ContactCount => contactCount;
 
     internal void Add(Collider2D c)
     {
-        if (ids.ContainsKey(c)) return;
-        ids[c] = ++nextId;
+        if (c.LiveIndex >= 0) return;
+        c.PhysicsId = ++nextId;
+        c.LiveIndex = live.Count;
         live.Add(c);
+        liveCount++;
     }
 
     internal void Remove(Collider2D c)
     {
-        if (!ids.Remove(c)) return;
-        live.Remove(c);
+        int i = c.LiveIndex;
+        if (i < 0) return;
+        if (i < live.Count && live[i] == c) { live[i] = null; liveHoles++; }
+        c.LiveIndex = -1;
+        liveCount--;
+    }
+
+    private void CloseHoles()
+    {
+        int w = 0;
+        for (int i = 0; i < live.Count; i++)
+        {
+            var c = live[i];
+            if (c == null) continue;
+            c.LiveIndex = w;
+            live[w++] = c;
+        }
+        live.RemoveRange(w, live.Count - w);
+        liveHoles = 0;
     }
 
     /// <summary>True while the two colliders are in contact (as of the last contact phase).</summary>
@@ -73,12 +99,17 @@ public sealed class Physics2D
     /// sorting order of the object's drawn component, then the later in the hierarchy.</summary>
     public Collider2D? TopmostAt(Vector2 worldPoint)
     {
+        world.EnsureHierarchyIndices();
         Collider2D? best = null;
+        int bestLayer = 0, bestOrder = 0, bestPlace = 0;
         for (int i = 0; i < live.Count; i++)
         {
             var c = live[i];
-            if (!c.IsActiveAndEnabled || !c.OverlapPoint(worldPoint)) continue;
-            if (best == null || DrawOrder.Compare(c.Owner, best.Owner) > 0) best = c;
+            if (c == null || !c.IsActiveAndEnabled || !c.OverlapPoint(worldPoint)) continue;
+            var drawn = c.Owner.GetComponent<IDrawOrdered>();
+            int layer = drawn?.SortingLayer ?? 0, order = drawn?.SortingOrder ?? 0, place = c.Owner.HierarchyIndex;
+            if (best != null && (layer < bestLayer || (layer == bestLayer && (order < bestOrder || (order == bestOrder && place <= bestPlace))))) continue;
+            best = c; bestLayer = layer; bestOrder = order; bestPlace = place;
         }
         return best;
     }
@@ -90,7 +121,7 @@ public sealed class Physics2D
         for (int i = 0; i < live.Count; i++)
         {
             var c = live[i];
-            if (c.IsActiveAndEnabled && c.OverlapPoint(worldPoint)) { into.Add(c); n++; }
+            if (c != null && c.IsActiveAndEnabled && c.OverlapPoint(worldPoint)) { into.Add(c); n++; }
         }
         return n;
     }
@@ -100,33 +131,15 @@ public sealed class Physics2D
     internal void Step()
     {
         stamp++;
+        if (liveHoles > 0) CloseHoles();
         int n = live.Count;
-        if (shapes.Length < n) shapes = new Shape[Math.Max(n, shapes.Length * 2)];
-        for (int i = 0; i < n; i++) Compute(live[i], ref shapes[i]);
-
-        // every pair has a trigger on one side: walk from the triggers, taking trigger pairs once
-        for (int i = 0; i < n; i++)
+        if (shapes.Length < n)
         {
-            ref var a = ref shapes[i];
-            if (!a.Valid || !a.Trigger) continue;
-            for (int j = 0; j < n; j++)
-            {
-                if (j == i) continue;
-                ref var b = ref shapes[j];
-                if (!b.Valid || (b.Trigger && j < i)) continue;
-                if (a.Max.X < b.Min.X || b.Max.X < a.Min.X || a.Max.Y < b.Min.Y || b.Max.Y < a.Min.Y) continue;
-                var ca = live[i];
-                var cb = live[j];
-                if (ca.Owner == cb.Owner || !Overlap(ref a, ref b)) continue;
-                int ia = ids[ca], ib = ids[cb];
-                long key = ia < ib ? ((long)ia << 32) | (uint)ib : ((long)ib << 32) | (uint)ia;
-                if (contactIndex.TryGetValue(key, out int at)) { contacts[at].Stamp = stamp; continue; }
-                if (contactCount == contacts.Length) Array.Resize(ref contacts, contacts.Length * 2);
-                contacts[contactCount] = new Contact { A = ca, B = cb, Key = key, Stamp = stamp };
-                contactIndex[key] = contactCount++;
-                pending.Add(new Pending(ca, cb, true));
-            }
+            int size = Math.Max(n, shapes.Length * 2);
+            shapes = new Shape[size];
         }
+        for (int i = 0; i < n; i++) Compute(live[i]!, ref shapes[i]);
+        Sweep(n);
 
         for (int i = contactCount - 1; i >= 0; i--)
         {
@@ -153,6 +166,161 @@ public sealed class Physics2D
         pending.Clear();
     }
 
+    // ------------------------------------------------------------------ broad phase
+
+    // A uniform grid, rebuilt every frame: each collider is listed in the cells its bounds cover
+    // (a counting sort into a hashed table of cells, triggers first in each cell), and a pair is
+    // tested only in the one cell where the corner of their common bounds lies. The cell is the
+    // colliders' mean size (twice it), so a scene costs about one pass whatever its extent; a collider that
+    // covers very many cells (a touch area over the whole view) is tested against all instead.
+    private const int MaxCellsPerCollider = 64;
+    private int[] cellStart = new int[65];
+    private int[] cellFill = new int[64];
+    private int[] cellTriggers = new int[64];
+    // one entry per collider and cell, stored by cell: what the pair test reads, side by side
+    private Entry[] cellEntries = new Entry[64];
+    private int[] big = new int[8];
+    private int bigCount;
+
+    private void Sweep(int n)
+    {
+        foundCount = 0;
+        bigCount = 0;
+        // cell size: the mean extent of the colliders taking part
+        double extent = 0;
+        int valid = 0;
+        for (int i = 0; i < n; i++)
+        {
+            ref var sh = ref shapes[i];
+            if (!sh.Valid) continue;
+            extent += Math.Max(sh.Max.X - sh.Min.X, sh.Max.Y - sh.Min.Y);
+            valid++;
+        }
+        if (valid < 2) return;
+        float inv = 1f / (float)Math.Max(2 * extent / valid, 1e-3);
+        long entries = 0;
+        for (int i = 0; i < n; i++)
+        {
+            ref var sh = ref shapes[i];
+            if (!sh.Valid) continue;
+            sh.CellX0 = Cell(sh.Min.X, inv); sh.CellY0 = Cell(sh.Min.Y, inv);
+            sh.CellX1 = Cell(sh.Max.X, inv); sh.CellY1 = Cell(sh.Max.Y, inv);
+            long cells = ((long)sh.CellX1 - sh.CellX0 + 1) * ((long)sh.CellY1 - sh.CellY0 + 1);
+            sh.Big = cells > MaxCellsPerCollider;
+            if (sh.Big)
+            {
+                if (bigCount == big.Length) Array.Resize(ref big, bigCount * 2);
+                big[bigCount++] = i;
+            }
+            else entries += cells;
+        }
+
+        int table = 64;
+        while (table < entries * 2) table <<= 1;
+        if (cellStart.Length < table + 1) { cellStart = new int[table + 1]; cellFill = new int[table]; cellTriggers = new int[table]; }
+        if (cellEntries.Length < entries) cellEntries = new Entry[(int)Math.Max(entries, cellEntries.Length * 2L)];
+        Array.Clear(cellStart, 0, table + 1);
+        Array.Clear(cellTriggers, 0, table);
+        int mask = table - 1;
+        for (int i = 0; i < n; i++)
+        {
+            ref var sh = ref shapes[i];
+            if (!sh.Valid || sh.Big) continue;
+            for (int cy = sh.CellY0; cy <= sh.CellY1; cy++)
+                for (int cx = sh.CellX0; cx <= sh.CellX1; cx++)
+                {
+                    int b = Bucket(cx, cy, mask);
+                    cellStart[b + 1]++;
+                    if (sh.Trigger) cellTriggers[b]++;
+                }
+        }
+        for (int b = 0; b < table; b++) cellStart[b + 1] += cellStart[b];
+        // fill: the triggers first, so each cell lists them before its solid colliders
+        var fill = cellFill;
+        Array.Copy(cellStart, fill, table);
+        var list = cellEntries;
+        for (int pass = 0; pass < 2; pass++)
+            for (int i = 0; i < n; i++)
+            {
+                ref var sh = ref shapes[i];
+                if (!sh.Valid || sh.Big || sh.Trigger != (pass == 0)) continue;
+                var e = new Entry { Shape = i, Min = sh.Min, Max = sh.Max, FirstX = sh.CellX0, FirstY = sh.CellY0 };
+                for (int cy = sh.CellY0; cy <= sh.CellY1; cy++)
+                    for (int cx = sh.CellX0; cx <= sh.CellX1; cx++)
+                    {
+                        e.X = cx; e.Y = cy;
+                        list[fill[Bucket(cx, cy, mask)]++] = e;
+                    }
+            }
+
+        for (int b = 0; b < table; b++)
+        {
+            int first = cellStart[b], end = cellStart[b + 1], triggers = first + cellTriggers[b];
+            for (int ea = first; ea < triggers; ea++)
+            {
+                ref var a = ref list[ea];
+                for (int eb = ea + 1; eb < end; eb++)
+                {
+                    ref var o = ref list[eb];
+                    if (o.X != a.X || o.Y != a.Y) continue; // another cell in the same slot
+                    if (Math.Max(a.FirstX, o.FirstX) != a.X || Math.Max(a.FirstY, o.FirstY) != a.Y) continue; // tested in another cell
+                    if (a.Max.X < o.Min.X || o.Max.X < a.Min.X || a.Max.Y < o.Min.Y || o.Max.Y < a.Min.Y) continue;
+                    Test(a.Shape, o.Shape);
+                }
+            }
+        }
+        for (int k = 0; k < bigCount; k++)
+        {
+            int i = big[k];
+            for (int j = 0; j < n; j++)
+            {
+                if (j == i || !shapes[j].Valid || (shapes[j].Big && j < i)) continue;
+                if (!shapes[i].Trigger && !shapes[j].Trigger) continue;
+                Test(i, j);
+            }
+        }
+        Announce();
+    }
+
+    private static int Cell(float v, float inv) => (int)MathF.Floor(Math.Clamp(v * inv, -1e9f, 1e9f));
+
+    private static int Bucket(int cx, int cy, int mask) => (int)(((uint)cx * 73856093u) ^ ((uint)cy * 19349663u)) & mask;
+
+    /// <summary>Tests one candidate pair: bounds, owners, shapes; a pair already in contact is kept, a new one noted.</summary>
+    private void Test(int i, int j)
+    {
+        ref var sa = ref shapes[i];
+        ref var sb = ref shapes[j];
+        if (sa.Max.X < sb.Min.X || sb.Max.X < sa.Min.X || sa.Max.Y < sb.Min.Y || sb.Max.Y < sa.Min.Y) return;
+        if (sa.Owner == sb.Owner || !Overlap(ref sa, ref sb)) return;
+        long key = PairKey(sa.Id, sb.Id);
+        if (contactIndex.TryGetValue(key, out int at)) { contacts[at].Stamp = stamp; return; }
+        // the side a pairwise test walks from: the trigger, the earlier one when both are
+        bool fromA = sa.Trigger && (!sb.Trigger || i < j);
+        int first = fromA ? i : j, second = fromA ? j : i;
+        if (foundCount == found.Length) Array.Resize(ref found, foundCount * 2);
+        found[foundCount++] = new Found(((long)first << 32) | (uint)second, key);
+    }
+
+    /// <summary>Records the new contacts in the order a pairwise test would meet them.</summary>
+    private void Announce()
+    {
+        if (foundCount == 0) return;
+        if (foundCount > 1) Array.Sort(found, 0, foundCount, FoundOrder.Instance);
+        for (int f = 0; f < foundCount; f++)
+        {
+            ref var fd = ref found[f];
+            var ca = live[(int)(fd.Order >> 32)]!;
+            var cb = live[(int)(uint)fd.Order]!;
+            if (contactCount == contacts.Length) Array.Resize(ref contacts, contacts.Length * 2);
+            contacts[contactCount] = new Contact { A = ca, B = cb, Key = fd.Key, Stamp = stamp };
+            contactIndex[fd.Key] = contactCount++;
+            pending.Add(new Pending(ca, cb, true));
+        }
+    }
+
+    private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
     private void Deliver(SceneObject target, Collider2D other, bool enter)
     {
         if (!target.ActiveInHierarchy) return;
@@ -177,26 +345,32 @@ public sealed class Physics2D
 
     private static void Compute(Collider2D c, ref Shape s)
     {
+        s.Owner = c.Owner;
+        s.Id = c.PhysicsId;
         s.Valid = c.IsActiveAndEnabled;
-        if (!s.Valid) return;
-        s.Trigger = c.IsTrigger;
-        if (c is BoxCollider2D box)
+        if (s.Valid)
         {
-            s.IsCircle = false;
-            box.GetWorldCorners(s.Corners);
-            s.Min = Vector2.Min(Vector2.Min(s.Corners[0], s.Corners[1]), Vector2.Min(s.Corners[2], s.Corners[3]));
-            s.Max = Vector2.Max(Vector2.Max(s.Corners[0], s.Corners[1]), Vector2.Max(s.Corners[2], s.Corners[3]));
+            s.Trigger = c.IsTrigger;
+            if (c is BoxCollider2D box)
+            {
+                s.IsCircle = false;
+                box.GetWorldCorners(s.Corners);
+                s.Min = Vector2.Min(Vector2.Min(s.Corners[0], s.Corners[1]), Vector2.Min(s.Corners[2], s.Corners[3]));
+                s.Max = Vector2.Max(Vector2.Max(s.Corners[0], s.Corners[1]), Vector2.Max(s.Corners[2], s.Corners[3]));
+            }
+            else if (c is CircleCollider2D circle)
+            {
+                s.IsCircle = true;
+                s.Center = circle.WorldCenter;
+                s.Radius = circle.WorldRadius;
+                s.Min = s.Center - new Vector2(s.Radius);
+                s.Max = s.Center + new Vector2(s.Radius);
+            }
+            else s.Valid = false; // a collider shape this world does not know
+            if (s.Valid && !(float.IsFinite(s.Min.X) && float.IsFinite(s.Min.Y) && float.IsFinite(s.Max.X) && float.IsFinite(s.Max.Y))) s.Valid = false;
         }
-        else if (c is CircleCollider2D circle)
-        {
-            s.IsCircle = true;
-            s.Center = circle.WorldCenter;
-            s.Radius = circle.WorldRadius;
-            s.Min = s.Center - new Vector2(s.Radius);
-            s.Max = s.Center + new Vector2(s.Radius);
-        }
-        else s.Valid = false; // a collider shape this world does not know
-        if (s.Valid && !(float.IsFinite(s.Min.X) && float.IsFinite(s.Min.Y) && float.IsFinite(s.Max.X) && float.IsFinite(s.Max.Y))) s.Valid = false;
+        // what takes no part sorts after everything else and meets nothing
+        if (!s.Valid) s.Min = s.Max = new Vector2(float.PositiveInfinity);
     }
 
     private static bool Overlap(ref Shape a, ref Shape b)
@@ -220,6 +394,10 @@ public sealed class Physics2D
         public Quad Corners;
         public Vector2 Center, Min, Max;
         public float Radius;
+        public int CellX0, CellY0, CellX1, CellY1;
+        public bool Big;
+        public int Id;
+        public SceneObject Owner;
     }
 
     private struct Contact
@@ -227,6 +405,22 @@ public sealed class Physics2D
         public Collider2D A, B;
         public long Key;
         public int Stamp;
+    }
+
+    /// <summary>A collider listed in one cell: its bounds and first cell beside it, for the pair test.</summary>
+    private struct Entry
+    {
+        public Vector2 Min, Max;
+        public int Shape, X, Y, FirstX, FirstY;
+    }
+
+    /// <summary>A new overlap: the two colliders' places (walking side first) and the pair's key.</summary>
+    private readonly record struct Found(long Order, long Key);
+
+    private sealed class FoundOrder : IComparer<Found>
+    {
+        public static readonly FoundOrder Instance = new();
+        public int Compare(Found x, Found y) => x.Order.CompareTo(y.Order);
     }
 
     private readonly record struct Pending(Collider2D A, Collider2D B, bool Enter);
@@ -256,19 +450,7 @@ public static class DrawOrder
     public static int CompareHierarchy(SceneObject a, SceneObject b)
     {
         if (a == b) return 0;
-        int depthA = Depth(a), depthB = Depth(b);
-        var x = a; var y = b;
-        while (depthA > depthB) { x = x.Parent!; depthA--; }
-        while (depthB > depthA) { y = y.Parent!; depthB--; }
-        if (x == y) return a == x ? -1 : 1; // one is the other's ancestor
-        while (x.Parent != y.Parent) { x = x.Parent!; y = y.Parent!; }
-        return x.SiblingIndex.CompareTo(y.SiblingIndex);
-    }
-
-    private static int Depth(SceneObject o)
-    {
-        int d = 0;
-        for (var p = o.Parent; p != null; p = p.Parent) d++;
-        return d;
+        a.World.EnsureHierarchyIndices();
+        return a.HierarchyIndex.CompareTo(b.HierarchyIndex);
     }
 }

@@ -18,6 +18,17 @@ public interface IImageDecoder
 {
     /// <summary>Decodes a PNG file. A missing, undecodable or oversized file gives false and a log line.</summary>
     bool TryDecodePng(string path, out DecodedImage? image);
+
+    /// <summary>Decodes a PNG file to fit within <paramref name="maxWidth"/> × <paramref name="maxHeight"/>
+    /// (keeping its shape, never larger than it is): what a picture shown at that size needs. A decoder
+    /// that can, never holds the full-size picture.</summary>
+    bool TryDecodePng(string path, int maxWidth, int maxHeight, out DecodedImage? image)
+    {
+        if (!TryDecodePng(path, out image) || image == null) return false;
+        var (w, h) = ImageOps.FitWithin(image.Width, image.Height, maxWidth, maxHeight);
+        if (w != image.Width || h != image.Height) image = ImageOps.CropAndResize(image, w, h);
+        return true;
+    }
 }
 
 public interface IScreenCapture
@@ -38,6 +49,15 @@ public interface IScreenCapture
 
 public static class ImageOps
 {
+    /// <summary>The size of a <paramref name="width"/> × <paramref name="height"/> picture shrunk (never grown)
+    /// to fit within the given bounds, keeping its shape.</summary>
+    public static (int Width, int Height) FitWithin(int width, int height, int maxWidth, int maxHeight)
+    {
+        maxWidth = Math.Max(1, maxWidth); maxHeight = Math.Max(1, maxHeight);
+        double k = Math.Min(1.0, Math.Min(maxWidth / (double)width, maxHeight / (double)height));
+        return (Math.Clamp((int)Math.Round(width * k), 1, width), Math.Clamp((int)Math.Round(height * k), 1, height));
+    }
+
     /// <summary>
     /// Cuts the largest centred part of <paramref name="source"/> with the aspect of the target size and
     /// scales it to exactly <paramref name="width"/> × <paramref name="height"/> (bilinear).

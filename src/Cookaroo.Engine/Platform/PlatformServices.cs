@@ -16,6 +16,8 @@ public sealed class FakePlatform
     public required FakeImageDecoder ImageDecoder { get; init; }
     public required FakeScreenCapture ScreenCapture { get; init; }
     public required GameLinks Links { get; init; }
+    public required FakeKeptData KeptData { get; init; }
+    public required KioskState Kiosk { get; init; }
 }
 
 public static class PlatformServices
@@ -42,6 +44,8 @@ public static class PlatformServices
             ImageDecoder = new FakeImageDecoder(folder),
             ScreenCapture = new FakeScreenCapture(folder),
             Links = links,
+            KeptData = new FakeKeptData(folder),
+            Kiosk = new KioskState(),
         };
         world.SetService<IPreferenceStore>(fakes.Preferences);
         world.SetService<IHaptics>(fakes.Haptics);
@@ -54,6 +58,8 @@ public static class PlatformServices
         world.SetService<IImageDecoder>(fakes.ImageDecoder);
         world.SetService<IScreenCapture>(fakes.ScreenCapture);
         world.SetService(fakes.Links);
+        world.SetService<IKeptData>(fakes.KeptData);
+        world.SetService(fakes.Kiosk);
         world.SetService<IMainThreadDispatcher>(world.MainThread);
         return fakes;
     }

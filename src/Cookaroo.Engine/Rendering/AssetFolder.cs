@@ -2,9 +2,10 @@ namespace Cookaroo.Engine;
 
 /// <summary>
 /// Finds the game's assets folder: the COOKAROO_ASSETS environment variable if set, else the first
-/// folder named "assets" holding art/manifest.json or sound/clips.json, searched from the
-/// executable's folder upward (so the executable, the tests and the benchmarks all find the
-/// repository's assets), then from the working folder upward.
+/// folder named "assets" holding art/manifest.json or sound/clips.json: beside the executable (an
+/// installed or published game), in the Resources folder of a macOS application bundle, then from
+/// the executable's folder upward (so that in a checkout the executable, the tests and the
+/// benchmarks all find the repository's assets), then from the working folder upward.
 /// </summary>
 public static class AssetFolder
 {
@@ -43,17 +44,24 @@ public static class AssetFolder
     {
         var env = Environment.GetEnvironmentVariable("COOKAROO_ASSETS");
         if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return Path.GetFullPath(env);
-        return SearchUpward(AppContext.BaseDirectory) ?? SearchUpward(Directory.GetCurrentDirectory());
+        return SearchFrom(AppContext.BaseDirectory) ?? SearchUpward(Directory.GetCurrentDirectory());
+    }
+
+    /// <summary>The search from the executable's folder <paramref name="programFolder"/>.</summary>
+    internal static string? SearchFrom(string programFolder)
+    {
+        var bundled = Path.GetFullPath(Path.Combine(programFolder, "..", "Resources", "assets"));
+        return Holding(Path.Combine(programFolder, "assets")) ?? Holding(bundled) ?? SearchUpward(programFolder);
     }
 
     internal static string? SearchUpward(string start)
     {
         for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets");
-            if (File.Exists(Path.Combine(candidate, "art", "manifest.json")) || File.Exists(Path.Combine(candidate, "sound", "clips.json")))
-                return candidate;
-        }
+            if (Holding(Path.Combine(dir.FullName, "assets")) is { } found) return found;
         return null;
     }
+
+    private static string? Holding(string candidate) =>
+        File.Exists(Path.Combine(candidate, "art", "manifest.json")) || File.Exists(Path.Combine(candidate, "sound", "clips.json"))
+            ? Path.GetFullPath(candidate) : null;
 }

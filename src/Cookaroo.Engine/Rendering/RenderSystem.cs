@@ -106,8 +106,8 @@ internal sealed class RenderSystem
         {
             var c = comps[i];
             if (c is IRenderNode node) node.SetHierarchyOrder(counter++);
-            if (c is Image img) { img.CachedCanvas = canvas; img.CanvasOrder = canvas != null ? canvasOrder[canvas] : 0; }
-            else if (c is Text txt) { txt.CachedCanvas = canvas; txt.CanvasOrder = canvas != null ? canvasOrder[canvas] : 0; }
+            if (c is Image img) { img.CachedCanvas = canvas; img.CanvasOrder = canvas != null ? canvasOrder[canvas] : 0; img.PlaceKey = PlaceKey(img.CanvasOrder, img.HierarchyOrder); }
+            else if (c is Text txt) { txt.CachedCanvas = canvas; txt.CanvasOrder = canvas != null ? canvasOrder[canvas] : 0; txt.PlaceKey = PlaceKey(txt.CanvasOrder, txt.HierarchyOrder); }
         }
         counter++;
         var children = o.ChildList;
@@ -142,6 +142,7 @@ internal sealed class RenderSystem
         }
 
         BuildMasks(list);
+        maskMemoCount = 0;
         BuildWorld(list);
         BuildUi(list);
         list.ClearTails();
@@ -165,7 +166,23 @@ internal sealed class RenderSystem
         }
     }
 
+    // the mask set of each (layer, order) met this frame: the masked sprites of a scene share a few
+    private long[] maskMemoKey = new long[8];
+    private int[] maskMemoSet = new int[8];
+    private int maskMemoCount;
+
     private int MaskSetFor(RenderList list, int layer, int order)
+    {
+        long memo = LayerOrderKey(layer, order);
+        for (int i = 0; i < maskMemoCount; i++) if (maskMemoKey[i] == memo) return maskMemoSet[i];
+        int set = ComputeMaskSet(list, layer, order);
+        if (maskMemoCount == maskMemoKey.Length) { Array.Resize(ref maskMemoKey, maskMemoCount * 2); Array.Resize(ref maskMemoSet, maskMemoCount * 2); }
+        maskMemoKey[maskMemoCount] = memo;
+        maskMemoSet[maskMemoCount++] = set;
+        return set;
+    }
+
+    private int ComputeMaskSet(RenderList list, int layer, int order)
     {
         ulong bits = 0;
         int n = Math.Min(list.MaskCount, 64);
@@ -191,9 +208,11 @@ internal sealed class RenderSystem
     // order alone, and those rarely change from one frame to the next (only when something changes
     // layer, order or place in the hierarchy). So each item is written straight to the place last
     // frame's sort gave it while its key matches last frame's; at the first mismatch the items so
-    // far are gathered back into build order and the frame is sorted afresh.
+    // far are gathered back into build order and last frame's order is mended where keys changed
+    // (an insertion sort from it), or, when items came or went, the frame is sorted afresh.
     private ulong[] lastKeys = new ulong[256];
     private int[] lastPlace = new int[256];   // build index -> sorted index, from the last sort
+    private int[] lastOrder = new int[256];   // sorted index -> build index, from the last sort
     private int lastSortedCount = -1;
     private bool predicting;
 
@@ -302,36 +321,99 @@ internal sealed class RenderSystem
     /// <summary>Sorts the items of <c>worldTemp</c> (in build order, keys in <c>keys</c>) into the list.</summary>
     private void SortWorld(RenderList list, int n)
     {
-        if (lastKeys.Length < n) { lastKeys = new ulong[keys.Length]; lastPlace = new int[keys.Length]; }
+        if (lastKeys.Length < n) { lastKeys = new ulong[keys.Length]; lastPlace = new int[keys.Length]; lastOrder = new int[keys.Length]; }
+        if (n != lastSortedCount || !MendOrder(keys, lastOrder, index, n)) SortAfresh(keys, index, n);
         Array.Copy(keys, lastKeys, n);
-        for (int i = 0; i < n; i++) index[i] = i;
-        bool sorted = true;
-        for (int i = 1; i < n && sorted; i++) if (keys[i] < keys[i - 1]) sorted = false;
-        if (!sorted) Array.Sort(keys, index, 0, n);
         for (int i = 0; i < n; i++)
         {
             list.World[i] = worldTemp[index[i]];
             lastPlace[index[i]] = i;
         }
+        Array.Copy(index, lastOrder, n);
         lastSortedCount = n;
     }
 
+    /// <summary>Puts into <paramref name="order"/> the indices 0..n-1 sorted by key (keys are left as they are).</summary>
+    private void SortAfresh(ulong[] keyList, int[] order, int n)
+    {
+        for (int i = 0; i < n; i++) order[i] = i;
+        bool sorted = true;
+        for (int i = 1; i < n && sorted; i++) if (keyList[i] < keyList[i - 1]) sorted = false;
+        if (sorted) return;
+        if (sortScratch.Length < n) sortScratch = new ulong[Math.Max(n, sortScratch.Length * 2)];
+        Array.Copy(keyList, sortScratch, n);
+        Array.Sort(sortScratch, order, 0, n);
+    }
+
+    private ulong[] sortScratch = new ulong[256];
+
+    /// <summary>Last frame's order mended by an insertion sort on this frame's keys: the cost follows
+    /// how far the changed items moved. False (and <paramref name="order"/> unusable) when that is
+    /// more than a fresh sort would cost.</summary>
+    private static bool MendOrder(ulong[] keyList, int[] last, int[] order, int n)
+    {
+        Array.Copy(last, order, n);
+        int budget = 4 * n + 64;
+        for (int k = 1; k < n; k++)
+        {
+            int item = order[k];
+            ulong key = keyList[item];
+            int j = k - 1;
+            while (j >= 0 && keyList[order[j]] > key)
+            {
+                order[j + 1] = order[j];
+                j--;
+                if (--budget < 0) return false;
+            }
+            order[j + 1] = item;
+        }
+        return true;
+    }
+
+    // interface sort key: canvas sort order (high bits), canvas place in the hierarchy, element place;
+    // the two places are kept on the element when the orders are worked out
+    private static ulong SortOrderKey(int canvasSort) => (ulong)(ushort)(Math.Clamp(canvasSort, short.MinValue, short.MaxValue) + 32768) << 48;
+    private static ulong PlaceKey(int canvasOrder, int elementOrder) => ((ulong)(canvasOrder & 0xFFFF) << 32) | (uint)elementOrder;
+
     private void BuildUi(RenderList list)
     {
-        RenderList.Grow(ref list.Ui, images.Count + texts.Count);
+        int capacity = images.Count + texts.Count;
+        RenderList.Grow(ref list.Ui, capacity);
+        if (keys.Length < capacity) { keys = new ulong[Math.Max(capacity, keys.Length * 2)]; index = new int[keys.Length]; }
+        if (uiTemp.Length < capacity) uiTemp = new UiItem[Math.Max(capacity, uiTemp.Length * 2)];
         RenderList.Grow(ref list.Images, images.Count);
         RenderList.Grow(ref list.Texts, texts.Count);
-        int n = 0;
+        // each element goes straight to last frame's place while the keys match last frame's; at the
+        // first mismatch the elements so far are gathered back into build order for a sort
+        var ui = list.Ui;
+        var keyList = keys;
+        var lastKeyList = lastUiKeys;
+        var lastPlaces = lastUiPlace;
+        int predictUpTo = lastUiCount > 0 ? lastUiCount : 0;
+        bool predicting = predictUpTo > 0;
+        Canvas? canvasSeen = null;
+        int canvasAt = -1;
+        ulong sortKey = 0;
+        int n = 0, count = 0;
+        var imageItems = list.Images;
         for (int i = 0; i < images.Count; i++)
         {
             var e = images[i];
-            if (!e.IsActiveAndEnabled || !CanvasOk(e, e.CachedCanvas)) continue;
-            var (size, pivot) = e.Layout();
-            int ii = list.ImageCount++;
-            ref var it = ref list.Images[ii];
-            it.Transform = RenderList.Affine(e.Owner.WorldMatrix);
-            it.Size = size;
-            it.Pivot = pivot;
+            var o = e.Owner;
+            var canvas = e.CachedCanvas;
+            // registered while active and enabled; only a switch inside a scene build leaves one here switched off
+            if (!e.Enabled) continue;
+            if (canvas == null || !ReferenceEquals(canvas, canvasSeen))
+            {
+                if (!CanvasOk(e, canvas)) continue;
+                canvasSeen = canvas; canvasAt = CanvasIndex(list, canvas!); sortKey = SortOrderKey(list.Canvases[canvasAt].SortOrder);
+            }
+            int ii = count++;
+            ref var it = ref imageItems[ii];
+            var rect = e.CachedRect;
+            if (rect != null) { it.Size = rect.Size; it.Pivot = rect.Pivot; }
+            else { it.Size = e.Sprite?.Size ?? new Vector2(100, 100); it.Pivot = new Vector2(0.5f, 0.5f); }
+            it.Transform = RenderList.Affine(o.WorldMatrix);
             it.Color = e.Color;
             it.Sprite = e.Sprite;
             it.FillMethod = e.FillMethod;
@@ -340,18 +422,32 @@ internal sealed class RenderSystem
             it.FillClockwise = e.FillClockwise;
             it.PreserveAspect = e.PreserveAspect;
             it.Source = e;
-            ref var u = ref list.Ui[n++];
+            ulong key = sortKey | e.PlaceKey;
+            keyList[n] = key;
+            if (predicting && !(n < predictUpTo && lastKeyList[n] == key)) { predicting = false; GatherUi(list, n); }
+            ref var u = ref predicting ? ref ui[lastPlaces[n]] : ref uiTemp[n];
             u.Kind = UiItemKind.Image;
             u.Index = ii;
-            u.Canvas = CanvasIndex(list, e.CachedCanvas!);
+            u.Canvas = canvasAt;
+            n++;
         }
+        list.ImageCount = count;
+        count = 0;
+        var textItems = list.Texts;
         for (int i = 0; i < texts.Count; i++)
         {
             var e = texts[i];
-            if (!e.IsActiveAndEnabled || !CanvasOk(e, e.CachedCanvas)) continue;
+            var canvas = e.CachedCanvas;
+            // registered while active and enabled; only a switch inside a scene build leaves one here switched off
+            if (!e.Enabled) continue;
+            if (canvas == null || !ReferenceEquals(canvas, canvasSeen))
+            {
+                if (!CanvasOk(e, canvas)) continue;
+                canvasSeen = canvas; canvasAt = CanvasIndex(list, canvas!); sortKey = SortOrderKey(list.Canvases[canvasAt].SortOrder);
+            }
             var (size, pivot) = e.Layout();
-            int ti = list.TextCount++;
-            ref var it = ref list.Texts[ti];
+            int ti = count++;
+            ref var it = ref textItems[ti];
             it.Transform = RenderList.Affine(e.Owner.WorldMatrix);
             it.Size = size;
             it.Pivot = pivot;
@@ -362,13 +458,26 @@ internal sealed class RenderSystem
             it.OutlineColor = e.OutlineColor;
             it.OutlineWidth = e.OutlineWidth;
             it.Source = e;
-            ref var u = ref list.Ui[n++];
+            ulong key = sortKey | e.PlaceKey;
+            keyList[n] = key;
+            if (predicting && !(n < predictUpTo && lastKeyList[n] == key)) { predicting = false; GatherUi(list, n); }
+            ref var u = ref predicting ? ref ui[lastPlaces[n]] : ref uiTemp[n];
             u.Kind = UiItemKind.Text;
             u.Index = ti;
-            u.Canvas = CanvasIndex(list, e.CachedCanvas!);
+            u.Canvas = canvasAt;
+            n++;
         }
+        list.TextCount = count;
         list.UiCount = n;
-        SortUi(list);
+        if (predicting && n == predictUpTo) return; // every element already sits where it belongs
+        if (predicting) GatherUi(list, n);
+        SortUi(list, n);
+    }
+
+    /// <summary>The elements placed so far by last frame's order, back into build order.</summary>
+    private void GatherUi(RenderList list, int n)
+    {
+        for (int j = 0; j < n; j++) uiTemp[j] = list.Ui[lastUiPlace[j]];
     }
 
     private bool CanvasOk(Component e, Canvas? canvas)
@@ -384,6 +493,9 @@ internal sealed class RenderSystem
 
     private static int CanvasIndex(RenderList list, Canvas canvas)
     {
+        // elements come canvas by canvas: the last one found is the likely one
+        int last = list.CanvasCount - 1;
+        if (last >= 0 && ReferenceEquals(list.Canvases[last].Source, canvas)) return last;
         for (int i = 0; i < list.CanvasCount; i++)
             if (ReferenceEquals(list.Canvases[i].Source, canvas)) return i;
         RenderList.Grow(ref list.Canvases, list.CanvasCount + 1);
@@ -392,43 +504,24 @@ internal sealed class RenderSystem
     }
 
     private ulong[] lastUiKeys = new ulong[64];
-    private int[] lastUiOrder = new int[64];
+    private int[] lastUiOrder = new int[64];   // sorted index -> build index, from the last sort
+    private int[] lastUiPlace = new int[64];   // build index -> sorted index
     private int lastUiCount = -1;
 
     /// <summary>Interface draw order: canvas sort order, canvas place in the hierarchy, element place.
-    /// Like the world pass, last frame's order is reused while the keys are unchanged.</summary>
-    private void SortUi(RenderList list)
+    /// Sorts the elements of <c>uiTemp</c> (build order, keys in <c>keys</c>) into the list, mending
+    /// last frame's order when the elements are the same number.</summary>
+    private void SortUi(RenderList list, int n)
     {
-        int n = list.UiCount;
-        if (n < 2) return;
-        if (keys.Length < n) { keys = new ulong[Math.Max(n, keys.Length * 2)]; index = new int[keys.Length]; }
-        bool sorted = true, same = n == lastUiCount;
-        ulong prev = 0;
+        if (lastUiKeys.Length < n) { lastUiKeys = new ulong[keys.Length]; lastUiOrder = new int[keys.Length]; lastUiPlace = new int[keys.Length]; }
+        if (n != lastUiCount || !MendOrder(keys, lastUiOrder, index, n)) SortAfresh(keys, index, n);
+        Array.Copy(keys, lastUiKeys, n);
         for (int i = 0; i < n; i++)
         {
-            ref var u = ref list.Ui[i];
-            int elementOrder, cOrder;
-            if (u.Kind == UiItemKind.Image) { var e = list.Images[u.Index].Source; elementOrder = e.HierarchyOrder; cOrder = e.CanvasOrder; }
-            else { var e = list.Texts[u.Index].Source; elementOrder = e.HierarchyOrder; cOrder = e.CanvasOrder; }
-            ulong k = ((ulong)(ushort)(Math.Clamp(list.Canvases[u.Canvas].SortOrder, short.MinValue, short.MaxValue) + 32768) << 48)
-                      | ((ulong)(cOrder & 0xFFFF) << 32) | (uint)elementOrder;
-            keys[i] = k;
-            if (i > 0 && k < prev) sorted = false;
-            if (same && lastUiKeys[i] != k) same = false;
-            prev = k;
+            list.Ui[i] = uiTemp[index[i]];
+            lastUiPlace[index[i]] = i;
         }
-        if (sorted) return;
-        if (!same)
-        {
-            if (lastUiKeys.Length < n) { lastUiKeys = new ulong[keys.Length]; lastUiOrder = new int[keys.Length]; }
-            Array.Copy(keys, lastUiKeys, n);
-            for (int i = 0; i < n; i++) index[i] = i;
-            Array.Sort(keys, index, 0, n);
-            Array.Copy(index, lastUiOrder, n);
-            lastUiCount = n;
-        }
-        if (uiTemp.Length < n) uiTemp = new UiItem[Math.Max(n, uiTemp.Length * 2)];
-        for (int i = 0; i < n; i++) uiTemp[i] = list.Ui[lastUiOrder[i]];
-        Array.Copy(uiTemp, list.Ui, n);
+        Array.Copy(index, lastUiOrder, n);
+        lastUiCount = n;
     }
 }

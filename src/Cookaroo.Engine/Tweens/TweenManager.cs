@@ -32,6 +32,7 @@ internal enum TweenFlags : ushort
     LifeInCold = 4096,     // the kill target is
     Forever = 8192,        // started, looping forever over a positive duration: the other fast path
     YoyoPass = 16384,      // ... back and forth
+    Watched = 32768,       // its life is checked every frame (a target of another world, or one already gone)
 }
 
 /// <summary>What the frame loop reads for every tween: 32 bytes, two tweens to a cache line.
@@ -68,6 +69,9 @@ internal struct TweenCold
     public Func<float>? Getter;
     public Action? OnComplete;        // callbacks of a sequence keep their action here too
     public int FirstChild, LastChild, Next;
+    public int Parent;                // the sequence running this step, -1 for none
+    public int TargetPrev, TargetNext; // the other tweens on the same target (see TweenManager's index)
+    public long Serial;               // order of making: what Kill(target) follows
     public float Position;            // start within the parent sequence
     public double PrevTime;           // sequence play head within its current loop (-1: before the start)
     public long PrevLoop;
@@ -108,6 +112,15 @@ public sealed class TweenManager
     // the callback being run: tweens made inside it inherit the time already past its moment
     private double carry;
     private int chainDepth;
+
+    // The per-target index: the tweens on one target form a chain through TargetPrev/TargetNext,
+    // its first slot (+1, 0 for none) kept on the scene object or component itself, or in a
+    // dictionary for any other target. Kill(target), IsTweening and the end of a destroyed target
+    // walk only that chain.
+    private readonly Dictionary<object, int> otherHeads = new(ReferenceEqualityComparer.Instance);
+    private long serial;
+    private int[] killSlots = new int[16];
+    private int[] killVersions = new int[16];
 
     internal TweenManager(World world, int capacity = 64)
     {
@@ -160,6 +173,7 @@ public sealed class TweenManager
         else if (target is Component) h.Flags |= TweenFlags.LifeInCold | TweenFlags.LifeIsComponent;
         cold[s].Getter = getter;
         cold[s].KillTarget = target;
+        if (target != null) Index(s, target);
         return new Tween(this, s, cold[s].Version);
     }
 
@@ -177,6 +191,7 @@ public sealed class TweenManager
         int s = Allocate(kind, obj, duration, topLevel: true);
         if (IsScalar(kind)) hot[s].ToX = to.X; else SetTo(s, to);
         hot[s].Flags |= TweenFlags.LifeInTarget;
+        Index(s, obj);
         return new Tween(this, s, cold[s].Version);
     }
 
@@ -187,7 +202,84 @@ public sealed class TweenManager
         SetTo(s, to);
         if (target is SceneObject) hot[s].Flags |= TweenFlags.LifeInTarget;
         else if (target is Component) hot[s].Flags |= TweenFlags.LifeInTarget | TweenFlags.LifeIsComponent;
+        Index(s, target);
         return new Tween(this, s, cold[s].Version);
+    }
+
+    // ------------------------------------------------------------------ the per-target index
+
+    /// <summary>Puts a new tween at the front of its target's chain. A target whose end this world
+    /// will not report (one of another world, or one already destroyed) is watched every frame instead.</summary>
+    private void Index(int s, object target)
+    {
+        ref int head = ref HeadRef(target, add: true);
+        int first = head - 1;
+        ref var c = ref cold[s];
+        c.TargetPrev = -1;
+        c.TargetNext = first;
+        if (first >= 0) cold[first].TargetPrev = s;
+        head = s + 1;
+        bool watch = target switch
+        {
+            SceneObject o => o.IsDestroyed || o.World != world,
+            Component k => k.IsDestroyed || k.Owner is null || k.Owner.World != world,
+            _ => false,
+        };
+        if (watch) hot[s].Flags |= TweenFlags.Watched;
+    }
+
+    /// <summary>The head of a target's chain; a null reference when it has none and <paramref name="add"/> is off.</summary>
+    private ref int HeadRef(object target, bool add)
+    {
+        if (target is SceneObject o)
+        {
+            if (o.TweenIndex == this) return ref o.TweenHead;
+            if (o.TweenIndex == null && add) { o.TweenIndex = this; o.TweenHead = 0; return ref o.TweenHead; }
+        }
+        else if (target is Component k)
+        {
+            if (k.TweenIndex == this) return ref k.TweenHead;
+            if (k.TweenIndex == null && add) { k.TweenIndex = this; k.TweenHead = 0; return ref k.TweenHead; }
+        }
+        return ref add
+            ? ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(otherHeads, target, out _)
+            : ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(otherHeads, target);
+    }
+
+    private bool HeadOnTarget(object target) =>
+        (target is SceneObject o && o.TweenIndex == this) || (target is Component k && k.TweenIndex == this);
+
+    private int FirstOn(object target)
+    {
+        ref int head = ref HeadRef(target, add: false);
+        return Unsafe.IsNullRef(ref head) ? -1 : head - 1;
+    }
+
+    /// <summary>Takes a tween out of its target's chain (when its slot goes back to the pool).</summary>
+    private void Unindex(int s, object target)
+    {
+        ref var c = ref cold[s];
+        int prev = c.TargetPrev, next = c.TargetNext;
+        if (next >= 0) cold[next].TargetPrev = prev;
+        if (prev >= 0) cold[prev].TargetNext = next;
+        else
+        {
+            ref int head = ref HeadRef(target, add: false);
+            if (!Unsafe.IsNullRef(ref head) && head == s + 1)
+            {
+                head = next + 1;
+                if (next < 0 && !HeadOnTarget(target)) otherHeads.Remove(target);
+            }
+        }
+        c.TargetPrev = c.TargetNext = -1;
+    }
+
+    /// <summary>A scene object or component of this world was destroyed: its tweens end, silently.
+    /// (Steps of a sequence are left to the sequence, which ends once all its targets are gone.)</summary>
+    internal void TargetDestroyed(object target)
+    {
+        for (int s = FirstOn(target); s >= 0; s = cold[s].TargetNext)
+            if ((hot[s].Flags & (TweenFlags.Alive | TweenFlags.Child)) == TweenFlags.Alive) Expire(s);
     }
 
     /// <summary>Whether the object or component the tween lives on has been destroyed.</summary>
@@ -245,6 +337,8 @@ public sealed class TweenManager
         c.Loops = 1;
         c.LoopType = LoopType.Restart;
         c.FirstChild = c.LastChild = c.Next = -1;
+        c.Parent = c.TargetPrev = c.TargetNext = -1;
+        c.Serial = ++serial;
         c.ChainDepth = chainDepth;
         ref var h = ref hot[s];
         h.Target = target;
@@ -365,46 +459,56 @@ public sealed class TweenManager
     public int Kill(object target, bool complete = false)
     {
         if (target is null) return 0;
+        // what runs on the target now, in the order the tweens were made: a sequence that moves
+        // the target is a tween on it and stops as a whole, so its later steps and callbacks cannot
+        // act on a target that was told to stop
         int n = 0;
-        for (int i = 0; i < activeCount; i++)
+        for (int s = FirstOn(target); s >= 0; s = cold[s].TargetNext)
         {
-            int s = active[i];
-            var f = hot[s].Flags;
-            if ((f & (TweenFlags.Alive | TweenFlags.Child)) != TweenFlags.Alive) continue;
-            if (ReferenceEquals(KillTargetOf(s), target))
-            {
-                n++;
-                if (complete) CompleteNow(s); else Expire(s);
-            }
-            else if (hot[s].Kind == TweenKind.Sequence && Animates(s, target))
-            {
-                // a sequence that moves the target is a tween on it: it stops as a whole, so its
-                // later steps and callbacks cannot act on a target that was told to stop
-                n++;
-                if (complete) CompleteNow(s); else Expire(s);
-            }
+            int top = RunningTop(s);
+            if (top < 0) continue;
+            bool seen = false;
+            for (int i = 0; i < n && !seen; i++) seen = killSlots[i] == top;
+            if (seen) continue;
+            if (n == killSlots.Length) { Array.Resize(ref killSlots, n * 2); Array.Resize(ref killVersions, n * 2); }
+            int at = n++;
+            // insertion by the order of making (a target rarely has more than a few)
+            while (at > 0 && cold[killSlots[at - 1]].Serial > cold[top].Serial) { killSlots[at] = killSlots[at - 1]; killVersions[at] = killVersions[at - 1]; at--; }
+            killSlots[at] = top;
+            killVersions[at] = cold[top].Version;
         }
+        if (n == 0) return 0;
+        if (!complete)
+        {
+            for (int i = 0; i < n; i++) Expire(killSlots[i]);
+            return n;
+        }
+        // completion callbacks may kill, make or recycle tweens: each is checked again before it completes
+        Span<int> slots = n <= 8 ? stackalloc int[n] : new int[n];
+        Span<int> versions = n <= 8 ? stackalloc int[n] : new int[n];
+        killSlots.AsSpan(0, n).CopyTo(slots);
+        killVersions.AsSpan(0, n).CopyTo(versions);
+        for (int i = 0; i < n; i++)
+            if (IsAlive(slots[i], versions[i])) CompleteNow(slots[i]);
         return n;
+    }
+
+    /// <summary>The tween running on its own that holds slot <paramref name="s"/> (itself, or its sequence), or -1 when none is alive.</summary>
+    private int RunningTop(int s)
+    {
+        var f = hot[s].Flags;
+        if ((f & TweenFlags.Alive) == 0) return -1;
+        if ((f & TweenFlags.Child) == 0) return s;
+        int p = cold[s].Parent;
+        return p >= 0 && (hot[p].Flags & (TweenFlags.Alive | TweenFlags.Child)) == TweenFlags.Alive ? p : -1;
     }
 
     /// <summary>Whether any tween on <paramref name="target"/> is waiting or running.</summary>
     public bool IsTweening(object target)
     {
         if (target is null) return false;
-        for (int i = 0; i < activeCount; i++)
-        {
-            int s = active[i];
-            if ((hot[s].Flags & (TweenFlags.Alive | TweenFlags.Child)) != TweenFlags.Alive) continue;
-            if (ReferenceEquals(KillTargetOf(s), target)) return true;
-            if (hot[s].Kind == TweenKind.Sequence && Animates(s, target)) return true;
-        }
-        return false;
-    }
-
-    private bool Animates(int seq, object target)
-    {
-        for (int ch = cold[seq].FirstChild; ch >= 0; ch = cold[ch].Next)
-            if ((hot[ch].Flags & TweenFlags.Alive) != 0 && ReferenceEquals(KillTargetOf(ch), target)) return true;
+        for (int s = FirstOn(target); s >= 0; s = cold[s].TargetNext)
+            if (RunningTop(s) >= 0) return true;
         return false;
     }
 
@@ -499,7 +603,8 @@ public sealed class TweenManager
             int s = active[i];
             ref var h = ref hot[s];
             var f = h.Flags;
-            if ((f & (TweenFlags.Alive | TweenFlags.Child | TweenFlags.Deferred | TweenFlags.LifeInTarget | TweenFlags.LifeInCold)) != TweenFlags.Alive)
+            // a destroyed target ends its tweens when it is destroyed; only the watched ones are looked at here
+            if ((f & (TweenFlags.Alive | TweenFlags.Child | TweenFlags.Deferred | TweenFlags.Watched)) != TweenFlags.Alive)
             {
                 if ((f & (TweenFlags.Alive | TweenFlags.Child | TweenFlags.Deferred)) != TweenFlags.Alive)
                 {
@@ -825,6 +930,7 @@ public sealed class TweenManager
                 ch = next;
             }
         }
+        if (KillTargetOf(s) is { } target) Unindex(s, target);
         ref var c = ref cold[s];
         c.Version++;
         c.OnComplete = null;
@@ -910,6 +1016,7 @@ public sealed class TweenManager
 
     private void Link(int seq, int child)
     {
+        cold[child].Parent = seq;
         ref var sc = ref cold[seq];
         if (sc.LastChild < 0) sc.FirstChild = child; else cold[sc.LastChild].Next = child;
         sc.LastChild = child;

@@ -24,6 +24,9 @@ public sealed class Image : Component, ITweenColor, ITweenFill, ISpriteFrameTarg
     internal int RegistryIndex = -1;
     internal Canvas? CachedCanvas;
     internal int CanvasOrder;
+    internal ulong PlaceKey;
+    /// <summary>The object's <see cref="UIRect"/>, kept up to date by the object.</summary>
+    internal UIRect? CachedRect;
     private float fillAmount = 1f;
     private int fillOrigin;
 
@@ -43,7 +46,7 @@ public sealed class Image : Component, ITweenColor, ITweenFill, ISpriteFrameTarg
         set => Sprite = value == null ? null : World.Sprites.Get(value);
     }
 
-    public UIRect? Rect => Owner.GetComponent<UIRect>();
+    public UIRect? Rect => CachedRect;
 
     public int HierarchyOrder { get; private set; }
     void IRenderNode.SetHierarchyOrder(int order) => HierarchyOrder = order;

@@ -19,7 +19,7 @@ public sealed class ScrollRect : Component, ITweenScroll, IPointerWidget
     public bool Vertical { get; set; } = true;
     public ScrollRectEvent OnValueChanged { get; } = new();
 
-    private UIRect? View => Viewport ?? Owner.GetComponent<UIRect>();
+    private UIRect? View => Viewport ?? Owner.UiRect;
 
     public float HorizontalNormalizedPosition
     {

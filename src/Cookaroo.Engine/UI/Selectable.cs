@@ -11,7 +11,7 @@ public abstract class Selectable : Component, IPointerWidget
 {
     public bool Interactable { get; set; } = true;
 
-    public UIRect? Rect => Owner.GetComponent<UIRect>();
+    public UIRect? Rect => Owner.UiRect;
 
     /// <summary>True when the pointer at these window pixels would press this very widget
     /// (the topmost interface element there hands its press to this object).</summary>

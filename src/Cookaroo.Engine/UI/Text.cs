@@ -20,6 +20,9 @@ public sealed class Text : Component, ITweenColor, IRenderNode
     internal int RegistryIndex = -1;
     internal Canvas? CachedCanvas;
     internal int CanvasOrder;
+    internal ulong PlaceKey;
+    /// <summary>The object's <see cref="UIRect"/>, kept up to date by the object.</summary>
+    internal UIRect? CachedRect;
     private float fontSize = 64f;
 
     public string Value { get; set; } = "";
@@ -31,7 +34,7 @@ public sealed class Text : Component, ITweenColor, IRenderNode
     /// <summary>Whether the caption takes presses (a press on a button's label reaches the button).</summary>
     public bool RaycastTarget { get; set; } = true;
 
-    public UIRect? Rect => Owner.GetComponent<UIRect>();
+    public UIRect? Rect => CachedRect;
 
     public int HierarchyOrder { get; private set; }
     void IRenderNode.SetHierarchyOrder(int order) => HierarchyOrder = order;

@@ -136,6 +136,14 @@ public sealed class Tamsel_ScreenShot : Component
     }
 
     /// <summary>The picture of one photo file, or null when it is missing or cannot be read.</summary>
+    /// <summary>The photo frame's size in window pixels now (the whole view when there is no frame).</summary>
+    private (int Width, int Height) ShownPixels()
+    {
+        var size = pic_panel?.GetComponent<Image>()?.Rect?.Size ?? Canvas.ReferenceSize;
+        float perUnit = World.Screen.ViewWidth > 0 ? World.Screen.ViewWidth / Canvas.ReferenceSize.X : 0.5f;
+        return (Math.Max(16, (int)MathF.Ceiling(size.X * perUnit)), Math.Max(16, (int)MathF.Ceiling(size.Y * perUnit)));
+    }
+
     public Sprite? GetScreenshotImage(string filePath)
     {
         var decoder = World.GetService<IImageDecoder>();
@@ -143,7 +151,9 @@ public sealed class Tamsel_ScreenShot : Component
         try
         {
             // a missing file reads as not decodable: the photo is then not shown
-            if (!decoder.TryDecodePng(filePath, out var image) || image == null) { Log.Warn($"photo {Path.GetFileName(filePath)} cannot be read"); return null; }
+            // decoded at the size it is shown, whatever size the file says it is
+            var (maxWidth, maxHeight) = ShownPixels();
+            if (!decoder.TryDecodePng(filePath, maxWidth, maxHeight, out var image) || image == null) { Log.Warn($"photo {Path.GetFileName(filePath)} cannot be read"); return null; }
             return PhotoSprites.FromImage(World, filePath, image);
         }
         catch (Exception ex)

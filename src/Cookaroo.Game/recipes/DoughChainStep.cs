@@ -57,8 +57,14 @@ public sealed record DoughChainStyle
 public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> where TSequencer : ToolSequencer
 {
     private readonly PressOrSwipe gesture;
+    private readonly Action pressed, swiped;
 
-    protected DoughChainStep() => gesture = new PressOrSwipe(this);
+    protected DoughChainStep()
+    {
+        gesture = new PressOrSwipe(this);
+        pressed = () => RunWaitingActions(pressed: true);
+        swiped = () => RunWaitingActions(pressed: false);
+    }
 
     public SceneObject? Bowl;
     public SpriteRenderer? MixtureSR;
@@ -103,9 +109,6 @@ public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> wh
 
     /// <summary>The bowl has left: the recipe's own hand-off.</summary>
     protected abstract void DoughDone();
-
-    /// <summary>True once the chain has started mixing (either tool).</summary>
-    public bool Mixing { get; private set; }
 
     private static readonly Vector3 Tipped = new(0, 0, 116);
     private static readonly Vector3 ToolGone = new(7, 1.95f, 0);
@@ -175,9 +178,9 @@ public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> wh
 
     // ------------------------------------------------------------------ input
 
-    protected override void OnPointerDown(PointerEvent e) => gesture.Press(e, () => RunWaitingActions(pressed: true));
+    protected override void OnPointerDown(PointerEvent e) => gesture.Press(e, pressed);
 
-    protected override void OnPointerDrag(PointerEvent e) => gesture.Drag(e, () => RunWaitingActions(pressed: false));
+    protected override void OnPointerDrag(PointerEvent e) => gesture.Drag(e, swiped);
 
     /// <summary>Every action whose flag is set, in the chain's fixed order; the mixer and the whisk
     /// start on a press only.</summary>
@@ -485,7 +488,6 @@ public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> wh
     /// <summary>Both tools: the mixture fades in while the sound, the progress bar and the haptics run.</summary>
     private void StartMixture()
     {
-        Mixing = true;
         if (MixtureSR != null)
         {
             MixtureSR.Owner.SetActive(true);

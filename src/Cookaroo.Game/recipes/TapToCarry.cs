@@ -11,7 +11,7 @@ namespace Cookaroo.Game;
 /// </summary>
 public static class TapToCarry
 {
-    public const string PrefKey = "TapToCarry";
+    public const string PrefKey = PrefKeys.TapToCarry;
     /// <summary>A press let go within this time and this distance (window pixels) is a tap.</summary>
     public const double TapSeconds = 0.35;
     public const float TapPixels = 24f;

@@ -95,6 +95,20 @@ public static class Build
         return b;
     }
 
+    /// <summary>The smallest touch area of anything pressable, in canvas units, both ways (a child's fingertip and then some).</summary>
+    public const float MinTouch = 150f;
+
+    /// <summary>An invisible touch area of <paramref name="size"/> (canvas units, in the button's own scale) centred
+    /// on a button whose picture is smaller; presses on it press the button.</summary>
+    public static SceneObject TouchArea(Button button, Vector2 size, Vector2? offset = null)
+    {
+        var o = button.Owner.World.Create("TouchArea", button.Owner);
+        o.LocalPosition = new Vector3(offset ?? Vector2.Zero, 0);
+        o.AddComponent<UIRect>(r => r.Size = size);
+        o.AddComponent<Engine.UI.TouchArea>();
+        return o;
+    }
+
     public static Text Label(SceneObject parent, string name, string text, Vector2 pos, float fontSize, Vector2 size, Color? color = null, TextAlignment align = TextAlignment.MiddleCenter)
     {
         var o = parent.World.Create(name, parent);
@@ -111,16 +125,8 @@ public static class Build
 
     public static AudioClip Clip(World world, string name) => world.Audio.Clips.Get(name);
 
-    /// <summary>Source 2 of the audio holder plays the interface's own clicks, so that they never cut a step's sound short.</summary>
-    public const int InterfaceSource = 2;
-
     /// <summary>An interface sound on the interface source (silent while sound is off).</summary>
-    public static void UiSound(World world, string clip)
-    {
-        var a = AudioManager.instance;
-        if (a == null || a.SFX_Sources.Length <= InterfaceSource) return;
-        a.SFX_Sources[InterfaceSource].PlayOneShot(world.Audio.Clips.Get(clip));
-    }
+    public static void UiSound(World world, string clip) => AudioManager.instance?.PlayInterface(world.Audio.Clips.Get(clip));
 
     /// <summary>Wraps a button action with an interface sound.</summary>
     public static Action WithSound(World world, string clip, Action action) => () => { UiSound(world, clip); action(); };

@@ -112,8 +112,11 @@ public static class GameplaySceneBuilder
 
         // overlays
         var gate = ShellUi.Gate(canvas);
-        var settings = ShellUi.Settings(canvas, gate, Scenes.Build.WithSound(world, "ui_close", gm.CloseSettings), () => Scenes.Build.UiSound(world, "ui_click"));
+        var corner = CornerUi.Corner(canvas, startOver: () => world.FindObjectOfType<UmpManager>()?.Restart());
+        var settings = ShellUi.Settings(canvas, gate, Scenes.Build.WithSound(world, "ui_close", gm.CloseSettings), () => Scenes.Build.UiSound(world, "ui_click"),
+            corner.Open, () => GrownUpsSettings.Quit(world));
         var rate = ShellUi.RateUs(canvas, gate, gm.RateUsURL, Scenes.Build.WithSound(world, "ui_close", gm.CloseRateUs), 1f);
+        gate.OtherCloseButtons.AddRange(new[] { settings.Close.Owner, rate.Close.Owner });
 
         var loading = Scenes.Build.Group(canvas, "Loading_Panel", Vector2.Zero);
         Scenes.Build.Image(loading, "Backdrop", "ui_dim", Vector2.Zero, Scenes.Build.CanvasSize * 1.6f, Scenes.Build.Cream, raycast: true);
@@ -124,6 +127,7 @@ public static class GameplaySceneBuilder
         var loadingBar = LoadingBar(loading, new Vector2(0, -300));
         loading.AddComponent<Loading>(l => l.slider = loadingBar);
         loading.SetActive(false);
+        corner.Panel!.SetAsLastSibling();
         gate.Panel!.SetAsLastSibling();
 
         // the recipes

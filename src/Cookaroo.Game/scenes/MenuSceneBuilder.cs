@@ -94,10 +94,14 @@ public static class MenuSceneBuilder
 
         var gallery = GalleryPanel(canvas, shots, menu);
         var gate = ShellUi.Gate(canvas);
-        var settings = ShellUi.Settings(canvas, gate, menu.CloseSettings, menu.PlayUIBtnClip,
-            startOver: () => world.FindObjectOfType<UmpManager>()?.Restart());
+        var corner = CornerUi.Corner(canvas, startOver: () => world.FindObjectOfType<UmpManager>()?.Restart());
+        var settings = ShellUi.Settings(canvas, gate, menu.CloseSettings, menu.PlayUIBtnClip, corner.Open, () => GrownUpsSettings.Quit(world));
         var rate = ShellUi.RateUs(canvas, gate, menu.RateUsURL, menu.CloseRateUs, 0.8f);
+        corner.Panel!.SetAsLastSibling();
         gate.Panel!.SetAsLastSibling();
+        gate.OtherCloseButtons.AddRange(new[] { settings.Close.Owner, rate.Close.Owner });
+        // the store's pop-up leads out of the game: not in kiosk mode
+        uiBtns.AddComponent<KioskLayout>(k => k.Items.Add((uiBtns.FindDeep("RateButton")!, KioskLayout.Show.OutsideKiosk)));
 
         menu.Settings_Panel = settings.Panel;
         menu.SettingsPopUp = settings.PopUp;
@@ -122,7 +126,70 @@ public static class MenuSceneBuilder
             var greet = world.Audio.Clips.Get("shell_greet");
             s.CustomerArrived = _ => menu.PlayClip(greet);
         });
-        menuObj.AddComponent<SwitchOnAtStart>(s => s.Target = selectionObj);
+        // the selection comes on when the shop opens; at closing time the shutter comes down instead
+        var closing = ClosingTimeStage(world, shop, menuUi, backdrop, gate);
+        closing.Selection = selectionObj.GetComponent<ModeSelectionManager>();
+        closing.Menu = menu;
+        closing.Gallery = shots;
+        closing.Corner = corner;
+        closing.Folded = new[] { uiBtns.FindDeep("GalleryButton")!, uiBtns.FindDeep("RateButton")! };
+    }
+
+    /// <summary>The closed shop's pieces (switched off): the shutter on its chain under a roll box, the sleepy
+    /// moon that hangs on it, night stars, and the grown-ups' lock; the component that plays them.</summary>
+    private static ClosingTime ClosingTimeStage(World world, SceneObject shop, SceneObject menuUi, SceneObject backdrop, ParentalGate gate)
+    {
+        var root = world.Create("ClosingTime", shop);
+        var shutterObj = world.Create("Shutter", root);
+        var slats = new SceneObject[9];
+        for (int i = 0; i < slats.Length; i++) slats[i] = Scenes.Build.Sprite(shutterObj, $"Slat{i}", "grownups_shutter_slat", Vector3.Zero, 36).Owner;
+        var bar = Scenes.Build.Sprite(shutterObj, "Bar", "grownups_shutter_bar", Vector3.Zero, 37).Owner;
+        var shutter = shutterObj.AddComponent<ShutterChain>(c => { c.Slats = slats; c.Bar = bar; });
+        var box = Scenes.Build.Sprite(root, "RollBox", "grownups_shutter_box", new Vector3(0, shutter.TopY, 0), 38).Owner;
+        box.SetActive(false);
+
+        var signRest = new Vector3(0, 1.75f, 0);
+        var sign = Scenes.Build.Sprite(root, "Moon", "grownups_sleep_sign", signRest, 39).Owner;
+        sign.AddComponent<Rocking>(r => { r.Degrees = 4f; r.Seconds = 2.2f; r.Enabled = false; });
+        var mouth = Scenes.Build.Sprite(sign, "Yawn", "grownups_sleep_mouth", new Vector3(0, -1.55f, 0), 40).Owner;
+        mouth.SetActive(false);
+        sign.SetActive(false);
+        var stars = Scenes.Build.Particles(root, "Stars", "common_sparkle", new Vector3(0, 1.2f, 0), 41, p =>
+        {
+            p.Loop = true;
+            p.PlayOnEnable = false;
+            p.RatePerSecond = 3;
+            p.EmitRadius = 2.7f;
+            p.Lifetime = new FloatRange(2.2f, 3.4f);
+            p.Speed = new FloatRange(0.05f, 0.25f);
+            p.Direction = Vector2.UnitY;
+            p.Spread = 60;
+            p.StartSize = 0.42f;
+            p.EndSize = 0.05f;
+            p.StartColor = Color.FromHex("#FFF4C2");
+            p.EndColor = Color.FromHex("#FFF4C2").WithAlpha(0);
+        });
+        stars.Owner.SetActive(false);
+
+        var closingObj = world.Create("ClosingTimer", root);
+        var closing = closingObj.AddComponent<ClosingTime>(c =>
+        {
+            c.Gate = gate;
+            c.Shutter = shutter;
+            c.ShutterBox = box;
+            c.Sign = sign;
+            c.SignRest = signRest;
+            c.Mouth = mouth;
+            c.Stars = stars;
+            c.Evening = new[] { backdrop.GetComponent<SpriteRenderer>()!, shop.FindDeep("Counter")!.GetComponent<SpriteRenderer>()! };
+            c.ShutterClip = world.Audio.Clips.Get("grownups_shutter");
+            c.YawnClip = world.Audio.Clips.Get("grownups_yawn");
+            c.Lullaby = world.Audio.Clips.Get("grownups_lullaby");
+        });
+        var lockBtn = Scenes.Build.Button(menuUi, "ReopenLock", "grownups_btn_lock", new Vector2(390, -790), closing.AskToReopen, new Vector2(170, 170)).Owner;
+        lockBtn.SetActive(false);
+        closing.LockButton = lockBtn;
+        return closing;
     }
 
     public sealed record GalleryParts(SceneObject Panel, SceneObject Picture, SceneObject Empty, SceneObject PhotoGroup);
@@ -151,13 +218,6 @@ public static class MenuSceneBuilder
         panel.SetActive(false);
         return new GalleryParts(panel, pic, empty, photo);
     }
-}
-
-/// <summary>Switches an object on when this one starts (the menu switches its customer selection on).</summary>
-public sealed class SwitchOnAtStart : Component
-{
-    public SceneObject? Target;
-    protected override void Start() => Target?.SetActive(true);
 }
 
 /// <summary>A little hop of a dish in a customer's bubble when it is pressed.</summary>

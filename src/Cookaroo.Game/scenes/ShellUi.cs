@@ -7,10 +7,11 @@ namespace Cookaroo.Game.Scenes;
 /// <summary>The pop-ups the menu and the gameplay scene share: settings, rate-us and the parental gate.</summary>
 public static class ShellUi
 {
-    public sealed record SettingsParts(SceneObject Panel, SceneObject PopUp, SettingsHandler Handler, Button Close, Button RateUs, Button Privacy);
+    public sealed record SettingsParts(SceneObject Panel, SceneObject PopUp, SettingsHandler Handler, Button Close, Button RateUs, Button Privacy, Button Corner, Button Quit);
 
-    /// <summary>The settings pop-up: three switches, the two links behind the gate, a close button. Switched off.</summary>
-    public static SettingsParts Settings(SceneObject canvas, ParentalGate gate, Action close, Action? clickSound = null, Action? startOver = null)
+    /// <summary>The settings pop-up: three switches; for grown-ups, behind the gate, the two links, the
+    /// grown-ups' corner and (in kiosk mode only, where the links are hidden) the way out; a close button. Switched off.</summary>
+    public static SettingsParts Settings(SceneObject canvas, ParentalGate gate, Action close, Action? clickSound, Action openCorner, Action quit)
     {
         var panel = Build.Group(canvas, "Settings_Panel", Vector2.Zero);
         Build.Blocker(panel);
@@ -38,21 +39,29 @@ public static class ShellUi
         Bind(hapticOn, handler.TurnOffHaptic); Bind(hapticOff, handler.TurnOnHaptic);
 
         Build.Label(box, "GrownUps", "For grown-ups", new Vector2(0, -115), 40, new Vector2(600, 60));
-        float x0 = startOver != null ? -240 : -140, dx = startOver != null ? 240 : 280;
-        var rate = Build.Button(box, "RateUsBtn", "ui_btn_rate", new Vector2(x0, -230), () => gate.Ask(handler.RateUs), new Vector2(170, 170));
-        Build.Label(rate.Owner, "Caption", "Rate us", new Vector2(0, -115), 36, new Vector2(240, 50));
-        var privacy = Build.Button(box, "PrivacyBtn", "ui_btn_privacy", new Vector2(x0 + dx, -230), () => gate.Ask(handler.PrivacyPolicy), new Vector2(170, 170));
-        Build.Label(privacy.Owner, "Caption", "Privacy", new Vector2(0, -115), 36, new Vector2(240, 50));
-        if (startOver != null)
+        Button RowButton(string name, string sprite, string caption, Action guarded)
         {
-            // erasing everything the game remembers is for grown-ups too
-            var restart = Build.Button(box, "RestartBtn", "ui_btn_restart", new Vector2(x0 + 2 * dx, -230), () => gate.Ask(startOver), new Vector2(170, 170));
-            Build.Label(restart.Owner, "Caption", "Start over", new Vector2(0, -115), 36, new Vector2(240, 50));
+            var b = Build.Button(box, name, sprite, new Vector2(0, -230), () => gate.Ask(guarded), new Vector2(170, 170));
+            Build.Label(b.Owner, "Caption", caption, new Vector2(0, -115), 36, new Vector2(240, 50));
+            return b;
         }
+        var rate = RowButton("RateUsBtn", "ui_btn_rate", "Rate us", handler.RateUs);
+        var privacy = RowButton("PrivacyBtn", "ui_btn_privacy", "Privacy", handler.PrivacyPolicy);
+        var corner = RowButton("CornerBtn", "grownups_btn_corner", "Grown-ups", openCorner);
+        var quitBtn = RowButton("QuitBtn", "grownups_btn_quit", "Quit", quit);
+        box.AddComponent<KioskLayout>(k =>
+        {
+            k.Items.Add((rate.Owner, KioskLayout.Show.OutsideKiosk));
+            k.Items.Add((privacy.Owner, KioskLayout.Show.OutsideKiosk));
+            k.Items.Add((corner.Owner, KioskLayout.Show.Always));
+            k.Items.Add((quitBtn.Owner, KioskLayout.Show.InKiosk));
+            k.Spacing = 240;
+            k.Centre = new Vector2(0, -230);
+        });
 
         var closeBtn = Build.Button(box, "CloseBtn", "ui_btn_close", new Vector2(360, 450), close, new Vector2(160, 160));
         panel.SetActive(false);
-        return new SettingsParts(panel, popUp, handler, closeBtn, rate, privacy);
+        return new SettingsParts(panel, popUp, handler, closeBtn, rate, privacy, corner, quitBtn);
     }
 
     public sealed record RateUsParts(SceneObject Panel, SceneObject PopUp, Button Rate, Button Close);
@@ -72,35 +81,52 @@ public static class ShellUi
         Build.Label(box, "Question", "Do you like Cookaroo?", new Vector2(0, -10), 56, new Vector2(720, 90));
         Build.Label(box, "GrownUps", "For grown-ups", new Vector2(0, -95), 38, new Vector2(600, 60));
         var rateBtn = Build.Button(box, "RateBtn", "ui_btn_rate", new Vector2(0, -230), () => gate.Ask(rate), new Vector2(190, 190));
+        box.AddComponent<KioskLayout>(k => k.Items.Add((rateBtn.Owner, KioskLayout.Show.OutsideKiosk)));
         var closeBtn = Build.Button(box, "CloseBtn", "ui_btn_close", new Vector2(360, 380), close, new Vector2(160, 160));
         panel.SetActive(false);
         return new RateUsParts(panel, popUp, rateBtn, closeBtn);
     }
 
-    /// <summary>The parental gate: a written sum with four answers. Built last so it covers every pop-up.</summary>
+    /// <summary>The parental gate: six digits written as words, a keypad of numerals, and the sleeping
+    /// picture shown while the keypad rests. Built last so it covers every pop-up.</summary>
     public static ParentalGate Gate(SceneObject canvas)
     {
         var panel = Build.Group(canvas, "ParentalGate", Vector2.Zero);
         var gateObj = canvas.World.Create("Gate", canvas);
         Build.Blocker(panel);
         var box = Build.Image(panel, "GatePopUp", "ui_panel_gate", new Vector2(0, 40), new Vector2(900, 1000)).Owner;
-        Build.Label(box, "Title", "Ask a grown-up", new Vector2(0, 215), 52, new Vector2(700, 70));
-        var q = Build.Label(box, "Question", "", new Vector2(0, 125), 90, new Vector2(700, 120));
-        var answer = Build.Label(box, "Answer", "_ _", new Vector2(0, 20), 84, new Vector2(400, 110), Build.Tomato);
+        var keypad = Build.Group(box, "Keypad", Vector2.Zero, new Vector2(900, 1000));
+        Build.Label(keypad, "Title", "Grown-ups: type these numbers", new Vector2(0, 215), 46, new Vector2(780, 70));
+        var q = Build.Label(keypad, "Question", "", new Vector2(0, 112), 58, new Vector2(780, 150));
+        var answer = Build.Label(keypad, "Answer", "", new Vector2(0, -5), 72, new Vector2(600, 100), Build.Tomato);
         var keys = new Button[10];
         for (int d = 0; d < 10; d++)
         {
             int k = d == 0 ? 9 : d - 1; // 1 2 3 4 5 / 6 7 8 9 0
-            var pos = new Vector2(-300 + 150 * (k % 5), k < 5 ? -110 : -255);
-            keys[d] = Build.Button(box, $"Digit{d}", "ui_btn_blank", pos, null, new Vector2(150, 150));
+            var pos = new Vector2(-320 + 160 * (k % 5), k < 5 ? -120 : -280);
+            keys[d] = Build.Button(keypad, $"Digit{d}", "ui_btn_blank", pos, null, new Vector2(150, 150));
             Build.Label(keys[d].Owner, "Digit", d.ToString(System.Globalization.CultureInfo.InvariantCulture), Vector2.Zero, 72, new Vector2(140, 100));
         }
+        // the keypad asleep: a moon in a nightcap, and a ring that empties as the rest runs out
+        var rest = Build.Group(box, "Resting", new Vector2(0, -70), new Vector2(420, 420));
+        Build.Image(rest, "Track", "grownups_rest_track", Vector2.Zero, new Vector2(420, 420));
+        var ring = Build.Image(rest, "Ring", "grownups_rest_fill", Vector2.Zero, new Vector2(420, 420));
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillOrigin = FillOrigin.RadialTop;
+        var moon = Build.Image(rest, "Moon", "grownups_rest_moon", Vector2.Zero, new Vector2(290, 290)).Owner;
+        moon.AddComponent<Rocking>();
+        rest.SetActive(false);
         var gate = gateObj.AddComponent<ParentalGate>(g =>
         {
             g.Panel = panel;
+            g.Box = box;
             g.QuestionText = q;
             g.AnswerText = answer;
             g.DigitButtons = keys;
+            g.Keypad = keypad;
+            g.RestPicture = rest;
+            g.RestRing = ring;
+            g.WrongClip = Build.Clip(canvas.World, "ui_error");
         });
         Build.Button(box, "CloseBtn", "ui_btn_close", new Vector2(380, 430), gate.Close, new Vector2(160, 160));
         panel.SetActive(false);

@@ -70,17 +70,26 @@ public sealed class ConsentDialog : Component, IConsentDialogPresenter
         if (Rows == null) return;
         foreach (var ch in Rows.Children.ToArray()) ch.Destroy();
         toggles.Clear();
+        // two columns of cells, each cell a whole touch area for its switch
         int n = purposes.Count;
-        float step = n > 0 ? Math.Min(78f, 860f / n) : 78f;
+        int perColumn = (n + 1) / 2;
+        float step = perColumn > 0 ? Math.Min(Build.MinTouch, 900f / perColumn) : Build.MinTouch;
+        const float cellWidth = 400, toggleX = 130;
         for (int i = 0; i < n; i++)
         {
             int k = i;
-            float y = 430 - step * i;
+            var cell = new Vector2((i < perColumn ? -1 : 1) * (cellWidth / 2 + 2), 375 - step * (i % perColumn));
             var title = purposes[i].Title;
             if (title.Length > 42) title = title[..41] + "…";
-            Build.Label(Rows, $"Purpose{i}", title, new Vector2(-75, y), 30, new Vector2(590, step), Build.Cocoa, TextAlignment.MiddleLeft);
-            var on = Build.Button(Rows, $"On{i}", "ui_toggle_on", new Vector2(300, y), () => Set(k, false), new Vector2(140, 76)).Owner;
-            var off = Build.Button(Rows, $"Off{i}", "ui_toggle_off", new Vector2(300, y), () => Set(k, true), new Vector2(140, 76)).Owner;
+            Build.Label(Rows, $"Purpose{i}", title, cell + new Vector2(-68, 0), 30, new Vector2(260, step), Build.Cocoa, TextAlignment.MiddleLeft);
+            var on = Toggle($"On{i}", "ui_toggle_on", () => Set(k, false));
+            var off = Toggle($"Off{i}", "ui_toggle_off", () => Set(k, true));
+            SceneObject Toggle(string name, string sprite, Action a)
+            {
+                var b = Build.Button(Rows, name, sprite, cell + new Vector2(toggleX, 0), a, new Vector2(140, 76));
+                Build.TouchArea(b, new Vector2(cellWidth, step), new Vector2(-toggleX, 0));
+                return b.Owner;
+            }
             toggles.Add((on, off));
             Set(i, granted[i]);
         }
@@ -125,7 +134,7 @@ public sealed class ConsentDialog : Component, IConsentDialogPresenter
         var choose = PillButton(main, "Choose", "Choose one by one", new Vector2(0, -460), Color.White, 0.8f);
 
         var purposesPage = Build.Group(box, "Purposes", Vector2.Zero, new Vector2(940, 1400));
-        var rows = Build.Group(purposesPage, "Rows", new Vector2(0, -60), new Vector2(900, 1000));
+        var rows = Build.Group(purposesPage, "Rows", new Vector2(0, 10), new Vector2(900, 900));
         var save = PillButton(purposesPage, "Save", "Save my choices", new Vector2(0, -530), Build.Mint, 0.9f);
         purposesPage.SetActive(false);
 
@@ -150,6 +159,7 @@ public sealed class ConsentDialog : Component, IConsentDialogPresenter
         var img = Build.Image(parent, name, "ui_caption", pos, size, tint, raycast: true);
         var b = img.Owner.AddComponent<Button>();
         Build.Label(img.Owner, "Caption", caption, Vector2.Zero, 54 * scale, size, Build.Cocoa);
+        if (size.Y < Build.MinTouch) Build.TouchArea(b, new Vector2(size.X, Build.MinTouch));
         return b;
     }
 }

@@ -89,11 +89,29 @@ public sealed class UmpManager : Component
         return basic ? '0' : previous;
     }
 
-    /// <summary>Erases every stored key of the game and reloads the current scene.</summary>
+    /// <summary>What "Start over" keeps: the consent answer is a choice of its own, and the grown-ups'
+    /// settings are not the child's progress (the window's place is kept apart from the store anyway).</summary>
+    public static readonly string[] KeptThroughStartOver =
+        { PrefKeys.PurposeConsents, PrefKeys.GdprApplies, PrefKeys.GrownUpsPlayMinutes, PrefKeys.GrownUpsKiosk, TapToCarry.PrefKey };
+
+    /// <summary>Erases the game's progress and settings, keeping <see cref="KeptThroughStartOver"/>, and
+    /// reloads the current scene (the shop, when it is asked from the kitchen).</summary>
     public void Restart()
     {
-        Try("erase", () => Prefs.Store?.DeleteAll());
-        World.Scenes.Load(World.Scenes.ActiveSceneIndex);
+        Try("erase", () =>
+        {
+            var store = Prefs.Store;
+            if (store == null) return;
+            const string noString = "\0";
+            var kept = KeptThroughStartOver.Where(store.HasKey)
+                .Select(k => (Key: k, Text: store.GetString(k, noString), Number: store.GetInt(k, 0))).ToList();
+            store.DeleteAll();
+            foreach (var (key, text, number) in kept)
+                if (text != noString) store.SetString(key, text); else store.SetInt(key, number);
+            Log.Info($"start over: progress erased; kept {(kept.Count == 0 ? "nothing" : string.Join(", ", kept.Select(k => k.Key)))}");
+        });
+        int scene = World.Scenes.ActiveSceneIndex;
+        World.Scenes.Load(scene == Scenes.GameplaySceneBuilder.Index ? Scenes.MenuSceneBuilder.Index : scene);
     }
 
     private static void Try(string what, Action a)

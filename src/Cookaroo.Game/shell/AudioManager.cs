@@ -5,7 +5,7 @@ namespace Cookaroo.Game;
 
 /// <summary>
 /// The scene's audio holder: the music source and the sound-effect sources (0 for steps and
-/// menus, 1 for the celebration sparkle). Applies the stored music and sound settings at start.
+/// menus, 1 for the celebration sparkle, 2 for the interface). Applies the stored music and sound settings at start.
 /// </summary>
 public sealed class AudioManager : Component
 {
@@ -40,6 +40,15 @@ public sealed class AudioManager : Component
     public void SetSFX(bool on)
     {
         foreach (var s in SFX_Sources) if (s != null) s.Mute = !on;
+    }
+
+    /// <summary>Source 2 plays the interface's own sounds, so that they never cut a step's sound short.</summary>
+    public const int InterfaceSource = 2;
+
+    /// <summary>An interface sound on the interface source (silent while sound is off).</summary>
+    public void PlayInterface(AudioClip clip)
+    {
+        if (SFX_Sources.Length > InterfaceSource) SFX_Sources[InterfaceSource]?.PlayOneShot(clip);
     }
 
     /// <summary>Loops a music track drawn at random from <see cref="BG_Clips"/>.</summary>

@@ -26,6 +26,9 @@ public sealed class MenuManager : Component
 
     private bool loading;
 
+    /// <summary>True once a recipe's scene is being loaded.</summary>
+    public bool IsLoading => loading;
+
     public void OpenSettings()
     {
         if (rateUsOpened || settingOpened || Settings_Panel == null) return;

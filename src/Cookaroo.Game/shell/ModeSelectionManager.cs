@@ -190,8 +190,35 @@ public sealed class ModeSelectionManager : Component
         selectedIndex = index;
     }
 
+    /// <summary>True once an order was accepted (the recipe is on its way).</summary>
+    public bool IsLeaving { get; private set; }
+
+    /// <summary>The shop is closing: no customer comes any more, and one at the counter waves and
+    /// walks back out; the play button folds away and no longer takes an order.</summary>
+    public void SendCustomerAway()
+    {
+        CancelInvoke(IntroduceCharacter);
+        if (PlayBtn != null)
+        {
+            PlayBtn.OnClick.RemoveAllListeners();
+            World.Tweens.Kill(PlayBtn.Owner);
+            PlayBtn.Owner.TweenScale(0f, 0.3f).SetEase(Ease.InBack);
+        }
+        int i = IntroducedCharacter;
+        IntroducedCharacter = -1;
+        if (i < 0 || i >= Characters.Length) return;
+        var c = Characters[i];
+        World.Tweens.Kill(c.Bubble);
+        World.Tweens.Kill(c.Parent);
+        var bubble = c.Bubble;
+        bubble.TweenScale(0f, 0.35f).SetEase(Ease.InBack).OnComplete(() => bubble.SetActive(false));
+        var fig = c.Parent;
+        fig.TweenLocalJump(c.StartPos, 0.4f, 2, 1.1f).SetDelay(0.2f).SetEase(Ease.InQuad).OnComplete(() => fig.SetActive(false));
+    }
+
     public void PlayMode(int mode)
     {
+        IsLeaving = true;
         UI_Btns?.SetActive(false);
         PlayBtn?.Owner.SetActive(false);
         StartRoutine(Leave(mode));

@@ -28,6 +28,12 @@ public static class PrefKeys
     public const string Sound = "Sound";
     public const string Haptic = "Haptic";
 
+    // the grown-ups' corner: the play-time reminder (0 off, or 10, 20, 30 minutes) and kiosk mode (1 on)
+    public const string GrownUpsPlayMinutes = "GrownUpsPlayMinutes";
+    public const string GrownUpsKiosk = "GrownUpsKiosk";
+    // every drag and hold also works by taps (1 on)
+    public const string TapToCarry = "TapToCarry";
+
     // consent, written by the consent platform
     public const string PurposeConsents = "IABTCF_PurposeConsents";
     public const string GdprApplies = "IABTCF_gdprApplies";

@@ -40,6 +40,23 @@ public sealed class SoundBankTests : IDisposable
     }
 
     [Fact]
+    public void A_cache_file_of_the_right_length_filled_with_noise_is_synthesised_again()
+    {
+        var first = SoundBank.Build(Defs(), dir);
+        var rng = new Random(4);
+        foreach (var f in Directory.GetFiles(dir))
+        {
+            var bytes = File.ReadAllBytes(f);
+            rng.NextBytes(bytes.AsSpan(bytes.Length / 2)); // the samples' second half, full scale noise
+            File.WriteAllBytes(f, bytes);
+        }
+        var again = SoundBank.Build(Defs(), dir);
+        Assert.Equal((2, 0), (again.Synthesised, again.FromCache));
+        Assert.Equal(first.Pcm["pop"], again.Pcm["pop"]);
+        Assert.Equal(first.Pcm["tune"], again.Pcm["tune"]);
+    }
+
+    [Fact]
     public void Without_a_cache_folder_it_still_builds()
     {
         var bank = SoundBank.Build(Defs(), null);

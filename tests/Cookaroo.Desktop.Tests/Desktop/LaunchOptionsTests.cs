@@ -8,7 +8,7 @@ public class LaunchOptionsTests
     public void A_full_command_line_is_read_in_every_field()
     {
         var o = LaunchOptions.Parse([
-            "--data-dir", "/tmp/d", "--seed", "42", "--window", "720x1280", "--fullscreen", "--quit-after", "12.5",
+            "--data-dir", "/tmp/d", "--seed", "42", "--window", "720x1280", "--fullscreen", "--kiosk", "--quit-after", "12.5",
             "--speed", "4", "--screenshot", "/tmp/s.png", "--at", "3", "--offline", "--remote-config", "rc.json", "--autoplay", "cake",
         ]);
         Assert.Null(o.Error);
@@ -16,6 +16,7 @@ public class LaunchOptionsTests
         Assert.Equal(42UL, o.Seed);
         Assert.Equal((720, 1280), (o.WindowWidth!.Value, o.WindowHeight!.Value));
         Assert.True(o.Fullscreen);
+        Assert.True(o.Kiosk);
         Assert.Equal(12.5, o.QuitAfter);
         Assert.Equal(4, o.Speed);
         Assert.Equal("/tmp/s.png", o.ScreenshotPath);
@@ -30,7 +31,7 @@ public class LaunchOptionsTests
     {
         var o = LaunchOptions.Parse([]);
         Assert.Null(o.Error);
-        Assert.False(o.Help || o.Headless || o.Fullscreen || o.Offline);
+        Assert.False(o.Help || o.Headless || o.Fullscreen || o.Kiosk || o.Offline);
         Assert.Null(o.WindowWidth);
         Assert.Equal(1.0, o.Speed);
         Assert.Null(o.ScreenshotPath);
@@ -46,6 +47,10 @@ public class LaunchOptionsTests
         Assert.Equal("/tmp/a.png", o.ScreenshotPath);
         Assert.Equal(2.5, o.ScreenshotAt);
     }
+
+    [Fact]
+    public void The_version_is_asked_for_on_its_own_flag() =>
+        Assert.Equal((true, false, null), (LaunchOptions.Parse(["--version"]).Version, LaunchOptions.Parse([]).Version, LaunchOptions.Parse(["--version"]).Error));
 
     [Fact]
     public void A_screenshot_without_a_time_is_taken_after_one_second() =>
@@ -90,6 +95,7 @@ public class LaunchOptionsTests
     [InlineData("--screenshot needs a file", "--screenshot")]
     [InlineData("given twice", "--seed", "1", "--seed", "2")]
     [InlineData("takes no value", "--fullscreen=yes")]
+    [InlineData("takes no value", "--version=2")]
     public void Bad_command_lines_say_what_is_wrong(string expected, params string[] args)
     {
         var o = LaunchOptions.Parse(args);
@@ -100,7 +106,7 @@ public class LaunchOptionsTests
     [Fact]
     public void The_usage_lists_every_option()
     {
-        foreach (var name in new[] { "--help", "--data-dir", "--seed", "--window", "--fullscreen", "--headless", "--quit-after",
+        foreach (var name in new[] { "--help", "--version", "--data-dir", "--seed", "--window", "--fullscreen", "--headless", "--quit-after",
                      "--speed", "--screenshot", "--at", "--offline", "--remote-config", "--autoplay" })
             Assert.Contains(name, LaunchOptions.Usage);
     }

@@ -105,6 +105,36 @@ public sealed class PngCodecTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_decoded_for_a_smaller_frame_comes_at_that_size_averaged_and_a_cut_one_gives_nothing()
+    {
+        // 400 x 200: left half red, right half blue, the top row of each half transparent
+        var rgba = new byte[400 * 200 * 4];
+        for (int y = 0; y < 200; y++)
+            for (int x = 0; x < 400; x++)
+            {
+                int i = (y * 400 + x) * 4;
+                rgba[i] = (byte)(x < 200 ? 255 : 0); rgba[i + 2] = (byte)(x < 200 ? 0 : 255); rgba[i + 3] = (byte)(y % 2 == 0 ? 0 : 255);
+            }
+        var path = PathOf("wide.png");
+        Assert.True(PngEncoder.WriteFile(path, rgba, 400, 200, 1600));
+        Assert.True(new SkiaPngDecoder().TryDecodePng(path, 100, 100, out var image), string.Join("; ", log.Select(l => l.Text)));
+        Assert.Equal((100, 50), (image!.Width, image.Height)); // its shape kept, within the frame
+        (byte, byte, byte, byte) At(int x, int y) { int i = (y * 100 + x) * 4; return (image.Rgba[i], image.Rgba[i + 1], image.Rgba[i + 2], image.Rgba[i + 3]); }
+        Assert.Equal((255, 0, 0, 127), At(10, 20));   // see-through rows lower the alpha, never tint the colour
+        Assert.Equal((0, 0, 255, 127), At(90, 20));
+        Assert.True(new SkiaPngDecoder().TryDecodePng(path, 1000, 1000, out var whole));
+        Assert.Equal((400, 200), (whole!.Width, whole.Height)); // never grown
+
+        var cut = PathOf("cut.png");
+        var bytes = File.ReadAllBytes(path);
+        File.WriteAllBytes(cut, bytes[..(bytes.Length / 2)]);
+        log.Clear();
+        Assert.False(new SkiaPngDecoder().TryDecodePng(cut, 100, 100, out var none));
+        Assert.Null(none);
+        Assert.Equal(1, Warnings);
+    }
+
+    [Fact]
     public void A_missing_file_or_a_folder_gives_nothing_and_one_log_line_each()
     {
         var decoder = new SkiaPngDecoder();

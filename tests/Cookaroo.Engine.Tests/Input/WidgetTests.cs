@@ -76,6 +76,22 @@ public class ButtonTests
         Assert.Equal(["click"], heard);
     }
 
+    [Theory]
+    [InlineData(0, 190, true)]    // above the picture (300 × 200), inside the touch area (300 × 400)
+    [InlineData(0, 230, false)]   // beyond it
+    [InlineData(180, 0, false)]   // beside the picture: the area is no wider than the button
+    public void A_touch_area_larger_than_the_picture_presses_the_button_and_draws_nothing(float x, float y, bool clicks)
+    {
+        button.OnClick.AddListener(() => heard.Add("click"));
+        var area = Scene.Element(h.World, button.Owner, "TouchArea", Vector2.Zero, new Vector2(300, 400));
+        area.AddComponent<TouchArea>();
+        var at = h.World.Screen.ViewToWindow(Canvas.CanvasToView(h.World.Screen, new Vector2(x, y)));
+        h.Tap(PointerTarget.AtScreen(at));
+        Assert.Equal(clicks, heard.Count == 1);
+        h.Step();
+        Assert.DoesNotContain(h.World.RenderList.UiSources(), s => s.Owner == area);
+    }
+
     [Fact]
     public void A_cover_over_the_button_at_release_stops_the_click()
     {

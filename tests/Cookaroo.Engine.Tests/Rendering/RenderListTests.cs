@@ -211,6 +211,34 @@ public class RenderListTests
     }
 
     [Fact]
+    public void An_element_takes_the_rectangle_its_object_has_now()
+    {
+        var (w, _) = NewWorld();
+        var canvas = w.Create("Canvas");
+        canvas.AddComponent<Canvas>();
+        var o = w.Create("e", canvas);
+        var image = o.AddComponent<Image>();
+        var text = o.AddComponent<Text>();
+        Vector2 Drawn() { w.Step(1 / 60f); Assert.Equal(w.RenderList.Images[0].Size, w.RenderList.Texts[0].Size); return w.RenderList.Images[0].Size; }
+
+        image.Sprite = w.Sprites.Get("box");
+        text.Value = "x";
+        Assert.Null(image.Rect);
+        var first = o.AddComponent<UIRect>(r => r.Size = new Vector2(300, 100)); // added after the elements
+        Assert.Same(first, image.Rect);
+        Assert.Equal(new Vector2(300, 100), Drawn());
+        var second = o.AddComponent<UIRect>(r => r.Size = new Vector2(50, 50));
+        Assert.Equal(new Vector2(300, 100), Drawn());   // the first one counts
+        first.DestroyComponent();
+        Assert.Same(second, text.Rect);
+        Assert.Equal(new Vector2(50, 50), Drawn());
+        second.DestroyComponent();
+        w.Step(1 / 60f);
+        Assert.Null(image.Rect);
+        Assert.Equal(new Vector2(600, text.FontSize * 1.5f), w.RenderList.Texts[0].Size);
+    }
+
+    [Fact]
     public void Building_the_list_again_allocates_nothing()
     {
         var (w, _) = NewWorld();

@@ -88,6 +88,56 @@ public class TweenKillTests
     }
 
     [Fact]
+    public void Kill_and_IsTweening_by_target_follow_each_target_through_recycled_slots()
+    {
+        var f = new TweenFixture();
+        var a = f.Obj;
+        var b = f.World.Create("b");
+        var c = f.World.Create("c");
+        var paint = c.AddComponent<Paint>();
+        var key = new object(); // a custom tween's target that is neither an object nor a component
+        var box = 0f;
+        var done = new List<string>();
+
+        a.TweenLocalMoveX(1, 0.125f);                               // finishes, its slot is reused below
+        a.TweenLocalMoveY(1, 1).OnComplete(() => done.Add("a"));
+        b.TweenScale(2, 1).OnComplete(() => done.Add("b"));
+        f.Tweens.Sequence().Append(a.TweenLocalMoveZ(1, 0.5f)).Append(b.TweenLocalMoveZ(1, 0.5f)).OnComplete(() => done.Add("seq"));
+        f.Tweens.To(() => box, v => box = v, 1, 1, key).OnComplete(() => done.Add("key"));
+        f.Run(0.25);
+
+        var onC = c.TweenLocalMoveX(3, 1).OnComplete(() => done.Add("c"));
+        paint.TweenFade(0, 1).OnComplete(() => done.Add("paint"));
+        Assert.True(f.Tweens.IsTweening(c));
+        Assert.True(f.Tweens.IsTweening(a));
+
+        // a: its own tween and the sequence with a step on it (which takes b's step along)
+        Assert.Equal(2, f.Tweens.Kill(a, complete: true));
+        Assert.Equal(new[] { "a", "seq" }, done);
+        Assert.False(f.Tweens.IsTweening(a));
+        Assert.True(f.Tweens.IsTweening(b));   // b's own tween still runs
+        Assert.True(onC.IsActive);             // the reused slot belongs to c, not to a
+
+        Assert.Equal(1, f.Tweens.Kill(key));
+        Assert.False(f.Tweens.IsTweening(key));
+        Assert.Equal(0, f.Tweens.Kill(key));
+
+        // a destroyed object ends its tweens and its components' at once, without their on-complete
+        c.Destroy();
+        Assert.False(f.Tweens.IsTweening(c));
+        Assert.False(f.Tweens.IsTweening(paint));
+        Assert.False(onC.IsActive);
+        f.Run(2);
+        Assert.Equal(new[] { "a", "seq", "b" }, done);
+        Assert.Equal(0, f.Tweens.ActiveCount);
+
+        // and the slots all of them held serve new targets cleanly
+        for (int i = 0; i < 8; i++) b.TweenLocalMoveX(i, 1);
+        Assert.Equal(8, f.Tweens.Kill(b));
+        Assert.Equal(0, f.Tweens.Kill(a));
+    }
+
+    [Fact]
     public void Slots_of_killed_tweens_and_sequences_go_back_to_the_pool()
     {
         var f = new TweenFixture();

@@ -49,6 +49,11 @@ public sealed class BurgerGame
 
     public bool Until(Func<bool> condition, float limit = 30) => H.AdvanceUntil(condition, limit);
 
+    /// <summary>Taps an object: an interface element at its centre, a world object at its position.</summary>
+    public void Tap(SceneObject o) => G.Tap(o);
+
+    public static bool Live(SceneObject? o) => o != null && o.ActiveInHierarchy;
+
     /// <summary>A spot on the wall, away from every prop and button.</summary>
     public static readonly Vector3 Wall = new(-2.0f, 1.6f, 0);
 

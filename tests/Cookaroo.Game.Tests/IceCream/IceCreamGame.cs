@@ -51,6 +51,8 @@ public sealed class IceCreamGame
     public void TapMiddle() => H.Tap(PointerTarget.AtWorld(Middle.X, Middle.Y));
     public void SwipeDownMiddle() => H.SwipeDown(PointerTarget.AtWorld(Middle.X, Middle.Y));
     public int Starts(string clip) => H.Audio.CountOf(clip);
+    public double[] StartsOf(string clip) => H.Audio.Starts.Where(s => s.Clip == clip).Select(s => s.Time).ToArray();
+    public IceCreamStep1 Batter => World.FindObjectOfType<IceCreamStep1>(includeInactive: true)!;
 
     /// <summary>A place on the play area away from every button.</summary>
     public static readonly Vector3 Middle = new(0, -0.5f, 0);

@@ -107,6 +107,49 @@ public class IceCreamMachineTests
         Assert.Equal(machineSounds + 1, g.Starts("icecream_machine"));
     }
 
+    [Fact]
+    public void A_pick_shows_forward_at_once_and_the_reopened_grid_keeps_the_top_cream_until_a_new_choice_returns_to_the_candies()
+    {
+        var g = new IceCreamGame();
+        var m = g.Machine;
+        g.PlayToOffer(4);
+        var top = m.ConeTopCreamPlaceholder!;
+        int events = g.G.Events.Count;
+
+        g.Tap(m.itemData[0].ItemBtn.Owner);
+        Assert.True(m.ForwardBtn!.ActiveSelf);                 // at once, while the top cream still drops in
+        Assert.True(g.World.Tweens.IsTweening(top.Owner));
+        Assert.Equal(5, m.currentLayer);
+        int first = GlobalVariableHolder.Instance!.IceCreamTopCream;
+        Assert.Equal(m.OfferedNumbers[0], first);
+        g.H.Advance(0.8f);
+
+        // its category button opens the full grid; the cone keeps its look while the grid is open
+        var panel = m.Layers[4];
+        g.Tap(m.Catergories[4].Owner);
+        g.H.Advance(1.6f);
+        Assert.Equal(m.TargetLayerPOS!.LocalPosition.Y, panel.LocalPosition.Y, 1);
+        Assert.False(m.UI_Btns!.ActiveSelf);
+        Assert.True(top.Owner.ActiveSelf);
+        Assert.Same(m.ConeTopCream_Sprites[first], top.Sprite);
+
+        int other = first == 1 ? 2 : 1;
+        g.Tap(m.GridOf(4)[other].Owner);
+        Assert.Equal(other, GlobalVariableHolder.Instance!.IceCreamTopCream);
+        Assert.Same(m.ConeTopCream_Sprites[other], top.Sprite);
+        Assert.Equal(5, m.currentLayer);                        // back where the player was, not a layer further
+        Assert.True(m.ForwardBtn.ActiveSelf);
+        g.H.Advance(0.8f);
+        Assert.True(m.UI_Btns.ActiveSelf);
+        Assert.True(panel.LocalPosition.Y > 1000);
+        Assert.Equal(events, g.G.Events.Count);                 // a choice sends nothing
+
+        g.Tap(m.ForwardBtn);
+        g.PlayToOffer(5);
+        AssertOffered(m, m.ConeCandy_Sprites);
+        Assert.Equal("Complete IceCream Candy", g.G.Events[^1].ToString());
+    }
+
     /// <summary>The three offered items come one from each band, in button order, with the layer's pictures.</summary>
     private static void AssertOffered(IceCreamStep2 m, Sprite[] layerSprites)
     {

@@ -216,4 +216,29 @@ public class DragToolTests
             Assert.False(s.GetComponent<CircleCollider2D>()!.Enabled);
         }
     }
+
+    [Fact]
+    public void Two_sauce_spots_touched_in_the_same_frame_at_the_count_finish_the_sauce_once()
+    {
+        KetchupSpoonTrigger spoon = null!;
+        var spots = new SceneObject[2];
+        using var h = Stage(w =>
+        {
+            var step = w.Create("PizzaStep5").AddComponent<PizzaStep5>();
+            for (int i = 0; i < spots.Length; i++)
+            {
+                var s = w.Create("Spot" + i);
+                s.Tag = KetchupSpoonTrigger.SpotTag;
+                s.LocalPosition = new Vector3(0.6f * i - 0.3f, 0, 0);
+                s.AddComponent<CircleCollider2D>(c => c.Radius = 0.2f);
+                spots[i] = s;
+            }
+            step.KetchupMskObjs = spots;
+            spoon = Prop(w, "Spoon", new Vector3(-5, 0, 0)).AddComponent<KetchupSpoonTrigger>(k => { k.counterMsk = 1; k._pizzaStep5 = step; });
+        });
+        spoon.Owner.Position = Vector3.Zero; // over both spots at once
+        h.Step(2);
+        Assert.Equal(1, spoon.triggered);    // the sauce finished at the first and hid the second
+        Assert.All(spots, s => Assert.False(s.ActiveSelf));
+    }
 }

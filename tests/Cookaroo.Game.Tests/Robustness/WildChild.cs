@@ -398,7 +398,7 @@ public static class Robust
         (PrefKeys.OpenSelection, 0, 1), (PrefKeys.Tutorial, 0, 1), (PrefKeys.ModeCompleted, 0, 1), (PrefKeys.OneTimeRateUsPanel, 0, 1),
         (PrefKeys.FirstTimeCakeModeEvents, 0, 1), (PrefKeys.FirstTimeDonutModeEvents, 0, 1), (PrefKeys.FirstTimeIceCreamModeEvents, 0, 1),
         (PrefKeys.FirstTimePizzaModeEvents, 0, 1), (PrefKeys.FirstTimeBurgerModeEvents, 0, 1),
-        (PrefKeys.Music, 0, 1), (PrefKeys.Sound, 0, 1), (PrefKeys.Haptic, 0, 1),
+        (PrefKeys.Music, 0, 1), (PrefKeys.Sound, 0, 1), (PrefKeys.Haptic, 0, 1), (PrefKeys.TapToCarry, 0, 1),
     };
 
     /// <summary>Every stored key is one the game knows, of its type and in its range.</summary>

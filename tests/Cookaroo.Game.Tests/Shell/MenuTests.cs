@@ -79,16 +79,7 @@ public class MenuTests
         Assert.True(g.Object(SettingsBox + "/haptics/hapticsOffBtn").ActiveSelf);
     }
 
-    /// <summary>Types a two-digit answer on the gate's keypad, as a grown-up would.</summary>
-    private static void TypeOnGate(ShellGame g, int value)
-    {
-        g.Advance(ParentalGate.SettleSeconds + 0.05f);
-        foreach (var c in value.ToString())
-        {
-            g.Tap($"MenuCanvas/ParentalGate/GatePopUp/Digit{c}");
-            g.Advance(0.1f);
-        }
-    }
+    private const string Keypad = "MenuCanvas/ParentalGate/GatePopUp/Keypad";
 
     [Fact]
     public void The_links_open_only_through_the_gate_and_only_with_the_right_answer()
@@ -102,18 +93,21 @@ public class MenuTests
         g.Tap(SettingsBox + "/PrivacyBtn");
         g.Advance(0.1f);
         Assert.True(gate.IsOpen);
-        Assert.Equal($"{gate.termA} + {gate.termB} = ?", gate.QuestionText!.Value);
+        // the digits are written as words, for a grown-up to read
+        Assert.Equal(gate.Answer.Select(c => ParentalGate.DigitWords[c - '0']), gate.QuestionText!.Value.Split(new[] { ' ', '\n' }, StringSplitOptions.RemoveEmptyEntries));
         Assert.Empty(g.Fakes.UrlOpener.Opened);
-        TypeOnGate(g, gate.Answer + 1);
+        g.TypeOnGate(ShellGame.Wrong(gate.Answer));
+        g.Advance(1f);
         Assert.False(gate.IsOpen);
         Assert.Empty(g.Fakes.UrlOpener.Opened);
+        g.Advance(ParentalGate.ReaskSeconds);
 
         g.Tap(SettingsBox + "/PrivacyBtn");
-        TypeOnGate(g, gate.Answer);
+        g.TypeOnGate(gate.Answer);
         Assert.Equal(new[] { g.Fakes.Links.PrivacyUrl }, g.Fakes.UrlOpener.Opened);
 
         g.Tap(SettingsBox + "/RateUsBtn");
-        TypeOnGate(g, gate.Answer);
+        g.TypeOnGate(gate.Answer);
         Assert.Equal(new[] { g.Fakes.Links.PrivacyUrl, g.Fakes.Links.StoreUrl }, g.Fakes.UrlOpener.Opened);
     }
 
@@ -125,41 +119,70 @@ public class MenuTests
         g.Tap(SettingsBtn);
         g.Advance(0.5f);
         var gate = g.World.FindObjectOfType<ParentalGate>()!;
-        for (int attempt = 0; attempt < 40; attempt++)
+        for (int attempt = 0; attempt < 20; attempt++)
         {
             g.Tap(SettingsBox + "/RateUsBtn");
-            string digit = $"MenuCanvas/ParentalGate/GatePopUp/Digit{attempt % 10}";
+            string digit = $"{Keypad}/Digit{attempt % 10}";
             for (int i = 0; i < 3; i++) g.Tap(digit); // carried over from the button that asked: ignored
             Assert.True(gate.IsOpen);
+            Assert.Equal("", gate.typed);
             g.Advance(ParentalGate.SettleSeconds);
-            g.Tap(digit);
-            g.Tap(digit); // two equal digits are never the answer
+            for (int i = 0; i < ParentalGate.AnswerLength; i++) g.Tap(digit); // no two neighbouring digits are equal
+            g.Advance(1f);
+            Assert.NotEqual(new string((char)('0' + attempt % 10), ParentalGate.AnswerLength), gate.Answer);
+            // every second wrong answer rests the keypad for a minute
+            if (gate.IsOpen) { Assert.True(gate.IsResting); g.Tap("MenuCanvas/ParentalGate/GatePopUp/CloseBtn"); g.Advance(gate.RestSeconds); }
             Assert.False(gate.IsOpen, $"attempt {attempt}: typed '{gate.typed}', answer {gate.Answer}");
+            g.Advance(ParentalGate.ReaskSeconds);
         }
         Assert.Empty(g.Fakes.UrlOpener.Opened);
     }
 
     [Fact]
-    public void Starting_over_erases_what_the_game_remembers_only_past_the_gate()
+    public void Starting_over_erases_the_progress_only_past_the_gate_and_a_second_question_and_keeps_the_consent_answer()
     {
-        var g = new ShellGame(f => f.Preferences.SetInt(PrefKeys.CharacterToPlay, 2));
+        var g = new ShellGame(f =>
+        {
+            f.Preferences.SetInt(PrefKeys.CharacterToPlay, 2);
+            f.Preferences.SetInt(PrefKeys.GdprApplies, 1);
+            f.Preferences.SetInt(PrefKeys.GrownUpsPlayMinutes, 20);
+        });
         g.ToMenuReady();
         g.Tap(SettingsBtn);
         g.Advance(0.5f);
         var gate = g.World.FindObjectOfType<ParentalGate>()!;
-        g.Tap(SettingsBox + "/RestartBtn");
+        var corner = g.World.FindObjectOfType<GrownUpsCorner>(includeInactive: true)!;
+        g.Tap(SettingsBox + "/CornerBtn");
         g.Advance(0.1f);
         g.Tap("MenuCanvas/ParentalGate/GatePopUp/CloseBtn");
-        g.Advance(0.1f);
+        g.Advance(ParentalGate.ReaskSeconds);
         Assert.False(gate.IsOpen);
+        Assert.False(corner.IsOpen);
+
+        g.Tap(SettingsBox + "/CornerBtn");
+        g.TypeOnGate(gate.Answer);
+        Assert.True(corner.IsOpen);
+        g.Tap("MenuCanvas/GrownUpsCorner/CornerPopUp/Frame/SettingsTab");
+        g.Tap("MenuCanvas/GrownUpsCorner/CornerPopUp/Frame/Settings/StartOverButton");
+        g.Advance(0.1f);
+        Assert.True(corner.IsConfirming);
+        g.Tap("MenuCanvas/GrownUpsCorner/CornerPopUp/Frame/Confirm/ConfirmBox/No");
+        g.Advance(0.1f);
         Assert.Equal(2, g.GetInt(PrefKeys.CharacterToPlay));
 
-        g.Tap(SettingsBox + "/RestartBtn");
-        TypeOnGate(g, gate.Answer);
+        g.Tap("MenuCanvas/GrownUpsCorner/CornerPopUp/Frame/Settings/StartOverButton");
+        g.Tap("MenuCanvas/GrownUpsCorner/CornerPopUp/Frame/Confirm/ConfirmBox/Yes");
+        g.Advance(0.1f);
         Assert.False(g.Fakes.Preferences.HasKey(PrefKeys.CharacterToPlay));
+        // the consent question is not asked again, and the grown-ups' settings stay
+        Assert.Equal(new string('1', 11), g.Fakes.Preferences.GetString(PrefKeys.PurposeConsents));
+        Assert.Equal(1, g.GetInt(PrefKeys.GdprApplies));
+        Assert.Equal(20, g.GetInt(PrefKeys.GrownUpsPlayMinutes));
         Assert.Equal(1, g.Scene);
         Assert.True(g.AdvanceUntil(g.PlayButtonReady, 6));
+        Assert.Null(ConsentDialog.Active(g.World));
         Assert.Equal(0, g.World.FindObjectOfType<ModeSelectionManager>()!.IntroducedCharacter);
+        Assert.True(g.H.Logged("grown-ups' corner: start over"));
     }
 
     [Fact]

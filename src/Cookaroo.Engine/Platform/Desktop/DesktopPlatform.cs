@@ -37,6 +37,8 @@ namespace Cookaroo.Engine.Platform.Desktop
         public DesktopUrlOpener UrlOpener { get; }
         public GameLinks Links { get; }
         public ServiceSettings Services { get; }
+        public DesktopKeptData KeptData { get; }
+        public KioskState Kiosk { get; } = new();
 
         private DesktopPlatform(World world, DesktopPlatformOptions options)
         {
@@ -63,6 +65,7 @@ namespace Cookaroo.Engine.Platform.Desktop
             Consent = new DesktopConsentPlatform(Preferences, world.MainThread, () => world.GetService<IConsentDialogPresenter>());
             Network = new DesktopNetworkReachability(options.Offline);
             UrlOpener = new DesktopUrlOpener(Links);
+            KeptData = new DesktopKeptData(DataFolder, Services.AnalyticsEndpoint != null);
         }
 
         /// <summary>Creates the desktop services and registers them with the world.</summary>
@@ -79,6 +82,8 @@ namespace Cookaroo.Engine.Platform.Desktop
             world.SetService<INetworkReachability>(p.Network);
             world.SetService<IUrlOpener>(p.UrlOpener);
             world.SetService(p.Links);
+            world.SetService<IKeptData>(p.KeptData);
+            world.SetService(p.Kiosk);
             world.SetService<IMainThreadDispatcher>(world.MainThread);
             world.SetService(p);
             world.Scenes.SceneLoaded += p.OnSceneLoaded;

@@ -30,6 +30,12 @@ public static class BurgerStageBuilder
     public const int GrinderPlaces = 6;
     /// <summary>The serving buttons sit this far below their panel, so that a panel sent to y -1000 is out of view.</summary>
     public const float ButtonsBelowPanel = -300f;
+    /// <summary>The frying step's plate is smaller than the served one: the patty alone is on it.</summary>
+    public const float FryPlateScale = 0.45f;
+    /// <summary>The height of a topping's picture in the burger's own units (see make_art.py).</summary>
+    public const float ToppingHeight = 2.2f;
+    /// <summary>Where the patty lies in the fryer (the fryer's rim is at about 0.6).</summary>
+    public const float PattyInOil = 0.85f;
 
     public static SceneObject[] Build(GameplayStage stage) => new Builder(stage).Run();
 
@@ -37,12 +43,15 @@ public static class BurgerStageBuilder
     {
         private readonly StageKit kit = new(stage);
         private SceneObject Root => kit.Root;
+        /// <summary>The frying step's plate with the fried patty on it, which the serving step brings to the table.</summary>
+        private SceneObject? waitingDish;
 
         private SceneObject Scaled(SceneObject o, float s) { o.LocalScale = new Vector3(s, s, 1); return o; }
 
         private static BoxCollider2D Box(SceneObject o, float w, float h, float x = 0, float y = 0, bool trigger = true) =>
             o.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(w, h); c.Offset = new Vector2(x, y); c.IsTrigger = trigger; });
 
+        /// <summary>A prop dragged with the pizza's drag tool; its box is about a world unit or more where it is shown, for a child's finger.</summary>
         private DragParent Draggable(SceneObject o, bool dragable, float w, float h, float x = 0, float y = 0)
         {
             Box(o, w, h, x, y);
@@ -260,14 +269,18 @@ public static class BurgerStageBuilder
             kit.Sprite("Front", bowl, "burger_bowl_front", 0, 0, 35);
             s.MinceBowl = bowl;
 
-            // the shakers drop in at the right and pour from above the bowl
-            var rig = kit.Node("SeasoningRig", holder, -0.73f, -0.76f);
+            // the shakers drop in at the right of the bowl and pour just above it; while one waits, a
+            // hand shows it carried onto the bowl
+            var rig = kit.Node("SeasoningRig", holder, -0.73f, -1.5f);
+            var overBowl = kit.Marker("OverBowl", bowl, 0, 0.9f);
             (SceneObject tool, SceneObject back, SceneObject grains) Shaker(string name, string sprite, string grain)
             {
                 var back = kit.Hidden(name + "BackPlaceholder", rig, "burger_back_glow", 2.88f, -0.99f, 37).Owner;
                 back.AddComponent<HintBob>(h => { h.Motion = new Vector3(0, 0.06f, 0); h.Period = 0.6f; });
+                var hint = kit.Hint(name + "DragIndicator", back, 0, -0.1f, HintGesture.Drag, overBowl);
+                hint.SetActive(true);
                 var tool = kit.Hidden(name + "Tool", rig, sprite, 2.88f, 7f, 38).Owner;
-                Draggable(tool, true, 0.8f, 1.3f);
+                Draggable(tool, true, 1.1f, 1.4f).Indicator = hint;
                 Loop(tool, Wiggle(new Vector3(0.28f, 1.36f, 0), new Vector3(0.03f, 0.12f, 0), 0.22f));
                 var grains = Drizzle(name + "Particles", rig, grain, 0.065f, 0.854f, 36, 40, -7f, 0.11f).Owner;
                 grains.SetActive(false);
@@ -309,14 +322,14 @@ public static class BurgerStageBuilder
             var scoop = kit.Node("Scoop", spoon, 0, 0.02f);
             Scaled(scoop, 0f);
             kit.Sprite("Art", scoop, "burger_scoop", 0, 0, 45);
-            Draggable(spoon, false, 1.0f, 0.8f);
+            Draggable(spoon, false, 1.3f, 1.1f);
             s.MeatSpoon = spoon;
 
             // the plate: the portion lands on it (its first child, and the one dragged to the press)
             var plate = Scaled(kit.Node("MeatSpoonPlate", holder, 1.77f, -2.6f), 0f);
             var ball = kit.Sprite("MeatBall", plate, "burger_meat_ball", 0, 0.3f, 42).Owner;
             Scaled(ball, 0f);
-            Draggable(ball, false, 1.31f, 1.13f, 0, 0.56f);
+            Draggable(ball, false, 1.6f, 1.5f, 0, 0.7f);
             plate.AddComponent<SpriteRenderer>(r => { r.Sprite = kit.Spr("burger_portion_plate"); r.SortingOrder = 40; });
             s.MeatSpoonPlate = plate;
             s.MeatBall = ball;
@@ -328,7 +341,7 @@ public static class BurgerStageBuilder
 
             var pattyRig = kit.Node("PattyRig", holder, 0.17f, -1.05f);
             var patty = kit.Hidden("MeatPressedObj", pattyRig, "burger_patty_raw", -0.29f, -1.22f, 43).Owner;
-            Draggable(patty, true, 1.5f, 0.6f);
+            Draggable(patty, true, 1.4f, 1.1f);
             s.MeatPressedObj = patty;
 
             Area("SpoonArea", plate, s, ToolsBurger.MeatSpoon, spoon, 0, 1.6f, 6.2f, 4.6f);
@@ -365,11 +378,12 @@ public static class BurgerStageBuilder
             kit.Sprite("Front", fryer, "burger_fryer_front", 0, 0, 14);
             s.Fryer = fryer;
 
-            var frying = kit.Hidden("FryerDonut", fryer, "burger_patty_raw", 0, 0.7f, 12).Owner;
+            // the patty floats high in the oil, so its browning shows above the fryer's rim
+            var frying = kit.Hidden("FryerDonut", fryer, "burger_patty_raw", 0, PattyInOil, 12).Owner;
             s.FryerDonutInner = kit.Sprite("Cooked", frying, "burger_patty_fried", 0, 0, 13);
             s.FryerDonutInner.Color = Color.White.WithAlpha(0);
             s.FryerDonut = frying;
-            s.DonutBoilParticles = Bubbles("DonutBoilParticles", fryer, 0, 0.75f, 0.8f, 18).Owner;
+            s.DonutBoilParticles = Bubbles("DonutBoilParticles", fryer, 0, PattyInOil, 0.8f, 18).Owner;
             s.DonutBoilParticles.SetActive(false);
             s.OilBoilParticles = Bubbles("OilBoilParticles", fryer, 0, 0.72f, 1.3f, 8);
             s.OilBoilParticles.Owner.SetActive(false);
@@ -382,8 +396,8 @@ public static class BurgerStageBuilder
             s.SmokeParticles.Owner.SetActive(false);
 
             // the fried patty waits in the fryer and is dragged onto the plate
-            var done = kit.Hidden("DonutDone", fryer, "burger_patty_fried", 0, 0.7f, 16).Owner;
-            Box(done, 1.5f, 0.7f);
+            var done = kit.Hidden("DonutDone", fryer, "burger_patty_fried", 0, PattyInOil, 16).Owner;
+            Box(done, 1.6f, 1.1f);
 
             var bottle = kit.Hidden("OilBottle", fry, "burger_oil_bottle", 4.5f, 4.5f, 30).Owner;
             s.OilBottle = bottle;
@@ -395,19 +409,26 @@ public static class BurgerStageBuilder
 
             var tray = kit.Hidden("Tray", fry, "burger_tray", -StageLayout.OffScreenX, -3.7f, 20).Owner;
             var raw = kit.Sprite("TrayDonut", tray, "burger_patty_raw", 0, 0.28f, 22).Owner;
-            var target = kit.Hidden("TrayPlaceholder", fryer, "burger_target", 0, 0.72f, 15).Owner;
+            var target = kit.Hidden("TrayPlaceholder", fryer, "burger_target", 0, PattyInOil, 15).Owner;
             target.Tag = BasicDragCollisionDetector.PlaceholderTag;
             Box(target, 1.8f, 0.9f);
             s.Tray = tray; s.TrayDonut = raw; s.TrayPlaceholder = target;
             PattyDrag(raw, s.BoilDonut, kit.Hint("TrayDonutIndicator", tray, 0.1f, 0.3f, HintGesture.Drag, target));
 
-            var plate = Scaled(kit.Hidden("Plate", fry, "burger_serve_plate_0", -StageLayout.OffScreenX, -3.7f, 20).Owner, 0.6f);
-            var onPlate = kit.Hidden("PlatePlaceholder", plate, "burger_target", 0, 0.3f, 21).Owner;
-            Scaled(onPlate, 1f / 0.6f);
+            // the plate slides in under the fryer; with the fried patty on it, its picture waits at the
+            // view's edge while the plate itself goes on, until the serving step takes the dish
+            var plate = kit.Node("Plate", fry, -StageLayout.OffScreenX, -3.7f);
+            plate.SetActive(false);
+            var plateVisual = Scaled(kit.Node("Visual", plate), FryPlateScale);
+            kit.Sprite("Picture", plateVisual, "burger_serve_plate_0", 0, 0, 20);
+            var onPlate = kit.Hidden("PlatePlaceholder", plateVisual, "burger_target", 0, 0.3f, 21).Owner;
+            Scaled(onPlate, 1f / FryPlateScale);
             onPlate.Tag = BasicDragCollisionDetector.PlaceholderTag;
             Box(onPlate, 1.8f, 0.9f);
-            var plated = Scaled(kit.Hidden("PlateDonut", plate, "burger_patty_fried", 0, 0.35f, 22).Owner, 1f / 0.6f);
+            var plated = Scaled(kit.Hidden("PlateDonut", plateVisual, "burger_patty_fried", 0, 0.35f, 22).Owner, 1f / FryPlateScale);
+            plate.AddComponent<ParkWhileLoaded>(p => { p.Visual = plateVisual; p.Dish = plated; p.ParkX = 1.45f; });
             s.Plate = plate; s.PlatePlaceholder = onPlate; s.PlateDonut = plated;
+            waitingDish = plateVisual;
             PattyDrag(done, s.PlaceDonutInPlate, kit.Hint("DonutDoneIndicator", done, 0.1f, 0.05f, HintGesture.Drag, onPlate));
             s.DonutDone = done;
             return fry;
@@ -416,7 +437,7 @@ public static class BurgerStageBuilder
         /// <summary>A patty dragged with the general draggable prop; its arrival at a target runs <paramref name="arrived"/>.</summary>
         private static void PattyDrag(SceneObject patty, Action arrived, SceneObject hint)
         {
-            if (patty.GetComponent<BoxCollider2D>() == null) Box(patty, 1.5f, 0.7f);
+            if (patty.GetComponent<BoxCollider2D>() == null) Box(patty, 1.6f, 1.1f);
             patty.AddComponent<BasicDrag>(d => { d.DragSpeed = 0.35f; d.returnTime = 0.4f; d.HandIndicator = hint; });
             patty.AddComponent<BasicDragCollisionDetector>(d => d.OnTriggerFunction = arrived);
             hint.SetActive(true);
@@ -451,21 +472,38 @@ public static class BurgerStageBuilder
                 kit.Sprite("BunBottom", burger, "burger_bun_bottom", 0, 0.5f, 41),
                 kit.Sprite("Patty", burger, "burger_burger_patty", 0, 1.25f, 42),
             };
-            SpriteRenderer Topping(string name, string sprite, float y, int order)
+            SpriteRenderer Topping(string name, string sprite, int order)
             {
-                var r = kit.Sprite(name, burger, sprite, 0, y, order);
+                var r = kit.Sprite(name, burger, sprite, 0, 0, order);
                 r.Enabled = false;
                 layers.Add(r);
                 return r;
             }
-            s.BurgerItem_1 = Topping("BurgerItem_1", "burger_cheese_0", 1.72f, 45);
-            s.BurgerItem_3 = Topping("BurgerItem_3", "burger_tomato_0", 1.95f, 43);
-            s.BurgerItem_2 = Topping("BurgerItem_2", "burger_greens_0", 2.1f, 44);
-            layers.Add(kit.Sprite("BunTop", burger, "burger_bun_top", 0, 3.25f, 46));
+            // stacked on the patty as a burger is built, whatever the order they are chosen in:
+            // cheese, then the red layer, then the greens, each showing its front under the next
+            s.BurgerItem_1 = Topping("BurgerItem_1", "burger_cheese_0", 43);
+            s.BurgerItem_3 = Topping("BurgerItem_3", "burger_red_0", 44);
+            s.BurgerItem_2 = Topping("BurgerItem_2", "burger_greens_0", 45);
+            var bunTop = kit.Sprite("BunTop", burger, "burger_bun_top", 0, 0, 46);
+            layers.Add(bunTop);
+            burger.AddComponent<BurgerStack>(k =>
+            {
+                k.Layers = new[] { s.BurgerItem_1, s.BurgerItem_3, s.BurgerItem_2 };
+                k.Thickness = new[] { 0.32f, 0.65f, 0.5f };
+                // a layer's lowest edge lies this far down its picture, and hangs this far over the layer below
+                // (the cheese's body over the patty's top, its corners lower still)
+                static float Lift(float lowestEdge, float overhang) => (lowestEdge - 0.5f) * ToppingHeight - overhang;
+                k.Lift = new[] { Lift(0.6f, 0.12f), Lift(0.86f, 0.35f), Lift(0.86f, 0.35f) };
+                k.Base = 1.67f;
+                k.BunLift = 1.12f;
+                k.TopBun = bunTop.Owner;
+            });
             s.Burger = burger;
             s.BurgerItem_1_Sprites = kit.Sprites("burger_cheese_", 3);
             s.BurgerItem_2_Sprites = kit.Sprites("burger_greens_", 2);
-            s.BurgerItem_3_Sprites = kit.Sprites("burger_tomato_", 2);
+            s.BurgerItem_3_Sprites = kit.Sprites("burger_red_", 2);
+            s.WaitingDish = waitingDish;
+            s.SwitchedOn = s.SetUpBurgerItemsFunc;
 
             // the panels wait below the view and slide up to their markers
             var ui = kit.Ui;
@@ -491,7 +529,7 @@ public static class BurgerStageBuilder
             {
                 var b = kit.Button("ToppingBtn" + i, toppings, "burger_ui_slot", new Vector2(-330 + 330 * i, ButtonsBelowPanel), null, 300);
                 SB.Image(b.Owner, "Used", "burger_ui_used", Vector2.Zero, new Vector2(300, 300)).Owner.SetActive(false);
-                var pic = SB.Image(b.Owner, "Picture", "burger_cheese_0", new Vector2(0, 0), new Vector2(250, 100));
+                var pic = SB.Image(b.Owner, "Picture", "burger_cheese_0", new Vector2(0, -4), new Vector2(290, 290));
                 pic.PreserveAspect = true;
                 SB.Image(b.Owner, "Tick", "burger_ui_tick", new Vector2(95, 95), new Vector2(110, 110)).Owner.SetActive(false);
                 b.OnClick.AddPersistentListener(s.PlayClickSound);
@@ -506,16 +544,13 @@ public static class BurgerStageBuilder
         private SceneObject BuildEating(BurgerStep3 s, SceneObject serve, SceneObject burger, List<SpriteRenderer> layers)
         {
             foreach (var r in layers) r.MaskInteraction = MaskInteraction.VisibleOutsideMask;
-            var places = new Vector2[]
-            {
-                new(2.6f, 2.6f), new(2.6f, 0.9f), new(2.7f, 4.1f), new(1.2f, 1.6f), new(1.2f, 3.4f), new(1.2f, 0.2f),
-                new(-0.3f, 2.6f), new(-0.3f, 0.9f), new(-0.3f, 4.3f), new(-1.8f, 1.6f), new(-1.8f, 3.4f), new(-1.8f, 0.2f),
-                new(-3.0f, 2.6f), new(-3.0f, 1.0f), new(0.5f, 5.0f),
-            };
+            // bites from right to left, a column at a time, over a burger with all three toppings on it
+            float[] columns = { 2.6f, 0.9f, -0.8f, -2.5f }, rows = { 3.4f, 1.9f, 4.9f, 0.4f };
+            var places = columns.SelectMany((x, c) => rows.Select((y, r) => new Vector2(x + 0.15f * ((r + c) % 2), y))).ToArray();
             var bites = new SceneObject[places.Length];
             for (int i = 0; i < bites.Length; i++)
             {
-                var m = Scaled(kit.Node("Bite" + i, burger, places[i].X, places[i].Y), 2.3f);
+                var m = Scaled(kit.Node("Bite" + i, burger, places[i].X, places[i].Y), 2.7f);
                 m.LocalEulerAngles = new Vector3(0, 0, 53 * i);
                 int n = i;
                 m.AddComponent<SpriteMask>(k => { k.Sprite = kit.Spr("common_bite" + (n % 4)); k.CustomRange = true; k.BackOrder = 40; k.FrontOrder = 46; });
@@ -529,8 +564,15 @@ public static class BurgerStageBuilder
             });
             var eat = kit.Node("TapToEat", serve, 0, -1.0f);
             Box(eat, 3.6f, 3.2f);
-            var mouth = kit.Sprite("Mouth", serve, "burger_mouth", 0, 1.3f, 50).Owner;
-            mouth.AddComponent<HintBob>(h => { h.Motion = new Vector3(0, 0.15f, 0); h.Period = 0.5f; });
+            // a mouth over the burger that opens wide and licks its lips, in turn
+            var mouthArt = kit.Sprite("Mouth", serve, "burger_mouth_0", 0, 1.6f, 50);
+            var mouth = mouthArt.Owner;
+            mouth.AddComponent<SpriteChanger>(c =>
+            {
+                c.targetSR = mouthArt; c.changeDelay = 0.45f; c.loop = true;
+                c.sprites = new[] { kit.Spr("burger_mouth_0"), kit.Spr("burger_mouth_1") };
+            });
+            mouth.AddComponent<HintBob>(h => { h.Motion = new Vector3(0, 0.1f, 0); h.Period = 0.9f; });
             mouth.SetActive(false);
             var hand = kit.Hint("EatIndicator", serve, 0.5f, -1.1f, HintGesture.Tap);
             eat.AddComponent<CrunchAnimation>(c =>

@@ -131,28 +131,20 @@ public sealed partial class BurgerStep1 : BurgerStep
         slice.TweenLocalJump(side.LocalPosition, 1f, 1, 0.25f).SetDelay(0.1f);
     }
 
-    public void OnionNextPart()
-    {
-        if (currentVegiPart >= OnionSidePlaceholder.Length - 1)
-        {
-            Log.Info("completed");
-            StartRoutine(MoveOutOnion());
-            return;
-        }
-        currentVegiPart++;
-        canCutOnion = true;
-    }
+    public void OnionNextPart() => NextPart(OnionSidePlaceholder, MoveOutOnion, () => canCutOnion = true);
+    public void MeatNextPart() => NextPart(MeatSidePlaceholder, MoveOutMeat, () => canCutMeat = true);
 
-    public void MeatNextPart()
+    /// <summary>After a cut: the item is done when its last side place is filled, else the next cut is armed.</summary>
+    private void NextPart(SceneObject[] sides, Func<IEnumerator> moveOut, Action arm)
     {
-        if (currentVegiPart >= MeatSidePlaceholder.Length - 1)
+        if (currentVegiPart >= sides.Length - 1)
         {
             Log.Info("completed");
-            StartRoutine(MoveOutMeat());
+            StartRoutine(moveOut());
             return;
         }
         currentVegiPart++;
-        canCutMeat = true;
+        arm();
     }
 
     public IEnumerator MoveOutOnion() => ClearBoard(OnionParts);

@@ -24,6 +24,11 @@ public sealed class BurgerStep3 : BurgerStep
     public Button[] ToppingBtns = Array.Empty<Button>();
     public SceneObject? TapToEat;
     public AudioClip? BtnClip;
+    /// <summary>The frying step's plate with the fried patty, waiting at the edge of the view: brought to the
+    /// table when this step stages, and swapped for the chosen plate and the burger.</summary>
+    public SceneObject? WaitingDish;
+    /// <summary>A scene event at the moment the step object is switched on (the stage binds the topping draw to it).</summary>
+    public Action? SwitchedOn;
 
     public int rand1, rand2, rand3;
     public int TopingItemNumber_1, TopingItemNumber_2, TopingItemNumber_3;
@@ -32,13 +37,29 @@ public sealed class BurgerStep3 : BurgerStep
 
     /// <summary>Where the panels wait out of view.</summary>
     public const float PanelAway = -1000f;
+    /// <summary>The chosen plate's scale on the table.</summary>
+    public const float PlateShownScale = 0.6f;
+
+    protected override void OnStepSwitchedOn() => SwitchedOn?.Invoke();
 
     public override void ThingsDoneOnStart()
     {
         base.ThingsDoneOnStart();
+        BringWaitingDish();
         RandomizePlates();
         SetToppings();
         MoveInPlateSelection();
+    }
+
+    /// <summary>The fried patty on its plate glides from the edge of the view to the table.</summary>
+    private void BringWaitingDish()
+    {
+        if (WaitingDish == null || Plate == null) return;
+        var carrier = WaitingDish.Parent;
+        if (carrier?.GetComponent<ParkWhileLoaded>() is { } park) park.Enabled = false;
+        WaitingDish.SetParent(Plate.Owner.Parent, keepWorldPose: true);
+        WaitingDish.TweenLocalMove(Plate.Owner.LocalPosition, 0.5f).SetEase(Ease.InOutQuad);
+        WaitingDish.TweenScale(PlateShownScale, 0.5f).SetEase(Ease.InOutQuad);
     }
 
     public void RandomizePlates()
@@ -72,7 +93,8 @@ public sealed class BurgerStep3 : BurgerStep
         PlateSelectionBtns?.TweenLocalMoveY(PanelAway, 0.25f);
         int? chosen = n switch { 0 => rand1, 1 => rand2, 2 => rand3, _ => null };
         if (Plate != null && chosen is int c && PlateSprite(c) is { } s) Plate.Sprite = s;
-        Plate?.Owner.TweenScale(0.6f, 0.25f).SetEase(Ease.OutBack);
+        Plate?.Owner.TweenScale(PlateShownScale, 0.25f).SetEase(Ease.OutBack);
+        if (WaitingDish is { } dish) dish.TweenScale(0f, 0.25f).SetEase(Ease.InBack).OnComplete(() => dish.SetActive(false));
         Burger?.TweenScale(0.5f, 0.25f).SetDelay(0.35f).SetEase(Ease.OutBack);
         Invoke(MoveInBurgerItemsSelection, 1f);
     }

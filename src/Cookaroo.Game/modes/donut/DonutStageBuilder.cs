@@ -14,7 +14,8 @@ namespace Cookaroo.Game.Modes.Donut;
 ///
 /// World layout (the view is about 6.2 × 11 units, the worktop fills the lower half): the dough rig
 /// sits at y -1.9 with the bowl at its centre and the tools hopping in from x 7; the dough sheet lies
-/// at y -1.16 with the tray below it at y -3.35; the fryer stands at y 0.1 with the plate below it.
+/// at y -1.16 with the tray below it at y -3.15; the fryer stands at y 0.4 with the plate below it at
+/// y -2.3, where the decoration happens.
 /// </summary>
 public static class DonutStageBuilder
 {
@@ -24,9 +25,7 @@ public static class DonutStageBuilder
     private sealed class Builder(GameplayStage stage)
     {
         private readonly StageKit kit = new(stage);
-        private readonly World world = stage.World;
         private readonly SceneObject root = stage.Root;
-        private readonly SceneObject ui = stage.RecipeUi;
         private DonutManager dm = null!;
         private SceneObject stepsRoot = null!;
 
@@ -69,7 +68,8 @@ public static class DonutStageBuilder
         /// <summary>A donut that the player drags onto a target tagged "Placeholder".</summary>
         private BasicDrag Draggable(SceneObject donut, Action onTarget, SceneObject hint)
         {
-            donut.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(2.2f, 2.2f); c.IsTrigger = true; });
+            // taller than the flat-lying picture, so the finger's target is over a unit high on screen
+            donut.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(2.2f, 3.4f); c.IsTrigger = true; });
             donut.AddComponent<BasicDragCollisionDetector>(d => d.OnTriggerFunction = onTarget);
             return donut.AddComponent<BasicDrag>(d => { d.DragSpeed = 0.35f; d.HandIndicator = hint; });
         }
@@ -89,7 +89,12 @@ public static class DonutStageBuilder
         /// <summary>The raw donut lying flat (its picture is drawn from above and squashed for the view).</summary>
         private static readonly Vector3 LyingDonut = new(0.62f, 0.3f, 1);
 
-        private (DonutStep2 Step, SceneObject Tray, SceneObject TrayVisual, SceneObject TrayDonut) moulding;
+        // heights of the carriers and of the drop spots on them and in the fryer (world y)
+        private const float TrayY = -3.15f, OnTrayY = 0.22f, PlateY = -2.3f, OnPlateY = 0.3f, FryerY = 0.4f, InOilY = 0.7f;
+        private const float CutDonutY = -1.1f;
+        private const float PlateScale = 1.25f;
+
+        private (SceneObject Tray, SceneObject TrayDonut) moulding;
 
         private DonutStep2 BuildMoulding(DonutStep1 dough)
         {
@@ -109,7 +114,7 @@ public static class DonutStageBuilder
                 s.sprites = new[] { Spr("donut_dough_lump"), Spr("donut_dough_half"), Spr("donut_dough_sheet") };
             });
             step.DoughAnimator = Off(doughAnim);
-            var flour = kit.Particles("Dust", doughAnim, "common_flour_puff", 0, -0.3f, 12, p =>
+            kit.Particles("Dust", doughAnim, "common_flour_puff", 0, -0.3f, 12, p =>
             {
                 p.RatePerSecond = 6; p.Lifetime = new FloatRange(0.5f, 0.9f); p.Speed = new FloatRange(0.2f, 0.6f); p.EmitRadius = 1.6f;
                 p.Spread = 160; p.Direction = Vector2.UnitY; p.StartSize = 0.3f; p.EndSize = 0.6f;
@@ -128,28 +133,26 @@ public static class DonutStageBuilder
             step.DoughRoller = Clip("donut_roll");
 
             step.Mould = Sprite("Mould", rig, "donut_cutter", 7f, 0.83f, 16).Owner;
-            var cut = Hidden(Sprite("Donut", rig, "donut_raw", 0, -1.36f, 13).Owner);
+            var cut = Off(Sprite("Donut", rig, "donut_raw", 0, CutDonutY - 0.26f, 13).Owner);
             cut.LocalScale = LyingDonut;
             step.Donut = cut;
             step.MouldDonut = Clip("donut_cut");
 
-            var (tray, trayVisual) = Carrier("Tray", 11f, -3.15f, "donut_tray", 20);
-            var onTray = Hidden(Sprite("DonutInTray", trayVisual, "donut_raw", 0, 0.22f, 21).Owner);
+            var (tray, trayVisual) = Carrier("Tray", 11f, TrayY, "donut_tray", 20);
+            var onTray = Off(Sprite("DonutInTray", trayVisual, "donut_raw", 0, OnTrayY, 21).Owner);
             onTray.LocalScale = LyingDonut;
             tray.AddComponent<ParkWhileLoaded>(p => { p.Visual = trayVisual; p.Dish = onTray; });
-            var spot = Spot("TrayPlaceholder", trayVisual, 0, 0.22f, 1.7f, 0.85f);
-            var dragHint = kit.Hint("DragIndicator", spot, 0, -1.1f - (-3.15f + 0.22f), HintGesture.Drag, spot);
+            var spot = Spot("TrayPlaceholder", trayVisual, 0, OnTrayY, 1.7f, 0.85f);
+            var dragHint = kit.Hint("DragIndicator", spot, 0, CutDonutY - (TrayY + OnTrayY), HintGesture.Drag, spot);
             Draggable(cut, step.AddDonutInTray, dragHint);
             dragHint.SetActive(true); // shown with its placeholder
             step.Tray = tray; step.TrayPlaceholder = spot; step.DonutInTray = onTray;
             step.TraySlide = Clip("donut_tray_slide"); step.PlaceDonut = Clip("donut_place");
             step.Indicator = Hint("Indicator", rig, 1.3f, 0.2f, HintGesture.SwipeDown);
             step.StepForwardButton = stage.CreateForwardButton("MouldForwardButton");
-            moulding = (step, tray, trayVisual, onTray);
+            moulding = (tray, onTray);
             return step;
         }
-
-        private static SceneObject Hidden(SceneObject o) => Off(o);
 
         // ================================================================ step 3: frying
 
@@ -160,7 +163,7 @@ public static class DonutStageBuilder
             step.StartDelay = 0.3f;
             step.DeActivateAfterDelay = new[] { mould.Owner, mould.Dough!.Owner };
 
-            var fryer = Node("Fryer", root, 7f, 0.4f);
+            var fryer = Node("Fryer", root, 7f, FryerY);
             Sprite("Back", fryer, "donut_fryer_back", 0, 0, 10);
             Sprite("Front", fryer, "donut_fryer_front", 0, 0, 20);
             var oil = Sprite("OilInFryer", fryer, "donut_oil", 0, 0.2f, 12).Owner;
@@ -195,35 +198,35 @@ public static class DonutStageBuilder
             }).Owner);
 
             // the tray (from the moulding) with the raw donut, and the drop spot in the oil
-            var (_, tray, _, trayDonut) = moulding;
-            var fryerSpot = Spot("TrayPlaceholder", fryer, 0, 0.7f, 2.2f, 0.7f);
-            var toFryer = kit.Hint("DragIndicator", fryerSpot, 0, 0, HintGesture.Drag, fryerSpot);
+            var (tray, trayDonut) = moulding;
+            var fryerSpot = Spot("TrayPlaceholder", fryer, 0, InOilY, 2.2f, 0.7f);
+            // the hint starts on the tray's donut (with the tray in place) and carries it to the oil
+            var toFryer = kit.Hint("DragIndicator", fryerSpot, 0, (TrayY + OnTrayY) - (FryerY + InOilY), HintGesture.Drag, fryerSpot);
             Draggable(trayDonut, step.BoilDonut, toFryer);
-            // the hint starts on the tray's donut: place its fingertip there once both are built
-            toFryer.LocalPosition = new Vector3(0, (-3.15f + 0.22f) - (0.4f + 0.7f), 0);
             step.Tray = tray; step.TrayPlaceholder = fryerSpot; step.TrayDonut = trayDonut;
 
-            var frying = Off(Sprite("FryerDonut", fryer, "donut_raw", 0, 0.7f, 13).Owner);
+            var frying = Off(Sprite("FryerDonut", fryer, "donut_raw", 0, InOilY, 13).Owner);
             frying.LocalScale = LyingDonut;
             var inner = Sprite("FryerDonutInner", frying, "donut_fried", 0, 0, 14);
             inner.Color = Color.White.WithAlpha(0);
             step.FryerDonut = frying; step.FryerDonutInner = inner;
-            step.DonutBoilParticles = Off(kit.Particles("DonutBoilParticles", fryer, "donut_bubble", 0, 0.7f, 15, p =>
+            step.DonutBoilParticles = Off(kit.Particles("DonutBoilParticles", fryer, "donut_bubble", 0, InOilY, 15, p =>
             {
                 p.RatePerSecond = 26; p.Lifetime = new FloatRange(0.25f, 0.5f); p.Speed = new FloatRange(0.2f, 0.6f);
                 p.Direction = Vector2.UnitY; p.Spread = 160; p.EmitRadius = 0.8f; p.StartSize = 0.1f; p.EndSize = 0.24f;
             }).Owner);
-            var done = Off(Sprite("DonutDone", fryer, "donut_fried", 0, 0.7f, 14).Owner);
+            var done = Off(Sprite("DonutDone", fryer, "donut_fried", 0, InOilY, 14).Owner);
             done.LocalScale = LyingDonut;
             step.DonutDone = done;
 
             // the plate: slides in under the fryer and waits at the edge with the fried donut
-            var (plate, plateVisual) = Carrier("Plate", 11f, -2.3f, "donut_plate", 30);
+            var (plate, plateVisual) = Carrier("Plate", 11f, PlateY, "donut_plate", 30);
+            plateVisual.LocalScale = new Vector3(PlateScale, PlateScale, 1); // the decorated donut is the dish the child looks at longest
             var plateDonut = Off(Sprite("PlateDonut", plateVisual, "donut_fried", 0, 0.45f, 31).Owner);
             plateDonut.LocalScale = PlateDonutScale;
-            plate.AddComponent<ParkWhileLoaded>(p => { p.Visual = plateVisual; p.Dish = plateDonut; });
-            var plateSpot = Spot("PlatePlaceholder", plateVisual, 0, 0.3f, 2.2f, 1.2f);
-            var toPlate = kit.Hint("DragIndicator", plateSpot, 0, (0.4f + 0.7f) - (-2.3f + 0.3f), HintGesture.Drag, plateSpot);
+            plate.AddComponent<ParkWhileLoaded>(p => { p.Visual = plateVisual; p.Dish = plateDonut; p.ParkX = 1.6f; });
+            var plateSpot = Spot("PlatePlaceholder", plateVisual, 0, OnPlateY, 2.2f, 1.2f);
+            var toPlate = kit.Hint("DragIndicator", plateSpot, 0, ((FryerY + InOilY) - (PlateY + OnPlateY * PlateScale)) / PlateScale, HintGesture.Drag, plateSpot);
             Draggable(done, step.PlaceDonutInPlate, toPlate);
             toPlate.SetActive(true);
             toFryer.SetActive(true);
@@ -313,6 +316,7 @@ public static class DonutStageBuilder
             {
                 new(1.15f, 0.1f), new(0.85f, 0.8f), new(0.9f, -0.75f), new(0.25f, 1.05f), new(0.3f, -1.05f), new(0.35f, 0.05f),
                 new(-0.4f, 1.0f), new(-0.4f, -1.0f), new(-0.3f, 0.0f), new(-0.95f, 0.6f), new(-0.95f, -0.6f), new(-1.2f, 0f),
+                new(-1.4f, 0.45f), new(-1.4f, -0.45f), new(0f, 1.35f),
             };
             var bites = new SceneObject[bitePlaces.Length];
             for (int i = 0; i < bites.Length; i++)
@@ -324,7 +328,7 @@ public static class DonutStageBuilder
                 m.AddComponent<SpriteMask>(k => { k.Sprite = Spr("common_bite" + (n % 4)); k.CustomRange = true; k.BackOrder = 30; k.FrontOrder = 34; });
                 bites[i] = Off(m);
             }
-            var crumbs = kit.Particles("EatBurst", plateVisual, "common_crumb", 0, 0.45f, 38, p => SB.BurstSetup(p, 16, 2.5f, 5f, 0.8f, 0.5f, -9f));
+            var crumbs = kit.Particles("EatBurst", plateVisual, "donut_crumb", 0, 0.45f, 38, p => SB.BurstSetup(p, 16, 2.5f, 5f, 0.8f, 0.3f, -9f));
             var crunchObj = Node("CrunchAnimation", plateVisual, 0, 0.45f);
             crunchObj.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(3.2f, 2.4f); c.IsTrigger = true; });
             var eatHint = Hint("EatIndicator", plateVisual, 0.5f, 0.3f, HintGesture.Tap);
@@ -354,6 +358,9 @@ public static class DonutStageBuilder
             };
             var parts = DecorationUi.Build(kit, step, spec);
             DecorationUi.Attach(step, parts, kit, spec);
+            // the arrows and the category buttons click (a choice plays its own pop instead)
+            foreach (var b in parts.Categories.Append(parts.Forward.GetComponent<Button>()!).Append(parts.Back.GetComponent<Button>()!))
+                b.OnClick.AddPersistentListener(step.PlayBtnClip);
             var catIcons = new Image[4];
             for (int i = 0; i < 4; i++)
             {

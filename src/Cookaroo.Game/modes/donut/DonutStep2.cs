@@ -28,14 +28,19 @@ public sealed class DonutStep2 : DonutStep
     public bool canSpreadDough, canMould;
 
     private readonly PressOrSwipe gesture;
+    private readonly Action act;
 
-    public DonutStep2() => gesture = new PressOrSwipe(this);
+    public DonutStep2()
+    {
+        gesture = new PressOrSwipe(this);
+        act = Act;
+    }
 
     protected override void IntroduceThings() => MoveInRollerAndDough();
 
-    protected override void OnPointerDown(PointerEvent e) => gesture.Press(e, Act);
+    protected override void OnPointerDown(PointerEvent e) => gesture.Press(e, act);
 
-    protected override void OnPointerDrag(PointerEvent e) => gesture.Drag(e, Act);
+    protected override void OnPointerDrag(PointerEvent e) => gesture.Drag(e, act);
 
     private void Act()
     {
@@ -133,6 +138,7 @@ public sealed class DonutStep2 : DonutStep
     {
         Hide(Donut);
         Show(DonutInTray);
+        Settle(DonutInTray, Donut);
         Hide(TrayPlaceholder);
         PlayClip(PlaceDonut, 0.3f, 0.1f);
         PlayClip(TraySlide, 0.9f, 0.5f);

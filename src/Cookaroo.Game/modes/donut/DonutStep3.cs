@@ -29,14 +29,19 @@ public sealed class DonutStep3 : DonutStep
     public bool canMould;
 
     private readonly PressOrSwipe gesture;
+    private readonly Action act;
 
-    public DonutStep3() => gesture = new PressOrSwipe(this);
+    public DonutStep3()
+    {
+        gesture = new PressOrSwipe(this);
+        act = Act;
+    }
 
     protected override void IntroduceThings() => MoveInFryer();
 
-    protected override void OnPointerDown(PointerEvent e) => gesture.Press(e, Act);
+    protected override void OnPointerDown(PointerEvent e) => gesture.Press(e, act);
 
-    protected override void OnPointerDrag(PointerEvent e) => gesture.Drag(e, Act);
+    protected override void OnPointerDrag(PointerEvent e) => gesture.Drag(e, act);
 
     private void Act()
     {
@@ -123,6 +128,7 @@ public sealed class DonutStep3 : DonutStep
         Hide(TrayDonut);
         Hide(TrayPlaceholder);
         Show(FryerDonut);
+        Settle(FryerDonut, TrayDonut);
         Show(DonutBoilParticles);
         Tray?.TweenLocalMoveX(7f, 1f);
         DM?.ShowProgress();
@@ -149,6 +155,7 @@ public sealed class DonutStep3 : DonutStep
         PlayClip(PlaceDonut, 0.3f, 0.1f);
         Hide(DonutDone);
         Show(PlateDonut);
+        Settle(PlateDonut, DonutDone);
         Hide(PlatePlaceholder);
         PlayClip(TraySlide, 0.9f, 1.1f);
         if (Plate == null) { PlateGone(); return; }

@@ -12,8 +12,9 @@ namespace Cookaroo.Game.Modes.IceCream;
 /// markers, hints, start delays and switched lists, and the decoration interface.
 ///
 /// World layout (the view is about 6.2 × 11 units): in the parlour the machine stands on the counter with
-/// its foot at y -2.6 and its crown at 3.8; the cone waits in its holder under the nozzle, scaled so it
-/// fits the machine's bay, and is dressed standing in the middle of the view with its tip at about -3.7.
+/// its foot at y -4.1, the filling hole on its crown at 2.15 (the bowl of batter tips over it); the cone
+/// waits in its holder under the nozzle, scaled so it fits the machine's bay, and is dressed standing in
+/// the middle of the view with its tip on the counter at about -3.7.
 /// The cone and everything on it live under <c>ConeRig</c> (scale <see cref="ConeRigScale"/>), so the
 /// cone's own numbers (0.25 in the machine, its jumps to (7, -1.52)) are in that rig's space.
 /// </summary>
@@ -21,8 +22,8 @@ public static partial class IceCreamStageBuilder
 {
     public const float ConeRigScale = 1.4f;
     /// <summary>The rig's origin: the cone at (0, -1.52) in it stands in the machine's holder.</summary>
-    public static readonly Vector2 ConeRigAt = new(0, 0.748f);
-    public const float MachineY = 0.6f;
+    public static readonly Vector2 ConeRigAt = new(0, -0.802f);
+    public const float MachineY = -0.95f;
     /// <summary>How far below their places the category buttons wait until the first decoration layer.</summary>
     public const float CategoriesParked = 2200f;
 
@@ -90,14 +91,25 @@ public static partial class IceCreamStageBuilder
             }
             lights.AddComponent<MachineLightManager>(m => { m.Lights = lamps; m.delay = 0.18f; });
             lights.SetActive(false);
-            var handleUp = kit.Sprite("HandleUp", machine, "icecream_handle_up", 0.62f, -0.35f, 23).Owner;
-            var handleDown = kit.Hidden("HandleDown", machine, "icecream_handle_down", 0.62f, -0.35f, 23).Owner;
+            var handleUp = kit.Sprite("HandleUp", machine, "icecream_handle_up", 1.05f, -0.35f, 23).Owner;
+            var handleDown = kit.Hidden("HandleDown", machine, "icecream_handle_down", 1.05f, -0.35f, 23).Owner;
             var nozzle = kit.Node("Nozzle", machine, 0, -0.62f);
-            var stream = kit.Particles("FlavourParticles", nozzle, "icecream_serve_blob", 0.135f, -0.155f, 44, p =>
+            // the soft-serve: a twisted ribbon from the nozzle with soft blobs round it, drawn behind the cone
+            // and the scoop so that it runs into them
+            var stream = kit.Particles("FlavourParticles", nozzle, "icecream_serve_blob", 0.135f, -0.155f, 35, p =>
             {
-                p.RatePerSecond = 40; p.Lifetime = new FloatRange(0.28f, 0.36f); p.Speed = new FloatRange(1.4f, 1.8f);
-                p.Direction = -Vector2.UnitY; p.Spread = 8; p.StartSize = 0.26f; p.EndSize = 0.2f; p.Gravity = new Vector2(0, -2);
+                p.RatePerSecond = 24; p.Lifetime = new FloatRange(0.3f, 0.4f); p.Speed = new FloatRange(1.4f, 1.8f);
+                p.Direction = -Vector2.UnitY; p.Spread = 6; p.StartSize = 0.22f; p.EndSize = 0.16f; p.Gravity = new Vector2(0, -2);
             });
+            var ribbon = kit.Sprite("Ribbon", stream.Owner, "icecream_serve_ribbon_a", 0, 0.05f, 36);
+            ribbon.Owner.LocalScale = new Vector3(1, 0.85f, 1);
+            ribbon.Owner.AddComponent<StreamGrow>();
+            ribbon.Owner.AddComponent<SpriteChanger>(c =>
+            {
+                c.targetSR = ribbon; c.changeDelay = 0.1f; c.loop = true;
+                c.sprites = new[] { kit.Spr("icecream_serve_ribbon_a"), kit.Spr("icecream_serve_ribbon_b") };
+            });
+            ribbon.Owner.SetActive(false);
             stream.Owner.SetActive(false);
             var holder = kit.Node("ConeHolder", machine, 0, -1.98f);
             var holderBack = kit.Sprite("Back", holder, "icecream_cone_holder", 0, 0, 30);
@@ -107,8 +119,8 @@ public static partial class IceCreamStageBuilder
             holderFront.Owner.LocalPosition = new Vector3(0, 0.28f, 0);
             holderFront.Owner.LocalScale = new Vector3(0.5f, 0.5f, 1);
 
-            // the bowl of batter: it comes in from the right above the machine's tank
-            var bowlRig = kit.Node("BowlRig", Root, 1.6f, 3.0f);
+            // the bowl of batter: it comes in from the right and tips over the filling hole on the machine's crown
+            var bowlRig = kit.Node("BowlRig", Root, 1.3f, 2.9f);
             var bowl = kit.Node("Bowl", bowlRig, StageLayout.OffScreenX, 0);
             bowl.LocalScale = new Vector3(0.6f, 0.6f, 1);
             var bowlBody = kit.Node("Body", bowl, 0.9f, 0.3f);
@@ -118,8 +130,11 @@ public static partial class IceCreamStageBuilder
             kit.Sprite("Front", bowlBody, "icecream_bowl_front", 0, 0, 26);
             bowl.SetActive(false);
             var bowlStream = kit.Node("BowlParticles", bowlRig, -1.3f, -0.35f);
-            kit.Sprite("Stream", bowlStream, "icecream_batter_stream", 0, 0, 23).Owner.LocalScale = new Vector3(1, 0.72f, 1);
-            kit.Particles("Drops", bowlStream, "icecream_batter_drop", 0, -0.2f, 23, p =>
+            // drawn behind the machine, so the batter runs into the hole
+            var bowlPour = kit.Sprite("Stream", bowlStream, "icecream_batter_stream", 0, 0, 19).Owner;
+            bowlPour.LocalScale = new Vector3(1, 0.72f, 1);
+            bowlPour.AddComponent<StreamGrow>();
+            kit.Particles("Drops", bowlStream, "icecream_batter_drop", 0, -0.2f, 19, p =>
             {
                 p.RatePerSecond = 14; p.Lifetime = new FloatRange(0.35f, 0.5f); p.Speed = new FloatRange(0.5f, 1.2f);
                 p.Direction = -Vector2.UnitY; p.Spread = 30; p.StartSize = 0.2f; p.EndSize = 0.12f; p.Gravity = new Vector2(0, -6);
@@ -138,7 +153,7 @@ public static partial class IceCreamStageBuilder
             float[] xs = { 0, 0, 0, 0, 0.129f, 0.7f, -0.7f, 0 };
             int[] orders = { 40, 41, 43, 42, 44, 46, 45, 47 };
             for (int l = 1; l < 8; l++)
-                layers[l] = kit.Hidden("Cone" + LayerNames[l] + "Placeholder", cone.Owner, $"icecream_{LayerNames[l]}_0", xs[l], ys[l], orders[l]);
+                layers[l] = kit.Hidden("Cone" + LayerNames[l] + "Placeholder", cone.Owner, $"icecream_{(l == 1 ? "scoop" : LayerNames[l])}_0", xs[l], ys[l], orders[l]);
             var rain = new SceneObject[10];
             for (int i = 0; i < 10; i++)
             {
@@ -151,7 +166,7 @@ public static partial class IceCreamStageBuilder
                 }).Owner;
                 rain[i].SetActive(false);
             }
-            var target = kit.Marker("ConeShapeTARGET", rig, 0, -1.82f, 0.56f, 0.56f);
+            var target = kit.Marker("ConeShapeTARGET", rig, 0, -0.713f, 0.56f, 0.56f);
 
             // the eating: bites from the top down
             var bites = new List<SceneObject>();
@@ -172,12 +187,13 @@ public static partial class IceCreamStageBuilder
                 bites.Add(m);
             }
             foreach (var r in layers) r.MaskInteraction = MaskInteraction.VisibleOutsideMask;
-            var crumbs = kit.Particles("EatBurst", cone.Owner, "icecream_crumb", 0, 0, 49, p => SB.BurstSetup(p, 16, 2.5f, 5f, 0.8f, 0.5f, -9f));
+            var crumbs = kit.Particles("EatBurst", cone.Owner, "icecream_scoop_bit", 0, 0, 49, p => SB.BurstSetup(p, 16, 2.5f, 5f, 0.8f, 0.5f, -9f));
             var crunchObj = kit.Node("CrunchAnimation", cone.Owner, 0, 1.2f);
             crunchObj.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(3.2f, 6.4f); c.IsTrigger = true; });
             var eatHint = kit.Hint("EatIndicator", cone.Owner, 0.4f, 2.0f, HintGesture.Tap);
             eatHint.LocalScale = new Vector3(1.5f, 1.5f, 1);
-            var mouth = SB.Image(kit.Ui, "EatInvite", "icecream_mouth_closed", new Vector2(300, 380), new Vector2(260, 200));
+            // the mouth that invites the first bite floats above the ice cream, between the category columns
+            var mouth = SB.Image(kit.Ui, "EatInvite", "icecream_mouth_closed", new Vector2(0, 540), new Vector2(260, 200));
             mouth.Owner.AddComponent<ImageChanger>(c =>
             {
                 c.targetSR = mouth; c.changeDelay = 0.4f; c.loop = true;
@@ -194,8 +210,8 @@ public static partial class IceCreamStageBuilder
             s.Machine = machine; s.HandleUp = handleUp; s.HandleDown = handleDown;
             s.Light_Red = red; s.Light_Green = green; s.Light_Animator = lights;
             s.BatterInMachine = batter.Owner; s.BatterInMachineTarget = batterTarget; s.BatterInMachineLook = batter;
-            s.FlavourParticles = stream;
-            s.FlavourIndicator = kit.Hint("FlavourIndicator", machine, 0.95f, -0.55f, HintGesture.Tap);
+            s.FlavourParticles = stream; s.FlavourRibbon = ribbon; s.Crumbs = crumbs;
+            s.FlavourIndicator = kit.Hint("FlavourIndicator", machine, 1.2f, -0.6f, HintGesture.Tap);
             s.ConeHolder = holder;
             s.Bowl = bowl; s.BowlParticles = bowlStream; s.BatterInBowl = inBowl; s.BatterInBowlTarget = inBowlTarget;
             s.Indicator = kit.Hint("Indicator", bowlRig, 0.3f, 0.9f, HintGesture.SwipeDown);

@@ -34,6 +34,8 @@ public sealed class IceCreamStep2 : DecorationFlow<IceCreamManager>
     public SceneObject? Light_Animator;
     public SceneObject? BatterInMachine, BatterInMachineTarget;
     public ParticleSystem? FlavourParticles;
+    /// <summary>The soft-serve running from the nozzle with the particles (tinted with the flavour).</summary>
+    public SpriteRenderer? FlavourRibbon;
     public SceneObject? FlavourIndicator;
     public SceneObject? ConeHolder;
 
@@ -70,6 +72,8 @@ public sealed class IceCreamStep2 : DecorationFlow<IceCreamManager>
     public Color[] FlavourTints = Array.Empty<Color>();
     /// <summary>The batter seen through the machine's window (tinted with the flavour).</summary>
     public SpriteRenderer? BatterInMachineLook;
+    /// <summary>The bits that fly from each bite: the chosen flavour's colour.</summary>
+    public ParticleSystem? Crumbs;
 
     // ------------------------------------------------------------------ sounds and input
     public AudioClip? PourClip, MachineSound, ConePopUp, ItemSelectionClip1, ItemSelectionClip2, ItemSelectionClip3, particleSound;
@@ -81,8 +85,15 @@ public sealed class IceCreamStep2 : DecorationFlow<IceCreamManager>
     private static readonly Vector3 ConeScaleInMachine = new(0.25f, 0.25f, 1);
     private static readonly Vector3 ScoopStart = new(0, 1.25f, 0);
 
-    private PressOrSwipe? gesture;
-    private PressOrSwipe Gesture => gesture ??= new PressOrSwipe(this);
+    private readonly PressOrSwipe gesture;
+    private readonly Action pressed, swiped;
+
+    public IceCreamStep2()
+    {
+        gesture = new PressOrSwipe(this);
+        pressed = Pressed;
+        swiped = Swiped;
+    }
 
     // ------------------------------------------------------------------ opening: the fade, the machine, the bowl
 
@@ -120,17 +131,21 @@ public sealed class IceCreamStep2 : DecorationFlow<IceCreamManager>
         });
     }
 
-    protected override void OnPointerDown(PointerEvent e) => Gesture.Press(e, () =>
+    protected override void OnPointerDown(PointerEvent e) => gesture.Press(e, pressed);
+
+    /// <summary>A downward swipe pours the batter; dispensing takes a press.</summary>
+    protected override void OnPointerDrag(PointerEvent e) => gesture.Drag(e, swiped);
+
+    private void Pressed()
     {
         if (canPourBatter) PourBatter();
         if (canAddFlavour) AddFlavour();
-    });
+    }
 
-    /// <summary>A downward swipe pours the batter; dispensing takes a press.</summary>
-    protected override void OnPointerDrag(PointerEvent e) => Gesture.Drag(e, () =>
+    private void Swiped()
     {
         if (canPourBatter) PourBatter();
-    });
+    }
 
     public void PourBatter()
     {
@@ -352,13 +367,16 @@ public sealed class IceCreamStep2 : DecorationFlow<IceCreamManager>
         {
             stream.StartColor = FlavourTints[flavour];
             stream.EndColor = FlavourTints[flavour];
+            if (FlavourRibbon != null) FlavourRibbon.Color = FlavourTints[flavour];
         }
         stream.Owner.SetActive(true);
         stream.Owner.LocalPosition = new Vector3(0.135f, -0.155f, 0);
         stream.Play();
+        Show(FlavourRibbon?.Owner);
         stream.Owner.TweenLocalMoveX(-0.135f, 1f).SetEase(Ease.InOutQuad).SetLoops(5, LoopType.Yoyo).OnComplete(() =>
         {
             stream.Stop();
+            Hide(FlavourRibbon?.Owner);
             DispensingDone();
         });
     }
@@ -393,6 +411,14 @@ public sealed class IceCreamStep2 : DecorationFlow<IceCreamManager>
             cone.TweenScale(ConeShapeTARGET.LocalScale, 1f);
         }
         Invoke(ShowItemPlaceholders, 0.5f);
+    }
+
+    protected override void BeforeEating()
+    {
+        int flavour = GlobalVariableHolder.Instance?.IceCreamFlavour ?? -1;
+        if (Crumbs == null || flavour < 0 || flavour >= FlavourTints.Length) return;
+        Crumbs.StartColor = FlavourTints[flavour];
+        Crumbs.EndColor = FlavourTints[flavour];
     }
 
     // ------------------------------------------------------------------ back

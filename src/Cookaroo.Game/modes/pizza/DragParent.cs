@@ -34,13 +34,15 @@ public class DragParent : DragCore
         src.Play();
     }
 
+    /// <summary>The drag sound stops; a clip a step has started on the source since (a chime at the
+    /// tool's success, which also switches the tool off under the finger) plays on, once.</summary>
     protected override void OnDropped()
     {
         if (!isDragSound) return;
         var src = FirstSource;
         if (src == null) return;
-        src.Stop();
         src.Loop = false;
+        if (src.Clip == _clip) src.Stop();
     }
 
     /// <summary>A tool switched off while held stops its drag sound too.</summary>

@@ -25,14 +25,22 @@ public static class PizzaStageBuilder
     public const int SauceSpotCount = 12, SauceSpotsNeeded = 10;
     public const int CheeseSpotCount = 10, CheeseSpotsNeeded = 8;
     public const float ToolReturnSpeed = 6f;
+    /// <summary>How far below its holder the topping panel is drawn (canvas units).</summary>
+    public const float PanelDrop = 300f;
     /// <summary>The start scale of a prop that grows in and carries a collider: too small to see or press.</summary>
     public const float Ungrown = 0.01f;
 
-    /// <summary>Each vegetable: its name, scale while cut and number of slices (the art draws it in as many strips).</summary>
-    public static readonly (string Name, float Scale, int Cuts)[] Vegetables =
+    /// <summary>Each vegetable: its name, scale while cut, number of slices (the art draws it in as many strips)
+    /// and its height on screen.</summary>
+    public static readonly (string Name, float Scale, int Cuts, float Height)[] Vegetables =
     {
-        ("chili", 0.85f, 8), ("tomato", 0.75f, 7), ("onion", 0.7f, 7), ("garlic", 0.85f, 5),
+        ("chili", 0.85f, 8, 0.55f), ("tomato", 0.75f, 7, 1.0f), ("onion", 0.7f, 7, 1.0f), ("garlic", 0.85f, 5, 0.85f),
     };
+    /// <summary>Where the vegetables stand on the board (the y of their bottoms).</summary>
+    public const float BoardSurfaceY = -2.45f;
+    /// <summary>The knife rig's height scale: a cut of 0.5 in the rig is this many times longer on screen,
+    /// enough to go from above the tallest vegetable down to the board.</summary>
+    public const float KnifeStroke = 2f;
 
     public static SceneObject[] Build(GameplayStage stage) => new Builder(stage).Run();
 
@@ -58,7 +66,10 @@ public static class PizzaStageBuilder
             for (int i = 0; i < 3; i++) k.Sprite("Screen" + i, bg, "pizza_bg_" + i, StageLayout.ScreenWidth * i, 0, -90);
             pm.Bg = bg;
             var ovenRoom = k.Hidden("OvenRoom", Root, "pizza_oven_bg", 0, 0, -89).Owner;
-            var board = k.Sprite("CuttingBoard", Root, "pizza_board", 0, -2.2f, 2).Owner;
+            // the board hangs from a rail two screens to the left: its slide to 7.2 when the stove comes
+            // takes it out to the left, with the kitchen's scroll
+            var rail = k.Node("BoardRail", Root, -2 * StageLayout.ScreenWidth);
+            var board = k.Sprite("CuttingBoard", rail, "pizza_board", 2 * StageLayout.ScreenWidth, -2.2f, 2).Owner;
 
             var s1 = BuildDough(pm, steps);
             var s2 = BuildRolling(pm, steps, s1);
@@ -86,14 +97,16 @@ public static class PizzaStageBuilder
                 o.LocalScale = Vector3.Zero;
                 return o;
             }
-            step.WaterInBowl = Layer("WaterInBowl", "pizza_layer_water", 0, -0.5f, 11);
-            step.FlourInBowl = Layer("FlourInBowl", "pizza_layer_flour", -0.1f, -0.45f, 12);
-            step.OilInBowl = Layer("OilInBowl", "pizza_layer_oil", 0.45f, -0.2f, 13);
-            step.SaltInBowl = Layer("SaltInBowl", "pizza_layer_salt", -0.3f, -0.05f, 14);
-            var dough = k.Hidden("MixtureSR", bowl, "pizza_dough_in_bowl", 0, -0.45f, 15);
+            // the layers grow from the bowl's floor up into its opening (the rim's front edge is at y 0.39,
+            // its back edge at 1.17), so each pour is seen filling the bowl
+            step.WaterInBowl = Layer("WaterInBowl", "pizza_layer_water", 0, 0.4f, 11);
+            step.FlourInBowl = Layer("FlourInBowl", "pizza_layer_flour", -0.1f, 0.36f, 12);
+            step.OilInBowl = Layer("OilInBowl", "pizza_layer_oil", 0.4f, 0.72f, 13);
+            step.SaltInBowl = Layer("SaltInBowl", "pizza_layer_salt", -0.35f, 0.78f, 14);
+            var dough = k.Hidden("MixtureSR", bowl, "pizza_dough_in_bowl", 0, 0.36f, 15);
             dough.Color = Color.White.WithAlpha(0);
             step.MixtureSR = dough;
-            var swirl = k.Hidden("MixAnimator", bowl, "pizza_mix_swirl_1", 0, 0.05f, 16);
+            var swirl = k.Hidden("MixAnimator", bowl, "pizza_mix_swirl_1", 0, 0.78f, 16);
             swirl.Owner.AddComponent<SpriteChanger>(s => { s.targetSR = swirl; s.changeDelay = 0.15f; s.loop = true; s.sprites = new[] { k.Spr("pizza_mix_swirl_1"), k.Spr("pizza_mix_swirl_2") }; });
             step.MixAnimator = swirl.Owner;
             k.Sprite("Front", bowl, "pizza_bowl_front", 0, 0, 18);
@@ -136,26 +149,27 @@ public static class PizzaStageBuilder
                 {
                     var s = k.Sprite("Stream", o, stream, 0, 0.05f, 16).Owner;
                     s.LocalScale = new Vector3(1, (y + 1.45f) / 2.3f, 1);
+                    s.AddComponent<StreamGrow>(); // runs down from the mouth at each pour
                 }
                 o.SetActive(false);
                 return o;
             }
-            step.FlourParticles = Pour("FlourParticles", -0.3f, 0.5f, "pizza_stream_flour", p =>
+            step.FlourParticles = Pour("FlourParticles", -0.32f, 0.3f, "pizza_stream_flour", p =>
             {
                 p.RatePerSecond = 40; p.Lifetime = new FloatRange(0.4f, 0.7f); p.Speed = new FloatRange(0.5f, 1.5f);
                 p.StartSize = 0.3f; p.EndSize = 0.7f; p.StartColor = Color.White.WithAlpha(0.9f); p.EndColor = Color.White.WithAlpha(0);
             }, "common_flour_puff");
-            step.WaterParticles = Pour("WaterParticles", -0.35f, 0.5f, "pizza_stream_water", p =>
+            step.WaterParticles = Pour("WaterParticles", 0f, 0f, "pizza_stream_water", p =>
             {
                 p.RatePerSecond = 30; p.Lifetime = new FloatRange(0.3f, 0.5f); p.Speed = new FloatRange(1f, 2f);
                 p.StartSize = 0.2f; p.EndSize = 0.16f;
             }, "pizza_drop_water");
-            step.OilParticles = Pour("OilParticles", 0.5f, 0.85f, "pizza_stream_oil", p =>
+            step.OilParticles = Pour("OilParticles", 0.6f, 0.55f, "pizza_stream_oil", p =>
             {
                 p.RatePerSecond = 20; p.Lifetime = new FloatRange(0.35f, 0.55f); p.Speed = new FloatRange(1f, 2f);
                 p.StartSize = 0.18f; p.EndSize = 0.14f;
             }, "pizza_drop_oil");
-            step.SaltParticles = Pour("SaltParticles", 0.22f, 0.5f, null, p =>
+            step.SaltParticles = Pour("SaltParticles", 0.22f, 0.2f, null, p =>
             {
                 p.RatePerSecond = 35; p.Lifetime = new FloatRange(0.5f, 0.8f); p.Speed = new FloatRange(0.5f, 1.5f); p.Spread = 40;
                 p.StartSize = 0.12f; p.EndSize = 0.1f; p.AngularSpeed = new FloatRange(-200, 200);
@@ -209,7 +223,7 @@ public static class PizzaStageBuilder
             rolling.Enabled = false;
             rolling.Owner.AddComponent<Animation>(a => { a.Clip = AnimationClip.FlipBook(new[] { k.Spr("pizza_roller"), k.Spr("pizza_roller_b") }, 0.12f); a.FrameTarget = roller; });
             step.Roller = roller.Owner; step.RollerAnimator = rolling.Owner;
-            step.Indicator = k.Hint("Indicator", Root, 0.4f, -0.1f, HintGesture.Tap);
+            step.Indicator = k.Hint("Indicator", Root, 0.3f, -1.1f, HintGesture.Tap); // a tap on the dough rolls it
             step.DoughRoller = k.Clip("pizza_dough_roller");
             step.StepForwardButton = k.ForwardButton("RollForwardButton");
             return step;
@@ -224,18 +238,20 @@ public static class PizzaStageBuilder
             step.DeActivateAfterDelay = new[] { s2.Owner, s2.Roller! };
             var holder = k.Node("StepHolder", Root, 8f, 0);
             step.StepHolder = holder;
-            var plate = k.Node("Plate", holder, -1.5f, -4.3f);
+            // the plate sits so that a slice's flight to (4.9, 5) in its space ends beyond the right edge, towards the stove
+            var plate = k.Node("Plate", holder, -0.6f, -4.3f);
             k.Sprite("Picture", plate, "pizza_plate", 0, 0, 6);
-            var spots = new Vector2[] { new(-0.55f, 0.08f), new(0.55f, 0.08f), new(0f, 0.12f), new(-0.3f, -0.12f), new(0.3f, -0.12f), new(-0.7f, -0.05f), new(0.7f, -0.05f), new(0, -0.15f) };
+            var spots = new Vector2[] { new(-0.75f, 0.1f), new(0.75f, 0.1f), new(0f, 0.16f), new(-0.42f, -0.16f), new(0.42f, -0.16f), new(-1.0f, -0.06f), new(1.0f, -0.06f), new(0, -0.2f) };
 
-            var vegStart = new Vector2[] { new(-2.2f, 0.9f), new(-1.0f, 0.9f), new(1.0f, 0.95f), new(2.2f, 0.9f) };
+            // each vegetable pops up on the counter behind the board before it hops on
+            var vegStart = new Vector2[] { new(-2.2f, -0.35f), new(-1.0f, -0.2f), new(1.0f, -0.2f), new(2.2f, -0.3f) };
             var vegs = new SceneObject[4];
             var parts = new SceneObject[4][];
             var sides = new SceneObject[4][];
             var marks = new SceneObject[4];
             for (int v = 0; v < 4; v++)
             {
-                var (name, scale, cuts) = Vegetables[v];
+                var (name, scale, cuts, height) = Vegetables[v];
                 var veg = k.Node(char.ToUpper(name[0]) + name[1..], Root, vegStart[v].X, vegStart[v].Y);
                 veg.LocalScale = Vector3.Zero;
                 float strip = PizzaStep3.CutAdvance / scale;
@@ -250,21 +266,26 @@ public static class PizzaStageBuilder
                     sides[v][p] = side.Owner;
                 }
                 vegs[v] = veg;
-                marks[v] = k.Marker(name + "Placeholder", holder, KnifeX - (cuts - 1) / 2f * PizzaStep3.CutAdvance, -2.0f);
+                marks[v] = k.Marker(name + "Placeholder", holder, KnifeX - (cuts - 1) / 2f * PizzaStep3.CutAdvance, BoardSurfaceY + height / 2);
             }
             step.Chili = vegs[0]; step.Tomato = vegs[1]; step.Onion = vegs[2]; step.Garlic = vegs[3];
             step.ChiliParts = parts[0]; step.TomatoParts = parts[1]; step.OnionParts = parts[2]; step.GarlicParts = parts[3];
             step.ChiliSidePlaceholder = sides[0]; step.TomatoSidePlaceholder = sides[1]; step.OnionSidePlaceholder = sides[2]; step.GarlicSidePlaceholder = sides[3];
             step.ChiliPlaceholder = marks[0]; step.TomatoPlaceholder = marks[1]; step.OnionPlaceholder = marks[2]; step.GarlicPlaceholder = marks[3];
 
-            // the knife hangs from a rig mirrored upside down: its local y grows as it goes down
-            var rig = k.Node("KnifeRig", Root, 0, -2.95f);
-            rig.LocalScale = new Vector3(1, -1, 1);
+            // the knife hangs from a rig mirrored upside down and stretched KnifeStroke times: its local y grows
+            // as it goes down, and its cut from -2 to -1.5 takes the edge from above the tallest vegetable
+            // (the tomato's top at -1.45) down to the board (the picture is scaled back to its own shape)
+            var rig = k.Node("KnifeRig", Root, 0, -4.61f);
+            rig.LocalScale = new Vector3(1, -KnifeStroke, 1);
             var knife = k.Sprite("Tool", rig, "pizza_knife", 5f, -2.1f, 20);
             knife.FlipY = true;
+            knife.Owner.LocalScale = new Vector3(1, 1 / KnifeStroke, 1);
             step.Tool = knife.Owner;
-            step.ToolPlaceholder = k.Marker("ToolPlaceholder", rig, KnifeX + 0.5f, -2f);
-            step.ArrowIndicator = k.Hint("ArrowIndicator", Root, 0.9f, -3.4f, HintGesture.Hold);
+            // the blade's tip just left of the cut line, so the blade covers the slice it takes
+            step.ToolPlaceholder = k.Marker("ToolPlaceholder", rig, KnifeX + 0.35f, -2f);
+            // a finger held anywhere cuts: the hand shows it held on the vegetable, left of the knife
+            step.ArrowIndicator = k.Hint("ArrowIndicator", Root, -0.1f, -2.05f, HintGesture.Hold);
             step.MoveInClip = k.Clip("pizza_move_in");
             step.straberryAppearClip = k.Clip("pizza_veg_appear");
             step.knifeCutClip = k.Clip("pizza_knife_cut");
@@ -286,28 +307,32 @@ public static class PizzaStageBuilder
             flame.Owner.AddComponent<SpriteChanger>(s => { s.targetSR = flame; s.changeDelay = 0.14f; s.loop = true; s.sprites = new[] { k.Spr("pizza_flame_1"), k.Spr("pizza_flame_2") }; });
             step.Stove = stove; step.StoveFlame = flame.Owner;
 
-            var pot = k.Node("Bowl", stove, 0, 6f);
+            // the pot stands on the stove; when it hops off with the sauce its picture stops at the view's
+            // right edge (the sauce stays in sight while the forward button waits) and leaves with the stove
+            var pot = k.Node("Bowl", stove, 0, 7.5f);
             pot.SetActive(false);
-            k.Sprite("Back", pot, "pizza_pot_back", 0, 0, 6);
+            var potVisual = k.Node("Visual", pot);
+            k.Sprite("Back", potVisual, "pizza_pot_back", 0, 0, 6);
             var pieces = new List<SceneObject>();
             var rnd = new Random(4);
             string[] slices = { "chili", "tomato", "onion", "garlic", "tomato", "chili", "onion", "tomato", "garlic", "chili" };
             for (int i = 0; i < slices.Length; i++)
             {
-                var piece = k.Sprite("Vegi" + i, pot, "pizza_slice_" + slices[i], -1.0f + 0.22f * i, 0.35f + (i % 3) * 0.07f, 7).Owner;
-                piece.LocalScale = new Vector3(0.9f, 0.9f, 1);
+                var piece = k.Sprite("Vegi" + i, potVisual, "pizza_slice_" + slices[i], -1.0f + 0.22f * i, 0.35f + (i % 3) * 0.07f, 7).Owner;
+                piece.LocalScale = new Vector3(0.65f, 0.65f, 1);
                 piece.LocalEulerAngles = new Vector3(0, 0, rnd.Next(0, 360));
                 pieces.Add(piece);
             }
             step.VegiParts = pieces.ToArray();
-            var sauce = k.Sprite("MixingLayer", pot, "pizza_sauce_layer_1", 0, -0.25f, 8);
+            var sauce = k.Sprite("MixingLayer", potVisual, "pizza_sauce_layer_1", 0, -0.25f, 8);
             sauce.Owner.LocalScale = new Vector3(0.3f, 0.3f, 1);
             sauce.Owner.AddComponent<Animation>(a => { a.Clip = AnimationClip.FlipBook(new[] { k.Spr("pizza_sauce_layer_1"), k.Spr("pizza_sauce_layer_2") }, 0.25f); a.FrameTarget = sauce; });
             step.MixingLayer = sauce.Owner;
-            k.Sprite("Front", pot, "pizza_pot_front", 0, 0, 9);
+            k.Sprite("Front", potVisual, "pizza_pot_front", 0, 0, 9);
+            pot.AddComponent<ParkWhileLoaded>(pk => { pk.Visual = potVisual; pk.Dish = sauce.Owner; pk.ParkX = 1.3f; });
             step.Bowl = pot;
 
-            var spoon = k.Node("Spoon", pot, 0.55f, 0.75f);
+            var spoon = k.Node("Spoon", potVisual, 0.55f, 0.75f);
             spoon.LocalScale = new Vector3(Ungrown, Ungrown, 1);
             var stirring = k.Sprite("Stirring", spoon, "pizza_spoon", 0, 0, 8);
             stirring.Sprite = null;
@@ -341,7 +366,7 @@ public static class PizzaStageBuilder
             var step = k.Step<PizzaStep5>("PizzaStep5", steps, touch: false);
             step._pizzaManager = pm;
             step.StartDelay = 0.6f;
-            step.DeActivateAfterDelay = new[] { s4.Owner };
+            step.DeActivateAfterDelay = new[] { s4.Owner, s4.Bowl! };
 
             var pizza = k.Node("Pizza", Root, 0, -7f);
             pizza.LocalScale = new Vector3(0.45f, 0.45f, 1);
@@ -387,7 +412,8 @@ public static class PizzaStageBuilder
             step.ToppingItems_3 = Group("Top3_", 37, Polar(1.9f, 150), Polar(1.1f, 120), Polar(1.2f, 240), Polar(1.2f, 350), Polar(1.9f, 270));
             step.Dough = pizza; step.KetchupLayer = layer; step.KetchupMskObjs = sauceSpots;
 
-            var station = k.Node("SauceStation", Root, 1.5f, 1.6f);
+            // the sauce bowl lands on the back of the table, right of the pizza
+            var station = k.Node("SauceStation", Root, 1.95f, 0.25f);
             var bowl = k.Node("SauceBowl", station, 0, 6f);
             bowl.SetActive(false);
             k.Sprite("Back", bowl, "pizza_sauce_bowl_back", 0, 0, 40);
@@ -408,7 +434,8 @@ public static class PizzaStageBuilder
             spoon.AddComponent<KetchupSpoonTrigger>(t => { t._pizzaStep5 = step; t.counterMsk = SauceSpotsNeeded; });
             step.Spoon = spoon;
 
-            var tool = k.Node("CheeseTool", Root, -1.6f, 1.5f);
+            // the cheese tool grows in on the back of the table, left of the pizza
+            var tool = k.Node("CheeseTool", Root, -1.9f, 0.35f);
             tool.LocalScale = new Vector3(Ungrown, Ungrown, 1);
             var shreds = k.Sprite("Shreds", tool, "pizza_cheese_shreds", 0, -1.9f, 46);
             var fall = shreds.Owner.AddComponent<Animation>(a =>
@@ -423,7 +450,7 @@ public static class PizzaStageBuilder
             k.Sprite("Block", tool, "pizza_cheese_block", 0.1f, 1.2f, 45);
             k.Sprite("Grater", tool, "pizza_grater", 0, 0, 47);
             Box(tool, 2.4f, 3.0f);
-            step.CheeseIndicator = k.Hint("CheeseIndicator", Root, -1.5f, 1.4f, HintGesture.Drag, pizzaMark);
+            step.CheeseIndicator = k.Hint("CheeseIndicator", Root, -1.8f, 0.3f, HintGesture.Drag, pizzaMark);
             tool.AddComponent<CheeseDrag>(d =>
             {
                 d.is_dragable = false; d.DragSpeed = 0.35f; d.returnSpeed = ToolReturnSpeed; d.Indicator = step.CheeseIndicator;
@@ -433,15 +460,17 @@ public static class PizzaStageBuilder
             step.CheeseTool = tool;
 
             // the topping panel waits below the screen
-            var holder = SB.Group(k.Ui, "ButtonHolder", new Vector2(0, -1300), new Vector2(960, 330));
-            SB.Image(holder, "Panel", "pizza_panel", Vector2.Zero, new Vector2(960, 330));
+            // the panel and its buttons sit PanelDrop below the holder, so that the holder's exit to y -1000
+            // takes them wholly out of view
+            var holder = SB.Group(k.Ui, "ButtonHolder", new Vector2(0, -1300 + PanelDrop), new Vector2(960, 330));
+            SB.Image(holder, "Panel", "pizza_panel", new Vector2(0, -PanelDrop), new Vector2(960, 330));
             step.ButtonHolder = holder;
-            step.ButtonHolderPos = SB.Group(k.Ui, "ButtonHolderPos", new Vector2(0, -770), new Vector2(10, 10));
+            step.ButtonHolderPos = SB.Group(k.Ui, "ButtonHolderPos", new Vector2(0, -770 + PanelDrop), new Vector2(10, 10));
             var buttons = new Button[3];
             Action[] press = { step.Topping_1_BtnFunc, step.Topping_2_BtnFunc, step.Topping_3_BtnFunc };
             for (int i = 0; i < 3; i++)
             {
-                var b = k.Button("Topping" + (i + 1), holder, "pizza_btn_topping", new Vector2(-300 + 300 * i, 10), press[i], 240);
+                var b = k.Button("Topping" + (i + 1), holder, "pizza_btn_topping", new Vector2(-300 + 300 * i, 10 - PanelDrop), press[i], 240);
                 SB.Image(b.Owner, "Glow", "pizza_btn_glow", Vector2.Zero, new Vector2(264, 264)).Owner.SetActive(false);
                 SB.Image(b.Owner, "Icon", "pizza_icon_leaf", Vector2.Zero, new Vector2(170, 170));
                 SB.Image(b.Owner, "Check", "pizza_btn_check", new Vector2(82, 82), new Vector2(90, 90)).Owner.SetActive(false);
@@ -480,7 +509,10 @@ public static class PizzaStageBuilder
             step.StartDelay = 1f;
             var stage6 = k.Node("OvenStage", Root);
             stage6.SetActive(false);
-            step.ActivateAfterDelay = new[] { stage6 };
+            // the pizza's parent in the oven room is in view from the start, so the pizza stays drawn while
+            // the screen fades out; the oven and its hints wait under the stage until the screen is covered
+            var shelf = k.Node("OvenShelf", Root);
+            step.ActivateAfterDelay = new[] { shelf, stage6 };
             step.DeActivateAfterDelay = new[] { s5.Owner, s5.Spoon!, s5.CheeseTool!, s5.Bowl! };
             var oven = k.Node("Oven", stage6, 0, 0);
             k.Sprite("Body", oven, "pizza_oven", 0, 1.0f, 20);
@@ -491,8 +523,8 @@ public static class PizzaStageBuilder
             Box(closed, 4.6f, 3.6f, 0, 0.2f).Enabled = false;
             closed.AddComponent<PizzaClickTrigger>(t => { t.triggerTool = TriggerTool.OvenDoorClose; t._pizzaStep6 = step; });
             step.Oven = oven; step.OvenOpenDoor = open; step.OvenCloseDoor = closed;
-            step.Oven_Indicator_1 = k.Hint("Oven_Indicator_1", Root, 0.7f, -1.3f, HintGesture.Tap);
-            step.Oven_Indicator_2 = k.Hint("Oven_Indicator_2", Root, 0.7f, 0.2f, HintGesture.Tap);
+            step.Oven_Indicator_1 = k.Hint("Oven_Indicator_1", stage6, 0.7f, -1.3f, HintGesture.Tap);
+            step.Oven_Indicator_2 = k.Hint("Oven_Indicator_2", stage6, 0.7f, 0.2f, HintGesture.Tap);
             step.Dough = pizza;
             step.KetchupParent = pizza.FindDeep("KetchupParent");
             step.CheeseParent = pizza.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).Where(r => r.Owner.Name == "Piece").ToArray();

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Audio;

@@ -84,7 +84,8 @@ public sealed class PizzaClickTrigger : Component
 /// <summary>
 /// The sauce spoon's counter: each sauce spot ("msk") it touches grows a little, shows the sauce through
 /// its mask and stops counting; at <see cref="counterMsk"/> spots the sauce is done (and again for every
-/// spot after that).
+/// spot after that). A spot switched off in the very frame it was touched (the sauce finished by another
+/// spot touched at the same moment hides them all) no longer counts, so the sauce never finishes twice.
 /// </summary>
 public sealed class KetchupSpoonTrigger : Component
 {
@@ -99,7 +100,7 @@ public sealed class KetchupSpoonTrigger : Component
     protected override void OnTriggerEnter(Collider2D other)
     {
         var spot = other.Owner;
-        if (spot.Tag != SpotTag) return;
+        if (spot.Tag != SpotTag || !other.IsActiveAndEnabled) return;
         spot.TweenScale(SpotScale, 0.2f);
         var mask = spot.GetComponent<SpriteMask>();
         if (mask != null) mask.Enabled = true;
@@ -113,6 +114,7 @@ public sealed class KetchupSpoonTrigger : Component
 /// <summary>
 /// The cheese tool's counter: each cheese spot ("cheese") it touches grows its cheese piece and stops
 /// counting; at <see cref="counterCheese"/> spots the cheese is done (and again for every spot after that).
+/// A spot switched off in the frame it was touched no longer counts.
 /// </summary>
 public sealed class CheeseToolTrigger : Component
 {
@@ -125,7 +127,7 @@ public sealed class CheeseToolTrigger : Component
     protected override void OnTriggerEnter(Collider2D other)
     {
         var spot = other.Owner;
-        if (spot.Tag != SpotTag) return;
+        if (spot.Tag != SpotTag || !other.IsActiveAndEnabled) return;
         if (spot.ChildCount > 0) spot.GetChild(0).TweenScale(Vector3.One, 0.2f);
         var box = spot.GetComponent<BoxCollider2D>();
         if (box != null) box.Enabled = false;

@@ -1,0 +1,470 @@
+using System.Buffers.Binary;
+using System.IO.Hashing;
+using System.Runtime.InteropServices;
+using System.Text;
+using Cookaroo.Engine.Platform.Desktop;
+
+namespace Cookaroo.Engine.Raylib.Art;
+
+/// <summary>
+/// The game's pictures as packed atlas pages, one set of pages per art folder, each set cached on
+/// disk as one file named by the folder, the view size and a hash of everything that decides its
+/// pixels (the folder's manifest entries, its SVG sources, the page size, the rasteriser's
+/// version). Opening the pictures reads only each file's small table of pages and places (checked
+/// by its own checksum); a page's pixels are read when the renderer first needs it, in bands
+/// straight into its texture, their checksum checked on the way. A set without a good file is
+/// drawn (in parallel, every picture straight into its place on the page), written, and then read
+/// like the others. A cache file that is missing, not a regular file, foreign or damaged is drawn
+/// again. No pixels stay in memory once they are on the GPU.
+/// </summary>
+public sealed class ArtPages
+{
+    public const int Version = 1;
+    private const uint Magic = 0x47504B43; // "CKPG"
+    public const int BandBytes = 4 << 20;
+
+    /// <summary>A page: its size, and where its pixels are in its set's file.</summary>
+    public sealed class Page
+    {
+        public int Width, Height;
+        public long Offset;
+        public ulong Checksum;
+        public ArtSet Set = null!;
+        public int Index;       // within its set
+    }
+
+    /// <summary>The pages of one art folder.</summary>
+    public sealed class ArtSet
+    {
+        public string Name = "";
+        public string FilePath = "";
+        public List<ArtRequest> Requests = new();
+        public readonly List<Page> Pages = new();
+        /// <summary>Done once the set's file holds good pages (drawn now, or found in the cache).</summary>
+        public Task<bool> Ready = Task.FromResult(true);
+        public bool FromCache;
+        internal (int Page, int X, int Y, int W, int H)[] Places = [];
+        /// <summary>Pages drawn but not written (a cache that cannot be written): held until read, then let go.</summary>
+        internal IntPtr[]? Unwritten;
+        internal bool[] Placeholder = [];
+        internal readonly object Gate = new();
+    }
+
+    private readonly string folder;
+    private readonly int pageSize;
+    private readonly int bucket;
+    private readonly int? parallelism;
+
+    public List<ArtSet> Sets { get; } = new();
+    public Dictionary<string, (Page Page, AtlasRegion Region)> Regions { get; } = new(StringComparer.Ordinal);
+    public IEnumerable<Page> AllPages => Sets.SelectMany(s => s.Pages);
+    public int Rasterised, FromCache, Placeholders;
+
+    private ArtPages(string folder, int bucket, int pageSize, int? parallelism)
+    {
+        this.folder = folder;
+        this.bucket = bucket;
+        this.pageSize = pageSize;
+        this.parallelism = parallelism;
+    }
+
+    /// <summary>
+    /// Opens the pictures of <paramref name="requests"/> for a view of <paramref name="bucket"/>
+    /// pixels: every set's places are known when this returns; sets that must be drawn are drawn
+    /// in the background, in the order given (the ones a start needs first).
+    /// </summary>
+    public static ArtPages Open(IReadOnlyList<ArtRequest> requests, string folder, int bucket, int pageSize = ArtPipeline.DefaultPageSize, int? parallelism = null)
+    {
+        var art = new ArtPages(folder, bucket, pageSize, parallelism);
+        var byGroup = new Dictionary<string, ArtSet>(StringComparer.Ordinal);
+        foreach (var r in requests)
+        {
+            if (r.Pixels != null || r.PixelsLater != null) continue; // the font has its own texture
+            // a picture of no folder (the placeholder) joins the first set, which a start loads first
+            string name = !string.IsNullOrEmpty(r.Group) ? r.Group : art.Sets.Count > 0 ? art.Sets[0].Name : "misc";
+            if (!byGroup.TryGetValue(name, out var set)) { set = new ArtSet { Name = name }; byGroup[name] = set; art.Sets.Add(set); }
+            set.Requests.Add(r);
+        }
+        Directory.CreateDirectory(folder);
+        // what a run that ended mid-write left behind (one game at a time uses a data folder)
+        try { foreach (var t in Directory.EnumerateFiles(folder, "*.tmp")) File.Delete(t); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        var toDraw = new List<ArtSet>();
+        Parallel.ForEach(art.Sets, set =>
+        {
+            string key = art.KeyOf(set);
+            set.FilePath = Path.Combine(folder, $"{Safe(set.Name)}-{bucket}-{key}.pages");
+            if (art.TryReadTable(set)) { set.FromCache = true; return; }
+            art.Lay(set);
+        });
+        foreach (var set in art.Sets)
+        {
+            if (!set.FromCache) toDraw.Add(set);
+            for (int i = 0; i < set.Requests.Count; i++)
+            {
+                var (p, x, y, w, h) = set.Places[i];
+                art.Regions[set.Requests[i].Name] = (set.Pages[p], new AtlasRegion(p, x, y, w, h, set.Placeholder[i]));
+            }
+            if (set.FromCache) { art.FromCache += set.Requests.Count; art.Placeholders += set.Placeholder.Count(b => b); }
+        }
+        if (toDraw.Count > 0)
+        {
+            // one after another, each on every core: the first sets are ready soonest
+            var chain = Task.CompletedTask;
+            foreach (var set in toDraw)
+            {
+                var prev = chain;
+                set.Ready = prev.ContinueWith(_ => art.Draw(set), TaskScheduler.Default);
+                chain = set.Ready;
+            }
+        }
+        art.ForgetOtherFiles();
+        return art;
+    }
+
+    private static string Safe(string name) => string.Concat(name.Select(c => char.IsAsciiLetterOrDigit(c) ? c : '_'));
+
+    // ------------------------------------------------------------------ key
+
+    /// <summary>A hash of everything that decides the set's pixels: names, sizes, template values, SVG bytes.</summary>
+    private string KeyOf(ArtSet set)
+    {
+        var h = new XxHash128();
+        var text = new StringBuilder();
+        text.Append($"v{Version}|r{SvgRasterizer.Version}|{bucket}|{pageSize}|");
+        var files = new Dictionary<string, byte[]?>(StringComparer.Ordinal);
+        foreach (var r in set.Requests)
+        {
+            text.Append(r.Name).Append('|').Append(r.PixelWidth).Append('x').Append(r.PixelHeight).Append('|').Append(r.IsPlaceholder).Append('|').Append(r.SvgPath).Append('|');
+            if (r.Values != null) foreach (var (k, v) in r.Values.OrderBy(kv => kv.Key, StringComparer.Ordinal)) text.Append(k).Append('=').Append(v).Append(';');
+            text.Append('\n');
+            if (r.SvgPath != null && !files.ContainsKey(r.SvgPath))
+            {
+                byte[]? bytes = null;
+                try { if (RegularFile.HasContent(r.SvgPath)) bytes = File.ReadAllBytes(r.SvgPath); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+                files[r.SvgPath] = bytes;
+            }
+        }
+        h.Append(Encoding.UTF8.GetBytes(text.ToString()));
+        Span<byte> len = stackalloc byte[8];
+        foreach (var (path, bytes) in files.OrderBy(f => f.Key, StringComparer.Ordinal))
+        {
+            h.Append(Encoding.UTF8.GetBytes(path));
+            BinaryPrimitives.WriteInt64LittleEndian(len, bytes?.Length ?? -1);
+            h.Append(len);
+            if (bytes != null) h.Append(bytes);
+        }
+        return Convert.ToHexString(h.GetCurrentHash()).ToLowerInvariant();
+    }
+
+    // ------------------------------------------------------------------ layout
+
+    private int MaxSide => pageSize - AtlasPacker.Padding * 2;
+
+    private (int W, int H) DrawnSize(ArtRequest r)
+    {
+        int w = Math.Max(1, r.PixelWidth), h = Math.Max(1, r.PixelHeight), max = Math.Min(MaxSide, 4096);
+        if (w > max || h > max)
+        {
+            // larger than a page: shrink, keeping the shape
+            float f = max / (float)Math.Max(w, h);
+            w = Math.Clamp((int)(w * f), 1, max); h = Math.Clamp((int)(h * f), 1, max);
+        }
+        return (w, h);
+    }
+
+    /// <summary>Places every picture of a set that has no good file (pages shrink to the height they use).</summary>
+    private void Lay(ArtSet set)
+    {
+        var sizes = set.Requests.Select(DrawnSize).ToArray();
+        // the page width that wastes least (pages are as tall as they are used, at most the page size)
+        (int Page, int X, int Y)[] places = [];
+        int pageCount = 0, width = pageSize;
+        int[] used = [];
+        long best = long.MaxValue;
+        int widest = sizes.Length == 0 ? 1 : sizes.Max(z => z.W) + AtlasPacker.Padding * 2;
+        for (int w = 256; w <= pageSize; w *= 2)
+        {
+            if (w < widest && w < pageSize) continue;
+            var p = new AtlasPacker(w, pageSize).Pack(sizes, out int count);
+            var u = new int[count];
+            for (int i = 0; i < sizes.Length; i++) u[p[i].Page] = Math.Max(u[p[i].Page], p[i].Y + sizes[i].H + AtlasPacker.Padding);
+            long area = u.Sum(h => (long)w * ((h + 63) / 64 * 64));
+            if (area < best) { best = area; places = p; pageCount = count; width = w; used = u; }
+        }
+        // the same pictures always lay out the same: pages handed out already stay the same objects
+        if (set.Pages.Count != pageCount) { set.Pages.Clear(); for (int p = 0; p < pageCount; p++) set.Pages.Add(new Page { Set = set, Index = p }); }
+        for (int p = 0; p < pageCount; p++) { set.Pages[p].Width = width; set.Pages[p].Height = Math.Min(pageSize, (used[p] + 63) / 64 * 64); }
+        set.Places = new (int, int, int, int, int)[sizes.Length];
+        for (int i = 0; i < sizes.Length; i++) set.Places[i] = (places[i].Page, places[i].X, places[i].Y, sizes[i].W, sizes[i].H);
+        set.Placeholder = new bool[sizes.Length];
+    }
+
+    // ------------------------------------------------------------------ drawing a set
+
+    /// <summary>Draws every picture of the set straight into its pages and writes the set's file.</summary>
+    private unsafe bool Draw(ArtSet set)
+    {
+        var problems = new string?[set.Requests.Count];
+        var pages = new IntPtr[set.Pages.Count];
+        try
+        {
+            for (int p = 0; p < pages.Length; p++)
+                pages[p] = (IntPtr)NativeMemory.AllocZeroed((nuint)((long)set.Pages[p].Width * set.Pages[p].Height * 4));
+            Parallel.For(0, set.Requests.Count, new ParallelOptions { MaxDegreeOfParallelism = parallelism ?? Environment.ProcessorCount }, i =>
+            {
+                var r = set.Requests[i];
+                var (p, x, y, w, h) = set.Places[i];
+                var page = set.Pages[p];
+                byte* at = (byte*)pages[p] + ((long)y * page.Width + x) * 4;
+                string? svg = null;
+                try
+                {
+                    if (r.IsPlaceholder) { }
+                    else if (r.SvgPath == null) problems[i] = "no file named";
+                    else if (!RegularFile.HasContent(r.SvgPath)) problems[i] = $"{r.SvgPath} is {RegularFile.Describe(r.SvgPath)}";
+                    else svg = SvgRasterizer.Expand(File.ReadAllText(r.SvgPath), r.Values);
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    problems[i] = $"{r.SvgPath} cannot be read: {ex.Message}";
+                }
+                string? problem = null;
+                if (svg != null && SvgRasterizer.RasterizeInto(svg, w, h, at, page.Width * 4, out problem)) return;
+                if (svg != null) problems[i] = $"{r.SvgPath} cannot be drawn: {problem}";
+                SvgRasterizer.PlaceholderInto(w, h, at, page.Width * 4);
+                set.Placeholder[i] = true;
+            });
+            for (int i = 0; i < problems.Length; i++)
+                if (problems[i] != null) Log.Warn($"art: {set.Requests[i].Name}: {problems[i]}; showing a placeholder");
+            lock (set.Gate)
+            {
+                for (int p = 0; p < pages.Length; p++)
+                    set.Pages[p].Checksum = XxHash3.HashToUInt64(new ReadOnlySpan<byte>((void*)pages[p], set.Pages[p].Width * set.Pages[p].Height * 4));
+                int placeholders = set.Placeholder.Count(b => b);
+                Interlocked.Add(ref Rasterised, set.Requests.Count - placeholders);
+                Interlocked.Add(ref Placeholders, placeholders);
+                if (Write(set, pages)) return true;
+                // no cache to read them from: the pages wait in memory until the renderer has them
+                FreeUnwritten(set);
+                set.Unwritten = pages;
+                pages = [];
+                return true;
+            }
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"art: the {set.Name} pictures could not be drawn: {ex.GetBaseException().Message}");
+            return false;
+        }
+        finally
+        {
+            foreach (var p in pages) if (p != IntPtr.Zero) NativeMemory.Free((void*)p);
+        }
+    }
+
+    // ------------------------------------------------------------------ the file
+
+    private const int HeadSize = 4 * 4 + 16;
+
+    private static int TableSize(int pageCount, ArtSet set) =>
+        HeadSize + pageCount * 24 + set.Requests.Sum(r => 2 + Encoding.UTF8.GetByteCount(r.Name) + 11) + 8;
+
+    private unsafe bool Write(ArtSet set, IntPtr[] pages)
+    {
+        int table = TableSize(set.Pages.Count, set);
+        long offset = (table + 4095) / 4096 * 4096;
+        foreach (var p in set.Pages) { p.Offset = offset; offset += (long)p.Width * p.Height * 4; }
+        var head = new byte[table];
+        var span = head.AsSpan();
+        int o = 0;
+        void U32(uint v) { BinaryPrimitives.WriteUInt32LittleEndian(head.AsSpan(o), v); o += 4; }
+        void U64(ulong v) { BinaryPrimitives.WriteUInt64LittleEndian(head.AsSpan(o), v); o += 8; }
+        void U16(int v) { BinaryPrimitives.WriteUInt16LittleEndian(head.AsSpan(o), (ushort)v); o += 2; }
+        U32(Magic); U32(Version); U32((uint)set.Pages.Count); U32((uint)set.Requests.Count);
+        o += 16; // room for the key's echo (the name carries it; kept zero)
+        foreach (var p in set.Pages) { U32((uint)p.Width); U32((uint)p.Height); U64((ulong)p.Offset); U64(p.Checksum); }
+        for (int i = 0; i < set.Requests.Count; i++)
+        {
+            var name = Encoding.UTF8.GetBytes(set.Requests[i].Name);
+            U16(name.Length); name.CopyTo(span[o..]); o += name.Length;
+            var (pg, x, y, w, h) = set.Places[i];
+            U16(pg); U16(x); U16(y); U16(w); U16(h); span[o++] = set.Placeholder[i] ? (byte)1 : (byte)0;
+        }
+        U64(XxHash3.HashToUInt64(span[..o]));
+        var temp = $"{set.FilePath}.{Environment.ProcessId}.tmp";
+        try
+        {
+            using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+            {
+                f.Write(head);
+                for (int p = 0; p < pages.Length; p++)
+                {
+                    f.Position = set.Pages[p].Offset;
+                    f.Write(new ReadOnlySpan<byte>((void*)pages[p], set.Pages[p].Width * set.Pages[p].Height * 4));
+                }
+            }
+            File.Move(temp, set.FilePath, overwrite: true);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temp); } catch { }
+            Log.Warn($"art: the {set.Name} pictures cannot be kept in the cache ({ex.Message}); they are drawn again next time");
+            return false;
+        }
+    }
+
+    /// <summary>Reads a set's table of pages and places; false when the file is missing, not a regular file, foreign or damaged.</summary>
+    private bool TryReadTable(ArtSet set)
+    {
+        if (!RegularFile.HasContent(set.FilePath)) return false;
+        try
+        {
+            using var f = new FileStream(set.FilePath, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.None);
+            if (f.Length < HeadSize) return Damaged(set, "too short");
+            Span<byte> first = stackalloc byte[HeadSize];
+            f.ReadExactly(first);
+            uint count = BinaryPrimitives.ReadUInt32LittleEndian(first[8..]);
+            if (count is < 1 or > 64) return Damaged(set, "not ours");
+            int table = TableSize((int)count, set);
+            if (f.Length < table) return Damaged(set, "too short");
+            var head = new byte[table];
+            first.CopyTo(head);
+            f.ReadExactly(head.AsSpan(HeadSize));
+            var span = head.AsSpan();
+            if (XxHash3.HashToUInt64(span[..(table - 8)]) != BinaryPrimitives.ReadUInt64LittleEndian(span[(table - 8)..])) return Damaged(set, "its table does not match its checksum");
+            int o = 0;
+            uint U32() { var v = BinaryPrimitives.ReadUInt32LittleEndian(head.AsSpan(o)); o += 4; return v; }
+            ulong U64() { var v = BinaryPrimitives.ReadUInt64LittleEndian(head.AsSpan(o)); o += 8; return v; }
+            int U16() { var v = BinaryPrimitives.ReadUInt16LittleEndian(head.AsSpan(o)); o += 2; return v; }
+            if (U32() != Magic || U32() != Version) return Damaged(set, "not ours");
+            int pageCount = (int)U32();
+            if (U32() != set.Requests.Count || pageCount is < 1 or > 64) return Damaged(set, "made for other pictures");
+            o += 16;
+            set.Pages.Clear();
+            for (int p = 0; p < pageCount; p++)
+            {
+                var page = new Page { Width = (int)U32(), Height = (int)U32(), Offset = (long)U64(), Checksum = U64(), Set = set, Index = p };
+                if (page.Width is < 1 or > 16384 || page.Height is < 1 or > 16384 || page.Offset < table || page.Offset + (long)page.Width * page.Height * 4 > f.Length)
+                    return Damaged(set, "a page out of bounds");
+                set.Pages.Add(page);
+            }
+            set.Places = new (int, int, int, int, int)[set.Requests.Count];
+            set.Placeholder = new bool[set.Requests.Count];
+            for (int i = 0; i < set.Requests.Count; i++)
+            {
+                int len = U16();
+                if (o + len + 11 > table - 8 || Encoding.UTF8.GetString(span.Slice(o, len)) != set.Requests[i].Name) return Damaged(set, "made for other pictures");
+                o += len;
+                int pg = U16(), x = U16(), y = U16(), w = U16(), h = U16();
+                set.Placeholder[i] = span[o++] != 0;
+                if (pg >= pageCount || x + w > set.Pages[pg].Width || y + h > set.Pages[pg].Height) return Damaged(set, "a picture out of its page");
+                set.Places[i] = (pg, x, y, w, h);
+            }
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or EndOfStreamException)
+        {
+            return Damaged(set, ex.Message);
+        }
+    }
+
+    private static bool Damaged(ArtSet set, string why)
+    {
+        Log.Warn($"art: the cached {set.Name} pictures are damaged ({why}); drawing them again");
+        set.Pages.Clear();
+        return false;
+    }
+
+    /// <summary>Cache files of these sets for other sizes or sources, and pictures cached one by one by older versions, are let go.</summary>
+    private void ForgetOtherFiles()
+    {
+        try
+        {
+            var keep = new HashSet<string>(Sets.Select(s => Path.GetFileName(s.FilePath)), StringComparer.Ordinal);
+            var prefixes = Sets.Select(s => $"{Safe(s.Name)}-{bucket}-").ToArray();
+            foreach (var f in Directory.EnumerateFiles(folder, "*.pages"))
+            {
+                var name = Path.GetFileName(f);
+                if (!keep.Contains(name) && prefixes.Any(p => name.StartsWith(p, StringComparison.Ordinal))) File.Delete(f);
+            }
+            var old = Path.Combine(Path.GetDirectoryName(folder) ?? folder, "art");
+            if (Directory.Exists(old)) foreach (var f in Directory.EnumerateFiles(old, "*.rgba")) File.Delete(f);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+    }
+
+    // ------------------------------------------------------------------ reading a page
+
+    /// <summary>
+    /// Hands a page's pixels to <paramref name="band"/> in bands of whole rows (first row, row count,
+    /// pixels), waiting for its set to be drawn first. False (nothing kept) when its file cannot be
+    /// read or its pixels do not match their checksum; the set is then drawn again and read anew
+    /// (the bands are handed over again from the first row).
+    /// </summary>
+    public bool ReadPage(Page page, Action<int, int, IntPtr> band, bool retry = true)
+    {
+        var set = page.Set;
+        bool ok;
+        try { ok = set.Ready.Result; } catch { ok = false; }
+        if (ok && ReadBands(page, band)) return true;
+        if (!retry) return false;
+        // a damaged file: the set is drawn again (the same pictures lay out the same) and read anew
+        lock (set.Gate)
+        {
+            Lay(set);
+            set.Ready = Task.FromResult(Draw(set));
+        }
+        return set.Ready.Result && ReadBands(page, band);
+    }
+
+    private static unsafe void FreeUnwritten(ArtSet set)
+    {
+        if (set.Unwritten == null) return;
+        foreach (var p in set.Unwritten) if (p != IntPtr.Zero) NativeMemory.Free((void*)p);
+        set.Unwritten = null;
+    }
+
+    private unsafe bool ReadBands(Page page, Action<int, int, IntPtr> band)
+    {
+        int rowBytes = page.Width * 4;
+        lock (page.Set.Gate)
+        {
+            if (page.Set.Unwritten is { } held && held[page.Index] != IntPtr.Zero)
+            {
+                int step = Math.Max(1, BandBytes / rowBytes);
+                for (int row = 0; row < page.Height; row += step)
+                    band(row, Math.Min(step, page.Height - row), (IntPtr)((byte*)held[page.Index] + (long)row * rowBytes));
+                NativeMemory.Free((void*)held[page.Index]);
+                held[page.Index] = IntPtr.Zero;
+                return true;
+            }
+        }
+        if (!RegularFile.HasContent(page.Set.FilePath)) return false;
+        int rowsPerBand = Math.Max(1, BandBytes / rowBytes);
+        var buffer = (byte*)NativeMemory.Alloc((nuint)((long)rowsPerBand * rowBytes));
+        try
+        {
+            using var f = new FileStream(page.Set.FilePath, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            f.Position = page.Offset;
+            var hash = new XxHash3();
+            for (int row = 0; row < page.Height; row += rowsPerBand)
+            {
+                int rows = Math.Min(rowsPerBand, page.Height - row);
+                var span = new Span<byte>(buffer, rows * rowBytes);
+                f.ReadExactly(span);
+                hash.Append(span);
+                band(row, rows, (IntPtr)buffer);
+            }
+            if (hash.GetCurrentHashAsUInt64() == page.Checksum) return true;
+            Log.Warn($"art: a cached page of the {page.Set.Name} pictures does not match its checksum; drawing them again");
+            return false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or EndOfStreamException)
+        {
+            Log.Warn($"art: a cached page of the {page.Set.Name} pictures cannot be read ({ex.Message}); drawing them again");
+            return false;
+        }
+        finally { NativeMemory.Free(buffer); }
+    }
+}
