@@ -7,6 +7,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length == 1 && args[0] == "--bare-window") return Backend.BareWindow.Run();
+        if (args.Length == 2 && args[0] == "--bare-window" && double.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out var seconds)) return Backend.BareWindow.Run(seconds);
         if (args.Length == 1 && args[0] == "tween-ratios") { Tweens.TweenRatios.Run(); return 0; }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

@@ -6,7 +6,8 @@ namespace Cookaroo.Benchmarks.Backend;
 /// <summary>The peer of the start-up measurement: the smallest Raylib-cs program that presents a frame.</summary>
 internal static class BareWindow
 {
-    public static int Run()
+    /// <param name="seconds">How long to keep presenting frames after the first (the memory benchmark's peer).</param>
+    public static int Run(double seconds = 0)
     {
         R.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         R.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.VSyncHint);
@@ -15,6 +16,14 @@ internal static class BareWindow
         R.ClearBackground(Raylib_cs.Color.RayWhite);
         R.EndDrawing();
         Console.WriteLine($"start: first frame {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms");
+        var clock = Stopwatch.StartNew();
+        R.SetTargetFPS(60);
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            R.BeginDrawing();
+            R.ClearBackground(Raylib_cs.Color.RayWhite);
+            R.EndDrawing();
+        }
         R.CloseWindow();
         return 0;
     }

@@ -37,6 +37,8 @@ internal sealed class BenchWindow : IDisposable
         if (glyphs != null) requests.Add(new ArtRequest(ArtLoader.FontName, null, null, glyphs.Width, glyphs.Height) { Pixels = glyphs, Group = "~font" });
         var atlas = ArtPipeline.Build(requests, new ArtCache(Path.Combine(Path.GetTempPath(), "cookaroo-bench-art")), Math.Min(8192, MaxTexture()));
         Renderer.LoadArt(atlas, World.Sprites, ArtLoader.PlaceholderName);
+        if (atlas.Regions.TryGetValue(ArtLoader.FontName, out var glyphRegion)) fontRegion = glyphRegion;
+        atlas.Pages.Clear(); // the pixels are on the GPU now
         BuildScreen(World, sprites);
         for (int i = 0; i < 3; i++) World.Step(1f / 60f);
     }
@@ -91,11 +93,21 @@ internal sealed class BenchWindow : IDisposable
         }
     }
 
-    /// <summary>The same picture drawn with plain raylib calls, one DrawTexturePro per quad and one DrawTextPro per text.</summary>
-    public void ReplayRaw()
+    private AtlasRegion? fontRegion;
+
+    /// <summary>
+    /// The same picture drawn with plain raylib calls: the view's backdrop, then the world pass and
+    /// the interface pass each in the view's scissor, one DrawTexturePro per quad and one per glyph
+    /// (from the font's place in the atlas, as the renderer draws them; no text is handed to raylib).
+    /// </summary>
+    public unsafe void ReplayRaw()
     {
         var list = World.RenderList;
         var s = World.Screen;
+        R.BeginScissorMode((int)s.ViewX, (int)s.ViewY, (int)s.ViewWidth, (int)s.ViewHeight);
+        var bg = list.BackgroundColor;
+        R.DrawRectangle((int)s.ViewX - 1, (int)s.ViewY - 1, (int)s.ViewWidth + 2, (int)s.ViewHeight + 2,
+            new Raylib_cs.Color((byte)(bg.R * 255), (byte)(bg.G * 255), (byte)(bg.B * 255), (byte)(bg.A * 255)));
         float k = s.ViewHeight / (2f * list.OrthographicSize);
         var centre = new Vector2(s.ViewX + s.ViewWidth / 2, s.ViewY + s.ViewHeight / 2);
         var pages = Renderer.Pages;
@@ -122,13 +134,45 @@ internal sealed class BenchWindow : IDisposable
                 R.DrawTexturePro(tex, src, new Rectangle(pos, size), origin, angle, new Raylib_cs.Color((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)(c.A * 255)));
             }
         }
+        R.EndScissorMode();
+        R.BeginScissorMode((int)s.ViewX, (int)s.ViewY, (int)s.ViewWidth, (int)s.ViewHeight);
         float ku = s.ViewWidth / 1080f;
+        var glyphTex = Font.Texture;
+        var origin0 = Vector2.Zero;
+        if (fontRegion is { } fr) { glyphTex = pages[fr.Page]; origin0 = new Vector2(fr.X, fr.Y); }
+        var ink = new Raylib_cs.Color(90, 58, 41, 255);
         for (int i = 0; i < list.TextCount; i++)
         {
             ref readonly var t = ref list.Texts[i];
+            float scale = t.FontSize * ku / Font.BaseSize;
             var pos = new Vector2(centre.X + (t.Transform.M31 - t.Size.X * t.Pivot.X) * ku, centre.Y - (t.Transform.M32 + t.Size.Y * (1 - t.Pivot.Y)) * ku);
-            R.DrawTextPro(Font, t.Value, pos, Vector2.Zero, 0, t.FontSize * ku, 0, Raylib_cs.Color.Brown);
+            foreach (char ch in t.Value)
+            {
+                int gi = GlyphOf(ch);
+                if (gi < 0) continue;
+                var rec = Font.Recs[gi];
+                var g = Font.Glyphs[gi];
+                if (ch != ' ' && rec.Width > 0)
+                {
+                    var src = new Rectangle(origin0.X + rec.X, origin0.Y + rec.Y, rec.Width, rec.Height);
+                    var dst = new Rectangle(pos.X + g.OffsetX * scale, pos.Y + g.OffsetY * scale, rec.Width * scale, rec.Height * scale);
+                    R.DrawTexturePro(glyphTex, src, dst, Vector2.Zero, 0, ink);
+                }
+                pos.X += (g.AdvanceX != 0 ? g.AdvanceX : rec.Width) * scale;
+            }
         }
+        R.EndScissorMode();
+    }
+
+    private readonly Dictionary<char, int> glyphOf = new();
+
+    private unsafe int GlyphOf(char ch)
+    {
+        if (glyphOf.TryGetValue(ch, out int gi)) return gi;
+        gi = -1;
+        for (int i = 0; i < Font.GlyphCount; i++) if (Font.Glyphs[i].Value == ch) { gi = i; break; }
+        glyphOf[ch] = gi;
+        return gi;
     }
 
     public void Dispose()

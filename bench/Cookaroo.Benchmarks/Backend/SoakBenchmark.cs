@@ -46,11 +46,17 @@ public class SoakBenchmark
         Console.WriteLine($"// soak {what}: median {median:F3} ms, p99 {p99:F3} ms, p99/median {p99 / median:F2} (limit 1.5)");
     }
 
-    [GlobalCleanup]
-    public void Cleanup()
+    private int iteration;
+
+    /// <summary>Every iteration reports its own figures (the main thread's work, and the whole frame beside it).</summary>
+    [IterationCleanup]
+    public void ReportIteration()
     {
-        Report("whole frame (step, render list executed, presented)", ticks);
-        Report("main-thread work (step and render list executed, before presenting)", cpuTicks);
-        window.Dispose();
+        iteration++;
+        Report($"iteration {iteration}, main-thread work (step and render list executed, before presenting)", cpuTicks);
+        Report($"iteration {iteration}, whole frame (step, render list executed, presented)", ticks);
     }
+
+    [GlobalCleanup]
+    public void Cleanup() => window.Dispose();
 }

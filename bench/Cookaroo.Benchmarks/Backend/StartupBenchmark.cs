@@ -21,11 +21,12 @@ public class StartupBenchmark
         self = typeof(StartupBenchmark).Assembly.Location;
         game = FindGame();
         warmDir = Path.Combine(Path.GetTempPath(), "cookaroo-bench-start-warm");
-        Run(game, ["--data-dir", warmDir, "--quit-after", "0.1"], "start: interactive");
-        Finish();
+        // a run long enough for every picture to be drawn and kept (the start draws the first folders
+        // at once and the others in the background)
+        MemoryBenchmark.Peak(game, ["--data-dir", warmDir, "--quit-after", "30"]);
     }
 
-    private static string FindGame()
+    internal static string FindGame()
     {
         var root = Path.GetDirectoryName(Cookaroo.Engine.AssetFolder.Find()!)!;
         foreach (var config in new[] { "Release", "Debug" })

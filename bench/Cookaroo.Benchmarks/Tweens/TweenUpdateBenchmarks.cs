@@ -29,7 +29,7 @@ public class FloatTweenUpdate
     private double now;
 
     private double[] start = null!;
-    private float[] duration = null!, from = null!, to = null!;
+    private float[] inverse = null!, from = null!, to = null!;
     private Action<float>[] setters = null!;
     private double flatNow;
 
@@ -42,7 +42,7 @@ public class FloatTweenUpdate
         tweens = world.Tweens;
         tweens.Reserve(N);
         start = new double[N];
-        duration = new float[N];
+        inverse = new float[N];
         from = new float[N];
         to = new float[N];
         setters = new Action<float>[N];
@@ -55,7 +55,7 @@ public class FloatTweenUpdate
             setters[i] = b.Set;
             from[i] = b.V;
             to[i] = 100 + i % 13;
-            duration[i] = Length;
+            inverse[i] = 1f / Length;
             var c = new FloatBox { V = i % 7 };
             peer.Add(new PeerTweener<float>(c.Get, c.Set, 100 + i % 13, Length, PeerFloatPlugin.Instance));
         }
@@ -67,11 +67,12 @@ public class FloatTweenUpdate
     [Benchmark(Baseline = true, Description = "flat arrays (limit)")]
     public void Flat()
     {
+        // the manager's own arithmetic: elapsed time as a float times the duration's float reciprocal
         double t = flatNow += Dt;
-        var st = start; var du = duration; var fr = from; var tt = to; var se = setters;
+        var st = start; var inv = inverse; var fr = from; var tt = to; var se = setters;
         for (int i = 0; i < st.Length; i++)
         {
-            float p = (float)((t - st[i]) / du[i]);
+            float p = (float)(t - st[i]) * inv[i];
             if (p > 1f) p = 1f;
             float e = p * (2f - p);
             se[i](fr[i] + (tt[i] - fr[i]) * e);
@@ -102,7 +103,7 @@ public class ObjectTweenUpdate
 
     private SceneObject[] objs = null!;
     private double[] start = null!;
-    private float[] duration = null!;
+    private float[] inverse = null!;
     private Vector3[] from = null!, to = null!;
     private double flatNow;
 
@@ -116,7 +117,7 @@ public class ObjectTweenUpdate
         tweens.Reserve(N);
         objs = new SceneObject[N];
         start = new double[N];
-        duration = new float[N];
+        inverse = new float[N];
         from = new Vector3[N];
         to = new Vector3[N];
         peer = new PeerRunner();
@@ -128,7 +129,7 @@ public class ObjectTweenUpdate
             var b = world.Create("b" + i);
             objs[i] = b;
             to[i] = end;
-            duration[i] = Length;
+            inverse[i] = 1f / Length;
             var c = world.Create("c" + i);
             peer.Add(new PeerTweener<Vector3>(() => c.LocalPosition, v => c.LocalPosition = v, end, Length, PeerVector3Plugin.Instance));
         }
@@ -140,10 +141,10 @@ public class ObjectTweenUpdate
     public void Flat()
     {
         double t = flatNow += Dt;
-        var st = start; var du = duration; var fr = from; var tt = to; var ob = objs;
+        var st = start; var inv = inverse; var fr = from; var tt = to; var ob = objs;
         for (int i = 0; i < st.Length; i++)
         {
-            float p = (float)((t - st[i]) / du[i]);
+            float p = (float)(t - st[i]) * inv[i];
             if (p > 1f) p = 1f;
             float e = p * (2f - p);
             ob[i].LocalPosition = fr[i] + (tt[i] - fr[i]) * e;
