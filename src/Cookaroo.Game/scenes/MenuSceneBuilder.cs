@@ -53,8 +53,9 @@ public static class MenuSceneBuilder
             var closed = Scenes.Build.Sprite(fig, "EyesClosed", $"shell_customer{i}_blink", Vector3.Zero, 1).Owner;
             closed.SetActive(false);
             fig.AddComponent<EyeBlink>(b => b.EyeClosed = closed);
-            happyFaces[i] = Scenes.Build.Sprite(fig, "Happy", $"shell_customer{i}_happy", Vector3.Zero, 2).Owner;
-            happyFaces[i].SetActive(false);
+            var happy = Scenes.Build.Sprite(fig, "Happy", $"shell_customer{i}_happy", Vector3.Zero, 2).Owner;
+            happy.SetActive(false);
+            happyFaces[i] = happy;
 
             var bubble = world.Create("Bubble", fig);
             bubble.AddComponent<SpriteRenderer>(r => { r.Sprite = world.Sprites.Get("shell_bubble"); r.SortingOrder = 30; });

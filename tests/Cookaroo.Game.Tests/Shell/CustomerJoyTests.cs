@@ -56,7 +56,7 @@ public class CustomerJoyTests
         Assert.False(happy.ActiveSelf);
         Assert.Equal(-1, joy.Cheering);
         Assert.True(g.AdvanceUntil(g.PlayButtonReady, 3));
-        Assert.Equal(Vector3.Distance(sel.Characters[next].Parent.LocalPosition, sel.Characters[next].TargetPOS), 0f, 3);
+        Assert.Equal(0f, Vector3.Distance(sel.Characters[next].Parent.LocalPosition, sel.Characters[next].TargetPOS), 3);
         Assert.Equal(1, g.H.Audio.CountOf("shell_cheer"));
     }
 }
