@@ -105,11 +105,12 @@ def bowl_front(w, h, p):
 sprite("cake_bowl_back", "bowl_back.svg", (3.6, 2.4), bowl_back)
 sprite("cake_bowl_front", "bowl_front.svg", (3.6, 2.4), bowl_front)
 
-def yolks(w, h, p):
-    return (f'<ellipse cx="120" cy="45" rx="115" ry="32" fill="#FFF8EC" {p}/>'
-            f'<circle cx="70" cy="42" r="22" fill="#FFB627" {p}/><circle cx="125" cy="50" r="22" fill="#FFB627" {p}/>'
-            f'<circle cx="175" cy="40" r="22" fill="#FFB627" {p}/><circle cx="64" cy="36" r="6" fill="#FFE6A8"/>')
-sprite("cake_bowl_yolks", "bowl_yolks.svg", (2.4, 0.8), yolks)
+def yolk(w, h, p):
+    # one egg in the bowl: its white spread thin around the yolk
+    return (f'<path d="M10 30 C8 14 30 6 48 9 C66 4 90 12 86 28 C90 42 66 46 48 44 C28 48 6 44 10 30 Z" fill="#FFFFFF" fill-opacity="0.9" stroke="{INK}" stroke-opacity="0.35" stroke-width="4"/>'
+            f'<circle cx="46" cy="25" r="15" fill="#FFB627" {p}/><path d="M36 33 Q46 40 58 31" fill="none" stroke="#E99A12" stroke-width="5" stroke-linecap="round"/>'
+            f'<circle cx="41" cy="20" r="5" fill="#FFE6A8"/>')
+sprite("cake_bowl_yolk", "bowl_yolk.svg", (0.95, 0.5), yolk)
 
 # ------------------------------------------------------------------ eggs (all frames share one frame size)
 def egg_whole(w, h, p, crack=False):
@@ -161,16 +162,66 @@ def stream(color):
         return (f'<path d="M{w*0.2} 0 Q{w*0.1} {h*0.5} {w*0.3} {h} L{w*0.7} {h} Q{w*0.9} {h*0.5} {w*0.8} 0 Z" fill="{color}" {p}/>'
                 f'<path d="M{w*0.45} 10 L{w*0.45} {h-20}" stroke="#FFFFFF" stroke-opacity="0.7" stroke-width="6" stroke-dasharray="20 26" stroke-linecap="round"/>')
     return f
-sprite("cake_flour_stream", "flour_stream.svg", (0.35, 2.4), stream("#FFF8EC"), pivot=(0.5, 1))
-sprite("cake_sugar_stream", "sugar_stream.svg", (0.35, 2.4), stream("#FFFFFF"), pivot=(0.5, 1))
-def heap(color, dots):
+def powder_stream(fill, grain, glint, phase):
+    # powder falls in a stream that widens as it drops and thins out at its edges, with grains that
+    # move down frame by frame and a few strays falling beside it
+    import random, math
     def f(w, h, p):
-        return (f'<path d="M8 {h-8} Q{w*0.5} {-h*0.5} {w-8} {h-8} Z" fill="{color}" {p}/>'
-                f'<path d="M{w*0.3} {h*0.45} Q{w*0.45} {h*0.2} {w*0.55} {h*0.25}" fill="none" stroke="#FFFFFF" stroke-width="10" stroke-linecap="round"/>'
-                + "".join(f'<circle cx="{w*x}" cy="{h*y}" r="5" fill="{dots}"/>' for x, y in ((0.3, 0.7), (0.5, 0.55), (0.65, 0.75), (0.42, 0.82), (0.75, 0.6))))
+        rnd = random.Random(11)
+        gid = "pw" + grain[1:] + str(phase)
+        left, right = [], []
+        for i in range(13):
+            y = h * i / 12
+            half = (0.1 + 0.3 * (y / h) ** 0.8) * w
+            wob = math.sin(i * 1.9 + phase * 2.1) * 2.5 * (y / h)
+            left.append((w * 0.5 - half + wob, y)); right.append((w * 0.5 + half + wob, y))
+        d = f"M{left[0][0]:.1f} 0 " + " ".join(f"L{x:.1f} {y:.1f}" for x, y in left[1:])
+        d += " " + " ".join(f"L{x:.1f} {y:.1f}" for x, y in reversed(right)) + " Z"
+        out = (f'<defs><linearGradient id="{gid}" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="{fill}" stop-opacity="0.97"/>'
+               f'<stop offset="1" stop-color="{fill}" stop-opacity="0.7"/></linearGradient></defs>'
+               f'<path d="{d}" fill="url(#{gid})" stroke="{INK}" stroke-opacity="0.22" stroke-width="3.5" stroke-linejoin="round"/>'
+               f'<path d="M{w*0.45} 6 C{w*0.42} {h*0.35} {w*0.34} {h*0.7} {w*0.26} {h-14}" fill="none" stroke="#FFFFFF" stroke-opacity="0.75" stroke-width="4" stroke-linecap="round"/>')
+        for i in range(44):
+            y = (i * 5.6 + phase * 6.5) % h
+            half = (0.1 + 0.3 * (y / h) ** 0.8) * w
+            stray = i % 7 == 0
+            x = w * 0.5 + (rnd.choice((-1, 1)) * half * rnd.uniform(1.05, 1.3) if stray else rnd.uniform(-1, 1) * half * 0.8)
+            r = rnd.uniform(1.8, 3.4) if not stray else rnd.uniform(1.5, 2.4)
+            c = fill if stray else grain
+            if glint and i % 3 == 0:
+                out += f'<path d="M{x:.1f} {y-r*1.7:.1f} L{x+r:.1f} {y:.1f} L{x:.1f} {y+r*1.7:.1f} L{x-r:.1f} {y:.1f} Z" fill="{grain}"/>'
+            else:
+                out += f'<circle cx="{x:.1f}" cy="{y:.1f}" r="{r:.1f}" fill="{c}"' + (f' stroke="{INK}" stroke-opacity="0.25" stroke-width="1"' if stray else '') + '/>'
+        return out
     return f
-sprite("cake_flour_heap", "flour_heap.svg", (1.8, 0.7), heap("#FFF8EC", "#EBD6B5"))
-sprite("cake_sugar_heap", "sugar_heap.svg", (1.6, 0.6), heap("#FFFFFF", "#BFE3FF"))
+for k in range(3):
+    suffix = "" if k == 0 else f"_{k}"
+    sprite(f"cake_flour_stream{suffix}", f"flour_stream{suffix}.svg", (0.7, 2.4), powder_stream("#FBF1DE", "#D4B68C", False, k), pivot=(0.5, 1))
+    sprite(f"cake_sugar_stream{suffix}", f"sugar_stream{suffix}.svg", (0.7, 2.4), powder_stream("#FFFFFF", "#8EC3E8", True, k), pivot=(0.5, 1))
+def flour_heap(w, h, p):
+    # a soft, round mound of fine powder
+    import random
+    rnd = random.Random(5)
+    specks = "".join(f'<circle cx="{rnd.uniform(0.22, 0.78)*w:.1f}" cy="{rnd.uniform(0.45, 0.88)*h:.1f}" r="2.4" fill="#D4B68C"/>' for _ in range(22))
+    return (f'<path d="M8 {h-8} C24 {h-30} 52 10 90 10 C128 10 156 {h-30} {w-8} {h-8} Q{w/2} {h+2} 8 {h-8} Z" fill="#FBF1DE" {p}/>'
+            f'<path d="M{w*0.62} {h*0.4} C{w*0.75} {h*0.55} {w*0.82} {h*0.72} {w*0.86} {h*0.84}" fill="none" stroke="#EBD6B5" stroke-width="12" stroke-linecap="round"/>'
+            f'<path d="M{w*0.3} {h*0.5} Q{w*0.4} {h*0.26} {w*0.52} {h*0.24}" fill="none" stroke="#FFFFFF" stroke-width="10" stroke-linecap="round"/>' + specks)
+def sugar_heap(w, h, p):
+    # a pointed pile of sparkling crystals
+    import random
+    rnd = random.Random(9)
+    crystals = ""
+    for _ in range(16):
+        x, y = rnd.uniform(0.2, 0.8) * w, rnd.uniform(0.4, 0.85) * h
+        if abs(x - w / 2) > (y / h) * w * 0.42: continue
+        a = rnd.uniform(0, 90)
+        crystals += f'<rect x="{x-3.5:.1f}" y="{y-3.5:.1f}" width="7" height="7" fill="#BFE3FF" stroke="#8EC3E8" stroke-width="1.5" transform="rotate({a:.0f} {x:.1f} {y:.1f})"/>'
+    star = lambda x, y, r: f'<path d="M{x} {y-r} Q{x+r*0.2} {y-r*0.2} {x+r} {y} Q{x+r*0.2} {y+r*0.2} {x} {y+r} Q{x-r*0.2} {y+r*0.2} {x-r} {y} Q{x-r*0.2} {y-r*0.2} {x} {y-r} Z" fill="#FFFFFF" stroke="#8EC3E8" stroke-width="2"/>'
+    return (f'<path d="M8 {h-8} L{w*0.44} 12 Q{w/2} 4 {w*0.56} 12 L{w-8} {h-8} Q{w/2} {h+2} 8 {h-8} Z" fill="#FFFFFF" {p}/>'
+            f'<path d="M{w*0.6} 22 L{w*0.82} {h-14}" fill="none" stroke="#DCEFFC" stroke-width="12" stroke-linecap="round"/>'
+            + crystals + star(w * 0.36, h * 0.45, 9) + star(w * 0.62, h * 0.7, 7))
+sprite("cake_flour_heap", "flour_heap.svg", (1.8, 0.7), flour_heap)
+sprite("cake_sugar_heap", "sugar_heap.svg", (1.6, 0.6), sugar_heap)
 sprite("cake_dust", "dust.svg", (0.3, 0.3), lambda w, h, p: f'<circle cx="15" cy="15" r="12" fill="#FFFFFF" fill-opacity="0.9"/>')
 
 # ------------------------------------------------------------------ whisk and mixer
@@ -227,9 +278,13 @@ sprite("cake_mould_back", "mould_back.svg", (2.8, 1.4), mould_back)
 sprite("cake_mould_front", "mould_front.svg", (2.8, 1.4), mould_front)
 sprite("cake_mould_batter", "mould_batter.svg", (2.3, 0.6), batter(False))
 def mould_cake(w, h, p):
-    return (f'<path d="M10 {h*0.55} Q{w/2} -{h*0.3} {w-10} {h*0.55} L{w-10} {h-8} L10 {h-8} Z" fill="#D9A066" {p}/>'
-            f'<path d="M40 {h*0.42} Q{w*0.4} {h*0.1} {w*0.6} {h*0.22}" fill="none" stroke="#F2C48D" stroke-width="12" stroke-linecap="round"/>')
-sprite("cake_mould_cake", "mould_cake.svg", (2.4, 0.9), mould_cake)
+    # the baked sponge, risen into a tall golden dome well over the mould's rim (the step grows it
+    # from its foot while it bakes); the part below the rim stays behind the mould's front
+    return (f'<path d="M16 {h} L16 {h*0.56} C16 {h*0.1} {w*0.3} {h*0.02} {w/2} {h*0.02} C{w*0.7} {h*0.02} {w-16} {h*0.1} {w-16} {h*0.56} L{w-16} {h} Z" fill="#F5C982" {p}/>'
+            f'<path d="M16 {h*0.56} C16 {h*0.1} {w*0.3} {h*0.02} {w/2} {h*0.02} C{w*0.7} {h*0.02} {w-16} {h*0.1} {w-16} {h*0.56} Q{w/2} {h*0.68} 16 {h*0.56} Z" fill="#E9A85B" {p}/>'
+            f'<path d="M{w*0.2} {h*0.36} Q{w*0.26} {h*0.12} {w*0.46} {h*0.09}" fill="none" stroke="#FFE0A8" stroke-width="14" stroke-linecap="round"/>'
+            f'<path d="M{w*0.58} {h*0.16} L{w*0.62} {h*0.26} L{w*0.68} {h*0.24} M{w*0.34} {h*0.42} L{w*0.4} {h*0.48}" fill="none" stroke="#B9773D" stroke-width="5" stroke-linecap="round" stroke-linejoin="round"/>')
+sprite("cake_mould_cake", "mould_cake.svg", (2.4, 1.7), mould_cake, pivot=(0.5, 0))
 
 # ------------------------------------------------------------------ oven
 def oven(w, h, p):
@@ -264,6 +319,19 @@ sprite("cake_oven_knob", "oven_knob.svg", (0.8, 0.8), knob)
 sprite("cake_oven_light_on", "oven_light_on.svg", (0.5, 0.5), lambda w, h, p: f'<circle cx="25" cy="25" r="20" fill="#FF5A5A" {p}/><circle cx="19" cy="19" r="6" fill="#FFD0D0"/>')
 sprite("cake_oven_light_off", "oven_light_off.svg", (0.5, 0.5), lambda w, h, p: f'<circle cx="25" cy="25" r="20" fill="#8A6A55" {p}/><circle cx="19" cy="19" r="5" fill="#A88A75"/>')
 sprite("cake_fade", "fade.svg", (64, 64), lambda w, h, p: f'<rect x="0" y="0" width="64" height="64" fill="#FFFFFF"/>', ui=True)
+def warm_cloud(w, h, p):
+    # the oven's warm puff that the kitchen passes through: cream all over, soft clouds in it, no black
+    import random
+    rnd = random.Random(4)
+    puffs = ""
+    for _ in range(26):
+        x, y, r = rnd.uniform(0, w), rnd.uniform(0, h), rnd.uniform(110, 240)
+        c = rnd.choice(("#FFFFFF", "#FFF9EF", "#FFE9D0", "#FFEFD9"))
+        puffs += f'<circle cx="{x:.0f}" cy="{y:.0f}" r="{r:.0f}" fill="{c}" fill-opacity="0.75"/>'
+    swirls = "".join(f'<path d="M{x} {y} q60 -70 120 0 t120 0" fill="none" stroke="#F3D6B2" stroke-width="18" stroke-linecap="round" stroke-opacity="0.7"/>'
+                     for x, y in ((150, 420), (620, 760), (260, 1180), (700, 1500), (120, 1700)))
+    return f'<rect x="0" y="0" width="{w}" height="{h}" fill="#FFF4E0"/>' + puffs + swirls
+sprite("cake_fade_cloud", "fade_cloud.svg", (1080, 1920), warm_cloud, ui=True)
 
 # ------------------------------------------------------------------ strawberries and knife
 def board(w, h, p):
@@ -289,15 +357,38 @@ def knife(w, h, p):
             f'<rect x="12" y="150" width="46" height="84" rx="18" fill="#7B4B2A" {p}/>'
             f'<circle cx="35" cy="175" r="6" fill="#FFD166"/><circle cx="35" cy="210" r="6" fill="#FFD166"/>')
 sprite("cake_knife", "knife.svg", (0.7, 2.4), knife, pivot=(0.5, 0.95))
+def berry_cut(w, h, p):
+    # the strawberry's face where the knife took its top off: pale flesh inside a red rim, a pink heart
+    return (f'<ellipse cx="{w/2}" cy="{h/2}" rx="{w/2-4}" ry="{h/2-4}" fill="#FFE4EA" {p}/>'
+            f'<ellipse cx="{w/2}" cy="{h/2}" rx="{w/2-12}" ry="{h/2-12}" fill="none" stroke="#FF8AA5" stroke-width="5"/>'
+            f'<path d="M{w/2} {h*0.78} C{w*0.2} {h*0.55} {w*0.3} {h*0.22} {w/2} {h*0.34} C{w*0.7} {h*0.22} {w*0.8} {h*0.55} {w/2} {h*0.78} Z" fill="#FF9DB4"/>'
+            + "".join(f'<ellipse cx="{w*x:.1f}" cy="{h*y:.1f}" rx="2" ry="3" fill="#FFFFFF"/>' for x, y in ((0.5, 0.5), (0.42, 0.62), (0.58, 0.62))))
+sprite("cake_strawberry_cut", "strawberry_cut.svg", (0.36, 0.7), berry_cut)
 def piece(w, h, p):
-    return f'<path d="M8 30 Q8 6 30 6 Q54 6 52 30 Q50 46 30 46 Q10 46 8 30 Z" fill="#EF476F" {p}/><path d="M18 28 Q30 20 42 28 Q30 38 18 28 Z" fill="#FFC4D6"/>'
-sprite("cake_strawberry_piece", "strawberry_piece.svg", (0.6, 0.5), piece)
+    # a strawberry half with its cut face up: red skin round a pale heart of flesh
+    seeds = "".join(f'<ellipse cx="{x}" cy="{y}" rx="1.8" ry="2.6" fill="#FFE39E"/>' for x, y in ((14, 30), (58, 30), (20, 46), (52, 46), (36, 56)))
+    return (f'<path d="M36 58 C4 46 4 14 18 8 C26 4 32 8 36 13 C40 8 46 4 54 8 C68 14 68 46 36 58 Z" fill="#EF476F" {p}/>'
+            f'<path d="M36 48 C14 40 14 18 22 14 C28 11 33 14 36 19 C39 14 44 11 50 14 C58 18 58 40 36 48 Z" fill="#FFF0F3"/>'
+            f'<path d="M36 40 C24 34 24 22 29 20 C32 19 35 21 36 24 C37 21 40 19 43 20 C48 22 48 34 36 40 Z" fill="#FF9DB4"/>' + seeds)
+sprite("cake_strawberry_piece", "strawberry_piece.svg", (0.72, 0.62), piece)
 
 # ------------------------------------------------------------------ blender and milk
+# the jar in two layers with its contents between them: the glass behind, the outline and shine in front
+JAR_BODY = "M20 20 L220 20 L196 290 L44 290 Z"
+def jar_back(w, h, p):
+    return (f'<path d="{JAR_BODY}" fill="#D3EEFF" fill-opacity="0.5"/>'
+            f'<path d="M196,24 L216,24 L194,286 L176,286 Z" fill="#9FCBE6" opacity="0.45"/>')
 def jar(w, h, p):
-    return (f'<path d="M20 20 L220 20 L196 290 L44 290 Z" fill="#D3EEFF" fill-opacity="0.55" {p}/>'
-            f'<path d="M50 40 L66 270" stroke="#FFFFFF" stroke-opacity="0.8" stroke-width="14" stroke-linecap="round"/>'
-            f'<path d="M220 60 Q270 70 262 140 Q256 190 206 196" fill="none" {pen(14/6)}/>')
+    marks = "".join(f'<path d="M{162.7-4*i:.1f},{80+45*i} L{180.7-4*i:.1f},{80+45*i}" fill="none" stroke="#7FB6D6" stroke-width="5" stroke-linecap="round"/>' for i in range(4))
+    return (f'<path d="M220 60 Q270 70 262 140 Q256 190 206 196" fill="none" stroke="{INK}" stroke-width="26" stroke-linecap="round" stroke-linejoin="round"/>'
+            f'<path d="M220 60 Q270 70 262 140 Q256 190 206 196" fill="none" stroke="#FF8FB1" stroke-width="14" stroke-linecap="round" stroke-linejoin="round"/>'
+            f'<path d="{JAR_BODY}" fill="#EAF7FF" fill-opacity="0.12"/>'
+            f'<path d="M50 40 L66 270" fill="none" stroke="#FFFFFF" stroke-opacity="0.8" stroke-width="14" stroke-linecap="round"/>'
+            f'<path d="M84 44 L92 150" fill="none" stroke="#FFFFFF" stroke-opacity="0.55" stroke-width="6" stroke-linecap="round"/>'
+            + marks +
+            f'<rect x="14" y="14" width="212" height="18" rx="9" fill="#E9F7FF" {p}/>'
+            f'<path d="{JAR_BODY}" fill="none" {p}/>')
+sprite("cake_blender_jar_back", "blender_jar_back.svg", (2.7, 3.0), jar_back)
 sprite("cake_blender_jar", "blender_jar.svg", (2.7, 3.0), jar)
 def jar_base(w, h, p):
     return (f'<path d="M20 10 L240 10 L250 110 L10 110 Z" fill="#FF8FB1" {p}/>'
@@ -315,8 +406,6 @@ sprite("cake_blender_blades_1", "blender_blades_1.svg", (1.4, 0.4), blades(0))
 sprite("cake_blender_blades_2", "blender_blades_2.svg", (1.4, 0.4), blades(1))
 sprite("cake_blender_switch_on", "blender_switch_on.svg", (0.6, 0.6), lambda w, h, p: f'<circle cx="30" cy="30" r="24" fill="#8AC926" {p}/><circle cx="24" cy="24" r="7" fill="#D7F5A6"/>')
 sprite("cake_blender_switch_off", "blender_switch_off.svg", (0.6, 0.6), lambda w, h, p: f'<circle cx="30" cy="30" r="24" fill="#EF476F" {p}/><circle cx="24" cy="24" r="7" fill="#FFB3C3"/>')
-sprite("cake_milk_liquid", "milk_liquid.svg", (2.2, 2.2), lambda w, h, p:
-       f'<path d="M12 12 Q110 40 208 12 L188 208 L32 208 Z" fill="#FFFFFF" {p}/><path d="M40 40 L52 190" stroke="#F0F0F0" stroke-width="14" stroke-linecap="round"/>', pivot=(0.5, 0))
 def bottle(w, h, p):
     return (f'<path d="M30 20 L60 20 L60 50 Q82 66 82 90 L82 176 Q82 184 74 184 L16 184 Q8 184 8 176 L8 90 Q8 66 30 50 Z" fill="#FFFFFF" {p}/>'
             f'<rect x="26" y="6" width="38" height="20" rx="6" fill="#8FD3FF" {p}/>'
@@ -324,6 +413,32 @@ def bottle(w, h, p):
             f'<circle cx="45" cy="125" r="12" fill="#FFFFFF" {p}/>')
 sprite("cake_milk_bottle", "milk_bottle.svg", (0.9, 1.9), bottle)
 sprite("cake_milk_stream", "milk_stream.svg", (0.3, 2.2), stream("#FFFFFF"), pivot=(0.5, 1))
+def milk(w, h, p):
+    # the milk fills the jar's glass exactly, so the glass gives its sides their one outline; only the
+    # surface has a line of its own
+    return (f'<path d="M17 15 L197 15 L180 211 L34 211 Z" fill="#FFFCF3"/>'
+            f'<path d="M168 30 L154 200" stroke="#F1E9D8" stroke-width="18" stroke-linecap="round"/>'
+            f'<path d="M40 34 L52 196" stroke="#FFFFFF" stroke-width="12" stroke-linecap="round"/>'
+            f'<ellipse cx="107" cy="15" rx="90" ry="11" fill="#FFFFFF" {p}/>')
+sprite("cake_milk_liquid", "milk_liquid.svg", (2.2, 2.2), milk, pivot=(0.5, 0))
+def swirl(phase):
+    # the milk churning round the blades while the blender runs
+    def f(w, h, p):
+        import math
+        out = ""
+        for i in range(3):
+            a0 = phase * 2.1 + i * 2.09
+            r = 0.36 + 0.1 * i
+            pts = []
+            for k in range(9):
+                a = a0 + k * 0.32
+                pts.append((w / 2 + math.cos(a) * w * r, h / 2 + math.sin(a) * h * r * 0.45 - k * 4))
+            d = f"M{pts[0][0]:.1f} {pts[0][1]:.1f} " + " ".join(f"L{x:.1f} {y:.1f}" for x, y in pts[1:])
+            out += f'<path d="{d}" fill="none" stroke="#FFFFFF" stroke-opacity="0.7" stroke-width="9" stroke-linecap="round" stroke-linejoin="round"/>'
+        return out
+    return f
+for k in range(3):
+    sprite(f"cake_blender_swirl_{k+1}", f"blender_swirl_{k+1}.svg", (1.8, 1.4), swirl(k))
 
 # ------------------------------------------------------------------ plate and cake (cake units)
 K = 1 / CAKE_SCALE
@@ -408,12 +523,21 @@ def fruit_shape(kind, cx, cy, r, pp):
                 f'<path d="M{cx-r*0.35} {cy} L{cx+r*0.35} {cy} M{cx-r*0.55} {cy+r*0.35} L{cx+r*0.55} {cy+r*0.35}" stroke="#E6A93A" stroke-width="{r*0.1}"/>')
     raise ValueError(kind)
 FRUITS = ["strawberry", "cherry", "kiwi", "blueberry", "orange", "banana", "raspberry", "grape", "peach", "pineapple"]
+def fruit_ring(kind, w, h, pp):
+    # the fruits sit round the cake's top in perspective: the ring is the top's ellipse (its centre 0.48
+    # below the sprite's middle, 2.1 by 0.5 across), the back ones drawn first, each on a soft shadow
+    import math
+    cx, cy, rx, ry, n = w / 2, h / 2 + 48, 210, 50, 8
+    spots = sorted(((cx + rx * math.cos(a), cy - ry * math.sin(a)) for a in (2 * math.pi * (k + 0.5) / n for k in range(n))), key=lambda p: p[1])
+    out = ""
+    for x, y in spots:
+        depth = (y - (cy - ry)) / (2 * ry)  # 0 at the back, 1 in front
+        r = 44 + 12 * depth
+        out += f'<ellipse cx="{x:.1f}" cy="{y + r * 0.2:.1f}" rx="{r * 0.9:.1f}" ry="{r * 0.28:.1f}" fill="{INK}" fill-opacity="0.16"/>'
+        out += fruit_shape(kind, x, y - r * 0.55, r, pp)
+    return out
 for i, kind in enumerate(FRUITS):
-    def row(w, h, p, kind=kind):
-        pp = pen(K)
-        r = 62
-        return "".join(fruit_shape(kind, x, h * 0.55 + (0 if j % 2 else -22), r, pp) for j, x in enumerate((90, 210, 300, 390, 510)))
-    sprite(f"cake_fruit_{i}", f"fruit_{i}.svg", (6.0, 1.8), row)
+    sprite(f"cake_fruit_{i}", f"fruit_{i}.svg", (6.0, 3.0), lambda w, h, p, kind=kind: fruit_ring(kind, w, h, pen(K)))
     sprite(f"cake_icon_fruit_{i}", f"icon_fruit_{i}.svg", (180, 180), lambda w, h, p, kind=kind:
            f'<circle cx="90" cy="90" r="80" fill="#FFF4E0" {p}/>' + fruit_shape(kind, 90, 96, 52, p), ui=True)
 
@@ -439,10 +563,19 @@ def decor_shape(kind, w, h, pp, fill, light):
     raise ValueError(kind)
 DECORS = ["swirl", "rosettes", "heart", "star", "candle"]
 DECOR_COLOURS = [("#FFF4E0", "#FFFFFF"), ("#FF8FB1", "#FFC4D6")]
+def standing_decor(kind, w, h, fill, light):
+    # the decoration stands on the cake's top: its foot 0.1 above the picture's bottom, on a dollop of
+    # cream with a soft shadow, so it is seen resting on the cake rather than hanging over it
+    pp = pen(K)
+    foot = h - 10
+    return (f'<ellipse cx="{w/2}" cy="{foot}" rx="130" ry="22" fill="{INK}" fill-opacity="0.16"/>'
+            f'<path d="M{w/2-110} {foot} Q{w/2-100} {foot-40} {w/2} {foot-44} Q{w/2+100} {foot-40} {w/2+110} {foot} Q{w/2} {foot+16} {w/2-110} {foot} Z" fill="#FFF4E0" {pp}/>'
+            f'<g transform="translate(0 {foot - 250 + 6})">' + decor_shape(kind, w, 250, pp, fill, light) + '</g>')
 for i in range(10):
     kind = DECORS[i % 5]; fill, light = DECOR_COLOURS[i // 5]
-    sprite(f"cake_decor_{i}", f"decor_{i}.svg", (3.2, 2.5), lambda w, h, p, kind=kind, fill=fill, light=light:
-           decor_shape(kind, w, h, pen(K), fill, light), pivot=(0.5, 0.1))
+    # placed at 2.36 on the cake, its foot then stands on the top, 1.26 lower
+    sprite(f"cake_decor_{i}", f"decor_{i}.svg", (3.2, 3.8), lambda w, h, p, kind=kind, fill=fill, light=light:
+           standing_decor(kind, w, h, fill, light), pivot=(0.5, round((0.1 + 1.26) / 3.8, 4)))
     sprite(f"cake_icon_decor_{i}", f"icon_decor_{i}.svg", (180, 180), lambda w, h, p, kind=kind, fill=fill, light=light:
            f'<circle cx="90" cy="90" r="80" fill="#8FD3FF" {p}/><g transform="translate(90 100) scale(0.48) translate(-160 -140)">' + decor_shape(kind, 320, 250, pen(2.2), fill, light) + '</g>', ui=True)
 
@@ -468,8 +601,11 @@ def brush(w, h, p):
             f'<rect x="30" y="64" width="40" height="30" rx="6" fill="#E8EEF5" {p}/>'
             f'<path d="M44 100 L44 240" stroke="#FFF0C2" stroke-width="6" stroke-linecap="round"/>')
 sprite("cake_brush", "brush.svg", (1.0, 2.6), brush, pivot=(0.5, 0.9))
+# the bristles: full at the ferrule (where they go in, behind it), tapering to the painting point
 template("cake_brush_tip_{v}", "brush_tip.svg", (0.8, 0.7), lambda w, h, p:
-         f'<path d="M22 6 L58 6 Q70 40 40 64 Q10 40 22 6 Z" fill="{{{{fill}}}}" {p}/><path d="M32 14 Q30 34 40 48" fill="none" stroke="{{{{light}}}}" stroke-width="6" stroke-linecap="round"/>',
+         f'<path d="M22 68 C14 50 18 26 40 4 C62 26 66 50 58 68 Z" fill="{{{{fill}}}}" {p}/>'
+         f'<path d="M33 58 C30 44 32 30 40 18" fill="none" stroke="{{{{light}}}}" stroke-width="6" stroke-linecap="round"/>'
+         f'<path d="M48 60 C50 48 48 38 44 30" fill="none" stroke="{{{{shade}}}}" stroke-width="4" stroke-linecap="round"/>',
          fvariants())
 template("cake_dripper_{v}", "dripper.svg", (1.4, 2.0), lambda w, h, p:
          f'<path d="M14 20 Q70 0 126 20 L80 170 L60 170 Z" fill="{{{{fill}}}}" {p}/><rect x="58" y="166" width="24" height="26" rx="6" fill="#E8EEF5" {p}/>'
@@ -478,6 +614,24 @@ template("cake_dripper_{v}", "dripper.svg", (1.4, 2.0), lambda w, h, p:
 
 # masks: plain shapes, only their alpha matters
 sprite("cake_mask_square", "mask_square.svg", (1.0, 1.0), lambda w, h, p: f'<rect x="0" y="0" width="100" height="100" fill="#FFFFFF"/>', pivot=(0.5, 1))
+def drip_mask(w, h, p):
+    # the shape the drip cream is seen through as it grows from under the nozzle: it spreads round and
+    # runs down in drips of different lengths (never a rectangle)
+    d = f"M0 0 L{w} 0 C{w} {h*0.25} {w*0.97} {h*0.42} {w*0.92} {h*0.5} "
+    drips = [(0.84, 0.72), (0.7, 0.95), (0.56, 0.66), (0.42, 0.88), (0.28, 0.7), (0.15, 0.92)]
+    for x, depth in drips:
+        d += (f"L{w*(x+0.05):.1f} {h*0.52:.1f} C{w*(x+0.05):.1f} {h*depth:.1f} {w*(x-0.05):.1f} {h*depth:.1f} "
+              f"{w*(x-0.05):.1f} {h*0.52:.1f} ")
+    d += f"L{w*0.08} {h*0.5} C{w*0.03} {h*0.42} 0 {h*0.25} 0 0 Z"
+    return f'<path d="{d}" fill="#FFFFFF"/>'
+sprite("cake_mask_drip", "mask_drip.svg", (1.0, 1.0), drip_mask, pivot=(0.5, 1))
+template("cake_drip_stream_{v}", "drip_stream.svg", (0.3, 1.2), lambda w, h, p:
+         f'<path d="M9 0 L21 0 Q23 {h*0.5} 19 {h-12} Q15 {h} 11 {h-12} Q7 {h*0.5} 9 0 Z" fill="{{{{fill}}}}" {pen(K)}/>'
+         f'<path d="M13 6 L13 {h*0.7}" stroke="{{{{light}}}}" stroke-width="4" stroke-linecap="round"/>',
+         fvariants(), pivot=(0.5, 1))
+# crumbs to tint with the colours of the cake being eaten
+sprite("cake_crumb", "crumb.svg", (0.26, 0.22), lambda w, h, p:
+       f'<path d="M4 12 L10 4 L20 5 L23 14 L15 19 L6 18 Z" fill="#FFFFFF" stroke="{INK}" stroke-width="2.5" stroke-linejoin="round"/>')
 sprite("cake_mask_edge", "mask_edge.svg", (7.2, 1.6), lambda w, h, p: f'<rect x="0" y="0" width="{w}" height="{h}" fill="#FFFFFF"/>')
 sprite("cake_bite", "bite.svg", (2.6, 2.6), lambda w, h, p:
        "".join(f'<circle cx="{130+90*__import__("math").cos(a)}" cy="{130+90*__import__("math").sin(a)}" r="60" fill="#FFFFFF"/>' for a in (0, 1.05, 2.1, 3.15, 4.2, 5.25)) + '<circle cx="130" cy="130" r="100" fill="#FFFFFF"/>')
@@ -497,6 +651,31 @@ sprite("cake_btn_whisk", "btn_whisk.svg", (260, 260), round_btn("#FF8FB1", lambd
 sprite("cake_btn_mixer", "btn_mixer.svg", (260, 260), round_btn("#7FD8BE", lambda w, h, p:
        f'<g transform="translate(38 40) scale(0.78)">' + mixer(240, 200, pen(1.4)) + '</g>'
        f'<g transform="translate(92 150) scale(0.6)">' + beaters(0)(100, 140, pen(1.8)) + '</g>'), ui=True)
+# pictures in place of words: more pieces into the jar; the mouth that invites a bite
+sprite("cake_hint_jar", "hint_jar.svg", (460, 250), lambda w, h, p:
+       f'<rect x="8" y="8" width="{w-16}" height="{h-16}" rx="60" fill="#FFFFFF" {p}/>'
+       f'<path d="M292 70 L392 70 L380 196 L304 196 Z" fill="#D3EEFF" {p}/><rect x="288" y="196" width="108" height="34" rx="10" fill="#FF8FB1" {p}/>'
+       f'<path d="M310 86 L318 180" stroke="#FFFFFF" stroke-width="10" stroke-linecap="round"/>'
+       f'<path d="M120 150 Q190 40 262 110" fill="none" stroke="#FFD166" stroke-width="18" stroke-linecap="round"/>'
+       f'<path d="M240 84 L272 118 L232 126 Z" fill="#FFD166" stroke="#FFD166" stroke-width="10" stroke-linejoin="round"/>', ui=True)
+sprite("cake_hint_piece", "hint_piece.svg", (120, 104), lambda w, h, p:
+       f'<g transform="scale(1.6)">' + piece(72, 62, pen(5 / 6 * 1.0)) + '</g>', ui=True)
+def mouth(open_):
+    def f(w, h, p):
+        if not open_:
+            return (f'<circle cx="{w/2}" cy="{h/2}" r="{w/2-8}" fill="#FFD7A8" {p}/>'
+                    f'<path d="M{w*0.28} {h*0.56} Q{w/2} {h*0.8} {w*0.72} {h*0.56}" fill="none" {pen(10/6)}/>'
+                    f'<ellipse cx="{w*0.34}" cy="{h*0.36}" rx="12" ry="18" fill="{INK}"/><ellipse cx="{w*0.66}" cy="{h*0.36}" rx="12" ry="18" fill="{INK}"/>'
+                    f'<circle cx="{w*0.2}" cy="{h*0.6}" r="16" fill="#FF8FB1" fill-opacity="0.6"/><circle cx="{w*0.8}" cy="{h*0.6}" r="16" fill="#FF8FB1" fill-opacity="0.6"/>')
+        return (f'<circle cx="{w/2}" cy="{h/2}" r="{w/2-8}" fill="#FFD7A8" {p}/>'
+                f'<path d="M{w*0.26} {h*0.5} Q{w/2} {h*0.47} {w*0.74} {h*0.5} Q{w*0.72} {h*0.9} {w/2} {h*0.9} Q{w*0.28} {h*0.9} {w*0.26} {h*0.5} Z" fill="#8E3149" {p}/>'
+                f'<path d="M{w*0.36} {h*0.8} Q{w/2} {h*0.7} {w*0.64} {h*0.8} Q{w/2} {h*0.9} {w*0.36} {h*0.8} Z" fill="#FF6F91"/>'
+                f'<rect x="{w*0.38}" y="{h*0.5}" width="{w*0.24}" height="{h*0.08}" rx="6" fill="#FFFFFF"/>'
+                f'<path d="M{w*0.26} {h*0.33} Q{w*0.34} {h*0.24} {w*0.42} {h*0.33}" fill="none" {pen(10/6)}/><path d="M{w*0.58} {h*0.33} Q{w*0.66} {h*0.24} {w*0.74} {h*0.33}" fill="none" {pen(10/6)}/>'
+                f'<circle cx="{w*0.18}" cy="{h*0.58}" r="16" fill="#FF8FB1" fill-opacity="0.6"/><circle cx="{w*0.82}" cy="{h*0.58}" r="16" fill="#FF8FB1" fill-opacity="0.6"/>')
+    return f
+sprite("cake_mouth_closed", "mouth_closed.svg", (240, 240), mouth(False), ui=True)
+sprite("cake_mouth_open", "mouth_open.svg", (240, 240), mouth(True), ui=True)
 sprite("cake_item_slot", "item_slot.svg", (260, 260), round_btn("#FFF4E0", lambda w, h, p: ""), ui=True)
 sprite("cake_grid_unselected", "grid_unselected.svg", (200, 200), lambda w, h, p: f'<rect x="8" y="8" width="184" height="184" rx="40" fill="#FFF4E0" {p}/>', ui=True)
 sprite("cake_grid_selected", "grid_selected.svg", (200, 200), lambda w, h, p: f'<rect x="8" y="8" width="184" height="184" rx="40" fill="#FFD166" {pen(14/6)}/>', ui=True)

@@ -899,7 +899,15 @@ public sealed unsafe class RaylibRenderer : IDisposable
         {
             vec4 t = texture(texture0, fragTexCoord) * fragColor;
             vec2 g = vec2((fragTexCoord.x - uvRect.x) / (uvRect.z - uvRect.x), (fragTexCoord.y - uvRect.y) / (uvRect.w - uvRect.y));
-            finalColor = t * texture(texture1, g).r;
+            // the coverage read over a small tent around each point: strokes get a soft, round edge
+            // instead of the cells' steps
+            vec2 d = 1.0 / vec2(textureSize(texture1, 0));
+            float c = texture(texture1, g).r * 4.0
+                + (texture(texture1, g + vec2(d.x, 0.0)).r + texture(texture1, g - vec2(d.x, 0.0)).r
+                 + texture(texture1, g + vec2(0.0, d.y)).r + texture(texture1, g - vec2(0.0, d.y)).r) * 2.0
+                + texture(texture1, g + d).r + texture(texture1, g - d).r
+                + texture(texture1, g + vec2(d.x, -d.y)).r + texture(texture1, g + vec2(-d.x, d.y)).r;
+            finalColor = t * smoothstep(0.0, 1.0, c / 16.0);
         }
         """;
 }

@@ -166,6 +166,12 @@ public abstract class DragCore : Component
 
     public void _rem_event_function() => ActionMoveEvent?.Invoke();
 
+    /// <summary>A press that reached the prop through a surface it works on (a cake it paints), as a press on the prop.</summary>
+    public void PressThrough(PointerEvent e) => OnPointerDown(e);
+
+    /// <summary>The release of such a press, as a release on the prop (its own rules for the finger that owns it).</summary>
+    public void ReleaseThrough(PointerEvent e) => OnPointerUp(e);
+
     // ------------------------------------------------------------------ what each member adds
 
     /// <summary>The way back: in a fixed time or at a fixed speed.</summary>

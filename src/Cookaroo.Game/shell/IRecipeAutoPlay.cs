@@ -109,6 +109,30 @@ public sealed class AutoPlayActions
         Enqueue(pts, 1, 2);
     }
 
+    /// <summary>Presses at the first of <paramref name="path"/>'s world points, moves through the others over
+    /// <paramref name="seconds"/>, releases at the last (a finger painting a wavy stroke).</summary>
+    public void DragAlong(IReadOnlyList<Vector3> path, float seconds)
+    {
+        if (path.Count == 0) return;
+        int steps = Math.Max(path.Count, (int)MathF.Ceiling(seconds * 60f));
+        var pts = new Vector2[steps + 1];
+        for (int i = 0; i <= steps; i++)
+        {
+            float at = i / (float)steps * (path.Count - 1);
+            int k = Math.Min((int)at, path.Count - 2 < 0 ? 0 : path.Count - 2);
+            var p = path.Count == 1 ? path[0] : Vector3.Lerp(path[k], path[k + 1], at - k);
+            pts[i] = ToWindow(p);
+        }
+        if (TapToCarry.On)
+        {
+            Enqueue(new[] { pts[0] }, 1, 1);
+            queue.Enqueue(new Segment { Points = pts, FramesPerPoint = 1, Hover = true });
+            Enqueue(new[] { pts[^1] }, 1, 1);
+            return;
+        }
+        Enqueue(pts, 1, 2);
+    }
+
     /// <summary>A downward stroke of 200 window pixels starting at a world point.</summary>
     public void SwipeDown(Vector3 worldPoint)
     {

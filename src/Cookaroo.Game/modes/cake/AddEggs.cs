@@ -19,6 +19,8 @@ public sealed class AddEggs : CakeStep
     public SceneObject? EggTargetPOS, EggCollisionPOS, EggBowlPOS;
     public SceneObject? ArrowIndicator, ArrowIndicator2;
     public AudioClip? MoveInClip, breakEggClip;
+    /// <summary>The yolk each egg leaves in the bowl, one per egg: it drops in as the egg empties.</summary>
+    public SceneObject[] Yolks = Array.Empty<SceneObject>();
 
     public bool breakTime;
     public bool addTime;
@@ -90,9 +92,24 @@ public sealed class AddEggs : CakeStep
         for (int i = 1; i < EggSprites.Length; i++)
         {
             egg.Sprite = EggSprites[i];
+            if (i == EggSprites.Length - 1) DropYolk(currentEgg);
             yield return Wait.Seconds(0.2f);
         }
         IntroduceNext();
+    }
+
+    /// <summary>The egg's yolk falls from the shell into its place in the bowl and settles with a squash.</summary>
+    private void DropYolk(int egg)
+    {
+        if (egg >= Yolks.Length || Yolks[egg] is not { Parent: { } bowl } yolk) return;
+        var rest = yolk.LocalPosition;
+        yolk.LocalPosition = bowl.InverseTransformPoint(Eggs[egg].Owner.Position + new Vector3(0, -0.4f, 0));
+        yolk.SetActive(true);
+        yolk.TweenLocalMove(rest, 0.25f).SetEase(Ease.InQuad).OnComplete(() =>
+        {
+            yolk.LocalScale = new Vector3(1.25f, 0.75f, 1);
+            yolk.TweenScale(Vector3.One, 0.3f).SetEase(Ease.OutBack);
+        });
     }
 
     public void IntroduceNext()

@@ -23,6 +23,10 @@ public sealed class BakeCakeOvenStep : CakeStep
 
     public SceneObject? Mould, MouldTarget, Cake;
     public SpriteRenderer? Mixture;
+    /// <summary>Warm steam rising from the cake once it is taken out (it leaves with the mould).</summary>
+    public SceneObject? Steam;
+    /// <summary>How high the cake stands when the baking starts (it rises to its full height while it bakes).</summary>
+    public float CakeRiseFrom = 0.5f;
 
     public SceneObject? Indicator1, Indicator2, IndicatorDhakkan, IndicatorStartOven, IndicatorTakeCakeOut;
     public AudioClip? MoveInClip, OvenOpenClip, OvenCloseClip, OvenBakingClip, OvenTingClip;
@@ -158,6 +162,12 @@ public sealed class BakeCakeOvenStep : CakeStep
     public void TurnOnOven()
     {
         Show(Door); Show(OvenOn); Show(Cake);
+        if (Cake != null)
+        {
+            // it rises from the batter while the batter bakes away
+            Cake.LocalScale = new Vector3(1, CakeRiseFrom, 1);
+            Cake.TweenScale(Vector3.One, 6f).SetEase(Ease.InOutSine);
+        }
         PlayClip(OvenBakingClip, 5f, 0.7f);
         VibrationManager.instance?.Mixer(6f, 0.2f);
         if (Mixture == null) { Baked(); return; }
@@ -179,6 +189,7 @@ public sealed class BakeCakeOvenStep : CakeStep
         mould.TweenScale(new Vector3(0.6f, 0.6f, 1), 1f).SetDelay(1.5f);
         mould.TweenLocalMove(Front, 1f).SetDelay(1.5f).OnComplete(() =>
         {
+            Show(Steam);
             PlayClip(MoveInClip, 0.4f, 0.1f);
             mould.TweenLocalMove(new Vector3(7f, -2.5f, 0), 0.5f).OnComplete(StepComplete);
         });

@@ -30,6 +30,8 @@ public sealed class BlendStrawberriesStep : CakeStep
     public SceneObject? HandIndicator;
     public SpriteRenderer? HandIcon;
     public SceneObject? HandAnim, AddStrawberriesTxt;
+    /// <summary>Shown while the smoothie waits on the counter for the next step, which takes it.</summary>
+    public SceneObject? Served;
     public AudioClip? MoveInClip, strawberryInstantiateClip, milkPourClip, blenderCapPlacedClip, blenderClip;
 
     public bool canSpawn, spawnComplete, isReadyToBlend, blending;
@@ -227,7 +229,31 @@ public sealed class BlendStrawberriesStep : CakeStep
             PlayClip(MoveInClip, 0.4f, 0.1f);
             ShowShashky(0.5f);
             StepHolder?.TweenLocalMoveX(-8f, 0.5f);
-        });
+        }, alsoOnPress: () => Hide(Served));
+    }
+}
+
+/// <summary>While the blender runs, the strawberry pieces in its jar are chopped into the milk: one after
+/// another they spin and shrink away toward the blades.</summary>
+public sealed class BlendPiecesAway : Component
+{
+    /// <summary>Where the pieces are (the blender, their parent once they have dropped in).</summary>
+    public SceneObject? Jar;
+    public float Seconds = 1.6f;
+
+    protected override void OnEnable()
+    {
+        if (Jar == null) return;
+        int i = 0;
+        foreach (var piece in Jar.Children)
+        {
+            if (piece.GetComponent<FallIntoJar>() == null) continue;
+            float delay = 0.3f + 0.45f * i++;
+            var p = piece.LocalPosition;
+            piece.TweenLocalMove(new Vector3(p.X * 0.3f, p.Y + 0.35f, p.Z), Seconds).SetDelay(delay).SetEase(Ease.InQuad);
+            piece.TweenLocalRotate(new Vector3(0, 0, piece.LocalEulerAngles.Z + 170), Seconds).SetDelay(delay);
+            piece.TweenScale(0f, Seconds).SetDelay(delay).SetEase(Ease.InQuad);
+        }
     }
 }
 

@@ -6,8 +6,9 @@ namespace Cookaroo.Game.Modes.Cake;
 
 /// <summary>
 /// The built-in player's moves for the cake: it watches what each step is waiting for and answers
-/// with pointer input only (taps, swipes, holds and drags), paints the colour by dragging the tool,
-/// decorates all six categories and eats the cake.
+/// with pointer input only (taps, swipes, holds and drags), paints the colour as a child would (a
+/// first stroke with the tool, then wavy strokes of the finger on the cake), decorates all six
+/// categories and eats the cake.
 /// </summary>
 public sealed class CakeAutoPlay : IRecipeAutoPlay
 {
@@ -83,21 +84,27 @@ public sealed class CakeAutoPlay : IRecipeAutoPlay
     private void Decorate(AutoPlayActions player, CakeDecorationHandlerStep deco)
     {
         var world = player.World;
-        // painting: drag the tool from where it waits across the cake, fanning out stroke by stroke
         var tool = deco.CakeColorTool;
         var drag = tool?.GetComponent<PaintDrag>();
         if (tool != null && drag != null && drag.is_dragable && deco.ToolTargetPOS != null)
         {
             var rest = deco.ToolTargetPOS.Position;
             if (world.Tweens.IsTweening(tool) || Vector3.Distance(tool.Position, rest) > 0.05f) return;
-            var cake = deco.CakeColorPlaceholder!.Owner;
-            var centre = cake.Position;
-            var half = new Vector2(1.85f, 1.2f);
-            // targets walk around the far sides of the cake, so the strokes sweep it all
-            int n = strokes++ % 16;
-            float a = MathF.PI * 0.5f + MathF.PI * n / 15f;
-            var target = centre + new Vector3(MathF.Cos(a) * half.X * 1.25f, MathF.Sin(a) * half.Y * 1.25f, 0) - new Vector3(0, 0.12f, 0);
-            player.Drag(rest, target, 0.6f);
+            var centre = deco.CakeColorPlaceholder!.Owner.Position;
+            // the colour layer's whole rectangle counts: wavy rows across it
+            float row = (strokes % 3 - 1) * 0.8f;
+            float dir = strokes % 2 == 0 ? -1 : 1; // the first from the tool's side of the cake
+            var path = new List<Vector3>();
+            for (int i = 0; i <= 12; i++)
+            {
+                float k = i / 12f;
+                // the finger lands on the cake and runs off its far side
+                path.Add(centre + new Vector3(dir * (k * 3.6f - 1.5f), row + 0.22f * MathF.Sin(k * MathF.PI * 3f), 0));
+            }
+            if (strokes == 0) path.Insert(0, rest); // the first stroke takes the tool itself from where it waits
+            else path.InsertRange(0, Enumerable.Repeat(path[0], 10)); // the finger lands on the cake; the brush comes to it
+            strokes++;
+            player.DragAlong(path, 1.1f);
             player.Wait(0.9f);
             return;
         }

@@ -23,6 +23,9 @@ public sealed partial class CakeDecorationHandlerStep
     public Sprite[] CakeDripper_Sprites = Array.Empty<Sprite>();
     public Component? CakeDripperToolAnimator;
     public AudioClip? dripCreamSound;
+    /// <summary>The cream running from the bag's nozzle onto the cake while it drips, in the chosen cream's colour.</summary>
+    public SpriteRenderer? CakeDripStream;
+    public Sprite[] CakeDripStream_Sprites = Array.Empty<Sprite>();
 
     public SpriteRenderer? CakeEdgePlaceholder;
     public SceneObject? CakeEdgeCreamMASK;
@@ -89,6 +92,7 @@ public sealed partial class CakeDecorationHandlerStep
         SetSprite(CakeDripCreamPlaceholder, CakeDripCream_Sprites, index);
         MarkGrid(CakeDripCream_Grid, index);
         SetSprite(CakeDripperBody, CakeDripper_Sprites, index);
+        SetSprite(CakeDripStream, CakeDripStream_Sprites, index);
         if (CakeDripperTool != null)
         {
             var dripper = CakeDripperTool;
@@ -104,6 +108,7 @@ public sealed partial class CakeDecorationHandlerStep
                     CakeDripCreamMASK.TweenScale(new Vector3(6.7f, 3.1825f, 0f), 2f).SetDelay(0.25f);
                 }
                 PlayClip(dripCreamSound, 2.4f, 0f);
+                FlowFromTheNozzle(2.3f);
                 dripper.TweenLocalJump(new Vector3(7f, 1f, 0), 1f, 1, 1f).SetDelay(3f).OnComplete(() =>
                 {
                     if (CakeDripperToolAnimator != null) CakeDripperToolAnimator.Enabled = false;
@@ -115,6 +120,20 @@ public sealed partial class CakeDecorationHandlerStep
         }
         PlayBtnClip();
         EndChoice(h => h.CakeDrip = index);
+    }
+
+    /// <summary>The cream runs from the nozzle onto the cake while its blob grows, then thins and stops.</summary>
+    private void FlowFromTheNozzle(float seconds)
+    {
+        if (CakeDripStream == null) return;
+        var stream = CakeDripStream.Owner;
+        stream.SetActive(true); // it runs down from the nozzle as it is switched on
+        var full = stream.LocalScale;
+        stream.TweenScale(new Vector3(full.X, 0.02f, full.Z), 0.25f).SetDelay(seconds).OnComplete(() =>
+        {
+            stream.SetActive(false);
+            stream.LocalScale = full;
+        });
     }
 
     // ------------------------------------------------------------------ 2 edge cream

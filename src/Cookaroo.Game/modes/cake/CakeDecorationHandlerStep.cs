@@ -22,6 +22,10 @@ public sealed partial class CakeDecorationHandlerStep : DecorationFlow<CakeManag
     protected override ModeType Recipe => ModeType.Cake;
 
     public SceneObject? CakePlate;
+    /// <summary>The cake's touch area for finger painting, put away when the cake is eaten.</summary>
+    public SceneObject? PaintSurface;
+    /// <summary>The crumb bursts of the eating: the sponge's, the painted colour's and the cream's.</summary>
+    public ParticleSystem[] EatCrumbs = Array.Empty<ParticleSystem>();
 
     public Sprite[] CakeColor_Sprites_ForGrid = Array.Empty<Sprite>();
     public Sprite[] CakeDripCream_Sprites_ForGrid = Array.Empty<Sprite>();
@@ -97,6 +101,17 @@ public sealed partial class CakeDecorationHandlerStep : DecorationFlow<CakeManag
 
     protected override Ease BackHideEase => Ease.Linear;
 
+    /// <summary>A crumb burst in the main colour of a recoloured picture (its variant's fill); unknown ones keep theirs.</summary>
+    private void Tint(ParticleSystem crumbs, string picture)
+    {
+        foreach (var e in World.Sprites.Manifest.Entries)
+        {
+            if (e.Name != picture || e.TemplateValues == null || !e.TemplateValues.TryGetValue("fill", out var hex)) continue;
+            if (Color.TryParseHex(hex, out var c)) crumbs.StartColor = crumbs.EndColor = c;
+            return;
+        }
+    }
+
     /// <summary>Both arguments are ignored: the categories come back to their column, and a frame later the items are offered.</summary>
     public override void MoveInCategory(int index, float delay)
     {
@@ -113,6 +128,14 @@ public sealed partial class CakeDecorationHandlerStep : DecorationFlow<CakeManag
     /// <summary>The whole drip cream shows while the cake is eaten: only the bites cut it.</summary>
     protected override void BeforeEating()
     {
+        PaintSurface?.SetActive(false);
+        // the crumbs have the colours of the cake that is eaten
+        var chosen = GlobalVariableHolder.Instance;
+        if (chosen != null && EatCrumbs.Length >= 3)
+        {
+            Tint(EatCrumbs[1], "cake_color_" + chosen.CakeColor);
+            Tint(EatCrumbs[2], "cake_drip_" + chosen.CakeDrip);
+        }
         if (CakeDripCreamPlaceholder != null) CakeDripCreamPlaceholder.MaskInteraction = MaskInteraction.VisibleOutsideMask;
         CakeDripCreamMASK?.SetActive(false);
     }

@@ -3,6 +3,7 @@ using Cookaroo.Engine;
 using Cookaroo.Engine.Audio;
 using Cookaroo.Engine.Physics;
 using Cookaroo.Engine.Rendering;
+using Cookaroo.Engine.Tweens;
 using Cookaroo.Engine.UI;
 using SB = Cookaroo.Game.Scenes.Build;
 
@@ -25,6 +26,12 @@ public static class CakeStageBuilder
     public const int StrawberryCount = 3;
     /// <summary>The height scale of a stream or liquid before it runs: too thin to see.</summary>
     private const float Unpoured = StageLayout.Unpoured;
+    /// <summary>A powder stream starts narrow, runs at full width and thins as it runs out.</summary>
+    private const float PowderStreamStartWidth = 0.55f, PowderStreamEndWidth = 0.4f;
+    /// <summary>Where the bowl of batter waits between the stirring and the pouring (x in the world).</summary>
+    private const float BowlParkX = 1.25f;
+    /// <summary>How far left of the middle the blender waits with the smoothie.</summary>
+    private const float BlenderParkX = 1.75f;
 
     public static SceneObject[] Build(GameplayStage stage)
     {
@@ -51,8 +58,9 @@ public static class CakeStageBuilder
             var bowl = kit.Node("Bowl", bowlHolder, 0, -1.6f);
             kit.Sprite("Back", bowl, "cake_bowl_back", 0, 0, 10);
             kit.Sprite("Front", bowl, "cake_bowl_front", 0, 0, 16);
-            var yolks = kit.Sprite("Yolks", bowl, "cake_bowl_yolks", 0, 0.3f, 11).Owner;
-            yolks.SetActive(false);
+            // each egg leaves its own yolk in the bowl
+            var yolkSpots = new[] { new Vector2(-0.5f, 0.3f), new Vector2(0.08f, 0.4f), new Vector2(0.6f, 0.28f) };
+            var yolks = yolkSpots.Select((p, i) => kit.Hidden("Yolk" + i, bowl, "cake_bowl_yolk", p.X, p.Y, 11).Owner).ToArray();
 
             var eggs = new SpriteRenderer[EggCount];
             for (int i = 0; i < EggCount; i++)
@@ -68,17 +76,24 @@ public static class CakeStageBuilder
             eggsStep.Eggs = eggs;
             eggsStep.EggSprites = new[] { kit.Spr("cake_egg_cracked"), kit.Spr("cake_egg_open1"), kit.Spr("cake_egg_open2"), kit.Spr("cake_egg_open3") };
             eggsStep.EggTargetPOS = eggTarget; eggsStep.EggCollisionPOS = eggHit; eggsStep.EggBowlPOS = eggBowl;
+            eggsStep.Yolks = yolks;
             eggsStep.ArrowIndicator = kit.Hint("ArrowIndicator", bowlHolder, 1.75f, 0.9f);
             eggsStep.ArrowIndicator2 = kit.Hint("ArrowIndicator2", bowlHolder, 0.55f, -0.6f);
             eggsStep.MoveInClip = kit.Clip("cake_move_in");
             eggsStep.breakEggClip = kit.Clip("cake_egg_crack");
 
-            // flour and sugar
+            // flour and sugar: a stream of powder that widens as it runs, its grains falling frame by frame
             SceneObject Bag(string name, string sprite) { var o = kit.Sprite(name, bowlHolder, sprite, 5f, 3f, 19).Owner; return o; }
             SceneObject Stream(string name, string sprite, float x)
             {
-                var o = kit.Sprite(name, bowlHolder, sprite, x, 0.8f, 15).Owner;
-                o.LocalScale = new Vector3(1, Unpoured, 1);
+                var o = kit.Stream(name, bowlHolder, sprite, x, 0.8f, 15);
+                o.LocalScale = new Vector3(PowderStreamStartWidth, Unpoured, 1);
+                var r = o.GetComponent<SpriteRenderer>()!;
+                o.AddComponent<SpriteChanger>(c =>
+                {
+                    c.targetSR = r; c.changeDelay = 0.07f; c.loop = true;
+                    c.sprites = new[] { kit.Spr(sprite), kit.Spr(sprite + "_1"), kit.Spr(sprite + "_2") };
+                });
                 return o;
             }
             SceneObject Heap(string name, string sprite, float x)
@@ -87,36 +102,36 @@ public static class CakeStageBuilder
                 o.LocalScale = new Vector3(Unpoured, Unpoured, 1);
                 return o;
             }
-            ParticleSystem Dust(string name, float x) => SB.Particles(bowlHolder, name, "common_flour_puff", new Vector3(x, -1.0f, 0), 17, p =>
+            // the little cloud where the powder lands: soft puffs of flour, a glitter of sugar
+            ParticleSystem Dust(string name, string sprite, Color tint, float size) => SB.Particles(bowlHolder, name, sprite, new Vector3(0.1f, -1.0f, 0), 17, p =>
             {
                 p.RatePerSecond = 14; p.Lifetime = new FloatRange(0.5f, 0.9f); p.Speed = new FloatRange(0.4f, 1.1f);
-                p.Direction = Vector2.UnitY; p.Spread = 120; p.StartSize = 0.35f; p.EndSize = 0.7f;
-                p.StartColor = Color.White.WithAlpha(0.9f); p.EndColor = Color.White.WithAlpha(0f);
+                p.Direction = Vector2.UnitY; p.Spread = 120; p.StartSize = size; p.EndSize = size * 2f;
+                p.StartColor = tint.WithAlpha(0.9f); p.EndColor = tint.WithAlpha(0f);
             });
             var flourBag = Bag("FlourBag", "cake_flour_bag");
             var sugarBag = Bag("SugarBag", "cake_sugar_bag");
             var flourStream = Stream("FlourDripping", "cake_flour_stream", 0.16f);
             var sugarStream = Stream("SugarDripping", "cake_sugar_stream", 0.16f);
-            var flourDust = Dust("FlourDust", 0.1f).Owner; flourDust.SetActive(false);
-            var sugarDust = Dust("SugarDust", 0.1f).Owner; sugarDust.SetActive(false);
+            var flourDust = Dust("FlourDust", "common_flour_puff", Color.FromHex("#FFF6E6"), 0.35f).Owner; flourDust.SetActive(false);
+            var sugarDust = Dust("SugarDust", "common_sparkle", Color.FromHex("#E4F4FF"), 0.22f).Owner; sugarDust.SetActive(false);
             var flourHeap = Heap("FlourHeap", "cake_flour_heap", -0.2f);
             var sugarHeap = Heap("SugarHeap", "cake_sugar_heap", 0.45f);
 
             var flourStep = kit.Step<AddFlourSugar>("AddFlourSugar", stepsRoot);
             flourStep.CM = cm;
             flourStep.StartDelay = 0.6f;
-            flourStep.ActivateAfterDelay = new[] { yolks };
             flourStep.DeActivateAfterDelay = eggs.Select(e => e.Owner).Append(eggsStep.Owner).ToArray();
             flourStep.FlourBag = flourBag; flourStep.Particles = flourDust; flourStep.FlourDripping = flourStream;
             flourStep.FlourDrippingTarget = kit.Marker("FlourDrippingTarget", bowlHolder, 0.16f, 0.8f, 1, 0.88f);
-            flourStep.FlourDrippingTargetEnd = kit.Marker("FlourDrippingTargetEnd", bowlHolder, 0.16f, -1.2f, 1, Unpoured);
+            flourStep.FlourDrippingTargetEnd = kit.Marker("FlourDrippingTargetEnd", bowlHolder, 0.16f, -1.2f, PowderStreamEndWidth, Unpoured);
             flourStep.FlourBowl = flourHeap; flourStep.FlourBowlTarget = kit.Marker("FlourBowlTarget", bowl, -0.2f, 0.55f);
-            flourStep.ArrowIndicator = kit.Arrow("ArrowIndicator", bowlHolder, 1.0f, 2.0f);
+            flourStep.ArrowIndicator = kit.Hint("ArrowIndicator", bowlHolder, 1.25f, 1.55f, HintGesture.SwipeDown);
             flourStep.SugarBag = sugarBag; flourStep.ParticlesSugar = sugarDust; flourStep.SugarDripping = sugarStream;
             flourStep.SugarDrippingTarget = kit.Marker("SugarDrippingTarget", bowlHolder, 0.16f, 0.8f, 1, 0.88f);
-            flourStep.SugarDrippingTargetEnd = kit.Marker("SugarDrippingTargetEnd", bowlHolder, 0.16f, -1.2f, 1, Unpoured);
+            flourStep.SugarDrippingTargetEnd = kit.Marker("SugarDrippingTargetEnd", bowlHolder, 0.16f, -1.2f, PowderStreamEndWidth, Unpoured);
             flourStep.SugarBowl = sugarHeap; flourStep.SugarBowlTarget = kit.Marker("SugarBowlTarget", bowl, 0.45f, 0.5f);
-            flourStep.ArrowIndicator2 = kit.Arrow("ArrowIndicator2", bowlHolder, 1.0f, 2.0f);
+            flourStep.ArrowIndicator2 = kit.Hint("ArrowIndicator2", bowlHolder, 1.25f, 1.55f, HintGesture.SwipeDown);
             flourStep.MoveInClip = kit.Clip("cake_move_in");
             flourStep.flourClip = kit.Clip("cake_flour_pour");
             flourStep.sugarClip = kit.Clip("cake_sugar_pour");
@@ -161,12 +176,16 @@ public static class CakeStageBuilder
             }).Owner;
             spin.SetActive(false);
 
+            // the bowl of batter stays in view when the stirring's props leave: it waits at the right
+            // until the pouring takes it
+            bowlHolder.AddComponent<ParkWhileLoaded>(p => { p.Visual = bowl; p.Dish = mixFinal.Owner; p.ParkX = BowlParkX; });
+
             var stir = kit.Step<StirEggFlourSugarStep>("StirEggFlourSugarStep", stepsRoot);
             stir.CM = cm;
             stir.StartDelay = 0.3f;
             stir.DeActivateAfterDelay = new[] { flourStep.Owner };
             stir.StepHolder = bowlHolder;
-            stir.DisableOtherIngredients = new[] { yolks, flourHeap, sugarHeap };
+            stir.DisableOtherIngredients = yolks.Append(flourHeap).Append(sugarHeap).ToArray();
             stir.Mix = mix; stir.MixFinal = mixFinal;
             stir.MixerTool = whisk; stir.MixerToolAnimated = whiskMoving.Owner;
             stir.HandIndicator = kit.Hint("HandIndicator", bowlHolder, 0.9f, -0.4f);
@@ -176,6 +195,12 @@ public static class CakeStageBuilder
             var toolChoice = SB.Group(ui, "ToolChoice", Vector2.Zero);
             var btn1 = SB.Button(toolChoice, "Btn1", "cake_btn_whisk", new Vector2(-230, -700), stir.MoveInBlendTool, new Vector2(280, 280));
             var btn2 = SB.Button(toolChoice, "Btn2", "cake_btn_mixer", new Vector2(230, -700), stir.MoveInMixer, new Vector2(280, 280));
+            // either tool is a tap away: a hand taps the whisk, then the mixer, while the choice waits
+            var choiceHint = SB.Image(toolChoice, "ChoiceHint", "ui_hint_hand", new Vector2(-190, -760), new Vector2(200, 240));
+            choiceHint.Owner.GetComponent<UIRect>()!.Pivot = new Vector2(0.4f, 0.96f); // the fingertip
+            choiceHint.Owner.AddComponent<ChoiceHint>(h => { h.First = new Vector2(-190, -760); h.Second = new Vector2(270, -760); });
+            choiceHint.Owner.SetActive(false);
+            stir.ChoiceIndicator = choiceHint.Owner;
             btn1.Owner.SetActive(false); btn2.Owner.SetActive(false);
             stir.Btn1 = btn1.Owner; stir.Btn2 = btn2.Owner;
             stir.StepForwardButton = stage.CreateForwardButton("StirForwardButton");
@@ -186,14 +211,24 @@ public static class CakeStageBuilder
             // ---------------------------------------------------------------- mould (pouring, baking)
             var mould = kit.Node("Mould", root, 7f, -2.5f);
             kit.Sprite("Back", mould, "cake_mould_back", 0, 0, 12);
-            var baked = kit.Sprite("Cake", mould, "cake_mould_cake", 0, 0.12f, 13).Owner; baked.SetActive(false);
+            // the baked cake stands on the mould's floor and rises over its rim as it bakes
+            var baked = kit.Hidden("Cake", mould, "cake_mould_cake", 0, -0.5f, 13).Owner;
+            var steam = kit.Particles("Steam", mould, "common_smoke_puff", 0, 0.75f, 16, p =>
+            {
+                p.RatePerSecond = 7; p.Lifetime = new FloatRange(1.1f, 1.7f); p.Speed = new FloatRange(0.35f, 0.7f);
+                p.Direction = Vector2.UnitY; p.Spread = 35; p.EmitRadius = 0.5f; p.StartSize = 0.45f; p.EndSize = 1.1f;
+                p.StartColor = Color.White.WithAlpha(0.75f); p.EndColor = Color.White.WithAlpha(0f);
+            }).Owner;
+            steam.SetActive(false);
             var mouldBatter = kit.Sprite("MouldMixture", mould, "cake_mould_batter", 0, 0.12f, 14);
             mouldBatter.Owner.LocalScale = new Vector3(0.3f, 0.3f, 1);
             mouldBatter.Owner.SetActive(false);
             kit.Sprite("Front", mould, "cake_mould_front", 0, 0, 15);
 
+            // the same bowl, where the stirring left it: switched on as the stirring's bowl is switched off
             var pourRig = kit.Node("PourRig", root, 0, -2.6f);
-            var pourBowl = kit.Node("PourBowl", pourRig, 5f, 2.7f);
+            var pourBowl = kit.Node("PourBowl", pourRig, BowlParkX, 1.0f);
+            pourRig.SetActive(false);
             kit.Sprite("Back", pourBowl, "cake_bowl_back", 0, 0, 16);
             var bowlBatter = kit.Sprite("BowlMixture", pourBowl, "cake_batter", 0, 0.5f, 17).Owner;
             kit.Sprite("Front", pourBowl, "cake_bowl_front", 0, 0, 18);
@@ -203,12 +238,13 @@ public static class CakeStageBuilder
             var pour = kit.Step<PourMixtureInMouldStep>("PourMixtureInMouldStep", stepsRoot);
             pour.CM = cm;
             pour.StartDelay = 0.2f;
+            pour.ActivateAfterDelay = new[] { pourRig };
             pour.DeActivateAfterDelay = new[] { stir.Owner, bowlHolder };
             pour.Mould = mould; pour.Bowl = pourBowl; pour.MouldMixture = mouldBatter.Owner; pour.BowlMixture = bowlBatter;
             pour.MixDripping = batterStream;
             pour.MixDrippingTarget = kit.Marker("MixDrippingTarget", root, 0.35f, -1.35f, 1, 0.42f);
             pour.MixDrippingTargetEnd = kit.Marker("MixDrippingTargetEnd", root, 0.35f, -2.35f, 1, Unpoured);
-            pour.Indicator = kit.Arrow("Indicator", root, 1.9f, -0.9f);
+            pour.Indicator = kit.Hint("Indicator", root, 1.75f, 0.5f, HintGesture.SwipeDown);
             pour.MoveInClip = kit.Clip("cake_move_in");
             pour.pourMixtureClip = kit.Clip("cake_batter_pour");
 
@@ -221,7 +257,8 @@ public static class CakeStageBuilder
             var knob = kit.Sprite("OvenBtn", oven, "cake_oven_knob", -1.6f, 2.1f, 8).Owner;
             var lamp = kit.Sprite("LightOven", oven, "cake_oven_light_off", 1.6f, 2.1f, 8);
             oven.SetActive(false);
-            var fade = SB.Image(ui, "FadeImg", "ui_dim", Vector2.Zero, SB.CanvasSize * 1.6f, Color.Black.WithAlpha(0f));
+            // the kitchen passes through a warm cream puff from the oven, never a black screen
+            var fade = SB.Image(ui, "FadeImg", "cake_fade_cloud", Vector2.Zero, SB.CanvasSize * 1.6f, Color.White.WithAlpha(0f));
             fade.Owner.SetActive(false);
 
             var bake = kit.Step<BakeCakeOvenStep>("BakeCakeOvenStep", stepsRoot);
@@ -232,8 +269,9 @@ public static class CakeStageBuilder
             bake.EnableBetweenFade = new[] { oven };
             bake.Door = door; bake.DoorFlat = doorFlat; bake.OvenOn = glow; bake.OvenBtn = knob;
             bake.LightOven = lamp; bake.LightOn = kit.Spr("cake_oven_light_on"); bake.LightOff = kit.Spr("cake_oven_light_off");
-            bake.Mould = mould; bake.MouldTarget = kit.Marker("MouldTarget", root, 0, 0.45f, 0.75f, 0.75f);
-            bake.Mixture = mouldBatter; bake.Cake = baked;
+            // the mould's foot on the oven's rack
+            bake.Mould = mould; bake.MouldTarget = kit.Marker("MouldTarget", root, 0, 0.18f, 0.75f, 0.75f);
+            bake.Mixture = mouldBatter; bake.Cake = baked; bake.Steam = steam;
             bake.Indicator1 = kit.Hint("Indicator1", root, 0.9f, 0.4f);
             bake.Indicator2 = kit.Hint("Indicator2", root, 0.9f, -2.6f);
             bake.IndicatorDhakkan = kit.Hint("IndicatorDhakkan", root, 1.3f, -1.2f);
@@ -250,11 +288,13 @@ public static class CakeStageBuilder
             kit.Sprite("Board", board, "cake_board", 0, -2.45f, 10);
             var berries = new SceneObject[StrawberryCount];
             var sides = new SceneObject[StrawberryCount];
+            var cutFaces = new SceneObject[StrawberryCount];
             var sideSpots = new[] { new Vector2(1.55f, -2.85f), new Vector2(1.75f, -2.1f), new Vector2(-1.75f, -2.75f) };
             for (int i = 0; i < StrawberryCount; i++)
             {
                 var berry = kit.Sprite("Strawberry" + i, board, "cake_strawberry", 4.1f + 0.4f * i, -2.0f + 0.3f * i, 12).Owner;
                 kit.Sprite("Top", berry, "cake_strawberry_top", -0.72f, 0.05f, 13);
+                cutFaces[i] = kit.Hidden("CutFace", berry, "cake_strawberry_cut", -0.47f, 0.03f, 13).Owner;
                 berries[i] = berry;
                 sides[i] = kit.Marker("StrawberrySidePlaceholder" + i, board, sideSpots[i].X, sideSpots[i].Y);
             }
@@ -270,35 +310,52 @@ public static class CakeStageBuilder
             cut.StepHolder = board; cut.Strawberries = berries;
             cut.StrawberryPlaceholder = kit.Marker("StrawberryPlaceholder", board, 0f, -2.2f);
             cut.StrawberrySidePlaceholder = sides;
+            cut.CutFaces = cutFaces;
             cut.Tool = knife;
             cut.ToolPlaceholder = kit.Marker("ToolPlaceholder", board, 0f, -2.1f);
             cut.ToolSidePlaceholder = kit.Marker("ToolSidePlaceholder", board, 1.1f, -2.5f, 1, 1, 25f);
-            cut.ArrowIndicator = kit.Arrow("ArrowIndicator", root, 0.55f, -0.4f);
+            cut.ArrowIndicator = kit.Hint("ArrowIndicator", root, 0.45f, -0.2f, HintGesture.SwipeDown);
             cut.MoveInClip = kit.Clip("cake_move_in");
             cut.straberryAppearClip = kit.Clip("cake_pop");
             cut.knifeCutClip = kit.Clip("cake_knife_chop");
 
             // ---------------------------------------------------------------- blending
+            // the jar's glass behind its contents and its outline in front, so the milk's sides take the
+            // glass's one outline; the blender's picture waits at the left edge with the smoothie when the
+            // blending is done, until the decoration takes the kitchen
             var blender = kit.Node("Blender", root, 7f, 0f);
-            var milk = kit.Sprite("JuicerMilk", blender, "cake_milk_liquid", 0, -2.3f, 13);
+            var picture = kit.Node("Picture", blender);
+            kit.Sprite("JarBack", picture, "cake_blender_jar_back", 0.12f, -0.85f, 11);
+            var milk = kit.Sprite("JuicerMilk", picture, "cake_milk_liquid", 0, -2.3f, 13);
             milk.Owner.LocalScale = new Vector3(1, Unpoured, 1);
-            kit.Sprite("Jar", blender, "cake_blender_jar", 0.12f, -0.85f, 16);
-            var cap = kit.Sprite("Cap", blender, "cake_blender_lid", 0, 0.62f, 17).Owner; cap.SetActive(false);
-            var blades = kit.Sprite("Mixer", blender, "cake_blender_blades_1", 0, -2.2f, 14);
+            kit.Sprite("Jar", picture, "cake_blender_jar", 0.12f, -0.85f, 16);
+            var cap = kit.Hidden("Cap", picture, "cake_blender_lid", 0, 0.62f, 17).Owner;
+            var blades = kit.Sprite("Mixer", picture, "cake_blender_blades_1", 0, -2.2f, 15);
             blades.Owner.AddComponent<SpriteChanger>(s =>
             {
                 s.targetSR = blades; s.changeDelay = 0.06f; s.loop = true;
                 s.sprites = new[] { kit.Spr("cake_blender_blades_1"), kit.Spr("cake_blender_blades_2") };
             });
+            // while the blades run the milk swirls round them, the pieces are chopped into it and the jar shakes
+            var swirl = kit.Sprite("Swirl", blades.Owner, "cake_blender_swirl_1", 0, 0.95f, 15);
+            swirl.Owner.AddComponent<SpriteChanger>(s =>
+            {
+                s.targetSR = swirl; s.changeDelay = 0.09f; s.loop = true;
+                s.sprites = Enumerable.Range(1, 3).Select(k => kit.Spr("cake_blender_swirl_" + k)).ToArray();
+            });
+            var shake = blender.AddComponent<Shake>(sh => { sh.Degrees = 0.7f; sh.Rate = 32f; sh.Nudge = new Vector3(0.035f, 0.02f, 0); });
+            shake.Enabled = false;
+            blades.Owner.AddComponent<EnabledWhileShown>(e => e.Target = shake);
+            blades.Owner.AddComponent<BlendPiecesAway>(b => b.Jar = blender);
             blades.Owner.SetActive(false);
-            kit.Sprite("Base", blender, "cake_blender_base", 0, -2.95f, 15);
-            var sw = kit.Sprite("JuicerBtn", blender, "cake_blender_switch_off", 0.75f, -3.0f, 16);
-            var pieceTemplate = kit.Sprite("Strawberry", blender, "cake_strawberry_piece", 0, 1.5f, 12).Owner;
+            kit.Sprite("Base", picture, "cake_blender_base", 0, -2.95f, 15);
+            var sw = kit.Sprite("JuicerBtn", picture, "cake_blender_switch_off", 0.75f, -3.0f, 16);
+            var pieceTemplate = kit.Hidden("Strawberry", picture, "cake_strawberry_piece", 0, 1.5f, 14).Owner;
             pieceTemplate.AddComponent<FallIntoJar>(f => { f.FloorY = -2.1f; f.FloorSpread = 0.45f; });
-            pieceTemplate.SetActive(false);
-            var bottle = kit.Sprite("MilkBottle", root, "cake_milk_bottle", 5f, 3f, 18).Owner; bottle.SetActive(false);
-            var milkStream = kit.Sprite("MilkDripping", root, "cake_milk_stream", 0.5f, 2.85f, 15).Owner;
-            milkStream.LocalScale = new Vector3(1, Unpoured, 1);
+            var served = kit.Node("Served", blender);
+            blender.AddComponent<ParkWhileLoaded>(p => { p.Visual = picture; p.Dish = served; p.Side = -1; p.ParkX = BlenderParkX; p.LetGoSeconds = 0.3f; });
+            var bottle = kit.Hidden("MilkBottle", root, "cake_milk_bottle", 5f, 3f, 18).Owner;
+            var milkStream = kit.Stream("MilkDripping", root, "cake_milk_stream", 0.5f, 2.85f, 15);
             var holdHint = kit.Hint("HandIndicator", blender, 0.5f, 0.2f, HintGesture.Hold);
             var handAnim = kit.Hint("HandAnim", blender, 1.0f, -3.2f);
 
@@ -316,10 +373,13 @@ public static class CakeStageBuilder
             blend.ON = kit.Spr("cake_blender_switch_on"); blend.OFF = kit.Spr("cake_blender_switch_off");
             blend.HandIndicator = holdHint; blend.HandIcon = holdHint.GetComponent<SpriteRenderer>();
             blend.HandAnim = handAnim;
-            var addText = SB.Image(ui, "AddStrawberriesTxt", "ui_caption", new Vector2(0, 560), new Vector2(820, 150));
-            SB.Label(addText.Owner, "Text", "Hold to add strawberries!", Vector2.Zero, 60, new Vector2(780, 130));
-            addText.Owner.SetActive(false);
-            blend.AddStrawberriesTxt = addText.Owner;
+            blend.Served = served;
+            // no words: a bubble shows a piece going into the jar while the pieces are added
+            var addPieces = SB.Image(ui, "AddStrawberriesTxt", "cake_hint_jar", new Vector2(0, 540), new Vector2(460, 250));
+            var flyingPiece = SB.Image(addPieces.Owner, "Piece", "cake_hint_piece", new Vector2(-130, -10), new Vector2(120, 104));
+            flyingPiece.Owner.AddComponent<HintBob>(h => { h.Motion = new Vector3(40, 28, 0); h.Period = 0.5f; });
+            addPieces.Owner.SetActive(false);
+            blend.AddStrawberriesTxt = addPieces.Owner;
             blend.StepForwardButton = stage.CreateForwardButton("BlendForwardButton");
             blend.MoveInClip = kit.Clip("cake_move_in");
             blend.strawberryInstantiateClip = kit.Clip("cake_plop");
@@ -354,7 +414,11 @@ public static class CakeStageBuilder
             cake.LocalScale = new Vector3(CakeScale, CakeScale, 1);
             var baseR = kit.Sprite("Sponge", cake, "cake_base", 0, 0, 31);
             var colour = kit.Sprite("CakeColorPlaceholder", cake, "cake_color_0", 0, 0, 32);
-            var card = colour.Owner.AddComponent<ScratchCard>(c => { c.BrushRadius = 0.7f; c.CellsPerUnit = 24f; });
+            var card = colour.Owner.AddComponent<ScratchCard>(c => { c.BrushRadius = 0.7f; c.CellsPerUnit = 40f; });
+            // a finger anywhere on the cake paints too: it takes the paint tool, whose tip follows it
+            var surface = kit.Node("PaintSurface", cake);
+            surface.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(6.4f, 4.2f); c.IsTrigger = true; });
+            var paintSurface = surface.AddComponent<PaintSurface>();
 
             var edge = kit.Sprite("CakeEdgePlaceholder", cake, "cake_edge_0", 0, -1.7f, 33);
             var edgeMask = kit.Node("CakeEdgeCreamMASK", edge.Owner);
@@ -368,10 +432,11 @@ public static class CakeStageBuilder
             var drip = kit.Sprite("CakeDripCreamPlaceholder", cake, "cake_drip_0", 0, 2.1f, 34);
             drip.MaskInteraction = MaskInteraction.VisibleInsideMask;
             drip.Owner.SetActive(false);
+            // the cream is seen through a growing blob with drips under the nozzle, never a rectangle
             var dripMask = kit.Node("CakeDripCreamMASK", cake, 0, 2.15f);
             dripMask.AddComponent<SpriteMask>(m =>
             {
-                m.Sprite = kit.Spr("cake_mask_square"); m.CustomRange = true; m.BackOrder = 33; m.FrontOrder = 34;
+                m.Sprite = kit.Spr("cake_mask_drip"); m.CustomRange = true; m.BackOrder = 33; m.FrontOrder = 34;
             });
             dripMask.SetActive(false);
 
@@ -383,14 +448,13 @@ public static class CakeStageBuilder
             decor.Owner.SetActive(false);
             foreach (var r in new[] { baseR, colour, edge, sprinkles, fruits, decor }) r.MaskInteraction = MaskInteraction.VisibleOutsideMask;
 
-            // the bites of the eating, right to left
-            var bitePlaces = new Vector2[]
-            {
-                new(3.1f, 0.4f), new(3.1f, 2.8f), new(3.1f, -1.9f), new(1.3f, 1.6f), new(1.3f, -0.9f), new(1.3f, 3.8f),
-                new(-0.5f, 0.4f), new(-0.5f, 2.8f), new(-0.5f, -1.9f), new(-2.3f, 1.6f), new(-2.3f, -0.9f), new(-2.3f, 3.8f),
-                new(-3.4f, 0.2f), new(0.4f, 4.6f),
-            };
-            var bites = new SceneObject[bitePlaces.Length];
+            // the bites of the eating: column by column from the right, each from the top down, so the
+            // fruit and the decoration go with the cake under them and nothing is left in the air
+            var bitePlaces = new List<Vector2>();
+            foreach (float x in new[] { 2.7f, 0.8f, -1.1f, -2.9f })
+                foreach (float y in new[] { 2.7f, 0.7f, -1.3f })
+                    bitePlaces.Add(new Vector2(x, y));
+            var bites = new SceneObject[bitePlaces.Count];
             for (int i = 0; i < bites.Length; i++)
             {
                 var m = kit.Node("Bite" + i, cake, bitePlaces[i].X, bitePlaces[i].Y);
@@ -404,12 +468,21 @@ public static class CakeStageBuilder
                 m.SetActive(false);
                 bites[i] = m;
             }
-            var crumbs = SB.Particles(cake, "EatBurst", "common_crumb", Vector3.Zero, 38, p => SB.BurstSetup(p, 16, 2.5f, 5f, 0.8f, 0.5f, -9f));
+            // crumbs in the cake's own colours: sponge, the painted colour and the cream, each bite all three
+            var crumbs = SB.Particles(cake, "EatBurst", "cake_crumb", Vector3.Zero, 38, p => SB.BurstSetup(p, 8, 2.5f, 5f, 0.8f, 0.5f, -9f));
+            crumbs.StartColor = crumbs.EndColor = Color.FromHex("#E8B06A");
+            var colourCrumbs = SB.Particles(crumbs.Owner, "ColourCrumbs", "cake_crumb", Vector3.Zero, 38, p => SB.BurstSetup(p, 6, 2.5f, 5f, 0.8f, 0.5f, -9f));
+            var creamCrumbs = SB.Particles(crumbs.Owner, "CreamCrumbs", "cake_crumb", Vector3.Zero, 38, p => SB.BurstSetup(p, 4, 2f, 4f, 0.8f, 0.4f, -9f));
             var crunchObj = kit.Node("CrunchAnimation", plateHolder, 0, -1.1f);
             crunchObj.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(4.4f, 4.6f); c.IsTrigger = true; });
             var eatHint = kit.Hint("EatIndicator", plateHolder, 0.6f, -1.3f);
-            var eatText = SB.Image(ui, "EatCakeTxt", "ui_caption", new Vector2(0, 430), new Vector2(640, 150));
-            SB.Label(eatText.Owner, "Text", "Tap to eat!", Vector2.Zero, 72, new Vector2(600, 130));
+            // no words: a happy face over the cake opens its mouth, again and again, for a bite
+            var eatText = SB.Image(ui, "EatCakeTxt", "cake_mouth_closed", new Vector2(0, 430), new Vector2(240, 240));
+            eatText.Owner.AddComponent<Animation>(a =>
+            {
+                a.Clip = AnimationClip.FlipBook(new[] { kit.Spr("cake_mouth_closed"), kit.Spr("cake_mouth_open") }, 0.4f);
+                a.Loop = true;
+            });
             eatText.Owner.SetActive(false);
             var crunch = crunchObj.AddComponent<CrunchAnimation>(c =>
             {
@@ -419,9 +492,10 @@ public static class CakeStageBuilder
             crunchObj.SetActive(false);
 
             // the paint tool and the dripper
+            // the bristles go into the ferrule, so the tip stays on its handle at every angle
             var tool = kit.Node("CakeColorTool", root, 7f, -1.5f);
             kit.Sprite("Brush", tool, "cake_brush", 0, 0, 40);
-            var toolTip = kit.Sprite("Tip", tool, "cake_brush_tip_0", 0, -0.02f, 41);
+            var toolTip = kit.Sprite("Tip", tool, "cake_brush_tip_0", 0, -0.08f, 39);
             var strokePoint = kit.Node("StrokePoint", tool, 0, 0.12f);
             tool.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(1.3f, 2.9f); c.Offset = new Vector2(0, -0.85f); c.IsTrigger = true; });
             var paint = tool.AddComponent<PaintDrag>(p =>
@@ -430,11 +504,15 @@ public static class CakeStageBuilder
                 p.isDragSound = true; p._clip = kit.Clip("cake_brush");
                 p.is_dragable = false; p.is_allowed_to_return = false;
             });
+            paintSurface.Tool = paint;
             var toolTarget = kit.Marker("ToolTargetPOS", root, 2.25f, -1.6f);
 
+            // the bag's nozzle hangs over the middle of the cake's top, where the cream's blob grows from
             var dripper = kit.Node("CakeDripperTool", cake, 7f, 1f);
             dripper.LocalScale = new Vector3(1.8f, 1.8f, 1);
-            var dripperBody = kit.Sprite("Body", dripper, "cake_dripper_0", 0, 0.8f, 40);
+            var dripperBody = kit.Sprite("Body", dripper, "cake_dripper_0", -0.65f / 1.8f, (3.1f - 1f) / 1.8f, 40);
+            var dripStream = kit.Hidden("Stream", dripperBody.Owner, "cake_drip_stream_0", 0, 0.02f, 39);
+            dripStream.Owner.AddComponent<StreamGrow>(g => g.Seconds = 0.3f);
             var dripperShake = dripperBody.Owner.AddComponent<Shake>(s => { s.Degrees = 5f; s.Rate = 10f; });
             dripperShake.Enabled = false;
             dripper.SetActive(false);
@@ -468,6 +546,7 @@ public static class CakeStageBuilder
             var decoUi = parts.Root;
 
             deco.CakePlate = plateHolder;
+            deco.PaintSurface = surface;
             deco.CakeColor_Sprites_ForGrid = Set("cake_icon_color_");
             deco.CakeDripCream_Sprites_ForGrid = Set("cake_icon_drip_");
             deco.CakeEdge_Sprites_ForGrid = Set("cake_icon_edge_");
@@ -484,6 +563,8 @@ public static class CakeStageBuilder
             deco.CakeDripCreamPlaceholder = drip; deco.CakeDripCreamMASK = dripMask; deco.CakeDripCream_Sprites = Set("cake_drip_");
             deco.CakeDripperTool = dripper; deco.CakeDripperBody = dripperBody; deco.CakeDripper_Sprites = Set("cake_dripper_");
             deco.CakeDripperToolAnimator = dripperShake; deco.dripCreamSound = kit.Clip("cake_drip_cream");
+            deco.CakeDripStream = dripStream; deco.CakeDripStream_Sprites = Set("cake_drip_stream_");
+            deco.EatCrumbs = new[] { crumbs, colourCrumbs, creamCrumbs };
             deco.CakeEdgePlaceholder = edge; deco.CakeEdgeCreamMASK = edgeMask; deco.CakeEdge_Sprites = Set("cake_edge_");
             deco.CakeSprinklesPlaceholder = sprinkles; deco.CakeSprinkles_Sprites = Set("cake_sprinkles_");
             deco.SprinklesParticles = rain; deco.particleSound = kit.Clip("cake_sprinkle_rain");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Audio;
+using Cookaroo.Engine.Physics;
 using Cookaroo.Engine.Rendering;
 using Cookaroo.Engine.Tweens;
 
@@ -28,6 +29,38 @@ public sealed class PaintDrag : DragCore
     public bool isRotate;
 
     protected override Tween ReturnTween(Vector3 home) => ReturnInTime(home, ReturnSeconds);
+
+    // ------------------------------------------------------------------ taken by a finger on the cake
+
+    /// <summary>How near the finger the brush tip must come before a finger on the cake paints.</summary>
+    public const float TipArrives = 0.35f;
+    private bool tipToFinger, tipArrived;
+
+    private Vector3 Tip => (StrokePoint ?? Owner).Position;
+
+    /// <summary>True while a finger that landed on the cake holds the tool.</summary>
+    public bool IsTakenAtTip => IsHeld && tipToFinger;
+
+    /// <summary>
+    /// A finger landed on the cake: it takes the tool (the one owner, as a press on the tool would),
+    /// and the brush tip goes to that finger. Nothing is painted until the tip is there.
+    /// </summary>
+    public void TakeAtTip(int pointer, Vector2 screen)
+    {
+        // on its way home (its collider off) it cannot be taken, from the cake no more than by a press on it
+        if (IsHeld || !is_dragable || Owner.GetComponent<Collider2D>() is { Enabled: false }) return;
+        Grab(pointer, screen);
+        offset = Owner.Position - Tip;
+        tipToFinger = true;
+        tipArrived = false;
+    }
+
+    /// <summary>The finger that took the tool on the cake, each frame it is held: the tip follows it.</summary>
+    public void FollowFinger(Vector2 screen)
+    {
+        if (!IsHeld || IsCarried || !is_dragable) return;
+        Follow(screen);
+    }
 
     protected override void OnGrabbed()
     {
@@ -57,12 +90,20 @@ public sealed class PaintDrag : DragCore
     private void Stroke()
     {
         if (!IsHeld) return;
-        var p = (StrokePoint ?? Owner).Position;
+        var p = Tip;
+        if (tipToFinger && !tipArrived)
+        {
+            // on its way from where it rested to the finger: no line across the cake
+            var finger = FingerWorld(World.Input.GetPosition(HeldBy));
+            if (Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(finger.X, finger.Y)) > TipArrives) return;
+            tipArrived = true;
+        }
         foreach (var card in _paint) card?.StrokeAt(new Vector2(p.X, p.Y));
     }
 
     protected override void OnDropped()
     {
+        tipToFinger = false;
         if (is_allowed_to_return && isRotate) Owner.TweenLocalRotate(Vector3.Zero, 0.12f);
         foreach (var card in _paint) if (card != null) card.InputEnabled = false;
         if (isAnimation && _animator != null) _animator.Enabled = false;
@@ -90,5 +131,34 @@ public sealed class PaintDrag : DragCore
             var a = AudioManager.instance;
             return a != null && a.SFX_Sources.Length > 0 ? a.SFX_Sources[0] : null;
         }
+    }
+}
+
+/// <summary>
+/// The cake's own touch area while its colour is painted: a finger that lands anywhere on the cake
+/// takes the paint tool through its <see cref="PaintDrag"/> (so one finger owns it, the tool's own
+/// press and release rules hold), and the brush tip follows that finger from wherever it landed.
+/// </summary>
+public sealed class PaintSurface : Component
+{
+    public PaintDrag? Tool;
+
+    protected override void OnPointerDown(PointerEvent e)
+    {
+        if (Tool == null) return;
+        if (Tool.IsCarried) { Tool.PressThrough(e); return; } // the tap that puts a carried tool down
+        Tool.TakeAtTip(e.PointerId, e.ScreenPosition);
+    }
+
+    // the tip keeps coming to a finger that stays still, so it follows each frame rather than on movement only
+    protected override void Update()
+    {
+        if (Tool is { IsTakenAtTip: true, IsCarried: false } && World.Input.IsHeld(Tool.HeldBy))
+            Tool.FollowFinger(World.Input.GetPosition(Tool.HeldBy));
+    }
+
+    protected override void OnPointerUp(PointerEvent e)
+    {
+        if (Tool != null && Tool.HeldBy == e.PointerId) Tool.ReleaseThrough(e);
     }
 }

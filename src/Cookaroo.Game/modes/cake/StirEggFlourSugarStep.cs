@@ -27,12 +27,14 @@ public sealed class StirEggFlourSugarStep : CakeStep
     public bool canMixIngredients;
 
     public SceneObject? Btn1, Btn2;
+    /// <summary>A hand that taps either choice in turn, shown with the two buttons.</summary>
+    public SceneObject? ChoiceIndicator;
     public AudioClip? MoveInClip, MixtureClip, MixingIngredients;
 
     protected override void OnStepSwitchedOn() => ShowButtons();
 
-    public void ShowButtons() { Show(Btn1); Show(Btn2); }
-    public void HideButtons() { Hide(Btn1); Hide(Btn2); }
+    public void ShowButtons() { Show(Btn1); Show(Btn2); Show(ChoiceIndicator); }
+    public void HideButtons() { Hide(Btn1); Hide(Btn2); Hide(ChoiceIndicator); }
 
     public void MoveInBlendTool()
     {

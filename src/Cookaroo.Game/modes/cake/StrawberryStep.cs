@@ -17,6 +17,8 @@ public sealed class StrawberryStep : CakeStep
     public SceneObject[] StrawberrySidePlaceholder = Array.Empty<SceneObject>();
     public SceneObject? Tool, ToolPlaceholder, ToolSidePlaceholder;
     public SceneObject? ArrowIndicator;
+    /// <summary>The cut face each strawberry shows once its top is off (one per strawberry).</summary>
+    public SceneObject[] CutFaces = Array.Empty<SceneObject>();
     public AudioClip? MoveInClip, straberryAppearClip, knifeCutClip;
 
     public int currentStrawberry;
@@ -89,6 +91,7 @@ public sealed class StrawberryStep : CakeStep
                 top.TweenLocalMove(new Vector3(-0.5f, -0.965f, 0), 1f).SetDelay(0.1f);
                 top.TweenLocalRotate(new Vector3(0, 0, 220), 1f).SetDelay(0.1f).OnComplete(() => top.SetActive(false));
             }
+            if (currentStrawberry < CutFaces.Length) Show(CutFaces[currentStrawberry]);
             berry.TweenLocalMoveX(0.25f, 0.25f).SetDelay(0.1f);
             knife.TweenLocalMoveY(-2f, 0.25f).OnComplete(() => Invoke(PushStrawberryToSide, 1.1f));
         });
