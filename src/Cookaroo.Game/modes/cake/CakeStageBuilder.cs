@@ -506,6 +506,9 @@ public static class CakeStageBuilder
             });
             paintSurface.Tool = paint;
             var toolTarget = kit.Marker("ToolTargetPOS", root, 2.25f, -1.6f);
+            // the hand takes the brush where it waits and carries it over the cake
+            var paintOn = kit.Marker("PaintHintTarget", root, -0.7f, -1.0f);
+            paint.Hint = kit.Hint("PaintHint", root, 2.25f, -1.45f, HintGesture.Drag, paintOn);
 
             // the bag's nozzle hangs over the middle of the cake's top, where the cream's blob grows from
             var dripper = kit.Node("CakeDripperTool", cake, 7f, 1f);
