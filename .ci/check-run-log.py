@@ -9,11 +9,14 @@ import re, sys
 
 log = open(sys.argv[1], encoding="utf-8", errors="replace").read()
 problems = []
-art = re.search(r"\[info\] art: (\d+) pictures .*?, (\d+) placeholders\)", log)
+# either "art: N pictures ..., P placeholders)" or the packed pages' "art: N pictures at S px in K sets (...)",
+# which counts the pictures beside the one deliberate placeholder
+art = re.search(r"\[info\] art: (\d+) pictures .*?, (\d+) placeholders\)", log) \
+    or re.search(r"\[info\] art: (\d+) pictures at \d+ px in \d+ sets \(", log)
 if not art:
     problems.append("no art line")
-elif int(art.group(2)) != 1 or int(art.group(1)) < 100:
-    problems.append(f"art: {art.group(1)} pictures with {art.group(2)} placeholders (one, the deliberate one, expected)")
+elif (art.lastindex == 2 and int(art.group(2)) != 1) or int(art.group(1)) < 100:
+    problems.append(f"art: {art.group(0)} (the real pictures and only the deliberate placeholder expected)")
 if "showing a placeholder" in log:
     problems.append("a picture fell back to the placeholder")
 audio = re.search(r"\[info\] audio: (\d+) of (\d+) effects and (\d+) music loops loaded", log)

@@ -420,10 +420,10 @@ sprite("pizza_roller_b", (4.0, 0.92), roller(1))
 # ====================================================================== step 3: the four vegetables in slices
 STEP = 0.14
 VEG = {  # name: (scale while cut, cuts, height in world units)
-    "chili": (0.85, 8, 0.55),
-    "tomato": (0.75, 7, 1.0),
-    "onion": (0.7, 7, 1.0),
-    "garlic": (0.85, 5, 0.85),
+    "chili": (0.85, 10, 0.66),
+    "tomato": (0.75, 9, 1.24),
+    "onion": (0.7, 9, 1.26),
+    "garlic": (0.85, 7, 1.14),
 }
 
 def veg_drawing(name, W_, H_, k):

@@ -16,7 +16,8 @@ public static class DecorationLayout
     public const float ItemIconSize = 180f;
     public static readonly Vector2 ForwardPos = new(380, -590);
     public const float ForwardSize = 220f;
-    public static readonly Vector2 BackPos = new(-380, -590); // both clear of the item row below them
+    // both clear of the item row below them; the back button also clear of the category column at its left
+    public static readonly Vector2 BackPos = new(-250, -590);
     public const float BackSize = 190f;
 
     /// <summary>The column of category buttons on the left: its group, and each button's local y (-840 - 200 i).</summary>

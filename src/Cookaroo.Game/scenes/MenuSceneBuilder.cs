@@ -44,6 +44,7 @@ public static class MenuSceneBuilder
         // customers
         var customersRoot = world.Create("Customers", shop);
         var characters = new CharacterData[4];
+        var happyFaces = new SceneObject?[4];
         for (int i = 0; i < 4; i++)
         {
             var fig = world.Create($"Customer{i}", customersRoot);
@@ -52,6 +53,9 @@ public static class MenuSceneBuilder
             var closed = Scenes.Build.Sprite(fig, "EyesClosed", $"shell_customer{i}_blink", Vector3.Zero, 1).Owner;
             closed.SetActive(false);
             fig.AddComponent<EyeBlink>(b => b.EyeClosed = closed);
+            var happy = Scenes.Build.Sprite(fig, "Happy", $"shell_customer{i}_happy", Vector3.Zero, 2).Owner;
+            happy.SetActive(false);
+            happyFaces[i] = happy;
 
             var bubble = world.Create("Bubble", fig);
             bubble.AddComponent<SpriteRenderer>(r => { r.Sprite = world.Sprites.Get("shell_bubble"); r.SortingOrder = 30; });
@@ -133,6 +137,25 @@ public static class MenuSceneBuilder
         closing.Gallery = shots;
         closing.Corner = corner;
         closing.Folded = new[] { uiBtns.FindDeep("GalleryButton")!, uiBtns.FindDeep("RateButton")! };
+
+        // the customer back from the kitchen cheers at the counter (after the selection has set the customers up)
+        var hearts = Scenes.Build.Particles(shop, "JoyHearts", "common_heart", CustomerTarget, 25, p =>
+        {
+            Scenes.Build.BurstSetup(p, 9, 1.4f, 2.6f, 1.1f, 0.5f, -1.2f);
+            p.Direction = Vector2.UnitY;
+            p.Spread = 100;
+            p.EmitRadius = 0.5f;
+            p.EndSize = 0.35f;
+            p.EndColor = Color.White.WithAlpha(0);
+        });
+        world.Create("CustomerJoy").AddComponent<CustomerJoy>(j =>
+        {
+            j.Selection = closing.Selection;
+            j.Menu = menu;
+            j.HappyFaces = happyFaces;
+            j.Hearts = hearts;
+            j.CheerClip = world.Audio.Clips.Get("shell_cheer");
+        });
     }
 
     /// <summary>The closed shop's pieces (switched off): the shutter on its chain under a roll box, the sleepy

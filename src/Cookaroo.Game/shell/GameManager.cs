@@ -266,6 +266,7 @@ public sealed class GameManager : Component
     {
         yield return Wait.Seconds(delay);
         yield return Wait.Seconds(0.5f);
+        ShopReturn.Leaving(World);
         World.Scenes.Load(HomeSceneIndex);
     }
 

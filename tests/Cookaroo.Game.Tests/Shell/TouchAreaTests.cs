@@ -17,6 +17,21 @@ public class TouchAreaTests
     }
 
     [Fact]
+    public void Every_pressable_thing_of_every_recipe_played_by_the_built_in_player_is_big_enough()
+    {
+        var g = new ShellGame(autoPlay: "all", realRecipes: true);
+        var areas = new TouchAreas(g.World);
+        int frame = 0;
+        Assert.True(g.AdvanceUntil(() =>
+        {
+            if (frame++ % 6 == 0) areas.Sample(g.World.FindObjectOfType<StepSequencer>()?.ActiveStep?.Name ?? $"scene {g.Scene}");
+            return g.ExitCode != null;
+        }, 2000), g.Output.ToString());
+        Assert.Equal(0, g.ExitCode);
+        AssertAllBigEnough(areas);
+    }
+
+    [Fact]
     public void Every_button_of_the_splash_the_shop_the_kitchen_and_their_pop_ups_is_big_enough()
     {
         var pixel = new DecodedImage(2, 2, new byte[16]);

@@ -26,25 +26,12 @@ public enum TriggerToolBurger
 /// step puts it, and the step is told. Every other contact is ignored. The meat press's area switches its
 /// own collider off and so acts once; the others act again at each new contact of their object.
 /// </summary>
-public sealed class BurgerTriggerScript : Component
+public sealed class BurgerTriggerScript : ToolArrivalTrigger
 {
-    public SceneObject? targetTriggerTool;
     public BurgerStep1? _burgerStep1;
     public ToolsBurger toolType;
 
-    protected override void OnTriggerEnter(Collider2D other)
-    {
-        if (targetTriggerTool == null || other.Owner != targetTriggerTool) return;
-        var drag = targetTriggerTool.GetComponent<DragParent>();
-        if (drag != null)
-        {
-            drag.is_dragable = false;
-            drag.is_allowed_to_return = false;
-        }
-        PerformTriggerFunctionality();
-    }
-
-    public void PerformTriggerFunctionality()
+    public override void PerformTriggerFunctionality()
     {
         var step = _burgerStep1;
         if (step == null) return;

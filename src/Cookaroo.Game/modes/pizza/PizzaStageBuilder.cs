@@ -14,7 +14,8 @@ namespace Cookaroo.Game.Modes.Pizza;
 ///
 /// World layout (the view is about 6.2 × 11 units; the worktop's back edge is at y 0.2, the board and
 /// the dough at about -1.2 to -2.2). The kitchen is three screens wide and scrolls one screen left after
-/// the cutting and again after the cooking; the board stays behind, the stove comes in with the scroll.
+/// the cutting and again after the cooking; the board and the stove leave to the left with it, the stove
+/// coming in from the right. docs/pizza.md gives the whole layout.
 /// </summary>
 public static class PizzaStageBuilder
 {
@@ -31,16 +32,16 @@ public static class PizzaStageBuilder
     public const float Ungrown = 0.01f;
 
     /// <summary>Each vegetable: its name, scale while cut, number of slices (the art draws it in as many strips)
-    /// and its height on screen.</summary>
+    /// and its height on screen (as make_art.py draws them).</summary>
     public static readonly (string Name, float Scale, int Cuts, float Height)[] Vegetables =
     {
-        ("chili", 0.85f, 8, 0.55f), ("tomato", 0.75f, 7, 1.0f), ("onion", 0.7f, 7, 1.0f), ("garlic", 0.85f, 5, 0.85f),
+        ("chili", 0.85f, 10, 0.66f), ("tomato", 0.75f, 9, 1.24f), ("onion", 0.7f, 9, 1.26f), ("garlic", 0.85f, 7, 1.14f),
     };
     /// <summary>Where the vegetables stand on the board (the y of their bottoms).</summary>
     public const float BoardSurfaceY = -2.45f;
     /// <summary>The knife rig's height scale: a cut of 0.5 in the rig is this many times longer on screen,
     /// enough to go from above the tallest vegetable down to the board.</summary>
-    public const float KnifeStroke = 2f;
+    public const float KnifeStroke = 2.5f;
 
     public static SceneObject[] Build(GameplayStage stage) => new Builder(stage).Run();
 
@@ -241,7 +242,11 @@ public static class PizzaStageBuilder
             // the plate sits so that a slice's flight to (4.9, 5) in its space ends beyond the right edge, towards the stove
             var plate = k.Node("Plate", holder, -0.6f, -4.3f);
             k.Sprite("Picture", plate, "pizza_plate", 0, 0, 6);
-            var spots = new Vector2[] { new(-0.75f, 0.1f), new(0.75f, 0.1f), new(0f, 0.16f), new(-0.42f, -0.16f), new(0.42f, -0.16f), new(-1.0f, -0.06f), new(1.0f, -0.06f), new(0, -0.2f) };
+            var spots = new Vector2[]
+            {
+                new(-0.75f, 0.1f), new(0.75f, 0.1f), new(0f, 0.16f), new(-0.42f, -0.16f), new(0.42f, -0.16f),
+                new(-1.0f, -0.06f), new(1.0f, -0.06f), new(0, -0.2f), new(-0.3f, 0.02f), new(0.3f, 0.02f),
+            };
 
             // each vegetable pops up on the counter behind the board before it hops on
             var vegStart = new Vector2[] { new(-2.2f, -0.35f), new(-1.0f, -0.2f), new(1.0f, -0.2f), new(2.2f, -0.3f) };
@@ -274,9 +279,10 @@ public static class PizzaStageBuilder
             step.ChiliPlaceholder = marks[0]; step.TomatoPlaceholder = marks[1]; step.OnionPlaceholder = marks[2]; step.GarlicPlaceholder = marks[3];
 
             // the knife hangs from a rig mirrored upside down and stretched KnifeStroke times: its local y grows
-            // as it goes down, and its cut from -2 to -1.5 takes the edge from above the tallest vegetable
-            // (the tomato's top at -1.45) down to the board (the picture is scaled back to its own shape)
-            var rig = k.Node("KnifeRig", Root, 0, -4.61f);
+            // as it goes down, and its cut from -2 to -1.5 takes the edge (0.74 below the knife's pivot) from
+            // above the tallest vegetable (the onion's top at -1.19) down to the board at -2.35 (the picture is
+            // scaled back to its own shape)
+            var rig = k.Node("KnifeRig", Root, 0, -5.36f);
             rig.LocalScale = new Vector3(1, -KnifeStroke, 1);
             var knife = k.Sprite("Tool", rig, "pizza_knife", 5f, -2.1f, 20);
             knife.FlipY = true;
@@ -459,9 +465,8 @@ public static class PizzaStageBuilder
             tool.AddComponent<CheeseToolTrigger>(t => { t._pizzaStep5 = step; t.counterCheese = CheeseSpotsNeeded; });
             step.CheeseTool = tool;
 
-            // the topping panel waits below the screen
-            // the panel and its buttons sit PanelDrop below the holder, so that the holder's exit to y -1000
-            // takes them wholly out of view
+            // the topping panel waits below the screen; the panel and its buttons sit PanelDrop below the
+            // holder, so that the holder's exit to y -1000 takes them wholly out of view
             var holder = SB.Group(k.Ui, "ButtonHolder", new Vector2(0, -1300 + PanelDrop), new Vector2(960, 330));
             SB.Image(holder, "Panel", "pizza_panel", new Vector2(0, -PanelDrop), new Vector2(960, 330));
             step.ButtonHolder = holder;

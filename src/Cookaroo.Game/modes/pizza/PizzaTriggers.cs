@@ -25,15 +25,14 @@ public enum TriggerTool
 }
 
 /// <summary>
-/// A trigger area (the bowl) that waits for one tool: when <see cref="targetTriggerTool"/> touches it,
-/// the tool stops following the finger and stays where the step puts it, and the pour starts.
-/// Every other object's contact is ignored; each new contact by the tool pours again.
+/// A trigger area that waits for one dragged tool: when <see cref="targetTriggerTool"/> touches it, the
+/// tool stops following the finger and stays where the step puts it, and the step is told
+/// (<see cref="PerformTriggerFunctionality"/>). Every other object's contact is ignored. The pizza's
+/// and the burger's trigger areas are this with their own calls.
 /// </summary>
-public sealed class PizzaTriggerScript : Component
+public abstract class ToolArrivalTrigger : Component
 {
     public SceneObject? targetTriggerTool;
-    public PizzaStep1? _pizzaStep1;
-    public Tools toolType;
 
     protected override void OnTriggerEnter(Collider2D other)
     {
@@ -47,7 +46,17 @@ public sealed class PizzaTriggerScript : Component
         PerformTriggerFunctionality();
     }
 
-    public void PerformTriggerFunctionality()
+    /// <summary>What the arrival of the tool starts in the step.</summary>
+    public abstract void PerformTriggerFunctionality();
+}
+
+/// <summary>The bowl of the first pizza step: the tool's arrival starts its pour; each new contact pours again.</summary>
+public sealed class PizzaTriggerScript : ToolArrivalTrigger
+{
+    public PizzaStep1? _pizzaStep1;
+    public Tools toolType;
+
+    public override void PerformTriggerFunctionality()
     {
         var step = _pizzaStep1;
         if (step == null) return;
