@@ -33,6 +33,8 @@ public class MemoryBenchmark
     public double GameOverBare()
     {
         long bare = Peak(self, ["--bare-window", Seconds.ToString(CultureInfo.InvariantCulture)]);
+        // the first customer of a first day orders the cake: no settings from the runs before
+        foreach (var f in Directory.EnumerateFiles(dataDir, "prefs.json*")) File.Delete(f);
         long peak = Peak(game, ["--data-dir", dataDir, "--seed", "3", "--autoplay", "cake", "--quit-after", Seconds.ToString(CultureInfo.InvariantCulture)]);
         double ratio = peak / (double)Math.Max(1, bare);
         Console.WriteLine($"// peak resident memory: bare window {bare / 1024.0:F0} MiB, game {peak / 1024.0:F0} MiB, game / bare = {ratio:F2} (limit 2.5)");

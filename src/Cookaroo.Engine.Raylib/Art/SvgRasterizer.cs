@@ -19,44 +19,13 @@ public static class SvgRasterizer
     }
 
     /// <summary>The picture stretched to exactly <paramref name="width"/> × <paramref name="height"/>, or null (with the reason) when the SVG cannot be drawn.</summary>
-    public static RasterImage? Rasterize(string svg, int width, int height, out string? problem)
+    public static unsafe RasterImage? Rasterize(string svg, int width, int height, out string? problem)
     {
-        problem = null;
         width = Math.Clamp(width, 1, 4096);
         height = Math.Clamp(height, 1, 4096);
-        SKSvg? doc = null;
-        try
-        {
-            doc = SKSvg.CreateFromSvg(svg);
-            var picture = doc.Picture;
-            if (picture == null) { problem = "the SVG has nothing to draw"; return null; }
-            var bounds = picture.CullRect;
-            if (!(bounds.Width > 0 && bounds.Height > 0)) { problem = "the SVG has no size"; return null; }
-
-            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-            var pixels = new byte[width * height * 4];
-            unsafe
-            {
-                fixed (byte* p = pixels)
-                {
-                    using var surface = SKSurface.Create(info, (IntPtr)p, width * 4);
-                    if (surface == null) { problem = "no drawing surface"; return null; }
-                    var canvas = surface.Canvas;
-                    canvas.Clear(SKColors.Transparent);
-                    canvas.Scale(width / bounds.Width, height / bounds.Height);
-                    canvas.Translate(-bounds.Left, -bounds.Top);
-                    canvas.DrawPicture(picture);
-                    canvas.Flush();
-                }
-            }
-            return new RasterImage(width, height, pixels);
-        }
-        catch (Exception ex)
-        {
-            problem = $"{ex.GetType().Name}: {ex.Message}";
-            return null;
-        }
-        finally { doc?.Dispose(); }
+        var pixels = new byte[width * height * 4];
+        fixed (byte* p = pixels)
+            return RasterizeInto(svg, width, height, p, width * 4, out problem) ? new RasterImage(width, height, pixels) : null;
     }
 
     /// <summary>Draws the picture stretched to <paramref name="width"/> × <paramref name="height"/> into memory

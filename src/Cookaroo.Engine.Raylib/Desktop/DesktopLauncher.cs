@@ -147,7 +147,9 @@ public static class DesktopLauncher
                 if (ready && mute) R.SetMasterVolume(0f);
                 return ready;
             });
-            soundTask = Task.Run<SoundBank?>(() => SoundBank.Build(AudioSystem.DefaultDefinitions(), Path.Combine(cacheDir, "sound")));
+            // the sounds are read (or made) once there is a device to play them: a machine without one keeps none
+            soundTask = audioTask.ContinueWith(t => t.IsCompletedSuccessfully && t.Result
+                ? SoundBank.Build(AudioSystem.DefaultDefinitions(), Path.Combine(cacheDir, "sound")) : null, TaskScheduler.Default);
             var remembered = WindowState.Load(dataDir);
             int w = options.WindowWidth ?? remembered.Width, h = options.WindowHeight ?? remembered.Height;
             artBucket = ArtLoader.Bucket(Math.Min(h, w * 16f / 9f));
@@ -179,6 +181,7 @@ public static class DesktopLauncher
         private int pageSize = 8192;
 
         private Task<RasterImage[]>? iconTask;
+
 
         private void SetIcon()
         {

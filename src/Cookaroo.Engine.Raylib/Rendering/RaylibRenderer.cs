@@ -199,8 +199,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly Dictionary<uint, PageSlot> slotOfTexture = new();
     private int placeholderSlot = -1;
     private long frameNumber;
-    /// <summary>Frames without a picture drawn from a page before it leaves the GPU (about 10 s).</summary>
-    public int ReleaseAfterFrames { get; set; } = 600;
+    /// <summary>Frames without a picture drawn from a page before it leaves the GPU (about 3 s: a recipe's
+    /// pages go soon after its scene does, while a page in use is drawn from every frame).</summary>
+    public int ReleaseAfterFrames { get; set; } = 180;
     /// <summary>Pages on the GPU now.</summary>
     public int ResidentPages => slots.Count(s => s.Resident);
     public long ResidentPageBytes => slots.Where(s => s.Resident).Sum(s => (long)s.Page.Width * s.Page.Height * 4);
