@@ -42,7 +42,7 @@ public static class Program
             RequestExit = code => gameExit ??= code,
             Kiosk = o.Kiosk,
         });
-        // COOKAROO_SHOW=settings|gate|gate-rest|corner|corner-settings|confirm|consent-one-by-one opens a grown-ups' screen (for screenshots)
+        // COOKAROO_SHOW=settings|gate|gate-rest|corner|corner-settings|confirm|consent-one-by-one opens a grown-ups' screen, kitchen leaves a child idle in the kitchen (for screenshots)
         if (Environment.GetEnvironmentVariable("COOKAROO_SHOW") is { Length: > 0 } show)
             DesktopLauncher.InstallGame += (world, _) => world.Create("GrownUpsPreview").AddComponent<GrownUpsPreview>(p => p.What = show).Owner.MarkPersistent();
         DesktopLauncher.GameFinished = () => gameExit != null;

@@ -40,13 +40,7 @@ public sealed class GestureHint : Component
     private float t;
 
     /// <summary>Length of one loop of each gesture, in seconds.</summary>
-    public float Period => Gesture switch
-    {
-        HintGesture.Tap => 1.1f,
-        HintGesture.Hold => 2.2f,
-        HintGesture.SwipeDown => 1.5f,
-        _ => 2.4f,
-    };
+    public float Period => GestureMotion.Period(Gesture);
 
     protected override void Awake() => HintHands.Add(this);
     protected override void OnDestroy() => HintHands.Remove(this);
@@ -70,14 +64,50 @@ public sealed class GestureHint : Component
         Pose(t % Period);
     }
 
-    private static float Smooth(float x) { x = Math.Clamp(x, 0f, 1f); return x * x * (3 - 2 * x); }
-
     private void Pose(float time)
     {
-        var lift = new Vector3(0.18f, -0.28f, 0); // the hand away from the surface
-        Vector3 offset;
+        var dragBy = Target != null && Owner.Parent != null
+            ? Owner.Parent.InverseTransformPoint(Target.Position) - home
+            : Target != null ? Target.Position - home : Vector3.Zero;
+        var p = GestureMotion.Pose(Gesture, time, new Vector2(0.18f, -0.28f), new Vector2(dragBy.X, dragBy.Y), SwipeLength);
+        Owner.LocalPosition = home + new Vector3(p.Offset, 0);
+        if (Hand != null) Hand.Color = Hand.Color.WithAlpha(p.HandAlpha);
+        if (Ring != null)
+        {
+            Ring.Owner.LocalScale = new Vector3(p.RingScale, p.RingScale, 1);
+            Ring.Color = Ring.Color.WithAlpha(p.RingAlpha * p.HandAlpha);
+        }
+    }
+}
+
+/// <summary>
+/// How a hinting hand moves through one loop of each gesture, in any units: the hand's offset from its
+/// resting place, its opacity, and the touch ring's scale and opacity. Shared by the world's hints and
+/// the interface's one-off hand.
+/// </summary>
+public static class GestureMotion
+{
+    public readonly record struct HandPose(Vector2 Offset, float HandAlpha, float RingScale, float RingAlpha);
+
+    /// <summary>Length of one loop of each gesture, in seconds.</summary>
+    public static float Period(HintGesture g) => g switch
+    {
+        HintGesture.Tap => 1.1f,
+        HintGesture.Hold => 2.2f,
+        HintGesture.SwipeDown => 1.5f,
+        _ => 2.4f,
+    };
+
+    private static float Smooth(float x) { x = Math.Clamp(x, 0f, 1f); return x * x * (3 - 2 * x); }
+
+    /// <param name="lift">The hand away from the surface.</param>
+    /// <param name="dragBy">Where a drag carries to, from the resting place.</param>
+    /// <param name="swipeLength">How far a swipe strokes down.</param>
+    public static HandPose Pose(HintGesture gesture, float time, Vector2 lift, Vector2 dragBy, float swipeLength)
+    {
+        Vector2 offset;
         float handAlpha = 1f, ringScale = 0f, ringAlpha = 0f;
-        switch (Gesture)
+        switch (gesture)
         {
             case HintGesture.Tap:
             {
@@ -104,30 +134,21 @@ public sealed class GestureHint : Component
                 // touch at the top, stroke down, fade out at the bottom, come back
                 float touch = Smooth(time / 0.25f);
                 float stroke = Smooth((time - 0.3f) / 0.6f);
-                offset = lift * (1 - touch) + new Vector3(0, -SwipeLength * stroke, 0);
+                offset = lift * (1 - touch) + new Vector2(0, -swipeLength * stroke);
                 handAlpha = time < 0.95f ? 1f : 1f - Smooth((time - 0.95f) / 0.35f);
                 if (time >= 0.25f && time < 0.9f) { ringScale = 0.5f; ringAlpha = 0.7f * (1 - stroke); }
                 break;
             }
             default:
             {
-                var target = Target != null && Owner.Parent != null
-                    ? Owner.Parent.InverseTransformPoint(Target.Position) - home
-                    : Target != null ? Target.Position - home : Vector3.Zero;
                 float touch = Smooth(time / 0.3f);
                 float carry = Smooth((time - 0.4f) / 1.2f);
-                offset = lift * (1 - touch) + target * carry;
+                offset = lift * (1 - touch) + dragBy * carry;
                 handAlpha = time < 1.8f ? 1f : 1f - Smooth((time - 1.8f) / 0.4f);
                 if (time >= 0.3f && time < 1.7f) { ringScale = 0.45f; ringAlpha = 0.6f; }
                 break;
             }
         }
-        Owner.LocalPosition = home + offset;
-        if (Hand != null) Hand.Color = Hand.Color.WithAlpha(handAlpha);
-        if (Ring != null)
-        {
-            Ring.Owner.LocalScale = new Vector3(ringScale, ringScale, 1);
-            Ring.Color = Ring.Color.WithAlpha(ringAlpha * handAlpha);
-        }
+        return new HandPose(offset, handAlpha, ringScale, ringAlpha);
     }
 }

@@ -110,6 +110,15 @@ public static class GameplaySceneBuilder
             shots.TakeAShot();
         });
 
+        // the nudge for a stuck child: a hand over the kitchen (under the pop-ups) that shows a gesture once
+        var nudgeHand = Scenes.Build.Group(canvas, "NudgeHand", Vector2.Zero, new Vector2(10, 10));
+        var ring = Scenes.Build.Image(nudgeHand, "Ring", "common_tap_ring", Vector2.Zero, new Vector2(200, 200));
+        var hand = Scenes.Build.Image(nudgeHand, "Hand", "ui_hint_hand", Vector2.Zero, new Vector2(200, 240));
+        hand.Owner.GetComponent<UIRect>()!.Pivot = new Vector2(0.4f, 0.96f);
+        var nudge = nudgeHand.AddComponent<NudgeHand>(n => { n.Hand = hand; n.Ring = ring; });
+        nudgeHand.SetActive(false);
+        world.Create("StuckNudge").AddComponent<StuckNudge>(n => { n.Hand = nudge; n.PulseClip = world.Audio.Clips.Get("fx_nudge"); });
+
         // overlays
         var gate = ShellUi.Gate(canvas);
         var corner = CornerUi.Corner(canvas, startOver: () => world.FindObjectOfType<UmpManager>()?.Restart());

@@ -7,7 +7,8 @@ namespace Cookaroo.Game;
 /// customer stands at the counter it opens "settings", the "gate" with three digits typed, the
 /// "gate-rest" after two wrong answers, the "corner", its "corner-settings" page, or a "confirm" step;
 /// "consent-one-by-one" opens the consent form's page of single purposes as soon as the form is up
-/// (start with a fresh data folder).
+/// (start with a fresh data folder); "kitchen" accepts the first order and leaves the child idle there
+/// (the nudges of a stuck child).
 /// </summary>
 public sealed class GrownUpsPreview : Component
 {
@@ -17,6 +18,12 @@ public sealed class GrownUpsPreview : Component
 
     protected override void Update()
     {
+        if (What == "kitchen")
+        {
+            if (World.FindObjectOfType<ModeSelectionManager>() is { IntroducedCharacter: >= 0, PlayBtn: { } play } && play.Owner.LocalScale.X > 0.99f && step++ == 0)
+                play.OnClick.Invoke();
+            return;
+        }
         if (What == "consent-one-by-one")
         {
             if (ConsentDialog.Active(World) is { IsReady: true, PurposesPage.ActiveSelf: false } form) form.ChooseButton?.OnClick.Invoke();

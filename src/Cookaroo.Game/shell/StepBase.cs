@@ -24,6 +24,38 @@ public abstract class StepBase : Component
     public bool swipeDetected = true;
     public Button? StepForwardButton;
 
+    // ------------------------------------------------------------------ what the step waits for (the nudge)
+
+    /// <summary>The thing the child is to act on now (a prop, a button), its hint, where a drag goes, and the gesture.</summary>
+    public SceneObject? AwaitedTarget { get; private set; }
+    public SceneObject? AwaitedHint { get; private set; }
+    public SceneObject? AwaitedDropAt { get; private set; }
+    public HintGesture AwaitedGesture { get; private set; }
+    /// <summary>Game time since when the step waits, or -1 while it does not.</summary>
+    public double AwaitedSince { get; private set; } = -1;
+    public bool IsAwaiting => AwaitedSince >= 0;
+
+    /// <summary>
+    /// The step opens an input and waits for the child: <paramref name="target"/> is what to act on, with
+    /// <paramref name="gesture"/>; <paramref name="hint"/> is the step's own hint for it, if any; a drag goes
+    /// to <paramref name="dropAt"/> (by default the hint's drag target). A stuck child is nudged (<see cref="StuckNudge"/>).
+    /// </summary>
+    public void AwaitInput(SceneObject? target, HintGesture gesture, SceneObject? hint = null, SceneObject? dropAt = null)
+    {
+        AwaitedTarget = target;
+        AwaitedGesture = gesture;
+        AwaitedHint = hint;
+        AwaitedDropAt = dropAt ?? hint?.GetComponent<GestureHint>()?.Target;
+        AwaitedSince = World.Clock.Time;
+    }
+
+    /// <summary>The awaited action has started: the step waits no more.</summary>
+    public void InputTaken()
+    {
+        AwaitedSince = -1;
+        AwaitedTarget = AwaitedHint = AwaitedDropAt = null;
+    }
+
     protected override void OnEnable()
     {
         OnStepSwitchedOn();
@@ -61,9 +93,11 @@ public abstract class StepBase : Component
         var b = StepForwardButton;
         if (b == null) { onPressed(); yield break; }
         b.Owner.SetActive(true);
+        AwaitInput(b.Owner, HintGesture.Tap);
         b.OnClick.RemoveAllListeners();
         b.OnClick.AddListener(() =>
         {
+            InputTaken();
             b.Owner.SetActive(false);
             onPressed();
         });

@@ -276,10 +276,15 @@ public class CakePolishTests
         var rest = tool.Position;
         var centre = colour.Owner.Position;
         var from = centre + new Vector3(-1.1f, 0.3f, 0);
+        // while the brush waits, a hand shows it carried over the cake; it goes once the brush is taken
+        var hint = drag.Hint!.GetComponent<GestureHint>()!;
+        Assert.Equal(HintGesture.Drag, hint.Gesture);
+        Assert.True(c.World.RenderList.IsDrawn(hint.Hand!));
 
         c.H.Press(PointerTarget.AtWorld(from.X, from.Y));
         c.H.Advance(0.3f); // the finger stays where it landed: the brush comes to it
         Assert.Equal(0, drag.HeldBy);
+        Assert.False(drag.Hint.ActiveInHierarchy);
         Assert.True(Vector3.Distance(drag.StrokePoint!.Position, from) < PaintDrag.TipArrives);
         Assert.True(Painted(c.World, colour, from), "the tip paints under the finger");
         var onTheWay = Vector3.Lerp(rest, from, 0.5f);

@@ -45,6 +45,7 @@ public sealed class AddEggs : CakeStep
             Gesture.Rearm();
             breakTime = true;
             if (currentEgg == 0) Show(ArrowIndicator);
+            AwaitInput(Eggs[currentEgg].Owner, HintGesture.Tap, ArrowIndicator);
         });
     }
 
@@ -62,6 +63,7 @@ public sealed class AddEggs : CakeStep
     {
         Hide(ArrowIndicator);
         breakTime = false;
+        InputTaken();
         var egg = Eggs[currentEgg];
         var hit = EggCollisionPOS?.LocalPosition ?? egg.Owner.LocalPosition;
         PlayClip(breakEggClip, 0.2f, 0.2f);
@@ -74,6 +76,7 @@ public sealed class AddEggs : CakeStep
                 addTime = true;
                 Gesture.Rearm();
                 if (currentEgg == 0) Show(ArrowIndicator2);
+                AwaitInput(egg.Owner, HintGesture.Tap, ArrowIndicator2);
             });
         });
     }
@@ -82,6 +85,7 @@ public sealed class AddEggs : CakeStep
     {
         Hide(ArrowIndicator2);
         addTime = false;
+        InputTaken();
         StartRoutine(OpenEgg());
     }
 

@@ -65,6 +65,7 @@ public sealed partial class CakeDecorationHandlerStep
             if (drag == null) return;
             drag.is_dragable = true;
             drag.is_allowed_to_return = true;
+            drag.Hint?.SetActive(true); // a hand carries the brush over the cake, until the brush is taken
         });
     }
 
@@ -78,6 +79,7 @@ public sealed partial class CakeDecorationHandlerStep
     /// <summary>Ends the colour category once the painting is complete.</summary>
     public IEnumerator CakeColorDone()
     {
+        CakeColorTool?.GetComponent<PaintDrag>()?.Hint?.SetActive(false);
         CakeColorToolMoveOut();
         ShowForwardBtn();
         CategorySelectStatus(0, false);

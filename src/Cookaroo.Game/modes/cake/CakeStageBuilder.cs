@@ -138,6 +138,8 @@ public static class CakeStageBuilder
 
             // stirring
             var mix = kit.Sprite("Mix", bowl, "cake_batter_swirl", 0, 0.5f, 13).Owner; mix.SetActive(false);
+            var mixBase = kit.Hidden("MixBase", bowl, "cake_batter", 0, 0.5f, 13);
+            mixBase.Color = Color.White.WithAlpha(0f);
             var mixFinal = kit.Sprite("MixFinal", bowl, "cake_batter", 0, 0.5f, 14);
             mixFinal.Color = Color.White.WithAlpha(0f);
             mixFinal.Owner.SetActive(false);
@@ -186,7 +188,7 @@ public static class CakeStageBuilder
             stir.DeActivateAfterDelay = new[] { flourStep.Owner };
             stir.StepHolder = bowlHolder;
             stir.DisableOtherIngredients = yolks.Append(flourHeap).Append(sugarHeap).ToArray();
-            stir.Mix = mix; stir.MixFinal = mixFinal;
+            stir.Mix = mix; stir.MixFinal = mixFinal; stir.MixBase = mixBase;
             stir.MixerTool = whisk; stir.MixerToolAnimated = whiskMoving.Owner;
             stir.HandIndicator = kit.Hint("HandIndicator", bowlHolder, 0.9f, -0.4f);
             stir.MixerHolder = mixerHolder; stir.mixerAnimator = mixerShake; stir.TipAnimator = tip;
@@ -196,9 +198,9 @@ public static class CakeStageBuilder
             var btn1 = SB.Button(toolChoice, "Btn1", "cake_btn_whisk", new Vector2(-230, -700), stir.MoveInBlendTool, new Vector2(280, 280));
             var btn2 = SB.Button(toolChoice, "Btn2", "cake_btn_mixer", new Vector2(230, -700), stir.MoveInMixer, new Vector2(280, 280));
             // either tool is a tap away: a hand taps the whisk, then the mixer, while the choice waits
-            var choiceHint = SB.Image(toolChoice, "ChoiceHint", "ui_hint_hand", new Vector2(-190, -760), new Vector2(200, 240));
+            var choiceHint = SB.Image(toolChoice, "ChoiceHint", "ui_hint_hand", new Vector2(-190, -730), new Vector2(200, 240));
             choiceHint.Owner.GetComponent<UIRect>()!.Pivot = new Vector2(0.4f, 0.96f); // the fingertip
-            choiceHint.Owner.AddComponent<ChoiceHint>(h => { h.First = new Vector2(-190, -760); h.Second = new Vector2(270, -760); });
+            choiceHint.Owner.AddComponent<ChoiceHint>(h => { h.First = new Vector2(-200, -730); h.Second = new Vector2(260, -730); });
             choiceHint.Owner.SetActive(false);
             stir.ChoiceIndicator = choiceHint.Owner;
             btn1.Owner.SetActive(false); btn2.Owner.SetActive(false);
@@ -506,6 +508,9 @@ public static class CakeStageBuilder
             });
             paintSurface.Tool = paint;
             var toolTarget = kit.Marker("ToolTargetPOS", root, 2.25f, -1.6f);
+            // the hand takes the brush where it waits and carries it over the cake
+            var paintOn = kit.Marker("PaintHintTarget", root, -0.7f, -1.0f);
+            paint.Hint = kit.Hint("PaintHint", root, 2.25f, -1.45f, HintGesture.Drag, paintOn);
 
             // the bag's nozzle hangs over the middle of the cake's top, where the cream's blob grows from
             var dripper = kit.Node("CakeDripperTool", cake, 7f, 1f);

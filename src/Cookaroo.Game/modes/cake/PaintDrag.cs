@@ -27,6 +27,8 @@ public sealed class PaintDrag : DragCore
     public bool isAnimation;
     public Component? _animator;
     public bool isRotate;
+    /// <summary>The hand that shows the tool carried over the cake: it goes once the tool is taken.</summary>
+    public SceneObject? Hint;
 
     protected override Tween ReturnTween(Vector3 home) => ReturnInTime(home, ReturnSeconds);
 
@@ -64,6 +66,7 @@ public sealed class PaintDrag : DragCore
 
     protected override void OnGrabbed()
     {
+        Hint?.SetActive(false);
         foreach (var card in _paint) if (card != null) card.InputEnabled = true;
         if (isAnimation && _animator != null)
         {

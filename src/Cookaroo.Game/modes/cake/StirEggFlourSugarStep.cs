@@ -17,6 +17,9 @@ public sealed class StirEggFlourSugarStep : CakeStep
     public SceneObject[] DisableOtherIngredients = Array.Empty<SceneObject>();
     public SceneObject? Mix;
     public SpriteRenderer? MixFinal;
+    /// <summary>Under the finished batter: comes in with it, so the batter reads thick and creamy rather than
+    /// see-through once the moving batter has gone.</summary>
+    public SpriteRenderer? MixBase;
 
     public SceneObject? MixerTool, MixerToolAnimated, HandIndicator;
     public bool isReadyToBlend;
@@ -82,6 +85,7 @@ public sealed class StirEggFlourSugarStep : CakeStep
         PlayClip(MixtureClip, 7f, 0.1f);
         FillProgressBar(7f, 0.5f);
         if (MixFinal == null) return;
+        BringInTheBase(5f);
         MixFinal.TweenFade(0.8f, 5f).SetDelay(3f).OnComplete(() =>
         {
             Show(MixerTool);
@@ -100,8 +104,18 @@ public sealed class StirEggFlourSugarStep : CakeStep
         PlayClip(MixingIngredients, 10f, 0f);
         FillProgressBar(10f, 0.5f);
         VibrationManager.instance?.Mixer(11f, 0f);
+        // not switched off on this path: the ingredients are stirred into the batter as it comes together
+        foreach (var o in DisableOtherIngredients) o?.TweenScale(0f, 7f).SetDelay(3f);
         if (MixFinal == null) return;
+        BringInTheBase(7f);
         MixFinal.TweenFade(0.8f, 7f).SetDelay(3f).OnComplete(MixingComplete);
+    }
+
+    private void BringInTheBase(float seconds)
+    {
+        if (MixBase == null) return;
+        MixBase.Owner.SetActive(true);
+        MixBase.TweenFade(1f, seconds).SetDelay(3f);
     }
 
     public void MixingComplete()

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Cookaroo.Engine.Testing;
+
+namespace Cookaroo.Game.Tests.Shell;
+
+/// <summary>A child who does nothing while a step waits is nudged: the hint pulses once with a soft
+/// sound after 8 s, a hand shows the gesture once after 20 s, each at most once in 20 s; a touch starts
+/// the wait again, a frozen game does not count, and the built-in player is never nudged.</summary>
+public class StuckNudgeTests
+{
+    private static (ShellGame G, AddEggs Eggs, StuckNudge Nudge) AtTheEggs()
+    {
+        var g = new ShellGame(realRecipes: true);
+        g.ToMenuReady();
+        g.AcceptOrder();
+        var eggs = g.World.FindObjectOfType<AddEggs>(includeInactive: true)!;
+        Assert.True(g.AdvanceUntil(() => eggs.IsAwaiting, 10));
+        return (g, eggs, g.World.FindObjectOfType<StuckNudge>()!);
+    }
+
+    private static int Soft(ShellGame g) => g.H.Audio.CountOf("fx_nudge");
+
+    [Fact]
+    public void An_idle_child_sees_the_hint_pulse_after_8_s_a_hand_after_20_s_and_each_again_20_s_later()
+    {
+        var (g, eggs, nudge) = AtTheEggs();
+        var hint = eggs.AwaitedHint!;
+        var rest = hint.LocalScale;
+        var hand = g.Object("GameCanvas/NudgeHand");
+
+        // the first egg, with its own hint
+        g.Advance(7.9f);
+        Assert.Equal(0, Soft(g));
+        float biggest = 0;
+        Assert.True(g.AdvanceUntil(() => { biggest = MathF.Max(biggest, hint.LocalScale.X); return Soft(g) == 1 && !g.World.Tweens.IsTweening(hint); }, 1));
+        Assert.True(biggest > rest.X * 1.2f, "the hint did not grow");
+        Assert.Equal(rest, hint.LocalScale);
+        // at 20 s the nudge's hand shows the tap once in place of the hint's own hand, which then comes back
+        Assert.True(g.AdvanceUntil(() => hand.ActiveSelf, 13));
+        Assert.InRange(g.H.Time - eggs.AwaitedSince, 19.95, 20.1);
+        Assert.False(hint.ActiveSelf);
+        Assert.True(g.AdvanceUntil(() => !hand.ActiveSelf, GestureMotion.Period(HintGesture.Tap) + 0.1f));
+        Assert.True(hint.ActiveSelf);
+        Assert.Equal((1, 1), (nudge.Pulses, nudge.Hands));
+
+        // break and open it; the second egg has no hint of its own
+        g.Tap(eggs.AwaitedTarget!);
+        Assert.True(g.AdvanceUntil(() => eggs.addTime, 3));
+        g.Tap(eggs.AwaitedTarget!);
+        Assert.True(g.AdvanceUntil(() => eggs.currentEgg == 1 && eggs.IsAwaiting, 4));
+        var egg = eggs.AwaitedTarget!;
+        int pulses = nudge.Pulses;
+        g.Advance(8.1f);
+        Assert.Equal(pulses + 1, nudge.Pulses); // the egg itself pulses
+        Assert.True(g.AdvanceUntil(() => hand.ActiveSelf, 13));
+        Assert.InRange(g.H.Time - eggs.AwaitedSince, 19.95, 20.1);
+        var at = g.World.Input.ToCanvas(g.World.WorldToScreen(egg.Position));
+        Assert.True(Vector2.Distance(at, new Vector2(hand.LocalPosition.X, hand.LocalPosition.Y)) < 80, "the hand is not at the egg");
+        Assert.True(g.AdvanceUntil(() => !hand.ActiveSelf, GestureMotion.Period(HintGesture.Tap) + 0.1f), "the hand showed more than once");
+        Assert.Equal(2, nudge.Hands);
+
+        g.Advance(7.5f); // 28 s: the next pulse, 20 s after the last
+        Assert.Equal(pulses + 2, nudge.Pulses);
+        g.Advance(12f);  // 40 s: the next hand
+        Assert.Equal(3, nudge.Hands);
+        Assert.True(eggs.breakTime); // nothing was done for the child
+    }
+
+    [Fact]
+    public void A_touch_starts_the_wait_again_and_a_frozen_game_does_not_count()
+    {
+        var (g, eggs, nudge) = AtTheEggs();
+        g.Advance(6f);
+        // a press on the camera let go beside it: a touch that does nothing
+        var camera = g.WindowPointOf(g.Object("GameCanvas/TopBar/CameraButton"));
+        g.H.Drag(PointerTarget.AtScreen(camera), PointerTarget.AtScreen(camera + new Vector2(0, 200)), 0.2f);
+        g.Advance(7f);
+        Assert.Equal(0, nudge.Pulses);
+
+        g.Tap("GameCanvas/TopBar/SettingsButton");
+        g.H.Advance(40f); // the settings stop the game's clock
+        Assert.Equal(0, nudge.Pulses);
+        g.Tap("GameCanvas/Settings_Panel/SettingsPopUp/Frame/CloseBtn");
+        g.Advance(7.5f);
+        Assert.Equal(0, nudge.Pulses);
+        Assert.True(g.AdvanceUntil(() => nudge.Pulses == 1, 1));
+        Assert.True(eggs.breakTime);
+    }
+
+    [Fact]
+    public void The_built_in_player_is_never_nudged()
+    {
+        var g = new ShellGame(autoPlay: "cake", realRecipes: true);
+        Assert.True(g.AdvanceUntil(() => g.ExitCode != null, 600));
+        Assert.Equal(0, Soft(g));
+    }
+}
