@@ -370,6 +370,7 @@ public abstract class DecorationFlow<TSeq> : RecipeStep<TSeq>, IDecorationFlow w
         ResetItemPlaceholder();
         BeforeEating();
         crunchAnimation?.SetActive(true);
+        AwaitInput(crunchAnimation, HintGesture.Tap);
     }
 
     /// <summary>The dish has been eaten: the recipe is over.</summary>
