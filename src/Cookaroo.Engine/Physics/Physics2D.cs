@@ -28,7 +28,8 @@ public sealed class Physics2D
     private int contactCount;
     private readonly Dictionary<long, int> contactIndex = new();
     private readonly List<Pending> pending = new();
-    private Found[] found = new Found[16];
+    // new contacts of this frame: the pairwise walk's order (walking side, other side) and the pair's key
+    private long[] foundOrder = new long[16], foundKey = new long[16];
     private int foundCount;
     private int stamp;
 
@@ -298,23 +299,24 @@ public sealed class Physics2D
         // the side a pairwise test walks from: the trigger, the earlier one when both are
         bool fromA = sa.Trigger && (!sb.Trigger || i < j);
         int first = fromA ? i : j, second = fromA ? j : i;
-        if (foundCount == found.Length) Array.Resize(ref found, foundCount * 2);
-        found[foundCount++] = new Found(((long)first << 32) | (uint)second, key);
+        if (foundCount == foundOrder.Length) { Array.Resize(ref foundOrder, foundCount * 2); Array.Resize(ref foundKey, foundCount * 2); }
+        foundOrder[foundCount] = ((long)first << 32) | (uint)second;
+        foundKey[foundCount++] = key;
     }
 
     /// <summary>Records the new contacts in the order a pairwise test would meet them.</summary>
     private void Announce()
     {
         if (foundCount == 0) return;
-        if (foundCount > 1) Array.Sort(found, 0, foundCount, FoundOrder.Instance);
+        if (foundCount > 1) Array.Sort(foundOrder, foundKey, 0, foundCount);
         for (int f = 0; f < foundCount; f++)
         {
-            ref var fd = ref found[f];
-            var ca = live[(int)(fd.Order >> 32)]!;
-            var cb = live[(int)(uint)fd.Order]!;
+            long order = foundOrder[f], key = foundKey[f];
+            var ca = live[(int)(order >> 32)]!;
+            var cb = live[(int)(uint)order]!;
             if (contactCount == contacts.Length) Array.Resize(ref contacts, contacts.Length * 2);
-            contacts[contactCount] = new Contact { A = ca, B = cb, Key = fd.Key, Stamp = stamp };
-            contactIndex[fd.Key] = contactCount++;
+            contacts[contactCount] = new Contact { A = ca, B = cb, Key = key, Stamp = stamp };
+            contactIndex[key] = contactCount++;
             pending.Add(new Pending(ca, cb, true));
         }
     }
@@ -412,15 +414,6 @@ public sealed class Physics2D
     {
         public Vector2 Min, Max;
         public int Shape, X, Y, FirstX, FirstY;
-    }
-
-    /// <summary>A new overlap: the two colliders' places (walking side first) and the pair's key.</summary>
-    private readonly record struct Found(long Order, long Key);
-
-    private sealed class FoundOrder : IComparer<Found>
-    {
-        public static readonly FoundOrder Instance = new();
-        public int Compare(Found x, Found y) => x.Order.CompareTo(y.Order);
     }
 
     private readonly record struct Pending(Collider2D A, Collider2D B, bool Enter);
