@@ -138,6 +138,7 @@ public abstract class DecorationFlow<TSeq> : RecipeStep<TSeq>, IDecorationFlow w
             record.ItemBtn.OnClick.RemoveAllListeners();
         }
         itemsLive = true;
+        if (itemData.Length > 0) AwaitInput(itemData[itemData.Length / 2].ItemBtn.Owner, HintGesture.Tap);
         offered[0] = Random.Range(0, 3);
         offered[1] = Random.Range(3, 7);
         offered[2] = Random.Range(7, 10);
@@ -155,6 +156,7 @@ public abstract class DecorationFlow<TSeq> : RecipeStep<TSeq>, IDecorationFlow w
     public void ResetItemPlaceholder()
     {
         itemsLive = false;
+        InputTaken();
         foreach (var record in itemData)
         {
             record.ItemBtn.Interactable = false;
@@ -232,8 +234,17 @@ public abstract class DecorationFlow<TSeq> : RecipeStep<TSeq>, IDecorationFlow w
         HideBackBtn();
     }
 
-    public void ShowForwardBtn() => ForwardBtn?.SetActive(true);
-    public void HideForwardBtn() => ForwardBtn?.SetActive(false);
+    public void ShowForwardBtn()
+    {
+        ForwardBtn?.SetActive(true);
+        AwaitInput(ForwardBtn, HintGesture.Tap);
+    }
+
+    public void HideForwardBtn()
+    {
+        ForwardBtn?.SetActive(false);
+        InputTaken();
+    }
 
     public void HideBackBtn()
     {
@@ -359,6 +370,7 @@ public abstract class DecorationFlow<TSeq> : RecipeStep<TSeq>, IDecorationFlow w
         ResetItemPlaceholder();
         BeforeEating();
         crunchAnimation?.SetActive(true);
+        AwaitInput(crunchAnimation, HintGesture.Tap);
     }
 
     /// <summary>The dish has been eaten: the recipe is over.</summary>

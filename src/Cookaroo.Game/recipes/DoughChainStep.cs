@@ -269,18 +269,18 @@ public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> wh
         var egg = Egg?.Owner;
         Show(egg);
         ToolMoveInClip(0f);
-        void Ready() { Show(EggIndicator); canbreakEgg = true; }
+        void Ready() { Show(EggIndicator); AwaitInput(EggIndicator); canbreakEgg = true; }
         if (egg == null) { Ready(); return; }
         egg.TweenLocalJump(new Vector3(1.7f, 0.8f, 0), 1f, 1, Style.EggHopSeconds).OnComplete(Ready);
     }
 
     public void BreakEgg()
     {
-        Hide(EggIndicator);
+        Hide(EggIndicator); InputTaken();
         canbreakEgg = false;
         var egg = Egg?.Owner;
         PlayClip(EggBreak, 0.2f, 0.2f);
-        void AboveBowl() { canAddEgg = true; Show(EggIndicator2); }
+        void AboveBowl() { canAddEgg = true; Show(EggIndicator2); AwaitInput(EggIndicator2); }
         if (egg == null) { AboveBowl(); return; }
         var knock = EggCollisionPOS?.LocalPosition ?? egg.LocalPosition;
         egg.TweenLocalMove(knock, 0.5f).SetEase(Ease.OutBounce).OnComplete(() =>
@@ -292,7 +292,7 @@ public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> wh
 
     public void AddEgg()
     {
-        Hide(EggIndicator2);
+        Hide(EggIndicator2); InputTaken();
         canAddEgg = false;
         StartRoutine(EmptyEgg());
     }
@@ -328,7 +328,7 @@ public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> wh
     {
         Show(ButterHolder);
         ToolMoveInClip(0f);
-        void Ready() { Show(ButterIndicator); canAddButter = true; }
+        void Ready() { Show(ButterIndicator); AwaitInput(ButterIndicator); canAddButter = true; }
         if (ButterHolder == null) { Ready(); return; }
         ButterHolder.TweenLocalMoveX(0f, 1f).OnComplete(Ready);
     }
@@ -336,7 +336,7 @@ public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> wh
     public void AddButter()
     {
         canAddButter = false;
-        Hide(ButterIndicator);
+        Hide(ButterIndicator); InputTaken();
         var plate = ButterPlate;
         if (plate == null) { ButterGone(); return; }
         plate.TweenLocalRotate(new Vector3(0, 0, 50), 0.5f).OnComplete(() =>
@@ -374,7 +374,7 @@ public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> wh
     {
         Show(VanillaTool);
         ToolMoveInClip(0.2f);
-        void Ready() { Show(VanillaIndicator); canPourVanilla = true; }
+        void Ready() { Show(VanillaIndicator); AwaitInput(VanillaIndicator); canPourVanilla = true; }
         if (VanillaTool == null) { Ready(); return; }
         VanillaTool.TweenLocalJump(new Vector3(2f, 2.54f, 0), 1f, 1, 1f).OnComplete(Ready);
     }
@@ -382,7 +382,7 @@ public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> wh
     public void AddVanilla()
     {
         canPourVanilla = false;
-        Hide(VanillaIndicator);
+        Hide(VanillaIndicator); InputTaken();
         var bottle = VanillaTool;
         void Drop()
         {
@@ -415,7 +415,7 @@ public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> wh
     {
         HideButtons();
         Show(MixerTool);
-        void Ready() { canBlendIngredients = true; Show(HandIndicator); }
+        void Ready() { canBlendIngredients = true; Show(HandIndicator); AwaitInput(HandIndicator); }
         if (MixerTool == null) { Ready(); return; }
         MixerTool.TweenLocalJump(new Vector3(-0.045f, 0.55f, 0), 1f, 1, 0.5f).OnComplete(Ready);
     }
@@ -447,14 +447,14 @@ public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> wh
         HideButtons();
         Show(MixerHolder);
         ToolMoveInClip(0f);
-        void Ready() { Show(MixerIndicator); canMixIngredients = true; }
+        void Ready() { Show(MixerIndicator); AwaitInput(MixerIndicator); canMixIngredients = true; }
         if (MixerHolder == null) { Ready(); return; }
         MixerHolder.TweenLocalMoveX(0f, 1f).OnComplete(Ready);
     }
 
     public void MixIngredients()
     {
-        Hide(MixerIndicator);
+        Hide(MixerIndicator); InputTaken();
         canMixIngredients = false;
         if (mixerAnimator != null) mixerAnimator.Enabled = true;
         Show(TipAnimator);

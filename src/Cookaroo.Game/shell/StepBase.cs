@@ -49,6 +49,9 @@ public abstract class StepBase : Component
         AwaitedSince = World.Clock.Time;
     }
 
+    /// <summary>The step waits for the action its hinting hand <paramref name="hint"/> shows, where it shows it.</summary>
+    public void AwaitInput(SceneObject? hint) => AwaitInput(hint, hint?.GetComponent<GestureHint>()?.Gesture ?? HintGesture.Tap, hint);
+
     /// <summary>The awaited action has started: the step waits no more.</summary>
     public void InputTaken()
     {

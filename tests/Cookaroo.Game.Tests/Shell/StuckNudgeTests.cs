@@ -94,4 +94,24 @@ public class StuckNudgeTests
         Assert.True(g.AdvanceUntil(() => g.ExitCode != null, 600));
         Assert.Equal(0, Soft(g));
     }
+
+    [Fact]
+    public void Every_step_of_every_recipe_says_what_it_waits_for()
+    {
+        var g = new ShellGame(autoPlay: "all", realRecipes: true);
+        var switchedOn = new HashSet<string>();
+        var waited = new HashSet<string>();
+        Assert.True(g.AdvanceUntil(() =>
+        {
+            if (GameManager.Instance is { } gm && g.World.FindObjectOfType<StepSequencer>()?.ActiveStep?.GetComponent<StepBase>() is { } step)
+            {
+                var name = $"{gm.modeType} {step.Owner.Name}";
+                switchedOn.Add(name);
+                if (step.IsAwaiting) waited.Add(name);
+            }
+            return g.ExitCode != null;
+        }, 2000), g.Output.ToString());
+        Assert.Equal(0, g.ExitCode);
+        Assert.Empty(switchedOn.Except(waited));
+    }
 }

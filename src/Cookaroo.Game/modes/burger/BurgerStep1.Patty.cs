@@ -229,7 +229,7 @@ public sealed partial class BurgerStep1
             MeatPress.TweenScale(0.5f, 0.25f).SetEase(Ease.OutBack).OnComplete(() =>
             {
                 candPressMeat = true;
-                Show(PressIndicator);
+                Show(PressIndicator); AwaitInput(PressIndicator);
             });
         });
     }
@@ -239,7 +239,7 @@ public sealed partial class BurgerStep1
     public void MeatPressing()
     {
         PlayClip(PressClip, 0.35f, 0f);
-        Hide(PressIndicator);
+        Hide(PressIndicator); InputTaken();
         candPressMeat = false;
         if (MeatPress == null || MeatBall == null) return;
         var press = MeatPress;
@@ -256,7 +256,7 @@ public sealed partial class BurgerStep1
                 {
                     counter++;
                     candPressMeat = true;
-                    Show(PressIndicator);
+                    Show(PressIndicator); AwaitInput(PressIndicator);
                     return;
                 }
                 Hide(ball);

@@ -67,7 +67,7 @@ public sealed partial class BurgerStep1 : BurgerStep
                     JumpOnto(onion, OnionPlaceholder).OnComplete(() =>
                     {
                         canCutOnion = true;
-                        Show(ArrowIndicator);
+                        Show(ArrowIndicator); AwaitInput(ArrowIndicator);
                     })));
         }
     }
@@ -177,7 +177,7 @@ public sealed partial class BurgerStep1 : BurgerStep
                     JumpOnto(meat, MeatPlaceholder).SetDelay(0.5f).OnComplete(() =>
                     {
                         canCutMeat = true;
-                        Show(ArrowIndicator);
+                        Show(ArrowIndicator); AwaitInput(ArrowIndicator);
                     }));
             }
         }

@@ -47,7 +47,7 @@ public sealed class BurgerStep2 : BurgerStep
             OilBottle.TweenLocalJump(new Vector3(1.75f, 2.275f, 0), 1f, 1, 1f).OnComplete(() =>
             {
                 canPourOil = true;
-                Show(Indicator);
+                Show(Indicator); AwaitInput(Indicator);
             });
         });
     }
@@ -61,7 +61,7 @@ public sealed class BurgerStep2 : BurgerStep
     public void PourOil()
     {
         canPourOil = false;
-        Hide(Indicator);
+        Hide(Indicator); InputTaken();
         if (OilBottle == null) return;
         var bottle = OilBottle;
         bottle.TweenLocalRotate(new Vector3(0, 0, 108), 1f).OnComplete(() =>

@@ -143,8 +143,8 @@ public sealed class BurgerStep3 : BurgerStep
 
     public void EnableTapToEat()
     {
-        if (BurgerSelectionBtns == null) { Show(TapToEat); return; }
-        BurgerSelectionBtns.TweenLocalMoveY(PanelAway, 0.25f).SetEase(Ease.OutBack).OnComplete(() => Show(TapToEat));
+        if (BurgerSelectionBtns == null) { Show(TapToEat); AwaitInput(TapToEat, HintGesture.Tap); return; }
+        BurgerSelectionBtns.TweenLocalMoveY(PanelAway, 0.25f).SetEase(Ease.OutBack).OnComplete(() => { Show(TapToEat); AwaitInput(TapToEat, HintGesture.Tap); });
     }
 
     /// <summary>The burger has been eaten: the sequencer finishes the recipe.</summary>

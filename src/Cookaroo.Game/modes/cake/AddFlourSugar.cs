@@ -40,8 +40,8 @@ public sealed class AddFlourSugar : CakeStep
     private void BringBag(SceneObject? bag, SceneObject? hint, Action ready)
     {
         PlayClip(MoveInClip, 0.4f, 1.1f);
-        if (bag == null) { ready(); Show(hint); return; }
-        bag.TweenLocalJump(BagIn, 1f, 1, 0.5f).SetDelay(0.2f).OnComplete(() => { ready(); Show(hint); });
+        if (bag == null) { ready(); Show(hint); AwaitInput(hint); return; }
+        bag.TweenLocalJump(BagIn, 1f, 1, 0.5f).SetDelay(0.2f).OnComplete(() => { ready(); Show(hint); AwaitInput(hint); });
     }
 
     public void IntroduceSugarBag() => BringBag(SugarBag, ArrowIndicator2, () => canPourSugar = true);
@@ -61,6 +61,7 @@ public sealed class AddFlourSugar : CakeStep
     private void Pour(Half h)
     {
         Hide(h.Hint);
+        InputTaken();
         if (h.Bag == null) return;
         h.Bag.TweenLocalRotate(new Vector3(0, 0, 100), 0.5f).SetDelay(0.3f).OnComplete(() =>
         {

@@ -51,7 +51,7 @@ public sealed class BakeCakeOvenStep : CakeStep
 
         void Ready()
         {
-            Show(Indicator1);
+            Show(Indicator1); AwaitInput(Indicator1);
             canOpenOven = true;
             FadeImg?.Owner.SetActive(false);
         }
@@ -93,15 +93,15 @@ public sealed class BakeCakeOvenStep : CakeStep
     private void MouldPlaced()
     {
         canCloseOvenDhakkan = true;
-        Show(IndicatorDhakkan);
+        Show(IndicatorDhakkan); AwaitInput(IndicatorDhakkan);
     }
 
     public void CloseDhakkan()
     {
         canCloseOvenDhakkan = false;
-        Hide(IndicatorDhakkan);
+        Hide(IndicatorDhakkan); InputTaken();
         canStartOven = true;
-        Show(IndicatorStartOven);
+        Show(IndicatorStartOven); AwaitInput(IndicatorStartOven);
         CloseOven();
     }
 
@@ -110,29 +110,29 @@ public sealed class BakeCakeOvenStep : CakeStep
         if (canOpenOven)
         {
             canOpenOven = false;
-            Hide(Indicator1);
+            Hide(Indicator1); InputTaken();
             PlayClip(OvenOpenClip, 0.4f, 0.1f);
             OpenOven();
             canTurnOvenOn = true;
-            Show(Indicator2);
+            Show(Indicator2); AwaitInput(Indicator2);
         }
         if (canPutMixtureInOven)
         {
             canPutMixtureInOven = false;
             PlaceMould();
-            Hide(Indicator2);
+            Hide(Indicator2); InputTaken();
         }
         if (canStartOven)
         {
             canStartOven = false;
             StartTheOven();
-            Hide(IndicatorStartOven);
+            Hide(IndicatorStartOven); InputTaken();
         }
         if (canTakeCakeOut)
         {
             canTakeCakeOut = false;
             BakingComplete();
-            Hide(IndicatorTakeCakeOut);
+            Hide(IndicatorTakeCakeOut); InputTaken();
         }
         if (canCloseOvenDhakkan) CloseDhakkan();
     }
@@ -178,7 +178,7 @@ public sealed class BakeCakeOvenStep : CakeStep
     {
         PlayClip(OvenTingClip, 1f, 0f);
         canTakeCakeOut = true;
-        Show(IndicatorTakeCakeOut);
+        Show(IndicatorTakeCakeOut); AwaitInput(IndicatorTakeCakeOut);
     }
 
     public void BakingComplete()

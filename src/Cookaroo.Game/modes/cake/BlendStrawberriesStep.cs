@@ -57,7 +57,7 @@ public sealed class BlendStrawberriesStep : CakeStep
 
         void Arrived()
         {
-            Show(HandIndicator);
+            Show(HandIndicator); AwaitInput(HandIndicator);
             if (HandIcon != null) HandIcon.Enabled = true;
             adding = StartRoutine(Adding());
         }
@@ -121,7 +121,7 @@ public sealed class BlendStrawberriesStep : CakeStep
 
     protected override void OnPointerDown(PointerEvent e)
     {
-        Hide(HandIndicator);
+        Hide(HandIndicator); InputTaken();
         fingersOnJar.Press(e);
         canSpawn = true;
         if (isReadyToBlend && !blending)
@@ -194,19 +194,19 @@ public sealed class BlendStrawberriesStep : CakeStep
             bottle.TweenLocalRotate(Vector3.Zero, 0.5f).SetDelay(0.7f);
             bottle.TweenLocalJump(new Vector3(5f, 3f, 0), 1f, 1, 1f).SetDelay(1f).OnComplete(() =>
             {
-                Show(Cap); Show(HandAnim);
+                Show(Cap); Show(HandAnim); AwaitInput(HandAnim);
                 isReadyToBlend = true;
                 bottle.SetActive(false);
             });
         }
-        else { Show(Cap); Show(HandAnim); isReadyToBlend = true; }
+        else { Show(Cap); Show(HandAnim); AwaitInput(HandAnim); isReadyToBlend = true; }
         PlayClip(blenderCapPlacedClip, 1f, 1f);
     }
 
     public void BlendMixture()
     {
         if (JuicerBtn != null && ON != null) JuicerBtn.Sprite = ON;
-        Hide(HandAnim);
+        Hide(HandAnim); InputTaken();
         Show(Mixer);
         FillProgressBar(7f, 0f);
         PlayClip(blenderClip, 6.5f, 0.3f);

@@ -66,6 +66,7 @@ public sealed partial class CakeDecorationHandlerStep
             drag.is_dragable = true;
             drag.is_allowed_to_return = true;
             drag.Hint?.SetActive(true); // a hand carries the brush over the cake, until the brush is taken
+            AwaitInput(CakeColorTool, HintGesture.Drag, drag.Hint);
         });
     }
 

@@ -28,7 +28,7 @@ public sealed class PourMixtureInMouldStep : CakeStep
             Bowl?.TweenLocalJump(new Vector3(1.25f, 2.7f, 0), 1f, 1, 0.5f).OnComplete(() =>
             {
                 canPour = true;
-                Show(Indicator);
+                Show(Indicator); AwaitInput(Indicator);
             });
         });
     }
@@ -40,7 +40,7 @@ public sealed class PourMixtureInMouldStep : CakeStep
     {
         if (!canPour) return;
         canPour = false;
-        Hide(Indicator);
+        Hide(Indicator); InputTaken();
         PourMixture();
     }
 

@@ -36,8 +36,8 @@ public sealed class StirEggFlourSugarStep : CakeStep
 
     protected override void OnStepSwitchedOn() => ShowButtons();
 
-    public void ShowButtons() { Show(Btn1); Show(Btn2); Show(ChoiceIndicator); }
-    public void HideButtons() { Hide(Btn1); Hide(Btn2); Hide(ChoiceIndicator); }
+    public void ShowButtons() { Show(Btn1); Show(Btn2); Show(ChoiceIndicator); AwaitInput(Btn1, HintGesture.Tap, ChoiceIndicator); }
+    public void HideButtons() { Hide(Btn1); Hide(Btn2); Hide(ChoiceIndicator); InputTaken(); }
 
     public void MoveInBlendTool()
     {
@@ -48,7 +48,7 @@ public sealed class StirEggFlourSugarStep : CakeStep
         MixerTool.TweenLocalJump(new Vector3(-0.045f, 0.55f, 0), 1f, 1, 0.5f).OnComplete(() =>
         {
             isReadyToBlend = true;
-            Show(HandIndicator);
+            Show(HandIndicator); AwaitInput(HandIndicator);
         });
     }
 
@@ -59,7 +59,7 @@ public sealed class StirEggFlourSugarStep : CakeStep
         MixerHolder.SetActive(true);
         MixerHolder.TweenLocalMoveX(0f, 1f).OnComplete(() =>
         {
-            Show(MixerIndicator);
+            Show(MixerIndicator); AwaitInput(MixerIndicator);
             canMixIngredients = true;
         });
     }
@@ -76,7 +76,7 @@ public sealed class StirEggFlourSugarStep : CakeStep
 
     public void BlendMixture()
     {
-        Hide(HandIndicator);
+        Hide(HandIndicator); InputTaken();
         SwitchAll(DisableOtherIngredients, false);
         Hide(MixerTool);
         Show(MixerToolAnimated);
@@ -96,7 +96,7 @@ public sealed class StirEggFlourSugarStep : CakeStep
 
     public void MixIngredients()
     {
-        Hide(MixerIndicator);
+        Hide(MixerIndicator); InputTaken();
         canMixIngredients = false;
         if (mixerAnimator != null) mixerAnimator.Enabled = true;
         Show(TipAnimator); Show(MixerParticles); Show(SpinningParticles); Show(Mix);

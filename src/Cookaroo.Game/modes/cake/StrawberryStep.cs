@@ -55,7 +55,7 @@ public sealed class StrawberryStep : CakeStep
         {
             gesture.Rearm();
             canCutStrawberry = true;
-            Show(ArrowIndicator);
+            Show(ArrowIndicator); AwaitInput(ArrowIndicator);
         }
     }
 
@@ -77,7 +77,7 @@ public sealed class StrawberryStep : CakeStep
     public void CutStrawberry()
     {
         canCutStrawberry = false;
-        Hide(ArrowIndicator);
+        Hide(ArrowIndicator); InputTaken();
         if (Tool == null) return;
         var knife = Tool;
         knife.TweenLocalMoveY(-1.6f, 0.5f).OnComplete(() =>
@@ -123,6 +123,7 @@ public sealed class StrawberryStep : CakeStep
         {
             gesture.Rearm();
             canCutStrawberry = true;
+            AwaitInput(Strawberries[currentStrawberry], HintGesture.Tap, ArrowIndicator);
         }
     }
 

@@ -43,7 +43,7 @@ public sealed class DonutStep2 : DonutStep
         void PinIn()
         {
             ToolMoveInClip(0.2f);
-            void Ready() { Show(Indicator); canSpreadDough = true; }
+            void Ready() { Show(Indicator); AwaitInput(Indicator); canSpreadDough = true; }
             if (Roller == null) { Ready(); return; }
             Roller.TweenLocalJump(new Vector3(0, 0.17f, 0), 1f, 1, 1f).OnComplete(Ready);
         }
@@ -54,7 +54,7 @@ public sealed class DonutStep2 : DonutStep
     public void SpreadDough()
     {
         canSpreadDough = false;
-        Hide(Indicator);
+        Hide(Indicator); InputTaken();
         Show(RollerAnimator);
         Show(DoughAnimator);
         PlayClip(DoughRoller, 3f, 0f);
@@ -79,7 +79,7 @@ public sealed class DonutStep2 : DonutStep
     public void MoveInMould()
     {
         ToolMoveInClip(0.2f);
-        void Ready() { Show(Indicator); canMould = true; }
+        void Ready() { Show(Indicator); AwaitInput(Indicator); canMould = true; }
         if (Mould == null) { Ready(); return; }
         Mould.TweenLocalJump(new Vector3(0, 0.83f, 0), 1f, 1, 1f).OnComplete(Ready);
     }
@@ -87,7 +87,7 @@ public sealed class DonutStep2 : DonutStep
     public void MakeDonut()
     {
         canMould = false;
-        Hide(Indicator);
+        Hide(Indicator); InputTaken();
         PlayClip(MouldDonut, 0.4f, 0.5f);
         if (Mould == null) { Cut(); return; }
         Mould.TweenLocalMoveY(-0.46f, 1f).SetEase(Ease.InOutExpo).OnComplete(Cut);

@@ -44,7 +44,7 @@ public sealed class DonutStep3 : DonutStep
         {
             Show(OilBottle);
             ToolMoveInClip(0.2f);
-            void Ready() { canPourOil = true; Show(Indicator); }
+            void Ready() { canPourOil = true; Show(Indicator); AwaitInput(Indicator); }
             if (OilBottle == null) { Ready(); return; }
             OilBottle.TweenLocalJump(new Vector3(1.75f, 2.275f, 0), 1f, 1, 1f).OnComplete(Ready);
         }
@@ -55,7 +55,7 @@ public sealed class DonutStep3 : DonutStep
     public void PourOil()
     {
         canPourOil = false;
-        Hide(Indicator);
+        Hide(Indicator); InputTaken();
         if (OilBottle == null) { Poured(); return; }
         OilBottle.TweenLocalRotate(new Vector3(0, 0, 108), 1f).OnComplete(Poured);
     }

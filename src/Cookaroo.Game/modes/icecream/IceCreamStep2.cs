@@ -120,7 +120,7 @@ public sealed class IceCreamStep2 : DecorationFlow<IceCreamManager>
         Bowl?.TweenLocalMoveX(0f, 1f).OnComplete(() =>
         {
             canPourBatter = true;
-            Show(Indicator);
+            Show(Indicator); AwaitInput(Indicator);
         });
     }
 
@@ -140,7 +140,7 @@ public sealed class IceCreamStep2 : DecorationFlow<IceCreamManager>
     {
         if (!canPourBatter || Bowl == null) return;
         canPourBatter = false;
-        Hide(Indicator);
+        Hide(Indicator); InputTaken();
         var bowl = Bowl;
         bowl.TweenLocalRotate(new Vector3(0, 0, 70), 1f).OnComplete(() =>
         {
@@ -313,7 +313,7 @@ public sealed class IceCreamStep2 : DecorationFlow<IceCreamManager>
         {
             // the cone and the flavour are chosen: one press fills the cone
             ResetCategories();
-            Show(FlavourIndicator);
+            Show(FlavourIndicator); AwaitInput(FlavourIndicator);
             canAddFlavour = true;
         }
         else Invoke(ShowItemPlaceholders, 0.5f);
@@ -323,7 +323,7 @@ public sealed class IceCreamStep2 : DecorationFlow<IceCreamManager>
     {
         if (!canAddFlavour) return;
         canAddFlavour = false;
-        Hide(FlavourIndicator);
+        Hide(FlavourIndicator); InputTaken();
         Hide(HandleUp);
         Show(HandleDown);
         Show(Light_Animator);

@@ -67,7 +67,7 @@ public sealed class PizzaStep1 : PizzaStep
     {
         if (tool == null) return;
         Show(tool);
-        tool.TweenLocalMoveY(0f, 0.125f).SetEase(Ease.Linear).OnComplete(() => StartRoutine(ShowBack(back)));
+        tool.TweenLocalMoveY(0f, 0.125f).SetEase(Ease.Linear).OnComplete(() => { StartRoutine(ShowBack(back)); AwaitInput(tool, HintGesture.Drag, back, Bowl); });
     }
 
     private static IEnumerator ShowBack(SceneObject? back)
@@ -84,6 +84,7 @@ public sealed class PizzaStep1 : PizzaStep
     private void Start(Pour p)
     {
         Hide(p.Back);
+        InputTaken();
         Log.Info(p.LogLine);
         if (p.Tool == null) return;
         var tool = p.Tool;
@@ -122,13 +123,13 @@ public sealed class PizzaStep1 : PizzaStep
         PlayClip(ToolAppearClip, 0.4f, 0);
         if (MixerTool == null) return;
         Show(MixerTool);
-        MixerTool.TweenScale(1f, 0.25f).SetEase(Ease.OutBack).OnComplete(() => Show(HandIndicator));
+        MixerTool.TweenScale(1f, 0.25f).SetEase(Ease.OutBack).OnComplete(() => { Show(HandIndicator); AwaitInput(HandIndicator); });
     }
 
     public void BlendMixture()
     {
         PlayClip(Blender, 4f, 0.3f);
-        Hide(HandIndicator);
+        Hide(HandIndicator); InputTaken();
         Hide(MixerTool);
         Show(MixerToolAnimated);
         Show(MixAnimator);

@@ -44,7 +44,7 @@ public sealed class PizzaStep2 : PizzaStep
 
         void Ready()
         {
-            Show(Indicator);
+            Show(Indicator); AwaitInput(Indicator);
             canSpreadDough = true;
         }
     }
@@ -58,7 +58,7 @@ public sealed class PizzaStep2 : PizzaStep
     public void SpreadDough()
     {
         canSpreadDough = false;
-        Hide(Indicator);
+        Hide(Indicator); InputTaken();
         Show(RollerAnimator);
         Show(DoughAnimator);
         PlayClip(DoughRoller, 3f, 0);

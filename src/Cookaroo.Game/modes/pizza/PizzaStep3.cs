@@ -77,7 +77,7 @@ public sealed class PizzaStep3 : PizzaStep
         void Ready()
         {
             canCutChili = true;
-            Show(ArrowIndicator);
+            Show(ArrowIndicator); AwaitInput(ArrowIndicator);
         }
     }
 

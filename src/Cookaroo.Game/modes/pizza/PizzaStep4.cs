@@ -45,8 +45,8 @@ public sealed class PizzaStep4 : PizzaStep
         Show(Bowl);
         Bowl.TweenLocalMoveY(-0.3f, 0.125f).SetEase(Ease.Linear).OnComplete(() =>
         {
-            if (Spoon == null) { Show(Indicator); return; }
-            Spoon.TweenScale(1f, 0.25f).SetDelay(0.3f).SetEase(Ease.OutBack).OnComplete(() => Show(Indicator));
+            if (Spoon == null) { Show(Indicator); AwaitInput(Indicator); return; }
+            Spoon.TweenScale(1f, 0.25f).SetDelay(0.3f).SetEase(Ease.OutBack).OnComplete(() => { Show(Indicator); AwaitInput(Indicator); });
         });
     }
 
@@ -57,7 +57,7 @@ public sealed class PizzaStep4 : PizzaStep
     public void SpoonMixing()
     {
         PlayClip(CookingClip, 5f, 0.01f);
-        Hide(Indicator);
+        Hide(Indicator); InputTaken();
         // one press stirs: the spoon takes no second press that would start the stirring over
         if (Spoon?.GetComponent<BoxCollider2D>() is { } press) press.Enabled = false;
         if (StillSpoon is { } still) still.Enabled = false;

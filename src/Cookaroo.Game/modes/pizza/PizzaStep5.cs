@@ -101,12 +101,13 @@ public sealed class PizzaStep5 : PizzaStep
             {
                 var drag = spoon.GetComponent<DragParent>();
                 if (drag != null) drag.is_dragable = true;
-                Show(KetchupIndicator);
+                Show(KetchupIndicator); AwaitInput(spoon, HintGesture.Drag, KetchupIndicator);
             }));
     }
 
     public void KetchupCompleted()
     {
+        InputTaken();
         PlayClip(StepCompleteClip, 2f, 0);
         Bowl?.TweenLocalJump(new Vector3(7f, 1f, 0), 3f, 1, 0.5f).SetDelay(2f);
         if (Spoon != null)
@@ -121,12 +122,13 @@ public sealed class PizzaStep5 : PizzaStep
         {
             var cheese = CheeseTool.GetComponent<CheeseDrag>();
             if (cheese != null) cheese.is_dragable = true;
-            Show(CheeseIndicator);
+            Show(CheeseIndicator); AwaitInput(CheeseTool, HintGesture.Drag, CheeseIndicator);
         });
     }
 
     public void CheeseCompleted()
     {
+        InputTaken();
         PlayClip(StepCompleteClip, 2f, 0);
         if (CheeseTool == null) return;
         var cheese = CheeseTool.GetComponent<CheeseDrag>();

@@ -26,7 +26,7 @@ public sealed class PizzaStep6 : PizzaStep
 
     public void MoveInOven()
     {
-        Show(Oven_Indicator_1);
+        Show(Oven_Indicator_1); AwaitInput(Oven_Indicator_1);
         if (Dough != null && ActivateAfterDelay.Length > 0) Dough.SetParent(ActivateAfterDelay[0], keepWorldPose: true);
         Oven?.TweenLocalMoveX(0f, 0f);
         Invoke(() =>
@@ -45,7 +45,7 @@ public sealed class PizzaStep6 : PizzaStep
 
     public void OvenDoorOpenFunc()
     {
-        Hide(Oven_Indicator_1);
+        Hide(Oven_Indicator_1); InputTaken();
         SetCollider(OvenOpenDoor, false);
         Hide(OvenOpenDoor);
         Show(OvenCloseDoor);
@@ -60,13 +60,13 @@ public sealed class PizzaStep6 : PizzaStep
         void Baked()
         {
             SetCollider(OvenCloseDoor, true);
-            Show(Oven_Indicator_2);
+            Show(Oven_Indicator_2); AwaitInput(Oven_Indicator_2);
         }
     }
 
     public void OvenDoorCloseFunc()
     {
-        Hide(Oven_Indicator_2);
+        Hide(Oven_Indicator_2); InputTaken();
         SetCollider(OvenCloseDoor, false);
         Hide(OvenCloseDoor);
         Show(OvenOpenDoor);
@@ -76,11 +76,11 @@ public sealed class PizzaStep6 : PizzaStep
         pizza.TweenScale(0.7f, 0.5f);
         pizza.TweenLocalMoveY(-2.07f, 0.5f).SetDelay(0.2f).OnComplete(() =>
         {
-            if (FadeLayer == null) { Swap(); Show(TapToEatObj); return; }
+            if (FadeLayer == null) { Swap(); Show(TapToEatObj); AwaitInput(TapToEatObj, HintGesture.Tap); return; }
             FadeLayer.TweenFade(1f, 1f).SetDelay(0.5f).OnComplete(() =>
             {
                 Swap();
-                FadeLayer.TweenFade(0f, 1f).OnComplete(() => Show(TapToEatObj));
+                FadeLayer.TweenFade(0f, 1f).OnComplete(() => { Show(TapToEatObj); AwaitInput(TapToEatObj, HintGesture.Tap); });
             });
         });
 
