@@ -31,6 +31,21 @@ public static class CookarooGame
         world.Scenes.LoadNow(SplashSceneBuilder.Index);
     }
 
+    /// <summary>
+    /// Builds the first scene in a headless world of its own and runs a few frames of it, then lets
+    /// it go: called on a spare thread while the window opens, so that the code the real start runs
+    /// next is compiled by then. Nothing of it is kept, written or said.
+    /// </summary>
+    public static void WarmUp()
+    {
+        using var quiet = Log.Capture(static (_, _) => { });
+        var world = new World(1);
+        world.Screen.SetWindowSize(540, 960);
+        PlatformServices.InstallFakes(world);
+        Install(world, new GameOptions());
+        for (int i = 0; i < 3; i++) world.Step(1f / 60f);
+    }
+
     private static void InstallAutoPlayer(World world, GameOptions options)
     {
         var output = options.Output ?? Console.Out;

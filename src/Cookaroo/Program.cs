@@ -45,6 +45,8 @@ public static class Program
         // COOKAROO_SHOW=settings|gate|gate-rest|corner|corner-settings|confirm|consent-one-by-one opens a grown-ups' screen, kitchen leaves a child idle in the kitchen (for screenshots)
         if (Environment.GetEnvironmentVariable("COOKAROO_SHOW") is { Length: > 0 } show)
             DesktopLauncher.InstallGame += (world, _) => world.Create("GrownUpsPreview").AddComponent<GrownUpsPreview>(p => p.What = show).Owner.MarkPersistent();
+        // the first scene built once on a spare thread while the window opens: the real one then starts compiled
+        DesktopLauncher.WarmUp = CookarooGame.WarmUp;
         DesktopLauncher.GameFinished = () => gameExit != null;
         DesktopLauncher.GameExitCode = () => gameExit;
         return DesktopLauncher.Run(options);

@@ -15,7 +15,8 @@ namespace Cookaroo.Engine.Raylib.Art;
 /// straight into its texture, their checksum checked on the way. A set without a good file is
 /// drawn (in parallel, every picture straight into its place on the page), written, and then read
 /// like the others. A cache file that is missing, not a regular file, foreign or damaged is drawn
-/// again. No pixels stay in memory once they are on the GPU.
+/// again. The pages a start draws first can be read ahead in the background (<see cref="Prefetch"/>),
+/// so that drawing them only hands them over. No pixels stay in memory once they are on the GPU.
 /// </summary>
 public sealed class ArtPages
 {
@@ -59,6 +60,9 @@ public sealed class ArtPages
     public Dictionary<string, (Page Page, AtlasRegion Region)> Regions { get; } = new(StringComparer.Ordinal);
     public IEnumerable<Page> AllPages => Sets.SelectMany(s => s.Pages);
     public int Rasterised, FromCache, Placeholders;
+
+    // pages read ahead: checked pixels waiting in memory for the renderer (Zero: could not be read)
+    private readonly Dictionary<Page, Task<IntPtr>> ahead = new();
 
     private ArtPages(string folder, int bucket, int pageSize, int? parallelism)
     {
@@ -397,6 +401,64 @@ public sealed class ArtPages
     // ------------------------------------------------------------------ reading a page
 
     /// <summary>
+    /// Reads the pages of the first <paramref name="sets"/> sets (the manifest lists first what a
+    /// start draws) into memory in the background, checked against their checksums:
+    /// <see cref="ReadPage"/> then hands them over at once. What is not asked for soon is let go
+    /// by <see cref="ForgetPrefetched"/>. The task is done when every one of them has been read.
+    /// </summary>
+    public Task Prefetch(int sets)
+    {
+        var reads = new List<Task>();
+        foreach (var page in Sets.Take(sets).SelectMany(s => s.Pages))
+        {
+            var read = Task.Run(() => ReadAhead(page));
+            lock (ahead) ahead[page] = read;
+            reads.Add(read);
+        }
+        return Task.WhenAll(reads);
+    }
+
+    /// <summary>Pages read ahead that nothing has asked for yet are let go (a later draw reads them from the file).</summary>
+    public void ForgetPrefetched()
+    {
+        Task<IntPtr>[] left;
+        lock (ahead)
+        {
+            if (ahead.Count == 0) return;
+            left = ahead.Values.ToArray();
+            ahead.Clear();
+        }
+        foreach (var t in left) FreeAhead(t);
+    }
+
+    private static unsafe void FreeAhead(Task<IntPtr> read)
+    {
+        try { if (read.Result != IntPtr.Zero) NativeMemory.Free((void*)read.Result); } catch { }
+    }
+
+    private unsafe IntPtr ReadAhead(Page page)
+    {
+        bool ok;
+        try { ok = page.Set.Ready.Result; } catch { ok = false; }
+        if (!ok) return IntPtr.Zero;
+        lock (page.Set.Gate) if (page.Set.Unwritten != null) return IntPtr.Zero; // held in memory already
+        long size = (long)page.Width * page.Height * 4;
+        var buffer = (byte*)NativeMemory.Alloc((nuint)size);
+        try
+        {
+            using var f = new FileStream(page.Set.FilePath, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            f.Position = page.Offset;
+            var pixels = new Span<byte>(buffer, (int)size);
+            f.ReadExactly(pixels);
+            if (XxHash3.HashToUInt64(pixels) == page.Checksum) return (IntPtr)buffer;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or EndOfStreamException) { }
+        // the reading in its turn says what is wrong with it, and draws the set again
+        NativeMemory.Free(buffer);
+        return IntPtr.Zero;
+    }
+
+    /// <summary>
     /// Hands a page's pixels to <paramref name="band"/> in bands of whole rows (first row, row count,
     /// pixels), waiting for its set to be drawn first. False (nothing kept) when its file cannot be
     /// read or its pixels do not match their checksum; the set is then drawn again and read anew
@@ -428,6 +490,19 @@ public sealed class ArtPages
     private unsafe bool ReadBands(Page page, Action<int, int, IntPtr> band)
     {
         int rowBytes = page.Width * 4;
+        Task<IntPtr>? read;
+        lock (ahead) ahead.Remove(page, out read);
+        if (read != null)
+        {
+            IntPtr pixels = IntPtr.Zero;
+            try { pixels = read.Result; } catch { }
+            if (pixels != IntPtr.Zero)
+            {
+                try { band(0, page.Height, pixels); }
+                finally { NativeMemory.Free((void*)pixels); }
+                return true;
+            }
+        }
         lock (page.Set.Gate)
         {
             if (page.Set.Unwritten is { } held && held[page.Index] != IntPtr.Zero)

@@ -26,12 +26,21 @@ public static class DesktopLauncher
     /// <summary>Asked each frame whether the game is done (autoplay finished or stuck).</summary>
     public static Func<bool>? GameFinished { get; set; }
 
+    /// <summary>
+    /// Run once on a spare thread while the window opens (windowed runs only): the game builds its
+    /// first scene in a world of its own there, so that the code of the real start is compiled by the
+    /// time the main thread needs it. It must touch nothing outside that world.
+    /// </summary>
+    public static Action? WarmUp { get; set; }
+
     /// <param name="quit">Ctrl-C and kill; null listens to the system's own signals for this run.</param>
     public static int Run(LaunchOptions options, QuitSignal? quit = null)
     {
         // listened to before anything else: a signal at any point of the start ends the run
         using var listening = quit == null ? new QuitSignal() : null;
         quit ??= listening!;
+        if (WarmUp is { } warm && !options.Headless)
+            new Thread(() => { try { warm(); } catch { /* only ever a head start */ } }) { IsBackground = true, Name = "warm-up" }.Start();
         var folder = new DesktopDataFolder(options.DataDir);
         string dataDir = folder.Path;
         if (!folder.Usable)
@@ -153,29 +162,50 @@ public static class DesktopLauncher
             var remembered = WindowState.Load(dataDir);
             int w = options.WindowWidth ?? remembered.Width, h = options.WindowHeight ?? remembered.Height;
             artBucket = ArtLoader.Bucket(Math.Min(h, w * 16f / 9f));
-            artTask = StartArt(artBucket);
+            artTask = StartArt(artBucket, start: true);
+            fontTask = DrawFont(artBucket);
         }
 
-        private Raylib_cs.Font font, resizeFont;
-        private bool fontLoaded, resizeFontLoaded;
+        private Raylib_cs.Font font;
+        private bool fontLoaded;
+        private Task<FontGlyphs?>? fontTask, resizeFontTask;
 
-        /// <summary>The bundled font at the size a view of this height wants, or raylib's own when it is missing.</summary>
-        private static (Raylib_cs.Font Font, bool Loaded) LoadFont(int bucket)
+        /// <summary>The bundled font's glyphs at the size a view of this height wants, drawn in the background.</summary>
+        private static Task<FontGlyphs?> DrawFont(int bucket) =>
+            Task.Run(() => FontGlyphs.Draw(AssetFolder.PathOf("fonts/Quicksand-Bold.ttf"), ArtLoader.FontSize(bucket)));
+
+        /// <summary>The drawn glyphs as a font on the GPU, or raylib's own font when the bundled one is missing.</summary>
+        private static (Raylib_cs.Font Font, bool Loaded) UploadFont(Task<FontGlyphs?> glyphs)
         {
-            var path = AssetFolder.PathOf("fonts/Quicksand-Bold.ttf");
-            if (path == null || !File.Exists(path)) return (R.GetFontDefault(), false);
-            var codepoints = Enumerable.Range(32, 224).Where(c => c < 127 || c >= 160).ToArray();
-            var f = R.LoadFontEx(path, ArtLoader.FontSize(bucket), codepoints, codepoints.Length);
-            if (f.Texture.Id == 0) return (R.GetFontDefault(), false);
-            return (f, true);
+            using var g = glyphs.Result;
+            if (g == null) return (R.GetFontDefault(), false);
+            var f = g.Upload();
+            if (f.Texture.Id != 0) return (f, true);
+            R.UnloadFont(f);
+            return (R.GetFontDefault(), false);
         }
+
+        /// <summary>Glyphs drawn but never made into a font (the window closed first) are let go.</summary>
+        private static void Forget(Task<FontGlyphs?>? glyphs)
+        {
+            try { glyphs?.Result?.Dispose(); } catch { }
+        }
+
+        /// <summary>The manifest lists the shell's and the interface's pictures first: the splash and the menu draw from them.</summary>
+        private const int StartSets = 2;
 
         /// <summary>Opens the manifest's pictures for a view of <paramref name="bucket"/> pixels in the background
-        /// (reading the cache's tables, or drawing what is not cached); the font has its own texture.</summary>
-        private Task<ArtPages> StartArt(int bucket)
+        /// (reading the cache's tables, or drawing what is not cached), and at the start reads the pages the
+        /// first frames draw; the font has its own texture.</summary>
+        private Task<ArtPages> StartArt(int bucket, bool start)
         {
             int size = pageSize;
-            return Task.Run(() => ArtPages.Open(ArtLoader.Requests(World.DefaultManifest(), bucket), Path.Combine(cacheDir, "pages"), bucket, size));
+            return Task.Run(() =>
+            {
+                var art = ArtPages.Open(ArtLoader.Requests(World.DefaultManifest(), bucket), Path.Combine(cacheDir, "pages"), bucket, size);
+                if (start) art.Prefetch(StartSets);
+                return art;
+            });
         }
 
         private int pageSize = 8192;
@@ -197,16 +227,18 @@ public static class DesktopLauncher
             // the pictures were opened for the size the window was to have; a display that scales it, or a
             // driver with smaller textures, opens them again for what it is
             int bucket = ArtLoader.Bucket(world.Screen.ViewHeight * Math.Max(1f, R.GetWindowScaleDPI().Y));
-            (font, fontLoaded) = LoadFont(bucket);
+            if (bucket != artBucket) { Forget(fontTask); fontTask = DrawFont(bucket); }
+            (font, fontLoaded) = UploadFont(fontTask!);
+            fontTask = null;
             Trace("font loaded");
-            renderer = new RaylibRenderer(font);
+            renderer = new RaylibRenderer(font, premultiplied: fontLoaded);
             Trace("renderer made");
             int size = Math.Min(8192, Gl.MaxTextureSize());
             if (bucket != artBucket || size != pageSize)
             {
                 artBucket = bucket;
                 pageSize = size;
-                artTask = StartArt(bucket);
+                artTask = StartArt(bucket, start: true);
             }
             Trace("window set up");
 
@@ -274,14 +306,22 @@ public static class DesktopLauncher
                 try
                 {
                     var atlas = resizeTask.Result;
-                    renderer.SetFont(resizeFont);
+                    var (resizeFont, resizeFontLoaded) = UploadFont(resizeFontTask!);
+                    resizeFontTask = null;
+                    renderer.SetFont(resizeFont, premultiplied: resizeFontLoaded);
                     renderer.LoadArt(atlas, world.Sprites, ArtLoader.PlaceholderName);
                     if (fontLoaded) R.UnloadFont(font);
                     (font, fontLoaded) = (resizeFont, resizeFontLoaded);
                     artBucket = resizeBucket;
                     Log.Info($"art: redrawn for a {artBucket} px view");
                 }
-                catch (Exception ex) { Log.Error($"art: redrawing failed: {ex.GetBaseException().Message}"); artBucket = resizeBucket; }
+                catch (Exception ex)
+                {
+                    Log.Error($"art: redrawing failed: {ex.GetBaseException().Message}");
+                    artBucket = resizeBucket;
+                    Forget(resizeFontTask);
+                    resizeFontTask = null;
+                }
                 resizeTask = null;
                 return;
             }
@@ -291,8 +331,8 @@ public static class DesktopLauncher
             if (bucket != pendingBucket) { pendingBucket = bucket; pendingSince = now; return; }
             if (now - pendingSince < 0.4) return; // let a drag of the window's edge settle
             resizeBucket = bucket;
-            (resizeFont, resizeFontLoaded) = LoadFont(bucket);
-            resizeTask = StartArt(bucket);
+            resizeFontTask = DrawFont(bucket);
+            resizeTask = StartArt(bucket, start: false);
         }
 
         private static readonly bool dump = Environment.GetEnvironmentVariable("COOKAROO_DUMP_FRAME") == "1";
@@ -378,7 +418,9 @@ public static class DesktopLauncher
             renderer = null;
             if (fontLoaded) R.UnloadFont(font);
             fontLoaded = false;
-            if (resizeTask != null && resizeFontLoaded) { R.UnloadFont(resizeFont); resizeFontLoaded = false; }
+            Forget(fontTask);
+            Forget(resizeFontTask);
+            fontTask = resizeFontTask = null;
             if (audio != null) Log.Info($"audio: {audio.Started} sounds played");
             audio?.Dispose();
             audio = null;
@@ -390,6 +432,7 @@ public static class DesktopLauncher
         {
             // the window's close already released everything; this only covers a failed open
             try { artTask?.Wait(); soundTask?.Wait(); audioTask?.Wait(); } catch { }
+            Forget(fontTask);
         }
     }
 }

@@ -65,11 +65,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>The view is shifted by this many window pixels, x right and y up (the desktop's haptic nudge).</summary>
     public Vector2 Nudge { get; set; }
 
-    public RaylibRenderer(Font font)
+    /// <param name="premultiplied">The font's texture is in premultiplied alpha already (<see cref="FontGlyphs"/>).</param>
+    public RaylibRenderer(Font font, bool premultiplied = false)
     {
         whiteTex = Rlgl.GetTextureIdDefault();
         placeholderTex = whiteTex;
-        SetFont(font);
+        SetFont(font, premultiplied);
         Gl.Load();
     }
 
@@ -94,11 +95,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
     }
 
     /// <summary>
-    /// Uses <paramref name="f"/> for text, turning its texture to premultiplied alpha with mipmaps.
-    /// Once the same font's glyph image is packed into the atlas (<see cref="LoadArt"/>), text is drawn
-    /// from the atlas page instead, so text and pictures share draw calls.
+    /// Uses <paramref name="f"/> for text, turning its texture to premultiplied alpha unless it is
+    /// already (<see cref="FontGlyphs"/>). Once the same font's glyph image is packed into the atlas
+    /// (<see cref="LoadArt"/>), text is drawn from the atlas page instead, so text and pictures share draw calls.
     /// </summary>
-    public void SetFont(Font f)
+    public void SetFont(Font f, bool premultiplied = false)
     {
         if (ownsFontTexture) { R.UnloadTexture(font.Texture); ownsFontTexture = false; }
         font = f;
@@ -113,7 +114,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             if (cp is >= 0 and < 256) { if (asciiGlyph[cp] < 0) asciiGlyph[cp] = i; }
             else otherGlyph.TryAdd(cp, i);
         }
-        if (font.Texture.Id == 0) return;
+        if (font.Texture.Id == 0 || premultiplied) return;
         var img = R.LoadImageFromTexture(font.Texture);
         R.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
         R.ImageAlphaPremultiply(ref img);
@@ -275,14 +276,17 @@ public sealed unsafe class RaylibRenderer : IDisposable
         for (int i = 0; i < slots.Count; i++) Release(slots[i], i);
         slots.Clear();
         slotOfTexture.Clear();
+        paged?.ForgetPrefetched();
         paged = null;
         placeholderSlot = -1;
     }
 
-    /// <summary>Pages nothing has drawn from for <see cref="ReleaseAfterFrames"/> frames leave the GPU (checked once a second).</summary>
+    /// <summary>Pages nothing has drawn from for <see cref="ReleaseAfterFrames"/> frames leave the GPU (checked once a
+    /// second), and pages read ahead for the start that nothing drew by then are let go.</summary>
     private void ReleaseIdlePages()
     {
         if (frameNumber % 60 != 0) return;
+        if (frameNumber >= ReleaseAfterFrames) paged?.ForgetPrefetched();
         for (int i = 0; i < slots.Count; i++)
             if (slots[i].Resident && frameNumber - slots[i].LastUsed > ReleaseAfterFrames && i != placeholderSlot) Release(slots[i], i);
     }

@@ -154,6 +154,30 @@ public sealed class ArtPagesTests : IDisposable
         Assert.Equal(good, ReadAll(third));
     }
 
+    [Fact]
+    public void Pages_read_ahead_are_handed_over_from_memory_and_a_damaged_file_read_ahead_is_still_drawn_again()
+    {
+        // waited for on this thread: the log is captured per thread
+        var good = ReadAll(ArtPages.Open(Requests(), cache, 960, 256))!;
+
+        var warm = ArtPages.Open(Requests(), cache, 960, 256);
+        Assert.True(warm.Prefetch(1).Wait(TimeSpan.FromSeconds(20)));
+        File.Delete(warm.Sets[0].FilePath); // what was read ahead no longer needs its file
+        Assert.Equal(good, ReadAll(warm));
+        Assert.False(File.Exists(warm.Sets[0].FilePath)); // and was not drawn again for want of it
+        Assert.DoesNotContain(log, l => l.Level >= LogLevel.Warning);
+
+        // the first set is drawn again (its file is gone), the second is found damaged while read ahead
+        var again = ArtPages.Open(Requests(), cache, 960, 256);
+        var second = again.Sets[1];
+        var bytes = File.ReadAllBytes(second.FilePath);
+        new Random(2).NextBytes(bytes.AsSpan((int)second.Pages[0].Offset, 4096));
+        File.WriteAllBytes(second.FilePath, bytes);
+        Assert.True(again.Prefetch(2).Wait(TimeSpan.FromSeconds(20)));
+        Assert.Equal(good, ReadAll(again));
+        Assert.Contains(log, l => l.Message.Contains("does not match its checksum"));
+    }
+
     [DllImport("libc", SetLastError = true)]
     private static extern int mkfifo(string path, uint mode);
 }

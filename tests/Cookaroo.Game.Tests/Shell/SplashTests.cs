@@ -35,6 +35,17 @@ public class SplashTests
     }
 
     [Fact]
+    public void The_start_warm_up_builds_and_runs_the_splash_on_a_thread_of_its_own_without_a_fault()
+    {
+        // the launcher swallows a failing warm-up (it is only a head start), so a broken one would go unseen there
+        Exception? fault = null;
+        var thread = new Thread(() => { try { CookarooGame.WarmUp(); } catch (Exception ex) { fault = ex; } });
+        thread.Start();
+        Assert.True(thread.Join(TimeSpan.FromSeconds(30)));
+        Assert.Null(fault);
+    }
+
+    [Fact]
     public void The_first_launch_time_is_stored_once_flushed_and_kept()
     {
         var g = new ShellGame();
