@@ -19,6 +19,8 @@ public sealed class SceneObject
     private bool activeInHierarchy;
 
     private Vector3 localPosition;
+    /// <summary>Where the transform is in memory, for the tween pass to fetch it ahead (never read through).</summary>
+    internal unsafe void* TransformAddress => System.Runtime.CompilerServices.Unsafe.AsPointer(ref localPosition);
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;

@@ -593,6 +593,23 @@ public sealed class TweenManager
 
     private int cursor;
 
+    // The pass is bound by the memory of what the tweens write (the setter of a custom float, the
+    // transform of an object), scattered over the heap: the tween a few places ahead has it fetched
+    // while this one is worked out. Only a hint: an address gone stale by a moving collection costs nothing.
+    private const int PrefetchAhead = 8;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void Prefetch(ref TweenHot h)
+    {
+        if (!System.Runtime.Intrinsics.X86.Sse.IsSupported) return;
+        var target = h.Target;
+        if (target == null) return;
+        void* at = h.Kind is >= TweenKind.LocalMove and <= TweenKind.LocalJump
+            ? Unsafe.As<SceneObject>(target).TransformAddress
+            : (void*)Unsafe.As<object, nint>(ref target);
+        System.Runtime.Intrinsics.X86.Sse.Prefetch0(at);
+    }
+
     /// <summary>The frame loop from <see cref="cursor"/> on. Tweens made during the pass (in callbacks)
     /// are appended and run in this pass too.</summary>
     private void Pass(double now, double unscaledNow)
@@ -600,6 +617,7 @@ public sealed class TweenManager
         int i = cursor;
         for (; i < activeCount; i++)
         {
+            if (i + PrefetchAhead < activeCount) Prefetch(ref hot[active[i + PrefetchAhead]]);
             int s = active[i];
             ref var h = ref hot[s];
             var f = h.Flags;
