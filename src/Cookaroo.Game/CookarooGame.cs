@@ -1,4 +1,5 @@
 using Cookaroo.Engine;
+using Cookaroo.Engine.Audio;
 using Cookaroo.Engine.Platform;
 using Cookaroo.Game.Scenes;
 
@@ -38,6 +39,10 @@ public static class CookarooGame
     /// </summary>
     public static void WarmUp()
     {
+        // what is read once per process comes first, and says what it has to say as it would anyway;
+        // the pictures' names are what the art on the window's side waits for too
+        World.DefaultManifest();
+        AudioSystem.DefaultDefinitions();
         using var quiet = Log.Capture(static (_, _) => { });
         var world = new World(1);
         world.Screen.SetWindowSize(540, 960);

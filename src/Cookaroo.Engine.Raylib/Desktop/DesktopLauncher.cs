@@ -60,12 +60,10 @@ public static class DesktopLauncher
         if (options.Headless || options.ScreenshotPath != null) world.Audio.Backend = new SilentAudioBackend();
         DesktopPlatform? platform = null;
         DesktopScreenCapture? capture = null;
-        void InstallServices()
+        var platformOptions = new DesktopPlatformOptions { DataDir = dataDir, Offline = options.Offline, RemoteConfigFile = options.RemoteConfigPath };
+        void InstallServices(DesktopPlatform created)
         {
-            platform = DesktopPlatform.Install(world, new DesktopPlatformOptions
-            {
-                DataDir = dataDir, Offline = options.Offline, RemoteConfigFile = options.RemoteConfigPath,
-            });
+            platform = created.Register();
             capture = SkiaPlatform.Install(world);
         }
         void InstallTheGame()
@@ -79,7 +77,7 @@ public static class DesktopLauncher
         int code;
         if (options.Headless)
         {
-            InstallServices();
+            InstallServices(DesktopPlatform.Create(world, platformOptions));
             if (!quit.Requested) InstallTheGame();
             host.AfterStep = () =>
             {
@@ -90,10 +88,12 @@ public static class DesktopLauncher
         }
         else
         {
-            // the window shows first; services load beside the art, and the game is built once its
-            // pictures and sounds are in place (so the sounds of its first scene are heard)
+            // the window shows first; services are read beside the art while it opens and registered once it
+            // is open, and the game is built once its pictures and sounds are in place (so the sounds of its
+            // first scene are heard)
+            var created = Task.Run(() => DesktopPlatform.Create(world, platformOptions));
             using var session = new WindowSession(world, host, options, dataDir,
-                () => { InstallServices(); return (platform!, capture!); }, InstallTheGame);
+                () => { InstallServices(created.GetAwaiter().GetResult()); return (platform!, capture!); }, InstallTheGame);
             try { code = host.Run(GameFinished); }
             catch (InvalidOperationException ex)
             {

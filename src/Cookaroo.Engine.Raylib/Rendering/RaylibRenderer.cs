@@ -244,11 +244,23 @@ public sealed unsafe class RaylibRenderer : IDisposable
         EndRun();
         currentTex = uint.MaxValue;
         var page = s.Page;
-        uint id = Rlgl.LoadTexture(null, page.Width, page.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-        if (id == 0) return false;
+        uint id = 0;
         bool ok = paged.ReadPage(page, (row, rows, data) =>
-            Rlgl.UpdateTexture(id, 0, row, page.Width, rows, PixelFormat.UncompressedR8G8B8A8, (void*)data));
-        if (!ok) { Rlgl.UnloadTexture(id); return false; }
+        {
+            // a whole page at once (read ahead) makes its texture with its pixels; bands fill one made empty
+            if (row == 0 && rows == page.Height && id == 0)
+                id = Rlgl.LoadTexture((void*)data, page.Width, page.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            else
+            {
+                if (id == 0) id = Rlgl.LoadTexture(null, page.Width, page.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+                if (id != 0) Rlgl.UpdateTexture(id, 0, row, page.Width, rows, PixelFormat.UncompressedR8G8B8A8, (void*)data);
+            }
+        });
+        if (!ok || id == 0)
+        {
+            if (id != 0) Rlgl.UnloadTexture(id);
+            return false;
+        }
         var tex = new Texture2D { Id = id, Width = page.Width, Height = page.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         R.SetTextureFilter(tex, TextureFilter.Bilinear);
         R.SetTextureWrap(tex, TextureWrap.Clamp);

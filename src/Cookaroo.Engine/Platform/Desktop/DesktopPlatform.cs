@@ -69,9 +69,19 @@ namespace Cookaroo.Engine.Platform.Desktop
         }
 
         /// <summary>Creates the desktop services and registers them with the world.</summary>
-        public static DesktopPlatform Install(World world, DesktopPlatformOptions? options = null)
+        public static DesktopPlatform Install(World world, DesktopPlatformOptions? options = null) => Create(world, options).Register();
+
+        /// <summary>
+        /// Creates the desktop services (reading the data folder's files) without registering them: this
+        /// may run on another thread while the world's own thread does something else (the window opening);
+        /// <see cref="Register"/> then hands them to the world on its thread.
+        /// </summary>
+        public static DesktopPlatform Create(World world, DesktopPlatformOptions? options = null) => new(world, options ?? new DesktopPlatformOptions());
+
+        /// <summary>Registers the services with the world, on the world's thread; once.</summary>
+        public DesktopPlatform Register()
         {
-            var p = new DesktopPlatform(world, options ?? new DesktopPlatformOptions());
+            var p = this;
             world.SetService<IDataFolder>(p.DataFolder);
             world.SetService<IPreferenceStore>(p.Preferences);
             world.SetService(p.Nudge);
@@ -89,7 +99,7 @@ namespace Cookaroo.Engine.Platform.Desktop
             world.Scenes.SceneLoaded += p.OnSceneLoaded;
             // a quit that skips the loop's own ending (a signal, Environment.Exit) still saves
             AppDomain.CurrentDomain.ProcessExit += p.OnProcessExit;
-            return p;
+            return this;
         }
 
         private void OnSceneLoaded(int index) => Preferences.Flush();
