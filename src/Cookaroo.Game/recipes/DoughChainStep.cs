@@ -56,15 +56,8 @@ public sealed record DoughChainStyle
 /// </summary>
 public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> where TSequencer : ToolSequencer
 {
-    private readonly PressOrSwipe gesture;
-    private readonly Action pressed, swiped;
-
-    protected DoughChainStep()
-    {
-        gesture = new PressOrSwipe(this);
-        pressed = () => RunWaitingActions(pressed: true);
-        swiped = () => RunWaitingActions(pressed: false);
-    }
+    protected DoughChainStep() =>
+        TakesPressOrSwipe(() => RunWaitingActions(pressed: true), () => RunWaitingActions(pressed: false));
 
     public SceneObject? Bowl;
     public SpriteRenderer? MixtureSR;
@@ -178,9 +171,6 @@ public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> wh
 
     // ------------------------------------------------------------------ input
 
-    protected override void OnPointerDown(PointerEvent e) => gesture.Press(e, pressed);
-
-    protected override void OnPointerDrag(PointerEvent e) => gesture.Drag(e, swiped);
 
     /// <summary>Every action whose flag is set, in the chain's fixed order; the mixer and the whisk
     /// start on a press only.</summary>

@@ -59,6 +59,27 @@ public abstract class StepBase : Component
         AwaitedTarget = AwaitedHint = AwaitedDropAt = null;
     }
 
+    private PressOrSwipe? pressOrSwipe;
+    private Action? onPress, onSwipe;
+
+    /// <summary>
+    /// The step takes a press or a downward swipe on its touch area (cracking, pouring, tipping, cutting,
+    /// rolling): a press runs <paramref name="press"/> (unless <paramref name="pressActs"/> is false), a swipe
+    /// runs <paramref name="swipe"/> (the press action when not given). Call it once, from the constructor;
+    /// keep the returned gesture to <see cref="PressOrSwipe.Rearm"/> a latched one.
+    /// </summary>
+    protected PressOrSwipe TakesPressOrSwipe(Action press, Action? swipe = null, bool latched = false, bool pressActs = true)
+    {
+        pressOrSwipe = new PressOrSwipe(this) { Latched = latched, PressActs = pressActs };
+        onPress = press;
+        onSwipe = swipe ?? press;
+        return pressOrSwipe;
+    }
+
+    protected override void OnPointerDown(PointerEvent e) => pressOrSwipe?.Press(e, onPress!);
+
+    protected override void OnPointerDrag(PointerEvent e) => pressOrSwipe?.Drag(e, onSwipe!);
+
     protected override void OnEnable()
     {
         OnStepSwitchedOn();

@@ -15,6 +15,8 @@ namespace Cookaroo.Game;
 /// </summary>
 public sealed class BurgerStep2 : BurgerStep
 {
+    public BurgerStep2() => TakesPressOrSwipe(TryPour);
+
     public SceneObject? Fryer;
     public SceneObject? OilBottle, OilBottlePraticles, OilInFryer, OilTargetPOS, Indicator;
     public SceneObject? Tray, TrayPlaceholder, TrayDonut;
@@ -30,8 +32,6 @@ public sealed class BurgerStep2 : BurgerStep
     /// <summary>Present in the frying step this one is staged like; not used here.</summary>
     public bool canMould;
 
-    private PressOrSwipe? gesture;
-    private PressOrSwipe Gesture => gesture ??= new PressOrSwipe(this);
 
     protected override void IntroduceThings() => MoveInFryer();
 
@@ -52,8 +52,6 @@ public sealed class BurgerStep2 : BurgerStep
         });
     }
 
-    protected override void OnPointerDown(PointerEvent e) => Gesture.Press(e, TryPour);
-    protected override void OnPointerDrag(PointerEvent e) => Gesture.Drag(e, TryPour);
 
     private void TryPour()
     {

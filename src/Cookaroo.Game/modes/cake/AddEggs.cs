@@ -13,6 +13,10 @@ namespace Cookaroo.Game;
 /// </summary>
 public sealed class AddEggs : CakeStep
 {
+    private readonly PressOrSwipe gesture;
+
+    public AddEggs() => gesture = TakesPressOrSwipe(Act, latched: true);
+
     public SceneObject? StepHolder;
     public SpriteRenderer[] Eggs = Array.Empty<SpriteRenderer>();
     public Sprite[] EggSprites = Array.Empty<Sprite>();
@@ -26,8 +30,6 @@ public sealed class AddEggs : CakeStep
     public bool addTime;
     public int currentEgg;
 
-    private PressOrSwipe? gesture;
-    private PressOrSwipe Gesture => gesture ??= new PressOrSwipe(this) { Latched = true };
 
     public override void ThingsDoneOnStart()
     {
@@ -42,16 +44,14 @@ public sealed class AddEggs : CakeStep
         if (currentEgg >= Eggs.Length || EggTargetPOS == null) return;
         Eggs[currentEgg].Owner.TweenLocalJump(EggTargetPOS.LocalPosition, 1f, 1, 0.5f).OnComplete(() =>
         {
-            Gesture.Rearm();
+            gesture.Rearm();
             breakTime = true;
             if (currentEgg == 0) Show(ArrowIndicator);
             AwaitInput(Eggs[currentEgg].Owner, HintGesture.Tap, ArrowIndicator);
         });
     }
 
-    protected override void OnPointerDown(PointerEvent e) => Gesture.Press(e, Act);
 
-    protected override void OnPointerDrag(PointerEvent e) => Gesture.Drag(e, Act);
 
     private void Act()
     {
@@ -74,7 +74,7 @@ public sealed class AddEggs : CakeStep
             egg.Owner.TweenLocalMove(settle, 0.5f).OnComplete(() =>
             {
                 addTime = true;
-                Gesture.Rearm();
+                gesture.Rearm();
                 if (currentEgg == 0) Show(ArrowIndicator2);
                 AwaitInput(egg.Owner, HintGesture.Tap, ArrowIndicator2);
             });

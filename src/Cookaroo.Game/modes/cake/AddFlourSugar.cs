@@ -11,6 +11,8 @@ namespace Cookaroo.Game;
 /// </summary>
 public sealed class AddFlourSugar : CakeStep
 {
+    public AddFlourSugar() => TakesPressOrSwipe(Act);
+
     public SceneObject? FlourBag, Particles, FlourDripping, FlourDrippingTarget, FlourDrippingTargetEnd, FlourBowl, FlourBowlTarget, ArrowIndicator;
     public SceneObject? SugarBag, ParticlesSugar, SugarDripping, SugarDrippingTarget, SugarDrippingTargetEnd, SugarBowl, SugarBowlTarget, ArrowIndicator2;
     public AudioClip? MoveInClip, flourClip, sugarClip;
@@ -44,12 +46,8 @@ public sealed class AddFlourSugar : CakeStep
 
     public void IntroduceSugarBag() => BringBag(SugarBag, ArrowIndicator2, () => canPourSugar = true);
 
-    private PressOrSwipe? gesture;
-    private PressOrSwipe Gesture => gesture ??= new PressOrSwipe(this);
 
-    protected override void OnPointerDown(PointerEvent e) => Gesture.Press(e, Act);
 
-    protected override void OnPointerDrag(PointerEvent e) => Gesture.Drag(e, Act);
 
     private void Act()
     {

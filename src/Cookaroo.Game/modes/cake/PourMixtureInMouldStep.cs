@@ -11,6 +11,8 @@ namespace Cookaroo.Game;
 /// </summary>
 public sealed class PourMixtureInMouldStep : CakeStep
 {
+    public PourMixtureInMouldStep() => TakesPressOrSwipe(Act);
+
     public SceneObject? Mould, Bowl, MouldMixture, BowlMixture, MixDripping, MixDrippingTarget, MixDrippingTargetEnd, Indicator;
     public AudioClip? MoveInClip, pourMixtureClip;
 
@@ -31,12 +33,8 @@ public sealed class PourMixtureInMouldStep : CakeStep
         });
     }
 
-    private PressOrSwipe? gesture;
-    private PressOrSwipe Gesture => gesture ??= new PressOrSwipe(this);
 
-    protected override void OnPointerDown(PointerEvent e) => Gesture.Press(e, Act);
 
-    protected override void OnPointerDrag(PointerEvent e) => Gesture.Drag(e, Act);
 
     private void Act()
     {

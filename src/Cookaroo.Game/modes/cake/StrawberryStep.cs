@@ -11,6 +11,10 @@ namespace Cookaroo.Game;
 /// </summary>
 public sealed class StrawberryStep : CakeStep
 {
+    private readonly PressOrSwipe gesture;
+
+    public StrawberryStep() => gesture = TakesPressOrSwipe(Act, latched: true);
+
     public SceneObject? StepHolder;
     public SceneObject[] Strawberries = Array.Empty<SceneObject>();
     public SceneObject? StrawberryPlaceholder;
@@ -24,8 +28,6 @@ public sealed class StrawberryStep : CakeStep
     public int currentStrawberry;
     public bool canCutStrawberry;
 
-    private PressOrSwipe? gesture;
-    private PressOrSwipe Gesture => gesture ??= new PressOrSwipe(this) { Latched = true };
 
     public override void ThingsDoneOnStart()
     {
@@ -51,7 +53,7 @@ public sealed class StrawberryStep : CakeStep
 
         void Ready()
         {
-            Gesture.Rearm();
+            gesture.Rearm();
             canCutStrawberry = true;
             Show(ArrowIndicator); AwaitInput(ArrowIndicator);
         }
@@ -65,9 +67,7 @@ public sealed class StrawberryStep : CakeStep
         return x.TweenScale(marker.LocalScale, duration).SetDelay(delay);
     }
 
-    protected override void OnPointerDown(PointerEvent e) => Gesture.Press(e, Act);
 
-    protected override void OnPointerDrag(PointerEvent e) => Gesture.Drag(e, Act);
 
     private void Act()
     {
@@ -121,7 +121,7 @@ public sealed class StrawberryStep : CakeStep
 
         void Ready()
         {
-            Gesture.Rearm();
+            gesture.Rearm();
             canCutStrawberry = true;
             AwaitInput(Strawberries[currentStrawberry], HintGesture.Tap, ArrowIndicator);
         }

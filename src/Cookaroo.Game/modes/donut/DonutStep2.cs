@@ -27,20 +27,9 @@ public sealed class DonutStep2 : DonutStep
     public SceneObject? Indicator;
     public bool canSpreadDough, canMould;
 
-    private readonly PressOrSwipe gesture;
-    private readonly Action act;
-
-    public DonutStep2()
-    {
-        gesture = new PressOrSwipe(this);
-        act = Act;
-    }
+    public DonutStep2() => TakesPressOrSwipe(Act);
 
     protected override void IntroduceThings() => MoveInRollerAndDough();
-
-    protected override void OnPointerDown(PointerEvent e) => gesture.Press(e, act);
-
-    protected override void OnPointerDrag(PointerEvent e) => gesture.Drag(e, act);
 
     private void Act()
     {

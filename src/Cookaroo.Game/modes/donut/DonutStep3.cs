@@ -28,20 +28,9 @@ public sealed class DonutStep3 : DonutStep
     /// <summary>Kept for the scene; the step does not use it.</summary>
     public bool canMould;
 
-    private readonly PressOrSwipe gesture;
-    private readonly Action act;
-
-    public DonutStep3()
-    {
-        gesture = new PressOrSwipe(this);
-        act = Act;
-    }
+    public DonutStep3() => TakesPressOrSwipe(Act);
 
     protected override void IntroduceThings() => MoveInFryer();
-
-    protected override void OnPointerDown(PointerEvent e) => gesture.Press(e, act);
-
-    protected override void OnPointerDrag(PointerEvent e) => gesture.Drag(e, act);
 
     private void Act()
     {

@@ -85,15 +85,8 @@ public sealed class IceCreamStep2 : DecorationFlow<IceCreamManager>
     private static readonly Vector3 ConeScaleInMachine = new(0.25f, 0.25f, 1);
     private static readonly Vector3 ScoopStart = new(0, 1.25f, 0);
 
-    private readonly PressOrSwipe gesture;
-    private readonly Action pressed, swiped;
-
-    public IceCreamStep2()
-    {
-        gesture = new PressOrSwipe(this);
-        pressed = Pressed;
-        swiped = Swiped;
-    }
+    /// <summary>A downward swipe pours the batter; dispensing takes a press.</summary>
+    public IceCreamStep2() => TakesPressOrSwipe(Pressed, Swiped);
 
     // ------------------------------------------------------------------ opening: the fade, the machine, the bowl
 
@@ -131,10 +124,6 @@ public sealed class IceCreamStep2 : DecorationFlow<IceCreamManager>
         });
     }
 
-    protected override void OnPointerDown(PointerEvent e) => gesture.Press(e, pressed);
-
-    /// <summary>A downward swipe pours the batter; dispensing takes a press.</summary>
-    protected override void OnPointerDrag(PointerEvent e) => gesture.Drag(e, swiped);
 
     private void Pressed()
     {

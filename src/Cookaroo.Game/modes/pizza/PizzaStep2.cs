@@ -12,6 +12,8 @@ namespace Cookaroo.Game;
 /// </summary>
 public sealed class PizzaStep2 : PizzaStep
 {
+    public PizzaStep2() => TakesPressOrSwipe(Act);
+
     public SpriteRenderer? Dough;
     public SceneObject? Roller, RollerAnimator, DoughAnimator, Indicator;
     public AudioClip? DoughRoller;
@@ -19,8 +21,6 @@ public sealed class PizzaStep2 : PizzaStep
     /// <summary>Where the rolled base is set aside when the forward button is pressed (it hops off the board).</summary>
     public SceneObject? DoughAside;
 
-    private PressOrSwipe? gesture;
-    private PressOrSwipe Gesture => gesture ??= new PressOrSwipe(this);
 
     public override void ThingsDoneOnStart()
     {
@@ -49,8 +49,6 @@ public sealed class PizzaStep2 : PizzaStep
         }
     }
 
-    protected override void OnPointerDown(PointerEvent e) => Gesture.Press(e, Act);
-    protected override void OnPointerDrag(PointerEvent e) => Gesture.Drag(e, Act);
 
     private void Act()
     {
