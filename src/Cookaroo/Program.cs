@@ -42,8 +42,9 @@ public static class Program
             RequestExit = code => gameExit ??= code,
             Kiosk = o.Kiosk,
         });
-        // COOKAROO_SHOW=settings|gate|gate-rest|corner|corner-settings|confirm|consent-one-by-one opens a grown-ups' screen, kitchen leaves a child idle in the kitchen (for screenshots)
-        if (Environment.GetEnvironmentVariable("COOKAROO_SHOW") is { Length: > 0 } show)
+        // COOKAROO_SHOW=settings|gate|gate-rest|corner|corner-settings|confirm|consent-one-by-one opens a grown-ups' screen, kitchen leaves a child idle in the kitchen;
+        // for screenshots only: a run that can be played never opens the grown-ups' screens past the gate
+        if (options.ScreenshotPath != null && Environment.GetEnvironmentVariable("COOKAROO_SHOW") is { Length: > 0 } show)
             DesktopLauncher.InstallGame += (world, _) => world.Create("GrownUpsPreview").AddComponent<GrownUpsPreview>(p => p.What = show).Owner.MarkPersistent();
         // the first scene built once on a spare thread while the window opens: the real one then starts compiled
         DesktopLauncher.WarmUp = CookarooGame.WarmUp;

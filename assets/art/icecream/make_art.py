@@ -201,10 +201,10 @@ sprite("icecream_sugar_grain", (0.12, 0.12), lambda w, h: f'<path d="M6 1 L11 6 
 
 
 # what lands in the bowl
-def milk_pool(color, spec):
+def milk_pool(color, shine):
     def f(w, h):
         return (part(ell(w / 2, h / 2, w / 2 - 6, h / 2 - 6), color, off=(0, -8), dark=shade(color, 0.9),
-                     hl=f'<path d="{ell(w * 0.38, h * 0.4, w * 0.16, h * 0.12)}" fill="{spec}"/>'))
+                     hl=f'<path d="{ell(w * 0.38, h * 0.4, w * 0.16, h * 0.12)}" fill="{shine}"/>'))
     return f
 
 

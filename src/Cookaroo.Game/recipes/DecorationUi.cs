@@ -39,7 +39,7 @@ public static class DecorationLayout
 }
 
 /// <summary>What a recipe's decoration interface shows: its layers' category and grid pictures.</summary>
-public sealed class DecorationUiSpec
+public sealed class DecorationLook
 {
     public int LayerCount;
     /// <summary>The sprite of each layer's category button.</summary>
@@ -85,7 +85,7 @@ public sealed class DecorationUiParts
 /// </summary>
 public static class DecorationUi
 {
-    public static DecorationUiParts Build(StageKit kit, IDecorationFlow flow, DecorationUiSpec spec)
+    public static DecorationUiParts Build(StageKit kit, IDecorationFlow flow, DecorationLook look)
     {
         var p = new DecorationUiParts();
         var root = SB.Group(kit.Ui, "DecorationUI", Vector2.Zero);
@@ -97,8 +97,8 @@ public static class DecorationUi
         for (int k = 0; k < 3; k++)
         {
             var pos = new Vector2(-DecorationLayout.ItemSpacing + DecorationLayout.ItemSpacing * k, DecorationLayout.ItemRowY);
-            var btn = SB.Button(uiBtns, "Item" + k, spec.ItemSlotSprite, pos, null, new Vector2(DecorationLayout.ItemSize, DecorationLayout.ItemSize));
-            var icon = SB.Image(btn.Owner, "Icon", spec.FirstItemIcon, Vector2.Zero, new Vector2(DecorationLayout.ItemIconSize, DecorationLayout.ItemIconSize));
+            var btn = SB.Button(uiBtns, "Item" + k, look.ItemSlotSprite, pos, null, new Vector2(DecorationLayout.ItemSize, DecorationLayout.ItemSize));
+            var icon = SB.Image(btn.Owner, "Icon", look.FirstItemIcon, Vector2.Zero, new Vector2(DecorationLayout.ItemIconSize, DecorationLayout.ItemIconSize));
             icon.PreserveAspect = true;
             btn.Owner.LocalScale = Vector3.Zero;
             btn.Interactable = false;
@@ -112,59 +112,59 @@ public static class DecorationUi
         p.Back.SetActive(false);
 
         var column = SB.Group(uiBtns, "Categories", DecorationLayout.CategoryColumn);
-        p.Categories = new Button[spec.LayerCount];
-        p.CategoriesSelected = new SceneObject[spec.LayerCount];
-        p.CategoryIcons = new Image[spec.LayerCount];
-        for (int i = 0; i < spec.LayerCount; i++)
+        p.Categories = new Button[look.LayerCount];
+        p.CategoriesSelected = new SceneObject[look.LayerCount];
+        p.CategoryIcons = new Image[look.LayerCount];
+        for (int i = 0; i < look.LayerCount; i++)
         {
             int n = i;
-            var b = SB.Button(column, "Category" + i, spec.CategorySprite(i), new Vector2(0, -840 - 200 * i), () => flow.GotoLayer(n),
+            var b = SB.Button(column, "Category" + i, look.CategorySprite(i), new Vector2(0, -840 - 200 * i), () => flow.GotoLayer(n),
                 new Vector2(DecorationLayout.CategorySize, DecorationLayout.CategorySize));
             b.Interactable = false;
             p.Categories[i] = b;
             p.CategoryIcons[i] = b.Owner.GetComponent<Image>()!;
-            var hi = SB.Image(b.Owner, "Selected", spec.CategoryHighlightSprite, Vector2.Zero,
+            var hi = SB.Image(b.Owner, "Selected", look.CategoryHighlightSprite, Vector2.Zero,
                 new Vector2(DecorationLayout.CategoryHighlightSize, DecorationLayout.CategoryHighlightSize)).Owner;
             hi.SetActive(false);
             p.CategoriesSelected[i] = hi;
         }
         p.TargetCategoryPOS = SB.Group(root, "TargetCategoryPOS", new Vector2(-450, -640), new Vector2(10, 10));
 
-        p.Layers = new SceneObject[spec.LayerCount];
-        p.Grids = new Image[spec.LayerCount][];
-        p.GridIcons = new Image[spec.LayerCount][];
-        for (int c = 0; c < spec.LayerCount; c++) BuildPanel(root, flow, spec, p, c);
+        p.Layers = new SceneObject[look.LayerCount];
+        p.Grids = new Image[look.LayerCount][];
+        p.GridIcons = new Image[look.LayerCount][];
+        for (int c = 0; c < look.LayerCount; c++) BuildPanel(root, flow, look, p, c);
         p.TargetLayerPOS = SB.Group(root, "TargetLayerPOS", new Vector2(0, DecorationLayout.PanelOpenY), new Vector2(10, 10));
         root.SetActive(false);
         return p;
     }
 
-    private static void BuildPanel(SceneObject root, IDecorationFlow flow, DecorationUiSpec spec, DecorationUiParts p, int layer)
+    private static void BuildPanel(SceneObject root, IDecorationFlow flow, DecorationLook look, DecorationUiParts p, int layer)
     {
         var size = DecorationLayout.PanelSize;
         var panel = SB.Group(root, "Layer" + layer, new Vector2(0, 1200 + 800 * layer), size);
         panel.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 0f);
-        SB.Image(panel, "Backing", spec.PanelSprite, new Vector2(0, size.Y / 2), size, raycast: true);
+        SB.Image(panel, "Backing", look.PanelSprite, new Vector2(0, size.Y / 2), size, raycast: true);
 
         // the viewport is the panel's inside; the content is the grid, wider than the screen
         var viewport = SB.Group(panel, "Viewport", new Vector2(0, size.Y / 2), new Vector2(size.X, size.Y - 80));
-        int rows = (spec.OptionsPerLayer + DecorationLayout.GridColumns - 1) / DecorationLayout.GridColumns;
+        int rows = (look.OptionsPerLayer + DecorationLayout.GridColumns - 1) / DecorationLayout.GridColumns;
         float width = DecorationLayout.GridColumns * DecorationLayout.GridPitch + 2 * DecorationLayout.GridMargin;
         float height = rows * DecorationLayout.GridPitch;
         var content = SB.Group(viewport, "Content", Vector2.Zero, new Vector2(width, height));
         var scroll = viewport.AddComponent<ScrollRect>(s => { s.Content = content.GetComponent<UIRect>(); s.Vertical = false; });
         panel.AddComponent<ScrollRectMove>(m => { m.scrollRect = scroll; m.Speed = 1f; m.easeType = Ease.InOutSine; });
 
-        p.Grids[layer] = new Image[spec.OptionsPerLayer];
-        p.GridIcons[layer] = new Image[spec.OptionsPerLayer];
-        for (int i = 0; i < spec.OptionsPerLayer; i++)
+        p.Grids[layer] = new Image[look.OptionsPerLayer];
+        p.GridIcons[layer] = new Image[look.OptionsPerLayer];
+        for (int i = 0; i < look.OptionsPerLayer; i++)
         {
             int item = i;
             float x = -width / 2 + DecorationLayout.GridMargin + DecorationLayout.GridPitch * (i % DecorationLayout.GridColumns + 0.5f);
             float y = height / 2 - DecorationLayout.GridPitch * (i / DecorationLayout.GridColumns + 0.5f);
-            var cell = SB.Button(content, "Item" + i, spec.GridUnselectedSprite, new Vector2(x, y), () => flow.Select(layer, item),
+            var cell = SB.Button(content, "Item" + i, look.GridUnselectedSprite, new Vector2(x, y), () => flow.Select(layer, item),
                 new Vector2(DecorationLayout.GridCell, DecorationLayout.GridCell));
-            var icon = SB.Image(cell.Owner, "Icon", spec.GridIcon(layer, i), Vector2.Zero, new Vector2(DecorationLayout.GridIcon, DecorationLayout.GridIcon));
+            var icon = SB.Image(cell.Owner, "Icon", look.GridIcon(layer, i), Vector2.Zero, new Vector2(DecorationLayout.GridIcon, DecorationLayout.GridIcon));
             icon.PreserveAspect = true;
             p.Grids[layer][i] = cell.Owner.GetComponent<Image>()!;
             p.GridIcons[layer][i] = icon;
@@ -173,7 +173,7 @@ public static class DecorationUi
     }
 
     /// <summary>Hands the built parts to the decoration step.</summary>
-    public static void Attach<TSeq>(DecorationFlow<TSeq> flow, DecorationUiParts parts, StageKit kit, DecorationUiSpec spec) where TSeq : StepSequencer
+    public static void Attach<TSeq>(DecorationFlow<TSeq> flow, DecorationUiParts parts, StageKit kit, DecorationLook look) where TSeq : StepSequencer
     {
         flow.itemData = parts.Items;
         flow.Layers = parts.Layers;
@@ -184,8 +184,8 @@ public static class DecorationUi
         flow.TargetCategoryPOS = parts.TargetCategoryPOS;
         flow.ForwardBtn = parts.Forward;
         flow.BackBtn = parts.Back;
-        flow.UnSelected = kit.Spr(spec.GridUnselectedSprite);
-        flow.Selected = kit.Spr(spec.GridSelectedSprite);
+        flow.UnSelected = kit.Spr(look.GridUnselectedSprite);
+        flow.Selected = kit.Spr(look.GridSelectedSprite);
         flow.BtnClickClip ??= kit.Clip("ui_click");
     }
 }

@@ -52,7 +52,7 @@ public sealed partial class BurgerStep1
     {
         if (shaker == null) return;
         Show(shaker);
-        shaker.TweenLocalMoveY(y, 0.125f).SetEase(Ease.Linear).OnComplete(() => StartRoutine(ShowBackPlaceholder(back)));
+        shaker.TweenLocalMoveY(y, 0.125f).SetEase(Ease.Linear).OnComplete(() => { StartRoutine(ShowBackPlaceholder(back)); AwaitInput(shaker, HintGesture.Drag, back, MinceBowl); });
     }
 
     private static IEnumerator ShowBackPlaceholder(SceneObject? back)
@@ -63,6 +63,7 @@ public sealed partial class BurgerStep1
 
     public void PourSalt()
     {
+        InputTaken();
         PlayClip(SaltClip, 1.5f, 0.25f);
         Hide(SaltBackPlaceholder);
         Log.Info("Pour Salt Function");
@@ -71,6 +72,7 @@ public sealed partial class BurgerStep1
 
     public void PourPepper()
     {
+        InputTaken();
         PlayClip(PepperClip, 1.5f, 0.25f);
         Hide(PepperBackPlaceholder);
         Log.Info("Pour Pepper Function");
@@ -182,7 +184,7 @@ public sealed partial class BurgerStep1
         {
             var drag = spoon.GetComponent<DragParent>();
             if (drag != null) drag.is_dragable = true;
-            Show(MeatSpoonIndicator);
+            Show(MeatSpoonIndicator); AwaitInput(spoon, HintGesture.Drag, MeatSpoonIndicator);
             SendStepEvent("Step_4");
         }
     }
@@ -190,6 +192,7 @@ public sealed partial class BurgerStep1
     /// <summary>The spoon reached the plate: it tips the portion onto it and hops away; the bowl leaves.</summary>
     public void PutMeatInPlate()
     {
+        InputTaken();
         PlayClip(MoveInClip, 0.4f, 0f);
         Hide(MeatSpoonIndicator);
         if (MeatSpoon == null) return;
@@ -211,7 +214,7 @@ public sealed partial class BurgerStep1
 
         void PortionReady()
         {
-            Show(MeatBallIndicator);
+            Show(MeatBallIndicator); AwaitInput(MeatBall, HintGesture.Drag, MeatBallIndicator);
             var ball = MeatBall?.GetComponent<DragParent>();
             if (ball != null) ball.is_dragable = true;
         }
@@ -220,6 +223,7 @@ public sealed partial class BurgerStep1
     /// <summary>The portion reached the press: it settles under it and the press pops in.</summary>
     public void MoveInMeatPress()
     {
+        InputTaken();
         Hide(MeatBallIndicator);
         if (MeatBall == null) return;
         MeatBall.TweenScale(2.4f, 0.25f);
@@ -261,7 +265,7 @@ public sealed partial class BurgerStep1
                 }
                 Hide(ball);
                 Show(MeatPressedObj);
-                Show(MeatBallIndicator_2);
+                Show(MeatBallIndicator_2); AwaitInput(MeatPressedObj, HintGesture.Drag, MeatBallIndicator_2);
                 press.TweenLocalJump(new Vector3(7f, 1f, 0), 3f, 1, 0.5f).SetDelay(0.5f);
             });
         });
@@ -270,6 +274,7 @@ public sealed partial class BurgerStep1
     /// <summary>The flat patty reached the plate.</summary>
     public void MovePressedMeatInPlated()
     {
+        InputTaken();
         Hide(MeatBallIndicator_2);
         if (MeatPressedObj == null) { StepComplete(); return; }
         MeatPressedObj.TweenLocalMove(new Vector3(1.6f, -1.3f, 1f), 0.3f).OnComplete(StepComplete);

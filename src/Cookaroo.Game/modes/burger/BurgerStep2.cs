@@ -103,7 +103,7 @@ public sealed class BurgerStep2 : BurgerStep
         Show(Tray);
         Tray.TweenLocalMoveX(0f, 1f).SetDelay(1f).OnComplete(() =>
         {
-            Show(TrayPlaceholder);
+            Show(TrayPlaceholder); AwaitInput(TrayDonut, HintGesture.Drag, TrayDonut?.GetComponent<BasicDrag>()?.HandIndicator, TrayPlaceholder);
             var touch = GetComponent<Collider2D>();
             if (touch != null) touch.Enabled = false;
         });
@@ -112,6 +112,7 @@ public sealed class BurgerStep2 : BurgerStep
     /// <summary>The raw patty reached the fryer: 5 s of frying while its cooked look comes through.</summary>
     public void BoilDonut()
     {
+        InputTaken();
         Hide(TrayDonut);
         Hide(TrayPlaceholder);
         Show(FryerDonut);
@@ -131,7 +132,7 @@ public sealed class BurgerStep2 : BurgerStep
             Hide(DonutBoilParticles);
             if (Plate == null) return;
             Show(Plate);
-            Plate.TweenLocalMoveX(0f, 1f).SetDelay(1f).OnComplete(() => Show(PlatePlaceholder));
+            Plate.TweenLocalMoveX(0f, 1f).SetDelay(1f).OnComplete(() => { Show(PlatePlaceholder); AwaitInput(DonutDone, HintGesture.Drag, DonutDone?.GetComponent<BasicDrag>()?.HandIndicator, PlatePlaceholder); });
         }
     }
 
@@ -139,6 +140,7 @@ public sealed class BurgerStep2 : BurgerStep
     public void PlaceDonutInPlate()
     {
         PlayClip(PlaceDonut, 0.3f, 0.1f);
+        InputTaken();
         Hide(DonutDone);
         Show(PlateDonut);
         Hide(PlatePlaceholder);

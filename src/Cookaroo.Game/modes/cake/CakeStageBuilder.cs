@@ -539,15 +539,15 @@ public static class CakeStageBuilder
 
             // ---------------------------------------------------------------- the decoration interface
             string[] cats = { "color", "drip", "edge", "sprinkles", "fruit", "decor" };
-            var spec = new DecorationUiSpec
+            var look = new DecorationLook
             {
                 LayerCount = CakeDecorationHandlerStep.CategoryCount,
                 CategorySprite = i => "cake_cat_" + cats[i],
                 GridIcon = (c, i) => IconPrefix[c] + i,
                 FirstItemIcon = "cake_icon_color_0",
             };
-            var parts = DecorationUi.Build(kit, deco, spec);
-            DecorationUi.Attach(deco, parts, kit, spec);
+            var parts = DecorationUi.Build(kit, deco, look);
+            DecorationUi.Attach(deco, parts, kit, look);
             var decoUi = parts.Root;
 
             deco.CakePlate = plateHolder;

@@ -349,15 +349,15 @@ public static class DonutStageBuilder
             step.CreamColours = CreamHex.Select(h => Color.FromHex(h)).ToArray();
 
             // the decoration interface: items, forward and back, category buttons and full grids
-            var spec = new DecorationUiSpec
+            var look = new DecorationLook
             {
                 LayerCount = 4,
                 CategorySprite = _ => "donut_cat_bg",
                 GridIcon = (layer, i) => layer == 0 ? "donut_shape_" + i : $"donut_{LayerNames[layer]}_0_{i}",
                 FirstItemIcon = "donut_icon_shape_0",
             };
-            var parts = DecorationUi.Build(kit, step, spec);
-            DecorationUi.Attach(step, parts, kit, spec);
+            var parts = DecorationUi.Build(kit, step, look);
+            DecorationUi.Attach(step, parts, kit, look);
             // the arrows and the category buttons click (a choice plays its own pop instead)
             foreach (var b in parts.Categories.Append(parts.Forward.GetComponent<Button>()!).Append(parts.Back.GetComponent<Button>()!))
                 b.OnClick.AddPersistentListener(step.PlayBtnClip);

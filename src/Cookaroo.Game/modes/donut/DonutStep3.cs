@@ -103,7 +103,7 @@ public sealed class DonutStep3 : DonutStep
         Show(Tray);
         void Arrived()
         {
-            Show(TrayPlaceholder);
+            Show(TrayPlaceholder); AwaitInput(TrayDonut, HintGesture.Drag, TrayDonut?.GetComponent<BasicDrag>()?.HandIndicator, TrayPlaceholder);
             var area = GetComponent<BoxCollider2D>();
             if (area != null) area.Enabled = false;
         }
@@ -114,6 +114,7 @@ public sealed class DonutStep3 : DonutStep
     /// <summary>The raw donut has been dragged into the fryer.</summary>
     public void BoilDonut()
     {
+        InputTaken();
         Hide(TrayDonut);
         Hide(TrayPlaceholder);
         Show(FryerDonut);
@@ -135,13 +136,17 @@ public sealed class DonutStep3 : DonutStep
         Hide(DonutBoilParticles);
         Show(Plate);
         if (Plate == null) { Show(PlatePlaceholder); return; }
-        Plate.TweenLocalMoveX(0f, 1f).SetDelay(1f).OnComplete(() => Show(PlatePlaceholder));
+        Plate.TweenLocalMoveX(0f, 1f).SetDelay(1f).OnComplete(() =>
+        {
+            Show(PlatePlaceholder); AwaitInput(DonutDone, HintGesture.Drag, DonutDone?.GetComponent<BasicDrag>()?.HandIndicator, PlatePlaceholder);
+        });
     }
 
     /// <summary>The fried donut has been dragged onto the plate.</summary>
     public void PlaceDonutInPlate()
     {
         PlayClip(PlaceDonut, 0.3f, 0.1f);
+        InputTaken();
         Hide(DonutDone);
         Show(PlateDonut);
         Settle(PlateDonut, DonutDone);

@@ -243,7 +243,7 @@ public static partial class IceCreamStageBuilder
             s.particleSound = kit.Clip("icecream_sprinkles");
 
             // the decoration interface: eight layers, the category buttons in two columns of four
-            var spec = new DecorationUiSpec
+            var look = new DecorationLook
             {
                 LayerCount = 8,
                 CategorySprite = l => "icecream_cat_" + LayerNames[l],
@@ -251,8 +251,8 @@ public static partial class IceCreamStageBuilder
                 GridIcon = (l, i) => $"icecream_icon_{LayerNames[l]}_{i}",
                 FirstItemIcon = "icecream_cone_0",
             };
-            var parts = DecorationUi.Build(kit, s, spec);
-            DecorationUi.Attach(s, parts, kit, spec);
+            var parts = DecorationUi.Build(kit, s, look);
+            DecorationUi.Attach(s, parts, kit, look);
             var right = SB.Group(parts.UiBtns, "Categories2", new Vector2(-DecorationLayout.CategoryColumn.X, DecorationLayout.CategoryColumn.Y + 800));
             for (int i = 4; i < 8; i++) parts.Categories[i].Owner.SetParent(right, keepWorldPose: false);
             // the category buttons wait below the view while the machine works; they come up beside the cone
