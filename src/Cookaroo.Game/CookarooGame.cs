@@ -64,6 +64,7 @@ public static class CookarooGame
         o.AddComponent<AutoPlayer>(p =>
         {
             p.Only = only;
+            p.VisitGallery = options.AutoPlayGallery;
             p.Output = output;
             p.RequestExit = options.RequestExit;
             p.RecipeTimeout = options.AutoPlayRecipeTimeout;

@@ -6,6 +6,9 @@ public sealed class GameOptions
     /// <summary>The built-in player: null for none, "all", or a recipe name ("cake", "donut", "icecream", "pizza", "burger").</summary>
     public string? AutoPlay { get; set; }
 
+    /// <summary>The built-in player first looks at every photo in the menu's gallery (`--autoplay-gallery`).</summary>
+    public bool AutoPlayGallery { get; set; }
+
     /// <summary>The world's random seed, when one was given.</summary>
     public ulong? Seed { get; set; }
 

@@ -34,6 +34,7 @@ public static class Program
         DesktopLauncher.InstallGame = (world, o) => CookarooGame.Install(world, new GameOptions
         {
             AutoPlay = o.Autoplay,
+            AutoPlayGallery = o.AutoplayGallery,
             TapToCarry = o.TapToCarry,
             Seed = o.Seed,
             Offline = o.Offline,

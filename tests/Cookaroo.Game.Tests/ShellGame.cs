@@ -26,8 +26,9 @@ public sealed class ShellGame
     /// <param name="stages">Replaces chosen recipes' stages (with the real recipes or the waiting ones around them).</param>
     /// <param name="analytics">The game analytics service to play with instead of the recording fake.</param>
     /// <param name="kiosk">Start as with `--kiosk`.</param>
+    /// <param name="autoPlayGallery">The built-in player looks at the gallery first, as with `--autoplay-gallery`.</param>
     public ShellGame(Action<FakePlatform>? setup = null, string? autoPlay = null, ulong seed = 7, bool askConsent = false, bool realRecipes = false,
-        Action<Scenes.RecipeStages>? stages = null, IGameAnalytics? analytics = null, bool kiosk = false)
+        Action<Scenes.RecipeStages>? stages = null, IGameAnalytics? analytics = null, bool kiosk = false, bool autoPlayGallery = false)
     {
         H = new GameHarness(seed);
         Fakes = H.Platform;
@@ -41,7 +42,7 @@ public sealed class ShellGame
         if (!askConsent) Fakes.Preferences.SetString(PrefKeys.PurposeConsents, new string('1', 11));
         setup?.Invoke(Fakes);
         if (analytics != null) World.SetService(analytics);
-        CookarooGame.Install(World, new GameOptions { AutoPlay = autoPlay, Output = Output, RequestExit = c => ExitCode ??= c, Kiosk = kiosk });
+        CookarooGame.Install(World, new GameOptions { AutoPlay = autoPlay, AutoPlayGallery = autoPlayGallery, Output = Output, RequestExit = c => ExitCode ??= c, Kiosk = kiosk });
     }
 
     /// <summary>A recipe whose one step never ends.</summary>

@@ -6,11 +6,13 @@ using BenchmarkDotNet.Engines;
 namespace Cookaroo.Benchmarks.Backend;
 
 /// <summary>
-/// Peak resident memory (the kernel's high-water mark of the process) over a scripted run, the
-/// game against a bare Raylib-cs window kept open as long, measured by the same script in the same
-/// run: the game with warm caches plays from its menu through the cake with the built-in player
-/// for <see cref="Seconds"/> seconds. Budget: at most 2.5 times the bare window. The figures are
-/// printed at the end (the times BenchmarkDotNet shows are only the runs' lengths).
+/// Peak resident memory (the kernel's high-water mark of the process) over a scripted minute,
+/// measured by the same script in the same run: a bare Raylib-cs window kept open as long; the
+/// game with warm caches from its menu, through the gallery with two photos, into the cake's steps
+/// with the built-in player (--autoplay cake --autoplay-gallery); and the same with fifty photos,
+/// every one looked at. Budgets: the two-photo minute at most 2.5 times the bare window, the
+/// fifty-photo one at most 1.5 times the two-photo one. The figures are printed at the end (the
+/// times BenchmarkDotNet shows are only the runs' lengths).
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 0, iterationCount: 1)]
 public class MemoryBenchmark
@@ -22,35 +24,68 @@ public class MemoryBenchmark
     public void Setup()
     {
         self = typeof(MemoryBenchmark).Assembly.Location;
-        game = StartupBenchmark.FindGame();
+        game = GameBuilds.Plain();
         dataDir = Path.Combine(Path.GetTempPath(), "cookaroo-bench-memory");
         // warm every cache first: a run long enough for all the pictures to be drawn and kept
         Peak(game, ["--data-dir", dataDir, "--quit-after", "40"]);
     }
 
-    /// <summary>Both runs one after the other in this one process, so that the ratio is of one run.</summary>
-    [Benchmark(Description = "bare window, then the game (menu and the cake's steps, caches warm)")]
+    [GlobalCleanup]
+    public void Cleanup() => Photos(0);
+
+    /// <summary>The three runs one after the other in this one process, so that the ratios are of one run.</summary>
+    [Benchmark(Description = "bare window; the game: menu, gallery (2 photos, then 50), the cake's steps, caches warm")]
     public double GameOverBare()
     {
         long bare = Peak(self, ["--bare-window", Seconds.ToString(CultureInfo.InvariantCulture)]);
+        long two = PlayedWith(2);
+        long fifty = PlayedWith(50);
+        double ratio = two / (double)Math.Max(1, bare), photos = fifty / (double)Math.Max(1, two);
+        Console.WriteLine($"// peak resident memory: bare window {bare / 1024.0:F0} MiB, game with 2 photos {two / 1024.0:F0} MiB, with 50 photos {fifty / 1024.0:F0} MiB");
+        Console.WriteLine($"// game (2 photos) / bare = {ratio:F2} (limit 2.5); game (50 photos) / game (2 photos) = {photos:F2} (limit 1.5)");
+        return ratio;
+    }
+
+    /// <summary>The game's scripted minute with <paramref name="photos"/> photos in its folder.</summary>
+    private long PlayedWith(int photos)
+    {
+        Photos(photos);
         // the first customer of a first day orders the cake: no settings from the runs before
         foreach (var f in Directory.EnumerateFiles(dataDir, "prefs.json*")) File.Delete(f);
-        long peak = Peak(game, ["--data-dir", dataDir, "--seed", "3", "--autoplay", "cake", "--quit-after", Seconds.ToString(CultureInfo.InvariantCulture)]);
-        double ratio = peak / (double)Math.Max(1, bare);
-        Console.WriteLine($"// peak resident memory: bare window {bare / 1024.0:F0} MiB, game {peak / 1024.0:F0} MiB, game / bare = {ratio:F2} (limit 2.5)");
-        return ratio;
+        return Peak(game, ["--data-dir", dataDir, "--seed", "3", "--autoplay", "cake", "--autoplay-gallery", "--quit-after", Seconds.ToString(CultureInfo.InvariantCulture)]);
+    }
+
+    /// <summary>Puts <paramref name="count"/> photos of the window's size in the data folder, as the game names them (none: removes them).</summary>
+    private void Photos(int count)
+    {
+        if (!Directory.Exists(dataDir)) return;
+        foreach (var f in Directory.EnumerateFiles(dataDir, "*.png")) File.Delete(f);
+        const int w = 540, h = 960;
+        var rgba = new byte[w * h * 4];
+        var rng = new Random(5);
+        for (int n = 0; n < count; n++)
+        {
+            // a kitchen-like picture: soft colour bands with grain, different for each photo (so each decodes for real)
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                {
+                    int i = (y * w + x) * 4;
+                    int band = (y / 40 + x / 90 + n) % 7;
+                    rgba[i] = (byte)(120 + band * 18 + rng.Next(12));
+                    rgba[i + 1] = (byte)(90 + (x * 100 / w) + rng.Next(12));
+                    rgba[i + 2] = (byte)(80 + (y * 120 / h) + rng.Next(12));
+                    rgba[i + 3] = 255;
+                }
+            var path = Path.Combine(dataDir, $"Screenshot01-01-2025-10-{n / 60:00}-{n % 60:00}.png");
+            if (!Cookaroo.Engine.Raylib.Platform.PngEncoder.WriteFile(path, rgba, w, h, w * 4)) throw new IOException($"could not write {path}");
+            File.SetLastWriteTimeUtc(path, new DateTime(2025, 1, 1, 10, 0, 0, DateTimeKind.Utc).AddSeconds(n));
+        }
     }
 
     /// <summary>Runs a program to its end and returns its peak resident memory in KiB (VmHWM, read until it exits).</summary>
     internal static long Peak(string dll, string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(dll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        foreach (var key in psi.Environment.Keys.ToList())
-            if ((key.StartsWith("DOTNET_", StringComparison.Ordinal) && !key.StartsWith("DOTNET_ROOT", StringComparison.Ordinal)) || key.StartsWith("COMPlus_", StringComparison.Ordinal))
-                psi.Environment.Remove(key);
-        using var p = Process.Start(psi)!;
+        using var p = Process.Start(GameBuilds.Launch(dll, args))!;
         p.OutputDataReceived += (_, _) => { };
         p.ErrorDataReceived += (_, _) => { };
         p.BeginOutputReadLine();

@@ -8,7 +8,7 @@ namespace Cookaroo.Benchmarks.Backend;
 /// in the same run (the way <see cref="StartupBenchmark"/> measures): launch the published program,
 /// wait for its "start: first frame" and "start: interactive" lines, caches warm. The budget: the
 /// native build's first interactive frame at most 0.7 times the JIT build's (the Ratio column).
-/// Build both first: packaging/build linux linux-jit.
+/// Both are packaged first when they are missing or older than the sources (see <see cref="GameBuilds"/>).
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 10)]
 public class NativeStartupBenchmark
@@ -18,22 +18,14 @@ public class NativeStartupBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        var root = Path.GetDirectoryName(Cookaroo.Engine.AssetFolder.Find()!)!;
-        native = Published(root, "linux-x64");
-        jit = Published(root, "linux-x64-jit");
+        native = GameBuilds.Packaged("linux");
+        jit = GameBuilds.Packaged("linux-jit");
         nativeDir = Path.Combine(Path.GetTempPath(), "cookaroo-bench-native-warm");
         jitDir = Path.Combine(Path.GetTempPath(), "cookaroo-bench-jit-warm");
         // the caches are made once by each build, so that every measured start finds them warm
         StartupBenchmark.Run(native, Args(nativeDir), "start: interactive");
         StartupBenchmark.Run(jit, Args(jitDir), "start: interactive");
         StartupBenchmark.FinishAll();
-    }
-
-    private static string Published(string root, string folder)
-    {
-        var p = Path.Combine(root, "out", folder, OperatingSystem.IsWindows() ? "Cookaroo.exe" : "Cookaroo");
-        if (!File.Exists(p)) throw new InvalidOperationException($"build it first: packaging/build linux linux-jit ({p} is missing)");
-        return p;
     }
 
     private static string[] Args(string dir) => ["--data-dir", dir, "--quit-after", "0.1"];

@@ -8,33 +8,25 @@ namespace Cookaroo.Benchmarks.Backend;
 /// Start to the first presented frame, measured the same way for the game and for a bare
 /// Raylib-cs window (this benchmark program started with --bare-window): launch the process,
 /// wait for its "start: first frame" line on standard output. For the game also the first
-/// interactive frame (art and sound ready), cold (empty data folder) and with the caches warm.
+/// interactive frame (art and sound ready), cold (empty data folder) and with the caches warm,
+/// of the plain Release build (the budget) and, beside it, of the shipped native build. Both are
+/// built first when they are missing or older than the sources (see <see cref="GameBuilds"/>).
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 8)]
 public class StartupBenchmark
 {
-    private string game = "", self = "", warmDir = "";
+    private string game = "", native = "", self = "", warmDir = "";
 
     [GlobalSetup]
     public void Setup()
     {
         self = typeof(StartupBenchmark).Assembly.Location;
-        game = FindGame();
+        game = GameBuilds.Plain();
+        native = GameBuilds.Packaged("linux");
         warmDir = Path.Combine(Path.GetTempPath(), "cookaroo-bench-start-warm");
         // a run long enough for every picture to be drawn and kept (the start draws the first folders
-        // at once and the others in the background)
+        // at once and the others in the background); both builds read the same caches
         MemoryBenchmark.Peak(game, ["--data-dir", warmDir, "--quit-after", "30"]);
-    }
-
-    internal static string FindGame()
-    {
-        var root = Path.GetDirectoryName(Cookaroo.Engine.AssetFolder.Find()!)!;
-        foreach (var config in new[] { "Release", "Debug" })
-        {
-            var p = Path.Combine(root, "src", "Cookaroo", "bin", config, "net10.0", "Cookaroo.dll");
-            if (File.Exists(p)) return p;
-        }
-        throw new InvalidOperationException("build src/Cookaroo first (dotnet build -c Release src/Cookaroo)");
     }
 
     [Benchmark(Baseline = true, Description = "bare Raylib-cs window: first frame")]
@@ -45,6 +37,9 @@ public class StartupBenchmark
 
     [Benchmark(Description = "game: first interactive frame, caches warm")]
     public double GameInteractiveWarm() => Run(game, ["--data-dir", warmDir, "--quit-after", "0.1"], "start: interactive");
+
+    [Benchmark(Description = "native build: first interactive frame, caches warm")]
+    public double NativeInteractiveWarm() => Run(native, ["--data-dir", warmDir, "--quit-after", "0.1"], "start: interactive");
 
     [Benchmark(Description = "game: first interactive frame, cold")]
     public double GameInteractiveCold()
@@ -77,16 +72,8 @@ public class StartupBenchmark
     /// <summary>Milliseconds from launching the process (a .dll through dotnet, else the program itself) to the line, as the outside world sees it.</summary>
     internal static double Run(string dll, string[] args, string line)
     {
-        bool managed = dll.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
-        var psi = new ProcessStartInfo(managed ? "dotnet" : dll) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (managed) psi.ArgumentList.Add(dll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        var psi = GameBuilds.Launch(dll, args);
         psi.Environment["COOKAROO_TRACE_START"] = "1";
-        // the benchmark host tunes its own runtime through the environment (JIT and GC settings);
-        // the programs measured start as a player would start them
-        foreach (var key in psi.Environment.Keys.ToList())
-            if ((key.StartsWith("DOTNET_", StringComparison.Ordinal) && !key.StartsWith("DOTNET_ROOT", StringComparison.Ordinal)) || key.StartsWith("COMPlus_", StringComparison.Ordinal))
-                psi.Environment.Remove(key);
         var sw = Stopwatch.StartNew();
         var p = Process.Start(psi)!;
         p.ErrorDataReceived += (_, _) => { };

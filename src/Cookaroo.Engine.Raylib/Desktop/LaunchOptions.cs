@@ -24,6 +24,7 @@ public sealed class LaunchOptions
     public bool Offline { get; private set; }
     public string? RemoteConfigPath { get; private set; }
     public string? Autoplay { get; private set; }
+    public bool AutoplayGallery { get; private set; }
     public bool TapToCarry { get; private set; }
 
     /// <summary>Set when the command line could not be understood.</summary>
@@ -49,6 +50,8 @@ public sealed class LaunchOptions
           --remote-config FILE       read the remote configuration from FILE
           --autoplay RECIPE|all      let the built-in player play a recipe (cake, donut,
                                      icecream, pizza, burger) or all five, then exit
+          --autoplay-gallery         the built-in player first looks at every photo in the
+                                     menu's gallery, one after another, then plays
           --tap-to-carry             every drag and hold also works by taps (pick up, put down)
         """;
 
@@ -133,13 +136,16 @@ public sealed class LaunchOptions
                     Autoplay = r; break;
                 case "--tap-to-carry":
                     TapToCarry = true; break;
+                case "--autoplay-gallery":
+                    AutoplayGallery = true; break;
                 default:
                     return raw.StartsWith('-') ? $"unknown option '{raw}'" : $"unexpected argument '{raw}'";
             }
-            if (inline != null && name is "--help" or "--version" or "--fullscreen" or "--kiosk" or "--headless" or "--offline" or "--tap-to-carry")
+            if (inline != null && name is "--help" or "--version" or "--fullscreen" or "--kiosk" or "--headless" or "--offline" or "--tap-to-carry" or "--autoplay-gallery")
                 return $"{name} takes no value";
         }
         if (ScreenshotAt != null && ScreenshotPath == null) return "--at goes with --screenshot FILE";
+        if (AutoplayGallery && Autoplay == null) return "--autoplay-gallery goes with --autoplay RECIPE";
         if (ScreenshotPath != null && Headless) return "--screenshot needs the window; it cannot go with --headless";
         if (ScreenshotPath != null) ScreenshotAt ??= 1.0;
         return null;

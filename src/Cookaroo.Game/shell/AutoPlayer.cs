@@ -11,7 +11,9 @@ namespace Cookaroo.Game;
 /// plays the recipe with that recipe's <see cref="IRecipeAutoPlay"/> moves, and comes back. Orders
 /// for recipes it was not asked to play are left at once with the home button. It prints
 /// "scene N" for every scene load, "event STATUS LEVEL1 [LEVEL2]" for every progression event, and
-/// "done RECIPE SECONDS" after each recipe it played.
+/// "done RECIPE SECONDS" after each recipe it played. Asked to, it first opens the menu's gallery,
+/// looks at every photo once (the next button, half a second each), closes it and prints
+/// "gallery N photos".
 /// </summary>
 public sealed class AutoPlayer : Component
 {
@@ -23,6 +25,9 @@ public sealed class AutoPlayer : Component
     public Action<int>? RequestExit;
     public float RecipeTimeout = 900f;
     public float MenuTimeout = 120f;
+    /// <summary>Look at every photo in the gallery before the first order.</summary>
+    public bool VisitGallery;
+    public const float SecondsPerPhoto = 0.5f;
 
     private readonly Dictionary<ModeType, IRecipeAutoPlay> moves = new();
     private readonly HashSet<ModeType> finished = new();
@@ -39,6 +44,9 @@ public sealed class AutoPlayer : Component
     private ModeType? pendingDone;
     private double recipeStartTime;
     private bool exited;
+    private bool galleryDone;
+    private int photosSeen;
+    private double photoShownAt;
 
     public bool Exited => exited;
     /// <summary>The longest press the player has made, in frames: 1 when every move was a tap.</summary>
@@ -155,6 +163,7 @@ public sealed class AutoPlayer : Component
     {
         if (actions.Busy || AnswerConsent()) return;
         if (World.Clock.UnscaledTime - sceneStartUnscaled > MenuTimeout) { Stuck("in the menu"); return; }
+        if (VisitGallery && !galleryDone) { GalleryTick(); return; }
         if (acceptedOrder)
         {
             // a press that did not take (another pointer got in the way): press again
@@ -169,6 +178,38 @@ public sealed class AutoPlayer : Component
         acceptedOrder = true;
         acceptedAt = World.Clock.Time;
         actions.Tap(o);
+    }
+
+    /// <summary>Opens the gallery once the menu is in place, taps through every photo, then closes it.</summary>
+    private void GalleryTick()
+    {
+        var shots = World.FindObjectOfType<Tamsel_ScreenShot>();
+        if (shots == null) { galleryDone = true; return; }
+        if (!shots.IsGalleryOpen)
+        {
+            var selection = World.FindObjectOfType<ModeSelectionManager>();
+            var button = World.FindByName("GalleryButton");
+            if (selection == null || selection.IntroducedCharacter < 0 || button == null || !button.ActiveInHierarchy || World.Tweens.IsTweening(button)) return;
+            actions.Tap(button);
+            photosSeen = 0;
+            photoShownAt = World.Clock.UnscaledTime;
+            return;
+        }
+        if (World.Clock.UnscaledTime - photoShownAt < SecondsPerPhoto) return;
+        photosSeen = Math.Max(photosSeen, 1);
+        var next = shots.BrowseButtons.Length > 1 ? shots.BrowseButtons[1] : null;
+        if (photosSeen < shots.files.Length && next != null && next.ActiveInHierarchy)
+        {
+            actions.Tap(next);
+            photosSeen++;
+            photoShownAt = World.Clock.UnscaledTime;
+            return;
+        }
+        var close = shots.Gallery_Canvas?.FindDeep("CloseBtn");
+        if (close != null) actions.Tap(close);
+        else shots.Gallery_OUT();
+        galleryDone = true;
+        Say($"gallery {(shots.files.Length == 0 ? 0 : photosSeen)} photos");
     }
 
     private void GameplayTick()

@@ -10,6 +10,7 @@ public class LaunchOptionsTests
         var o = LaunchOptions.Parse([
             "--data-dir", "/tmp/d", "--seed", "42", "--window", "720x1280", "--fullscreen", "--kiosk", "--quit-after", "12.5",
             "--speed", "4", "--screenshot", "/tmp/s.png", "--at", "3", "--offline", "--remote-config", "rc.json", "--autoplay", "cake",
+            "--autoplay-gallery",
         ]);
         Assert.Null(o.Error);
         Assert.Equal("/tmp/d", o.DataDir);
@@ -24,6 +25,7 @@ public class LaunchOptionsTests
         Assert.True(o.Offline);
         Assert.Equal("rc.json", o.RemoteConfigPath);
         Assert.Equal("cake", o.Autoplay);
+        Assert.True(o.AutoplayGallery);
     }
 
     [Fact]
@@ -91,6 +93,7 @@ public class LaunchOptionsTests
     [InlineData("--at goes with --screenshot", "--at", "2")]
     [InlineData("cannot go with --headless", "--headless", "--screenshot", "a.png")]
     [InlineData("--autoplay knows", "--autoplay", "soup")]
+    [InlineData("--autoplay-gallery goes with --autoplay", "--autoplay-gallery")]
     [InlineData("--data-dir needs a folder", "--data-dir", " ")]
     [InlineData("--screenshot needs a file", "--screenshot")]
     [InlineData("given twice", "--seed", "1", "--seed", "2")]

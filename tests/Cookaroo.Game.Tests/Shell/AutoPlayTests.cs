@@ -55,6 +55,30 @@ public class AutoPlayTests
         Assert.Equal(1, g.Scene);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void Asked_to_the_player_looks_at_every_photo_once_closes_the_gallery_and_takes_the_order(int photos)
+    {
+        var g = new ShellGame(f =>
+        {
+            for (int i = 0; i < photos; i++) f.DataFolder.Add($"Screenshot01-01-2025-10-00-0{i}.png", new Engine.Platform.DecodedImage(2, 2, new byte[16]));
+        }, autoPlay: "cake", autoPlayGallery: true);
+        var seen = new List<string>();
+        Assert.True(g.AdvanceUntil(() =>
+        {
+            var shots = g.World.FindObjectOfType<Tamsel_ScreenShot>();
+            var pic = g.World.FindByName("pic_panel")?.GetComponent<Engine.UI.Image>();
+            if (shots is { IsGalleryOpen: true } && pic?.Sprite is { } s && s.Name.StartsWith("photo:") && !seen.Contains(s.Name)) seen.Add(s.Name);
+            return g.Scene == 2;
+        }, 120), g.Output.ToString());
+        Assert.Equal(photos, seen.Count);
+        var lines = g.Output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Single(lines, $"gallery {photos} photos");
+        Assert.True(lines.ToList().IndexOf($"gallery {photos} photos") < lines.ToList().IndexOf("scene 2"));
+    }
+
     [Fact]
     public void One_recipe_is_reached_by_leaving_the_orders_before_it_at_once()
     {
