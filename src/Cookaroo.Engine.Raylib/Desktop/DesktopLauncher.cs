@@ -36,6 +36,7 @@ public static class DesktopLauncher
     /// <param name="quit">Ctrl-C and kill; null listens to the system's own signals for this run.</param>
     public static int Run(LaunchOptions options, QuitSignal? quit = null)
     {
+        NativeHeap.Configure();
         // listened to before anything else: a signal at any point of the start ends the run
         using var listening = quit == null ? new QuitSignal() : null;
         quit ??= listening!;
