@@ -10,21 +10,23 @@ namespace Cookaroo.Benchmarks.Backend;
 /// measured by the same script in the same run: a bare Raylib-cs window kept open as long; the
 /// game with warm caches from its menu, through the gallery with two photos, into the cake's steps
 /// with the built-in player (--autoplay cake --autoplay-gallery); and the same with fifty photos,
-/// every one looked at. Budgets: the two-photo minute at most 2.5 times the bare window, the
-/// fifty-photo one at most 1.5 times the two-photo one. The figures are printed at the end (the
-/// times BenchmarkDotNet shows are only the runs' lengths).
+/// every one looked at; beside them the shipped native build's two-photo minute. Budgets (the plain
+/// Release build): the two-photo minute at most 2.5 times the bare window, the fifty-photo one at
+/// most 1.5 times the two-photo one. The figures are printed at the end (the times BenchmarkDotNet
+/// shows are only the runs' lengths).
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 0, iterationCount: 1)]
 public class MemoryBenchmark
 {
     public const int Seconds = 60;
-    private string game = "", self = "", dataDir = "";
+    private string game = "", native = "", self = "", dataDir = "";
 
     [GlobalSetup]
     public void Setup()
     {
         self = typeof(MemoryBenchmark).Assembly.Location;
         game = GameBuilds.Plain();
+        native = GameBuilds.Packaged("linux");
         dataDir = Path.Combine(Path.GetTempPath(), "cookaroo-bench-memory");
         // warm every cache first: a run long enough for all the pictures to be drawn and kept
         Peak(game, ["--data-dir", dataDir, "--quit-after", "40"]);
@@ -34,25 +36,27 @@ public class MemoryBenchmark
     public void Cleanup() => Photos(0);
 
     /// <summary>The three runs one after the other in this one process, so that the ratios are of one run.</summary>
-    [Benchmark(Description = "bare window; the game: menu, gallery (2 photos, then 50), the cake's steps, caches warm")]
+    [Benchmark(Description = "bare window; the game: menu, gallery (2 photos, then 50), the cake's steps, caches warm; the native build")]
     public double GameOverBare()
     {
         long bare = Peak(self, ["--bare-window", Seconds.ToString(CultureInfo.InvariantCulture)]);
-        long two = PlayedWith(2);
-        long fifty = PlayedWith(50);
+        long two = PlayedWith(game, 2);
+        long fifty = PlayedWith(game, 50);
+        long nativeTwo = PlayedWith(native, 2);
         double ratio = two / (double)Math.Max(1, bare), photos = fifty / (double)Math.Max(1, two);
         Console.WriteLine($"// peak resident memory: bare window {bare / 1024.0:F0} MiB, game with 2 photos {two / 1024.0:F0} MiB, with 50 photos {fifty / 1024.0:F0} MiB");
         Console.WriteLine($"// game (2 photos) / bare = {ratio:F2} (limit 2.5); game (50 photos) / game (2 photos) = {photos:F2} (limit 1.5)");
+        Console.WriteLine($"// native build with 2 photos {nativeTwo / 1024.0:F0} MiB: / bare = {nativeTwo / (double)Math.Max(1, bare):F2}");
         return ratio;
     }
 
-    /// <summary>The game's scripted minute with <paramref name="photos"/> photos in its folder.</summary>
-    private long PlayedWith(int photos)
+    /// <summary>The scripted minute of <paramref name="build"/> with <paramref name="photos"/> photos in the folder.</summary>
+    private long PlayedWith(string build, int photos)
     {
         Photos(photos);
         // the first customer of a first day orders the cake: no settings from the runs before
         foreach (var f in Directory.EnumerateFiles(dataDir, "prefs.json*")) File.Delete(f);
-        return Peak(game, ["--data-dir", dataDir, "--seed", "3", "--autoplay", "cake", "--autoplay-gallery", "--quit-after", Seconds.ToString(CultureInfo.InvariantCulture)]);
+        return Peak(build, ["--data-dir", dataDir, "--seed", "3", "--autoplay", "cake", "--autoplay-gallery", "--quit-after", Seconds.ToString(CultureInfo.InvariantCulture)]);
     }
 
     /// <summary>Puts <paramref name="count"/> photos of the window's size in the data folder, as the game names them (none: removes them).</summary>

@@ -20,7 +20,7 @@ namespace Cookaroo.Engine.Raylib.Art;
 /// </summary>
 public sealed class ArtPages
 {
-    public const int Version = 1;
+    public const int Version = 2;
     private const uint Magic = 0x47504B43; // "CKPG"
     public const int BandBytes = 4 << 20;
 
@@ -176,28 +176,46 @@ public sealed class ArtPages
         return (w, h);
     }
 
-    /// <summary>Places every picture of a set that has no good file (pages shrink to the height they use).</summary>
+    /// <summary>The smallest side a set's pages start from: a page is one texture, and many small ones cost draw calls.</summary>
+    public const int SmallestPage = 1024;
+    /// <summary>Most pages in one set (its file's table holds no more).</summary>
+    public const int MostPages = 64;
+
+    /// <summary>
+    /// Places every picture of a set that has no good file. Pages are squares no larger than the set's
+    /// largest picture needs (a power of two from <see cref="SmallestPage"/>, at most the page size): a
+    /// page is on the GPU only while something draws from it, so the large pictures of one screen do
+    /// not keep a whole folder's pages there. Pages shrink to the height they use.
+    /// </summary>
     private void Lay(ArtSet set)
     {
         var sizes = set.Requests.Select(DrawnSize).ToArray();
-        // the page width that wastes least (pages are as tall as they are used, at most the page size)
+        int longest = sizes.Length == 0 ? 1 : sizes.Max(z => Math.Max(z.W, z.H)) + AtlasPacker.Padding * 2;
+        int side = Math.Min(pageSize, Math.Max(SmallestPage, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)longest)));
+        // the page width that wastes least (pages are as tall as they are used, at most the side)
         (int Page, int X, int Y)[] places = [];
-        int pageCount = 0, width = pageSize;
+        int pageCount = 0, width = side;
         int[] used = [];
-        long best = long.MaxValue;
         int widest = sizes.Length == 0 ? 1 : sizes.Max(z => z.W) + AtlasPacker.Padding * 2;
-        for (int w = 256; w <= pageSize; w *= 2)
+        long best = long.MaxValue;
+        while (true)
         {
-            if (w < widest && w < pageSize) continue;
-            var p = new AtlasPacker(w, pageSize).Pack(sizes, out int count);
-            var u = new int[count];
-            for (int i = 0; i < sizes.Length; i++) u[p[i].Page] = Math.Max(u[p[i].Page], p[i].Y + sizes[i].H + AtlasPacker.Padding);
-            long area = u.Sum(h => (long)w * ((h + 63) / 64 * 64));
-            if (area < best) { best = area; places = p; pageCount = count; width = w; used = u; }
+            for (int w = 256; w <= side; w *= 2)
+            {
+                if (w < widest && w < side) continue;
+                var p = new AtlasPacker(w, side).Pack(sizes, out int count);
+                if (count > MostPages && side < pageSize) continue;
+                var u = new int[count];
+                for (int i = 0; i < sizes.Length; i++) u[p[i].Page] = Math.Max(u[p[i].Page], p[i].Y + sizes[i].H + AtlasPacker.Padding);
+                long area = u.Sum(h => (long)w * ((h + 63) / 64 * 64));
+                if (area < best) { best = area; places = p; pageCount = count; width = w; used = u; }
+            }
+            if (best != long.MaxValue) break;
+            side = Math.Min(side * 2, pageSize); // too many pages of this side: larger ones
         }
         // the same pictures always lay out the same: pages handed out already stay the same objects
         if (set.Pages.Count != pageCount) { set.Pages.Clear(); for (int p = 0; p < pageCount; p++) set.Pages.Add(new Page { Set = set, Index = p }); }
-        for (int p = 0; p < pageCount; p++) { set.Pages[p].Width = width; set.Pages[p].Height = Math.Min(pageSize, (used[p] + 63) / 64 * 64); }
+        for (int p = 0; p < pageCount; p++) { set.Pages[p].Width = width; set.Pages[p].Height = Math.Min(side, (used[p] + 63) / 64 * 64); }
         set.Places = new (int, int, int, int, int)[sizes.Length];
         for (int i = 0; i < sizes.Length; i++) set.Places[i] = (places[i].Page, places[i].X, places[i].Y, sizes[i].W, sizes[i].H);
         set.Placeholder = new bool[sizes.Length];

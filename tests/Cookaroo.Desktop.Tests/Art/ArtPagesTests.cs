@@ -99,6 +99,25 @@ public sealed class ArtPagesTests : IDisposable
         Assert.Equal(2, Directory.GetFiles(cache, "*.pages").Length); // the old files are let go
     }
 
+    /// <summary>At the game's page size a set's pages are as small as its largest picture allows (from 1,024
+    /// up), so that a screen keeps on the GPU only the pages it draws from; no more pages than a table holds.</summary>
+    [Theory]
+    [InlineData(40, 300, 300, 1024)]   // a folder of small pictures: several small pages, not one wide one
+    [InlineData(3, 1500, 1000, 2048)]  // a picture wider than a small page: pages that hold it
+    [InlineData(70, 520, 520, 2048)]   // one picture a small page would need more pages than a table holds
+    public void Pages_are_as_small_as_the_largest_picture_allows(int count, int width, int height, int side)
+    {
+        var requests = Enumerable.Range(0, count).Select(i => new ArtRequest($"p{i}", null, null, width, height, IsPlaceholder: true) { Group = "a" }).ToList();
+        var art = ArtPages.Open(requests, cache, 960, 8192);
+        Assert.True(art.Sets[0].Ready.Wait(30_000));
+        var pages = art.AllPages.ToList();
+        Assert.All(pages, p => Assert.True(p.Width <= side && p.Height <= side, $"{p.Width}x{p.Height} over {side}"));
+        Assert.Contains(pages, p => p.Width == side);
+        Assert.InRange(pages.Count, 1, ArtPages.MostPages);
+        foreach (var (page, r) in art.Regions.Values)
+            Assert.True(r.X + r.Width <= page.Width && r.Y + r.Height <= page.Height);
+    }
+
     [Theory]
     [InlineData("pixels")]   // noise of the right length over a page
     [InlineData("table")]    // a byte of the table of places
