@@ -19,7 +19,7 @@ namespace Cookaroo.Benchmarks.Backend;
 public class MemoryBenchmark
 {
     public const int Seconds = 60;
-    private string game = "", native = "", self = "", dataDir = "";
+    private string game = "", native = "", self = "", dataDir = "", nativeDir = "";
 
     [GlobalSetup]
     public void Setup()
@@ -30,19 +30,26 @@ public class MemoryBenchmark
         dataDir = Path.Combine(Path.GetTempPath(), "cookaroo-bench-memory");
         // warm every cache first: a run long enough for all the pictures to be drawn and kept
         Peak(game, ["--data-dir", dataDir, "--quit-after", "40"]);
+        // the native build keeps caches of its own (they are keyed by where its pictures are)
+        nativeDir = Path.Combine(Path.GetTempPath(), "cookaroo-bench-memory-native");
+        Peak(native, ["--data-dir", nativeDir, "--quit-after", "40"]);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Photos(0);
+    public void Cleanup()
+    {
+        Photos(dataDir, 0);
+        Photos(nativeDir, 0);
+    }
 
     /// <summary>The three runs one after the other in this one process, so that the ratios are of one run.</summary>
     [Benchmark(Description = "bare window; the game: menu, gallery (2 photos, then 50), the cake's steps, caches warm; the native build")]
     public double GameOverBare()
     {
         long bare = Peak(self, ["--bare-window", Seconds.ToString(CultureInfo.InvariantCulture)]);
-        long two = PlayedWith(game, 2);
-        long fifty = PlayedWith(game, 50);
-        long nativeTwo = PlayedWith(native, 2);
+        long two = PlayedWith(game, dataDir, 2);
+        long fifty = PlayedWith(game, dataDir, 50);
+        long nativeTwo = PlayedWith(native, nativeDir, 2);
         double ratio = two / (double)Math.Max(1, bare), photos = fifty / (double)Math.Max(1, two);
         Console.WriteLine($"// peak resident memory: bare window {bare / 1024.0:F0} MiB, game with 2 photos {two / 1024.0:F0} MiB, with 50 photos {fifty / 1024.0:F0} MiB");
         Console.WriteLine($"// game (2 photos) / bare = {ratio:F2} (limit 2.5); game (50 photos) / game (2 photos) = {photos:F2} (limit 1.5)");
@@ -50,17 +57,17 @@ public class MemoryBenchmark
         return ratio;
     }
 
-    /// <summary>The scripted minute of <paramref name="build"/> with <paramref name="photos"/> photos in the folder.</summary>
-    private long PlayedWith(string build, int photos)
+    /// <summary>The scripted minute of <paramref name="build"/> with <paramref name="photos"/> photos in its data folder <paramref name="dir"/>.</summary>
+    private static long PlayedWith(string build, string dir, int photos)
     {
-        Photos(photos);
+        Photos(dir, photos);
         // the first customer of a first day orders the cake: no settings from the runs before
-        foreach (var f in Directory.EnumerateFiles(dataDir, "prefs.json*")) File.Delete(f);
-        return Peak(build, ["--data-dir", dataDir, "--seed", "3", "--autoplay", "cake", "--autoplay-gallery", "--quit-after", Seconds.ToString(CultureInfo.InvariantCulture)]);
+        foreach (var f in Directory.EnumerateFiles(dir, "prefs.json*")) File.Delete(f);
+        return Peak(build, ["--data-dir", dir, "--seed", "3", "--autoplay", "cake", "--autoplay-gallery", "--quit-after", Seconds.ToString(CultureInfo.InvariantCulture)]);
     }
 
     /// <summary>Puts <paramref name="count"/> photos of the window's size in the data folder, as the game names them (none: removes them).</summary>
-    private void Photos(int count)
+    private static void Photos(string dataDir, int count)
     {
         if (!Directory.Exists(dataDir)) return;
         foreach (var f in Directory.EnumerateFiles(dataDir, "*.png")) File.Delete(f);

@@ -15,7 +15,7 @@ namespace Cookaroo.Benchmarks.Backend;
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 8)]
 public class StartupBenchmark
 {
-    private string game = "", native = "", self = "", warmDir = "";
+    private string game = "", native = "", self = "", warmDir = "", nativeDir = "";
 
     [GlobalSetup]
     public void Setup()
@@ -25,8 +25,11 @@ public class StartupBenchmark
         native = GameBuilds.Packaged("linux");
         warmDir = Path.Combine(Path.GetTempPath(), "cookaroo-bench-start-warm");
         // a run long enough for every picture to be drawn and kept (the start draws the first folders
-        // at once and the others in the background); both builds read the same caches
+        // at once and the others in the background); the native build keeps caches of its own (they
+        // are keyed by where its pictures are)
         MemoryBenchmark.Peak(game, ["--data-dir", warmDir, "--quit-after", "30"]);
+        nativeDir = Path.Combine(Path.GetTempPath(), "cookaroo-bench-start-native-warm");
+        MemoryBenchmark.Peak(native, ["--data-dir", nativeDir, "--quit-after", "30"]);
     }
 
     [Benchmark(Baseline = true, Description = "bare Raylib-cs window: first frame")]
@@ -39,7 +42,7 @@ public class StartupBenchmark
     public double GameInteractiveWarm() => Run(game, ["--data-dir", warmDir, "--quit-after", "0.1"], "start: interactive");
 
     [Benchmark(Description = "native build: first interactive frame, caches warm")]
-    public double NativeInteractiveWarm() => Run(native, ["--data-dir", warmDir, "--quit-after", "0.1"], "start: interactive");
+    public double NativeInteractiveWarm() => Run(native, ["--data-dir", nativeDir, "--quit-after", "0.1"], "start: interactive");
 
     [Benchmark(Description = "game: first interactive frame, cold")]
     public double GameInteractiveCold()
