@@ -45,6 +45,18 @@ public class PizzaStepTests
     }
 
     [Fact]
+    public void The_stove_flame_burns_while_the_sauce_cooks_and_goes_out_before_the_forward_button_waits()
+    {
+        var p = new PizzaGame();
+        var s4 = p.PlayTo<PizzaStep4>();
+        var flame = s4.StoveFlame!;
+        p.PlayUntil(() => s4.Spoon!.GetChild(0).GetComponent<Engine.Tweens.Animation>()!.Enabled, 30, "the stirring");
+        Assert.Equal(1f, flame.LocalScale.X, 3);
+        p.PlayUntil(() => s4.StepForwardButton!.Owner.ActiveInHierarchy && !p.World.Tweens.IsTweening(s4.StepForwardButton.Owner), 30, "the forward button");
+        Assert.True(flame.LocalScale.X < 0.01f, $"the flame still burns at scale {flame.LocalScale.X}");
+    }
+
+    [Fact]
     public void The_sauce_spoon_sounds_while_it_is_held_and_falls_silent_at_the_release()
     {
         var p = new PizzaGame();
