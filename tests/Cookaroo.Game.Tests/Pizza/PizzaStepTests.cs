@@ -76,6 +76,23 @@ public class PizzaStepTests
     }
 
     [Fact]
+    public void The_topping_buttons_say_the_step_waits_for_them_until_the_second_is_pressed()
+    {
+        var p = new PizzaGame();
+        var s5 = p.PlayTo<PizzaStep5>();
+        var buttons = s5.ToppingBtns.Select(b => b.Owner).ToArray();
+        p.PlayUntil(() => buttons.Contains(s5.AwaitedTarget), 60, "the wait for a topping");
+        Assert.Equal(HintGesture.Tap, s5.AwaitedGesture);
+        var first = s5.AwaitedTarget!;
+        p.Tap(first);
+        Assert.True(s5.IsAwaiting);
+        Assert.Contains(s5.AwaitedTarget, buttons);
+        Assert.NotSame(first, s5.AwaitedTarget);                // the one pressed is not asked for again
+        p.Tap(s5.AwaitedTarget!);
+        Assert.DoesNotContain(s5.AwaitedTarget, buttons);       // two toppings make the pizza
+    }
+
+    [Fact]
     public void The_sauce_is_done_at_exactly_its_spot_count_once_and_its_sound_stops_under_the_finger()
     {
         var p = new PizzaGame();
