@@ -135,14 +135,15 @@ def egg_open(stage):
             s += f'<ellipse cx="50" cy="74" rx="15" ry="9" fill="#FFB627" {p}/><ellipse cx="45" cy="72" rx="4" ry="2.5" fill="#FFE6A8"/>'
         elif stage == 1:
             s += f'<path d="M44 70 Q40 92 50 102 Q60 92 56 70 Z" fill="#FFFFFF" fill-opacity="0.85"/><circle cx="50" cy="102" r="11" fill="#FFB627" {p}/>'
+        else:
+            s += '<path d="M50 96 q-6 9 0 14 q6 -5 0 -14 Z" fill="#FFFFFF" fill-opacity="0.8"/>'
         s += f'<g transform="{cap_t}"><path d="{cap}" fill="#FFF4E0" {p}/><ellipse cx="38" cy="28" rx="5" ry="9" fill="#FFFFFF"/></g>'
         return s
     return f
-for i in range(2):
+# the last frame: the egg has gone into the bowl, the empty halves wide apart and a last drop falling;
+# the shell then hops away
+for i in range(3):
     sprite(f"cake_egg_open{i+1}", f"egg_open{i+1}.svg", (1.0, 1.2), egg_open(i))
-# the last frame: the egg has gone into the bowl, only a last drop falls
-sprite("cake_egg_open3", "egg_open3.svg", (1.0, 1.2), lambda w, h, p:
-       f'<path d="M50 96 q-6 9 0 14 q6 -5 0 -14 Z" fill="#FFFFFF" fill-opacity="0.8"/>')
 
 # ------------------------------------------------------------------ flour and sugar
 def bag(color, label):

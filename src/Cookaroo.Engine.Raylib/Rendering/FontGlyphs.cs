@@ -10,8 +10,12 @@ namespace Cookaroo.Engine.Raylib.Rendering;
 /// </summary>
 public sealed unsafe class FontGlyphs : IDisposable
 {
-    /// <summary>What the glyph atlas holds: printable ASCII and Latin-1.</summary>
-    private static readonly int[] Codepoints = Enumerable.Range(32, 224).Where(c => c < 127 || c >= 160).ToArray();
+    /// <summary>
+    /// What the glyph atlas holds: printable ASCII, Latin-1, and the typographic marks texts from
+    /// outside may carry (dashes, curly quotes, the ellipsis a shortened title ends with).
+    /// </summary>
+    private static readonly int[] Codepoints = Enumerable.Range(32, 224).Where(c => c < 127 || c >= 160)
+        .Concat([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026]).ToArray();
     private const int Padding = 4;
 
     private Image atlas;
@@ -68,6 +72,15 @@ public sealed unsafe class FontGlyphs : IDisposable
         glyphs = null;
         recs = null;
         return font;
+    }
+
+    /// <summary>Whether the atlas drew <paramref name="codepoint"/> from the font itself (it has a picture).</summary>
+    internal bool Draws(int codepoint)
+    {
+        if (glyphs == null) return false;
+        for (int i = 0; i < count; i++)
+            if (glyphs[i].Value == codepoint) return glyphs[i].Image.Width > 0 && recs[i].Width > 0;
+        return false;
     }
 
     public void Dispose()

@@ -31,6 +31,7 @@ public sealed class FirebaseManager : Component
         if (Instance != null && !Instance.IsDestroyed && Instance != this && Instance.Owner.World == World) return;
         Owner.MarkPersistent();
         Instance = this;
+        RestoreConsent();
         Try("dependency check", () => Service?.CheckAndFixDependencies(OnDependencies));
     }
 
@@ -120,6 +121,20 @@ public sealed class FirebaseManager : Component
             var parsed = LevelData.Parse(FirebaseRemoteKey);
             if (parsed != null) levelList = parsed;
         });
+    }
+
+    /// <summary>
+    /// The desktop analytics keep no consent of their own from one run to the next, so an answer
+    /// given on an earlier day is recorded again at start, before collection is switched on (a new
+    /// answer replaces it as before).
+    /// </summary>
+    private void RestoreConsent()
+    {
+        var store = World.GetService<IPreferenceStore>();
+        if (store == null) return;
+        var purposes = ConsentKeys.ReadPurposeConsents(store);
+        if (purposes.Length == 0) return;
+        SendFirebaseConsentDetail(UmpManager.PersonalisationFlag(purposes, '\0'));
     }
 
     /// <summary>Records the consent: '1' grants, anything else denies; four consent types, replacing earlier entries.</summary>

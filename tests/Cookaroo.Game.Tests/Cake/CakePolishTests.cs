@@ -104,7 +104,7 @@ public class CakePolishTests
     }
 
     [Fact]
-    public void Each_egg_opened_leaves_its_own_yolk_in_the_bowl()
+    public void Each_egg_opened_leaves_its_own_yolk_in_the_bowl_and_its_shell_hops_away()
     {
         var c = new CakeGame();
         var eggs = c.Step<AddEggs>();
@@ -117,8 +117,12 @@ public class CakePolishTests
             Assert.Equal(egg, eggs.Yolks.Count(y => y.ActiveSelf));
             c.Tap(CakeGame.Middle);
             Assert.True(c.Until(() => eggs.currentEgg > egg, 3));
+            var opened = eggs.Eggs[egg];
+            Assert.True(c.World.RenderList.IsDrawn(opened));            // the empty halves are still seen...
             c.H.Advance(0.6f); // the yolk has landed
             shown.Add(eggs.Yolks.Count(y => c.World.RenderList.IsDrawn(y.GetComponent<SpriteRenderer>()!)));
+            c.H.Advance(0.1f);
+            Assert.True(opened.Owner.Position.X < -3.5f, $"shell at {opened.Owner.Position}");  // ...until they hop out of view
         }
         Assert.Equal(new[] { 1, 2, 3 }, shown);
         var bowl = eggs.Yolks[0].Parent!;

@@ -45,6 +45,18 @@ public class PizzaStepTests
     }
 
     [Fact]
+    public void The_stove_flame_burns_while_the_sauce_cooks_and_goes_out_before_the_forward_button_waits()
+    {
+        var p = new PizzaGame();
+        var s4 = p.PlayTo<PizzaStep4>();
+        var flame = s4.StoveFlame!;
+        p.PlayUntil(() => s4.Spoon!.GetChild(0).GetComponent<Engine.Tweens.Animation>()!.Enabled, 30, "the stirring");
+        Assert.Equal(1f, flame.LocalScale.X, 3);
+        p.PlayUntil(() => s4.StepForwardButton!.Owner.ActiveInHierarchy && !p.World.Tweens.IsTweening(s4.StepForwardButton.Owner), 30, "the forward button");
+        Assert.True(flame.LocalScale.X < 0.01f, $"the flame still burns at scale {flame.LocalScale.X}");
+    }
+
+    [Fact]
     public void The_sauce_spoon_sounds_while_it_is_held_and_falls_silent_at_the_release()
     {
         var p = new PizzaGame();
@@ -61,6 +73,23 @@ public class PizzaStepTests
         p.H.Advance(1f);
         Assert.False(s5.KetchupIndicator.ActiveSelf);               // the hint does not come back with the spoon
         Assert.Single(p.H.Audio.StartsOf(RubSound));
+    }
+
+    [Fact]
+    public void The_topping_buttons_say_the_step_waits_for_them_until_the_second_is_pressed()
+    {
+        var p = new PizzaGame();
+        var s5 = p.PlayTo<PizzaStep5>();
+        var buttons = s5.ToppingBtns.Select(b => b.Owner).ToArray();
+        p.PlayUntil(() => buttons.Contains(s5.AwaitedTarget), 60, "the wait for a topping");
+        Assert.Equal(HintGesture.Tap, s5.AwaitedGesture);
+        var first = s5.AwaitedTarget!;
+        p.Tap(first);
+        Assert.True(s5.IsAwaiting);
+        Assert.Contains(s5.AwaitedTarget, buttons);
+        Assert.NotSame(first, s5.AwaitedTarget);                // the one pressed is not asked for again
+        p.Tap(s5.AwaitedTarget!);
+        Assert.DoesNotContain(s5.AwaitedTarget, buttons);       // two toppings make the pizza
     }
 
     [Fact]

@@ -57,6 +57,28 @@ public class ServicesTests
         Assert.All(g.Fakes.AppAnalytics.Consent.Values, v => Assert.Equal(ConsentStatus.Denied, v));
     }
 
+    [Theory]
+    [InlineData("11111111111", ConsentStatus.Granted)]
+    [InlineData("00000000000", ConsentStatus.Denied)]
+    [InlineData(null, null)]
+    public void An_answer_given_on_an_earlier_day_reaches_the_app_analytics_before_collection_starts(string? stored, ConsentStatus? expected)
+    {
+        // the app analytics keep no consent of their own from one run to the next: the stored answer is theirs
+        var g = new ShellGame(f => { if (stored == null) f.Preferences.DeleteKey(PrefKeys.PurposeConsents); else f.Preferences.SetString(PrefKeys.PurposeConsents, stored); },
+            askConsent: stored == null);
+        bool? grantedWhenEnabled = null;
+        Assert.True(g.AdvanceUntil(() =>
+        {
+            if (g.Fakes.AppAnalytics.CollectionEnabled && grantedWhenEnabled == null)
+                grantedWhenEnabled = g.Fakes.AppAnalytics.Consent.TryGetValue(ConsentType.AnalyticsStorage, out var s) && s == ConsentStatus.Granted;
+            return FirebaseManager.Instance is { _firebaseInitialized: true };
+        }, 6));
+        if (expected == null) { Assert.Empty(g.Fakes.AppAnalytics.ConsentCalls); return; }
+        Assert.Equal(4, g.Fakes.AppAnalytics.Consent.Count);
+        Assert.All(g.Fakes.AppAnalytics.Consent.Values, v => Assert.Equal(expected, v));
+        Assert.Equal(expected == ConsentStatus.Granted, grantedWhenEnabled);
+    }
+
     [Fact]
     public void Remote_values_arrive_after_four_seconds_and_a_throttled_fetch_leaves_them_unread()
     {

@@ -26,6 +26,8 @@ public sealed class AddEggs : CakeStep
     /// <summary>The yolk each egg leaves in the bowl, one per egg: it drops in as the egg empties.</summary>
     public SceneObject[] Yolks = Array.Empty<SceneObject>();
 
+    private static readonly Vector3 ShellGone = new(-6.5f, 2.5f, 0);
+
     public bool breakTime;
     public bool addTime;
     public int currentEgg;
@@ -99,6 +101,9 @@ public sealed class AddEggs : CakeStep
             if (i == EggSprites.Length - 1) DropYolk(currentEgg);
             yield return Wait.Seconds(0.2f);
         }
+        // the empty shell hops off to the left, clear of the next egg coming in from the right
+        egg.Owner.TweenLocalJump(ShellGone, 1f, 1, 0.6f);
+        egg.Owner.TweenScale(0.8f, 0.6f);
         IntroduceNext();
     }
 

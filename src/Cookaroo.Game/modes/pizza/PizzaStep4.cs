@@ -80,6 +80,8 @@ public sealed class PizzaStep4 : PizzaStep
         Spoon?.TweenScale(0f, 0.25f).SetEase(Ease.InBack);
         if (MixingLayer?.GetComponent<Animation>() is { } bubbling) bubbling.Enabled = false;
         Bowl?.TweenLocalJump(new Vector3(7f, 1f, 0), 3f, 1, 0.5f).SetDelay(1f);
+        // the cooking is over: the flame goes down as the pot lifts off
+        StoveFlame?.TweenScale(0f, 0.3f).SetDelay(1.1f).SetEase(Ease.InBack);
         Invoke(StepComplete, 1f);
     }
 

@@ -137,7 +137,7 @@ public sealed class PizzaStep5 : PizzaStep
         CheeseTool.TweenLocalJump(new Vector3(7f, 1f, 0), 3f, 1, 0.5f).SetDelay(1f).OnComplete(() =>
         {
             if (ButtonHolder != null && ButtonHolderPos != null)
-                ButtonHolder.TweenLocalMoveY(ButtonHolderPos.LocalPosition.Y, 0.3f);
+                ButtonHolder.TweenLocalMoveY(ButtonHolderPos.LocalPosition.Y, 0.3f).OnComplete(AwaitTopping);
         });
     }
 
@@ -151,13 +151,23 @@ public sealed class PizzaStep5 : PizzaStep
         clickCounter++;
         var b = button < ToppingBtns.Length ? ToppingBtns[button] : null;
         if (b != null) { b.Interactable = false; b.Enabled = false; }
+        InputTaken();
         if (clickCounter >= 2) StepComplete();
+        else AwaitTopping();
         if (b != null && b.Owner.ChildCount > 2)
         {
             Show(b.Owner.GetChild(0));
             Show(b.Owner.GetChild(2));
         }
         PlayClip(ToppingClip, 0.4f, 0);
+    }
+
+    /// <summary>The step waits for a tap on a topping button not pressed yet.</summary>
+    private void AwaitTopping()
+    {
+        if (clickCounter >= 2) return;
+        var open = Array.Find(ToppingBtns, b => b != null && b.Interactable && b.Owner.ActiveInHierarchy);
+        if (open != null) AwaitInput(open.Owner, HintGesture.Tap);
     }
 
     public void StepComplete()
