@@ -31,6 +31,17 @@ public class BareStructures
     private (float, long)[] dues = null!;
     private int[] hashed = null!;
 
+    /// <summary>A component with a method a delayed call runs.</summary>
+    private sealed class Counter
+    {
+        public int Hits;
+        public object? A, B;
+        public void Hit() => Hits++;
+    }
+
+    private Counter[] counters = null!;
+    private PriorityQueue<Action, (float, long)> calls = null!;
+
     [GlobalSetup]
     public void Setup()
     {
@@ -47,6 +58,9 @@ public class BareStructures
         for (int i = 0; i < N; i++) dues[i] = ((i % 97) * 0.001f, i);
         hashed = new int[N];
         for (int i = 0; i < N; i++) hashed[i] = (int)((uint)(i * 2654435761u) % (uint)N);
+        counters = new Counter[N];
+        for (int i = 0; i < N; i++) { counters[i] = new Counter { A = between, B = rng }; between.Add(new byte[48]); }
+        calls = new PriorityQueue<Action, (float, long)>(N);
         GC.KeepAlive(between);
     }
 
@@ -92,5 +106,15 @@ public class BareStructures
         int s = 0;
         while (h.TryDequeue(out int v, out _)) s += v;
         return s;
+    }
+
+    [Benchmark(Description = "make N delegates on N objects, push them into a binary heap, pop and call each (a delayed call, bare)")]
+    public int DelegatesThroughHeap()
+    {
+        var h = calls;
+        var c = counters;
+        for (int i = 0; i < c.Length; i++) h.Enqueue(c[i].Hit, dues[i]);
+        while (h.TryDequeue(out var call, out _)) call();
+        return c[0].Hits;
     }
 }
