@@ -56,8 +56,8 @@ public class ScalingBenchmarks
     }
 
     /// <summary>Colliders spread evenly at a density where each touches a few others (half of them
-    /// triggers), the area growing with their number; every frame a tenth of them move a little.</summary>
-    internal static (World, SceneObject[]) ContactScene(int n)
+    /// triggers, or all), the area growing with their number; every frame a tenth of them move a little.</summary>
+    internal static (World, SceneObject[]) ContactScene(int n, bool allTriggers = false)
     {
         var w = new World(1);
         float side = MathF.Sqrt(n) * 0.6f;
@@ -68,7 +68,7 @@ public class ScalingBenchmarks
             {
                 var o = w.Create("c" + i);
                 o.LocalPosition = new Vector3((float)rng.NextDouble() * side, (float)rng.NextDouble() * side, 0);
-                bool trigger = i % 2 == 0;
+                bool trigger = allTriggers || i % 2 == 0;
                 if (i % 3 == 0) o.AddComponent<CircleCollider2D>(c => { c.Radius = 0.3f; c.IsTrigger = trigger; });
                 else o.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(0.5f, 0.4f); c.IsTrigger = trigger; });
                 objs[i] = o;
@@ -78,10 +78,17 @@ public class ScalingBenchmarks
 
     private void StepContacts()
     {
-        frame++;
-        float dx = (frame & 1) == 0 ? 0.05f : -0.05f;
-        for (int i = frame % 10; i < movers.Length; i += 10) movers[i].LocalPosition += new Vector3(dx, 0, 0);
+        MoveATenth(movers, ++frame);
         contactWorld.Physics.Step();
+    }
+
+    /// <summary>Moves a tenth of the colliders a little, each one out on one turn and back on its
+    /// next, so the scene stays as it was built however many frames a run takes (a drift would
+    /// spread it out and thin the contacts the longer the run).</summary>
+    internal static void MoveATenth(SceneObject[] movers, int frame)
+    {
+        float dx = ((frame / 10) & 1) == 0 ? 0.05f : -0.05f;
+        for (int i = frame % 10; i < movers.Length; i += 10) movers[i].LocalPosition += new Vector3(dx, 0, 0);
     }
 
     [Benchmark(Description = "contact phase over N colliders")]
@@ -201,20 +208,7 @@ public class ContactBudget
     [GlobalSetup]
     public void Setup()
     {
-        var w = new World(1);
-        float side = MathF.Sqrt(3000) * 0.6f;
-        var rng = new Random(5);
-        movers = new SceneObject[3000];
-        using (w.BeginBuild())
-            for (int i = 0; i < movers.Length; i++)
-            {
-                var o = w.Create("t" + i);
-                o.LocalPosition = new Vector3((float)rng.NextDouble() * side, (float)rng.NextDouble() * side, 0);
-                if (i % 3 == 0) o.AddComponent<CircleCollider2D>(c => c.Radius = 0.3f);
-                else o.AddComponent<BoxCollider2D>(c => c.Size = new Vector2(0.5f, 0.4f));
-                movers[i] = o;
-            }
-        world = w;
+        (world, movers) = ScalingBenchmarks.ContactScene(3000, allTriggers: true);
         for (int i = 0; i < 3; i++) Frame();
         Console.WriteLine($"// {world.Physics.ColliderCount} trigger colliders, {world.Physics.ContactCount} contacts");
     }
@@ -222,9 +216,7 @@ public class ContactBudget
     [Benchmark(Description = "3,000 trigger colliders, one contact phase (budget 1 ms)")]
     public void Frame()
     {
-        frame++;
-        float dx = (frame & 1) == 0 ? 0.05f : -0.05f;
-        for (int i = frame % 10; i < movers.Length; i += 10) movers[i].LocalPosition += new Vector3(dx, 0, 0);
+        ScalingBenchmarks.MoveATenth(movers, ++frame);
         world.Physics.Step();
     }
 }

@@ -21,17 +21,21 @@ public sealed class Physics2D
     // a collider that leaves leaves a hole (null), closed at the next contact phase
     private readonly List<Collider2D?> live = new();
     private int liveCount, liveHoles;
-    private int nextId;
+    private int nextId, idsAtStep;
 
     private Shape[] shapes = new Shape[64];
-    private Contact[] contacts = new Contact[32];
+    // the contacts in progress, sorted by their pair's key; the next frame's list is merged into the other buffer
+    private Contact[] contacts = new Contact[32], merged = new Contact[32];
     private int contactCount;
-    private readonly Dictionary<long, int> contactIndex = new();
     private readonly List<Pending> pending = new();
-    // new contacts of this frame: the pairwise walk's order (walking side, other side) and the pair's key
+    private readonly List<Pending> ended = new();
+    // every overlapping pair of this frame: its key, and the pairwise walk's order (walking side, other side)
+    private long[] hitKey = new long[64], hitOrder = new long[64], sortKey = new long[64], sortOrder = new long[64];
+    private int hitCount;
+    private readonly int[] digitCount = new int[1 << RadixBits];
+    // new contacts of this frame: the pairwise walk's order and the pair's key
     private long[] foundOrder = new long[16], foundKey = new long[16];
     private int foundCount;
-    private int stamp;
 
     internal Physics2D(World world) => this.world = world;
 
@@ -75,10 +79,30 @@ public sealed class Physics2D
     /// <summary>True while the two colliders are in contact (as of the last contact phase).</summary>
     public bool IsTouching(Collider2D a, Collider2D b)
     {
-        for (int i = 0; i < contactCount; i++)
+        if (a == null || b == null) return false;
+        if (a.PhysicsId > idsAtStep || b.PhysicsId > idsAtStep)
         {
-            ref var k = ref contacts[i];
-            if ((k.A == a && k.B == b) || (k.A == b && k.B == a)) return true;
+            // one has left and joined again since: its contacts of the last phase are under its old id
+            for (int i = 0; i < contactCount; i++)
+            {
+                ref var k = ref contacts[i];
+                if ((k.A == a && k.B == b) || (k.A == b && k.B == a)) return true;
+            }
+            return false;
+        }
+        long key = PairKey(a.PhysicsId, b.PhysicsId);
+        int lo = 0, hi = contactCount - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            long k = contacts[mid].Key;
+            if (k < key) lo = mid + 1;
+            else if (k > key) hi = mid - 1;
+            else
+            {
+                ref var c = ref contacts[mid];
+                return (c.A == a && c.B == b) || (c.A == b && c.B == a);
+            }
         }
         return false;
     }
@@ -131,7 +155,7 @@ public sealed class Physics2D
 
     internal void Step()
     {
-        stamp++;
+        idsAtStep = nextId;
         if (liveHoles > 0) CloseHoles();
         int n = live.Count;
         if (shapes.Length < n)
@@ -141,21 +165,11 @@ public sealed class Physics2D
         }
         for (int i = 0; i < n; i++) Compute(live[i]!, ref shapes[i]);
         Sweep(n);
-
-        for (int i = contactCount - 1; i >= 0; i--)
-        {
-            if (contacts[i].Stamp == stamp) continue;
-            var k = contacts[i];
-            pending.Add(new Pending(k.A, k.B, false));
-            contactIndex.Remove(k.Key);
-            int last = --contactCount;
-            if (i != last)
-            {
-                contacts[i] = contacts[last];
-                contactIndex[contacts[i].Key] = i;
-            }
-            contacts[last] = default;
-        }
+        SortHits();
+        Merge();
+        Announce();
+        pending.AddRange(ended);
+        ended.Clear();
 
         // callbacks last, so that whatever they switch or move is seen by the next contact phase
         for (int i = 0; i < pending.Count; i++)
@@ -176,16 +190,20 @@ public sealed class Physics2D
     // covers very many cells (a touch area over the whole view) is tested against all instead.
     private const int MaxCellsPerCollider = 64;
     private int[] cellStart = new int[65];
-    private int[] cellFill = new int[64];
-    private int[] cellTriggers = new int[64];
+    // while filling: each cell's next place for a trigger (from its start) and for a solid one (from its end)
+    private int[] cellTriggersEnd = new int[64];
+    private int[] cellSolidsStart = new int[64];
     // one entry per collider and cell, stored by cell: what the pair test reads, side by side
     private Entry[] cellEntries = new Entry[64];
+    private long[] candidatePairs = new long[64];
     private int[] big = new int[8];
     private int bigCount;
 
+    // compiled fully at once: the profile-guided tiers lay this loop out worse than the plain optimiser
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void Sweep(int n)
     {
-        foundCount = 0;
+        hitCount = 0;
         bigCount = 0;
         // cell size: the mean extent of the colliders taking part
         double extent = 0;
@@ -194,7 +212,7 @@ public sealed class Physics2D
         {
             ref var sh = ref shapes[i];
             if (!sh.Valid) continue;
-            extent += Math.Max(sh.Max.X - sh.Min.X, sh.Max.Y - sh.Min.Y);
+            extent += Math.Max(sh.Body.Max.X - sh.Body.Min.X, sh.Body.Max.Y - sh.Body.Min.Y);
             valid++;
         }
         if (valid < 2) return;
@@ -204,8 +222,8 @@ public sealed class Physics2D
         {
             ref var sh = ref shapes[i];
             if (!sh.Valid) continue;
-            sh.CellX0 = Cell(sh.Min.X, inv); sh.CellY0 = Cell(sh.Min.Y, inv);
-            sh.CellX1 = Cell(sh.Max.X, inv); sh.CellY1 = Cell(sh.Max.Y, inv);
+            sh.CellX0 = Cell(sh.Body.Min.X, inv); sh.CellY0 = Cell(sh.Body.Min.Y, inv);
+            sh.CellX1 = Cell(sh.Body.Max.X, inv); sh.CellY1 = Cell(sh.Body.Max.Y, inv);
             long cells = ((long)sh.CellX1 - sh.CellX0 + 1) * ((long)sh.CellY1 - sh.CellY0 + 1);
             sh.Big = cells > MaxCellsPerCollider;
             if (sh.Big)
@@ -218,10 +236,10 @@ public sealed class Physics2D
 
         int table = 64;
         while (table < entries * 2) table <<= 1;
-        if (cellStart.Length < table + 1) { cellStart = new int[table + 1]; cellFill = new int[table]; cellTriggers = new int[table]; }
+        if (cellStart.Length < table + 1) { cellStart = new int[table + 1]; cellTriggersEnd = new int[table]; cellSolidsStart = new int[table]; }
         if (cellEntries.Length < entries) cellEntries = new Entry[(int)Math.Max(entries, cellEntries.Length * 2L)];
-        Array.Clear(cellStart, 0, table + 1);
-        Array.Clear(cellTriggers, 0, table);
+        var start = cellStart;
+        Array.Clear(start, 0, table + 1);
         int mask = table - 1;
         for (int i = 0; i < n; i++)
         {
@@ -229,46 +247,63 @@ public sealed class Physics2D
             if (!sh.Valid || sh.Big) continue;
             for (int cy = sh.CellY0; cy <= sh.CellY1; cy++)
                 for (int cx = sh.CellX0; cx <= sh.CellX1; cx++)
+                    start[Bucket(cx, cy, mask) + 1]++;
+        }
+        for (int b = 0; b < table; b++) start[b + 1] += start[b];
+        // fill: each cell lists its triggers from its start and its solid colliders from its end,
+        // so that its triggers come first
+        var triggersEnd = cellTriggersEnd;
+        var solidsStart = cellSolidsStart;
+        Array.Copy(start, triggersEnd, table);
+        Array.Copy(start, 1, solidsStart, 0, table);
+        var list = cellEntries;
+        for (int i = 0; i < n; i++)
+        {
+            ref var sh = ref shapes[i];
+            if (!sh.Valid || sh.Big) continue;
+            var e = new Entry { Body = sh.Body, Shape = i, FirstX = sh.CellX0, FirstY = sh.CellY0 };
+            bool trigger = sh.Body.Trigger;
+            for (int cy = sh.CellY0; cy <= sh.CellY1; cy++)
+                for (int cx = sh.CellX0; cx <= sh.CellX1; cx++)
                 {
+                    e.X = cx; e.Y = cy;
                     int b = Bucket(cx, cy, mask);
-                    cellStart[b + 1]++;
-                    if (sh.Trigger) cellTriggers[b]++;
+                    list[trigger ? triggersEnd[b]++ : --solidsStart[b]] = e;
                 }
         }
-        for (int b = 0; b < table; b++) cellStart[b + 1] += cellStart[b];
-        // fill: the triggers first, so each cell lists them before its solid colliders
-        var fill = cellFill;
-        Array.Copy(cellStart, fill, table);
-        var list = cellEntries;
-        for (int pass = 0; pass < 2; pass++)
-            for (int i = 0; i < n; i++)
-            {
-                ref var sh = ref shapes[i];
-                if (!sh.Valid || sh.Big || sh.Trigger != (pass == 0)) continue;
-                var e = new Entry { Shape = i, Min = sh.Min, Max = sh.Max, FirstX = sh.CellX0, FirstY = sh.CellY0 };
-                for (int cy = sh.CellY0; cy <= sh.CellY1; cy++)
-                    for (int cx = sh.CellX0; cx <= sh.CellX1; cx++)
-                    {
-                        e.X = cx; e.Y = cy;
-                        list[fill[Bucket(cx, cy, mask)]++] = e;
-                    }
-            }
 
+        // each pair once: from each trigger over the entries after it in its slot, tested only in
+        // the cell where the corner of their common bounds lies (the later of their first cells);
+        // the pairs whose bounds meet are listed first and their shapes tested after, so that
+        // this loop calls nothing and keeps its numbers in registers
+        int candidates = 0;
+        var pairs = candidatePairs;
         for (int b = 0; b < table; b++)
         {
-            int first = cellStart[b], end = cellStart[b + 1], triggers = first + cellTriggers[b];
-            for (int ea = first; ea < triggers; ea++)
+            int triggers = triggersEnd[b], end = start[b + 1];
+            for (int ea = start[b]; ea < triggers; ea++)
             {
                 ref var a = ref list[ea];
+                float minX = a.Body.Min.X, minY = a.Body.Min.Y, maxX = a.Body.Max.X, maxY = a.Body.Max.Y;
+                int x = a.X, y = a.Y;
+                bool homeX = a.FirstX == x, homeY = a.FirstY == y;
                 for (int eb = ea + 1; eb < end; eb++)
                 {
                     ref var o = ref list[eb];
-                    if (o.X != a.X || o.Y != a.Y) continue; // another cell in the same slot
-                    if (Math.Max(a.FirstX, o.FirstX) != a.X || Math.Max(a.FirstY, o.FirstY) != a.Y) continue; // tested in another cell
-                    if (a.Max.X < o.Min.X || o.Max.X < a.Min.X || a.Max.Y < o.Min.Y || o.Max.Y < a.Min.Y) continue;
-                    Test(a.Shape, o.Shape);
+                    if (maxX < o.Body.Min.X || o.Body.Max.X < minX || maxY < o.Body.Min.Y || o.Body.Max.Y < minY) continue;
+                    if (o.X != x || o.Y != y) continue; // another cell in the same slot
+                    if (!(homeX || o.FirstX == x) || !(homeY || o.FirstY == y)) continue; // tested in another cell
+                    if (candidates == pairs.Length) pairs = candidatePairs = GrowPairs(pairs);
+                    pairs[candidates++] = ((long)ea << 32) | (uint)eb;
                 }
             }
+        }
+        for (int k = 0; k < candidates; k++)
+        {
+            long pair = pairs[k];
+            ref var a = ref list[(int)(pair >> 32)];
+            ref var o = ref list[(int)(uint)pair];
+            Test(ref a.Body, a.Shape, ref o.Body, o.Shape);
         }
         for (int k = 0; k < bigCount; k++)
         {
@@ -276,48 +311,118 @@ public sealed class Physics2D
             for (int j = 0; j < n; j++)
             {
                 if (j == i || !shapes[j].Valid || (shapes[j].Big && j < i)) continue;
-                if (!shapes[i].Trigger && !shapes[j].Trigger) continue;
-                Test(i, j);
+                if (!shapes[i].Body.Trigger && !shapes[j].Body.Trigger) continue;
+                Test(ref shapes[i].Body, i, ref shapes[j].Body, j);
             }
         }
-        Announce();
+    }
+
+    private static long[] GrowPairs(long[] pairs)
+    {
+        var more = new long[pairs.Length * 2];
+        Array.Copy(pairs, more, pairs.Length);
+        return more;
     }
 
     private static int Cell(float v, float inv) => (int)MathF.Floor(Math.Clamp(v * inv, -1e9f, 1e9f));
 
     private static int Bucket(int cx, int cy, int mask) => (int)(((uint)cx * 73856093u) ^ ((uint)cy * 19349663u)) & mask;
 
-    /// <summary>Tests one candidate pair: bounds, owners, shapes; a pair already in contact is kept, a new one noted.</summary>
-    private void Test(int i, int j)
+    /// <summary>Tests one candidate pair: bounds, owners, shapes; an overlap is noted with its key and the side a pairwise test walks from.</summary>
+    private void Test(ref Body sa, int i, ref Body sb, int j)
     {
-        ref var sa = ref shapes[i];
-        ref var sb = ref shapes[j];
         if (sa.Max.X < sb.Min.X || sb.Max.X < sa.Min.X || sa.Max.Y < sb.Min.Y || sb.Max.Y < sa.Min.Y) return;
         if (sa.Owner == sb.Owner || !Overlap(ref sa, ref sb)) return;
-        long key = PairKey(sa.Id, sb.Id);
-        if (contactIndex.TryGetValue(key, out int at)) { contacts[at].Stamp = stamp; return; }
         // the side a pairwise test walks from: the trigger, the earlier one when both are
         bool fromA = sa.Trigger && (!sb.Trigger || i < j);
         int first = fromA ? i : j, second = fromA ? j : i;
-        if (foundCount == foundOrder.Length) { Array.Resize(ref foundOrder, foundCount * 2); Array.Resize(ref foundKey, foundCount * 2); }
-        foundOrder[foundCount] = ((long)first << 32) | (uint)second;
-        foundKey[foundCount++] = key;
+        if (hitCount == hitKey.Length)
+        {
+            int size = hitCount * 2;
+            Array.Resize(ref hitKey, size); Array.Resize(ref hitOrder, size);
+            sortKey = new long[size]; sortOrder = new long[size];
+        }
+        hitKey[hitCount] = PairKey(sa.Id, sb.Id);
+        hitOrder[hitCount++] = ((long)first << 32) | (uint)second;
     }
 
-    /// <summary>Records the new contacts in the order a pairwise test would meet them.</summary>
+    // ------------------------------------------------------------------ contacts kept, begun and ended
+
+    private const int RadixBits = 11;
+
+    /// <summary>Sorts this frame's overlaps by key: a few passes of a radix sort over only the bits
+    /// the ids in use can have, so the cost stays one streaming pass per digit at any size.</summary>
+    private void SortHits()
+    {
+        int count = hitCount;
+        if (count < 2) return;
+        if (count <= 512) { Array.Sort(hitKey, hitOrder, 0, count); return; }
+        int bits = 32 - System.Numerics.BitOperations.LeadingZeroCount((uint)nextId);
+        int total = 2 * bits;
+        const int mask = (1 << RadixBits) - 1;
+        var counts = digitCount;
+        long[] srcKey = hitKey, srcOrder = hitOrder, dstKey = sortKey, dstOrder = sortOrder;
+        for (int shift = 0; shift < total; shift += RadixBits)
+        {
+            Array.Clear(counts);
+            for (int i = 0; i < count; i++) counts[Digit(srcKey[i], bits, shift) & mask]++;
+            if (counts[Digit(srcKey[0], bits, shift) & mask] == count) continue; // every key has this digit
+            int sum = 0;
+            for (int d = 0; d <= mask; d++) { int c = counts[d]; counts[d] = sum; sum += c; }
+            for (int i = 0; i < count; i++)
+            {
+                long k = srcKey[i];
+                int at = counts[Digit(k, bits, shift) & mask]++;
+                dstKey[at] = k;
+                dstOrder[at] = srcOrder[i];
+            }
+            (srcKey, dstKey) = (dstKey, srcKey);
+            (srcOrder, dstOrder) = (dstOrder, srcOrder);
+        }
+        hitKey = srcKey; hitOrder = srcOrder; sortKey = dstKey; sortOrder = dstOrder;
+    }
+
+    // the pair's two ids side by side in 2 × bits bits, read a digit at a time
+    private static int Digit(long key, int bits, int shift) => (int)((((key >> 32) << bits) | (key & 0xFFFFFFFFL)) >> shift);
+
+    /// <summary>Walks the contacts in progress and this frame's overlaps, both sorted by key: a pair in
+    /// both goes on, one only in progress has ended, one only overlapping is new.</summary>
+    private void Merge()
+    {
+        foundCount = 0;
+        int need = contactCount + hitCount;
+        if (merged.Length < need) merged = new Contact[Math.Max(need, merged.Length * 2)];
+        int p = 0, h = 0, m = 0;
+        while (p < contactCount || h < hitCount)
+        {
+            long pk = p < contactCount ? contacts[p].Key : long.MaxValue;
+            long hk = h < hitCount ? hitKey[h] : long.MaxValue;
+            if (pk < hk) { ended.Add(new Pending(contacts[p].A, contacts[p].B, false)); p++; continue; }
+            if (pk == hk) { merged[m++] = contacts[p++]; }
+            else
+            {
+                if (foundCount == foundOrder.Length) { Array.Resize(ref foundOrder, foundCount * 2); Array.Resize(ref foundKey, foundCount * 2); }
+                long order = hitOrder[h];
+                foundOrder[foundCount] = order;
+                foundKey[foundCount++] = hk;
+                merged[m++] = new Contact { A = live[(int)(order >> 32)]!, B = live[(int)(uint)order]!, Key = hk };
+            }
+            while (++h < hitCount && hitKey[h] == hk) { }
+        }
+        Array.Clear(contacts, 0, contactCount); // let the ended go
+        (contacts, merged) = (merged, contacts);
+        contactCount = m;
+    }
+
+    /// <summary>Announces the new contacts in the order a pairwise test would meet them.</summary>
     private void Announce()
     {
         if (foundCount == 0) return;
         if (foundCount > 1) Array.Sort(foundOrder, foundKey, 0, foundCount);
         for (int f = 0; f < foundCount; f++)
         {
-            long order = foundOrder[f], key = foundKey[f];
-            var ca = live[(int)(order >> 32)]!;
-            var cb = live[(int)(uint)order]!;
-            if (contactCount == contacts.Length) Array.Resize(ref contacts, contacts.Length * 2);
-            contacts[contactCount] = new Contact { A = ca, B = cb, Key = key, Stamp = stamp };
-            contactIndex[key] = contactCount++;
-            pending.Add(new Pending(ca, cb, true));
+            long order = foundOrder[f];
+            pending.Add(new Pending(live[(int)(order >> 32)]!, live[(int)(uint)order]!, true));
         }
     }
 
@@ -345,75 +450,96 @@ public sealed class Physics2D
         }
     }
 
-    private static void Compute(Collider2D c, ref Shape s)
+    private static void Compute(Collider2D c, ref Shape shape)
     {
-        s.Owner = c.Owner;
+        ref var s = ref shape.Body;
+        s.Owner = c.Owner.Id;
         s.Id = c.PhysicsId;
-        s.Valid = c.IsActiveAndEnabled;
-        if (s.Valid)
+        shape.Valid = c.IsActiveAndEnabled;
+        if (shape.Valid)
         {
             s.Trigger = c.IsTrigger;
             if (c is BoxCollider2D box)
             {
                 s.IsCircle = false;
                 box.GetWorldCorners(s.Corners);
+                var q = s.Corners;
+                s.Upright = (q[0].Y == q[1].Y && q[1].X == q[2].X) || (q[0].X == q[1].X && q[1].Y == q[2].Y);
                 s.Min = Vector2.Min(Vector2.Min(s.Corners[0], s.Corners[1]), Vector2.Min(s.Corners[2], s.Corners[3]));
                 s.Max = Vector2.Max(Vector2.Max(s.Corners[0], s.Corners[1]), Vector2.Max(s.Corners[2], s.Corners[3]));
             }
             else if (c is CircleCollider2D circle)
             {
                 s.IsCircle = true;
-                s.Center = circle.WorldCenter;
+                var center = circle.WorldCenter;
+                s.Corners[0] = center;
                 s.Radius = circle.WorldRadius;
-                s.Min = s.Center - new Vector2(s.Radius);
-                s.Max = s.Center + new Vector2(s.Radius);
+                s.Min = center - new Vector2(s.Radius);
+                s.Max = center + new Vector2(s.Radius);
             }
-            else s.Valid = false; // a collider shape this world does not know
-            if (s.Valid && !(float.IsFinite(s.Min.X) && float.IsFinite(s.Min.Y) && float.IsFinite(s.Max.X) && float.IsFinite(s.Max.Y))) s.Valid = false;
+            else shape.Valid = false; // a collider shape this world does not know
+            if (shape.Valid && !(float.IsFinite(s.Min.X) && float.IsFinite(s.Min.Y) && float.IsFinite(s.Max.X) && float.IsFinite(s.Max.Y))) shape.Valid = false;
         }
         // what takes no part sorts after everything else and meets nothing
-        if (!s.Valid) s.Min = s.Max = new Vector2(float.PositiveInfinity);
+        if (!shape.Valid) s.Min = s.Max = new Vector2(float.PositiveInfinity);
     }
 
-    private static bool Overlap(ref Shape a, ref Shape b)
+    /// <summary>The shapes' test, for two whose bounds overlap.</summary>
+    private static bool Overlap(ref Body a, ref Body b)
     {
         if (a.IsCircle && b.IsCircle)
         {
             float r = a.Radius + b.Radius;
-            return Vector2.DistanceSquared(a.Center, b.Center) <= r * r;
+            return Vector2.DistanceSquared(a.Corners[0], b.Corners[0]) <= r * r;
         }
-        if (a.IsCircle) return Geometry2D.QuadCircleOverlap(b.Corners, a.Center, a.Radius);
-        if (b.IsCircle) return Geometry2D.QuadCircleOverlap(a.Corners, b.Center, b.Radius);
-        return Geometry2D.QuadsOverlap(a.Corners, b.Corners);
+        if (a.IsCircle) return CircleMeetsBox(ref a, ref b);
+        if (b.IsCircle) return CircleMeetsBox(ref b, ref a);
+        // two upright boxes are their bounds, and those overlap
+        return (a.Upright && b.Upright) || Geometry2D.QuadsOverlap(a.Corners, b.Corners);
+    }
+
+    private static bool CircleMeetsBox(ref Body circle, ref Body box)
+    {
+        var c = circle.Corners[0];
+        if (!box.Upright) return Geometry2D.QuadCircleOverlap(box.Corners, c, circle.Radius);
+        // the nearest point of an upright box is the centre held within its bounds
+        return Vector2.DistanceSquared(c, Vector2.Clamp(c, box.Min, box.Max)) <= circle.Radius * circle.Radius;
     }
 
     [System.Runtime.CompilerServices.InlineArray(4)]
     private struct Quad { private Vector2 first; }
 
+    /// <summary>What the pair test reads of a collider: kept whole in each cell's entry, so the test
+    /// never reaches back into the colliders' table.</summary>
+    private struct Body
+    {
+        public Vector2 Min, Max;
+        public Quad Corners; // a box's corners; a circle's centre in the first
+        public float Radius;
+        public int Id, Owner;
+        public bool IsCircle, Trigger, Upright; // upright: a box with its sides along the axes
+    }
+
     private struct Shape
     {
-        public bool Valid, Trigger, IsCircle;
-        public Quad Corners;
-        public Vector2 Center, Min, Max;
-        public float Radius;
+        public Body Body;
         public int CellX0, CellY0, CellX1, CellY1;
-        public bool Big;
-        public int Id;
-        public SceneObject Owner;
+        public bool Valid, Big;
     }
 
     private struct Contact
     {
         public Collider2D A, B;
         public long Key;
-        public int Stamp;
     }
 
-    /// <summary>A collider listed in one cell: its bounds and first cell beside it, for the pair test.</summary>
+    /// <summary>A collider listed in one cell: its shape and first cell beside it, for the pair test.</summary>
     private struct Entry
     {
-        public Vector2 Min, Max;
-        public int Shape, X, Y, FirstX, FirstY;
+        // what the pair loop reads of every entry comes first, within one cache line: cell, first cell, bounds
+        public int X, Y, FirstX, FirstY;
+        public Body Body;
+        public int Shape;
     }
 
     private readonly record struct Pending(Collider2D A, Collider2D B, bool Enter);
