@@ -23,7 +23,11 @@ public sealed class Physics2D
     private int liveCount, liveHoles;
     private int nextId, idsAtStep;
 
+    // each live collider's shape as of this contact phase (and, until it is computed, of the last),
+    // and whether it changed since the last: two colliders that did not change still meet or not as they did
     private Shape[] shapes = new Shape[64];
+    private byte[] changed = new byte[64];
+    private int[] remap = new int[64];
     // the contacts in progress, sorted by their pair's key; the next frame's list is merged into the other buffer
     private Contact[] contacts = new Contact[32], merged = new Contact[32];
     private int contactCount;
@@ -64,16 +68,26 @@ public sealed class Physics2D
 
     private void CloseHoles()
     {
+        int count = live.Count;
+        if (remap.Length < count) remap = new int[Math.Max(count, remap.Length * 2)];
         int w = 0;
-        for (int i = 0; i < live.Count; i++)
+        for (int i = 0; i < count; i++)
         {
             var c = live[i];
-            if (c == null) continue;
+            if (c == null) { remap[i] = -1; continue; }
+            remap[i] = w;
             c.LiveIndex = w;
+            if (i < shapes.Length) shapes[w] = shapes[i]; // each shape stays beside its collider, to be compared with the next
             live[w++] = c;
         }
-        live.RemoveRange(w, live.Count - w);
+        live.RemoveRange(w, count - w);
         liveHoles = 0;
+        for (int k = 0; k < contactCount; k++)
+        {
+            ref var contact = ref contacts[k];
+            contact.IA = remap[contact.IA];
+            contact.IB = remap[contact.IB];
+        }
     }
 
     /// <summary>True while the two colliders are in contact (as of the last contact phase).</summary>
@@ -161,9 +175,17 @@ public sealed class Physics2D
         if (shapes.Length < n)
         {
             int size = Math.Max(n, shapes.Length * 2);
-            shapes = new Shape[size];
+            Array.Resize(ref shapes, size);
+            changed = new byte[size];
         }
-        for (int i = 0; i < n; i++) Compute(live[i]!, ref shapes[i]);
+        for (int i = 0; i < n; i++)
+        {
+            ref var sh = ref shapes[i];
+            var before = sh.Body;
+            bool wasValid = sh.Valid;
+            Compute(live[i]!, ref sh);
+            changed[i] = wasValid != sh.Valid || !Same(in before, in sh.Body) ? (byte)1 : (byte)0;
+        }
         Sweep(n);
         SortHits();
         Merge();
@@ -261,7 +283,7 @@ public sealed class Physics2D
         {
             ref var sh = ref shapes[i];
             if (!sh.Valid || sh.Big) continue;
-            var e = new Entry { Body = sh.Body, Shape = i, FirstX = sh.CellX0, FirstY = sh.CellY0 };
+            var e = new Entry { Min = sh.Body.Min, Max = sh.Body.Max, Shape = i, FirstX = sh.CellX0, FirstY = sh.CellY0, Changed = changed[i] != 0 };
             bool trigger = sh.Body.Trigger;
             for (int cy = sh.CellY0; cy <= sh.CellY1; cy++)
                 for (int cx = sh.CellX0; cx <= sh.CellX1; cx++)
@@ -284,13 +306,14 @@ public sealed class Physics2D
             for (int ea = start[b]; ea < triggers; ea++)
             {
                 ref var a = ref list[ea];
-                float minX = a.Body.Min.X, minY = a.Body.Min.Y, maxX = a.Body.Max.X, maxY = a.Body.Max.Y;
+                float minX = a.Min.X, minY = a.Min.Y, maxX = a.Max.X, maxY = a.Max.Y;
                 int x = a.X, y = a.Y;
-                bool homeX = a.FirstX == x, homeY = a.FirstY == y;
+                bool homeX = a.FirstX == x, homeY = a.FirstY == y, aChanged = a.Changed;
                 for (int eb = ea + 1; eb < end; eb++)
                 {
                     ref var o = ref list[eb];
-                    if (maxX < o.Body.Min.X || o.Body.Max.X < minX || maxY < o.Body.Min.Y || o.Body.Max.Y < minY) continue;
+                    if (!aChanged && !o.Changed) continue; // as they were: the merge keeps their contact, if any
+                    if (maxX < o.Min.X || o.Max.X < minX || maxY < o.Min.Y || o.Max.Y < minY) continue;
                     if (o.X != x || o.Y != y) continue; // another cell in the same slot
                     if (!(homeX || o.FirstX == x) || !(homeY || o.FirstY == y)) continue; // tested in another cell
                     if (candidates == pairs.Length) pairs = candidatePairs = GrowPairs(pairs);
@@ -301,9 +324,8 @@ public sealed class Physics2D
         for (int k = 0; k < candidates; k++)
         {
             long pair = pairs[k];
-            ref var a = ref list[(int)(pair >> 32)];
-            ref var o = ref list[(int)(uint)pair];
-            Test(ref a.Body, a.Shape, ref o.Body, o.Shape);
+            int i = list[(int)(pair >> 32)].Shape, j = list[(int)(uint)pair].Shape;
+            Test(ref shapes[i].Body, i, ref shapes[j].Body, j);
         }
         for (int k = 0; k < bigCount; k++)
         {
@@ -312,6 +334,7 @@ public sealed class Physics2D
             {
                 if (j == i || !shapes[j].Valid || (shapes[j].Big && j < i)) continue;
                 if (!shapes[i].Body.Trigger && !shapes[j].Body.Trigger) continue;
+                if (changed[i] == 0 && changed[j] == 0) continue;
                 Test(ref shapes[i].Body, i, ref shapes[j].Body, j);
             }
         }
@@ -397,7 +420,14 @@ public sealed class Physics2D
         {
             long pk = p < contactCount ? contacts[p].Key : long.MaxValue;
             long hk = h < hitCount ? hitKey[h] : long.MaxValue;
-            if (pk < hk) { ended.Add(new Pending(contacts[p].A, contacts[p].B, false)); p++; continue; }
+            if (pk < hk)
+            {
+                // no overlap this frame: gone, unless neither side changed and so was not tested again
+                ref var k = ref contacts[p++];
+                if (k.IA >= 0 && k.IB >= 0 && changed[k.IA] == 0 && changed[k.IB] == 0) merged[m++] = k;
+                else ended.Add(new Pending(k.A, k.B, false));
+                continue;
+            }
             if (pk == hk) { merged[m++] = contacts[p++]; }
             else
             {
@@ -405,7 +435,8 @@ public sealed class Physics2D
                 long order = hitOrder[h];
                 foundOrder[foundCount] = order;
                 foundKey[foundCount++] = hk;
-                merged[m++] = new Contact { A = live[(int)(order >> 32)]!, B = live[(int)(uint)order]!, Key = hk };
+                int ia = (int)(order >> 32), ib = (int)(uint)order;
+                merged[m++] = new Contact { A = live[ia]!, B = live[ib]!, Key = hk, IA = ia, IB = ib };
             }
             while (++h < hitCount && hitKey[h] == hk) { }
         }
@@ -485,6 +516,10 @@ public sealed class Physics2D
     }
 
     /// <summary>The shapes' test, for two whose bounds overlap.</summary>
+    private static bool Same(in Body a, in Body b) =>
+        System.Runtime.InteropServices.MemoryMarshal.AsBytes(new ReadOnlySpan<Body>(in a)).SequenceEqual(
+            System.Runtime.InteropServices.MemoryMarshal.AsBytes(new ReadOnlySpan<Body>(in b)));
+
     private static bool Overlap(ref Body a, ref Body b)
     {
         if (a.IsCircle && b.IsCircle)
@@ -509,8 +544,7 @@ public sealed class Physics2D
     [System.Runtime.CompilerServices.InlineArray(4)]
     private struct Quad { private Vector2 first; }
 
-    /// <summary>What the pair test reads of a collider: kept whole in each cell's entry, so the test
-    /// never reaches back into the colliders' table.</summary>
+    /// <summary>What the pair test reads of a collider, and what is compared from one frame to the next.</summary>
     private struct Body
     {
         public Vector2 Min, Max;
@@ -531,15 +565,16 @@ public sealed class Physics2D
     {
         public Collider2D A, B;
         public long Key;
+        public int IA, IB; // the two colliders' places among the live ones (-1 once one has left)
     }
 
     /// <summary>A collider listed in one cell: its shape and first cell beside it, for the pair test.</summary>
     private struct Entry
     {
-        // what the pair loop reads of every entry comes first, within one cache line: cell, first cell, bounds
         public int X, Y, FirstX, FirstY;
-        public Body Body;
+        public Vector2 Min, Max;
         public int Shape;
+        public bool Changed;
     }
 
     private readonly record struct Pending(Collider2D A, Collider2D B, bool Enter);
