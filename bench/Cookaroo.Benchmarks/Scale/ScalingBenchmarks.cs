@@ -50,9 +50,7 @@ public class ScalingBenchmarks
         for (int i = 0; i < N; i++) targets[i] = tweenWorld.Create("t" + i);
         tweenWorld.Tweens.Reserve(N + 16);
 
-        callWorld = new World(1);
-        callers = new Caller[N];
-        for (int i = 0; i < N; i++) callers[i] = callWorld.Create("k" + i).AddComponent<Caller>();
+        (callWorld, callers) = CallScene(N);
     }
 
     /// <summary>Colliders spread evenly at a density where each touches a few others (half of them
@@ -129,10 +127,26 @@ public class ScalingBenchmarks
     }
 
     [Benchmark(Description = "make N delayed calls and run them")]
-    public int DelayedCalls()
+    public int DelayedCalls() => MakeAndRunCalls(callWorld, callers);
+
+    internal static (World, Caller[]) CallScene(int n)
+    {
+        var w = new World(1);
+        var callers = new Caller[n];
+        for (int i = 0; i < n; i++) callers[i] = w.Create("k" + i).AddComponent<Caller>();
+        w.Step(1 / 60f);
+        return (w, callers);
+    }
+
+    /// <summary>N calls due over the next tenth of a second, in 97 different frames' worth of
+    /// times, then the clock moved on and the delayed-call phase run alone (as the contact
+    /// benchmark runs the contact phase alone), so the frame's other walks over N objects are
+    /// not counted here.</summary>
+    internal static int MakeAndRunCalls(World world, Caller[] callers)
     {
         for (int i = 0; i < callers.Length; i++) callers[i].Invoke(callers[i].Hit, (i % 97) * 0.001f);
-        callWorld.Step(0.1f);
+        world.Clock.Advance(0.1f);
+        world.Invoker.Run();
         return callers[0].Hits;
     }
 

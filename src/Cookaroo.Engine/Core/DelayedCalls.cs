@@ -5,28 +5,37 @@ namespace Cookaroo.Engine;
 /// scale 0), keep running while their object is switched off, and die with it. Calls due in the
 /// same frame run in the order of their due time, then of their making.
 ///
-/// The calls wait in a binary heap ordered the same way, so making one and running one cost a
-/// logarithm of the calls waiting; a cancelled call or one whose owner is gone is dropped when it
-/// comes up.
+/// The calls wait in a four-way heap of small keys (due time, order of making, slot) ordered that
+/// way, the calls themselves in a table of slots beside it, so making one and running one cost a
+/// logarithm of the calls waiting over few, dense levels; a cancelled call or one whose owner is
+/// gone is dropped when it comes up.
 /// </summary>
 internal sealed class DelayedCalls(World world)
 {
-    private struct Entry
+    private struct Waiting
     {
-        public Component Owner;
-        public Action Action;
         public double Due;
-        public float Repeat; // < 0: once
         public long Seq;
+        public int Slot;
+    }
+
+    private struct Planned
+    {
+        public Component? Owner;
+        public Action? Action;
+        public float Repeat; // < 0: once
         public bool Dead;
     }
 
-    private Entry[] heap = new Entry[16];
+    private Waiting[] heap = new Waiting[16];
     private int count;
+    private Planned[] calls = new Planned[16];
+    private int[] free = new int[16];
+    private int freeCount, slotsUsed;
     private long seq;
-    private int dead; // cancelled entries still waiting in the heap
+    private int dead; // cancelled calls still waiting in the heap
     private int destroyedSinceSweep;
-    private readonly List<Entry> later = new();
+    private readonly List<Waiting> later = new();
 
     public int Count => count;
 
@@ -34,15 +43,23 @@ internal sealed class DelayedCalls(World world)
     {
         if (owner.IsDestroyed || action == null) return;
         if (!float.IsFinite(delay) || delay < 0) delay = 0;
-        Push(new Entry { Owner = owner, Action = action, Due = world.Clock.Time + delay, Repeat = repeat, Seq = ++seq });
+        int slot;
+        if (freeCount > 0) slot = free[--freeCount];
+        else
+        {
+            if (slotsUsed == calls.Length) Array.Resize(ref calls, slotsUsed * 2);
+            slot = slotsUsed++;
+        }
+        calls[slot] = new Planned { Owner = owner, Action = action, Repeat = repeat };
+        Push(new Waiting { Due = world.Clock.Time + delay, Seq = ++seq, Slot = slot });
     }
 
     public void Cancel(Component owner, Action? action)
     {
         for (int i = 0; i < count; i++)
         {
-            ref var e = ref heap[i];
-            if (!e.Dead && e.Owner == owner && (action == null || e.Action.Equals(action))) { e.Dead = true; dead++; }
+            ref var c = ref calls[heap[i].Slot];
+            if (!c.Dead && c.Owner == owner && (action == null || c.Action!.Equals(action))) { c.Dead = true; dead++; }
         }
         if (dead > 32 && dead * 2 > count) Sweep();
     }
@@ -51,8 +68,8 @@ internal sealed class DelayedCalls(World world)
     {
         for (int i = 0; i < count; i++)
         {
-            ref var e = ref heap[i];
-            if (!e.Dead && e.Owner == owner && (action == null || e.Action.Equals(action))) return true;
+            ref var c = ref calls[heap[i].Slot];
+            if (!c.Dead && c.Owner == owner && (action == null || c.Action!.Equals(action))) return true;
         }
         return false;
     }
@@ -71,51 +88,68 @@ internal sealed class DelayedCalls(World world)
         long limit = seq; // calls made while running wait for the next frame
         while (count > 0 && heap[0].Due <= now)
         {
-            var e = Pop();
-            if (e.Dead) { dead--; continue; }
-            if (e.Owner.IsDestroyed) continue;
-            if (e.Seq > limit) { later.Add(e); continue; }
-            if (e.Repeat > 0)
+            var w = Pop();
+            ref var c = ref calls[w.Slot];
+            if (c.Dead) { dead--; Release(w.Slot); continue; }
+            if (c.Owner!.IsDestroyed) { Release(w.Slot); continue; }
+            if (w.Seq > limit) { later.Add(w); continue; }
+            var owner = c.Owner;
+            var action = c.Action!;
+            if (c.Repeat > 0)
             {
-                var again = e;
-                again.Due += e.Repeat;
-                again.Seq = ++seq;
-                Push(again);
+                w.Due += c.Repeat;
+                w.Seq = ++seq;
+                Push(w);
             }
-            Call(e);
+            else Release(w.Slot);
+            Call(owner, action);
         }
-        foreach (var e in later) Push(e);
+        foreach (var w in later) Push(w);
         later.Clear();
     }
 
-    private void Call(in Entry e)
+    private void Release(int slot)
     {
-        if (world.RethrowExceptions) { e.Action(); return; }
-        try { e.Action(); }
-        catch (Exception ex) { Log.Error($"delayed call on {e.Owner.Owner.Path}: {ex.GetType().Name}: {ex.Message}"); }
+        calls[slot] = default;
+        if (freeCount == free.Length) Array.Resize(ref free, freeCount * 2);
+        free[freeCount++] = slot;
+    }
+
+    private void Call(Component owner, Action action)
+    {
+        if (world.RethrowExceptions) { action(); return; }
+        try { action(); }
+        catch (Exception ex) { Log.Error($"delayed call on {owner.Owner.Path}: {ex.GetType().Name}: {ex.Message}"); }
     }
 
     /// <summary>Drops the cancelled calls and restores the heap (when they are most of it).</summary>
     private void Sweep()
     {
         int w = 0;
-        for (int i = 0; i < count; i++) if (!heap[i].Dead && !heap[i].Owner.IsDestroyed) heap[w++] = heap[i];
-        Array.Clear(heap, w, count - w);
+        for (int i = 0; i < count; i++)
+        {
+            int slot = heap[i].Slot;
+            ref var c = ref calls[slot];
+            if (!c.Dead && !c.Owner!.IsDestroyed) heap[w++] = heap[i];
+            else Release(slot);
+        }
         count = w;
         dead = 0;
         destroyedSinceSweep = 0;
-        for (int i = count / 2 - 1; i >= 0; i--) Down(i);
+        for (int i = (count - 2) / Ways; i >= 0; i--) Down(i);
     }
 
-    private static bool Before(in Entry a, in Entry b) => a.Due < b.Due || (a.Due == b.Due && a.Seq < b.Seq);
+    private const int Ways = 4;
 
-    private void Push(in Entry e)
+    private static bool Before(in Waiting a, in Waiting b) => a.Due < b.Due || (a.Due == b.Due && a.Seq < b.Seq);
+
+    private void Push(Waiting e)
     {
         if (count == heap.Length) Array.Resize(ref heap, count * 2);
         int i = count++;
         while (i > 0)
         {
-            int parent = (i - 1) >> 1;
+            int parent = (i - 1) / Ways;
             if (!Before(e, heap[parent])) break;
             heap[i] = heap[parent];
             i = parent;
@@ -123,7 +157,7 @@ internal sealed class DelayedCalls(World world)
         heap[i] = e;
     }
 
-    private Entry Pop()
+    private Waiting Pop()
     {
         var top = heap[0];
         count--;
@@ -132,7 +166,6 @@ internal sealed class DelayedCalls(World world)
             heap[0] = heap[count];
             Down(0);
         }
-        heap[count] = default;
         return top;
     }
 
@@ -141,12 +174,13 @@ internal sealed class DelayedCalls(World world)
         var e = heap[i];
         while (true)
         {
-            int child = 2 * i + 1;
-            if (child >= count) break;
-            if (child + 1 < count && Before(heap[child + 1], heap[child])) child++;
-            if (!Before(heap[child], e)) break;
-            heap[i] = heap[child];
-            i = child;
+            int first = Ways * i + 1;
+            if (first >= count) break;
+            int best = first, end = Math.Min(first + Ways, count);
+            for (int k = first + 1; k < end; k++) if (Before(heap[k], heap[best])) best = k;
+            if (!Before(heap[best], e)) break;
+            heap[i] = heap[best];
+            i = best;
         }
         heap[i] = e;
     }

@@ -61,6 +61,36 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_contact_nothing_touches_lasts_while_others_leave_and_join_and_ends_with_a_change_to_either_side()
+    {
+        var early = Box("early", new Vector2(20, 0), Vector2.One); // before the pair among the colliders
+        var carrier = w.Create("carrier");
+        var tool = Box("tool", Vector2.Zero, Vector2.One);
+        tool.Owner.SetParent(carrier, keepWorldPose: false);
+        var bowl = Box("bowl", new Vector2(0.8f, 0), Vector2.One, trigger: false);
+        Frames(2);
+        Heard("tool enter bowl", "bowl enter tool");
+
+        early.Owner.Destroy();                       // the pair's places among the colliders shift
+        Box("late", new Vector2(-20, 0), Vector2.One);
+        Frames(3);
+        Assert.Empty(journal);
+        Assert.True(w.Physics.IsTouching(tool, bowl));
+        Assert.Equal(1, w.Physics.ContactCount);
+
+        bowl.Size = new Vector2(0.4f, 0.4f);         // a collider's own size, its object unmoved
+        Frames();
+        Heard("tool exit bowl", "bowl exit tool");
+        bowl.Size = Vector2.One;
+        Frames();
+        Heard("tool enter bowl", "bowl enter tool");
+        carrier.LocalPosition = new Vector3(0, 5, 0); // moved through its parent
+        Frames();
+        Heard("tool exit bowl", "bowl exit tool");
+        Assert.Equal(0, w.Physics.ContactCount);
+    }
+
+    [Fact]
     public void Two_solid_colliders_make_no_contact_and_neither_do_two_on_one_object()
     {
         Box("a", Vector2.Zero, Vector2.One, trigger: false);
