@@ -28,9 +28,12 @@ public abstract class Component
     public SceneObject Owner { get; private set; } = null!;
     public bool IsDestroyed { get; internal set; }
 
-    protected World World => Owner.World;
-    protected GameClock Time => Owner.World.Clock;
-    protected Rng Random => Owner.World.Random;
+    // kept beside the owner: a component's calls into its world need not reach its object
+    private World world = null!;
+
+    protected World World => world;
+    protected GameClock Time => world.Clock;
+    protected Rng Random => world.Random;
 
     public string Name => Owner.Name;
     public string Tag => Owner.Tag;
@@ -38,6 +41,7 @@ public abstract class Component
     internal void Attach(SceneObject owner)
     {
         Owner = owner;
+        world = owner.World;
         Hooks = ComponentHooks.Of(GetType());
     }
 

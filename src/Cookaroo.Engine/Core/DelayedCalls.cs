@@ -106,6 +106,8 @@ internal sealed class DelayedCalls(World world)
         }
         foreach (var w in later) Push(w);
         later.Clear();
+        // nothing waits: the table starts again from its first place, so the next calls are made side by side
+        if (count == 0) { freeCount = 0; slotsUsed = 0; }
     }
 
     private void Release(int slot)
@@ -141,6 +143,7 @@ internal sealed class DelayedCalls(World world)
 
     private const int Ways = 4;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static bool Before(in Waiting a, in Waiting b) => a.Due < b.Due || (a.Due == b.Due && a.Seq < b.Seq);
 
     private void Push(Waiting e)
@@ -171,17 +174,19 @@ internal sealed class DelayedCalls(World world)
 
     private void Down(int i)
     {
-        var e = heap[i];
+        var h = heap;
+        int n = count;
+        var e = h[i];
         while (true)
         {
             int first = Ways * i + 1;
-            if (first >= count) break;
-            int best = first, end = Math.Min(first + Ways, count);
-            for (int k = first + 1; k < end; k++) if (Before(heap[k], heap[best])) best = k;
-            if (!Before(heap[best], e)) break;
-            heap[i] = heap[best];
+            if (first >= n) break;
+            int best = first, end = Math.Min(first + Ways, n);
+            for (int k = first + 1; k < end; k++) if (Before(in h[k], in h[best])) best = k;
+            if (!Before(in h[best], in e)) break;
+            h[i] = h[best];
             i = best;
         }
-        heap[i] = e;
+        h[i] = e;
     }
 }

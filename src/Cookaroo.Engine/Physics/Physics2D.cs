@@ -13,7 +13,10 @@ namespace Cookaroo.Engine.Physics;
 /// The pairs are found through a grid of cells the size of the colliders (see the broad phase
 /// below), so a frame costs about one pass over the colliders, and new contacts are announced in
 /// the order a test of every pair would find them: by the trigger's place among the colliders,
-/// then the other's. Nothing is allocated once the tables have grown to the scene's needs.
+/// then the other's. The contacts in progress are kept sorted by their pair's key and merged with
+/// each frame's overlaps, sorted the same way; two colliders neither of which changed since the
+/// last contact phase (shape, place, switch) meet or not as they did, so their pair is not tested
+/// again. Nothing is allocated once the tables have grown to the scene's needs.
 /// </summary>
 public sealed class Physics2D
 {
