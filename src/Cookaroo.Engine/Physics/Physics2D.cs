@@ -40,8 +40,8 @@ public sealed class Physics2D
     private long[] hitKey = new long[64], hitOrder = new long[64], sortKey = new long[64], sortOrder = new long[64];
     private int hitCount;
     private readonly int[] digitCount = new int[1 << RadixBits];
-    // new contacts of this frame: the pairwise walk's order and the pair's key
-    private long[] foundOrder = new long[16], foundKey = new long[16];
+    // new contacts of this frame, by the pairwise walk's order (walking side, other side)
+    private long[] foundOrder = new long[16];
     private int foundCount;
 
     internal Physics2D(World world) => this.world = world;
@@ -319,7 +319,7 @@ public sealed class Physics2D
                     if (maxX < o.Min.X || o.Max.X < minX || maxY < o.Min.Y || o.Max.Y < minY) continue;
                     if (o.X != x || o.Y != y) continue; // another cell in the same slot
                     if (!(homeX || o.FirstX == x) || !(homeY || o.FirstY == y)) continue; // tested in another cell
-                    if (candidates == pairs.Length) pairs = candidatePairs = GrowPairs(pairs);
+                    if (candidates == pairs.Length) { Array.Resize(ref pairs, pairs.Length * 2); candidatePairs = pairs; }
                     pairs[candidates++] = ((long)ea << 32) | (uint)eb;
                 }
             }
@@ -341,13 +341,6 @@ public sealed class Physics2D
                 Test(ref shapes[i].Body, i, ref shapes[j].Body, j);
             }
         }
-    }
-
-    private static long[] GrowPairs(long[] pairs)
-    {
-        var more = new long[pairs.Length * 2];
-        Array.Copy(pairs, more, pairs.Length);
-        return more;
     }
 
     private static int Cell(float v, float inv) => (int)MathF.Floor(Math.Clamp(v * inv, -1e9f, 1e9f));
@@ -434,10 +427,9 @@ public sealed class Physics2D
             if (pk == hk) { merged[m++] = contacts[p++]; }
             else
             {
-                if (foundCount == foundOrder.Length) { Array.Resize(ref foundOrder, foundCount * 2); Array.Resize(ref foundKey, foundCount * 2); }
+                if (foundCount == foundOrder.Length) Array.Resize(ref foundOrder, foundCount * 2);
                 long order = hitOrder[h];
-                foundOrder[foundCount] = order;
-                foundKey[foundCount++] = hk;
+                foundOrder[foundCount++] = order;
                 int ia = (int)(order >> 32), ib = (int)(uint)order;
                 merged[m++] = new Contact { A = live[ia]!, B = live[ib]!, Key = hk, IA = ia, IB = ib };
             }
@@ -452,7 +444,7 @@ public sealed class Physics2D
     private void Announce()
     {
         if (foundCount == 0) return;
-        if (foundCount > 1) Array.Sort(foundOrder, foundKey, 0, foundCount);
+        if (foundCount > 1) Array.Sort(foundOrder, 0, foundCount);
         for (int f = 0; f < foundCount; f++)
         {
             long order = foundOrder[f];
@@ -571,7 +563,7 @@ public sealed class Physics2D
         public int IA, IB; // the two colliders' places among the live ones (-1 once one has left)
     }
 
-    /// <summary>A collider listed in one cell: its shape and first cell beside it, for the pair test.</summary>
+    /// <summary>A collider listed in one cell: what the pair loop reads (its bounds, the cell, its first cell, whether it changed); its shape stays in the colliders' table.</summary>
     private struct Entry
     {
         public int X, Y, FirstX, FirstY;
