@@ -138,8 +138,8 @@ public class ScalingBenchmarks
         return (w, callers);
     }
 
-    /// <summary>N calls due over the next tenth of a second, in 97 different frames' worth of
-    /// times, then the clock moved on and the delayed-call phase run alone (as the contact
+    /// <summary>N calls due over the next tenth of a second, at 97 different due times, then the
+    /// clock moved on and the delayed-call phase run alone (as the contact
     /// benchmark runs the contact phase alone), so the frame's other walks over N objects are
     /// not counted here.</summary>
     internal static int MakeAndRunCalls(World world, Caller[] callers)
