@@ -22,7 +22,7 @@ public abstract class Component
     internal List<Routine>? Routines;
     internal ComponentHook Hooks;
     /// <summary>The first of the tweens on this component in <see cref="TweenIndex"/>'s index (slot + 1, 0 for none).</summary>
-    internal Tweens.TweenManager? TweenIndex;
+    internal Tweens.TweenTargetIndex? TweenIndex;
     internal int TweenHead;
 
     public SceneObject Owner { get; private set; } = null!;

@@ -19,8 +19,6 @@ public sealed class SceneObject
     private bool activeInHierarchy;
 
     private Vector3 localPosition;
-    /// <summary>Where the transform is in memory, for the tween pass to fetch it ahead (never read through).</summary>
-    internal unsafe void* TransformAddress => System.Runtime.CompilerServices.Unsafe.AsPointer(ref localPosition);
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
@@ -35,7 +33,7 @@ public sealed class SceneObject
     internal int FlushMark;
     private UIRect? rect;
     /// <summary>The first of the tweens on this object in <see cref="TweenIndex"/>'s index (slot + 1, 0 for none).</summary>
-    internal Tweens.TweenManager? TweenIndex;
+    internal Tweens.TweenTargetIndex? TweenIndex;
     internal int TweenHead;
 
     public SceneObject(string name, SceneObject? parent = null) : this(World.Current, name, parent) { }
