@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Cookaroo.Engine.Tweens;
 
 /// <summary>
@@ -15,7 +17,8 @@ internal sealed class SequencePlayer(TweenStore store, TweenCallbacks callbacks)
 
     /// <summary>The usual case in one go: a sequence being built, a fresh plain tween of the same pool.
     /// False when anything is unusual; the caller then checks step by step, with the warnings.</summary>
-    public bool TryAddFresh(int q, int qVersion, int t, int tVersion, bool join)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool TryAddFresh(TweenStore store, int q, int qVersion, int t, int tVersion, bool join)
     {
         var cold = store.Cold;
         if (q == t || (uint)t >= (uint)store.Used || cold[q].Version != qVersion || cold[t].Version != tVersion) return false;
@@ -27,7 +30,7 @@ internal sealed class SequencePlayer(TweenStore store, TweenCallbacks callbacks)
             || th.Kind == TweenKind.Sequence)
             return false;
         th.Flags |= join ? TweenFlags.Child | TweenFlags.Joined : TweenFlags.Child;
-        Link(q, t);
+        Link(store, q, t);
         store.NeedsCompaction = true;
         return true;
     }
@@ -48,7 +51,7 @@ internal sealed class SequencePlayer(TweenStore store, TweenCallbacks callbacks)
         }
         h.Flags |= TweenFlags.Child | (join ? TweenFlags.Joined : TweenFlags.None);
         h.Flags &= ~TweenFlags.Unscaled;
-        Link(q, t);
+        Link(store, q, t);
         store.NeedsCompaction = true; // leaves the list of tweens that run on their own
     }
 
@@ -64,7 +67,8 @@ internal sealed class SequencePlayer(TweenStore store, TweenCallbacks callbacks)
         return true;
     }
 
-    public void Link(int seq, int child)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Link(TweenStore store, int seq, int child)
     {
         var cold = store.Cold;
         cold[child].Parent = seq;
@@ -211,7 +215,7 @@ internal sealed class SequencePlayer(TweenStore store, TweenCallbacks callbacks)
             {
                 if ((f & TweenFlags.Started) == 0) continue;
                 TweenTiming.Progress(ref c, ref store.Cold[ch], Math.Clamp(local, 0, total), out float be, out float braw, out _);
-                TweenValues.Apply(store.Wide, ch, ref c, be, braw);
+                TweenValues.Apply(store, ch, ref c, be, braw);
                 continue;
             }
             if (local < 0 || (f & TweenFlags.ChildDone) != 0) continue;
@@ -222,7 +226,7 @@ internal sealed class SequencePlayer(TweenStore store, TweenCallbacks callbacks)
             }
             c = ref store.Hot[ch];
             TweenTiming.Progress(ref c, ref store.Cold[ch], local, out float e, out float raw, out bool done);
-            TweenValues.Apply(store.Wide, ch, ref c, e, raw);
+            TweenValues.Apply(store, ch, ref c, e, raw);
             if (!done) continue;
             store.Hot[ch].Flags |= TweenFlags.ChildDone;
             var onDone = store.Cold[ch].OnComplete;
@@ -248,6 +252,6 @@ internal sealed class SequencePlayer(TweenStore store, TweenCallbacks callbacks)
         ref var c = ref store.Hot[ch];
         if (c.Kind >= TweenKind.Sequence || (c.Flags & (TweenFlags.Alive | TweenFlags.Started)) != (TweenFlags.Alive | TweenFlags.Started)) return;
         TweenTiming.Progress(ref c, ref store.Cold[ch], 0, out float e, out float raw, out _);
-        TweenValues.Apply(store.Wide, ch, ref c, e, raw);
+        TweenValues.Apply(store, ch, ref c, e, raw);
     }
 }

@@ -66,9 +66,10 @@ internal sealed class TweenKills(TweenStore store, TweenTargetIndex targets, Twe
     public void KillAll()
     {
         var hot = store.Hot;
-        for (int i = 0; i < store.ActiveCount; i++)
+        var active = store.Active;
+        for (int i = 0, n = store.ActiveCount; i < n; i++)
         {
-            int s = store.Active[i];
+            int s = active[i];
             if ((hot[s].Flags & TweenFlags.Alive) != 0) hot[s].Flags &= ~TweenFlags.Alive;
         }
         store.NeedsCompaction = true;
@@ -101,7 +102,7 @@ internal sealed class TweenKills(TweenStore store, TweenTargetIndex targets, Twe
         ref var hc = ref store.Cold[s];
         TweenTiming.Progress(ref h, ref hc, TweenTiming.TotalOf(ref hc), out float e, out float raw, out _);
         if (hc.Loops < 0) { raw = 1; e = 1; }
-        TweenValues.Apply(store.Wide, s, ref h, e, raw);
+        TweenValues.Apply(store, s, ref h, e, raw);
         if ((store.Hot[s].Flags & TweenFlags.Child) != 0) store.Hot[s].Flags |= TweenFlags.ChildDone;
         callbacks.Finish(s, 0);
     }

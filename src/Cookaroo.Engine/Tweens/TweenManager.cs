@@ -65,15 +65,16 @@ public sealed class TweenManager
     {
         if (setter == null) { Log.Warn("tween: custom tween without a setter ignored"); return default; }
         int s = Allocate(TweenKind.Float, setter, duration, topLevel: true);
-        ref var h = ref store.Hot[s];
+        var st = store;
+        ref var h = ref st.Hot[s];
         h.ToX = end;
         if (target is SceneObject) h.Flags |= TweenFlags.LifeInCold;
         else if (target is Component) h.Flags |= TweenFlags.LifeInCold | TweenFlags.LifeIsComponent;
-        ref var c = ref store.Cold[s];
+        ref var c = ref st.Cold[s];
         c.Getter = getter;
         c.KillTarget = target;
         if (target != null) targets.Add(s, target);
-        return new Tween(this, s, store.Cold[s].Version);
+        return new Tween(this, s, c.Version);
     }
 
     /// <summary>An empty sequence to fill with <see cref="Sequence.Append"/> and the others.</summary>
@@ -88,21 +89,25 @@ public sealed class TweenManager
     {
         if (obj is null) { Warn(WarnKind.MissingObject, kind, 0); return default; }
         int s = Allocate(kind, obj, duration, topLevel: true);
-        if (TweenValues.IsScalar(kind)) store.Hot[s].ToX = to.X; else store.SetTo(s, to);
-        store.Hot[s].Flags |= TweenFlags.LifeInTarget;
+        var st = store;
+        ref var h = ref st.Hot[s];
+        if (TweenValues.IsScalar(kind)) h.ToX = to.X; else st.SetTo(s, to);
+        h.Flags |= TweenFlags.LifeInTarget;
         targets.Add(s, obj);
-        return new Tween(this, s, store.Cold[s].Version);
+        return new Tween(this, s, st.Cold[s].Version);
     }
 
     internal Tween StartTarget(TweenKind kind, object? target, Vector4 to, float duration)
     {
         if (target is null) { Warn(WarnKind.MissingTarget, kind, 0); return default; }
         int s = Allocate(kind, target, duration, topLevel: true);
-        store.SetTo(s, to);
-        if (target is SceneObject) store.Hot[s].Flags |= TweenFlags.LifeInTarget;
-        else if (target is Component) store.Hot[s].Flags |= TweenFlags.LifeInTarget | TweenFlags.LifeIsComponent;
+        var st = store;
+        ref var h = ref st.Hot[s];
+        st.SetTo(s, to);
+        if (target is SceneObject) h.Flags |= TweenFlags.LifeInTarget;
+        else if (target is Component) h.Flags |= TweenFlags.LifeInTarget | TweenFlags.LifeIsComponent;
         targets.Add(s, target);
-        return new Tween(this, s, store.Cold[s].Version);
+        return new Tween(this, s, st.Cold[s].Version);
     }
 
     internal static TweenManager For(object? target) =>
@@ -153,9 +158,11 @@ public sealed class TweenManager
     internal void SetDelay(Tween t, float seconds)
     {
         if (!IsAlive(t)) return;
-        if (!float.IsFinite(seconds) || seconds < 0) { Warn(WarnKind.Delay, store.Hot[t.Slot].Kind, seconds); seconds = 0; }
-        store.Cold[t.Slot].Delay = seconds;
-        store.Hot[t.Slot].StartAt = store.Cold[t.Slot].Stamp + seconds;
+        var st = store;
+        if (!float.IsFinite(seconds) || seconds < 0) { Warn(WarnKind.Delay, st.Hot[t.Slot].Kind, seconds); seconds = 0; }
+        ref var c = ref st.Cold[t.Slot];
+        c.Delay = seconds;
+        st.Hot[t.Slot].StartAt = c.Stamp + seconds;
     }
 
     internal void SetEase(Tween t, Ease ease)
@@ -198,14 +205,15 @@ public sealed class TweenManager
 
     internal void SetOnComplete(Tween t, Action? action)
     {
-        if (IsAlive(t) && store.Hot[t.Slot].Kind != TweenKind.Callback) store.Cold[t.Slot].OnComplete = action;
+        var st = store;
+        if (IsAlive(t) && st.Hot[t.Slot].Kind != TweenKind.Callback) st.Cold[t.Slot].OnComplete = action;
     }
 
     // ------------------------------------------------------------------ building sequences
 
     internal void SequenceAdd(Tween seq, Tween tween, bool join)
     {
-        if (tween.Manager == this && sequences.TryAddFresh(seq.Slot, seq.Version, tween.Slot, tween.Version, join)) return;
+        if (tween.Manager == this && SequencePlayer.TryAddFresh(store, seq.Slot, seq.Version, tween.Slot, tween.Version, join)) return;
         if (!CanExtend(seq)) return;
         if (!IsAlive(tween))
         {
@@ -220,7 +228,7 @@ public sealed class TweenManager
         if (!CanExtend(seq)) return;
         int s = Allocate(TweenKind.Interval, null, seconds, topLevel: false);
         store.Hot[s].Flags |= TweenFlags.Child;
-        sequences.Link(seq.Slot, s);
+        SequencePlayer.Link(store, seq.Slot, s);
     }
 
     internal void SequenceCallback(Tween seq, Action action)
@@ -229,7 +237,7 @@ public sealed class TweenManager
         int s = Allocate(TweenKind.Callback, null, 0f, topLevel: false);
         store.Hot[s].Flags |= TweenFlags.Child;
         store.Cold[s].OnComplete = action;
-        sequences.Link(seq.Slot, s);
+        SequencePlayer.Link(store, seq.Slot, s);
     }
 
     private bool CanExtend(Tween seq) => IsAlive(seq) && sequences.CanExtend(seq.Slot);

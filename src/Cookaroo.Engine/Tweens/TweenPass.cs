@@ -79,7 +79,7 @@ internal sealed class TweenPass(World world, TweenStore store, TweenTargetIndex 
                 if (p < 0.99999f)
                 {
                     cursor = i;
-                    TweenValues.Apply(st.Wide, s, ref h, Easing.Evaluate(h.Ease, p), p);
+                    TweenValues.Apply(st, s, ref h, Easing.Evaluate(h.Ease, p), p);
                     continue;
                 }
             }
@@ -90,7 +90,7 @@ internal sealed class TweenPass(World world, TweenStore store, TweenTargetIndex 
                 float p = (float)(q - k);
                 if ((f & TweenFlags.YoyoPass) != 0 && (k & 1) == 1) p = 1f - p;
                 cursor = i;
-                TweenValues.Apply(st.Wide, s, ref h, Easing.Evaluate(h.Ease, p), p);
+                TweenValues.Apply(st, s, ref h, Easing.Evaluate(h.Ease, p), p);
                 continue;
             }
             cursor = i;
@@ -114,7 +114,7 @@ internal sealed class TweenPass(World world, TweenStore store, TweenTargetIndex 
         if (c.Loops == 1 && el < c.Duration - TweenTiming.Epsilon)
         {
             float p = (float)(el / c.Duration);
-            TweenValues.Apply(store.Wide, s, ref h, Easing.Evaluate(h.Ease, p), p);
+            TweenValues.Apply(store, s, ref h, Easing.Evaluate(h.Ease, p), p);
             return;
         }
         StepLoopsOrEnd(s, el, now);
@@ -126,7 +126,7 @@ internal sealed class TweenPass(World world, TweenStore store, TweenTargetIndex 
         ref var c = ref store.Cold[s];
         TweenTiming.Progress(ref h, ref c, el, out float e, out float raw, out bool done);
         double end = h.StartAt + TweenTiming.TotalOf(ref c);
-        TweenValues.Apply(store.Wide, s, ref h, e, raw);
+        TweenValues.Apply(store, s, ref h, e, raw);
         if (done) callbacks.Finish(s, now - end);
     }
 
@@ -142,37 +142,5 @@ internal sealed class TweenPass(World world, TweenStore store, TweenTargetIndex 
     }
 
     /// <summary>Drops ended tweens and new steps of sequences from the list; ended tweens go back to the pool.</summary>
-    public void Compact()
-    {
-        if (!store.NeedsCompaction) return;
-        store.NeedsCompaction = false;
-        var active = store.Active;
-        int w = 0;
-        for (int i = 0; i < store.ActiveCount; i++)
-        {
-            int s = active[i];
-            var f = store.Hot[s].Flags;
-            if ((f & TweenFlags.Free) != 0) continue;          // already returned with its sequence
-            if ((f & TweenFlags.Child) != 0) continue;         // now run by its sequence
-            if ((f & TweenFlags.Alive) == 0) { Release(s); continue; }
-            active[w++] = s;
-        }
-        store.ActiveCount = w;
-    }
-
-    /// <summary>Returns a tween's slot (and a sequence's steps) to the pool, out of its target's chain.</summary>
-    private void Release(int s)
-    {
-        if (store.Hot[s].Kind == TweenKind.Sequence)
-        {
-            for (int ch = store.Cold[s].FirstChild; ch >= 0;)
-            {
-                int next = store.Cold[ch].Next;
-                Release(ch);
-                ch = next;
-            }
-        }
-        if (store.KillTargetOf(s) is { } target) targets.Remove(s, target);
-        store.Free(s);
-    }
+    public void Compact() => store.Compact(targets);
 }

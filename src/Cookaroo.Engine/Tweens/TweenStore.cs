@@ -72,7 +72,6 @@ internal sealed class TweenStore
         c.Serial = ++serial;
         c.ChainDepth = chainDepth;
         ref var h = ref Hot[s];
-        h.Target = target;
         h.InvDuration = 0;
         h.FromX = 0;
         h.ToX = 0;
@@ -85,11 +84,13 @@ internal sealed class TweenStore
             if (ActiveCount == Active.Length) Array.Resize(ref Active, Active.Length * 2);
             Active[ActiveCount++] = s;
         }
+        // the one reference last: what is written after a reference store must be fetched again
+        h.Target = target;
         return s;
     }
 
     /// <summary>Returns a slot to the pool: its version moves on and its references are let go.</summary>
-    public void Free(int s)
+    private void Free(int s)
     {
         ref var c = ref Cold[s];
         c.Version++;
@@ -102,6 +103,42 @@ internal sealed class TweenStore
         free[freeCount++] = s;
     }
 
+    /// <summary>Drops ended tweens and new steps of sequences from the list of those running on their
+    /// own; ended tweens (and their steps) go back to the pool, out of their target's chain.</summary>
+    public void Compact(TweenTargetIndex targets)
+    {
+        if (!NeedsCompaction) return;
+        NeedsCompaction = false;
+        var active = Active;
+        var hot = Hot;
+        int w = 0, n = ActiveCount;
+        for (int i = 0; i < n; i++)
+        {
+            int s = active[i];
+            var f = hot[s].Flags;
+            if ((f & TweenFlags.Free) != 0) continue;          // already returned with its sequence
+            if ((f & TweenFlags.Child) != 0) continue;         // now run by its sequence
+            if ((f & TweenFlags.Alive) == 0) { Release(s, targets); continue; }
+            active[w++] = s;
+        }
+        ActiveCount = w;
+    }
+
+    private void Release(int s, TweenTargetIndex targets)
+    {
+        if (Hot[s].Kind == TweenKind.Sequence)
+        {
+            for (int ch = Cold[s].FirstChild; ch >= 0;)
+            {
+                int next = Cold[ch].Next;
+                Release(ch, targets);
+                ch = next;
+            }
+        }
+        if (KillTargetOf(s) is { } target) targets.Remove(s, target);
+        Free(s);
+    }
+
     private void Grow(int capacity)
     {
         Array.Resize(ref Hot, capacity);
@@ -110,10 +147,12 @@ internal sealed class TweenStore
         Array.Resize(ref free, capacity);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool IsAlive(int slot, int version) =>
         (uint)slot < (uint)used && Cold[slot].Version == version && (Hot[slot].Flags & TweenFlags.Alive) != 0;
 
     /// <summary>Ends a tween without its completion; its slot is freed at the next compaction.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Expire(int s)
     {
         Hot[s].Flags &= ~TweenFlags.Alive;

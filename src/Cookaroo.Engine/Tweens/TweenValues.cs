@@ -73,11 +73,11 @@ internal static class TweenValues
 
     /// <summary>Writes the value at eased progress <paramref name="e"/> (<paramref name="raw"/>: un-eased, for jump arcs).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void Apply(TweenWide[] wide, int s, ref TweenHot h, float e, float raw)
+    public static void Apply(TweenStore store, int s, ref TweenHot h, float e, float raw)
     {
         if (h.Kind == TweenKind.Float) Unsafe.As<Action<float>>(h.Target!)(h.FromX + (h.ToX - h.FromX) * e);
-        else if (h.Kind == TweenKind.LocalMove) Obj(ref h).LocalPosition = Lerp3(ref h, ref wide[s], e);
-        else ApplyOther(ref h, ref wide[s], e, raw);
+        else if (h.Kind == TweenKind.LocalMove) Obj(ref h).LocalPosition = Lerp3(ref h, ref store.Wide[s], e);
+        else ApplyOther(ref h, ref store.Wide[s], e, raw);
     }
 
     private static void ApplyOther(ref TweenHot h, ref TweenWide w, float e, float raw)
