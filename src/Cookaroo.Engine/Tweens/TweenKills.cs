@@ -23,10 +23,13 @@ internal sealed class TweenKills(TweenStore store, TweenTargetIndex targets, Twe
     {
         // what runs on the target now, in the order the tweens were made: a sequence that moves
         // the target is a tween on it and stops as a whole
+        // nothing below makes tweens, so the tables stay where they are until the completions
+        var hot = store.Hot;
+        var cold = store.Cold;
         int n = 0;
-        for (int s = targets.First(target); s >= 0; s = store.Cold[s].TargetNext)
+        for (int s = targets.First(target); s >= 0; s = cold[s].TargetNext)
         {
-            int top = RunningTop(s);
+            int top = RunningTop(hot, cold, s);
             if (top < 0) continue;
             bool seen = false;
             for (int i = 0; i < n && !seen; i++) seen = killSlots[i] == top;
@@ -34,9 +37,9 @@ internal sealed class TweenKills(TweenStore store, TweenTargetIndex targets, Twe
             if (n == killSlots.Length) { Array.Resize(ref killSlots, n * 2); Array.Resize(ref killVersions, n * 2); }
             int at = n++;
             // insertion by the order of making (a target rarely has more than a few)
-            while (at > 0 && store.Cold[killSlots[at - 1]].Serial > store.Cold[top].Serial) { killSlots[at] = killSlots[at - 1]; killVersions[at] = killVersions[at - 1]; at--; }
+            while (at > 0 && cold[killSlots[at - 1]].Serial > cold[top].Serial) { killSlots[at] = killSlots[at - 1]; killVersions[at] = killVersions[at - 1]; at--; }
             killSlots[at] = top;
-            killVersions[at] = store.Cold[top].Version;
+            killVersions[at] = cold[top].Version;
         }
         if (n == 0) return 0;
         if (!complete)
@@ -57,8 +60,10 @@ internal sealed class TweenKills(TweenStore store, TweenTargetIndex targets, Twe
     /// <summary>Whether any tween on <paramref name="target"/> is waiting or running.</summary>
     public bool IsTweening(object target)
     {
-        for (int s = targets.First(target); s >= 0; s = store.Cold[s].TargetNext)
-            if (RunningTop(s) >= 0) return true;
+        var hot = store.Hot;
+        var cold = store.Cold;
+        for (int s = targets.First(target); s >= 0; s = cold[s].TargetNext)
+            if (RunningTop(hot, cold, s) >= 0) return true;
         return false;
     }
 
@@ -77,13 +82,13 @@ internal sealed class TweenKills(TweenStore store, TweenTargetIndex targets, Twe
     }
 
     /// <summary>The tween running on its own that holds slot <paramref name="s"/> (itself, or its sequence), or -1 when none is alive.</summary>
-    private int RunningTop(int s)
+    private static int RunningTop(TweenHot[] hot, TweenCold[] cold, int s)
     {
-        var f = store.Hot[s].Flags;
+        var f = hot[s].Flags;
         if ((f & TweenFlags.Alive) == 0) return -1;
         if ((f & TweenFlags.Child) == 0) return s;
-        int p = store.Cold[s].Parent;
-        return p >= 0 && (store.Hot[p].Flags & (TweenFlags.Alive | TweenFlags.Child)) == TweenFlags.Alive ? p : -1;
+        int p = cold[s].Parent;
+        return p >= 0 && (hot[p].Flags & (TweenFlags.Alive | TweenFlags.Child)) == TweenFlags.Alive ? p : -1;
     }
 
     private void CompleteNow(int s)
