@@ -8,15 +8,15 @@ namespace Cookaroo.Benchmarks.Tweens;
 /// <summary>
 /// The tween phase of the game's own screens: each recipe played by the built-in player (seed 3)
 /// to the frame of its first two minutes with the most tweens running, then held there while the
-/// tween phase runs again and again with the clock moving on by a nanosecond, so every tween stays
-/// where it was. The phase as the game meets it, beside the synthetic 50,000- and 64,000-tween
-/// updates; the number of tweens running is printed with each recipe.
+/// tween phase runs again and again at that frame's clock time: every tween works out and writes
+/// the same value each time, so the scene stays as it was however many times the benchmark runs
+/// it. The phase as the game meets it, beside the synthetic 50,000- and 64,000-tween updates; the
+/// number of tweens running is printed with each recipe.
 /// </summary>
 [MemoryDiagnoser]
 public class GameSceneTweens
 {
     private const float Horizon = 120f;
-    private const double Nudge = 1e-9;
 
     [Params("cake", "donut", "icecream", "pizza", "burger")]
     public string Recipe { get; set; } = "cake";
@@ -58,10 +58,5 @@ public class GameSceneTweens
     public void Cleanup() => harness.Dispose();
 
     [Benchmark(Description = "tween phase, busiest frame")]
-    public void TweenPhase()
-    {
-        now += Nudge;
-        unscaledNow += Nudge;
-        world.Tweens.Update(now, unscaledNow);
-    }
+    public void TweenPhase() => world.Tweens.Update(now, unscaledNow);
 }
