@@ -2,6 +2,7 @@ using Cookaroo.Engine;
 using Cookaroo.Engine.Audio;
 using Cookaroo.Engine.Platform;
 using Cookaroo.Game.Scenes;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game;
 

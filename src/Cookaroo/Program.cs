@@ -1,5 +1,6 @@
 using Cookaroo.Engine.Raylib.Desktop;
 using Cookaroo.Game;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo;
 

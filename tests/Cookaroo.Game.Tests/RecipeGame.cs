@@ -2,6 +2,8 @@ using System.Numerics;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Platform;
 using Cookaroo.Engine.Testing;
+using Cookaroo.Game.Kit;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests;
 

@@ -3,7 +3,14 @@ using Cookaroo.Engine;
 using Cookaroo.Engine.Platform;
 using Cookaroo.Engine.Testing;
 using Cookaroo.Engine.UI;
-using Cookaroo.Game;
+using Cookaroo.Game.Kit;
+using Cookaroo.Game.Recipes.Burger;
+using Cookaroo.Game.Recipes.Cake;
+using Cookaroo.Game.Recipes.Donut;
+using Cookaroo.Game.Recipes.IceCream;
+using Cookaroo.Game.Recipes.Pizza;
+using Cookaroo.Game.Scenes;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Testing;
 using Cookaroo.Game;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Fingerprint;
 

@@ -5,6 +5,7 @@ using Cookaroo.Engine.Rendering;
 using Cookaroo.Engine.Testing;
 using Cookaroo.Engine.UI;
 using Cookaroo.Game;
+using Cookaroo.Game.Recipes.Cake;
 
 namespace Cookaroo.Benchmarks.Frame;
 

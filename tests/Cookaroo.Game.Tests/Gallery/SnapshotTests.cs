@@ -4,6 +4,7 @@ using Cookaroo.Engine.Platform.Fakes;
 using Cookaroo.Engine.Rendering;
 using Cookaroo.Engine.Testing;
 using Cookaroo.Engine.UI;
+using Cookaroo.Game.Gallery;
 
 namespace Cookaroo.Game.Tests.Gallery;
 

@@ -2,7 +2,8 @@ using System.Numerics;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Testing;
 using Cookaroo.Engine.UI;
-using Cookaroo.Game;
+using Cookaroo.Game.Scenes;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.GrownUps;
 

@@ -1,5 +1,6 @@
 using Cookaroo.Engine.Platform;
-using Cookaroo.Game;
+using Cookaroo.Game.Kit;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.GrownUps;
 

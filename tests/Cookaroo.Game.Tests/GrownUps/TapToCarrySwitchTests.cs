@@ -1,4 +1,5 @@
-using Cookaroo.Game;
+using Cookaroo.Game.Kit;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.GrownUps;
 

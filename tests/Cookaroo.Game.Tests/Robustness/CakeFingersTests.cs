@@ -1,7 +1,9 @@
 using System.Numerics;
 using Cookaroo.Engine.Testing;
-using Cookaroo.Game.Modes.Cake;
-using Cookaroo.Game.Tests.Cake;
+using Cookaroo.Game.Kit;
+using Cookaroo.Game.Recipes.Cake;
+using Cookaroo.Game.Shell;
+using Cookaroo.Game.Tests.Recipes.Cake;
 
 namespace Cookaroo.Game.Tests.Robustness;
 

@@ -1,4 +1,7 @@
 using Cookaroo.Engine.Testing;
+using Cookaroo.Game.Services;
+using Cookaroo.Game.Shell;
+using Cookaroo.Game.Tests.Recipes.Cake;
 
 namespace Cookaroo.Game.Tests.Robustness;
 
@@ -64,7 +67,7 @@ public class ClockTests
 
     private static void SettingsAfterTheCake(float after)
     {
-        var cake = new Cake.CakeGame(seed: 72);
+        var cake = new CakeGame(seed: 72);
         cake.PlayUntil(() => GameManager.Instance!.IsCompleted, 400, "the end of the cake");
         var gm = GameManager.Instance!;
         var child = new WildChild(cake.H, 72);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cookaroo.Engine.Platform;
-using Cookaroo.Game;
+using Cookaroo.Game.Kit;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.Robustness;
 

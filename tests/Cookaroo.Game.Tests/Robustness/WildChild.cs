@@ -3,7 +3,9 @@ using Cookaroo.Engine;
 using Cookaroo.Engine.Physics;
 using Cookaroo.Engine.Testing;
 using Cookaroo.Engine.UI;
-using Cookaroo.Game;
+using Cookaroo.Game.Gallery;
+using Cookaroo.Game.Services;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.Robustness;
 

@@ -1,4 +1,6 @@
-using Cookaroo.Game;
+using Cookaroo.Game.Gallery;
+using Cookaroo.Game.Kit;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.Shell;
 

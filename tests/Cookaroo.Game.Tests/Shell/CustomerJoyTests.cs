@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.Shell;
 

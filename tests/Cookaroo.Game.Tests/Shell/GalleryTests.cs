@@ -1,7 +1,8 @@
 using Cookaroo.Engine;
 using Cookaroo.Engine.Platform;
 using Cookaroo.Engine.UI;
-using Cookaroo.Game;
+using Cookaroo.Game.Gallery;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.Shell;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Cookaroo.Engine.Platform;
-using Cookaroo.Game;
+using Cookaroo.Game.Scenes;
+using Cookaroo.Game.Services;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.Shell;
 

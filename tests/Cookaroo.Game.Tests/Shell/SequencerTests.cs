@@ -2,7 +2,9 @@ using System.Numerics;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Platform;
 using Cookaroo.Engine.UI;
-using Cookaroo.Game;
+using Cookaroo.Game.Recipes.Burger;
+using Cookaroo.Game.Scenes;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.Shell;
 

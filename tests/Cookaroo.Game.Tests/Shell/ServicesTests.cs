@@ -1,5 +1,6 @@
 using Cookaroo.Engine.Platform;
-using Cookaroo.Game;
+using Cookaroo.Game.Services;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.Shell;
 

@@ -1,5 +1,5 @@
 using Cookaroo.Engine.Platform;
-using Cookaroo.Game;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.Shell;
 

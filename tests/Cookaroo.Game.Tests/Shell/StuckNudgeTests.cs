@@ -1,5 +1,8 @@
 using System.Numerics;
 using Cookaroo.Engine.Testing;
+using Cookaroo.Game.Kit;
+using Cookaroo.Game.Recipes.Cake;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.Shell;
 

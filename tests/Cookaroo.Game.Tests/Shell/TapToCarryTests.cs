@@ -3,6 +3,8 @@ using Cookaroo.Engine;
 using Cookaroo.Engine.Physics;
 using Cookaroo.Engine.Rendering;
 using Cookaroo.Engine.Testing;
+using Cookaroo.Game.Kit;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.Shell;
 

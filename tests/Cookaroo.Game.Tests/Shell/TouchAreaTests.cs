@@ -1,4 +1,7 @@
 using Cookaroo.Engine.Platform;
+using Cookaroo.Game.Kit;
+using Cookaroo.Game.Services;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.Shell;
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Physics;
 using Cookaroo.Engine.UI;
+using Cookaroo.Game.Kit;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.Shell;
 

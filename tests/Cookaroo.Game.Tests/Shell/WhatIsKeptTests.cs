@@ -1,7 +1,8 @@
 using Cookaroo.Engine;
 using Cookaroo.Engine.Platform;
 using Cookaroo.Engine.Platform.Desktop;
-using Cookaroo.Game;
+using Cookaroo.Game.Services;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.Shell;
 

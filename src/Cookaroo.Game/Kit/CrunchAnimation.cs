@@ -1,0 +1,51 @@
+using System.Collections;
+using Cookaroo.Engine;
+using Cookaroo.Engine.Audio;
+using Cookaroo.Engine.Rendering;
+using Cookaroo.Game.Shell;
+
+namespace Cookaroo.Game.Kit;
+
+/// <summary>
+/// The finished dish is eaten: one tap starts bites with crumb bursts and a crunching sound; after
+/// the last bite the configured calls run (they complete the recipe). Each dish is eaten once.
+/// </summary>
+public sealed class CrunchAnimation : Component
+{
+    public SceneObject[] Masks = Array.Empty<SceneObject>();
+    public float startDelay = 1f;
+    public float delay = 0.3f;
+    public ParticleSystem? eatBurstParticles;
+    public SceneObject? Indicator;
+    public SceneObject? EatCakeTxt;
+    public bool animStarted;
+    /// <summary>The calls run once the last bite is taken.</summary>
+    public Action? OnAnimComplete;
+    public AudioClip? EatingClip;
+
+    protected override void OnEnable()
+    {
+        EatCakeTxt?.SetActive(true);
+        foreach (var m in Masks) m?.SetActive(false);
+        Indicator?.SetActive(true);
+    }
+
+    protected override void OnPointerDown(PointerEvent e)
+    {
+        if (animStarted) return;
+        animStarted = true;
+        Indicator?.SetActive(false);
+        StartRoutine(Eat());
+    }
+
+    private IEnumerator Eat()
+    {
+        EatCakeTxt?.SetActive(false);
+        eatBurstParticles?.Owner.SetActive(true);
+        yield return Wait.Seconds(startDelay);
+        GameManager.Instance?.PlayClip(EatingClip, 6f, 0f, 0);
+        yield return BiteSequence.Run(Masks, eatBurstParticles, delay);
+        eatBurstParticles?.Owner.SetActive(false);
+        OnAnimComplete?.Invoke();
+    }
+}

@@ -1,0 +1,43 @@
+using Cookaroo.Engine;
+
+namespace Cookaroo.Game.Kit.Decoration;
+
+/// <summary>
+/// The built-in player's moves in any decoration step: it eats the dish once it waits to be eaten,
+/// presses forward once the forward button has settled, and otherwise picks one of the three offered
+/// items (in turn: first, second, third) once they have grown in and take presses.
+/// </summary>
+public sealed class DecorationAutoPlay
+{
+    private int picks;
+
+    /// <summary>Queues one move for <paramref name="flow"/>; returns false when the flow waits for nothing the player can give.</summary>
+    public bool Tick(AutoPlayActions player, IDecorationFlow flow)
+    {
+        var world = player.World;
+        if (Live(flow.crunchAnimation))
+        {
+            var crunch = flow.crunchAnimation!.GetComponent<CrunchAnimation>();
+            if (crunch != null && !crunch.animStarted) { player.Tap(flow.crunchAnimation!); player.Wait(0.5f); return true; }
+            return false;
+        }
+        if (Live(flow.ForwardBtn) && !world.Tweens.IsTweening(flow.ForwardBtn!))
+        {
+            player.Wait(0.4f);
+            player.Tap(flow.ForwardBtn!);
+            player.Wait(0.3f);
+            return true;
+        }
+        if (!flow.ItemsLive || flow.itemData.Length < 3) return false;
+        foreach (var record in flow.itemData)
+        {
+            var b = record.ItemBtn;
+            if (!b.Interactable || !b.Owner.ActiveInHierarchy || world.Tweens.IsTweening(b.Owner) || b.Owner.LocalScale.X < 0.99f) return false;
+        }
+        player.Tap(flow.itemData[picks++ % 3].ItemBtn.Owner);
+        player.Wait(0.5f);
+        return true;
+    }
+
+    private static bool Live(SceneObject? o) => o != null && o.ActiveInHierarchy;
+}

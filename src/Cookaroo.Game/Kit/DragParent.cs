@@ -1,0 +1,64 @@
+using System.Numerics;
+using Cookaroo.Engine;
+using Cookaroo.Engine.Audio;
+using Cookaroo.Engine.Tweens;
+using Cookaroo.Game.Shell;
+
+namespace Cookaroo.Game.Kit;
+
+/// <summary>
+/// The pizza's and the burger's dragged tool: it follows the finger that took it on the depth plane 0,
+/// sounds its drag clip while held, hides its hint for good at the first accepted press, and on release
+/// travels home at <see cref="returnSpeed"/> units per second.
+/// </summary>
+public class DragParent : DragCore
+{
+    /// <summary>Speed of the way back, in local units per second.</summary>
+    public float returnSpeed = 0.75f;
+    /// <summary>Hint hidden at an accepted press (never shown again by the tool).</summary>
+    public SceneObject? Indicator;
+    public bool isDragSound;
+    public AudioClip? _clip;
+
+    protected override Tween ReturnTween(Vector3 home) => ReturnAtSpeed(home, returnSpeed);
+
+    protected override bool KeepsWorldZAtZero => true;
+
+    protected override void OnGrabbed()
+    {
+        Indicator?.SetActive(false);
+        if (!isDragSound || _clip == null) return;
+        var src = FirstSource;
+        if (src == null) return;
+        src.Clip = _clip;
+        src.Loop = true;
+        src.Play();
+    }
+
+    /// <summary>The drag sound stops; a clip a step has started on the source since (a chime at the
+    /// tool's success, which also switches the tool off under the finger) plays on, once.</summary>
+    protected override void OnDropped()
+    {
+        if (!isDragSound) return;
+        var src = FirstSource;
+        if (src == null) return;
+        src.Loop = false;
+        if (src.Clip == _clip) src.Stop();
+    }
+
+    /// <summary>A tool switched off while held stops its drag sound too.</summary>
+    protected override void OnDisable()
+    {
+        if (IsHeld) OnDropped();
+        base.OnDisable();
+    }
+
+    private static AudioSource? FirstSource
+    {
+        get
+        {
+            var a = AudioManager.instance;
+            return a != null && a.SFX_Sources.Length > 0 ? a.SFX_Sources[0] : null;
+        }
+    }
+}

@@ -1,0 +1,92 @@
+using Cookaroo.Engine;
+using Cookaroo.Engine.Input;
+
+namespace Cookaroo.Game.Kit;
+
+/// <summary>
+/// The one press-or-downward-swipe input of the recipe steps (cracking, pouring, tipping, cutting,
+/// rolling). A press records the stroke's start in the step's <see cref="StepBase.touchStartPos"/>;
+/// while that finger moves, <see cref="StepBase.touchEndPos"/> follows it, and once the stroke is
+/// longer than <see cref="StepBase.swipeDistanceThreshold"/> and points down (strictly between -130
+/// and -50 degrees, screen y up) it counts as a swipe and runs the step's action, as a press does.
+///
+/// Two ways a step guards repeats: with <see cref="Latched"/> every press spends the stroke
+/// (the step's <see cref="StepBase.swipeDetected"/>) and only <see cref="Rearm"/>, called when a
+/// phase opens, lets a finger that is still down swipe again; without it, the action's own input
+/// flags stop repeats. Only the finger that started the stroke moves it.
+/// </summary>
+public sealed class PressOrSwipe
+{
+    private readonly StepBase step;
+    private int pointer = -1;
+
+    /// <summary>A plain press runs the action too (most steps); false for swipe-only inputs.</summary>
+    public bool PressActs { get; init; } = true;
+
+    /// <summary>Every press spends the stroke; a swipe acts only after <see cref="Rearm"/>.</summary>
+    public bool Latched { get; init; }
+
+    public PressOrSwipe(StepBase step) => this.step = step;
+
+    /// <summary>Call from the step's OnPointerDown. <paramref name="press"/> runs for a press (when
+    /// presses act); <paramref name="swipe"/>, if given, is what a swipe runs instead of the press action.</summary>
+    public void Press(PointerEvent e, Action press)
+    {
+        pointer = e.PointerId;
+        step.touchStartPos = e.ScreenPosition;
+        step.touchEndPos = e.ScreenPosition;
+        if (Latched) step.swipeDetected = true;
+        if (PressActs) press();
+    }
+
+    /// <summary>Call from the step's OnPointerDrag with the action a downward swipe runs.</summary>
+    public void Drag(PointerEvent e, Action swipe)
+    {
+        if (e.PointerId != pointer) return;
+        if (Latched && step.swipeDetected) return;
+        step.touchEndPos = e.ScreenPosition;
+        if (!SwipeDetector.IsDownSwipe(step.touchStartPos, step.touchEndPos, step.swipeDistanceThreshold)) return;
+        if (Latched) step.swipeDetected = true;
+        swipe();
+    }
+
+    /// <summary>A phase opened: a finger that is still down may now act by swiping.</summary>
+    public void Rearm() => step.swipeDetected = false;
+}
+
+/// <summary>
+/// The fingers held on a step's touch area, for the steps that act while a finger stays down
+/// (dropping pieces into a jar, cutting slice by slice, tipping a plate). Feed it the step's
+/// press and release; it is cleared when the step is switched off. With tap-to-carry on, a tap
+/// holds it down until the next tap.
+/// </summary>
+public sealed class FingerHold
+{
+    private readonly Dictionary<int, double> fingers = new();
+    private bool latched, stopping;
+
+    /// <summary>True while at least one finger is down (or a tap holds it, with tap-to-carry).</summary>
+    public bool IsHeld => fingers.Count > 0 || latched;
+
+    public void Press(PointerEvent e)
+    {
+        if (latched) { latched = false; stopping = true; return; } // the tap that stops a tapped hold
+        fingers[e.PointerId] = Clock();
+    }
+
+    public void Release(PointerEvent e)
+    {
+        if (stopping) { stopping = false; return; }
+        if (!fingers.Remove(e.PointerId, out var pressedAt)) return;
+        if (fingers.Count == 0 && TapToCarry.On && TapToCarry.IsTap(pressedAt, Clock(), e.PressScreenPosition, e.ScreenPosition))
+            latched = true;
+    }
+
+    public void Clear()
+    {
+        fingers.Clear();
+        latched = stopping = false;
+    }
+
+    private static double Clock() => World.CurrentOrNull?.Clock.UnscaledTime ?? 0;
+}

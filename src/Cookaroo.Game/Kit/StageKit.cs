@@ -1,0 +1,130 @@
+using System.Numerics;
+using Cookaroo.Engine;
+using Cookaroo.Engine.Audio;
+using Cookaroo.Engine.Physics;
+using Cookaroo.Engine.Rendering;
+using Cookaroo.Engine.UI;
+using Cookaroo.Game.Scenes;
+using SB = Cookaroo.Game.Scenes.Build;
+
+namespace Cookaroo.Game.Kit;
+
+/// <summary>Layout numbers every recipe's stage shares.</summary>
+public static class StageLayout
+{
+    /// <summary>Props wait off screen at this x (left or right) and slide or hop in.</summary>
+    public const float OffScreenX = 7f;
+    /// <summary>The width of one screen of the world view, and of one panel of a scrolling backdrop.</summary>
+    public const float ScreenWidth = 7.2f;
+    /// <summary>A step's touch area: the whole view and a margin.</summary>
+    public static readonly Vector2 TouchArea = new(8f, 12f);
+    /// <summary>Sorting order of hints: above every prop.</summary>
+    public const int HintOrder = 60;
+    /// <summary>The height scale of a stream or liquid before it runs: too thin to see.</summary>
+    public const float Unpoured = 0.001f;
+}
+
+/// <summary>
+/// The helpers a recipe's stage builder places its objects with: nodes, sprites, markers, hints that
+/// show the real gesture, step objects with their touch area, particles and clips. One per builder.
+/// </summary>
+public sealed class StageKit
+{
+    public StageKit(GameplayStage stage) => Stage = stage;
+
+    public GameplayStage Stage { get; }
+    public World World => Stage.World;
+    /// <summary>The recipe's root object in the world.</summary>
+    public SceneObject Root => Stage.Root;
+    /// <summary>The recipe's interface layer.</summary>
+    public SceneObject Ui => Stage.RecipeUi;
+
+    public AudioClip Clip(string name) => World.Audio.Clips.Get(name);
+    public Sprite Spr(string name) => World.Sprites.Get(name);
+
+    /// <summary>The sprites <paramref name="prefix"/>0 to <paramref name="prefix"/>(count-1).</summary>
+    public Sprite[] Sprites(string prefix, int count = 10) =>
+        Enumerable.Range(0, count).Select(i => Spr(prefix + i)).ToArray();
+
+    public SceneObject Node(string name, SceneObject parent, float x = 0, float y = 0)
+    {
+        var o = World.Create(name, parent);
+        o.LocalPosition = new Vector3(x, y, 0);
+        return o;
+    }
+
+    public SpriteRenderer Sprite(string name, SceneObject parent, string sprite, float x, float y, int order) =>
+        SB.Sprite(parent, name, sprite, new Vector3(x, y, 0), order);
+
+    /// <summary>A marker: an empty object whose local position, scale and turn a step reads as a tween's end.</summary>
+    public SceneObject Marker(string name, SceneObject parent, float x, float y, float scaleX = 1, float scaleY = 1, float rotZ = 0)
+    {
+        var o = Node(name, parent, x, y);
+        o.LocalScale = new Vector3(scaleX, scaleY, 1);
+        if (rotZ != 0) o.LocalEulerAngles = new Vector3(0, 0, rotZ);
+        return o;
+    }
+
+    /// <summary>A sprite switched off, to be switched on by a step.</summary>
+    public SpriteRenderer Hidden(string name, SceneObject parent, string sprite, float x, float y, int order)
+    {
+        var r = Sprite(name, parent, sprite, x, y, order);
+        r.Owner.SetActive(false);
+        return r;
+    }
+
+    /// <summary>
+    /// A hand that shows the real gesture with its fingertip at (x, y): a tap, a hold, a downward
+    /// swipe, or a drag to <paramref name="dragTarget"/>. Starts switched off.
+    /// </summary>
+    public SceneObject Hint(string name, SceneObject parent, float x, float y, HintGesture gesture = HintGesture.Tap, SceneObject? dragTarget = null)
+    {
+        var hand = Sprite(name, parent, "common_hand", x, y, StageLayout.HintOrder);
+        var ring = Sprite("Ring", hand.Owner, "common_tap_ring", 0, 0, StageLayout.HintOrder - 1);
+        ring.Color = Color.White.WithAlpha(0);
+        hand.Owner.AddComponent<GestureHint>(h =>
+        {
+            h.Gesture = gesture; h.Hand = hand; h.Ring = ring; h.Target = dragTarget;
+        });
+        hand.Owner.SetActive(false);
+        return hand.Owner;
+    }
+
+    /// <summary>A down arrow that bobs where something will fall or pour. Starts switched off.</summary>
+    public SceneObject Arrow(string name, SceneObject parent, float x, float y)
+    {
+        var r = Sprite(name, parent, "common_arrow", x, y, StageLayout.HintOrder);
+        r.Owner.AddComponent<HintBob>(h => h.Motion = new Vector3(0, 0.25f, 0));
+        r.Owner.SetActive(false);
+        return r.Owner;
+    }
+
+    /// <summary>A step object with its component and, unless <paramref name="touch"/> is false, a touch area
+    /// over the whole view. Starts switched off (the sequencer switches it on).</summary>
+    public T Step<T>(string name, SceneObject parent, bool touch = true) where T : StepBase, new()
+    {
+        var o = Node(name, parent);
+        if (touch) o.AddComponent<BoxCollider2D>(c => { c.Size = StageLayout.TouchArea; c.IsTrigger = true; });
+        var step = o.AddComponent<T>();
+        o.SetActive(false);
+        return step;
+    }
+
+    /// <summary>A stream (flour, milk, oil, batter) drawn from its top, waiting unpoured.</summary>
+    public SceneObject Stream(string name, SceneObject parent, string sprite, float x, float y, int order)
+    {
+        var o = Sprite(name, parent, sprite, x, y, order).Owner;
+        o.LocalScale = new Vector3(1, StageLayout.Unpoured, 1);
+        return o;
+    }
+
+    public ParticleSystem Particles(string name, SceneObject parent, string sprite, float x, float y, int order, Action<ParticleSystem> setup) =>
+        SB.Particles(parent, name, sprite, new Vector3(x, y, 0), order, setup);
+
+    /// <summary>The standard forward button of a step, switched off.</summary>
+    public Button ForwardButton(string name) => Stage.CreateForwardButton(name);
+
+    /// <summary>A round interface button in the recipe's layer.</summary>
+    public Button Button(string name, SceneObject parent, string sprite, Vector2 pos, Action? onClick, float size) =>
+        SB.Button(parent, name, sprite, pos, onClick, new Vector2(size, size));
+}

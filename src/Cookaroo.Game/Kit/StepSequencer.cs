@@ -1,0 +1,69 @@
+using Cookaroo.Engine;
+using Cookaroo.Game.Shell;
+
+namespace Cookaroo.Game.Kit;
+
+/// <summary>
+/// Plays a recipe as an ordered list of step objects. When its object is first switched on every
+/// step is switched off; in the next frame step 0 is switched on. Each step asks for the next one
+/// through <see cref="EnableNextStep"/>; once the list is used up every call ends the recipe.
+/// </summary>
+public abstract class StepSequencer : Component
+{
+    /// <summary>The recipe's step objects in playing order.</summary>
+    public SceneObject[] Steps = Array.Empty<SceneObject>();
+
+    /// <summary>Index of the next step to switch on. Only grows.</summary>
+    public int currentStep;
+
+    /// <summary>The recipe this sequencer plays.</summary>
+    public abstract ModeType Mode { get; }
+
+    private bool saidEmpty;
+
+    /// <summary>True when the recipe has steps to play (a recipe still being built has none).</summary>
+    public bool HasSteps => Steps.Length > 0;
+
+    /// <summary>How many times the recipe ran out of steps (each time ends it again).</summary>
+    public int CompletionCount { get; private set; }
+
+    protected override void Awake()
+    {
+        foreach (var s in Steps) s?.SetActive(false);
+        OnSequencerAwake();
+    }
+
+    /// <summary>Called once when the sequencer is first switched on, after the steps are switched off.</summary>
+    protected virtual void OnSequencerAwake() { }
+
+    protected override void Start() => EnableNextStep();
+
+    /// <summary>The step being played (the last one switched on), or null before the first.</summary>
+    public SceneObject? ActiveStep => currentStep > 0 && currentStep <= Steps.Length ? Steps[currentStep - 1] : null;
+
+    /// <summary>Switches on the next step object, or ends the recipe when there is none.</summary>
+    public void EnableNextStep()
+    {
+        if (Steps.Length == 0)
+        {
+            // a recipe still being built: leaving it must not count as having played it
+            if (!saidEmpty) Log.Warn($"the {Mode.AnalyticsName()} recipe has no steps yet: nothing is written, the home button leads back");
+            saidEmpty = true;
+            return;
+        }
+        if (currentStep >= Steps.Length)
+        {
+            CompletionCount++;
+            Prefs.SetInt(PrefKeys.ModeToPlay, (int)Mode.Next());
+            OnOutOfSteps();
+            GameManager.Instance?.Complete();
+            return;
+        }
+        var step = Steps[currentStep];
+        currentStep++;
+        step?.SetActive(true);
+    }
+
+    /// <summary>Extra writes when the recipe ends (the donut marks "ModeCompleted").</summary>
+    protected virtual void OnOutOfSteps() { }
+}

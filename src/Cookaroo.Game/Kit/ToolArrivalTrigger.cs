@@ -1,0 +1,33 @@
+using System.Numerics;
+using Cookaroo.Engine;
+using Cookaroo.Engine.Physics;
+using Cookaroo.Engine.Rendering;
+using Cookaroo.Engine.Tweens;
+
+namespace Cookaroo.Game.Kit;
+
+/// <summary>
+/// A trigger area that waits for one dragged tool: when <see cref="targetTriggerTool"/> touches it, the
+/// tool stops following the finger and stays where the step puts it, and the step is told
+/// (<see cref="PerformTriggerFunctionality"/>). Every other object's contact is ignored. The pizza's
+/// and the burger's trigger areas are this with their own calls.
+/// </summary>
+public abstract class ToolArrivalTrigger : Component
+{
+    public SceneObject? targetTriggerTool;
+
+    protected override void OnTriggerEnter(Collider2D other)
+    {
+        if (targetTriggerTool == null || other.Owner != targetTriggerTool) return;
+        var drag = targetTriggerTool.GetComponent<DragParent>();
+        if (drag != null)
+        {
+            drag.is_dragable = false;
+            drag.is_allowed_to_return = false;
+        }
+        PerformTriggerFunctionality();
+    }
+
+    /// <summary>What the arrival of the tool starts in the step.</summary>
+    public abstract void PerformTriggerFunctionality();
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Cookaroo.Engine;
+using Cookaroo.Game.Kit;
+using Cookaroo.Game.Kit.Decoration;
+using Cookaroo.Game.Shell;
+
+namespace Cookaroo.Game.Recipes.Donut;
+
+/// <summary>
+/// The built-in player's moves for the donut: it watches what each step waits for and answers with
+/// pointer input only: presses and downward swipes for the dough, the tool choice, drags into the
+/// fryer and onto the plate, four decoration layers, and the bites.
+/// </summary>
+public sealed class DonutAutoPlay : IRecipeAutoPlay
+{
+    public ModeType Mode => ModeType.Donut;
+
+    private static readonly Vector3 Middle = new(0, 0.5f, 0);
+    /// <summary>A moment to look at the hint before acting, as a child would.</summary>
+    private const float Think = 0.6f;
+    private int actions;
+    private readonly DecorationAutoPlay decoration = new();
+
+    public void Tick(AutoPlayActions player, SceneObject? activeStep)
+    {
+        if (activeStep == null) return;
+        switch (activeStep.GetComponent<StepBase>())
+        {
+            case DonutStep1 dough:
+                Dough(player, dough);
+                break;
+            case DonutStep2 mould:
+                if (mould.canSpreadDough) { player.Wait(Think); player.SwipeDown(Middle); player.Wait(0.2f); }
+                else if (mould.canMould) { player.Wait(Think); player.Tap(Middle); player.Wait(0.2f); }
+                else if (!DragIfWaiting(player, mould.Donut, mould.TrayPlaceholder)) TapIfLive(player, mould.StepForwardButton?.Owner);
+                break;
+            case DonutStep3 fry:
+                if (fry.canPourOil) { player.Wait(Think); player.SwipeDown(Middle); player.Wait(0.2f); }
+                else if (!DragIfWaiting(player, fry.TrayDonut, fry.TrayPlaceholder) && !DragIfWaiting(player, fry.DonutDone, fry.PlatePlaceholder))
+                    TapIfLive(player, fry.StepForwardButton?.Owner);
+                break;
+            case DonutStep4 deco:
+                decoration.Tick(player, deco);
+                break;
+        }
+    }
+
+    private static bool Live(SceneObject? o) => o != null && o.ActiveInHierarchy;
+
+    private static bool TapIfLive(AutoPlayActions player, SceneObject? o)
+    {
+        if (!Live(o) || player.World.Tweens.IsTweening(o!)) return false;
+        player.Tap(o!);
+        player.Wait(0.3f);
+        return true;
+    }
+
+    /// <summary>Carries a donut to its shown drop spot once both have come to rest.</summary>
+    private static bool DragIfWaiting(AutoPlayActions player, SceneObject? donut, SceneObject? spot)
+    {
+        if (!Live(donut) || !Live(spot)) return false;
+        var tweens = player.World.Tweens;
+        if (tweens.IsTweening(donut!) || tweens.IsTweening(spot!.Parent!) || tweens.IsTweening(spot.Parent!.Parent!)) return true;
+        var from = donut!.Position;
+        var to = spot.Position;
+        player.Wait(Think * 2);
+        player.Drag(from, to + (to - from) * 0.08f, 0.8f);
+        player.Wait(0.6f);
+        return true;
+    }
+
+    private void Dough(AutoPlayActions player, DonutStep1 dough)
+    {
+        bool waiting = dough.canPourMilk || dough.canPourCream || dough.canPourFlour || dough.canPourSugar
+            || dough.canbreakEgg || dough.canAddEgg || dough.canAddButter;
+        if (waiting)
+        {
+            // presses and swipes in turn: both are the child's ways of adding an ingredient
+            player.Wait(Think);
+            if (actions++ % 2 == 0) player.SwipeDown(Middle); else player.Tap(Middle);
+            player.Wait(0.2f);
+            return;
+        }
+        if (dough.canMixIngredients || dough.canBlendIngredients) { player.Wait(Think); player.Tap(Middle); player.Wait(0.2f); return; }
+        var tool = player.World.Random.Seed % 2 == 0 ? dough.Btn1 : dough.Btn2;
+        if (Live(tool)) { player.Wait(Think * 2); TapIfLive(player, tool); return; }
+        TapIfLive(player, dough.StepForwardButton?.Owner);
+    }
+}

@@ -1,0 +1,384 @@
+using System.Numerics;
+using Cookaroo.Engine;
+using Cookaroo.Engine.Audio;
+using Cookaroo.Engine.Physics;
+using Cookaroo.Engine.Rendering;
+using Cookaroo.Engine.UI;
+using Cookaroo.Game.Kit;
+using Cookaroo.Game.Kit.Decoration;
+using Cookaroo.Game.Scenes;
+using SB = Cookaroo.Game.Scenes.Build;
+
+namespace Cookaroo.Game.Recipes.Donut;
+
+/// <summary>
+/// Builds the donut recipe: its sequencer, the four step objects with their props, markers, hints,
+/// start delays and switched lists, and the decoration interface.
+///
+/// World layout (the view is about 6.2 × 11 units, the worktop fills the lower half): the dough rig
+/// sits at y -1.9 with the bowl at its centre and the tools hopping in from x 7; the dough sheet lies
+/// at y -1.16 with the tray below it at y -3.15; the fryer stands at y 0.4 with the plate below it at
+/// y -2.3, where the decoration happens.
+/// </summary>
+public static class DonutStageBuilder
+{
+    /// <summary>Returns the recipe's objects; the gameplay scene switches them on when this recipe is played.</summary>
+    public static SceneObject[] Build(GameplayStage stage) => new Builder(stage).Run();
+
+    private sealed class Builder(GameplayStage stage)
+    {
+        private readonly StageKit kit = new(stage);
+        private readonly SceneObject root = stage.Root;
+        private DonutManager dm = null!;
+        private SceneObject stepsRoot = null!;
+
+        private AudioClip Clip(string name) => kit.Clip(name);
+        private Sprite Spr(string name) => kit.Spr(name);
+        private SceneObject Node(string name, SceneObject parent, float x = 0, float y = 0) => kit.Node(name, parent, x, y);
+        private SpriteRenderer Sprite(string name, SceneObject parent, string sprite, float x, float y, int order) => kit.Sprite(name, parent, sprite, x, y, order);
+        private static SceneObject Off(SceneObject o) { o.SetActive(false); return o; }
+        private SceneObject Hint(string name, SceneObject parent, float x, float y, HintGesture gesture = HintGesture.Tap, SceneObject? target = null) =>
+            kit.Hint(name, parent, x, y, gesture, target);
+        private T Step<T>(string name) where T : StepBase, new() => kit.Step<T>(name, stepsRoot);
+
+        public SceneObject[] Run()
+        {
+            var dmObj = Node("DonutManager", root);
+            dm = dmObj.AddComponent<DonutManager>();
+            var (gauge, gaugeFill) = stage.CreateGauge("DonutGauge");
+            dm.Progress = gauge; dm.ProgressVal = gaugeFill;
+            dm.ToolMoveIn = Clip("donut_move_in");
+            Sprite("Backdrop", root, "donut_kitchen", 0, 0, -90);
+            stepsRoot = Node("Steps", root);
+
+            var dough = BuildDough();
+            var mould = BuildMoulding(dough);
+            var fry = BuildFrying(mould);
+            var deco = BuildDecoration(fry);
+            dm.Steps = new[] { dough.Owner, mould.Owner, fry.Owner, deco.Owner };
+            return new[] { dmObj };
+        }
+
+        /// <summary>A carrier (tray or plate) sliding along x, whose picture waits at the edge of the view while it carries the dish.</summary>
+        private (SceneObject Carrier, SceneObject Visual) Carrier(string name, float startX, float y, string sprite, int order)
+        {
+            var carrier = Node(name, root, startX, y);
+            var visual = Node("Visual", carrier);
+            Sprite("Picture", visual, sprite, 0, 0, order);
+            return (carrier, visual);
+        }
+
+        /// <summary>A donut that the player drags onto a target tagged "Placeholder".</summary>
+        private BasicDrag Draggable(SceneObject donut, Action onTarget, SceneObject hint)
+        {
+            // taller than the flat-lying picture, so the finger's target is over a unit high on screen
+            donut.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(2.2f, 3.4f); c.IsTrigger = true; });
+            donut.AddComponent<BasicDragCollisionDetector>(d => d.OnTriggerFunction = onTarget);
+            return donut.AddComponent<BasicDrag>(d => { d.DragSpeed = 0.35f; d.HandIndicator = hint; });
+        }
+
+        /// <summary>The dashed drop spot on a carrier or in the fryer, with the trigger the dragged donut meets.</summary>
+        private SceneObject Spot(string name, SceneObject parent, float x, float y, float w, float h)
+        {
+            var spot = Node(name, parent, x, y);
+            spot.Tag = BasicDragCollisionDetector.PlaceholderTag;
+            spot.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(w * 0.6f, h * 0.6f); c.IsTrigger = true; });
+            Sprite("Picture", spot, "donut_spot", 0, 0, 30).Owner.LocalScale = new Vector3(w / 1.9f, h / 1.1f, 1);
+            return Off(spot);
+        }
+
+        // ================================================================ step 2: rolling and cutting
+
+        /// <summary>The raw donut lying flat (its picture is drawn from above and squashed for the view).</summary>
+        private static readonly Vector3 LyingDonut = new(0.62f, 0.3f, 1);
+
+        // heights of the carriers and of the drop spots on them and in the fryer (world y)
+        private const float TrayY = -3.15f, OnTrayY = 0.22f, PlateY = -2.3f, OnPlateY = 0.3f, FryerY = 0.4f, InOilY = 0.7f;
+        private const float CutDonutY = -1.1f;
+        private const float PlateScale = 1.25f;
+
+        private (SceneObject Tray, SceneObject TrayDonut) moulding;
+
+        private DonutStep2 BuildMoulding(DonutStep1 dough)
+        {
+            var step = Step<DonutStep2>("DonutStep2");
+            step.DM = dm;
+            step.StartDelay = 0.3f;
+            step.DeActivateAfterDelay = new[] { dough.Owner };
+            var rig = Node("MouldRig", root);
+
+            var sheet = Sprite("Dough", rig, "donut_dough_lump", 7f, -1.16f, 10);
+            step.Dough = sheet;
+            step.DonutRemovedDough = Spr("donut_dough_cut");
+            var doughAnim = Node("DoughAnimator", sheet.Owner);
+            doughAnim.AddComponent<SpriteChanger>(s =>
+            {
+                s.targetSR = sheet; s.changeDelay = 1f;
+                s.sprites = new[] { Spr("donut_dough_lump"), Spr("donut_dough_half"), Spr("donut_dough_sheet") };
+            });
+            step.DoughAnimator = Off(doughAnim);
+            kit.Particles("Dust", doughAnim, "common_flour_puff", 0, -0.3f, 12, p =>
+            {
+                p.RatePerSecond = 6; p.Lifetime = new FloatRange(0.5f, 0.9f); p.Speed = new FloatRange(0.2f, 0.6f); p.EmitRadius = 1.6f;
+                p.Spread = 160; p.Direction = Vector2.UnitY; p.StartSize = 0.3f; p.EndSize = 0.6f;
+                p.StartColor = Color.White.WithAlpha(0.7f); p.EndColor = Color.White.WithAlpha(0);
+            });
+
+            var pin = Sprite("Roller", rig, "donut_pin", 7f, 0.17f, 14);
+            step.Roller = pin.Owner;
+            var pinAnim = Node("RollerAnimator", pin.Owner);
+            pinAnim.AddComponent<SpriteChanger>(s =>
+            {
+                s.targetSR = pin; s.changeDelay = 0.08f; s.loop = true;
+                s.sprites = new[] { Spr("donut_pin"), Spr("donut_pin_b") };
+            });
+            step.RollerAnimator = Off(pinAnim);
+            step.DoughRoller = Clip("donut_roll");
+
+            step.Mould = Sprite("Mould", rig, "donut_cutter", 7f, 0.83f, 16).Owner;
+            var cut = Off(Sprite("Donut", rig, "donut_raw", 0, CutDonutY - 0.26f, 13).Owner);
+            cut.LocalScale = LyingDonut;
+            step.Donut = cut;
+            step.MouldDonut = Clip("donut_cut");
+
+            var (tray, trayVisual) = Carrier("Tray", 11f, TrayY, "donut_tray", 20);
+            var onTray = Off(Sprite("DonutInTray", trayVisual, "donut_raw", 0, OnTrayY, 21).Owner);
+            onTray.LocalScale = LyingDonut;
+            tray.AddComponent<ParkWhileLoaded>(p => { p.Visual = trayVisual; p.Dish = onTray; });
+            var spot = Spot("TrayPlaceholder", trayVisual, 0, OnTrayY, 1.7f, 0.85f);
+            var dragHint = kit.Hint("DragIndicator", spot, 0, CutDonutY - (TrayY + OnTrayY), HintGesture.Drag, spot);
+            Draggable(cut, step.AddDonutInTray, dragHint);
+            dragHint.SetActive(true); // shown with its placeholder
+            step.Tray = tray; step.TrayPlaceholder = spot; step.DonutInTray = onTray;
+            step.TraySlide = Clip("donut_tray_slide"); step.PlaceDonut = Clip("donut_place");
+            step.Indicator = Hint("Indicator", rig, 1.3f, 0.2f, HintGesture.SwipeDown);
+            step.StepForwardButton = stage.CreateForwardButton("MouldForwardButton");
+            moulding = (tray, onTray);
+            return step;
+        }
+
+        // ================================================================ step 3: frying
+
+        private DonutStep3 BuildFrying(DonutStep2 mould)
+        {
+            var step = Step<DonutStep3>("DonutStep3");
+            step.DM = dm;
+            step.StartDelay = 0.3f;
+            step.DeActivateAfterDelay = new[] { mould.Owner, mould.Dough!.Owner };
+
+            var fryer = Node("Fryer", root, 7f, FryerY);
+            Sprite("Back", fryer, "donut_fryer_back", 0, 0, 10);
+            Sprite("Front", fryer, "donut_fryer_front", 0, 0, 20);
+            var oil = Sprite("OilInFryer", fryer, "donut_oil", 0, 0.2f, 12).Owner;
+            oil.LocalScale = new Vector3(0.75f, 0.25f, 1);
+            step.OilInFryer = oil;
+            step.OilTargetPOS = kit.Marker("OilTargetPOS", fryer, 0, 0.68f);
+            step.Fryer = fryer;
+
+            var bottle = Off(Sprite("OilBottle", root, "donut_oil_bottle", 7f, 2.275f, 24).Owner);
+            step.OilBottle = bottle;
+            var pour = Off(Node("OilBottlePraticles", root, 0.85f, 1.98f));
+            var stream = Sprite("Stream", pour, "donut_oil_stream", 0, 0, 18).Owner;
+            stream.LocalScale = new Vector3(1, 1.0f / 1.9f, 1);
+            stream.AddComponent<StreamGrow>();
+            step.OilBottlePraticles = pour;
+            step.Indicator = Hint("Indicator", root, 2.4f, 2.6f, HintGesture.SwipeDown);
+
+            ParticleSystem Rising(string name, string sprite, float y, Action<ParticleSystem> more) => kit.Particles(name, fryer, sprite, 0, y, 22, p =>
+            {
+                p.Direction = Vector2.UnitY; p.Spread = 40; p.EmitRadius = 1.3f;
+                more(p);
+            });
+            step.SmokeParticles = Off(Rising("SmokeParticles", "common_smoke_puff", 1.1f, p =>
+            {
+                p.RatePerSecond = 5; p.Lifetime = new FloatRange(1.2f, 1.8f); p.Speed = new FloatRange(0.4f, 0.8f);
+                p.StartSize = 0.5f; p.EndSize = 1.2f; p.StartColor = Color.White.WithAlpha(0.55f); p.EndColor = Color.White.WithAlpha(0);
+            }).Owner);
+            step.OilBoilParticles = Off(Rising("OilBoilParticles", "donut_bubble", 0.68f, p =>
+            {
+                p.RatePerSecond = 14; p.Lifetime = new FloatRange(0.3f, 0.6f); p.Speed = new FloatRange(0.05f, 0.2f);
+                p.StartSize = 0.12f; p.EndSize = 0.26f; p.SortingOrder = 13; p.EmitRadius = 1.2f;
+            }).Owner);
+
+            // the tray (from the moulding) with the raw donut, and the drop spot in the oil
+            var (tray, trayDonut) = moulding;
+            var fryerSpot = Spot("TrayPlaceholder", fryer, 0, InOilY, 2.2f, 0.7f);
+            // the hint starts on the tray's donut (with the tray in place) and carries it to the oil
+            var toFryer = kit.Hint("DragIndicator", fryerSpot, 0, (TrayY + OnTrayY) - (FryerY + InOilY), HintGesture.Drag, fryerSpot);
+            Draggable(trayDonut, step.BoilDonut, toFryer);
+            step.Tray = tray; step.TrayPlaceholder = fryerSpot; step.TrayDonut = trayDonut;
+
+            var frying = Off(Sprite("FryerDonut", fryer, "donut_raw", 0, InOilY, 13).Owner);
+            frying.LocalScale = LyingDonut;
+            var inner = Sprite("FryerDonutInner", frying, "donut_fried", 0, 0, 14);
+            inner.Color = Color.White.WithAlpha(0);
+            step.FryerDonut = frying; step.FryerDonutInner = inner;
+            step.DonutBoilParticles = Off(kit.Particles("DonutBoilParticles", fryer, "donut_bubble", 0, InOilY, 15, p =>
+            {
+                p.RatePerSecond = 26; p.Lifetime = new FloatRange(0.25f, 0.5f); p.Speed = new FloatRange(0.2f, 0.6f);
+                p.Direction = Vector2.UnitY; p.Spread = 160; p.EmitRadius = 0.8f; p.StartSize = 0.1f; p.EndSize = 0.24f;
+            }).Owner);
+            var done = Off(Sprite("DonutDone", fryer, "donut_fried", 0, InOilY, 14).Owner);
+            done.LocalScale = LyingDonut;
+            step.DonutDone = done;
+
+            // the plate: slides in under the fryer and waits at the edge with the fried donut
+            var (plate, plateVisual) = Carrier("Plate", 11f, PlateY, "donut_plate", 30);
+            plateVisual.LocalScale = new Vector3(PlateScale, PlateScale, 1); // the decorated donut is the dish the child looks at longest
+            var plateDonut = Off(Sprite("PlateDonut", plateVisual, "donut_fried", 0, 0.45f, 31).Owner);
+            plateDonut.LocalScale = PlateDonutScale;
+            plate.AddComponent<ParkWhileLoaded>(p => { p.Visual = plateVisual; p.Dish = plateDonut; p.ParkX = 1.6f; });
+            var plateSpot = Spot("PlatePlaceholder", plateVisual, 0, OnPlateY, 2.2f, 1.2f);
+            var toPlate = kit.Hint("DragIndicator", plateSpot, 0, ((FryerY + InOilY) - (PlateY + OnPlateY * PlateScale)) / PlateScale, HintGesture.Drag, plateSpot);
+            Draggable(done, step.PlaceDonutInPlate, toPlate);
+            toPlate.SetActive(true);
+            toFryer.SetActive(true);
+            step.Plate = Off(plate); step.PlatePlaceholder = plateSpot; step.PlateDonut = plateDonut;
+            platePieces = (plate, plateVisual, plateDonut);
+
+            step.PourOilClip = Clip("donut_pour_oil"); step.FryerHeating = Clip("donut_fryer_heating");
+            step.DonutFrying = Clip("donut_frying"); step.PlaceDonut = Clip("donut_place");
+            step.TraySlide = Clip("donut_tray_slide"); step.FryerOn = Clip("donut_fryer_on");
+            step.StepForwardButton = stage.CreateForwardButton("FryForwardButton");
+            return step;
+        }
+
+        /// <summary>The donut on its plate, seen from slightly above (the decoration's shape scale).</summary>
+        private static readonly Vector3 PlateDonutScale = new(1.03f, 0.765f, 1);
+
+        private (SceneObject Plate, SceneObject Visual, SceneObject Donut) platePieces;
+
+        // ================================================================ step 1: the dough
+
+        private DonutStep1 BuildDough()
+        {
+            var rig = Node("DoughRig", root, 0, -1.9f);
+            var step = Step<DonutStep1>("DonutStep1");
+            step.DM = dm;
+            step.StartDelay = 0.5f;
+            DoughChainStage.Build(kit, step, rig, DoughChainArt.Named("donut"), forwardButtonAfterFlour: true);
+            return step;
+        }
+    
+        // ================================================================ step 4: decoration and eating
+
+        /// <summary>The colours of the ten creams (for the crumbs).</summary>
+        private static readonly string[] CreamHex = { "#FF8FB1", "#7B4B2A", "#FFF4E0", "#7FD8BE", "#8FD3FF", "#FFD166", "#C9A7FF", "#FFA65C", "#EF476F", "#B8E06A" };
+        private static readonly string[] LayerNames = { "shape", "cream", "topping", "sprinkles" };
+
+        private DonutData Data(int shape, string iconPrefix, string shapeSprite) => new()
+        {
+            DonutShape_Sprite = Spr(shapeSprite + shape),
+            DonutCream_Sprites = kit.Sprites($"{iconPrefix}cream_{shape}_").ToList(),
+            DonutTopping_Sprites = kit.Sprites($"{iconPrefix}topping_{shape}_").ToList(),
+            DonutSprinkles_Sprites = kit.Sprites($"{iconPrefix}sprinkles_{shape}_").ToList(),
+        };
+
+        private DonutStep4 BuildDecoration(DonutStep3 fry)
+        {
+            var step = Step<DonutStep4>("DonutStep4");
+            step.DM = dm;
+            step.StartDelay = 0.3f;
+            var (plate, plateVisual, plateDonut) = platePieces;
+            step.DonutPlate = plate;
+
+            // the donut on the plate is the fried donut; its layers stack on it
+            var shape = plateDonut.GetComponent<SpriteRenderer>()!;
+            step.DonutShapePlaceholder = shape;
+            SpriteRenderer Layer(string name, int order, float startY)
+            {
+                var r = Sprite(name, plateDonut, "donut_cream_0_0", 0, startY, order);
+                Off(r.Owner);
+                return r;
+            }
+            step.DonutCreamPlaceholder = Layer("DonutCreamPlaceholder", 32, -0.35f);
+            step.DonutToppingPlaceholder = Layer("DonutToppingPlaceholder", 33, -0.35f);
+            step.DonutSprinklesPlaceholder = Layer("DonutSprinklesPlaceholder", 34, 0);
+            foreach (var r in new[] { shape, step.DonutCreamPlaceholder, step.DonutToppingPlaceholder, step.DonutSprinklesPlaceholder })
+                r.MaskInteraction = MaskInteraction.VisibleOutsideMask;
+
+            step.DonutSpriteInventory = Enumerable.Range(0, 10).Select(i => Data(i, "donut_", "donut_shape_")).ToList();
+            step.DonutSpriteInventory_ForGrid = Enumerable.Range(0, 10).Select(i => Data(i, "donut_icon_", "donut_icon_shape_")).ToList();
+
+            // falling sprinkles, one effect per option, over the donut
+            var rain = new SceneObject[10];
+            for (int i = 0; i < 10; i++)
+            {
+                rain[i] = Off(kit.Particles("SprinklesParticles" + i, plateVisual, "donut_sprinkle_bit_" + i, 0, 2.6f, 38, p =>
+                {
+                    p.Loop = false; p.Duration = 2.2f; p.RatePerSecond = 40; p.EmitRadius = 1.1f;
+                    p.Lifetime = new FloatRange(0.6f, 0.9f); p.Speed = new FloatRange(0.2f, 0.8f); p.Direction = -Vector2.UnitY;
+                    p.Spread = 30; p.Gravity = new Vector2(0, -7); p.StartSize = 0.2f; p.EndSize = 0.2f;
+                    p.AngularSpeed = new FloatRange(-360, 360);
+                }).Owner);
+            }
+            step.SprinklesParticles = rain;
+
+            // the eating: bites around the donut, crumbs, a mouth that opens and a hand that taps
+            var bitePlaces = new Vector2[]
+            {
+                new(1.15f, 0.1f), new(0.85f, 0.8f), new(0.9f, -0.75f), new(0.25f, 1.05f), new(0.3f, -1.05f), new(0.35f, 0.05f),
+                new(-0.4f, 1.0f), new(-0.4f, -1.0f), new(-0.3f, 0.0f), new(-0.95f, 0.6f), new(-0.95f, -0.6f), new(-1.2f, 0f),
+                new(-1.4f, 0.45f), new(-1.4f, -0.45f), new(0f, 1.35f),
+            };
+            var bites = new SceneObject[bitePlaces.Length];
+            for (int i = 0; i < bites.Length; i++)
+            {
+                var m = Node("Bite" + i, plateDonut, bitePlaces[i].X, bitePlaces[i].Y);
+                m.LocalScale = new Vector3(1.25f, 1.25f, 1);
+                m.LocalEulerAngles = new Vector3(0, 0, 53 * i);
+                int n = i;
+                m.AddComponent<SpriteMask>(k => { k.Sprite = Spr("common_bite" + (n % 4)); k.CustomRange = true; k.BackOrder = 30; k.FrontOrder = 34; });
+                bites[i] = Off(m);
+            }
+            var crumbs = kit.Particles("EatBurst", plateVisual, "donut_crumb", 0, 0.45f, 38, p => SB.BurstSetup(p, 16, 2.5f, 5f, 0.8f, 0.3f, -9f));
+            var crunchObj = Node("CrunchAnimation", plateVisual, 0, 0.45f);
+            crunchObj.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(3.2f, 2.4f); c.IsTrigger = true; });
+            var eatHint = Hint("EatIndicator", plateVisual, 0.5f, 0.3f, HintGesture.Tap);
+            var mouth = Sprite("EatMouth", plateVisual, "donut_mouth_0", 0, 1.95f, 40);
+            mouth.Owner.AddComponent<SpriteChanger>(c =>
+            {
+                c.targetSR = mouth; c.changeDelay = 0.45f; c.loop = true;
+                c.sprites = new[] { Spr("donut_mouth_0"), Spr("donut_mouth_1") };
+            });
+            Off(mouth.Owner);
+            crunchObj.AddComponent<CrunchAnimation>(c =>
+            {
+                c.Masks = bites; c.eatBurstParticles = crumbs; c.Indicator = eatHint; c.EatCakeTxt = mouth.Owner;
+                c.EatingClip = Clip("fx_eating"); c.OnAnimComplete = step.StepComplete;
+            });
+            step.crunchAnimation = Off(crunchObj);
+            step.Crumbs = crumbs;
+            step.CreamColours = CreamHex.Select(h => Color.FromHex(h)).ToArray();
+
+            // the decoration interface: items, forward and back, category buttons and full grids
+            var look = new DecorationLook
+            {
+                LayerCount = 4,
+                CategorySprite = _ => "donut_cat_bg",
+                GridIcon = (layer, i) => layer == 0 ? "donut_shape_" + i : $"donut_{LayerNames[layer]}_0_{i}",
+                FirstItemIcon = "donut_icon_shape_0",
+            };
+            var parts = DecorationUi.Build(kit, step, look);
+            DecorationUi.Attach(step, parts, kit, look);
+            // the arrows and the category buttons click (a choice plays its own pop instead)
+            foreach (var b in parts.Categories.Append(parts.Forward.GetComponent<Button>()!).Append(parts.Back.GetComponent<Button>()!))
+                b.OnClick.AddPersistentListener(step.PlayBtnClip);
+            var catIcons = new Image[4];
+            for (int i = 0; i < 4; i++)
+            {
+                catIcons[i] = SB.Image(parts.Categories[i].Owner, "Icon", i == 0 ? "donut_icon_shape_2" : $"donut_{LayerNames[i]}_0_0", Vector2.Zero, new Vector2(120, 120));
+                catIcons[i].PreserveAspect = true;
+            }
+            step.CreamCatergoryIcon = catIcons[1]; step.ToppingCatergoryIcon = catIcons[2]; step.SprinklesCatergoryIcon = catIcons[3];
+            step.DonutShape_Grid = parts.Grids[0]; step.DonutCream_Grid = parts.Grids[1];
+            step.DonutTopping_Grid = parts.Grids[2]; step.DonutSprinkles_Grid = parts.Grids[3];
+            step.DonutCream_Grid_Icons = parts.GridIcons[1]; step.DonutTopping_Grid_Icons = parts.GridIcons[2];
+            step.DonutSprinkles_Grid_Icons = parts.GridIcons[3];
+            step.ActivateAfterDelay = new[] { parts.Root };
+            step.DeActivateAfterDelay = new[] { fry.Owner };
+            step.PlateSlide = Clip("donut_plate_slide"); step.DonutPopUp = Clip("donut_pop"); step.particleSound = Clip("donut_sprinkles");
+            return step;
+        }
+}
+}

@@ -1,0 +1,25 @@
+using Cookaroo.Game.Kit;
+using Cookaroo.Game.Shell;
+namespace Cookaroo.Game.Recipes.Donut;
+
+/// <summary>
+/// First donut step, the dough: milk, cream and flour are poured, a forward button brings the
+/// sugar, then an egg and butter; the player picks the hand whisk or the electric mixer, which mixes
+/// for 10 s; the bowl leaves and the moulding follows. The chain is the shared dough chain.
+/// </summary>
+public sealed class DonutStep1 : DoughChainStep<DonutManager>
+{
+    public DonutManager? DM;
+    protected override DonutManager? Sequencer => DM;
+    protected override ModeType Recipe => ModeType.Donut;
+
+    protected override DoughChainStyle Style => DoughChainStyle.Donut;
+
+    protected override void DoughDone() => StepComplete();
+
+    public void StepComplete()
+    {
+        EnableNextStep();
+        SendStepEvent("AddFLour", firstPlayOnly: false);
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Cookaroo.Engine;
+using Cookaroo.Game.Kit;
+using Cookaroo.Game.Kit.Decoration;
+using Cookaroo.Game.Shell;
+
+namespace Cookaroo.Game.Recipes.IceCream;
+
+/// <summary>
+/// The built-in player's moves for the ice cream: it watches what each step waits for and answers with
+/// pointer input only: the pours by press or downward swipe, the tool choice by the run's seed, the
+/// batter into the machine by a swipe, the eight layers by the offered items and forward, the
+/// dispensing by a press at its prompt, and a tap on the finished ice cream. Once per play it opens the
+/// full grid of the top creams from their category button and picks from it, so the grid is played too.
+/// </summary>
+public sealed class IceCreamAutoPlay : IRecipeAutoPlay
+{
+    public ModeType Mode => ModeType.IceCream;
+
+    /// <summary>A place on the play area away from every button.</summary>
+    private static readonly Vector3 Middle = new(0, -0.5f, 0);
+    private readonly DecorationAutoPlay decoration = new();
+    private int adds;
+    private bool gridOpened, admired;
+
+    /// <summary>The layer whose full grid the player opens once, after choosing from its offer.</summary>
+    private const int GridLayer = 4;
+
+    public void Tick(AutoPlayActions player, SceneObject? activeStep)
+    {
+        if (activeStep?.GetComponent<IceCreamStep1>() is { } batter) { Batter(player, batter); return; }
+        if (activeStep?.GetComponent<IceCreamStep2>() is not { } machine) return;
+        if (machine.canPourBatter) { player.Wait(0.8f); player.SwipeDown(Middle); player.Wait(0.3f); return; }
+        if (machine.canAddFlavour) { player.Tap(Middle); player.Wait(0.3f); return; }
+        if (Grid(player, machine)) return;
+        if (!admired && machine.crunchAnimation is { ActiveInHierarchy: true })
+        {
+            admired = true;             // a look at the finished ice cream before the first bite
+            player.Wait(1.5f);
+            return;
+        }
+        decoration.Tick(player, machine);
+    }
+
+    /// <summary>Opens the grid of <see cref="GridLayer"/> once its choice is made, and picks from the open grid.</summary>
+    private bool Grid(AutoPlayActions player, IceCreamStep2 machine)
+    {
+        var tweens = player.World.Tweens;
+        if (!gridOpened)
+        {
+            var button = GridLayer < machine.Catergories.Length ? machine.Catergories[GridLayer] : null;
+            bool resting = machine.currentLayer == GridLayer + 1 && machine.ForwardBtn is { ActiveInHierarchy: true };
+            if (!resting || button == null || !button.Interactable || tweens.IsTweening(button.Owner)) return false;
+            player.Wait(0.6f);
+            player.Tap(button.Owner);
+            player.Wait(0.3f);
+            gridOpened = true;
+            return true;
+        }
+        var panel = GridLayer < machine.Layers.Length ? machine.Layers[GridLayer] : null;
+        var open = machine.TargetLayerPOS?.LocalPosition.Y;
+        if (panel == null || open == null || MathF.Abs(panel.LocalPosition.Y - open.Value) > 1f || tweens.IsTweening(panel)) return false;
+        var cells = machine.GridOf(GridLayer);
+        if (cells.Length < 5) return false;
+        player.Wait(1.5f);              // the grid shows that it scrolls, then the child picks one of the top row in view
+        player.Tap(cells[1 + (int)(player.World.Random.Seed % 4)].Owner);
+        player.Wait(0.5f);
+        return true;
+    }
+
+    private void Batter(AutoPlayActions player, IceCreamStep1 batter)
+    {
+        bool waiting = batter.canPourMilk || batter.canPourCream || batter.canPourFlour || batter.canPourSugar
+            || batter.canbreakEgg || batter.canAddEgg || batter.canAddButter || batter.canPourVanilla;
+        if (waiting)
+        {
+            // presses and swipes in turn: both are the child's ways of adding an ingredient
+            if (adds++ % 2 == 0) player.SwipeDown(Middle); else player.Tap(Middle);
+            player.Wait(0.2f);
+            return;
+        }
+        if (batter.canMixIngredients || batter.canBlendIngredients) { player.Tap(Middle); player.Wait(0.2f); return; }
+        var tool = player.World.Random.Seed % 2 == 0 ? batter.Btn1 : batter.Btn2;
+        // a child looks at the two tools before picking one
+        if (tool != null && tool.ActiveInHierarchy && !player.World.Tweens.IsTweening(tool)) { player.Wait(1f); player.Tap(tool); player.Wait(0.3f); }
+    }
+}

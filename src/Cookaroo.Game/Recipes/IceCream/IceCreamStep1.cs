@@ -1,0 +1,26 @@
+using Cookaroo.Game.Kit;
+using Cookaroo.Game.Shell;
+namespace Cookaroo.Game.Recipes.IceCream;
+
+/// <summary>
+/// First ice-cream step, the batter: milk, cream, flour and sugar are poured, then an egg, butter and
+/// vanilla go in; the player picks the hand whisk or the electric mixer, which mixes for 10 s; the bowl
+/// leaves with a praise and the machine step follows. The chain is the shared dough chain.
+/// </summary>
+public sealed class IceCreamStep1 : DoughChainStep<IceCreamManager>
+{
+    public IceCreamManager? IM;
+    protected override IceCreamManager? Sequencer => IM;
+    protected override ModeType Recipe => ModeType.IceCream;
+
+    protected override DoughChainStyle Style => DoughChainStyle.IceCream;
+
+    protected override void DoughDone()
+    {
+        ShowShashky(0.1f);
+        StepComplete();
+    }
+
+    /// <summary>Asks the sequencer for the machine step.</summary>
+    public void StepComplete() => EnableNextStep();
+}

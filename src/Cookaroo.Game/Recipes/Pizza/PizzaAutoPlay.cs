@@ -1,0 +1,103 @@
+using System.Numerics;
+using Cookaroo.Engine;
+using Cookaroo.Engine.Physics;
+using Cookaroo.Game.Kit;
+using Cookaroo.Game.Shell;
+
+namespace Cookaroo.Game.Recipes.Pizza;
+
+/// <summary>
+/// The built-in player's moves for the pizza: it drags each container onto the bowl, presses the mixer,
+/// taps to roll, holds to cut, presses the spoon, rubs the sauce spoon and the cheese tool over the spots
+/// still bare, picks two or three toppings, works the oven door and eats the pizza, by pointer input only.
+/// </summary>
+public sealed class PizzaAutoPlay : IRecipeAutoPlay
+{
+    public ModeType Mode => ModeType.Pizza;
+
+    private static readonly Vector3 Middle = new(0, -0.5f, 0);
+    private int toppings;
+
+    public void Tick(AutoPlayActions player, SceneObject? activeStep)
+    {
+        if (activeStep == null) return;
+        var tweens = player.World.Tweens;
+        switch (activeStep.GetComponent<PizzaStep>())
+        {
+            case PizzaStep1 s:
+                foreach (var (tool, back) in new[] { (s.FlourTool, s.FlourBackPlaceholder), (s.WaterTool, s.WaterBackPlaceholder), (s.OilTool, s.OilBackPlaceholder), (s.SaltTool, s.SaltBackPlaceholder) })
+                {
+                    if (!Live(back) || tool == null || tweens.IsTweening(tool) || tool.GetComponent<DragParent>() is not { is_dragable: true }) continue;
+                    player.Drag(tool.Position, s.Bowl!.Position + new Vector3(0, 0.9f, 0), 1.0f);
+                    player.Wait(0.4f);
+                    return;
+                }
+                if (Live(s.HandIndicator) && Live(s.MixerTool)) { player.Tap(s.MixerTool!.Position + new Vector3(0, 0.5f, 0)); player.Wait(0.5f); }
+                break;
+            case PizzaStep2 s:
+                if (s.canSpreadDough) player.Tap(Middle);
+                else TapIfLive(player, s.StepForwardButton?.Owner);
+                break;
+            case PizzaStep3 s:
+                if (s.canCutChili || s.canCutTomato || s.canCutOnion || s.canCutGarlic) player.Hold(Middle, 1.2f);
+                break;
+            case PizzaStep4 s:
+                if (Live(s.Indicator) && s.Spoon != null) { player.Tap(s.Spoon.Position + new Vector3(0, 0.4f, 0)); player.Wait(0.5f); }
+                else TapIfLive(player, s.StepForwardButton?.Owner);
+                break;
+            case PizzaStep5 s:
+                Dress(player, s);
+                break;
+            case PizzaStep6 s:
+                if (Live(s.Oven_Indicator_1)) { player.Tap(s.OvenOpenDoor!.Position + new Vector3(0, 0.6f, 0)); player.Wait(0.5f); }
+                else if (Live(s.Oven_Indicator_2)) { player.Tap(s.OvenCloseDoor!.Position + new Vector3(0, 1.2f, 0)); player.Wait(0.5f); }
+                else if (Live(s.TapToEatObj) && s.TapToEatObj!.GetComponent<CrunchAnimation>() is { animStarted: false })
+                {
+                    player.Wait(0.3f);
+                    player.Tap(s.TapToEatObj.Position);
+                    player.Wait(0.5f);
+                }
+                break;
+        }
+    }
+
+    private void Dress(AutoPlayActions player, PizzaStep5 s)
+    {
+        var tweens = player.World.Tweens;
+        if (Rub(player, s.Spoon, s.KetchupMskObjs)) return;
+        if (s.Dough != null && Rub(player, s.CheeseTool, s.Dough.Children.Where(c => c.Tag == CheeseToolTrigger.SpotTag))) return;
+        if (Live(s.StepForwardButton?.Owner)) { TapIfLive(player, s.StepForwardButton!.Owner); return; }
+        if (s.ButtonHolder == null || s.ButtonHolderPos == null || tweens.IsTweening(s.ButtonHolder)) return;
+        if (MathF.Abs(s.ButtonHolder.LocalPosition.Y - s.ButtonHolderPos.LocalPosition.Y) > 1f) return;
+        int wanted = player.World.Random.Seed % 2 == 0 ? 2 : 3;
+        if (toppings >= wanted || toppings >= s.ToppingBtns.Length) return;
+        var b = s.ToppingBtns[toppings++];
+        player.Tap(b.Owner);
+        player.Wait(0.6f);
+    }
+
+    /// <summary>Drags a rubbing tool from where it waits to the nearest spot still bare.</summary>
+    private static bool Rub(AutoPlayActions player, SceneObject? tool, IEnumerable<SceneObject> spots)
+    {
+        var drag = tool?.GetComponent<DragParent>();
+        if (tool == null || drag == null || !drag.Enabled || !drag.is_dragable) return false;
+        if (player.World.Tweens.IsTweening(tool)) return true;
+        var spot = spots.Where(o => o.ActiveInHierarchy && o.GetComponent<Collider2D>() is { Enabled: true })
+            .Select(o => o.Position).OrderBy(p => Vector3.Distance(p, tool.Position)).FirstOrDefault(new Vector3(float.NaN, 0, 0));
+        if (float.IsNaN(spot.X)) return true;
+        var grip = tool.GetComponent<BoxCollider2D>() is { } box ? tool.Position + new Vector3(box.Offset * tool.LocalScale.X, 0) : tool.Position;
+        player.Drag(grip, spot + (grip - tool.Position), 0.7f);
+        player.Wait(0.3f);
+        return true;
+    }
+
+    private static bool Live(SceneObject? o) => o != null && o.ActiveInHierarchy;
+
+    private static void TapIfLive(AutoPlayActions player, SceneObject? o)
+    {
+        if (!Live(o) || player.World.Tweens.IsTweening(o!)) return;
+        player.Wait(0.3f);
+        player.Tap(o!);
+        player.Wait(0.3f);
+    }
+}

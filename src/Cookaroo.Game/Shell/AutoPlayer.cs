@@ -1,0 +1,273 @@
+using System.Globalization;
+using System.Numerics;
+using Cookaroo.Engine;
+using Cookaroo.Engine.Platform;
+using Cookaroo.Game.Gallery;
+using Cookaroo.Game.Kit;
+using Cookaroo.Game.Recipes.Burger;
+using Cookaroo.Game.Recipes.Cake;
+using Cookaroo.Game.Recipes.Donut;
+using Cookaroo.Game.Recipes.IceCream;
+using Cookaroo.Game.Recipes.Pizza;
+using Cookaroo.Game.Services;
+
+namespace Cookaroo.Game.Shell;
+
+/// <summary>
+/// The built-in player behind --autoplay. It watches the active scene and step and acts only
+/// through pointer input, like a child with a mouse: it accepts the offered order in the menu,
+/// plays the recipe with that recipe's <see cref="IRecipeAutoPlay"/> moves, and comes back. Orders
+/// for recipes it was not asked to play are left at once with the home button. It prints
+/// "scene N" for every scene load, "event STATUS LEVEL1 [LEVEL2]" for every progression event, and
+/// "done RECIPE SECONDS" after each recipe it played. Asked to, it first opens the menu's gallery,
+/// looks at every photo once (the next button, half a second each), closes it and prints
+/// "gallery N photos".
+/// </summary>
+public sealed class AutoPlayer : Component
+{
+    public const int PointerId = 0;
+
+    /// <summary>The recipes to play, in the order the menu offers them; null plays all five.</summary>
+    public ModeType? Only;
+    public TextWriter Output = Console.Out;
+    public Action<int>? RequestExit;
+    public float RecipeTimeout = 900f;
+    public float MenuTimeout = 120f;
+    /// <summary>Look at every photo in the gallery before the first order.</summary>
+    public bool VisitGallery;
+    public const float SecondsPerPhoto = 0.5f;
+
+    private readonly Dictionary<ModeType, IRecipeAutoPlay> moves = new();
+    private readonly HashSet<ModeType> finished = new();
+    private AutoPlayActions actions = null!;
+    private IGameAnalytics? analytics;
+    private double sceneStartTime;
+    // the stuck watch runs on real frames, so that a game frozen for good is reported instead of waited for
+    private double sceneStartUnscaled;
+    private double stepStartTime;
+    private SceneObject? lastStep;
+    private bool acceptedOrder;
+    private double acceptedAt;
+    private bool leaving;
+    private ModeType? pendingDone;
+    private double recipeStartTime;
+    private bool exited;
+    private bool galleryDone;
+    private int photosSeen;
+    private double photoShownAt;
+
+    public bool Exited => exited;
+    /// <summary>The longest press the player has made, in frames: 1 when every move was a tap.</summary>
+    public int LongestPressFrames => actions.LongestPressFrames;
+    public int? ExitCode { get; private set; }
+
+    protected override void Awake()
+    {
+        Owner.MarkPersistent();
+        actions = new AutoPlayActions(World);
+        foreach (var m in BuiltInMoves()) moves.TryAdd(m.Mode, m);
+        World.Scenes.SceneLoaded += OnSceneLoaded;
+        analytics = World.GetService<IGameAnalytics>();
+        if (analytics != null) analytics.EventAdded += OnEvent;
+        if (World.Scenes.ActiveSceneIndex >= 0) OnSceneLoaded(World.Scenes.ActiveSceneIndex);
+    }
+
+    protected override void OnDestroy()
+    {
+        World.Scenes.SceneLoaded -= OnSceneLoaded;
+        if (analytics != null) analytics.EventAdded -= OnEvent;
+    }
+
+    private void OnEvent(ProgressionEvent e) => Say("event " + e);
+
+    /// <summary>Registers moves for a recipe (replacing the built-in ones).</summary>
+    public void Register(IRecipeAutoPlay recipeMoves) => moves[recipeMoves.Mode] = recipeMoves;
+
+    /// <summary>The moves the player knows for each recipe.</summary>
+    internal static IRecipeAutoPlay[] BuiltInMoves() =>
+    [
+        // a new recipe adds its moves here
+        new CakeAutoPlay(),
+        new DonutAutoPlay(),
+        new IceCreamAutoPlay(),
+        new PizzaAutoPlay(),
+        new BurgerAutoPlay(),
+    ];
+
+    private void Say(string line)
+    {
+        try { Output.WriteLine(line); Output.Flush(); } catch (IOException) { }
+    }
+
+    private void OnSceneLoaded(int index)
+    {
+        Say($"scene {index}");
+        actions.Clear();
+        sceneStartTime = World.Clock.Time;
+        sceneStartUnscaled = World.Clock.UnscaledTime;
+        lastStep = null;
+        acceptedOrder = false;
+        leaving = false;
+        if (index == 1 && pendingDone is ModeType done)
+        {
+            // the dish is eaten and the menu is back: the recipe is done
+            pendingDone = null;
+            finished.Add(done);
+            Say(string.Create(CultureInfo.InvariantCulture, $"done {done.AnalyticsName()} {World.Clock.Time - recipeStartTime:0.0}"));
+        }
+        if (index == 1 && AllDone) Finish(0);
+    }
+
+    private bool AllDone => Only is ModeType one ? finished.Contains(one) : finished.Count == ModeTypes.Count;
+
+    private void Finish(int code)
+    {
+        if (exited) return;
+        exited = true;
+        ExitCode = code;
+        if (code == 0 && Only == null)
+            Say(string.Create(CultureInfo.InvariantCulture, $"done all {World.Clock.Time:0.0}"));
+        RequestExit?.Invoke(code);
+    }
+
+    private void Stuck(string where)
+    {
+        Say($"stuck {where}");
+        Log.Error($"autoplay is stuck: {where}");
+        Finish(2);
+    }
+
+    protected override void Update()
+    {
+        if (exited) return;
+        actions.Pump();
+        switch (World.Scenes.ActiveSceneIndex)
+        {
+            case 0: SplashTick(); break;
+            case 1: MenuTick(); break;
+            case 2: GameplayTick(); break;
+        }
+    }
+
+    private void SplashTick()
+    {
+        if (actions.Busy) return;
+        AnswerConsent();
+        if (World.Clock.UnscaledTime - sceneStartUnscaled > MenuTimeout) Stuck("on the splash");
+    }
+
+    /// <summary>The consent dialog may cover any scene: refuse it, one purpose at a time stays off.</summary>
+    private bool AnswerConsent()
+    {
+        var dialog = ConsentDialog.Active(World);
+        if (dialog == null || dialog.RefuseButton == null) return false;
+        if (actions.Busy) return true;
+        if (!dialog.IsReady) return true;
+        actions.Tap(dialog.RefuseButton.Owner);
+        return true;
+    }
+
+    private void MenuTick()
+    {
+        if (actions.Busy || AnswerConsent()) return;
+        if (World.Clock.UnscaledTime - sceneStartUnscaled > MenuTimeout) { Stuck("in the menu"); return; }
+        if (VisitGallery && !galleryDone) { GalleryTick(); return; }
+        if (acceptedOrder)
+        {
+            // a press that did not take (another pointer got in the way): press again
+            if (World.Clock.Time - acceptedAt > 3 && World.FindObjectOfType<ModeSelectionManager>()?.PlayBtn?.Owner.ActiveInHierarchy == true) acceptedOrder = false;
+            return;
+        }
+        var selection = World.FindObjectOfType<ModeSelectionManager>();
+        var play = selection?.PlayBtn;
+        if (selection == null || play == null || !selection.IsActiveAndEnabled || selection.IntroducedCharacter < 0) return;
+        var o = play.Owner;
+        if (!o.ActiveInHierarchy || o.LocalScale.X < 0.99f || World.Tweens.IsTweening(o)) return;
+        acceptedOrder = true;
+        acceptedAt = World.Clock.Time;
+        actions.Tap(o);
+    }
+
+    /// <summary>Opens the gallery once the menu is in place, taps through every photo, then closes it.</summary>
+    private void GalleryTick()
+    {
+        var shots = World.FindObjectOfType<Tamsel_ScreenShot>();
+        if (shots == null) { galleryDone = true; return; }
+        if (!shots.IsGalleryOpen)
+        {
+            var selection = World.FindObjectOfType<ModeSelectionManager>();
+            var button = World.FindByName("GalleryButton");
+            if (selection == null || selection.IntroducedCharacter < 0 || button == null || !button.ActiveInHierarchy || World.Tweens.IsTweening(button)) return;
+            actions.Tap(button);
+            photosSeen = 0;
+            photoShownAt = World.Clock.UnscaledTime;
+            return;
+        }
+        if (World.Clock.UnscaledTime - photoShownAt < SecondsPerPhoto) return;
+        photosSeen = Math.Max(photosSeen, 1);
+        var next = shots.BrowseButtons.Length > 1 ? shots.BrowseButtons[1] : null;
+        if (photosSeen < shots.files.Length && next != null && next.ActiveInHierarchy)
+        {
+            actions.Tap(next);
+            photosSeen++;
+            photoShownAt = World.Clock.UnscaledTime;
+            return;
+        }
+        var close = shots.Gallery_Canvas?.FindDeep("CloseBtn");
+        if (close != null) actions.Tap(close);
+        else shots.Gallery_OUT();
+        galleryDone = true;
+        Say($"gallery {(shots.files.Length == 0 ? 0 : photosSeen)} photos");
+    }
+
+    private void GameplayTick()
+    {
+        if (actions.Busy || AnswerConsent()) return;
+        var gm = GameManager.Instance;
+        if (gm == null) return;
+        bool wanted = Only == null ? !finished.Contains(gm.modeType) : Only == gm.modeType;
+
+        if (gm.IsCompleted)
+        {
+            if (!leaving && wanted)
+            {
+                leaving = true;
+                pendingDone = gm.modeType;
+                recipeStartTime = sceneStartTime;
+            }
+            return;
+        }
+        if (gm.goingHome) return;
+        if (!wanted)
+        {
+            var home = gm.HomeButton;
+            if (home != null && home.ActiveInHierarchy && World.Clock.Time - sceneStartTime > 0.5) actions.Tap(home);
+            return;
+        }
+        if (World.Clock.UnscaledTime - sceneStartUnscaled > RecipeTimeout)
+        {
+            Stuck($"{gm.modeType.AnalyticsName()} at {lastStep?.Name ?? "the start"}");
+            return;
+        }
+        var seq = World.FindObjectOfType<StepSequencer>();
+        if (seq != null && !seq.HasSteps)
+        {
+            // a recipe still being built cannot be played: say so, and go on with the others
+            var name = gm.modeType.AnalyticsName();
+            if (Only != null) { Stuck($"{name}: the recipe has no steps yet"); return; }
+            if (finished.Add(gm.modeType)) Say($"skip {name} (no steps yet)");
+            var home = gm.HomeButton;
+            if (home != null && home.ActiveInHierarchy && World.Clock.Time - sceneStartTime > 0.5) actions.Tap(home);
+            return;
+        }
+        var step = seq?.ActiveStep;
+        if (step != lastStep) { lastStep = step; stepStartTime = World.Clock.Time; }
+        actions.Sequencer = seq;
+        actions.StepSeconds = World.Clock.Time - stepStartTime;
+        if (moves.TryGetValue(gm.modeType, out var m))
+        {
+            try { m.Tick(actions, step); }
+            catch (Exception ex) { Log.Error($"autoplay {m.GetType().Name}: {ex.Message}"); }
+        }
+    }
+}

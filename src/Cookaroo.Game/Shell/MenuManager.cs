@@ -1,0 +1,141 @@
+using System.Collections;
+using System.Globalization;
+using Cookaroo.Engine;
+using Cookaroo.Engine.Audio;
+
+namespace Cookaroo.Game.Shell;
+
+/// <summary>
+/// The home menu: its settings and rate-us pop-ups (at most one open at a time), interface sounds,
+/// and the five play operations that store the chosen recipe and load the gameplay scene.
+/// </summary>
+public sealed class MenuManager : Component
+{
+    public const string firstTimestampKey = PrefKeys.FirstTimestamp;
+
+    public int GameplaySceneIndex = 2;
+    public SceneObject? Settings_Panel, SettingsPopUp;
+    public SceneObject? RateUs_Panel, RateUsPopUp;
+    public AudioClip? uiBtnClip;
+    public AudioClip? closeBtnClip;
+    public bool settingOpened;
+    public bool rateUsOpened;
+
+    /// <summary>The clock the elapsed-time queries read (tests set it).</summary>
+    public Func<DateTimeOffset> Now = () => DateTimeOffset.UtcNow;
+
+    private bool loading;
+
+    /// <summary>True once a recipe's scene is being loaded.</summary>
+    public bool IsLoading => loading;
+
+    public void OpenSettings()
+    {
+        if (rateUsOpened || settingOpened || Settings_Panel == null) return;
+        settingOpened = true;
+        Settings_Panel.SetActive(true);
+        if (SettingsPopUp != null) GameManager.Pulse(SettingsPopUp, 0.8f, 0.9f, null);
+        PlayClip(uiBtnClip);
+    }
+
+    public void CloseSettings()
+    {
+        if (!settingOpened) return;
+        settingOpened = false;
+        var panel = Settings_Panel;
+        if (SettingsPopUp != null) GameManager.Pulse(SettingsPopUp, 0.8f, 0.9f, () => panel?.SetActive(false));
+        else panel?.SetActive(false);
+        PlayClip(closeBtnClip);
+    }
+
+    public void OpenRateUs()
+    {
+        if (rateUsOpened || settingOpened || RateUs_Panel == null) return;
+        rateUsOpened = true;
+        RateUs_Panel.SetActive(true);
+        if (RateUsPopUp != null) GameManager.Pulse(RateUsPopUp, 0.8f, 0.9f, null);
+        PlayClip(uiBtnClip);
+    }
+
+    public void CloseRateUs()
+    {
+        if (!rateUsOpened) return;
+        rateUsOpened = false;
+        var panel = RateUs_Panel;
+        if (RateUsPopUp != null) GameManager.Pulse(RateUsPopUp, 0.8f, 0.9f, () => panel?.SetActive(false));
+        else panel?.SetActive(false);
+        PlayClip(closeBtnClip);
+    }
+
+    /// <summary>Opens the store page from the rate-us pop-up (behind the parental gate).</summary>
+    public void RateUsURL() => Links.Open(World, Links.Kind.Store);
+
+    public void PlayCakeMode() => Play(ModeType.Cake);
+    public void PlayDonutMode() => Play(ModeType.Donut);
+    public void PlayIceCreamMode() => Play(ModeType.IceCream);
+    public void PlayPizzaMode() => Play(ModeType.Pizza);
+    public void PlayBurgerMode() => Play(ModeType.Burger);
+
+    private void Play(ModeType mode)
+    {
+        Prefs.SetInt(PrefKeys.Mode, (int)mode);
+        if (loading) return; // one scene load per visit, however often the order is confirmed
+        loading = true;
+        StartRoutine(LoadGameplay());
+    }
+
+    private IEnumerator LoadGameplay()
+    {
+        yield return Wait.Seconds(0);
+        World.Scenes.Load(GameplaySceneIndex);
+    }
+
+    /// <summary>Plays <paramref name="clip"/> on sound-effect source 0 for its own length.</summary>
+    public void PlayClip(AudioClip? clip)
+    {
+        var audio = AudioManager.instance;
+        if (clip == null || audio == null || audio.SFX_Sources.Length == 0 || audio.SFX_Sources[0] == null) return;
+        StartRoutine(PlayClipRoutine(audio.SFX_Sources[0], clip));
+    }
+
+    private static IEnumerator PlayClipRoutine(AudioSource source, AudioClip clip)
+    {
+        source.Clip = clip;
+        source.Play();
+        yield return Wait.Seconds(clip.Length);
+        source.Stop();
+        source.Clip = null;
+    }
+
+    public void PlayUIBtnClip() => PlayClip(uiBtnClip);
+
+    // ------------------------------------------------------------------ elapsed time
+
+    public long GetUnixTimestamp() => UnixTime.Seconds(Now());
+
+    /// <summary>Hours (days dropped), minutes and seconds of a duration, as "HH:mm:ss".</summary>
+    public static string FormatTime(long seconds)
+    {
+        var t = TimeSpan.FromSeconds(seconds);
+        return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", t.Hours, t.Minutes, t.Seconds);
+    }
+
+    public string GetTimePassedSinceFirstCome()
+    {
+        if (!Prefs.HasKey(firstTimestampKey)) return "00:00:00";
+        return FormatTime(GetTotalSecondsPassedSinceQuit());
+    }
+
+    /// <summary>Seconds since the first launch; 0 when it was never stored or is not a number.</summary>
+    public long GetTotalSecondsPassedSinceQuit()
+    {
+        if (!Prefs.HasKey(firstTimestampKey)) return 0;
+        var stored = Prefs.GetString(firstTimestampKey, "");
+        if (!long.TryParse(stored, NumberStyles.None, CultureInfo.InvariantCulture, out var first))
+        {
+            Log.Warn($"{firstTimestampKey} holds '{stored}', not a number of seconds");
+            return 0;
+        }
+        return GetUnixTimestamp() - first;
+    }
+}

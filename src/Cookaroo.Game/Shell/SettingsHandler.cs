@@ -1,0 +1,72 @@
+using Cookaroo.Engine;
+
+namespace Cookaroo.Game.Shell;
+
+/// <summary>
+/// The settings pop-up's switches: one of two buttons shown for each of music, sound and haptics,
+/// the choice stored and applied at once; and the store and privacy links (reached through the
+/// parental gate). Every activation shows the stored state and rewrites it as 1 or 0.
+/// </summary>
+public sealed class SettingsHandler : Component
+{
+    public SceneObject? MusicOnBtn, MusicOffBtn, SoundOnBtn, SoundOffBtn, HapticOnBtn, HapticOffBtn;
+
+    protected override void OnEnable()
+    {
+        if (Prefs.GetInt(PrefKeys.Music, 1) == 1) TurnOnMusic(); else TurnOffMusic();
+        if (Prefs.GetInt(PrefKeys.Sound, 1) == 1) TurnOnSound(); else TurnOffSound();
+        if (Prefs.GetInt(PrefKeys.Haptic, 1) == 1) TurnOnHaptic(); else TurnOffHaptic();
+    }
+
+    private static void Show(SceneObject? on, SceneObject? off, bool isOn)
+    {
+        on?.SetActive(isOn);
+        off?.SetActive(!isOn);
+    }
+
+    public void TurnOnMusic()
+    {
+        Show(MusicOnBtn, MusicOffBtn, true);
+        Prefs.SetInt(PrefKeys.Music, 1);
+        AudioManager.instance?.SetMusic(true);
+    }
+
+    public void TurnOffMusic()
+    {
+        Show(MusicOnBtn, MusicOffBtn, false);
+        Prefs.SetInt(PrefKeys.Music, 0);
+        AudioManager.instance?.SetMusic(false);
+    }
+
+    public void TurnOnSound()
+    {
+        Show(SoundOnBtn, SoundOffBtn, true);
+        Prefs.SetInt(PrefKeys.Sound, 1);
+        AudioManager.instance?.SetSFX(true);
+    }
+
+    public void TurnOffSound()
+    {
+        Show(SoundOnBtn, SoundOffBtn, false);
+        Prefs.SetInt(PrefKeys.Sound, 0);
+        AudioManager.instance?.SetSFX(false);
+    }
+
+    public void TurnOnHaptic()
+    {
+        Show(HapticOnBtn, HapticOffBtn, true);
+        Prefs.SetInt(PrefKeys.Haptic, 1);
+    }
+
+    public void TurnOffHaptic()
+    {
+        Show(HapticOnBtn, HapticOffBtn, false);
+        Prefs.SetInt(PrefKeys.Haptic, 0);
+    }
+
+    /// <summary>Opens the store page; the button that calls it sits behind the parental gate.</summary>
+    public void RateUs() => Links.Open(World, Links.Kind.Store);
+
+    /// <summary>Opens the privacy-policy page; behind the parental gate.</summary>
+    public void PrivacyPolicy() => Links.Open(World, Links.Kind.Privacy);
+}

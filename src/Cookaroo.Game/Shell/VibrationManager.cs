@@ -1,0 +1,63 @@
+using System.Collections;
+using Cookaroo.Engine;
+using Cookaroo.Engine.Platform;
+
+namespace Cookaroo.Game.Shell;
+
+/// <summary>
+/// The only way the steps make haptic feedback: named pulses and the machine pattern, all
+/// silent while haptics are switched off.
+/// </summary>
+public sealed class VibrationManager : Component
+{
+    [ThreadStatic] public static VibrationManager? instance;
+
+    /// <summary>Whether the machine pattern is running (shared by every running pattern).</summary>
+    public bool playVibration;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    private void Play(HapticPattern pattern)
+    {
+        if (Prefs.GetInt(PrefKeys.Haptic, 1) != 1) return;
+        try { World.GetService<IHaptics>()?.Play(pattern); }
+        catch (Exception ex) { Log.Warn($"haptics failed: {ex.Message}"); }
+    }
+
+    public void Selection() => Play(HapticPattern.Selection);
+    public void Success() => Play(HapticPattern.Success);
+    public void Warning() => Play(HapticPattern.Warning);
+    public void Failure() => Play(HapticPattern.Failure);
+    public void LightImpact() => Play(HapticPattern.LightImpact);
+    public void MediumImpact() => Play(HapticPattern.MediumImpact);
+    public void HeavyImpact() => Play(HapticPattern.HeavyImpact);
+    public void RigidImpact() => Play(HapticPattern.RigidImpact);
+    public void SoftImpact() => Play(HapticPattern.SoftImpact);
+    public void None() => Play(HapticPattern.None);
+
+    /// <summary>Heavy pulses every 0.2 s from <paramref name="startDelay"/> on, until
+    /// <paramref name="duration"/> seconds after this call.</summary>
+    public void Mixer(float duration, float startDelay)
+    {
+        playVibration = true;
+        StartRoutine(Pulses(startDelay));
+        Invoke(StopVibrating, duration);
+    }
+
+    private IEnumerator Pulses(float startDelay)
+    {
+        yield return Wait.Seconds(startDelay);
+        while (playVibration)
+        {
+            yield return Wait.Seconds(0.2f);
+            HeavyImpact();
+        }
+    }
+
+    public void StopVibrating() => playVibration = false;
+}

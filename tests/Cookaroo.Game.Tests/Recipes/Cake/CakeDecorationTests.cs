@@ -1,0 +1,214 @@
+using System.Numerics;
+using Cookaroo.Engine;
+using Cookaroo.Engine.Rendering;
+using Cookaroo.Engine.Testing;
+using Cookaroo.Game.Kit;
+using Cookaroo.Game.Recipes.Cake;
+using Cookaroo.Game.Shell;
+
+namespace Cookaroo.Game.Tests.Recipes.Cake;
+
+/// <summary>The cake's decoration: the offers, going back, the full grids, and the painted colour.</summary>
+public class CakeDecorationTests
+{
+    private static (CakeGame c, CakeDecorationHandlerStep deco) Decorate(Func<CakeDecorationHandlerStep, bool>? until = null)
+    {
+        var c = new CakeGame();
+        var deco = c.PlayTo<CakeDecorationHandlerStep>();
+        if (until != null) c.PlayUntil(() => until(deco), 200, "the decoration state");
+        return (c, deco);
+    }
+
+    private static bool Offering(CakeDecorationHandlerStep d, int layer) =>
+        d.currentLayer == layer && d.itemData.All(r => r.ItemBtn.Interactable && r.ItemBtn.Owner.LocalScale.X > 0.99f);
+
+    private static readonly string[] Prefixes = { "cake_icon_color_", "cake_icon_drip_", "cake_icon_edge_" };
+
+    private static int ItemNumber(Sprite? icon) => int.Parse(icon!.Name[(icon.Name.LastIndexOf('_') + 1)..]);
+
+    [Fact]
+    public void Every_offer_shows_one_item_from_each_band_drawn_afresh()
+    {
+        var (c, deco) = Decorate(d => Offering(d, 0));
+        var seen = new List<int[]>();
+        for (int layer = 0; layer < 3; layer++)
+        {
+            c.PlayUntil(() => Offering(deco, layer));
+            var n = deco.OfferedIcons.Select(ItemNumber).ToArray();
+            Assert.InRange(n[0], 0, 2);
+            Assert.InRange(n[1], 3, 6);
+            Assert.InRange(n[2], 7, 9);
+            Assert.All(deco.OfferedIcons, icon => Assert.StartsWith(Prefixes[layer], icon!.Name));
+            Assert.Equal(n, deco.OfferedNumbers);
+            seen.Add(n);
+            c.PlayUntil(() => deco.currentLayer == layer + 1);
+        }
+        // what was stored is what was offered in each category
+        var h = GlobalVariableHolder.Instance!;
+        var stored = new[] { h.CakeColor, h.CakeDrip, h.CakeEdge };
+        for (int layer = 0; layer < 3; layer++) Assert.Contains(stored[layer], seen[layer]);
+    }
+
+    [Fact]
+    public void Back_undoes_the_previous_category_and_a_second_press_while_the_button_shrinks_is_ignored()
+    {
+        var (c, deco) = Decorate(d => Offering(d, 2) && d.BackBtn!.ActiveSelf && d.BackBtn.LocalScale.X > 0.99f);
+        Assert.True(deco.CakeDripCreamPlaceholder!.Owner.ActiveSelf);
+
+        c.Tap(deco.BackBtn!);
+        Assert.Equal(1, deco.currentLayer);
+        Assert.False(deco.CakeDripCreamPlaceholder.Owner.ActiveSelf);
+        Assert.False(deco.CakeDripCreamMASK!.ActiveSelf);
+        c.Tap(deco.BackBtn!); // still shrinking
+        Assert.Equal(1, deco.currentLayer);
+
+        Assert.True(c.Until(() => Offering(deco, 1) && deco.BackBtn!.ActiveSelf && deco.BackBtn.LocalScale.X > 0.99f, 4));
+        Assert.Equal("cake_icon_drip_", deco.OfferedIcons[0]!.Name[..15]);
+        var card = deco.CakeColorPlaceholder!.Owner.GetComponent<ScratchCard>()!;
+        Assert.Equal(0f, card.ErasedFraction);
+
+        c.Tap(deco.BackBtn!); // back to the colour: the layer is hidden again and painting re-armed
+        Assert.Equal(0, deco.currentLayer);
+        Assert.Equal(1f, card.ErasedFraction);
+        Assert.False(deco.CM!.isCakeColorPaintCompleted);
+        Assert.True(c.Until(() => Offering(deco, 0), 4));
+        Assert.False(deco.BackBtn!.ActiveSelf);
+        Assert.Equal(7f, deco.CakeColorTool!.Position.X, 3); // the tool comes back only with a colour
+
+        c.Tap(deco.itemData[1].ItemBtn.Owner);
+        Assert.True(c.Until(() => !c.World.Tweens.IsTweening(deco.CakeColorTool), 2));
+        Assert.Equal(deco.ToolTargetPOS!.Position, deco.CakeColorTool.Position);
+        Assert.True(deco.CakeColorTool.GetComponent<PaintDrag>()!.is_dragable);
+    }
+
+    [Fact]
+    public void The_paint_tool_grabbed_in_mid_air_still_comes_home_to_where_it_rests()
+    {
+        var (c, deco) = Decorate(d => Offering(d, 0));
+        c.Tap(deco.itemData[0].ItemBtn.Owner);
+        var tool = deco.CakeColorTool!;
+        c.H.Advance(0.85f); // still in the air, just over the table
+        var midAir = tool.Position;
+        Assert.True(midAir.Y > deco.ToolTargetPOS!.Position.Y + 0.1f);
+        c.H.Press(PointerTarget.AtWorld(midAir.X, midAir.Y));
+        c.H.MoveTo(PointerTarget.AtWorld(midAir.X - 1, midAir.Y), 0.2f);
+        c.H.Release();
+        Assert.True(c.Until(() => !c.World.Tweens.IsTweening(tool), 3));
+        Assert.Equal(deco.ToolTargetPOS.Position, tool.Position);
+        // and from its rest place it paints and returns there
+        var rest = tool.Position;
+        c.H.Drag(PointerTarget.AtWorld(rest.X, rest.Y), PointerTarget.AtWorld(rest.X - 2, rest.Y + 0.5f), 0.4f);
+        Assert.True(c.Until(() => !c.World.Tweens.IsTweening(tool), 2));
+        Assert.Equal(rest, tool.Position);
+    }
+
+    [Fact]
+    public void The_colour_is_painted_by_dragging_the_tool_and_ends_once_less_than_a_fifth_is_left()
+    {
+        var (c, deco) = Decorate(d => Offering(d, 0));
+        c.Tap(deco.itemData[0].ItemBtn.Owner);
+        var tool = deco.CakeColorTool!;
+        var drag = tool.GetComponent<PaintDrag>()!;
+        var card = deco.CakeColorPlaceholder!.Owner.GetComponent<ScratchCard>()!;
+        Assert.True(c.Until(() => !c.World.Tweens.IsTweening(tool), 2));
+        var rest = tool.Position;
+
+        // a tap without movement paints nothing and the tool stays where it waits
+        c.Tap(rest);
+        Assert.False(card.InputEnabled);
+        Assert.Equal(1f, card.ErasedFraction);
+        Assert.False(tool.GetComponent<Collider2D>()!.Enabled); // the way back, of zero length, still runs
+        c.H.Advance(0.8f);
+
+        // a stroke across the cake paints, and the tool glides back to where it was picked up
+        var cake = deco.CakeColorPlaceholder.Owner.Position;
+        c.H.Drag(PointerTarget.AtWorld(rest.X, rest.Y), PointerTarget.AtWorld(cake.X - 1.5f, cake.Y), 0.6f);
+        Assert.True(card.ErasedFraction < 1f);
+        Assert.False(card.InputEnabled);
+        Assert.False(tool.GetComponent<Collider2D>()!.Enabled); // cannot be grabbed on its way back
+        Assert.True(c.Until(() => tool.GetComponent<Collider2D>()!.Enabled, 1));
+        Assert.Equal(rest, tool.Position);
+
+        c.PlayUntil(() => deco.CM!.isCakeColorPaintCompleted, 60, "the end of the painting");
+        Assert.Equal(0f, card.ErasedFraction);
+        Assert.Single(c.H.Log, l => l.Message == "PAINT DONE");
+        Assert.False(drag.is_dragable);
+        Assert.True(c.Until(() => deco.ForwardBtn!.ActiveSelf, 1));
+        Assert.True(c.Until(() => !c.World.Tweens.IsTweening(tool), 2));
+        Assert.Equal(7f, tool.LocalPosition.X, 3);
+    }
+
+    [Fact]
+    public void The_forward_button_comes_two_and_a_half_seconds_after_the_dripper_lands_before_it_has_left()
+    {
+        var (c, deco) = Decorate(d => Offering(d, 1));
+        c.Tap(deco.itemData[2].ItemBtn.Owner);
+        var dripper = deco.CakeDripperTool!;
+        Assert.True(c.Until(() => deco.CakeDripCreamMASK!.ActiveSelf, 2)); // landed
+        double landed = c.H.Time;
+        Assert.True(c.Until(() => deco.ForwardBtn!.ActiveSelf, 4));
+        Assert.InRange(c.H.Time - landed, 2.45, 2.55);
+        Assert.True(dripper.ActiveSelf);
+        Assert.False(deco.Catergories[1].Interactable);
+        Assert.True(c.Until(() => !dripper.ActiveSelf, 3));
+        Assert.InRange(c.H.Time - landed, 3.95, 4.05);
+        Assert.True(deco.Catergories[1].Interactable);
+        Assert.Equal(new Vector3(6.7f, 3.1825f, 0f), deco.CakeDripCreamMASK!.LocalScale);
+    }
+
+    [Fact]
+    public void Going_back_to_the_sprinkles_keeps_their_rain_and_a_new_choice_rains_only_its_own()
+    {
+        var (c, deco) = Decorate(d => Offering(d, 4) && d.BackBtn!.ActiveSelf && d.BackBtn.LocalScale.X > 0.99f);
+        int first = GlobalVariableHolder.Instance!.CakeSprinkles;
+        c.Tap(deco.BackBtn!);
+        Assert.False(deco.CakeSprinklesPlaceholder!.Owner.ActiveSelf);
+        Assert.True(deco.SprinklesParticles[first].ActiveSelf);
+        Assert.True(c.Until(() => Offering(deco, 3), 4));
+        var pick = deco.itemData.Select((r, k) => (r, n: ItemNumber(deco.OfferedIcons[k]))).First(p => p.n != first);
+        c.Tap(pick.r.ItemBtn.Owner);
+        Assert.Equal(pick.n, GlobalVariableHolder.Instance.CakeSprinkles);
+        Assert.Equal(new[] { pick.n }, Enumerable.Range(0, 10).Where(i => deco.SprinklesParticles[i].ActiveSelf));
+        Assert.Equal(0f, deco.CakeSprinklesPlaceholder.Color.A);
+        Assert.True(c.Until(() => deco.ForwardBtn!.ActiveSelf, 4));
+        Assert.True(deco.CakeSprinklesPlaceholder.Color.A < 1f); // the forward button comes before the sprinkles are in
+    }
+
+    [Fact]
+    public void Only_the_first_progress_report_below_a_fifth_ends_the_painting()
+    {
+        var (c, deco) = Decorate(d => Offering(d, 0));
+        c.Tap(deco.itemData[0].ItemBtn.Owner);
+        var cm = deco.CM!;
+        foreach (var (report, done) in new[] { (0.5f, false), (0.2f, false), (0.1999f, true), (0.05f, true) })
+        {
+            cm.CakeColorPaintProgress(report);
+            Assert.Equal(done, cm.isCakeColorPaintCompleted);
+        }
+        Assert.Single(c.H.Log, l => l.Message == "PAINT DONE");
+    }
+
+    [Fact]
+    public void A_category_button_reopens_an_earlier_layer_and_the_choice_there_returns_the_flow_to_where_it_was()
+    {
+        var (c, deco) = Decorate(d => Offering(d, 4));
+        var holder = GlobalVariableHolder.Instance!;
+        c.Tap(deco.Catergories[1].Owner); // drip cream
+        Assert.False(deco.CakeDripCreamPlaceholder!.Owner.ActiveSelf);
+        Assert.True(deco.CatergoriesSelected[1].ActiveSelf);
+        Assert.True(c.Until(() => !c.World.Tweens.IsTweening(deco.Layers[1]) && deco.Layers[1].LocalPosition.Y < 0, 2));
+        Assert.False(deco.UI_Btns!.ActiveSelf);
+        // the grid is wider than the screen: it scrolls across once, so the child sees there is more
+        var scroll = deco.Layers[1].GetComponent<ScrollRectMove>()!.scrollRect!;
+        Assert.True(c.Until(() => scroll.HorizontalNormalizedPosition > 0.999f, 2));
+
+        c.Tap(deco.CakeDripCream_Grid[8].Owner);
+        Assert.Equal(8, holder.CakeDrip);
+        Assert.Equal(deco.Selected, deco.CakeDripCream_Grid[8].Sprite);
+        Assert.Equal(4, deco.currentLayer);
+        Assert.True(c.Until(() => deco.ForwardBtn!.ActiveInHierarchy, 6));
+        c.Tap(deco.ForwardBtn!);
+        Assert.True(c.Until(() => Offering(deco, 4), 3));
+        Assert.StartsWith("cake_icon_fruit_", deco.OfferedIcons[0]!.Name);
+    }
+}

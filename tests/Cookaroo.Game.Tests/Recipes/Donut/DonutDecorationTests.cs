@@ -1,0 +1,118 @@
+using Cookaroo.Engine;
+using Cookaroo.Game.Kit;
+using Cookaroo.Game.Recipes.Donut;
+using Cookaroo.Game.Shell;
+
+namespace Cookaroo.Game.Tests.Recipes.Donut;
+
+/// <summary>The donut's four decoration layers, played by presses on the offered items and the arrows.</summary>
+public class DonutDecorationTests
+{
+    private static DonutStep4 ToDecoration(DonutGame d)
+    {
+        var deco = d.Step<DonutStep4>();
+        d.PlayUntil(() => d.IsActive<DonutStep4>() && deco.ItemsLive && deco.itemData[0].ItemBtn.Owner.LocalScale.X > 0.99f, what: "the shapes on offer");
+        return deco;
+    }
+
+    private static void Pick(DonutGame d, DonutStep4 deco, int button)
+    {
+        Assert.True(d.Until(() => deco.ItemsLive && deco.itemData[button].ItemBtn.Owner.LocalScale.X > 0.99f, 3));
+        d.Tap(deco.itemData[button].ItemBtn.Owner);
+        Assert.True(d.Until(() => deco.ForwardBtn!.ActiveSelf, 3));
+    }
+
+    private static void Forward(DonutGame d, DonutStep4 deco) => d.Tap(deco.ForwardBtn!);
+
+    [Fact]
+    public void Every_offer_is_one_option_from_each_band_and_the_later_layers_fit_the_chosen_shape()
+    {
+        var d = new DonutGame();
+        var deco = ToDecoration(d);
+        for (int layer = 0; layer < 4; layer++)
+        {
+            Assert.True(d.Until(() => deco.ItemsLive, 2));
+            var n = deco.OfferedNumbers.ToArray();
+            Assert.InRange(n[0], 0, 2); Assert.InRange(n[1], 3, 6); Assert.InRange(n[2], 7, 9);
+            int shape = deco.selectedShape;
+            var forGrid = deco.DonutSpriteInventory_ForGrid[shape];
+            var expected = layer switch
+            {
+                0 => n.Select(i => deco.DonutSpriteInventory_ForGrid[i].DonutShape_Sprite).ToArray(),
+                1 => n.Select(i => forGrid.DonutCream_Sprites[i]).ToArray(),
+                2 => n.Select(i => forGrid.DonutTopping_Sprites[i]).ToArray(),
+                _ => n.Select(i => forGrid.DonutSprinkles_Sprites[i]).ToArray(),
+            };
+            Assert.Equal(expected, deco.itemData.Take(3).Select(x => x.ItemIcon.Sprite).ToArray());
+            int button = (layer + 2) % 3;
+            Pick(d, deco, button);
+            if (layer < 3) Forward(d, deco);
+        }
+        var holder = GlobalVariableHolder.Instance!;
+        int s = holder.DonutShape;
+        Assert.Equal(s, deco.selectedShape);
+        var data = deco.DonutSpriteInventory[s];
+        Assert.Equal(data.DonutShape_Sprite, deco.DonutShapePlaceholder!.Sprite);
+        Assert.Equal(data.DonutCream_Sprites[holder.DonutDrip], deco.DonutCreamPlaceholder!.Sprite);
+        Assert.Equal(data.DonutTopping_Sprites[holder.DonutTopping], deco.DonutToppingPlaceholder!.Sprite);
+        Assert.Equal(data.DonutSprinkles_Sprites[holder.DonutSprinkles], deco.DonutSprinklesPlaceholder!.Sprite);
+        Assert.Equal(data.DonutCream_Sprites.Take(10), deco.DonutCream_Grid_Icons.Select(i => i.Sprite));
+        Assert.Equal(data.DonutSprinkles_Sprites[0], deco.SprinklesCatergoryIcon!.Sprite);
+        // only the chosen sprinkles fall
+        Assert.Equal(new[] { holder.DonutSprinkles }, deco.SprinklesParticles.Select((p, i) => (p, i)).Where(x => x.p.ActiveSelf).Select(x => x.i).ToArray());
+    }
+
+    [Fact]
+    public void Going_back_removes_only_the_layer_on_offer_and_never_shows_on_the_shape_layer()
+    {
+        var d = new DonutGame();
+        var deco = ToDecoration(d);
+        d.H.Advance(1.2f);
+        Assert.False(deco.BackBtn!.ActiveSelf);
+        Pick(d, deco, 0); Forward(d, deco);            // cream on offer
+        Assert.True(d.Until(() => deco.BackBtn!.ActiveSelf && deco.ItemsLive, 3));
+        d.Tap(deco.BackBtn!);                          // back to the shapes: the shape stays
+        Assert.Equal(0, deco.currentLayer);
+        Assert.True(deco.DonutShapePlaceholder!.Owner.ActiveSelf);
+        d.H.Advance(1.5f);
+        Assert.False(deco.BackBtn.ActiveSelf);
+
+        Pick(d, deco, 1); Forward(d, deco);
+        Pick(d, deco, 1); Forward(d, deco);            // cream on, topping on offer
+        Assert.True(deco.DonutCreamPlaceholder!.Owner.ActiveSelf);
+        Assert.True(d.Until(() => deco.BackBtn!.ActiveSelf && deco.ItemsLive, 3));
+        d.Tap(deco.BackBtn!);                          // back to the creams: the cream comes off
+        Assert.Equal(1, deco.currentLayer);
+        Assert.False(deco.DonutCreamPlaceholder.Owner.ActiveSelf);
+        Assert.True(deco.DonutShapePlaceholder.Owner.ActiveSelf);
+
+        Pick(d, deco, 2); Forward(d, deco);
+        Pick(d, deco, 2); Forward(d, deco);            // topping on, sprinkles on offer
+        Assert.True(d.Until(() => deco.BackBtn!.ActiveSelf && deco.ItemsLive, 3));
+        d.Tap(deco.BackBtn!);
+        Assert.Equal(2, deco.currentLayer);
+        Assert.False(deco.DonutToppingPlaceholder!.Owner.ActiveSelf);
+        Assert.True(deco.DonutCreamPlaceholder.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_forward_press_after_the_sprinkles_starts_the_eating_and_sends_nothing_and_the_last_bite_completes_the_donut()
+    {
+        var d = new DonutGame();
+        var deco = ToDecoration(d);
+        for (int layer = 0; layer < 4; layer++)
+        {
+            Pick(d, deco, 0);
+            int events = d.G.Events.Count;
+            Forward(d, deco);
+            Assert.Equal(layer < 3 ? events + 1 : events, d.G.Events.Count);
+        }
+        var crunch = deco.crunchAnimation!;
+        Assert.True(crunch.ActiveSelf);
+        Assert.True(crunch.GetComponent<CrunchAnimation>()!.EatCakeTxt!.ActiveInHierarchy); // the mouth waits
+        d.Tap(crunch);
+        Assert.True(d.Until(() => d.G.GetInt("ModeCompleted") == 1, 6));
+        Assert.Equal(2, d.G.GetInt("ModeToPlay"));
+        d.G.BackToMenu();
+    }
+}

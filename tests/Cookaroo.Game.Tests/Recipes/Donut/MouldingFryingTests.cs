@@ -1,0 +1,139 @@
+using System.Numerics;
+using Cookaroo.Engine;
+using Cookaroo.Engine.Physics;
+using Cookaroo.Engine.Testing;
+using Cookaroo.Game.Recipes.Donut;
+
+namespace Cookaroo.Game.Tests.Recipes.Donut;
+
+/// <summary>The donut's moulding and frying, played by presses, swipes and drags.</summary>
+public class MouldingFryingTests
+{
+    private static void DragTo(DonutGame d, SceneObject prop, SceneObject target)
+    {
+        var from = prop.Position;
+        var to = target.Position;
+        d.H.Drag(PointerTarget.AtWorld(from.X, from.Y), PointerTarget.AtWorld(to.X, to.Y + 0.1f), 0.8f);
+    }
+
+    [Fact]
+    public void The_pin_rolls_six_half_passes_and_the_one_hint_comes_back_for_the_cutter()
+    {
+        var d = new DonutGame();
+        var step = d.Step<DonutStep2>();
+        d.PlayUntil(() => d.IsActive<DonutStep2>() && step.Roller!.LocalPosition.X < 3, what: "the pin on its way");
+        d.Tap(DonutGame.Middle); // while the pin is still jumping in: nothing
+        Assert.False(step.canSpreadDough);
+        Assert.True(d.Until(() => step.canSpreadDough, 2));
+        Assert.True(step.Indicator!.ActiveSelf);
+
+        d.Tap(DonutGame.Middle);
+        double rolled = d.H.Time;
+        var pin = step.Roller!;
+        Assert.False(step.Indicator.ActiveSelf);
+        Assert.True(step.RollerAnimator!.ActiveSelf && step.DoughAnimator!.ActiveSelf);
+        Assert.Contains(d.StartsOf("donut_roll"), t => Math.Abs(t - rolled) < 0.05);
+        d.Tap(DonutGame.Middle); // while rolling: nothing
+        var ys = new List<float>();
+        for (int i = 1; i <= 6; i++)
+        {
+            double at = rolled + 0.5 * i;
+            d.Until(() => d.H.Time >= at - 1e-4, 1);
+            ys.Add(pin.LocalPosition.Y);
+        }
+        Assert.Equal(new[] { -2.15f, 0.17f, -2.15f, 0.17f, -2.15f, 0.17f }, ys.ToArray(), new Near(0.1f));
+        d.H.Advance(0.05f);
+        Assert.False(step.RollerAnimator.ActiveSelf || step.DoughAnimator.ActiveSelf);
+        Assert.False(step.canMould);
+        Assert.True(d.Until(() => step.canMould, 3));
+        Assert.True(step.Indicator.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_cut_switches_the_touch_area_off_and_the_donut_dragged_onto_the_tray_ends_the_step_with_the_dish_in_view()
+    {
+        var d = new DonutGame();
+        var step = d.Step<DonutStep2>();
+        d.PlayUntil(() => step.canMould, what: "the cutter");
+        d.SwipeDown(DonutGame.Middle);
+        double cut = d.H.Time;
+        Assert.True(d.Until(() => step.Donut!.ActiveSelf, 1.2f));
+        Assert.Contains(d.StartsOf("donut_cut"), t => Math.Abs(t - cut - 0.5) < 0.15);
+        Assert.Equal(step.DonutRemovedDough, step.Dough!.Sprite);
+        Assert.False(step.GetComponent<BoxCollider2D>()!.Enabled);
+
+        Assert.True(d.Until(() => step.TrayPlaceholder!.ActiveInHierarchy, 5));
+        int events = d.G.Events.Count;
+        DragTo(d, step.Donut!, step.TrayPlaceholder!);
+        Assert.False(step.Donut!.ActiveSelf);
+        Assert.True(step.DonutInTray!.ActiveSelf);
+        double placed = d.StartsOf("donut_place").Last();
+        Assert.True(d.Until(() => d.G.Events.Count > events, 5));
+        Assert.Equal("Complete Donut Mould", d.G.Events[^1].ToString());
+        Assert.InRange(d.H.Time - placed, 3.3, 3.5); // the tray leaves (0.5 + 1), then the dough (1 + 1)
+
+        var button = step.StepForwardButton!.Owner;
+        Assert.True(d.Until(() => button.ActiveSelf, 1));
+        // the tray has gone to x 7, but its picture waits with the donut at the edge of the view
+        Assert.Equal(7f, step.Tray!.LocalPosition.X, 3);
+        Assert.InRange(step.DonutInTray.Position.X, 0.5f, 2.2f);
+        Assert.False(d.IsActive<DonutStep3>());
+        d.Tap(button);
+        Assert.True(d.IsActive<DonutStep3>());
+        Assert.False(button.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_oil_heats_and_the_donut_fries_under_the_recipe_gauge_then_goes_onto_the_plate()
+    {
+        var d = new DonutGame();
+        var step = d.Step<DonutStep3>();
+        d.PlayUntil(() => d.IsActive<DonutStep3>() && step.OilBottle!.ActiveSelf, what: "the oil bottle");
+        d.Tap(DonutGame.Middle); // still jumping in: nothing
+        Assert.False(step.canPourOil);
+        Assert.True(d.Until(() => step.canPourOil, 2));
+        d.SwipeDown(DonutGame.Middle);
+        Assert.False(step.canPourOil);
+
+        var gauge = d.Sequencer.Progress!.Owner;
+        var fill = d.Sequencer.ProgressVal!;
+        Assert.True(d.Until(() => gauge.ActiveSelf, 9));
+        double shown = d.H.Time;
+        Assert.Contains(d.StartsOf("donut_fryer_heating"), t => Math.Abs(t - shown) < 0.05);
+        d.H.Advance(1.5f);
+        Assert.True(step.SmokeParticles!.ActiveSelf && step.OilBoilParticles!.ActiveSelf);
+        Assert.Equal(0f, fill.FillAmount, 2);
+        d.H.Advance(2.5f);
+        Assert.Equal(0.5f, fill.FillAmount, 1);
+        Assert.True(d.Until(() => step.TrayPlaceholder!.ActiveInHierarchy, 8));
+        Assert.InRange(d.H.Time - shown, 8.9, 9.1); // called after 6 s, slides for 1 s after 2 s
+        Assert.False(gauge.ActiveSelf);
+
+        DragTo(d, step.TrayDonut!, step.TrayPlaceholder!);
+        Assert.True(step.FryerDonut!.ActiveSelf);
+        double frying = d.StartsOf("donut_frying").Single(); // the moment the donut met the oil
+        d.Until(() => d.H.Time >= frying + 2.5, 3);
+        Assert.Equal(0.5f, fill.FillAmount, 1); // 4 s after 0.5 s
+        Assert.InRange(step.FryerDonutInner!.Color.A, 0.7f, 0.8f); // half way through the 5 s fade, on the default ease (OutQuad)
+        Assert.True(d.Until(() => step.DonutDone!.ActiveSelf, 3));
+        Assert.InRange(d.H.Time - frying, 4.95, 5.05);
+        Assert.True(d.Until(() => step.PlatePlaceholder!.ActiveInHierarchy, 3));
+
+        int events = d.G.Events.Count;
+        DragTo(d, step.DonutDone!, step.PlatePlaceholder!);
+        Assert.True(step.PlateDonut!.ActiveSelf);
+        Assert.True(d.Until(() => d.G.Events.Count > events, 6));
+        Assert.Equal("Complete Donut Fry", d.G.Events[^1].ToString());
+        Assert.False(step.SmokeParticles.ActiveSelf || step.OilBoilParticles.ActiveSelf);
+        Assert.True(d.Until(() => step.StepForwardButton!.Owner.ActiveSelf, 1));
+        Assert.InRange(step.PlateDonut.Position.X, 0.5f, 2.2f);
+        d.Tap(step.StepForwardButton!.Owner);
+        Assert.True(d.IsActive<DonutStep4>());
+    }
+}
+
+internal sealed class Near(float eps) : IEqualityComparer<float>
+{
+    public bool Equals(float a, float b) => MathF.Abs(a - b) <= eps;
+    public int GetHashCode(float v) => 0;
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Cookaroo.Engine;
+using Cookaroo.Engine.Testing;
+using Cookaroo.Game.Recipes.IceCream;
+using Cookaroo.Game.Shell;
+
+namespace Cookaroo.Game.Tests.Recipes.IceCream;
+
+/// <summary>The machine step played by pointer input and time: the pour, the dispensing, and the back rules.</summary>
+public class IceCreamMachineTests
+{
+    [Fact]
+    public void A_finger_held_down_pours_the_batter_by_swiping_but_never_dispenses_by_swiping_a_press_does()
+    {
+        var g = new IceCreamGame();
+        var m = g.Machine;
+        var at = PointerTarget.AtWorld(IceCreamGame.Middle.X, IceCreamGame.Middle.Y);
+        var below = PointerTarget.AtWorld(IceCreamGame.Middle.X, IceCreamGame.Middle.Y - 1.5f);
+        // a finger put down while the bowl is still coming in, swiping once it has arrived
+        g.PlayUntil(() => m.Bowl!.ActiveSelf && !m.canPourBatter, what: "the bowl of batter coming in");
+        g.H.Press(at, pointer: 1);
+        Assert.True(g.H.AdvanceUntil(() => m.canPourBatter, 5));
+        g.H.MoveTo(below, 0.2f, pointer: 1);
+        g.H.Release(pointer: 1);
+        Assert.False(m.canPourBatter);
+        g.H.Advance(1.1f);             // the bowl tips in 1 s, then the batter runs for 3 s
+        Assert.Equal(1, g.Starts("icecream_batter_pour"));
+        Assert.True(m.BowlParticles!.ActiveSelf);
+        Assert.False(m.Light_Red!.ActiveSelf);
+        g.H.Advance(3.8f);
+        Assert.True(m.Light_Red.ActiveSelf);   // making starts as the bowl leaves
+        Assert.Equal(m.BatterInMachineTarget!.LocalScale.Y, m.BatterInMachine!.LocalScale.Y, 3);
+
+        // a finger put down before the prompt, swiping after the forward press opened it: nothing
+        g.PlayUntil(() => m.currentLayer == 2 && m.ForwardBtn!.ActiveSelf, what: "the forward press after the flavour");
+        Assert.False(m.ConeFlavourPlaceholder!.Owner.ActiveSelf);  // the chosen scoop waits for the machine
+        g.H.Press(at, pointer: 1);
+        g.Tap(m.ForwardBtn!);
+        Assert.True(m.canAddFlavour);
+        g.H.MoveTo(below, 0.2f, pointer: 1);
+        g.H.Release(pointer: 1);
+        g.H.Advance(0.5f);
+        Assert.True(m.canAddFlavour);
+        Assert.Equal(0, g.Starts("icecream_machine"));
+
+        g.TapMiddle();
+        Assert.False(m.canAddFlavour);
+        Assert.True(m.HandleDown!.ActiveSelf);
+        Assert.False(m.HandleUp!.ActiveSelf);
+        Assert.True(m.Light_Animator!.ActiveSelf);
+        Assert.Equal(1, g.Starts("icecream_machine"));
+        Assert.Equal(0f, m.ConeFlavourPlaceholder.Owner.LocalScale.X, 3);
+        g.H.Advance(4.9f);
+        Assert.True(m.Light_Animator.ActiveSelf);
+        g.H.Advance(0.2f);              // the stream's five sweeps end after 5 s
+        Assert.False(m.Light_Animator.ActiveSelf);
+        g.H.Advance(2f);                // the scoop grows for 5 s after 2 s
+        Assert.Equal(1f, m.ConeFlavourPlaceholder.Owner.LocalScale.X, 2);
+        Assert.Equal(2.25f, m.ConeFlavourPlaceholder.Owner.LocalPosition.Y, 2);
+        Assert.Equal(new Vector3(0.02f, -0.2077f, 0), m.BatterInMachine.LocalPosition);
+    }
+
+    [Fact]
+    public void Back_from_the_top_cream_keeps_the_drip_and_back_once_more_removes_it_and_offers_the_lines()
+    {
+        var g = new IceCreamGame();
+        var m = g.Machine;
+        g.PlayToOffer(4);
+        Assert.True(m.ConeCreamDripPlaceholder!.Owner.ActiveSelf);
+        int drip = GlobalVariableHolder.Instance!.IceCreamDrip;
+
+        g.H.Advance(0.6f);
+        g.Tap(m.BackBtn!);
+        g.PlayToOffer(3);
+        Assert.True(m.ConeCreamDripPlaceholder.Owner.ActiveSelf);
+        Assert.Equal(drip, GlobalVariableHolder.Instance!.IceCreamDrip);
+        AssertOffered(m, m.ConeCreamDrip_Sprites);
+
+        g.H.Advance(0.6f);
+        g.Tap(m.BackBtn!);
+        g.PlayToOffer(2);
+        Assert.False(m.ConeCreamDripPlaceholder.Owner.ActiveSelf);
+        Assert.True(m.ConeLinePlaceholder!.Owner.ActiveSelf);
+        AssertOffered(m, m.ConeLine_Sprites);
+    }
+
+    [Fact]
+    public void Back_from_the_lines_takes_the_cone_back_to_the_machine_with_an_empty_scoop_and_a_new_flavour_dispenses_again()
+    {
+        var g = new IceCreamGame();
+        var m = g.Machine;
+        g.PlayToOffer(2);
+        var cone = m.ConeShapePlaceholder!.Owner;
+        Assert.Equal(7f, m.Machine!.LocalPosition.X, 2);
+
+        g.H.Advance(0.6f);
+        g.Tap(m.BackBtn!);
+        g.PlayToOffer(1);
+        Assert.Equal(0f, m.Machine.LocalPosition.X, 2);
+        Assert.Equal(new Vector3(0, -1.52f, 0), cone.LocalPosition);
+        Assert.Equal(0.25f, cone.LocalScale.X, 3);
+        Assert.Equal(0f, m.ConeFlavourPlaceholder!.Owner.LocalScale.X, 3);
+        Assert.False(m.ConeLinePlaceholder!.Owner.ActiveSelf);
+        AssertOffered(m, m.ConeFlavour_Sprites);
+
+        int machineSounds = g.Starts("icecream_machine");
+        g.PlayUntil(() => m.canAddFlavour, what: "the dispensing prompt again");
+        g.TapMiddle();
+        Assert.Equal(machineSounds + 1, g.Starts("icecream_machine"));
+    }
+
+    [Fact]
+    public void A_pick_shows_forward_at_once_and_the_reopened_grid_keeps_the_top_cream_until_a_new_choice_returns_to_the_candies()
+    {
+        var g = new IceCreamGame();
+        var m = g.Machine;
+        g.PlayToOffer(4);
+        var top = m.ConeTopCreamPlaceholder!;
+        int events = g.G.Events.Count;
+
+        g.Tap(m.itemData[0].ItemBtn.Owner);
+        Assert.True(m.ForwardBtn!.ActiveSelf);                 // at once, while the top cream still drops in
+        Assert.True(g.World.Tweens.IsTweening(top.Owner));
+        Assert.Equal(5, m.currentLayer);
+        int first = GlobalVariableHolder.Instance!.IceCreamTopCream;
+        Assert.Equal(m.OfferedNumbers[0], first);
+        g.H.Advance(0.8f);
+
+        // its category button opens the full grid; the cone keeps its look while the grid is open
+        var panel = m.Layers[4];
+        g.Tap(m.Catergories[4].Owner);
+        g.H.Advance(1.6f);
+        Assert.Equal(m.TargetLayerPOS!.LocalPosition.Y, panel.LocalPosition.Y, 1);
+        Assert.False(m.UI_Btns!.ActiveSelf);
+        Assert.True(top.Owner.ActiveSelf);
+        Assert.Same(m.ConeTopCream_Sprites[first], top.Sprite);
+
+        int other = first == 1 ? 2 : 1;
+        g.Tap(m.GridOf(4)[other].Owner);
+        Assert.Equal(other, GlobalVariableHolder.Instance!.IceCreamTopCream);
+        Assert.Same(m.ConeTopCream_Sprites[other], top.Sprite);
+        Assert.Equal(5, m.currentLayer);                        // back where the player was, not a layer further
+        Assert.True(m.ForwardBtn.ActiveSelf);
+        g.H.Advance(0.8f);
+        Assert.True(m.UI_Btns.ActiveSelf);
+        Assert.True(panel.LocalPosition.Y > 1000);
+        Assert.Equal(events, g.G.Events.Count);                 // a choice sends nothing
+
+        g.Tap(m.ForwardBtn);
+        g.PlayToOffer(5);
+        AssertOffered(m, m.ConeCandy_Sprites);
+        Assert.Equal("Complete IceCream Candy", g.G.Events[^1].ToString());
+    }
+
+    /// <summary>The three offered items come one from each band, in button order, with the layer's pictures.</summary>
+    private static void AssertOffered(IceCreamStep2 m, Sprite[] layerSprites)
+    {
+        var n = m.OfferedNumbers;
+        Assert.InRange(n[0], 0, 2);
+        Assert.InRange(n[1], 3, 6);
+        Assert.InRange(n[2], 7, 9);
+        for (int k = 0; k < 3; k++) Assert.Same(layerSprites[n[k]], m.itemData[k].ItemIcon.Sprite);
+    }
+}
