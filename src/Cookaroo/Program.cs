@@ -1,5 +1,7 @@
 using Cookaroo.Engine.Raylib.Desktop;
 using Cookaroo.Game;
+using Cookaroo.Game.Kit;
+using Cookaroo.Game.Recipes;
 using Cookaroo.Game.Shell;
 
 namespace Cookaroo;
@@ -9,17 +11,19 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var options = LaunchOptions.Parse(args);
+        // the recipes the built-in player can be asked for, from the game's list
+        var recipes = new RecipeBook(RecipeList.BuiltIn()).CommandLineNames;
+        var options = LaunchOptions.Parse(args, recipes);
         if (options.Error != null)
         {
             Console.Error.WriteLine($"Cookaroo: {options.Error}");
             Console.Error.WriteLine();
-            Console.Error.WriteLine(LaunchOptions.Usage);
+            Console.Error.WriteLine(LaunchOptions.Usage(recipes));
             return 2;
         }
         if (options.Help)
         {
-            Console.WriteLine(LaunchOptions.Usage);
+            Console.WriteLine(LaunchOptions.Usage(recipes));
             return 0;
         }
         if (options.Version)

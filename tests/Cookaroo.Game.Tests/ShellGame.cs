@@ -4,11 +4,6 @@ using Cookaroo.Engine.Platform;
 using Cookaroo.Engine.Testing;
 using Cookaroo.Engine.UI;
 using Cookaroo.Game.Kit;
-using Cookaroo.Game.Recipes.Burger;
-using Cookaroo.Game.Recipes.Cake;
-using Cookaroo.Game.Recipes.Donut;
-using Cookaroo.Game.Recipes.IceCream;
-using Cookaroo.Game.Recipes.Pizza;
 using Cookaroo.Game.Scenes;
 using Cookaroo.Game.Shell;
 
@@ -42,7 +37,7 @@ public sealed class ShellGame
         if (!realRecipes || stages != null)
         {
             var s = new Scenes.RecipeStages();
-            if (!realRecipes) foreach (ModeType m in Enum.GetValues<ModeType>()) s.Builders[m] = WaitingRecipe;
+            if (!realRecipes) foreach (var r in RecipeBook.Of(World).All) s.Builders[r.Number] = WaitingRecipe;
             stages?.Invoke(s);
             World.SetService(s);
         }
@@ -57,14 +52,7 @@ public sealed class ShellGame
     {
         var o = stage.World.Create("Sequencer", stage.Root);
         var step = stage.World.Create("WaitingStep", stage.Root);
-        StepSequencer seq = stage.Mode switch
-        {
-            ModeType.Cake => o.AddComponent<CakeManager>(),
-            ModeType.Donut => o.AddComponent<DonutManager>(),
-            ModeType.IceCream => o.AddComponent<IceCreamManager>(),
-            ModeType.Pizza => o.AddComponent<PizzaManager>(),
-            _ => o.AddComponent<BurgerManager>(),
-        };
+        var seq = stage.Recipe.AddSequencer(o);
         seq.Steps = new[] { step };
         return new[] { o };
     }
@@ -106,6 +94,15 @@ public sealed class ShellGame
     }
 
     public int Scene => World.Scenes.ActiveSceneIndex;
+
+    /// <summary>The kitchen's controller, while the kitchen is shown.</summary>
+    public GameManager? Kitchen => World.GetService<GameManager>();
+
+    /// <summary>The dish the kitchen plays (null outside the kitchen).</summary>
+    public Dish? Playing => Kitchen?.Recipe is { } r ? r.DishOf() : null;
+
+    /// <summary>The decoration choices of the recipe whose record is <typeparamref name="T"/>.</summary>
+    public T Choices<T>() where T : RecipeChoices => DecorationChoices.Of(World).Get<T>();
 
     /// <summary>An object by path from its root ("GameCanvas/TopBar/HomeButton") or, without a slash, by name.</summary>
     public SceneObject Object(string pathOrName) =>

@@ -2,6 +2,7 @@ using System.Globalization;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Testing;
 using Cookaroo.Game;
+using Cookaroo.Game.Kit;
 using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Fingerprint;
@@ -52,11 +53,10 @@ public static class Program
     /// <summary>Every decoration choice held, recipe by recipe, layer by layer.</summary>
     private static string ChoiceLine(World world)
     {
-        var h = GlobalVariableHolder.Instance;
-        if (h == null) return "none";
-        int[] cake = [h.CakeColor, h.CakeDrip, h.CakeEdge, h.CakeSprinkles, h.CakeFruit, h.CakeDecor];
-        int[] donut = [h.DonutShape, h.DonutDrip, h.DonutTopping, h.DonutSprinkles];
-        int[] iceCream = [h.IceCreamCone, h.IceCreamFlavour, h.IceCreamLine, h.IceCreamDrip, h.IceCreamTopCream, h.IceCreamCandy, h.IceCreamFruit, h.IceCreamSprinkles];
-        return $"Cake {string.Join(' ', cake)} | Donut {string.Join(' ', donut)} | IceCream {string.Join(' ', iceCream)}";
+        var choices = DecorationChoices.Of(world);
+        return string.Join(" | ", RecipeBook.Of(world).All
+            .Select(r => (r, picks: choices.For(r)?.Picks))
+            .Where(x => x.picks != null)
+            .Select(x => $"{x.r.AnalyticsName} {string.Join(' ', x.picks!)}"));
     }
 }

@@ -30,7 +30,27 @@ public sealed class LaunchOptions
     /// <summary>Set when the command line could not be understood.</summary>
     public string? Error { get; private set; }
 
-    public const string Usage = """
+    /// <summary>The usage text, with the recipes the built-in player knows.</summary>
+    public static string Usage(IReadOnlyList<string> recipes) => UsageText.Replace("{recipes}", RecipeLines(recipes));
+
+    // the recipe names of the --autoplay line, wrapped under its description
+    private static string RecipeLines(IReadOnlyList<string> recipes)
+    {
+        var words = recipes.Count == 0 ? new List<string> { "(none)" }
+            : recipes.Select((r, i) => (i == 0 ? "(" : "") + r + (i < recipes.Count - 1 ? "," : ")")).ToList();
+        words.AddRange(["or", "all", "of", "them,", "then", "exit"]);
+        var lines = new List<string>();
+        var line = "";
+        foreach (var w in words)
+        {
+            if (line.Length > 0 && line.Length + 1 + w.Length > 45) { lines.Add(line); line = ""; }
+            line = line.Length == 0 ? w : line + " " + w;
+        }
+        lines.Add(line);
+        return string.Join("\n" + new string(' ', 29), lines);
+    }
+
+    private const string UsageText = """
         Usage: Cookaroo [options]
 
           --help                     show this list and exit
@@ -48,23 +68,26 @@ public sealed class LaunchOptions
           --at SECONDS               the game time of that frame (default 1)
           --offline                  report no network
           --remote-config FILE       read the remote configuration from FILE
-          --autoplay RECIPE|all      let the built-in player play a recipe (cake, donut,
-                                     icecream, pizza, burger) or all five, then exit
+          --autoplay RECIPE|all      let the built-in player play a recipe
+                                     {recipes}
           --autoplay-gallery         the built-in player first looks at every photo in the
                                      menu's gallery, one after another, then plays
           --tap-to-carry             every drag and hold also works by taps (pick up, put down)
         """;
 
-    public static readonly string[] Recipes = ["cake", "donut", "icecream", "pizza", "burger", "all"];
+    /// <summary>What --autoplay takes besides a recipe's name.</summary>
+    public const string AllRecipes = "all";
 
-    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    /// <summary>Reads the command line; <paramref name="recipes"/> are the names --autoplay knows (the game's
+    /// recipes, in lower case), besides "all".</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args, IReadOnlyList<string>? recipes = null)
     {
         var o = new LaunchOptions();
-        o.Error = o.ParseInto(args);
+        o.Error = o.ParseInto(args, [.. recipes ?? [], AllRecipes]);
         return o;
     }
 
-    private string? ParseInto(IReadOnlyList<string> args)
+    private string? ParseInto(IReadOnlyList<string> args, string[] recipes)
     {
         var seen = new HashSet<string>();
         for (int i = 0; i < args.Count; i++)
@@ -132,7 +155,7 @@ public sealed class LaunchOptions
                 case "--autoplay":
                     if ((v = Value()) == null) return "--autoplay needs a recipe or 'all'";
                     var r = v.ToLowerInvariant().Replace("-", "").Replace("_", "");
-                    if (Array.IndexOf(Recipes, r) < 0) return $"--autoplay knows {string.Join(", ", Recipes)}, not '{v}'";
+                    if (Array.IndexOf(recipes, r) < 0) return $"--autoplay knows {string.Join(", ", recipes)}, not '{v}'";
                     Autoplay = r; break;
                 case "--tap-to-carry":
                     TapToCarry = true; break;

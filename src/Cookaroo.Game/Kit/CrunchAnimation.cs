@@ -43,7 +43,7 @@ public sealed class CrunchAnimation : Component
         EatCakeTxt?.SetActive(false);
         eatBurstParticles?.Owner.SetActive(true);
         yield return Wait.Seconds(startDelay);
-        GameManager.Instance?.PlayClip(EatingClip, 6f, 0f, 0);
+        World.GetService<GameManager>()?.PlayClip(EatingClip, 6f, 0f, 0);
         yield return BiteSequence.Run(Masks, eatBurstParticles, delay);
         eatBurstParticles?.Owner.SetActive(false);
         OnAnimComplete?.Invoke();

@@ -222,7 +222,7 @@ public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> wh
         void Pour()
         {
             Show(particles);
-            GameManager.Instance?.FillProgressBar(row.PourTime, 0f);
+            World.GetService<GameManager>()?.FillProgressBar(row.PourTime, 0f);
             PlayClip(clip, row.PourTime, 0f);
             if (layer == null) { Untip(i); return; }
             layer.SetActive(true);
@@ -485,8 +485,8 @@ public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> wh
             MixtureSR.TweenFade(1f, 4f).SetDelay(4f);
         }
         PlayClip(MixingIngredients, 10f, 0f);
-        GameManager.Instance?.FillProgressBar(10f, 0f);
-        VibrationManager.instance?.Mixer(11f, 0f);
+        World.GetService<GameManager>()?.FillProgressBar(10f, 0f);
+        World.GetService<VibrationManager>()?.Mixer(11f, 0f);
     }
 
     /// <summary>The loose ingredients go (the mixture covers them by now) and the bowl leaves.</summary>

@@ -82,7 +82,7 @@ public abstract class DragCore : Component
         if (IsHeld && e.PointerId != HeldBy) return;
         if (!IsHeld && !pressRejected) return; // the press went to the prop's owner, never to this finger
         if (puttingDown) { puttingDown = false; Drop(); return; }
-        if (IsHeld && is_dragable && TapToCarry.On
+        if (IsHeld && is_dragable && TapToCarry.IsOn(World)
             && TapToCarry.IsTap(grabbedAt, World.Clock.UnscaledTime, grabbedScreen, e.ScreenPosition))
         {
             IsCarried = true; // picked up by a tap: it follows the pointer until the next press

@@ -53,11 +53,11 @@ public class DragParent : DragCore
         base.OnDisable();
     }
 
-    private static AudioSource? FirstSource
+    private AudioSource? FirstSource
     {
         get
         {
-            var a = AudioManager.instance;
+            var a = World.GetService<AudioManager>();
             return a != null && a.SFX_Sources.Length > 0 ? a.SFX_Sources[0] : null;
         }
     }

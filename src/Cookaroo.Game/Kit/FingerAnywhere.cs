@@ -40,7 +40,7 @@ public static class FingerAnywhere
             if (now - lastAsked > 0.25) held = stopping = false; // nobody asked for a while: a new hold starts fresh
             frame = world.Clock.FrameCount;
             lastAsked = now;
-            if (!TapToCarry.On) return held = false;
+            if (!TapToCarry.IsOn(world)) return held = false;
             if (input.WasPressedThisFrame(0))
             {
                 pressedAt = now;

@@ -13,16 +13,16 @@ namespace Cookaroo.Game.Kit;
 /// </summary>
 public sealed partial class GameplayStage
 {
-    public GameplayStage(World world, ModeType mode, SceneObject root, GameManager gameManager, AudioManager audio,
+    public GameplayStage(World world, Recipe recipe, SceneObject root, GameManager gameManager, AudioManager audio,
         VibrationManager vibration, Camera camera, SceneObject canvas, SceneObject recipeUi, SceneObject progressBar, Image progressBarFiller)
     {
-        World = world; Mode = mode; Root = root; GameManager = gameManager; Audio = audio; Vibration = vibration;
+        World = world; Recipe = recipe; Root = root; GameManager = gameManager; Audio = audio; Vibration = vibration;
         Camera = camera; Canvas = canvas; RecipeUi = recipeUi; ProgressBar = progressBar; ProgressBarFiller = progressBarFiller;
     }
 
     public World World { get; }
     /// <summary>The recipe being built.</summary>
-    public ModeType Mode { get; }
+    public Recipe Recipe { get; }
     /// <summary>The recipe's root object: put every world object of the recipe under it.</summary>
     public SceneObject Root { get; }
     public GameManager GameManager { get; }

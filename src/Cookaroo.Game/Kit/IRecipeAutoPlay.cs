@@ -5,14 +5,10 @@ using Cookaroo.Game.Shell;
 namespace Cookaroo.Game.Kit;
 
 /// <summary>
-/// One recipe's moves for the built-in player, one per recipe, listed in
-/// <see cref="AutoPlayer.BuiltInMoves"/>.
+/// One recipe's moves for the built-in player, made by its description (<see cref="Recipe.CreateAutoPlay"/>).
 /// </summary>
 public interface IRecipeAutoPlay
 {
-    /// <summary>The recipe these moves play.</summary>
-    ModeType Mode { get; }
-
     /// <summary>Called each frame while the recipe is played and no pointer action of the player is
     /// still running. <paramref name="activeStep"/> is the step object the sequencer switched on last
     /// (null before the first). Queue pointer actions on <paramref name="player"/>; queue nothing to wait.</summary>
@@ -81,7 +77,7 @@ public sealed class AutoPlayActions
 
     private void HoldAt(Vector2 at, float seconds)
     {
-        if (TapToCarry.On)
+        if (TapToCarry.IsOn(world))
         {
             // a tap starts the hold and a tap stops it
             Enqueue(new[] { at }, 1, 1);
@@ -99,7 +95,7 @@ public sealed class AutoPlayActions
         var a = ToWindow(from); var b = ToWindow(to);
         var pts = new Vector2[steps + 1];
         for (int i = 0; i <= steps; i++) pts[i] = Vector2.Lerp(a, b, i / (float)steps);
-        if (TapToCarry.On)
+        if (TapToCarry.IsOn(world))
         {
             // a tap picks the prop up, the pointer carries it with no button held, a tap puts it down
             Enqueue(new[] { a }, 1, 1);
@@ -124,7 +120,7 @@ public sealed class AutoPlayActions
             var p = path.Count == 1 ? path[0] : Vector3.Lerp(path[k], path[k + 1], at - k);
             pts[i] = ToWindow(p);
         }
-        if (TapToCarry.On)
+        if (TapToCarry.IsOn(world))
         {
             Enqueue(new[] { pts[0] }, 1, 1);
             queue.Enqueue(new Segment { Points = pts, FramesPerPoint = 1, Hover = true });
@@ -139,7 +135,7 @@ public sealed class AutoPlayActions
     {
         var a = ToWindow(worldPoint);
         // with tap-to-carry a child taps: every press-or-swipe input takes a press
-        if (TapToCarry.On) { Enqueue(new[] { a }, 1, 1); return; }
+        if (TapToCarry.IsOn(world)) { Enqueue(new[] { a }, 1, 1); return; }
         var pts = new Vector2[13];
         for (int i = 0; i < pts.Length; i++) pts[i] = a + new Vector2(0, 200f * i / (pts.Length - 1));
         Enqueue(pts, 1, 1);

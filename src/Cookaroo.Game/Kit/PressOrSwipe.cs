@@ -60,7 +60,7 @@ public sealed class PressOrSwipe
 /// press and release; it is cleared when the step is switched off. With tap-to-carry on, a tap
 /// holds it down until the next tap.
 /// </summary>
-public sealed class FingerHold
+public sealed class FingerHold(Component owner)
 {
     private readonly Dictionary<int, double> fingers = new();
     private bool latched, stopping;
@@ -78,7 +78,7 @@ public sealed class FingerHold
     {
         if (stopping) { stopping = false; return; }
         if (!fingers.Remove(e.PointerId, out var pressedAt)) return;
-        if (fingers.Count == 0 && TapToCarry.On && TapToCarry.IsTap(pressedAt, Clock(), e.PressScreenPosition, e.ScreenPosition))
+        if (fingers.Count == 0 && TapToCarry.IsOn(owner.Owner.World) && TapToCarry.IsTap(pressedAt, Clock(), e.PressScreenPosition, e.ScreenPosition))
             latched = true;
     }
 
@@ -88,5 +88,5 @@ public sealed class FingerHold
         latched = stopping = false;
     }
 
-    private static double Clock() => World.CurrentOrNull?.Clock.UnscaledTime ?? 0;
+    private double Clock() => owner.Owner.World.Clock.UnscaledTime;
 }

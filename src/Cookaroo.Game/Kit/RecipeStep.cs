@@ -5,32 +5,48 @@ using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Kit;
 
-/// <summary>
-/// What every step of a recipe shares beyond the common step protocol: its sequencer, the recipe's
-/// first-play gate, and small helpers for sounds, the celebration, the progress bar, haptics and the
-/// forward button. Each recipe derives its own step base from it and names the sequencer field as the
-/// recipe does (<c>CM</c>, <c>DM</c>, <c>IM</c>, <c>_pizzaManager</c>, <c>_burgerManager</c>).
-/// </summary>
-public abstract class RecipeStep<TSeq> : StepBase where TSeq : StepSequencer
+/// <summary>A step that a stage kit can hand its recipe's sequencer.</summary>
+public interface ISequencedStep
 {
-    /// <summary>The recipe's sequencer (the recipe's own named field).</summary>
-    protected abstract TSeq? Sequencer { get; }
+    /// <summary>The recipe's sequencer, as the step knows it.</summary>
+    StepSequencer? StepSequencer { get; }
 
-    /// <summary>The recipe this step belongs to.</summary>
-    protected abstract ModeType Recipe { get; }
+    /// <summary>Gives the step its recipe's sequencer (the stage kit does it for every step it makes).</summary>
+    void UseSequencer(StepSequencer sequencer);
+}
 
-    protected static GameManager? GM => GameManager.Instance;
+/// <summary>
+/// What every step of a recipe shares beyond the common step protocol: its sequencer and through it its
+/// recipe (the first-play gate, the analytics name), the scene's services (<see cref="Game"/>,
+/// <see cref="Audio"/>, <see cref="Haptics"/>, found in the world), and small helpers for sounds, the
+/// celebration, the progress bar and the forward button. Each recipe derives its own step base from it.
+/// </summary>
+public abstract class RecipeStep<TSeq> : StepBase, ISequencedStep where TSeq : StepSequencer
+{
+    /// <summary>The recipe's sequencer: where the step asks for the next step (given by the stage kit).</summary>
+    public TSeq? Sequencer { get; set; }
+
+    StepSequencer? ISequencedStep.StepSequencer => Sequencer;
+
+    void ISequencedStep.UseSequencer(StepSequencer sequencer) => Sequencer = sequencer as TSeq
+        ?? throw new ArgumentException($"{GetType().Name} wants a {typeof(TSeq).Name}, not a {sequencer.GetType().Name}");
+
+    /// <summary>The recipe this step belongs to (its sequencer's).</summary>
+    protected Recipe? Recipe => Sequencer?.Recipe;
+
+    /// <summary>The kitchen's controller: sounds, the celebration, the progress bar, the end of the recipe.</summary>
+    protected GameManager? GM => World.GetService<GameManager>();
 
     protected void EnableNextStep() => Sequencer?.EnableNextStep();
 
     /// <summary>True while the recipe's first-play analytics are still to be sent.</summary>
-    protected bool FirstPlay() => Prefs.GetInt(Recipe.FirstTimeKey(), 0) == 0;
+    protected bool FirstPlay() => Recipe != null && Prefs.GetInt(World, Recipe.FirstPlayKey, 0) == 0;
 
     /// <summary>The step's progression event; <paramref name="firstPlayOnly"/> gates it by the recipe's first-play key.</summary>
     protected void SendStepEvent(string stepName, bool firstPlayOnly)
     {
-        if (firstPlayOnly && !FirstPlay()) return;
-        Statics.GA_StepCompleteEvent(Recipe.AnalyticsName(), stepName);
+        if (Recipe == null || (firstPlayOnly && !FirstPlay())) return;
+        ProgressEvents.StepComplete(World, Recipe.AnalyticsName, stepName);
     }
 
     /// <summary>The standard forward-button hand-off to the next step.</summary>
@@ -46,15 +62,15 @@ public abstract class RecipeStep<TSeq> : StepBase where TSeq : StepSequencer
     protected static void Show(SceneObject? o) => o?.SetActive(true);
     protected static void Hide(SceneObject? o) => o?.SetActive(false);
 
-    protected static void PlayClip(AudioClip? clip, float duration, float startDelay, int source = 0) =>
-        GameManager.Instance?.PlayClip(clip, duration, startDelay, source);
+    protected void PlayClip(AudioClip? clip, float duration, float startDelay, int source = 0) =>
+        GM?.PlayClip(clip, duration, startDelay, source);
 
-    protected static void ShowShashky(float delay) => GameManager.Instance?.ShowShashky(delay);
+    protected void ShowShashky(float delay) => GM?.ShowShashky(delay);
 
-    protected static void FillProgressBar(float duration, float startDelay) =>
-        GameManager.Instance?.FillProgressBar(duration, startDelay);
+    protected void FillProgressBar(float duration, float startDelay) => GM?.FillProgressBar(duration, startDelay);
 
-    protected static VibrationManager? Haptics => VibrationManager.instance;
+    /// <summary>The scene's haptics.</summary>
+    protected VibrationManager? Haptics => World.GetService<VibrationManager>();
 }
 
 /// <summary>A recipe step on a sequencer with the recipe gauge and the tool-arrival sound.</summary>

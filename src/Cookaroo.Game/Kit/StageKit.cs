@@ -22,6 +22,23 @@ public static class StageLayout
     public const int HintOrder = 60;
     /// <summary>The height scale of a stream or liquid before it runs: too thin to see.</summary>
     public const float Unpoured = 0.001f;
+    /// <summary>Sorting order of a recipe's backdrop: under every prop.</summary>
+    public const int BackdropOrder = -90;
+    /// <summary>How many screens a scrolling backdrop has.</summary>
+    public const int BackdropScreens = 3;
+}
+
+/// <summary>What a recipe's stage starts with besides its sequencer (see <see cref="StageKit.Begin{TSeq}"/>).</summary>
+public readonly record struct StageStart
+{
+    /// <summary>The name of the recipe gauge's object, for a sequencer with a gauge.</summary>
+    public string? Gauge { get; init; }
+    /// <summary>The tool-arrival sound, for a sequencer with one.</summary>
+    public string? ToolSound { get; init; }
+    /// <summary>One backdrop picture, centred.</summary>
+    public string? Backdrop { get; init; }
+    /// <summary>A backdrop of three screens side by side: its object's name and the pictures' prefix (0, 1, 2 follow).</summary>
+    public (string Name, string SpritePrefix)? Screens { get; init; }
 }
 
 /// <summary>
@@ -30,7 +47,64 @@ public static class StageLayout
 /// </summary>
 public sealed class StageKit
 {
+    private SceneObject? steps;
+
     public StageKit(GameplayStage stage) => Stage = stage;
+
+    /// <summary>The recipe's sequencer, once <see cref="Begin{TSeq}"/> made it; every step made after gets it.</summary>
+    public StepSequencer? Sequencer { get; private set; }
+
+    /// <summary>The node the step objects go under ("Steps", made by <see cref="Begin{TSeq}"/>).</summary>
+    public SceneObject Steps => steps ?? throw new InvalidOperationException("the stage has not begun: call Begin first");
+
+    /// <summary>
+    /// The set-up every recipe's stage starts with: its sequencer (an object named after its type, under the
+    /// recipe's root), with the recipe gauge and the tool-arrival sound when it has them, the backdrop (one
+    /// picture, or three screens side by side that the sequencer scrolls), and the node for the steps.
+    /// </summary>
+    public TSeq Begin<TSeq>(StageStart start = default) where TSeq : StepSequencer
+    {
+        var o = Node(typeof(TSeq).Name, Root);
+        var seq = Stage.Recipe.AddSequencer(o) as TSeq
+            ?? throw new InvalidOperationException($"the {Stage.Recipe} recipe's sequencer is not a {typeof(TSeq).Name}");
+        Sequencer = seq;
+        if (seq is ToolSequencer tools)
+        {
+            if (start.Gauge != null) (tools.Progress, tools.ProgressVal) = Stage.CreateGauge(start.Gauge);
+            if (start.ToolSound != null) tools.ToolMoveIn = Clip(start.ToolSound);
+        }
+        if (start.Backdrop != null) Sprite("Backdrop", Root, start.Backdrop, 0, 0, StageLayout.BackdropOrder);
+        if (start.Screens is { } screens)
+        {
+            var bg = Node(screens.Name, Root);
+            for (int i = 0; i < StageLayout.BackdropScreens; i++)
+                Sprite("Screen" + i, bg, screens.SpritePrefix + i, StageLayout.ScreenWidth * i, 0, StageLayout.BackdropOrder);
+            if (seq is ScrollingSequencer scrolling) scrolling.Bg = bg;
+        }
+        steps = Node("Steps", Root);
+        return seq;
+    }
+
+    /// <summary>The end of every stage: the steps in playing order, switched off until the sequencer switches
+    /// them on one after another; what the kitchen switches on and off with the recipe.</summary>
+    public SceneObject[] Finish(params StepBase[] order)
+    {
+        var seq = Sequencer ?? throw new InvalidOperationException("the stage has not begun: call Begin first");
+        seq.Steps = order.Select(s => s.Owner).ToArray();
+        foreach (var s in seq.Steps) s.SetActive(false);
+        return new[] { seq.Owner };
+    }
+
+    /// <summary>A box collider, a trigger unless said otherwise.</summary>
+    public static BoxCollider2D Box(SceneObject o, float width, float height, float x = 0, float y = 0, bool trigger = true) =>
+        o.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(width, height); c.Offset = new Vector2(x, y); c.IsTrigger = trigger; });
+
+    /// <summary>Switches <paramref name="o"/> off and returns it.</summary>
+    public static SceneObject Off(SceneObject o)
+    {
+        o.SetActive(false);
+        return o;
+    }
 
     public GameplayStage Stage { get; }
     public World World => Stage.World;
@@ -106,6 +180,7 @@ public sealed class StageKit
         var o = Node(name, parent);
         if (touch) o.AddComponent<BoxCollider2D>(c => { c.Size = StageLayout.TouchArea; c.IsTrigger = true; });
         var step = o.AddComponent<T>();
+        if (step is ISequencedStep sequenced && Sequencer != null) sequenced.UseSequencer(Sequencer);
         o.SetActive(false);
         return step;
     }

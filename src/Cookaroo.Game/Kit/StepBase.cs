@@ -114,7 +114,7 @@ public abstract class StepBase : Component
     {
         leaving?.Invoke();
         yield return Wait.Seconds(0.5f);
-        if (leaving == null) GameManager.Instance?.ShowShashky(0.1f);
+        if (leaving == null) World.GetService<GameManager>()?.ShowShashky(0.1f);
         var b = StepForwardButton;
         if (b == null) { onPressed(); yield break; }
         b.Owner.SetActive(true);

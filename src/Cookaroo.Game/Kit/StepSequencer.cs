@@ -16,8 +16,8 @@ public abstract class StepSequencer : Component
     /// <summary>Index of the next step to switch on. Only grows.</summary>
     public int currentStep;
 
-    /// <summary>The recipe this sequencer plays.</summary>
-    public abstract ModeType Mode { get; }
+    /// <summary>The recipe this sequencer plays (set when the recipe adds it, <see cref="Recipe.AddSequencer"/>).</summary>
+    public Recipe Recipe { get; set; } = null!;
 
     private bool saidEmpty;
 
@@ -47,16 +47,16 @@ public abstract class StepSequencer : Component
         if (Steps.Length == 0)
         {
             // a recipe still being built: leaving it must not count as having played it
-            if (!saidEmpty) Log.Warn($"the {Mode.AnalyticsName()} recipe has no steps yet: nothing is written, the home button leads back");
+            if (!saidEmpty) Log.Warn($"the {Recipe.AnalyticsName} recipe has no steps yet: nothing is written, the home button leads back");
             saidEmpty = true;
             return;
         }
         if (currentStep >= Steps.Length)
         {
             CompletionCount++;
-            Prefs.SetInt(PrefKeys.ModeToPlay, (int)Mode.Next());
+            Prefs.SetInt(World, PrefKeys.ModeToPlay, RecipeBook.Of(World).After(Recipe).Number);
             OnOutOfSteps();
-            GameManager.Instance?.Complete();
+            World.GetService<GameManager>()?.Complete();
             return;
         }
         var step = Steps[currentStep];

@@ -17,7 +17,8 @@ public static class TapToCarry
     public const double TapSeconds = 0.35;
     public const float TapPixels = 24f;
 
-    public static bool On => Prefs.GetInt(PrefKey, 0) == 1 || World.CurrentOrNull?.GetService<GameOptions>()?.TapToCarry == true;
+    /// <summary>True when the grown-ups switched it on for good, or the command line for this run.</summary>
+    public static bool IsOn(World world) => Prefs.GetInt(world, PrefKey, 0) == 1 || world.GetService<GameOptions>()?.TapToCarry == true;
 
     public static bool IsTap(double pressedAt, double releasedAt, Vector2 from, Vector2 to) =>
         releasedAt - pressedAt <= TapSeconds && Vector2.Distance(from, to) <= TapPixels;

@@ -53,6 +53,6 @@ public abstract class ToolSequencer : StepSequencer
     public void ToolMoveInClip(float delay)
     {
         if (ToolMoveIn == null) return;
-        GameManager.Instance?.PlayClip(ToolMoveIn, ToolMoveIn.Length, delay, 0);
+        World.GetService<GameManager>()?.PlayClip(ToolMoveIn, ToolMoveIn.Length, delay, 0);
     }
 }

@@ -127,7 +127,7 @@ public static class Build
     public static AudioClip Clip(World world, string name) => world.Audio.Clips.Get(name);
 
     /// <summary>An interface sound on the interface source (silent while sound is off).</summary>
-    public static void UiSound(World world, string clip) => AudioManager.instance?.PlayInterface(world.Audio.Clips.Get(clip));
+    public static void UiSound(World world, string clip) => world.GetService<AudioManager>()?.PlayInterface(world.Audio.Clips.Get(clip));
 
     /// <summary>Wraps a button action with an interface sound.</summary>
     public static Action WithSound(World world, string clip, Action action) => () => { UiSound(world, clip); action(); };

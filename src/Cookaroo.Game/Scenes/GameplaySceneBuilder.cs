@@ -4,11 +4,6 @@ using Cookaroo.Engine.Rendering;
 using Cookaroo.Engine.UI;
 using Cookaroo.Game.Gallery;
 using Cookaroo.Game.Kit;
-using Cookaroo.Game.Recipes.Burger;
-using Cookaroo.Game.Recipes.Cake;
-using Cookaroo.Game.Recipes.Donut;
-using Cookaroo.Game.Recipes.IceCream;
-using Cookaroo.Game.Recipes.Pizza;
 using Cookaroo.Game.Services;
 using Cookaroo.Game.Shell;
 
@@ -26,7 +21,7 @@ public static class GameplaySceneBuilder
     public static void Build(World world)
     {
         // read before the controller wakes and writes it: absent means the kitchen was never seen
-        bool firstVisit = Prefs.GetInt(PrefKeys.Tutorial, 0) == 0;
+        bool firstVisit = Prefs.GetInt(world, PrefKeys.Tutorial, 0) == 0;
         // the controller first, so that it wakes before anything of the recipes
         var gmObj = world.Create("GameManager");
         var gm = gmObj.AddComponent<GameManager>();
@@ -150,31 +145,26 @@ public static class GameplaySceneBuilder
 
         // the recipes
         var recipes = world.Create("Recipes");
-        var arrays = new SceneObject[ModeTypes.Count][];
-        foreach (ModeType mode in Enum.GetValues<ModeType>())
+        var stages = world.GetService<RecipeStages>();
+        foreach (var recipe in RecipeBook.Of(world).All)
         {
-            var root = world.Create(mode.ToString(), recipes);
-            var ui = Scenes.Build.Group(recipeUiRoot, mode + "UI", Vector2.Zero);
-            var stage = new GameplayStage(world, mode, root, gm, audio, vibration, camera, canvas, ui, bar.Owner, filler);
+            var root = world.Create(recipe.AnalyticsName, recipes);
+            var ui = Scenes.Build.Group(recipeUiRoot, recipe.AnalyticsName + "UI", Vector2.Zero);
+            var stage = new GameplayStage(world, recipe, root, gm, audio, vibration, camera, canvas, ui, bar.Owner, filler);
             SceneObject[] built;
-            var custom = world.GetService<RecipeStages>()?.For(mode);
-            try { built = custom != null ? custom(stage) : BuildRecipe(stage); }
+            var custom = stages?.For(recipe);
+            try { built = custom != null ? custom(stage) : recipe.BuildStage(stage); }
             catch (Exception ex)
             {
                 if (world.RethrowExceptions) throw;
-                Log.Error($"building the {mode} recipe: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+                Log.Error($"building the {recipe.AnalyticsName} recipe: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
                 built = Array.Empty<SceneObject>();
             }
-            arrays[(int)mode] = new[] { root, ui }.Concat(built.Where(o => o != null && o != root && o != ui)).ToArray();
+            gm.SetObjectsOf(recipe, new[] { root, ui }.Concat(built.Where(o => o != null && o != root && o != ui)).ToArray());
             root.SetActive(false);
             ui.SetActive(false);
         }
 
-        gm.CakeObjs = arrays[0];
-        gm.DonutObjs = arrays[1];
-        gm.IceCreamObjs = arrays[2];
-        gm.PizzaObjs = arrays[3];
-        gm.BurgerObjs = arrays[4];
         gm.ParticlesComplete = complete;
         gm.Pos = new[] { new Vector3(-1.5f, 5.8f, 0), new Vector3(1.5f, 5.8f, 0), new Vector3(0, 5.8f, 0) };
         gm.ShashkyParticles = shashky;
@@ -188,16 +178,6 @@ public static class GameplaySceneBuilder
         gm.ProgressBarFiller = filler;
         gm.HomeButton = home.Owner;
     }
-
-    private static SceneObject[] BuildRecipe(GameplayStage stage) => stage.Mode switch
-    {
-        ModeType.Cake => CakeStageBuilder.Build(stage),
-        ModeType.Donut => DonutStageBuilder.Build(stage),
-        ModeType.IceCream => IceCreamStageBuilder.Build(stage),
-        ModeType.Pizza => PizzaStageBuilder.Build(stage),
-        ModeType.Burger => BurgerStageBuilder.Build(stage),
-        _ => Array.Empty<SceneObject>(),
-    };
 
     /// <summary>The loading bar: frame, fill, and a cookie riding on the fill's end.</summary>
     public static Slider LoadingBar(SceneObject parent, Vector2 pos)
@@ -226,19 +206,17 @@ public sealed class DishOfTheRecipe : Component
 
     protected override void OnEnable()
     {
-        var gm = GameManager.Instance;
+        var gm = World.GetService<GameManager>();
         if (Target == null || gm == null) return;
-        Target.Sprite = World.Sprites.Get(DishSprite(gm.modeType));
+        if (gm.Recipe != null) Target.Sprite = World.Sprites.Get(gm.Recipe.DishSprite);
     }
-
-    public static string DishSprite(ModeType mode) => "shell_dish_" + mode.ToString().ToLowerInvariant();
 }
 
-/// <summary>Stage builders that take the place of a recipe's own, for tests and tools
+/// <summary>Stage builders that take the place of a recipe's own, by the recipe's number, for tests and tools
 /// (register on the world as a service before the gameplay scene is built).</summary>
 public sealed class RecipeStages
 {
-    public Dictionary<ModeType, Func<GameplayStage, SceneObject[]>> Builders { get; } = new();
+    public Dictionary<int, Func<GameplayStage, SceneObject[]>> Builders { get; } = new();
 
-    public Func<GameplayStage, SceneObject[]>? For(ModeType mode) => Builders.TryGetValue(mode, out var b) ? b : null;
+    public Func<GameplayStage, SceneObject[]>? For(Recipe recipe) => Builders.TryGetValue(recipe.Number, out var b) ? b : null;
 }

@@ -19,7 +19,7 @@ public static class ServicesBuilder
         var root = world.Create("Services");
         root.MarkPersistent();
 
-        world.Create("GlobalVariableHolder", root).AddComponent<GlobalVariableHolder>();
+        DecorationChoices.Of(world);
         world.Create("Analytics", root).AddComponent<Analytics>();
 
         // dialogs over everything, in every scene

@@ -1,6 +1,7 @@
 using System.Collections;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Platform;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Services;
 
@@ -11,9 +12,10 @@ namespace Cookaroo.Game.Services;
 /// </summary>
 public sealed class FirebaseManager : Component
 {
-    [ThreadStatic] public static FirebaseManager? Instance;
-    [ThreadStatic] public static long WifiCheck;
-    [ThreadStatic] public static string? FirebaseRemoteKey;
+    /// <summary>The remote "wificheck" value last read.</summary>
+    public long WifiCheck;
+    /// <summary>The remote "levelorder" text last read.</summary>
+    public string? FirebaseRemoteKey;
 
     public const string WifiCheckKey = "wificheck";
     public const string LevelOrderKey = "levelorder";
@@ -28,17 +30,14 @@ public sealed class FirebaseManager : Component
 
     protected override void Awake()
     {
-        if (Instance != null && !Instance.IsDestroyed && Instance != this && Instance.Owner.World == World) return;
+        if (World.GetService<FirebaseManager>() is { IsDestroyed: false } running && running != this) return;
         Owner.MarkPersistent();
-        Instance = this;
+        World.SetService(this);
         RestoreConsent();
         Try("dependency check", () => Service?.CheckAndFixDependencies(OnDependencies));
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => WorldServices.Withdraw(World, this);
 
     private void OnDependencies(DependencyStatus status)
     {
@@ -110,7 +109,7 @@ public sealed class FirebaseManager : Component
         {
             WifiCheck = s.GetLong(WifiCheckKey);
             Log.Info($"wificheck: {WifiCheck}");
-            var watcher = InternetConnectivityCheck.instance;
+            var watcher = World.GetService<InternetConnectivityCheck>();
             if (watcher != null) watcher.canCheckWifi = (int)Math.Clamp(WifiCheck, int.MinValue, int.MaxValue);
         });
         Try("levelorder", () =>

@@ -13,20 +13,15 @@ namespace Cookaroo.Game.Services;
 /// </summary>
 public sealed class InternetConnectivityCheck : Component
 {
-    [ThreadStatic] public static InternetConnectivityCheck? instance;
-
     /// <summary>Only 1 turns the watcher on (the remote value "wificheck").</summary>
     public int canCheckWifi;
     /// <summary>The dialog; its first child is the box the animations scale.</summary>
     public SceneObject? NoNetworkDialogue;
     public bool isNoNetwrokDialogueOpen;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => World.SetService(this);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => WorldServices.Withdraw(World, this);
 
     protected override void Start()
     {

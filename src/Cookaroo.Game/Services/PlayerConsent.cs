@@ -48,11 +48,11 @@ public static class PlayerConsent
     /// <summary>The answer as worked out from the purposes ('1' grants), passed on to the consent record and the analytics.</summary>
     internal static void Apply(World world, char personalisation)
     {
-        FirebaseManager.Instance?.SendFirebaseConsentDetail(personalisation);
+        world.GetService<FirebaseManager>()?.SendFirebaseConsentDetail(personalisation);
         bool granted = personalisation == '1';
         Try("analytics storage", () => world.GetService<IGameAnalytics>()?.SetStorageConsent(granted));
         // the start-up says "Enabling data collection."; a refusal after it says at once that nothing is kept
-        if (!granted && FirebaseManager.Instance is { _firebaseInitialized: true }) Log.Info(NothingKeptLine);
+        if (!granted && world.GetService<FirebaseManager>() is { _firebaseInitialized: true }) Log.Info(NothingKeptLine);
     }
 
     /// <summary>At start: an answer given on an earlier day decides what the analytics keep from the first event on.</summary>

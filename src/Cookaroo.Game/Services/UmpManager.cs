@@ -103,7 +103,7 @@ public sealed class UmpManager : Component
     {
         Try("erase", () =>
         {
-            var store = Prefs.Store;
+            var store = Prefs.Store(World);
             if (store == null) return;
             const string noString = "\0";
             var kept = KeptThroughStartOver.Where(store.HasKey)

@@ -9,8 +9,6 @@ namespace Cookaroo.Game.Shell;
 /// </summary>
 public sealed class AudioManager : Component
 {
-    [ThreadStatic] public static AudioManager? instance;
-
     public AudioSource[] SFX_Sources = Array.Empty<AudioSource>();
     public AudioSource? Music_Source;
     public AudioClip[] BG_Clips = Array.Empty<AudioClip>();
@@ -18,17 +16,15 @@ public sealed class AudioManager : Component
     /// <summary>Start a random music track when the scene starts.</summary>
     public bool playMusicOnStart = true;
 
-    protected override void Awake() => instance = this;
+    // the scene's audio holder is the world's while its scene lives
+    protected override void Awake() => World.SetService(this);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => WorldServices.Withdraw(World, this);
 
     protected override void Start()
     {
-        if (Music_Source != null) Music_Source.Mute = Prefs.GetInt(PrefKeys.Music, 1) != 1;
-        SetSFX(Prefs.GetInt(PrefKeys.Sound, 1) == 1);
+        if (Music_Source != null) Music_Source.Mute = Prefs.GetInt(World, PrefKeys.Music, 1) != 1;
+        SetSFX(Prefs.GetInt(World, PrefKeys.Sound, 1) == 1);
         if (playMusicOnStart && BG_Clips.Length > 0) ChangeMusic();
     }
 

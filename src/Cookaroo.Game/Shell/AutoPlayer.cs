@@ -4,11 +4,6 @@ using Cookaroo.Engine;
 using Cookaroo.Engine.Platform;
 using Cookaroo.Game.Gallery;
 using Cookaroo.Game.Kit;
-using Cookaroo.Game.Recipes.Burger;
-using Cookaroo.Game.Recipes.Cake;
-using Cookaroo.Game.Recipes.Donut;
-using Cookaroo.Game.Recipes.IceCream;
-using Cookaroo.Game.Recipes.Pizza;
 using Cookaroo.Game.Services;
 
 namespace Cookaroo.Game.Shell;
@@ -27,8 +22,8 @@ public sealed class AutoPlayer : Component
 {
     public const int PointerId = 0;
 
-    /// <summary>The recipes to play, in the order the menu offers them; null plays all five.</summary>
-    public ModeType? Only;
+    /// <summary>The recipe to play; null plays every recipe of the book, in the order the menu offers them.</summary>
+    public Recipe? Only;
     public TextWriter Output = Console.Out;
     public Action<int>? RequestExit;
     public float RecipeTimeout = 900f;
@@ -37,8 +32,8 @@ public sealed class AutoPlayer : Component
     public bool VisitGallery;
     public const float SecondsPerPhoto = 0.5f;
 
-    private readonly Dictionary<ModeType, IRecipeAutoPlay> moves = new();
-    private readonly HashSet<ModeType> finished = new();
+    private readonly Dictionary<Recipe, IRecipeAutoPlay> moves = new();
+    private readonly HashSet<Recipe> finished = new();
     private AutoPlayActions actions = null!;
     private IGameAnalytics? analytics;
     private double sceneStartTime;
@@ -49,7 +44,7 @@ public sealed class AutoPlayer : Component
     private bool acceptedOrder;
     private double acceptedAt;
     private bool leaving;
-    private ModeType? pendingDone;
+    private Recipe? pendingDone;
     private double recipeStartTime;
     private bool exited;
     private bool galleryDone;
@@ -65,7 +60,7 @@ public sealed class AutoPlayer : Component
     {
         Owner.MarkPersistent();
         actions = new AutoPlayActions(World);
-        foreach (var m in BuiltInMoves()) moves.TryAdd(m.Mode, m);
+        foreach (var r in RecipeBook.Of(World).All) moves.TryAdd(r, r.CreateAutoPlay());
         World.Scenes.SceneLoaded += OnSceneLoaded;
         analytics = World.GetService<IGameAnalytics>();
         if (analytics != null) analytics.EventAdded += OnEvent;
@@ -80,19 +75,8 @@ public sealed class AutoPlayer : Component
 
     private void OnEvent(ProgressionEvent e) => Say("event " + e);
 
-    /// <summary>Registers moves for a recipe (replacing the built-in ones).</summary>
-    public void Register(IRecipeAutoPlay recipeMoves) => moves[recipeMoves.Mode] = recipeMoves;
-
-    /// <summary>The moves the player knows for each recipe.</summary>
-    internal static IRecipeAutoPlay[] BuiltInMoves() =>
-    [
-        // a new recipe adds its moves here
-        new CakeAutoPlay(),
-        new DonutAutoPlay(),
-        new IceCreamAutoPlay(),
-        new PizzaAutoPlay(),
-        new BurgerAutoPlay(),
-    ];
+    /// <summary>Registers moves for a recipe (replacing its own).</summary>
+    public void Register(Recipe recipe, IRecipeAutoPlay recipeMoves) => moves[recipe] = recipeMoves;
 
     private void Say(string line)
     {
@@ -108,17 +92,17 @@ public sealed class AutoPlayer : Component
         lastStep = null;
         acceptedOrder = false;
         leaving = false;
-        if (index == 1 && pendingDone is ModeType done)
+        if (index == 1 && pendingDone is { } done)
         {
             // the dish is eaten and the menu is back: the recipe is done
             pendingDone = null;
             finished.Add(done);
-            Say(string.Create(CultureInfo.InvariantCulture, $"done {done.AnalyticsName()} {World.Clock.Time - recipeStartTime:0.0}"));
+            Say(string.Create(CultureInfo.InvariantCulture, $"done {done.AnalyticsName} {World.Clock.Time - recipeStartTime:0.0}"));
         }
         if (index == 1 && AllDone) Finish(0);
     }
 
-    private bool AllDone => Only is ModeType one ? finished.Contains(one) : finished.Count == ModeTypes.Count;
+    private bool AllDone => Only is { } one ? finished.Contains(one) : finished.Count == RecipeBook.Of(World).Count;
 
     private void Finish(int code)
     {
@@ -223,16 +207,16 @@ public sealed class AutoPlayer : Component
     private void GameplayTick()
     {
         if (actions.Busy || AnswerConsent()) return;
-        var gm = GameManager.Instance;
-        if (gm == null) return;
-        bool wanted = Only == null ? !finished.Contains(gm.modeType) : Only == gm.modeType;
+        var gm = World.GetService<GameManager>();
+        if (gm?.Recipe is not { } recipe) return;
+        bool wanted = Only == null ? !finished.Contains(recipe) : Only == recipe;
 
         if (gm.IsCompleted)
         {
             if (!leaving && wanted)
             {
                 leaving = true;
-                pendingDone = gm.modeType;
+                pendingDone = recipe;
                 recipeStartTime = sceneStartTime;
             }
             return;
@@ -246,16 +230,16 @@ public sealed class AutoPlayer : Component
         }
         if (World.Clock.UnscaledTime - sceneStartUnscaled > RecipeTimeout)
         {
-            Stuck($"{gm.modeType.AnalyticsName()} at {lastStep?.Name ?? "the start"}");
+            Stuck($"{recipe.AnalyticsName} at {lastStep?.Name ?? "the start"}");
             return;
         }
         var seq = World.FindObjectOfType<StepSequencer>();
         if (seq != null && !seq.HasSteps)
         {
             // a recipe still being built cannot be played: say so, and go on with the others
-            var name = gm.modeType.AnalyticsName();
+            var name = recipe.AnalyticsName;
             if (Only != null) { Stuck($"{name}: the recipe has no steps yet"); return; }
-            if (finished.Add(gm.modeType)) Say($"skip {name} (no steps yet)");
+            if (finished.Add(recipe)) Say($"skip {name} (no steps yet)");
             var home = gm.HomeButton;
             if (home != null && home.ActiveInHierarchy && World.Clock.Time - sceneStartTime > 0.5) actions.Tap(home);
             return;
@@ -264,7 +248,7 @@ public sealed class AutoPlayer : Component
         if (step != lastStep) { lastStep = step; stepStartTime = World.Clock.Time; }
         actions.Sequencer = seq;
         actions.StepSeconds = World.Clock.Time - stepStartTime;
-        if (moves.TryGetValue(gm.modeType, out var m))
+        if (moves.TryGetValue(recipe, out var m))
         {
             try { m.Tick(actions, step); }
             catch (Exception ex) { Log.Error($"autoplay {m.GetType().Name}: {ex.Message}"); }

@@ -95,7 +95,7 @@ public sealed class ClosingTime : Component
         Shutter?.Lower(1.8f);
         yield return Wait.Seconds(1.9f);
 
-        var audio = AudioManager.instance;
+        var audio = World.GetService<AudioManager>();
         if (audio?.Music_Source != null && Lullaby != null)
         {
             audio.Music_Source.Loop = true;

@@ -18,10 +18,10 @@ public sealed class ShopReturn
 
     public static void Leaving(World world)
     {
-        if (!Prefs.HasKey(PrefKeys.OrderingCharacter)) return;
+        if (!Prefs.HasKey(world, PrefKeys.OrderingCharacter)) return;
         var r = world.GetService<ShopReturn>();
         if (r == null) world.SetService(r = new ShopReturn());
-        r.customer = Prefs.GetInt(PrefKeys.OrderingCharacter, -1);
+        r.customer = Prefs.GetInt(world, PrefKeys.OrderingCharacter, -1);
     }
 
     /// <summary>The customer coming back, or -1; asking again gives -1.</summary>
@@ -66,7 +66,7 @@ public sealed class CustomerJoy : Component
         var characters = Selection?.Characters;
         if (characters == null || i < 0 || i >= characters.Length || i >= HappyFaces.Length) return;
         // the turn's customer (read as the selection reads it) cannot also be the one who goes
-        int next = Prefs.GetInt(PrefKeys.CharacterToPlay, 0);
+        int next = Prefs.GetInt(World, PrefKeys.CharacterToPlay, 0);
         if (next < 0 || next >= ModeSelectionManager.CustomerCount) next = 0;
         if (i == next) return;
         StartRoutine(Cheer(i, characters[i]));

@@ -6,6 +6,7 @@ using Cookaroo.Engine.Platform;
 using Cookaroo.Engine.Rendering;
 using Cookaroo.Engine.Tweens;
 using Cookaroo.Engine.UI;
+using Cookaroo.Game.Kit;
 using Cookaroo.Game.Services;
 
 namespace Cookaroo.Game.Shell;
@@ -18,19 +19,16 @@ namespace Cookaroo.Game.Shell;
 /// </summary>
 public sealed class GameManager : Component
 {
-    [ThreadStatic] public static GameManager? Instance;
-
     public const int HomeSceneIndex = 1;
 
-    /// <summary>When set the stored "Mode" is ignored and <see cref="modeType"/> is played.</summary>
+    /// <summary>When set the stored "Mode" is ignored and <see cref="Recipe"/> as configured is played.</summary>
     public bool testMode;
-    public ModeType modeType = ModeType.Cake;
 
-    public SceneObject[] CakeObjs = Array.Empty<SceneObject>();
-    public SceneObject[] DonutObjs = Array.Empty<SceneObject>();
-    public SceneObject[] IceCreamObjs = Array.Empty<SceneObject>();
-    public SceneObject[] PizzaObjs = Array.Empty<SceneObject>();
-    public SceneObject[] BurgerObjs = Array.Empty<SceneObject>();
+    /// <summary>The recipe being played. Before the scene wakes: the one to play when "Mode" names none
+    /// (the book's first when not set).</summary>
+    public Recipe? Recipe { get; set; }
+
+    private readonly Dictionary<Recipe, SceneObject[]> recipeObjects = new();
 
     public SceneObject? ParticlesComplete;
     public Vector3[] Pos = Array.Empty<Vector3>();
@@ -54,27 +52,27 @@ public sealed class GameManager : Component
     /// <summary>True once <see cref="Complete"/> has run in this scene.</summary>
     public bool IsCompleted { get; private set; }
 
+    /// <summary>The objects of <paramref name="recipe"/>: its sequencer, backgrounds and props (set by the scene's builder).</summary>
+    public void SetObjectsOf(Recipe recipe, SceneObject[] objects) => recipeObjects[recipe] = objects;
+
+    public SceneObject[] ObjectsOf(Recipe recipe) => recipeObjects.GetValueOrDefault(recipe) ?? Array.Empty<SceneObject>();
+
+    // the scene's controller is the world's while its scene lives
     protected override void Awake()
     {
-        Instance = this;
-        SwitchAll(CakeObjs, false);
-        SwitchAll(DonutObjs, false);
-        SwitchAll(IceCreamObjs, false);
-        SwitchAll(PizzaObjs, false);
-        SwitchAll(BurgerObjs, false);
-        if (!testMode)
-        {
-            int stored = Prefs.GetInt(PrefKeys.Mode, 0);
-            if (ModeTypes.IsRecipe(stored)) modeType = (ModeType)stored;
-        }
-        StartMode(modeType);
-        GlobalVariableHolder.Instance?.ResetAllVariables();
-        Prefs.SetInt(PrefKeys.CharacterToPlay, Prefs.GetInt(PrefKeys.CharacterToPlay, 0) + 1);
+        World.SetService(this);
+        var book = RecipeBook.Of(World);
+        foreach (var r in book.All) SwitchAll(ObjectsOf(r), false);
+        Recipe ??= book.First;
+        if (!testMode && book.ByNumber(Prefs.GetInt(World, PrefKeys.Mode, 0)) is { } stored) Recipe = stored;
+        StartMode(Recipe);
+        DecorationChoices.Of(World).ClearAll();
+        Prefs.SetInt(World, PrefKeys.CharacterToPlay, Prefs.GetInt(World, PrefKeys.CharacterToPlay, 0) + 1);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        WorldServices.Withdraw(World, this);
         // a frozen game must not outlive its scene
         if (settingOpened) { GameFreeze.HoldClock(World, GameFreeze.Settings, false); SetAudioPaused(false); }
     }
@@ -84,22 +82,12 @@ public sealed class GameManager : Component
         foreach (var o in objs) o?.SetActive(on);
     }
 
-    public SceneObject[] ObjectsOf(ModeType mode) => mode switch
-    {
-        ModeType.Cake => CakeObjs,
-        ModeType.Donut => DonutObjs,
-        ModeType.IceCream => IceCreamObjs,
-        ModeType.Pizza => PizzaObjs,
-        ModeType.Burger => BurgerObjs,
-        _ => Array.Empty<SceneObject>(),
-    };
-
     /// <summary>Starts a recipe: marks the tutorial seen, names the next recipe, switches the recipe's objects on.</summary>
-    public void StartMode(ModeType mode)
+    public void StartMode(Recipe recipe)
     {
-        Prefs.SetInt(PrefKeys.Tutorial, 1);
-        Prefs.SetInt(PrefKeys.ModeToPlay, (int)mode.Next());
-        SwitchAll(ObjectsOf(mode), true);
+        Prefs.SetInt(World, PrefKeys.Tutorial, 1);
+        Prefs.SetInt(World, PrefKeys.ModeToPlay, RecipeBook.Of(World).After(recipe).Number);
+        SwitchAll(ObjectsOf(recipe), true);
     }
 
     // ------------------------------------------------------------------ sounds
@@ -109,7 +97,7 @@ public sealed class GameManager : Component
     public void PlayClip(AudioClip? clip, float duration, float startDelay, int sourceIndex)
     {
         if (clip == null) return;
-        var audio = AudioManager.instance;
+        var audio = World.GetService<AudioManager>();
         if (audio == null || sourceIndex < 0 || sourceIndex >= audio.SFX_Sources.Length || audio.SFX_Sources[sourceIndex] == null)
         {
             Log.Warn($"PlayClip: no sound-effect source {sourceIndex}");
@@ -172,7 +160,7 @@ public sealed class GameManager : Component
     /// <summary>A device vibration, at most one in any 2 s, only while haptics are on.</summary>
     public void VibrateIt()
     {
-        if (!canVibrate || Prefs.GetInt(PrefKeys.Haptic, 1) != 1) return;
+        if (!canVibrate || Prefs.GetInt(World, PrefKeys.Haptic, 1) != 1) return;
         try { World.GetService<IHaptics>()?.Vibrate(); }
         catch (Exception ex) { Log.Warn($"vibration failed: {ex.Message}"); }
         canVibrate = false;
@@ -241,8 +229,8 @@ public sealed class GameManager : Component
     {
         if (settingOpened || goingHome) return;
         goingHome = true;
-        if (ModeTypes.IsRecipe((int)modeType) && Prefs.GetInt(modeType.FirstTimeKey(), 0) == 0)
-            Statics.GA_StepCompleteEvent(modeType.AnalyticsName(), "Home");
+        if (Recipe != null && FirstPlay(Recipe))
+            ProgressEvents.StepComplete(World, Recipe.AnalyticsName, "Home");
         Loading_Panel?.SetActive(true);
         StartRoutine(SceneLoading(3f));
     }
@@ -254,14 +242,16 @@ public sealed class GameManager : Component
         // pop-up opens from here on
         goingHome = true;
         CloseSettings();
-        if (ModeTypes.IsRecipe((int)modeType) && Prefs.GetInt(modeType.FirstTimeKey(), 0) == 0)
+        if (Recipe != null && FirstPlay(Recipe))
         {
-            Prefs.SetInt(modeType.FirstTimeKey(), 1);
-            Statics.GA_StepCompleteEvent(modeType.AnalyticsName(), "Eating");
+            Prefs.SetInt(World, Recipe.FirstPlayKey, 1);
+            ProgressEvents.StepComplete(World, Recipe.AnalyticsName, "Eating");
         }
         Loading_Panel?.SetActive(true);
         StartRoutine(SceneLoading(3f));
     }
+
+    private bool FirstPlay(Recipe recipe) => Prefs.GetInt(World, recipe.FirstPlayKey, 0) == 0;
 
     private IEnumerator SceneLoading(float delay)
     {
@@ -276,7 +266,7 @@ public sealed class GameManager : Component
     {
         IsCompleted = true;
         ParticlesComplete?.SetActive(true);
-        Prefs.SetInt(PrefKeys.OpenSelection, 1);
+        Prefs.SetInt(World, PrefKeys.OpenSelection, 1);
         StartRoutine(CompleteRoutine());
     }
 

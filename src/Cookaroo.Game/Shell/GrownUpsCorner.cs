@@ -89,7 +89,7 @@ public sealed class GrownUpsCorner : Component
     public void Refresh()
     {
         var kept = Kept;
-        var store = Prefs.Store;
+        var store = Prefs.Store(World);
         if (kept == null) { FolderText?.Value = "This build keeps nothing on disk."; return; }
 
         var problem = kept.FolderProblem;
@@ -128,7 +128,7 @@ public sealed class GrownUpsCorner : Component
         bool kiosk = GrownUpsSettings.KioskOn(World);
         KioskOnToggle?.SetActive(kiosk);
         KioskOffToggle?.SetActive(!kiosk);
-        bool taps = GrownUpsSettings.ReadTapToCarry();
+        bool taps = GrownUpsSettings.ReadTapToCarry(World);
         TapToCarryOnToggle?.SetActive(taps);
         TapToCarryOffToggle?.SetActive(!taps);
         VersionText?.Value = "Cookaroo " + GameVersion.Number;
@@ -163,7 +163,7 @@ public sealed class GrownUpsCorner : Component
 
     public void AskChangeConsent()
     {
-        var store = Prefs.Store;
+        var store = Prefs.Store(World);
         bool given = store != null && ConsentKeys.ReadPurposeConsents(store).Contains('1');
         int queued = Kept?.QueuedEvents() ?? 0;
         if (given)
@@ -249,7 +249,7 @@ public sealed class GrownUpsCorner : Component
 
     public void SetTapToCarry(bool on)
     {
-        Prefs.SetInt(PrefKeys.TapToCarry, on ? 1 : 0);
+        Prefs.SetInt(World, PrefKeys.TapToCarry, on ? 1 : 0);
         Log.Info($"grown-ups' corner: tap-to-carry {(on ? "on" : "off")}");
         Say(on ? "Tap-to-carry is on: a tap picks a thing up, the next tap puts it down." : "Tap-to-carry is off: things are dragged and held.");
         Refresh();

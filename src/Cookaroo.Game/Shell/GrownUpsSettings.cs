@@ -14,20 +14,20 @@ public static class GrownUpsSettings
     /// <summary>The reminder's choices in minutes; 0 is off.</summary>
     public static readonly int[] ReminderChoices = { 0, 10, 20, 30 };
 
-    public static int ReadReminderMinutes() => ReadChoice(PrefKeys.GrownUpsPlayMinutes, ReminderChoices);
+    public static int ReadReminderMinutes(World world) => ReadChoice(world, PrefKeys.GrownUpsPlayMinutes, ReminderChoices);
 
-    public static bool ReadKiosk() => ReadChoice(PrefKeys.GrownUpsKiosk, new[] { 0, 1 }) == 1;
+    public static bool ReadKiosk(World world) => ReadChoice(world, PrefKeys.GrownUpsKiosk, new[] { 0, 1 }) == 1;
 
-    /// <summary>The stored tap-to-carry switch, for the corner to show (the game itself asks <see cref="TapToCarry.On"/>).</summary>
-    public static bool ReadTapToCarry() => ReadChoice(PrefKeys.TapToCarry, new[] { 0, 1 }) == 1;
+    /// <summary>The stored tap-to-carry switch, for the corner to show (the game itself asks <see cref="TapToCarry.IsOn"/>).</summary>
+    public static bool ReadTapToCarry(World world) => ReadChoice(world, PrefKeys.TapToCarry, new[] { 0, 1 }) == 1;
 
-    private static int ReadChoice(string key, int[] choices)
+    private static int ReadChoice(World world, string key, int[] choices)
     {
-        if (!Prefs.HasKey(key)) return 0;
+        if (!Prefs.HasKey(world, key)) return 0;
         const int marker = int.MinValue;
-        int v = Prefs.GetInt(key, marker);
+        int v = Prefs.GetInt(world, key, marker);
         if (v != marker && Array.IndexOf(choices, v) >= 0) return v;
-        var shown = v == marker ? $"\"{Prefs.GetString(key, "")}\"" : v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var shown = v == marker ? $"\"{Prefs.GetString(world, key, "")}\"" : v.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Log.Warn($"{key} holds {shown}, not one of {string.Join(", ", choices)}: ignored, off is used");
         return 0;
     }
@@ -35,7 +35,7 @@ public static class GrownUpsSettings
     /// <summary>Switches kiosk mode for this run and stores it for the next ones.</summary>
     public static void SetKiosk(World world, bool on)
     {
-        Prefs.SetInt(PrefKeys.GrownUpsKiosk, on ? 1 : 0);
+        Prefs.SetInt(world, PrefKeys.GrownUpsKiosk, on ? 1 : 0);
         var state = world.GetService<KioskState>();
         if (state != null) state.On = on;
     }

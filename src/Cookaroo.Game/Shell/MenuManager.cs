@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Audio;
+using Cookaroo.Game.Kit;
 
 namespace Cookaroo.Game.Shell;
 
@@ -70,15 +71,10 @@ public sealed class MenuManager : Component
     /// <summary>Opens the store page from the rate-us pop-up (behind the parental gate).</summary>
     public void RateUsURL() => Links.Open(World, Links.Kind.Store);
 
-    public void PlayCakeMode() => Play(ModeType.Cake);
-    public void PlayDonutMode() => Play(ModeType.Donut);
-    public void PlayIceCreamMode() => Play(ModeType.IceCream);
-    public void PlayPizzaMode() => Play(ModeType.Pizza);
-    public void PlayBurgerMode() => Play(ModeType.Burger);
-
-    private void Play(ModeType mode)
+    /// <summary>Stores the chosen recipe and loads the kitchen.</summary>
+    public void Play(Recipe recipe)
     {
-        Prefs.SetInt(PrefKeys.Mode, (int)mode);
+        Prefs.SetInt(World, PrefKeys.Mode, recipe.Number);
         if (loading) return; // one scene load per visit, however often the order is confirmed
         loading = true;
         StartRoutine(LoadGameplay());
@@ -93,7 +89,7 @@ public sealed class MenuManager : Component
     /// <summary>Plays <paramref name="clip"/> on sound-effect source 0 for its own length.</summary>
     public void PlayClip(AudioClip? clip)
     {
-        var audio = AudioManager.instance;
+        var audio = World.GetService<AudioManager>();
         if (clip == null || audio == null || audio.SFX_Sources.Length == 0 || audio.SFX_Sources[0] == null) return;
         StartRoutine(PlayClipRoutine(audio.SFX_Sources[0], clip));
     }
@@ -122,15 +118,15 @@ public sealed class MenuManager : Component
 
     public string GetTimePassedSinceFirstCome()
     {
-        if (!Prefs.HasKey(firstTimestampKey)) return "00:00:00";
+        if (!Prefs.HasKey(World, firstTimestampKey)) return "00:00:00";
         return FormatTime(GetTotalSecondsPassedSinceQuit());
     }
 
     /// <summary>Seconds since the first launch; 0 when it was never stored or is not a number.</summary>
     public long GetTotalSecondsPassedSinceQuit()
     {
-        if (!Prefs.HasKey(firstTimestampKey)) return 0;
-        var stored = Prefs.GetString(firstTimestampKey, "");
+        if (!Prefs.HasKey(World, firstTimestampKey)) return 0;
+        var stored = Prefs.GetString(World, firstTimestampKey, "");
         if (!long.TryParse(stored, NumberStyles.None, CultureInfo.InvariantCulture, out var first))
         {
             Log.Warn($"{firstTimestampKey} holds '{stored}', not a number of seconds");

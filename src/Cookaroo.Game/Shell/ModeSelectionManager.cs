@@ -4,6 +4,7 @@ using Cookaroo.Engine;
 using Cookaroo.Engine.Physics;
 using Cookaroo.Engine.Tweens;
 using Cookaroo.Engine.UI;
+using Cookaroo.Game.Kit;
 using Cookaroo.Game.Services;
 
 namespace Cookaroo.Game.Shell;
@@ -38,7 +39,7 @@ public sealed class ModeSelectionManager : Component
     public Action<int>? CustomerArrived;
 
     /// <summary>The remote bubble order, when it has arrived (read at each activation).</summary>
-    public Func<LevelData?> LevelOrder = () => FirebaseManager.Instance?.levelList;
+    public Func<LevelData?>? LevelOrder;
 
     /// <summary>The customer walking in or waiting, and the dish position offered (for the built-in player).</summary>
     public int IntroducedCharacter { get; private set; } = -1;
@@ -55,7 +56,7 @@ public sealed class ModeSelectionManager : Component
     public void SortTheLevelOrder()
     {
         for (int i = 0; i < BubbleButtonsTEMP.Length; i++) BubbleButtonsTEMP[i] = null;
-        var level = LevelOrder()?.Level;
+        var level = (LevelOrder != null ? LevelOrder() : World.GetService<FirebaseManager>()?.levelList)?.Level;
         if (level == null) return;
         var order = new List<int>(level);
         if (!IsArrangement(order))
@@ -124,21 +125,22 @@ public sealed class ModeSelectionManager : Component
         var outOfRange = new List<string>(2);
         // past the last customer the turn comes back to the first; a value the rotation never
         // writes (below 0, or beyond the one step past the end) does the same, and is said
-        int index = Prefs.GetInt(PrefKeys.CharacterToPlay, 0);
+        int index = Prefs.GetInt(World, PrefKeys.CharacterToPlay, 0);
         if (index < 0 || index >= CustomerCount)
         {
             if (index < 0 || index > CustomerCount) outOfRange.Add($"{PrefKeys.CharacterToPlay} {index} (customers 0 to {CustomerCount - 1}) as 0");
             index = 0;
-            Prefs.SetInt(PrefKeys.CharacterToPlay, 0);
+            Prefs.SetInt(World, PrefKeys.CharacterToPlay, 0);
         }
         // the recipe cycle wraps the same way the next recipe is worked out
-        int innerIndex = Prefs.GetInt(PrefKeys.ModeToPlay, 0);
-        if (!ModeTypes.IsRecipe(innerIndex))
+        int innerIndex = Prefs.GetInt(World, PrefKeys.ModeToPlay, 0);
+        var book = RecipeBook.Of(World);
+        if (!book.IsRecipe(innerIndex))
         {
-            int wrapped = ModeTypes.Wrap(innerIndex);
-            outOfRange.Add($"{PrefKeys.ModeToPlay} {innerIndex} (recipes 0 to {ModeTypes.Count - 1}) as {wrapped}");
+            int wrapped = book.Wrap(innerIndex);
+            outOfRange.Add($"{PrefKeys.ModeToPlay} {innerIndex} (recipes 0 to {book.Count - 1}) as {wrapped}");
             innerIndex = wrapped;
-            Prefs.SetInt(PrefKeys.ModeToPlay, innerIndex);
+            Prefs.SetInt(World, PrefKeys.ModeToPlay, innerIndex);
         }
         if (outOfRange.Count > 0) Log.Warn($"preferences: out of range, read {string.Join(" and ", outOfRange)}");
         Helper(index, innerIndex, 0);
@@ -187,7 +189,7 @@ public sealed class ModeSelectionManager : Component
 
     public void SetCharacterOrderIndex(int index)
     {
-        Prefs.SetInt(PrefKeys.OrderingCharacter, index);
+        Prefs.SetInt(World, PrefKeys.OrderingCharacter, index);
         selectedIndex = index;
     }
 
@@ -237,16 +239,8 @@ public sealed class ModeSelectionManager : Component
             bubble.TweenScale(0f, 1f).SetEase(Ease.InBounce).OnComplete(() => bubble.SetActive(false));
         }
         yield return Wait.Seconds(1f);
-        if (!ModeTypes.IsRecipe(mode)) yield break;
-        var m = (ModeType)mode;
-        if (Prefs.GetInt(m.FirstTimeKey(), 0) == 0) Statics.GA_ModeSelectionEvent(m.AnalyticsName());
-        switch (m)
-        {
-            case ModeType.Cake: menuManager?.PlayCakeMode(); break;
-            case ModeType.Donut: menuManager?.PlayDonutMode(); break;
-            case ModeType.IceCream: menuManager?.PlayIceCreamMode(); break;
-            case ModeType.Pizza: menuManager?.PlayPizzaMode(); break;
-            case ModeType.Burger: menuManager?.PlayBurgerMode(); break;
-        }
+        if (RecipeBook.Of(World).ByNumber(mode) is not { } recipe) yield break;
+        if (Prefs.GetInt(World, recipe.FirstPlayKey, 0) == 0) ProgressEvents.RecipeChosen(World, recipe.AnalyticsName);
+        menuManager?.Play(recipe);
     }
 }

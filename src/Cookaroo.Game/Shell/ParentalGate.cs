@@ -163,7 +163,7 @@ public sealed class ParentalGate : Component
         Rest.WrongInARow++;
         Log.Info("parental gate: wrong answer");
         judgedAt = World.Clock.UnscaledTime;
-        if (WrongClip != null) AudioManager.instance?.PlayInterface(WrongClip);
+        if (WrongClip != null) World.GetService<AudioManager>()?.PlayInterface(WrongClip);
         if (Box != null)
         {
             World.Tweens.Kill(Box);

@@ -24,7 +24,7 @@ public sealed class PlayTimeReminder
     public static PlayTimeReminder For(World world)
     {
         var r = world.GetService<PlayTimeReminder>();
-        if (r == null) world.SetService(r = new PlayTimeReminder(world, GrownUpsSettings.ReadReminderMinutes()));
+        if (r == null) world.SetService(r = new PlayTimeReminder(world, GrownUpsSettings.ReadReminderMinutes(world)));
         return r;
     }
 
@@ -38,7 +38,7 @@ public sealed class PlayTimeReminder
         if (Array.IndexOf(GrownUpsSettings.ReminderChoices, minutes) < 0) { Log.Warn($"play-time reminder: {minutes} minutes is not a choice"); return; }
         Minutes = minutes;
         since = world.Clock.UnscaledTime;
-        Prefs.SetInt(PrefKeys.GrownUpsPlayMinutes, minutes);
+        Prefs.SetInt(world, PrefKeys.GrownUpsPlayMinutes, minutes);
     }
 
     /// <summary>A grown-up opened the shop again: the time counts from now.</summary>

@@ -13,9 +13,9 @@ public sealed class SettingsHandler : Component
 
     protected override void OnEnable()
     {
-        if (Prefs.GetInt(PrefKeys.Music, 1) == 1) TurnOnMusic(); else TurnOffMusic();
-        if (Prefs.GetInt(PrefKeys.Sound, 1) == 1) TurnOnSound(); else TurnOffSound();
-        if (Prefs.GetInt(PrefKeys.Haptic, 1) == 1) TurnOnHaptic(); else TurnOffHaptic();
+        if (Prefs.GetInt(World, PrefKeys.Music, 1) == 1) TurnOnMusic(); else TurnOffMusic();
+        if (Prefs.GetInt(World, PrefKeys.Sound, 1) == 1) TurnOnSound(); else TurnOffSound();
+        if (Prefs.GetInt(World, PrefKeys.Haptic, 1) == 1) TurnOnHaptic(); else TurnOffHaptic();
     }
 
     private static void Show(SceneObject? on, SceneObject? off, bool isOn)
@@ -27,41 +27,41 @@ public sealed class SettingsHandler : Component
     public void TurnOnMusic()
     {
         Show(MusicOnBtn, MusicOffBtn, true);
-        Prefs.SetInt(PrefKeys.Music, 1);
-        AudioManager.instance?.SetMusic(true);
+        Prefs.SetInt(World, PrefKeys.Music, 1);
+        World.GetService<AudioManager>()?.SetMusic(true);
     }
 
     public void TurnOffMusic()
     {
         Show(MusicOnBtn, MusicOffBtn, false);
-        Prefs.SetInt(PrefKeys.Music, 0);
-        AudioManager.instance?.SetMusic(false);
+        Prefs.SetInt(World, PrefKeys.Music, 0);
+        World.GetService<AudioManager>()?.SetMusic(false);
     }
 
     public void TurnOnSound()
     {
         Show(SoundOnBtn, SoundOffBtn, true);
-        Prefs.SetInt(PrefKeys.Sound, 1);
-        AudioManager.instance?.SetSFX(true);
+        Prefs.SetInt(World, PrefKeys.Sound, 1);
+        World.GetService<AudioManager>()?.SetSFX(true);
     }
 
     public void TurnOffSound()
     {
         Show(SoundOnBtn, SoundOffBtn, false);
-        Prefs.SetInt(PrefKeys.Sound, 0);
-        AudioManager.instance?.SetSFX(false);
+        Prefs.SetInt(World, PrefKeys.Sound, 0);
+        World.GetService<AudioManager>()?.SetSFX(false);
     }
 
     public void TurnOnHaptic()
     {
         Show(HapticOnBtn, HapticOffBtn, true);
-        Prefs.SetInt(PrefKeys.Haptic, 1);
+        Prefs.SetInt(World, PrefKeys.Haptic, 1);
     }
 
     public void TurnOffHaptic()
     {
         Show(HapticOnBtn, HapticOffBtn, false);
-        Prefs.SetInt(PrefKeys.Haptic, 0);
+        Prefs.SetInt(World, PrefKeys.Haptic, 0);
     }
 
     /// <summary>Opens the store page; the button that calls it sits behind the parental gate.</summary>

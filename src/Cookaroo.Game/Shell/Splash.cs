@@ -30,7 +30,7 @@ public sealed class Splash : Component
 
     protected override void Start()
     {
-        Prefs.SetInt(PrefKeys.OpenSelection, 0);
+        Prefs.SetInt(World, PrefKeys.OpenSelection, 0);
         if (Filler != null)
         {
             Filler.Value = 0;
@@ -39,7 +39,7 @@ public sealed class Splash : Component
         else Invoke(() => World.Scenes.Load(sceneToLoadIndex), BarSeconds);
         DisableMasks();
         StartRoutine(Bites());
-        if (!Prefs.HasKey(firstTimestampKey)) SaveQuitTimestamp();
+        if (!Prefs.HasKey(World, firstTimestampKey)) SaveQuitTimestamp();
     }
 
     private IEnumerator Bites()
@@ -53,8 +53,8 @@ public sealed class Splash : Component
 
     public void SaveQuitTimestamp()
     {
-        Prefs.SetString(firstTimestampKey, GetUnixTimestamp().ToString(CultureInfo.InvariantCulture));
-        Prefs.Flush();
+        Prefs.SetString(World, firstTimestampKey, GetUnixTimestamp().ToString(CultureInfo.InvariantCulture));
+        Prefs.Flush(World);
     }
 
     public long GetUnixTimestamp() => UnixTime.Seconds(Now());

@@ -78,7 +78,7 @@ public sealed class StuckNudge : Component
         var rest = o.LocalScale;
         o.TweenScale(rest * PulseScale, PulseSeconds).SetEase(Ease.OutQuad).SetLoops(2, LoopType.Yoyo)
             .OnComplete(() => { o.LocalScale = rest; pulsing = null; });
-        if (PulseClip != null) AudioManager.instance?.PlayInterface(PulseClip);
+        if (PulseClip != null) World.GetService<AudioManager>()?.PlayInterface(PulseClip);
     }
 
     /// <summary>The one-off hand at the thing the step waits for, in place of the step's own hinting hand for

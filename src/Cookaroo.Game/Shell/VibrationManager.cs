@@ -10,21 +10,17 @@ namespace Cookaroo.Game.Shell;
 /// </summary>
 public sealed class VibrationManager : Component
 {
-    [ThreadStatic] public static VibrationManager? instance;
-
     /// <summary>Whether the machine pattern is running (shared by every running pattern).</summary>
     public bool playVibration;
 
-    protected override void Awake() => instance = this;
+    // the scene's haptics is the world's while its scene lives
+    protected override void Awake() => World.SetService(this);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => WorldServices.Withdraw(World, this);
 
     private void Play(HapticPattern pattern)
     {
-        if (Prefs.GetInt(PrefKeys.Haptic, 1) != 1) return;
+        if (Prefs.GetInt(World, PrefKeys.Haptic, 1) != 1) return;
         try { World.GetService<IHaptics>()?.Play(pattern); }
         catch (Exception ex) { Log.Warn($"haptics failed: {ex.Message}"); }
     }

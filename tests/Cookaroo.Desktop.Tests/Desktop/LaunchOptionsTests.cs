@@ -4,6 +4,9 @@ namespace Cookaroo.Desktop.Tests.Desktop;
 
 public class LaunchOptionsTests
 {
+    /// <summary>The names the game hands the command line (its recipe list).</summary>
+    private static readonly string[] Recipes = ["cake", "donut", "icecream", "pizza", "burger"];
+
     [Fact]
     public void A_full_command_line_is_read_in_every_field()
     {
@@ -11,7 +14,7 @@ public class LaunchOptionsTests
             "--data-dir", "/tmp/d", "--seed", "42", "--window", "720x1280", "--fullscreen", "--kiosk", "--quit-after", "12.5",
             "--speed", "4", "--screenshot", "/tmp/s.png", "--at", "3", "--offline", "--remote-config", "rc.json", "--autoplay", "cake",
             "--autoplay-gallery",
-        ]);
+        ], Recipes);
         Assert.Null(o.Error);
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal(42UL, o.Seed);
@@ -70,7 +73,7 @@ public class LaunchOptionsTests
     [InlineData("--autoplay", "ice-cream", "icecream")]
     [InlineData("--autoplay", "BURGER", "burger")]
     public void Autoplay_recipe_names_are_forgiving_about_case(string flag, string value, string expected) =>
-        Assert.Equal(expected, LaunchOptions.Parse([flag, value]).Autoplay);
+        Assert.Equal(expected, LaunchOptions.Parse([flag, value], Recipes).Autoplay);
 
     [Theory]
     [InlineData("unknown option '--bogus'", "--bogus")]
@@ -101,7 +104,7 @@ public class LaunchOptionsTests
     [InlineData("takes no value", "--version=2")]
     public void Bad_command_lines_say_what_is_wrong(string expected, params string[] args)
     {
-        var o = LaunchOptions.Parse(args);
+        var o = LaunchOptions.Parse(args, Recipes);
         Assert.NotNull(o.Error);
         Assert.Contains(expected, o.Error);
     }
@@ -111,6 +114,7 @@ public class LaunchOptionsTests
     {
         foreach (var name in new[] { "--help", "--version", "--data-dir", "--seed", "--window", "--fullscreen", "--headless", "--quit-after",
                      "--speed", "--screenshot", "--at", "--offline", "--remote-config", "--autoplay" })
-            Assert.Contains(name, LaunchOptions.Usage);
+            Assert.Contains(name, LaunchOptions.Usage(Recipes));
+        Assert.Contains("(cake, donut, icecream, pizza, burger)", LaunchOptions.Usage(Recipes));
     }
 }

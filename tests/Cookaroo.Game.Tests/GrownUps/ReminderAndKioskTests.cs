@@ -38,7 +38,7 @@ public class ReminderAndKioskTests
             g.Advance(11 * 60);
             Assert.Equal(2, g.Scene); // never mid-recipe
             Assert.NotNull(g.World.FindObjectOfType<StepSequencer>()!.ActiveStep);
-            GameManager.Instance!.Complete();
+            g.Kitchen!.Complete();
             g.BackToMenu();
             closing = g.World.FindObjectOfType<ClosingTime>()!;
         }
@@ -54,7 +54,7 @@ public class ReminderAndKioskTests
         Assert.True(g.World.FindObjectOfType<ShutterChain>()!.IsDown);
         Assert.Equal(1, g.H.Audio.CountOf("grownups_shutter"));
         Assert.Equal(1, g.H.Audio.CountOf("grownups_yawn"));
-        Assert.Equal("grownups_lullaby", AudioManager.instance!.Music_Source!.Clip!.Name);
+        Assert.Equal("grownups_lullaby", g.World.GetService<AudioManager>()!.Music_Source!.Clip!.Name);
         Assert.False(g.PlayButtonReady());
         Assert.All(g.World.FindObjectOfType<ModeSelectionManager>(includeInactive: true)!.Characters, c => Assert.False(c.Parent.ActiveSelf));
         g.Advance(60f); // nobody comes while it is closed

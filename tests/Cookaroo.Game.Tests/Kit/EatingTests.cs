@@ -82,7 +82,7 @@ public class EatingTests
         h.Advance((float)after + 0.1f);
         Assert.Single(done);
         Assert.Equal(after, done[0] - tapped, 1);
-        var source = AudioManager.instance!.SFX_Sources[0];
+        var source = h.World.GetService<AudioManager>()!.SFX_Sources[0];
         h.Advance((float)(7.1 - (h.Time - tapped)));
         Assert.Null(source.Clip); // the crunching stops 7 s after the tap
     }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Cookaroo.Engine.Testing;
 using Cookaroo.Game.Kit;
 using Cookaroo.Game.Recipes.Cake;
-using Cookaroo.Game.Shell;
 using Cookaroo.Game.Tests.Recipes.Cake;
 
 namespace Cookaroo.Game.Tests.Robustness;
@@ -33,7 +32,7 @@ public class CakeFingersTests
 
         int step = c.Sequencer.currentStep;
         c.PlayUntil(() => c.Sequencer.currentStep > step, 60, "the pouring step");
-        c.PlayUntil(() => GameManager.Instance!.IsCompleted, 300, "the end of the cake");
+        c.PlayUntil(() => c.Kitchen!.IsCompleted, 300, "the end of the cake");
         Assert.Single(c.G.Events, e => e.ToString() == "Complete Cake Mixing");
     }
 
@@ -73,7 +72,7 @@ public class CakeFingersTests
         child.TenFingersAtOnce(child.WindowPointOf(deco.itemData[1].ItemBtn.Owner));
         child.Idle(90);
         Assert.Equal(3, deco.currentLayer);
-        c.PlayUntil(() => GameManager.Instance!.IsCompleted, 300, "the end of the cake");
+        c.PlayUntil(() => c.Kitchen!.IsCompleted, 300, "the end of the cake");
     }
 
     /// <summary>One short press on the jar hides the blender's hint; the built-in player then waits for

@@ -1,7 +1,6 @@
 using Cookaroo.Engine.Testing;
 using Cookaroo.Game.Kit;
 using Cookaroo.Game.Recipes.Cake;
-using Cookaroo.Game.Shell;
 using Cookaroo.Game.Tests.Recipes.Cake;
 
 namespace Cookaroo.Game.Tests.Robustness;
@@ -58,7 +57,7 @@ public class CakeStormTests
 
         var child = new WildChild(cake.H, seed);
         child.Avoid.Add("HomeButton");
-        child.Storm(90, until: () => GameManager.Instance?.IsCompleted == true);
+        child.Storm(90, until: () => cake.Kitchen.IsCompleted);
         Robust.CloseEverything(cake.H, child);
         Robust.AssertPreferencesSane(cake.G.Fakes.Preferences);
 
@@ -68,8 +67,8 @@ public class CakeStormTests
             cake.H.Hold(PointerTarget.AtWorld(0, -0.5f), 2.5f);
 
         // the normal moves finish the step and the rest of the recipe
-        cake.PlayUntil(() => cake.Sequencer.currentStep > index + 1 || GameManager.Instance?.IsCompleted == true, 200, $"the step after {step}");
-        cake.PlayUntil(() => GameManager.Instance?.IsCompleted == true, 300, "the end of the cake");
+        cake.PlayUntil(() => cake.Sequencer.currentStep > index + 1 || cake.Kitchen.IsCompleted, 200, $"the step after {step}");
+        cake.PlayUntil(() => cake.Kitchen.IsCompleted, 300, "the end of the cake");
         cake.G.BackToMenu(12);
         Assert.True(cake.G.AdvanceUntil(cake.G.PlayButtonReady, 8), "the next customer did not come up");
 
@@ -124,7 +123,7 @@ public class CakeCrowdTests
                 bool up = frame % every == 1;
                 if (down || up)
                     for (int id = 1; id <= 10; id++) cake.World.Input.Feed(id, middle + new System.Numerics.Vector2(7 * id, 3 * id), down);
-                return GameManager.Instance?.IsCompleted == true;
+                return cake.Kitchen.IsCompleted;
             }, 500, "the end of the cake");
         }
         catch (Xunit.Sdk.XunitException) { Assert.Fail($"the cake stopped at {cake.ActiveStep?.Name}: {Describe(cake)}"); }
@@ -173,7 +172,7 @@ public class CakeLeavingTests
         child.Storm(15);
         Robust.CloseEverything(cake.H, child);
         int loads = cake.World.Scenes.LoadCount;
-        child.TenFingersAtOnce(child.WindowPointOf(GameManager.Instance!.HomeButton!));
+        child.TenFingersAtOnce(child.WindowPointOf(cake.Kitchen.HomeButton!));
         Assert.True(cake.G.AdvanceUntil(() => cake.G.Scene == 1, 6), "the menu did not come back");
         child.Idle(60);
         Assert.Equal(loads + 1, cake.World.Scenes.LoadCount);
@@ -182,7 +181,7 @@ public class CakeLeavingTests
         Assert.True(cake.G.AdvanceUntil(cake.G.PlayButtonReady, 8), "the next customer did not come up");
         cake.G.AcceptOrder();
         cake.H.Advance(0.5f);
-        Assert.Equal(ModeType.Donut, GameManager.Instance!.modeType); // the next customer's dish
+        Assert.Equal(Dish.Donut, cake.G.Playing); // the next customer's dish
         Assert.DoesNotContain(cake.H.Log, l => l.Level == Engine.LogLevel.Error);
         Robust.AssertPreferencesSane(cake.G.Fakes.Preferences);
     }

@@ -19,7 +19,7 @@ public class ClockTests
         var g = new ShellGame(f => f.AppAnalytics.RemoteValues["wificheck"] = 1L, seed: 71);
         g.ToMenuReady();
         g.AcceptOrder();
-        var watcher = InternetConnectivityCheck.instance!;
+        var watcher = g.World.GetService<InternetConnectivityCheck>()!;
         var child = new WildChild(g.H, 71);
 
         // find the watcher's beat: drop the network and wait for the dialog
@@ -34,8 +34,8 @@ public class ClockTests
         // the next look at the network comes 3 s of game time after the last; open the settings just before it
         g.Fakes.Network.Online = false;
         Assert.True(g.AdvanceUntil(() => g.H.Time >= beat + 2.85, 4));
-        g.Tap(GameManager.Instance!.Settings_Panel!.Parent!.Find("TopBar/SettingsButton")!);
-        Assert.True(GameManager.Instance.settingOpened);
+        g.Tap(g.Kitchen!.Settings_Panel!.Parent!.Find("TopBar/SettingsButton")!);
+        Assert.True(g.Kitchen!.settingOpened);
         g.Advance(1f);
         Assert.True(watcher.isNoNetwrokDialogueOpen, "the dialog did not open with the settings");
         Assert.Equal(0f, g.World.Clock.TimeScale);
@@ -44,7 +44,7 @@ public class ClockTests
         g.Tap(g.Object(Ok));
         g.Advance(1f);
         Assert.False(watcher.isNoNetwrokDialogueOpen);
-        Assert.True(GameManager.Instance.settingOpened);
+        Assert.True(g.Kitchen!.settingOpened);
         Assert.Equal(0f, g.World.Clock.TimeScale); // the settings are still open
         Assert.True(g.World.Audio.Paused);
 
@@ -68,8 +68,8 @@ public class ClockTests
     private static void SettingsAfterTheCake(float after)
     {
         var cake = new CakeGame(seed: 72);
-        cake.PlayUntil(() => GameManager.Instance!.IsCompleted, 400, "the end of the cake");
-        var gm = GameManager.Instance!;
+        cake.PlayUntil(() => cake.Kitchen.IsCompleted, 400, "the end of the cake");
+        var gm = cake.Kitchen;
         var child = new WildChild(cake.H, 72);
         child.Idle((int)(after * 60) - 1);
         var settings = child.WindowPointOf(gm.Settings_Panel!.Parent!.Find("TopBar/SettingsButton")!);

@@ -31,8 +31,8 @@ public class ShellStormTests
         if (g.Scene == 0) Assert.True(g.AdvanceUntil(() => g.Scene == 1, 12), "the splash never gave way to the menu");
         if (g.Scene == 2)
         {
-            Assert.True(g.AdvanceUntil(() => GameManager.Instance?.HomeButton?.ActiveInHierarchy == true || GameManager.Instance?.goingHome == true, 5), "the home button did not come back");
-            if (GameManager.Instance!.goingHome == false) g.Tap(GameManager.Instance.HomeButton!);
+            Assert.True(g.AdvanceUntil(() => g.Kitchen?.HomeButton?.ActiveInHierarchy == true || g.Kitchen?.goingHome == true, 5), "the home button did not come back");
+            if (g.Kitchen!.goingHome == false) g.Tap(g.Kitchen.HomeButton!);
             g.BackToMenu();
         }
         Assert.True(g.AdvanceUntil(g.PlayButtonReady, 8), "the play button did not come up in the menu");
@@ -43,7 +43,7 @@ public class ShellStormTests
         // the ordered recipe runs: its first step is on (a recipe still without steps ends at once)
         var seq = g.World.FindObjectOfType<StepSequencer>();
         Assert.NotNull(seq);
-        Assert.Equal(GameManager.Instance!.modeType, seq.Mode);
+        Assert.Equal(g.Kitchen!.Recipe, seq.Recipe);
         Assert.True(seq.Steps.Length == 0 || seq.ActiveStep != null, "the recipe did not start");
         Assert.DoesNotContain(g.H.Log, l => l.Level == Engine.LogLevel.Error);
     }
@@ -218,7 +218,7 @@ public class ShellStormTests
         child.Idle(60);
         // whatever is open must be whole: a pop-up's flag and its panel agree once the pulses are over
         var menu = g.World.FindObjectOfType<MenuManager>();
-        var gm = GameManager.Instance;
+        var gm = g.Kitchen;
         if (scene == "menu" && panel == "Settings_Panel") Assert.Equal(menu!.settingOpened, root.ActiveSelf);
         if (scene == "menu" && panel == "RateUs_Panel") Assert.Equal(menu!.rateUsOpened, root.ActiveSelf);
         if (scene == "kitchen") Assert.Equal(gm!.settingOpened, root.ActiveSelf);

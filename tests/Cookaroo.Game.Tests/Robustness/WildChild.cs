@@ -349,11 +349,10 @@ public sealed class WildChild
 public static class Robust
 {
     /// <summary>The pop-ups open now, by name. The parental gate is a part of the pop-up that asked for it.</summary>
-    /// <summary>The scene controller of this world (the static field may still hold one of another test's world).</summary>
-    public static GameManager? Controller(World w) => GameManager.Instance is { IsDestroyed: false } gm && gm.Owner.World == w ? gm : null;
+    /// <summary>The scene controller of this world.</summary>
+    public static GameManager? Controller(World w) => w.GetService<GameManager>();
 
-    private static InternetConnectivityCheck? Watcher(World w) =>
-        InternetConnectivityCheck.instance is { IsDestroyed: false } c && c.Owner.World == w ? c : null;
+    private static InternetConnectivityCheck? Watcher(World w) => w.GetService<InternetConnectivityCheck>();
 
     public static List<string> OpenPopUps(World w)
     {

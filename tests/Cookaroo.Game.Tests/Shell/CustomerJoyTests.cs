@@ -12,7 +12,7 @@ public class CustomerJoyTests
     [InlineData(false)] // the child went home early
     public void The_ordering_customer_cheers_at_once_and_hops_off_as_the_next_one_walks_in(bool eaten)
     {
-        var g = new ShellGame(stages: s => s.Builders[ModeType.Cake] = eaten ? ShellGame.InstantRecipe : ShellGame.WaitingRecipe);
+        var g = new ShellGame(stages: s => s.Builders[(int)Dish.Cake] = eaten ? ShellGame.InstantRecipe : ShellGame.WaitingRecipe);
         g.ToMenuReady();
         g.Advance(3f);
         Assert.Equal(0, g.H.Audio.CountOf("shell_cheer")); // nobody cheers at the first opening of the shop

@@ -98,7 +98,7 @@ public class GalleryTests
         capture.CompletePending();
 
         g.Tap("GameCanvas/TopBar/SettingsButton"); // hidden: nothing happens
-        Assert.False(GameManager.Instance!.settingOpened);
+        Assert.False(g.Kitchen!.settingOpened);
         g.Advance(0.5f);
         Assert.False(shots.UI_Elements[0].ActiveSelf); // the hint over the camera stays hidden
         Assert.All(shots.UI_Elements.Skip(1), e => Assert.True(e.ActiveSelf));

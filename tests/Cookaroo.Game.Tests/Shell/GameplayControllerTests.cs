@@ -13,7 +13,7 @@ public class GameplayControllerTests
 
     private static ShellGame InKitchen(Action<FakePlatform>? setup = null)
     {
-        var g = new ShellGame(f => { f.Preferences.SetInt(PrefKeys.Mode, (int)ModeType.Pizza); setup?.Invoke(f); });
+        var g = new ShellGame(f => { f.Preferences.SetInt(PrefKeys.Mode, (int)Dish.Pizza); setup?.Invoke(f); });
         g.EnterGameplay();
         g.Advance(0.1f);
         return g;
@@ -25,7 +25,7 @@ public class GameplayControllerTests
         var g = InKitchen();
         g.Tap(Settings);
         g.Advance(0.2f);
-        Assert.True(GameManager.Instance!.settingOpened);
+        Assert.True(g.Kitchen!.settingOpened);
         Assert.Equal(1f, g.World.Clock.TimeScale);
         Assert.True(g.World.Audio.Paused);
         g.Advance(0.3f);
@@ -61,17 +61,17 @@ public class GameplayControllerTests
         g.Tap(Settings);
         g.Advance(0.6f);
         g.Tap(Home); // covered by the pop-up's backdrop, and ignored anyway
-        GameManager.Instance!.Home();
-        Assert.False(GameManager.Instance.goingHome);
+        g.Kitchen!.Home();
+        Assert.False(g.Kitchen.goingHome);
         g.Tap(CloseSettings);
         g.Advance(0.6f);
 
         g.Tap(Home);
         g.Advance(0.1f);
-        Assert.True(GameManager.Instance.goingHome);
+        Assert.True(g.Kitchen.goingHome);
         Assert.True(g.Object("GameCanvas/Loading_Panel").ActiveSelf);
-        GameManager.Instance.OpenSettings();
-        Assert.False(GameManager.Instance.settingOpened);
+        g.Kitchen.OpenSettings();
+        Assert.False(g.Kitchen.settingOpened);
         Assert.True(g.AdvanceUntil(() => g.Scene == 1, 3.6f));
     }
 
@@ -82,22 +82,22 @@ public class GameplayControllerTests
         g.Tap(Home);
         g.Advance(0.1f);
         g.Tap(Home); // a second tap is covered by the loading overlay
-        GameManager.Instance!.Home();
+        g.Kitchen!.Home();
         g.BackToMenu(4);
         Assert.Single(g.Events, e => e.Level2 == "Home");
         Assert.Contains(new ProgressionEvent(ProgressionStatus.Complete, "Pizza", "Home"), g.Events);
         Assert.Equal(-99, g.GetInt(PrefKeys.FirstTimePizzaModeEvents));
         Assert.Equal(1, g.GetInt(PrefKeys.CharacterToPlay));
-        Assert.Equal((int)ModeType.Burger, g.GetInt(PrefKeys.ModeToPlay));
+        Assert.Equal((int)Dish.Burger, g.GetInt(PrefKeys.ModeToPlay));
     }
 
     [Theory]
-    [InlineData(ModeType.Cake)]
-    [InlineData(ModeType.Donut)]
-    [InlineData(ModeType.IceCream)]
-    [InlineData(ModeType.Pizza)]
-    [InlineData(ModeType.Burger)]
-    public void The_first_completion_of_each_recipe_sends_Eating_once_and_closes_its_gate(ModeType mode)
+    [InlineData(Dish.Cake)]
+    [InlineData(Dish.Donut)]
+    [InlineData(Dish.IceCream)]
+    [InlineData(Dish.Pizza)]
+    [InlineData(Dish.Burger)]
+    public void The_first_completion_of_each_recipe_sends_Eating_once_and_closes_its_gate(Dish mode)
     {
         var g = new ShellGame(f => f.Preferences.SetInt(PrefKeys.Mode, (int)mode));
         for (int visit = 0; visit < 2; visit++)
@@ -105,7 +105,7 @@ public class GameplayControllerTests
             g.SetInt(PrefKeys.Mode, (int)mode);
             g.EnterGameplay();
             g.Advance(2f / 60f);
-            var gm = GameManager.Instance!;
+            var gm = g.Kitchen!;
             if (!gm.IsCompleted) gm.Complete(); // a recipe that has steps is completed by its last one
             Assert.True(g.Object("Effects/ParticlesComplete").ActiveSelf);
             Assert.Equal(1, g.GetInt(PrefKeys.OpenSelection));
@@ -114,11 +114,11 @@ public class GameplayControllerTests
             g.Advance(0.5f);
             Assert.True(g.Object("GameCanvas/Loading_Panel").ActiveSelf);
             g.BackToMenu(4);
-            Assert.Equal(1, g.GetInt(mode.FirstTimeKey()));
+            Assert.Equal(1, g.GetInt(mode.In(g.World).FirstPlayKey));
             g.Advance(4f);
         }
         Assert.Single(g.Events, e => e.Level2 == "Eating");
-        Assert.Contains(new ProgressionEvent(ProgressionStatus.Complete, mode.AnalyticsName(), "Eating"), g.Events);
+        Assert.Contains(new ProgressionEvent(ProgressionStatus.Complete, mode.In(g.World).AnalyticsName, "Eating"), g.Events);
         Assert.DoesNotContain(g.Events, e => e.Level2 == "Home");
     }
 
@@ -127,7 +127,7 @@ public class GameplayControllerTests
     {
         var g = InKitchen();
         var burst = g.Object("Effects/ShashkyParticles");
-        var gm = GameManager.Instance!;
+        var gm = g.Kitchen!;
         gm.ShowShashky(0);
         g.Advance(0.5f);
         gm.ShowShashky(0);
@@ -145,8 +145,8 @@ public class GameplayControllerTests
     public void An_earlier_clip_clears_the_source_under_a_later_one()
     {
         var g = InKitchen();
-        var gm = GameManager.Instance!;
-        var source = AudioManager.instance!.SFX_Sources[0];
+        var gm = g.Kitchen!;
+        var source = g.World.GetService<AudioManager>()!.SFX_Sources[0];
         var a = g.World.Audio.Clips.Get("ui_whoosh");
         var b = g.World.Audio.Clips.Get("fx_eating");
         gm.PlayClip(a, 1f, 0f, 0);
@@ -163,7 +163,7 @@ public class GameplayControllerTests
     public void Vibration_starts_at_most_once_in_two_seconds_and_never_with_haptics_off()
     {
         var g = InKitchen();
-        var gm = GameManager.Instance!;
+        var gm = g.Kitchen!;
         gm.VibrateIt(); g.Advance(0.5f); gm.VibrateIt(); g.Advance(1f); gm.VibrateIt();
         Assert.Equal(1, g.Fakes.Haptics.Vibrations);
         g.Advance(0.6f);
@@ -181,7 +181,7 @@ public class GameplayControllerTests
     public void Refilling_the_bar_restarts_it_and_the_earlier_fill_hides_it_early()
     {
         var g = InKitchen();
-        var gm = GameManager.Instance!;
+        var gm = g.Kitchen!;
         gm.FillProgressBar(2f, 0f);
         g.Advance(1f);
         Assert.InRange(gm.ProgressBarFiller!.FillAmount, 0.45f, 0.55f);

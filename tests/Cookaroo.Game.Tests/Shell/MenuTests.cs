@@ -49,7 +49,7 @@ public class MenuTests
     {
         var g = new ShellGame(f => f.Preferences.SetInt(PrefKeys.Music, 2));
         g.ToMenuReady();
-        var audio = AudioManager.instance!;
+        var audio = g.World.GetService<AudioManager>()!;
         Assert.True(audio.Music_Source!.Mute); // only 1 means on
         Assert.False(audio.SFX_Sources[0].Mute);
 
@@ -201,7 +201,7 @@ public class MenuTests
         }
         Assert.True(g.Object("Shop/Customers/Customer0/Bubble/Dish1").ActiveSelf); // the donut picture at position 0
         g.AcceptOrder();
-        Assert.Equal((int)ModeType.Cake, g.GetInt(PrefKeys.Mode));
+        Assert.Equal((int)Dish.Cake, g.GetInt(PrefKeys.Mode));
     }
 
     [Theory]

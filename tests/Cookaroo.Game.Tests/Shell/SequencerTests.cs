@@ -21,9 +21,9 @@ public class SequencerTests
     private static (ShellGame G, Recipe R) Burger(int steps = 3)
     {
         var r = new Recipe();
-        var g = new ShellGame(f => f.Preferences.SetInt(PrefKeys.Mode, (int)ModeType.Burger));
+        var g = new ShellGame(f => f.Preferences.SetInt(PrefKeys.Mode, (int)Dish.Burger));
         var stages = g.World.GetService<Scenes.RecipeStages>()!;
-        stages.Builders[ModeType.Burger] = stage =>
+        stages.Builders[(int)Dish.Burger] = stage =>
         {
             var w = stage.World;
             r.Bg = w.Create("Backdrop", stage.Root);
@@ -31,11 +31,9 @@ public class SequencerTests
             r.Steps = Enumerable.Range(0, steps).Select(i => w.Create($"Step{i}", stage.Root)).ToArray();
             var (frame, fill) = stage.CreateGauge();
             var o = w.Create("BurgerManager", stage.Root);
-            r.Seq = o.AddComponent<BurgerManager>(b =>
-            {
-                b.Steps = r.Steps; b.Bg = r.Bg; b.Progress = frame; b.ProgressVal = fill;
-                b.ToolMoveIn = w.Audio.Clips.Get("ui_whoosh");
-            });
+            var b = r.Seq = (BurgerManager)stage.Recipe.AddSequencer(o);
+            b.Steps = r.Steps; b.Bg = r.Bg; b.Progress = frame; b.ProgressVal = fill;
+            b.ToolMoveIn = w.Audio.Clips.Get("ui_whoosh");
             return new[] { o };
         };
         g.World.Scenes.Load(2);
@@ -64,9 +62,9 @@ public class SequencerTests
     {
         var (g, r) = Burger(1);
         g.Advance(0.1f);
-        Assert.False(GameManager.Instance!.IsCompleted);
+        Assert.False(g.Kitchen!.IsCompleted);
         r.Seq.EnableNextStep();
-        Assert.True(GameManager.Instance.IsCompleted);
+        Assert.True(g.Kitchen!.IsCompleted);
         Assert.Equal(0, g.GetInt(PrefKeys.ModeToPlay));
         g.SetInt(PrefKeys.ModeToPlay, 3);
         r.Seq.EnableNextStep();

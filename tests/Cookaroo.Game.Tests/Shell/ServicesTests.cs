@@ -32,7 +32,7 @@ public class ServicesTests
         var consent = g.Fakes.AppAnalytics.Consent;
         Assert.Equal(4, consent.Count);
         Assert.All(consent.Values, v => Assert.Equal(expected, v));
-        Assert.Equal(expected == ConsentStatus.Granted ? 0 : 1, FirebaseManager.Instance!._consentStatus);
+        Assert.Equal(expected == ConsentStatus.Granted ? 0 : 1, g.World.GetService<FirebaseManager>()!._consentStatus);
         Assert.Equal(1, g.Fakes.Consent.FormsShown); // consent obtained: the form is not shown again
     }
 
@@ -72,7 +72,7 @@ public class ServicesTests
         {
             if (g.Fakes.AppAnalytics.CollectionEnabled && grantedWhenEnabled == null)
                 grantedWhenEnabled = g.Fakes.AppAnalytics.Consent.TryGetValue(ConsentType.AnalyticsStorage, out var s) && s == ConsentStatus.Granted;
-            return FirebaseManager.Instance is { _firebaseInitialized: true };
+            return g.World.GetService<FirebaseManager>() is { _firebaseInitialized: true };
         }, 6));
         if (expected == null) { Assert.Empty(g.Fakes.AppAnalytics.ConsentCalls); return; }
         Assert.Equal(4, g.Fakes.AppAnalytics.Consent.Count);
@@ -89,11 +89,11 @@ public class ServicesTests
             f.AppAnalytics.RemoteValues["levelorder"] = "{\"Level\":[4,3,2,1,0]}";
         });
         g.Advance(3.5f);
-        Assert.Null(FirebaseManager.Instance!.levelList.Level);
+        Assert.Null(g.World.GetService<FirebaseManager>()!.levelList.Level);
         g.Advance(1f);
-        Assert.True(FirebaseManager.Instance._firebaseInitialized);
-        Assert.Equal(new[] { 4, 3, 2, 1, 0 }, FirebaseManager.Instance.levelList.Level);
-        Assert.Equal(1, InternetConnectivityCheck.instance!.canCheckWifi);
+        Assert.True(g.World.GetService<FirebaseManager>()!._firebaseInitialized);
+        Assert.Equal(new[] { 4, 3, 2, 1, 0 }, g.World.GetService<FirebaseManager>()!.levelList.Level);
+        Assert.Equal(1, g.World.GetService<InternetConnectivityCheck>()!.canCheckWifi);
         Assert.Equal(TimeSpan.Zero, g.Fakes.AppAnalytics.FetchExpiries.Single());
         Assert.True(g.Fakes.AppAnalytics.CollectionEnabled);
 
@@ -103,8 +103,8 @@ public class ServicesTests
             f.AppAnalytics.NextFetchStatus = FetchStatus.Throttled;
         });
         t.Advance(5f);
-        Assert.Null(FirebaseManager.Instance!.levelList.Level);
-        Assert.Equal(0, InternetConnectivityCheck.instance!.canCheckWifi);
+        Assert.Null(t.World.GetService<FirebaseManager>()!.levelList.Level);
+        Assert.Equal(0, t.World.GetService<InternetConnectivityCheck>()!.canCheckWifi);
     }
 
     [Fact]

@@ -106,9 +106,9 @@ public class StuckNudgeTests
         var waited = new HashSet<string>();
         Assert.True(g.AdvanceUntil(() =>
         {
-            if (GameManager.Instance is { } gm && g.World.FindObjectOfType<StepSequencer>()?.ActiveStep?.GetComponent<StepBase>() is { } step)
+            if (g.Kitchen is { } gm && g.World.FindObjectOfType<StepSequencer>()?.ActiveStep?.GetComponent<StepBase>() is { } step)
             {
-                var name = $"{gm.modeType} {step.Owner.Name}";
+                var name = $"{gm.Recipe} {step.Owner.Name}";
                 switchedOn.Add(name);
                 if (step.IsAwaiting) waited.Add(name);
             }

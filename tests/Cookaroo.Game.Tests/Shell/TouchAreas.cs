@@ -140,6 +140,6 @@ public sealed class TouchAreas
     {
         0 => "splash",
         1 => "menu",
-        _ => GameManager.Instance?.modeType.ToString() ?? "kitchen",
+        _ => world.GetService<GameManager>()?.Recipe?.AnalyticsName ?? "kitchen",
     };
 }

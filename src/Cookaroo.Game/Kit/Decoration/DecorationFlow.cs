@@ -42,7 +42,7 @@ public interface IDecorationFlow
 /// choice made there returns the flow to the layer the player was at; a new offer stops one still
 /// waiting to show.
 /// </summary>
-public abstract class DecorationFlow<TSeq> : RecipeStep<TSeq>, IDecorationFlow where TSeq : StepSequencer
+public abstract class DecorationFlow<TSeq, TChoices> : RecipeStep<TSeq>, IDecorationFlow where TSeq : StepSequencer where TChoices : RecipeChoices
 {
     public int currentLayer;
     public ItemHolderData[] itemData = Array.Empty<ItemHolderData>();
@@ -108,7 +108,13 @@ public abstract class DecorationFlow<TSeq> : RecipeStep<TSeq>, IDecorationFlow w
     protected virtual void BeforeEating() { }
 
     /// <summary>What the recipe writes when the dish has been eaten, before the scene controller completes.</summary>
-    protected virtual void WriteCompletion() => Prefs.SetInt(PrefKeys.ModeToPlay, (int)Recipe.Next());
+    protected virtual void WriteCompletion()
+    {
+        if (Recipe != null) Prefs.SetInt(World, PrefKeys.ModeToPlay, RecipeBook.Of(World).After(Recipe).Number);
+    }
+
+    /// <summary>The recipe's record of choices in this world.</summary>
+    protected TChoices Choices => DecorationChoices.Of(World).Get<TChoices>();
 
     // ------------------------------------------------------------------ item offer
 
@@ -176,10 +182,9 @@ public abstract class DecorationFlow<TSeq> : RecipeStep<TSeq>, IDecorationFlow w
 
     /// <summary>The shared end of every choice: the choice is stored and the flow moves on a layer
     /// (or back to where the player was, after a choice in a reopened grid).</summary>
-    protected void EndChoice(Action<GlobalVariableHolder> store)
+    protected void EndChoice(Action<TChoices> store)
     {
-        var holder = GlobalVariableHolder.Instance;
-        if (holder != null) store(holder);
+        store(Choices);
         currentLayer++;
         if (resumeLayer >= 0)
         {
@@ -378,7 +383,7 @@ public abstract class DecorationFlow<TSeq> : RecipeStep<TSeq>, IDecorationFlow w
     public void StepComplete()
     {
         WriteCompletion();
-        GameManager.Instance?.Complete();
+        GM?.Complete();
     }
 
     public void PlayBtnClip()

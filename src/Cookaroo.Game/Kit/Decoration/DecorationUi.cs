@@ -174,7 +174,7 @@ public static class DecorationUi
     }
 
     /// <summary>Hands the built parts to the decoration step.</summary>
-    public static void Attach<TSeq>(DecorationFlow<TSeq> flow, DecorationUiParts parts, StageKit kit, DecorationLook look) where TSeq : StepSequencer
+    public static void Attach<TSeq, TChoices>(DecorationFlow<TSeq, TChoices> flow, DecorationUiParts parts, StageKit kit, DecorationLook look) where TSeq : StepSequencer where TChoices : RecipeChoices
     {
         flow.itemData = parts.Items;
         flow.Layers = parts.Layers;

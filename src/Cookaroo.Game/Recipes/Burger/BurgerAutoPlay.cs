@@ -2,7 +2,6 @@ using System.Numerics;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Physics;
 using Cookaroo.Game.Kit;
-using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Recipes.Burger;
 
@@ -13,8 +12,6 @@ namespace Cookaroo.Game.Recipes.Burger;
 /// </summary>
 public sealed class BurgerAutoPlay : IRecipeAutoPlay
 {
-    public ModeType Mode => ModeType.Burger;
-
     /// <summary>A free spot on the wall, away from the props and the buttons: a finger held there cuts, tips and presses.</summary>
     private static readonly Vector3 Anywhere = new(-2.0f, 1.6f, 0);
 

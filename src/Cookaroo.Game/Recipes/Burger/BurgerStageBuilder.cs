@@ -6,6 +6,7 @@ using Cookaroo.Engine.Tweens;
 using Cookaroo.Engine.UI;
 using Cookaroo.Game.Kit;
 using Cookaroo.Game.Scenes;
+using static Cookaroo.Game.Kit.StageKit;
 using SB = Cookaroo.Game.Scenes.Build;
 
 namespace Cookaroo.Game.Recipes.Burger;
@@ -50,8 +51,6 @@ public static class BurgerStageBuilder
 
         private SceneObject Scaled(SceneObject o, float s) { o.LocalScale = new Vector3(s, s, 1); return o; }
 
-        private static BoxCollider2D Box(SceneObject o, float w, float h, float x = 0, float y = 0, bool trigger = true) =>
-            o.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(w, h); c.Offset = new Vector2(x, y); c.IsTrigger = trigger; });
 
         /// <summary>A prop dragged with the pizza's drag tool; its box is about a world unit or more where it is shown, for a child's finger.</summary>
         private DragParent Draggable(SceneObject o, bool dragable, float w, float h, float x = 0, float y = 0)
@@ -101,18 +100,9 @@ public static class BurgerStageBuilder
 
         public SceneObject[] Run()
         {
-            var bmObj = kit.Node("BurgerManager", Root);
-            var bm = bmObj.AddComponent<BurgerManager>();
-            var (gauge, gaugeFill) = stage.CreateGauge("BurgerGauge");
-            bm.Progress = gauge; bm.ProgressVal = gaugeFill;
-            bm.ToolMoveIn = kit.Clip("burger_tool_move_in");
-
             // the kitchen: three screens side by side, scrolled one screen at a time
-            var bg = kit.Node("BurgerBg", Root);
-            for (int i = 0; i < 3; i++) kit.Sprite("Screen" + i, bg, "burger_bg_" + i, StageLayout.ScreenWidth * i, 0, -90);
-            bm.Bg = bg;
-
-            var steps = kit.Node("Steps", Root);
+            var bm = kit.Begin<BurgerManager>(new StageStart { Gauge = "BurgerGauge", ToolSound = "burger_tool_move_in", Screens = ("BurgerBg", "burger_bg_") });
+            var steps = kit.Steps;
             var step1 = kit.Step<BurgerStep1>("BurgerStep1", steps);
             var step2 = kit.Step<BurgerStep2>("BurgerStep2", steps);
             var step3 = kit.Step<BurgerStep3>("BurgerStep3", steps, touch: false);
@@ -122,15 +112,13 @@ public static class BurgerStageBuilder
             step2.DeActivateAfterDelay = new[] { step1.Owner, holder };
             step3.DeActivateAfterDelay = new[] { step2.Owner, fry };
 
-            bm.Steps = new[] { step1.Owner, step2.Owner, step3.Owner };
-            return new[] { bmObj };
+            return kit.Finish(step1, step2, step3);
         }
 
         // ------------------------------------------------------------------ step 1: cutting, grinding, the patty
 
         private SceneObject BuildStep1(BurgerStep1 s, BurgerManager bm)
         {
-            s._burgerManager = bm;
             s.StartDelay = 0.2f;
             var holder = kit.Node("StepHolder", Root, StageLayout.OffScreenX, 0);
             s.StepHolder = holder;
@@ -360,7 +348,6 @@ public static class BurgerStageBuilder
 
         private SceneObject BuildStep2(BurgerStep2 s, BurgerManager bm)
         {
-            s._burgerManager = bm;
             s.StartDelay = 0.5f;
             var fry = kit.Node("FryStage", Root);
             s.PourOilClip = kit.Clip("burger_oil_pour");
@@ -457,7 +444,6 @@ public static class BurgerStageBuilder
 
         private void BuildStep3(BurgerStep3 s, BurgerManager bm)
         {
-            s._burgerManager = bm;
             s.StartDelay = 0.4f;
             s.BtnClip = kit.Clip("burger_click");
             s.StepForwardButton = kit.ForwardButton("BurgerStep3Forward");

@@ -1,15 +1,9 @@
 using Cookaroo.Game.Kit;
-using Cookaroo.Game.Shell;
 namespace Cookaroo.Game.Recipes.Burger;
 
 /// <summary>What every burger step shares: the burger sequencer (with its gauge, tool sound and scrolling background).</summary>
 public abstract class BurgerStep : ToolRecipeStep<BurgerManager>
 {
-    public BurgerManager? _burgerManager;
-
-    protected override BurgerManager? Sequencer => _burgerManager;
-    protected override ModeType Recipe => ModeType.Burger;
-
     /// <summary>The burger's progression events go out on every play.</summary>
     protected void SendStepEvent(string stepName) => SendStepEvent(stepName, firstPlayOnly: false);
 }

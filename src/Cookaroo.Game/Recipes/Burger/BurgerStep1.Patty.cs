@@ -38,7 +38,7 @@ public sealed partial class BurgerStep1
 
     public void MoveInBowl()
     {
-        _burgerManager?.MoveBg();
+        Sequencer?.MoveBg();
         GrinderMachine?.TweenLocalMoveX(-7.2f, 0.5f);
         MinceBowl?.TweenLocalMoveX(-0.73f, 0.5f);
         Invoke(MoveInSalt, 1f);
@@ -288,7 +288,7 @@ public sealed partial class BurgerStep1
         {
             MoveOutPlate();
             EnableNextStep();
-            _burgerManager?.MoveBg();
+            Sequencer?.MoveBg();
         });
     }
 

@@ -197,7 +197,7 @@ public sealed partial class BurgerStep1 : BurgerStep
     {
         WoodenBoard?.TweenLocalMoveX(-7.2f, 0.5f);
         GrinderMachine?.TweenLocalMoveX(-0.41f, 0.5f);
-        _burgerManager?.MoveBg();
+        Sequencer?.MoveBg();
         Invoke(MoveInOnion, 0.5f);
     }
 

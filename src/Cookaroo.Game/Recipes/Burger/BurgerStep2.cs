@@ -80,7 +80,7 @@ public sealed class BurgerStep2 : BurgerStep
                     bottle.TweenLocalJump(new Vector3(7f, 2.275f, 0), 1f, 1, 1f).OnComplete(() =>
                     {
                         ShowShashky(0.1f);
-                        _burgerManager?.ShowProgress();
+                        Sequencer?.ShowProgress();
                         PlayClip(FryerHeating, 2.5f, 0.3f);
                         Invoke(FillProgress, 0.5f);
                         Invoke(MoveInTray, 3f);
@@ -94,7 +94,7 @@ public sealed class BurgerStep2 : BurgerStep
     {
         Show(SmokeParticles?.Owner);
         Show(OilBoilParticles?.Owner);
-        _burgerManager?.FillProgress(1, 2f, 1f);
+        Sequencer?.FillProgress(1, 2f, 1f);
     }
 
     public void MoveInTray()
@@ -119,8 +119,8 @@ public sealed class BurgerStep2 : BurgerStep
         Show(FryerDonut);
         Show(DonutBoilParticles);
         Tray?.TweenLocalMoveX(7f, 1f);
-        _burgerManager?.ShowProgress();
-        _burgerManager?.FillProgress(1, 4f, 0.5f);
+        Sequencer?.ShowProgress();
+        Sequencer?.FillProgress(1, 4f, 0.5f);
         PlayClip(DonutFrying, 5f, 0.3f);
         if (FryerDonutInner == null) { Fried(); return; }
         FryerDonutInner.TweenFade(1f, 5f).OnComplete(Fried);

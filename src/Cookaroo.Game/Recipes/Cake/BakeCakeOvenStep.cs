@@ -171,7 +171,7 @@ public sealed class BakeCakeOvenStep : CakeStep
             Cake.TweenScale(Vector3.One, 6f).SetEase(Ease.InOutSine);
         }
         PlayClip(OvenBakingClip, 5f, 0.7f);
-        VibrationManager.instance?.Mixer(6f, 0.2f);
+        World.GetService<VibrationManager>()?.Mixer(6f, 0.2f);
         if (Mixture == null) { Baked(); return; }
         Mixture.TweenFade(0f, 6f).OnComplete(Baked);
     }
@@ -199,7 +199,7 @@ public sealed class BakeCakeOvenStep : CakeStep
 
     public void StepComplete()
     {
-        if (FirstCakePlay()) Statics.GA_StepCompleteEvent("Cake", "Baking");
+        if (FirstCakePlay()) ProgressEvents.StepComplete(World, "Cake", "Baking");
         FadeThrough(() =>
         {
             SwitchAll(EnableBetweenFade, false);

@@ -40,7 +40,9 @@ public sealed class BlendStrawberriesStep : CakeStep
     public int count = 1;
 
     private Routine? adding;
-    private readonly FingerHold fingersOnJar = new();
+    private readonly FingerHold fingersOnJar;
+
+    public BlendStrawberriesStep() => fingersOnJar = new FingerHold(this);
 
     /// <summary>True while the jar takes strawberry pieces from a held finger.</summary>
     public bool IsAdding => adding is { IsRunning: true } && !spawnComplete;
@@ -225,7 +227,7 @@ public sealed class BlendStrawberriesStep : CakeStep
     public void StepComplete()
     {
         if (JuicerBtn != null && OFF != null) JuicerBtn.Sprite = OFF;
-        if (FirstCakePlay()) Statics.GA_StepCompleteEvent("Cake", "Blending");
+        if (FirstCakePlay()) ProgressEvents.StepComplete(World, "Cake", "Blending");
         HandOffWithForwardButton(leaving: () =>
         {
             PlayClip(MoveInClip, 0.4f, 0.1f);

@@ -15,8 +15,6 @@ namespace Cookaroo.Game.Recipes.Cake;
 /// </summary>
 public sealed class CakeAutoPlay : IRecipeAutoPlay
 {
-    public ModeType Mode => ModeType.Cake;
-
     private static readonly Vector3 Middle = new(0, -0.5f, 0);
     private int strokes;
     private readonly DecorationAutoPlay decoration = new();
@@ -24,7 +22,7 @@ public sealed class CakeAutoPlay : IRecipeAutoPlay
     public void Tick(AutoPlayActions player, SceneObject? activeStep)
     {
         if (activeStep == null) return;
-        var gm = GameManager.Instance;
+        var gm = player.World.GetService<GameManager>();
         if (gm?.RateUs_Panel != null && gm.RateUs_Panel.ActiveInHierarchy)
         {
             var close = gm.RateUsPopUp?.FindDeep("CloseBtn") ?? gm.RateUs_Panel.FindDeep("CloseBtn");

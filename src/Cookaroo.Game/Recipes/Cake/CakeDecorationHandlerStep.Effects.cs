@@ -52,7 +52,7 @@ public sealed partial class CakeDecorationHandlerStep
         MarkGrid(CakeColor_Grid, index);
         CakeColorToolMoveIn();
         PlayBtnClip();
-        EndChoice(h => h.CakeColor = index);
+        EndChoice(h => h.Color = index);
     }
 
     public void CakeColorToolMoveIn()
@@ -123,7 +123,7 @@ public sealed partial class CakeDecorationHandlerStep
             });
         }
         PlayBtnClip();
-        EndChoice(h => h.CakeDrip = index);
+        EndChoice(h => h.Drip = index);
     }
 
     /// <summary>The cream runs from the nozzle onto the cake while its blob grows, then thins and stops.</summary>
@@ -163,7 +163,7 @@ public sealed partial class CakeDecorationHandlerStep
         }
         else { ShowForwardBtn(); CategorySelectStatus(2, false); }
         PlayBtnClip();
-        EndChoice(h => h.CakeEdge = index);
+        EndChoice(h => h.Edge = index);
     }
 
     // ------------------------------------------------------------------ 3 sprinkles
@@ -186,7 +186,7 @@ public sealed partial class CakeDecorationHandlerStep
         }
         PlayBtnClip();
         PlayClip(particleSound, 3.5f, 0.3f);
-        EndChoice(h => h.CakeSprinkles = index);
+        EndChoice(h => h.Sprinkles = index);
         Invoke(ShowForwardBtn, 3f);
     }
 
@@ -198,7 +198,7 @@ public sealed partial class CakeDecorationHandlerStep
         MarkGrid(CakeFruits_Grid, index);
         DropOnCake(CakeFruitsPlaceholder, CakeFruits_Sprites, index, 3.2f, 1.53f, 4);
         PlayClip(itemPlaceSound, 1.9f, 0f);
-        EndChoice(h => h.CakeFruit = index);
+        EndChoice(h => h.Fruit = index);
     }
 
     public void SelectCakeCreamDecor(int index)
@@ -207,7 +207,7 @@ public sealed partial class CakeDecorationHandlerStep
         MarkGrid(CakeCreamDecor_Grid, index);
         DropOnCake(CakeCreamDecorPlaceholder, CakeCreamDecor_Sprites, index, 4f, 2.36f, 5);
         PlayClip(itemPlaceSound, 1.9f, 0f);
-        EndChoice(h => h.CakeDecor = index);
+        EndChoice(h => h.Decor = index);
     }
 
     private void DropOnCake(SpriteRenderer? placeholder, Sprite[] sprites, int index, float fromY, float toY, int category)
@@ -230,7 +230,7 @@ public sealed partial class CakeDecorationHandlerStep
     {
         switch (layerIndex)
         {
-            case 0: CM?.ResetScratches(); break;
+            case 0: Sequencer?.ResetScratches(); break;
             case 1: CakeDripCreamPlaceholder?.Owner.SetActive(false); CakeDripCreamMASK?.SetActive(false); break;
             case 2: CakeEdgePlaceholder?.Owner.SetActive(false); CakeEdgeCreamMASK?.SetActive(false); break;
             case 3: CakeSprinklesPlaceholder?.Owner.SetActive(false); break;

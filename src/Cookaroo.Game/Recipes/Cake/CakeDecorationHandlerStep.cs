@@ -14,14 +14,11 @@ namespace Cookaroo.Game.Recipes.Cake;
 /// category the cake is eaten, which completes the recipe. The flow is the shared decoration flow;
 /// this class gives the cake's categories and their effects.
 /// </summary>
-public sealed partial class CakeDecorationHandlerStep : DecorationFlow<CakeManager>
+public sealed partial class CakeDecorationHandlerStep : DecorationFlow<CakeManager, CakeChoices>
 {
     public const int CategoryCount = 6;
     public static readonly string[] CategoryEventNames = { "Color", "Drip", "Edge", "Sprinkle", "Fruit", "Decor" };
 
-    public CakeManager? CM;
-    protected override CakeManager? Sequencer => CM;
-    protected override ModeType Recipe => ModeType.Cake;
 
     public SceneObject? CakePlate;
     /// <summary>The cake's touch area for finger painting, put away when the cake is eaten.</summary>
@@ -46,10 +43,10 @@ public sealed partial class CakeDecorationHandlerStep : DecorationFlow<CakeManag
     protected override void OnStepSwitchedOn()
     {
         currentLayer = 0;
-        if (Prefs.GetInt(PrefKeys.OneTimeRateUsPanel, 0) == 0)
+        if (Prefs.GetInt(World, PrefKeys.OneTimeRateUsPanel, 0) == 0)
         {
-            Prefs.SetInt(PrefKeys.OneTimeRateUsPanel, 1);
-            GameManager.Instance?.OpenRateUs();
+            Prefs.SetInt(World, PrefKeys.OneTimeRateUsPanel, 1);
+            World.GetService<GameManager>()?.OpenRateUs();
         }
     }
 
@@ -132,11 +129,10 @@ public sealed partial class CakeDecorationHandlerStep : DecorationFlow<CakeManag
     {
         PaintSurface?.SetActive(false);
         // the crumbs have the colours of the cake that is eaten
-        var chosen = GlobalVariableHolder.Instance;
-        if (chosen != null && EatCrumbs.Length >= 3)
+        if (EatCrumbs.Length >= 3)
         {
-            Tint(EatCrumbs[1], "cake_color_" + chosen.CakeColor);
-            Tint(EatCrumbs[2], "cake_drip_" + chosen.CakeDrip);
+            Tint(EatCrumbs[1], "cake_color_" + Choices.Color);
+            Tint(EatCrumbs[2], "cake_drip_" + Choices.Drip);
         }
         if (CakeDripCreamPlaceholder != null) CakeDripCreamPlaceholder.MaskInteraction = MaskInteraction.VisibleOutsideMask;
         CakeDripCreamMASK?.SetActive(false);

@@ -2,15 +2,12 @@ using System.Numerics;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Tweens;
 using Cookaroo.Game.Kit;
-using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Recipes.Cake;
 
 /// <summary>The cake's sequencer. The colour painting surface is prepared in <see cref="PreparePainting"/>.</summary>
 public partial class CakeManager : StepSequencer
 {
-    public override ModeType Mode => ModeType.Cake;
-
     protected override void OnSequencerAwake() => PreparePainting();
 
     /// <summary>Prepares the cake's colour painting surface (written with the painting).</summary>

@@ -52,9 +52,8 @@ public static class CakeStageBuilder
 
         public SceneObject[] Run()
         {
-            var cmObj = kit.Node("CakeManager", root);
-            var cm = cmObj.AddComponent<CakeManager>();
-            var stepsRoot = kit.Node("Steps", root);
+            var cm = kit.Begin<CakeManager>();
+            var stepsRoot = kit.Steps;
 
             // ---------------------------------------------------------------- bowl (eggs, flour, sugar, stirring)
             var bowlHolder = kit.Node("BowlHolder", root, 7f, 0f);
@@ -73,7 +72,6 @@ public static class CakeStageBuilder
             var eggBowl = kit.Marker("EggBowlPOS", bowlHolder, 0.1f, -0.35f);
 
             var eggsStep = kit.Step<AddEggs>("AddEggs", stepsRoot);
-            eggsStep.CM = cm;
             eggsStep.StartDelay = 0.5f;
             eggsStep.StepHolder = bowlHolder;
             eggsStep.Eggs = eggs;
@@ -122,7 +120,6 @@ public static class CakeStageBuilder
             var sugarHeap = Heap("SugarHeap", "cake_sugar_heap", 0.45f);
 
             var flourStep = kit.Step<AddFlourSugar>("AddFlourSugar", stepsRoot);
-            flourStep.CM = cm;
             flourStep.StartDelay = 0.6f;
             flourStep.DeActivateAfterDelay = eggs.Select(e => e.Owner).Append(eggsStep.Owner).ToArray();
             flourStep.FlourBag = flourBag; flourStep.Particles = flourDust; flourStep.FlourDripping = flourStream;
@@ -186,7 +183,6 @@ public static class CakeStageBuilder
             bowlHolder.AddComponent<ParkWhileLoaded>(p => { p.Visual = bowl; p.Dish = mixFinal.Owner; p.ParkX = BowlParkX; });
 
             var stir = kit.Step<StirEggFlourSugarStep>("StirEggFlourSugarStep", stepsRoot);
-            stir.CM = cm;
             stir.StartDelay = 0.3f;
             stir.DeActivateAfterDelay = new[] { flourStep.Owner };
             stir.StepHolder = bowlHolder;
@@ -241,7 +237,6 @@ public static class CakeStageBuilder
             batterStream.LocalScale = new Vector3(1, Unpoured, 1);
 
             var pour = kit.Step<PourMixtureInMouldStep>("PourMixtureInMouldStep", stepsRoot);
-            pour.CM = cm;
             pour.StartDelay = 0.2f;
             pour.ActivateAfterDelay = new[] { pourRig };
             pour.DeActivateAfterDelay = new[] { stir.Owner, bowlHolder };
@@ -267,7 +262,6 @@ public static class CakeStageBuilder
             fade.Owner.SetActive(false);
 
             var bake = kit.Step<BakeCakeOvenStep>("BakeCakeOvenStep", stepsRoot);
-            bake.CM = cm;
             bake.StartDelay = 0.2f;
             bake.DeActivateAfterDelay = new[] { pour.Owner, pourRig };
             bake.FadeImg = fade;
@@ -309,7 +303,6 @@ public static class CakeStageBuilder
             var knife = kit.Sprite("Tool", knifeRig, "cake_knife", 5f, -2.1f, 20).Owner;
 
             var cut = kit.Step<StrawberryStep>("StrawberryStep", stepsRoot);
-            cut.CM = cm;
             cut.StartDelay = 0.2f;
             cut.DeActivateAfterDelay = new[] { bake.Owner, oven, mould };
             cut.StepHolder = board; cut.Strawberries = berries;
@@ -365,7 +358,6 @@ public static class CakeStageBuilder
             var handAnim = kit.Hint("HandAnim", blender, 1.0f, -3.2f);
 
             var blend = kit.Step<BlendStrawberriesStep>("BlendStrawberriesStep", stepsRoot);
-            blend.CM = cm;
             blend.StartDelay = 0.3f;
             blend.DeActivateAfterDelay = new[] { cut.Owner };
             blend.StepHolder = blender; blend.Strawberry = pieceTemplate; blend.placeholder = pieceTemplate;
@@ -395,14 +387,10 @@ public static class CakeStageBuilder
             // ---------------------------------------------------------------- decoration
             var deco = kit.Step<CakeDecorationHandlerStep>("CakeDecorationHandlerStep", stepsRoot, touch: false);
             BuildDecoration(deco, cm);
-            deco.CM = cm;
             deco.StartDelay = 0.3f;
             deco.DeActivateAfterDelay = deco.DeActivateAfterDelay.Concat(new[] { blend.Owner, blender }).ToArray();
 
-            cm.Steps = new[] { eggsStep.Owner, flourStep.Owner, stir.Owner, pour.Owner, bake.Owner, cut.Owner, blend.Owner, deco.Owner };
-            // steps wait switched off until the sequencer switches them on, one after another
-            foreach (var s in cm.Steps) s.SetActive(false);
-            return new[] { cmObj };
+            return kit.Finish(eggsStep, flourStep, stir, pour, bake, cut, blend, deco);
         }
 
         private static readonly string[] IconPrefix =

@@ -129,11 +129,11 @@ public sealed class PaintDrag : DragCore
         if (isParticle && _particle != null) _particle.Owner.SetActive(false);
     }
 
-    private static AudioSource? FirstSource
+    private AudioSource? FirstSource
     {
         get
         {
-            var a = AudioManager.instance;
+            var a = World.GetService<AudioManager>();
             return a != null && a.SFX_Sources.Length > 0 ? a.SFX_Sources[0] : null;
         }
     }

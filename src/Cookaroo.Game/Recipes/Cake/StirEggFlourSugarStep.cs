@@ -106,7 +106,7 @@ public sealed class StirEggFlourSugarStep : CakeStep
         MixFinal?.Owner.SetActive(true);
         PlayClip(MixingIngredients, 10f, 0f);
         FillProgressBar(10f, 0.5f);
-        VibrationManager.instance?.Mixer(11f, 0f);
+        World.GetService<VibrationManager>()?.Mixer(11f, 0f);
         // not switched off on this path: the ingredients are stirred into the batter as it comes together
         foreach (var o in DisableOtherIngredients) o?.TweenScale(0f, 7f).SetDelay(3f);
         if (MixFinal == null) return;
@@ -130,7 +130,7 @@ public sealed class StirEggFlourSugarStep : CakeStep
 
     public void StepComplete()
     {
-        if (FirstCakePlay()) Statics.GA_StepCompleteEvent("Cake", "Mixing");
+        if (FirstCakePlay()) ProgressEvents.StepComplete(World, "Cake", "Mixing");
         HandOffWithForwardButton(leaving: () =>
         {
             PlayClip(MoveInClip, 0.4f, 0.1f);

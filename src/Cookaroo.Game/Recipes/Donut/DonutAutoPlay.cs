@@ -2,7 +2,6 @@ using System.Numerics;
 using Cookaroo.Engine;
 using Cookaroo.Game.Kit;
 using Cookaroo.Game.Kit.Decoration;
-using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Recipes.Donut;
 
@@ -13,8 +12,6 @@ namespace Cookaroo.Game.Recipes.Donut;
 /// </summary>
 public sealed class DonutAutoPlay : IRecipeAutoPlay
 {
-    public ModeType Mode => ModeType.Donut;
-
     private static readonly Vector3 Middle = new(0, 0.5f, 0);
     /// <summary>A moment to look at the hint before acting, as a child would.</summary>
     private const float Think = 0.6f;

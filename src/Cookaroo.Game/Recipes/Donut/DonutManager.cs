@@ -9,7 +9,5 @@ namespace Cookaroo.Game.Recipes.Donut;
 /// <summary>The donut's sequencer: gauge and tool sound.</summary>
 public partial class DonutManager : ToolSequencer
 {
-    public override ModeType Mode => ModeType.Donut;
-
-    protected override void OnOutOfSteps() => Prefs.SetInt(PrefKeys.ModeCompleted, 1);
+    protected override void OnOutOfSteps() => Prefs.SetInt(World, PrefKeys.ModeCompleted, 1);
 }

@@ -7,6 +7,7 @@ using Cookaroo.Engine.UI;
 using Cookaroo.Game.Kit;
 using Cookaroo.Game.Kit.Decoration;
 using Cookaroo.Game.Scenes;
+using static Cookaroo.Game.Kit.StageKit;
 using SB = Cookaroo.Game.Scenes.Build;
 
 namespace Cookaroo.Game.Recipes.Donut;
@@ -36,27 +37,20 @@ public static class DonutStageBuilder
         private Sprite Spr(string name) => kit.Spr(name);
         private SceneObject Node(string name, SceneObject parent, float x = 0, float y = 0) => kit.Node(name, parent, x, y);
         private SpriteRenderer Sprite(string name, SceneObject parent, string sprite, float x, float y, int order) => kit.Sprite(name, parent, sprite, x, y, order);
-        private static SceneObject Off(SceneObject o) { o.SetActive(false); return o; }
         private SceneObject Hint(string name, SceneObject parent, float x, float y, HintGesture gesture = HintGesture.Tap, SceneObject? target = null) =>
             kit.Hint(name, parent, x, y, gesture, target);
         private T Step<T>(string name) where T : StepBase, new() => kit.Step<T>(name, stepsRoot);
 
         public SceneObject[] Run()
         {
-            var dmObj = Node("DonutManager", root);
-            dm = dmObj.AddComponent<DonutManager>();
-            var (gauge, gaugeFill) = stage.CreateGauge("DonutGauge");
-            dm.Progress = gauge; dm.ProgressVal = gaugeFill;
-            dm.ToolMoveIn = Clip("donut_move_in");
-            Sprite("Backdrop", root, "donut_kitchen", 0, 0, -90);
-            stepsRoot = Node("Steps", root);
+            dm = kit.Begin<DonutManager>(new StageStart { Gauge = "DonutGauge", ToolSound = "donut_move_in", Backdrop = "donut_kitchen" });
+            stepsRoot = kit.Steps;
 
             var dough = BuildDough();
             var mould = BuildMoulding(dough);
             var fry = BuildFrying(mould);
             var deco = BuildDecoration(fry);
-            dm.Steps = new[] { dough.Owner, mould.Owner, fry.Owner, deco.Owner };
-            return new[] { dmObj };
+            return kit.Finish(dough, mould, fry, deco);
         }
 
         /// <summary>A carrier (tray or plate) sliding along x, whose picture waits at the edge of the view while it carries the dish.</summary>
@@ -102,7 +96,6 @@ public static class DonutStageBuilder
         private DonutStep2 BuildMoulding(DonutStep1 dough)
         {
             var step = Step<DonutStep2>("DonutStep2");
-            step.DM = dm;
             step.StartDelay = 0.3f;
             step.DeActivateAfterDelay = new[] { dough.Owner };
             var rig = Node("MouldRig", root);
@@ -162,7 +155,6 @@ public static class DonutStageBuilder
         private DonutStep3 BuildFrying(DonutStep2 mould)
         {
             var step = Step<DonutStep3>("DonutStep3");
-            step.DM = dm;
             step.StartDelay = 0.3f;
             step.DeActivateAfterDelay = new[] { mould.Owner, mould.Dough!.Owner };
 
@@ -254,7 +246,6 @@ public static class DonutStageBuilder
         {
             var rig = Node("DoughRig", root, 0, -1.9f);
             var step = Step<DonutStep1>("DonutStep1");
-            step.DM = dm;
             step.StartDelay = 0.5f;
             DoughChainStage.Build(kit, step, rig, DoughChainArt.Named("donut"), forwardButtonAfterFlour: true);
             return step;
@@ -277,7 +268,6 @@ public static class DonutStageBuilder
         private DonutStep4 BuildDecoration(DonutStep3 fry)
         {
             var step = Step<DonutStep4>("DonutStep4");
-            step.DM = dm;
             step.StartDelay = 0.3f;
             var (plate, plateVisual, plateDonut) = platePieces;
             step.DonutPlate = plate;

@@ -2,18 +2,13 @@ using System.Numerics;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Tweens;
 using Cookaroo.Game.Kit;
-using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Recipes.Donut;
 
-/// <summary>What the donut's steps after the dough share: the donut sequencer <c>DM</c>, and the small
+/// <summary>What the donut's steps after the dough share: the donut sequencer, and the small
 /// settle of a donut that takes the place of the one the player dropped.</summary>
 public abstract class DonutStep : ToolRecipeStep<DonutManager>
 {
-    public DonutManager? DM;
-    protected override DonutManager? Sequencer => DM;
-    protected override ModeType Recipe => ModeType.Donut;
-
     /// <summary><paramref name="arriving"/> (just switched on) starts where the dropped <paramref name="dropped"/>
     /// was let go, at the size it had there, and glides to its own place and size, so the swap is not seen as a jump.</summary>
     protected static void Settle(SceneObject? arriving, SceneObject? dropped)

@@ -1,5 +1,4 @@
 using Cookaroo.Game.Kit;
-using Cookaroo.Game.Shell;
 namespace Cookaroo.Game.Recipes.Donut;
 
 /// <summary>
@@ -9,10 +8,6 @@ namespace Cookaroo.Game.Recipes.Donut;
 /// </summary>
 public sealed class DonutStep1 : DoughChainStep<DonutManager>
 {
-    public DonutManager? DM;
-    protected override DonutManager? Sequencer => DM;
-    protected override ModeType Recipe => ModeType.Donut;
-
     protected override DoughChainStyle Style => DoughChainStyle.Donut;
 
     protected override void DoughDone() => StepComplete();

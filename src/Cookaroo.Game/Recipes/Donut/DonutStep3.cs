@@ -84,7 +84,7 @@ public sealed class DonutStep3 : DonutStep
     private void BottleGone()
     {
         ShowShashky(0.1f);
-        DM?.ShowProgress();
+        Sequencer?.ShowProgress();
         PlayClip(FryerHeating, 5.5f, 0f);
         Invoke(FillProgress, 0.5f);
         Invoke(MoveInTray, 6f);
@@ -95,7 +95,7 @@ public sealed class DonutStep3 : DonutStep
     {
         Show(SmokeParticles);
         Show(OilBoilParticles);
-        DM?.FillProgress(1, 5f, 1f);
+        Sequencer?.FillProgress(1, 5f, 1f);
     }
 
     public void MoveInTray()
@@ -122,8 +122,8 @@ public sealed class DonutStep3 : DonutStep
         Settle(FryerDonut, TrayDonut);
         Show(DonutBoilParticles);
         Tray?.TweenLocalMoveX(7f, 1f);
-        DM?.ShowProgress();
-        DM?.FillProgress(1, 4f, 0.5f);
+        Sequencer?.ShowProgress();
+        Sequencer?.FillProgress(1, 4f, 0.5f);
         PlayClip(DonutFrying, 5f, 0f);
         if (FryerDonutInner == null) { Fried(); return; }
         FryerDonutInner.TweenFade(1f, 5f).OnComplete(Fried);

@@ -15,13 +15,10 @@ namespace Cookaroo.Game.Recipes.Donut;
 /// chosen last. After the sprinkles the donut is eaten, which completes the recipe. The flow is the
 /// shared decoration flow; this class gives the donut's layers and their effects.
 /// </summary>
-public sealed class DonutStep4 : DecorationFlow<DonutManager>
+public sealed class DonutStep4 : DecorationFlow<DonutManager, DonutChoices>
 {
     public static readonly string[] LayerEventNames = { "Shape", "Cream", "Topping", "Sprinkles" };
 
-    public DonutManager? DM;
-    protected override DonutManager? Sequencer => DM;
-    protected override ModeType Recipe => ModeType.Donut;
 
     public SceneObject? DonutPlate;
     public SpriteRenderer? DonutShapePlaceholder, DonutCreamPlaceholder, DonutToppingPlaceholder, DonutSprinklesPlaceholder;
@@ -102,8 +99,8 @@ public sealed class DonutStep4 : DecorationFlow<DonutManager>
 
     protected override void WriteCompletion()
     {
-        Prefs.SetInt(PrefKeys.ModeToPlay, (int)ModeType.Donut.Next());
-        Prefs.SetInt(PrefKeys.ModeCompleted, 1);
+        base.WriteCompletion();
+        Prefs.SetInt(World, PrefKeys.ModeCompleted, 1);
     }
 
     // ------------------------------------------------------------------ the four layers
@@ -122,16 +119,16 @@ public sealed class DonutStep4 : DecorationFlow<DonutManager>
             r.Owner.LocalScale = ShapeFrom;
             r.Owner.TweenScale(ShapeTo, 0.5f).SetDelay(0.2f).SetEase(Ease.OutBack).OnComplete(() => Chosen(0));
         }
-        EndChoice(h => h.DonutShape = index);
+        EndChoice(h => h.Shape = index);
         if (r == null) Chosen(0);
     }
 
-    public void SelectDonutCream(int index) => PopLayer(1, DonutCreamPlaceholder, Shape(DonutSpriteInventory, selectedShape)?.DonutCream_Sprites, index, h => h.DonutDrip = index);
+    public void SelectDonutCream(int index) => PopLayer(1, DonutCreamPlaceholder, Shape(DonutSpriteInventory, selectedShape)?.DonutCream_Sprites, index, h => h.Drip = index);
 
-    public void SelectDonutToppings(int index) => PopLayer(2, DonutToppingPlaceholder, Shape(DonutSpriteInventory, selectedShape)?.DonutTopping_Sprites, index, h => h.DonutTopping = index);
+    public void SelectDonutToppings(int index) => PopLayer(2, DonutToppingPlaceholder, Shape(DonutSpriteInventory, selectedShape)?.DonutTopping_Sprites, index, h => h.Topping = index);
 
     /// <summary>The cream and the topping pop up onto the donut.</summary>
-    private void PopLayer(int layer, SpriteRenderer? r, List<Sprite>? sprites, int index, Action<GlobalVariableHolder> store)
+    private void PopLayer(int layer, SpriteRenderer? r, List<Sprite>? sprites, int index, Action<DonutChoices> store)
     {
         BeginChoice(layer);
         if (r != null && sprites != null && index >= 0 && index < sprites.Count) r.Sprite = sprites[index];
@@ -163,7 +160,7 @@ public sealed class DonutStep4 : DecorationFlow<DonutManager>
         }
         if (index >= 0 && index < SprinklesParticles.Length) SprinklesParticles[index]?.SetActive(true);
         if (r != null) r.TweenFade(1f, 2f).SetDelay(0.5f).OnComplete(() => Chosen(3));
-        EndChoice(h => h.DonutSprinkles = index);
+        EndChoice(h => h.Sprinkles = index);
         if (r == null) Chosen(3);
     }
 
@@ -207,7 +204,7 @@ public sealed class DonutStep4 : DecorationFlow<DonutManager>
     protected override void BeforeEating()
     {
         if (Crumbs == null) return;
-        int cream = GlobalVariableHolder.Instance?.DonutDrip ?? -1;
+        int cream = Choices.Drip;
         Crumbs.StartColor = Color.FromHex("#E09A4E");
         if (cream >= 0 && cream < CreamColours.Length) Crumbs.EndColor = CreamColours[cream];
     }

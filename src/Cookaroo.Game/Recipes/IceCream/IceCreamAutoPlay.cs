@@ -2,7 +2,6 @@ using System.Numerics;
 using Cookaroo.Engine;
 using Cookaroo.Game.Kit;
 using Cookaroo.Game.Kit.Decoration;
-using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Recipes.IceCream;
 
@@ -15,8 +14,6 @@ namespace Cookaroo.Game.Recipes.IceCream;
 /// </summary>
 public sealed class IceCreamAutoPlay : IRecipeAutoPlay
 {
-    public ModeType Mode => ModeType.IceCream;
-
     /// <summary>A place on the play area away from every button.</summary>
     private static readonly Vector3 Middle = new(0, -0.5f, 0);
     private readonly DecorationAutoPlay decoration = new();

@@ -2,12 +2,10 @@ using System.Numerics;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Tweens;
 using Cookaroo.Game.Kit;
-using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Recipes.IceCream;
 
 /// <summary>The ice cream's sequencer: gauge and tool sound.</summary>
 public partial class IceCreamManager : ToolSequencer
 {
-    public override ModeType Mode => ModeType.IceCream;
 }

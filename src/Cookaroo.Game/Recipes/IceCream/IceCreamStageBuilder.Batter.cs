@@ -5,6 +5,7 @@ using Cookaroo.Engine.UI;
 using Cookaroo.Game.Kit;
 using Cookaroo.Game.Kit.Decoration;
 using Cookaroo.Game.Scenes;
+using static Cookaroo.Game.Kit.StageKit;
 using SB = Cookaroo.Game.Scenes.Build;
 
 namespace Cookaroo.Game.Recipes.IceCream;
@@ -18,9 +19,7 @@ public static partial class IceCreamStageBuilder
         {
             var rig = kit.Node("BatterRig", Root, 0, -1.9f);
             var step = kit.Step<IceCreamStep1>("IceCreamStep1", stepsRoot);
-            step.IM = im;
             step.StartDelay = 0.5f;
-            SceneObject Off(SceneObject o) { o.SetActive(false); return o; }
 
             var bowl = Off(kit.Node("Bowl", rig, StageLayout.OffScreenX, 0));
             kit.Sprite("Back", bowl, "icecream_bowl_back", 0, 0, 10);

@@ -48,10 +48,8 @@ public static partial class IceCreamStageBuilder
 
         public SceneObject[] Run()
         {
-            var imObj = kit.Node("IceCreamManager", Root);
-            var im = imObj.AddComponent<IceCreamManager>();
-            im.ToolMoveIn = kit.Clip("icecream_move_in");
-            var stepsRoot = kit.Node("Steps", Root);
+            var im = kit.Begin<IceCreamManager>(new StageStart { ToolSound = "icecream_move_in" });
+            var stepsRoot = kit.Steps;
 
             var batter = BuildBatter(im, stepsRoot);
             var machineStep = kit.Step<IceCreamStep2>("IceCreamStep2", stepsRoot);
@@ -59,15 +57,13 @@ public static partial class IceCreamStageBuilder
             // the kitchen goes while the screen is covered: the batter step's props, and the step itself
             machineStep.DisableBetweenFade = new[] { batter.Owner, Root.FindDeep("BatterRig")! };
 
-            im.Steps = new[] { batter.Owner, machineStep.Owner };
-            return new[] { imObj };
+            return kit.Finish(batter, machineStep);
         }
 
         // ------------------------------------------------------------------ the machine and the cone
 
         private void BuildMachineStep(IceCreamStep2 s, IceCreamManager im)
         {
-            s.IM = im;
             s.StartDelay = 0.3f;
 
             var parlour = kit.Hidden("Parlour", Root, "icecream_parlour_bg", 0, 0, -90).Owner;

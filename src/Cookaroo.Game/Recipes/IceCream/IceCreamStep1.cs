@@ -1,5 +1,4 @@
 using Cookaroo.Game.Kit;
-using Cookaroo.Game.Shell;
 namespace Cookaroo.Game.Recipes.IceCream;
 
 /// <summary>
@@ -9,10 +8,6 @@ namespace Cookaroo.Game.Recipes.IceCream;
 /// </summary>
 public sealed class IceCreamStep1 : DoughChainStep<IceCreamManager>
 {
-    public IceCreamManager? IM;
-    protected override IceCreamManager? Sequencer => IM;
-    protected override ModeType Recipe => ModeType.IceCream;
-
     protected override DoughChainStyle Style => DoughChainStyle.IceCream;
 
     protected override void DoughDone()

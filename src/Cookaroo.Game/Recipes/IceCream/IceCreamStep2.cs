@@ -5,7 +5,6 @@ using Cookaroo.Engine.Rendering;
 using Cookaroo.Engine.Tweens;
 using Cookaroo.Engine.UI;
 using Cookaroo.Game.Kit.Decoration;
-using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Recipes.IceCream;
 
@@ -17,11 +16,8 @@ namespace Cookaroo.Game.Recipes.IceCream;
 /// leaves the machine, the machine leaves, and the cone comes back to its decoration place for the
 /// other six layers. The last forward press hands it to the eating.
 /// </summary>
-public sealed class IceCreamStep2 : DecorationFlow<IceCreamManager>
+public sealed class IceCreamStep2 : DecorationFlow<IceCreamManager, IceCreamChoices>
 {
-    public IceCreamManager? IM;
-    protected override IceCreamManager? Sequencer => IM;
-    protected override ModeType Recipe => ModeType.IceCream;
 
     // ------------------------------------------------------------------ the scene change
     public Image? FadeImg;
@@ -118,7 +114,7 @@ public sealed class IceCreamStep2 : DecorationFlow<IceCreamManager>
     public void MoveInBowl()
     {
         Show(Bowl);
-        IM?.ToolMoveInClip(0.2f);
+        Sequencer?.ToolMoveInClip(0.2f);
         Bowl?.TweenLocalMoveX(0f, 1f).OnComplete(() =>
         {
             canPourBatter = true;
@@ -214,7 +210,7 @@ public sealed class IceCreamStep2 : DecorationFlow<IceCreamManager>
 
     /// <summary>What every choice shares around its own effect: the panels away, the grid cleared, the
     /// forward button at once, the layer's category button free again, the choice stored.</summary>
-    private void Choose(int layer, Action effect, Action<GlobalVariableHolder> store)
+    private void Choose(int layer, Action effect, Action<IceCreamChoices> store)
     {
         BeginChoice(layer);
         effect();
@@ -233,7 +229,7 @@ public sealed class IceCreamStep2 : DecorationFlow<IceCreamManager>
         cone.Owner.TweenScale(new Vector3(0.25f, 0.25f, 0.25f), 0.5f).SetDelay(0.2f).SetEase(Ease.OutBack);
         Show(Light_Green);
         PlayClip(ConePopUp, 0.3f, 0f);
-    }, g => g.IceCreamCone = index);
+    }, g => g.Cone = index);
 
     public void SelectConeFlavour(int index) => Choose(1, () =>
     {
@@ -244,37 +240,37 @@ public sealed class IceCreamStep2 : DecorationFlow<IceCreamManager>
         if (BatterInMachineLook != null && index >= 0 && index < FlavourTints.Length)
             BatterInMachineLook.TweenColor(FlavourTints[index], 0.6f);
         PlayClip(ItemSelectionClip1, 0.75f, 0f);
-    }, g => g.IceCreamFlavour = index);
+    }, g => g.Flavour = index);
 
     public void SelectConeLineTopping(int index) => Choose(2, () =>
     {
         DropOn(ConeLinePlaceholder, ConeLine_Sprites, index, 0f, 2.35f);
         PlayClip(ItemSelectionClip1, 0.75f, 0f);
-    }, g => g.IceCreamLine = index);
+    }, g => g.Line = index);
 
     public void SelectConeCreamDripTopping(int index) => Choose(3, () =>
     {
         DropOn(ConeCreamDripPlaceholder, ConeCreamDrip_Sprites, index, 0f, 2.25f);
         PlayClip(ItemSelectionClip2, 0.65f, 0f);
-    }, g => g.IceCreamDrip = index);
+    }, g => g.Drip = index);
 
     public void SelectConeTopCream(int index) => Choose(4, () =>
     {
         DropOn(ConeTopCreamPlaceholder, ConeTopCream_Sprites, index, 0.129f, 3.082f);
         PlayClip(ItemSelectionClip2, 0.65f, 0f);
-    }, g => g.IceCreamTopCream = index);
+    }, g => g.TopCream = index);
 
     public void SelectConeCandy(int index) => Choose(5, () =>
     {
         DropOn(ConeCandyPlaceholder, ConeCandy_Sprites, index, 0.7f, 1.7f);
         PlayClip(ItemSelectionClip3, 0.6f, 0f);
-    }, g => g.IceCreamCandy = index);
+    }, g => g.Candy = index);
 
     public void SelectConeFruit(int index) => Choose(6, () =>
     {
         DropOn(ConeFruitPlaceholder, ConeFruit_Sprites, index, -0.7f, 1.7f);
         PlayClip(ItemSelectionClip3, 0.6f, 0f);
-    }, g => g.IceCreamFruit = index);
+    }, g => g.Fruit = index);
 
     public void SelectConeSprinkles(int index) => Choose(7, () =>
     {
@@ -292,7 +288,7 @@ public sealed class IceCreamStep2 : DecorationFlow<IceCreamManager>
             r.TweenFade(1f, 2f).SetDelay(0.5f);
         }
         PlayClip(particleSound, 2f, 0.3f);
-    }, g => g.IceCreamSprinkles = index);
+    }, g => g.Sprinkles = index);
 
     /// <summary>A topping drops from above the cone onto its place on the scoop, growing as it comes.</summary>
     private static void DropOn(SpriteRenderer? r, Sprite[] sprites, int index, float x, float y)
@@ -353,7 +349,7 @@ public sealed class IceCreamStep2 : DecorationFlow<IceCreamManager>
 
         var stream = FlavourParticles;
         if (stream == null) { Invoke(DispensingDone, 5f); return; }
-        int flavour = GlobalVariableHolder.Instance?.IceCreamFlavour ?? -1;
+        int flavour = Choices.Flavour;
         if (flavour >= 0 && flavour < FlavourTints.Length)
         {
             stream.StartColor = FlavourTints[flavour];
@@ -406,7 +402,7 @@ public sealed class IceCreamStep2 : DecorationFlow<IceCreamManager>
 
     protected override void BeforeEating()
     {
-        int flavour = GlobalVariableHolder.Instance?.IceCreamFlavour ?? -1;
+        int flavour = Choices.Flavour;
         if (Crumbs == null || flavour < 0 || flavour >= FlavourTints.Length) return;
         Crumbs.StartColor = FlavourTints[flavour];
         Crumbs.EndColor = FlavourTints[flavour];

@@ -2,7 +2,6 @@ using System.Numerics;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Physics;
 using Cookaroo.Game.Kit;
-using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Recipes.Pizza;
 
@@ -13,8 +12,6 @@ namespace Cookaroo.Game.Recipes.Pizza;
 /// </summary>
 public sealed class PizzaAutoPlay : IRecipeAutoPlay
 {
-    public ModeType Mode => ModeType.Pizza;
-
     private static readonly Vector3 Middle = new(0, -0.5f, 0);
     private int toppings;
 

@@ -6,6 +6,7 @@ using Cookaroo.Engine.Tweens;
 using Cookaroo.Engine.UI;
 using Cookaroo.Game.Kit;
 using Cookaroo.Game.Scenes;
+using static Cookaroo.Game.Kit.StageKit;
 using SB = Cookaroo.Game.Scenes.Build;
 
 namespace Cookaroo.Game.Recipes.Pizza;
@@ -52,22 +53,13 @@ public static class PizzaStageBuilder
         private readonly StageKit k = new(stage);
         private SceneObject Root => k.Root;
 
-        private BoxCollider2D Box(SceneObject o, float w, float h, float ox = 0, float oy = 0) =>
-            o.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(w, h); c.Offset = new Vector2(ox, oy); c.IsTrigger = true; });
 
         public SceneObject[] Run()
         {
-            var pmObj = k.Node("PizzaManager", Root);
-            var pm = pmObj.AddComponent<PizzaManager>();
-            pm.ToolMoveIn = k.Clip("pizza_tool_move_in");
-            var (gauge, gaugeFill) = stage.CreateGauge("PizzaGauge");
-            pm.Progress = gauge; pm.ProgressVal = gaugeFill;
-            var steps = k.Node("Steps", Root);
-
             // ---------------------------------------------------------------- the kitchen, three screens, and the oven room
-            var bg = k.Node("Bg", Root);
-            for (int i = 0; i < 3; i++) k.Sprite("Screen" + i, bg, "pizza_bg_" + i, StageLayout.ScreenWidth * i, 0, -90);
-            pm.Bg = bg;
+            var pm = k.Begin<PizzaManager>(new StageStart { Gauge = "PizzaGauge", ToolSound = "pizza_tool_move_in", Screens = ("Bg", "pizza_bg_") });
+            var steps = k.Steps;
+            var bg = pm.Bg!;
             var ovenRoom = k.Hidden("OvenRoom", Root, "pizza_oven_bg", 0, 0, -89).Owner;
             // the board hangs from a rail two screens to the left: its slide to 7.2 when the stove comes
             // takes it out to the left, with the kitchen's scroll
@@ -80,15 +72,13 @@ public static class PizzaStageBuilder
             var s4 = BuildCooking(pm, steps, s3, board);
             var (s5, pizza) = BuildDressing(pm, steps, s4, bg, ovenRoom);
             var s6 = BuildOven(pm, steps, s5, pizza, bg, ovenRoom);
-            pm.Steps = new[] { s1.Owner, s2.Owner, s3.Owner, s4.Owner, s5.Owner, s6.Owner };
-            return new[] { pmObj };
+            return k.Finish(s1, s2, s3, s4, s5, s6);
         }
 
         // ================================================================ 1: the dough
         private PizzaStep1 BuildDough(PizzaManager pm, SceneObject steps)
         {
             var step = k.Step<PizzaStep1>("PizzaStep1", steps, touch: false);
-            step._pizzaManager = pm;
             step.StartDelay = 0.5f;
 
             var bowl = k.Node("Bowl", Root, 0, 8f);
@@ -205,7 +195,6 @@ public static class PizzaStageBuilder
         private PizzaStep2 BuildRolling(PizzaManager pm, SceneObject steps, PizzaStep1 s1)
         {
             var step = k.Step<PizzaStep2>("PizzaStep2", steps);
-            step._pizzaManager = pm;
             step.StartDelay = 0.6f;
             step.DeActivateAfterDelay = new[] { s1.Owner };
             var dough = k.Hidden("Dough", Root, "pizza_dough_0", 5f, -1.16f, 20);
@@ -236,7 +225,6 @@ public static class PizzaStageBuilder
         private PizzaStep3 BuildCutting(PizzaManager pm, SceneObject steps, PizzaStep2 s2)
         {
             var step = k.Step<PizzaStep3>("PizzaStep3", steps);
-            step._pizzaManager = pm;
             step.StartDelay = 0.3f;
             step.DeActivateAfterDelay = new[] { s2.Owner, s2.Roller! };
             var holder = k.Node("StepHolder", Root, 8f, 0);
@@ -304,7 +292,6 @@ public static class PizzaStageBuilder
         private PizzaStep4 BuildCooking(PizzaManager pm, SceneObject steps, PizzaStep3 s3, SceneObject board)
         {
             var step = k.Step<PizzaStep4>("PizzaStep4", steps);
-            step._pizzaManager = pm;
             step.StartDelay = 0.6f;
             step.DeActivateAfterDelay = new[] { s3.Owner };
             step.CuttingBoard = board;
@@ -372,7 +359,6 @@ public static class PizzaStageBuilder
         private (PizzaStep5, SceneObject) BuildDressing(PizzaManager pm, SceneObject steps, PizzaStep4 s4, SceneObject bg, SceneObject ovenRoom)
         {
             var step = k.Step<PizzaStep5>("PizzaStep5", steps, touch: false);
-            step._pizzaManager = pm;
             step.StartDelay = 0.6f;
             step.DeActivateAfterDelay = new[] { s4.Owner, s4.Bowl! };
 
@@ -512,7 +498,6 @@ public static class PizzaStageBuilder
         private PizzaStep6 BuildOven(PizzaManager pm, SceneObject steps, PizzaStep5 s5, SceneObject pizza, SceneObject bg, SceneObject ovenRoom)
         {
             var step = k.Step<PizzaStep6>("PizzaStep6", steps, touch: false);
-            step._pizzaManager = pm;
             step.StartDelay = 1f;
             var stage6 = k.Node("OvenStage", Root);
             stage6.SetActive(false);

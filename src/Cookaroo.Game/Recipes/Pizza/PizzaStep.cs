@@ -1,15 +1,9 @@
 using Cookaroo.Game.Kit;
-using Cookaroo.Game.Shell;
 namespace Cookaroo.Game.Recipes.Pizza;
 
 /// <summary>What every pizza step shares: the pizza sequencer (with its tool sound and scrolling background).</summary>
 public abstract class PizzaStep : ToolRecipeStep<PizzaManager>
 {
-    public PizzaManager? _pizzaManager;
-
-    protected override PizzaManager? Sequencer => _pizzaManager;
-    protected override ModeType Recipe => ModeType.Pizza;
-
     /// <summary>The step's progression event, sent on every play.</summary>
     protected void SendStepEvent(string stepName) => SendStepEvent(stepName, firstPlayOnly: false);
 }

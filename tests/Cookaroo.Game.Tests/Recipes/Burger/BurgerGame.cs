@@ -1,7 +1,6 @@
 using System.Numerics;
 using Cookaroo.Engine;
 using Cookaroo.Game.Recipes.Burger;
-using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.Recipes.Burger;
 
@@ -10,7 +9,7 @@ namespace Cookaroo.Game.Tests.Recipes.Burger;
 /// the moment under test are played by the built-in player's moves (pointer input only); the test then
 /// drives its moment with its own presses, holds and drags.
 /// </summary>
-public sealed class BurgerGame(ulong seed = 7) : RecipeGame<BurgerManager, BurgerAutoPlay>(ModeType.Burger, null, seed)
+public sealed class BurgerGame(ulong seed = 7) : RecipeGame<BurgerManager, BurgerAutoPlay>(Dish.Burger, null, seed)
 {
     public BurgerStep1 S1 => Step<BurgerStep1>();
     public BurgerStep2 S2 => Step<BurgerStep2>();

@@ -9,7 +9,7 @@ public class BurgerRecipeTests
 
     private static ShellGame Play(Action<Engine.Platform.FakePlatform>? setup = null)
     {
-        var g = new ShellGame(f => { f.Preferences.SetInt(PrefKeys.ModeToPlay, (int)ModeType.Burger); setup?.Invoke(f); },
+        var g = new ShellGame(f => { f.Preferences.SetInt(PrefKeys.ModeToPlay, (int)Dish.Burger); setup?.Invoke(f); },
             autoPlay: "burger", realRecipes: true);
         Assert.True(g.AdvanceUntil(() => g.ExitCode != null, 600), "the burger was not finished:\n" + g.Output);
         Assert.Equal(0, g.ExitCode);
@@ -31,7 +31,7 @@ public class BurgerRecipeTests
         {
             foreach (var (key, value) in first.Fakes.Preferences.Values)
                 if (value.IsString) f.Preferences.SetString(key, value.String!); else f.Preferences.SetInt(key, value.Int);
-            f.Preferences.SetInt(PrefKeys.ModeToPlay, (int)ModeType.Burger);
+            f.Preferences.SetInt(PrefKeys.ModeToPlay, (int)Dish.Burger);
         });
         var again = second.Events.Where(e => e.Level1 == "Burger").Select(e => e.ToString()).ToArray();
         Assert.Equal(StepEvents, again.Where(e => e.Contains("Step_")));

@@ -4,7 +4,6 @@ using Cookaroo.Engine.Rendering;
 using Cookaroo.Engine.Testing;
 using Cookaroo.Game.Kit;
 using Cookaroo.Game.Recipes.Cake;
-using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.Recipes.Cake;
 
@@ -44,8 +43,8 @@ public class CakeDecorationTests
             c.PlayUntil(() => deco.currentLayer == layer + 1);
         }
         // what was stored is what was offered in each category
-        var h = GlobalVariableHolder.Instance!;
-        var stored = new[] { h.CakeColor, h.CakeDrip, h.CakeEdge };
+        var h = c.Choices<CakeChoices>();
+        var stored = new[] { h.Color, h.Drip, h.Edge };
         for (int layer = 0; layer < 3; layer++) Assert.Contains(stored[layer], seen[layer]);
     }
 
@@ -70,7 +69,7 @@ public class CakeDecorationTests
         c.Tap(deco.BackBtn!); // back to the colour: the layer is hidden again and painting re-armed
         Assert.Equal(0, deco.currentLayer);
         Assert.Equal(1f, card.ErasedFraction);
-        Assert.False(deco.CM!.isCakeColorPaintCompleted);
+        Assert.False(deco.Sequencer!.isCakeColorPaintCompleted);
         Assert.True(c.Until(() => Offering(deco, 0), 4));
         Assert.False(deco.BackBtn!.ActiveSelf);
         Assert.Equal(7f, deco.CakeColorTool!.Position.X, 3); // the tool comes back only with a colour
@@ -129,7 +128,7 @@ public class CakeDecorationTests
         Assert.True(c.Until(() => tool.GetComponent<Collider2D>()!.Enabled, 1));
         Assert.Equal(rest, tool.Position);
 
-        c.PlayUntil(() => deco.CM!.isCakeColorPaintCompleted, 60, "the end of the painting");
+        c.PlayUntil(() => deco.Sequencer!.isCakeColorPaintCompleted, 60, "the end of the painting");
         Assert.Equal(0f, card.ErasedFraction);
         Assert.Single(c.H.Log, l => l.Message == "PAINT DONE");
         Assert.False(drag.is_dragable);
@@ -160,14 +159,14 @@ public class CakeDecorationTests
     public void Going_back_to_the_sprinkles_keeps_their_rain_and_a_new_choice_rains_only_its_own()
     {
         var (c, deco) = Decorate(d => Offering(d, 4) && d.BackBtn!.ActiveSelf && d.BackBtn.LocalScale.X > 0.99f);
-        int first = GlobalVariableHolder.Instance!.CakeSprinkles;
+        int first = c.Choices<CakeChoices>().Sprinkles;
         c.Tap(deco.BackBtn!);
         Assert.False(deco.CakeSprinklesPlaceholder!.Owner.ActiveSelf);
         Assert.True(deco.SprinklesParticles[first].ActiveSelf);
         Assert.True(c.Until(() => Offering(deco, 3), 4));
         var pick = deco.itemData.Select((r, k) => (r, n: ItemNumber(deco.OfferedIcons[k]))).First(p => p.n != first);
         c.Tap(pick.r.ItemBtn.Owner);
-        Assert.Equal(pick.n, GlobalVariableHolder.Instance.CakeSprinkles);
+        Assert.Equal(pick.n, c.Choices<CakeChoices>().Sprinkles);
         Assert.Equal(new[] { pick.n }, Enumerable.Range(0, 10).Where(i => deco.SprinklesParticles[i].ActiveSelf));
         Assert.Equal(0f, deco.CakeSprinklesPlaceholder.Color.A);
         Assert.True(c.Until(() => deco.ForwardBtn!.ActiveSelf, 4));
@@ -179,7 +178,7 @@ public class CakeDecorationTests
     {
         var (c, deco) = Decorate(d => Offering(d, 0));
         c.Tap(deco.itemData[0].ItemBtn.Owner);
-        var cm = deco.CM!;
+        var cm = deco.Sequencer!;
         foreach (var (report, done) in new[] { (0.5f, false), (0.2f, false), (0.1999f, true), (0.05f, true) })
         {
             cm.CakeColorPaintProgress(report);
@@ -192,7 +191,7 @@ public class CakeDecorationTests
     public void A_category_button_reopens_an_earlier_layer_and_the_choice_there_returns_the_flow_to_where_it_was()
     {
         var (c, deco) = Decorate(d => Offering(d, 4));
-        var holder = GlobalVariableHolder.Instance!;
+        var holder = c.Choices<CakeChoices>();
         c.Tap(deco.Catergories[1].Owner); // drip cream
         Assert.False(deco.CakeDripCreamPlaceholder!.Owner.ActiveSelf);
         Assert.True(deco.CatergoriesSelected[1].ActiveSelf);
@@ -203,7 +202,7 @@ public class CakeDecorationTests
         Assert.True(c.Until(() => scroll.HorizontalNormalizedPosition > 0.999f, 2));
 
         c.Tap(deco.CakeDripCream_Grid[8].Owner);
-        Assert.Equal(8, holder.CakeDrip);
+        Assert.Equal(8, holder.Drip);
         Assert.Equal(deco.Selected, deco.CakeDripCream_Grid[8].Sprite);
         Assert.Equal(4, deco.currentLayer);
         Assert.True(c.Until(() => deco.ForwardBtn!.ActiveInHierarchy, 6));

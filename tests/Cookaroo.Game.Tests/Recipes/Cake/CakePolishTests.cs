@@ -50,7 +50,7 @@ public class CakePolishTests
 
     private static bool Covered(World world)
     {
-        var gm = GameManager.Instance;
+        var gm = world.GetService<GameManager>();
         if (gm?.Loading_Panel != null && gm.Loading_Panel.ActiveInHierarchy) return true;
         var fade = world.FindObjectOfType<BakeCakeOvenStep>(includeInactive: true)?.FadeImg;
         return fade != null && fade.Owner.ActiveInHierarchy && fade.Color.A >= 0.99f;
@@ -343,10 +343,10 @@ public class CakePolishTests
 
         c.Tap(crunch.Owner.Position);
         c.H.Advance(1.05f); // the first bite
-        var chosen = GlobalVariableHolder.Instance!;
+        var chosen = c.Choices<CakeChoices>();
         Assert.All(deco.EatCrumbs, b => Assert.True(b.AliveCount > 0, $"{b.Owner.Name} burst at the bite"));
-        Assert.Equal(FillOf(c.World, "cake_color_" + chosen.CakeColor), deco.EatCrumbs[1].StartColor);
-        Assert.Equal(FillOf(c.World, "cake_drip_" + chosen.CakeDrip), deco.EatCrumbs[2].StartColor);
+        Assert.Equal(FillOf(c.World, "cake_color_" + chosen.Color), deco.EatCrumbs[1].StartColor);
+        Assert.Equal(FillOf(c.World, "cake_drip_" + chosen.Drip), deco.EatCrumbs[2].StartColor);
 
         // a piece of topping is left only while some cake is left under it
         var floating = new List<string>();

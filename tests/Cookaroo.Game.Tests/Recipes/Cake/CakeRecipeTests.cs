@@ -1,5 +1,5 @@
 using Cookaroo.Engine.Platform;
-using Cookaroo.Game.Shell;
+using Cookaroo.Game.Recipes.Cake;
 
 namespace Cookaroo.Game.Tests.Recipes.Cake;
 
@@ -31,8 +31,8 @@ public class CakeRecipeTests
         Assert.Equal(1, first.GetInt("FirstTimeCakeModeEvents"));
         Assert.Equal(1, first.GetInt("OneTimeRateUsPanel"));
         Assert.Equal(1, first.GetInt("OpenSelection"));
-        var holder = GlobalVariableHolder.Instance!;
-        foreach (var choice in new[] { holder.CakeColor, holder.CakeDrip, holder.CakeEdge, holder.CakeSprinkles, holder.CakeFruit, holder.CakeDecor })
+        var holder = first.Choices<CakeChoices>();
+        foreach (var choice in new[] { holder.Color, holder.Drip, holder.Edge, holder.Sprinkles, holder.Fruit, holder.Decor })
             Assert.InRange(choice, 0, 9);
         Assert.Contains(first.H.Log, l => l.Message == "PAINT DONE");
 
@@ -46,7 +46,7 @@ public class CakeRecipeTests
         bool rateUsOpened = false;
         second.AdvanceUntil(() =>
         {
-            rateUsOpened |= GameManager.Instance?.RateUs_Panel?.ActiveInHierarchy == true;
+            rateUsOpened |= second.Kitchen?.RateUs_Panel?.ActiveInHierarchy == true;
             return second.ExitCode != null;
         }, 600);
         Assert.Equal(0, second.ExitCode);

@@ -3,7 +3,6 @@ using Cookaroo.Engine;
 using Cookaroo.Engine.Platform;
 using Cookaroo.Engine.Testing;
 using Cookaroo.Game.Recipes.Cake;
-using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.Recipes.Cake;
 
@@ -60,7 +59,7 @@ public class CakeStepTests
         Assert.False(stir.Btn1!.ActiveSelf || stir.Btn2!.ActiveSelf);
         Assert.True(c.Until(() => stir.isReadyToBlend || stir.canMixIngredients, 3));
         c.G.Fakes.Haptics.Clear();
-        var bar = GameManager.Instance!.ProgressBar!;
+        var bar = c.Kitchen!.ProgressBar!;
         c.Tap(CakeGame.Middle);
         double pressed = c.H.Time;
         Assert.True(c.Until(() => bar.ActiveSelf, 1));

@@ -3,7 +3,6 @@ using Cookaroo.Engine;
 using Cookaroo.Engine.Audio;
 using Cookaroo.Engine.Testing;
 using Cookaroo.Game.Recipes.Cake;
-using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.Recipes.Cake;
 
@@ -90,7 +89,7 @@ public class CakeTimingTests
         var o = bag == "flour" ? step.FlourBag! : step.SugarBag!;
         c.Tap(CakeGame.Middle);
         double pressed = c.H.Time;
-        var bar = GameManager.Instance!.ProgressBar!;
+        var bar = c.Kitchen.ProgressBar!;
         Assert.True(c.Until(() => bar.ActiveSelf, 2));
         Assert.InRange(c.H.Time - pressed, 0.78, 0.85); // the bar comes up once the bag has tipped
         Assert.True(c.Until(() => !o.ActiveSelf, 10));
@@ -106,7 +105,7 @@ public class CakeTimingTests
         Assert.True(c.Until(() => pour.canPour, 5));
         c.Tap(CakeGame.Middle);
         double pressed = c.H.Time;
-        var bar = GameManager.Instance!.ProgressBar!;
+        var bar = c.Kitchen.ProgressBar!;
         Assert.True(c.Until(() => bar.ActiveSelf, 2));
         Assert.InRange(c.H.Time - pressed, 0.78, 0.85);
         Assert.True(c.Until(() => !bar.ActiveSelf, 4));

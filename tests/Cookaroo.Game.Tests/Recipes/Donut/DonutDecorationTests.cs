@@ -1,7 +1,6 @@
 using Cookaroo.Engine;
 using Cookaroo.Game.Kit;
 using Cookaroo.Game.Recipes.Donut;
-using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.Recipes.Donut;
 
@@ -48,18 +47,18 @@ public class DonutDecorationTests
             Pick(d, deco, button);
             if (layer < 3) Forward(d, deco);
         }
-        var holder = GlobalVariableHolder.Instance!;
-        int s = holder.DonutShape;
+        var holder = d.Choices<DonutChoices>();
+        int s = holder.Shape;
         Assert.Equal(s, deco.selectedShape);
         var data = deco.DonutSpriteInventory[s];
         Assert.Equal(data.DonutShape_Sprite, deco.DonutShapePlaceholder!.Sprite);
-        Assert.Equal(data.DonutCream_Sprites[holder.DonutDrip], deco.DonutCreamPlaceholder!.Sprite);
-        Assert.Equal(data.DonutTopping_Sprites[holder.DonutTopping], deco.DonutToppingPlaceholder!.Sprite);
-        Assert.Equal(data.DonutSprinkles_Sprites[holder.DonutSprinkles], deco.DonutSprinklesPlaceholder!.Sprite);
+        Assert.Equal(data.DonutCream_Sprites[holder.Drip], deco.DonutCreamPlaceholder!.Sprite);
+        Assert.Equal(data.DonutTopping_Sprites[holder.Topping], deco.DonutToppingPlaceholder!.Sprite);
+        Assert.Equal(data.DonutSprinkles_Sprites[holder.Sprinkles], deco.DonutSprinklesPlaceholder!.Sprite);
         Assert.Equal(data.DonutCream_Sprites.Take(10), deco.DonutCream_Grid_Icons.Select(i => i.Sprite));
         Assert.Equal(data.DonutSprinkles_Sprites[0], deco.SprinklesCatergoryIcon!.Sprite);
         // only the chosen sprinkles fall
-        Assert.Equal(new[] { holder.DonutSprinkles }, deco.SprinklesParticles.Select((p, i) => (p, i)).Where(x => x.p.ActiveSelf).Select(x => x.i).ToArray());
+        Assert.Equal(new[] { holder.Sprinkles }, deco.SprinklesParticles.Select((p, i) => (p, i)).Where(x => x.p.ActiveSelf).Select(x => x.i).ToArray());
     }
 
     [Fact]

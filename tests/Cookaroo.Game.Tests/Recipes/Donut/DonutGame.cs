@@ -1,7 +1,6 @@
 using System.Numerics;
 using Cookaroo.Engine.Testing;
 using Cookaroo.Game.Recipes.Donut;
-using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.Recipes.Donut;
 
@@ -11,7 +10,7 @@ namespace Cookaroo.Game.Tests.Recipes.Donut;
 /// input only); the test then drives its step with its own presses, swipes and drags.
 /// </summary>
 public sealed class DonutGame(Action<Engine.Platform.FakePlatform>? setup = null, ulong seed = 7)
-    : RecipeGame<DonutManager, DonutAutoPlay>(ModeType.Donut, setup, seed)
+    : RecipeGame<DonutManager, DonutAutoPlay>(Dish.Donut, setup, seed)
 {
     /// <summary>A downward stroke of 150 window pixels from a world point.</summary>
     public void SwipeDown(Vector3 world) => H.SwipeDown(PointerTarget.AtWorld(world.X, world.Y));

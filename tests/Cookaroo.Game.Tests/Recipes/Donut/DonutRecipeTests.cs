@@ -1,4 +1,4 @@
-using Cookaroo.Game.Shell;
+using Cookaroo.Game.Recipes.Donut;
 namespace Cookaroo.Game.Tests.Recipes.Donut;
 
 /// <summary>The whole donut, from the customer's order to the return to the menu, by pointer input only.</summary>
@@ -28,8 +28,8 @@ public class DonutRecipeTests
         Assert.Equal(1, first.GetInt("ModeCompleted"));
         Assert.Equal(1, first.GetInt("FirstTimeDonutModeEvents"));
         Assert.Equal(1, first.GetInt("OpenSelection"));
-        var holder = GlobalVariableHolder.Instance!;
-        foreach (var choice in new[] { holder.DonutShape, holder.DonutDrip, holder.DonutTopping, holder.DonutSprinkles })
+        var holder = first.Choices<DonutChoices>();
+        foreach (var choice in new[] { holder.Shape, holder.Drip, holder.Topping, holder.Sprinkles })
             Assert.InRange(choice, 0, 9);
         Assert.Contains("done Donut", first.Output.ToString());
 

@@ -3,7 +3,6 @@ using Cookaroo.Engine;
 using Cookaroo.Engine.Platform;
 using Cookaroo.Engine.Testing;
 using Cookaroo.Game.Recipes.Donut;
-using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.Recipes.Donut;
 
@@ -38,7 +37,7 @@ public class DoughTests
             _ => (step.SugarTool!, step.SugarInBowl!, step.SugarIndicator!),
         };
         Assert.True(hint.ActiveSelf);
-        var bar = GameManager.Instance!.ProgressBar!;
+        var bar = d.Kitchen!.ProgressBar!;
         d.Tap(DonutGame.Middle);
         double pressed = d.H.Time;
         Assert.False(Waiting(step, ingredient));

@@ -1,5 +1,4 @@
 using Cookaroo.Game.Recipes.IceCream;
-using Cookaroo.Game.Shell;
 namespace Cookaroo.Game.Tests.Recipes.IceCream;
 
 /// <summary>The ice cream's batter, played by the built-in player's presses and swipes, watched frame by frame.</summary>
@@ -10,7 +9,7 @@ public class IceCreamBatterTests
     {
         var g = new IceCreamGame();
         var s = g.Batter;
-        var bar = GameManager.Instance!.ProgressBar!;
+        var bar = g.Kitchen!.ProgressBar!;
         var tools = new[] { s.MilkTool!, s.CreamTool!, s.FlourTool!, s.SugarTool! };
         var stage = new int[tools.Length];   // 0 on its way in, 1 in place, 2 gone again
         var due = new List<double>();        // the moments a praise follows, 0.1 s later

@@ -2,7 +2,6 @@ using System.Numerics;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Testing;
 using Cookaroo.Game.Recipes.IceCream;
-using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.Recipes.IceCream;
 
@@ -11,7 +10,7 @@ namespace Cookaroo.Game.Tests.Recipes.IceCream;
 /// player's moves (pointer input only) play up to the moment under test; the test then drives the
 /// step with its own presses and swipes.
 /// </summary>
-public sealed class IceCreamGame(ulong seed = 7) : RecipeGame<IceCreamManager, IceCreamAutoPlay>(ModeType.IceCream, null, seed)
+public sealed class IceCreamGame(ulong seed = 7) : RecipeGame<IceCreamManager, IceCreamAutoPlay>(Dish.IceCream, null, seed)
 {
     public IceCreamStep2 Machine => World.FindObjectOfType<IceCreamStep2>(includeInactive: true)!;
     public IceCreamStep1 Batter => World.FindObjectOfType<IceCreamStep1>(includeInactive: true)!;

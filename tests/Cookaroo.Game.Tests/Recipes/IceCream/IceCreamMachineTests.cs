@@ -2,7 +2,6 @@ using System.Numerics;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Testing;
 using Cookaroo.Game.Recipes.IceCream;
-using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.Recipes.IceCream;
 
@@ -67,13 +66,13 @@ public class IceCreamMachineTests
         var m = g.Machine;
         g.PlayToOffer(4);
         Assert.True(m.ConeCreamDripPlaceholder!.Owner.ActiveSelf);
-        int drip = GlobalVariableHolder.Instance!.IceCreamDrip;
+        int drip = g.Choices<IceCreamChoices>().Drip;
 
         g.H.Advance(0.6f);
         g.Tap(m.BackBtn!);
         g.PlayToOffer(3);
         Assert.True(m.ConeCreamDripPlaceholder.Owner.ActiveSelf);
-        Assert.Equal(drip, GlobalVariableHolder.Instance!.IceCreamDrip);
+        Assert.Equal(drip, g.Choices<IceCreamChoices>().Drip);
         AssertOffered(m, m.ConeCreamDrip_Sprites);
 
         g.H.Advance(0.6f);
@@ -122,7 +121,7 @@ public class IceCreamMachineTests
         Assert.True(m.ForwardBtn!.ActiveSelf);                 // at once, while the top cream still drops in
         Assert.True(g.World.Tweens.IsTweening(top.Owner));
         Assert.Equal(5, m.currentLayer);
-        int first = GlobalVariableHolder.Instance!.IceCreamTopCream;
+        int first = g.Choices<IceCreamChoices>().TopCream;
         Assert.Equal(m.OfferedNumbers[0], first);
         g.H.Advance(0.8f);
 
@@ -137,7 +136,7 @@ public class IceCreamMachineTests
 
         int other = first == 1 ? 2 : 1;
         g.Tap(m.GridOf(4)[other].Owner);
-        Assert.Equal(other, GlobalVariableHolder.Instance!.IceCreamTopCream);
+        Assert.Equal(other, g.Choices<IceCreamChoices>().TopCream);
         Assert.Same(m.ConeTopCream_Sprites[other], top.Sprite);
         Assert.Equal(5, m.currentLayer);                        // back where the player was, not a layer further
         Assert.True(m.ForwardBtn.ActiveSelf);

@@ -1,4 +1,4 @@
-using Cookaroo.Game.Shell;
+using Cookaroo.Game.Recipes.IceCream;
 namespace Cookaroo.Game.Tests.Recipes.IceCream;
 
 /// <summary>The whole ice cream, from the customer's order to the return to the menu, by pointer input only.</summary>
@@ -20,8 +20,8 @@ public class IceCreamRecipeTests
         Assert.Equal(FirstPlayEvents, first.Events.Where(e => e.Level1 == "IceCream").Select(e => e.ToString()));
         Assert.Equal(3, first.GetInt("ModeToPlay"));
         Assert.Equal(1, first.GetInt("FirstTimeIceCreamModeEvents"));
-        var h = GlobalVariableHolder.Instance!;
-        foreach (var choice in new[] { h.IceCreamCone, h.IceCreamFlavour, h.IceCreamLine, h.IceCreamDrip, h.IceCreamTopCream, h.IceCreamCandy, h.IceCreamFruit, h.IceCreamSprinkles })
+        var h = first.Choices<IceCreamChoices>();
+        foreach (var choice in new[] { h.Cone, h.Flavour, h.Line, h.Drip, h.TopCream, h.Candy, h.Fruit, h.Sprinkles })
             Assert.InRange(choice, 0, 9);
 
         var second = new ShellGame(f =>

@@ -17,7 +17,7 @@ public class PizzaRecipeTests
         {
             if (round == 1)
             {
-                p.G.SetInt(PrefKeys.ModeToPlay, (int)ModeType.Pizza);
+                p.G.SetInt(PrefKeys.ModeToPlay, (int)Dish.Pizza);
                 p.G.ToMenuReady();
                 p.G.AcceptOrder();
             }
