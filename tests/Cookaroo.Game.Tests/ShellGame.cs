@@ -4,6 +4,7 @@ using Cookaroo.Engine.Platform;
 using Cookaroo.Engine.Testing;
 using Cookaroo.Engine.UI;
 using Cookaroo.Game.Kit;
+using Cookaroo.Game.Recipes;
 using Cookaroo.Game.Scenes;
 using Cookaroo.Game.Shell;
 
@@ -29,11 +30,14 @@ public sealed class ShellGame
     /// <param name="analytics">The game analytics service to play with instead of the recording fake.</param>
     /// <param name="kiosk">Start as with `--kiosk`.</param>
     /// <param name="autoPlayGallery">The built-in player looks at the gallery first, as with `--autoplay-gallery`.</param>
+    /// <param name="moreRecipes">Recipes the world plays after the built-in ones (registered the way the game's list is).</param>
     public ShellGame(Action<FakePlatform>? setup = null, string? autoPlay = null, ulong seed = 7, bool askConsent = false, bool realRecipes = false,
-        Action<Scenes.RecipeStages>? stages = null, IGameAnalytics? analytics = null, bool kiosk = false, bool autoPlayGallery = false)
+        Action<Scenes.RecipeStages>? stages = null, IGameAnalytics? analytics = null, bool kiosk = false, bool autoPlayGallery = false,
+        Recipe[]? moreRecipes = null)
     {
         H = new GameHarness(seed);
         Fakes = H.Platform;
+        if (moreRecipes != null) World.SetService(new RecipeBook([.. RecipeList.BuiltIn(), .. moreRecipes]));
         if (!realRecipes || stages != null)
         {
             var s = new Scenes.RecipeStages();
@@ -141,12 +145,12 @@ public sealed class ShellGame
         Assert.True(AdvanceUntil(PlayButtonReady, 6), "the play button did not come up");
     }
 
-    public Button? PlayButton => World.FindObjectOfType<ModeSelectionManager>(includeInactive: true)?.PlayBtn;
+    public Button? PlayButton => World.FindObjectOfType<CustomerSelection>(includeInactive: true)?.PlayButton;
 
     public bool PlayButtonReady()
     {
-        var sel = World.FindObjectOfType<ModeSelectionManager>();
-        var b = sel?.PlayBtn;
+        var sel = World.FindObjectOfType<CustomerSelection>();
+        var b = sel?.PlayButton;
         return sel != null && sel.IntroducedCharacter >= 0 && b != null && b.Owner.ActiveInHierarchy && b.Owner.LocalScale.X > 0.99f && !World.Tweens.IsTweening(b.Owner);
     }
 

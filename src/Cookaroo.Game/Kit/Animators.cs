@@ -10,46 +10,46 @@ namespace Cookaroo.Game.Kit;
 /// <summary>A frame-by-frame sprite animation, started once when its object first starts.</summary>
 public sealed class SpriteChanger : Component
 {
-    public SpriteRenderer? targetSR;
-    public float startDelay;
-    public float changeDelay;
-    public bool loop;
-    public Sprite[] sprites = Array.Empty<Sprite>();
-    public bool canChange = true;
-    public int current;
+    public SpriteRenderer? Target;
+    public float StartDelay;
+    public float ChangeDelay;
+    public bool Loop;
+    public Sprite[] Sprites = Array.Empty<Sprite>();
+    public bool CanChange = true;
+    public int Current;
 
     protected override void Start()
     {
-        canChange = true;
+        CanChange = true;
         StartRoutine(Frames());
     }
 
     private IEnumerator Frames()
     {
-        yield return Wait.Seconds(startDelay);
+        yield return Wait.Seconds(StartDelay);
         while (true)
         {
-            if (!canChange || sprites.Length == 0) { StopAllRoutines(); yield break; }
-            if (targetSR != null) targetSR.Sprite = sprites[current];
-            yield return Wait.Seconds(changeDelay);
-            current++;
-            if (current >= sprites.Length)
+            if (!CanChange || Sprites.Length == 0) { StopAllRoutines(); yield break; }
+            if (Target != null) Target.Sprite = Sprites[Current];
+            yield return Wait.Seconds(ChangeDelay);
+            Current++;
+            if (Current >= Sprites.Length)
             {
-                if (loop) current = 0;
-                else canChange = false;
+                if (Loop) Current = 0;
+                else CanChange = false;
             }
         }
     }
 
     public void StopChangeCoroutine()
     {
-        canChange = false;
+        CanChange = false;
         StopAllRoutines();
     }
 
     protected override void OnDisable()
     {
-        if (targetSR != null && sprites.Length > 0) targetSR.Sprite = sprites[^1];
+        if (Target != null && Sprites.Length > 0) Target.Sprite = Sprites[^1];
     }
 }
 
@@ -57,10 +57,10 @@ public sealed class SpriteChanger : Component
 public sealed class EyeBlink : Component
 {
     public SceneObject? EyeClosed;
-    public float delayMin = 3f;
-    public float delayMax = 5f;
-    public float openDuration = 0.3f;
-    public float delayCalculated;
+    public float DelayMin = 3f;
+    public float DelayMax = 5f;
+    public float OpenDuration = 0.3f;
+    public float DelayCalculated;
 
     protected override void OnEnable() => StartRoutine(Blink());
 
@@ -68,10 +68,10 @@ public sealed class EyeBlink : Component
     {
         while (true)
         {
-            delayCalculated = Random.Range(delayMin, delayMax);
-            yield return Wait.Seconds(delayCalculated);
+            DelayCalculated = Random.Range(DelayMin, DelayMax);
+            yield return Wait.Seconds(DelayCalculated);
             EyeClosed?.SetActive(true);
-            yield return Wait.Seconds(openDuration);
+            yield return Wait.Seconds(OpenDuration);
             EyeClosed?.SetActive(false);
         }
     }
@@ -90,17 +90,17 @@ public sealed class FirstTimeAnimate : Component
 /// <summary>A particle burst where the player presses on the object.</summary>
 public sealed class ShowParticlesAtTouch : Component
 {
-    public ParticleSystem? particles;
+    public ParticleSystem? Particles;
 
-    protected override void OnEnable() => particles?.Owner.SetActive(true);
+    protected override void OnEnable() => Particles?.Owner.SetActive(true);
 
     protected override void OnPointerDown(PointerEvent e)
     {
-        if (particles == null) return;
+        if (Particles == null) return;
         var cam = World.MainCamera;
         var p = World.ScreenToWorld(e.ScreenPosition);
-        particles.Owner.LocalPosition = new Vector3(p.X, p.Y, 0);
-        particles.Clear();
-        particles.Play();
+        Particles.Owner.LocalPosition = new Vector3(p.X, p.Y, 0);
+        Particles.Clear();
+        Particles.Play();
     }
 }

@@ -7,15 +7,15 @@ namespace Cookaroo.Game.Kit;
 
 /// <summary>
 /// A prop that follows the finger with smoothing while held and glides back to where it was
-/// picked up when let go, in <see cref="returnTime"/> seconds. Whether the drop counted is decided
+/// picked up when let go, in <see cref="ReturnTime"/> seconds. Whether the drop counted is decided
 /// by a detector or by the step. Its hint is hidden while it is held and shown again once it is home.
 /// </summary>
 public sealed class BasicDrag : DragCore
 {
-    public float returnTime = 0.75f;
+    public float ReturnTime = 0.75f;
     public SceneObject? HandIndicator;
 
-    protected override Tween ReturnTween(Vector3 home) => ReturnInTime(home, returnTime);
+    protected override Tween ReturnTween(Vector3 home) => ReturnInTime(home, ReturnTime);
 
     protected override void OnGrabbed() => HandIndicator?.SetActive(false);
 

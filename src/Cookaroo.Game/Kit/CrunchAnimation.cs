@@ -13,12 +13,12 @@ namespace Cookaroo.Game.Kit;
 public sealed class CrunchAnimation : Component
 {
     public SceneObject[] Masks = Array.Empty<SceneObject>();
-    public float startDelay = 1f;
-    public float delay = 0.3f;
-    public ParticleSystem? eatBurstParticles;
+    public float StartDelay = 1f;
+    public float Delay = 0.3f;
+    public ParticleSystem? EatBurstParticles;
     public SceneObject? Indicator;
     public SceneObject? EatCakeTxt;
-    public bool animStarted;
+    public bool AnimationStarted;
     /// <summary>The calls run once the last bite is taken.</summary>
     public Action? OnAnimComplete;
     public AudioClip? EatingClip;
@@ -32,8 +32,8 @@ public sealed class CrunchAnimation : Component
 
     protected override void OnPointerDown(PointerEvent e)
     {
-        if (animStarted) return;
-        animStarted = true;
+        if (AnimationStarted) return;
+        AnimationStarted = true;
         Indicator?.SetActive(false);
         StartRoutine(Eat());
     }
@@ -41,11 +41,11 @@ public sealed class CrunchAnimation : Component
     private IEnumerator Eat()
     {
         EatCakeTxt?.SetActive(false);
-        eatBurstParticles?.Owner.SetActive(true);
-        yield return Wait.Seconds(startDelay);
+        EatBurstParticles?.Owner.SetActive(true);
+        yield return Wait.Seconds(StartDelay);
         World.GetService<GameManager>()?.PlayClip(EatingClip, 6f, 0f, 0);
-        yield return BiteSequence.Run(Masks, eatBurstParticles, delay);
-        eatBurstParticles?.Owner.SetActive(false);
+        yield return BiteSequence.Run(Masks, EatBurstParticles, Delay);
+        EatBurstParticles?.Owner.SetActive(false);
         OnAnimComplete?.Invoke();
     }
 }

@@ -119,8 +119,8 @@ public static class DoughChainStage
         var swirl = Sprite("MixAnimator", bowl, art.Swirl[0], 0, 0.5f, 17);
         swirl.Owner.AddComponent<SpriteChanger>(s =>
         {
-            s.targetSR = swirl; s.changeDelay = 0.14f; s.loop = true;
-            s.sprites = art.Swirl.Select(Spr).ToArray();
+            s.Target = swirl; s.ChangeDelay = 0.14f; s.Loop = true;
+            s.Sprites = art.Swirl.Select(Spr).ToArray();
         });
         step.MixAnimator = Off(swirl.Owner);
         step.SpinningParticles = Off(SB.Particles(bowl, "SpinningParticles", "common_sparkle", new Vector3(0, 0.7f, 0), 18, p =>
@@ -172,8 +172,8 @@ public static class DoughChainStage
         Off(egg.Owner);
         step.Egg = egg;
         step.EggSprites = art.EggFrames.Select(Spr).ToArray();
-        step.EggCollisionPOS = Node("EggCollisionPOS", rig, 1.35f, 1.05f);
-        step.EggBOWLPos = Node("EggBOWLPos", rig, 0.3f, 1.55f);
+        step.EggCollisionPosition = Node("EggCollisionPOS", rig, 1.35f, 1.05f);
+        step.EggBowlPosition = Node("EggBOWLPos", rig, 0.3f, 1.55f);
         step.EggIndicator = Hint("EggIndicator", rig, 1.85f, 0.45f, HintGesture.Tap);
         step.EggIndicator2 = Hint("EggIndicator2", rig, 0.95f, 1.5f, HintGesture.SwipeDown);
 
@@ -189,8 +189,8 @@ public static class DoughChainStage
         var whiskMoving = Sprite("MixerToolAnimated", rig, art.WhiskFrames[0], -0.045f, 0.55f, 19);
         whiskMoving.Owner.AddComponent<SpriteChanger>(s =>
         {
-            s.targetSR = whiskMoving; s.changeDelay = 0.12f; s.loop = true;
-            s.sprites = art.WhiskFrames.Select(Spr).ToArray();
+            s.Target = whiskMoving; s.ChangeDelay = 0.12f; s.Loop = true;
+            s.Sprites = art.WhiskFrames.Select(Spr).ToArray();
         });
         Off(whiskMoving.Owner);
         step.MixerTool = whisk; step.MixerToolAnimated = whiskMoving.Owner;
@@ -205,10 +205,10 @@ public static class DoughChainStage
         var tip = Node("TipAnimator", beaters.Owner);
         tip.AddComponent<SpriteChanger>(s =>
         {
-            s.targetSR = beaters; s.changeDelay = 0.07f; s.loop = true;
-            s.sprites = art.Beaters.Select(Spr).ToArray();
+            s.Target = beaters; s.ChangeDelay = 0.07f; s.Loop = true;
+            s.Sprites = art.Beaters.Select(Spr).ToArray();
         });
-        step.MixerHolder = mixerHolder; step.mixerAnimator = shake; step.TipAnimator = Off(tip);
+        step.MixerHolder = mixerHolder; step.MixerAnimator = shake; step.TipAnimator = Off(tip);
         step.MixerParticles = Off(SB.Particles(rig, "MixerParticles", art.Splash, new Vector3(0, 0.55f, 0), 21, p =>
         {
             p.RatePerSecond = 14; p.Lifetime = new FloatRange(0.3f, 0.6f); p.Speed = new FloatRange(1f, 2.2f);

@@ -67,26 +67,26 @@ public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> wh
     public SceneObject? CreamTool, CreamIndicator, CreamParticles, CreamInBowl;
     public SceneObject? FlourTool, FlourIndicator, FlourParticles, FlourInBowl;
     public SceneObject? SugarTool, SugarIndicator, SugarParticles, SugarInBowl;
-    public bool canPourMilk, canPourCream, canPourFlour, canPourSugar;
+    public bool CanPourMilk, CanPourCream, CanPourFlour, CanPourSugar;
 
     public SpriteRenderer? Egg;
     public Sprite[] EggSprites = Array.Empty<Sprite>();
-    public SceneObject? EggIndicator, EggIndicator2, EggCollisionPOS, EggBOWLPos;
-    public bool canbreakEgg, canAddEgg;
+    public SceneObject? EggIndicator, EggIndicator2, EggCollisionPosition, EggBowlPosition;
+    public bool CanBreakEgg, CanAddEgg;
 
     public SceneObject? ButterHolder, ButterPlate, ButterIndicator;
-    public bool canAddButter;
+    public bool CanAddButter;
 
     public SceneObject? VanillaTool, VanillaIndicator, VanillaParticles, VanillaInBowl;
-    public bool canPourVanilla;
+    public bool CanPourVanilla;
 
     public SceneObject? MixerHolder;
-    public Component? mixerAnimator;
+    public Component? MixerAnimator;
     public SceneObject? MixerParticles, SpinningParticles, TipAnimator, MixAnimator, MixerIndicator;
-    public bool canMixIngredients;
+    public bool CanMixIngredients;
 
     public SceneObject? MixerTool, MixerToolAnimated, HandIndicator;
-    public bool canBlendIngredients;
+    public bool CanBlendIngredients;
 
     public SceneObject? Btn1, Btn2;
     /// <summary>A hint shown with the two choice buttons (optional).</summary>
@@ -133,10 +133,10 @@ public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> wh
     {
         switch (i)
         {
-            case Ingredient.Milk: canPourMilk = on; break;
-            case Ingredient.Cream: canPourCream = on; break;
-            case Ingredient.Flour: canPourFlour = on; break;
-            default: canPourSugar = on; break;
+            case Ingredient.Milk: CanPourMilk = on; break;
+            case Ingredient.Cream: CanPourCream = on; break;
+            case Ingredient.Flour: CanPourFlour = on; break;
+            default: CanPourSugar = on; break;
         }
     }
 
@@ -158,7 +158,7 @@ public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> wh
     public override void ThingsDoneOnStart()
     {
         foreach (var o in ActivateAfterDelay) o?.SetActive(true);
-        foreach (var o in DeActivateAfterDelay) o?.SetActive(false);
+        foreach (var o in DeactivateAfterDelay) o?.SetActive(false);
         Invoke(IntroduceThings, 1f);
     }
 
@@ -177,17 +177,17 @@ public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> wh
     /// start on a press only.</summary>
     private void RunWaitingActions(bool pressed)
     {
-        if (canPourMilk) PourMilk();
-        if (canPourFlour) PourFlour();
-        if (canPourCream) PourCream();
-        if (canPourSugar) PourSugar();
-        if (canbreakEgg) BreakEgg();
-        if (canAddEgg) AddEgg();
-        if (canAddButter) AddButter();
-        if (canPourVanilla) AddVanilla();
+        if (CanPourMilk) PourMilk();
+        if (CanPourFlour) PourFlour();
+        if (CanPourCream) PourCream();
+        if (CanPourSugar) PourSugar();
+        if (CanBreakEgg) BreakEgg();
+        if (CanAddEgg) AddEgg();
+        if (CanAddButter) AddButter();
+        if (CanPourVanilla) AddVanilla();
         if (!pressed) return;
-        if (canMixIngredients) MixIngredients();
-        if (canBlendIngredients) BlendMixture();
+        if (CanMixIngredients) MixIngredients();
+        if (CanBlendIngredients) BlendMixture();
     }
 
     // ------------------------------------------------------------------ pouring: milk, cream, flour, sugar
@@ -246,10 +246,10 @@ public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> wh
         var style = Style;
         var (tool, _, _, _, _) = Parts(i);
         ToolMoveInClip(Row(i).ExitSound);
-        if (style.PraiseAsToolLeaves && i != Ingredient.Milk) ShowShashky(1f);
+        if (style.PraiseAsToolLeaves && i != Ingredient.Milk) ShowCelebration(1f);
         void Gone()
         {
-            if (style.PraiseAfterToolLeft) ShowShashky(0.1f);
+            if (style.PraiseAfterToolLeft) ShowCelebration(0.1f);
             AfterPour(i);
         }
         if (tool == null) { Gone(); return; }
@@ -270,7 +270,7 @@ public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> wh
         var egg = Egg?.Owner;
         Show(egg);
         ToolMoveInClip(0f);
-        void Ready() { Show(EggIndicator); AwaitInput(EggIndicator); canbreakEgg = true; }
+        void Ready() { Show(EggIndicator); AwaitInput(EggIndicator); CanBreakEgg = true; }
         if (egg == null) { Ready(); return; }
         egg.TweenLocalJump(new Vector3(1.7f, 0.8f, 0), 1f, 1, Style.EggHopSeconds).OnComplete(Ready);
     }
@@ -278,23 +278,23 @@ public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> wh
     public void BreakEgg()
     {
         Hide(EggIndicator); InputTaken();
-        canbreakEgg = false;
+        CanBreakEgg = false;
         var egg = Egg?.Owner;
         PlayClip(EggBreak, 0.2f, 0.2f);
-        void AboveBowl() { canAddEgg = true; Show(EggIndicator2); AwaitInput(EggIndicator2); }
+        void AboveBowl() { CanAddEgg = true; Show(EggIndicator2); AwaitInput(EggIndicator2); }
         if (egg == null) { AboveBowl(); return; }
-        var knock = EggCollisionPOS?.LocalPosition ?? egg.LocalPosition;
+        var knock = EggCollisionPosition?.LocalPosition ?? egg.LocalPosition;
         egg.TweenLocalMove(knock, 0.5f).SetEase(Ease.OutBounce).OnComplete(() =>
         {
             if (EggSprites.Length > 0) Egg!.Sprite = EggSprites[0];
-            egg.TweenLocalMove(EggBOWLPos?.LocalPosition ?? knock, 0.5f).OnComplete(AboveBowl);
+            egg.TweenLocalMove(EggBowlPosition?.LocalPosition ?? knock, 0.5f).OnComplete(AboveBowl);
         });
     }
 
     public void AddEgg()
     {
         Hide(EggIndicator2); InputTaken();
-        canAddEgg = false;
+        CanAddEgg = false;
         StartRoutine(EmptyEgg());
     }
 
@@ -310,7 +310,7 @@ public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> wh
         if (EggSprites.Length <= 1) DropYolk();
         // the empty shell hops away instead of waiting over the bowl
         Egg?.Owner.TweenLocalJump(ToolGone, 1f, 1, 0.6f);
-        if (Style.PraiseAfterEgg) ShowShashky(0.1f);
+        if (Style.PraiseAfterEgg) ShowCelebration(0.1f);
         MoveInButter();
     }
 
@@ -329,14 +329,14 @@ public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> wh
     {
         Show(ButterHolder);
         ToolMoveInClip(0f);
-        void Ready() { Show(ButterIndicator); AwaitInput(ButterIndicator); canAddButter = true; }
+        void Ready() { Show(ButterIndicator); AwaitInput(ButterIndicator); CanAddButter = true; }
         if (ButterHolder == null) { Ready(); return; }
         ButterHolder.TweenLocalMoveX(0f, 1f).OnComplete(Ready);
     }
 
     public void AddButter()
     {
-        canAddButter = false;
+        CanAddButter = false;
         Hide(ButterIndicator); InputTaken();
         var plate = ButterPlate;
         if (plate == null) { ButterGone(); return; }
@@ -347,7 +347,7 @@ public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> wh
             plate.TweenLocalRotate(Vector3.Zero, 0.5f).SetDelay(1f).OnComplete(() =>
             {
                 ToolMoveInClip(1.2f);
-                if (Style.PraiseAfterButter) ShowShashky(1f);
+                if (Style.PraiseAfterButter) ShowCelebration(1f);
                 plate.TweenLocalMoveX(7f, 1f).SetDelay(1f).OnComplete(ButterGone);
             });
         });
@@ -375,14 +375,14 @@ public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> wh
     {
         Show(VanillaTool);
         ToolMoveInClip(0.2f);
-        void Ready() { Show(VanillaIndicator); AwaitInput(VanillaIndicator); canPourVanilla = true; }
+        void Ready() { Show(VanillaIndicator); AwaitInput(VanillaIndicator); CanPourVanilla = true; }
         if (VanillaTool == null) { Ready(); return; }
         VanillaTool.TweenLocalJump(new Vector3(2f, 2.54f, 0), 1f, 1, 1f).OnComplete(Ready);
     }
 
     public void AddVanilla()
     {
-        canPourVanilla = false;
+        CanPourVanilla = false;
         Hide(VanillaIndicator); InputTaken();
         var bottle = VanillaTool;
         void Drop()
@@ -416,7 +416,7 @@ public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> wh
     {
         HideButtons();
         Show(MixerTool);
-        void Ready() { canBlendIngredients = true; Show(HandIndicator); AwaitInput(HandIndicator); }
+        void Ready() { CanBlendIngredients = true; Show(HandIndicator); AwaitInput(HandIndicator); }
         if (MixerTool == null) { Ready(); return; }
         MixerTool.TweenLocalJump(new Vector3(-0.045f, 0.55f, 0), 1f, 1, 0.5f).OnComplete(Ready);
     }
@@ -426,7 +426,7 @@ public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> wh
         Hide(HandIndicator);
         Hide(MixerTool);
         Show(MixerToolAnimated);
-        canBlendIngredients = false;
+        CanBlendIngredients = false;
         Show(MixAnimator);
         Show(SpinningParticles);
         StartMixture();
@@ -448,7 +448,7 @@ public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> wh
         HideButtons();
         Show(MixerHolder);
         ToolMoveInClip(0f);
-        void Ready() { Show(MixerIndicator); AwaitInput(MixerIndicator); canMixIngredients = true; }
+        void Ready() { Show(MixerIndicator); AwaitInput(MixerIndicator); CanMixIngredients = true; }
         if (MixerHolder == null) { Ready(); return; }
         MixerHolder.TweenLocalMoveX(0f, 1f).OnComplete(Ready);
     }
@@ -456,8 +456,8 @@ public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> wh
     public void MixIngredients()
     {
         Hide(MixerIndicator); InputTaken();
-        canMixIngredients = false;
-        if (mixerAnimator != null) mixerAnimator.Enabled = true;
+        CanMixIngredients = false;
+        if (MixerAnimator != null) MixerAnimator.Enabled = true;
         Show(TipAnimator);
         Show(MixAnimator);
         Show(MixerParticles);
@@ -468,7 +468,7 @@ public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> wh
 
     public void MixingComplete()
     {
-        if (mixerAnimator != null) mixerAnimator.Enabled = false;
+        if (MixerAnimator != null) MixerAnimator.Enabled = false;
         Hide(MixAnimator);
         Hide(MixerParticles);
         ToolMoveInClip(1.2f);

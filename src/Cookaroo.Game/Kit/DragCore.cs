@@ -12,9 +12,9 @@ namespace Cookaroo.Game.Kit;
 /// neither grabbed nor counted by a target in flight.
 ///
 /// The rules of ownership: while a finger holds the prop every other finger's press, movement and
-/// release is ignored. A press while <see cref="is_dragable"/> is false records nothing; the release
+/// release is ignored. A press while <see cref="IsDraggable"/> is false records nothing; the release
 /// that ends such a press still runs (it raises <see cref="ActionUpEvent"/> and, when the prop may
-/// return, sends it to the <see cref="old_position"/> of the last accepted press; before any accepted
+/// return, sends it to the <see cref="HomePosition"/> of the last accepted press; before any accepted
 /// press there is no such place, and the prop stays where it is instead of flying to the origin).
 ///
 /// With tap-to-carry on, a tap on the prop picks it up: it follows the pointer without a held
@@ -23,17 +23,17 @@ namespace Cookaroo.Game.Kit;
 /// </summary>
 public abstract class DragCore : Component
 {
-    public bool is_dragable = true;
-    public bool is_allowed_to_return = true;
+    public bool IsDraggable = true;
+    public bool IsAllowedToReturn = true;
     /// <summary>Share of the remaining distance to the finger covered per drag update, clamped to 0..1.</summary>
     public float DragSpeed = 0.1f;
     /// <summary>Local position at the last accepted press.</summary>
-    public Vector3 old_position;
-    public Vector3 old_scale;
+    public Vector3 HomePosition;
+    public Vector3 HomeScale;
     /// <summary>Its z is the depth of the finger's world point (0 unless set).</summary>
-    public Vector3 screenPoint;
+    public Vector3 ScreenPoint;
     /// <summary>The prop's world position minus the finger's world point at the press.</summary>
-    public Vector3 offset;
+    public Vector3 Offset;
 
     public event Action? ActionDownEvent;
     public event Action? ActionMoveEvent;
@@ -52,13 +52,13 @@ public abstract class DragCore : Component
     /// <summary>True while the prop is carried after a tap (tap-to-carry), following the pointer with no button held.</summary>
     public bool IsCarried { get; private set; }
     private bool puttingDown;
-    /// <summary>True once a press has been accepted, so that <see cref="old_position"/> is a real place.</summary>
+    /// <summary>True once a press has been accepted, so that <see cref="HomePosition"/> is a real place.</summary>
     private bool homeKnown;
 
     protected Vector3 FingerWorld(Vector2 screen)
     {
         var p = World.ScreenToWorld(screen);
-        return new Vector3(p.X, p.Y, screenPoint.Z);
+        return new Vector3(p.X, p.Y, ScreenPoint.Z);
     }
 
     // ------------------------------------------------------------------ the three input moments
@@ -67,13 +67,13 @@ public abstract class DragCore : Component
     {
         if (IsCarried) { if (e.PointerId == HeldBy) puttingDown = true; return; }
         if (IsHeld) return; // one finger owns the prop
-        if (!is_dragable) { pressRejected = true; OnPressIgnored(e); return; }
+        if (!IsDraggable) { pressRejected = true; OnPressIgnored(e); return; }
         Grab(e.PointerId, e.ScreenPosition);
     }
 
     protected override void OnPointerDrag(PointerEvent e)
     {
-        if (!IsHeld || e.PointerId != HeldBy || !is_dragable) return;
+        if (!IsHeld || e.PointerId != HeldBy || !IsDraggable) return;
         Follow(e.ScreenPosition);
     }
 
@@ -82,7 +82,7 @@ public abstract class DragCore : Component
         if (IsHeld && e.PointerId != HeldBy) return;
         if (!IsHeld && !pressRejected) return; // the press went to the prop's owner, never to this finger
         if (puttingDown) { puttingDown = false; Drop(); return; }
-        if (IsHeld && is_dragable && TapToCarry.IsOn(World)
+        if (IsHeld && IsDraggable && TapToCarry.IsOn(World)
             && TapToCarry.IsTap(grabbedAt, World.Clock.UnscaledTime, grabbedScreen, e.ScreenPosition))
         {
             IsCarried = true; // picked up by a tap: it follows the pointer until the next press
@@ -95,7 +95,7 @@ public abstract class DragCore : Component
     {
         if (!IsCarried) return;
         var input = World.Input;
-        if (!is_dragable) { Drop(); return; } // the step took it over
+        if (!IsDraggable) { Drop(); return; } // the step took it over
         // a press elsewhere puts it down there; a press on the prop is heard in its own hooks
         if (input.WasPressedThisFrame(HeldBy) && !puttingDown) { Drop(); return; }
         if (!puttingDown) Follow(input.GetPosition(HeldBy));
@@ -114,15 +114,15 @@ public abstract class DragCore : Component
     /// <summary>Takes the prop with pointer <paramref name="pointer"/> at a window point.</summary>
     public void Grab(int pointer, Vector2 screen)
     {
-        if (IsHeld || !is_dragable) return;
+        if (IsHeld || !IsDraggable) return;
         HeldBy = pointer;
         pressRejected = false;
         homeKnown = true;
         grabbedAt = World.Clock.UnscaledTime;
         grabbedScreen = screen;
-        old_position = Owner.LocalPosition;
-        old_scale = Owner.LocalScale;
-        offset = Owner.Position - FingerWorld(screen);
+        HomePosition = Owner.LocalPosition;
+        HomeScale = Owner.LocalScale;
+        Offset = Owner.Position - FingerWorld(screen);
         ActionDownEvent?.Invoke();
         OnGrabbed();
     }
@@ -130,14 +130,14 @@ public abstract class DragCore : Component
     /// <summary>Moves the held prop toward the finger at a window point by <see cref="DragSpeed"/>.</summary>
     public void Follow(Vector2 screen)
     {
-        var target = FingerWorld(screen) + offset;
+        var target = FingerWorld(screen) + Offset;
         float share = Math.Clamp(DragSpeed, 0f, 1f);
         var current = Owner.Position;
         var next = current + (target - current) * share;
         if (KeepsWorldZAtZero) next.Z = 0;
         Owner.Position = next;
         OnFollowed();
-        _rem_event_function();
+        RaiseMoved();
     }
 
     /// <summary>Lets the prop go: the release handling, whoever held it.</summary>
@@ -147,24 +147,24 @@ public abstract class DragCore : Component
         pressRejected = false;
         IsCarried = puttingDown = false;
         ActionUpEvent?.Invoke();
-        if (is_allowed_to_return && homeKnown) SendHome();
+        if (IsAllowedToReturn && homeKnown) SendHome();
         OnDropped();
     }
 
-    /// <summary>Sends the prop to <see cref="old_position"/> with its collider off until it arrives.</summary>
+    /// <summary>Sends the prop to <see cref="HomePosition"/> with its collider off until it arrives.</summary>
     protected void SendHome()
     {
         var box = Owner.GetComponent<Collider2D>();
         if (box != null) box.Enabled = false;
         Returning?.Invoke();
-        ReturnTween(old_position).OnComplete(() =>
+        ReturnTween(HomePosition).OnComplete(() =>
         {
             if (box != null && !box.IsDestroyed) box.Enabled = true;
             OnArrivedHome();
         });
     }
 
-    public void _rem_event_function() => ActionMoveEvent?.Invoke();
+    public void RaiseMoved() => ActionMoveEvent?.Invoke();
 
     /// <summary>A press that reached the prop through a surface it works on (a cake it paints), as a press on the prop.</summary>
     public void PressThrough(PointerEvent e) => OnPointerDown(e);

@@ -9,28 +9,28 @@ namespace Cookaroo.Game.Kit;
 /// <summary>
 /// The pizza's and the burger's dragged tool: it follows the finger that took it on the depth plane 0,
 /// sounds its drag clip while held, hides its hint for good at the first accepted press, and on release
-/// travels home at <see cref="returnSpeed"/> units per second.
+/// travels home at <see cref="ReturnSpeed"/> units per second.
 /// </summary>
 public class DragParent : DragCore
 {
     /// <summary>Speed of the way back, in local units per second.</summary>
-    public float returnSpeed = 0.75f;
+    public float ReturnSpeed = 0.75f;
     /// <summary>Hint hidden at an accepted press (never shown again by the tool).</summary>
     public SceneObject? Indicator;
-    public bool isDragSound;
-    public AudioClip? _clip;
+    public bool HasDragSound;
+    public AudioClip? DragClip;
 
-    protected override Tween ReturnTween(Vector3 home) => ReturnAtSpeed(home, returnSpeed);
+    protected override Tween ReturnTween(Vector3 home) => ReturnAtSpeed(home, ReturnSpeed);
 
     protected override bool KeepsWorldZAtZero => true;
 
     protected override void OnGrabbed()
     {
         Indicator?.SetActive(false);
-        if (!isDragSound || _clip == null) return;
+        if (!HasDragSound || DragClip == null) return;
         var src = FirstSource;
         if (src == null) return;
-        src.Clip = _clip;
+        src.Clip = DragClip;
         src.Loop = true;
         src.Play();
     }
@@ -39,11 +39,11 @@ public class DragParent : DragCore
     /// tool's success, which also switches the tool off under the finger) plays on, once.</summary>
     protected override void OnDropped()
     {
-        if (!isDragSound) return;
+        if (!HasDragSound) return;
         var src = FirstSource;
         if (src == null) return;
         src.Loop = false;
-        if (src.Clip == _clip) src.Stop();
+        if (src.Clip == DragClip) src.Stop();
     }
 
     /// <summary>A tool switched off while held stops its drag sound too.</summary>
@@ -58,7 +58,7 @@ public class DragParent : DragCore
         get
         {
             var a = World.GetService<AudioManager>();
-            return a != null && a.SFX_Sources.Length > 0 ? a.SFX_Sources[0] : null;
+            return a != null && a.EffectSources.Length > 0 ? a.EffectSources[0] : null;
         }
     }
 }

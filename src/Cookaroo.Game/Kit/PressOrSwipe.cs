@@ -5,13 +5,13 @@ namespace Cookaroo.Game.Kit;
 
 /// <summary>
 /// The one press-or-downward-swipe input of the recipe steps (cracking, pouring, tipping, cutting,
-/// rolling). A press records the stroke's start in the step's <see cref="StepBase.touchStartPos"/>;
-/// while that finger moves, <see cref="StepBase.touchEndPos"/> follows it, and once the stroke is
-/// longer than <see cref="StepBase.swipeDistanceThreshold"/> and points down (strictly between -130
+/// rolling). A press records the stroke's start in the step's <see cref="StepBase.TouchStartPosition"/>;
+/// while that finger moves, <see cref="StepBase.TouchEndPosition"/> follows it, and once the stroke is
+/// longer than <see cref="StepBase.SwipeDistanceThreshold"/> and points down (strictly between -130
 /// and -50 degrees, screen y up) it counts as a swipe and runs the step's action, as a press does.
 ///
 /// Two ways a step guards repeats: with <see cref="Latched"/> every press spends the stroke
-/// (the step's <see cref="StepBase.swipeDetected"/>) and only <see cref="Rearm"/>, called when a
+/// (the step's <see cref="StepBase.SwipeDetected"/>) and only <see cref="Rearm"/>, called when a
 /// phase opens, lets a finger that is still down swipe again; without it, the action's own input
 /// flags stop repeats. Only the finger that started the stroke moves it.
 /// </summary>
@@ -33,9 +33,9 @@ public sealed class PressOrSwipe
     public void Press(PointerEvent e, Action press)
     {
         pointer = e.PointerId;
-        step.touchStartPos = e.ScreenPosition;
-        step.touchEndPos = e.ScreenPosition;
-        if (Latched) step.swipeDetected = true;
+        step.TouchStartPosition = e.ScreenPosition;
+        step.TouchEndPosition = e.ScreenPosition;
+        if (Latched) step.SwipeDetected = true;
         if (PressActs) press();
     }
 
@@ -43,15 +43,15 @@ public sealed class PressOrSwipe
     public void Drag(PointerEvent e, Action swipe)
     {
         if (e.PointerId != pointer) return;
-        if (Latched && step.swipeDetected) return;
-        step.touchEndPos = e.ScreenPosition;
-        if (!SwipeDetector.IsDownSwipe(step.touchStartPos, step.touchEndPos, step.swipeDistanceThreshold)) return;
-        if (Latched) step.swipeDetected = true;
+        if (Latched && step.SwipeDetected) return;
+        step.TouchEndPosition = e.ScreenPosition;
+        if (!SwipeDetector.IsDownSwipe(step.TouchStartPosition, step.TouchEndPosition, step.SwipeDistanceThreshold)) return;
+        if (Latched) step.SwipeDetected = true;
         swipe();
     }
 
     /// <summary>A phase opened: a finger that is still down may now act by swiping.</summary>
-    public void Rearm() => step.swipeDetected = false;
+    public void Rearm() => step.SwipeDetected = false;
 }
 
 /// <summary>

@@ -35,7 +35,7 @@ public abstract class RecipeStep<TSeq> : StepBase, ISequencedStep where TSeq : S
     protected Recipe? Recipe => Sequencer?.Recipe;
 
     /// <summary>The kitchen's controller: sounds, the celebration, the progress bar, the end of the recipe.</summary>
-    protected GameManager? GM => World.GetService<GameManager>();
+    protected GameManager? Kitchen => World.GetService<GameManager>();
 
     protected void EnableNextStep() => Sequencer?.EnableNextStep();
 
@@ -63,11 +63,11 @@ public abstract class RecipeStep<TSeq> : StepBase, ISequencedStep where TSeq : S
     protected static void Hide(SceneObject? o) => o?.SetActive(false);
 
     protected void PlayClip(AudioClip? clip, float duration, float startDelay, int source = 0) =>
-        GM?.PlayClip(clip, duration, startDelay, source);
+        Kitchen?.PlayClip(clip, duration, startDelay, source);
 
-    protected void ShowShashky(float delay) => GM?.ShowShashky(delay);
+    protected void ShowCelebration(float delay) => Kitchen?.ShowCelebration(delay);
 
-    protected void FillProgressBar(float duration, float startDelay) => GM?.FillProgressBar(duration, startDelay);
+    protected void FillProgressBar(float duration, float startDelay) => Kitchen?.FillProgressBar(duration, startDelay);
 
     /// <summary>The scene's haptics.</summary>
     protected VibrationManager? Haptics => World.GetService<VibrationManager>();

@@ -10,19 +10,19 @@ public abstract class ScrollingSequencer : ToolSequencer
     public const float ScreenWidth = 7.2f;
 
     /// <summary>The recipe's wide background.</summary>
-    public SceneObject? Bg;
+    public SceneObject? Backdrop;
 
-    /// <summary>How many times <see cref="MoveBg"/> was called.</summary>
-    public int bgMoveCounter;
+    /// <summary>How many times <see cref="ScrollBackdrop"/> was called.</summary>
+    public int BackdropMoves;
 
     /// <summary>Scrolls the background to -7.2, then -14.4; later calls only count.</summary>
-    public void MoveBg()
+    public void ScrollBackdrop()
     {
-        if (Bg != null)
+        if (Backdrop != null)
         {
-            if (bgMoveCounter == 0) Bg.TweenLocalMoveX(-ScreenWidth, 0.5f);
-            else if (bgMoveCounter == 1) Bg.TweenLocalMoveX(-2 * ScreenWidth, 0.5f);
+            if (BackdropMoves == 0) Backdrop.TweenLocalMoveX(-ScreenWidth, 0.5f);
+            else if (BackdropMoves == 1) Backdrop.TweenLocalMoveX(-2 * ScreenWidth, 0.5f);
         }
-        bgMoveCounter++;
+        BackdropMoves++;
     }
 }

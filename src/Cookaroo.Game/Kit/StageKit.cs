@@ -70,7 +70,7 @@ public sealed class StageKit
         Sequencer = seq;
         if (seq is ToolSequencer tools)
         {
-            if (start.Gauge != null) (tools.Progress, tools.ProgressVal) = Stage.CreateGauge(start.Gauge);
+            if (start.Gauge != null) (tools.Gauge, tools.GaugeFill) = Stage.CreateGauge(start.Gauge);
             if (start.ToolSound != null) tools.ToolMoveIn = Clip(start.ToolSound);
         }
         if (start.Backdrop != null) Sprite("Backdrop", Root, start.Backdrop, 0, 0, StageLayout.BackdropOrder);
@@ -79,7 +79,7 @@ public sealed class StageKit
             var bg = Node(screens.Name, Root);
             for (int i = 0; i < StageLayout.BackdropScreens; i++)
                 Sprite("Screen" + i, bg, screens.SpritePrefix + i, StageLayout.ScreenWidth * i, 0, StageLayout.BackdropOrder);
-            if (seq is ScrollingSequencer scrolling) scrolling.Bg = bg;
+            if (seq is ScrollingSequencer scrolling) scrolling.Backdrop = bg;
         }
         steps = Node("Steps", Root);
         return seq;

@@ -10,19 +10,19 @@ namespace Cookaroo.Game.Kit;
 /// <summary>
 /// The common start of every recipe step: when its object is switched on, <see cref="ThingsDoneOnStart"/>
 /// runs <see cref="StartDelay"/> seconds later, switching on <see cref="ActivateAfterDelay"/>, switching off
-/// <see cref="DeActivateAfterDelay"/>, and then staging the step (<see cref="IntroduceThings"/>).
+/// <see cref="DeactivateAfterDelay"/>, and then staging the step (<see cref="IntroduceThings"/>).
 /// Also the input fields of the press-or-swipe gesture and the forward-button hand-off.
 /// </summary>
 public abstract class StepBase : Component
 {
     public float StartDelay;
     public SceneObject[] ActivateAfterDelay = Array.Empty<SceneObject>();
-    public SceneObject[] DeActivateAfterDelay = Array.Empty<SceneObject>();
+    public SceneObject[] DeactivateAfterDelay = Array.Empty<SceneObject>();
 
-    public float swipeDistanceThreshold = 50f;
-    public Vector2 touchStartPos, touchEndPos;
+    public float SwipeDistanceThreshold = 50f;
+    public Vector2 TouchStartPosition, TouchEndPosition;
     /// <summary>For latched press-or-swipe inputs: the current stroke has been spent (see <see cref="PressOrSwipe"/>).</summary>
-    public bool swipeDetected = true;
+    public bool SwipeDetected = true;
     public Button? StepForwardButton;
 
     // ------------------------------------------------------------------ what the step waits for (the nudge)
@@ -93,7 +93,7 @@ public abstract class StepBase : Component
     public virtual void ThingsDoneOnStart()
     {
         foreach (var o in ActivateAfterDelay) o?.SetActive(true);
-        foreach (var o in DeActivateAfterDelay) o?.SetActive(false);
+        foreach (var o in DeactivateAfterDelay) o?.SetActive(false);
         IntroduceThings();
     }
 
@@ -114,7 +114,7 @@ public abstract class StepBase : Component
     {
         leaving?.Invoke();
         yield return Wait.Seconds(0.5f);
-        if (leaving == null) World.GetService<GameManager>()?.ShowShashky(0.1f);
+        if (leaving == null) World.GetService<GameManager>()?.ShowCelebration(0.1f);
         var b = StepForwardButton;
         if (b == null) { onPressed(); yield break; }
         b.Owner.SetActive(true);

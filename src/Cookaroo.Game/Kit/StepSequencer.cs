@@ -14,7 +14,7 @@ public abstract class StepSequencer : Component
     public SceneObject[] Steps = Array.Empty<SceneObject>();
 
     /// <summary>Index of the next step to switch on. Only grows.</summary>
-    public int currentStep;
+    public int CurrentStep;
 
     /// <summary>The recipe this sequencer plays (set when the recipe adds it, <see cref="Recipe.AddSequencer"/>).</summary>
     public Recipe Recipe { get; set; } = null!;
@@ -39,7 +39,7 @@ public abstract class StepSequencer : Component
     protected override void Start() => EnableNextStep();
 
     /// <summary>The step being played (the last one switched on), or null before the first.</summary>
-    public SceneObject? ActiveStep => currentStep > 0 && currentStep <= Steps.Length ? Steps[currentStep - 1] : null;
+    public SceneObject? ActiveStep => CurrentStep > 0 && CurrentStep <= Steps.Length ? Steps[CurrentStep - 1] : null;
 
     /// <summary>Switches on the next step object, or ends the recipe when there is none.</summary>
     public void EnableNextStep()
@@ -51,7 +51,7 @@ public abstract class StepSequencer : Component
             saidEmpty = true;
             return;
         }
-        if (currentStep >= Steps.Length)
+        if (CurrentStep >= Steps.Length)
         {
             CompletionCount++;
             Prefs.SetInt(World, PrefKeys.ModeToPlay, RecipeBook.Of(World).After(Recipe).Number);
@@ -59,8 +59,8 @@ public abstract class StepSequencer : Component
             World.GetService<GameManager>()?.Complete();
             return;
         }
-        var step = Steps[currentStep];
-        currentStep++;
+        var step = Steps[CurrentStep];
+        CurrentStep++;
         step?.SetActive(true);
     }
 

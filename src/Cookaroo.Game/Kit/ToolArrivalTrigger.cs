@@ -7,23 +7,23 @@ using Cookaroo.Engine.Tweens;
 namespace Cookaroo.Game.Kit;
 
 /// <summary>
-/// A trigger area that waits for one dragged tool: when <see cref="targetTriggerTool"/> touches it, the
+/// A trigger area that waits for one dragged tool: when <see cref="TargetTool"/> touches it, the
 /// tool stops following the finger and stays where the step puts it, and the step is told
 /// (<see cref="PerformTriggerFunctionality"/>). Every other object's contact is ignored. The pizza's
 /// and the burger's trigger areas are this with their own calls.
 /// </summary>
 public abstract class ToolArrivalTrigger : Component
 {
-    public SceneObject? targetTriggerTool;
+    public SceneObject? TargetTool;
 
     protected override void OnTriggerEnter(Collider2D other)
     {
-        if (targetTriggerTool == null || other.Owner != targetTriggerTool) return;
-        var drag = targetTriggerTool.GetComponent<DragParent>();
+        if (TargetTool == null || other.Owner != TargetTool) return;
+        var drag = TargetTool.GetComponent<DragParent>();
         if (drag != null)
         {
-            drag.is_dragable = false;
-            drag.is_allowed_to_return = false;
+            drag.IsDraggable = false;
+            drag.IsAllowedToReturn = false;
         }
         PerformTriggerFunctionality();
     }

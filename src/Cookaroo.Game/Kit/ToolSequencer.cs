@@ -10,10 +10,10 @@ namespace Cookaroo.Game.Kit;
 public abstract class ToolSequencer : StepSequencer
 {
     /// <summary>The gauge's frame, shown and hidden by scaling.</summary>
-    public Image? Progress;
+    public Image? Gauge;
 
     /// <summary>The gauge's filling part.</summary>
-    public Image? ProgressVal;
+    public Image? GaugeFill;
 
     /// <summary>The tool-arrival sound.</summary>
     public AudioClip? ToolMoveIn;
@@ -21,9 +21,9 @@ public abstract class ToolSequencer : StepSequencer
     /// <summary>Pops the gauge up, empty.</summary>
     public void ShowProgress()
     {
-        if (ProgressVal != null) ProgressVal.FillAmount = 0;
-        if (Progress == null) return;
-        var o = Progress.Owner;
+        if (GaugeFill != null) GaugeFill.FillAmount = 0;
+        if (Gauge == null) return;
+        var o = Gauge.Owner;
         o.SetActive(true);
         o.LocalScale = System.Numerics.Vector3.Zero;
         o.TweenScale(1f, 1f).SetEase(Ease.OutBounce);
@@ -33,19 +33,19 @@ public abstract class ToolSequencer : StepSequencer
     /// <paramref name="startDelay"/>, then hides it.</summary>
     public void FillProgress(int val, float duration, float startDelay)
     {
-        if (ProgressVal == null) { HideProgress(); return; }
-        ProgressVal.TweenFillAmount(val, duration).SetDelay(startDelay).SetEase(Ease.Linear).OnComplete(HideProgress);
+        if (GaugeFill == null) { HideProgress(); return; }
+        GaugeFill.TweenFillAmount(val, duration).SetDelay(startDelay).SetEase(Ease.Linear).OnComplete(HideProgress);
     }
 
     /// <summary>Shrinks the gauge away and empties it.</summary>
     public void HideProgress()
     {
-        if (Progress == null) { if (ProgressVal != null) ProgressVal.FillAmount = 0; return; }
-        var o = Progress.Owner;
+        if (Gauge == null) { if (GaugeFill != null) GaugeFill.FillAmount = 0; return; }
+        var o = Gauge.Owner;
         o.TweenScale(0f, 1f).SetEase(Ease.InBounce).OnComplete(() =>
         {
             o.SetActive(false);
-            if (ProgressVal != null) ProgressVal.FillAmount = 0;
+            if (GaugeFill != null) GaugeFill.FillAmount = 0;
         });
     }
 

@@ -142,9 +142,9 @@ public static class Build
         var mus = world.Create("Music", o).AddComponent<AudioSource>(s => s.Loop = true);
         return o.AddComponent<AudioManager>(a =>
         {
-            a.SFX_Sources = new[] { sfx0, sfx1, sfx2 };
-            a.Music_Source = mus;
-            a.BG_Clips = music.Select(m => world.Audio.Clips.Get(m)).ToArray();
+            a.EffectSources = new[] { sfx0, sfx1, sfx2 };
+            a.MusicSource = mus;
+            a.MusicTracks = music.Select(m => world.Audio.Clips.Get(m)).ToArray();
         });
     }
 

@@ -100,18 +100,18 @@ public static class GameplaySceneBuilder
         var glow = Scenes.Build.Image(canvas, "Glow", "ui_dim", Vector2.Zero, Scenes.Build.CanvasSize * 1.6f, Color.White.WithAlpha(0.85f)).Owner;
         glow.SetActive(false);
         var shutter = world.Create("Shutter").AddComponent<Cookaroo.Engine.Audio.AudioSource>(s => s.Clip = world.Audio.Clips.Get("ui_shutter"));
-        var shots = world.Create("ScreenShots").AddComponent<Tamsel_ScreenShot>(s =>
+        var shots = world.Create("ScreenShots").AddComponent<PhotoAlbum>(s =>
         {
-            s.glow = glow;
-            s.capture_sound = shutter;
+            s.Glow = glow;
+            s.CaptureSound = shutter;
             s.CaptureFrame = captureFrame;
-            s.UI_Elements.AddRange(new[] { cameraHint, home.Owner, settingsBtn.Owner, cameraBtn.Owner });
+            s.HiddenWhileCapturing.AddRange(new[] { cameraHint, home.Owner, settingsBtn.Owner, cameraBtn.Owner });
         });
         cameraBtn.OnClick.AddListener(() =>
         {
-            if (shots.Capturing || gm.goingHome) return;
+            if (shots.Capturing || gm.GoingHome) return;
             captureFrame.SetActive(true);
-            shots.TakeAShot();
+            shots.TakePhoto();
         });
 
         // the nudge for a stuck child: a hand over the kitchen (under the pop-ups) that shows a gesture once
@@ -125,10 +125,10 @@ public static class GameplaySceneBuilder
 
         // overlays
         var gate = ShellUi.Gate(canvas);
-        var corner = CornerUi.Corner(canvas, startOver: () => world.FindObjectOfType<UmpManager>()?.Restart());
+        var corner = CornerUi.Corner(canvas, startOver: () => world.FindObjectOfType<ConsentFlow>()?.Restart());
         var settings = ShellUi.Settings(canvas, gate, Scenes.Build.WithSound(world, "ui_close", gm.CloseSettings), () => Scenes.Build.UiSound(world, "ui_click"),
             corner.Open, () => GrownUpsSettings.Quit(world));
-        var rate = ShellUi.RateUs(canvas, gate, gm.RateUsURL, Scenes.Build.WithSound(world, "ui_close", gm.CloseRateUs), 1f);
+        var rate = ShellUi.RateUs(canvas, gate, gm.OpenStorePage, Scenes.Build.WithSound(world, "ui_close", gm.CloseRateUs), 1f);
         gate.OtherCloseButtons.AddRange(new[] { settings.Close.Owner, rate.Close.Owner });
 
         var loading = Scenes.Build.Group(canvas, "Loading_Panel", Vector2.Zero);
@@ -138,7 +138,7 @@ public static class GameplaySceneBuilder
         dish.Owner.AddComponent<FirstTimeAnimate>();
         dish.Owner.AddComponent<DishOfTheRecipe>(d => d.Target = dish);
         var loadingBar = LoadingBar(loading, new Vector2(0, -300));
-        loading.AddComponent<Loading>(l => l.slider = loadingBar);
+        loading.AddComponent<Loading>(l => l.Slider = loadingBar);
         loading.SetActive(false);
         corner.Panel!.SetAsLastSibling();
         gate.Panel!.SetAsLastSibling();
@@ -165,15 +165,15 @@ public static class GameplaySceneBuilder
             ui.SetActive(false);
         }
 
-        gm.ParticlesComplete = complete;
-        gm.Pos = new[] { new Vector3(-1.5f, 5.8f, 0), new Vector3(1.5f, 5.8f, 0), new Vector3(0, 5.8f, 0) };
-        gm.ShashkyParticles = shashky;
-        gm.Sparkle = world.Audio.Clips.Get("fx_sparkle");
-        gm.Settings_Panel = settings.Panel;
+        gm.CompletionParticles = complete;
+        gm.ParticlePositions = new[] { new Vector3(-1.5f, 5.8f, 0), new Vector3(1.5f, 5.8f, 0), new Vector3(0, 5.8f, 0) };
+        gm.CelebrationParticles = shashky;
+        gm.SparkleClip = world.Audio.Clips.Get("fx_sparkle");
+        gm.SettingsPanel = settings.Panel;
         gm.SettingsPopUp = settings.PopUp;
-        gm.RateUs_Panel = rate.Panel;
+        gm.RateUsPanel = rate.Panel;
         gm.RateUsPopUp = rate.PopUp;
-        gm.Loading_Panel = loading;
+        gm.LoadingPanel = loading;
         gm.ProgressBar = bar.Owner;
         gm.ProgressBarFiller = filler;
         gm.HomeButton = home.Owner;

@@ -19,7 +19,6 @@ public static class MenuSceneBuilder
 {
     public const int Index = 1;
 
-    public static readonly string[] DishSprites = { "shell_dish_cake", "shell_dish_donut", "shell_dish_icecream", "shell_dish_pizza", "shell_dish_burger" };
 
     /// <summary>Where a customer stops behind the counter, and where their bubble settles.</summary>
     public static readonly Vector3 CustomerTarget = new(-0.95f, -0.25f, 0);
@@ -28,6 +27,8 @@ public static class MenuSceneBuilder
 
     public static void Build(World world)
     {
+        // one dish per recipe in each bubble, in the order of the recipes' numbers
+        var dishSprites = RecipeBook.Of(world).All.Select(r => r.DishSprite).ToArray();
         Scenes.Build.Camera(world);
         Scenes.Build.Audio(world, "music_menu");
         world.Create("VibrationManager").AddComponent<VibrationManager>();
@@ -42,7 +43,7 @@ public static class MenuSceneBuilder
             p.EndColor = Color.White.WithAlpha(0);
         });
         backdrop.AddComponent<BoxCollider2D>(b => { b.Size = new Vector2(6.4f, 11.4f); b.IsTrigger = false; });
-        backdrop.AddComponent<ShowParticlesAtTouch>(t => t.particles = sparkles);
+        backdrop.AddComponent<ShowParticlesAtTouch>(t => t.Particles = sparkles);
         Scenes.Build.Sprite(shop, "Counter", "shell_menu_counter", new Vector3(0, -3.7f, 0), 20);
 
         // customers
@@ -63,10 +64,10 @@ public static class MenuSceneBuilder
 
             var bubble = world.Create("Bubble", fig);
             bubble.AddComponent<SpriteRenderer>(r => { r.Sprite = world.Sprites.Get("shell_bubble"); r.SortingOrder = 30; });
-            var buttons = new SceneObject?[DishSprites.Length];
-            for (int d = 0; d < DishSprites.Length; d++)
+            var buttons = new SceneObject?[dishSprites.Length];
+            for (int d = 0; d < dishSprites.Length; d++)
             {
-                var dish = Scenes.Build.Sprite(bubble, $"Dish{d}", DishSprites[d], new Vector3(0, 0.2f, 0), 31).Owner;
+                var dish = Scenes.Build.Sprite(bubble, $"Dish{d}", dishSprites[d], new Vector3(0, 0.2f, 0), 31).Owner;
                 dish.AddComponent<BoxCollider2D>(b => b.Size = new Vector2(1.8f, 1.8f));
                 dish.AddComponent<DishWiggle>();
                 buttons[d] = dish;
@@ -77,8 +78,8 @@ public static class MenuSceneBuilder
                 Parent = fig,
                 Bubble = bubble,
                 BubbleButtons = buttons,
-                TargetPOS = CustomerTarget,
-                TargetBubblePOS = BubbleTarget,
+                TargetPosition = CustomerTarget,
+                TargetBubblePosition = BubbleTarget,
             };
         }
 
@@ -89,12 +90,12 @@ public static class MenuSceneBuilder
         var menuObj = world.Create("MenuManager");
         var menu = menuObj.AddComponent<MenuManager>(m =>
         {
-            m.uiBtnClip = world.Audio.Clips.Get("ui_click");
-            m.closeBtnClip = world.Audio.Clips.Get("ui_close");
+            m.ClickClip = world.Audio.Clips.Get("ui_click");
+            m.CloseClip = world.Audio.Clips.Get("ui_close");
         });
-        var shots = world.Create("Gallery").AddComponent<Tamsel_ScreenShot>();
+        var shots = world.Create("Gallery").AddComponent<PhotoAlbum>();
 
-        Scenes.Build.Button(uiBtns, "GalleryButton", "ui_btn_gallery", new Vector2(-420, 820), () => { menu.PlayUIBtnClip(); shots.LOAD_GALLERY_FUN(); }, new Vector2(170, 170));
+        Scenes.Build.Button(uiBtns, "GalleryButton", "ui_btn_gallery", new Vector2(-420, 820), () => { menu.PlayClickClip(); shots.OpenGallery(); }, new Vector2(170, 170));
         Scenes.Build.Button(uiBtns, "RateButton", "ui_btn_rate", new Vector2(220, 820), menu.OpenRateUs, new Vector2(170, 170));
         Scenes.Build.Button(uiBtns, "SettingsButton", "ui_btn_settings", new Vector2(420, 820), menu.OpenSettings, new Vector2(170, 170));
         var play = Scenes.Build.Button(menuUi, "PlayButton", "ui_btn_play", new Vector2(0, -660), null, new Vector2(340, 340));
@@ -102,41 +103,41 @@ public static class MenuSceneBuilder
 
         var gallery = GalleryPanel(canvas, shots, menu);
         var gate = ShellUi.Gate(canvas);
-        var corner = CornerUi.Corner(canvas, startOver: () => world.FindObjectOfType<UmpManager>()?.Restart());
-        var settings = ShellUi.Settings(canvas, gate, menu.CloseSettings, menu.PlayUIBtnClip, corner.Open, () => GrownUpsSettings.Quit(world));
-        var rate = ShellUi.RateUs(canvas, gate, menu.RateUsURL, menu.CloseRateUs, 0.8f);
+        var corner = CornerUi.Corner(canvas, startOver: () => world.FindObjectOfType<ConsentFlow>()?.Restart());
+        var settings = ShellUi.Settings(canvas, gate, menu.CloseSettings, menu.PlayClickClip, corner.Open, () => GrownUpsSettings.Quit(world));
+        var rate = ShellUi.RateUs(canvas, gate, menu.OpenStorePage, menu.CloseRateUs, 0.8f);
         corner.Panel!.SetAsLastSibling();
         gate.Panel!.SetAsLastSibling();
         gate.OtherCloseButtons.AddRange(new[] { settings.Close.Owner, rate.Close.Owner });
         // the store's pop-up leads out of the game: not in kiosk mode
         uiBtns.AddComponent<KioskLayout>(k => k.Items.Add((uiBtns.FindDeep("RateButton")!, KioskLayout.Show.OutsideKiosk)));
 
-        menu.Settings_Panel = settings.Panel;
+        menu.SettingsPanel = settings.Panel;
         menu.SettingsPopUp = settings.PopUp;
-        menu.RateUs_Panel = rate.Panel;
+        menu.RateUsPanel = rate.Panel;
         menu.RateUsPopUp = rate.PopUp;
-        shots.Gallery_Canvas = gallery.Panel;
-        shots.menu = menuUi;
-        shots.pic_panel = gallery.Picture;
+        shots.GalleryPanel = gallery.Panel;
+        shots.Menu = menuUi;
+        shots.PicturePanel = gallery.Picture;
         shots.EmptyState = gallery.Empty;
         shots.PhotoGroup = gallery.PhotoGroup;
 
         // the selection object, switched on by the menu once everything is in place
-        var selectionObj = world.Create("ModeSelection");
+        var selectionObj = world.Create("CustomerSelection");
         selectionObj.SetActive(false);
-        selectionObj.AddComponent<ModeSelectionManager>(s =>
+        selectionObj.AddComponent<CustomerSelection>(s =>
         {
-            s.menuManager = menu;
+            s.Menu = menu;
             s.Characters = characters;
-            s.BubbleButtonsTEMP = new SceneObject?[DishSprites.Length];
-            s.PlayBtn = play;
-            s.UI_Btns = uiBtns;
+            s.BubbleScratch = new SceneObject?[dishSprites.Length];
+            s.PlayButton = play;
+            s.MenuButtons = uiBtns;
             var greet = world.Audio.Clips.Get("shell_greet");
             s.CustomerArrived = _ => menu.PlayClip(greet);
         });
         // the selection comes on when the shop opens; at closing time the shutter comes down instead
         var closing = ClosingTimeStage(world, shop, menuUi, backdrop, gate);
-        closing.Selection = selectionObj.GetComponent<ModeSelectionManager>();
+        closing.Selection = selectionObj.GetComponent<CustomerSelection>();
         closing.Menu = menu;
         closing.Gallery = shots;
         closing.Corner = corner;
@@ -221,7 +222,7 @@ public static class MenuSceneBuilder
 
     public sealed record GalleryParts(SceneObject Panel, SceneObject Picture, SceneObject Empty, SceneObject PhotoGroup);
 
-    private static GalleryParts GalleryPanel(SceneObject canvas, Tamsel_ScreenShot shots, MenuManager menu)
+    private static GalleryParts GalleryPanel(SceneObject canvas, PhotoAlbum shots, MenuManager menu)
     {
         var panel = Scenes.Build.Group(canvas, "Gallery_Canvas", Vector2.Zero);
         Scenes.Build.Blocker(panel);
@@ -229,8 +230,8 @@ public static class MenuSceneBuilder
         var photo = Scenes.Build.Group(box, "Photo", new Vector2(0, -80), new Vector2(646, 1080));
         var pic = Scenes.Build.Image(photo, "pic_panel", "ui_dim", new Vector2(0, 13), new Vector2(536, 952), Scenes.Build.Cream).Owner;
         Scenes.Build.Image(photo, "Frame", "ui_photo_frame", Vector2.Zero, new Vector2(646, 1080));
-        var previous = Scenes.Build.Button(photo, "Previous", "ui_btn_left", new Vector2(-395, 0), () => { menu.PlayUIBtnClip(); shots.PreviousPicture(); }, new Vector2(150, 150));
-        var next = Scenes.Build.Button(photo, "Next", "ui_btn_right", new Vector2(395, 0), () => { menu.PlayUIBtnClip(); shots.NextPicture(); }, new Vector2(150, 150));
+        var previous = Scenes.Build.Button(photo, "Previous", "ui_btn_left", new Vector2(-395, 0), () => { menu.PlayClickClip(); shots.PreviousPicture(); }, new Vector2(150, 150));
+        var next = Scenes.Build.Button(photo, "Next", "ui_btn_right", new Vector2(395, 0), () => { menu.PlayClickClip(); shots.NextPicture(); }, new Vector2(150, 150));
         shots.BrowseButtons = new[] { previous.Owner, next.Owner };
 
         // no photo yet: the empty frame waits with the camera in it, no words
@@ -241,7 +242,7 @@ public static class MenuSceneBuilder
         cam.AddComponent<FirstTimeAnimate>();
         empty.SetActive(false);
 
-        Scenes.Build.Button(box, "CloseBtn", "ui_btn_close", new Vector2(420, 700), () => { menu.PlayClip(menu.closeBtnClip); shots.Gallery_OUT(); }, new Vector2(160, 160));
+        Scenes.Build.Button(box, "CloseBtn", "ui_btn_close", new Vector2(420, 700), () => { menu.PlayClip(menu.CloseClip); shots.CloseGallery(); }, new Vector2(160, 160));
         panel.SetActive(false);
         return new GalleryParts(panel, pic, empty, photo);
     }
@@ -255,7 +256,7 @@ public sealed class DishWiggle : Component
         if (World.Tweens.IsTweening(Owner)) return;
         Owner.LocalScale = Vector3.One;
         Owner.TweenScale(1.15f, 0.12f).SetLoops(2, LoopType.Yoyo);
-        MenuManagerOf(World)?.PlayUIBtnClip();
+        MenuManagerOf(World)?.PlayClickClip();
     }
 
     private static MenuManager? MenuManagerOf(World w) => w.FindObjectOfType<MenuManager>();

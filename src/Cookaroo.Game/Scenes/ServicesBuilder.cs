@@ -20,7 +20,7 @@ public static class ServicesBuilder
         root.MarkPersistent();
 
         DecorationChoices.Of(world);
-        world.Create("Analytics", root).AddComponent<Analytics>();
+        world.Create("AnalyticsStarter", root).AddComponent<AnalyticsStarter>();
 
         // dialogs over everything, in every scene
         var canvas = Build.Canvas(world, "ServicesCanvas", 100, root);
@@ -28,11 +28,11 @@ public static class ServicesBuilder
         world.SetService<IConsentDialogPresenter>(consent);
         var noNetwork = NoNetworkDialog(canvas, out var ok);
 
-        var watcher = world.Create("InternetConnectivityCheck", root).AddComponent<InternetConnectivityCheck>(w => w.NoNetworkDialogue = noNetwork);
-        ok.OnClick.AddListener(watcher.OnClickOKtoCheckConnection);
+        var watcher = world.Create("ConnectivityWatcher", root).AddComponent<ConnectivityWatcher>(w => w.NoNetworkDialog = noNetwork);
+        ok.OnClick.AddListener(watcher.OnOkPressed);
 
-        world.Create("FirebaseManager", root).AddComponent<FirebaseManager>();
-        world.Create("UmpManager", root).AddComponent<UmpManager>();
+        world.Create("RemoteConfiguration", root).AddComponent<RemoteConfiguration>();
+        world.Create("ConsentFlow", root).AddComponent<ConsentFlow>();
     }
 
     private static SceneObject NoNetworkDialog(SceneObject canvas, out Button ok)

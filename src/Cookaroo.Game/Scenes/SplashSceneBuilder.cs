@@ -63,10 +63,10 @@ public static class SplashSceneBuilder
 
         world.Create("Splash").AddComponent<Splash>(s =>
         {
-            s.sceneToLoadIndex = MenuSceneBuilder.Index;
+            s.SceneToLoadIndex = MenuSceneBuilder.Index;
             s.Filler = bar;
             s.Masks = bites.ToArray();
-            s.eatBurstParticles = crumbs;
+            s.EatBurstParticles = crumbs;
             s.LastBurstParticles = stars;
         });
     }

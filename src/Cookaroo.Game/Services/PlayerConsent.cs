@@ -5,7 +5,7 @@ namespace Cookaroo.Game.Services;
 
 /// <summary>
 /// Where a grown-up's answer to the consent question takes effect: the consent record of
-/// <see cref="FirebaseManager"/> and what the game analytics keep. Without analytics storage
+/// <see cref="RemoteConfiguration"/> and what the game analytics keep. Without analytics storage
 /// consent nothing is kept: events are dropped and the stored queue is deleted at once; until the
 /// question is answered events are held in memory only. Any screen that lets a grown-up change the
 /// answer calls <see cref="Changed"/> (or <see cref="Ask"/> to show the consent dialog for it).
@@ -33,7 +33,7 @@ public static class PlayerConsent
             });
             purposes = ConsentKeys.ReadPurposeConsents(store);
         }
-        Apply(world, UmpManager.PersonalisationFlag(purposes, '\0'));
+        Apply(world, ConsentFlow.PersonalisationFlag(purposes, '\0'));
     }
 
     /// <summary>Shows the consent dialog again; the answer goes to <see cref="Changed"/>. False when the game has no dialog.</summary>
@@ -48,11 +48,11 @@ public static class PlayerConsent
     /// <summary>The answer as worked out from the purposes ('1' grants), passed on to the consent record and the analytics.</summary>
     internal static void Apply(World world, char personalisation)
     {
-        world.GetService<FirebaseManager>()?.SendFirebaseConsentDetail(personalisation);
+        world.GetService<RemoteConfiguration>()?.SendConsent(personalisation);
         bool granted = personalisation == '1';
         Try("analytics storage", () => world.GetService<IGameAnalytics>()?.SetStorageConsent(granted));
         // the start-up says "Enabling data collection."; a refusal after it says at once that nothing is kept
-        if (!granted && world.GetService<FirebaseManager>() is { _firebaseInitialized: true }) Log.Info(NothingKeptLine);
+        if (!granted && world.GetService<RemoteConfiguration>() is { IsInitialized: true }) Log.Info(NothingKeptLine);
     }
 
     /// <summary>At start: an answer given on an earlier day decides what the analytics keep from the first event on.</summary>
@@ -62,7 +62,7 @@ public static class PlayerConsent
         if (store == null) return;
         var purposes = ConsentKeys.ReadPurposeConsents(store);
         if (purposes.Length == 0) return; // not answered yet: held in memory until it is
-        bool granted = UmpManager.PersonalisationFlag(purposes, '\0') == '1';
+        bool granted = ConsentFlow.PersonalisationFlag(purposes, '\0') == '1';
         Try("analytics storage", () => world.GetService<IGameAnalytics>()?.SetStorageConsent(granted));
     }
 

@@ -9,12 +9,12 @@ namespace Cookaroo.Game.Shell;
 /// </summary>
 public sealed class AudioManager : Component
 {
-    public AudioSource[] SFX_Sources = Array.Empty<AudioSource>();
-    public AudioSource? Music_Source;
-    public AudioClip[] BG_Clips = Array.Empty<AudioClip>();
+    public AudioSource[] EffectSources = Array.Empty<AudioSource>();
+    public AudioSource? MusicSource;
+    public AudioClip[] MusicTracks = Array.Empty<AudioClip>();
 
     /// <summary>Start a random music track when the scene starts.</summary>
-    public bool playMusicOnStart = true;
+    public bool PlayMusicOnStart = true;
 
     // the scene's audio holder is the world's while its scene lives
     protected override void Awake() => World.SetService(this);
@@ -23,19 +23,19 @@ public sealed class AudioManager : Component
 
     protected override void Start()
     {
-        if (Music_Source != null) Music_Source.Mute = Prefs.GetInt(World, PrefKeys.Music, 1) != 1;
-        SetSFX(Prefs.GetInt(World, PrefKeys.Sound, 1) == 1);
-        if (playMusicOnStart && BG_Clips.Length > 0) ChangeMusic();
+        if (MusicSource != null) MusicSource.Mute = Prefs.GetInt(World, PrefKeys.Music, 1) != 1;
+        SetEffects(Prefs.GetInt(World, PrefKeys.Sound, 1) == 1);
+        if (PlayMusicOnStart && MusicTracks.Length > 0) ChangeMusic();
     }
 
     public void SetMusic(bool on)
     {
-        if (Music_Source != null) Music_Source.Mute = !on;
+        if (MusicSource != null) MusicSource.Mute = !on;
     }
 
-    public void SetSFX(bool on)
+    public void SetEffects(bool on)
     {
-        foreach (var s in SFX_Sources) if (s != null) s.Mute = !on;
+        foreach (var s in EffectSources) if (s != null) s.Mute = !on;
     }
 
     /// <summary>Source 2 plays the interface's own sounds, so that they never cut a step's sound short.</summary>
@@ -44,15 +44,15 @@ public sealed class AudioManager : Component
     /// <summary>An interface sound on the interface source (silent while sound is off).</summary>
     public void PlayInterface(AudioClip clip)
     {
-        if (SFX_Sources.Length > InterfaceSource) SFX_Sources[InterfaceSource]?.PlayOneShot(clip);
+        if (EffectSources.Length > InterfaceSource) EffectSources[InterfaceSource]?.PlayOneShot(clip);
     }
 
-    /// <summary>Loops a music track drawn at random from <see cref="BG_Clips"/>.</summary>
+    /// <summary>Loops a music track drawn at random from <see cref="MusicTracks"/>.</summary>
     public void ChangeMusic()
     {
-        if (Music_Source == null || BG_Clips.Length == 0) return;
-        Music_Source.Loop = true;
-        Music_Source.Clip = BG_Clips[Random.Range(0, BG_Clips.Length)];
-        Music_Source.Play();
+        if (MusicSource == null || MusicTracks.Length == 0) return;
+        MusicSource.Loop = true;
+        MusicSource.Clip = MusicTracks[Random.Range(0, MusicTracks.Length)];
+        MusicSource.Play();
     }
 }

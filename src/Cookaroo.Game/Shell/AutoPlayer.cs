@@ -159,11 +159,11 @@ public sealed class AutoPlayer : Component
         if (acceptedOrder)
         {
             // a press that did not take (another pointer got in the way): press again
-            if (World.Clock.Time - acceptedAt > 3 && World.FindObjectOfType<ModeSelectionManager>()?.PlayBtn?.Owner.ActiveInHierarchy == true) acceptedOrder = false;
+            if (World.Clock.Time - acceptedAt > 3 && World.FindObjectOfType<CustomerSelection>()?.PlayButton?.Owner.ActiveInHierarchy == true) acceptedOrder = false;
             return;
         }
-        var selection = World.FindObjectOfType<ModeSelectionManager>();
-        var play = selection?.PlayBtn;
+        var selection = World.FindObjectOfType<CustomerSelection>();
+        var play = selection?.PlayButton;
         if (selection == null || play == null || !selection.IsActiveAndEnabled || selection.IntroducedCharacter < 0) return;
         var o = play.Owner;
         if (!o.ActiveInHierarchy || o.LocalScale.X < 0.99f || World.Tweens.IsTweening(o)) return;
@@ -175,11 +175,11 @@ public sealed class AutoPlayer : Component
     /// <summary>Opens the gallery once the menu is in place, taps through every photo, then closes it.</summary>
     private void GalleryTick()
     {
-        var shots = World.FindObjectOfType<Tamsel_ScreenShot>();
+        var shots = World.FindObjectOfType<PhotoAlbum>();
         if (shots == null) { galleryDone = true; return; }
         if (!shots.IsGalleryOpen)
         {
-            var selection = World.FindObjectOfType<ModeSelectionManager>();
+            var selection = World.FindObjectOfType<CustomerSelection>();
             var button = World.FindByName("GalleryButton");
             if (selection == null || selection.IntroducedCharacter < 0 || button == null || !button.ActiveInHierarchy || World.Tweens.IsTweening(button)) return;
             actions.Tap(button);
@@ -190,18 +190,18 @@ public sealed class AutoPlayer : Component
         if (World.Clock.UnscaledTime - photoShownAt < SecondsPerPhoto) return;
         photosSeen = Math.Max(photosSeen, 1);
         var next = shots.BrowseButtons.Length > 1 ? shots.BrowseButtons[1] : null;
-        if (photosSeen < shots.files.Length && next != null && next.ActiveInHierarchy)
+        if (photosSeen < shots.Files.Length && next != null && next.ActiveInHierarchy)
         {
             actions.Tap(next);
             photosSeen++;
             photoShownAt = World.Clock.UnscaledTime;
             return;
         }
-        var close = shots.Gallery_Canvas?.FindDeep("CloseBtn");
+        var close = shots.GalleryPanel?.FindDeep("CloseBtn");
         if (close != null) actions.Tap(close);
-        else shots.Gallery_OUT();
+        else shots.CloseGallery();
         galleryDone = true;
-        Say($"gallery {(shots.files.Length == 0 ? 0 : photosSeen)} photos");
+        Say($"gallery {(shots.Files.Length == 0 ? 0 : photosSeen)} photos");
     }
 
     private void GameplayTick()
@@ -221,7 +221,7 @@ public sealed class AutoPlayer : Component
             }
             return;
         }
-        if (gm.goingHome) return;
+        if (gm.GoingHome) return;
         if (!wanted)
         {
             var home = gm.HomeButton;

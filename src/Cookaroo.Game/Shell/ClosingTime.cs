@@ -22,9 +22,9 @@ public sealed class ClosingTime : Component
 {
     public static readonly Color Dusk = new(0.62f, 0.65f, 0.87f, 1f);
 
-    public ModeSelectionManager? Selection;
+    public CustomerSelection? Selection;
     public MenuManager? Menu;
-    public Tamsel_ScreenShot? Gallery;
+    public PhotoAlbum? Gallery;
     public ParentalGate? Gate;
     public GrownUpsCorner? Corner;
     public ShutterChain? Shutter;
@@ -67,7 +67,7 @@ public sealed class ClosingTime : Component
 
     /// <summary>A pop-up, the gallery, the gate or the corner is open: the shop waits until it is closed.</summary>
     private bool Busy =>
-        Menu is { settingOpened: true } or { rateUsOpened: true } || Gallery is { IsGalleryOpen: true }
+        Menu is { SettingsOpen: true } or { RateUsOpen: true } || Gallery is { IsGalleryOpen: true }
         || Gate is { IsOpen: true } || Corner is { IsOpen: true } || ConsentDialog.Active(World) != null;
 
     public void Close()
@@ -96,11 +96,11 @@ public sealed class ClosingTime : Component
         yield return Wait.Seconds(1.9f);
 
         var audio = World.GetService<AudioManager>();
-        if (audio?.Music_Source != null && Lullaby != null)
+        if (audio?.MusicSource != null && Lullaby != null)
         {
-            audio.Music_Source.Loop = true;
-            audio.Music_Source.Clip = Lullaby;
-            audio.Music_Source.Play();
+            audio.MusicSource.Loop = true;
+            audio.MusicSource.Clip = Lullaby;
+            audio.MusicSource.Play();
         }
         if (Sign != null)
         {

@@ -47,7 +47,7 @@ public sealed class CustomerJoy : Component
     public const float HopOutAt = 1f;
     public const float HopOutSeconds = 1.1f;
 
-    public ModeSelectionManager? Selection;
+    public CustomerSelection? Selection;
     public MenuManager? Menu;
     /// <summary>One happy face per customer, laid over the figure (switched off).</summary>
     public SceneObject?[] HappyFaces = Array.Empty<SceneObject?>();
@@ -67,7 +67,7 @@ public sealed class CustomerJoy : Component
         if (characters == null || i < 0 || i >= characters.Length || i >= HappyFaces.Length) return;
         // the turn's customer (read as the selection reads it) cannot also be the one who goes
         int next = Prefs.GetInt(World, PrefKeys.CharacterToPlay, 0);
-        if (next < 0 || next >= ModeSelectionManager.CustomerCount) next = 0;
+        if (next < 0 || next >= CustomerSelection.CustomerCount) next = 0;
         if (i == next) return;
         StartRoutine(Cheer(i, characters[i]));
     }
@@ -78,16 +78,16 @@ public sealed class CustomerJoy : Component
         var figure = c.Parent;
         var face = HappyFaces[i];
         c.Bubble.SetActive(false);
-        figure.LocalPosition = c.TargetPOS;
+        figure.LocalPosition = c.TargetPosition;
         figure.SetActive(true);
         face?.SetActive(true);
         Menu?.PlayClip(CheerClip);
         if (Hearts != null)
         {
-            Hearts.Owner.LocalPosition = c.TargetPOS + new Vector3(0, 1.3f, 0);
+            Hearts.Owner.LocalPosition = c.TargetPosition + new Vector3(0, 1.3f, 0);
             Hearts.Play();
         }
-        figure.TweenLocalJump(c.TargetPOS, 0.3f, 2, 0.8f);
+        figure.TweenLocalJump(c.TargetPosition, 0.3f, 2, 0.8f);
         yield return Wait.Seconds(HopOutAt);
 
         World.Tweens.Kill(figure);
@@ -95,7 +95,7 @@ public sealed class CustomerJoy : Component
         {
             figure.SetActive(false);
             face?.SetActive(false);
-            figure.LocalPosition = c.StartPos;
+            figure.LocalPosition = c.StartPosition;
             Cheering = -1;
         });
     }

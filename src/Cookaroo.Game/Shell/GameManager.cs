@@ -22,7 +22,7 @@ public sealed class GameManager : Component
     public const int HomeSceneIndex = 1;
 
     /// <summary>When set the stored "Mode" is ignored and <see cref="Recipe"/> as configured is played.</summary>
-    public bool testMode;
+    public bool IgnoreStoredRecipe;
 
     /// <summary>The recipe being played. Before the scene wakes: the one to play when "Mode" names none
     /// (the book's first when not set).</summary>
@@ -30,24 +30,24 @@ public sealed class GameManager : Component
 
     private readonly Dictionary<Recipe, SceneObject[]> recipeObjects = new();
 
-    public SceneObject? ParticlesComplete;
-    public Vector3[] Pos = Array.Empty<Vector3>();
-    public ParticleSystem? ShashkyParticles;
-    public AudioClip? Sparkle;
+    public SceneObject? CompletionParticles;
+    public Vector3[] ParticlePositions = Array.Empty<Vector3>();
+    public ParticleSystem? CelebrationParticles;
+    public AudioClip? SparkleClip;
 
-    public SceneObject? Settings_Panel, SettingsPopUp;
-    public SceneObject? RateUs_Panel, RateUsPopUp;
-    public SceneObject? Loading_Panel;
+    public SceneObject? SettingsPanel, SettingsPopUp;
+    public SceneObject? RateUsPanel, RateUsPopUp;
+    public SceneObject? LoadingPanel;
     public SceneObject? ProgressBar;
     public Image? ProgressBarFiller;
 
     /// <summary>The home button (the built-in player presses it).</summary>
     public SceneObject? HomeButton;
 
-    public int index;
-    public bool canVibrate = true;
-    public bool settingOpened;
-    public bool goingHome;
+    public int ParticleIndex;
+    public bool CanVibrate = true;
+    public bool SettingsOpen;
+    public bool GoingHome;
 
     /// <summary>True once <see cref="Complete"/> has run in this scene.</summary>
     public bool IsCompleted { get; private set; }
@@ -64,8 +64,8 @@ public sealed class GameManager : Component
         var book = RecipeBook.Of(World);
         foreach (var r in book.All) SwitchAll(ObjectsOf(r), false);
         Recipe ??= book.First;
-        if (!testMode && book.ByNumber(Prefs.GetInt(World, PrefKeys.Mode, 0)) is { } stored) Recipe = stored;
-        StartMode(Recipe);
+        if (!IgnoreStoredRecipe && book.ByNumber(Prefs.GetInt(World, PrefKeys.Mode, 0)) is { } stored) Recipe = stored;
+        StartRecipe(Recipe);
         DecorationChoices.Of(World).ClearAll();
         Prefs.SetInt(World, PrefKeys.CharacterToPlay, Prefs.GetInt(World, PrefKeys.CharacterToPlay, 0) + 1);
     }
@@ -74,7 +74,7 @@ public sealed class GameManager : Component
     {
         WorldServices.Withdraw(World, this);
         // a frozen game must not outlive its scene
-        if (settingOpened) { GameFreeze.HoldClock(World, GameFreeze.Settings, false); SetAudioPaused(false); }
+        if (SettingsOpen) { GameFreeze.HoldClock(World, GameFreeze.Settings, false); SetAudioPaused(false); }
     }
 
     private static void SwitchAll(SceneObject[] objs, bool on)
@@ -83,7 +83,7 @@ public sealed class GameManager : Component
     }
 
     /// <summary>Starts a recipe: marks the tutorial seen, names the next recipe, switches the recipe's objects on.</summary>
-    public void StartMode(Recipe recipe)
+    public void StartRecipe(Recipe recipe)
     {
         Prefs.SetInt(World, PrefKeys.Tutorial, 1);
         Prefs.SetInt(World, PrefKeys.ModeToPlay, RecipeBook.Of(World).After(recipe).Number);
@@ -98,12 +98,12 @@ public sealed class GameManager : Component
     {
         if (clip == null) return;
         var audio = World.GetService<AudioManager>();
-        if (audio == null || sourceIndex < 0 || sourceIndex >= audio.SFX_Sources.Length || audio.SFX_Sources[sourceIndex] == null)
+        if (audio == null || sourceIndex < 0 || sourceIndex >= audio.EffectSources.Length || audio.EffectSources[sourceIndex] == null)
         {
             Log.Warn($"PlayClip: no sound-effect source {sourceIndex}");
             return;
         }
-        StartRoutine(PlayClipRoutine(audio.SFX_Sources[sourceIndex], clip, duration, startDelay));
+        StartRoutine(PlayClipRoutine(audio.EffectSources[sourceIndex], clip, duration, startDelay));
     }
 
     private static IEnumerator PlayClipRoutine(AudioSource source, AudioClip clip, float duration, float startDelay)
@@ -119,21 +119,21 @@ public sealed class GameManager : Component
     // ------------------------------------------------------------------ celebration
 
     /// <summary>The short celebration burst: sparkle sound and particles after <paramref name="delay"/>, gone a second later.</summary>
-    public void ShowShashky(float delay)
+    public void ShowCelebration(float delay)
     {
-        Invoke(Execution, delay);
-        Invoke(HideShashky, delay + 1f);
+        Invoke(StartCelebration, delay);
+        Invoke(HideCelebration, delay + 1f);
     }
 
-    public void Execution()
+    public void StartCelebration()
     {
-        PlayClip(Sparkle, 1.7f, 0, 1);
-        if (ShashkyParticles == null) return;
-        ShashkyParticles.Owner.SetActive(true);
-        ShashkyParticles.Play();
+        PlayClip(SparkleClip, 1.7f, 0, 1);
+        if (CelebrationParticles == null) return;
+        CelebrationParticles.Owner.SetActive(true);
+        CelebrationParticles.Play();
     }
 
-    public void HideShashky() => ShashkyParticles?.Owner.SetActive(false);
+    public void HideCelebration() => CelebrationParticles?.Owner.SetActive(false);
 
     // ------------------------------------------------------------------ progress bar
 
@@ -149,7 +149,7 @@ public sealed class GameManager : Component
             .OnComplete(() => bar?.SetActive(false));
     }
 
-    public void ResetandHideProgressBar()
+    public void ResetAndHideProgressBar()
     {
         if (ProgressBarFiller != null) ProgressBarFiller.FillAmount = 0;
         ProgressBar?.SetActive(false);
@@ -158,24 +158,24 @@ public sealed class GameManager : Component
     // ------------------------------------------------------------------ vibration
 
     /// <summary>A device vibration, at most one in any 2 s, only while haptics are on.</summary>
-    public void VibrateIt()
+    public void Vibrate()
     {
-        if (!canVibrate || Prefs.GetInt(World, PrefKeys.Haptic, 1) != 1) return;
+        if (!CanVibrate || Prefs.GetInt(World, PrefKeys.Haptic, 1) != 1) return;
         try { World.GetService<IHaptics>()?.Vibrate(); }
         catch (Exception ex) { Log.Warn($"vibration failed: {ex.Message}"); }
-        canVibrate = false;
+        CanVibrate = false;
         Invoke(ResetVibrate, 2f);
     }
 
-    public void ResetVibrate() => canVibrate = true;
+    public void ResetVibrate() => CanVibrate = true;
 
     // ------------------------------------------------------------------ pop-ups
 
     public void OpenSettings()
     {
-        if (goingHome || settingOpened || Settings_Panel == null) return;
-        settingOpened = true;
-        Settings_Panel.SetActive(true);
+        if (GoingHome || SettingsOpen || SettingsPanel == null) return;
+        SettingsOpen = true;
+        SettingsPanel.SetActive(true);
         SetAudioPaused(true);
         if (SettingsPopUp == null) { GameFreeze.HoldClock(World, GameFreeze.Settings, true); return; }
         Pulse(SettingsPopUp, 0.8f, 0.9f, () => GameFreeze.HoldClock(World, GameFreeze.Settings, true));
@@ -183,10 +183,10 @@ public sealed class GameManager : Component
 
     public void CloseSettings()
     {
-        if (!settingOpened) return;
-        settingOpened = false;
+        if (!SettingsOpen) return;
+        SettingsOpen = false;
         GameFreeze.HoldClock(World, GameFreeze.Settings, false);
-        var panel = Settings_Panel;
+        var panel = SettingsPanel;
         if (SettingsPopUp == null) panel?.SetActive(false);
         else Pulse(SettingsPopUp, 0.8f, 0.9f, () => panel?.SetActive(false));
         SetAudioPaused(false);
@@ -194,20 +194,20 @@ public sealed class GameManager : Component
 
     public void OpenRateUs()
     {
-        if (RateUs_Panel == null) return;
-        RateUs_Panel.SetActive(true);
+        if (RateUsPanel == null) return;
+        RateUsPanel.SetActive(true);
         if (RateUsPopUp != null) Pulse(RateUsPopUp, 1f, 1.1f, null);
     }
 
     public void CloseRateUs()
     {
-        var panel = RateUs_Panel;
+        var panel = RateUsPanel;
         if (RateUsPopUp == null) { panel?.SetActive(false); return; }
         Pulse(RateUsPopUp, 1f, 1.1f, () => panel?.SetActive(false));
     }
 
     /// <summary>Opens the store page (the button that calls this sits behind the parental gate).</summary>
-    public void RateUsURL() => Links.Open(World, Links.Kind.Store);
+    public void OpenStorePage() => Links.Open(World, Links.Kind.Store);
 
     /// <summary>Kills the box's tweens, sets its scale and plays a two-loop yoyo pulse to <paramref name="peak"/>.</summary>
     internal static void Pulse(SceneObject box, float rest, float peak, Action? done)
@@ -227,11 +227,11 @@ public sealed class GameManager : Component
     /// <summary>Leaves the recipe for the home menu. Ignored while the settings are open and once leaving.</summary>
     public void Home()
     {
-        if (settingOpened || goingHome) return;
-        goingHome = true;
+        if (SettingsOpen || GoingHome) return;
+        GoingHome = true;
         if (Recipe != null && FirstPlay(Recipe))
             ProgressEvents.StepComplete(World, Recipe.AnalyticsName, "Home");
-        Loading_Panel?.SetActive(true);
+        LoadingPanel?.SetActive(true);
         StartRoutine(SceneLoading(3f));
     }
 
@@ -240,14 +240,14 @@ public sealed class GameManager : Component
         // the loading overlay is about to cover the pop-up: settings opened in the last moments of the
         // celebration are closed (so their pulse never stops the clock under the overlay), and no new
         // pop-up opens from here on
-        goingHome = true;
+        GoingHome = true;
         CloseSettings();
         if (Recipe != null && FirstPlay(Recipe))
         {
             Prefs.SetInt(World, Recipe.FirstPlayKey, 1);
             ProgressEvents.StepComplete(World, Recipe.AnalyticsName, "Eating");
         }
-        Loading_Panel?.SetActive(true);
+        LoadingPanel?.SetActive(true);
         StartRoutine(SceneLoading(3f));
     }
 
@@ -265,7 +265,7 @@ public sealed class GameManager : Component
     public void Complete()
     {
         IsCompleted = true;
-        ParticlesComplete?.SetActive(true);
+        CompletionParticles?.SetActive(true);
         Prefs.SetInt(World, PrefKeys.OpenSelection, 1);
         StartRoutine(CompleteRoutine());
     }
@@ -273,18 +273,18 @@ public sealed class GameManager : Component
     private IEnumerator CompleteRoutine()
     {
         yield return Wait.Seconds(1.5f);
-        ParticlesComplete?.SetActive(false);
+        CompletionParticles?.SetActive(false);
         yield return Wait.Seconds(0.5f);
         HomeAfterCompletion();
     }
 
-    /// <summary>Hops the completion particles from position to position of <see cref="Pos"/>, forever.</summary>
+    /// <summary>Hops the completion particles from position to position of <see cref="ParticlePositions"/>, forever.</summary>
     public void AnimateParticles()
     {
-        if (ParticlesComplete == null || Pos.Length == 0) return;
-        if (index >= Pos.Length) index = 0;
-        ParticlesComplete.SetActive(true);
-        ParticlesComplete.TweenLocalMove(Pos[index], 1f).OnComplete(AnimateParticles);
-        index++;
+        if (CompletionParticles == null || ParticlePositions.Length == 0) return;
+        if (ParticleIndex >= ParticlePositions.Length) ParticleIndex = 0;
+        CompletionParticles.SetActive(true);
+        CompletionParticles.TweenLocalMove(ParticlePositions[ParticleIndex], 1f).OnComplete(AnimateParticles);
+        ParticleIndex++;
     }
 }

@@ -21,7 +21,7 @@ public sealed class GrownUpsPreview : Component
     {
         if (What == "kitchen")
         {
-            if (World.FindObjectOfType<ModeSelectionManager>() is { IntroducedCharacter: >= 0, PlayBtn: { } play } && play.Owner.LocalScale.X > 0.99f && step++ == 0)
+            if (World.FindObjectOfType<CustomerSelection>() is { IntroducedCharacter: >= 0, PlayButton: { } play } && play.Owner.LocalScale.X > 0.99f && step++ == 0)
                 play.OnClick.Invoke();
             return;
         }
@@ -31,7 +31,7 @@ public sealed class GrownUpsPreview : Component
             return;
         }
         var menu = World.FindObjectOfType<MenuManager>();
-        var selection = World.FindObjectOfType<ModeSelectionManager>();
+        var selection = World.FindObjectOfType<CustomerSelection>();
         if (menu == null || selection == null || selection.IntroducedCharacter < 0) return;
         double now = World.Clock.UnscaledTime;
         if (readyAt < 0) readyAt = now + 1.5;

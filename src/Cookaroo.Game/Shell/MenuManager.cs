@@ -12,15 +12,15 @@ namespace Cookaroo.Game.Shell;
 /// </summary>
 public sealed class MenuManager : Component
 {
-    public const string firstTimestampKey = PrefKeys.FirstTimestamp;
+    public const string FirstTimestampKey = PrefKeys.FirstTimestamp;
 
     public int GameplaySceneIndex = 2;
-    public SceneObject? Settings_Panel, SettingsPopUp;
-    public SceneObject? RateUs_Panel, RateUsPopUp;
-    public AudioClip? uiBtnClip;
-    public AudioClip? closeBtnClip;
-    public bool settingOpened;
-    public bool rateUsOpened;
+    public SceneObject? SettingsPanel, SettingsPopUp;
+    public SceneObject? RateUsPanel, RateUsPopUp;
+    public AudioClip? ClickClip;
+    public AudioClip? CloseClip;
+    public bool SettingsOpen;
+    public bool RateUsOpen;
 
     /// <summary>The clock the elapsed-time queries read (tests set it).</summary>
     public Func<DateTimeOffset> Now = () => DateTimeOffset.UtcNow;
@@ -32,44 +32,44 @@ public sealed class MenuManager : Component
 
     public void OpenSettings()
     {
-        if (rateUsOpened || settingOpened || Settings_Panel == null) return;
-        settingOpened = true;
-        Settings_Panel.SetActive(true);
+        if (RateUsOpen || SettingsOpen || SettingsPanel == null) return;
+        SettingsOpen = true;
+        SettingsPanel.SetActive(true);
         if (SettingsPopUp != null) GameManager.Pulse(SettingsPopUp, 0.8f, 0.9f, null);
-        PlayClip(uiBtnClip);
+        PlayClip(ClickClip);
     }
 
     public void CloseSettings()
     {
-        if (!settingOpened) return;
-        settingOpened = false;
-        var panel = Settings_Panel;
+        if (!SettingsOpen) return;
+        SettingsOpen = false;
+        var panel = SettingsPanel;
         if (SettingsPopUp != null) GameManager.Pulse(SettingsPopUp, 0.8f, 0.9f, () => panel?.SetActive(false));
         else panel?.SetActive(false);
-        PlayClip(closeBtnClip);
+        PlayClip(CloseClip);
     }
 
     public void OpenRateUs()
     {
-        if (rateUsOpened || settingOpened || RateUs_Panel == null) return;
-        rateUsOpened = true;
-        RateUs_Panel.SetActive(true);
+        if (RateUsOpen || SettingsOpen || RateUsPanel == null) return;
+        RateUsOpen = true;
+        RateUsPanel.SetActive(true);
         if (RateUsPopUp != null) GameManager.Pulse(RateUsPopUp, 0.8f, 0.9f, null);
-        PlayClip(uiBtnClip);
+        PlayClip(ClickClip);
     }
 
     public void CloseRateUs()
     {
-        if (!rateUsOpened) return;
-        rateUsOpened = false;
-        var panel = RateUs_Panel;
+        if (!RateUsOpen) return;
+        RateUsOpen = false;
+        var panel = RateUsPanel;
         if (RateUsPopUp != null) GameManager.Pulse(RateUsPopUp, 0.8f, 0.9f, () => panel?.SetActive(false));
         else panel?.SetActive(false);
-        PlayClip(closeBtnClip);
+        PlayClip(CloseClip);
     }
 
     /// <summary>Opens the store page from the rate-us pop-up (behind the parental gate).</summary>
-    public void RateUsURL() => Links.Open(World, Links.Kind.Store);
+    public void OpenStorePage() => Links.Open(World, Links.Kind.Store);
 
     /// <summary>Stores the chosen recipe and loads the kitchen.</summary>
     public void Play(Recipe recipe)
@@ -90,8 +90,8 @@ public sealed class MenuManager : Component
     public void PlayClip(AudioClip? clip)
     {
         var audio = World.GetService<AudioManager>();
-        if (clip == null || audio == null || audio.SFX_Sources.Length == 0 || audio.SFX_Sources[0] == null) return;
-        StartRoutine(PlayClipRoutine(audio.SFX_Sources[0], clip));
+        if (clip == null || audio == null || audio.EffectSources.Length == 0 || audio.EffectSources[0] == null) return;
+        StartRoutine(PlayClipRoutine(audio.EffectSources[0], clip));
     }
 
     private static IEnumerator PlayClipRoutine(AudioSource source, AudioClip clip)
@@ -103,7 +103,7 @@ public sealed class MenuManager : Component
         source.Clip = null;
     }
 
-    public void PlayUIBtnClip() => PlayClip(uiBtnClip);
+    public void PlayClickClip() => PlayClip(ClickClip);
 
     // ------------------------------------------------------------------ elapsed time
 
@@ -118,18 +118,18 @@ public sealed class MenuManager : Component
 
     public string GetTimePassedSinceFirstCome()
     {
-        if (!Prefs.HasKey(World, firstTimestampKey)) return "00:00:00";
+        if (!Prefs.HasKey(World, FirstTimestampKey)) return "00:00:00";
         return FormatTime(GetTotalSecondsPassedSinceQuit());
     }
 
     /// <summary>Seconds since the first launch; 0 when it was never stored or is not a number.</summary>
     public long GetTotalSecondsPassedSinceQuit()
     {
-        if (!Prefs.HasKey(World, firstTimestampKey)) return 0;
-        var stored = Prefs.GetString(World, firstTimestampKey, "");
+        if (!Prefs.HasKey(World, FirstTimestampKey)) return 0;
+        var stored = Prefs.GetString(World, FirstTimestampKey, "");
         if (!long.TryParse(stored, NumberStyles.None, CultureInfo.InvariantCulture, out var first))
         {
-            Log.Warn($"{firstTimestampKey} holds '{stored}', not a number of seconds");
+            Log.Warn($"{FirstTimestampKey} holds '{stored}', not a number of seconds");
             return 0;
         }
         return GetUnixTimestamp() - first;

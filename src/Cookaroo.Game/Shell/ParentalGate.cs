@@ -63,8 +63,8 @@ public sealed class ParentalGate : Component
     public float IdleSeconds = 20f;
 
     /// <summary>The digits asked for, and what has been typed so far.</summary>
-    public string answer = "";
-    public string typed = "";
+    public string Answer { get; private set; } = "";
+    public string Typed { get; private set; } = "";
 
     private Action? pending;
     private double openedAt;
@@ -75,7 +75,6 @@ public sealed class ParentalGate : Component
     private readonly List<SceneObject> hidden = new();
 
     public bool IsOpen => Panel != null && Panel.ActiveSelf;
-    public string Answer => answer;
 
     /// <summary>True while the keypad rests after wrong answers (also while the gate is closed).</summary>
     public bool IsResting => Rest.Until > World.Clock.UnscaledTime;
@@ -131,12 +130,12 @@ public sealed class ParentalGate : Component
             while (i > 0 && digits[i - 1] == '0' + d);
             digits[i] = (char)('0' + d);
         }
-        answer = new string(digits);
-        typed = "";
+        Answer = new string(digits);
+        Typed = "";
         judgedAt = -1;
         if (QuestionText != null)
         {
-            var words = answer.Select(c => DigitWords[c - '0']).ToArray();
+            var words = Answer.Select(c => DigitWords[c - '0']).ToArray();
             int half = (words.Length + 1) / 2;
             QuestionText.Value = string.Join("  ", words.Take(half)) + "\n" + string.Join("  ", words.Skip(half));
         }
@@ -148,10 +147,10 @@ public sealed class ParentalGate : Component
     {
         if (!IsOpen || judgedAt >= 0 || IsResting || World.Clock.UnscaledTime - openedAt < Settle) return;
         lastKeyAt = World.Clock.UnscaledTime;
-        typed += (char)('0' + Math.Clamp(digit, 0, 9));
+        Typed += (char)('0' + Math.Clamp(digit, 0, 9));
         ShowTyped();
-        if (typed.Length < answer.Length) return;
-        if (typed == answer)
+        if (Typed.Length < Answer.Length) return;
+        if (Typed == Answer)
         {
             Rest.WrongInARow = 0;
             var action = pending;
@@ -212,7 +211,7 @@ public sealed class ParentalGate : Component
         var shown = new char[AnswerLength * 2 - 1];
         for (int i = 0; i < AnswerLength; i++)
         {
-            shown[i * 2] = i < typed.Length ? typed[i] : '_';
+            shown[i * 2] = i < Typed.Length ? Typed[i] : '_';
             if (i > 0) shown[i * 2 - 1] = ' ';
         }
         AnswerText.Value = new string(shown);
@@ -222,7 +221,7 @@ public sealed class ParentalGate : Component
     {
         if (IsOpen && pending != null) closedAt = World.Clock.UnscaledTime;
         pending = null;
-        typed = "";
+        Typed = "";
         judgedAt = -1;
         restShownAt = -1;
         if (Box != null) { World.Tweens.Kill(Box); Box.LocalPosition = new Vector3(0, Box.LocalPosition.Y, 0); }

@@ -1,8 +1,16 @@
+using Cookaroo.Engine;
+using Cookaroo.Game.Kit;
+
 namespace Cookaroo.Game.Shell;
 
-/// <summary>Every preference key the game reads or writes. The strings are stored on disk: never rename them.</summary>
+/// <summary>Every preference key the game reads or writes, besides each recipe's first-play gate
+/// (<see cref="Recipe.FirstPlayKey"/>, listed by <see cref="FirstPlayKeys"/>). The strings are stored on disk:
+/// never rename them.</summary>
 public static class PrefKeys
 {
+    /// <summary>The first-play gates of the world's recipes, in the order of their numbers.</summary>
+    public static IReadOnlyList<string> FirstPlayKeys(World world) => RecipeBook.Of(world).All.Select(r => r.FirstPlayKey).ToArray();
+
     // recipe and customer rotation
     public const string Mode = "Mode";
     public const string ModeToPlay = "ModeToPlay";
@@ -16,12 +24,7 @@ public static class PrefKeys
     public const string OneTimeRateUsPanel = "OneTimeRateUsPanel";
     public const string FirstTimestamp = "FirstTimestamp";
 
-    // first-play analytics gates, one per recipe
-    public const string FirstTimeCakeModeEvents = "FirstTimeCakeModeEvents";
-    public const string FirstTimeDonutModeEvents = "FirstTimeDonutModeEvents";
-    public const string FirstTimeIceCreamModeEvents = "FirstTimeIceCreamModeEvents";
-    public const string FirstTimePizzaModeEvents = "FirstTimePizzaModeEvents";
-    public const string FirstTimeBurgerModeEvents = "FirstTimeBurgerModeEvents";
+    // the first-play analytics gates, one per recipe, are the recipes' own (Recipe.FirstPlayKey)
 
     // settings: only 1 means on
     public const string Music = "Music";

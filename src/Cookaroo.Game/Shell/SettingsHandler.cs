@@ -42,14 +42,14 @@ public sealed class SettingsHandler : Component
     {
         Show(SoundOnBtn, SoundOffBtn, true);
         Prefs.SetInt(World, PrefKeys.Sound, 1);
-        World.GetService<AudioManager>()?.SetSFX(true);
+        World.GetService<AudioManager>()?.SetEffects(true);
     }
 
     public void TurnOffSound()
     {
         Show(SoundOnBtn, SoundOffBtn, false);
         Prefs.SetInt(World, PrefKeys.Sound, 0);
-        World.GetService<AudioManager>()?.SetSFX(false);
+        World.GetService<AudioManager>()?.SetEffects(false);
     }
 
     public void TurnOnHaptic()

@@ -14,15 +14,15 @@ namespace Cookaroo.Game.Shell;
 /// </summary>
 public sealed class Splash : Component
 {
-    public const string firstTimestampKey = PrefKeys.FirstTimestamp;
+    public const string FirstTimestampKey = PrefKeys.FirstTimestamp;
     public const float BarSeconds = 9f;
 
-    public int sceneToLoadIndex = 1;
+    public int SceneToLoadIndex = 1;
     public Slider? Filler;
     public SceneObject[] Masks = Array.Empty<SceneObject>();
-    public float startDelay = 1f;
-    public float delay = 0.3f;
-    public ParticleSystem? eatBurstParticles;
+    public float StartDelay = 1f;
+    public float Delay = 0.3f;
+    public ParticleSystem? EatBurstParticles;
     public ParticleSystem? LastBurstParticles;
 
     /// <summary>The clock the timestamp is read from (tests set it).</summary>
@@ -34,26 +34,26 @@ public sealed class Splash : Component
         if (Filler != null)
         {
             Filler.Value = 0;
-            Filler.TweenValue(1f, BarSeconds).OnComplete(() => World.Scenes.Load(sceneToLoadIndex));
+            Filler.TweenValue(1f, BarSeconds).OnComplete(() => World.Scenes.Load(SceneToLoadIndex));
         }
-        else Invoke(() => World.Scenes.Load(sceneToLoadIndex), BarSeconds);
+        else Invoke(() => World.Scenes.Load(SceneToLoadIndex), BarSeconds);
         DisableMasks();
         StartRoutine(Bites());
-        if (!Prefs.HasKey(World, firstTimestampKey)) SaveQuitTimestamp();
+        if (!Prefs.HasKey(World, FirstTimestampKey)) SaveQuitTimestamp();
     }
 
     private IEnumerator Bites()
     {
-        eatBurstParticles?.Owner.SetActive(true);
-        yield return Wait.Seconds(startDelay);
-        yield return BiteSequence.Run(Masks, eatBurstParticles, delay);
-        eatBurstParticles?.Owner.SetActive(false);
+        EatBurstParticles?.Owner.SetActive(true);
+        yield return Wait.Seconds(StartDelay);
+        yield return BiteSequence.Run(Masks, EatBurstParticles, Delay);
+        EatBurstParticles?.Owner.SetActive(false);
         LastBurstParticles?.Owner.SetActive(true);
     }
 
     public void SaveQuitTimestamp()
     {
-        Prefs.SetString(World, firstTimestampKey, GetUnixTimestamp().ToString(CultureInfo.InvariantCulture));
+        Prefs.SetString(World, FirstTimestampKey, GetUnixTimestamp().ToString(CultureInfo.InvariantCulture));
         Prefs.Flush(World);
     }
 
@@ -65,18 +65,18 @@ public sealed class Splash : Component
     }
 }
 
-/// <summary>The loading overlay's bar: from 0.15 to full over <see cref="duration"/> seconds each time it is shown.</summary>
+/// <summary>The loading overlay's bar: from 0.15 to full over <see cref="Duration"/> seconds each time it is shown.</summary>
 public sealed class Loading : Component
 {
-    public Slider? slider;
-    public float startDelay;
-    public float duration = 3f;
+    public Slider? Slider;
+    public float StartDelay;
+    public float Duration = 3f;
 
     protected override void OnEnable()
     {
-        if (slider == null) return;
-        slider.Value = 0.15f;
-        slider.TweenValue(1f, duration).SetDelay(startDelay).SetEase(Ease.Linear);
+        if (Slider == null) return;
+        Slider.Value = 0.15f;
+        Slider.TweenValue(1f, Duration).SetDelay(StartDelay).SetEase(Ease.Linear);
     }
 }
 

@@ -11,7 +11,7 @@ namespace Cookaroo.Game.Shell;
 public sealed class VibrationManager : Component
 {
     /// <summary>Whether the machine pattern is running (shared by every running pattern).</summary>
-    public bool playVibration;
+    public bool PatternRunning;
 
     // the scene's haptics is the world's while its scene lives
     protected override void Awake() => World.SetService(this);
@@ -40,7 +40,7 @@ public sealed class VibrationManager : Component
     /// <paramref name="duration"/> seconds after this call.</summary>
     public void Mixer(float duration, float startDelay)
     {
-        playVibration = true;
+        PatternRunning = true;
         StartRoutine(Pulses(startDelay));
         Invoke(StopVibrating, duration);
     }
@@ -48,12 +48,12 @@ public sealed class VibrationManager : Component
     private IEnumerator Pulses(float startDelay)
     {
         yield return Wait.Seconds(startDelay);
-        while (playVibration)
+        while (PatternRunning)
         {
             yield return Wait.Seconds(0.2f);
             HeavyImpact();
         }
     }
 
-    public void StopVibrating() => playVibration = false;
+    public void StopVibrating() => PatternRunning = false;
 }

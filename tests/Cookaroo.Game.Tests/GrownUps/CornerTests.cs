@@ -56,7 +56,7 @@ public class CornerTests
         g.Tap("GameCanvas/GrownUpsCorner/CornerPopUp/Frame/CloseBtn");
         g.Advance(0.1f);
         Assert.False(kitchenCorner.IsOpen);
-        Assert.True(g.Kitchen!.settingOpened); // back to the settings, still frozen
+        Assert.True(g.Kitchen!.SettingsOpen); // back to the settings, still frozen
         Assert.Equal(0f, g.World.Clock.TimeScale);
 
         // starting over from the kitchen begins again at the shop, with the clock running

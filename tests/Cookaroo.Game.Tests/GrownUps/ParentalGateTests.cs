@@ -55,7 +55,7 @@ public class ParentalGateTests
             if (!gate.IsOpen) gate.Ask(() => passes++);
             // quick taps with several fingers (as many as digits are missing, so that a frame's taps are not
             // wasted after the answer is judged): mostly on the big keys, now and then the close button or anywhere on the pad
-            for (int finger = 0; gate.IsOpen && finger < ParentalGate.AnswerLength - gate.typed.Length; finger++)
+            for (int finger = 0; gate.IsOpen && finger < ParentalGate.AnswerLength - gate.Typed.Length; finger++)
             {
                 int pick = rng.Next(100);
                 var at = pick < 92 ? keys[rng.Next(keys.Length)] + new Vector2(rng.Next(-30, 31), rng.Next(-30, 31))

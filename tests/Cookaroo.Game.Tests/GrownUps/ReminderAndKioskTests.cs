@@ -45,7 +45,7 @@ public class ReminderAndKioskTests
         else
         {
             Assert.True(g.AdvanceUntil(() => closing.IsClosed, 10 * 60 + 1));
-            Assert.True(g.World.FindObjectOfType<ModeSelectionManager>()!.IntroducedCharacter < 0); // the customer went home
+            Assert.True(g.World.FindObjectOfType<CustomerSelection>()!.IntroducedCharacter < 0); // the customer went home
         }
         int events = g.Events.Count;
         g.H.Audio.Clear();
@@ -54,9 +54,9 @@ public class ReminderAndKioskTests
         Assert.True(g.World.FindObjectOfType<ShutterChain>()!.IsDown);
         Assert.Equal(1, g.H.Audio.CountOf("grownups_shutter"));
         Assert.Equal(1, g.H.Audio.CountOf("grownups_yawn"));
-        Assert.Equal("grownups_lullaby", g.World.GetService<AudioManager>()!.Music_Source!.Clip!.Name);
+        Assert.Equal("grownups_lullaby", g.World.GetService<AudioManager>()!.MusicSource!.Clip!.Name);
         Assert.False(g.PlayButtonReady());
-        Assert.All(g.World.FindObjectOfType<ModeSelectionManager>(includeInactive: true)!.Characters, c => Assert.False(c.Parent.ActiveSelf));
+        Assert.All(g.World.FindObjectOfType<CustomerSelection>(includeInactive: true)!.Characters, c => Assert.False(c.Parent.ActiveSelf));
         g.Advance(60f); // nobody comes while it is closed
         Assert.True(closing.IsClosed);
         Assert.Equal(events, g.Events.Count);

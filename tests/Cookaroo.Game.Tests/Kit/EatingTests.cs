@@ -30,7 +30,7 @@ public class EatingTests
             var crumbs = w.Create("Crumbs", dish).AddComponent<ParticleSystem>(p => { p.Loop = false; p.BurstOnPlay = 5; p.RatePerSecond = 0; });
             crunch = dish.AddComponent<CrunchAnimation>(c =>
             {
-                c.Masks = masks; c.Indicator = hint; c.EatCakeTxt = caption; c.eatBurstParticles = crumbs;
+                c.Masks = masks; c.Indicator = hint; c.EatCakeTxt = caption; c.EatBurstParticles = crumbs;
                 c.EatingClip = w.Audio.Clips.Get("fx_eating");
                 c.OnAnimComplete = () => done.Add(h.Time);
             });
@@ -61,7 +61,7 @@ public class EatingTests
         Assert.Single(done);
         Assert.Equal(1 + 0.3 * 5, done[0] - tapped, 1);
         Assert.All(crunch.Masks, m => Assert.True(m.ActiveSelf));
-        Assert.False(crunch.eatBurstParticles!.Owner.ActiveSelf);
+        Assert.False(crunch.EatBurstParticles!.Owner.ActiveSelf);
 
         crunch.Owner.SetActive(false);
         crunch.Owner.SetActive(true); // the whole dish again, but it is eaten only once
@@ -82,7 +82,7 @@ public class EatingTests
         h.Advance((float)after + 0.1f);
         Assert.Single(done);
         Assert.Equal(after, done[0] - tapped, 1);
-        var source = h.World.GetService<AudioManager>()!.SFX_Sources[0];
+        var source = h.World.GetService<AudioManager>()!.EffectSources[0];
         h.Advance((float)(7.1 - (h.Time - tapped)));
         Assert.Null(source.Clip); // the crunching stops 7 s after the tap
     }

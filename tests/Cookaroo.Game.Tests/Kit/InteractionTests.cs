@@ -104,7 +104,7 @@ public class InteractionTests
     public void The_drag_share_is_clamped(float speed, float expectedX)
     {
         BasicDrag drag = null!;
-        var (h, _) = Stage(w => drag = Prop(w, "Spoon", Vector3.Zero).AddComponent<BasicDrag>(d => { d.DragSpeed = speed; d.is_allowed_to_return = false; }));
+        var (h, _) = Stage(w => drag = Prop(w, "Spoon", Vector3.Zero).AddComponent<BasicDrag>(d => { d.DragSpeed = speed; d.IsAllowedToReturn = false; }));
         h.Press(new Vector2(0.2f, 0));
         h.MoveTo(new Vector2(2f, 0), 0.1f);
         Assert.Equal(expectedX, drag.Owner.Position.X, 2);
@@ -119,7 +119,7 @@ public class InteractionTests
         var (h, _) = Stage(w =>
         {
             hint = w.Create("Hand");
-            drag = Prop(w, "Bag", new Vector3(1, 1, 0)).AddComponent<BasicDrag>(d => { d.is_dragable = false; d.HandIndicator = hint; });
+            drag = Prop(w, "Bag", new Vector3(1, 1, 0)).AddComponent<BasicDrag>(d => { d.IsDraggable = false; d.HandIndicator = hint; });
             drag.ActionUpEvent += () => ups++;
         });
         h.Press(new Vector2(1, 1));
@@ -132,12 +132,12 @@ public class InteractionTests
         // no accepted press yet: no home to go to, so it stays put instead of flying to the origin
         Assert.Equal(new Vector3(1, 1, 0), drag.Owner.LocalPosition);
         // once a press has been accepted, a locked prop's release sends it back to where that press took it
-        drag.is_dragable = true;
+        drag.IsDraggable = true;
         h.Press(new Vector2(1, 1));
         h.MoveTo(new Vector2(2, 1), 0.3f);
         h.Release();
         h.Advance(0.8f);
-        drag.is_dragable = false;
+        drag.IsDraggable = false;
         drag.Owner.LocalPosition = new Vector3(-1, 0, 0); // a step moved it
         h.Press(new Vector2(-1, 0));
         h.Release();
@@ -152,8 +152,8 @@ public class InteractionTests
         var (h, w) = Stage(w =>
         {
             Prop(w, "Bowl", new Vector3(2, 0, 0)).AddComponent<BasicDragCollisionDetector>(d => d.OnTriggerFunction = () => hits++);
-            Prop(w, "Egg", Vector3.Zero, BasicDragCollisionDetector.PlaceholderTag).AddComponent<BasicDrag>(d => { d.DragSpeed = 1; d.is_allowed_to_return = false; });
-            Prop(w, "Stone", new Vector3(-2, 0, 0)).AddComponent<BasicDrag>(d => { d.DragSpeed = 1; d.is_allowed_to_return = false; });
+            Prop(w, "Egg", Vector3.Zero, BasicDragCollisionDetector.PlaceholderTag).AddComponent<BasicDrag>(d => { d.DragSpeed = 1; d.IsAllowedToReturn = false; });
+            Prop(w, "Stone", new Vector3(-2, 0, 0)).AddComponent<BasicDrag>(d => { d.DragSpeed = 1; d.IsAllowedToReturn = false; });
         });
         h.Drag(new Vector2(0, 0), new Vector2(2, 0), 0.3f, release: false);
         h.Advance(0.5f); // staying in contact does not repeat it
@@ -178,12 +178,12 @@ public class InteractionTests
             var o = w.Create("Light");
             var r = o.AddComponent<SpriteRenderer>();
             var frames = new[] { w.Sprites.Get("common_star"), w.Sprites.Get("common_sparkle"), w.Sprites.Get("common_crumb") };
-            ch = o.AddComponent<SpriteChanger>(c => { c.targetSR = r; c.sprites = frames; c.changeDelay = 0.2f; c.startDelay = 0.5f; });
+            ch = o.AddComponent<SpriteChanger>(c => { c.Target = r; c.Sprites = frames; c.ChangeDelay = 0.2f; c.StartDelay = 0.5f; });
         });
         var shown = new List<(double T, string Name)>();
         for (int i = 0; i < 90; i++)
         {
-            var name = ch.targetSR!.Sprite?.Name ?? "";
+            var name = ch.Target!.Sprite?.Name ?? "";
             if (shown.Count == 0 || shown[^1].Name != name) shown.Add((h.Time, name));
             h.Step();
         }
@@ -191,7 +191,7 @@ public class InteractionTests
         Assert.Equal(new[] { "common_star", "common_sparkle", "common_crumb" }, changes.Select(c => c.Name));
         Assert.Equal(0.2, changes[1].T - changes[0].T, 1);
         Assert.Equal(0.2, changes[2].T - changes[1].T, 1);
-        Assert.False(ch.canChange);
+        Assert.False(ch.CanChange);
     }
 
     [Fact]
@@ -203,7 +203,7 @@ public class InteractionTests
             var fig = w.Create("Bear");
             closed = w.Create("Closed", fig);
             closed.SetActive(false);
-            fig.AddComponent<EyeBlink>(b => { b.EyeClosed = closed; b.delayMin = 1f; b.delayMax = 1f; });
+            fig.AddComponent<EyeBlink>(b => { b.EyeClosed = closed; b.DelayMin = 1f; b.DelayMax = 1f; });
         });
         var closings = new List<double>();
         bool was = false;
@@ -244,7 +244,7 @@ public class InteractionTests
             board.GetComponent<BoxCollider2D>()!.Size = new Vector2(6, 6);
             fx = w.Create("Sparkles").AddComponent<ParticleSystem>(p => { p.Loop = false; p.RatePerSecond = 0; p.BurstOnPlay = 10; p.PlayOnEnable = false; });
             fx.Owner.SetActive(false);
-            board.AddComponent<ShowParticlesAtTouch>(s => s.particles = fx);
+            board.AddComponent<ShowParticlesAtTouch>(s => s.Particles = fx);
         });
         Assert.True(fx.Owner.ActiveSelf);
         h.Tap(new Vector2(1, 1));
@@ -269,7 +269,7 @@ public class InteractionTests
             view.AddComponent<UIRect>(r => r.Size = new Vector2(800, 300));
             var content = w.Create("Content", view).AddComponent<UIRect>(r => r.Size = new Vector2(2400, 900));
             scroll = view.AddComponent<ScrollRect>(s => s.Content = content);
-            mover = view.AddComponent<ScrollRectMove>(m => m.scrollRect = scroll);
+            mover = view.AddComponent<ScrollRectMove>(m => m.ScrollRect = scroll);
         });
         scroll.HorizontalNormalizedPosition = 0.7f;
         scroll.VerticalNormalizedPosition = 0f;

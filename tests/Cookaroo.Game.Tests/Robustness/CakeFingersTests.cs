@@ -30,8 +30,8 @@ public class CakeFingersTests
         c.H.Advance(1.5f);
         Assert.False(stir.isReadyToBlend && stir.canMixIngredients, "both the whisk and the mixer came in");
 
-        int step = c.Sequencer.currentStep;
-        c.PlayUntil(() => c.Sequencer.currentStep > step, 60, "the pouring step");
+        int step = c.Sequencer.CurrentStep;
+        c.PlayUntil(() => c.Sequencer.CurrentStep > step, 60, "the pouring step");
         c.PlayUntil(() => c.Kitchen!.IsCompleted, 300, "the end of the cake");
         Assert.Single(c.G.Events, e => e.ToString() == "Complete Cake Mixing");
     }
@@ -52,12 +52,12 @@ public class CakeFingersTests
         c.PlayUntil(() => c.ActiveStep?.GetComponent<StepBase>()?.GetType().Name == stepName, 200, stepName);
         var fwd = c.ActiveStep!.GetComponent<StepBase>()!.StepForwardButton!;
         c.PlayUntil(() => fwd.Owner.ActiveInHierarchy, 60, "the forward button");
-        int step = c.Sequencer.currentStep;
+        int step = c.Sequencer.CurrentStep;
         var child = new WildChild(c.H, 52);
         var at = child.WindowPointOf(fwd.Owner);
         if (oneFrame) child.TenFingersAtOnce(at); else child.TenTapsAcrossFrames(at);
         child.Idle(30);
-        Assert.Equal(step + 1, c.Sequencer.currentStep);
+        Assert.Equal(step + 1, c.Sequencer.CurrentStep);
     }
 
     /// <summary>Ten fingers on one decoration item in one frame choose it once: the flow moves to the next category.</summary>
@@ -67,11 +67,11 @@ public class CakeFingersTests
         var c = new CakeGame(seed: 53);
         var deco = c.PlayTo<CakeDecorationHandlerStep>();
         // the colour is painted first; let the built-in player do that and pick one drip
-        c.PlayUntil(() => deco.currentLayer >= 2 && deco.itemData.All(d => d.ItemBtn.Interactable && d.ItemBtn.Owner.LocalScale.X > 0.99f), 200, "the edge offer");
+        c.PlayUntil(() => deco.CurrentLayer >= 2 && deco.ItemData.All(d => d.ItemBtn.Interactable && d.ItemBtn.Owner.LocalScale.X > 0.99f), 200, "the edge offer");
         var child = new WildChild(c.H, 53);
-        child.TenFingersAtOnce(child.WindowPointOf(deco.itemData[1].ItemBtn.Owner));
+        child.TenFingersAtOnce(child.WindowPointOf(deco.ItemData[1].ItemBtn.Owner));
         child.Idle(90);
-        Assert.Equal(3, deco.currentLayer);
+        Assert.Equal(3, deco.CurrentLayer);
         c.PlayUntil(() => c.Kitchen!.IsCompleted, 300, "the end of the cake");
     }
 
@@ -85,8 +85,8 @@ public class CakeFingersTests
         Assert.True(c.Until(() => blend.HandIndicator!.ActiveInHierarchy, 10));
         c.Tap(CakeGame.Middle);
         Assert.False(blend.spawnComplete);
-        int step = c.Sequencer.currentStep;
-        c.PlayUntil(() => c.Sequencer.currentStep > step, 60, "the decoration");
+        int step = c.Sequencer.CurrentStep;
+        c.PlayUntil(() => c.Sequencer.CurrentStep > step, 60, "the decoration");
     }
 
     /// <summary>What a person does after that short press: holds the jar, and the step goes on.</summary>
@@ -99,8 +99,8 @@ public class CakeFingersTests
         c.Tap(CakeGame.Middle);
         c.H.Hold(PointerTarget.AtWorld(CakeGame.Middle.X, CakeGame.Middle.Y), 2.5f);
         Assert.True(c.Until(() => blend.spawnComplete, 3));
-        int step = c.Sequencer.currentStep;
-        c.PlayUntil(() => c.Sequencer.currentStep > step, 60, "the decoration");
+        int step = c.Sequencer.CurrentStep;
+        c.PlayUntil(() => c.Sequencer.CurrentStep > step, 60, "the decoration");
     }
 
     /// <summary>Two fingers on the paint tool: the first picks it up and carries it over the cake, the
@@ -113,7 +113,7 @@ public class CakeFingersTests
         var deco = c.PlayTo<CakeDecorationHandlerStep>();
         var tool = deco.CakeColorTool!;
         var rest = deco.ToolTargetPOS!.Position;
-        c.PlayUntil(() => tool.GetComponent<PaintDrag>()!.is_dragable && !c.World.Tweens.IsTweening(tool) && Vector3.Distance(tool.Position, rest) < 0.05f, 60, "the paint tool at rest");
+        c.PlayUntil(() => tool.GetComponent<PaintDrag>()!.IsDraggable && !c.World.Tweens.IsTweening(tool) && Vector3.Distance(tool.Position, rest) < 0.05f, 60, "the paint tool at rest");
 
         var child = new WildChild(c.H, 55);
         var from = child.WindowPointOf(tool);
@@ -131,7 +131,7 @@ public class CakeFingersTests
         child.Idle(90);
 
         Assert.True(Vector3.Distance(tool.Position, rest) < 0.05f, $"the tool rests at {tool.Position}, not at its place {rest}");
-        c.PlayUntil(() => deco.currentLayer >= 1, 120, "the colour painted");
+        c.PlayUntil(() => deco.CurrentLayer >= 1, 120, "the colour painted");
     }
 
     /// <summary>One finger holds the blender jar while a second one taps it once: the pieces must keep

@@ -67,7 +67,7 @@ public class CakeStormTests
             cake.H.Hold(PointerTarget.AtWorld(0, -0.5f), 2.5f);
 
         // the normal moves finish the step and the rest of the recipe
-        cake.PlayUntil(() => cake.Sequencer.currentStep > index + 1 || cake.Kitchen.IsCompleted, 200, $"the step after {step}");
+        cake.PlayUntil(() => cake.Sequencer.CurrentStep > index + 1 || cake.Kitchen.IsCompleted, 200, $"the step after {step}");
         cake.PlayUntil(() => cake.Kitchen.IsCompleted, 300, "the end of the cake");
         cake.G.BackToMenu(12);
         Assert.True(cake.G.AdvanceUntil(cake.G.PlayButtonReady, 8), "the next customer did not come up");
@@ -88,7 +88,7 @@ public class CakeCrowdTests
     private static string Describe(CakeGame c) => c.ActiveStep?.GetComponent<StepBase>() switch
     {
         BlendStrawberriesStep b => $"spawnComplete {b.spawnComplete} count {b.count} hint {b.HandIndicator?.ActiveInHierarchy}",
-        CakeDecorationHandlerStep d => $"layer {d.currentLayer} tool at {d.CakeColorTool?.Position} rest {d.ToolTargetPOS?.Position}",
+        CakeDecorationHandlerStep d => $"layer {d.CurrentLayer} tool at {d.CakeColorTool?.Position} rest {d.ToolTargetPOS?.Position}",
         var other => other?.GetType().Name ?? "no step",
     };
 

@@ -31,8 +31,8 @@ public class ShellStormTests
         if (g.Scene == 0) Assert.True(g.AdvanceUntil(() => g.Scene == 1, 12), "the splash never gave way to the menu");
         if (g.Scene == 2)
         {
-            Assert.True(g.AdvanceUntil(() => g.Kitchen?.HomeButton?.ActiveInHierarchy == true || g.Kitchen?.goingHome == true, 5), "the home button did not come back");
-            if (g.Kitchen!.goingHome == false) g.Tap(g.Kitchen.HomeButton!);
+            Assert.True(g.AdvanceUntil(() => g.Kitchen?.HomeButton?.ActiveInHierarchy == true || g.Kitchen?.GoingHome == true, 5), "the home button did not come back");
+            if (g.Kitchen!.GoingHome == false) g.Tap(g.Kitchen.HomeButton!);
             g.BackToMenu();
         }
         Assert.True(g.AdvanceUntil(g.PlayButtonReady, 8), "the play button did not come up in the menu");
@@ -219,9 +219,9 @@ public class ShellStormTests
         // whatever is open must be whole: a pop-up's flag and its panel agree once the pulses are over
         var menu = g.World.FindObjectOfType<MenuManager>();
         var gm = g.Kitchen;
-        if (scene == "menu" && panel == "Settings_Panel") Assert.Equal(menu!.settingOpened, root.ActiveSelf);
-        if (scene == "menu" && panel == "RateUs_Panel") Assert.Equal(menu!.rateUsOpened, root.ActiveSelf);
-        if (scene == "kitchen") Assert.Equal(gm!.settingOpened, root.ActiveSelf);
+        if (scene == "menu" && panel == "Settings_Panel") Assert.Equal(menu!.SettingsOpen, root.ActiveSelf);
+        if (scene == "menu" && panel == "RateUs_Panel") Assert.Equal(menu!.RateUsOpen, root.ActiveSelf);
+        if (scene == "kitchen") Assert.Equal(gm!.SettingsOpen, root.ActiveSelf);
         if (scene == "menu" && panel == "Gallery_Canvas") Assert.NotEqual(root.ActiveSelf, g.Object("MenuUI").ActiveSelf);
         AssertNotStranded(g, child);
 

@@ -71,7 +71,7 @@ public class AutoPlayTests
         var seen = new List<string>();
         Assert.True(g.AdvanceUntil(() =>
         {
-            var shots = g.World.FindObjectOfType<Tamsel_ScreenShot>();
+            var shots = g.World.FindObjectOfType<PhotoAlbum>();
             var pic = g.World.FindByName("pic_panel")?.GetComponent<Engine.UI.Image>();
             if (shots is { IsGalleryOpen: true } && pic?.Sprite is { } s && s.Name.StartsWith("photo:") && !seen.Contains(s.Name)) seen.Add(s.Name);
             return g.Scene == 2;
@@ -94,7 +94,7 @@ public class AutoPlayTests
         Assert.Contains("event Complete Pizza Eating", lines);
         Assert.DoesNotContain(lines, l => l.StartsWith("done Cake"));
         Assert.Single(lines, l => l.StartsWith("done Pizza "));
-        Assert.Equal(1, g.GetInt(PrefKeys.FirstTimePizzaModeEvents));
+        Assert.Equal(1, g.GetInt(Dish.Pizza.In(g.World).FirstPlayKey));
     }
 
     [Fact]
@@ -107,7 +107,7 @@ public class AutoPlayTests
         g.Advance(5f);
         var gm = g.Kitchen!;
         Assert.False(gm.IsCompleted);
-        Assert.Equal(0, g.GetInt(PrefKeys.FirstTimeDonutModeEvents, 0));
+        Assert.Equal(0, g.GetInt(Dish.Donut.In(g.World).FirstPlayKey, 0));
         Assert.Equal(0, g.GetInt(PrefKeys.ModeCompleted, 0));
         Assert.DoesNotContain(g.Events, e => e.Level2 == "Eating");
         // the rotation still moves on, so the next customer offers the next dish

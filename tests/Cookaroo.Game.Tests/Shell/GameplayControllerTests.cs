@@ -25,7 +25,7 @@ public class GameplayControllerTests
         var g = InKitchen();
         g.Tap(Settings);
         g.Advance(0.2f);
-        Assert.True(g.Kitchen!.settingOpened);
+        Assert.True(g.Kitchen!.SettingsOpen);
         Assert.Equal(1f, g.World.Clock.TimeScale);
         Assert.True(g.World.Audio.Paused);
         g.Advance(0.3f);
@@ -62,16 +62,16 @@ public class GameplayControllerTests
         g.Advance(0.6f);
         g.Tap(Home); // covered by the pop-up's backdrop, and ignored anyway
         g.Kitchen!.Home();
-        Assert.False(g.Kitchen.goingHome);
+        Assert.False(g.Kitchen.GoingHome);
         g.Tap(CloseSettings);
         g.Advance(0.6f);
 
         g.Tap(Home);
         g.Advance(0.1f);
-        Assert.True(g.Kitchen.goingHome);
+        Assert.True(g.Kitchen.GoingHome);
         Assert.True(g.Object("GameCanvas/Loading_Panel").ActiveSelf);
         g.Kitchen.OpenSettings();
-        Assert.False(g.Kitchen.settingOpened);
+        Assert.False(g.Kitchen.SettingsOpen);
         Assert.True(g.AdvanceUntil(() => g.Scene == 1, 3.6f));
     }
 
@@ -86,7 +86,7 @@ public class GameplayControllerTests
         g.BackToMenu(4);
         Assert.Single(g.Events, e => e.Level2 == "Home");
         Assert.Contains(new ProgressionEvent(ProgressionStatus.Complete, "Pizza", "Home"), g.Events);
-        Assert.Equal(-99, g.GetInt(PrefKeys.FirstTimePizzaModeEvents));
+        Assert.Equal(-99, g.GetInt(Dish.Pizza.In(g.World).FirstPlayKey));
         Assert.Equal(1, g.GetInt(PrefKeys.CharacterToPlay));
         Assert.Equal((int)Dish.Burger, g.GetInt(PrefKeys.ModeToPlay));
     }
@@ -128,9 +128,9 @@ public class GameplayControllerTests
         var g = InKitchen();
         var burst = g.Object("Effects/ShashkyParticles");
         var gm = g.Kitchen!;
-        gm.ShowShashky(0);
+        gm.ShowCelebration(0);
         g.Advance(0.5f);
-        gm.ShowShashky(0);
+        gm.ShowCelebration(0);
         g.Advance(0.1f);
         Assert.True(burst.ActiveSelf);
         g.Advance(0.45f); // 1.05 s after the first: its hide switched the burst off
@@ -146,7 +146,7 @@ public class GameplayControllerTests
     {
         var g = InKitchen();
         var gm = g.Kitchen!;
-        var source = g.World.GetService<AudioManager>()!.SFX_Sources[0];
+        var source = g.World.GetService<AudioManager>()!.EffectSources[0];
         var a = g.World.Audio.Clips.Get("ui_whoosh");
         var b = g.World.Audio.Clips.Get("fx_eating");
         gm.PlayClip(a, 1f, 0f, 0);
@@ -164,17 +164,17 @@ public class GameplayControllerTests
     {
         var g = InKitchen();
         var gm = g.Kitchen!;
-        gm.VibrateIt(); g.Advance(0.5f); gm.VibrateIt(); g.Advance(1f); gm.VibrateIt();
+        gm.Vibrate(); g.Advance(0.5f); gm.Vibrate(); g.Advance(1f); gm.Vibrate();
         Assert.Equal(1, g.Fakes.Haptics.Vibrations);
         g.Advance(0.6f);
-        gm.VibrateIt();
+        gm.Vibrate();
         Assert.Equal(2, g.Fakes.Haptics.Vibrations);
 
         g.SetInt(PrefKeys.Haptic, 0);
         g.Advance(2.1f);
-        gm.VibrateIt(); gm.VibrateIt();
+        gm.Vibrate(); gm.Vibrate();
         Assert.Equal(2, g.Fakes.Haptics.Vibrations);
-        Assert.True(gm.canVibrate);
+        Assert.True(gm.CanVibrate);
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public class MenuTests
 
         g.Tap(RateBtn);
         g.Advance(0.5f);
-        Assert.True(menu.rateUsOpened);
+        Assert.True(menu.RateUsOpen);
         menu.OpenSettings();
         Assert.False(g.Object("MenuCanvas/Settings_Panel").ActiveSelf);
         g.Tap(RateClose);
@@ -50,8 +50,8 @@ public class MenuTests
         var g = new ShellGame(f => f.Preferences.SetInt(PrefKeys.Music, 2));
         g.ToMenuReady();
         var audio = g.World.GetService<AudioManager>()!;
-        Assert.True(audio.Music_Source!.Mute); // only 1 means on
-        Assert.False(audio.SFX_Sources[0].Mute);
+        Assert.True(audio.MusicSource!.Mute); // only 1 means on
+        Assert.False(audio.EffectSources[0].Mute);
 
         g.Tap(SettingsBtn);
         g.Advance(0.5f);
@@ -61,21 +61,21 @@ public class MenuTests
         Assert.True(g.Object(SettingsBox + "/music/musicOffBtn").ActiveSelf);
         Assert.False(g.Object(SettingsBox + "/music/musicOnBtn").ActiveSelf);
 
-        audio.SFX_Sources[1].Clip = g.World.Audio.Clips.Get("fx_eating");
-        audio.SFX_Sources[1].Play();
+        audio.EffectSources[1].Clip = g.World.Audio.Clips.Get("fx_eating");
+        audio.EffectSources[1].Play();
         g.Tap(SettingsBox + "/sound/soundOnBtn");
         g.Advance(0.1f);
         Assert.Equal(0, g.GetInt(PrefKeys.Sound));
-        Assert.All(audio.SFX_Sources, s => Assert.True(s.Mute));
-        Assert.True(audio.SFX_Sources[1].IsPlaying);
+        Assert.All(audio.EffectSources, s => Assert.True(s.Mute));
+        Assert.True(audio.EffectSources[1].IsPlaying);
         g.Tap(SettingsBox + "/sound/soundOffBtn");
         g.Advance(0.1f);
-        Assert.All(audio.SFX_Sources, s => Assert.False(s.Mute));
+        Assert.All(audio.EffectSources, s => Assert.False(s.Mute));
 
         g.Tap(SettingsBox + "/music/musicOffBtn");
         g.Tap(SettingsBox + "/haptics/hapticsOnBtn");
         g.Advance(0.1f);
-        Assert.False(audio.Music_Source.Mute);
+        Assert.False(audio.MusicSource.Mute);
         Assert.Equal(1, g.GetInt(PrefKeys.Music));
         Assert.Equal(0, g.GetInt(PrefKeys.Haptic));
         Assert.True(g.Object(SettingsBox + "/haptics/hapticsOffBtn").ActiveSelf);
@@ -127,14 +127,14 @@ public class MenuTests
             string digit = $"{Keypad}/Digit{attempt % 10}";
             for (int i = 0; i < 3; i++) g.Tap(digit); // carried over from the button that asked: ignored
             Assert.True(gate.IsOpen);
-            Assert.Equal("", gate.typed);
+            Assert.Equal("", gate.Typed);
             g.Advance(ParentalGate.SettleSeconds);
             for (int i = 0; i < ParentalGate.AnswerLength; i++) g.Tap(digit); // no two neighbouring digits are equal
             g.Advance(1f);
             Assert.NotEqual(new string((char)('0' + attempt % 10), ParentalGate.AnswerLength), gate.Answer);
             // every second wrong answer rests the keypad for a minute
             if (gate.IsOpen) { Assert.True(gate.IsResting); g.Tap("MenuCanvas/ParentalGate/GatePopUp/CloseBtn"); g.Advance(gate.RestSeconds); }
-            Assert.False(gate.IsOpen, $"attempt {attempt}: typed '{gate.typed}', answer {gate.Answer}");
+            Assert.False(gate.IsOpen, $"attempt {attempt}: typed '{gate.Typed}', answer {gate.Answer}");
             g.Advance(ParentalGate.ReaskSeconds);
         }
         Assert.Empty(g.Fakes.UrlOpener.Opened);
@@ -183,7 +183,7 @@ public class MenuTests
         Assert.Equal(1, g.Scene);
         Assert.True(g.AdvanceUntil(g.PlayButtonReady, 6));
         Assert.Null(ConsentDialog.Active(g.World));
-        Assert.Equal(0, g.World.FindObjectOfType<ModeSelectionManager>()!.IntroducedCharacter);
+        Assert.Equal(0, g.World.FindObjectOfType<CustomerSelection>()!.IntroducedCharacter);
         Assert.True(g.H.Logged("grown-ups' corner: start over"));
     }
 
@@ -192,7 +192,7 @@ public class MenuTests
     {
         var g = new ShellGame(f => f.AppAnalytics.RemoteValues["levelorder"] = "{\"Level\":[1,0,2,3,4]}");
         g.ToMenuReady();
-        var sel = g.World.FindObjectOfType<ModeSelectionManager>()!;
+        var sel = g.World.FindObjectOfType<CustomerSelection>()!;
         foreach (var c in sel.Characters)
         {
             Assert.Equal("Dish1", c.BubbleButtons[0]!.Name);
@@ -211,7 +211,7 @@ public class MenuTests
     {
         var g = new ShellGame(f => f.AppAnalytics.RemoteValues["levelorder"] = remote);
         g.ToMenuReady();
-        var sel = g.World.FindObjectOfType<ModeSelectionManager>()!;
+        var sel = g.World.FindObjectOfType<CustomerSelection>()!;
         Assert.Equal(new[] { "Dish0", "Dish1", "Dish2", "Dish3", "Dish4" }, sel.Characters[2].BubbleButtons.Select(b => b!.Name));
     }
 
@@ -220,7 +220,7 @@ public class MenuTests
     {
         var g = new ShellGame(f => f.AppAnalytics.RemoteValues["levelorder"] = "{\"Level\":[2,0,1]}");
         g.ToMenuReady();
-        var first = g.World.FindObjectOfType<ModeSelectionManager>()!.Characters[0];
+        var first = g.World.FindObjectOfType<CustomerSelection>()!.Characters[0];
         Assert.Equal(new[] { "Dish2", "Dish0", "Dish1", "Dish3", "Dish4" }, first.BubbleButtons.Select(b => b!.Name));
     }
 
@@ -263,14 +263,14 @@ public class MenuTests
     {
         var g = new ShellGame();
         g.ToMenuReady();
-        var sel = g.World.FindObjectOfType<ModeSelectionManager>()!;
+        var sel = g.World.FindObjectOfType<CustomerSelection>()!;
         sel.Owner.SetActive(false);
         sel.Owner.SetActive(true);
-        Assert.Equal(0f, sel.PlayBtn!.Owner.LocalScale.X);
+        Assert.Equal(0f, sel.PlayButton!.Owner.LocalScale.X);
         Assert.True(g.AdvanceUntil(g.PlayButtonReady, 6));
-        Assert.Equal(2, sel.PlayBtn.OnClick.ListenerCount);
+        Assert.Equal(2, sel.PlayButton.OnClick.ListenerCount);
         int loads = g.World.Scenes.LoadCount;
-        g.Tap(sel.PlayBtn.Owner);
+        g.Tap(sel.PlayButton.Owner);
         Assert.True(g.AdvanceUntil(() => g.Scene == 2, 3));
         g.Advance(0.5f);
         Assert.Equal(2, g.Events.Count(e => e.Status == ProgressionStatus.Start && e.Level1 == "Cake"));

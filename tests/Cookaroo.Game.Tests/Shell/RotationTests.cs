@@ -13,7 +13,7 @@ public class RotationTests
     {
         var g = new ShellGame();
         g.ToMenuReady();
-        var sel = g.World.FindObjectOfType<ModeSelectionManager>()!;
+        var sel = g.World.FindObjectOfType<CustomerSelection>()!;
         Assert.Equal(0, sel.IntroducedCharacter);
         Assert.Equal(0, sel.IntroducedPosition);
         Assert.True(g.Object("Shop/Customers/Customer0/Bubble/Dish0").ActiveInHierarchy);
@@ -40,7 +40,7 @@ public class RotationTests
         var offered = new List<int>();
         for (int visit = 0; visit < 6; visit++)
         {
-            var sel = g.World.FindObjectOfType<ModeSelectionManager>()!;
+            var sel = g.World.FindObjectOfType<CustomerSelection>()!;
             customers.Add(sel.IntroducedCharacter);
             offered.Add(sel.IntroducedPosition);
             g.AcceptOrder();
@@ -61,7 +61,7 @@ public class RotationTests
     {
         var g = new ShellGame(f => f.Preferences.SetInt(PrefKeys.CharacterToPlay, stored));
         g.ToMenuReady();
-        Assert.Equal(expectedCustomer, g.World.FindObjectOfType<ModeSelectionManager>()!.IntroducedCharacter);
+        Assert.Equal(expectedCustomer, g.World.FindObjectOfType<CustomerSelection>()!.IntroducedCharacter);
         Assert.Equal(expectedStored, g.GetInt(PrefKeys.CharacterToPlay));
     }
 

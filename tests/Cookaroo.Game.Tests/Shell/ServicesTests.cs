@@ -27,12 +27,12 @@ public class ServicesTests
 
         Assert.Equal(wanted, g.Fakes.Preferences.GetString(PrefKeys.PurposeConsents));
         Assert.Null(ConsentDialog.Active(g.World));
-        var ump = g.World.FindObjectOfType<UmpManager>()!;
-        Assert.Equal(flag, ump.ispersonlizd);
+        var ump = g.World.FindObjectOfType<ConsentFlow>()!;
+        Assert.Equal(flag, ump.Personalisation);
         var consent = g.Fakes.AppAnalytics.Consent;
         Assert.Equal(4, consent.Count);
         Assert.All(consent.Values, v => Assert.Equal(expected, v));
-        Assert.Equal(expected == ConsentStatus.Granted ? 0 : 1, g.World.GetService<FirebaseManager>()!._consentStatus);
+        Assert.Equal(expected == ConsentStatus.Granted ? 0 : 1, g.World.GetService<RemoteConfiguration>()!.ConsentCode);
         Assert.Equal(1, g.Fakes.Consent.FormsShown); // consent obtained: the form is not shown again
     }
 
@@ -46,12 +46,12 @@ public class ServicesTests
         Assert.Equal(new string('1', 11), g.Fakes.Preferences.GetString(PrefKeys.PurposeConsents));
         Assert.All(g.Fakes.AppAnalytics.Consent.Values, v => Assert.Equal(ConsentStatus.Granted, v));
 
-        var ump = g.World.FindObjectOfType<UmpManager>()!;
+        var ump = g.World.FindObjectOfType<ConsentFlow>()!;
         ump.ApplyPurposes("0000000000");
         Assert.Equal(4, g.Fakes.AppAnalytics.Consent.Count);
         Assert.All(g.Fakes.AppAnalytics.Consent.Values, v => Assert.Equal(ConsentStatus.Granted, v)); // flag unchanged: '1'
 
-        ump.ispersonlizd = '\0';
+        ump.Personalisation = '\0';
         ump.ApplyPurposes("1100001011");
         Assert.All(g.Fakes.AppAnalytics.Consent.Values, v => Assert.Equal(ConsentStatus.Denied, v));
         ump.ApplyPurposes("111111111111"); // too long: abandoned, nothing recorded
@@ -72,7 +72,7 @@ public class ServicesTests
         {
             if (g.Fakes.AppAnalytics.CollectionEnabled && grantedWhenEnabled == null)
                 grantedWhenEnabled = g.Fakes.AppAnalytics.Consent.TryGetValue(ConsentType.AnalyticsStorage, out var s) && s == ConsentStatus.Granted;
-            return g.World.GetService<FirebaseManager>() is { _firebaseInitialized: true };
+            return g.World.GetService<RemoteConfiguration>() is { IsInitialized: true };
         }, 6));
         if (expected == null) { Assert.Empty(g.Fakes.AppAnalytics.ConsentCalls); return; }
         Assert.Equal(4, g.Fakes.AppAnalytics.Consent.Count);
@@ -89,11 +89,11 @@ public class ServicesTests
             f.AppAnalytics.RemoteValues["levelorder"] = "{\"Level\":[4,3,2,1,0]}";
         });
         g.Advance(3.5f);
-        Assert.Null(g.World.GetService<FirebaseManager>()!.levelList.Level);
+        Assert.Null(g.World.GetService<RemoteConfiguration>()!.LevelOrder.Level);
         g.Advance(1f);
-        Assert.True(g.World.GetService<FirebaseManager>()!._firebaseInitialized);
-        Assert.Equal(new[] { 4, 3, 2, 1, 0 }, g.World.GetService<FirebaseManager>()!.levelList.Level);
-        Assert.Equal(1, g.World.GetService<InternetConnectivityCheck>()!.canCheckWifi);
+        Assert.True(g.World.GetService<RemoteConfiguration>()!.IsInitialized);
+        Assert.Equal(new[] { 4, 3, 2, 1, 0 }, g.World.GetService<RemoteConfiguration>()!.LevelOrder.Level);
+        Assert.Equal(1, g.World.GetService<ConnectivityWatcher>()!.WifiCheck);
         Assert.Equal(TimeSpan.Zero, g.Fakes.AppAnalytics.FetchExpiries.Single());
         Assert.True(g.Fakes.AppAnalytics.CollectionEnabled);
 
@@ -103,8 +103,8 @@ public class ServicesTests
             f.AppAnalytics.NextFetchStatus = FetchStatus.Throttled;
         });
         t.Advance(5f);
-        Assert.Null(t.World.GetService<FirebaseManager>()!.levelList.Level);
-        Assert.Equal(0, t.World.GetService<InternetConnectivityCheck>()!.canCheckWifi);
+        Assert.Null(t.World.GetService<RemoteConfiguration>()!.LevelOrder.Level);
+        Assert.Equal(0, t.World.GetService<ConnectivityWatcher>()!.WifiCheck);
     }
 
     [Fact]

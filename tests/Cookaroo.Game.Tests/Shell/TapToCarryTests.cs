@@ -75,7 +75,7 @@ public class TapToCarryTests
         h.Tap(new Vector2(0, 0));
         h.World.Input.Feed(0, h.World.WorldToScreen(target.Position), false);
         h.Advance(0.1f);
-        drag.is_dragable = false; drag.is_allowed_to_return = false; // the bowl took it
+        drag.IsDraggable = false; drag.IsAllowedToReturn = false; // the bowl took it
         h.Step();
         Assert.False(drag.IsCarried);
         Assert.Equal(-3f, drag.Owner.Position.Y, 2);

@@ -68,7 +68,7 @@ public sealed class TouchAreas
         {
             if (!comp.IsActiveAndEnabled) continue;
             if ((ComponentHooks.Of(comp.GetType()) & (ComponentHook.PointerDown | ComponentHook.PointerDrag | ComponentHook.PointerUp)) == 0) continue;
-            if (comp is DragCore d && !d.is_dragable) continue;
+            if (comp is DragCore d && !d.IsDraggable) continue;
             return true;
         }
         return false;

@@ -25,7 +25,7 @@ public class VibrationTests
         g.World.GetService<VibrationManager>()!.Mixer(duration, delay);
         g.Advance(duration + delay + 1f);
         Assert.InRange(g.Fakes.Haptics.Count(HapticPattern.HeavyImpact), pulses - 1, pulses);
-        Assert.False(g.World.GetService<VibrationManager>()!.playVibration);
+        Assert.False(g.World.GetService<VibrationManager>()!.PatternRunning);
     }
 
     [Fact]
@@ -34,7 +34,7 @@ public class VibrationTests
         var g = Kitchen(haptic: 0);
         g.World.GetService<VibrationManager>()!.Mixer(4, 0);
         g.Advance(2f);
-        Assert.True(g.World.GetService<VibrationManager>()!.playVibration);
+        Assert.True(g.World.GetService<VibrationManager>()!.PatternRunning);
         Assert.Empty(g.Fakes.Haptics.Played);
         g.SetInt(PrefKeys.Haptic, 1);
         g.Advance(2.5f);

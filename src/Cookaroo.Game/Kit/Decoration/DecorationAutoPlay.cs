@@ -15,10 +15,10 @@ public sealed class DecorationAutoPlay
     public bool Tick(AutoPlayActions player, IDecorationFlow flow)
     {
         var world = player.World;
-        if (Live(flow.crunchAnimation))
+        if (Live(flow.Crunch))
         {
-            var crunch = flow.crunchAnimation!.GetComponent<CrunchAnimation>();
-            if (crunch != null && !crunch.animStarted) { player.Tap(flow.crunchAnimation!); player.Wait(0.5f); return true; }
+            var crunch = flow.Crunch!.GetComponent<CrunchAnimation>();
+            if (crunch != null && !crunch.AnimationStarted) { player.Tap(flow.Crunch!); player.Wait(0.5f); return true; }
             return false;
         }
         if (Live(flow.ForwardBtn) && !world.Tweens.IsTweening(flow.ForwardBtn!))
@@ -28,13 +28,13 @@ public sealed class DecorationAutoPlay
             player.Wait(0.3f);
             return true;
         }
-        if (!flow.ItemsLive || flow.itemData.Length < 3) return false;
-        foreach (var record in flow.itemData)
+        if (!flow.ItemsLive || flow.ItemData.Length < 3) return false;
+        foreach (var record in flow.ItemData)
         {
             var b = record.ItemBtn;
             if (!b.Interactable || !b.Owner.ActiveInHierarchy || world.Tweens.IsTweening(b.Owner) || b.Owner.LocalScale.X < 0.99f) return false;
         }
-        player.Tap(flow.itemData[picks++ % 3].ItemBtn.Owner);
+        player.Tap(flow.ItemData[picks++ % 3].ItemBtn.Owner);
         player.Wait(0.5f);
         return true;
     }

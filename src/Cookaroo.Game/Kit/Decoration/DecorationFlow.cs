@@ -12,12 +12,12 @@ namespace Cookaroo.Game.Kit.Decoration;
 /// <summary>What the shared decoration interface builder, the built-in player and tests see of a decoration step.</summary>
 public interface IDecorationFlow
 {
-    int currentLayer { get; }
+    int CurrentLayer { get; }
     int LayerCount { get; }
-    ItemHolderData[] itemData { get; }
+    ItemHolderData[] ItemData { get; }
     SceneObject? ForwardBtn { get; }
     SceneObject? BackBtn { get; }
-    SceneObject? crunchAnimation { get; }
+    SceneObject? Crunch { get; }
     /// <summary>True while the offered item buttons wait for a choice.</summary>
     bool ItemsLive { get; }
     /// <summary>The option numbers of the current offer, in button order.</summary>
@@ -31,7 +31,7 @@ public interface IDecorationFlow
 /// <summary>
 /// The decoration flow of the cake, the donut and the ice cream: for the layer in play it offers
 /// three item buttons (one option from 0-2, one from 3-6, one from 7-9), a choice applies the option
-/// with the recipe's own effect and raises <see cref="currentLayer"/>, forward opens the next layer
+/// with the recipe's own effect and raises <see cref="CurrentLayer"/>, forward opens the next layer
 /// (or the eating after the last), back returns to the previous layer and undoes it, and the
 /// category buttons open a full grid of a layer's ten options. Each recipe supplies its layers'
 /// icons, grids, choices and undo, and the small differences of its flow through the hooks.
@@ -44,20 +44,20 @@ public interface IDecorationFlow
 /// </summary>
 public abstract class DecorationFlow<TSeq, TChoices> : RecipeStep<TSeq>, IDecorationFlow where TSeq : StepSequencer where TChoices : RecipeChoices
 {
-    public int currentLayer;
-    public ItemHolderData[] itemData = Array.Empty<ItemHolderData>();
+    public int CurrentLayer;
+    public ItemHolderData[] ItemData = Array.Empty<ItemHolderData>();
 
     public SceneObject[] Layers = Array.Empty<SceneObject>();
-    public SceneObject? TargetLayerPOS;
+    public SceneObject? TargetLayerPosition;
     public Sprite? UnSelected, Selected;
-    public SceneObject? UI_Btns;
+    public SceneObject? ItemButtonGroup;
 
-    public Button[] Catergories = Array.Empty<Button>();
-    public SceneObject[] CatergoriesSelected = Array.Empty<SceneObject>();
-    public SceneObject? TargetCategoryPOS;
+    public Button[] Categories = Array.Empty<Button>();
+    public SceneObject[] CategoriesSelected = Array.Empty<SceneObject>();
+    public SceneObject? TargetCategoryPosition;
 
     public SceneObject? ForwardBtn, BackBtn;
-    public SceneObject? crunchAnimation;
+    public SceneObject? Crunch;
     public AudioClip? BtnClickClip;
 
     private Routine? offer;
@@ -93,10 +93,10 @@ public abstract class DecorationFlow<TSeq, TChoices> : RecipeStep<TSeq>, IDecora
     /// <summary>Whether a layer's grid may be opened now (besides the flow resting).</summary>
     protected virtual bool CanOpenGrid(int layer) => true;
 
-    /// <summary>Opens layer <see cref="currentLayer"/> after a forward press (usually: offer its items).</summary>
+    /// <summary>Opens layer <see cref="CurrentLayer"/> after a forward press (usually: offer its items).</summary>
     protected virtual void OpenLayerAfterForward() => ShowItemPlaceholders();
 
-    /// <summary>After a back press has lowered <see cref="currentLayer"/> to <paramref name="layer"/>:
+    /// <summary>After a back press has lowered <see cref="CurrentLayer"/> to <paramref name="layer"/>:
     /// usually undo that layer and offer it again.</summary>
     protected virtual void BackTo(int layer)
     {
@@ -121,11 +121,11 @@ public abstract class DecorationFlow<TSeq, TChoices> : RecipeStep<TSeq>, IDecora
     public int LayerCount => Layers.Length;
     public bool ItemsLive => itemsLive;
     public IReadOnlyList<int> OfferedNumbers => offered;
-    int IDecorationFlow.currentLayer => currentLayer;
-    ItemHolderData[] IDecorationFlow.itemData => itemData;
+    int IDecorationFlow.CurrentLayer => CurrentLayer;
+    ItemHolderData[] IDecorationFlow.ItemData => ItemData;
     SceneObject? IDecorationFlow.ForwardBtn => ForwardBtn;
     SceneObject? IDecorationFlow.BackBtn => BackBtn;
-    SceneObject? IDecorationFlow.crunchAnimation => crunchAnimation;
+    SceneObject? IDecorationFlow.Crunch => Crunch;
 
     public void ShowItemPlaceholders()
     {
@@ -137,26 +137,26 @@ public abstract class DecorationFlow<TSeq, TChoices> : RecipeStep<TSeq>, IDecora
     {
         ResetItemPlaceholder();
         yield return Wait.Seconds(1f);
-        if (currentLayer <= 0) Invoke(HideBackBtn, 0f); else Invoke(ShowBackBtn, 0f);
-        foreach (var record in itemData)
+        if (CurrentLayer <= 0) Invoke(HideBackBtn, 0f); else Invoke(ShowBackBtn, 0f);
+        foreach (var record in ItemData)
         {
             record.ItemBtn.Interactable = true;
             record.ItemBtn.Owner.TweenScale(1f, 1f).SetEase(Ease.OutBack);
             record.ItemBtn.OnClick.RemoveAllListeners();
         }
         itemsLive = true;
-        if (itemData.Length > 0) AwaitInput(itemData[itemData.Length / 2].ItemBtn.Owner, HintGesture.Tap);
+        if (ItemData.Length > 0) AwaitInput(ItemData[ItemData.Length / 2].ItemBtn.Owner, HintGesture.Tap);
         offered[0] = Random.Range(0, 3);
         offered[1] = Random.Range(3, 7);
         offered[2] = Random.Range(7, 10);
-        if (currentLayer < 0 || currentLayer >= LayerCount) yield break;
-        var icons = OfferIcons(currentLayer);
-        int layer = currentLayer;
-        for (int k = 0; k < 3 && k < itemData.Length; k++)
+        if (CurrentLayer < 0 || CurrentLayer >= LayerCount) yield break;
+        var icons = OfferIcons(CurrentLayer);
+        int layer = CurrentLayer;
+        for (int k = 0; k < 3 && k < ItemData.Length; k++)
         {
             int n = offered[k];
-            if (n < icons.Length) itemData[k].ItemIcon.Sprite = icons[n];
-            itemData[k].ItemBtn.OnClick.AddListener(() => Select(layer, n));
+            if (n < icons.Length) ItemData[k].ItemIcon.Sprite = icons[n];
+            ItemData[k].ItemBtn.OnClick.AddListener(() => Select(layer, n));
         }
     }
 
@@ -164,7 +164,7 @@ public abstract class DecorationFlow<TSeq, TChoices> : RecipeStep<TSeq>, IDecora
     {
         itemsLive = false;
         InputTaken();
-        foreach (var record in itemData)
+        foreach (var record in ItemData)
         {
             record.ItemBtn.Interactable = false;
             record.ItemBtn.Owner.TweenScale(0f, 0.5f).SetEase(Ease.InBack);
@@ -185,10 +185,10 @@ public abstract class DecorationFlow<TSeq, TChoices> : RecipeStep<TSeq>, IDecora
     protected void EndChoice(Action<TChoices> store)
     {
         store(Choices);
-        currentLayer++;
+        CurrentLayer++;
         if (resumeLayer >= 0)
         {
-            currentLayer = resumeLayer;
+            CurrentLayer = resumeLayer;
             resumeLayer = -1;
         }
         HideBackBtn();
@@ -214,28 +214,28 @@ public abstract class DecorationFlow<TSeq, TChoices> : RecipeStep<TSeq>, IDecora
 
     public void GoForward()
     {
-        if (currentLayer < LayerCount)
+        if (CurrentLayer < LayerCount)
         {
             OpenLayerAfterForward();
-            ShowEVENT();
+            ShowEvent();
         }
         else EnableCrunchAnimation();
         HideForwardBtn();
     }
 
     /// <summary>The first-play event of the layer being entered.</summary>
-    public void ShowEVENT()
+    public void ShowEvent()
     {
-        var name = currentLayer >= 0 && currentLayer < LayerCount ? LayerEventName(currentLayer) : null;
+        var name = CurrentLayer >= 0 && CurrentLayer < LayerCount ? LayerEventName(CurrentLayer) : null;
         if (name != null) SendStepEvent(name, firstPlayOnly: true);
     }
 
     public void GoBack()
     {
-        if (backHiding || currentLayer <= 0) return;
-        currentLayer--;
+        if (backHiding || CurrentLayer <= 0) return;
+        CurrentLayer--;
         ResetLayers();
-        if (currentLayer >= 0) BackTo(currentLayer);
+        if (CurrentLayer >= 0) BackTo(CurrentLayer);
         HideForwardBtn();
         HideBackBtn();
     }
@@ -281,7 +281,7 @@ public abstract class DecorationFlow<TSeq, TChoices> : RecipeStep<TSeq>, IDecora
     {
         for (int i = 0; i < Layers.Length; i++)
             Layers[i]?.TweenLocalMoveY(1200 + 800 * i, 0.7f);
-        UI_Btns?.SetActive(true);
+        ItemButtonGroup?.SetActive(true);
         ResetItemPlaceholder();
     }
 
@@ -295,7 +295,7 @@ public abstract class DecorationFlow<TSeq, TChoices> : RecipeStep<TSeq>, IDecora
         bool resting = itemsLive || (ForwardBtn != null && ForwardBtn.ActiveSelf);
         if (!resting) return;
         StopRoutine(offer);
-        if (resumeLayer < 0) resumeLayer = currentLayer;
+        if (resumeLayer < 0) resumeLayer = CurrentLayer;
         ResetLayers();
         HideBackBtn();
         HideForwardBtn();
@@ -309,8 +309,8 @@ public abstract class DecorationFlow<TSeq, TChoices> : RecipeStep<TSeq>, IDecora
         yield return Wait.Seconds(0.5f);
         var panel = Layers[layerIndex];
         AnimateScrollRectOnLayer(panel);
-        UI_Btns?.SetActive(false);
-        panel?.TweenLocalMoveY(TargetLayerPOS?.LocalPosition.Y ?? 0f, 0.5f);
+        ItemButtonGroup?.SetActive(false);
+        panel?.TweenLocalMoveY(TargetLayerPosition?.LocalPosition.Y ?? 0f, 0.5f);
     }
 
     /// <summary>Shows the panel's grid scrolling, so the child sees there is more (when it has a <see cref="ScrollRectMove"/>).</summary>
@@ -337,12 +337,12 @@ public abstract class DecorationFlow<TSeq, TChoices> : RecipeStep<TSeq>, IDecora
     private IEnumerator MoveCategoryIn(int index, float delay)
     {
         yield return Wait.Seconds(delay);
-        if (index < 0 || index >= Catergories.Length || Catergories[index] == null) yield break;
-        var target = TargetCategoryPOS?.LocalPosition ?? Catergories[index].Owner.LocalPosition;
-        Catergories[index].Owner.TweenLocalMove(target, 0.7f).OnComplete(() =>
+        if (index < 0 || index >= Categories.Length || Categories[index] == null) yield break;
+        var target = TargetCategoryPosition?.LocalPosition ?? Categories[index].Owner.LocalPosition;
+        Categories[index].Owner.TweenLocalMove(target, 0.7f).OnComplete(() =>
         {
             CategorySelectStatus(index, false);
-            if (LayerCount == currentLayer + 1) ShowForwardBtn();
+            if (LayerCount == CurrentLayer + 1) ShowForwardBtn();
         });
     }
 
@@ -350,16 +350,16 @@ public abstract class DecorationFlow<TSeq, TChoices> : RecipeStep<TSeq>, IDecora
 
     public void CategorySelectStatus(int index, bool status)
     {
-        if (index >= 0 && index < Catergories.Length && Catergories[index] != null) Catergories[index].Interactable = !status;
-        if (index >= 0 && index < CatergoriesSelected.Length) CatergoriesSelected[index]?.SetActive(status);
+        if (index >= 0 && index < Categories.Length && Categories[index] != null) Categories[index].Interactable = !status;
+        if (index >= 0 && index < CategoriesSelected.Length) CategoriesSelected[index]?.SetActive(status);
     }
 
     public void ResetCategories()
     {
-        for (int i = 0; i < Catergories.Length; i++)
+        for (int i = 0; i < Categories.Length; i++)
         {
             CategorySelectStatus(i, true);
-            var b = Catergories[i];
+            var b = Categories[i];
             if (b == null) continue;
             b.Owner.SetActive(true);
             b.Owner.TweenLocalMoveY(-840 - 200 * i, 0.7f);
@@ -375,15 +375,15 @@ public abstract class DecorationFlow<TSeq, TChoices> : RecipeStep<TSeq>, IDecora
         ResetCategories();
         ResetItemPlaceholder();
         BeforeEating();
-        crunchAnimation?.SetActive(true);
-        AwaitInput(crunchAnimation, HintGesture.Tap);
+        Crunch?.SetActive(true);
+        AwaitInput(Crunch, HintGesture.Tap);
     }
 
     /// <summary>The dish has been eaten: the recipe is over.</summary>
     public void StepComplete()
     {
         WriteCompletion();
-        GM?.Complete();
+        Kitchen?.Complete();
     }
 
     public void PlayBtnClip()

@@ -73,8 +73,8 @@ public sealed class DecorationUiParts
     public Image[][] Grids = Array.Empty<Image[]>();
     /// <summary>Per layer, the icons on the grid buttons.</summary>
     public Image[][] GridIcons = Array.Empty<Image[]>();
-    public SceneObject TargetLayerPOS = null!;
-    public SceneObject TargetCategoryPOS = null!;
+    public SceneObject TargetLayerPosition = null!;
+    public SceneObject TargetCategoryPosition = null!;
 }
 
 /// <summary>
@@ -129,13 +129,13 @@ public static class DecorationUi
             hi.SetActive(false);
             p.CategoriesSelected[i] = hi;
         }
-        p.TargetCategoryPOS = SB.Group(root, "TargetCategoryPOS", new Vector2(-450, -640), new Vector2(10, 10));
+        p.TargetCategoryPosition = SB.Group(root, "TargetCategoryPOS", new Vector2(-450, -640), new Vector2(10, 10));
 
         p.Layers = new SceneObject[look.LayerCount];
         p.Grids = new Image[look.LayerCount][];
         p.GridIcons = new Image[look.LayerCount][];
         for (int c = 0; c < look.LayerCount; c++) BuildPanel(root, flow, look, p, c);
-        p.TargetLayerPOS = SB.Group(root, "TargetLayerPOS", new Vector2(0, DecorationLayout.PanelOpenY), new Vector2(10, 10));
+        p.TargetLayerPosition = SB.Group(root, "TargetLayerPOS", new Vector2(0, DecorationLayout.PanelOpenY), new Vector2(10, 10));
         root.SetActive(false);
         return p;
     }
@@ -154,7 +154,7 @@ public static class DecorationUi
         float height = rows * DecorationLayout.GridPitch;
         var content = SB.Group(viewport, "Content", Vector2.Zero, new Vector2(width, height));
         var scroll = viewport.AddComponent<ScrollRect>(s => { s.Content = content.GetComponent<UIRect>(); s.Vertical = false; });
-        panel.AddComponent<ScrollRectMove>(m => { m.scrollRect = scroll; m.Speed = 1f; m.easeType = Ease.InOutSine; });
+        panel.AddComponent<ScrollRectMove>(m => { m.ScrollRect = scroll; m.Speed = 1f; m.EaseType = Ease.InOutSine; });
 
         p.Grids[layer] = new Image[look.OptionsPerLayer];
         p.GridIcons[layer] = new Image[look.OptionsPerLayer];
@@ -176,13 +176,13 @@ public static class DecorationUi
     /// <summary>Hands the built parts to the decoration step.</summary>
     public static void Attach<TSeq, TChoices>(DecorationFlow<TSeq, TChoices> flow, DecorationUiParts parts, StageKit kit, DecorationLook look) where TSeq : StepSequencer where TChoices : RecipeChoices
     {
-        flow.itemData = parts.Items;
+        flow.ItemData = parts.Items;
         flow.Layers = parts.Layers;
-        flow.TargetLayerPOS = parts.TargetLayerPOS;
-        flow.UI_Btns = parts.UiBtns;
-        flow.Catergories = parts.Categories;
-        flow.CatergoriesSelected = parts.CategoriesSelected;
-        flow.TargetCategoryPOS = parts.TargetCategoryPOS;
+        flow.TargetLayerPosition = parts.TargetLayerPosition;
+        flow.ItemButtonGroup = parts.UiBtns;
+        flow.Categories = parts.Categories;
+        flow.CategoriesSelected = parts.CategoriesSelected;
+        flow.TargetCategoryPosition = parts.TargetCategoryPosition;
         flow.ForwardBtn = parts.Forward;
         flow.BackBtn = parts.Back;
         flow.UnSelected = kit.Spr(look.GridUnselectedSprite);

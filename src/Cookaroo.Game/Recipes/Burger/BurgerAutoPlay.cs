@@ -90,6 +90,6 @@ public sealed class BurgerAutoPlay : IRecipeAutoPlay
             }
         }
         if (Live(s.StepForwardButton?.Owner)) { TapIfLive(player, s.StepForwardButton!.Owner); return; }
-        if (s.TapToEat?.GetComponent<CrunchAnimation>() is { animStarted: false } && Live(s.TapToEat)) { player.Tap(s.TapToEat!.Position); player.Wait(0.5f); }
+        if (s.TapToEat?.GetComponent<CrunchAnimation>() is { AnimationStarted: false } && Live(s.TapToEat)) { player.Tap(s.TapToEat!.Position); player.Wait(0.5f); }
     }
 }

@@ -58,9 +58,9 @@ public static class BurgerStageBuilder
             Box(o, w, h, x, y);
             return o.AddComponent<DragParent>(d =>
             {
-                d.is_dragable = dragable;
+                d.IsDraggable = dragable;
                 d.DragSpeed = 0.35f;
-                d.returnSpeed = 6f;
+                d.ReturnSpeed = 6f;
             });
         }
 
@@ -69,7 +69,7 @@ public static class BurgerStageBuilder
         {
             var o = kit.Node(name, parent, x, y);
             Box(o, w, h);
-            return o.AddComponent<BurgerTriggerScript>(t => { t._burgerStep1 = step; t.toolType = kind; t.targetTriggerTool = target; });
+            return o.AddComponent<BurgerTriggerScript>(t => { t._burgerStep1 = step; t.toolType = kind; t.TargetTool = target; });
         }
 
         private static Animation Loop(SceneObject o, AnimationClip clip, bool playing = false)
@@ -109,8 +109,8 @@ public static class BurgerStageBuilder
             var holder = BuildStep1(step1, bm);
             var fry = BuildStep2(step2, bm);
             BuildStep3(step3, bm);
-            step2.DeActivateAfterDelay = new[] { step1.Owner, holder };
-            step3.DeActivateAfterDelay = new[] { step2.Owner, fry };
+            step2.DeactivateAfterDelay = new[] { step1.Owner, holder };
+            step3.DeactivateAfterDelay = new[] { step2.Owner, fry };
 
             return kit.Finish(step1, step2, step3);
         }
@@ -290,8 +290,8 @@ public static class BurgerStageBuilder
             var runningArt = running.GetComponent<SpriteRenderer>()!;
             running.AddComponent<SpriteChanger>(c =>
             {
-                c.targetSR = runningArt; c.changeDelay = 0.07f; c.loop = true;
-                c.sprites = new[] { kit.Spr("burger_mixer_a"), kit.Spr("burger_mixer_b") };
+                c.Target = runningArt; c.ChangeDelay = 0.07f; c.Loop = true;
+                c.Sprites = new[] { kit.Spr("burger_mixer_a"), kit.Spr("burger_mixer_b") };
             });
             running.AddComponent<Shake>(k => { k.Degrees = 3f; k.Rate = 22f; });
             s.MixerToolAnimated = running;
@@ -427,7 +427,7 @@ public static class BurgerStageBuilder
         private static void PattyDrag(SceneObject patty, Action arrived, SceneObject hint)
         {
             if (patty.GetComponent<BoxCollider2D>() == null) Box(patty, 1.6f, 1.1f);
-            patty.AddComponent<BasicDrag>(d => { d.DragSpeed = 0.35f; d.returnTime = 0.4f; d.HandIndicator = hint; });
+            patty.AddComponent<BasicDrag>(d => { d.DragSpeed = 0.35f; d.ReturnTime = 0.4f; d.HandIndicator = hint; });
             patty.AddComponent<BasicDragCollisionDetector>(d => d.OnTriggerFunction = arrived);
             hint.SetActive(true);
         }
@@ -557,15 +557,15 @@ public static class BurgerStageBuilder
             var mouth = mouthArt.Owner;
             mouth.AddComponent<SpriteChanger>(c =>
             {
-                c.targetSR = mouthArt; c.changeDelay = 0.45f; c.loop = true;
-                c.sprites = new[] { kit.Spr("burger_mouth_0"), kit.Spr("burger_mouth_1") };
+                c.Target = mouthArt; c.ChangeDelay = 0.45f; c.Loop = true;
+                c.Sprites = new[] { kit.Spr("burger_mouth_0"), kit.Spr("burger_mouth_1") };
             });
             mouth.AddComponent<HintBob>(h => { h.Motion = new Vector3(0, 0.1f, 0); h.Period = 0.9f; });
             mouth.SetActive(false);
             var hand = kit.Hint("EatIndicator", serve, 0.5f, -1.1f, HintGesture.Tap);
             eat.AddComponent<CrunchAnimation>(c =>
             {
-                c.Masks = bites; c.eatBurstParticles = crumbs; c.Indicator = hand; c.EatCakeTxt = mouth;
+                c.Masks = bites; c.EatBurstParticles = crumbs; c.Indicator = hand; c.EatCakeTxt = mouth;
                 c.EatingClip = kit.Clip("burger_crunch"); c.OnAnimComplete = s.StepComplete2;
             });
             eat.SetActive(false);

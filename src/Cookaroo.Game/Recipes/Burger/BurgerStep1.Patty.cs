@@ -38,7 +38,7 @@ public sealed partial class BurgerStep1
 
     public void MoveInBowl()
     {
-        Sequencer?.MoveBg();
+        Sequencer?.ScrollBackdrop();
         GrinderMachine?.TweenLocalMoveX(-7.2f, 0.5f);
         MinceBowl?.TweenLocalMoveX(-0.73f, 0.5f);
         Invoke(MoveInSalt, 1f);
@@ -184,7 +184,7 @@ public sealed partial class BurgerStep1
         void Ready()
         {
             var drag = spoon.GetComponent<DragParent>();
-            if (drag != null) drag.is_dragable = true;
+            if (drag != null) drag.IsDraggable = true;
             Show(MeatSpoonIndicator); AwaitInput(spoon, HintGesture.Drag, MeatSpoonIndicator);
             SendStepEvent("Step_4");
         }
@@ -201,7 +201,7 @@ public sealed partial class BurgerStep1
         var box = spoon.GetComponent<BoxCollider2D>();
         if (box != null) box.Enabled = false;
         var drag = spoon.GetComponent<DragParent>();
-        if (drag != null) { drag.is_dragable = false; drag.is_allowed_to_return = false; }
+        if (drag != null) { drag.IsDraggable = false; drag.IsAllowedToReturn = false; }
         spoon.TweenLocalMove(new Vector3(2.5f, -0.44f, 0), 0.15f).SetEase(Ease.Linear).OnComplete(() =>
         {
             if (spoon.ChildCount > 0) Hide(spoon.GetChild(0));
@@ -217,7 +217,7 @@ public sealed partial class BurgerStep1
         {
             Show(MeatBallIndicator); AwaitInput(MeatBall, HintGesture.Drag, MeatBallIndicator);
             var ball = MeatBall?.GetComponent<DragParent>();
-            if (ball != null) ball.is_dragable = true;
+            if (ball != null) ball.IsDraggable = true;
         }
     }
 
@@ -288,7 +288,7 @@ public sealed partial class BurgerStep1
         {
             MoveOutPlate();
             EnableNextStep();
-            Sequencer?.MoveBg();
+            Sequencer?.ScrollBackdrop();
         });
     }
 

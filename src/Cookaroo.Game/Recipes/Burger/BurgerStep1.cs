@@ -197,7 +197,7 @@ public sealed partial class BurgerStep1 : BurgerStep
     {
         WoodenBoard?.TweenLocalMoveX(-7.2f, 0.5f);
         GrinderMachine?.TweenLocalMoveX(-0.41f, 0.5f);
-        Sequencer?.MoveBg();
+        Sequencer?.ScrollBackdrop();
         Invoke(MoveInOnion, 0.5f);
     }
 
@@ -259,7 +259,7 @@ public sealed partial class BurgerStep1 : BurgerStep
             plate.TweenLocalRotate(Vector3.Zero, 0.35f).SetDelay(1f).OnComplete(() =>
             {
                 ToolMoveInClip(1.2f);
-                ShowShashky(1f);
+                ShowCelebration(1f);
                 plate.TweenLocalMoveX(7f, leaveSeconds).SetDelay(0.05f).OnComplete(gone);
             });
         });

@@ -79,7 +79,7 @@ public sealed class BurgerStep2 : BurgerStep
                     ToolMoveInClip(0.2f);
                     bottle.TweenLocalJump(new Vector3(7f, 2.275f, 0), 1f, 1, 1f).OnComplete(() =>
                     {
-                        ShowShashky(0.1f);
+                        ShowCelebration(0.1f);
                         Sequencer?.ShowProgress();
                         PlayClip(FryerHeating, 2.5f, 0.3f);
                         Invoke(FillProgress, 0.5f);
@@ -129,7 +129,7 @@ public sealed class BurgerStep2 : BurgerStep
         {
             Hide(FryerDonut);
             Show(DonutDone);
-            ShowShashky(0.1f);
+            ShowCelebration(0.1f);
             Hide(DonutBoilParticles);
             if (Plate == null) return;
             Show(Plate);

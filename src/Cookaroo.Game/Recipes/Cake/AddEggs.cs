@@ -12,20 +12,39 @@ namespace Cookaroo.Game.Recipes.Cake;
 /// First cake step: the bowl slides in, then each egg is brought in, knocked on the rim (press or
 /// downward swipe) and opened over the bowl (a second press or swipe).
 /// </summary>
-public sealed class AddEggs : CakeStep
+public sealed class AddEggs : CakeStep, IStepParts<AddEggs.Scene>
 {
+    /// <summary>What the builder hands the step.</summary>
+    public sealed class Scene
+    {
+        /// <summary>The bowl's rig, which slides in from the right.</summary>
+        public required SceneObject Holder { get; init; }
+        public required SpriteRenderer[] Eggs { get; init; }
+        /// <summary>The cracked egg, then the opening frames.</summary>
+        public required Sprite[] EggSprites { get; init; }
+        /// <summary>Where each egg waits to be knocked, where it hits the rim, and where it settles over the bowl.</summary>
+        public required SceneObject EggTarget { get; init; }
+        public required SceneObject EggCollision { get; init; }
+        public required SceneObject EggBowl { get; init; }
+        /// <summary>The hands that show the first knock and the first opening.</summary>
+        public required SceneObject KnockHint { get; init; }
+        public required SceneObject OpenHint { get; init; }
+        public required AudioClip MoveInClip { get; init; }
+        public required AudioClip BreakEggClip { get; init; }
+        /// <summary>The yolk each egg leaves in the bowl, one per egg: it drops in as the egg empties.</summary>
+        public required SceneObject[] Yolks { get; init; }
+    }
+
     private readonly PressOrSwipe gesture;
 
     public AddEggs() => gesture = TakesPressOrSwipe(Act, latched: true);
 
-    public SceneObject? StepHolder;
-    public SpriteRenderer[] Eggs = Array.Empty<SpriteRenderer>();
-    public Sprite[] EggSprites = Array.Empty<Sprite>();
-    public SceneObject? EggTargetPOS, EggCollisionPOS, EggBowlPOS;
-    public SceneObject? ArrowIndicator, ArrowIndicator2;
-    public AudioClip? MoveInClip, breakEggClip;
-    /// <summary>The yolk each egg leaves in the bowl, one per egg: it drops in as the egg empties.</summary>
-    public SceneObject[] Yolks = Array.Empty<SceneObject>();
+    public Scene Parts { get; private set; } = null!;
+
+    public void Receive(Scene parts) => Parts = parts;
+
+    private SpriteRenderer[] Eggs => Parts.Eggs;
+    private Sprite[] EggSprites => Parts.EggSprites;
 
     private static readonly Vector3 ShellGone = new(-6.5f, 2.5f, 0);
 
@@ -33,28 +52,24 @@ public sealed class AddEggs : CakeStep
     public bool addTime;
     public int currentEgg;
 
-
     public override void ThingsDoneOnStart()
     {
         base.ThingsDoneOnStart();
-        PlayClip(MoveInClip, 0.4f, 0.1f);
-        if (StepHolder == null) { BringEgg(); return; }
-        StepHolder.TweenLocalMoveX(0f, 0.5f).OnComplete(BringEgg);
+        PlayClip(Parts.MoveInClip, 0.4f, 0.1f);
+        Parts.Holder.TweenLocalMoveX(0f, 0.5f).OnComplete(BringEgg);
     }
 
     private void BringEgg()
     {
-        if (currentEgg >= Eggs.Length || EggTargetPOS == null) return;
-        Eggs[currentEgg].Owner.TweenLocalJump(EggTargetPOS.LocalPosition, 1f, 1, 0.5f).OnComplete(() =>
+        if (currentEgg >= Eggs.Length) return;
+        Eggs[currentEgg].Owner.TweenLocalJump(Parts.EggTarget.LocalPosition, 1f, 1, 0.5f).OnComplete(() =>
         {
             gesture.Rearm();
             breakTime = true;
-            if (currentEgg == 0) Show(ArrowIndicator);
-            AwaitInput(Eggs[currentEgg].Owner, HintGesture.Tap, ArrowIndicator);
+            if (currentEgg == 0) Show(Parts.KnockHint);
+            AwaitInput(Eggs[currentEgg].Owner, HintGesture.Tap, Parts.KnockHint);
         });
     }
-
-
 
     private void Act()
     {
@@ -64,29 +79,29 @@ public sealed class AddEggs : CakeStep
 
     public void BreakEgg()
     {
-        Hide(ArrowIndicator);
+        Hide(Parts.KnockHint);
         breakTime = false;
         InputTaken();
         var egg = Eggs[currentEgg];
-        var hit = EggCollisionPOS?.LocalPosition ?? egg.Owner.LocalPosition;
-        PlayClip(breakEggClip, 0.2f, 0.2f);
+        var hit = Parts.EggCollision.LocalPosition;
+        PlayClip(Parts.BreakEggClip, 0.2f, 0.2f);
         egg.Owner.TweenLocalMove(hit, 0.5f).SetEase(Ease.OutBounce).OnComplete(() =>
         {
             if (EggSprites.Length > 0) egg.Sprite = EggSprites[0];
-            var settle = (EggBowlPOS?.LocalPosition ?? hit) + new Vector3(0, 0.5f * currentEgg, 0);
+            var settle = Parts.EggBowl.LocalPosition + new Vector3(0, 0.5f * currentEgg, 0);
             egg.Owner.TweenLocalMove(settle, 0.5f).OnComplete(() =>
             {
                 addTime = true;
                 gesture.Rearm();
-                if (currentEgg == 0) Show(ArrowIndicator2);
-                AwaitInput(egg.Owner, HintGesture.Tap, ArrowIndicator2);
+                if (currentEgg == 0) Show(Parts.OpenHint);
+                AwaitInput(egg.Owner, HintGesture.Tap, Parts.OpenHint);
             });
         });
     }
 
     public void AddEgg()
     {
-        Hide(ArrowIndicator2);
+        Hide(Parts.OpenHint);
         addTime = false;
         InputTaken();
         StartRoutine(OpenEgg());
@@ -94,7 +109,7 @@ public sealed class AddEggs : CakeStep
 
     private IEnumerator OpenEgg()
     {
-        PlayClip(breakEggClip, 0.9f, 0.1f);
+        PlayClip(Parts.BreakEggClip, 0.9f, 0.1f);
         var egg = Eggs[currentEgg];
         for (int i = 1; i < EggSprites.Length; i++)
         {
@@ -111,7 +126,7 @@ public sealed class AddEggs : CakeStep
     /// <summary>The egg's yolk falls from the shell into its place in the bowl and settles with a squash.</summary>
     private void DropYolk(int egg)
     {
-        if (egg >= Yolks.Length || Yolks[egg] is not { Parent: { } bowl } yolk) return;
+        if (egg >= Parts.Yolks.Length || Parts.Yolks[egg] is not { Parent: { } bowl } yolk) return;
         var rest = yolk.LocalPosition;
         yolk.LocalPosition = bowl.InverseTransformPoint(Eggs[egg].Owner.Position + new Vector3(0, -0.4f, 0));
         yolk.SetActive(true);
@@ -131,7 +146,7 @@ public sealed class AddEggs : CakeStep
 
     public void StepComplete()
     {
-        ShowShashky(0);
+        ShowCelebration(0);
         EnableNextStep();
     }
 }

@@ -99,14 +99,14 @@ public sealed class AddFlourSugar : CakeStep
 
     private void FlourDone()
     {
-        ShowShashky(0);
+        ShowCelebration(0);
         Hide(FlourBag);
         IntroduceSugarBag();
     }
 
     private void SugarDone()
     {
-        ShowShashky(0);
+        ShowCelebration(0);
         Hide(SugarBag);
         EnableNextStep();
     }

@@ -23,9 +23,9 @@ public sealed class CakeAutoPlay : IRecipeAutoPlay
     {
         if (activeStep == null) return;
         var gm = player.World.GetService<GameManager>();
-        if (gm?.RateUs_Panel != null && gm.RateUs_Panel.ActiveInHierarchy)
+        if (gm?.RateUsPanel != null && gm.RateUsPanel.ActiveInHierarchy)
         {
-            var close = gm.RateUsPopUp?.FindDeep("CloseBtn") ?? gm.RateUs_Panel.FindDeep("CloseBtn");
+            var close = gm.RateUsPopUp?.FindDeep("CloseBtn") ?? gm.RateUsPanel.FindDeep("CloseBtn");
             if (close != null && !player.World.Tweens.IsTweening(gm.RateUsPopUp!)) { player.Tap(close); player.Wait(0.5f); }
             return;
         }
@@ -87,7 +87,7 @@ public sealed class CakeAutoPlay : IRecipeAutoPlay
         var world = player.World;
         var tool = deco.CakeColorTool;
         var drag = tool?.GetComponent<PaintDrag>();
-        if (tool != null && drag != null && drag.is_dragable && deco.ToolTargetPOS != null)
+        if (tool != null && drag != null && drag.IsDraggable && deco.ToolTargetPOS != null)
         {
             var rest = deco.ToolTargetPOS.Position;
             if (world.Tweens.IsTweening(tool) || Vector3.Distance(tool.Position, rest) > 0.05f) return;

@@ -64,8 +64,8 @@ public sealed partial class CakeDecorationHandlerStep
         CakeColorTool.TweenLocalJump(target, 1f, 1, 1f).OnComplete(() =>
         {
             if (drag == null) return;
-            drag.is_dragable = true;
-            drag.is_allowed_to_return = true;
+            drag.IsDraggable = true;
+            drag.IsAllowedToReturn = true;
             drag.Hint?.SetActive(true); // a hand carries the brush over the cake, until the brush is taken
             AwaitInput(CakeColorTool, HintGesture.Drag, drag.Hint);
         });

@@ -42,7 +42,7 @@ public sealed partial class CakeDecorationHandlerStep : DecorationFlow<CakeManag
 
     protected override void OnStepSwitchedOn()
     {
-        currentLayer = 0;
+        CurrentLayer = 0;
         if (Prefs.GetInt(World, PrefKeys.OneTimeRateUsPanel, 0) == 0)
         {
             Prefs.SetInt(World, PrefKeys.OneTimeRateUsPanel, 1);
@@ -58,7 +58,7 @@ public sealed partial class CakeDecorationHandlerStep : DecorationFlow<CakeManag
     }
 
     /// <summary>The icons the current offer shows, for the player and tests.</summary>
-    public Sprite?[] OfferedIcons => itemData.Take(3).Select(d => d.ItemIcon.Sprite).ToArray();
+    public Sprite?[] OfferedIcons => ItemData.Take(3).Select(d => d.ItemIcon.Sprite).ToArray();
 
     public override Sprite[] OfferIcons(int category) => category switch
     {

@@ -49,8 +49,8 @@ public partial class CakeManager
         var drag = CakeColorDragTool?.GetComponent<PaintDrag>();
         if (drag != null)
         {
-            drag.is_dragable = false;
-            drag.is_allowed_to_return = false;
+            drag.IsDraggable = false;
+            drag.IsAllowedToReturn = false;
             drag.MoveToInitialPosition();
         }
         if (step != null) step.StartRoutine(step.CakeColorDone());

@@ -73,15 +73,18 @@ public static class CakeStageBuilder
 
             var eggsStep = kit.Step<AddEggs>("AddEggs", stepsRoot);
             eggsStep.StartDelay = 0.5f;
-            eggsStep.StepHolder = bowlHolder;
-            eggsStep.Eggs = eggs;
-            eggsStep.EggSprites = new[] { kit.Spr("cake_egg_cracked"), kit.Spr("cake_egg_open1"), kit.Spr("cake_egg_open2"), kit.Spr("cake_egg_open3") };
-            eggsStep.EggTargetPOS = eggTarget; eggsStep.EggCollisionPOS = eggHit; eggsStep.EggBowlPOS = eggBowl;
-            eggsStep.Yolks = yolks;
-            eggsStep.ArrowIndicator = kit.Hint("ArrowIndicator", bowlHolder, 1.75f, 0.9f);
-            eggsStep.ArrowIndicator2 = kit.Hint("ArrowIndicator2", bowlHolder, 0.55f, -0.6f);
-            eggsStep.MoveInClip = kit.Clip("cake_move_in");
-            eggsStep.breakEggClip = kit.Clip("cake_egg_crack");
+            eggsStep.Receive(new AddEggs.Scene
+            {
+                Holder = bowlHolder,
+                Eggs = eggs,
+                EggSprites = new[] { kit.Spr("cake_egg_cracked"), kit.Spr("cake_egg_open1"), kit.Spr("cake_egg_open2"), kit.Spr("cake_egg_open3") },
+                EggTarget = eggTarget, EggCollision = eggHit, EggBowl = eggBowl,
+                Yolks = yolks,
+                KnockHint = kit.Hint("ArrowIndicator", bowlHolder, 1.75f, 0.9f),
+                OpenHint = kit.Hint("ArrowIndicator2", bowlHolder, 0.55f, -0.6f),
+                MoveInClip = kit.Clip("cake_move_in"),
+                BreakEggClip = kit.Clip("cake_egg_crack"),
+            });
 
             // flour and sugar: a stream of powder that widens as it runs, its grains falling frame by frame
             SceneObject Bag(string name, string sprite) { var o = kit.Sprite(name, bowlHolder, sprite, 5f, 3f, 19).Owner; return o; }
@@ -92,8 +95,8 @@ public static class CakeStageBuilder
                 var r = o.GetComponent<SpriteRenderer>()!;
                 o.AddComponent<SpriteChanger>(c =>
                 {
-                    c.targetSR = r; c.changeDelay = 0.07f; c.loop = true;
-                    c.sprites = new[] { kit.Spr(sprite), kit.Spr(sprite + "_1"), kit.Spr(sprite + "_2") };
+                    c.Target = r; c.ChangeDelay = 0.07f; c.Loop = true;
+                    c.Sprites = new[] { kit.Spr(sprite), kit.Spr(sprite + "_1"), kit.Spr(sprite + "_2") };
                 });
                 return o;
             }
@@ -121,7 +124,7 @@ public static class CakeStageBuilder
 
             var flourStep = kit.Step<AddFlourSugar>("AddFlourSugar", stepsRoot);
             flourStep.StartDelay = 0.6f;
-            flourStep.DeActivateAfterDelay = eggs.Select(e => e.Owner).Append(eggsStep.Owner).ToArray();
+            flourStep.DeactivateAfterDelay = eggs.Select(e => e.Owner).Append(eggsStep.Owner).ToArray();
             flourStep.FlourBag = flourBag; flourStep.Particles = flourDust; flourStep.FlourDripping = flourStream;
             flourStep.FlourDrippingTarget = kit.Marker("FlourDrippingTarget", bowlHolder, 0.16f, 0.8f, 1, 0.88f);
             flourStep.FlourDrippingTargetEnd = kit.Marker("FlourDrippingTargetEnd", bowlHolder, 0.16f, -1.2f, PowderStreamEndWidth, Unpoured);
@@ -147,8 +150,8 @@ public static class CakeStageBuilder
             var whiskMoving = kit.Sprite("MixerToolAnimated", bowl, "cake_whisk_a", -0.045f, 0.55f, 15);
             whiskMoving.Owner.AddComponent<SpriteChanger>(s =>
             {
-                s.targetSR = whiskMoving; s.changeDelay = 0.12f; s.loop = true;
-                s.sprites = new[] { kit.Spr("cake_whisk_a"), kit.Spr("cake_whisk_b") };
+                s.Target = whiskMoving; s.ChangeDelay = 0.12f; s.Loop = true;
+                s.Sprites = new[] { kit.Spr("cake_whisk_a"), kit.Spr("cake_whisk_b") };
             });
             whiskMoving.Owner.SetActive(false);
 
@@ -160,8 +163,8 @@ public static class CakeStageBuilder
             var tip = kit.Node("TipAnimator", beaters.Owner);
             tip.AddComponent<SpriteChanger>(s =>
             {
-                s.targetSR = beaters; s.changeDelay = 0.07f; s.loop = true;
-                s.sprites = new[] { kit.Spr("cake_beaters_1"), kit.Spr("cake_beaters_2") };
+                s.Target = beaters; s.ChangeDelay = 0.07f; s.Loop = true;
+                s.Sprites = new[] { kit.Spr("cake_beaters_1"), kit.Spr("cake_beaters_2") };
             });
             tip.SetActive(false);
             var splash = SB.Particles(bowlHolder, "MixerParticles", "common_sparkle_round", new Vector3(0, -1.1f, 0), 17, p =>
@@ -184,7 +187,7 @@ public static class CakeStageBuilder
 
             var stir = kit.Step<StirEggFlourSugarStep>("StirEggFlourSugarStep", stepsRoot);
             stir.StartDelay = 0.3f;
-            stir.DeActivateAfterDelay = new[] { flourStep.Owner };
+            stir.DeactivateAfterDelay = new[] { flourStep.Owner };
             stir.StepHolder = bowlHolder;
             stir.DisableOtherIngredients = yolks.Append(flourHeap).Append(sugarHeap).ToArray();
             stir.Mix = mix; stir.MixFinal = mixFinal; stir.MixBase = mixBase;
@@ -239,7 +242,7 @@ public static class CakeStageBuilder
             var pour = kit.Step<PourMixtureInMouldStep>("PourMixtureInMouldStep", stepsRoot);
             pour.StartDelay = 0.2f;
             pour.ActivateAfterDelay = new[] { pourRig };
-            pour.DeActivateAfterDelay = new[] { stir.Owner, bowlHolder };
+            pour.DeactivateAfterDelay = new[] { stir.Owner, bowlHolder };
             pour.Mould = mould; pour.Bowl = pourBowl; pour.MouldMixture = mouldBatter.Owner; pour.BowlMixture = bowlBatter;
             pour.MixDripping = batterStream;
             pour.MixDrippingTarget = kit.Marker("MixDrippingTarget", root, 0.35f, -1.35f, 1, 0.42f);
@@ -263,7 +266,7 @@ public static class CakeStageBuilder
 
             var bake = kit.Step<BakeCakeOvenStep>("BakeCakeOvenStep", stepsRoot);
             bake.StartDelay = 0.2f;
-            bake.DeActivateAfterDelay = new[] { pour.Owner, pourRig };
+            bake.DeactivateAfterDelay = new[] { pour.Owner, pourRig };
             bake.FadeImg = fade;
             bake.EnableBetweenFade = new[] { oven };
             bake.Door = door; bake.DoorFlat = doorFlat; bake.OvenOn = glow; bake.OvenBtn = knob;
@@ -304,7 +307,7 @@ public static class CakeStageBuilder
 
             var cut = kit.Step<StrawberryStep>("StrawberryStep", stepsRoot);
             cut.StartDelay = 0.2f;
-            cut.DeActivateAfterDelay = new[] { bake.Owner, oven, mould };
+            cut.DeactivateAfterDelay = new[] { bake.Owner, oven, mould };
             cut.StepHolder = board; cut.Strawberries = berries;
             cut.StrawberryPlaceholder = kit.Marker("StrawberryPlaceholder", board, 0f, -2.2f);
             cut.StrawberrySidePlaceholder = sides;
@@ -331,15 +334,15 @@ public static class CakeStageBuilder
             var blades = kit.Sprite("Mixer", picture, "cake_blender_blades_1", 0, -2.2f, 15);
             blades.Owner.AddComponent<SpriteChanger>(s =>
             {
-                s.targetSR = blades; s.changeDelay = 0.06f; s.loop = true;
-                s.sprites = new[] { kit.Spr("cake_blender_blades_1"), kit.Spr("cake_blender_blades_2") };
+                s.Target = blades; s.ChangeDelay = 0.06f; s.Loop = true;
+                s.Sprites = new[] { kit.Spr("cake_blender_blades_1"), kit.Spr("cake_blender_blades_2") };
             });
             // while the blades run the milk swirls round them, the pieces are chopped into it and the jar shakes
             var swirl = kit.Sprite("Swirl", blades.Owner, "cake_blender_swirl_1", 0, 0.95f, 15);
             swirl.Owner.AddComponent<SpriteChanger>(s =>
             {
-                s.targetSR = swirl; s.changeDelay = 0.09f; s.loop = true;
-                s.sprites = Enumerable.Range(1, 3).Select(k => kit.Spr("cake_blender_swirl_" + k)).ToArray();
+                s.Target = swirl; s.ChangeDelay = 0.09f; s.Loop = true;
+                s.Sprites = Enumerable.Range(1, 3).Select(k => kit.Spr("cake_blender_swirl_" + k)).ToArray();
             });
             var shake = blender.AddComponent<Shake>(sh => { sh.Degrees = 0.7f; sh.Rate = 32f; sh.Nudge = new Vector3(0.035f, 0.02f, 0); });
             shake.Enabled = false;
@@ -359,7 +362,7 @@ public static class CakeStageBuilder
 
             var blend = kit.Step<BlendStrawberriesStep>("BlendStrawberriesStep", stepsRoot);
             blend.StartDelay = 0.3f;
-            blend.DeActivateAfterDelay = new[] { cut.Owner };
+            blend.DeactivateAfterDelay = new[] { cut.Owner };
             blend.StepHolder = blender; blend.Strawberry = pieceTemplate; blend.placeholder = pieceTemplate;
             blend.strawberriesToMake = PieceCount;
             blend.MilkBottle = bottle; blend.MilkDripping = milkStream;
@@ -388,7 +391,7 @@ public static class CakeStageBuilder
             var deco = kit.Step<CakeDecorationHandlerStep>("CakeDecorationHandlerStep", stepsRoot, touch: false);
             BuildDecoration(deco, cm);
             deco.StartDelay = 0.3f;
-            deco.DeActivateAfterDelay = deco.DeActivateAfterDelay.Concat(new[] { blend.Owner, blender }).ToArray();
+            deco.DeactivateAfterDelay = deco.DeactivateAfterDelay.Concat(new[] { blend.Owner, blender }).ToArray();
 
             return kit.Finish(eggsStep, flourStep, stir, pour, bake, cut, blend, deco);
         }
@@ -479,7 +482,7 @@ public static class CakeStageBuilder
             eatText.Owner.SetActive(false);
             var crunch = crunchObj.AddComponent<CrunchAnimation>(c =>
             {
-                c.Masks = bites; c.eatBurstParticles = crumbs; c.Indicator = eatHint; c.EatCakeTxt = eatText.Owner;
+                c.Masks = bites; c.EatBurstParticles = crumbs; c.Indicator = eatHint; c.EatCakeTxt = eatText.Owner;
                 c.EatingClip = kit.Clip("cake_crunch"); c.OnAnimComplete = deco.StepComplete;
             });
             crunchObj.SetActive(false);
@@ -495,7 +498,7 @@ public static class CakeStageBuilder
             {
                 p.DragSpeed = 0.3f; p._paint = new[] { card }; p.StrokePoint = strokePoint; p.isRotate = true;
                 p.isDragSound = true; p._clip = kit.Clip("cake_brush");
-                p.is_dragable = false; p.is_allowed_to_return = false;
+                p.IsDraggable = false; p.IsAllowedToReturn = false;
             });
             paintSurface.Tool = paint;
             var toolTarget = kit.Marker("ToolTargetPOS", root, 2.25f, -1.6f);
@@ -551,7 +554,7 @@ public static class CakeStageBuilder
             deco.CakeCreamDecor_Sprites_ForGrid = Set("cake_icon_decor_");
             deco.CakeColor_Grid = parts.Grids[0]; deco.CakeDripCream_Grid = parts.Grids[1]; deco.CakeEdge_Grid = parts.Grids[2];
             deco.CakeSprinkles_Grid = parts.Grids[3]; deco.CakeFruits_Grid = parts.Grids[4]; deco.CakeCreamDecor_Grid = parts.Grids[5];
-            deco.crunchAnimation = crunchObj;
+            deco.Crunch = crunchObj;
 
             deco.CakeColorPlaceholder = colour; deco.CakeColorToolTipPlaceholder = toolTip;
             deco.CakeColor_Sprites = Set("cake_color_"); deco.CakeColorToolTip_Sprites = Set("cake_brush_tip_");

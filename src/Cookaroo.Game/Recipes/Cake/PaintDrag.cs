@@ -52,9 +52,9 @@ public sealed class PaintDrag : DragCore
     public void TakeAtTip(int pointer, Vector2 screen)
     {
         // on its way home (its collider off) it cannot be taken, from the cake no more than by a press on it
-        if (IsHeld || !is_dragable || Owner.GetComponent<Collider2D>() is { Enabled: false }) return;
+        if (IsHeld || !IsDraggable || Owner.GetComponent<Collider2D>() is { Enabled: false }) return;
         Grab(pointer, screen);
-        offset = Owner.Position - Tip;
+        Offset = Owner.Position - Tip;
         tipToFinger = true;
         tipArrived = false;
     }
@@ -62,7 +62,7 @@ public sealed class PaintDrag : DragCore
     /// <summary>The finger that took the tool on the cake, each frame it is held: the tip follows it.</summary>
     public void FollowFinger(Vector2 screen)
     {
-        if (!IsHeld || IsCarried || !is_dragable) return;
+        if (!IsHeld || IsCarried || !IsDraggable) return;
         Follow(screen);
     }
 
@@ -109,7 +109,7 @@ public sealed class PaintDrag : DragCore
     protected override void OnDropped()
     {
         tipToFinger = false;
-        if (is_allowed_to_return && isRotate) Owner.TweenLocalRotate(Vector3.Zero, 0.12f);
+        if (IsAllowedToReturn && isRotate) Owner.TweenLocalRotate(Vector3.Zero, 0.12f);
         foreach (var card in _paint) if (card != null) card.InputEnabled = false;
         if (isAnimation && _animator != null) _animator.Enabled = false;
         if (isDragSound) FirstSource?.Stop();
@@ -134,7 +134,7 @@ public sealed class PaintDrag : DragCore
         get
         {
             var a = World.GetService<AudioManager>();
-            return a != null && a.SFX_Sources.Length > 0 ? a.SFX_Sources[0] : null;
+            return a != null && a.EffectSources.Length > 0 ? a.EffectSources[0] : null;
         }
     }
 }

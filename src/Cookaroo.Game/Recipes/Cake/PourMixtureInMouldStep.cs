@@ -91,7 +91,7 @@ public sealed class PourMixtureInMouldStep : CakeStep
 
     public void StepComplete()
     {
-        ShowShashky(0.5f);
+        ShowCelebration(0.5f);
         if (Mould == null) { EnableNextStep(); return; }
         Mould.TweenLocalMoveX(-7f, 0.5f).OnComplete(EnableNextStep);
     }

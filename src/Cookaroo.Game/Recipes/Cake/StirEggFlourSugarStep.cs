@@ -134,7 +134,7 @@ public sealed class StirEggFlourSugarStep : CakeStep
         HandOffWithForwardButton(leaving: () =>
         {
             PlayClip(MoveInClip, 0.4f, 0.1f);
-            ShowShashky(0.5f);
+            ShowCelebration(0.5f);
             StepHolder?.TweenLocalMoveX(8f, 0.5f).OnComplete(() => Hide(Mix));
         });
     }

@@ -132,7 +132,7 @@ public sealed class StrawberryStep : CakeStep
     {
         Hide(ArrowIndicator);
         PlayClip(MoveInClip, 0.4f, 0.1f);
-        ShowShashky(0.5f);
+        ShowCelebration(0.5f);
         Tool?.TweenLocalJump(new Vector3(5f, -2.1f, 0), 1f, 1, 0.5f).SetDelay(0.5f);
         StepHolder?.TweenLocalMoveX(-8f, 0.5f);
         EnableNextStep();

@@ -68,8 +68,8 @@ public sealed class DonutAutoPlay : IRecipeAutoPlay
 
     private void Dough(AutoPlayActions player, DonutStep1 dough)
     {
-        bool waiting = dough.canPourMilk || dough.canPourCream || dough.canPourFlour || dough.canPourSugar
-            || dough.canbreakEgg || dough.canAddEgg || dough.canAddButter;
+        bool waiting = dough.CanPourMilk || dough.CanPourCream || dough.CanPourFlour || dough.CanPourSugar
+            || dough.CanBreakEgg || dough.CanAddEgg || dough.CanAddButter;
         if (waiting)
         {
             // presses and swipes in turn: both are the child's ways of adding an ingredient
@@ -78,7 +78,7 @@ public sealed class DonutAutoPlay : IRecipeAutoPlay
             player.Wait(0.2f);
             return;
         }
-        if (dough.canMixIngredients || dough.canBlendIngredients) { player.Wait(Think); player.Tap(Middle); player.Wait(0.2f); return; }
+        if (dough.CanMixIngredients || dough.CanBlendIngredients) { player.Wait(Think); player.Tap(Middle); player.Wait(0.2f); return; }
         var tool = player.World.Random.Seed % 2 == 0 ? dough.Btn1 : dough.Btn2;
         if (Live(tool)) { player.Wait(Think * 2); TapIfLive(player, tool); return; }
         TapIfLive(player, dough.StepForwardButton?.Owner);

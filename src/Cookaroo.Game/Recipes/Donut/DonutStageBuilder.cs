@@ -97,7 +97,7 @@ public static class DonutStageBuilder
         {
             var step = Step<DonutStep2>("DonutStep2");
             step.StartDelay = 0.3f;
-            step.DeActivateAfterDelay = new[] { dough.Owner };
+            step.DeactivateAfterDelay = new[] { dough.Owner };
             var rig = Node("MouldRig", root);
 
             var sheet = Sprite("Dough", rig, "donut_dough_lump", 7f, -1.16f, 10);
@@ -106,8 +106,8 @@ public static class DonutStageBuilder
             var doughAnim = Node("DoughAnimator", sheet.Owner);
             doughAnim.AddComponent<SpriteChanger>(s =>
             {
-                s.targetSR = sheet; s.changeDelay = 1f;
-                s.sprites = new[] { Spr("donut_dough_lump"), Spr("donut_dough_half"), Spr("donut_dough_sheet") };
+                s.Target = sheet; s.ChangeDelay = 1f;
+                s.Sprites = new[] { Spr("donut_dough_lump"), Spr("donut_dough_half"), Spr("donut_dough_sheet") };
             });
             step.DoughAnimator = Off(doughAnim);
             kit.Particles("Dust", doughAnim, "common_flour_puff", 0, -0.3f, 12, p =>
@@ -122,8 +122,8 @@ public static class DonutStageBuilder
             var pinAnim = Node("RollerAnimator", pin.Owner);
             pinAnim.AddComponent<SpriteChanger>(s =>
             {
-                s.targetSR = pin; s.changeDelay = 0.08f; s.loop = true;
-                s.sprites = new[] { Spr("donut_pin"), Spr("donut_pin_b") };
+                s.Target = pin; s.ChangeDelay = 0.08f; s.Loop = true;
+                s.Sprites = new[] { Spr("donut_pin"), Spr("donut_pin_b") };
             });
             step.RollerAnimator = Off(pinAnim);
             step.DoughRoller = Clip("donut_roll");
@@ -156,7 +156,7 @@ public static class DonutStageBuilder
         {
             var step = Step<DonutStep3>("DonutStep3");
             step.StartDelay = 0.3f;
-            step.DeActivateAfterDelay = new[] { mould.Owner, mould.Dough!.Owner };
+            step.DeactivateAfterDelay = new[] { mould.Owner, mould.Dough!.Owner };
 
             var fryer = Node("Fryer", root, 7f, FryerY);
             Sprite("Back", fryer, "donut_fryer_back", 0, 0, 10);
@@ -328,16 +328,16 @@ public static class DonutStageBuilder
             var mouth = Sprite("EatMouth", plateVisual, "donut_mouth_0", 0, 1.95f, 40);
             mouth.Owner.AddComponent<SpriteChanger>(c =>
             {
-                c.targetSR = mouth; c.changeDelay = 0.45f; c.loop = true;
-                c.sprites = new[] { Spr("donut_mouth_0"), Spr("donut_mouth_1") };
+                c.Target = mouth; c.ChangeDelay = 0.45f; c.Loop = true;
+                c.Sprites = new[] { Spr("donut_mouth_0"), Spr("donut_mouth_1") };
             });
             Off(mouth.Owner);
             crunchObj.AddComponent<CrunchAnimation>(c =>
             {
-                c.Masks = bites; c.eatBurstParticles = crumbs; c.Indicator = eatHint; c.EatCakeTxt = mouth.Owner;
+                c.Masks = bites; c.EatBurstParticles = crumbs; c.Indicator = eatHint; c.EatCakeTxt = mouth.Owner;
                 c.EatingClip = Clip("fx_eating"); c.OnAnimComplete = step.StepComplete;
             });
-            step.crunchAnimation = Off(crunchObj);
+            step.Crunch = Off(crunchObj);
             step.Crumbs = crumbs;
             step.CreamColours = CreamHex.Select(h => Color.FromHex(h)).ToArray();
 
@@ -366,7 +366,7 @@ public static class DonutStageBuilder
             step.DonutCream_Grid_Icons = parts.GridIcons[1]; step.DonutTopping_Grid_Icons = parts.GridIcons[2];
             step.DonutSprinkles_Grid_Icons = parts.GridIcons[3];
             step.ActivateAfterDelay = new[] { parts.Root };
-            step.DeActivateAfterDelay = new[] { fry.Owner };
+            step.DeactivateAfterDelay = new[] { fry.Owner };
             step.PlateSlide = Clip("donut_plate_slide"); step.DonutPopUp = Clip("donut_pop"); step.particleSound = Clip("donut_sprinkles");
             return step;
         }

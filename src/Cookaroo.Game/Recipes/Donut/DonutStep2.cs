@@ -68,10 +68,10 @@ public sealed class DonutStep2 : DonutStep
         Hide(RollerAnimator);
         Hide(DoughAnimator);
         ToolMoveInClip(0.2f);
-        if (Roller == null) { ShowShashky(0.1f); MoveInMould(); return; }
+        if (Roller == null) { ShowCelebration(0.1f); MoveInMould(); return; }
         Roller.TweenLocalJump(new Vector3(7f, 0.17f, 0), 1f, 1, 1f).OnComplete(() =>
         {
-            ShowShashky(0.1f);
+            ShowCelebration(0.1f);
             MoveInMould();
         });
     }
@@ -107,10 +107,10 @@ public sealed class DonutStep2 : DonutStep
     private void Lifted()
     {
         ToolMoveInClip(0.2f);
-        if (Mould == null) { ShowShashky(0.1f); MoveInTray(); return; }
+        if (Mould == null) { ShowCelebration(0.1f); MoveInTray(); return; }
         Mould.TweenLocalJump(new Vector3(7f, 0.83f, 0), 1f, 1, 1f).OnComplete(() =>
         {
-            ShowShashky(0.1f);
+            ShowCelebration(0.1f);
             MoveInTray();
         });
     }

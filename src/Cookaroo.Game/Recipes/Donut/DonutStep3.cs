@@ -83,7 +83,7 @@ public sealed class DonutStep3 : DonutStep
 
     private void BottleGone()
     {
-        ShowShashky(0.1f);
+        ShowCelebration(0.1f);
         Sequencer?.ShowProgress();
         PlayClip(FryerHeating, 5.5f, 0f);
         Invoke(FillProgress, 0.5f);
@@ -133,7 +133,7 @@ public sealed class DonutStep3 : DonutStep
     {
         Hide(FryerDonut);
         Show(DonutDone);
-        ShowShashky(0.1f);
+        ShowCelebration(0.1f);
         Hide(DonutBoilParticles);
         Show(Plate);
         if (Plate == null) { Show(PlatePlaceholder); return; }

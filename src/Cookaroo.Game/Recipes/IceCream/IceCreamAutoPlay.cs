@@ -30,7 +30,7 @@ public sealed class IceCreamAutoPlay : IRecipeAutoPlay
         if (machine.canPourBatter) { player.Wait(0.8f); player.SwipeDown(Middle); player.Wait(0.3f); return; }
         if (machine.canAddFlavour) { player.Tap(Middle); player.Wait(0.3f); return; }
         if (Grid(player, machine)) return;
-        if (!admired && machine.crunchAnimation is { ActiveInHierarchy: true })
+        if (!admired && machine.Crunch is { ActiveInHierarchy: true })
         {
             admired = true;             // a look at the finished ice cream before the first bite
             player.Wait(1.5f);
@@ -45,8 +45,8 @@ public sealed class IceCreamAutoPlay : IRecipeAutoPlay
         var tweens = player.World.Tweens;
         if (!gridOpened)
         {
-            var button = GridLayer < machine.Catergories.Length ? machine.Catergories[GridLayer] : null;
-            bool resting = machine.currentLayer == GridLayer + 1 && machine.ForwardBtn is { ActiveInHierarchy: true };
+            var button = GridLayer < machine.Categories.Length ? machine.Categories[GridLayer] : null;
+            bool resting = machine.CurrentLayer == GridLayer + 1 && machine.ForwardBtn is { ActiveInHierarchy: true };
             if (!resting || button == null || !button.Interactable || tweens.IsTweening(button.Owner)) return false;
             player.Wait(0.6f);
             player.Tap(button.Owner);
@@ -55,7 +55,7 @@ public sealed class IceCreamAutoPlay : IRecipeAutoPlay
             return true;
         }
         var panel = GridLayer < machine.Layers.Length ? machine.Layers[GridLayer] : null;
-        var open = machine.TargetLayerPOS?.LocalPosition.Y;
+        var open = machine.TargetLayerPosition?.LocalPosition.Y;
         if (panel == null || open == null || MathF.Abs(panel.LocalPosition.Y - open.Value) > 1f || tweens.IsTweening(panel)) return false;
         var cells = machine.GridOf(GridLayer);
         if (cells.Length < 5) return false;
@@ -67,8 +67,8 @@ public sealed class IceCreamAutoPlay : IRecipeAutoPlay
 
     private void Batter(AutoPlayActions player, IceCreamStep1 batter)
     {
-        bool waiting = batter.canPourMilk || batter.canPourCream || batter.canPourFlour || batter.canPourSugar
-            || batter.canbreakEgg || batter.canAddEgg || batter.canAddButter || batter.canPourVanilla;
+        bool waiting = batter.CanPourMilk || batter.CanPourCream || batter.CanPourFlour || batter.CanPourSugar
+            || batter.CanBreakEgg || batter.CanAddEgg || batter.CanAddButter || batter.CanPourVanilla;
         if (waiting)
         {
             // presses and swipes in turn: both are the child's ways of adding an ingredient
@@ -76,7 +76,7 @@ public sealed class IceCreamAutoPlay : IRecipeAutoPlay
             player.Wait(0.2f);
             return;
         }
-        if (batter.canMixIngredients || batter.canBlendIngredients) { player.Tap(Middle); player.Wait(0.2f); return; }
+        if (batter.CanMixIngredients || batter.CanBlendIngredients) { player.Tap(Middle); player.Wait(0.2f); return; }
         var tool = player.World.Random.Seed % 2 == 0 ? batter.Btn1 : batter.Btn2;
         // a child looks at the two tools before picking one
         if (tool != null && tool.ActiveInHierarchy && !player.World.Tweens.IsTweening(tool)) { player.Wait(1f); player.Tap(tool); player.Wait(0.3f); }

@@ -47,8 +47,8 @@ public static partial class IceCreamStageBuilder
             var swirl = kit.Sprite("MixAnimator", bowl, "icecream_batter_swirl_a", 0, 0.5f, 17);
             swirl.Owner.AddComponent<SpriteChanger>(s =>
             {
-                s.targetSR = swirl; s.changeDelay = 0.14f; s.loop = true;
-                s.sprites = new[] { kit.Spr("icecream_batter_swirl_a"), kit.Spr("icecream_batter_swirl_b") };
+                s.Target = swirl; s.ChangeDelay = 0.14f; s.Loop = true;
+                s.Sprites = new[] { kit.Spr("icecream_batter_swirl_a"), kit.Spr("icecream_batter_swirl_b") };
             });
             step.MixAnimator = Off(swirl.Owner);
             step.SpinningParticles = Off(SB.Particles(bowl, "SpinningParticles", "common_sparkle", new Vector3(0, 0.7f, 0), 18, p =>
@@ -105,8 +105,8 @@ public static partial class IceCreamStageBuilder
             Off(egg.Owner);
             step.Egg = egg;
             step.EggSprites = new[] { kit.Spr("icecream_egg_cracked"), kit.Spr("icecream_egg_open1"), kit.Spr("icecream_egg_open2"), kit.Spr("icecream_egg_open3") };
-            step.EggCollisionPOS = kit.Node("EggCollisionPOS", rig, 1.35f, 1.05f);
-            step.EggBOWLPos = kit.Node("EggBOWLPos", rig, 0.3f, 1.55f);
+            step.EggCollisionPosition = kit.Node("EggCollisionPOS", rig, 1.35f, 1.05f);
+            step.EggBowlPosition = kit.Node("EggBOWLPos", rig, 0.3f, 1.55f);
             step.EggIndicator = kit.Hint("EggIndicator", rig, 1.85f, 0.45f, HintGesture.Tap);
             step.EggIndicator2 = kit.Hint("EggIndicator2", rig, 0.95f, 1.5f, HintGesture.SwipeDown);
 
@@ -122,8 +122,8 @@ public static partial class IceCreamStageBuilder
             var whiskMoving = kit.Sprite("MixerToolAnimated", rig, "icecream_whisk_a", -0.045f, 0.55f, 19);
             whiskMoving.Owner.AddComponent<SpriteChanger>(s =>
             {
-                s.targetSR = whiskMoving; s.changeDelay = 0.12f; s.loop = true;
-                s.sprites = new[] { kit.Spr("icecream_whisk_a"), kit.Spr("icecream_whisk_b") };
+                s.Target = whiskMoving; s.ChangeDelay = 0.12f; s.Loop = true;
+                s.Sprites = new[] { kit.Spr("icecream_whisk_a"), kit.Spr("icecream_whisk_b") };
             });
             Off(whiskMoving.Owner);
             step.MixerTool = whisk; step.MixerToolAnimated = whiskMoving.Owner;
@@ -138,10 +138,10 @@ public static partial class IceCreamStageBuilder
             var tip = kit.Node("TipAnimator", beaters.Owner);
             tip.AddComponent<SpriteChanger>(s =>
             {
-                s.targetSR = beaters; s.changeDelay = 0.07f; s.loop = true;
-                s.sprites = new[] { kit.Spr("icecream_beaters_1"), kit.Spr("icecream_beaters_2") };
+                s.Target = beaters; s.ChangeDelay = 0.07f; s.Loop = true;
+                s.Sprites = new[] { kit.Spr("icecream_beaters_1"), kit.Spr("icecream_beaters_2") };
             });
-            step.MixerHolder = mixerHolder; step.mixerAnimator = shake; step.TipAnimator = Off(tip);
+            step.MixerHolder = mixerHolder; step.MixerAnimator = shake; step.TipAnimator = Off(tip);
             step.MixerParticles = Off(SB.Particles(rig, "MixerParticles", "icecream_batter_drop", new Vector3(0, 0.55f, 0), 21, p =>
             {
                 p.RatePerSecond = 14; p.Lifetime = new FloatRange(0.3f, 0.6f); p.Speed = new FloatRange(1f, 2.2f);

@@ -105,8 +105,8 @@ public static partial class IceCreamStageBuilder
             ribbon.Owner.AddComponent<StreamGrow>();
             ribbon.Owner.AddComponent<SpriteChanger>(c =>
             {
-                c.targetSR = ribbon; c.changeDelay = 0.1f; c.loop = true;
-                c.sprites = new[] { kit.Spr("icecream_serve_ribbon_a"), kit.Spr("icecream_serve_ribbon_b") };
+                c.Target = ribbon; c.ChangeDelay = 0.1f; c.Loop = true;
+                c.Sprites = new[] { kit.Spr("icecream_serve_ribbon_a"), kit.Spr("icecream_serve_ribbon_b") };
             });
             ribbon.Owner.SetActive(false);
             stream.Owner.SetActive(false);
@@ -201,7 +201,7 @@ public static partial class IceCreamStageBuilder
             mouth.Owner.SetActive(false);
             crunchObj.AddComponent<CrunchAnimation>(c =>
             {
-                c.Masks = bites.ToArray(); c.eatBurstParticles = crumbs; c.Indicator = eatHint; c.EatCakeTxt = mouth.Owner;
+                c.Masks = bites.ToArray(); c.EatBurstParticles = crumbs; c.Indicator = eatHint; c.EatCakeTxt = mouth.Owner;
                 c.EatingClip = kit.Clip("fx_eating"); c.OnAnimComplete = s.StepComplete;
             });
             crunchObj.SetActive(false);
@@ -232,7 +232,7 @@ public static partial class IceCreamStageBuilder
             s.ConeShape_Sprites_ForGrid = grid[0]; s.ConeFlavour_Sprites_ForGrid = grid[1]; s.ConeLine_Sprites_ForGrid = grid[2];
             s.ConeCreamDrip_Sprites_ForGrid = grid[3]; s.ConeTopCream_Sprites_ForGrid = grid[4]; s.ConeCandy_Sprites_ForGrid = grid[5];
             s.ConeFruit_Sprites_ForGrid = grid[6]; s.ConeSprinkles_Sprites_ForGrid = grid[7];
-            s.crunchAnimation = crunchObj;
+            s.Crunch = crunchObj;
             s.PourClip = kit.Clip("icecream_batter_pour");
             s.MachineSound = kit.Clip("icecream_machine");
             s.ConePopUp = kit.Clip("icecream_cone_pop");

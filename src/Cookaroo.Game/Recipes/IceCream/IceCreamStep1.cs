@@ -12,7 +12,7 @@ public sealed class IceCreamStep1 : DoughChainStep<IceCreamManager>
 
     protected override void DoughDone()
     {
-        ShowShashky(0.1f);
+        ShowCelebration(0.1f);
         StepComplete();
     }
 

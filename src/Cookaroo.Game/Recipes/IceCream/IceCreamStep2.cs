@@ -91,7 +91,7 @@ public sealed class IceCreamStep2 : DecorationFlow<IceCreamManager, IceCreamChoi
     public override void ThingsDoneOnStart()
     {
         SwitchAll(ActivateAfterDelay, true);
-        SwitchAll(DeActivateAfterDelay, false);
+        SwitchAll(DeactivateAfterDelay, false);
         if (FadeImg == null) { SwitchScene(); Invoke(IntroduceThings, 1f); return; }
         var fade = FadeImg;
         fade.Owner.SetActive(true);
@@ -307,7 +307,7 @@ public sealed class IceCreamStep2 : DecorationFlow<IceCreamManager, IceCreamChoi
 
     protected override void OpenLayerAfterForward()
     {
-        if (currentLayer == 2)
+        if (CurrentLayer == 2)
         {
             // the cone and the flavour are chosen: one press fills the cone
             ResetCategories();

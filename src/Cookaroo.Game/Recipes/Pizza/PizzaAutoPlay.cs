@@ -24,7 +24,7 @@ public sealed class PizzaAutoPlay : IRecipeAutoPlay
             case PizzaStep1 s:
                 foreach (var (tool, back) in new[] { (s.FlourTool, s.FlourBackPlaceholder), (s.WaterTool, s.WaterBackPlaceholder), (s.OilTool, s.OilBackPlaceholder), (s.SaltTool, s.SaltBackPlaceholder) })
                 {
-                    if (!Live(back) || tool == null || tweens.IsTweening(tool) || tool.GetComponent<DragParent>() is not { is_dragable: true }) continue;
+                    if (!Live(back) || tool == null || tweens.IsTweening(tool) || tool.GetComponent<DragParent>() is not { IsDraggable: true }) continue;
                     player.Drag(tool.Position, s.Bowl!.Position + new Vector3(0, 0.9f, 0), 1.0f);
                     player.Wait(0.4f);
                     return;
@@ -48,7 +48,7 @@ public sealed class PizzaAutoPlay : IRecipeAutoPlay
             case PizzaStep6 s:
                 if (Live(s.Oven_Indicator_1)) { player.Tap(s.OvenOpenDoor!.Position + new Vector3(0, 0.6f, 0)); player.Wait(0.5f); }
                 else if (Live(s.Oven_Indicator_2)) { player.Tap(s.OvenCloseDoor!.Position + new Vector3(0, 1.2f, 0)); player.Wait(0.5f); }
-                else if (Live(s.TapToEatObj) && s.TapToEatObj!.GetComponent<CrunchAnimation>() is { animStarted: false })
+                else if (Live(s.TapToEatObj) && s.TapToEatObj!.GetComponent<CrunchAnimation>() is { AnimationStarted: false })
                 {
                     player.Wait(0.3f);
                     player.Tap(s.TapToEatObj.Position);
@@ -77,7 +77,7 @@ public sealed class PizzaAutoPlay : IRecipeAutoPlay
     private static bool Rub(AutoPlayActions player, SceneObject? tool, IEnumerable<SceneObject> spots)
     {
         var drag = tool?.GetComponent<DragParent>();
-        if (tool == null || drag == null || !drag.Enabled || !drag.is_dragable) return false;
+        if (tool == null || drag == null || !drag.Enabled || !drag.IsDraggable) return false;
         if (player.World.Tweens.IsTweening(tool)) return true;
         var spot = spots.Where(o => o.ActiveInHierarchy && o.GetComponent<Collider2D>() is { Enabled: true })
             .Select(o => o.Position).OrderBy(p => Vector3.Distance(p, tool.Position)).FirstOrDefault(new Vector3(float.NaN, 0, 0));

@@ -59,7 +59,7 @@ public static class PizzaStageBuilder
             // ---------------------------------------------------------------- the kitchen, three screens, and the oven room
             var pm = k.Begin<PizzaManager>(new StageStart { Gauge = "PizzaGauge", ToolSound = "pizza_tool_move_in", Screens = ("Bg", "pizza_bg_") });
             var steps = k.Steps;
-            var bg = pm.Bg!;
+            var bg = pm.Backdrop!;
             var ovenRoom = k.Hidden("OvenRoom", Root, "pizza_oven_bg", 0, 0, -89).Owner;
             // the board hangs from a rail two screens to the left: its slide to 7.2 when the stove comes
             // takes it out to the left, with the kitchen's scroll
@@ -100,7 +100,7 @@ public static class PizzaStageBuilder
             dough.Color = Color.White.WithAlpha(0);
             step.MixtureSR = dough;
             var swirl = k.Hidden("MixAnimator", bowl, "pizza_mix_swirl_1", 0, 0.78f, 16);
-            swirl.Owner.AddComponent<SpriteChanger>(s => { s.targetSR = swirl; s.changeDelay = 0.15f; s.loop = true; s.sprites = new[] { k.Spr("pizza_mix_swirl_1"), k.Spr("pizza_mix_swirl_2") }; });
+            swirl.Owner.AddComponent<SpriteChanger>(s => { s.Target = swirl; s.ChangeDelay = 0.15f; s.Loop = true; s.Sprites = new[] { k.Spr("pizza_mix_swirl_1"), k.Spr("pizza_mix_swirl_2") }; });
             step.MixAnimator = swirl.Owner;
             k.Sprite("Front", bowl, "pizza_bowl_front", 0, 0, 18);
             step.Bowl = bowl;
@@ -118,11 +118,11 @@ public static class PizzaStageBuilder
                 back.AddComponent<Breathe>();
                 var hint = k.Hint("DragHint", back, 0.1f, -0.1f, HintGesture.Drag, dropAt);
                 hint.SetActive(true);
-                var drag = tool.AddComponent<DragParent>(d => { d.DragSpeed = 0.3f; d.returnSpeed = ToolReturnSpeed; d.Indicator = hint; });
+                var drag = tool.AddComponent<DragParent>(d => { d.DragSpeed = 0.3f; d.ReturnSpeed = ToolReturnSpeed; d.Indicator = hint; });
                 // the area reaches up over the pour poses, so a container stays in contact while it tips and pours
                 var trigger = k.Node("Trigger" + type, bowl, 0, 1.64f);
                 Box(trigger, 2.6f, 3.0f);
-                trigger.AddComponent<PizzaTriggerScript>(t => { t.targetTriggerTool = tool; t._pizzaStep1 = step; t.toolType = type; });
+                trigger.AddComponent<PizzaTriggerScript>(t => { t.TargetTool = tool; t._pizzaStep1 = step; t.toolType = type; });
                 return tool;
             }
             step.FlourTool = Tool("FlourTool", "pizza_flour_bag", 1.4f, 1.8f, Tools.Flour, out step.FlourBackPlaceholder);
@@ -175,7 +175,7 @@ public static class PizzaStageBuilder
             Box(mixer, 2.0f, 1.6f, 0, 0.5f);
             mixer.AddComponent<PizzaClickTrigger>(t => { t.triggerTool = TriggerTool.MixingTool; t._pizzaStep1 = step; });
             var running = k.Hidden("MixerToolAnimated", Root, "pizza_mixer_run_1", 0.4f, 0.0f, 22);
-            running.Owner.AddComponent<SpriteChanger>(s => { s.targetSR = running; s.changeDelay = 0.06f; s.loop = true; s.sprites = new[] { k.Spr("pizza_mixer_run_1"), k.Spr("pizza_mixer_run_2") }; });
+            running.Owner.AddComponent<SpriteChanger>(s => { s.Target = running; s.ChangeDelay = 0.06f; s.Loop = true; s.Sprites = new[] { k.Spr("pizza_mixer_run_1"), k.Spr("pizza_mixer_run_2") }; });
             running.Owner.AddComponent<Shake>(s => s.Degrees = 2f);
             step.MixerTool = mixer; step.MixerToolAnimated = running.Owner;
             step.HandIndicator = k.Hint("HandIndicator", Root, 0.9f, 0.6f, HintGesture.Tap);
@@ -196,7 +196,7 @@ public static class PizzaStageBuilder
         {
             var step = k.Step<PizzaStep2>("PizzaStep2", steps);
             step.StartDelay = 0.6f;
-            step.DeActivateAfterDelay = new[] { s1.Owner };
+            step.DeactivateAfterDelay = new[] { s1.Owner };
             var dough = k.Hidden("Dough", Root, "pizza_dough_0", 5f, -1.16f, 20);
             step.Dough = dough;
             step.ActivateAfterDelay = new[] { dough.Owner };
@@ -226,7 +226,7 @@ public static class PizzaStageBuilder
         {
             var step = k.Step<PizzaStep3>("PizzaStep3", steps);
             step.StartDelay = 0.3f;
-            step.DeActivateAfterDelay = new[] { s2.Owner, s2.Roller! };
+            step.DeactivateAfterDelay = new[] { s2.Owner, s2.Roller! };
             var holder = k.Node("StepHolder", Root, 8f, 0);
             step.StepHolder = holder;
             // the plate sits so that a slice's flight to (4.9, 5) in its space ends beyond the right edge, towards the stove
@@ -293,13 +293,13 @@ public static class PizzaStageBuilder
         {
             var step = k.Step<PizzaStep4>("PizzaStep4", steps);
             step.StartDelay = 0.6f;
-            step.DeActivateAfterDelay = new[] { s3.Owner };
+            step.DeactivateAfterDelay = new[] { s3.Owner };
             step.CuttingBoard = board;
             var stove = k.Node("Stove", Root, StageLayout.ScreenWidth, -0.7f);
             k.Sprite("Body", stove, "pizza_stove", 0, -1.2f, 5);
             var flame = k.Sprite("StoveFlame", stove, "pizza_flame_1", 0, -1.32f, 10);
             flame.Owner.LocalScale = Vector3.Zero;
-            flame.Owner.AddComponent<SpriteChanger>(s => { s.targetSR = flame; s.changeDelay = 0.14f; s.loop = true; s.sprites = new[] { k.Spr("pizza_flame_1"), k.Spr("pizza_flame_2") }; });
+            flame.Owner.AddComponent<SpriteChanger>(s => { s.Target = flame; s.ChangeDelay = 0.14f; s.Loop = true; s.Sprites = new[] { k.Spr("pizza_flame_1"), k.Spr("pizza_flame_2") }; });
             step.Stove = stove; step.StoveFlame = flame.Owner;
 
             // the pot stands on the stove; when it hops off with the sauce its picture stops at the view's
@@ -360,7 +360,7 @@ public static class PizzaStageBuilder
         {
             var step = k.Step<PizzaStep5>("PizzaStep5", steps, touch: false);
             step.StartDelay = 0.6f;
-            step.DeActivateAfterDelay = new[] { s4.Owner, s4.Bowl! };
+            step.DeactivateAfterDelay = new[] { s4.Owner, s4.Bowl! };
 
             var pizza = k.Node("Pizza", Root, 0, -7f);
             pizza.LocalScale = new Vector3(0.45f, 0.45f, 1);
@@ -422,8 +422,8 @@ public static class PizzaStageBuilder
             step.KetchupIndicator = k.Hint("KetchupIndicator", spoon, 0.1f, 0.1f, HintGesture.Drag, pizzaMark);
             spoon.AddComponent<DragParent>(d =>
             {
-                d.is_dragable = false; d.DragSpeed = 0.35f; d.returnSpeed = ToolReturnSpeed; d.Indicator = step.KetchupIndicator;
-                d.isDragSound = true; d._clip = k.Clip("pizza_sauce_rub");
+                d.IsDraggable = false; d.DragSpeed = 0.35f; d.ReturnSpeed = ToolReturnSpeed; d.Indicator = step.KetchupIndicator;
+                d.HasDragSound = true; d.DragClip = k.Clip("pizza_sauce_rub");
             });
             spoon.AddComponent<KetchupSpoonTrigger>(t => { t._pizzaStep5 = step; t.counterMsk = SauceSpotsNeeded; });
             step.Spoon = spoon;
@@ -447,8 +447,8 @@ public static class PizzaStageBuilder
             step.CheeseIndicator = k.Hint("CheeseIndicator", Root, -1.8f, 0.3f, HintGesture.Drag, pizzaMark);
             tool.AddComponent<CheeseDrag>(d =>
             {
-                d.is_dragable = false; d.DragSpeed = 0.35f; d.returnSpeed = ToolReturnSpeed; d.Indicator = step.CheeseIndicator;
-                d.isDragSound = true; d._clip = k.Clip("pizza_cheese_rub");
+                d.IsDraggable = false; d.DragSpeed = 0.35f; d.ReturnSpeed = ToolReturnSpeed; d.Indicator = step.CheeseIndicator;
+                d.HasDragSound = true; d.DragClip = k.Clip("pizza_cheese_rub");
             });
             tool.AddComponent<CheeseToolTrigger>(t => { t._pizzaStep5 = step; t.counterCheese = CheeseSpotsNeeded; });
             step.CheeseTool = tool;
@@ -505,7 +505,7 @@ public static class PizzaStageBuilder
             // the screen fades out; the oven and its hints wait under the stage until the screen is covered
             var shelf = k.Node("OvenShelf", Root);
             step.ActivateAfterDelay = new[] { shelf, stage6 };
-            step.DeActivateAfterDelay = new[] { s5.Owner, s5.Spoon!, s5.CheeseTool!, s5.Bowl! };
+            step.DeactivateAfterDelay = new[] { s5.Owner, s5.Spoon!, s5.CheeseTool!, s5.Bowl! };
             var oven = k.Node("Oven", stage6, 0, 0);
             k.Sprite("Body", oven, "pizza_oven", 0, 1.0f, 20);
             var open = k.Sprite("OvenOpenDoor", oven, "pizza_oven_door_open", 0, 1.0f, 21).Owner;
@@ -552,7 +552,7 @@ public static class PizzaStageBuilder
             prompt.Owner.SetActive(false);
             eat.AddComponent<CrunchAnimation>(c =>
             {
-                c.Masks = bites; c.eatBurstParticles = crumbs; c.Indicator = k.Hint("EatIndicator", Root, 0.5f, -1.2f, HintGesture.Tap);
+                c.Masks = bites; c.EatBurstParticles = crumbs; c.Indicator = k.Hint("EatIndicator", Root, 0.5f, -1.2f, HintGesture.Tap);
                 c.EatCakeTxt = prompt.Owner; c.EatingClip = k.Clip("fx_eating"); c.OnAnimComplete = step.StepComplete;
             });
             eat.SetActive(false);

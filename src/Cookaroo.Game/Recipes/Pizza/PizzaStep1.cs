@@ -41,7 +41,7 @@ public sealed class PizzaStep1 : PizzaStep
     public override void ThingsDoneOnStart()
     {
         SwitchAll(ActivateAfterDelay, true);
-        SwitchAll(DeActivateAfterDelay, false);
+        SwitchAll(DeactivateAfterDelay, false);
         Invoke(IntroduceThings, 0.5f);
     }
 
@@ -165,7 +165,7 @@ public sealed class PizzaStep1 : PizzaStep
 
         void Done()
         {
-            ShowShashky(0.1f);
+            ShowCelebration(0.1f);
             StepComplete();
         }
     }

@@ -76,7 +76,7 @@ public sealed class PizzaStep2 : PizzaStep
 
         void Done()
         {
-            ShowShashky(0.1f);
+            ShowCelebration(0.1f);
             StepComplete();
         }
     }

@@ -94,7 +94,7 @@ public sealed class PizzaStep4 : PizzaStep
     /// <summary>The forward press scrolls the kitchen on and the stove leaves with it.</summary>
     public void MoveBg()
     {
-        Sequencer?.MoveBg();
+        Sequencer?.ScrollBackdrop();
         Stove?.TweenLocalMoveX(-7.2f, 0.5f);
     }
 }

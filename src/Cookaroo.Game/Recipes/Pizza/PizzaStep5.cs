@@ -101,7 +101,7 @@ public sealed class PizzaStep5 : PizzaStep
             spoon.TweenLocalJump(new Vector3(-0.75f, 0.11f, 0), 1f, 1, 0.3f).OnComplete(() =>
             {
                 var drag = spoon.GetComponent<DragParent>();
-                if (drag != null) drag.is_dragable = true;
+                if (drag != null) drag.IsDraggable = true;
                 Show(KetchupIndicator); AwaitInput(spoon, HintGesture.Drag, KetchupIndicator);
             }));
     }
@@ -114,7 +114,7 @@ public sealed class PizzaStep5 : PizzaStep
         if (Spoon != null)
         {
             var drag = Spoon.GetComponent<DragParent>();
-            if (drag != null) { drag.is_dragable = false; drag.is_allowed_to_return = false; drag.Enabled = false; }
+            if (drag != null) { drag.IsDraggable = false; drag.IsAllowedToReturn = false; drag.Enabled = false; }
             Spoon.TweenLocalJump(new Vector3(7f, 1f, 0), 3f, 1, 0.5f).SetDelay(1f);
         }
         Show(KetchupLayer);
@@ -122,7 +122,7 @@ public sealed class PizzaStep5 : PizzaStep
         CheeseTool?.TweenScale(0.5f, 0.25f).SetDelay(2f).SetEase(Ease.OutBack).OnComplete(() =>
         {
             var cheese = CheeseTool.GetComponent<CheeseDrag>();
-            if (cheese != null) cheese.is_dragable = true;
+            if (cheese != null) cheese.IsDraggable = true;
             Show(CheeseIndicator); AwaitInput(CheeseTool, HintGesture.Drag, CheeseIndicator);
         });
     }
@@ -133,7 +133,7 @@ public sealed class PizzaStep5 : PizzaStep
         PlayClip(StepCompleteClip, 2f, 0);
         if (CheeseTool == null) return;
         var cheese = CheeseTool.GetComponent<CheeseDrag>();
-        if (cheese != null) { cheese.is_dragable = false; cheese.is_allowed_to_return = false; cheese.Enabled = false; }
+        if (cheese != null) { cheese.IsDraggable = false; cheese.IsAllowedToReturn = false; cheese.Enabled = false; }
         if (CheeseTool.ChildCount > 0 && CheeseTool.GetChild(0).GetComponent<Animation>() is { } a) a.Enabled = false;
         CheeseTool.TweenLocalJump(new Vector3(7f, 1f, 0), 3f, 1, 0.5f).SetDelay(1f).OnComplete(() =>
         {

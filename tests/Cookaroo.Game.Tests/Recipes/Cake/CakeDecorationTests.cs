@@ -19,7 +19,7 @@ public class CakeDecorationTests
     }
 
     private static bool Offering(CakeDecorationHandlerStep d, int layer) =>
-        d.currentLayer == layer && d.itemData.All(r => r.ItemBtn.Interactable && r.ItemBtn.Owner.LocalScale.X > 0.99f);
+        d.CurrentLayer == layer && d.ItemData.All(r => r.ItemBtn.Interactable && r.ItemBtn.Owner.LocalScale.X > 0.99f);
 
     private static readonly string[] Prefixes = { "cake_icon_color_", "cake_icon_drip_", "cake_icon_edge_" };
 
@@ -40,7 +40,7 @@ public class CakeDecorationTests
             Assert.All(deco.OfferedIcons, icon => Assert.StartsWith(Prefixes[layer], icon!.Name));
             Assert.Equal(n, deco.OfferedNumbers);
             seen.Add(n);
-            c.PlayUntil(() => deco.currentLayer == layer + 1);
+            c.PlayUntil(() => deco.CurrentLayer == layer + 1);
         }
         // what was stored is what was offered in each category
         var h = c.Choices<CakeChoices>();
@@ -55,11 +55,11 @@ public class CakeDecorationTests
         Assert.True(deco.CakeDripCreamPlaceholder!.Owner.ActiveSelf);
 
         c.Tap(deco.BackBtn!);
-        Assert.Equal(1, deco.currentLayer);
+        Assert.Equal(1, deco.CurrentLayer);
         Assert.False(deco.CakeDripCreamPlaceholder.Owner.ActiveSelf);
         Assert.False(deco.CakeDripCreamMASK!.ActiveSelf);
         c.Tap(deco.BackBtn!); // still shrinking
-        Assert.Equal(1, deco.currentLayer);
+        Assert.Equal(1, deco.CurrentLayer);
 
         Assert.True(c.Until(() => Offering(deco, 1) && deco.BackBtn!.ActiveSelf && deco.BackBtn.LocalScale.X > 0.99f, 4));
         Assert.Equal("cake_icon_drip_", deco.OfferedIcons[0]!.Name[..15]);
@@ -67,24 +67,24 @@ public class CakeDecorationTests
         Assert.Equal(0f, card.ErasedFraction);
 
         c.Tap(deco.BackBtn!); // back to the colour: the layer is hidden again and painting re-armed
-        Assert.Equal(0, deco.currentLayer);
+        Assert.Equal(0, deco.CurrentLayer);
         Assert.Equal(1f, card.ErasedFraction);
         Assert.False(deco.Sequencer!.isCakeColorPaintCompleted);
         Assert.True(c.Until(() => Offering(deco, 0), 4));
         Assert.False(deco.BackBtn!.ActiveSelf);
         Assert.Equal(7f, deco.CakeColorTool!.Position.X, 3); // the tool comes back only with a colour
 
-        c.Tap(deco.itemData[1].ItemBtn.Owner);
+        c.Tap(deco.ItemData[1].ItemBtn.Owner);
         Assert.True(c.Until(() => !c.World.Tweens.IsTweening(deco.CakeColorTool), 2));
         Assert.Equal(deco.ToolTargetPOS!.Position, deco.CakeColorTool.Position);
-        Assert.True(deco.CakeColorTool.GetComponent<PaintDrag>()!.is_dragable);
+        Assert.True(deco.CakeColorTool.GetComponent<PaintDrag>()!.IsDraggable);
     }
 
     [Fact]
     public void The_paint_tool_grabbed_in_mid_air_still_comes_home_to_where_it_rests()
     {
         var (c, deco) = Decorate(d => Offering(d, 0));
-        c.Tap(deco.itemData[0].ItemBtn.Owner);
+        c.Tap(deco.ItemData[0].ItemBtn.Owner);
         var tool = deco.CakeColorTool!;
         c.H.Advance(0.85f); // still in the air, just over the table
         var midAir = tool.Position;
@@ -105,7 +105,7 @@ public class CakeDecorationTests
     public void The_colour_is_painted_by_dragging_the_tool_and_ends_once_less_than_a_fifth_is_left()
     {
         var (c, deco) = Decorate(d => Offering(d, 0));
-        c.Tap(deco.itemData[0].ItemBtn.Owner);
+        c.Tap(deco.ItemData[0].ItemBtn.Owner);
         var tool = deco.CakeColorTool!;
         var drag = tool.GetComponent<PaintDrag>()!;
         var card = deco.CakeColorPlaceholder!.Owner.GetComponent<ScratchCard>()!;
@@ -131,7 +131,7 @@ public class CakeDecorationTests
         c.PlayUntil(() => deco.Sequencer!.isCakeColorPaintCompleted, 60, "the end of the painting");
         Assert.Equal(0f, card.ErasedFraction);
         Assert.Single(c.H.Log, l => l.Message == "PAINT DONE");
-        Assert.False(drag.is_dragable);
+        Assert.False(drag.IsDraggable);
         Assert.True(c.Until(() => deco.ForwardBtn!.ActiveSelf, 1));
         Assert.True(c.Until(() => !c.World.Tweens.IsTweening(tool), 2));
         Assert.Equal(7f, tool.LocalPosition.X, 3);
@@ -141,17 +141,17 @@ public class CakeDecorationTests
     public void The_forward_button_comes_two_and_a_half_seconds_after_the_dripper_lands_before_it_has_left()
     {
         var (c, deco) = Decorate(d => Offering(d, 1));
-        c.Tap(deco.itemData[2].ItemBtn.Owner);
+        c.Tap(deco.ItemData[2].ItemBtn.Owner);
         var dripper = deco.CakeDripperTool!;
         Assert.True(c.Until(() => deco.CakeDripCreamMASK!.ActiveSelf, 2)); // landed
         double landed = c.H.Time;
         Assert.True(c.Until(() => deco.ForwardBtn!.ActiveSelf, 4));
         Assert.InRange(c.H.Time - landed, 2.45, 2.55);
         Assert.True(dripper.ActiveSelf);
-        Assert.False(deco.Catergories[1].Interactable);
+        Assert.False(deco.Categories[1].Interactable);
         Assert.True(c.Until(() => !dripper.ActiveSelf, 3));
         Assert.InRange(c.H.Time - landed, 3.95, 4.05);
-        Assert.True(deco.Catergories[1].Interactable);
+        Assert.True(deco.Categories[1].Interactable);
         Assert.Equal(new Vector3(6.7f, 3.1825f, 0f), deco.CakeDripCreamMASK!.LocalScale);
     }
 
@@ -164,7 +164,7 @@ public class CakeDecorationTests
         Assert.False(deco.CakeSprinklesPlaceholder!.Owner.ActiveSelf);
         Assert.True(deco.SprinklesParticles[first].ActiveSelf);
         Assert.True(c.Until(() => Offering(deco, 3), 4));
-        var pick = deco.itemData.Select((r, k) => (r, n: ItemNumber(deco.OfferedIcons[k]))).First(p => p.n != first);
+        var pick = deco.ItemData.Select((r, k) => (r, n: ItemNumber(deco.OfferedIcons[k]))).First(p => p.n != first);
         c.Tap(pick.r.ItemBtn.Owner);
         Assert.Equal(pick.n, c.Choices<CakeChoices>().Sprinkles);
         Assert.Equal(new[] { pick.n }, Enumerable.Range(0, 10).Where(i => deco.SprinklesParticles[i].ActiveSelf));
@@ -177,7 +177,7 @@ public class CakeDecorationTests
     public void Only_the_first_progress_report_below_a_fifth_ends_the_painting()
     {
         var (c, deco) = Decorate(d => Offering(d, 0));
-        c.Tap(deco.itemData[0].ItemBtn.Owner);
+        c.Tap(deco.ItemData[0].ItemBtn.Owner);
         var cm = deco.Sequencer!;
         foreach (var (report, done) in new[] { (0.5f, false), (0.2f, false), (0.1999f, true), (0.05f, true) })
         {
@@ -192,19 +192,19 @@ public class CakeDecorationTests
     {
         var (c, deco) = Decorate(d => Offering(d, 4));
         var holder = c.Choices<CakeChoices>();
-        c.Tap(deco.Catergories[1].Owner); // drip cream
+        c.Tap(deco.Categories[1].Owner); // drip cream
         Assert.False(deco.CakeDripCreamPlaceholder!.Owner.ActiveSelf);
-        Assert.True(deco.CatergoriesSelected[1].ActiveSelf);
+        Assert.True(deco.CategoriesSelected[1].ActiveSelf);
         Assert.True(c.Until(() => !c.World.Tweens.IsTweening(deco.Layers[1]) && deco.Layers[1].LocalPosition.Y < 0, 2));
-        Assert.False(deco.UI_Btns!.ActiveSelf);
+        Assert.False(deco.ItemButtonGroup!.ActiveSelf);
         // the grid is wider than the screen: it scrolls across once, so the child sees there is more
-        var scroll = deco.Layers[1].GetComponent<ScrollRectMove>()!.scrollRect!;
+        var scroll = deco.Layers[1].GetComponent<ScrollRectMove>()!.ScrollRect!;
         Assert.True(c.Until(() => scroll.HorizontalNormalizedPosition > 0.999f, 2));
 
         c.Tap(deco.CakeDripCream_Grid[8].Owner);
         Assert.Equal(8, holder.Drip);
         Assert.Equal(deco.Selected, deco.CakeDripCream_Grid[8].Sprite);
-        Assert.Equal(4, deco.currentLayer);
+        Assert.Equal(4, deco.CurrentLayer);
         Assert.True(c.Until(() => deco.ForwardBtn!.ActiveInHierarchy, 6));
         c.Tap(deco.ForwardBtn!);
         Assert.True(c.Until(() => Offering(deco, 4), 3));

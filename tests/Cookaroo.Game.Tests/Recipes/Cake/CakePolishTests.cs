@@ -51,7 +51,7 @@ public class CakePolishTests
     private static bool Covered(World world)
     {
         var gm = world.GetService<GameManager>();
-        if (gm?.Loading_Panel != null && gm.Loading_Panel.ActiveInHierarchy) return true;
+        if (gm?.LoadingPanel != null && gm.LoadingPanel.ActiveInHierarchy) return true;
         var fade = world.FindObjectOfType<BakeCakeOvenStep>(includeInactive: true)?.FadeImg;
         return fade != null && fade.Owner.ActiveInHierarchy && fade.Color.A >= 0.99f;
     }
@@ -112,26 +112,26 @@ public class CakePolishTests
         var c = new CakeGame();
         var eggs = c.Step<AddEggs>();
         var shown = new List<int>();
-        for (int egg = 0; egg < eggs.Eggs.Length; egg++)
+        for (int egg = 0; egg < eggs.Parts.Eggs.Length; egg++)
         {
             Assert.True(c.Until(() => eggs.breakTime), "egg to knock");
             c.Tap(CakeGame.Middle);
             Assert.True(c.Until(() => eggs.addTime), "egg to open");
-            Assert.Equal(egg, eggs.Yolks.Count(y => y.ActiveSelf));
+            Assert.Equal(egg, eggs.Parts.Yolks.Count(y => y.ActiveSelf));
             c.Tap(CakeGame.Middle);
             Assert.True(c.Until(() => eggs.currentEgg > egg, 3));
-            var opened = eggs.Eggs[egg];
+            var opened = eggs.Parts.Eggs[egg];
             Assert.True(c.World.RenderList.IsDrawn(opened));            // the empty halves are still seen...
             c.H.Advance(0.6f); // the yolk has landed
-            shown.Add(eggs.Yolks.Count(y => c.World.RenderList.IsDrawn(y.GetComponent<SpriteRenderer>()!)));
+            shown.Add(eggs.Parts.Yolks.Count(y => c.World.RenderList.IsDrawn(y.GetComponent<SpriteRenderer>()!)));
             c.H.Advance(0.1f);
             Assert.True(opened.Owner.Position.X < -3.5f, $"shell at {opened.Owner.Position}");  // ...until they hop out of view
         }
         Assert.Equal(new[] { 1, 2, 3 }, shown);
-        var bowl = eggs.Yolks[0].Parent!;
-        var places = eggs.Yolks.Select(y => y.LocalPosition).ToList();
+        var bowl = eggs.Parts.Yolks[0].Parent!;
+        var places = eggs.Parts.Yolks.Select(y => y.LocalPosition).ToList();
         Assert.Equal(places.Count, places.Distinct().Count());
-        Assert.All(eggs.Yolks, y => Assert.Same(bowl, y.Parent));
+        Assert.All(eggs.Parts.Yolks, y => Assert.Same(bowl, y.Parent));
     }
 
     [Fact]
@@ -262,10 +262,10 @@ public class CakePolishTests
     private static CakeDecorationHandlerStep ToThePainting(CakeGame c)
     {
         var deco = c.PlayTo<CakeDecorationHandlerStep>();
-        c.PlayUntil(() => deco.currentLayer == 0 && deco.itemData.All(r => r.ItemBtn.Interactable && r.ItemBtn.Owner.LocalScale.X > 0.99f), 30, "the colours");
-        c.Tap(deco.itemData[0].ItemBtn.Owner);
+        c.PlayUntil(() => deco.CurrentLayer == 0 && deco.ItemData.All(r => r.ItemBtn.Interactable && r.ItemBtn.Owner.LocalScale.X > 0.99f), 30, "the colours");
+        c.Tap(deco.ItemData[0].ItemBtn.Owner);
         var drag = deco.CakeColorTool!.GetComponent<PaintDrag>()!;
-        Assert.True(c.Until(() => drag.is_dragable && !c.World.Tweens.IsTweening(deco.CakeColorTool), 3));
+        Assert.True(c.Until(() => drag.IsDraggable && !c.World.Tweens.IsTweening(deco.CakeColorTool), 3));
         return deco;
     }
 
@@ -319,8 +319,8 @@ public class CakePolishTests
     {
         var c = new CakeGame();
         var deco = c.PlayTo<CakeDecorationHandlerStep>();
-        c.PlayUntil(() => deco.crunchAnimation!.ActiveSelf, 120, "the eating");
-        var crunch = deco.crunchAnimation!.GetComponent<CrunchAnimation>()!;
+        c.PlayUntil(() => deco.Crunch!.ActiveSelf, 120, "the eating");
+        var crunch = deco.Crunch!.GetComponent<CrunchAnimation>()!;
         var cake = deco.CakeColorPlaceholder!.Owner.Parent!;
         var body = new[] { deco.CakeColorPlaceholder!, cake.Find("Sponge")!.GetComponent<SpriteRenderer>()! };
         var toppings = new[] { deco.CakeFruitsPlaceholder!, deco.CakeCreamDecorPlaceholder! };

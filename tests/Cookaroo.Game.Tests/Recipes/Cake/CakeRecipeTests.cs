@@ -46,7 +46,7 @@ public class CakeRecipeTests
         bool rateUsOpened = false;
         second.AdvanceUntil(() =>
         {
-            rateUsOpened |= second.Kitchen?.RateUs_Panel?.ActiveInHierarchy == true;
+            rateUsOpened |= second.Kitchen?.RateUsPanel?.ActiveInHierarchy == true;
             return second.ExitCode != null;
         }, 600);
         Assert.Equal(0, second.ExitCode);

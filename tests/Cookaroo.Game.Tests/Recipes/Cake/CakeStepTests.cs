@@ -14,11 +14,11 @@ public class CakeStepTests
     {
         var c = new CakeGame();
         var eggs = c.Step<AddEggs>();
-        Assert.True(c.Until(() => eggs.StepHolder != null && eggs.StepHolder.LocalPosition.X < 3));
+        Assert.True(c.Until(() => eggs.Parts.Holder.LocalPosition.X < 3));
         c.Tap(CakeGame.Middle); // while the bowl slides in
         Assert.True(c.Until(() => eggs.breakTime));
         Assert.Equal(0, eggs.currentEgg);
-        Assert.True(eggs.ArrowIndicator!.ActiveSelf);
+        Assert.True(eggs.Parts.KnockHint.ActiveSelf);
 
         int actions = 0;
         var settledY = new List<float>();
@@ -28,21 +28,21 @@ public class CakeStepTests
             if (!c.IsActive<AddEggs>()) break;
             bool opening = eggs.addTime;
             int egg = eggs.currentEgg;
-            if (opening) settledY.Add(eggs.Eggs[egg].Owner.LocalPosition.Y);
-            if (egg > 0) Assert.False(eggs.ArrowIndicator!.ActiveSelf || eggs.ArrowIndicator2!.ActiveSelf);
+            if (opening) settledY.Add(eggs.Parts.Eggs[egg].Owner.LocalPosition.Y);
+            if (egg > 0) Assert.False(eggs.Parts.KnockHint.ActiveSelf || eggs.Parts.OpenHint.ActiveSelf);
             c.Tap(CakeGame.Middle);
             actions++;
             Assert.False(eggs.breakTime || eggs.addTime);
             c.Tap(CakeGame.Middle); // during the animation: ignored, not queued
             c.H.Advance(0.1f);
             Assert.False(eggs.breakTime && eggs.currentEgg == egg && !opening);
-            Assert.True(c.Until(() => eggs.breakTime || eggs.addTime || eggs.currentEgg == eggs.Eggs.Length, 5));
+            Assert.True(c.Until(() => eggs.breakTime || eggs.addTime || eggs.currentEgg == eggs.Parts.Eggs.Length, 5));
         }
         Assert.Equal(6, actions);
-        float bowlY = eggs.EggBowlPOS!.LocalPosition.Y;
+        float bowlY = eggs.Parts.EggBowl.LocalPosition.Y;
         Assert.Equal(new[] { bowlY, bowlY + 0.5f, bowlY + 1f }, settledY.ToArray(), new FloatNear(1e-3f));
         Assert.True(c.Until(() => c.IsActive<AddFlourSugar>(), 3));
-        Assert.Equal(2, c.Sequencer.currentStep);
+        Assert.Equal(2, c.Sequencer.CurrentStep);
     }
 
     [Theory]
@@ -67,9 +67,9 @@ public class CakeStepTests
         Assert.InRange(c.H.Time - pressed, barSeconds - 0.05, barSeconds + 0.05);
         Assert.True(c.Until(() => stir.StepForwardButton!.Owner.ActiveSelf, 5));
         Assert.InRange(c.G.Fakes.Haptics.Count(HapticPattern.HeavyImpact), pulses - 2, pulses + 1);
-        int before = c.Sequencer.currentStep;
+        int before = c.Sequencer.CurrentStep;
         c.Tap(stir.StepForwardButton!.Owner);
-        Assert.Equal(before + 1, c.Sequencer.currentStep);
+        Assert.Equal(before + 1, c.Sequencer.CurrentStep);
         Assert.False(stir.StepForwardButton.Owner.ActiveSelf);
     }
 
@@ -119,7 +119,7 @@ public class CakeStepTests
         Assert.False(step.canPourSugar);
         c.H.Release();
         Assert.True(c.Until(() => c.IsActive<StirEggFlourSugarStep>(), 10));
-        Assert.Equal(3, c.Sequencer.currentStep);
+        Assert.Equal(3, c.Sequencer.CurrentStep);
     }
 
     [Fact]

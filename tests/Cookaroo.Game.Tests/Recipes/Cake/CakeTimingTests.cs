@@ -146,11 +146,11 @@ public class CakeTimingTests
     {
         var c = new CakeGame();
         var deco = c.PlayTo<CakeDecorationHandlerStep>();
-        c.PlayUntil(() => deco.currentLayer == category && deco.ItemsLive && deco.itemData.All(r => r.ItemBtn.Owner.LocalScale.X > 0.99f), 200, "the offer");
+        c.PlayUntil(() => deco.CurrentLayer == category && deco.ItemsLive && deco.ItemData.All(r => r.ItemBtn.Owner.LocalScale.X > 0.99f), 200, "the offer");
         var placeholder = (category == 4 ? deco.CakeFruitsPlaceholder : deco.CakeCreamDecorPlaceholder)!.Owner;
         placeholder.LocalPosition = new Vector3(0, -5, 0); // wherever it was before, it starts from its own height
         var sounds = c.H.Audio.CountOf("cake_item_place");
-        c.Tap(deco.itemData[1].ItemBtn.Owner);
+        c.Tap(deco.ItemData[1].ItemBtn.Owner);
         double picked = c.H.Time;
         Assert.Equal(from, placeholder.LocalPosition.Y, 1);
         Assert.Equal(sounds + 1, c.H.Audio.CountOf("cake_item_place"));
@@ -164,8 +164,8 @@ public class CakeTimingTests
     {
         var c = new CakeGame();
         var deco = c.PlayTo<CakeDecorationHandlerStep>();
-        c.PlayUntil(() => deco.currentLayer == 2 && deco.ItemsLive && deco.itemData.All(r => r.ItemBtn.Owner.LocalScale.X > 0.99f), 200, "the edge offer");
-        c.Tap(deco.itemData[0].ItemBtn.Owner);
+        c.PlayUntil(() => deco.CurrentLayer == 2 && deco.ItemsLive && deco.ItemData.All(r => r.ItemBtn.Owner.LocalScale.X > 0.99f), 200, "the edge offer");
+        c.Tap(deco.ItemData[0].ItemBtn.Owner);
         double picked = c.H.Time;
         var mask = deco.CakeEdgeCreamMASK!;
         Assert.Equal(0f, mask.LocalPosition.X, 1);

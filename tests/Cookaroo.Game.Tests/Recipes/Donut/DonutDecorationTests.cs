@@ -10,14 +10,14 @@ public class DonutDecorationTests
     private static DonutStep4 ToDecoration(DonutGame d)
     {
         var deco = d.Step<DonutStep4>();
-        d.PlayUntil(() => d.IsActive<DonutStep4>() && deco.ItemsLive && deco.itemData[0].ItemBtn.Owner.LocalScale.X > 0.99f, what: "the shapes on offer");
+        d.PlayUntil(() => d.IsActive<DonutStep4>() && deco.ItemsLive && deco.ItemData[0].ItemBtn.Owner.LocalScale.X > 0.99f, what: "the shapes on offer");
         return deco;
     }
 
     private static void Pick(DonutGame d, DonutStep4 deco, int button)
     {
-        Assert.True(d.Until(() => deco.ItemsLive && deco.itemData[button].ItemBtn.Owner.LocalScale.X > 0.99f, 3));
-        d.Tap(deco.itemData[button].ItemBtn.Owner);
+        Assert.True(d.Until(() => deco.ItemsLive && deco.ItemData[button].ItemBtn.Owner.LocalScale.X > 0.99f, 3));
+        d.Tap(deco.ItemData[button].ItemBtn.Owner);
         Assert.True(d.Until(() => deco.ForwardBtn!.ActiveSelf, 3));
     }
 
@@ -42,7 +42,7 @@ public class DonutDecorationTests
                 2 => n.Select(i => forGrid.DonutTopping_Sprites[i]).ToArray(),
                 _ => n.Select(i => forGrid.DonutSprinkles_Sprites[i]).ToArray(),
             };
-            Assert.Equal(expected, deco.itemData.Take(3).Select(x => x.ItemIcon.Sprite).ToArray());
+            Assert.Equal(expected, deco.ItemData.Take(3).Select(x => x.ItemIcon.Sprite).ToArray());
             int button = (layer + 2) % 3;
             Pick(d, deco, button);
             if (layer < 3) Forward(d, deco);
@@ -71,7 +71,7 @@ public class DonutDecorationTests
         Pick(d, deco, 0); Forward(d, deco);            // cream on offer
         Assert.True(d.Until(() => deco.BackBtn!.ActiveSelf && deco.ItemsLive, 3));
         d.Tap(deco.BackBtn!);                          // back to the shapes: the shape stays
-        Assert.Equal(0, deco.currentLayer);
+        Assert.Equal(0, deco.CurrentLayer);
         Assert.True(deco.DonutShapePlaceholder!.Owner.ActiveSelf);
         d.H.Advance(1.5f);
         Assert.False(deco.BackBtn.ActiveSelf);
@@ -81,7 +81,7 @@ public class DonutDecorationTests
         Assert.True(deco.DonutCreamPlaceholder!.Owner.ActiveSelf);
         Assert.True(d.Until(() => deco.BackBtn!.ActiveSelf && deco.ItemsLive, 3));
         d.Tap(deco.BackBtn!);                          // back to the creams: the cream comes off
-        Assert.Equal(1, deco.currentLayer);
+        Assert.Equal(1, deco.CurrentLayer);
         Assert.False(deco.DonutCreamPlaceholder.Owner.ActiveSelf);
         Assert.True(deco.DonutShapePlaceholder.Owner.ActiveSelf);
 
@@ -89,7 +89,7 @@ public class DonutDecorationTests
         Pick(d, deco, 2); Forward(d, deco);            // topping on, sprinkles on offer
         Assert.True(d.Until(() => deco.BackBtn!.ActiveSelf && deco.ItemsLive, 3));
         d.Tap(deco.BackBtn!);
-        Assert.Equal(2, deco.currentLayer);
+        Assert.Equal(2, deco.CurrentLayer);
         Assert.False(deco.DonutToppingPlaceholder!.Owner.ActiveSelf);
         Assert.True(deco.DonutCreamPlaceholder.Owner.ActiveSelf);
     }
@@ -106,7 +106,7 @@ public class DonutDecorationTests
             Forward(d, deco);
             Assert.Equal(layer < 3 ? events + 1 : events, d.G.Events.Count);
         }
-        var crunch = deco.crunchAnimation!;
+        var crunch = deco.Crunch!;
         Assert.True(crunch.ActiveSelf);
         Assert.True(crunch.GetComponent<CrunchAnimation>()!.EatCakeTxt!.ActiveInHierarchy); // the mouth waits
         d.Tap(crunch);

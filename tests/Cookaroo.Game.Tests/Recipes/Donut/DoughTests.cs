@@ -11,10 +11,10 @@ public class DoughTests
 {
     private static bool Waiting(DonutStep1 s, string ingredient) => ingredient switch
     {
-        "milk" => s.canPourMilk,
-        "cream" => s.canPourCream,
-        "flour" => s.canPourFlour,
-        _ => s.canPourSugar,
+        "milk" => s.CanPourMilk,
+        "cream" => s.CanPourCream,
+        "flour" => s.CanPourFlour,
+        _ => s.CanPourSugar,
     };
 
     // the pouring table: clip, pour time, the layer's end y and scale x, and whether its tool is praised on leaving
@@ -79,10 +79,10 @@ public class DoughTests
         d.PlayUntil(() => step.MilkTool!.ActiveSelf, what: "the milk");
         var start = d.World.WorldToScreen(DonutGame.Middle);
         d.H.Press(PointerTarget.AtScreen(start)); // pressed while the bottle is still on its way: nothing
-        Assert.False(step.canPourMilk);
-        Assert.True(d.Until(() => step.canPourMilk, 3));
+        Assert.False(step.CanPourMilk);
+        Assert.True(d.Until(() => step.CanPourMilk, 3));
         d.H.MoveTo(PointerTarget.AtScreen(start + new Vector2(dx, dy)), 0.2f);
-        Assert.Equal(pours, !step.canPourMilk);
+        Assert.Equal(pours, !step.CanPourMilk);
         d.H.Release();
     }
 
@@ -91,7 +91,7 @@ public class DoughTests
     {
         var d = new DonutGame();
         var step = d.Step<DonutStep1>();
-        d.PlayUntil(() => step.canPourFlour, what: "the flour");
+        d.PlayUntil(() => step.CanPourFlour, what: "the flour");
         d.SwipeDown(DonutGame.Middle);
         var button = step.StepForwardButton!.Owner;
         Assert.True(d.Until(() => step.FlourTool!.LocalPosition.X > 6.99f, 9));
@@ -103,7 +103,7 @@ public class DoughTests
         d.Tap(button);
         Assert.False(button.ActiveSelf);
         Assert.True(step.SugarTool.ActiveSelf);
-        Assert.True(d.Until(() => step.canPourSugar, 1.5f));
+        Assert.True(d.Until(() => step.CanPourSugar, 1.5f));
     }
 
     [Fact]
@@ -111,14 +111,14 @@ public class DoughTests
     {
         var d = new DonutGame();
         var step = d.Step<DonutStep1>();
-        d.PlayUntil(() => step.canbreakEgg, what: "the egg");
+        d.PlayUntil(() => step.CanBreakEgg, what: "the egg");
         var egg = step.Egg!;
         d.Tap(DonutGame.Middle);
         double knocked = d.H.Time;
         Assert.True(d.Until(() => egg.Sprite == step.EggSprites[0], 1));
         Assert.InRange(d.H.Time - knocked, 0.45, 0.55);
         Assert.Contains(d.StartsOf("donut_egg_break"), t => Math.Abs(t - knocked - 0.2) < 0.05);
-        Assert.True(d.Until(() => step.canAddEgg, 1));
+        Assert.True(d.Until(() => step.CanAddEgg, 1));
         Assert.True(step.EggIndicator2!.ActiveSelf);
 
         d.SwipeDown(DonutGame.Middle);
@@ -128,7 +128,7 @@ public class DoughTests
         Assert.True(step.EggInBowl!.ActiveSelf);
         Assert.True(d.Until(() => step.ButterHolder!.ActiveSelf, 1));
         Assert.InRange(d.H.Time - emptied, 0.45, 0.65);
-        Assert.True(d.Until(() => step.canAddButter, 1.5f));
+        Assert.True(d.Until(() => step.CanAddButter, 1.5f));
     }
 
     [Theory]
@@ -146,15 +146,15 @@ public class DoughTests
         // a press held while the tool comes in, then swiped down once it is there, does not start it
         var start = d.World.WorldToScreen(DonutGame.Middle);
         d.H.Press(PointerTarget.AtScreen(start));
-        Assert.True(d.Until(() => step.canMixIngredients || step.canBlendIngredients, 2));
-        Assert.Equal(mixer, step.canMixIngredients);
+        Assert.True(d.Until(() => step.CanMixIngredients || step.CanBlendIngredients, 2));
+        Assert.Equal(mixer, step.CanMixIngredients);
         d.H.MoveTo(PointerTarget.AtScreen(start + new Vector2(0, 150)), 0.2f);
         d.H.Release();
-        Assert.True(step.canMixIngredients || step.canBlendIngredients);
+        Assert.True(step.CanMixIngredients || step.CanBlendIngredients);
         d.G.Fakes.Haptics.Clear();
         d.Tap(DonutGame.Middle);
         double started = d.H.Time;
-        Assert.False(step.canMixIngredients || step.canBlendIngredients);
+        Assert.False(step.CanMixIngredients || step.CanBlendIngredients);
         Assert.Contains(d.StartsOf("donut_mixing"), t => Math.Abs(t - started) < 0.05);
         var mixture = step.MixtureSR!;
         d.H.Advance(3.9f);

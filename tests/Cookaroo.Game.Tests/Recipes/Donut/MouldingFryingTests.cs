@@ -95,8 +95,8 @@ public class MouldingFryingTests
         d.SwipeDown(DonutGame.Middle);
         Assert.False(step.canPourOil);
 
-        var gauge = d.Sequencer.Progress!.Owner;
-        var fill = d.Sequencer.ProgressVal!;
+        var gauge = d.Sequencer.Gauge!.Owner;
+        var fill = d.Sequencer.GaugeFill!;
         Assert.True(d.Until(() => gauge.ActiveSelf, 9));
         double shown = d.H.Time;
         Assert.Contains(d.StartsOf("donut_fryer_heating"), t => Math.Abs(t - shown) < 0.05);

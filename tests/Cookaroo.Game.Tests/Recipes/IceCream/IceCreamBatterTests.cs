@@ -26,7 +26,7 @@ public class IceCreamBatterTests
             }
             // the egg is praised as it is emptied, when the butter sets off
             if (due.Count == 4 && s.ButterHolder!.ActiveSelf) due.Add(now);
-            if (vanillaFrom < 0 && s.canPourVanilla) vanillaFrom = now;
+            if (vanillaFrom < 0 && s.CanPourVanilla) vanillaFrom = now;
             if (vanillaFrom >= 0 && vanillaTo < 0)
             {
                 barInVanilla |= bar.ActiveSelf;

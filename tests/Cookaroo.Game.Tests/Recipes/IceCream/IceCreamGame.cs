@@ -15,11 +15,11 @@ public sealed class IceCreamGame(ulong seed = 7) : RecipeGame<IceCreamManager, I
     public IceCreamStep2 Machine => World.FindObjectOfType<IceCreamStep2>(includeInactive: true)!;
     public IceCreamStep1 Batter => World.FindObjectOfType<IceCreamStep1>(includeInactive: true)!;
 
-    protected override string Describe() => $" (layer {Machine.currentLayer}, items live {Machine.ItemsLive})";
+    protected override string Describe() => $" (layer {Machine.CurrentLayer}, items live {Machine.ItemsLive})";
 
     /// <summary>Plays until the items of <paramref name="layer"/> are offered and take presses.</summary>
     public void PlayToOffer(int layer) =>
-        PlayUntil(() => Machine.currentLayer == layer && Machine.ItemsLive && Machine.itemData[0].ItemBtn.Owner.LocalScale.X > 0.99f, what: $"the offer of layer {layer}");
+        PlayUntil(() => Machine.CurrentLayer == layer && Machine.ItemsLive && Machine.ItemData[0].ItemBtn.Owner.LocalScale.X > 0.99f, what: $"the offer of layer {layer}");
 
     public void TapMiddle() => H.Tap(PointerTarget.AtWorld(Middle.X, Middle.Y));
     public void SwipeDownMiddle() => H.SwipeDown(PointerTarget.AtWorld(Middle.X, Middle.Y));

@@ -31,7 +31,7 @@ public class IceCreamMachineTests
         Assert.Equal(m.BatterInMachineTarget!.LocalScale.Y, m.BatterInMachine!.LocalScale.Y, 3);
 
         // a finger put down before the prompt, swiping after the forward press opened it: nothing
-        g.PlayUntil(() => m.currentLayer == 2 && m.ForwardBtn!.ActiveSelf, what: "the forward press after the flavour");
+        g.PlayUntil(() => m.CurrentLayer == 2 && m.ForwardBtn!.ActiveSelf, what: "the forward press after the flavour");
         Assert.False(m.ConeFlavourPlaceholder!.Owner.ActiveSelf);  // the chosen scoop waits for the machine
         g.H.Press(at, pointer: 1);
         g.Tap(m.ForwardBtn!);
@@ -117,20 +117,20 @@ public class IceCreamMachineTests
         var top = m.ConeTopCreamPlaceholder!;
         int events = g.G.Events.Count;
 
-        g.Tap(m.itemData[0].ItemBtn.Owner);
+        g.Tap(m.ItemData[0].ItemBtn.Owner);
         Assert.True(m.ForwardBtn!.ActiveSelf);                 // at once, while the top cream still drops in
         Assert.True(g.World.Tweens.IsTweening(top.Owner));
-        Assert.Equal(5, m.currentLayer);
+        Assert.Equal(5, m.CurrentLayer);
         int first = g.Choices<IceCreamChoices>().TopCream;
         Assert.Equal(m.OfferedNumbers[0], first);
         g.H.Advance(0.8f);
 
         // its category button opens the full grid; the cone keeps its look while the grid is open
         var panel = m.Layers[4];
-        g.Tap(m.Catergories[4].Owner);
+        g.Tap(m.Categories[4].Owner);
         g.H.Advance(1.6f);
-        Assert.Equal(m.TargetLayerPOS!.LocalPosition.Y, panel.LocalPosition.Y, 1);
-        Assert.False(m.UI_Btns!.ActiveSelf);
+        Assert.Equal(m.TargetLayerPosition!.LocalPosition.Y, panel.LocalPosition.Y, 1);
+        Assert.False(m.ItemButtonGroup!.ActiveSelf);
         Assert.True(top.Owner.ActiveSelf);
         Assert.Same(m.ConeTopCream_Sprites[first], top.Sprite);
 
@@ -138,10 +138,10 @@ public class IceCreamMachineTests
         g.Tap(m.GridOf(4)[other].Owner);
         Assert.Equal(other, g.Choices<IceCreamChoices>().TopCream);
         Assert.Same(m.ConeTopCream_Sprites[other], top.Sprite);
-        Assert.Equal(5, m.currentLayer);                        // back where the player was, not a layer further
+        Assert.Equal(5, m.CurrentLayer);                        // back where the player was, not a layer further
         Assert.True(m.ForwardBtn.ActiveSelf);
         g.H.Advance(0.8f);
-        Assert.True(m.UI_Btns.ActiveSelf);
+        Assert.True(m.ItemButtonGroup.ActiveSelf);
         Assert.True(panel.LocalPosition.Y > 1000);
         Assert.Equal(events, g.G.Events.Count);                 // a choice sends nothing
 
@@ -158,6 +158,6 @@ public class IceCreamMachineTests
         Assert.InRange(n[0], 0, 2);
         Assert.InRange(n[1], 3, 6);
         Assert.InRange(n[2], 7, 9);
-        for (int k = 0; k < 3; k++) Assert.Same(layerSprites[n[k]], m.itemData[k].ItemIcon.Sprite);
+        for (int k = 0; k < 3; k++) Assert.Same(layerSprites[n[k]], m.ItemData[k].ItemIcon.Sprite);
     }
 }

@@ -44,7 +44,7 @@ public class DragToolTests
     public void A_released_tool_travels_home_at_its_speed_with_its_collider_off(float distance, float speed)
     {
         DragParent drag = null!;
-        using var h = Stage(w => drag = Prop(w, "Jug", new Vector3(0, 0, 0.4f)).AddComponent<DragParent>(d => { d.DragSpeed = 1f; d.returnSpeed = speed; }));
+        using var h = Stage(w => drag = Prop(w, "Jug", new Vector3(0, 0, 0.4f)).AddComponent<DragParent>(d => { d.DragSpeed = 1f; d.ReturnSpeed = speed; }));
         var jug = drag.Owner;
         h.Press(Vector2.Zero);
         h.MoveTo(new Vector2(distance, 0), 0.2f);
@@ -87,7 +87,7 @@ public class DragToolTests
             hint = w.Create("Hint");
             drag = Prop(w, "Spoon", Vector3.Zero).AddComponent<DragParent>(d =>
             {
-                d.isDragSound = true; d._clip = w.Audio.Clips.Get("ui_click"); d.Indicator = hint;
+                d.HasDragSound = true; d.DragClip = w.Audio.Clips.Get("ui_click"); d.Indicator = hint;
             });
         });
         h.Press(Vector2.Zero);
@@ -108,11 +108,11 @@ public class DragToolTests
         DragParent drag = null!;
         using var h = Stage(w => drag = Prop(w, "Salt", new Vector3(1, 0, 0)).AddComponent<DragParent>(d =>
         {
-            d.isDragSound = true; d._clip = w.Audio.Clips.Get("ui_click");
+            d.HasDragSound = true; d.DragClip = w.Audio.Clips.Get("ui_click");
         }));
         int ups = 0;
         drag.ActionUpEvent += () => ups++;
-        drag.is_dragable = false;
+        drag.IsDraggable = false;
         drag.Owner.LocalPosition = new Vector3(2, 0, 0); // the step moved it
         h.Press(new Vector2(2, 0));
         h.MoveTo(new Vector2(2.5f, 1), 0.2f);
@@ -144,7 +144,7 @@ public class DragToolTests
                 a.Clip = clip;
             });
             anim.Enabled = false;
-            cheese = tool.AddComponent<CheeseDrag>(c => { c.Indicator = ownHint; c.is_dragable = dragable; });
+            cheese = tool.AddComponent<CheeseDrag>(c => { c.Indicator = ownHint; c.IsDraggable = dragable; });
         });
         Assert.False(anim.IsPlaying);
         h.Press(Vector2.Zero);
@@ -167,11 +167,11 @@ public class DragToolTests
             water = Prop(w, "Water", new Vector3(3, 0, 0));
             water.AddComponent<DragParent>();
             var bowl = Prop(w, "Bowl", Vector3.Zero);
-            bowl.AddComponent<PizzaTriggerScript>(t => { t.targetTriggerTool = flour; t._pizzaStep1 = step; t.toolType = Tools.Flour; });
+            bowl.AddComponent<PizzaTriggerScript>(t => { t.TargetTool = flour; t._pizzaStep1 = step; t.toolType = Tools.Flour; });
         });
         water.Position = Vector3.Zero;
         h.Step(2);
-        Assert.True(water.GetComponent<DragParent>()!.is_dragable);
+        Assert.True(water.GetComponent<DragParent>()!.IsDraggable);
         Assert.Equal(0, h.Log.Count(l => l.Message == "Pour Flour Function"));
         for (int i = 0; i < 2; i++)
         {
@@ -179,8 +179,8 @@ public class DragToolTests
             flour.Position = new Vector3(-3, 0, 0); h.Step(2);
         }
         var drag = flour.GetComponent<DragParent>()!;
-        Assert.False(drag.is_dragable);
-        Assert.False(drag.is_allowed_to_return);
+        Assert.False(drag.IsDraggable);
+        Assert.False(drag.IsAllowedToReturn);
         Assert.Equal(2, h.Log.Count(l => l.Message == "Pour Flour Function"));
     }
 

@@ -28,7 +28,7 @@ public class PizzaRecipeTests
             Assert.Equal(StepEvents.Length, steps.Length - steps.Count(s => s == "Step_5") + 1);
             p.G.BackToMenu();
         }
-        Assert.Equal(1, p.G.GetInt(PrefKeys.FirstTimePizzaModeEvents));
+        Assert.Equal(1, p.G.GetInt(Dish.Pizza.In(p.G.World).FirstPlayKey));
         Assert.Equal(1, p.G.Events.Count(e => e.Level1 == "Pizza" && e.Level2 == "Eating"));
     }
 }

@@ -173,7 +173,7 @@ public class PizzaStepTests
     private static PizzaStep5 ToSauce(PizzaGame p)
     {
         var s5 = p.PlayTo<PizzaStep5>();
-        Assert.True(p.H.AdvanceUntil(() => s5.Spoon!.GetComponent<DragParent>()!.is_dragable, 10));
+        Assert.True(p.H.AdvanceUntil(() => s5.Spoon!.GetComponent<DragParent>()!.IsDraggable, 10));
         return s5;
     }
 

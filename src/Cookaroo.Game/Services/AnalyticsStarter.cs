@@ -5,11 +5,11 @@ using Cookaroo.Game.Shell;
 namespace Cookaroo.Game.Services;
 
 /// <summary>Starts the game analytics service once per run; its object outlives scene loads.</summary>
-public sealed class Analytics : Component
+public sealed class AnalyticsStarter : Component
 {
     protected override void Awake()
     {
-        if (World.GetService<Analytics>() is { IsDestroyed: false } running && running != this)
+        if (World.GetService<AnalyticsStarter>() is { IsDestroyed: false } running && running != this)
         {
             Owner.Destroy();
             return;

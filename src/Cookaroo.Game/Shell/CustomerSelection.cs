@@ -16,24 +16,24 @@ public sealed class CharacterData
     public SceneObject Bubble = null!;
     /// <summary>The dish buttons the bubble can show, one per recipe position.</summary>
     public SceneObject?[] BubbleButtons = Array.Empty<SceneObject?>();
-    public Vector3 TargetPOS;
-    public Vector3 TargetBubblePOS;
-    public Vector3 StartPos, StartScale;
-    public bool startPosAssigned;
+    public Vector3 TargetPosition;
+    public Vector3 TargetBubblePosition;
+    public Vector3 StartPosition, StartScale;
+    public bool StartPositionAssigned;
 }
 
 /// <summary>
 /// The customer whose turn it is walks up to the counter with a swaying bubble showing the dish
 /// whose turn it is; the play button accepts the order and starts the recipe.
 /// </summary>
-public sealed class ModeSelectionManager : Component
+public sealed class CustomerSelection : Component
 {
-    public MenuManager? menuManager;
+    public MenuManager? Menu;
     public CharacterData[] Characters = Array.Empty<CharacterData>();
-    public SceneObject?[] BubbleButtonsTEMP = Array.Empty<SceneObject?>();
-    public Button? PlayBtn;
-    public SceneObject? UI_Btns;
-    public int selectedIndex;
+    public SceneObject?[] BubbleScratch = Array.Empty<SceneObject?>();
+    public Button? PlayButton;
+    public SceneObject? MenuButtons;
+    public int SelectedIndex;
 
     /// <summary>Called with the customer's index when they arrive at the counter (the menu greets them).</summary>
     public Action<int>? CustomerArrived;
@@ -47,16 +47,16 @@ public sealed class ModeSelectionManager : Component
 
     protected override void OnEnable()
     {
-        SortTheLevelOrder();
+        ApplyLevelOrder();
         SetUpCharacters();
         Invoke(IntroduceCharacter, 1f);
-        if (PlayBtn != null) PlayBtn.Owner.LocalScale = Vector3.Zero;
+        if (PlayButton != null) PlayButton.Owner.LocalScale = Vector3.Zero;
     }
 
-    public void SortTheLevelOrder()
+    public void ApplyLevelOrder()
     {
-        for (int i = 0; i < BubbleButtonsTEMP.Length; i++) BubbleButtonsTEMP[i] = null;
-        var level = (LevelOrder != null ? LevelOrder() : World.GetService<FirebaseManager>()?.levelList)?.Level;
+        for (int i = 0; i < BubbleScratch.Length; i++) BubbleScratch[i] = null;
+        var level = (LevelOrder != null ? LevelOrder() : World.GetService<RemoteConfiguration>()?.LevelOrder)?.Level;
         if (level == null) return;
         var order = new List<int>(level);
         if (!IsArrangement(order))
@@ -69,17 +69,17 @@ public sealed class ModeSelectionManager : Component
             var buttons = c.BubbleButtons;
             for (int p = 0; p < buttons.Length; p++)
             {
-                if (p >= BubbleButtonsTEMP.Length) { Log.Warn("levelorder: scratch array too short"); return; }
-                BubbleButtonsTEMP[p] = buttons[p];
+                if (p >= BubbleScratch.Length) { Log.Warn("levelorder: scratch array too short"); return; }
+                BubbleScratch[p] = buttons[p];
             }
             for (int j = 0; j < buttons.Length; j++)
             {
-                if (j >= order.Count || order[j] < 0 || order[j] >= BubbleButtonsTEMP.Length)
+                if (j >= order.Count || order[j] < 0 || order[j] >= BubbleScratch.Length)
                 {
                     Log.Warn($"levelorder: entry {j} missing or out of range; rearranging stops");
                     return;
                 }
-                buttons[j] = BubbleButtonsTEMP[order[j]];
+                buttons[j] = BubbleScratch[order[j]];
             }
         }
     }
@@ -97,15 +97,15 @@ public sealed class ModeSelectionManager : Component
             q.Y = 0;
             o.LocalRotation = q;
             o.SetActive(false);
-            if (!c.startPosAssigned)
+            if (!c.StartPositionAssigned)
             {
-                c.StartPos = o.LocalPosition;
+                c.StartPosition = o.LocalPosition;
                 c.StartScale = o.LocalScale;
-                c.startPosAssigned = true;
+                c.StartPositionAssigned = true;
             }
             else
             {
-                o.LocalPosition = c.StartPos;
+                o.LocalPosition = c.StartPosition;
                 o.LocalScale = c.StartScale;
             }
             foreach (var b in c.BubbleButtons)
@@ -143,11 +143,11 @@ public sealed class ModeSelectionManager : Component
             Prefs.SetInt(World, PrefKeys.ModeToPlay, innerIndex);
         }
         if (outOfRange.Count > 0) Log.Warn($"preferences: out of range, read {string.Join(" and ", outOfRange)}");
-        Helper(index, innerIndex, 0);
+        IntroduceCustomer(index, innerIndex, 0);
     }
 
     /// <summary>Introduces customer <paramref name="index"/> offering the dish at position <paramref name="innerIndex"/>.</summary>
-    public void Helper(int index, int innerIndex, int unused)
+    public void IntroduceCustomer(int index, int innerIndex, int unused)
     {
         if (index < 0 || index >= Characters.Length)
         {
@@ -165,32 +165,32 @@ public sealed class ModeSelectionManager : Component
         bubble.LocalRotation = Euler.FromZ(-5f);
 
         c.Parent.SetActive(true);
-        c.Parent.TweenLocalJump(c.TargetPOS, 0f, 1, 1f).OnComplete(() =>
+        c.Parent.TweenLocalJump(c.TargetPosition, 0f, 1, 1f).OnComplete(() =>
         {
             bubble.SetActive(true);
             bubble.TweenScale(0.8f, 0.85f).SetEase(Ease.OutBack);
-            bubble.TweenLocalMove(c.TargetBubblePOS, 0.85f).SetEase(Ease.OutBack);
+            bubble.TweenLocalMove(c.TargetBubblePosition, 0.85f).SetEase(Ease.OutBack);
             bubble.TweenLocalRotate(new Vector3(0, 0, 5f), 1f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
             if (innerIndex >= 0 && innerIndex < c.BubbleButtons.Length) c.BubbleButtons[innerIndex]?.SetActive(true);
             else Log.Warn($"customer {index} has no dish at position {innerIndex}");
             CustomerArrived?.Invoke(index);
         });
 
-        if (PlayBtn != null)
+        if (PlayButton != null)
         {
-            PlayBtn.OnClick.AddListener(() =>
+            PlayButton.OnClick.AddListener(() =>
             {
                 SetCharacterOrderIndex(index);
-                PlayMode(innerIndex);
+                PlayRecipe(innerIndex);
             });
-            PlayBtn.Owner.TweenScale(1f, 1f).SetDelay(1f).SetEase(Ease.OutBack);
+            PlayButton.Owner.TweenScale(1f, 1f).SetDelay(1f).SetEase(Ease.OutBack);
         }
     }
 
     public void SetCharacterOrderIndex(int index)
     {
         Prefs.SetInt(World, PrefKeys.OrderingCharacter, index);
-        selectedIndex = index;
+        SelectedIndex = index;
     }
 
     /// <summary>True once an order was accepted (the recipe is on its way).</summary>
@@ -201,11 +201,11 @@ public sealed class ModeSelectionManager : Component
     public void SendCustomerAway()
     {
         CancelInvoke(IntroduceCharacter);
-        if (PlayBtn != null)
+        if (PlayButton != null)
         {
-            PlayBtn.OnClick.RemoveAllListeners();
-            World.Tweens.Kill(PlayBtn.Owner);
-            PlayBtn.Owner.TweenScale(0f, 0.3f).SetEase(Ease.InBack);
+            PlayButton.OnClick.RemoveAllListeners();
+            World.Tweens.Kill(PlayButton.Owner);
+            PlayButton.Owner.TweenScale(0f, 0.3f).SetEase(Ease.InBack);
         }
         int i = IntroducedCharacter;
         IntroducedCharacter = -1;
@@ -216,23 +216,23 @@ public sealed class ModeSelectionManager : Component
         var bubble = c.Bubble;
         bubble.TweenScale(0f, 0.35f).SetEase(Ease.InBack).OnComplete(() => bubble.SetActive(false));
         var fig = c.Parent;
-        fig.TweenLocalJump(c.StartPos, 0.4f, 2, 1.1f).SetDelay(0.2f).SetEase(Ease.InQuad).OnComplete(() => fig.SetActive(false));
+        fig.TweenLocalJump(c.StartPosition, 0.4f, 2, 1.1f).SetDelay(0.2f).SetEase(Ease.InQuad).OnComplete(() => fig.SetActive(false));
     }
 
-    public void PlayMode(int mode)
+    public void PlayRecipe(int mode)
     {
         IsLeaving = true;
-        UI_Btns?.SetActive(false);
-        PlayBtn?.Owner.SetActive(false);
+        MenuButtons?.SetActive(false);
+        PlayButton?.Owner.SetActive(false);
         StartRoutine(Leave(mode));
     }
 
     private IEnumerator Leave(int mode)
     {
-        menuManager?.PlayUIBtnClip();
-        if (selectedIndex >= 0 && selectedIndex < Characters.Length)
+        Menu?.PlayClickClip();
+        if (SelectedIndex >= 0 && SelectedIndex < Characters.Length)
         {
-            var c = Characters[selectedIndex];
+            var c = Characters[SelectedIndex];
             World.Tweens.Kill(c.Bubble);
             World.Tweens.Kill(c.Parent);
             var bubble = c.Bubble;
@@ -241,6 +241,6 @@ public sealed class ModeSelectionManager : Component
         yield return Wait.Seconds(1f);
         if (RecipeBook.Of(World).ByNumber(mode) is not { } recipe) yield break;
         if (Prefs.GetInt(World, recipe.FirstPlayKey, 0) == 0) ProgressEvents.RecipeChosen(World, recipe.AnalyticsName);
-        menuManager?.Play(recipe);
+        Menu?.Play(recipe);
     }
 }

@@ -8,24 +8,24 @@ namespace Cookaroo.Game.Services;
 
 /// <summary>
 /// Obtains the player's privacy consent through the consent platform (whose form the game draws,
-/// see <see cref="ConsentDialog"/>) and passes the outcome to <see cref="FirebaseManager"/>.
+/// see <see cref="ConsentDialog"/>) and passes the outcome to <see cref="RemoteConfiguration"/>.
 /// </summary>
-public sealed class UmpManager : Component
+public sealed class ConsentFlow : Component
 {
-    public bool isTestMode;
+    public bool IsTestMode;
     /// <summary>The test device's identifier (32 hexadecimal digits), used only in test mode.</summary>
-    public string testDeviceId = "";
+    public string TestDeviceId = "";
 
-    public ConsentForm? _consentForm;
-    public char[] purposeConsentsDefault = new char[11];
-    public char ispersonlizd = '\0';
+    public ConsentForm? Form;
+    public char[] Purposes = new char[11];
+    public char Personalisation = '\0';
 
     private IConsentPlatform? Platform => World.GetService<IConsentPlatform>();
 
     protected override void Start()
     {
         var devices = new List<string> { "" };
-        if (isTestMode && !string.IsNullOrEmpty(testDeviceId)) devices.Add(testDeviceId);
+        if (IsTestMode && !string.IsNullOrEmpty(TestDeviceId)) devices.Add(TestDeviceId);
         var request = new ConsentRequestParameters
         {
             TagForUnderAgeOfConsent = false,
@@ -46,7 +46,7 @@ public sealed class UmpManager : Component
     private void OnLoadForm(ConsentForm? form, ConsentError? error)
     {
         if (error != null || form == null) { if (error != null) Log.Warn($"consent form failed: {error}"); return; }
-        _consentForm = form;
+        Form = form;
         if (Platform?.ConsentStatus == ConsentInfoStatus.Required)
             Try("consent show", () => form.Show(OnDismissForm));
     }
@@ -62,24 +62,24 @@ public sealed class UmpManager : Component
         ApplyPurposes(purposes);
     }
 
-    /// <summary>Reads the stored purpose string into <see cref="purposeConsentsDefault"/>, works out the
+    /// <summary>Reads the stored purpose string into <see cref="Purposes"/>, works out the
     /// personalisation flag and passes it on; then loads the form again (shown only while still required).</summary>
     public void ApplyPurposes(string purposes)
     {
-        Array.Fill(purposeConsentsDefault, '0');
+        Array.Fill(Purposes, '0');
         if (string.IsNullOrEmpty(purposes)) { LoadForm(); return; }
-        if (purposes.Length > purposeConsentsDefault.Length)
+        if (purposes.Length > Purposes.Length)
         {
             Log.Warn($"purpose string of {purposes.Length} characters: consent not recorded");
             return;
         }
         for (int i = 0; i < purposes.Length; i++)
         {
-            purposeConsentsDefault[i] = purposes[i];
+            Purposes[i] = purposes[i];
             Log.Info($"purpose {i + 1}: {purposes[i]}");
         }
-        ispersonlizd = PersonalisationFlag(purposeConsentsDefault, ispersonlizd);
-        PlayerConsent.Apply(World, ispersonlizd);
+        Personalisation = PersonalisationFlag(Purposes, Personalisation);
+        PlayerConsent.Apply(World, Personalisation);
         LoadForm();
     }
 

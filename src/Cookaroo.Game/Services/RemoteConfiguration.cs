@@ -10,27 +10,27 @@ namespace Cookaroo.Game.Services;
 /// fetches the two remote values: "wificheck" (the connectivity watcher's switch) and "levelorder"
 /// (the dish order of the customers' bubbles). Lives for the whole run.
 /// </summary>
-public sealed class FirebaseManager : Component
+public sealed class RemoteConfiguration : Component
 {
     /// <summary>The remote "wificheck" value last read.</summary>
     public long WifiCheck;
     /// <summary>The remote "levelorder" text last read.</summary>
-    public string? FirebaseRemoteKey;
+    public string? LevelOrderText;
 
     public const string WifiCheckKey = "wificheck";
     public const string LevelOrderKey = "levelorder";
 
-    public LevelData levelList = new();
-    public DependencyStatus _dependencyStatus = DependencyStatus.UnavailableOther;
-    public bool _firebaseInitialized;
-    public int _consentStatus;
-    public Dictionary<ConsentType, ConsentStatus> consentdata = new();
+    public LevelData LevelOrder = new();
+    public DependencyStatus Dependencies = DependencyStatus.UnavailableOther;
+    public bool IsInitialized;
+    public int ConsentCode;
+    public Dictionary<ConsentType, ConsentStatus> ConsentData = new();
 
     private IAppAnalytics? Service => World.GetService<IAppAnalytics>();
 
     protected override void Awake()
     {
-        if (World.GetService<FirebaseManager>() is { IsDestroyed: false } running && running != this) return;
+        if (World.GetService<RemoteConfiguration>() is { IsDestroyed: false } running && running != this) return;
         Owner.MarkPersistent();
         World.SetService(this);
         RestoreConsent();
@@ -41,7 +41,7 @@ public sealed class FirebaseManager : Component
 
     private void OnDependencies(DependencyStatus status)
     {
-        _dependencyStatus = status;
+        Dependencies = status;
         if (status == DependencyStatus.Available) StartRoutine(InitialiseLater());
         else Log.Error($"Could not resolve all Firebase dependencies: {status}");
     }
@@ -61,7 +61,7 @@ public sealed class FirebaseManager : Component
         Try("collection", () => s.SetAnalyticsCollectionEnabled(true));
         Log.Info("Set user properties.");
         Try("user property", () => s.SetUserProperty(UserProperties.SignUpMethod, "Google"));
-        _firebaseInitialized = true;
+        IsInitialized = true;
         Try("defaults", () => s.SetDefaults(new Dictionary<string, object>()));
         FetchDataAsync();
     }
@@ -109,16 +109,16 @@ public sealed class FirebaseManager : Component
         {
             WifiCheck = s.GetLong(WifiCheckKey);
             Log.Info($"wificheck: {WifiCheck}");
-            var watcher = World.GetService<InternetConnectivityCheck>();
-            if (watcher != null) watcher.canCheckWifi = (int)Math.Clamp(WifiCheck, int.MinValue, int.MaxValue);
+            var watcher = World.GetService<ConnectivityWatcher>();
+            if (watcher != null) watcher.WifiCheck = (int)Math.Clamp(WifiCheck, int.MinValue, int.MaxValue);
         });
         Try("levelorder", () =>
         {
-            FirebaseRemoteKey = s.GetString(LevelOrderKey);
-            Log.Info($"levelorder: {FirebaseRemoteKey}");
-            if (string.IsNullOrEmpty(FirebaseRemoteKey)) { Log.Info("levelorder is not set: the bubbles keep their order"); return; }
-            var parsed = LevelData.Parse(FirebaseRemoteKey);
-            if (parsed != null) levelList = parsed;
+            LevelOrderText = s.GetString(LevelOrderKey);
+            Log.Info($"levelorder: {LevelOrderText}");
+            if (string.IsNullOrEmpty(LevelOrderText)) { Log.Info("levelorder is not set: the bubbles keep their order"); return; }
+            var parsed = LevelData.Parse(LevelOrderText);
+            if (parsed != null) LevelOrder = parsed;
         });
     }
 
@@ -133,19 +133,19 @@ public sealed class FirebaseManager : Component
         if (store == null) return;
         var purposes = ConsentKeys.ReadPurposeConsents(store);
         if (purposes.Length == 0) return;
-        SendFirebaseConsentDetail(UmpManager.PersonalisationFlag(purposes, '\0'));
+        SendConsent(ConsentFlow.PersonalisationFlag(purposes, '\0'));
     }
 
     /// <summary>Records the consent: '1' grants, anything else denies; four consent types, replacing earlier entries.</summary>
-    public void SendFirebaseConsentDetail(char ad_Personalization)
+    public void SendConsent(char ad_Personalization)
     {
         var status = ad_Personalization == '1' ? ConsentStatus.Granted : ConsentStatus.Denied;
-        _consentStatus = status == ConsentStatus.Granted ? 0 : 1;
-        consentdata[ConsentType.AnalyticsStorage] = status;
-        consentdata[ConsentType.AdStorage] = status;
-        consentdata[ConsentType.AdUserData] = status;
-        consentdata[ConsentType.AdPersonalization] = status;
-        Try("consent", () => Service?.SetConsent(consentdata));
+        ConsentCode = status == ConsentStatus.Granted ? 0 : 1;
+        ConsentData[ConsentType.AnalyticsStorage] = status;
+        ConsentData[ConsentType.AdStorage] = status;
+        ConsentData[ConsentType.AdUserData] = status;
+        ConsentData[ConsentType.AdPersonalization] = status;
+        Try("consent", () => Service?.SetConsent(ConsentData));
     }
 
     private static void Try(string what, Action a)

@@ -12,16 +12,16 @@ namespace Cookaroo.Game.Gallery;
 /// Photographs the screen without the interface into the data folder and browses the photographs
 /// in the gallery panel.
 /// </summary>
-public sealed class Tamsel_ScreenShot : Component
+public sealed class PhotoAlbum : Component
 {
-    public SceneObject? Gallery_Canvas;
-    public SceneObject? menu;
-    public SceneObject? pic_panel;
-    public SceneObject? glow;
-    public AudioSource? capture_sound;
+    public SceneObject? GalleryPanel;
+    public SceneObject? Menu;
+    public SceneObject? PicturePanel;
+    public SceneObject? Glow;
+    public AudioSource? CaptureSound;
     public SceneObject? CaptureFrame;
     /// <summary>Interface elements hidden while the photo is taken. The first one stays hidden afterwards.</summary>
-    public List<SceneObject> UI_Elements = new();
+    public List<SceneObject> HiddenWhileCapturing = new();
     /// <summary>Shown in the gallery while there is no photograph (not part of the photo panel).</summary>
     public SceneObject? EmptyState;
     /// <summary>The frame around the photograph, shown only when there is one.</summary>
@@ -29,17 +29,17 @@ public sealed class Tamsel_ScreenShot : Component
     /// <summary>The next and previous buttons, shown only when there is another photograph to go to.</summary>
     public SceneObject[] BrowseButtons = Array.Empty<SceneObject>();
 
-    public string[] files = Array.Empty<string>();
-    public int whichScreenShotIsShown;
+    public string[] Files = Array.Empty<string>();
+    public int ShownIndex;
 
     /// <summary>The local clock used for file names (tests set it).</summary>
     public Func<DateTime> Now = () => DateTime.Now;
 
     public bool Capturing { get; private set; }
-    public bool IsGalleryOpen => Gallery_Canvas != null && Gallery_Canvas.ActiveSelf;
+    public bool IsGalleryOpen => GalleryPanel != null && GalleryPanel.ActiveSelf;
 
     /// <summary>Takes a photograph (ignored while one is being taken).</summary>
-    public void TakeAShot()
+    public void TakePhoto()
     {
         if (Capturing) return;
         StartRoutine(CaptureIt());
@@ -59,7 +59,7 @@ public sealed class Tamsel_ScreenShot : Component
     private IEnumerator CaptureIt()
     {
         Capturing = true;
-        foreach (var e in UI_Elements) e?.SetActive(false);
+        foreach (var e in HiddenWhileCapturing) e?.SetActive(false);
         var capture = World.GetService<IScreenCapture>();
         var folder = World.GetService<IDataFolder>();
         if (capture != null && folder != null)
@@ -70,61 +70,61 @@ public sealed class Tamsel_ScreenShot : Component
         }
         else Log.Warn("no screen capture in this build: the photo is not saved");
         yield return Wait.EndOfFrame;
-        glow?.SetActive(true);
-        capture_sound?.Play();
+        Glow?.SetActive(true);
+        CaptureSound?.Play();
         yield return Wait.Seconds(0.2f);
-        glow?.SetActive(false);
-        foreach (var e in UI_Elements) e?.SetActive(true);
+        Glow?.SetActive(false);
+        foreach (var e in HiddenWhileCapturing) e?.SetActive(true);
         yield return Wait.Seconds(0.000001f);
         CaptureFrame?.SetActive(false);
-        if (UI_Elements.Count > 0) UI_Elements[0]?.SetActive(false);
+        if (HiddenWhileCapturing.Count > 0) HiddenWhileCapturing[0]?.SetActive(false);
         Capturing = false;
     }
 
-    public void LOAD_GALLERY_FUN()
+    public void OpenGallery()
     {
-        menu?.SetActive(false);
-        Gallery_Canvas?.SetActive(true);
-        try { files = World.GetService<IDataFolder>()?.ListPngFiles().ToArray() ?? Array.Empty<string>(); }
-        catch (Exception ex) { Log.Warn($"listing photos failed: {ex.Message}"); files = Array.Empty<string>(); }
-        EmptyState?.SetActive(files.Length == 0);
-        PhotoGroup?.SetActive(files.Length > 0);
-        foreach (var b in BrowseButtons) b?.SetActive(files.Length > 1);
-        if (files.Length == 0) return;
+        Menu?.SetActive(false);
+        GalleryPanel?.SetActive(true);
+        try { Files = World.GetService<IDataFolder>()?.ListPngFiles().ToArray() ?? Array.Empty<string>(); }
+        catch (Exception ex) { Log.Warn($"listing photos failed: {ex.Message}"); Files = Array.Empty<string>(); }
+        EmptyState?.SetActive(Files.Length == 0);
+        PhotoGroup?.SetActive(Files.Length > 0);
+        foreach (var b in BrowseButtons) b?.SetActive(Files.Length > 1);
+        if (Files.Length == 0) return;
         // photos removed outside the game since the last visit: show the newest instead of reading past the end
-        if (whichScreenShotIsShown >= files.Length || whichScreenShotIsShown < 0) whichScreenShotIsShown = files.Length - 1;
-        GetPictureAndShowIt();
+        if (ShownIndex >= Files.Length || ShownIndex < 0) ShownIndex = Files.Length - 1;
+        ShowCurrentPicture();
     }
 
     public void NextPicture()
     {
-        if (files.Length == 0) return;
-        whichScreenShotIsShown++;
-        if (whichScreenShotIsShown >= files.Length) whichScreenShotIsShown = 0;
-        GetPictureAndShowIt();
+        if (Files.Length == 0) return;
+        ShownIndex++;
+        if (ShownIndex >= Files.Length) ShownIndex = 0;
+        ShowCurrentPicture();
     }
 
     public void PreviousPicture()
     {
-        if (files.Length == 0) return;
-        whichScreenShotIsShown--;
-        if (whichScreenShotIsShown < 0) whichScreenShotIsShown = files.Length - 1;
-        GetPictureAndShowIt();
+        if (Files.Length == 0) return;
+        ShownIndex--;
+        if (ShownIndex < 0) ShownIndex = Files.Length - 1;
+        ShowCurrentPicture();
     }
 
-    public void Gallery_OUT()
+    public void CloseGallery()
     {
-        Gallery_Canvas?.SetActive(false);
-        menu?.SetActive(true);
-        foreach (var e in UI_Elements) e?.SetActive(true);
+        GalleryPanel?.SetActive(false);
+        Menu?.SetActive(true);
+        foreach (var e in HiddenWhileCapturing) e?.SetActive(true);
     }
 
-    public void GetPictureAndShowIt()
+    public void ShowCurrentPicture()
     {
-        if (whichScreenShotIsShown < 0 || whichScreenShotIsShown >= files.Length) return;
-        var sprite = GetScreenshotImage(files[whichScreenShotIsShown]);
+        if (ShownIndex < 0 || ShownIndex >= Files.Length) return;
+        var sprite = LoadPhoto(Files[ShownIndex]);
         if (sprite == null) return;
-        var img = pic_panel?.GetComponent<Image>();
+        var img = PicturePanel?.GetComponent<Image>();
         if (img != null) ShowAsSaved(img, sprite);
     }
 
@@ -139,12 +139,12 @@ public sealed class Tamsel_ScreenShot : Component
     /// <summary>The photo frame's size in window pixels now (the whole view when there is no frame).</summary>
     private (int Width, int Height) ShownPixels()
     {
-        var size = pic_panel?.GetComponent<Image>()?.Rect?.Size ?? Canvas.ReferenceSize;
+        var size = PicturePanel?.GetComponent<Image>()?.Rect?.Size ?? Canvas.ReferenceSize;
         float perUnit = World.Screen.ViewWidth > 0 ? World.Screen.ViewWidth / Canvas.ReferenceSize.X : 0.5f;
         return (Math.Max(16, (int)MathF.Ceiling(size.X * perUnit)), Math.Max(16, (int)MathF.Ceiling(size.Y * perUnit)));
     }
 
-    public Sprite? GetScreenshotImage(string filePath)
+    public Sprite? LoadPhoto(string filePath)
     {
         var decoder = World.GetService<IImageDecoder>();
         if (decoder == null) return null;

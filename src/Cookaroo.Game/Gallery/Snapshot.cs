@@ -10,22 +10,22 @@ public readonly record struct CaptureRect(float X, float Y, float Width, float H
 
 /// <summary>
 /// Takes an in-memory snapshot of what the world camera sees (no interface, no file) and shows it
-/// in an interface image, at <see cref="captureRect"/>'s size: the middle of the view, cut to that
+/// in an interface image, at <see cref="Area"/>'s size: the middle of the view, cut to that
 /// shape and scaled to it.
 /// </summary>
-public sealed class ScreenShot_Manager : Component
+public sealed class Snapshot : Component
 {
-    public CaptureRect captureRect = new(0, 0, 700, 1000);
+    public CaptureRect Area = new(0, 0, 700, 1000);
 
     public void TakeScreenshot(Image? target)
     {
         if (World.MainCamera == null) return;
         var capture = World.GetService<IScreenCapture>();
         if (capture == null) return;
-        int width = (int)captureRect.Width, height = (int)captureRect.Height;
+        int width = (int)Area.Width, height = (int)Area.Height;
         if (width <= 0 || height <= 0 || width > 8192 || height > 8192)
         {
-            Log.Warn($"snapshot: size {captureRect.Width} x {captureRect.Height} is not usable");
+            Log.Warn($"snapshot: size {Area.Width} x {Area.Height} is not usable");
             return;
         }
         capture.CaptureToImage(withoutInterface: true, image =>

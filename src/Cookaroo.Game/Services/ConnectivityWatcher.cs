@@ -11,13 +11,13 @@ namespace Cookaroo.Game.Services;
 /// While the remote switch is on, looks at the network every 3 s of game time; with no network it
 /// covers the game with the no-network dialog and freezes play and sound until the network is back.
 /// </summary>
-public sealed class InternetConnectivityCheck : Component
+public sealed class ConnectivityWatcher : Component
 {
     /// <summary>Only 1 turns the watcher on (the remote value "wificheck").</summary>
-    public int canCheckWifi;
+    public int WifiCheck;
     /// <summary>The dialog; its first child is the box the animations scale.</summary>
-    public SceneObject? NoNetworkDialogue;
-    public bool isNoNetwrokDialogueOpen;
+    public SceneObject? NoNetworkDialog;
+    public bool IsDialogOpen;
 
     protected override void Awake() => World.SetService(this);
 
@@ -25,7 +25,7 @@ public sealed class InternetConnectivityCheck : Component
 
     protected override void Start()
     {
-        isNoNetwrokDialogueOpen = false;
+        IsDialogOpen = false;
         StartRoutine(CheckForConnectivity());
     }
 
@@ -42,26 +42,26 @@ public sealed class InternetConnectivityCheck : Component
         }
     }
 
-    private SceneObject? Box => NoNetworkDialogue != null && NoNetworkDialogue.ChildCount > 0 ? NoNetworkDialogue.GetChild(0) : null;
+    private SceneObject? Box => NoNetworkDialog != null && NoNetworkDialog.ChildCount > 0 ? NoNetworkDialog.GetChild(0) : null;
 
     public IEnumerator CheckForConnectivity()
     {
         while (true)
         {
             yield return Wait.Seconds(3f);
-            if (canCheckWifi != 1) continue;
+            if (WifiCheck != 1) continue;
             bool offline = Offline;
-            if (isNoNetwrokDialogueOpen && offline) Freeze(true);
-            else if (!isNoNetwrokDialogueOpen && offline)
+            if (IsDialogOpen && offline) Freeze(true);
+            else if (!IsDialogOpen && offline)
             {
-                isNoNetwrokDialogueOpen = true;
-                NoNetworkDialogue?.SetActive(true);
+                IsDialogOpen = true;
+                NoNetworkDialog?.SetActive(true);
                 OpenAnimation();
             }
-            else if (!offline && isNoNetwrokDialogueOpen)
+            else if (!offline && IsDialogOpen)
             {
                 Freeze(false);
-                isNoNetwrokDialogueOpen = false;
+                IsDialogOpen = false;
                 CloseAnimation();
             }
         }
@@ -88,7 +88,7 @@ public sealed class InternetConnectivityCheck : Component
     private void CloseAnimation()
     {
         var box = Box;
-        var dialog = NoNetworkDialogue;
+        var dialog = NoNetworkDialog;
         if (box == null) { dialog?.SetActive(false); return; }
         World.Tweens.Kill(box);
         World.Tweens.Sequence()
@@ -99,11 +99,11 @@ public sealed class InternetConnectivityCheck : Component
     }
 
     /// <summary>The dialog's OK button: closes it only when the network is back.</summary>
-    public void OnClickOKtoCheckConnection()
+    public void OnOkPressed()
     {
         if (Offline) return;
         Freeze(false);
-        isNoNetwrokDialogueOpen = false;
+        IsDialogOpen = false;
         CloseAnimation();
     }
 }
