@@ -155,12 +155,7 @@ public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> wh
 
     // ------------------------------------------------------------------ opening and bowl
 
-    public override void ThingsDoneOnStart()
-    {
-        foreach (var o in ActivateAfterDelay) o?.SetActive(true);
-        foreach (var o in DeactivateAfterDelay) o?.SetActive(false);
-        Invoke(IntroduceThings, 1f);
-    }
+    protected override float IntroduceDelay => 1f;
 
     protected override void IntroduceThings()
     {

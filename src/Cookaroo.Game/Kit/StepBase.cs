@@ -94,8 +94,13 @@ public abstract class StepBase : Component
     {
         foreach (var o in ActivateAfterDelay) o?.SetActive(true);
         foreach (var o in DeactivateAfterDelay) o?.SetActive(false);
-        IntroduceThings();
+        if (IntroduceDelay > 0) Invoke(IntroduceThings, IntroduceDelay);
+        else IntroduceThings();
     }
+
+    /// <summary>Seconds between the switching of <see cref="ActivateAfterDelay"/> and <see cref="DeactivateAfterDelay"/>
+    /// and the step's own staging (<see cref="IntroduceThings"/>); 0 stages it at once.</summary>
+    protected virtual float IntroduceDelay => 0f;
 
     /// <summary>The step's own staging: props slide, jump or pop in.</summary>
     protected virtual void IntroduceThings() { }

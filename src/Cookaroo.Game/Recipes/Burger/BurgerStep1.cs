@@ -45,13 +45,9 @@ public sealed partial class BurgerStep1 : BurgerStep
     /// <summary>How far the onion and the meat advance under the knife at each cut.</summary>
     public const float OnionAdvance = 0.08f, MeatAdvance = 0.35f;
 
-    public override void ThingsDoneOnStart()
-    {
-        base.ThingsDoneOnStart();
-        Invoke(IntroduceThings, 1f);
-    }
+    protected override float IntroduceDelay => 1f;
 
-    public new void IntroduceThings()
+    protected override void IntroduceThings()
     {
         PlayClip(MoveInClip, 0.4f, 0.25f);
         if (StepHolder == null) { Arrived(); return; }

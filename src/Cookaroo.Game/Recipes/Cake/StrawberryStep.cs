@@ -30,13 +30,9 @@ public sealed class StrawberryStep : CakeStep
     public bool canCutStrawberry;
 
 
-    public override void ThingsDoneOnStart()
-    {
-        base.ThingsDoneOnStart();
-        Invoke(IntroduceThings, 1f);
-    }
+    protected override float IntroduceDelay => 1f;
 
-    public new void IntroduceThings()
+    protected override void IntroduceThings()
     {
         PlayClip(MoveInClip, 0.4f, 0.25f);
         if (StepHolder == null) { Arrived(); return; }

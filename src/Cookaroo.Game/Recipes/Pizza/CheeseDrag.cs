@@ -12,11 +12,9 @@ namespace Cookaroo.Game.Recipes.Pizza;
 /// </summary>
 public sealed class CheeseDrag : DragParent
 {
-    /// <summary>The tool's own hint, hidden at every press.</summary>
-    public new SceneObject? Indicator;
-
-    /// <summary>The hint <see cref="DragParent"/> hides at an accepted press.</summary>
-    public SceneObject? DragIndicator { get => base.Indicator; set => base.Indicator = value; }
+    /// <summary>The tool's own hint, hidden at every press (the kit's <see cref="DragParent.Indicator"/> is hidden
+    /// at an accepted press only).</summary>
+    public SceneObject? PressHint;
 
     private Animation? ChildAnimation => Owner.ChildCount > 0 ? Owner.GetChild(0).GetComponent<Animation>() : null;
 
@@ -39,6 +37,6 @@ public sealed class CheeseDrag : DragParent
     {
         var a = ChildAnimation;
         if (a != null) a.Enabled = true;
-        Indicator?.SetActive(false);
+        PressHint?.SetActive(false);
     }
 }

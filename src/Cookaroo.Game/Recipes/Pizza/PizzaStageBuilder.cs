@@ -447,7 +447,7 @@ public static class PizzaStageBuilder
             step.CheeseIndicator = k.Hint("CheeseIndicator", Root, -1.8f, 0.3f, HintGesture.Drag, pizzaMark);
             tool.AddComponent<CheeseDrag>(d =>
             {
-                d.IsDraggable = false; d.DragSpeed = 0.35f; d.ReturnSpeed = ToolReturnSpeed; d.Indicator = step.CheeseIndicator;
+                d.IsDraggable = false; d.DragSpeed = 0.35f; d.ReturnSpeed = ToolReturnSpeed; d.PressHint = step.CheeseIndicator;
                 d.HasDragSound = true; d.DragClip = k.Clip("pizza_cheese_rub");
             });
             tool.AddComponent<CheeseToolTrigger>(t => { t._pizzaStep5 = step; t.counterCheese = CheeseSpotsNeeded; });

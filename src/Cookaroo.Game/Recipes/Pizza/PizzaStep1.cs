@@ -38,14 +38,9 @@ public sealed class PizzaStep1 : PizzaStep
     private Pour Salt => new(SaltTool, SaltBackPlaceholder, SaltParticles, SaltInBowl, "Pour Salt Function",
         new(0, 0, 157f), new(0.19f, 1.753f, 0), SaltPouring, 1.5f, 0f, 1.5f, 2f, MoveInBlendTool);
 
-    public override void ThingsDoneOnStart()
-    {
-        SwitchAll(ActivateAfterDelay, true);
-        SwitchAll(DeactivateAfterDelay, false);
-        Invoke(IntroduceThings, 0.5f);
-    }
+    protected override float IntroduceDelay => 0.5f;
 
-    public new void IntroduceThings()
+    protected override void IntroduceThings()
     {
         PlayClip(ToolAppearClip, 0.4f, 0);
         if (Bowl == null) { Arrived(); return; }

@@ -52,13 +52,9 @@ public sealed class PizzaStep3 : PizzaStep
         }
     }
 
-    public override void ThingsDoneOnStart()
-    {
-        base.ThingsDoneOnStart();
-        Invoke(IntroduceThings, 1f);
-    }
+    protected override float IntroduceDelay => 1f;
 
-    public new void IntroduceThings()
+    protected override void IntroduceThings()
     {
         PlayClip(MoveInClip, 0.4f, 0.25f);
         Chili?.TweenScale(0.85f, 0.25f).SetEase(Ease.OutBack);

@@ -26,13 +26,9 @@ public sealed class PizzaStep4 : PizzaStep
         Stove?.TweenLocalMoveX(0f, 0.5f);
     }
 
-    public override void ThingsDoneOnStart()
-    {
-        base.ThingsDoneOnStart();
-        Invoke(IntroduceThings, 1f);
-    }
+    protected override float IntroduceDelay => 1f;
 
-    public new void IntroduceThings()
+    protected override void IntroduceThings()
     {
         if (StoveFlame == null) { Invoke(MoveInBowl, 0.4f); return; }
         StoveFlame.TweenScale(1f, 0.25f).SetEase(Ease.OutBack).OnComplete(() => Invoke(MoveInBowl, 0.4f));

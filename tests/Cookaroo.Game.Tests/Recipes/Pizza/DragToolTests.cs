@@ -144,7 +144,7 @@ public class DragToolTests
                 a.Clip = clip;
             });
             anim.Enabled = false;
-            cheese = tool.AddComponent<CheeseDrag>(c => { c.Indicator = ownHint; c.IsDraggable = dragable; });
+            cheese = tool.AddComponent<CheeseDrag>(c => { c.PressHint = ownHint; c.IsDraggable = dragable; });
         });
         Assert.False(anim.IsPlaying);
         h.Press(Vector2.Zero);
