@@ -137,9 +137,9 @@ public sealed class RemoteConfiguration : Component
     }
 
     /// <summary>Records the consent: '1' grants, anything else denies; four consent types, replacing earlier entries.</summary>
-    public void SendConsent(char ad_Personalization)
+    public void SendConsent(char personalisation)
     {
-        var status = ad_Personalization == '1' ? ConsentStatus.Granted : ConsentStatus.Denied;
+        var status = personalisation == '1' ? ConsentStatus.Granted : ConsentStatus.Denied;
         ConsentCode = status == ConsentStatus.Granted ? 0 : 1;
         ConsentData[ConsentType.AnalyticsStorage] = status;
         ConsentData[ConsentType.AdStorage] = status;
