@@ -108,7 +108,7 @@ public abstract class StepBase : Component
 
     /// <summary>
     /// The forward-button hand-off. In its usual form it waits 0.5 s, plays the celebration
-    /// (<c>ShowShashky(0.1)</c>) and switches the button on. With <paramref name="leaving"/> the step
+    /// (<c>ShowCelebration(0.1)</c>) and switches the button on. With <paramref name="leaving"/> the step
     /// sends its props off at once (its sound, celebration and slide-out) and the button follows
     /// 0.5 s later with no second celebration. Pressing the button switches it off and runs
     /// <paramref name="onPressed"/> (the sequencer's next step, sometimes with more).

@@ -23,7 +23,7 @@ public enum TriggerToolBurger
 
 /// <summary>
 /// A trigger area of the first burger step that waits for one dragged object: when
-/// <see cref="targetTriggerTool"/> touches it, the object stops following the finger and stays where the
+/// <see cref="ToolArrivalTrigger.TargetTool"/> touches it, the object stops following the finger and stays where the
 /// step puts it, and the step is told. Every other contact is ignored. The meat press's area switches its
 /// own collider off and so acts once; the others act again at each new contact of their object.
 /// </summary>
