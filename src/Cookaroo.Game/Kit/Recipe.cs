@@ -13,21 +13,44 @@ namespace Cookaroo.Game.Kit;
 /// </summary>
 public abstract class Recipe
 {
+    private readonly Func<GameplayStage, SceneObject[]> stage;
+    private readonly Func<IRecipeAutoPlay> moves;
+    private readonly Func<RecipeChoices>? choices;
+
+    /// <param name="number">What "Mode" and "ModeToPlay" store for the recipe (see <see cref="Number"/>).</param>
+    /// <param name="analyticsName">The recipe's name in progression events.</param>
+    /// <param name="firstPlayKey">The preference key of its first-play gate.</param>
+    /// <param name="artFolder">Its folder under assets/art, and the name its sounds and dish follow.</param>
+    /// <param name="stage">Its stage builder.</param>
+    /// <param name="moves">Makes the built-in player's moves for it.</param>
+    /// <param name="choices">Makes an empty record of its decoration choices; null when it records none.</param>
+    protected Recipe(int number, string analyticsName, string firstPlayKey, string artFolder,
+        Func<GameplayStage, SceneObject[]> stage, Func<IRecipeAutoPlay> moves, Func<RecipeChoices>? choices = null)
+    {
+        Number = number;
+        AnalyticsName = analyticsName;
+        FirstPlayKey = firstPlayKey;
+        ArtFolder = artFolder;
+        this.stage = stage;
+        this.moves = moves;
+        this.choices = choices;
+    }
+
     /// <summary>The recipe's number: what "Mode" and "ModeToPlay" store, and its place in the customers' cycle
     /// (the recipes of a book are numbered 0, 1, 2 and so on without a gap).</summary>
-    public abstract int Number { get; }
+    public int Number { get; }
 
     /// <summary>The recipe's name in progression events ("Cake", "IceCream"): stored by analytics, never changed.</summary>
-    public abstract string AnalyticsName { get; }
+    public string AnalyticsName { get; }
 
     /// <summary>The preference key that gates the recipe's first-play events ("FirstTimeCakeModeEvents").</summary>
-    public abstract string FirstPlayKey { get; }
+    public string FirstPlayKey { get; }
+
+    /// <summary>The recipe's folder of pictures under assets/art (its sprites are named after it: "cake_bowl_back").</summary>
+    public string ArtFolder { get; }
 
     /// <summary>The names the command line knows the recipe by, in lower case; the first is the one it lists.</summary>
     public virtual IReadOnlyList<string> CommandLineNames => [AnalyticsName.ToLowerInvariant()];
-
-    /// <summary>The recipe's folder of pictures under assets/art (its sprites are named after it: "cake_bowl_back").</summary>
-    public abstract string ArtFolder { get; }
 
     /// <summary>The recipe's sound definitions under assets/sound.</summary>
     public virtual string SoundFile => ArtFolder + ".json";
@@ -40,19 +63,22 @@ public abstract class Recipe
 
     /// <summary>Builds the recipe's stage under <see cref="GameplayStage.Root"/> and its interface under
     /// <see cref="GameplayStage.RecipeUi"/>; returns the objects the kitchen switches on and off with the recipe.</summary>
-    public abstract SceneObject[] BuildStage(GameplayStage stage);
+    public SceneObject[] BuildStage(GameplayStage stage) => this.stage(stage);
 
     /// <summary>The built-in player's moves for the recipe.</summary>
-    public abstract IRecipeAutoPlay CreateAutoPlay();
+    public IRecipeAutoPlay CreateAutoPlay() => moves();
 
     /// <summary>A new record of the recipe's decoration choices, nothing picked; null when the recipe records none.</summary>
-    public virtual RecipeChoices? CreateChoices() => null;
+    public RecipeChoices? CreateChoices() => choices?.Invoke();
 
     public override string ToString() => AnalyticsName;
 }
 
 /// <summary>A recipe played by a sequencer of type <typeparamref name="TSequencer"/>.</summary>
-public abstract class Recipe<TSequencer> : Recipe where TSequencer : StepSequencer, new()
+public abstract class Recipe<TSequencer>(int number, string analyticsName, string firstPlayKey, string artFolder,
+    Func<GameplayStage, SceneObject[]> stage, Func<IRecipeAutoPlay> moves, Func<RecipeChoices>? choices = null)
+    : Recipe(number, analyticsName, firstPlayKey, artFolder, stage, moves, choices)
+    where TSequencer : StepSequencer, new()
 {
     public sealed override StepSequencer AddSequencer(SceneObject owner) => owner.AddComponent<TSequencer>(s => s.Recipe = this);
 }

@@ -1,16 +1,8 @@
-using Cookaroo.Engine;
 using Cookaroo.Game.Kit;
 
 namespace Cookaroo.Game.Recipes.Donut;
 
 /// <summary>The donut as the shell sees it.</summary>
-public sealed class DonutRecipe : Recipe<DonutManager>
-{
-    public override int Number => 1;
-    public override string AnalyticsName => "Donut";
-    public override string FirstPlayKey => "FirstTimeDonutModeEvents";
-    public override string ArtFolder => "donut";
-    public override SceneObject[] BuildStage(GameplayStage stage) => DonutStageBuilder.Build(stage);
-    public override IRecipeAutoPlay CreateAutoPlay() => new DonutAutoPlay();
-    public override RecipeChoices CreateChoices() => new DonutChoices();
-}
+public sealed class DonutRecipe() : Recipe<DonutManager>(number: 1, analyticsName: "Donut", firstPlayKey: "FirstTimeDonutModeEvents", artFolder: "donut",
+    stage: DonutStageBuilder.Build, moves: () => new DonutAutoPlay(),
+    choices: () => new DonutChoices());

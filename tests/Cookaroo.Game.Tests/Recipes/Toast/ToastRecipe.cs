@@ -11,15 +11,10 @@ namespace Cookaroo.Game.Tests.Recipes.Toast;
 /// description, a sequencer, a step with its parts, a stage, the built-in player's moves, and one line
 /// where it is registered (here <see cref="ShellGame"/>'s <c>moreRecipes</c>, in the game the recipe list).
 /// </summary>
-public sealed class ToastRecipe : Recipe<ToastSequencer>
+public sealed class ToastRecipe() : Recipe<ToastSequencer>(number: 5, analyticsName: "Toast", firstPlayKey: "FirstTimeToastModeEvents",
+    artFolder: "common", stage: ToastStage.Build, moves: () => new ToastAutoPlay())
 {
-    public override int Number => 5;
-    public override string AnalyticsName => "Toast";
-    public override string FirstPlayKey => "FirstTimeToastModeEvents";
-    public override string ArtFolder => "common";
     public override string DishSprite => "common_plate";
-    public override SceneObject[] BuildStage(GameplayStage stage) => ToastStage.Build(stage);
-    public override IRecipeAutoPlay CreateAutoPlay() => new ToastAutoPlay();
 }
 
 /// <summary>The toast's sequencer: nothing beyond the kit's.</summary>
