@@ -25,10 +25,10 @@ public sealed class IceCreamAutoPlay : IRecipeAutoPlay
 
     public void Tick(AutoPlayActions player, SceneObject? activeStep)
     {
-        if (activeStep?.GetComponent<IceCreamStep1>() is { } batter) { Batter(player, batter); return; }
-        if (activeStep?.GetComponent<IceCreamStep2>() is not { } machine) return;
-        if (machine.canPourBatter) { player.Wait(0.8f); player.SwipeDown(Middle); player.Wait(0.3f); return; }
-        if (machine.canAddFlavour) { player.Tap(Middle); player.Wait(0.3f); return; }
+        if (activeStep?.GetComponent<IceCreamBatterStep>() is { } batter) { Batter(player, batter); return; }
+        if (activeStep?.GetComponent<IceCreamMachineStep>() is not { } machine) return;
+        if (machine.CanPourBatter) { player.Wait(0.8f); player.SwipeDown(Middle); player.Wait(0.3f); return; }
+        if (machine.CanAddFlavour) { player.Tap(Middle); player.Wait(0.3f); return; }
         if (Grid(player, machine)) return;
         if (!admired && machine.Crunch is { ActiveInHierarchy: true })
         {
@@ -40,7 +40,7 @@ public sealed class IceCreamAutoPlay : IRecipeAutoPlay
     }
 
     /// <summary>Opens the grid of <see cref="GridLayer"/> once its choice is made, and picks from the open grid.</summary>
-    private bool Grid(AutoPlayActions player, IceCreamStep2 machine)
+    private bool Grid(AutoPlayActions player, IceCreamMachineStep machine)
     {
         var tweens = player.World.Tweens;
         if (!gridOpened)
@@ -65,7 +65,7 @@ public sealed class IceCreamAutoPlay : IRecipeAutoPlay
         return true;
     }
 
-    private void Batter(AutoPlayActions player, IceCreamStep1 batter)
+    private void Batter(AutoPlayActions player, IceCreamBatterStep batter)
     {
         bool waiting = batter.CanPourMilk || batter.CanPourCream || batter.CanPourFlour || batter.CanPourSugar
             || batter.CanBreakEgg || batter.CanAddEgg || batter.CanAddButter || batter.CanPourVanilla;

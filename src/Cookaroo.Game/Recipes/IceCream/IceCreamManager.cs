@@ -1,11 +1,8 @@
-using System.Numerics;
-using Cookaroo.Engine;
-using Cookaroo.Engine.Tweens;
 using Cookaroo.Game.Kit;
 
 namespace Cookaroo.Game.Recipes.IceCream;
 
-/// <summary>The ice cream's sequencer: gauge and tool sound.</summary>
-public partial class IceCreamManager : ToolSequencer
+/// <summary>The ice cream's sequencer: the batter step, then the machine step; it has the recipe's tool sound.</summary>
+public sealed class IceCreamManager : ToolSequencer
 {
 }

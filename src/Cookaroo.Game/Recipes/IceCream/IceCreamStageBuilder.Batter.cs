@@ -15,10 +15,10 @@ public static partial class IceCreamStageBuilder
     private sealed partial class Builder
     {
         /// <summary>The batter: the bowl at the centre of a rig at y -1.9, the tools hopping in from x 7.</summary>
-        private IceCreamStep1 BuildBatter(IceCreamManager im, SceneObject stepsRoot)
+        private IceCreamBatterStep BuildBatter(SceneObject stepsRoot)
         {
             var rig = kit.Node("BatterRig", Root, 0, -1.9f);
-            var step = kit.Step<IceCreamStep1>("IceCreamStep1", stepsRoot);
+            var step = kit.Step<IceCreamBatterStep>("IceCreamStep1", stepsRoot);
             step.StartDelay = 0.5f;
 
             var bowl = Off(kit.Node("Bowl", rig, StageLayout.OffScreenX, 0));

@@ -23,21 +23,24 @@ namespace Cookaroo.Game.Recipes.IceCream;
 /// </summary>
 public static partial class IceCreamStageBuilder
 {
-    public const float ConeRigScale = 1.4f;
+    private const float ConeRigScale = 1.4f;
     /// <summary>The rig's origin: the cone at (0, -1.52) in it stands in the machine's holder.</summary>
-    public static readonly Vector2 ConeRigAt = new(0, -0.802f);
-    public const float MachineY = -0.95f;
+    private static readonly Vector2 ConeRigAt = new(0, -0.802f);
+    private const float MachineY = -0.95f;
     /// <summary>How far below their places the category buttons wait until the first decoration layer.</summary>
-    public const float CategoriesParked = 2200f;
+    private const float CategoriesParked = 2200f;
 
     /// <summary>The colour of each of the ten flavours (the batter in the machine, the stream from the nozzle).</summary>
-    public static readonly Color[] FlavourTints =
+    private static readonly Color[] FlavourTints =
     {
         Color.FromHex("#FF8FB1"), Color.FromHex("#B5EEDC"), Color.FromHex("#9FCBFF"), Color.FromHex("#FFE08A"), Color.FromHex("#9A5E36"),
         Color.FromHex("#FFF4E0"), Color.FromHex("#C9A7FF"), Color.FromHex("#FFA65C"), Color.FromHex("#EF476F"), Color.FromHex("#B8E06A"),
     };
 
     private static readonly string[] LayerNames = { "cone", "flavour", "line", "drip", "topcream", "candy", "fruit", "sprinkles" };
+
+    /// <summary>The name a layer's pictures on the cone go by (the flavour's are scoops).</summary>
+    private static string PictureName(int layer) => layer == 1 ? "scoop" : LayerNames[layer];
 
     public static SceneObject[] Build(GameplayStage stage) => new Builder(stage).Run();
 
@@ -48,21 +51,20 @@ public static partial class IceCreamStageBuilder
 
         public SceneObject[] Run()
         {
-            var im = kit.Begin<IceCreamManager>(new StageStart { ToolSound = "icecream_move_in" });
+            kit.Begin<IceCreamManager>(new StageStart { ToolSound = "icecream_move_in" });
             var stepsRoot = kit.Steps;
 
-            var batter = BuildBatter(im, stepsRoot);
-            var machineStep = kit.Step<IceCreamStep2>("IceCreamStep2", stepsRoot);
-            BuildMachineStep(machineStep, im);
+            var batter = BuildBatter(stepsRoot);
+            var machineStep = kit.Step<IceCreamMachineStep>("IceCreamStep2", stepsRoot);
             // the kitchen goes while the screen is covered: the batter step's props, and the step itself
-            machineStep.DisableBetweenFade = new[] { batter.Owner, Root.FindDeep("BatterRig")! };
+            BuildMachineStep(machineStep, kitchen: new[] { batter.Owner, Root.FindDeep("BatterRig")! });
 
             return kit.Finish(batter, machineStep);
         }
 
         // ------------------------------------------------------------------ the machine and the cone
 
-        private void BuildMachineStep(IceCreamStep2 s, IceCreamManager im)
+        private void BuildMachineStep(IceCreamMachineStep s, SceneObject[] kitchen)
         {
             s.StartDelay = 0.3f;
 
@@ -88,7 +90,7 @@ public static partial class IceCreamStageBuilder
                 kit.Sprite("LampOff" + i, machine, "icecream_lamp_off", x, y, 21);
                 lamps[i] = kit.Hidden("Lamp" + i, lights, "icecream_lamp_on", x, y, 22).Owner;
             }
-            lights.AddComponent<MachineLightManager>(m => { m.Lights = lamps; m.delay = 0.18f; });
+            lights.AddComponent<MachineLightChaser>(m => { m.Lights = lamps; m.Delay = 0.18f; });
             lights.SetActive(false);
             var handleUp = kit.Sprite("HandleUp", machine, "icecream_handle_up", 1.05f, -0.35f, 23).Owner;
             var handleDown = kit.Hidden("HandleDown", machine, "icecream_handle_down", 1.05f, -0.35f, 23).Owner;
@@ -152,7 +154,7 @@ public static partial class IceCreamStageBuilder
             float[] xs = { 0, 0, 0, 0, 0.129f, 0.7f, -0.7f, 0 };
             int[] orders = { 40, 41, 43, 42, 44, 46, 45, 47 };
             for (int l = 1; l < 8; l++)
-                layers[l] = kit.Hidden("Cone" + LayerNames[l] + "Placeholder", cone.Owner, $"icecream_{(l == 1 ? "scoop" : LayerNames[l])}_0", xs[l], ys[l], orders[l]);
+                layers[l] = kit.Hidden("Cone" + LayerNames[l] + "Placeholder", cone.Owner, $"icecream_{PictureName(l)}_0", xs[l], ys[l], orders[l]);
             var rain = new SceneObject[10];
             for (int i = 0; i < 10; i++)
             {
@@ -195,8 +197,8 @@ public static partial class IceCreamStageBuilder
             var mouth = SB.Image(kit.Ui, "EatInvite", "icecream_mouth_closed", new Vector2(0, 540), new Vector2(260, 200));
             mouth.Owner.AddComponent<ImageChanger>(c =>
             {
-                c.targetSR = mouth; c.changeDelay = 0.4f; c.loop = true;
-                c.sprites = new[] { kit.Spr("icecream_mouth_closed"), kit.Spr("icecream_mouth_open") };
+                c.Target = mouth; c.ChangeDelay = 0.4f; c.Loop = true;
+                c.Sprites = new[] { kit.Spr("icecream_mouth_closed"), kit.Spr("icecream_mouth_open") };
             });
             mouth.Owner.SetActive(false);
             crunchObj.AddComponent<CrunchAnimation>(c =>
@@ -206,40 +208,10 @@ public static partial class IceCreamStageBuilder
             });
             crunchObj.SetActive(false);
 
-            s.Machine = machine; s.HandleUp = handleUp; s.HandleDown = handleDown;
-            s.Light_Red = red; s.Light_Green = green; s.Light_Animator = lights;
-            s.BatterInMachine = batter.Owner; s.BatterInMachineTarget = batterTarget; s.BatterInMachineLook = batter;
-            s.FlavourParticles = stream; s.FlavourRibbon = ribbon; s.Crumbs = crumbs;
-            s.FlavourIndicator = kit.Hint("FlavourIndicator", machine, 1.2f, -0.6f, HintGesture.Tap);
-            s.ConeHolder = holder;
-            s.Bowl = bowl; s.BowlParticles = bowlStream; s.BatterInBowl = inBowl; s.BatterInBowlTarget = inBowlTarget;
-            s.Indicator = kit.Hint("Indicator", bowlRig, 0.3f, 0.9f, HintGesture.SwipeDown);
-            s.ConeShapePlaceholder = cone; s.ConeShapeTARGET = target;
-            s.ConeFlavourPlaceholder = layers[1]; s.ConeLinePlaceholder = layers[2]; s.ConeCreamDripPlaceholder = layers[3];
-            s.ConeTopCreamPlaceholder = layers[4]; s.ConeCandyPlaceholder = layers[5]; s.ConeFruitPlaceholder = layers[6];
-            s.ConeSprinklesPlaceholder = layers[7];
-            s.SprinklesParticles = rain;
-            s.FlavourTints = FlavourTints;
-            s.ConeShape_Sprites = kit.Sprites("icecream_cone_");
-            s.ConeFlavour_Sprites = kit.Sprites("icecream_scoop_");
-            s.ConeLine_Sprites = kit.Sprites("icecream_line_");
-            s.ConeCreamDrip_Sprites = kit.Sprites("icecream_drip_");
-            s.ConeTopCream_Sprites = kit.Sprites("icecream_topcream_");
-            s.ConeCandy_Sprites = kit.Sprites("icecream_candy_");
-            s.ConeFruit_Sprites = kit.Sprites("icecream_fruit_");
-            s.ConeSprinkles_Sprites = kit.Sprites("icecream_sprinkles_");
-            var grid = LayerNames.Select(n => kit.Sprites($"icecream_icon_{n}_")).ToArray();
-            s.ConeShape_Sprites_ForGrid = grid[0]; s.ConeFlavour_Sprites_ForGrid = grid[1]; s.ConeLine_Sprites_ForGrid = grid[2];
-            s.ConeCreamDrip_Sprites_ForGrid = grid[3]; s.ConeTopCream_Sprites_ForGrid = grid[4]; s.ConeCandy_Sprites_ForGrid = grid[5];
-            s.ConeFruit_Sprites_ForGrid = grid[6]; s.ConeSprinkles_Sprites_ForGrid = grid[7];
+            // the hands that show the pour and the press that fills the cone
+            var dispenseHint = kit.Hint("FlavourIndicator", machine, 1.2f, -0.6f, HintGesture.Tap);
+            var pourHint = kit.Hint("Indicator", bowlRig, 0.3f, 0.9f, HintGesture.SwipeDown);
             s.Crunch = crunchObj;
-            s.PourClip = kit.Clip("icecream_batter_pour");
-            s.MachineSound = kit.Clip("icecream_machine");
-            s.ConePopUp = kit.Clip("icecream_cone_pop");
-            s.ItemSelectionClip1 = kit.Clip("icecream_select1");
-            s.ItemSelectionClip2 = kit.Clip("icecream_select2");
-            s.ItemSelectionClip3 = kit.Clip("icecream_select3");
-            s.particleSound = kit.Clip("icecream_sprinkles");
 
             // the decoration interface: eight layers, the category buttons in two columns of four
             var look = new DecorationLook
@@ -259,15 +231,33 @@ public static partial class IceCreamStageBuilder
             var flavourIcon = SB.Image(parts.Categories[1].Owner, "FlavourIcon", "icecream_scoop_0", new Vector2(0, 10), new Vector2(110, 100));
             flavourIcon.PreserveAspect = true;
             flavourIcon.Owner.SetActive(true);
-            s.FlavourCatergoryBtnIcon = flavourIcon;
-            s.ConeShape_Grid = parts.Grids[0]; s.ConeFlavour_Grid = parts.Grids[1]; s.ConeLine_Grid = parts.Grids[2];
-            s.ConeCreamDrip_Grid = parts.Grids[3]; s.ConeTopCream_Grid = parts.Grids[4]; s.ConeCandy_Grid = parts.Grids[5];
-            s.ConeFruit_Grid = parts.Grids[6]; s.ConeSprinkles_Grid = parts.Grids[7];
             // the scene change: a curtain over the whole view, drawn above the recipe's interface
-            var fade = SB.Image(kit.Ui, "FadeImg", "icecream_fade", Vector2.Zero, SB.CanvasSize, Color.White.WithAlpha(0f));
-            fade.Owner.SetActive(false);
-            s.FadeImg = fade;
-            s.EnableBetweenFade = new[] { parlour, parts.Root };
+            var curtain = SB.Image(kit.Ui, "FadeImg", "icecream_fade", Vector2.Zero, SB.CanvasSize, Color.White.WithAlpha(0f));
+            curtain.Owner.SetActive(false);
+
+            s.Receive(new IceCreamMachineStep.Scene
+            {
+                Curtain = curtain, ShownBehindCurtain = new[] { parlour, parts.Root }, HiddenBehindCurtain = kitchen,
+                Machine = machine, HandleUp = handleUp, HandleDown = handleDown, RedLight = red, GreenLight = green, RunningLights = lights,
+                BatterInMachine = batter, BatterInMachineTarget = batterTarget,
+                Serve = stream, ServeRibbon = ribbon, ConeHolder = holder,
+                DispenseHint = dispenseHint,
+                Bowl = bowl, BowlPour = bowlStream, BatterInBowl = inBowl, BatterInBowlTarget = inBowlTarget,
+                PourHint = pourHint,
+                Cone = cone, Scoop = layers[1], Line = layers[2], Drip = layers[3], TopCream = layers[4],
+                Candy = layers[5], Fruit = layers[6], Sprinkles = layers[7],
+                ConeDecorationPlace = target, SprinkleRains = rain,
+                OptionSprites = Enumerable.Range(0, LayerNames.Length).Select(l => kit.Sprites($"icecream_{PictureName(l)}_")).ToArray(),
+                Grids = parts.Grids, FlavourCategoryIcon = flavourIcon,
+                FlavourTints = FlavourTints, Crumbs = crumbs,
+                PourClip = kit.Clip("icecream_batter_pour"),
+                MachineClip = kit.Clip("icecream_machine"),
+                ConePopClip = kit.Clip("icecream_cone_pop"),
+                ItemSelectionClip1 = kit.Clip("icecream_select1"),
+                ItemSelectionClip2 = kit.Clip("icecream_select2"),
+                ItemSelectionClip3 = kit.Clip("icecream_select3"),
+                SprinklesClip = kit.Clip("icecream_sprinkles"),
+            });
         }
     }
 }

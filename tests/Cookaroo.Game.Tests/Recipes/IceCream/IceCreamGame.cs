@@ -12,8 +12,8 @@ namespace Cookaroo.Game.Tests.Recipes.IceCream;
 /// </summary>
 public sealed class IceCreamGame(ulong seed = 7) : RecipeGame<IceCreamManager, IceCreamAutoPlay>(Dish.IceCream, null, seed)
 {
-    public IceCreamStep2 Machine => World.FindObjectOfType<IceCreamStep2>(includeInactive: true)!;
-    public IceCreamStep1 Batter => World.FindObjectOfType<IceCreamStep1>(includeInactive: true)!;
+    public IceCreamMachineStep Machine => World.FindObjectOfType<IceCreamMachineStep>(includeInactive: true)!;
+    public IceCreamBatterStep Batter => World.FindObjectOfType<IceCreamBatterStep>(includeInactive: true)!;
 
     protected override string Describe() => $" (layer {Machine.CurrentLayer}, items live {Machine.ItemsLive})";
 

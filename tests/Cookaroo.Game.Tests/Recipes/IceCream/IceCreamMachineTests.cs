@@ -16,47 +16,47 @@ public class IceCreamMachineTests
         var at = PointerTarget.AtWorld(IceCreamGame.Middle.X, IceCreamGame.Middle.Y);
         var below = PointerTarget.AtWorld(IceCreamGame.Middle.X, IceCreamGame.Middle.Y - 1.5f);
         // a finger put down while the bowl is still coming in, swiping once it has arrived
-        g.PlayUntil(() => m.Bowl!.ActiveSelf && !m.canPourBatter, what: "the bowl of batter coming in");
+        g.PlayUntil(() => m.Parts.Bowl.ActiveSelf && !m.CanPourBatter, what: "the bowl of batter coming in");
         g.H.Press(at, pointer: 1);
-        Assert.True(g.H.AdvanceUntil(() => m.canPourBatter, 5));
+        Assert.True(g.H.AdvanceUntil(() => m.CanPourBatter, 5));
         g.H.MoveTo(below, 0.2f, pointer: 1);
         g.H.Release(pointer: 1);
-        Assert.False(m.canPourBatter);
+        Assert.False(m.CanPourBatter);
         g.H.Advance(1.1f);             // the bowl tips in 1 s, then the batter runs for 3 s
         Assert.Equal(1, g.Starts("icecream_batter_pour"));
-        Assert.True(m.BowlParticles!.ActiveSelf);
-        Assert.False(m.Light_Red!.ActiveSelf);
+        Assert.True(m.Parts.BowlPour.ActiveSelf);
+        Assert.False(m.Parts.RedLight.ActiveSelf);
         g.H.Advance(3.8f);
-        Assert.True(m.Light_Red.ActiveSelf);   // making starts as the bowl leaves
-        Assert.Equal(m.BatterInMachineTarget!.LocalScale.Y, m.BatterInMachine!.LocalScale.Y, 3);
+        Assert.True(m.Parts.RedLight.ActiveSelf);   // making starts as the bowl leaves
+        Assert.Equal(m.Parts.BatterInMachineTarget.LocalScale.Y, m.Parts.BatterInMachine.Owner.LocalScale.Y, 3);
 
         // a finger put down before the prompt, swiping after the forward press opened it: nothing
         g.PlayUntil(() => m.CurrentLayer == 2 && m.ForwardBtn!.ActiveSelf, what: "the forward press after the flavour");
-        Assert.False(m.ConeFlavourPlaceholder!.Owner.ActiveSelf);  // the chosen scoop waits for the machine
+        Assert.False(m.Parts.Scoop.Owner.ActiveSelf);  // the chosen scoop waits for the machine
         g.H.Press(at, pointer: 1);
         g.Tap(m.ForwardBtn!);
-        Assert.True(m.canAddFlavour);
+        Assert.True(m.CanAddFlavour);
         g.H.MoveTo(below, 0.2f, pointer: 1);
         g.H.Release(pointer: 1);
         g.H.Advance(0.5f);
-        Assert.True(m.canAddFlavour);
+        Assert.True(m.CanAddFlavour);
         Assert.Equal(0, g.Starts("icecream_machine"));
 
         g.TapMiddle();
-        Assert.False(m.canAddFlavour);
-        Assert.True(m.HandleDown!.ActiveSelf);
-        Assert.False(m.HandleUp!.ActiveSelf);
-        Assert.True(m.Light_Animator!.ActiveSelf);
+        Assert.False(m.CanAddFlavour);
+        Assert.True(m.Parts.HandleDown.ActiveSelf);
+        Assert.False(m.Parts.HandleUp.ActiveSelf);
+        Assert.True(m.Parts.RunningLights.ActiveSelf);
         Assert.Equal(1, g.Starts("icecream_machine"));
-        Assert.Equal(0f, m.ConeFlavourPlaceholder.Owner.LocalScale.X, 3);
+        Assert.Equal(0f, m.Parts.Scoop.Owner.LocalScale.X, 3);
         g.H.Advance(4.9f);
-        Assert.True(m.Light_Animator.ActiveSelf);
+        Assert.True(m.Parts.RunningLights.ActiveSelf);
         g.H.Advance(0.2f);              // the stream's five sweeps end after 5 s
-        Assert.False(m.Light_Animator.ActiveSelf);
+        Assert.False(m.Parts.RunningLights.ActiveSelf);
         g.H.Advance(2f);                // the scoop grows for 5 s after 2 s
-        Assert.Equal(1f, m.ConeFlavourPlaceholder.Owner.LocalScale.X, 2);
-        Assert.Equal(2.25f, m.ConeFlavourPlaceholder.Owner.LocalPosition.Y, 2);
-        Assert.Equal(new Vector3(0.02f, -0.2077f, 0), m.BatterInMachine.LocalPosition);
+        Assert.Equal(1f, m.Parts.Scoop.Owner.LocalScale.X, 2);
+        Assert.Equal(2.25f, m.Parts.Scoop.Owner.LocalPosition.Y, 2);
+        Assert.Equal(new Vector3(0.02f, -0.2077f, 0), m.Parts.BatterInMachine.Owner.LocalPosition);
     }
 
     [Fact]
@@ -65,22 +65,22 @@ public class IceCreamMachineTests
         var g = new IceCreamGame();
         var m = g.Machine;
         g.PlayToOffer(4);
-        Assert.True(m.ConeCreamDripPlaceholder!.Owner.ActiveSelf);
+        Assert.True(m.Parts.Drip.Owner.ActiveSelf);
         int drip = g.Choices<IceCreamChoices>().Drip;
 
         g.H.Advance(0.6f);
         g.Tap(m.BackBtn!);
         g.PlayToOffer(3);
-        Assert.True(m.ConeCreamDripPlaceholder.Owner.ActiveSelf);
+        Assert.True(m.Parts.Drip.Owner.ActiveSelf);
         Assert.Equal(drip, g.Choices<IceCreamChoices>().Drip);
-        AssertOffered(m, m.ConeCreamDrip_Sprites);
+        AssertOffered(m, m.OfferIcons(3));
 
         g.H.Advance(0.6f);
         g.Tap(m.BackBtn!);
         g.PlayToOffer(2);
-        Assert.False(m.ConeCreamDripPlaceholder.Owner.ActiveSelf);
-        Assert.True(m.ConeLinePlaceholder!.Owner.ActiveSelf);
-        AssertOffered(m, m.ConeLine_Sprites);
+        Assert.False(m.Parts.Drip.Owner.ActiveSelf);
+        Assert.True(m.Parts.Line.Owner.ActiveSelf);
+        AssertOffered(m, m.OfferIcons(2));
     }
 
     [Fact]
@@ -89,21 +89,21 @@ public class IceCreamMachineTests
         var g = new IceCreamGame();
         var m = g.Machine;
         g.PlayToOffer(2);
-        var cone = m.ConeShapePlaceholder!.Owner;
-        Assert.Equal(7f, m.Machine!.LocalPosition.X, 2);
+        var cone = m.Parts.Cone.Owner;
+        Assert.Equal(7f, m.Parts.Machine.LocalPosition.X, 2);
 
         g.H.Advance(0.6f);
         g.Tap(m.BackBtn!);
         g.PlayToOffer(1);
-        Assert.Equal(0f, m.Machine.LocalPosition.X, 2);
+        Assert.Equal(0f, m.Parts.Machine.LocalPosition.X, 2);
         Assert.Equal(new Vector3(0, -1.52f, 0), cone.LocalPosition);
         Assert.Equal(0.25f, cone.LocalScale.X, 3);
-        Assert.Equal(0f, m.ConeFlavourPlaceholder!.Owner.LocalScale.X, 3);
-        Assert.False(m.ConeLinePlaceholder!.Owner.ActiveSelf);
-        AssertOffered(m, m.ConeFlavour_Sprites);
+        Assert.Equal(0f, m.Parts.Scoop.Owner.LocalScale.X, 3);
+        Assert.False(m.Parts.Line.Owner.ActiveSelf);
+        AssertOffered(m, m.OfferIcons(1));
 
         int machineSounds = g.Starts("icecream_machine");
-        g.PlayUntil(() => m.canAddFlavour, what: "the dispensing prompt again");
+        g.PlayUntil(() => m.CanAddFlavour, what: "the dispensing prompt again");
         g.TapMiddle();
         Assert.Equal(machineSounds + 1, g.Starts("icecream_machine"));
     }
@@ -114,7 +114,7 @@ public class IceCreamMachineTests
         var g = new IceCreamGame();
         var m = g.Machine;
         g.PlayToOffer(4);
-        var top = m.ConeTopCreamPlaceholder!;
+        var top = m.Parts.TopCream;
         int events = g.G.Events.Count;
 
         g.Tap(m.ItemData[0].ItemBtn.Owner);
@@ -132,12 +132,12 @@ public class IceCreamMachineTests
         Assert.Equal(m.TargetLayerPosition!.LocalPosition.Y, panel.LocalPosition.Y, 1);
         Assert.False(m.ItemButtonGroup!.ActiveSelf);
         Assert.True(top.Owner.ActiveSelf);
-        Assert.Same(m.ConeTopCream_Sprites[first], top.Sprite);
+        Assert.Same(m.OfferIcons(4)[first], top.Sprite);
 
         int other = first == 1 ? 2 : 1;
         g.Tap(m.GridOf(4)[other].Owner);
         Assert.Equal(other, g.Choices<IceCreamChoices>().TopCream);
-        Assert.Same(m.ConeTopCream_Sprites[other], top.Sprite);
+        Assert.Same(m.OfferIcons(4)[other], top.Sprite);
         Assert.Equal(5, m.CurrentLayer);                        // back where the player was, not a layer further
         Assert.True(m.ForwardBtn.ActiveSelf);
         g.H.Advance(0.8f);
@@ -147,12 +147,12 @@ public class IceCreamMachineTests
 
         g.Tap(m.ForwardBtn);
         g.PlayToOffer(5);
-        AssertOffered(m, m.ConeCandy_Sprites);
+        AssertOffered(m, m.OfferIcons(5));
         Assert.Equal("Complete IceCream Candy", g.G.Events[^1].ToString());
     }
 
     /// <summary>The three offered items come one from each band, in button order, with the layer's pictures.</summary>
-    private static void AssertOffered(IceCreamStep2 m, Sprite[] layerSprites)
+    private static void AssertOffered(IceCreamMachineStep m, Sprite[] layerSprites)
     {
         var n = m.OfferedNumbers;
         Assert.InRange(n[0], 0, 2);

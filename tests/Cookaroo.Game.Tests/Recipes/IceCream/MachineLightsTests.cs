@@ -30,7 +30,7 @@ public class MachineLightsTests
         {
             var row = w.Create("Lights");
             for (int i = 0; i < count; i++) lamps[i] = w.Create("Lamp" + i, row);
-            row.AddComponent<MachineLightManager>(m => { m.Lights = lamps; m.delay = 0.5f; });
+            row.AddComponent<MachineLightChaser>(m => { m.Lights = lamps; m.Delay = 0.5f; });
         });
         foreach (int lamp in expected)
         {
@@ -50,7 +50,7 @@ public class MachineLightsTests
         {
             row = w.Create("Lights");
             for (int i = 0; i < 3; i++) lamps[i] = w.Create("Lamp" + i, row);
-            row.AddComponent<MachineLightManager>(m => { m.Lights = lamps; m.delay = 0.5f; });
+            row.AddComponent<MachineLightChaser>(m => { m.Lights = lamps; m.Delay = 0.5f; });
         });
         h.Advance(0.7f);               // lamp 1 lit at 0.5 s
         Assert.Equal(1, Lit(lamps));
@@ -74,7 +74,7 @@ public class MachineLightsTests
             frames[2] = w.Sprites.Get("icecream_cone_0");
             var canvas = Scenes.Build.Canvas(w, "Canvas", 0);
             image = Scenes.Build.Image(canvas, "Mouth", "icecream_scoop_0", System.Numerics.Vector2.Zero);
-            image.Owner.AddComponent<ImageChanger>(c => { c.targetSR = image; c.startDelay = 0.5f; c.changeDelay = 0.2f; c.sprites = frames; });
+            image.Owner.AddComponent<ImageChanger>(c => { c.Target = image; c.StartDelay = 0.5f; c.ChangeDelay = 0.2f; c.Sprites = frames; });
         });
         var seen = new List<(float Time, Sprite? Frame)>();
         Sprite? last = image.Sprite;

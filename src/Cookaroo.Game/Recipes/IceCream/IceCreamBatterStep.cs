@@ -1,4 +1,5 @@
 using Cookaroo.Game.Kit;
+
 namespace Cookaroo.Game.Recipes.IceCream;
 
 /// <summary>
@@ -6,16 +7,14 @@ namespace Cookaroo.Game.Recipes.IceCream;
 /// vanilla go in; the player picks the hand whisk or the electric mixer, which mixes for 10 s; the bowl
 /// leaves with a praise and the machine step follows. The chain is the shared dough chain.
 /// </summary>
-public sealed class IceCreamStep1 : DoughChainStep<IceCreamManager>
+public sealed class IceCreamBatterStep : DoughChainStep<IceCreamManager>
 {
     protected override DoughChainStyle Style => DoughChainStyle.IceCream;
 
+    /// <summary>The bowl has left: a praise, and the sequencer brings in the machine step.</summary>
     protected override void DoughDone()
     {
         ShowCelebration(0.1f);
-        StepComplete();
+        EnableNextStep();
     }
-
-    /// <summary>Asks the sequencer for the machine step.</summary>
-    public void StepComplete() => EnableNextStep();
 }
