@@ -21,7 +21,7 @@ public sealed class PizzaAutoPlay : IRecipeAutoPlay
         var tweens = player.World.Tweens;
         switch (activeStep.GetComponent<PizzaStep>())
         {
-            case PizzaStep1 s:
+            case PizzaDoughStep s:
                 foreach (var (tool, back) in new[] { (s.FlourTool, s.FlourBackPlaceholder), (s.WaterTool, s.WaterBackPlaceholder), (s.OilTool, s.OilBackPlaceholder), (s.SaltTool, s.SaltBackPlaceholder) })
                 {
                     if (!Live(back) || tool == null || tweens.IsTweening(tool) || tool.GetComponent<DragParent>() is not { IsDraggable: true }) continue;
@@ -31,21 +31,21 @@ public sealed class PizzaAutoPlay : IRecipeAutoPlay
                 }
                 if (Live(s.HandIndicator) && Live(s.MixerTool)) { player.Tap(s.MixerTool!.Position + new Vector3(0, 0.5f, 0)); player.Wait(0.5f); }
                 break;
-            case PizzaStep2 s:
+            case PizzaRollingStep s:
                 if (s.canSpreadDough) player.Tap(Middle);
                 else TapIfLive(player, s.StepForwardButton?.Owner);
                 break;
-            case PizzaStep3 s:
+            case PizzaCuttingStep s:
                 if (s.canCutChili || s.canCutTomato || s.canCutOnion || s.canCutGarlic) player.Hold(Middle, 1.2f);
                 break;
-            case PizzaStep4 s:
+            case PizzaCookingStep s:
                 if (Live(s.Indicator) && s.Spoon != null) { player.Tap(s.Spoon.Position + new Vector3(0, 0.4f, 0)); player.Wait(0.5f); }
                 else TapIfLive(player, s.StepForwardButton?.Owner);
                 break;
-            case PizzaStep5 s:
+            case PizzaSauceStep s:
                 Dress(player, s);
                 break;
-            case PizzaStep6 s:
+            case PizzaOvenStep s:
                 if (Live(s.Oven_Indicator_1)) { player.Tap(s.OvenOpenDoor!.Position + new Vector3(0, 0.6f, 0)); player.Wait(0.5f); }
                 else if (Live(s.Oven_Indicator_2)) { player.Tap(s.OvenCloseDoor!.Position + new Vector3(0, 1.2f, 0)); player.Wait(0.5f); }
                 else if (Live(s.TapToEatObj) && s.TapToEatObj!.GetComponent<CrunchAnimation>() is { AnimationStarted: false })
@@ -58,7 +58,7 @@ public sealed class PizzaAutoPlay : IRecipeAutoPlay
         }
     }
 
-    private void Dress(AutoPlayActions player, PizzaStep5 s)
+    private void Dress(AutoPlayActions player, PizzaSauceStep s)
     {
         var tweens = player.World.Tweens;
         if (Rub(player, s.Spoon, s.KetchupMskObjs)) return;

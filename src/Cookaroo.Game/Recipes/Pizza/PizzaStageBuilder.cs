@@ -76,9 +76,9 @@ public static class PizzaStageBuilder
         }
 
         // ================================================================ 1: the dough
-        private PizzaStep1 BuildDough(PizzaManager pm, SceneObject steps)
+        private PizzaDoughStep BuildDough(PizzaManager pm, SceneObject steps)
         {
-            var step = k.Step<PizzaStep1>("PizzaStep1", steps, touch: false);
+            var step = k.Step<PizzaDoughStep>("PizzaStep1", steps, touch: false);
             step.StartDelay = 0.5f;
 
             var bowl = k.Node("Bowl", Root, 0, 8f);
@@ -108,7 +108,7 @@ public static class PizzaStageBuilder
 
             // the containers wait at the right, above the worktop; their pour poses are in this frame
             var pantry = k.Node("Pantry", Root, 0.3f, -1.0f);
-            SceneObject Tool(string name, string sprite, float boxW, float boxH, Tools type, out SceneObject back)
+            SceneObject Tool(string name, string sprite, float boxW, float boxH, PizzaIngredient type, out SceneObject back)
             {
                 var tool = k.Sprite(name, pantry, sprite, 1.85f, 9f, 20).Owner;
                 tool.SetActive(false);
@@ -122,13 +122,13 @@ public static class PizzaStageBuilder
                 // the area reaches up over the pour poses, so a container stays in contact while it tips and pours
                 var trigger = k.Node("Trigger" + type, bowl, 0, 1.64f);
                 Box(trigger, 2.6f, 3.0f);
-                trigger.AddComponent<PizzaTriggerScript>(t => { t.TargetTool = tool; t._pizzaStep1 = step; t.toolType = type; });
+                trigger.AddComponent<PizzaBowlTrigger>(t => { t.TargetTool = tool; t._pizzaStep1 = step; t.toolType = type; });
                 return tool;
             }
-            step.FlourTool = Tool("FlourTool", "pizza_flour_bag", 1.4f, 1.8f, Tools.Flour, out step.FlourBackPlaceholder);
-            step.WaterTool = Tool("WaterTool", "pizza_water_jug", 1.4f, 1.8f, Tools.Water, out step.WaterBackPlaceholder);
-            step.OilTool = Tool("OilTool", "pizza_oil_bottle", 1.0f, 1.9f, Tools.Oil, out step.OilBackPlaceholder);
-            step.SaltTool = Tool("SaltTool", "pizza_salt_shaker", 1.0f, 1.3f, Tools.Salt, out step.SaltBackPlaceholder);
+            step.FlourTool = Tool("FlourTool", "pizza_flour_bag", 1.4f, 1.8f, PizzaIngredient.Flour, out step.FlourBackPlaceholder);
+            step.WaterTool = Tool("WaterTool", "pizza_water_jug", 1.4f, 1.8f, PizzaIngredient.Water, out step.WaterBackPlaceholder);
+            step.OilTool = Tool("OilTool", "pizza_oil_bottle", 1.0f, 1.9f, PizzaIngredient.Oil, out step.OilBackPlaceholder);
+            step.SaltTool = Tool("SaltTool", "pizza_salt_shaker", 1.0f, 1.3f, PizzaIngredient.Salt, out step.SaltBackPlaceholder);
 
             // what pours: a stream and a spray under each container's mouth
             SceneObject Pour(string name, float x, float y, string? stream, Action<ParticleSystem> look, string particle)
@@ -173,7 +173,7 @@ public static class PizzaStageBuilder
             mixer.LocalScale = new Vector3(Ungrown, Ungrown, 1);
             mixer.SetActive(false);
             Box(mixer, 2.0f, 1.6f, 0, 0.5f);
-            mixer.AddComponent<PizzaClickTrigger>(t => { t.triggerTool = TriggerTool.MixingTool; t._pizzaStep1 = step; });
+            mixer.AddComponent<PizzaClickTrigger>(t => { t.triggerTool = PizzaClickTarget.MixingTool; t._pizzaStep1 = step; });
             var running = k.Hidden("MixerToolAnimated", Root, "pizza_mixer_run_1", 0.4f, 0.0f, 22);
             running.Owner.AddComponent<SpriteChanger>(s => { s.Target = running; s.ChangeDelay = 0.06f; s.Loop = true; s.Sprites = new[] { k.Spr("pizza_mixer_run_1"), k.Spr("pizza_mixer_run_2") }; });
             running.Owner.AddComponent<Shake>(s => s.Degrees = 2f);
@@ -192,9 +192,9 @@ public static class PizzaStageBuilder
         }
 
         // ================================================================ 2: rolling
-        private PizzaStep2 BuildRolling(PizzaManager pm, SceneObject steps, PizzaStep1 s1)
+        private PizzaRollingStep BuildRolling(PizzaManager pm, SceneObject steps, PizzaDoughStep s1)
         {
-            var step = k.Step<PizzaStep2>("PizzaStep2", steps);
+            var step = k.Step<PizzaRollingStep>("PizzaStep2", steps);
             step.StartDelay = 0.6f;
             step.DeactivateAfterDelay = new[] { s1.Owner };
             var dough = k.Hidden("Dough", Root, "pizza_dough_0", 5f, -1.16f, 20);
@@ -222,9 +222,9 @@ public static class PizzaStageBuilder
         }
 
         // ================================================================ 3: cutting
-        private PizzaStep3 BuildCutting(PizzaManager pm, SceneObject steps, PizzaStep2 s2)
+        private PizzaCuttingStep BuildCutting(PizzaManager pm, SceneObject steps, PizzaRollingStep s2)
         {
-            var step = k.Step<PizzaStep3>("PizzaStep3", steps);
+            var step = k.Step<PizzaCuttingStep>("PizzaStep3", steps);
             step.StartDelay = 0.3f;
             step.DeactivateAfterDelay = new[] { s2.Owner, s2.Roller! };
             var holder = k.Node("StepHolder", Root, 8f, 0);
@@ -249,7 +249,7 @@ public static class PizzaStageBuilder
                 var (name, scale, cuts, height) = Vegetables[v];
                 var veg = k.Node(char.ToUpper(name[0]) + name[1..], Root, vegStart[v].X, vegStart[v].Y);
                 veg.LocalScale = Vector3.Zero;
-                float strip = PizzaStep3.CutAdvance / scale;
+                float strip = PizzaCuttingStep.CutAdvance / scale;
                 parts[v] = new SceneObject[cuts];
                 sides[v] = new SceneObject[cuts];
                 for (int p = 0; p < cuts; p++)
@@ -261,7 +261,7 @@ public static class PizzaStageBuilder
                     sides[v][p] = side.Owner;
                 }
                 vegs[v] = veg;
-                marks[v] = k.Marker(name + "Placeholder", holder, KnifeX - (cuts - 1) / 2f * PizzaStep3.CutAdvance, BoardSurfaceY + height / 2);
+                marks[v] = k.Marker(name + "Placeholder", holder, KnifeX - (cuts - 1) / 2f * PizzaCuttingStep.CutAdvance, BoardSurfaceY + height / 2);
             }
             step.Chili = vegs[0]; step.Tomato = vegs[1]; step.Onion = vegs[2]; step.Garlic = vegs[3];
             step.ChiliParts = parts[0]; step.TomatoParts = parts[1]; step.OnionParts = parts[2]; step.GarlicParts = parts[3];
@@ -289,9 +289,9 @@ public static class PizzaStageBuilder
         }
 
         // ================================================================ 4: cooking
-        private PizzaStep4 BuildCooking(PizzaManager pm, SceneObject steps, PizzaStep3 s3, SceneObject board)
+        private PizzaCookingStep BuildCooking(PizzaManager pm, SceneObject steps, PizzaCuttingStep s3, SceneObject board)
         {
-            var step = k.Step<PizzaStep4>("PizzaStep4", steps);
+            var step = k.Step<PizzaCookingStep>("PizzaStep4", steps);
             step.StartDelay = 0.6f;
             step.DeactivateAfterDelay = new[] { s3.Owner };
             step.CuttingBoard = board;
@@ -346,7 +346,7 @@ public static class PizzaStageBuilder
             stir.Enabled = false;
             k.Sprite("Still", spoon, "pizza_spoon", 0, 0, 8);
             Box(spoon, 1.2f, 2.4f, 0, 0.4f);
-            spoon.AddComponent<PizzaClickTrigger>(t => { t.triggerTool = TriggerTool.SpoonTool; t._pizzaStep4 = step; });
+            spoon.AddComponent<PizzaClickTrigger>(t => { t.triggerTool = PizzaClickTarget.SpoonTool; t._pizzaStep4 = step; });
             step.Spoon = spoon;
             step.Indicator = k.Hint("Indicator", Root, 0.9f, 0.1f, HintGesture.Tap);
             step.MoveInClip = k.Clip("pizza_move_in");
@@ -356,9 +356,9 @@ public static class PizzaStageBuilder
         }
 
         // ================================================================ 5: sauce, cheese, toppings
-        private (PizzaStep5, SceneObject) BuildDressing(PizzaManager pm, SceneObject steps, PizzaStep4 s4, SceneObject bg, SceneObject ovenRoom)
+        private (PizzaSauceStep, SceneObject) BuildDressing(PizzaManager pm, SceneObject steps, PizzaCookingStep s4, SceneObject bg, SceneObject ovenRoom)
         {
-            var step = k.Step<PizzaStep5>("PizzaStep5", steps, touch: false);
+            var step = k.Step<PizzaSauceStep>("PizzaStep5", steps, touch: false);
             step.StartDelay = 0.6f;
             step.DeactivateAfterDelay = new[] { s4.Owner, s4.Bowl! };
 
@@ -495,9 +495,9 @@ public static class PizzaStageBuilder
             new(r * MathF.Cos(degrees * MathF.PI / 180), r * MathF.Sin(degrees * MathF.PI / 180));
 
         // ================================================================ 6: the oven and the eating
-        private PizzaStep6 BuildOven(PizzaManager pm, SceneObject steps, PizzaStep5 s5, SceneObject pizza, SceneObject bg, SceneObject ovenRoom)
+        private PizzaOvenStep BuildOven(PizzaManager pm, SceneObject steps, PizzaSauceStep s5, SceneObject pizza, SceneObject bg, SceneObject ovenRoom)
         {
-            var step = k.Step<PizzaStep6>("PizzaStep6", steps, touch: false);
+            var step = k.Step<PizzaOvenStep>("PizzaStep6", steps, touch: false);
             step.StartDelay = 1f;
             var stage6 = k.Node("OvenStage", Root);
             stage6.SetActive(false);
@@ -510,10 +510,10 @@ public static class PizzaStageBuilder
             k.Sprite("Body", oven, "pizza_oven", 0, 1.0f, 20);
             var open = k.Sprite("OvenOpenDoor", oven, "pizza_oven_door_open", 0, 1.0f, 21).Owner;
             Box(open, 4.6f, 5.2f, 0, -0.5f);
-            open.AddComponent<PizzaClickTrigger>(t => { t.triggerTool = TriggerTool.OvenDoorOpen; t._pizzaStep6 = step; });
+            open.AddComponent<PizzaClickTrigger>(t => { t.triggerTool = PizzaClickTarget.OvenDoorOpen; t._pizzaStep6 = step; });
             var closed = k.Hidden("OvenCloseDoor", oven, "pizza_oven_door_closed", 0, 1.0f, 45).Owner;
             Box(closed, 4.6f, 3.6f, 0, 0.2f).Enabled = false;
-            closed.AddComponent<PizzaClickTrigger>(t => { t.triggerTool = TriggerTool.OvenDoorClose; t._pizzaStep6 = step; });
+            closed.AddComponent<PizzaClickTrigger>(t => { t.triggerTool = PizzaClickTarget.OvenDoorClose; t._pizzaStep6 = step; });
             step.Oven = oven; step.OvenOpenDoor = open; step.OvenCloseDoor = closed;
             step.Oven_Indicator_1 = k.Hint("Oven_Indicator_1", stage6, 0.7f, -1.3f, HintGesture.Tap);
             step.Oven_Indicator_2 = k.Hint("Oven_Indicator_2", stage6, 0.7f, 0.2f, HintGesture.Tap);

@@ -8,7 +8,7 @@ using Cookaroo.Game.Kit;
 namespace Cookaroo.Game.Recipes.Pizza;
 
 /// <summary>Which pour a container's arrival at the bowl starts (the numbers are kept in the stage).</summary>
-public enum Tools
+public enum PizzaIngredient
 {
     Flour = 0,
     Water = 1,
@@ -17,7 +17,7 @@ public enum Tools
 }
 
 /// <summary>Which step operation a press on a pizza machine or door runs.</summary>
-public enum TriggerTool
+public enum PizzaClickTarget
 {
     MixingTool = 0,
     SpoonTool = 1,
@@ -26,10 +26,10 @@ public enum TriggerTool
 }
 
 /// <summary>The bowl of the first pizza step: the tool's arrival starts its pour; each new contact pours again.</summary>
-public sealed class PizzaTriggerScript : ToolArrivalTrigger
+public sealed class PizzaBowlTrigger : ToolArrivalTrigger
 {
-    public PizzaStep1? _pizzaStep1;
-    public Tools toolType;
+    public PizzaDoughStep? _pizzaStep1;
+    public PizzaIngredient toolType;
 
     public override void PerformTriggerFunctionality()
     {
@@ -37,10 +37,10 @@ public sealed class PizzaTriggerScript : ToolArrivalTrigger
         if (step == null) return;
         switch (toolType)
         {
-            case Tools.Flour: step.PourFlour(); break;
-            case Tools.Water: step.PourWater(); break;
-            case Tools.Oil: step.PourOil(); break;
-            case Tools.Salt: step.PourSalt(); break;
+            case PizzaIngredient.Flour: step.PourFlour(); break;
+            case PizzaIngredient.Water: step.PourWater(); break;
+            case PizzaIngredient.Oil: step.PourOil(); break;
+            case PizzaIngredient.Salt: step.PourSalt(); break;
         }
     }
 }
@@ -48,19 +48,19 @@ public sealed class PizzaTriggerScript : ToolArrivalTrigger
 /// <summary>A pressable pizza machine or door: a press runs the step operation <see cref="triggerTool"/> names.</summary>
 public sealed class PizzaClickTrigger : Component
 {
-    public TriggerTool triggerTool;
-    public PizzaStep1? _pizzaStep1;
-    public PizzaStep4? _pizzaStep4;
-    public PizzaStep6? _pizzaStep6;
+    public PizzaClickTarget triggerTool;
+    public PizzaDoughStep? _pizzaStep1;
+    public PizzaCookingStep? _pizzaStep4;
+    public PizzaOvenStep? _pizzaStep6;
 
     protected override void OnPointerDown(PointerEvent e)
     {
         switch (triggerTool)
         {
-            case TriggerTool.MixingTool: _pizzaStep1?.BlendMixture(); break;
-            case TriggerTool.SpoonTool: _pizzaStep4?.SpoonMixing(); break;
-            case TriggerTool.OvenDoorOpen: _pizzaStep6?.OvenDoorOpenFunc(); break;
-            case TriggerTool.OvenDoorClose: _pizzaStep6?.OvenDoorCloseFunc(); break;
+            case PizzaClickTarget.MixingTool: _pizzaStep1?.BlendMixture(); break;
+            case PizzaClickTarget.SpoonTool: _pizzaStep4?.SpoonMixing(); break;
+            case PizzaClickTarget.OvenDoorOpen: _pizzaStep6?.OvenDoorOpenFunc(); break;
+            case PizzaClickTarget.OvenDoorClose: _pizzaStep6?.OvenDoorCloseFunc(); break;
         }
     }
 }
@@ -77,7 +77,7 @@ public sealed class KetchupSpoonTrigger : Component
     /// <summary>The scale a reached sauce spot grows to.</summary>
     public const float SpotScale = 0.23986f;
 
-    public PizzaStep5? _pizzaStep5;
+    public PizzaSauceStep? _pizzaStep5;
     public int counterMsk;
     public int triggered;
 
@@ -104,7 +104,7 @@ public sealed class CheeseToolTrigger : Component
 {
     public const string SpotTag = "cheese";
 
-    public PizzaStep5? _pizzaStep5;
+    public PizzaSauceStep? _pizzaStep5;
     public int counterCheese;
     public int triggered;
 

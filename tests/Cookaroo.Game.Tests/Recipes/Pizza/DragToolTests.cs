@@ -161,13 +161,13 @@ public class DragToolTests
         SceneObject flour = null!, water = null!;
         using var h = Stage(w =>
         {
-            var step = w.Create("PizzaStep1").AddComponent<PizzaStep1>();
+            var step = w.Create("PizzaStep1").AddComponent<PizzaDoughStep>();
             flour = Prop(w, "Flour", new Vector3(-3, 0, 0));
             flour.AddComponent<DragParent>();
             water = Prop(w, "Water", new Vector3(3, 0, 0));
             water.AddComponent<DragParent>();
             var bowl = Prop(w, "Bowl", Vector3.Zero);
-            bowl.AddComponent<PizzaTriggerScript>(t => { t.TargetTool = flour; t._pizzaStep1 = step; t.toolType = Tools.Flour; });
+            bowl.AddComponent<PizzaBowlTrigger>(t => { t.TargetTool = flour; t._pizzaStep1 = step; t.toolType = PizzaIngredient.Flour; });
         });
         water.Position = Vector3.Zero;
         h.Step(2);
@@ -226,7 +226,7 @@ public class DragToolTests
         var spots = new SceneObject[2];
         using var h = Stage(w =>
         {
-            var step = w.Create("PizzaStep5").AddComponent<PizzaStep5>();
+            var step = w.Create("PizzaStep5").AddComponent<PizzaSauceStep>();
             for (int i = 0; i < spots.Length; i++)
             {
                 var s = w.Create("Spot" + i);

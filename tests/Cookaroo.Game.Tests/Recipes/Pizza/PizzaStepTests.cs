@@ -18,7 +18,7 @@ public class PizzaStepTests
     public void A_container_released_short_of_the_bowl_travels_back_at_its_speed_and_pours_once_it_reaches_the_bowl()
     {
         var p = new PizzaGame();
-        var s1 = p.PlayTo<PizzaStep1>();
+        var s1 = p.PlayTo<PizzaDoughStep>();
         Assert.True(p.H.AdvanceUntil(() => s1.FlourBackPlaceholder!.ActiveInHierarchy, 10));
         var flour = s1.FlourTool!;
         var box = flour.GetComponent<BoxCollider2D>()!;
@@ -49,7 +49,7 @@ public class PizzaStepTests
     public void The_stove_flame_burns_while_the_sauce_cooks_and_goes_out_before_the_forward_button_waits()
     {
         var p = new PizzaGame();
-        var s4 = p.PlayTo<PizzaStep4>();
+        var s4 = p.PlayTo<PizzaCookingStep>();
         var flame = s4.StoveFlame!;
         p.PlayUntil(() => s4.Spoon!.GetChild(0).GetComponent<Engine.Tweens.Animation>()!.Enabled, 30, "the stirring");
         Assert.Equal(1f, flame.LocalScale.X, 3);
@@ -80,7 +80,7 @@ public class PizzaStepTests
     public void The_topping_buttons_say_the_step_waits_for_them_until_the_second_is_pressed()
     {
         var p = new PizzaGame();
-        var s5 = p.PlayTo<PizzaStep5>();
+        var s5 = p.PlayTo<PizzaSauceStep>();
         var buttons = s5.ToppingBtns.Select(b => b.Owner).ToArray();
         p.PlayUntil(() => buttons.Contains(s5.AwaitedTarget), 60, "the wait for a topping");
         Assert.Equal(HintGesture.Tap, s5.AwaitedGesture);
@@ -133,7 +133,7 @@ public class PizzaStepTests
     public void The_oven_stays_shut_while_the_pizza_bakes_and_serves_it_on_the_beat_of_the_fade()
     {
         var p = new PizzaGame();
-        var s6 = p.PlayTo<PizzaStep6>();
+        var s6 = p.PlayTo<PizzaOvenStep>();
         Assert.True(p.H.AdvanceUntil(() => s6.Oven_Indicator_1!.ActiveInHierarchy, 5));
         p.H.Tap(At(Grip(s6.OvenOpenDoor!)));
         Assert.True(s6.OvenCloseDoor!.ActiveSelf);
@@ -170,9 +170,9 @@ public class PizzaStepTests
     }
 
     /// <summary>Plays to the moment the sauce spoon is handed to the player.</summary>
-    private static PizzaStep5 ToSauce(PizzaGame p)
+    private static PizzaSauceStep ToSauce(PizzaGame p)
     {
-        var s5 = p.PlayTo<PizzaStep5>();
+        var s5 = p.PlayTo<PizzaSauceStep>();
         Assert.True(p.H.AdvanceUntil(() => s5.Spoon!.GetComponent<DragParent>()!.IsDraggable, 10));
         return s5;
     }

@@ -10,9 +10,9 @@ namespace Cookaroo.Game.Recipes.Pizza;
 /// Second pizza step: the ball of dough and the rolling pin hop onto the board; a tap or a downward
 /// swipe rolls the pin over the dough three times while it spreads into a base; the pin hops away.
 /// </summary>
-public sealed class PizzaStep2 : PizzaStep
+public sealed class PizzaRollingStep : PizzaStep
 {
-    public PizzaStep2() => TakesPressOrSwipe(Act);
+    public PizzaRollingStep() => TakesPressOrSwipe(Act);
 
     public SpriteRenderer? Dough;
     public SceneObject? Roller, RollerAnimator, DoughAnimator, Indicator;

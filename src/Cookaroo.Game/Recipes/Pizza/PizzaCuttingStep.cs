@@ -14,7 +14,7 @@ namespace Cookaroo.Game.Recipes.Pizza;
 /// the vegetable moves on under the knife; the slices fly off to the pot, and after the garlic the knife
 /// leaves and the next step comes at once.
 /// </summary>
-public sealed class PizzaStep3 : PizzaStep
+public sealed class PizzaCuttingStep : PizzaStep
 {
     /// <summary>How far a vegetable moves on under the knife at each cut.</summary>
     public const float CutAdvance = 0.14f;

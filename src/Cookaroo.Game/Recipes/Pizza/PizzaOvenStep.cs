@@ -14,7 +14,7 @@ namespace Cookaroo.Game.Recipes.Pizza;
 /// the pizza bakes for 4 s; a press on the closed door opens it, the pizza comes out and, under a fade,
 /// is set on the table to be eaten. Eating it ends the recipe.
 /// </summary>
-public sealed class PizzaStep6 : PizzaStep
+public sealed class PizzaOvenStep : PizzaStep
 {
     public SceneObject? Oven, OvenOpenDoor, OvenCloseDoor, Oven_Indicator_1, Oven_Indicator_2;
     public SceneObject? Dough, KetchupParent, TapToEatObj, Bg_1, Bg_2;

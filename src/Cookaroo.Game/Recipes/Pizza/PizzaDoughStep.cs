@@ -13,7 +13,7 @@ namespace Cookaroo.Game.Recipes.Pizza;
 /// onto the bowl, where each tips, pours its layer in and shrinks away; then one press on the mixer
 /// blends everything into dough for 4 s and the bowl slides off.
 /// </summary>
-public sealed class PizzaStep1 : PizzaStep
+public sealed class PizzaDoughStep : PizzaStep
 {
     public SceneObject? Bowl;
     public SceneObject? FlourTool, FlourBackPlaceholder, FlourParticles, FlourInBowl;

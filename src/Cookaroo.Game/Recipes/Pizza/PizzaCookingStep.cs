@@ -12,7 +12,7 @@ namespace Cookaroo.Game.Recipes.Pizza;
 /// vegetables drops onto it and a spoon grows in; one press on the spoon stirs for 5 s while the
 /// vegetables sink into the rising sauce; the pot hops away and the forward button moves on.
 /// </summary>
-public sealed class PizzaStep4 : PizzaStep
+public sealed class PizzaCookingStep : PizzaStep
 {
     public SceneObject? CuttingBoard, Stove, StoveFlame, Bowl, Spoon, MixingLayer, Indicator;
     public SceneObject[] VegiParts = Array.Empty<SceneObject>();

@@ -14,7 +14,7 @@ namespace Cookaroo.Game.Recipes.Pizza;
 /// three topping buttons, each with its group's topping drawn when the step first wakes. From the
 /// second topping on, a sparkle and the forward button, whose press fades to the oven.
 /// </summary>
-public sealed class PizzaStep5 : PizzaStep
+public sealed class PizzaSauceStep : PizzaStep
 {
     public SceneObject? Dough, Bowl, Spoon, KetchupLayer, CheeseTool, KetchupIndicator, CheeseIndicator;
     public SceneObject[] KetchupMskObjs = Array.Empty<SceneObject>();
