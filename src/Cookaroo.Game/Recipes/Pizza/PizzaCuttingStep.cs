@@ -14,41 +14,63 @@ namespace Cookaroo.Game.Recipes.Pizza;
 /// the vegetable moves on under the knife; the slices fly off to the pot, and after the garlic the knife
 /// leaves and the next step comes at once.
 /// </summary>
-public sealed class PizzaCuttingStep : PizzaStep
+public sealed class PizzaCuttingStep : PizzaStep, IStepParts<PizzaCuttingStep.Scene>
 {
     /// <summary>How far a vegetable moves on under the knife at each cut.</summary>
     public const float CutAdvance = 0.14f;
 
-    public SceneObject? StepHolder, Tool, ToolPlaceholder;
-    public SceneObject? Chili, Tomato, Onion, Garlic;
-    public SceneObject[] ChiliParts = Array.Empty<SceneObject>(), TomatoParts = Array.Empty<SceneObject>(),
-        OnionParts = Array.Empty<SceneObject>(), GarlicParts = Array.Empty<SceneObject>();
-    public SceneObject[] ChiliSidePlaceholder = Array.Empty<SceneObject>(), TomatoSidePlaceholder = Array.Empty<SceneObject>(),
-        OnionSidePlaceholder = Array.Empty<SceneObject>(), GarlicSidePlaceholder = Array.Empty<SceneObject>();
-    public SceneObject? ChiliPlaceholder, TomatoPlaceholder, OnionPlaceholder, GarlicPlaceholder;
-    public SceneObject? ArrowIndicator;
-    public bool canCutChili, canCutTomato, canCutOnion, canCutGarlic;
-    public int VegiCounter, currentVegiPart;
-    public float tempPosX;
-    public AudioClip? MoveInClip, straberryAppearClip, knifeCutClip;
+    /// <summary>One vegetable: the whole, the slices it is drawn in, where each slice lands on the plate, and its place on the board.</summary>
+    public sealed class Vegetable
+    {
+        public required SceneObject Body { get; init; }
+        public required SceneObject[] Slices { get; init; }
+        public required SceneObject[] PlateSpots { get; init; }
+        public required SceneObject OnBoard { get; init; }
+    }
+
+    /// <summary>What the builder hands the step.</summary>
+    public sealed class Scene
+    {
+        /// <summary>The board and the plate, which slide in together.</summary>
+        public required SceneObject Holder { get; init; }
+        public required SceneObject Knife { get; init; }
+        /// <summary>Where the knife waits over the cut line.</summary>
+        public required SceneObject KnifeReady { get; init; }
+        public required Vegetable Chili { get; init; }
+        public required Vegetable Tomato { get; init; }
+        public required Vegetable Onion { get; init; }
+        public required Vegetable Garlic { get; init; }
+        public required SceneObject CutHint { get; init; }
+        public required AudioClip MoveInClip { get; init; }
+        public required AudioClip VegetableAppearClip { get; init; }
+        public required AudioClip KnifeCutClip { get; init; }
+    }
+
+    public Scene Parts { get; private set; } = null!;
+
+    public void Receive(Scene parts) => Parts = parts;
+
+    /// <summary>A held finger cuts the next slice of this vegetable.</summary>
+    public bool CanCutChili { get; private set; }
+    public bool CanCutTomato { get; private set; }
+    public bool CanCutOnion { get; private set; }
+    public bool CanCutGarlic { get; private set; }
+
+    /// <summary>How many vegetables have been cut, and the slice of the one on the board that the knife cuts next.</summary>
+    private int vegetablesCut, currentSlice;
 
     private enum Veg { Chili, Tomato, Onion, Garlic }
 
-    private SceneObject? VegOf(Veg v) => v switch { Veg.Chili => Chili, Veg.Tomato => Tomato, Veg.Onion => Onion, _ => Garlic };
-    private SceneObject[] PartsOf(Veg v) => v switch { Veg.Chili => ChiliParts, Veg.Tomato => TomatoParts, Veg.Onion => OnionParts, _ => GarlicParts };
-    private SceneObject[] SidesOf(Veg v) => v switch
-    {
-        Veg.Chili => ChiliSidePlaceholder, Veg.Tomato => TomatoSidePlaceholder, Veg.Onion => OnionSidePlaceholder, _ => GarlicSidePlaceholder,
-    };
+    private Vegetable Of(Veg v) => v switch { Veg.Chili => Parts.Chili, Veg.Tomato => Parts.Tomato, Veg.Onion => Parts.Onion, _ => Parts.Garlic };
 
     private void Arm(Veg v, bool on)
     {
         switch (v)
         {
-            case Veg.Chili: canCutChili = on; break;
-            case Veg.Tomato: canCutTomato = on; break;
-            case Veg.Onion: canCutOnion = on; break;
-            default: canCutGarlic = on; break;
+            case Veg.Chili: CanCutChili = on; break;
+            case Veg.Tomato: CanCutTomato = on; break;
+            case Veg.Onion: CanCutOnion = on; break;
+            default: CanCutGarlic = on; break;
         }
     }
 
@@ -56,142 +78,117 @@ public sealed class PizzaCuttingStep : PizzaStep
 
     protected override void IntroduceThings()
     {
-        PlayClip(MoveInClip, 0.4f, 0.25f);
-        Chili?.TweenScale(0.85f, 0.25f).SetEase(Ease.OutBack);
-        if (StepHolder == null) { Arrived(); return; }
-        StepHolder.TweenLocalMoveX(0f, 0.25f).SetDelay(0.35f).OnComplete(Arrived);
-
-        void Arrived()
+        PlayClip(Parts.MoveInClip, 0.4f, 0.25f);
+        var chili = Parts.Chili;
+        chili.Body.TweenScale(0.85f, 0.25f).SetEase(Ease.OutBack);
+        Parts.Holder.TweenLocalMoveX(0f, 0.25f).SetDelay(0.35f).OnComplete(() =>
         {
-            if (Chili != null && ChiliPlaceholder != null)
-                Chili.TweenLocalJump(ChiliPlaceholder.Position, 1f, 1, 0.25f).SetDelay(0.5f);
-            PlayClip(straberryAppearClip, 0.4f, 0.4f);
-            PlayClip(MoveInClip, 0.4f, 0.1f);
-            if (Tool == null || ToolPlaceholder == null) { Ready(); return; }
-            Tool.TweenLocalMove(ToolPlaceholder.LocalPosition, 0.25f).SetDelay(1f).OnComplete(Ready);
-        }
-
-        void Ready()
-        {
-            canCutChili = true;
-            Show(ArrowIndicator); AwaitInput(ArrowIndicator);
-        }
+            chili.Body.TweenLocalJump(chili.OnBoard.Position, 1f, 1, 0.25f).SetDelay(0.5f);
+            PlayClip(Parts.VegetableAppearClip, 0.4f, 0.4f);
+            PlayClip(Parts.MoveInClip, 0.4f, 0.1f);
+            Parts.Knife.TweenLocalMove(Parts.KnifeReady.LocalPosition, 0.25f).SetDelay(1f).OnComplete(() =>
+            {
+                CanCutChili = true;
+                Show(Parts.CutHint); AwaitInput(Parts.CutHint);
+            });
+        });
     }
 
     protected override void Update()
     {
         if (!FingerAnywhere.IsDown(World)) return;
-        if (canCutChili) CutChili();
-        if (canCutTomato) CutTomato();
-        if (canCutOnion) CutOnion();
-        if (canCutGarlic) CutGarlic();
+        if (CanCutChili) Cut(Veg.Chili);
+        if (CanCutTomato) Cut(Veg.Tomato);
+        if (CanCutOnion) Cut(Veg.Onion);
+        if (CanCutGarlic) Cut(Veg.Garlic);
     }
-
-    public void CutChili() => Cut(Veg.Chili);
-    public void CutTomato() => Cut(Veg.Tomato);
-    public void CutOnion() => Cut(Veg.Onion);
-    public void CutGarlic() => Cut(Veg.Garlic);
 
     private void Cut(Veg v)
     {
         Arm(v, false);
-        Hide(ArrowIndicator);
-        if (Tool == null) return;
-        var knife = Tool;
+        Hide(Parts.CutHint);
+        var knife = Parts.Knife;
         knife.TweenLocalMoveY(-1.5f, 0.125f).OnComplete(() =>
         {
-            PlayClip(knifeCutClip, 0.6f, 0.1f);
-            int k = currentVegiPart;
-            var parts = PartsOf(v);
-            var sides = SidesOf(v);
-            if (k < parts.Length && k < sides.Length) SendToPlate(parts[k], sides[k]);
-            var veg = VegOf(v);
-            if (veg != null)
-            {
-                tempPosX = veg.LocalPosition.X + CutAdvance;
-                veg.TweenLocalMoveX(tempPosX, 0.125f).SetDelay(0.1f);
-            }
-            knife.TweenLocalMoveY(-2f, 0.125f).OnComplete(() => Invoke(() => NextPart(v), 0.1f));
+            PlayClip(Parts.KnifeCutClip, 0.6f, 0.1f);
+            int k = currentSlice;
+            var veg = Of(v);
+            if (k < veg.Slices.Length && k < veg.PlateSpots.Length) SendToPlate(veg.Slices[k], veg.PlateSpots[k]);
+            veg.Body.TweenLocalMoveX(veg.Body.LocalPosition.X + CutAdvance, 0.125f).SetDelay(0.1f);
+            knife.TweenLocalMoveY(-2f, 0.125f).OnComplete(() => Invoke(() => NextSlice(v), 0.1f));
         });
     }
 
     /// <summary>The slice leaves the vegetable for the plate: the plate's parent, scale and picture, then a hop.</summary>
-    private static void SendToPlate(SceneObject part, SceneObject side)
+    private static void SendToPlate(SceneObject slice, SceneObject spot)
     {
-        part.SetParent(side.Parent, keepWorldPose: true);
-        part.LocalScale = side.LocalScale;
-        var to = part.GetComponent<SpriteRenderer>();
-        var from = side.GetComponent<SpriteRenderer>();
+        slice.SetParent(spot.Parent, keepWorldPose: true);
+        slice.LocalScale = spot.LocalScale;
+        var to = slice.GetComponent<SpriteRenderer>();
+        var from = spot.GetComponent<SpriteRenderer>();
         if (to != null && from != null) to.Sprite = from.Sprite;
-        part.TweenLocalJump(side.LocalPosition, 1f, 1, 0.25f).SetDelay(0.1f);
+        slice.TweenLocalJump(spot.LocalPosition, 1f, 1, 0.25f).SetDelay(0.1f);
     }
 
-    public void ChiliNextPart() => NextPart(Veg.Chili);
-    public void TomatoNextPart() => NextPart(Veg.Tomato);
-    public void OnionNextPart() => NextPart(Veg.Onion);
-    public void GarlicNextPart() => NextPart(Veg.Garlic);
-
-    private void NextPart(Veg v)
+    private void NextSlice(Veg v)
     {
-        if (currentVegiPart >= SidesOf(v).Length - 1)
+        if (currentSlice >= Of(v).PlateSpots.Length - 1)
         {
             if (v == Veg.Chili) Log.Info("completed");
-            StartRoutine(MoveOut(PartsOf(v)));
+            StartRoutine(MoveOut(Of(v).Slices));
             return;
         }
-        currentVegiPart++;
+        currentSlice++;
         Arm(v, true);
     }
 
-    private IEnumerator MoveOut(SceneObject[] parts)
+    private IEnumerator MoveOut(SceneObject[] slices)
     {
         yield return Wait.Seconds(0.5f);
-        foreach (var p in parts)
+        foreach (var s in slices)
         {
-            p.TweenLocalMove(new Vector3(4.9f, 5f, 0), 1f);
-            p.TweenScale(1f, 0.25f);
+            s.TweenLocalMove(new Vector3(4.9f, 5f, 0), 1f);
+            s.TweenScale(1f, 0.25f);
             yield return Wait.Seconds(0.01f);
         }
-        BringNextVegitable();
+        BringNextVegetable();
     }
 
-    public void BringNextVegitable()
+    private void BringNextVegetable()
     {
-        currentVegiPart = 0;
-        switch (VegiCounter)
+        currentSlice = 0;
+        switch (vegetablesCut)
         {
-            case 0: Bring(Veg.Tomato, 0.75f, TomatoPlaceholder); break;
-            case 1: Bring(Veg.Onion, 0.7f, OnionPlaceholder); break;
-            case 2: Bring(Veg.Garlic, 0.85f, GarlicPlaceholder); break;
+            case 0: Bring(Veg.Tomato, 0.75f); break;
+            case 1: Bring(Veg.Onion, 0.7f); break;
+            case 2: Bring(Veg.Garlic, 0.85f); break;
             case 3:
                 Log.Info("Step Completed");
                 StepComplete();
                 break;
         }
-        VegiCounter++;
-        PlayClip(MoveInClip, 0.4f, 0.1f);
+        vegetablesCut++;
+        PlayClip(Parts.MoveInClip, 0.4f, 0.1f);
     }
 
-    private void Bring(Veg v, float scale, SceneObject? placeholder)
+    private void Bring(Veg v, float scale)
     {
-        var veg = VegOf(v);
-        if (veg == null) return;
-        veg.TweenScale(scale, 0.25f).SetEase(Ease.OutBack);
-        var jump = veg.TweenLocalJump(placeholder?.Position ?? veg.LocalPosition, 1f, 1, 0.25f).SetDelay(0.75f);
-        jump.OnComplete(() =>
+        var veg = Of(v);
+        veg.Body.TweenScale(scale, 0.25f).SetEase(Ease.OutBack);
+        veg.Body.TweenLocalJump(veg.OnBoard.Position, 1f, 1, 0.25f).SetDelay(0.75f).OnComplete(() =>
         {
             Arm(v, true);
-            Show(ArrowIndicator);
+            Show(Parts.CutHint);
         });
     }
 
-    public void StepComplete()
+    private void StepComplete()
     {
-        Hide(ArrowIndicator);
-        PlayClip(MoveInClip, 0.4f, 0.1f);
+        Hide(Parts.CutHint);
+        PlayClip(Parts.MoveInClip, 0.4f, 0.1f);
         ShowCelebration(0.5f);
-        Tool?.TweenLocalJump(new Vector3(5f, -2.1f, 0), 1f, 1, 0.5f).SetDelay(0.5f);
-        StepHolder?.TweenLocalMoveX(-8f, 0.5f);
+        Parts.Knife.TweenLocalJump(new Vector3(5f, -2.1f, 0), 1f, 1, 0.5f).SetDelay(0.5f);
+        Parts.Holder.TweenLocalMoveX(-8f, 0.5f);
         EnableNextStep();
         Sequencer?.ScrollBackdrop();
         SendStepEvent("Step_3");

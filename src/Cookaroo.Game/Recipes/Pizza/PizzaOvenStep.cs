@@ -14,84 +14,95 @@ namespace Cookaroo.Game.Recipes.Pizza;
 /// the pizza bakes for 4 s; a press on the closed door opens it, the pizza comes out and, under a fade,
 /// is set on the table to be eaten. Eating it ends the recipe.
 /// </summary>
-public sealed class PizzaOvenStep : PizzaStep
+public sealed class PizzaOvenStep : PizzaStep, IStepParts<PizzaOvenStep.Scene>
 {
-    public SceneObject? Oven, OvenOpenDoor, OvenCloseDoor, Oven_Indicator_1, Oven_Indicator_2;
-    public SceneObject? Dough, KetchupParent, TapToEatObj, Bg_1, Bg_2;
-    public SpriteRenderer[] CheeseParent = Array.Empty<SpriteRenderer>();
-    public SpriteRenderer? BakedCheese;
-    public Image? FadeLayer;
-    public AudioClip? OvenCloseClip, OvenOpenClip, OvenClip, MoveInClip;
-
-    protected override void OnStepSwitchedOn() => MoveInOven();
-
-    public void MoveInOven()
+    /// <summary>What the builder hands the step.</summary>
+    public sealed class Scene
     {
-        Show(Oven_Indicator_1); AwaitInput(Oven_Indicator_1);
-        if (Dough != null && ActivateAfterDelay.Length > 0) Dough.SetParent(ActivateAfterDelay[0], keepWorldPose: true);
-        Oven?.TweenLocalMoveX(0f, 0f);
+        public required SceneObject Oven { get; init; }
+        /// <summary>The door drawn open and drawn closed, each pressable once in its turn, and the hint of each.</summary>
+        public required SceneObject OpenDoor { get; init; }
+        public required SceneObject ClosedDoor { get; init; }
+        public required SceneObject OpenDoorHint { get; init; }
+        public required SceneObject ClosedDoorHint { get; init; }
+        /// <summary>The pizza from the dressing step, its sauce, its raw cheese and the baked topping that replaces them.</summary>
+        public required SceneObject Pizza { get; init; }
+        public required SceneObject Sauce { get; init; }
+        public required SpriteRenderer[] RawCheese { get; init; }
+        public required SpriteRenderer BakedCheese { get; init; }
+        /// <summary>The area a tap on which eats the pizza (it carries the eating).</summary>
+        public required SceneObject EatTarget { get; init; }
+        /// <summary>The kitchen and the oven room, swapped under the fade.</summary>
+        public required SceneObject Kitchen { get; init; }
+        public required SceneObject OvenRoom { get; init; }
+        public required Image Fade { get; init; }
+        public required AudioClip DoorCloseClip { get; init; }
+        public required AudioClip DoorOpenClip { get; init; }
+        public required AudioClip OvenHumClip { get; init; }
+    }
+
+    public Scene Parts { get; private set; } = null!;
+
+    public void Receive(Scene parts) => Parts = parts;
+
+    protected override void OnStepSwitchedOn()
+    {
+        Show(Parts.OpenDoorHint); AwaitInput(Parts.OpenDoorHint);
+        var pizza = Parts.Pizza;
+        if (ActivateAfterDelay.Length > 0) pizza.SetParent(ActivateAfterDelay[0], keepWorldPose: true);
+        Parts.Oven.TweenLocalMoveX(0f, 0f);
         Invoke(() =>
         {
-            if (Dough == null) return;
-            Dough.TweenLocalMove(new Vector3(-0.07f, 0.77f, 0), 0f);
-            Dough.TweenScale(0.5f, 0f);
+            pizza.TweenLocalMove(new Vector3(-0.07f, 0.77f, 0), 0f);
+            pizza.TweenScale(0.5f, 0f);
         }, 1f);
     }
 
-    private static void SetCollider(SceneObject? o, bool on)
+    private static void SetCollider(SceneObject o, bool on)
     {
-        var box = o?.GetComponent<BoxCollider2D>();
+        var box = o.GetComponent<BoxCollider2D>();
         if (box != null) box.Enabled = on;
     }
 
-    public void OvenDoorOpenFunc()
+    /// <summary>The press on the open door: it closes and the pizza bakes.</summary>
+    public void CloseOven()
     {
-        Hide(Oven_Indicator_1); InputTaken();
-        SetCollider(OvenOpenDoor, false);
-        Hide(OvenOpenDoor);
-        Show(OvenCloseDoor);
-        Hide(KetchupParent);
-        foreach (var c in CheeseParent) c.TweenFade(0f, 2f);
+        Hide(Parts.OpenDoorHint); InputTaken();
+        SetCollider(Parts.OpenDoor, false);
+        Hide(Parts.OpenDoor);
+        Show(Parts.ClosedDoor);
+        Hide(Parts.Sauce);
+        foreach (var c in Parts.RawCheese) c.TweenFade(0f, 2f);
         FillProgressBar(4f, 0);
-        PlayClip(OvenCloseClip, 0.5f, 0);
-        PlayClip(OvenClip, 4f, 0.6f);
-        if (BakedCheese == null) { Baked(); return; }
-        BakedCheese.TweenFade(1f, 4f).SetEase(Ease.Linear).OnComplete(Baked);
-
-        void Baked()
+        PlayClip(Parts.DoorCloseClip, 0.5f, 0);
+        PlayClip(Parts.OvenHumClip, 4f, 0.6f);
+        Parts.BakedCheese.TweenFade(1f, 4f).SetEase(Ease.Linear).OnComplete(() =>
         {
-            SetCollider(OvenCloseDoor, true);
-            Show(Oven_Indicator_2); AwaitInput(Oven_Indicator_2);
-        }
+            SetCollider(Parts.ClosedDoor, true);
+            Show(Parts.ClosedDoorHint); AwaitInput(Parts.ClosedDoorHint);
+        });
     }
 
-    public void OvenDoorCloseFunc()
+    /// <summary>The press on the closed door: it opens, the pizza comes out and, under the fade, is served.</summary>
+    public void OpenOven()
     {
-        Hide(Oven_Indicator_2); InputTaken();
-        SetCollider(OvenCloseDoor, false);
-        Hide(OvenCloseDoor);
-        Show(OvenOpenDoor);
-        PlayClip(OvenOpenClip, 0.5f, 0.25f);
-        if (Dough == null) return;
-        var pizza = Dough;
+        Hide(Parts.ClosedDoorHint); InputTaken();
+        SetCollider(Parts.ClosedDoor, false);
+        Hide(Parts.ClosedDoor);
+        Show(Parts.OpenDoor);
+        PlayClip(Parts.DoorOpenClip, 0.5f, 0.25f);
+        var pizza = Parts.Pizza;
+        var fade = Parts.Fade;
         pizza.TweenScale(0.7f, 0.5f);
         pizza.TweenLocalMoveY(-2.07f, 0.5f).SetDelay(0.2f).OnComplete(() =>
-        {
-            if (FadeLayer == null) { Swap(); Show(TapToEatObj); AwaitInput(TapToEatObj, HintGesture.Tap); return; }
-            FadeLayer.TweenFade(1f, 1f).SetDelay(0.5f).OnComplete(() =>
+            fade.TweenFade(1f, 1f).SetDelay(0.5f).OnComplete(() =>
             {
-                Swap();
-                FadeLayer.TweenFade(0f, 1f).OnComplete(() => { Show(TapToEatObj); AwaitInput(TapToEatObj, HintGesture.Tap); });
-            });
-        });
-
-        void Swap()
-        {
-            Show(Bg_1);
-            Hide(Bg_2);
-            Hide(Oven);
-            pizza.TweenLocalMove(new Vector3(-0.07f, -1.05f, 0), 0f);
-        }
+                Show(Parts.Kitchen);
+                Hide(Parts.OvenRoom);
+                Hide(Parts.Oven);
+                pizza.TweenLocalMove(new Vector3(-0.07f, -1.05f, 0), 0f);
+                fade.TweenFade(0f, 1f).OnComplete(() => { Show(Parts.EatTarget); AwaitInput(Parts.EatTarget, HintGesture.Tap); });
+            }));
     }
 
     /// <summary>Run when the pizza has been eaten.</summary>

@@ -14,51 +14,77 @@ namespace Cookaroo.Game.Recipes.Pizza;
 /// three topping buttons, each with its group's topping drawn when the step first wakes. From the
 /// second topping on, a sparkle and the forward button, whose press fades to the oven.
 /// </summary>
-public sealed class PizzaSauceStep : PizzaStep
+public sealed class PizzaSauceStep : PizzaStep, IStepParts<PizzaSauceStep.Scene>
 {
-    public SceneObject? Dough, Bowl, Spoon, KetchupLayer, CheeseTool, KetchupIndicator, CheeseIndicator;
-    public SceneObject[] KetchupMskObjs = Array.Empty<SceneObject>();
-    public SceneObject? ButtonHolder, ButtonHolderPos;
-    public Button[] ToppingBtns = Array.Empty<Button>();
-    public SpriteRenderer[] ToppingItems_1 = Array.Empty<SpriteRenderer>(), ToppingItems_2 = Array.Empty<SpriteRenderer>(),
-        ToppingItems_3 = Array.Empty<SpriteRenderer>();
-    public Sprite? GreenLeaf, GreenOlive, BlackOlive, Mashrrom, Onion, Sausage, RedPeeper, Tomato;
-    public int TopingItemNumber_1, TopingItemNumber_2, TopingItemNumber_3, rand, clickCounter;
-    public SceneObject? Bg_1, Bg_2;
-    public Image? FadeLayer;
-    public AudioClip? StepCompleteClip, ToppingClip, MoveInClip;
-
-    /// <summary>The topping picture of each group's numbers, in order.</summary>
-    private Sprite?[] Group(int g) => g switch
+    /// <summary>One group of toppings: its button, its pieces on the pizza, and the pictures one of which it shows.</summary>
+    public sealed class ToppingGroup
     {
-        1 => new[] { GreenLeaf, GreenOlive, BlackOlive },
-        2 => new[] { Mashrrom, Onion },
-        _ => new[] { Sausage, RedPeeper, Tomato },
-    };
+        /// <summary>Child 1 is the icon of the chosen topping; children 0 and 2 (the glow and the tick) show once it is pressed.</summary>
+        public required Button Button { get; init; }
+        public required SpriteRenderer[] Pieces { get; init; }
+        public required Sprite[] Choices { get; init; }
+    }
+
+    /// <summary>What the builder hands the step.</summary>
+    public sealed class Scene
+    {
+        /// <summary>The pizza base; the oven step takes it over.</summary>
+        public required SceneObject Pizza { get; init; }
+        public required SceneObject SauceBowl { get; init; }
+        /// <summary>The sauce spoon (its child 0 is the sauce it holds), rubbed over the sauce spots.</summary>
+        public required SceneObject Spoon { get; init; }
+        /// <summary>The whole sauce, shown when the sauce is done, and the spots the spoon uncovers one by one.</summary>
+        public required SceneObject SauceLayer { get; init; }
+        public required SceneObject[] SauceSpots { get; init; }
+        /// <summary>The cheese tool; its child 0 carries the falling shreds.</summary>
+        public required SceneObject CheeseTool { get; init; }
+        public required SceneObject SauceHint { get; init; }
+        public required SceneObject CheeseHint { get; init; }
+        /// <summary>The topping panel, below the screen until the cheese is done, and the marker of its shown height.</summary>
+        public required SceneObject ToppingPanel { get; init; }
+        public required SceneObject ToppingPanelShown { get; init; }
+        /// <summary>The three groups, in the order of their buttons.</summary>
+        public required ToppingGroup[] Toppings { get; init; }
+        /// <summary>The kitchen and the oven room, swapped under the fade.</summary>
+        public required SceneObject Kitchen { get; init; }
+        public required SceneObject OvenRoom { get; init; }
+        public required Image Fade { get; init; }
+        /// <summary>The sauce done, the cheese done.</summary>
+        public required AudioClip DoneClip { get; init; }
+        public required AudioClip ToppingClip { get; init; }
+    }
+
+    public Scene Parts { get; private set; } = null!;
+
+    public void Receive(Scene parts) => Parts = parts;
+
+    /// <summary>The topping drawn for each group (an index into its choices), once, when the step first wakes.</summary>
+    public int ToppingItemNumber1 { get; private set; }
+    public int ToppingItemNumber2 { get; private set; }
+    public int ToppingItemNumber3 { get; private set; }
+
+    /// <summary>Topping buttons pressed so far.</summary>
+    private int toppingsPlaced;
 
     protected override void Awake()
     {
         base.Awake();
-        TopingItemNumber_1 = rand = World.Random.Range(0, 3);
-        TopingItemNumber_2 = rand = World.Random.Range(0, 2);
-        TopingItemNumber_3 = rand = World.Random.Range(0, 3);
-        SetToppings();
+        ToppingItemNumber1 = World.Random.Range(0, 3);
+        ToppingItemNumber2 = World.Random.Range(0, 2);
+        ToppingItemNumber3 = World.Random.Range(0, 3);
+        SetGroup(Parts.Toppings[0], ToppingItemNumber1);
+        SetGroup(Parts.Toppings[1], ToppingItemNumber2);
+        SetGroup(Parts.Toppings[2], ToppingItemNumber3);
     }
 
-    public void SetToppings()
+    private void SetGroup(ToppingGroup group, int chosen)
     {
-        SetGroup(ToppingItems_1, Group(1)[TopingItemNumber_1], 0);
-        SetGroup(ToppingItems_2, Group(2)[TopingItemNumber_2], 1);
-        SetGroup(ToppingItems_3, Group(3)[TopingItemNumber_3], 2);
-    }
-
-    private void SetGroup(SpriteRenderer[] pieces, Sprite? sprite, int button)
-    {
-        foreach (var p in pieces) p.Sprite = sprite;
-        if (button < ToppingBtns.Length && ToppingBtns[button].Owner.ChildCount > 1)
+        var sprite = group.Choices[chosen];
+        foreach (var p in group.Pieces) p.Sprite = sprite;
+        if (group.Button.Owner.ChildCount > 1)
         {
-            var icon = ToppingBtns[button].Owner.GetChild(1).GetComponent<Image>();
-            if (icon != null && sprite != null) icon.Sprite = World.Sprites.Get(IconName(sprite.Name));
+            var icon = group.Button.Owner.GetChild(1).GetComponent<Image>();
+            if (icon != null) icon.Sprite = World.Sprites.Get(IconName(sprite.Name));
         }
     }
 
@@ -68,26 +94,23 @@ public sealed class PizzaSauceStep : PizzaStep
     public override void ThingsDoneOnStart()
     {
         base.ThingsDoneOnStart();
-        MoveInRollerAndDough();
+        MoveInPizzaAndSauce();
     }
 
-    public void MoveInRollerAndDough()
+    private void MoveInPizzaAndSauce()
     {
         ToolMoveInClip(0.2f);
-        if (Dough == null) return;
-        Dough.TweenScale(0.6f, 0.5f);
-        Dough.TweenLocalMoveY(-1.22f, 0.5f).SetEase(Ease.OutBack).OnComplete(() =>
+        Parts.Pizza.TweenScale(0.6f, 0.5f);
+        Parts.Pizza.TweenLocalMoveY(-1.22f, 0.5f).SetEase(Ease.OutBack).OnComplete(() =>
         {
-            if (Bowl == null) return;
-            Show(Bowl);
-            Bowl.TweenLocalMoveY(0.32f, 0.3f).OnComplete(() => Invoke(FillSpoon, 0.1f));
+            Show(Parts.SauceBowl);
+            Parts.SauceBowl.TweenLocalMoveY(0.32f, 0.3f).OnComplete(() => Invoke(FillSpoon, 0.1f));
         });
     }
 
-    public void FillSpoon()
+    private void FillSpoon()
     {
-        if (Spoon == null) return;
-        var spoon = Spoon;
+        var spoon = Parts.Spoon;
         Show(spoon);
         spoon.TweenLocalMoveY(0.53f, 0.3f).OnComplete(() =>
             spoon.TweenLocalRotate(new Vector3(0, 0, 11.5f), 0.2f).OnComplete(() =>
@@ -102,100 +125,86 @@ public sealed class PizzaSauceStep : PizzaStep
             {
                 var drag = spoon.GetComponent<DragParent>();
                 if (drag != null) drag.IsDraggable = true;
-                Show(KetchupIndicator); AwaitInput(spoon, HintGesture.Drag, KetchupIndicator);
+                Show(Parts.SauceHint); AwaitInput(spoon, HintGesture.Drag, Parts.SauceHint);
             }));
     }
 
     public void KetchupCompleted()
     {
         InputTaken();
-        PlayClip(StepCompleteClip, 2f, 0);
-        Bowl?.TweenLocalJump(new Vector3(7f, 1f, 0), 3f, 1, 0.5f).SetDelay(2f);
-        if (Spoon != null)
+        PlayClip(Parts.DoneClip, 2f, 0);
+        Parts.SauceBowl.TweenLocalJump(new Vector3(7f, 1f, 0), 3f, 1, 0.5f).SetDelay(2f);
+        var spoon = Parts.Spoon;
+        var drag = spoon.GetComponent<DragParent>();
+        if (drag != null) { drag.IsDraggable = false; drag.IsAllowedToReturn = false; drag.Enabled = false; }
+        spoon.TweenLocalJump(new Vector3(7f, 1f, 0), 3f, 1, 0.5f).SetDelay(1f);
+        Show(Parts.SauceLayer);
+        SwitchAll(Parts.SauceSpots, false);
+        var tool = Parts.CheeseTool;
+        tool.TweenScale(0.5f, 0.25f).SetDelay(2f).SetEase(Ease.OutBack).OnComplete(() =>
         {
-            var drag = Spoon.GetComponent<DragParent>();
-            if (drag != null) { drag.IsDraggable = false; drag.IsAllowedToReturn = false; drag.Enabled = false; }
-            Spoon.TweenLocalJump(new Vector3(7f, 1f, 0), 3f, 1, 0.5f).SetDelay(1f);
-        }
-        Show(KetchupLayer);
-        SwitchAll(KetchupMskObjs, false);
-        CheeseTool?.TweenScale(0.5f, 0.25f).SetDelay(2f).SetEase(Ease.OutBack).OnComplete(() =>
-        {
-            var cheese = CheeseTool.GetComponent<CheeseDrag>();
+            var cheese = tool.GetComponent<CheeseDrag>();
             if (cheese != null) cheese.IsDraggable = true;
-            Show(CheeseIndicator); AwaitInput(CheeseTool, HintGesture.Drag, CheeseIndicator);
+            Show(Parts.CheeseHint); AwaitInput(tool, HintGesture.Drag, Parts.CheeseHint);
         });
     }
 
     public void CheeseCompleted()
     {
         InputTaken();
-        PlayClip(StepCompleteClip, 2f, 0);
-        if (CheeseTool == null) return;
-        var cheese = CheeseTool.GetComponent<CheeseDrag>();
+        PlayClip(Parts.DoneClip, 2f, 0);
+        var tool = Parts.CheeseTool;
+        var cheese = tool.GetComponent<CheeseDrag>();
         if (cheese != null) { cheese.IsDraggable = false; cheese.IsAllowedToReturn = false; cheese.Enabled = false; }
-        if (CheeseTool.ChildCount > 0 && CheeseTool.GetChild(0).GetComponent<Animation>() is { } a) a.Enabled = false;
-        CheeseTool.TweenLocalJump(new Vector3(7f, 1f, 0), 3f, 1, 0.5f).SetDelay(1f).OnComplete(() =>
-        {
-            if (ButtonHolder != null && ButtonHolderPos != null)
-                ButtonHolder.TweenLocalMoveY(ButtonHolderPos.LocalPosition.Y, 0.3f).OnComplete(AwaitTopping);
-        });
+        if (tool.ChildCount > 0 && tool.GetChild(0).GetComponent<Animation>() is { } a) a.Enabled = false;
+        tool.TweenLocalJump(new Vector3(7f, 1f, 0), 3f, 1, 0.5f).SetDelay(1f).OnComplete(() =>
+            Parts.ToppingPanel.TweenLocalMoveY(Parts.ToppingPanelShown.LocalPosition.Y, 0.3f).OnComplete(AwaitTopping));
     }
 
-    public void Topping_1_BtnFunc() => Topping(ToppingItems_1, 0);
-    public void Topping_2_BtnFunc() => Topping(ToppingItems_2, 1);
-    public void Topping_3_BtnFunc() => Topping(ToppingItems_3, 2);
-
-    private void Topping(SpriteRenderer[] pieces, int button)
+    /// <summary>A topping button's press: the group's pieces grow onto the pizza (group 0, 1 or 2).</summary>
+    public void PlaceTopping(int group)
     {
-        foreach (var p in pieces) p.Owner.TweenScale(0.77f, 0.5f).SetEase(Ease.OutBack);
-        clickCounter++;
-        var b = button < ToppingBtns.Length ? ToppingBtns[button] : null;
-        if (b != null) { b.Interactable = false; b.Enabled = false; }
+        var topping = Parts.Toppings[group];
+        foreach (var p in topping.Pieces) p.Owner.TweenScale(0.77f, 0.5f).SetEase(Ease.OutBack);
+        toppingsPlaced++;
+        var b = topping.Button;
+        b.Interactable = false; b.Enabled = false;
         InputTaken();
-        if (clickCounter >= 2) StepComplete();
+        if (toppingsPlaced >= 2) StepComplete();
         else AwaitTopping();
-        if (b != null && b.Owner.ChildCount > 2)
+        if (b.Owner.ChildCount > 2)
         {
             Show(b.Owner.GetChild(0));
             Show(b.Owner.GetChild(2));
         }
-        PlayClip(ToppingClip, 0.4f, 0);
+        PlayClip(Parts.ToppingClip, 0.4f, 0);
     }
 
     /// <summary>The step waits for a tap on a topping button not pressed yet.</summary>
     private void AwaitTopping()
     {
-        if (clickCounter >= 2) return;
-        var open = Array.Find(ToppingBtns, b => b != null && b.Interactable && b.Owner.ActiveInHierarchy);
-        if (open != null) AwaitInput(open.Owner, HintGesture.Tap);
+        if (toppingsPlaced >= 2) return;
+        var open = Array.Find(Parts.Toppings, t => t.Button.Interactable && t.Button.Owner.ActiveInHierarchy);
+        if (open != null) AwaitInput(open.Button.Owner, HintGesture.Tap);
     }
 
-    public void StepComplete()
+    private void StepComplete()
     {
         SendStepEvent("Step_5");
         ShowForwardButton(() => { EnableNextStep(); MoveOutPizza(); });
     }
 
-    public void MoveOutPizza()
+    private void MoveOutPizza()
     {
-        if (FadeLayer == null) { Swap(); return; }
-        FadeLayer.TweenFade(1f, 1f).OnComplete(() =>
+        var fade = Parts.Fade;
+        fade.TweenFade(1f, 1f).OnComplete(() =>
         {
-            Swap();
-            FadeLayer.TweenFade(0f, 1f);
+            Hide(Parts.Kitchen);
+            Show(Parts.OvenRoom);
+            Parts.Pizza.TweenLocalMove(new Vector3(-0.07f, 0.77f, 0), 0f);
+            Parts.Pizza.TweenScale(0.5f, 0f);
+            Parts.ToppingPanel.TweenLocalMoveY(-1000f, 0.3f);
+            fade.TweenFade(0f, 1f);
         });
-
-        void Swap()
-        {
-            Hide(Bg_1);
-            Show(Bg_2);
-            if (Dough != null)
-            {
-                Dough.TweenLocalMove(new Vector3(-0.07f, 0.77f, 0), 0f);
-                Dough.TweenScale(0.5f, 0f);
-            }
-            ButtonHolder?.TweenLocalMoveY(-1000f, 0.3f);
-        }
     }
 }
