@@ -21,54 +21,56 @@ public sealed class PizzaAutoPlay : IRecipeAutoPlay
         var tweens = player.World.Tweens;
         switch (activeStep.GetComponent<PizzaStep>())
         {
-            case PizzaStep1 s:
-                foreach (var (tool, back) in new[] { (s.FlourTool, s.FlourBackPlaceholder), (s.WaterTool, s.WaterBackPlaceholder), (s.OilTool, s.OilBackPlaceholder), (s.SaltTool, s.SaltBackPlaceholder) })
+            case PizzaDoughStep s:
+                foreach (var c in new[] { s.Parts.Flour, s.Parts.Water, s.Parts.Oil, s.Parts.Salt })
                 {
-                    if (!Live(back) || tool == null || tweens.IsTweening(tool) || tool.GetComponent<DragParent>() is not { IsDraggable: true }) continue;
-                    player.Drag(tool.Position, s.Bowl!.Position + new Vector3(0, 0.9f, 0), 1.0f);
+                    if (!Live(c.Glow) || tweens.IsTweening(c.Tool) || c.Tool.GetComponent<DragParent>() is not { IsDraggable: true }) continue;
+                    player.Drag(c.Tool.Position, s.Parts.Bowl.Position + new Vector3(0, 0.9f, 0), 1.0f);
                     player.Wait(0.4f);
                     return;
                 }
-                if (Live(s.HandIndicator) && Live(s.MixerTool)) { player.Tap(s.MixerTool!.Position + new Vector3(0, 0.5f, 0)); player.Wait(0.5f); }
+                if (Live(s.Parts.MixerHint) && Live(s.Parts.Mixer)) { player.Tap(s.Parts.Mixer.Position + new Vector3(0, 0.5f, 0)); player.Wait(0.5f); }
                 break;
-            case PizzaStep2 s:
-                if (s.canSpreadDough) player.Tap(Middle);
+            case PizzaRollingStep s:
+                if (s.CanSpreadDough) player.Tap(Middle);
                 else TapIfLive(player, s.StepForwardButton?.Owner);
                 break;
-            case PizzaStep3 s:
-                if (s.canCutChili || s.canCutTomato || s.canCutOnion || s.canCutGarlic) player.Hold(Middle, 1.2f);
+            case PizzaCuttingStep s:
+                if (s.CanCutChili || s.CanCutTomato || s.CanCutOnion || s.CanCutGarlic) player.Hold(Middle, 1.2f);
                 break;
-            case PizzaStep4 s:
-                if (Live(s.Indicator) && s.Spoon != null) { player.Tap(s.Spoon.Position + new Vector3(0, 0.4f, 0)); player.Wait(0.5f); }
+            case PizzaCookingStep s:
+                if (Live(s.Parts.SpoonHint)) { player.Tap(s.Parts.Spoon.Position + new Vector3(0, 0.4f, 0)); player.Wait(0.5f); }
                 else TapIfLive(player, s.StepForwardButton?.Owner);
                 break;
-            case PizzaStep5 s:
+            case PizzaSauceStep s:
                 Dress(player, s);
                 break;
-            case PizzaStep6 s:
-                if (Live(s.Oven_Indicator_1)) { player.Tap(s.OvenOpenDoor!.Position + new Vector3(0, 0.6f, 0)); player.Wait(0.5f); }
-                else if (Live(s.Oven_Indicator_2)) { player.Tap(s.OvenCloseDoor!.Position + new Vector3(0, 1.2f, 0)); player.Wait(0.5f); }
-                else if (Live(s.TapToEatObj) && s.TapToEatObj!.GetComponent<CrunchAnimation>() is { AnimationStarted: false })
+            case PizzaOvenStep s:
+                var oven = s.Parts;
+                if (Live(oven.OpenDoorHint)) { player.Tap(oven.OpenDoor.Position + new Vector3(0, 0.6f, 0)); player.Wait(0.5f); }
+                else if (Live(oven.ClosedDoorHint)) { player.Tap(oven.ClosedDoor.Position + new Vector3(0, 1.2f, 0)); player.Wait(0.5f); }
+                else if (Live(oven.EatTarget) && oven.EatTarget.GetComponent<CrunchAnimation>() is { AnimationStarted: false })
                 {
                     player.Wait(0.3f);
-                    player.Tap(s.TapToEatObj.Position);
+                    player.Tap(oven.EatTarget.Position);
                     player.Wait(0.5f);
                 }
                 break;
         }
     }
 
-    private void Dress(AutoPlayActions player, PizzaStep5 s)
+    private void Dress(AutoPlayActions player, PizzaSauceStep s)
     {
         var tweens = player.World.Tweens;
-        if (Rub(player, s.Spoon, s.KetchupMskObjs)) return;
-        if (s.Dough != null && Rub(player, s.CheeseTool, s.Dough.Children.Where(c => c.Tag == CheeseToolTrigger.SpotTag))) return;
+        var parts = s.Parts;
+        if (Rub(player, parts.Spoon, parts.SauceSpots)) return;
+        if (Rub(player, parts.CheeseTool, parts.Pizza.Children.Where(c => c.Tag == CheeseToolTrigger.SpotTag))) return;
         if (Live(s.StepForwardButton?.Owner)) { TapIfLive(player, s.StepForwardButton!.Owner); return; }
-        if (s.ButtonHolder == null || s.ButtonHolderPos == null || tweens.IsTweening(s.ButtonHolder)) return;
-        if (MathF.Abs(s.ButtonHolder.LocalPosition.Y - s.ButtonHolderPos.LocalPosition.Y) > 1f) return;
+        if (tweens.IsTweening(parts.ToppingPanel)) return;
+        if (MathF.Abs(parts.ToppingPanel.LocalPosition.Y - parts.ToppingPanelShown.LocalPosition.Y) > 1f) return;
         int wanted = player.World.Random.Seed % 2 == 0 ? 2 : 3;
-        if (toppings >= wanted || toppings >= s.ToppingBtns.Length) return;
-        var b = s.ToppingBtns[toppings++];
+        if (toppings >= wanted || toppings >= parts.Toppings.Length) return;
+        var b = parts.Toppings[toppings++].Button;
         player.Tap(b.Owner);
         player.Wait(0.6f);
     }

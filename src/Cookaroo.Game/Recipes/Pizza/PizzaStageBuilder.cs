@@ -76,9 +76,9 @@ public static class PizzaStageBuilder
         }
 
         // ================================================================ 1: the dough
-        private PizzaStep1 BuildDough(PizzaManager pm, SceneObject steps)
+        private PizzaDoughStep BuildDough(PizzaManager pm, SceneObject steps)
         {
-            var step = k.Step<PizzaStep1>("PizzaStep1", steps, touch: false);
+            var step = k.Step<PizzaDoughStep>("PizzaStep1", steps, touch: false);
             step.StartDelay = 0.5f;
 
             var bowl = k.Node("Bowl", Root, 0, 8f);
@@ -92,23 +92,20 @@ public static class PizzaStageBuilder
             }
             // the layers grow from the bowl's floor up into its opening (the rim's front edge is at y 0.39,
             // its back edge at 1.17), so each pour is seen filling the bowl
-            step.WaterInBowl = Layer("WaterInBowl", "pizza_layer_water", 0, 0.4f, 11);
-            step.FlourInBowl = Layer("FlourInBowl", "pizza_layer_flour", -0.1f, 0.36f, 12);
-            step.OilInBowl = Layer("OilInBowl", "pizza_layer_oil", 0.4f, 0.72f, 13);
-            step.SaltInBowl = Layer("SaltInBowl", "pizza_layer_salt", -0.35f, 0.78f, 14);
+            var waterLayer = Layer("WaterInBowl", "pizza_layer_water", 0, 0.4f, 11);
+            var flourLayer = Layer("FlourInBowl", "pizza_layer_flour", -0.1f, 0.36f, 12);
+            var oilLayer = Layer("OilInBowl", "pizza_layer_oil", 0.4f, 0.72f, 13);
+            var saltLayer = Layer("SaltInBowl", "pizza_layer_salt", -0.35f, 0.78f, 14);
             var dough = k.Hidden("MixtureSR", bowl, "pizza_dough_in_bowl", 0, 0.36f, 15);
             dough.Color = Color.White.WithAlpha(0);
-            step.MixtureSR = dough;
             var swirl = k.Hidden("MixAnimator", bowl, "pizza_mix_swirl_1", 0, 0.78f, 16);
             swirl.Owner.AddComponent<SpriteChanger>(s => { s.Target = swirl; s.ChangeDelay = 0.15f; s.Loop = true; s.Sprites = new[] { k.Spr("pizza_mix_swirl_1"), k.Spr("pizza_mix_swirl_2") }; });
-            step.MixAnimator = swirl.Owner;
             k.Sprite("Front", bowl, "pizza_bowl_front", 0, 0, 18);
-            step.Bowl = bowl;
             var dropAt = k.Marker("DropTarget", bowl, 0, 0.9f);
 
             // the containers wait at the right, above the worktop; their pour poses are in this frame
             var pantry = k.Node("Pantry", Root, 0.3f, -1.0f);
-            SceneObject Tool(string name, string sprite, float boxW, float boxH, Tools type, out SceneObject back)
+            SceneObject Tool(string name, string sprite, float boxW, float boxH, PizzaIngredient ingredient, out SceneObject back)
             {
                 var tool = k.Sprite(name, pantry, sprite, 1.85f, 9f, 20).Owner;
                 tool.SetActive(false);
@@ -120,15 +117,15 @@ public static class PizzaStageBuilder
                 hint.SetActive(true);
                 var drag = tool.AddComponent<DragParent>(d => { d.DragSpeed = 0.3f; d.ReturnSpeed = ToolReturnSpeed; d.Indicator = hint; });
                 // the area reaches up over the pour poses, so a container stays in contact while it tips and pours
-                var trigger = k.Node("Trigger" + type, bowl, 0, 1.64f);
+                var trigger = k.Node("Trigger" + ingredient, bowl, 0, 1.64f);
                 Box(trigger, 2.6f, 3.0f);
-                trigger.AddComponent<PizzaTriggerScript>(t => { t.TargetTool = tool; t._pizzaStep1 = step; t.toolType = type; });
+                trigger.AddComponent<PizzaBowlTrigger>(t => { t.TargetTool = tool; t.Step = step; t.Ingredient = ingredient; });
                 return tool;
             }
-            step.FlourTool = Tool("FlourTool", "pizza_flour_bag", 1.4f, 1.8f, Tools.Flour, out step.FlourBackPlaceholder);
-            step.WaterTool = Tool("WaterTool", "pizza_water_jug", 1.4f, 1.8f, Tools.Water, out step.WaterBackPlaceholder);
-            step.OilTool = Tool("OilTool", "pizza_oil_bottle", 1.0f, 1.9f, Tools.Oil, out step.OilBackPlaceholder);
-            step.SaltTool = Tool("SaltTool", "pizza_salt_shaker", 1.0f, 1.3f, Tools.Salt, out step.SaltBackPlaceholder);
+            var flourTool = Tool("FlourTool", "pizza_flour_bag", 1.4f, 1.8f, PizzaIngredient.Flour, out var flourGlow);
+            var waterTool = Tool("WaterTool", "pizza_water_jug", 1.4f, 1.8f, PizzaIngredient.Water, out var waterGlow);
+            var oilTool = Tool("OilTool", "pizza_oil_bottle", 1.0f, 1.9f, PizzaIngredient.Oil, out var oilGlow);
+            var saltTool = Tool("SaltTool", "pizza_salt_shaker", 1.0f, 1.3f, PizzaIngredient.Salt, out var saltGlow);
 
             // what pours: a stream and a spray under each container's mouth
             SceneObject Pour(string name, float x, float y, string? stream, Action<ParticleSystem> look, string particle)
@@ -147,22 +144,22 @@ public static class PizzaStageBuilder
                 o.SetActive(false);
                 return o;
             }
-            step.FlourParticles = Pour("FlourParticles", -0.32f, 0.3f, "pizza_stream_flour", p =>
+            var flourStream = Pour("FlourParticles", -0.32f, 0.3f, "pizza_stream_flour", p =>
             {
                 p.RatePerSecond = 40; p.Lifetime = new FloatRange(0.4f, 0.7f); p.Speed = new FloatRange(0.5f, 1.5f);
                 p.StartSize = 0.3f; p.EndSize = 0.7f; p.StartColor = Color.White.WithAlpha(0.9f); p.EndColor = Color.White.WithAlpha(0);
             }, "common_flour_puff");
-            step.WaterParticles = Pour("WaterParticles", 0f, 0f, "pizza_stream_water", p =>
+            var waterStream = Pour("WaterParticles", 0f, 0f, "pizza_stream_water", p =>
             {
                 p.RatePerSecond = 30; p.Lifetime = new FloatRange(0.3f, 0.5f); p.Speed = new FloatRange(1f, 2f);
                 p.StartSize = 0.2f; p.EndSize = 0.16f;
             }, "pizza_drop_water");
-            step.OilParticles = Pour("OilParticles", 0.6f, 0.55f, "pizza_stream_oil", p =>
+            var oilStream = Pour("OilParticles", 0.6f, 0.55f, "pizza_stream_oil", p =>
             {
                 p.RatePerSecond = 20; p.Lifetime = new FloatRange(0.35f, 0.55f); p.Speed = new FloatRange(1f, 2f);
                 p.StartSize = 0.18f; p.EndSize = 0.14f;
             }, "pizza_drop_oil");
-            step.SaltParticles = Pour("SaltParticles", 0.22f, 0.2f, null, p =>
+            var saltStream = Pour("SaltParticles", 0.22f, 0.2f, null, p =>
             {
                 p.RatePerSecond = 35; p.Lifetime = new FloatRange(0.5f, 0.8f); p.Speed = new FloatRange(0.5f, 1.5f); p.Spread = 40;
                 p.StartSize = 0.12f; p.EndSize = 0.1f; p.AngularSpeed = new FloatRange(-200, 200);
@@ -173,32 +170,37 @@ public static class PizzaStageBuilder
             mixer.LocalScale = new Vector3(Ungrown, Ungrown, 1);
             mixer.SetActive(false);
             Box(mixer, 2.0f, 1.6f, 0, 0.5f);
-            mixer.AddComponent<PizzaClickTrigger>(t => { t.triggerTool = TriggerTool.MixingTool; t._pizzaStep1 = step; });
+            mixer.AddComponent<PizzaClickTrigger>(t => { t.Target = PizzaClickTarget.MixingTool; t.DoughStep = step; });
             var running = k.Hidden("MixerToolAnimated", Root, "pizza_mixer_run_1", 0.4f, 0.0f, 22);
             running.Owner.AddComponent<SpriteChanger>(s => { s.Target = running; s.ChangeDelay = 0.06f; s.Loop = true; s.Sprites = new[] { k.Spr("pizza_mixer_run_1"), k.Spr("pizza_mixer_run_2") }; });
             running.Owner.AddComponent<Shake>(s => s.Degrees = 2f);
-            step.MixerTool = mixer; step.MixerToolAnimated = running.Owner;
-            step.HandIndicator = k.Hint("HandIndicator", Root, 0.9f, 0.6f, HintGesture.Tap);
+            var mixerHint = k.Hint("HandIndicator", Root, 0.9f, 0.6f, HintGesture.Tap);
 
-            step.ToolAppearClip = k.Clip("pizza_tool_appear");
-            step.FlourPouringClip = k.Clip("pizza_flour_pour");
-            step.OilPouringClip = k.Clip("pizza_liquid_pour");
-            step.SaltPouring = k.Clip("pizza_salt_pour");
-            step.Blender = k.Clip("pizza_blender");
-            step.StepCompleteClip = k.Clip("pizza_step_complete");
-            step.MoveInClip = k.Clip("pizza_move_in");
-            step.knifeCutClip = k.Clip("pizza_knife_cut");
+            step.Receive(new PizzaDoughStep.Scene
+            {
+                Bowl = bowl,
+                Flour = new() { Tool = flourTool, Glow = flourGlow, Stream = flourStream, Layer = flourLayer },
+                Water = new() { Tool = waterTool, Glow = waterGlow, Stream = waterStream, Layer = waterLayer },
+                Oil = new() { Tool = oilTool, Glow = oilGlow, Stream = oilStream, Layer = oilLayer },
+                Salt = new() { Tool = saltTool, Glow = saltGlow, Stream = saltStream, Layer = saltLayer },
+                Mixer = mixer, RunningMixer = running.Owner, Swirl = swirl.Owner, Dough = dough, MixerHint = mixerHint,
+                ToolAppearClip = k.Clip("pizza_tool_appear"),
+                FlourPourClip = k.Clip("pizza_flour_pour"),
+                LiquidPourClip = k.Clip("pizza_liquid_pour"),
+                SaltPourClip = k.Clip("pizza_salt_pour"),
+                BlenderClip = k.Clip("pizza_blender"),
+                DoneClip = k.Clip("pizza_step_complete"),
+            });
             return step;
         }
 
         // ================================================================ 2: rolling
-        private PizzaStep2 BuildRolling(PizzaManager pm, SceneObject steps, PizzaStep1 s1)
+        private PizzaRollingStep BuildRolling(PizzaManager pm, SceneObject steps, PizzaDoughStep s1)
         {
-            var step = k.Step<PizzaStep2>("PizzaStep2", steps);
+            var step = k.Step<PizzaRollingStep>("PizzaStep2", steps);
             step.StartDelay = 0.6f;
             step.DeactivateAfterDelay = new[] { s1.Owner };
             var dough = k.Hidden("Dough", Root, "pizza_dough_0", 5f, -1.16f, 20);
-            step.Dough = dough;
             step.ActivateAfterDelay = new[] { dough.Owner };
             var spread = k.Hidden("DoughAnimator", dough.Owner, "pizza_dough_0", 0, 0, 0);
             spread.Enabled = false;
@@ -207,28 +209,29 @@ public static class PizzaStageBuilder
                 a.Clip = AnimationClip.FlipBook(new[] { k.Spr("pizza_dough_0"), k.Spr("pizza_dough_1"), k.Spr("pizza_dough_2"), k.Spr("pizza_dough_3") }, 0.9f);
                 a.Loop = false; a.FrameTarget = dough;
             });
-            step.DoughAnimator = spread.Owner;
-            step.DoughAside = k.Marker("DoughAside", Root, -7f, -1.16f);
+            var aside = k.Marker("DoughAside", Root, -7f, -1.16f);
 
             var roller = k.Sprite("Roller", Root, "pizza_roller", 5.5f, 0.17f, 24);
             var rolling = k.Hidden("RollerAnimator", roller.Owner, "pizza_roller", 0, 0, 0);
             rolling.Enabled = false;
             rolling.Owner.AddComponent<Animation>(a => { a.Clip = AnimationClip.FlipBook(new[] { k.Spr("pizza_roller"), k.Spr("pizza_roller_b") }, 0.12f); a.FrameTarget = roller; });
-            step.Roller = roller.Owner; step.RollerAnimator = rolling.Owner;
-            step.Indicator = k.Hint("Indicator", Root, 0.3f, -1.1f, HintGesture.Tap); // a tap on the dough rolls it
-            step.DoughRoller = k.Clip("pizza_dough_roller");
+            var hint = k.Hint("Indicator", Root, 0.3f, -1.1f, HintGesture.Tap); // a tap on the dough rolls it
+            step.Receive(new PizzaRollingStep.Scene
+            {
+                Dough = dough, Roller = roller.Owner, RollingFrames = rolling.Owner, SpreadingFrames = spread.Owner,
+                RollHint = hint, RollClip = k.Clip("pizza_dough_roller"), DoughAside = aside,
+            });
             step.StepForwardButton = k.ForwardButton("RollForwardButton");
             return step;
         }
 
         // ================================================================ 3: cutting
-        private PizzaStep3 BuildCutting(PizzaManager pm, SceneObject steps, PizzaStep2 s2)
+        private PizzaCuttingStep BuildCutting(PizzaManager pm, SceneObject steps, PizzaRollingStep s2)
         {
-            var step = k.Step<PizzaStep3>("PizzaStep3", steps);
+            var step = k.Step<PizzaCuttingStep>("PizzaStep3", steps);
             step.StartDelay = 0.3f;
-            step.DeactivateAfterDelay = new[] { s2.Owner, s2.Roller! };
+            step.DeactivateAfterDelay = new[] { s2.Owner, s2.Parts.Roller };
             var holder = k.Node("StepHolder", Root, 8f, 0);
-            step.StepHolder = holder;
             // the plate sits so that a slice's flight to (4.9, 5) in its space ends beyond the right edge, towards the stove
             var plate = k.Node("Plate", holder, -0.6f, -4.3f);
             k.Sprite("Picture", plate, "pizza_plate", 0, 0, 6);
@@ -240,33 +243,26 @@ public static class PizzaStageBuilder
 
             // each vegetable pops up on the counter behind the board before it hops on
             var vegStart = new Vector2[] { new(-2.2f, -0.35f), new(-1.0f, -0.2f), new(1.0f, -0.2f), new(2.2f, -0.3f) };
-            var vegs = new SceneObject[4];
-            var parts = new SceneObject[4][];
-            var sides = new SceneObject[4][];
-            var marks = new SceneObject[4];
+            var vegetables = new PizzaCuttingStep.Vegetable[4];
             for (int v = 0; v < 4; v++)
             {
                 var (name, scale, cuts, height) = Vegetables[v];
                 var veg = k.Node(char.ToUpper(name[0]) + name[1..], Root, vegStart[v].X, vegStart[v].Y);
                 veg.LocalScale = Vector3.Zero;
-                float strip = PizzaStep3.CutAdvance / scale;
-                parts[v] = new SceneObject[cuts];
-                sides[v] = new SceneObject[cuts];
+                float strip = PizzaCuttingStep.CutAdvance / scale;
+                var slices = new SceneObject[cuts];
+                var plateSpots = new SceneObject[cuts];
                 for (int p = 0; p < cuts; p++)
                 {
-                    parts[v][p] = k.Sprite("Part" + p, veg, $"pizza_{name}_part{p}", ((cuts - 1) / 2f - p) * strip, 0, 12).Owner;
+                    slices[p] = k.Sprite("Part" + p, veg, $"pizza_{name}_part{p}", ((cuts - 1) / 2f - p) * strip, 0, 12).Owner;
                     var side = k.Sprite($"{name}Side{p}", plate, "pizza_slice_" + name, spots[p].X, spots[p].Y, 7 + p % 3);
                     side.Enabled = false;
                     side.Owner.LocalScale = new Vector3(0.8f, 0.8f, 1);
-                    sides[v][p] = side.Owner;
+                    plateSpots[p] = side.Owner;
                 }
-                vegs[v] = veg;
-                marks[v] = k.Marker(name + "Placeholder", holder, KnifeX - (cuts - 1) / 2f * PizzaStep3.CutAdvance, BoardSurfaceY + height / 2);
+                var onBoard = k.Marker(name + "Placeholder", holder, KnifeX - (cuts - 1) / 2f * PizzaCuttingStep.CutAdvance, BoardSurfaceY + height / 2);
+                vegetables[v] = new() { Body = veg, Slices = slices, PlateSpots = plateSpots, OnBoard = onBoard };
             }
-            step.Chili = vegs[0]; step.Tomato = vegs[1]; step.Onion = vegs[2]; step.Garlic = vegs[3];
-            step.ChiliParts = parts[0]; step.TomatoParts = parts[1]; step.OnionParts = parts[2]; step.GarlicParts = parts[3];
-            step.ChiliSidePlaceholder = sides[0]; step.TomatoSidePlaceholder = sides[1]; step.OnionSidePlaceholder = sides[2]; step.GarlicSidePlaceholder = sides[3];
-            step.ChiliPlaceholder = marks[0]; step.TomatoPlaceholder = marks[1]; step.OnionPlaceholder = marks[2]; step.GarlicPlaceholder = marks[3];
 
             // the knife hangs from a rig mirrored upside down and stretched KnifeStroke times: its local y grows
             // as it goes down, and its cut from -2 to -1.5 takes the edge (0.74 below the knife's pivot) from
@@ -277,30 +273,33 @@ public static class PizzaStageBuilder
             var knife = k.Sprite("Tool", rig, "pizza_knife", 5f, -2.1f, 20);
             knife.FlipY = true;
             knife.Owner.LocalScale = new Vector3(1, 1 / KnifeStroke, 1);
-            step.Tool = knife.Owner;
             // the blade's tip just left of the cut line, so the blade covers the slice it takes
-            step.ToolPlaceholder = k.Marker("ToolPlaceholder", rig, KnifeX + 0.35f, -2f);
+            var knifeReady = k.Marker("ToolPlaceholder", rig, KnifeX + 0.35f, -2f);
             // a finger held anywhere cuts: the hand shows it held on the vegetable, left of the knife
-            step.ArrowIndicator = k.Hint("ArrowIndicator", Root, -0.1f, -2.05f, HintGesture.Hold);
-            step.MoveInClip = k.Clip("pizza_move_in");
-            step.straberryAppearClip = k.Clip("pizza_veg_appear");
-            step.knifeCutClip = k.Clip("pizza_knife_cut");
+            var hint = k.Hint("ArrowIndicator", Root, -0.1f, -2.05f, HintGesture.Hold);
+            step.Receive(new PizzaCuttingStep.Scene
+            {
+                Holder = holder, Knife = knife.Owner, KnifeReady = knifeReady,
+                Chili = vegetables[0], Tomato = vegetables[1], Onion = vegetables[2], Garlic = vegetables[3],
+                CutHint = hint,
+                MoveInClip = k.Clip("pizza_move_in"),
+                VegetableAppearClip = k.Clip("pizza_veg_appear"),
+                KnifeCutClip = k.Clip("pizza_knife_cut"),
+            });
             return step;
         }
 
         // ================================================================ 4: cooking
-        private PizzaStep4 BuildCooking(PizzaManager pm, SceneObject steps, PizzaStep3 s3, SceneObject board)
+        private PizzaCookingStep BuildCooking(PizzaManager pm, SceneObject steps, PizzaCuttingStep s3, SceneObject board)
         {
-            var step = k.Step<PizzaStep4>("PizzaStep4", steps);
+            var step = k.Step<PizzaCookingStep>("PizzaStep4", steps);
             step.StartDelay = 0.6f;
             step.DeactivateAfterDelay = new[] { s3.Owner };
-            step.CuttingBoard = board;
             var stove = k.Node("Stove", Root, StageLayout.ScreenWidth, -0.7f);
             k.Sprite("Body", stove, "pizza_stove", 0, -1.2f, 5);
             var flame = k.Sprite("StoveFlame", stove, "pizza_flame_1", 0, -1.32f, 10);
             flame.Owner.LocalScale = Vector3.Zero;
             flame.Owner.AddComponent<SpriteChanger>(s => { s.Target = flame; s.ChangeDelay = 0.14f; s.Loop = true; s.Sprites = new[] { k.Spr("pizza_flame_1"), k.Spr("pizza_flame_2") }; });
-            step.Stove = stove; step.StoveFlame = flame.Owner;
 
             // the pot stands on the stove; when it hops off with the sauce its picture stops at the view's
             // right edge (the sauce stays in sight while the forward button waits) and leaves with the stove
@@ -318,14 +317,11 @@ public static class PizzaStageBuilder
                 piece.LocalEulerAngles = new Vector3(0, 0, rnd.Next(0, 360));
                 pieces.Add(piece);
             }
-            step.VegiParts = pieces.ToArray();
             var sauce = k.Sprite("MixingLayer", potVisual, "pizza_sauce_layer_1", 0, -0.25f, 8);
             sauce.Owner.LocalScale = new Vector3(0.3f, 0.3f, 1);
             sauce.Owner.AddComponent<Animation>(a => { a.Clip = AnimationClip.FlipBook(new[] { k.Spr("pizza_sauce_layer_1"), k.Spr("pizza_sauce_layer_2") }, 0.25f); a.FrameTarget = sauce; });
-            step.MixingLayer = sauce.Owner;
             k.Sprite("Front", potVisual, "pizza_pot_front", 0, 0, 9);
             pot.AddComponent<ParkWhileLoaded>(pk => { pk.Visual = potVisual; pk.Dish = sauce.Owner; pk.ParkX = 1.3f; });
-            step.Bowl = pot;
 
             var spoon = k.Node("Spoon", potVisual, 0.55f, 0.75f);
             spoon.LocalScale = new Vector3(Ungrown, Ungrown, 1);
@@ -346,21 +342,27 @@ public static class PizzaStageBuilder
             stir.Enabled = false;
             k.Sprite("Still", spoon, "pizza_spoon", 0, 0, 8);
             Box(spoon, 1.2f, 2.4f, 0, 0.4f);
-            spoon.AddComponent<PizzaClickTrigger>(t => { t.triggerTool = TriggerTool.SpoonTool; t._pizzaStep4 = step; });
-            step.Spoon = spoon;
-            step.Indicator = k.Hint("Indicator", Root, 0.9f, 0.1f, HintGesture.Tap);
-            step.MoveInClip = k.Clip("pizza_move_in");
-            step.CookingClip = k.Clip("pizza_cooking");
+            spoon.AddComponent<PizzaClickTrigger>(t => { t.Target = PizzaClickTarget.SpoonTool; t.CookingStep = step; });
+            step.Receive(new PizzaCookingStep.Scene
+            {
+                Board = board, Stove = stove, Flame = flame.Owner, Pot = pot, Spoon = spoon, Sauce = sauce.Owner, Vegetables = pieces.ToArray(),
+                SpoonHint = k.Hint("Indicator", Root, 0.9f, 0.1f, HintGesture.Tap),
+                MoveInClip = k.Clip("pizza_move_in"),
+                CookingClip = k.Clip("pizza_cooking"),
+            });
             step.StepForwardButton = k.ForwardButton("CookForwardButton");
             return step;
         }
 
         // ================================================================ 5: sauce, cheese, toppings
-        private (PizzaStep5, SceneObject) BuildDressing(PizzaManager pm, SceneObject steps, PizzaStep4 s4, SceneObject bg, SceneObject ovenRoom)
+        /// <summary>The pizza as the dressing leaves it to the oven: the base, its sauce, its raw cheese and its baked topping.</summary>
+        private sealed record DressedPizza(SceneObject Pizza, SceneObject Sauce, SpriteRenderer[] RawCheese, SpriteRenderer BakedCheese);
+
+        private (PizzaSauceStep, DressedPizza) BuildDressing(PizzaManager pm, SceneObject steps, PizzaCookingStep s4, SceneObject bg, SceneObject ovenRoom)
         {
-            var step = k.Step<PizzaStep5>("PizzaStep5", steps, touch: false);
+            var step = k.Step<PizzaSauceStep>("PizzaStep5", steps, touch: false);
             step.StartDelay = 0.6f;
-            step.DeactivateAfterDelay = new[] { s4.Owner, s4.Bowl! };
+            step.DeactivateAfterDelay = new[] { s4.Owner, s4.Parts.Pot };
 
             var pizza = k.Node("Pizza", Root, 0, -7f);
             pizza.LocalScale = new Vector3(0.45f, 0.45f, 1);
@@ -401,10 +403,12 @@ public static class PizzaStageBuilder
                 r.Owner.LocalEulerAngles = new Vector3(0, 0, (i * 53 + order * 31) % 360);
                 return r;
             }).ToArray();
-            step.ToppingItems_1 = Group("Top1_", 35, Polar(0.9f, 20), Polar(1.8f, 100), Polar(1.7f, 220), Polar(1.9f, 330), Polar(0.6f, 200));
-            step.ToppingItems_2 = Group("Top2_", 36, Polar(1.3f, 60), Polar(1.4f, 170), Polar(1.3f, 280), Polar(0.2f, 90), Polar(1.9f, 20));
-            step.ToppingItems_3 = Group("Top3_", 37, Polar(1.9f, 150), Polar(1.1f, 120), Polar(1.2f, 240), Polar(1.2f, 350), Polar(1.9f, 270));
-            step.Dough = pizza; step.KetchupLayer = layer; step.KetchupMskObjs = sauceSpots;
+            var pieces = new[]
+            {
+                Group("Top1_", 35, Polar(0.9f, 20), Polar(1.8f, 100), Polar(1.7f, 220), Polar(1.9f, 330), Polar(0.6f, 200)),
+                Group("Top2_", 36, Polar(1.3f, 60), Polar(1.4f, 170), Polar(1.3f, 280), Polar(0.2f, 90), Polar(1.9f, 20)),
+                Group("Top3_", 37, Polar(1.9f, 150), Polar(1.1f, 120), Polar(1.2f, 240), Polar(1.2f, 350), Polar(1.9f, 270)),
+            };
 
             // the sauce bowl lands on the back of the table, right of the pizza
             var station = k.Node("SauceStation", Root, 1.95f, 0.25f);
@@ -412,21 +416,19 @@ public static class PizzaStageBuilder
             bowl.SetActive(false);
             k.Sprite("Back", bowl, "pizza_sauce_bowl_back", 0, 0, 40);
             k.Sprite("Front", bowl, "pizza_sauce_bowl_front", 0, 0, 44);
-            step.Bowl = bowl;
             var spoon = k.Sprite("Spoon", station, "pizza_ladle", 0, 6f, 42).Owner;
             spoon.SetActive(false);
             var held = k.Sprite("Sauce", spoon, "pizza_spoon_sauce", 0, 0.05f, 43).Owner;
             held.LocalScale = Vector3.Zero;
             Box(spoon, 1.0f, 1.6f, 0, 0.45f);
             var pizzaMark = k.Marker("PizzaCentre", Root, 0, -1.22f);
-            step.KetchupIndicator = k.Hint("KetchupIndicator", spoon, 0.1f, 0.1f, HintGesture.Drag, pizzaMark);
+            var sauceHint = k.Hint("KetchupIndicator", spoon, 0.1f, 0.1f, HintGesture.Drag, pizzaMark);
             spoon.AddComponent<DragParent>(d =>
             {
-                d.IsDraggable = false; d.DragSpeed = 0.35f; d.ReturnSpeed = ToolReturnSpeed; d.Indicator = step.KetchupIndicator;
+                d.IsDraggable = false; d.DragSpeed = 0.35f; d.ReturnSpeed = ToolReturnSpeed; d.Indicator = sauceHint;
                 d.HasDragSound = true; d.DragClip = k.Clip("pizza_sauce_rub");
             });
-            spoon.AddComponent<KetchupSpoonTrigger>(t => { t._pizzaStep5 = step; t.counterMsk = SauceSpotsNeeded; });
-            step.Spoon = spoon;
+            spoon.AddComponent<KetchupSpoonTrigger>(t => { t.Step = step; t.SpotsNeeded = SauceSpotsNeeded; });
 
             // the cheese tool grows in on the back of the table, left of the pizza
             var tool = k.Node("CheeseTool", Root, -1.9f, 0.35f);
@@ -444,42 +446,47 @@ public static class PizzaStageBuilder
             k.Sprite("Block", tool, "pizza_cheese_block", 0.1f, 1.2f, 45);
             k.Sprite("Grater", tool, "pizza_grater", 0, 0, 47);
             Box(tool, 2.4f, 3.0f);
-            step.CheeseIndicator = k.Hint("CheeseIndicator", Root, -1.8f, 0.3f, HintGesture.Drag, pizzaMark);
+            var cheeseHint = k.Hint("CheeseIndicator", Root, -1.8f, 0.3f, HintGesture.Drag, pizzaMark);
             tool.AddComponent<CheeseDrag>(d =>
             {
-                d.IsDraggable = false; d.DragSpeed = 0.35f; d.ReturnSpeed = ToolReturnSpeed; d.PressHint = step.CheeseIndicator;
+                d.IsDraggable = false; d.DragSpeed = 0.35f; d.ReturnSpeed = ToolReturnSpeed; d.PressHint = cheeseHint;
                 d.HasDragSound = true; d.DragClip = k.Clip("pizza_cheese_rub");
             });
-            tool.AddComponent<CheeseToolTrigger>(t => { t._pizzaStep5 = step; t.counterCheese = CheeseSpotsNeeded; });
-            step.CheeseTool = tool;
+            tool.AddComponent<CheeseToolTrigger>(t => { t.Step = step; t.SpotsNeeded = CheeseSpotsNeeded; });
 
             // the topping panel waits below the screen; the panel and its buttons sit PanelDrop below the
             // holder, so that the holder's exit to y -1000 takes them wholly out of view
             var holder = SB.Group(k.Ui, "ButtonHolder", new Vector2(0, -1300 + PanelDrop), new Vector2(960, 330));
             SB.Image(holder, "Panel", "pizza_panel", new Vector2(0, -PanelDrop), new Vector2(960, 330));
-            step.ButtonHolder = holder;
-            step.ButtonHolderPos = SB.Group(k.Ui, "ButtonHolderPos", new Vector2(0, -770 + PanelDrop), new Vector2(10, 10));
+            var shown = SB.Group(k.Ui, "ButtonHolderPos", new Vector2(0, -770 + PanelDrop), new Vector2(10, 10));
             var buttons = new Button[3];
-            Action[] press = { step.Topping_1_BtnFunc, step.Topping_2_BtnFunc, step.Topping_3_BtnFunc };
             for (int i = 0; i < 3; i++)
             {
-                var b = k.Button("Topping" + (i + 1), holder, "pizza_btn_topping", new Vector2(-300 + 300 * i, 10 - PanelDrop), press[i], 240);
+                int group = i;
+                var b = k.Button("Topping" + (i + 1), holder, "pizza_btn_topping", new Vector2(-300 + 300 * i, 10 - PanelDrop), () => step.PlaceTopping(group), 240);
                 SB.Image(b.Owner, "Glow", "pizza_btn_glow", Vector2.Zero, new Vector2(264, 264)).Owner.SetActive(false);
                 SB.Image(b.Owner, "Icon", "pizza_icon_leaf", Vector2.Zero, new Vector2(170, 170));
                 SB.Image(b.Owner, "Check", "pizza_btn_check", new Vector2(82, 82), new Vector2(90, 90)).Owner.SetActive(false);
                 buttons[i] = b;
             }
-            step.ToppingBtns = buttons;
-            step.GreenLeaf = k.Spr("pizza_top_leaf"); step.GreenOlive = k.Spr("pizza_top_green_olive"); step.BlackOlive = k.Spr("pizza_top_black_olive");
-            step.Mashrrom = k.Spr("pizza_top_mushroom"); step.Onion = k.Spr("pizza_top_onion");
-            step.Sausage = k.Spr("pizza_top_sausage"); step.RedPeeper = k.Spr("pizza_top_pepper"); step.Tomato = k.Spr("pizza_top_tomato");
-            step.Bg_1 = bg; step.Bg_2 = ovenRoom;
-            step.FadeLayer = Fade();
+            // each group's choices, in the order of the numbers drawn for it
+            var choices = new[]
+            {
+                new[] { k.Spr("pizza_top_leaf"), k.Spr("pizza_top_green_olive"), k.Spr("pizza_top_black_olive") },
+                new[] { k.Spr("pizza_top_mushroom"), k.Spr("pizza_top_onion") },
+                new[] { k.Spr("pizza_top_sausage"), k.Spr("pizza_top_pepper"), k.Spr("pizza_top_tomato") },
+            };
+            step.Receive(new PizzaSauceStep.Scene
+            {
+                Pizza = pizza, SauceBowl = bowl, Spoon = spoon, SauceLayer = layer, SauceSpots = sauceSpots, CheeseTool = tool,
+                SauceHint = sauceHint, CheeseHint = cheeseHint, ToppingPanel = holder, ToppingPanelShown = shown,
+                Toppings = buttons.Select((b, i) => new PizzaSauceStep.ToppingGroup { Button = b, Pieces = pieces[i], Choices = choices[i] }).ToArray(),
+                Kitchen = bg, OvenRoom = ovenRoom, Fade = Fade(),
+                DoneClip = k.Clip("pizza_step_complete"),
+                ToppingClip = k.Clip("pizza_topping"),
+            });
             step.StepForwardButton = k.Stage.CreateForwardButton("DressForwardButton", new Vector2(380, -470));
-            step.StepCompleteClip = k.Clip("pizza_step_complete");
-            step.ToppingClip = k.Clip("pizza_topping");
-            step.MoveInClip = k.Clip("pizza_move_in");
-            return (step, pizza);
+            return (step, new DressedPizza(pizza, sauceNode, cheese, baked));
         }
 
         private Image? fade;
@@ -495,9 +502,10 @@ public static class PizzaStageBuilder
             new(r * MathF.Cos(degrees * MathF.PI / 180), r * MathF.Sin(degrees * MathF.PI / 180));
 
         // ================================================================ 6: the oven and the eating
-        private PizzaStep6 BuildOven(PizzaManager pm, SceneObject steps, PizzaStep5 s5, SceneObject pizza, SceneObject bg, SceneObject ovenRoom)
+        private PizzaOvenStep BuildOven(PizzaManager pm, SceneObject steps, PizzaSauceStep s5, DressedPizza dressed, SceneObject bg, SceneObject ovenRoom)
         {
-            var step = k.Step<PizzaStep6>("PizzaStep6", steps, touch: false);
+            var pizza = dressed.Pizza;
+            var step = k.Step<PizzaOvenStep>("PizzaStep6", steps, touch: false);
             step.StartDelay = 1f;
             var stage6 = k.Node("OvenStage", Root);
             stage6.SetActive(false);
@@ -505,22 +513,17 @@ public static class PizzaStageBuilder
             // the screen fades out; the oven and its hints wait under the stage until the screen is covered
             var shelf = k.Node("OvenShelf", Root);
             step.ActivateAfterDelay = new[] { shelf, stage6 };
-            step.DeactivateAfterDelay = new[] { s5.Owner, s5.Spoon!, s5.CheeseTool!, s5.Bowl! };
+            step.DeactivateAfterDelay = new[] { s5.Owner, s5.Parts.Spoon, s5.Parts.CheeseTool, s5.Parts.SauceBowl };
             var oven = k.Node("Oven", stage6, 0, 0);
             k.Sprite("Body", oven, "pizza_oven", 0, 1.0f, 20);
             var open = k.Sprite("OvenOpenDoor", oven, "pizza_oven_door_open", 0, 1.0f, 21).Owner;
             Box(open, 4.6f, 5.2f, 0, -0.5f);
-            open.AddComponent<PizzaClickTrigger>(t => { t.triggerTool = TriggerTool.OvenDoorOpen; t._pizzaStep6 = step; });
+            open.AddComponent<PizzaClickTrigger>(t => { t.Target = PizzaClickTarget.OvenDoorOpen; t.OvenStep = step; });
             var closed = k.Hidden("OvenCloseDoor", oven, "pizza_oven_door_closed", 0, 1.0f, 45).Owner;
             Box(closed, 4.6f, 3.6f, 0, 0.2f).Enabled = false;
-            closed.AddComponent<PizzaClickTrigger>(t => { t.triggerTool = TriggerTool.OvenDoorClose; t._pizzaStep6 = step; });
-            step.Oven = oven; step.OvenOpenDoor = open; step.OvenCloseDoor = closed;
-            step.Oven_Indicator_1 = k.Hint("Oven_Indicator_1", stage6, 0.7f, -1.3f, HintGesture.Tap);
-            step.Oven_Indicator_2 = k.Hint("Oven_Indicator_2", stage6, 0.7f, 0.2f, HintGesture.Tap);
-            step.Dough = pizza;
-            step.KetchupParent = pizza.FindDeep("KetchupParent");
-            step.CheeseParent = pizza.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).Where(r => r.Owner.Name == "Piece").ToArray();
-            step.BakedCheese = pizza.FindDeep("BakedCheese")?.GetComponent<SpriteRenderer>();
+            closed.AddComponent<PizzaClickTrigger>(t => { t.Target = PizzaClickTarget.OvenDoorClose; t.OvenStep = step; });
+            var openHint = k.Hint("Oven_Indicator_1", stage6, 0.7f, -1.3f, HintGesture.Tap);
+            var closedHint = k.Hint("Oven_Indicator_2", stage6, 0.7f, 0.2f, HintGesture.Tap);
 
             // the eating: bites cut the pizza, crumbs of crust fly
             var bitePlaces = new Vector2[]
@@ -556,13 +559,15 @@ public static class PizzaStageBuilder
                 c.EatCakeTxt = prompt.Owner; c.EatingClip = k.Clip("fx_eating"); c.OnAnimComplete = step.StepComplete;
             });
             eat.SetActive(false);
-            step.TapToEatObj = eat;
-            step.Bg_1 = bg; step.Bg_2 = ovenRoom;
-            step.FadeLayer = Fade();
-            step.OvenCloseClip = k.Clip("pizza_oven_close");
-            step.OvenOpenClip = k.Clip("pizza_oven_open");
-            step.OvenClip = k.Clip("pizza_oven_hum");
-            step.MoveInClip = k.Clip("pizza_move_in");
+            step.Receive(new PizzaOvenStep.Scene
+            {
+                Oven = oven, OpenDoor = open, ClosedDoor = closed, OpenDoorHint = openHint, ClosedDoorHint = closedHint,
+                Pizza = pizza, Sauce = dressed.Sauce, RawCheese = dressed.RawCheese, BakedCheese = dressed.BakedCheese,
+                EatTarget = eat, Kitchen = bg, OvenRoom = ovenRoom, Fade = Fade(),
+                DoorCloseClip = k.Clip("pizza_oven_close"),
+                DoorOpenClip = k.Clip("pizza_oven_open"),
+                OvenHumClip = k.Clip("pizza_oven_hum"),
+            });
             return step;
         }
     }

@@ -8,7 +8,7 @@ using Cookaroo.Game.Kit;
 namespace Cookaroo.Game.Recipes.Pizza;
 
 /// <summary>Which pour a container's arrival at the bowl starts (the numbers are kept in the stage).</summary>
-public enum Tools
+public enum PizzaIngredient
 {
     Flour = 0,
     Water = 1,
@@ -17,7 +17,7 @@ public enum Tools
 }
 
 /// <summary>Which step operation a press on a pizza machine or door runs.</summary>
-public enum TriggerTool
+public enum PizzaClickTarget
 {
     MixingTool = 0,
     SpoonTool = 1,
@@ -26,48 +26,50 @@ public enum TriggerTool
 }
 
 /// <summary>The bowl of the first pizza step: the tool's arrival starts its pour; each new contact pours again.</summary>
-public sealed class PizzaTriggerScript : ToolArrivalTrigger
+public sealed class PizzaBowlTrigger : ToolArrivalTrigger
 {
-    public PizzaStep1? _pizzaStep1;
-    public Tools toolType;
+    /// <summary>The step whose pour the arrival starts, and which pour.</summary>
+    public PizzaDoughStep? Step;
+    public PizzaIngredient Ingredient;
 
     public override void PerformTriggerFunctionality()
     {
-        var step = _pizzaStep1;
+        var step = Step;
         if (step == null) return;
-        switch (toolType)
+        switch (Ingredient)
         {
-            case Tools.Flour: step.PourFlour(); break;
-            case Tools.Water: step.PourWater(); break;
-            case Tools.Oil: step.PourOil(); break;
-            case Tools.Salt: step.PourSalt(); break;
+            case PizzaIngredient.Flour: step.PourFlour(); break;
+            case PizzaIngredient.Water: step.PourWater(); break;
+            case PizzaIngredient.Oil: step.PourOil(); break;
+            case PizzaIngredient.Salt: step.PourSalt(); break;
         }
     }
 }
 
-/// <summary>A pressable pizza machine or door: a press runs the step operation <see cref="triggerTool"/> names.</summary>
+/// <summary>A pressable pizza machine or door: a press runs the step operation <see cref="Target"/> names.</summary>
 public sealed class PizzaClickTrigger : Component
 {
-    public TriggerTool triggerTool;
-    public PizzaStep1? _pizzaStep1;
-    public PizzaStep4? _pizzaStep4;
-    public PizzaStep6? _pizzaStep6;
+    public PizzaClickTarget Target;
+    /// <summary>The step that <see cref="Target"/> calls (only that one need be set).</summary>
+    public PizzaDoughStep? DoughStep;
+    public PizzaCookingStep? CookingStep;
+    public PizzaOvenStep? OvenStep;
 
     protected override void OnPointerDown(PointerEvent e)
     {
-        switch (triggerTool)
+        switch (Target)
         {
-            case TriggerTool.MixingTool: _pizzaStep1?.BlendMixture(); break;
-            case TriggerTool.SpoonTool: _pizzaStep4?.SpoonMixing(); break;
-            case TriggerTool.OvenDoorOpen: _pizzaStep6?.OvenDoorOpenFunc(); break;
-            case TriggerTool.OvenDoorClose: _pizzaStep6?.OvenDoorCloseFunc(); break;
+            case PizzaClickTarget.MixingTool: DoughStep?.BlendMixture(); break;
+            case PizzaClickTarget.SpoonTool: CookingStep?.SpoonMixing(); break;
+            case PizzaClickTarget.OvenDoorOpen: OvenStep?.CloseOven(); break;
+            case PizzaClickTarget.OvenDoorClose: OvenStep?.OpenOven(); break;
         }
     }
 }
 
 /// <summary>
 /// The sauce spoon's counter: each sauce spot ("msk") it touches grows a little, shows the sauce through
-/// its mask and stops counting; at <see cref="counterMsk"/> spots the sauce is done (and again for every
+/// its mask and stops counting; at <see cref="SpotsNeeded"/> spots the sauce is done (and again for every
 /// spot after that). A spot switched off in the very frame it was touched (the sauce finished by another
 /// spot touched at the same moment hides them all) no longer counts, so the sauce never finishes twice.
 /// </summary>
@@ -77,9 +79,11 @@ public sealed class KetchupSpoonTrigger : Component
     /// <summary>The scale a reached sauce spot grows to.</summary>
     public const float SpotScale = 0.23986f;
 
-    public PizzaStep5? _pizzaStep5;
-    public int counterMsk;
-    public int triggered;
+    public PizzaSauceStep? Step;
+    /// <summary>How many spots make the sauce.</summary>
+    public int SpotsNeeded;
+    /// <summary>Spots reached so far.</summary>
+    public int SpotsReached { get; private set; }
 
     protected override void OnTriggerEnter(Collider2D other)
     {
@@ -90,23 +94,25 @@ public sealed class KetchupSpoonTrigger : Component
         if (mask != null) mask.Enabled = true;
         var circle = spot.GetComponent<CircleCollider2D>();
         if (circle != null) circle.Enabled = false;
-        triggered++;
-        if (triggered >= counterMsk) _pizzaStep5?.KetchupCompleted();
+        SpotsReached++;
+        if (SpotsReached >= SpotsNeeded) Step?.KetchupCompleted();
     }
 }
 
 /// <summary>
 /// The cheese tool's counter: each cheese spot ("cheese") it touches grows its cheese piece and stops
-/// counting; at <see cref="counterCheese"/> spots the cheese is done (and again for every spot after that).
+/// counting; at <see cref="SpotsNeeded"/> spots the cheese is done (and again for every spot after that).
 /// A spot switched off in the frame it was touched no longer counts.
 /// </summary>
 public sealed class CheeseToolTrigger : Component
 {
     public const string SpotTag = "cheese";
 
-    public PizzaStep5? _pizzaStep5;
-    public int counterCheese;
-    public int triggered;
+    public PizzaSauceStep? Step;
+    /// <summary>How many spots make the cheese.</summary>
+    public int SpotsNeeded;
+    /// <summary>Spots reached so far.</summary>
+    public int SpotsReached { get; private set; }
 
     protected override void OnTriggerEnter(Collider2D other)
     {
@@ -115,7 +121,7 @@ public sealed class CheeseToolTrigger : Component
         if (spot.ChildCount > 0) spot.GetChild(0).TweenScale(Vector3.One, 0.2f);
         var box = spot.GetComponent<BoxCollider2D>();
         if (box != null) box.Enabled = false;
-        triggered++;
-        if (triggered >= counterCheese) _pizzaStep5?.CheeseCompleted();
+        SpotsReached++;
+        if (SpotsReached >= SpotsNeeded) Step?.CheeseCompleted();
     }
 }

@@ -4,6 +4,7 @@ using Cookaroo.Engine.Physics;
 using Cookaroo.Engine.Rendering;
 using Cookaroo.Engine.Testing;
 using Cookaroo.Engine.Tweens;
+using Cookaroo.Engine.UI;
 using Cookaroo.Game.Kit;
 using Cookaroo.Game.Recipes.Pizza;
 using Cookaroo.Game.Scenes;
@@ -161,13 +162,14 @@ public class DragToolTests
         SceneObject flour = null!, water = null!;
         using var h = Stage(w =>
         {
-            var step = w.Create("PizzaStep1").AddComponent<PizzaStep1>();
+            var step = w.Create("PizzaStep1").AddComponent<PizzaDoughStep>();
+            step.Receive(BlankDoughParts(w));
             flour = Prop(w, "Flour", new Vector3(-3, 0, 0));
             flour.AddComponent<DragParent>();
             water = Prop(w, "Water", new Vector3(3, 0, 0));
             water.AddComponent<DragParent>();
             var bowl = Prop(w, "Bowl", Vector3.Zero);
-            bowl.AddComponent<PizzaTriggerScript>(t => { t.TargetTool = flour; t._pizzaStep1 = step; t.toolType = Tools.Flour; });
+            bowl.AddComponent<PizzaBowlTrigger>(t => { t.TargetTool = flour; t.Step = step; t.Ingredient = PizzaIngredient.Flour; });
         });
         water.Position = Vector3.Zero;
         h.Step(2);
@@ -202,14 +204,14 @@ public class DragToolTests
                 spots[i] = s;
             }
             var other = Prop(w, "Crumb", new Vector3(4, 0, 0), tag: "cheese");
-            spoon = Prop(w, "Spoon", new Vector3(-5, 0, 0)).AddComponent<KetchupSpoonTrigger>(k => k.counterMsk = 3);
+            spoon = Prop(w, "Spoon", new Vector3(-5, 0, 0)).AddComponent<KetchupSpoonTrigger>(k => k.SpotsNeeded = 3);
         });
         foreach (var x in new[] { 0f, 2f, 0f, 4f, 2f })
         {
             spoon.Owner.Position = new Vector3(x, 0, 0); h.Step(2);
             spoon.Owner.Position = new Vector3(-5, 0, 0); h.Step(2);
         }
-        Assert.Equal(3, spoon.triggered);
+        Assert.Equal(3, spoon.SpotsReached);
         h.Advance(0.3f);
         foreach (var s in spots)
         {
@@ -226,7 +228,9 @@ public class DragToolTests
         var spots = new SceneObject[2];
         using var h = Stage(w =>
         {
-            var step = w.Create("PizzaStep5").AddComponent<PizzaStep5>();
+            var holder = w.Create("PizzaStep5");
+            holder.SetActive(false);                  // a stand-in that the spoon calls, never switched on
+            var step = holder.AddComponent<PizzaSauceStep>();
             for (int i = 0; i < spots.Length; i++)
             {
                 var s = w.Create("Spot" + i);
@@ -235,12 +239,39 @@ public class DragToolTests
                 s.AddComponent<CircleCollider2D>(c => c.Radius = 0.2f);
                 spots[i] = s;
             }
-            step.KetchupMskObjs = spots;
-            spoon = Prop(w, "Spoon", new Vector3(-5, 0, 0)).AddComponent<KetchupSpoonTrigger>(k => { k.counterMsk = 1; k._pizzaStep5 = step; });
+            step.Receive(BlankSauceParts(w, spots));
+            spoon = Prop(w, "Spoon", new Vector3(-5, 0, 0)).AddComponent<KetchupSpoonTrigger>(k => { k.SpotsNeeded = 1; k.Step = step; });
         });
         spoon.Owner.Position = Vector3.Zero; // over both spots at once
         h.Step(2);
-        Assert.Equal(1, spoon.triggered);    // the sauce finished at the first and hid the second
+        Assert.Equal(1, spoon.SpotsReached); // the sauce finished at the first and hid the second
         Assert.All(spots, s => Assert.False(s.ActiveSelf));
+    }
+
+    /// <summary>A dough step's parts made of one blank object and one clip: the step's calls land somewhere harmless.</summary>
+    private static PizzaDoughStep.Scene BlankDoughParts(World w)
+    {
+        var blank = w.Create("Blank");
+        var clip = w.Audio.Clips.Get("ui_click");
+        PizzaDoughStep.Container Container() => new() { Tool = blank, Glow = blank, Stream = blank, Layer = blank };
+        return new()
+        {
+            Bowl = blank, Flour = Container(), Water = Container(), Oil = Container(), Salt = Container(),
+            Mixer = blank, RunningMixer = blank, Swirl = blank, Dough = blank.AddComponent<SpriteRenderer>(), MixerHint = blank,
+            ToolAppearClip = clip, FlourPourClip = clip, LiquidPourClip = clip, SaltPourClip = clip, BlenderClip = clip, DoneClip = clip,
+        };
+    }
+
+    /// <summary>A sauce step's parts: the given sauce spots, and one blank object for the rest.</summary>
+    private static PizzaSauceStep.Scene BlankSauceParts(World w, SceneObject[] spots)
+    {
+        var blank = w.Create("Blank");
+        var clip = w.Audio.Clips.Get("ui_click");
+        return new()
+        {
+            Pizza = blank, SauceBowl = blank, Spoon = blank, SauceLayer = blank, SauceSpots = spots, CheeseTool = blank,
+            SauceHint = blank, CheeseHint = blank, ToppingPanel = blank, ToppingPanelShown = blank, Toppings = [],
+            Kitchen = blank, OvenRoom = blank, Fade = blank.AddComponent<Image>(), DoneClip = clip, ToppingClip = clip,
+        };
     }
 }

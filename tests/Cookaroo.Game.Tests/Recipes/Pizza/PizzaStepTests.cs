@@ -2,6 +2,7 @@ using System.Numerics;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Physics;
 using Cookaroo.Engine.Testing;
+using Cookaroo.Engine.UI;
 using Cookaroo.Game.Kit;
 using Cookaroo.Game.Recipes.Pizza;
 
@@ -18,9 +19,9 @@ public class PizzaStepTests
     public void A_container_released_short_of_the_bowl_travels_back_at_its_speed_and_pours_once_it_reaches_the_bowl()
     {
         var p = new PizzaGame();
-        var s1 = p.PlayTo<PizzaStep1>();
-        Assert.True(p.H.AdvanceUntil(() => s1.FlourBackPlaceholder!.ActiveInHierarchy, 10));
-        var flour = s1.FlourTool!;
+        var s1 = p.PlayTo<PizzaDoughStep>();
+        Assert.True(p.H.AdvanceUntil(() => s1.Parts.Flour.Glow.ActiveInHierarchy, 10));
+        var flour = s1.Parts.Flour.Tool;
         var box = flour.GetComponent<BoxCollider2D>()!;
         var home = flour.Position;
 
@@ -36,22 +37,22 @@ public class PizzaStepTests
         p.H.Advance(travel / 2 + 2 / 60f);
         Assert.True(box.Enabled);
         Assert.Equal(home, flour.Position);
-        Assert.True(s1.FlourBackPlaceholder!.ActiveSelf);          // still waiting to be poured
+        Assert.True(s1.Parts.Flour.Glow.ActiveSelf);          // still waiting to be poured
         Assert.False(p.H.Logged("Pour Flour Function"));
-        Assert.False(s1.WaterTool!.ActiveSelf);
+        Assert.False(s1.Parts.Water.Tool.ActiveSelf);
 
-        p.H.Drag(At(home), At(s1.Bowl!.Position + new Vector3(0, 0.9f, 0)), 0.8f);
+        p.H.Drag(At(home), At(s1.Parts.Bowl.Position + new Vector3(0, 0.9f, 0)), 0.8f);
         Assert.Equal(1, p.H.Log.Count(l => l.Message == "Pour Flour Function"));
-        Assert.False(s1.FlourBackPlaceholder.ActiveSelf);
+        Assert.False(s1.Parts.Flour.Glow.ActiveSelf);
     }
 
     [Fact]
     public void The_stove_flame_burns_while_the_sauce_cooks_and_goes_out_before_the_forward_button_waits()
     {
         var p = new PizzaGame();
-        var s4 = p.PlayTo<PizzaStep4>();
-        var flame = s4.StoveFlame!;
-        p.PlayUntil(() => s4.Spoon!.GetChild(0).GetComponent<Engine.Tweens.Animation>()!.Enabled, 30, "the stirring");
+        var s4 = p.PlayTo<PizzaCookingStep>();
+        var flame = s4.Parts.Flame;
+        p.PlayUntil(() => s4.Parts.Spoon.GetChild(0).GetComponent<Engine.Tweens.Animation>()!.Enabled, 30, "the stirring");
         Assert.Equal(1f, flame.LocalScale.X, 3);
         p.PlayUntil(() => s4.StepForwardButton!.Owner.ActiveInHierarchy && !p.World.Tweens.IsTweening(s4.StepForwardButton.Owner), 30, "the forward button");
         Assert.True(flame.LocalScale.X < 0.01f, $"the flame still burns at scale {flame.LocalScale.X}");
@@ -62,17 +63,17 @@ public class PizzaStepTests
     {
         var p = new PizzaGame();
         var s5 = ToSauce(p);
-        var grip = Grip(s5.Spoon!);
+        var grip = Grip(s5.Parts.Spoon);
         p.H.Press(At(grip));
         var rub = Assert.Single(p.H.Audio.StartsOf(RubSound));
         Assert.True(rub.Loop);
-        Assert.False(s5.KetchupIndicator!.ActiveSelf);
+        Assert.False(s5.Parts.SauceHint.ActiveSelf);
         p.H.MoveTo(At(grip + new Vector3(1.5f, 0, 0)), 0.4f);      // beside the pizza: no spot is touched
         Assert.True(p.H.Audio.IsLive(rub.Voice));
         p.H.Release();
         Assert.False(p.H.Audio.IsLive(rub.Voice));
         p.H.Advance(1f);
-        Assert.False(s5.KetchupIndicator.ActiveSelf);               // the hint does not come back with the spoon
+        Assert.False(s5.Parts.SauceHint.ActiveSelf);               // the hint does not come back with the spoon
         Assert.Single(p.H.Audio.StartsOf(RubSound));
     }
 
@@ -80,8 +81,8 @@ public class PizzaStepTests
     public void The_topping_buttons_say_the_step_waits_for_them_until_the_second_is_pressed()
     {
         var p = new PizzaGame();
-        var s5 = p.PlayTo<PizzaStep5>();
-        var buttons = s5.ToppingBtns.Select(b => b.Owner).ToArray();
+        var s5 = p.PlayTo<PizzaSauceStep>();
+        var buttons = s5.Parts.Toppings.Select(t => t.Button.Owner).ToArray();
         p.PlayUntil(() => buttons.Contains(s5.AwaitedTarget), 60, "the wait for a topping");
         Assert.Equal(HintGesture.Tap, s5.AwaitedGesture);
         var first = s5.AwaitedTarget!;
@@ -94,23 +95,47 @@ public class PizzaStepTests
     }
 
     [Fact]
+    public void Each_topping_group_shows_its_drawn_topping_on_every_piece_and_on_its_button()
+    {
+        var p = new PizzaGame();
+        var s5 = p.PlayTo<PizzaSauceStep>();
+        // the groups' choices in the order of the numbers drawn for them
+        string[][] choices =
+        {
+            new[] { "pizza_top_leaf", "pizza_top_green_olive", "pizza_top_black_olive" },
+            new[] { "pizza_top_mushroom", "pizza_top_onion" },
+            new[] { "pizza_top_sausage", "pizza_top_pepper", "pizza_top_tomato" },
+        };
+        Assert.Equal(choices, s5.Parts.Toppings.Select(t => t.Choices.Select(c => c.Name).ToArray()));
+        var drawn = new[] { s5.ToppingItemNumber1, s5.ToppingItemNumber2, s5.ToppingItemNumber3 };
+        for (int g = 0; g < drawn.Length; g++)
+        {
+            var group = s5.Parts.Toppings[g];
+            var chosen = group.Choices[drawn[g]];
+            Assert.All(group.Pieces, piece => { Assert.StartsWith($"Top{g + 1}_", piece.Owner.Name); Assert.Same(chosen, piece.Sprite); });
+            var icon = group.Button.Owner.GetChild(1).GetComponent<Image>()!;
+            Assert.Equal(PizzaSauceStep.IconName(chosen.Name), icon.Sprite!.Name);
+        }
+    }
+
+    [Fact]
     public void The_sauce_is_done_at_exactly_its_spot_count_once_and_its_sound_stops_under_the_finger()
     {
         var p = new PizzaGame();
         var s5 = ToSauce(p);
-        var counter = s5.Spoon!.GetComponent<KetchupSpoonTrigger>()!;
+        var counter = s5.Parts.Spoon.GetComponent<KetchupSpoonTrigger>()!;
         int doneBefore = p.H.Audio.CountOf(DoneSound);
-        var grip = Grip(s5.Spoon);
+        var grip = Grip(s5.Parts.Spoon);
         p.H.Press(At(grip));
         var rub = Assert.Single(p.H.Audio.StartsOf(RubSound));
-        var spots = s5.KetchupMskObjs.Select(o => o.Position).ToArray();
+        var spots = s5.Parts.SauceSpots.Select(o => o.Position).ToArray();
         bool heard = false;
         // every spot in turn, then back over all of them: the sauce is done when the count is reached
         foreach (var spot in spots.Concat(spots.Reverse()))
         {
             p.H.MoveTo(At(spot), 0.25f);
-            bool reached = counter.triggered >= PizzaStageBuilder.SauceSpotsNeeded;
-            Assert.Equal(reached, s5.KetchupLayer!.ActiveSelf);
+            bool reached = counter.SpotsReached >= PizzaStageBuilder.SauceSpotsNeeded;
+            Assert.Equal(reached, s5.Parts.SauceLayer.ActiveSelf);
             Assert.Equal(reached ? 1 : 0, p.H.Audio.CountOf(DoneSound) - doneBefore);
             Assert.Equal(!reached, p.H.Audio.IsLive(rub.Voice));
             if (reached && !heard)
@@ -121,41 +146,41 @@ public class PizzaStepTests
             }
         }
         Assert.True(heard);
-        Assert.Equal(PizzaStageBuilder.SauceSpotsNeeded, counter.triggered);
+        Assert.Equal(PizzaStageBuilder.SauceSpotsNeeded, counter.SpotsReached);
         p.H.Release();
         p.H.Advance(3f);
         Assert.Equal(1, p.H.Audio.CountOf(DoneSound) - doneBefore);
-        Assert.All(s5.KetchupMskObjs, o => Assert.False(o.ActiveSelf));
-        Assert.Equal(0.5f, s5.CheeseTool!.LocalScale.X, 3);          // the cheese tool has grown in, once
+        Assert.All(s5.Parts.SauceSpots, o => Assert.False(o.ActiveSelf));
+        Assert.Equal(0.5f, s5.Parts.CheeseTool.LocalScale.X, 3);          // the cheese tool has grown in, once
     }
 
     [Fact]
     public void The_oven_stays_shut_while_the_pizza_bakes_and_serves_it_on_the_beat_of_the_fade()
     {
         var p = new PizzaGame();
-        var s6 = p.PlayTo<PizzaStep6>();
-        Assert.True(p.H.AdvanceUntil(() => s6.Oven_Indicator_1!.ActiveInHierarchy, 5));
-        p.H.Tap(At(Grip(s6.OvenOpenDoor!)));
-        Assert.True(s6.OvenCloseDoor!.ActiveSelf);
+        var s6 = p.PlayTo<PizzaOvenStep>();
+        Assert.True(p.H.AdvanceUntil(() => s6.Parts.OpenDoorHint.ActiveInHierarchy, 5));
+        p.H.Tap(At(Grip(s6.Parts.OpenDoor)));
+        Assert.True(s6.Parts.ClosedDoor.ActiveSelf);
         Assert.Equal(1, p.H.Audio.CountOf("pizza_oven_close"));
         p.H.Advance(2f);
-        p.H.Tap(At(Grip(s6.OvenCloseDoor)));                          // half baked: the door does not open
-        Assert.True(s6.OvenCloseDoor.ActiveSelf);
-        Assert.False(s6.Oven_Indicator_2!.ActiveInHierarchy);
-        Assert.True(p.H.AdvanceUntil(() => s6.Oven_Indicator_2.ActiveInHierarchy, 2.5f));
-        Assert.Equal(1f, s6.BakedCheese!.Color.A, 3);
+        p.H.Tap(At(Grip(s6.Parts.ClosedDoor)));                          // half baked: the door does not open
+        Assert.True(s6.Parts.ClosedDoor.ActiveSelf);
+        Assert.False(s6.Parts.ClosedDoorHint.ActiveInHierarchy);
+        Assert.True(p.H.AdvanceUntil(() => s6.Parts.ClosedDoorHint.ActiveInHierarchy, 2.5f));
+        Assert.Equal(1f, s6.Parts.BakedCheese.Color.A, 3);
 
-        p.H.Press(At(Grip(s6.OvenCloseDoor)));
+        p.H.Press(At(Grip(s6.Parts.ClosedDoor)));
         double pressed = p.H.Time;
         p.H.Release();
-        Assert.True(s6.OvenOpenDoor!.ActiveSelf);
-        var pizza = s6.Dough!;
+        Assert.True(s6.Parts.OpenDoor.ActiveSelf);
+        var pizza = s6.Parts.Pizza;
         // counted from the press: out at its exit height at 0.7 s, the screen covered at 2.2 s, the prompt at 3.2 s
         var beats = new (float At, Func<bool> Done)[]
         {
             (0.7f, () => MathF.Abs(pizza.LocalPosition.Y - -2.07f) < 1e-3f),
-            (2.2f, () => !s6.Oven!.ActiveSelf),                        // swapped under the covering fade
-            (3.2f, () => s6.TapToEatObj!.ActiveSelf),
+            (2.2f, () => !s6.Parts.Oven.ActiveSelf),                        // swapped under the covering fade
+            (3.2f, () => s6.Parts.EatTarget.ActiveSelf),
         };
         foreach (var (at, done) in beats)
         {
@@ -165,15 +190,15 @@ public class PizzaStepTests
             Assert.True(done());
         }
         Assert.Equal(1, p.H.Audio.CountOf("pizza_oven_open"));
-        Assert.Equal(0f, s6.FadeLayer!.Color.A, 3);
+        Assert.Equal(0f, s6.Parts.Fade.Color.A, 3);
         Assert.Equal(new Vector3(-0.07f, -1.05f, 0), pizza.LocalPosition);
     }
 
     /// <summary>Plays to the moment the sauce spoon is handed to the player.</summary>
-    private static PizzaStep5 ToSauce(PizzaGame p)
+    private static PizzaSauceStep ToSauce(PizzaGame p)
     {
-        var s5 = p.PlayTo<PizzaStep5>();
-        Assert.True(p.H.AdvanceUntil(() => s5.Spoon!.GetComponent<DragParent>()!.IsDraggable, 10));
+        var s5 = p.PlayTo<PizzaSauceStep>();
+        Assert.True(p.H.AdvanceUntil(() => s5.Parts.Spoon.GetComponent<DragParent>()!.IsDraggable, 10));
         return s5;
     }
 
