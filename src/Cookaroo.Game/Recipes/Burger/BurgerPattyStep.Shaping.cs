@@ -10,153 +10,171 @@ using Cookaroo.Game.Kit;
 namespace Cookaroo.Game.Recipes.Burger;
 
 /// <summary>
-/// The first burger step's second half: the bowl of mince comes, the salt and then the pepper shaker
-/// are dragged onto it, one press on the mixer mixes for 5 s, the spoon's portion is dragged onto a
-/// plate, then to the meat press, pressed flat by five held-finger presses, and the flat patty is
-/// dragged onto the plate. A sparkle, and the forward button.
+/// The patty step's second half: the bowl of mince comes, the salt and then the pepper shaker are
+/// dragged onto it, one press on the mixer mixes for 5 s, the spoon's portion is dragged onto a plate,
+/// then to the meat press, pressed flat by five held-finger presses, and the flat patty is dragged onto
+/// the plate. A sparkle, and the forward button.
 /// </summary>
-public sealed partial class BurgerStep1
+public sealed partial class BurgerPattyStep
 {
-    public SceneObject? MinceBowl;
-    public SceneObject? SaltTool, SaltBackPlaceholder, SaltParticles;
-    public SpriteRenderer? SaltInBowl;
-    public SceneObject? PepperTool, PepperBackPlaceholder, PepperParticles;
-    public SpriteRenderer? PepperInBowl;
-    public SceneObject? MixerTool, MixerToolAnimated, MixtureParticles, HandIndicator;
-    public SceneObject? MeatSpoon, MeatSpoonPlate, MeatBall, MeatPress, MeatPressedObj;
-    public SceneObject? MeatSpoonIndicator, MeatBallIndicator, PressIndicator, MeatBallIndicator_2;
+    /// <summary>The bowl of mince, the two shakers and the mixer.</summary>
+    public sealed class SeasoningParts
+    {
+        public required SceneObject Bowl { get; init; }
+        /// <summary>The shakers (each dragged, its animation shakes it), the glow each waits on, its falling
+        /// grains and its layer on the mince, faded in while it pours.</summary>
+        public required SceneObject SaltShaker { get; init; }
+        public required SceneObject SaltGlow { get; init; }
+        public required SceneObject SaltGrains { get; init; }
+        public required SpriteRenderer SaltLayer { get; init; }
+        public required SceneObject PepperShaker { get; init; }
+        public required SceneObject PepperGlow { get; init; }
+        public required SceneObject PepperGrains { get; init; }
+        public required SpriteRenderer PepperLayer { get; init; }
+        /// <summary>The mixer at rest (pressed once to start it) and the running one.</summary>
+        public required SceneObject Mixer { get; init; }
+        public required SceneObject RunningMixer { get; init; }
+        /// <summary>The bits of mince thrown up while mixing.</summary>
+        public required SceneObject MixingBits { get; init; }
+        public required SceneObject MixerHint { get; init; }
+        public required AudioClip SaltClip { get; init; }
+        public required AudioClip PepperClip { get; init; }
+        public required AudioClip MixerClip { get; init; }
+    }
 
-    /// <summary>Presses done before the last one.</summary>
-    public int counter;
-    /// <summary>The portion's next scale while it is pressed.</summary>
-    public float xScale, yScale;
+    /// <summary>The spoon, the plate, the portion, the press and the flat patty.</summary>
+    public sealed class PressingParts
+    {
+        /// <summary>The spoon, dragged to the plate; its first child is the scooped portion.</summary>
+        public required SceneObject Spoon { get; init; }
+        /// <summary>The plate; its first child is the portion that lands on it.</summary>
+        public required SceneObject Plate { get; init; }
+        /// <summary>The portion, dragged from the plate to the press and pressed there.</summary>
+        public required SceneObject Portion { get; init; }
+        public required SceneObject Press { get; init; }
+        /// <summary>The flat patty that takes the pressed portion's place and is dragged onto the plate.</summary>
+        public required SceneObject Patty { get; init; }
+        public required SceneObject SpoonHint { get; init; }
+        public required SceneObject PortionHint { get; init; }
+        public required SceneObject PressHint { get; init; }
+        public required SceneObject PattyHint { get; init; }
+        public required AudioClip PressClip { get; init; }
+    }
 
-    public AudioClip? SaltClip, PepperClip, BlendingClip, StepCompleteClip, PressClip;
+    private SeasoningParts Seasoning => Parts.Seasoning;
+    private PressingParts Pressing => Parts.Pressing;
+
+    /// <summary>Presses counted so far: every one but the last.</summary>
+    public int Presses { get; private set; }
 
     /// <summary>Where the portion waits under the press, in the plate's space.</summary>
     public static readonly Vector3 PressSpot = new(-5.399998f, 0.2799998f, 0);
 
-    public void MoveInBowl()
+    private void MoveInBowl()
     {
         Sequencer?.ScrollBackdrop();
-        GrinderMachine?.TweenLocalMoveX(-7.2f, 0.5f);
-        MinceBowl?.TweenLocalMoveX(-0.73f, 0.5f);
+        Grinder.Machine.TweenLocalMoveX(-7.2f, 0.5f);
+        Seasoning.Bowl.TweenLocalMoveX(-0.73f, 0.5f);
         Invoke(MoveInSalt, 1f);
     }
 
     // ------------------------------------------------------------------ salt and pepper
 
-    public void MoveInSalt() => BringShaker(SaltTool, SaltBackPlaceholder, -0.974f);
-    public void MoveInPepper() => BringShaker(PepperTool, PepperBackPlaceholder, -1f);
+    private void MoveInSalt() => BringShaker(Seasoning.SaltShaker, Seasoning.SaltGlow, -0.974f);
+    private void MoveInPepper() => BringShaker(Seasoning.PepperShaker, Seasoning.PepperGlow, -1f);
 
-    private void BringShaker(SceneObject? shaker, SceneObject? back, float y)
+    private void BringShaker(SceneObject shaker, SceneObject glow, float y)
     {
-        if (shaker == null) return;
         Show(shaker);
-        shaker.TweenLocalMoveY(y, 0.125f).SetEase(Ease.Linear).OnComplete(() => { StartRoutine(ShowBackPlaceholder(back)); AwaitInput(shaker, HintGesture.Drag, back, MinceBowl); });
+        shaker.TweenLocalMoveY(y, 0.125f).SetEase(Ease.Linear).OnComplete(() => { StartRoutine(ShowGlow(glow)); AwaitInput(shaker, HintGesture.Drag, glow, Seasoning.Bowl); });
     }
 
-    private static IEnumerator ShowBackPlaceholder(SceneObject? back)
+    private static IEnumerator ShowGlow(SceneObject glow)
     {
         yield return Wait.Seconds(0.5f);
-        Show(back);
+        Show(glow);
     }
 
-    public void PourSalt()
+    internal void PourSalt()
     {
         InputTaken();
-        PlayClip(SaltClip, 1.5f, 0.25f);
-        Hide(SaltBackPlaceholder);
+        PlayClip(Seasoning.SaltClip, 1.5f, 0.25f);
+        Hide(Seasoning.SaltGlow);
         Log.Info("Pour Salt Function");
-        Pour(SaltTool, SaltInBowl, SaltParticles, () => StartRoutine(SaltPouringComplete()));
+        Pour(Seasoning.SaltShaker, Seasoning.SaltLayer, Seasoning.SaltGrains, () => StartRoutine(PouringComplete(Seasoning.SaltShaker, Seasoning.SaltGrains, MoveInPepper)));
     }
 
-    public void PourPepper()
+    internal void PourPepper()
     {
         InputTaken();
-        PlayClip(PepperClip, 1.5f, 0.25f);
-        Hide(PepperBackPlaceholder);
+        PlayClip(Seasoning.PepperClip, 1.5f, 0.25f);
+        Hide(Seasoning.PepperGlow);
         Log.Info("Pour Pepper Function");
-        Pour(PepperTool, PepperInBowl, PepperParticles, () => StartRoutine(PepperPouringComplete()));
+        Pour(Seasoning.PepperShaker, Seasoning.PepperLayer, Seasoning.PepperGrains, () => StartRoutine(PouringComplete(Seasoning.PepperShaker, Seasoning.PepperGrains, () =>
+        {
+            MoveInMixer();
+            SendStepEvent("Step_3");
+        })));
     }
 
     /// <summary>The shaker tips over the bowl and shakes; its seasoning fades in on the mince.</summary>
-    private static void Pour(SceneObject? shaker, SpriteRenderer? layer, SceneObject? particles, Action poured)
+    private static void Pour(SceneObject shaker, SpriteRenderer layer, SceneObject grains, Action poured)
     {
-        if (shaker == null) return;
         shaker.TweenLocalRotate(new Vector3(0, 0, 157), 0.25f).SetEase(Ease.Linear);
         shaker.TweenLocalMove(new Vector3(0.28f, 1.36f, 0), 0.25f).SetEase(Ease.Linear).OnComplete(() =>
         {
-            layer?.TweenFade(1f, 1.5f).SetDelay(0.5f).SetEase(Ease.Linear);
+            layer.TweenFade(1f, 1.5f).SetDelay(0.5f).SetEase(Ease.Linear);
             SetAnimation(shaker, true);
-            Show(particles);
+            Show(grains);
             poured();
         });
     }
 
-    public IEnumerator SaltPouringComplete() => PouringComplete(SaltTool, SaltParticles, MoveInPepper);
-
-    public IEnumerator PepperPouringComplete() => PouringComplete(PepperTool, PepperParticles, () =>
-    {
-        MoveInBlendTool();
-        SendStepEvent("Step_3");
-    });
-
     /// <summary>After 2 s of shaking the shaker straightens and shrinks away; a second after it began to
     /// straighten, <paramref name="next"/> runs.</summary>
-    private IEnumerator PouringComplete(SceneObject? shaker, SceneObject? particles, Action next)
+    private IEnumerator PouringComplete(SceneObject shaker, SceneObject grains, Action next)
     {
         yield return Wait.Seconds(2f);
-        PlayClip(StepCompleteClip, 0.7f, 0f);
-        if (shaker != null)
-        {
-            SetAnimation(shaker, false);
-            shaker.TweenLocalRotate(Vector3.Zero, 0.25f).SetEase(Ease.Linear).OnComplete(() =>
-                shaker.TweenScale(0f, 0.3f).SetEase(Ease.InBack));
-        }
-        Hide(particles);
+        PlayClip(Parts.DoneClip, 0.7f, 0f);
+        SetAnimation(shaker, false);
+        shaker.TweenLocalRotate(Vector3.Zero, 0.25f).SetEase(Ease.Linear).OnComplete(() =>
+            shaker.TweenScale(0f, 0.3f).SetEase(Ease.InBack));
+        Hide(grains);
         yield return Wait.Seconds(1f);
         next();
     }
 
-    private static void SetAnimation(SceneObject o, bool on)
-    {
-        var a = o.GetComponent<Animation>();
-        if (a != null) a.Enabled = on;
-    }
-
     // ------------------------------------------------------------------ the mixer
 
-    public void MoveInBlendTool()
+    private void MoveInMixer()
     {
-        if (MixerTool == null) return;
-        Show(MixerTool);
-        MixerTool.TweenScale(0.7f, 0.25f).SetEase(Ease.OutBack).OnComplete(() => Show(HandIndicator));
+        var mixer = Seasoning.Mixer;
+        Show(mixer);
+        mixer.TweenScale(0.7f, 0.25f).SetEase(Ease.OutBack).OnComplete(() => Show(Seasoning.MixerHint));
     }
 
-    public void BlendMixture()
+    internal void StartMixer()
     {
-        PlayClip(BlendingClip, 5f, 0.3f);
-        Hide(SaltInBowl?.Owner);
-        Hide(PepperInBowl?.Owner);
-        Hide(HandIndicator);
-        Hide(MixerTool);
-        Show(MixerToolAnimated);
-        MixtureParticles?.TweenLocalMoveX(-0.77f, 0f);
+        PlayClip(Seasoning.MixerClip, 5f, 0.3f);
+        Hide(Seasoning.SaltLayer.Owner);
+        Hide(Seasoning.PepperLayer.Owner);
+        Hide(Seasoning.MixerHint);
+        Hide(Seasoning.Mixer);
+        Show(Seasoning.RunningMixer);
+        Seasoning.MixingBits.TweenLocalMoveX(-0.77f, 0f);
         FillProgressBar(5f, 0f);
         Haptics?.Mixer(11f, 0f);
         Invoke(MixingComplete, 5f);
     }
 
-    public void MixingComplete()
+    private void MixingComplete()
     {
-        PlayClip(StepCompleteClip, 5f, 0.3f);
-        Show(MixerTool);
-        Hide(MixerToolAnimated);
+        PlayClip(Parts.DoneClip, 5f, 0.3f);
+        Show(Seasoning.Mixer);
+        Hide(Seasoning.RunningMixer);
         ToolMoveInClip(1.2f);
-        Hide(MixtureParticles);
-        if (MixerTool == null) { Invoke(MoveInSpoon, 0.5f); return; }
-        MixerTool.TweenScale(0f, 0.35f).SetEase(Ease.InBack).OnComplete(() =>
+        Hide(Seasoning.MixingBits);
+        Seasoning.Mixer.TweenScale(0f, 0.35f).SetEase(Ease.InBack).OnComplete(() =>
         {
             ToolMoveInClip(2.2f);
             Invoke(MoveInSpoon, 0.5f);
@@ -166,38 +184,31 @@ public sealed partial class BurgerStep1
     // ------------------------------------------------------------------ the portion
 
     /// <summary>The spoon dips into the mince, scoops a portion and waits to be dragged to the plate.</summary>
-    public void MoveInSpoon()
+    private void MoveInSpoon()
     {
-        if (MeatSpoon == null) return;
-        var spoon = MeatSpoon;
+        var spoon = Pressing.Spoon;
         spoon.TweenLocalMove(new Vector3(-0.69f, 0.23f, 0), 0.4f).SetEase(Ease.Linear).OnComplete(() =>
             spoon.TweenLocalRotate(new Vector3(0, 0, 15), 0.5f).SetEase(Ease.Linear).OnComplete(() =>
             {
                 if (spoon.ChildCount > 0) spoon.GetChild(0).TweenScale(1f, 0.25f);
                 spoon.TweenLocalRotate(Vector3.Zero, 0.5f).SetEase(Ease.Linear).OnComplete(() =>
-                {
-                    if (MeatSpoonPlate == null) { Ready(); return; }
-                    MeatSpoonPlate.TweenScale(0.35f, 0.3f).OnComplete(Ready);
-                });
+                    Pressing.Plate.TweenScale(0.35f, 0.3f).OnComplete(() =>
+                    {
+                        var drag = spoon.GetComponent<DragParent>();
+                        if (drag != null) drag.IsDraggable = true;
+                        Show(Pressing.SpoonHint); AwaitInput(spoon, HintGesture.Drag, Pressing.SpoonHint);
+                        SendStepEvent("Step_4");
+                    }));
             }));
-
-        void Ready()
-        {
-            var drag = spoon.GetComponent<DragParent>();
-            if (drag != null) drag.IsDraggable = true;
-            Show(MeatSpoonIndicator); AwaitInput(spoon, HintGesture.Drag, MeatSpoonIndicator);
-            SendStepEvent("Step_4");
-        }
     }
 
     /// <summary>The spoon reached the plate: it tips the portion onto it and hops away; the bowl leaves.</summary>
-    public void PutMeatInPlate()
+    internal void PutPortionOnPlate()
     {
         InputTaken();
-        PlayClip(MoveInClip, 0.4f, 0f);
-        Hide(MeatSpoonIndicator);
-        if (MeatSpoon == null) return;
-        var spoon = MeatSpoon;
+        PlayClip(Parts.MoveInClip, 0.4f, 0f);
+        Hide(Pressing.SpoonHint);
+        var spoon = Pressing.Spoon;
         var box = spoon.GetComponent<BoxCollider2D>();
         if (box != null) box.Enabled = false;
         var drag = spoon.GetComponent<DragParent>();
@@ -205,83 +216,72 @@ public sealed partial class BurgerStep1
         spoon.TweenLocalMove(new Vector3(2.5f, -0.44f, 0), 0.15f).SetEase(Ease.Linear).OnComplete(() =>
         {
             if (spoon.ChildCount > 0) Hide(spoon.GetChild(0));
-            if (MeatSpoonPlate != null && MeatSpoonPlate.ChildCount > 0) MeatSpoonPlate.GetChild(0).TweenScale(2f, 0.1f);
+            var plate = Pressing.Plate;
+            if (plate.ChildCount > 0) plate.GetChild(0).TweenScale(2f, 0.1f);
             spoon.TweenLocalJump(new Vector3(7f, 1f, 0), 3f, 1, 0.5f).SetDelay(1f).OnComplete(() =>
-            {
-                if (MinceBowl == null) { PortionReady(); return; }
-                MinceBowl.TweenLocalMoveX(-7.2f, 0.5f).OnComplete(PortionReady);
-            });
+                Seasoning.Bowl.TweenLocalMoveX(-7.2f, 0.5f).OnComplete(() =>
+                {
+                    Show(Pressing.PortionHint); AwaitInput(Pressing.Portion, HintGesture.Drag, Pressing.PortionHint);
+                    var portion = Pressing.Portion.GetComponent<DragParent>();
+                    if (portion != null) portion.IsDraggable = true;
+                }));
         });
-
-        void PortionReady()
-        {
-            Show(MeatBallIndicator); AwaitInput(MeatBall, HintGesture.Drag, MeatBallIndicator);
-            var ball = MeatBall?.GetComponent<DragParent>();
-            if (ball != null) ball.IsDraggable = true;
-        }
     }
 
     /// <summary>The portion reached the press: it settles under it and the press pops in.</summary>
-    public void MoveInMeatPress()
+    internal void PutPortionUnderPress()
     {
         InputTaken();
-        Hide(MeatBallIndicator);
-        if (MeatBall == null) return;
-        MeatBall.TweenScale(2.4f, 0.25f);
-        MeatBall.TweenLocalMove(PressSpot, 0.25f).OnComplete(() =>
-        {
-            if (MeatPress == null) return;
-            MeatPress.TweenScale(0.5f, 0.25f).SetEase(Ease.OutBack).OnComplete(() =>
+        Hide(Pressing.PortionHint);
+        var portion = Pressing.Portion;
+        portion.TweenScale(2.4f, 0.25f);
+        portion.TweenLocalMove(PressSpot, 0.25f).OnComplete(() =>
+            Pressing.Press.TweenScale(0.5f, 0.25f).SetEase(Ease.OutBack).OnComplete(() =>
             {
-                candPressMeat = true;
-                Show(PressIndicator); AwaitInput(PressIndicator);
-            });
-        });
+                CanPressMeat = true;
+                Show(Pressing.PressHint); AwaitInput(Pressing.PressHint);
+            }));
     }
 
     /// <summary>One press: the press comes down, the portion gets flatter and wider, the press goes up.
     /// After the fifth the flat patty takes the portion's place and the press hops away.</summary>
-    public void MeatPressing()
+    private void PressMeat()
     {
-        PlayClip(PressClip, 0.35f, 0f);
-        Hide(PressIndicator); InputTaken();
-        candPressMeat = false;
-        if (MeatPress == null || MeatBall == null) return;
-        var press = MeatPress;
-        var ball = MeatBall;
+        PlayClip(Pressing.PressClip, 0.35f, 0f);
+        Hide(Pressing.PressHint); InputTaken();
+        CanPressMeat = false;
+        var press = Pressing.Press;
+        var portion = Pressing.Portion;
         press.TweenLocalMoveY(-1f, 0.15f).OnComplete(() =>
         {
-            var s = ball.LocalScale;
-            yScale = s.Y - 0.2f;
-            xScale = s.X + 0.2f;
-            ball.TweenScale(new Vector3(xScale, yScale, 1f), 0.1f);
+            var s = portion.LocalScale;
+            portion.TweenScale(new Vector3(s.X + 0.2f, s.Y - 0.2f, 1f), 0.1f);
             press.TweenLocalMoveY(0.17f, 0.15f).OnComplete(() =>
             {
-                if (counter <= 3)
+                if (Presses <= 3)
                 {
-                    counter++;
-                    candPressMeat = true;
-                    Show(PressIndicator); AwaitInput(PressIndicator);
+                    Presses++;
+                    CanPressMeat = true;
+                    Show(Pressing.PressHint); AwaitInput(Pressing.PressHint);
                     return;
                 }
-                Hide(ball);
-                Show(MeatPressedObj);
-                Show(MeatBallIndicator_2); AwaitInput(MeatPressedObj, HintGesture.Drag, MeatBallIndicator_2);
+                Hide(portion);
+                Show(Pressing.Patty);
+                Show(Pressing.PattyHint); AwaitInput(Pressing.Patty, HintGesture.Drag, Pressing.PattyHint);
                 press.TweenLocalJump(new Vector3(7f, 1f, 0), 3f, 1, 0.5f).SetDelay(0.5f);
             });
         });
     }
 
     /// <summary>The flat patty reached the plate.</summary>
-    public void MovePressedMeatInPlated()
+    internal void PutPattyOnPlate()
     {
         InputTaken();
-        Hide(MeatBallIndicator_2);
-        if (MeatPressedObj == null) { StepComplete(); return; }
-        MeatPressedObj.TweenLocalMove(new Vector3(1.6f, -1.3f, 1f), 0.3f).OnComplete(StepComplete);
+        Hide(Pressing.PattyHint);
+        Pressing.Patty.TweenLocalMove(new Vector3(1.6f, -1.3f, 1f), 0.3f).OnComplete(StepComplete);
     }
 
-    public void StepComplete()
+    private void StepComplete()
     {
         SendStepEvent("Step_5");
         ShowForwardButton(() =>
@@ -292,9 +292,9 @@ public sealed partial class BurgerStep1
         });
     }
 
-    public void MoveOutPlate()
+    private void MoveOutPlate()
     {
-        MeatSpoonPlate?.TweenLocalMoveX(-7.2f, 0.5f);
-        MeatPressedObj?.TweenLocalMoveX(-7.2f, 0.5f);
+        Pressing.Plate.TweenLocalMoveX(-7.2f, 0.5f);
+        Pressing.Patty.TweenLocalMoveX(-7.2f, 0.5f);
     }
 }

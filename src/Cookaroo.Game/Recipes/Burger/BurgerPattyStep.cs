@@ -14,33 +14,89 @@ namespace Cookaroo.Game.Recipes.Burger;
 /// the meat are cut slice by slice while a finger is held anywhere, the board gives way to the grinder,
 /// the plates of pieces are tipped in by a held finger, and one press on the grinder's button minces
 /// everything for 4 s. The second half (seasoning, mixing, portioning, pressing) is in
-/// <c>BurgerStep1.Patty.cs</c>.
+/// <c>BurgerPattyStep.Shaping.cs</c>.
 /// </summary>
-public sealed partial class BurgerStep1 : BurgerStep
+public sealed partial class BurgerPattyStep : BurgerStep, IStepParts<BurgerPattyStep.Scene>
 {
-    public SceneObject? StepHolder, WoodenBoard;
+    /// <summary>What the builder hands the step, one group per stretch of the step.</summary>
+    public sealed class Scene
+    {
+        /// <summary>Everything of the step, which slides in from the right.</summary>
+        public required SceneObject Holder { get; init; }
+        public required CuttingParts Cutting { get; init; }
+        public required GrinderParts Grinder { get; init; }
+        public required SeasoningParts Seasoning { get; init; }
+        public required PressingParts Pressing { get; init; }
+        /// <summary>A prop slides or hops in.</summary>
+        public required AudioClip MoveInClip { get; init; }
+        /// <summary>A seasoning done, the mixing done.</summary>
+        public required AudioClip DoneClip { get; init; }
+    }
 
-    public SceneObject? Tool, ToolPlaceholder;
-    public SceneObject? Onion, Meat;
-    public SceneObject[] OnionParts = Array.Empty<SceneObject>(), MeatParts = Array.Empty<SceneObject>();
-    public SceneObject[] OnionSidePlaceholder = Array.Empty<SceneObject>(), MeatSidePlaceholder = Array.Empty<SceneObject>();
-    public SceneObject? OnionPlaceholder, MeatPlaceholder;
-    public SceneObject? ArrowIndicator;
+    /// <summary>The board, the knife and the two items cut on it.</summary>
+    public sealed class CuttingParts
+    {
+        public required SceneObject Board { get; init; }
+        public required SceneObject Knife { get; init; }
+        /// <summary>Where the knife waits above the cut line.</summary>
+        public required SceneObject KnifeRest { get; init; }
+        public required SceneObject Onion { get; init; }
+        public required SceneObject Meat { get; init; }
+        /// <summary>Each item's slices in cutting order, then its rest.</summary>
+        public required SceneObject[] OnionSlices { get; init; }
+        public required SceneObject[] MeatSlices { get; init; }
+        /// <summary>Where each slice lands on the board's side, with the slice's look.</summary>
+        public required SceneObject[] OnionSlicePlaces { get; init; }
+        public required SceneObject[] MeatSlicePlaces { get; init; }
+        /// <summary>Where each item lies to be cut (their world positions serve as local targets).</summary>
+        public required SceneObject OnionPlace { get; init; }
+        public required SceneObject MeatPlace { get; init; }
+        /// <summary>The held hand that shows the cutting.</summary>
+        public required SceneObject Hint { get; init; }
+        /// <summary>An item comes into view.</summary>
+        public required AudioClip AppearClip { get; init; }
+        public required AudioClip KnifeClip { get; init; }
+    }
 
-    public SceneObject? GrinderMachine, GrinderMachineBtn, GrinderMachineCap, MeatMince, GrinderBtnIndicator;
-    public Sprite? GreenBtnSprite;
-    public SceneObject? OnionPlate, MeatPlate;
-    public SceneObject[] OnionMachinePlaceholders = Array.Empty<SceneObject>(), MeatMachinePlaceholders = Array.Empty<SceneObject>();
-    public SceneObject? OnionIndicator, MeatIndicator;
+    /// <summary>The grinder, its button and the plates of pieces tipped into it.</summary>
+    public sealed class GrinderParts
+    {
+        public required SceneObject Machine { get; init; }
+        /// <summary>The button, its collider off until the grinder is loaded.</summary>
+        public required SceneObject Button { get; init; }
+        public required Sprite ButtonOnSprite { get; init; }
+        public required SceneObject ButtonHint { get; init; }
+        /// <summary>The cap, which lands on the hopper when the grinder is loaded.</summary>
+        public required SceneObject Cap { get; init; }
+        /// <summary>The mince, growing out of the grinder (its animation churns it).</summary>
+        public required SceneObject Mince { get; init; }
+        /// <summary>The plates of pieces; their pieces are their first children.</summary>
+        public required SceneObject OnionPlate { get; init; }
+        public required SceneObject MeatPlate { get; init; }
+        /// <summary>The pieces' places in the hopper, one each (their animations churn them).</summary>
+        public required SceneObject[] OnionPlaces { get; init; }
+        public required SceneObject[] MeatPlaces { get; init; }
+        public required SceneObject OnionPlateHint { get; init; }
+        public required SceneObject MeatPlateHint { get; init; }
+        public required AudioClip Clip { get; init; }
+    }
 
-    public bool canCutOnion, canCutMeat, canAddOnion, canAddMeat, candPressMeat;
+    public Scene Parts { get; private set; } = null!;
+
+    public void Receive(Scene parts) => Parts = parts;
+
+    private CuttingParts Cutting => Parts.Cutting;
+    private GrinderParts Grinder => Parts.Grinder;
+
+    public bool CanCutOnion { get; private set; }
+    public bool CanCutMeat { get; private set; }
+    public bool CanAddOnion { get; private set; }
+    public bool CanAddMeat { get; private set; }
+    public bool CanPressMeat { get; private set; }
     /// <summary>Items finished cutting (0: the onion is next, 1: the meat).</summary>
-    public int VegiCounter;
+    public int ItemsCut { get; private set; }
     /// <summary>The next slice of the item being cut.</summary>
-    public int currentVegiPart;
-    public float tempPosX;
-
-    public AudioClip? MoveInClip, straberryAppearClip, knifeCutClip, GrinderMachineClip;
+    public int NextSlice { get; private set; }
 
     /// <summary>How far the onion and the meat advance under the knife at each cut.</summary>
     public const float OnionAdvance = 0.08f, MeatAdvance = 0.35f;
@@ -49,161 +105,148 @@ public sealed partial class BurgerStep1 : BurgerStep
 
     protected override void IntroduceThings()
     {
-        PlayClip(MoveInClip, 0.4f, 0.25f);
-        if (StepHolder == null) { Arrived(); return; }
-        StepHolder.TweenLocalMoveX(0f, 0.25f).OnComplete(Arrived);
-
-        void Arrived()
+        PlayClip(Parts.MoveInClip, 0.4f, 0.25f);
+        Parts.Holder.TweenLocalMoveX(0f, 0.25f).OnComplete(() =>
         {
-            PlayClip(straberryAppearClip, 0.4f, 0.4f);
-            PlayClip(MoveInClip, 0.4f, 0.1f);
-            if (Tool == null || ToolPlaceholder == null || Onion == null) return;
-            var onion = Onion;
-            Tool.TweenLocalMove(ToolPlaceholder.LocalPosition, 0.25f).SetDelay(1f).OnComplete(() =>
+            PlayClip(Cutting.AppearClip, 0.4f, 0.4f);
+            PlayClip(Parts.MoveInClip, 0.4f, 0.1f);
+            var onion = Cutting.Onion;
+            Cutting.Knife.TweenLocalMove(Cutting.KnifeRest.LocalPosition, 0.25f).SetDelay(1f).OnComplete(() =>
                 onion.TweenScale(0.7f, 0.25f).SetEase(Ease.OutBack).OnComplete(() =>
-                    JumpOnto(onion, OnionPlaceholder).OnComplete(() =>
+                    JumpOnto(onion, Cutting.OnionPlace).OnComplete(() =>
                     {
-                        canCutOnion = true;
-                        Show(ArrowIndicator); AwaitInput(ArrowIndicator);
+                        CanCutOnion = true;
+                        Show(Cutting.Hint); AwaitInput(Cutting.Hint);
                     })));
-        }
+        });
     }
 
     /// <summary>The item hops to its marker's world position, taken as its local target.</summary>
-    private static Tween JumpOnto(SceneObject item, SceneObject? marker) =>
-        item.TweenLocalJump(marker?.Position ?? item.LocalPosition, 1f, 1, 0.25f);
+    private static Tween JumpOnto(SceneObject item, SceneObject marker) => item.TweenLocalJump(marker.Position, 1f, 1, 0.25f);
 
     // ------------------------------------------------------------------ the held finger
 
     protected override void Update()
     {
         if (!FingerAnywhere.IsDown(World)) return;
-        if (canCutOnion) CutOnion();
-        if (canCutMeat) CutMeat();
-        if (canAddOnion) AddOnion();
-        if (canAddMeat) AddMeat();
-        if (candPressMeat) MeatPressing();
+        if (CanCutOnion) CutOnion();
+        if (CanCutMeat) CutMeat();
+        if (CanAddOnion) AddOnion();
+        if (CanAddMeat) AddMeat();
+        if (CanPressMeat) PressMeat();
     }
 
     // ------------------------------------------------------------------ cutting
 
-    public void CutOnion()
+    private void CutOnion()
     {
-        canCutOnion = false;
-        Cut(Onion, OnionParts, OnionSidePlaceholder, OnionAdvance, OnionNextPart);
+        CanCutOnion = false;
+        Cut(Cutting.Onion, Cutting.OnionSlices, Cutting.OnionSlicePlaces, OnionAdvance, OnionCutDone);
     }
 
-    public void CutMeat()
+    private void CutMeat()
     {
-        canCutMeat = false;
-        Cut(Meat, MeatParts, MeatSidePlaceholder, MeatAdvance, MeatNextPart);
+        CanCutMeat = false;
+        Cut(Cutting.Meat, Cutting.MeatSlices, Cutting.MeatSlicePlaces, MeatAdvance, MeatCutDone);
     }
 
     /// <summary>One cut: the knife comes down, the next slice hops to its place on the board's side, the
     /// item advances under the knife, the knife goes back up and the next cut is armed.</summary>
-    private void Cut(SceneObject? item, SceneObject[] parts, SceneObject[] sides, float advance, Action next)
+    private void Cut(SceneObject item, SceneObject[] slices, SceneObject[] places, float advance, Action next)
     {
-        Hide(ArrowIndicator);
-        if (Tool == null || item == null) return;
-        var knife = Tool;
+        Hide(Cutting.Hint);
+        var knife = Cutting.Knife;
         knife.TweenLocalMoveY(-1.5f, 0.125f).OnComplete(() =>
         {
-            PlayClip(knifeCutClip, 0.6f, 0f);
-            int k = currentVegiPart;
-            if (k < parts.Length && k < sides.Length) MoveSliceToSide(parts[k], sides[k]);
-            tempPosX = item.LocalPosition.X + advance;
-            item.TweenLocalMoveX(tempPosX, 0.125f).SetDelay(0.1f);
+            PlayClip(Cutting.KnifeClip, 0.6f, 0f);
+            int k = NextSlice;
+            if (k < slices.Length && k < places.Length) MoveSliceToSide(slices[k], places[k]);
+            item.TweenLocalMoveX(item.LocalPosition.X + advance, 0.125f).SetDelay(0.1f);
             knife.TweenLocalMoveY(-2f, 0.125f).OnComplete(() => Invoke(next, 0.1f));
         });
     }
 
-    /// <summary>The slice takes its side placeholder's parent, scale and sprite, and hops to its place.</summary>
-    private static void MoveSliceToSide(SceneObject slice, SceneObject side)
+    /// <summary>The slice takes its side place's parent, scale and sprite, and hops to its place.</summary>
+    private static void MoveSliceToSide(SceneObject slice, SceneObject place)
     {
-        slice.SetParent(side.Parent, keepWorldPose: true);
-        slice.LocalScale = side.LocalScale;
+        slice.SetParent(place.Parent, keepWorldPose: true);
+        slice.LocalScale = place.LocalScale;
         var to = slice.GetComponent<SpriteRenderer>();
-        var from = side.GetComponent<SpriteRenderer>();
+        var from = place.GetComponent<SpriteRenderer>();
         if (to != null && from != null) to.Sprite = from.Sprite;
-        slice.TweenLocalJump(side.LocalPosition, 1f, 1, 0.25f).SetDelay(0.1f);
+        slice.TweenLocalJump(place.LocalPosition, 1f, 1, 0.25f).SetDelay(0.1f);
     }
 
-    public void OnionNextPart() => NextPart(OnionSidePlaceholder, MoveOutOnion, () => canCutOnion = true);
-    public void MeatNextPart() => NextPart(MeatSidePlaceholder, MoveOutMeat, () => canCutMeat = true);
+    private void OnionCutDone() => AfterCut(Cutting.OnionSlicePlaces, Cutting.OnionSlices, () => CanCutOnion = true);
+    private void MeatCutDone() => AfterCut(Cutting.MeatSlicePlaces, Cutting.MeatSlices, () => CanCutMeat = true);
 
     /// <summary>After a cut: the item is done when its last side place is filled, else the next cut is armed.</summary>
-    private void NextPart(SceneObject[] sides, Func<IEnumerator> moveOut, Action arm)
+    private void AfterCut(SceneObject[] places, SceneObject[] slices, Action arm)
     {
-        if (currentVegiPart >= sides.Length - 1)
+        if (NextSlice >= places.Length - 1)
         {
             Log.Info("completed");
-            StartRoutine(moveOut());
+            StartRoutine(ClearBoard(slices));
             return;
         }
-        currentVegiPart++;
+        NextSlice++;
         arm();
     }
 
-    public IEnumerator MoveOutOnion() => ClearBoard(OnionParts);
-    public IEnumerator MoveOutMeat() => ClearBoard(MeatParts);
-
     /// <summary>The slices fly off the board one after another; the next item comes; then they are hidden.</summary>
-    private IEnumerator ClearBoard(SceneObject[] parts)
+    private IEnumerator ClearBoard(SceneObject[] slices)
     {
         yield return Wait.Seconds(0.5f);
-        foreach (var slice in parts)
+        foreach (var slice in slices)
         {
             slice.TweenLocalMove(new Vector3(4.9f, 5f, 0), 1f);
             slice.TweenScale(1f, 0.25f);
             yield return Wait.Seconds(0.01f);
         }
-        BringNextVegitable();
+        BringNextItem();
         yield return Wait.Seconds(1f);
-        foreach (var slice in parts) slice.SetActive(false);
+        foreach (var slice in slices) slice.SetActive(false);
     }
 
-    public void BringNextVegitable()
+    /// <summary>After the onion the meat comes onto the board; after the meat the knife leaves and the grinder comes.</summary>
+    private void BringNextItem()
     {
-        currentVegiPart = 0;
-        if (VegiCounter == 0)
+        NextSlice = 0;
+        if (ItemsCut == 0)
         {
-            if (Meat != null)
-            {
-                var meat = Meat;
-                meat.TweenScale(0.75f, 0.25f).SetEase(Ease.OutBack).OnComplete(() =>
-                    JumpOnto(meat, MeatPlaceholder).SetDelay(0.5f).OnComplete(() =>
-                    {
-                        canCutMeat = true;
-                        Show(ArrowIndicator); AwaitInput(ArrowIndicator);
-                    }));
-            }
+            var meat = Cutting.Meat;
+            meat.TweenScale(0.75f, 0.25f).SetEase(Ease.OutBack).OnComplete(() =>
+                JumpOnto(meat, Cutting.MeatPlace).SetDelay(0.5f).OnComplete(() =>
+                {
+                    CanCutMeat = true;
+                    Show(Cutting.Hint); AwaitInput(Cutting.Hint);
+                }));
         }
-        else if (VegiCounter == 1)
+        else if (ItemsCut == 1)
         {
-            Tool?.TweenLocalJump(new Vector3(5f, -2.1f, 0), 1f, 1, 0.5f).SetDelay(0.5f);
-            Invoke(MoveInMachine, 1f);
+            Cutting.Knife.TweenLocalJump(new Vector3(5f, -2.1f, 0), 1f, 1, 0.5f).SetDelay(0.5f);
+            Invoke(MoveInGrinder, 1f);
         }
-        VegiCounter++;
-        PlayClip(MoveInClip, 0.4f, 0.1f);
+        ItemsCut++;
+        PlayClip(Parts.MoveInClip, 0.4f, 0.1f);
     }
 
     // ------------------------------------------------------------------ the grinder
 
-    public void MoveInMachine()
+    private void MoveInGrinder()
     {
-        WoodenBoard?.TweenLocalMoveX(-7.2f, 0.5f);
-        GrinderMachine?.TweenLocalMoveX(-0.41f, 0.5f);
+        Cutting.Board.TweenLocalMoveX(-7.2f, 0.5f);
+        Grinder.Machine.TweenLocalMoveX(-0.41f, 0.5f);
         Sequencer?.ScrollBackdrop();
-        Invoke(MoveInOnion, 0.5f);
+        Invoke(BringOnionPlate, 0.5f);
     }
 
-    public void MoveInOnion() => BringPlate(OnionPlate, OnionIndicator, () => canAddOnion = true);
-    public void MoveInMeat() => BringPlate(MeatPlate, MeatIndicator, () => canAddMeat = true);
+    private void BringOnionPlate() => BringPlate(Grinder.OnionPlate, Grinder.OnionPlateHint, () => CanAddOnion = true);
+    private void BringMeatPlate() => BringPlate(Grinder.MeatPlate, Grinder.MeatPlateHint, () => CanAddMeat = true);
 
-    private void BringPlate(SceneObject? plate, SceneObject? hint, Action arm)
+    private void BringPlate(SceneObject plate, SceneObject hint, Action arm)
     {
         ToolMoveInClip(0);
-        if (plate == null) return;
         plate.TweenScale(0.4f, 0.35f).SetEase(Ease.OutBack).OnComplete(() =>
         {
             Show(hint);
@@ -211,37 +254,36 @@ public sealed partial class BurgerStep1 : BurgerStep
         });
     }
 
-    public void AddOnion()
+    private void AddOnion()
     {
-        canAddOnion = false;
-        TipPlate(OnionPlate, OnionIndicator, OnionMachinePlaceholders, 0.5f, () =>
+        CanAddOnion = false;
+        TipPlate(Grinder.OnionPlate, Grinder.OnionPlateHint, Grinder.OnionPlaces, 0.5f, () =>
         {
-            Invoke(MoveInMeat, 0.5f);
+            Invoke(BringMeatPlate, 0.5f);
             SendStepEvent("Step_1");
         });
     }
 
-    public void AddMeat()
+    private void AddMeat()
     {
-        canAddMeat = false;
-        TipPlate(MeatPlate, MeatIndicator, MeatMachinePlaceholders, 1f, () =>
+        CanAddMeat = false;
+        TipPlate(Grinder.MeatPlate, Grinder.MeatPlateHint, Grinder.MeatPlaces, 1f, () =>
         {
             Log.Info("Meat Plate Done");
-            GrinderMachineCap?.TweenLocalMoveY(2.69f, 0.75f).OnComplete(() =>
+            Grinder.Cap.TweenLocalMoveY(2.69f, 0.75f).OnComplete(() =>
             {
-                var box = GrinderMachineBtn?.GetComponent<BoxCollider2D>();
+                var box = Grinder.Button.GetComponent<BoxCollider2D>();
                 if (box != null) box.Enabled = true;
-                Show(GrinderBtnIndicator);
+                Show(Grinder.ButtonHint);
             });
         });
     }
 
     /// <summary>The plate tilts, its pieces slide off into the grinder's places, one each; the plate
     /// straightens, a sparkle, and it leaves to the right in <paramref name="leaveSeconds"/>.</summary>
-    private void TipPlate(SceneObject? plate, SceneObject? hint, SceneObject[] places, float leaveSeconds, Action gone)
+    private void TipPlate(SceneObject plate, SceneObject hint, SceneObject[] places, float leaveSeconds, Action gone)
     {
         Hide(hint);
-        if (plate == null) return;
         plate.TweenLocalRotate(new Vector3(0, 0, 50), 0.35f).OnComplete(() =>
         {
             foreach (var place in places)
@@ -262,16 +304,15 @@ public sealed partial class BurgerStep1 : BurgerStep
     }
 
     /// <summary>The grinder's button: 4 s of mincing while the pieces churn and the mince grows.</summary>
-    public void GriderMachineFunc()
+    internal void StartGrinder()
     {
-        PlayClip(GrinderMachineClip, 4f, 0.25f);
-        Hide(GrinderBtnIndicator);
-        var button = GrinderMachineBtn?.GetComponent<SpriteRenderer>();
-        if (button != null && GreenBtnSprite != null) button.Sprite = GreenBtnSprite;
+        PlayClip(Grinder.Clip, 4f, 0.25f);
+        Hide(Grinder.ButtonHint);
+        var button = Grinder.Button.GetComponent<SpriteRenderer>();
+        if (button != null) button.Sprite = Grinder.ButtonOnSprite;
         SetGrinding(true);
         FillProgressBar(4f, 0f);
-        if (MeatMince == null) return;
-        MeatMince.TweenScale(1f, 4f).SetEase(Ease.Linear).OnComplete(() =>
+        Grinder.Mince.TweenScale(1f, 4f).SetEase(Ease.Linear).OnComplete(() =>
         {
             SetGrinding(false);
             SendStepEvent("Step_2");
@@ -281,12 +322,13 @@ public sealed partial class BurgerStep1 : BurgerStep
 
     private void SetGrinding(bool on)
     {
-        foreach (var place in OnionMachinePlaceholders.Concat(MeatMachinePlaceholders))
-        {
-            var a = place.GetComponent<Animation>();
-            if (a != null) a.Enabled = on;
-        }
-        var mince = MeatMince?.GetComponent<Animation>();
-        if (mince != null) mince.Enabled = on;
+        foreach (var place in Grinder.OnionPlaces.Concat(Grinder.MeatPlaces)) SetAnimation(place, on);
+        SetAnimation(Grinder.Mince, on);
+    }
+
+    private static void SetAnimation(SceneObject o, bool on)
+    {
+        var a = o.GetComponent<Animation>();
+        if (a != null) a.Enabled = on;
     }
 }

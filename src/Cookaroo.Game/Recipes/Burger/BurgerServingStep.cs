@@ -13,116 +13,130 @@ namespace Cookaroo.Game.Recipes.Burger;
 /// and the forward button, whose press offers the burger for eating. Its operations are bound to the
 /// interface buttons and to the eating by the stage.
 /// </summary>
-public sealed class BurgerStep3 : BurgerStep
+public sealed class BurgerServingStep : BurgerStep, IStepParts<BurgerServingStep.Scene>
 {
-    public SpriteRenderer? Plate;
-    public Sprite[] PlateSprites = Array.Empty<Sprite>();
-    public SceneObject? PlateSelectionBtns, PlateSelectionBtnsPlaceholder;
-    public SceneObject? Burger;
-    public SpriteRenderer? BurgerItem_1, BurgerItem_2, BurgerItem_3;
-    public Sprite[] BurgerItem_1_Sprites = Array.Empty<Sprite>(), BurgerItem_2_Sprites = Array.Empty<Sprite>(), BurgerItem_3_Sprites = Array.Empty<Sprite>();
-    public SceneObject? BurgerSelectionBtns, BurgerSelectionBtnsPlaceholder;
-    public Button[] ToppingBtns = Array.Empty<Button>();
-    public SceneObject? TapToEat;
-    public AudioClip? BtnClip;
-    /// <summary>The frying step's plate with the fried patty, waiting at the edge of the view: brought to the
-    /// table when this step stages, and swapped for the chosen plate and the burger.</summary>
-    public SceneObject? WaitingDish;
-    /// <summary>A scene event at the moment the step object is switched on (the stage binds the topping draw to it).</summary>
-    public Action? SwitchedOn;
+    /// <summary>What the builder hands the step.</summary>
+    public sealed class Scene
+    {
+        /// <summary>The plate on the table and the six designs it can take (two for each button).</summary>
+        public required SpriteRenderer Plate { get; init; }
+        public required Sprite[] PlateDesigns { get; init; }
+        /// <summary>The panel of plate buttons (its children), which slides up to its place.</summary>
+        public required SceneObject PlatePanel { get; init; }
+        public required SceneObject PlatePanelPlace { get; init; }
+        public required SceneObject Burger { get; init; }
+        /// <summary>The toppings' layers on the burger, switched on as they are chosen, and each one's designs.</summary>
+        public required SpriteRenderer Cheese { get; init; }
+        public required SpriteRenderer Greens { get; init; }
+        public required SpriteRenderer RedLayer { get; init; }
+        public required Sprite[] CheeseDesigns { get; init; }
+        public required Sprite[] GreensDesigns { get; init; }
+        public required Sprite[] RedLayerDesigns { get; init; }
+        /// <summary>The panel of topping buttons and its place; the buttons are the cheese's, the greens' and the red layer's.</summary>
+        public required SceneObject ToppingPanel { get; init; }
+        public required SceneObject ToppingPanelPlace { get; init; }
+        public required Button[] ToppingButtons { get; init; }
+        /// <summary>The eating, shown when the forward button is pressed.</summary>
+        public required SceneObject TapToEat { get; init; }
+        public required AudioClip ClickClip { get; init; }
+        /// <summary>The frying step's plate with the fried patty, waiting at the edge of the view: brought to the
+        /// table when this step stages, and swapped for the chosen plate and the burger.</summary>
+        public required SceneObject WaitingDish { get; init; }
+    }
 
-    public int rand1, rand2, rand3;
-    public int TopingItemNumber_1, TopingItemNumber_2, TopingItemNumber_3;
-    public int rand;
-    public int clickCounter;
+    public Scene Parts { get; private set; } = null!;
+
+    public void Receive(Scene parts) => Parts = parts;
+
+    private readonly int[] offeredPlates = new int[3];
+
+    /// <summary>The plate design shown on each plate button.</summary>
+    public IReadOnlyList<int> OfferedPlates => offeredPlates;
+    /// <summary>The topping designs drawn for this burger.</summary>
+    public int CheeseDesign { get; private set; }
+    public int GreensDesign { get; private set; }
+    public int RedLayerDesign { get; private set; }
+    public int ToppingsAdded { get; private set; }
 
     /// <summary>Where the panels wait out of view.</summary>
     public const float PanelAway = -1000f;
     /// <summary>The chosen plate's scale on the table.</summary>
     public const float PlateShownScale = 0.6f;
 
-    protected override void OnStepSwitchedOn() => SwitchedOn?.Invoke();
+    /// <summary>The topping designs are drawn as soon as the step object is switched on, before its start delay.</summary>
+    protected override void OnStepSwitchedOn() => DrawToppings();
 
     public override void ThingsDoneOnStart()
     {
         base.ThingsDoneOnStart();
         BringWaitingDish();
-        RandomizePlates();
-        SetToppings();
-        MoveInPlateSelection();
+        DrawPlates();
+        ShowToppingDesigns();
+        SlidePanelIn(Parts.PlatePanel, Parts.PlatePanelPlace);
+    }
+
+    private void DrawToppings()
+    {
+        var rng = World.Random;
+        CheeseDesign = rng.Range(0, 3);
+        GreensDesign = rng.Range(0, 2);
+        RedLayerDesign = rng.Range(0, 2);
     }
 
     /// <summary>The fried patty on its plate glides from the edge of the view to the table.</summary>
     private void BringWaitingDish()
     {
-        if (WaitingDish == null || Plate == null) return;
-        var carrier = WaitingDish.Parent;
+        var dish = Parts.WaitingDish;
+        var carrier = dish.Parent;
         if (carrier?.GetComponent<ParkWhileLoaded>() is { } park) park.Enabled = false;
-        WaitingDish.SetParent(Plate.Owner.Parent, keepWorldPose: true);
-        WaitingDish.TweenLocalMove(Plate.Owner.LocalPosition, 0.5f).SetEase(Ease.InOutQuad);
-        WaitingDish.TweenScale(PlateShownScale, 0.5f).SetEase(Ease.InOutQuad);
+        dish.SetParent(Parts.Plate.Owner.Parent, keepWorldPose: true);
+        dish.TweenLocalMove(Parts.Plate.Owner.LocalPosition, 0.5f).SetEase(Ease.InOutQuad);
+        dish.TweenScale(PlateShownScale, 0.5f).SetEase(Ease.InOutQuad);
     }
 
-    public void RandomizePlates()
+    /// <summary>Button i offers design 2i or 2i + 1.</summary>
+    private void DrawPlates()
     {
         var rng = World.Random;
-        rand1 = rng.Range(0, 2);
-        rand2 = rng.Range(2, 4);
-        rand3 = rng.Range(4, 6);
-        ShowOnButton(PlateSelectionBtns, 0, PlateSprite(rand1));
-        ShowOnButton(PlateSelectionBtns, 1, PlateSprite(rand2));
-        ShowOnButton(PlateSelectionBtns, 2, PlateSprite(rand3));
+        for (int i = 0; i < offeredPlates.Length; i++) offeredPlates[i] = rng.Range(2 * i, 2 * i + 2);
+        for (int i = 0; i < offeredPlates.Length; i++) ShowOnButton(Parts.PlatePanel, i, Pick(Parts.PlateDesigns, offeredPlates[i]));
     }
 
-    public void SetToppings()
+    private void ShowToppingDesigns()
     {
-        ShowOn(ToppingBtns, 0, Pick(BurgerItem_1_Sprites, TopingItemNumber_1));
-        ShowOn(ToppingBtns, 1, Pick(BurgerItem_2_Sprites, TopingItemNumber_2));
-        ShowOn(ToppingBtns, 2, Pick(BurgerItem_3_Sprites, TopingItemNumber_3));
+        ShowOn(Parts.ToppingButtons, 0, Pick(Parts.CheeseDesigns, CheeseDesign));
+        ShowOn(Parts.ToppingButtons, 1, Pick(Parts.GreensDesigns, GreensDesign));
+        ShowOn(Parts.ToppingButtons, 2, Pick(Parts.RedLayerDesigns, RedLayerDesign));
     }
 
-    public void MoveInPlateSelection() => SlidePanelTo(PlateSelectionBtns, PlateSelectionBtnsPlaceholder);
+    private static void SlidePanelIn(SceneObject panel, SceneObject place) =>
+        panel.TweenLocalMoveY(place.LocalPosition.Y, 0.25f).SetEase(Ease.OutBack);
 
-    private static void SlidePanelTo(SceneObject? panel, SceneObject? marker)
+    /// <summary>A plate button's press: the table gets the design it showed, the waiting dish shrinks away
+    /// as the plate and the burger grow, and the topping panel follows.</summary>
+    internal void ChoosePlate(int button)
     {
-        if (panel == null || marker == null) return;
-        panel.TweenLocalMoveY(marker.LocalPosition.Y, 0.25f).SetEase(Ease.OutBack);
+        Parts.PlatePanel.TweenLocalMoveY(PanelAway, 0.25f);
+        if (button >= 0 && button < offeredPlates.Length && Pick(Parts.PlateDesigns, offeredPlates[button]) is { } s) Parts.Plate.Sprite = s;
+        Parts.Plate.Owner.TweenScale(PlateShownScale, 0.25f).SetEase(Ease.OutBack);
+        var dish = Parts.WaitingDish;
+        dish.TweenScale(0f, 0.25f).SetEase(Ease.InBack).OnComplete(() => dish.SetActive(false));
+        Parts.Burger.TweenScale(0.5f, 0.25f).SetDelay(0.35f).SetEase(Ease.OutBack);
+        Invoke(MoveInToppingPanel, 1f);
     }
 
-    public void PlateSelectonFunc(int n)
+    private void MoveInToppingPanel() => SlidePanelIn(Parts.ToppingPanel, Parts.ToppingPanelPlace);
+
+    internal void AddCheese() => AddTopping(0, Parts.Cheese, Parts.CheeseDesigns, CheeseDesign);
+    internal void AddGreens() => AddTopping(1, Parts.Greens, Parts.GreensDesigns, GreensDesign);
+    internal void AddRedLayer() => AddTopping(2, Parts.RedLayer, Parts.RedLayerDesigns, RedLayerDesign);
+
+    private void AddTopping(int button, SpriteRenderer layer, Sprite[] designs, int design)
     {
-        PlateSelectionBtns?.TweenLocalMoveY(PanelAway, 0.25f);
-        int? chosen = n switch { 0 => rand1, 1 => rand2, 2 => rand3, _ => null };
-        if (Plate != null && chosen is int c && PlateSprite(c) is { } s) Plate.Sprite = s;
-        Plate?.Owner.TweenScale(PlateShownScale, 0.25f).SetEase(Ease.OutBack);
-        if (WaitingDish is { } dish) dish.TweenScale(0f, 0.25f).SetEase(Ease.InBack).OnComplete(() => dish.SetActive(false));
-        Burger?.TweenScale(0.5f, 0.25f).SetDelay(0.35f).SetEase(Ease.OutBack);
-        Invoke(MoveInBurgerItemsSelection, 1f);
-    }
-
-    public void MoveInBurgerItemsSelection() => SlidePanelTo(BurgerSelectionBtns, BurgerSelectionBtnsPlaceholder);
-
-    public void SetUpBurgerItemsFunc()
-    {
-        var rng = World.Random;
-        TopingItemNumber_1 = rand = rng.Range(0, 3);
-        TopingItemNumber_2 = rand = rng.Range(0, 2);
-        TopingItemNumber_3 = rand = rng.Range(0, 2);
-    }
-
-    public void Topping_1_BtnFunc() => PlaceTopping(0, BurgerItem_1, BurgerItem_1_Sprites, TopingItemNumber_1);
-    public void Topping_2_BtnFunc() => PlaceTopping(1, BurgerItem_2, BurgerItem_2_Sprites, TopingItemNumber_2);
-    public void Topping_3_BtnFunc() => PlaceTopping(2, BurgerItem_3, BurgerItem_3_Sprites, TopingItemNumber_3);
-
-    private void PlaceTopping(int button, SpriteRenderer? layer, Sprite[] sprites, int number)
-    {
-        if (layer != null)
-        {
-            layer.Enabled = true;
-            if (Pick(sprites, number) is { } s) layer.Sprite = s;
-        }
-        clickCounter++;
-        if (button < ToppingBtns.Length && ToppingBtns[button] is { } b)
+        layer.Enabled = true;
+        if (Pick(designs, design) is { } s) layer.Sprite = s;
+        ToppingsAdded++;
+        if (button < Parts.ToppingButtons.Length && Parts.ToppingButtons[button] is { } b)
         {
             b.Enabled = false;
             b.Interactable = false;
@@ -132,34 +146,32 @@ public sealed class BurgerStep3 : BurgerStep
                 Show(b.Owner.GetChild(2));
             }
         }
-        if (clickCounter >= 2) StepComplete();
+        if (ToppingsAdded >= 2) OfferForEating();
     }
 
-    /// <summary>The completion routine: a sparkle and the forward button, which offers the burger for eating.</summary>
-    public void StepComplete() => ShowForwardButton(() =>
+    /// <summary>A sparkle and the forward button, which offers the burger for eating.</summary>
+    private void OfferForEating() => ShowForwardButton(() =>
     {
-        EnableTapToEat();
+        ShowEating();
         SendStepEvent("Step_7");
     });
 
-    public void EnableTapToEat()
+    private void ShowEating()
     {
-        if (BurgerSelectionBtns == null) { Show(TapToEat); AwaitInput(TapToEat, HintGesture.Tap); return; }
-        BurgerSelectionBtns.TweenLocalMoveY(PanelAway, 0.25f).SetEase(Ease.OutBack).OnComplete(() => { Show(TapToEat); AwaitInput(TapToEat, HintGesture.Tap); });
+        var eat = Parts.TapToEat;
+        Parts.ToppingPanel.TweenLocalMoveY(PanelAway, 0.25f).SetEase(Ease.OutBack).OnComplete(() => { Show(eat); AwaitInput(eat, HintGesture.Tap); });
     }
 
     /// <summary>The burger has been eaten: the sequencer finishes the recipe.</summary>
-    public void StepComplete2() => EnableNextStep();
+    internal void Eaten() => EnableNextStep();
 
-    public void PlayClickSound() => PlayClip(BtnClip, 0.5f, 0f);
-
-    private Sprite? PlateSprite(int i) => Pick(PlateSprites, i);
+    internal void PlayClickSound() => PlayClip(Parts.ClickClip, 0.5f, 0f);
 
     private static Sprite? Pick(Sprite[] sprites, int i) => i >= 0 && i < sprites.Length ? sprites[i] : null;
 
-    private static void ShowOnButton(SceneObject? panel, int child, Sprite? sprite)
+    private static void ShowOnButton(SceneObject panel, int child, Sprite? sprite)
     {
-        if (panel == null || child >= panel.ChildCount) return;
+        if (child >= panel.ChildCount) return;
         SetImage(panel.GetChild(child), sprite);
     }
 
