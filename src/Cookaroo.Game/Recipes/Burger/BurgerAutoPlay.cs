@@ -19,9 +19,9 @@ public sealed class BurgerAutoPlay : IRecipeAutoPlay
     {
         switch (activeStep?.GetComponent<BurgerStep>())
         {
-            case BurgerStep1 s: Prepare(player, s); break;
-            case BurgerStep2 s: Fry(player, s); break;
-            case BurgerStep3 s: Serve(player, s); break;
+            case BurgerPattyStep s: Prepare(player, s); break;
+            case BurgerFryingStep s: Fry(player, s); break;
+            case BurgerServingStep s: Serve(player, s); break;
         }
     }
 
@@ -42,54 +42,53 @@ public sealed class BurgerAutoPlay : IRecipeAutoPlay
         player.Wait(0.3f);
     }
 
-    private static void Prepare(AutoPlayActions player, BurgerStep1 s)
+    private static void Prepare(AutoPlayActions player, BurgerPattyStep s)
     {
-        if (s.canCutOnion || s.canCutMeat || s.canAddOnion || s.canAddMeat || s.candPressMeat) { player.Hold(Anywhere, 0.6f); return; }
-        if (s.GrinderMachineBtn?.GetComponent<BoxCollider2D>() is { Enabled: true } && Live(s.GrinderBtnIndicator)) { player.Tap(s.GrinderMachineBtn); player.Wait(0.3f); return; }
-        var bowlTop = (s.MinceBowl?.Position ?? Vector3.Zero) + new Vector3(0, 1.2f, 0);
-        if (Live(s.SaltBackPlaceholder) && Live(s.SaltTool)) { Carry(player, s.SaltTool!, bowlTop); return; }
-        if (Live(s.PepperBackPlaceholder) && Live(s.PepperTool)) { Carry(player, s.PepperTool!, bowlTop); return; }
-        if (Live(s.HandIndicator)) { TapIfLive(player, s.MixerTool); return; }
-        if (Live(s.MeatSpoonIndicator) && s.MeatSpoon != null && s.MeatSpoonPlate != null)
-        { Carry(player, s.MeatSpoon, s.MeatSpoonPlate.Position + new Vector3(0, 0.5f, 0)); return; }
-        if (Live(s.MeatBallIndicator) && s.MeatBall != null)
-        { player.Drag(s.MeatBall.Position + new Vector3(0, 0.4f, 0), new Vector3(-0.12f, -1.9f, 0), 0.7f); player.Wait(0.3f); return; }
-        if (Live(s.MeatBallIndicator_2) && s.MeatPressedObj != null && s.MeatSpoonPlate != null)
-        { Carry(player, s.MeatPressedObj, s.MeatSpoonPlate.Position + new Vector3(0, 0.4f, 0)); return; }
+        if (s.CanCutOnion || s.CanCutMeat || s.CanAddOnion || s.CanAddMeat || s.CanPressMeat) { player.Hold(Anywhere, 0.6f); return; }
+        var (grinder, seasoning, pressing) = (s.Parts.Grinder, s.Parts.Seasoning, s.Parts.Pressing);
+        if (grinder.Button.GetComponent<BoxCollider2D>() is { Enabled: true } && Live(grinder.ButtonHint)) { player.Tap(grinder.Button); player.Wait(0.3f); return; }
+        var bowlTop = seasoning.Bowl.Position + new Vector3(0, 1.2f, 0);
+        if (Live(seasoning.SaltGlow) && Live(seasoning.SaltShaker)) { Carry(player, seasoning.SaltShaker, bowlTop); return; }
+        if (Live(seasoning.PepperGlow) && Live(seasoning.PepperShaker)) { Carry(player, seasoning.PepperShaker, bowlTop); return; }
+        if (Live(seasoning.MixerHint)) { TapIfLive(player, seasoning.Mixer); return; }
+        if (Live(pressing.SpoonHint)) { Carry(player, pressing.Spoon, pressing.Plate.Position + new Vector3(0, 0.5f, 0)); return; }
+        if (Live(pressing.PortionHint))
+        { player.Drag(pressing.Portion.Position + new Vector3(0, 0.4f, 0), new Vector3(-0.12f, -1.9f, 0), 0.7f); player.Wait(0.3f); return; }
+        if (Live(pressing.PattyHint)) { Carry(player, pressing.Patty, pressing.Plate.Position + new Vector3(0, 0.4f, 0)); return; }
         TapIfLive(player, s.StepForwardButton?.Owner);
     }
 
-    private static void Fry(AutoPlayActions player, BurgerStep2 s)
+    private static void Fry(AutoPlayActions player, BurgerFryingStep s)
     {
-        if (s.canPourOil) { player.Tap(new Vector3(0, 0, 0)); player.Wait(0.3f); return; }
-        if (Live(s.TrayPlaceholder) && Live(s.TrayDonut)) { Carry(player, s.TrayDonut!, s.TrayPlaceholder!.Position); return; }
-        if (Live(s.PlatePlaceholder) && Live(s.DonutDone) && Resting(player, s.Plate)) { Carry(player, s.DonutDone!, s.PlatePlaceholder!.Position); return; }
+        var p = s.Parts;
+        if (s.CanPourOil) { player.Tap(new Vector3(0, 0, 0)); player.Wait(0.3f); return; }
+        if (Live(p.FryerTarget) && Live(p.RawPatty)) { Carry(player, p.RawPatty, p.FryerTarget.Position); return; }
+        if (Live(p.PlateTarget) && Live(p.FriedPatty) && Resting(player, p.Plate)) { Carry(player, p.FriedPatty, p.PlateTarget.Position); return; }
         TapIfLive(player, s.StepForwardButton?.Owner);
     }
 
-    private static void Serve(AutoPlayActions player, BurgerStep3 s)
+    private static void Serve(AutoPlayActions player, BurgerServingStep s)
     {
+        var p = s.Parts;
         int seed = (int)(player.World.Random.Seed % 1000);
-        if (s.PlateSelectionBtns is { } plates && s.PlateSelectionBtnsPlaceholder is { } at && Resting(player, plates)
-            && MathF.Abs(plates.LocalPosition.Y - at.LocalPosition.Y) < 1f)
+        if (Resting(player, p.PlatePanel) && MathF.Abs(p.PlatePanel.LocalPosition.Y - p.PlatePanelPlace.LocalPosition.Y) < 1f)
         {
-            TapIfLive(player, plates.GetChild(seed % 3));
+            TapIfLive(player, p.PlatePanel.GetChild(seed % 3));
             return;
         }
-        if (s.BurgerSelectionBtns is { } toppings && s.BurgerSelectionBtnsPlaceholder is { } at2 && Resting(player, toppings)
-            && MathF.Abs(toppings.LocalPosition.Y - at2.LocalPosition.Y) < 1f)
+        if (Resting(player, p.ToppingPanel) && MathF.Abs(p.ToppingPanel.LocalPosition.Y - p.ToppingPanelPlace.LocalPosition.Y) < 1f)
         {
             int wanted = 2 + seed % 2;
-            if (s.clickCounter < wanted)
+            if (s.ToppingsAdded < wanted)
             {
-                var b = s.ToppingBtns[(seed + s.clickCounter) % 3];
-                if (!b.Interactable) b = s.ToppingBtns.First(o => o.Interactable);
+                var b = p.ToppingButtons[(seed + s.ToppingsAdded) % 3];
+                if (!b.Interactable) b = p.ToppingButtons.First(o => o.Interactable);
                 // each press from the second on brings the forward button anew: let it come before pressing it
                 if (Resting(player, b.Owner)) { player.Tap(b.Owner); player.Wait(0.8f); }
                 return;
             }
         }
         if (Live(s.StepForwardButton?.Owner)) { TapIfLive(player, s.StepForwardButton!.Owner); return; }
-        if (s.TapToEat?.GetComponent<CrunchAnimation>() is { AnimationStarted: false } && Live(s.TapToEat)) { player.Tap(s.TapToEat!.Position); player.Wait(0.5f); }
+        if (p.TapToEat.GetComponent<CrunchAnimation>() is { AnimationStarted: false } && Live(p.TapToEat)) { player.Tap(p.TapToEat.Position); player.Wait(0.5f); }
     }
 }

@@ -46,31 +46,31 @@ public static class BurgerStageBuilder
     {
         private readonly StageKit kit = new(stage);
         private SceneObject Root => kit.Root;
-        /// <summary>The frying step's plate with the fried patty on it, which the serving step brings to the table.</summary>
-        private SceneObject? waitingDish;
 
-        private SceneObject Scaled(SceneObject o, float s) { o.LocalScale = new Vector3(s, s, 1); return o; }
-
+        private static SceneObject Scaled(SceneObject o, float s) { o.LocalScale = new Vector3(s, s, 1); return o; }
 
         /// <summary>A prop dragged with the pizza's drag tool; its box is about a world unit or more where it is shown, for a child's finger.</summary>
-        private DragParent Draggable(SceneObject o, bool dragable, float w, float h, float x = 0, float y = 0)
+        private static DragParent Draggable(SceneObject o, bool draggable, float w, float h, float x = 0, float y = 0)
         {
             Box(o, w, h, x, y);
             return o.AddComponent<DragParent>(d =>
             {
-                d.IsDraggable = dragable;
+                d.IsDraggable = draggable;
                 d.DragSpeed = 0.35f;
                 d.ReturnSpeed = 6f;
             });
         }
 
-        private BurgerTriggerScript Area(string name, SceneObject parent, BurgerStep1 step, ToolsBurger kind, SceneObject target,
+        private BurgerArrivalArea Area(string name, SceneObject parent, BurgerPattyStep step, BurgerArrival arrival, SceneObject target,
             float x, float y, float w, float h)
         {
             var o = kit.Node(name, parent, x, y);
             Box(o, w, h);
-            return o.AddComponent<BurgerTriggerScript>(t => { t._burgerStep1 = step; t.toolType = kind; t.TargetTool = target; });
+            return o.AddComponent<BurgerArrivalArea>(t => { t.Step = step; t.Arrival = arrival; t.TargetTool = target; });
         }
+
+        private static BurgerMachineButton MachineButton(SceneObject o, BurgerMachine machine, BurgerPattyStep step) =>
+            o.AddComponent<BurgerMachineButton>(c => { c.Machine = machine; c.Step = step; });
 
         private static Animation Loop(SceneObject o, AnimationClip clip, bool playing = false)
         {
@@ -87,64 +87,57 @@ public static class BurgerStageBuilder
             return clip;
         }
 
-        private ParticleSystem Drizzle(string name, SceneObject parent, string sprite, float x, float y, int order, float rate, float gravity, float size)
-        {
-            var p = kit.Particles(name, parent, sprite, x, y, order, ps =>
+        private ParticleSystem Drizzle(string name, SceneObject parent, string sprite, float x, float y, int order, float rate, float gravity, float size) =>
+            kit.Particles(name, parent, sprite, x, y, order, ps =>
             {
                 ps.RatePerSecond = rate; ps.Lifetime = new FloatRange(0.6f, 0.9f); ps.Speed = new FloatRange(0.2f, 0.6f);
                 ps.Direction = -Vector2.UnitY; ps.Spread = 30; ps.Gravity = new Vector2(0, gravity);
                 ps.StartSize = size; ps.EndSize = size * 0.8f; ps.EmitRadius = 0.08f;
             });
-            return p;
-        }
 
         public SceneObject[] Run()
         {
             // the kitchen: three screens side by side, scrolled one screen at a time
-            var bm = kit.Begin<BurgerManager>(new StageStart { Gauge = "BurgerGauge", ToolSound = "burger_tool_move_in", Screens = ("BurgerBg", "burger_bg_") });
+            kit.Begin<BurgerManager>(new StageStart { Gauge = "BurgerGauge", ToolSound = "burger_tool_move_in", Screens = ("BurgerBg", "burger_bg_") });
             var steps = kit.Steps;
-            var step1 = kit.Step<BurgerStep1>("BurgerStep1", steps);
-            var step2 = kit.Step<BurgerStep2>("BurgerStep2", steps);
-            var step3 = kit.Step<BurgerStep3>("BurgerStep3", steps, touch: false);
-            var holder = BuildStep1(step1, bm);
-            var fry = BuildStep2(step2, bm);
-            BuildStep3(step3, bm);
-            step2.DeactivateAfterDelay = new[] { step1.Owner, holder };
-            step3.DeactivateAfterDelay = new[] { step2.Owner, fry };
+            var patty = kit.Step<BurgerPattyStep>("BurgerStep1", steps);
+            var frying = kit.Step<BurgerFryingStep>("BurgerStep2", steps);
+            var serving = kit.Step<BurgerServingStep>("BurgerStep3", steps, touch: false);
+            var holder = BuildPattyStep(patty);
+            var (fry, waitingDish) = BuildFryingStep(frying);
+            BuildServingStep(serving, waitingDish);
+            frying.DeactivateAfterDelay = new[] { patty.Owner, holder };
+            serving.DeactivateAfterDelay = new[] { frying.Owner, fry };
 
-            return kit.Finish(step1, step2, step3);
+            return kit.Finish(patty, frying, serving);
         }
 
-        // ------------------------------------------------------------------ step 1: cutting, grinding, the patty
+        // ------------------------------------------------------------------ the patty: cutting, grinding, seasoning, pressing
 
-        private SceneObject BuildStep1(BurgerStep1 s, BurgerManager bm)
+        private SceneObject BuildPattyStep(BurgerPattyStep s)
         {
             s.StartDelay = 0.2f;
             var holder = kit.Node("StepHolder", Root, StageLayout.OffScreenX, 0);
-            s.StepHolder = holder;
-            s.MoveInClip = kit.Clip("burger_move_in");
-            s.straberryAppearClip = kit.Clip("burger_appear");
-            s.knifeCutClip = kit.Clip("burger_knife_cut");
-            s.GrinderMachineClip = kit.Clip("burger_grinder");
-            s.SaltClip = kit.Clip("burger_salt_shake");
-            s.PepperClip = kit.Clip("burger_pepper_shake");
-            s.BlendingClip = kit.Clip("burger_mixer");
-            s.StepCompleteClip = kit.Clip("burger_step_done");
-            s.PressClip = kit.Clip("burger_press");
             s.StepForwardButton = kit.ForwardButton("BurgerStep1Forward");
 
-            BuildCutting(s, holder);
-            BuildGrinder(s, holder);
-            BuildSeasoning(s, holder);
-            BuildPortion(s, holder);
+            var cutting = BuildCutting(holder);
+            var grinder = BuildGrinder(s, holder);
+            var seasoning = BuildSeasoning(s, holder);
+            var pressing = BuildPressing(s, holder);
+            s.Receive(new BurgerPattyStep.Scene
+            {
+                Holder = holder,
+                Cutting = cutting, Grinder = grinder, Seasoning = seasoning, Pressing = pressing,
+                MoveInClip = kit.Clip("burger_move_in"),
+                DoneClip = kit.Clip("burger_step_done"),
+            });
             return holder;
         }
 
-        private void BuildCutting(BurgerStep1 s, SceneObject holder)
+        private BurgerPattyStep.CuttingParts BuildCutting(SceneObject holder)
         {
             var board = kit.Node("WoodenBoard", holder, 0, -2.4f);
             kit.Sprite("Board", board, "burger_board", 0, 0, 10);
-            s.WoodenBoard = board;
 
             // the knife: a turned-over, scaled rig so that local y -2 is up and -1.5 is the cut
             var rig = kit.Node("KnifeRig", holder, CutLineX, -7.15f);
@@ -152,23 +145,32 @@ public static class BurgerStageBuilder
             Scaled(rig, KnifeRigScale);
             var knife = kit.Node("Knife", rig, -2.5f, -2f);
             Scaled(kit.Sprite("Art", knife, "burger_knife", 0, 0, 20).Owner, 1f / KnifeRigScale);
-            s.Tool = knife;
-            s.ToolPlaceholder = kit.Marker("ToolPlaceholder", rig, 0, -2f);
+            var knifeRest = kit.Marker("ToolPlaceholder", rig, 0, -2f);
 
             // each item lies with its first slice just right of the cut line and advances one slice per cut
-            s.Onion = Item("Onion", holder, "burger_onion_part_", OnionWidth, OnionCuts, BurgerStep1.OnionAdvance, 0.7f, out s.OnionParts);
-            s.Meat = Item("Meat", holder, "burger_meat_part_", MeatWidth, MeatCuts, BurgerStep1.MeatAdvance, 0.75f, out s.MeatParts);
-            s.OnionPlaceholder = kit.Marker("OnionPlaceholder", holder, CutLineX + BurgerStep1.OnionAdvance - OnionWidth / 2, -1.95f);
-            s.MeatPlaceholder = kit.Marker("MeatPlaceholder", holder, CutLineX + BurgerStep1.MeatAdvance - MeatWidth / 2, -2.1f);
-            s.Onion.LocalPosition = new Vector3(-1.7f, -1.95f, 0);
-            s.Meat.LocalPosition = new Vector3(-1.6f, -2.1f, 0);
+            var onion = Item("Onion", holder, "burger_onion_part_", OnionWidth, OnionCuts, BurgerPattyStep.OnionAdvance, 0.7f, out var onionSlices);
+            var meat = Item("Meat", holder, "burger_meat_part_", MeatWidth, MeatCuts, BurgerPattyStep.MeatAdvance, 0.75f, out var meatSlices);
+            var onionPlace = kit.Marker("OnionPlaceholder", holder, CutLineX + BurgerPattyStep.OnionAdvance - OnionWidth / 2, -1.95f);
+            var meatPlace = kit.Marker("MeatPlaceholder", holder, CutLineX + BurgerPattyStep.MeatAdvance - MeatWidth / 2, -2.1f);
+            onion.LocalPosition = new Vector3(-1.7f, -1.95f, 0);
+            meat.LocalPosition = new Vector3(-1.6f, -2.1f, 0);
 
             // where the slices land: a fanned pile on the board's left
-            s.OnionSidePlaceholder = Enumerable.Range(0, OnionCuts).Select(i =>
+            var onionSlicePlaces = Enumerable.Range(0, OnionCuts).Select(i =>
                 SidePlace("OnionSide" + i, board, "burger_onion_slice", -2.3f + 0.2f * i, 0.05f - 0.1f * (i % 2))).ToArray();
-            s.MeatSidePlaceholder = Enumerable.Range(0, MeatCuts).Select(i =>
+            var meatSlicePlaces = Enumerable.Range(0, MeatCuts).Select(i =>
                 SidePlace("MeatSide" + i, board, "burger_meat_slice", -2.2f + 0.3f * i, -0.05f - 0.12f * (i % 2))).ToArray();
-            s.ArrowIndicator = kit.Hint("ArrowIndicator", holder, 0.4f, -2.0f, HintGesture.Hold);
+            var hint = kit.Hint("ArrowIndicator", holder, 0.4f, -2.0f, HintGesture.Hold);
+            return new BurgerPattyStep.CuttingParts
+            {
+                Board = board, Knife = knife, KnifeRest = knifeRest,
+                Onion = onion, Meat = meat, OnionSlices = onionSlices, MeatSlices = meatSlices,
+                OnionSlicePlaces = onionSlicePlaces, MeatSlicePlaces = meatSlicePlaces,
+                OnionPlace = onionPlace, MeatPlace = meatPlace,
+                Hint = hint,
+                AppearClip = kit.Clip("burger_appear"),
+                KnifeClip = kit.Clip("burger_knife_cut"),
+            };
         }
 
         /// <summary>An item made of its parts side by side: the thin slices from the right, then the rest.</summary>
@@ -198,27 +200,22 @@ public static class BurgerStageBuilder
             return r.Owner;
         }
 
-        private void BuildGrinder(BurgerStep1 s, SceneObject holder)
+        private BurgerPattyStep.GrinderParts BuildGrinder(BurgerPattyStep s, SceneObject holder)
         {
             var grinder = kit.Node("GrinderMachine", holder, StageLayout.ScreenWidth - 0.41f, -2.9f);
             kit.Sprite("Back", grinder, "burger_grinder_back", 0, 0, 20);
             kit.Sprite("Front", grinder, "burger_grinder_front", 0, 0, 22);
             kit.Sprite("Tray", grinder, "burger_grinder_tray", 2.75f, 0.2f, 22);
-            s.GrinderMachine = grinder;
 
             var cap = kit.Sprite("GrinderMachineCap", grinder, "burger_grinder_cap", 0, 9f, 23).Owner;
-            s.GrinderMachineCap = cap;
-            var btn = kit.Sprite("GrinderMachineBtn", grinder, "burger_grinder_btn_red", -0.35f, 0.68f, 24).Owner;
-            Box(btn, 1.1f, 1.1f).Enabled = false;
-            btn.AddComponent<ClickTriggerBurger>(c => { c.triggerTool = TriggerToolBurger.GrinderMachine; c._burgerStep1 = s; });
-            s.GrinderMachineBtn = btn;
-            s.GreenBtnSprite = kit.Spr("burger_grinder_btn_green");
-            s.GrinderBtnIndicator = kit.Hint("GrinderBtnIndicator", grinder, -0.3f, 0.62f, HintGesture.Tap);
+            var button = kit.Sprite("GrinderMachineBtn", grinder, "burger_grinder_btn_red", -0.35f, 0.68f, 24).Owner;
+            Box(button, 1.1f, 1.1f).Enabled = false;
+            MachineButton(button, BurgerMachine.Grinder, s);
+            var buttonHint = kit.Hint("GrinderBtnIndicator", grinder, -0.3f, 0.62f, HintGesture.Tap);
 
             var mince = kit.Sprite("MeatMince", grinder, "burger_mince_a", 2.1f, 1.32f, 23);
             Scaled(mince.Owner, 0f);
             Loop(mince.Owner, AnimationClip.FlipBook(new[] { kit.Spr("burger_mince_a"), kit.Spr("burger_mince_b") }, 0.15f));
-            s.MeatMince = mince.Owner;
 
             SceneObject[] Places(string name, float y, float x0, float dx) => Enumerable.Range(0, GrinderPlaces).Select(i =>
             {
@@ -227,14 +224,22 @@ public static class BurgerStageBuilder
                 Loop(p, Wiggle(at, new Vector3(0.04f * (i % 2 == 0 ? 1 : -1), -0.05f, 0), 0.28f + 0.03f * (i % 3)));
                 return p;
             }).ToArray();
-            s.OnionMachinePlaceholders = Places("OnionPlace", 2.42f, -0.62f, 0.25f);
-            s.MeatMachinePlaceholders = Places("MeatPlace", 2.6f, -0.7f, 0.28f);
+            var onionPlaces = Places("OnionPlace", 2.42f, -0.62f, 0.25f);
+            var meatPlaces = Places("MeatPlace", 2.6f, -0.7f, 0.28f);
 
             // the plates of pieces, popping up beside the hopper (their pieces are their first children)
-            s.OnionPlate = PiecePlate("OnionPlate", holder, "burger_onion_piece");
-            s.MeatPlate = PiecePlate("MeatPlate", holder, "burger_meat_piece");
-            s.OnionIndicator = kit.Hint("OnionIndicator", holder, 1.7f, 0.5f, HintGesture.Hold);
-            s.MeatIndicator = kit.Hint("MeatIndicator", holder, 1.7f, 0.5f, HintGesture.Hold);
+            var onionPlate = PiecePlate("OnionPlate", holder, "burger_onion_piece");
+            var meatPlate = PiecePlate("MeatPlate", holder, "burger_meat_piece");
+            var onionPlateHint = kit.Hint("OnionIndicator", holder, 1.7f, 0.5f, HintGesture.Hold);
+            var meatPlateHint = kit.Hint("MeatIndicator", holder, 1.7f, 0.5f, HintGesture.Hold);
+            return new BurgerPattyStep.GrinderParts
+            {
+                Machine = grinder, Button = button, ButtonOnSprite = kit.Spr("burger_grinder_btn_green"), ButtonHint = buttonHint,
+                Cap = cap, Mince = mince.Owner,
+                OnionPlate = onionPlate, MeatPlate = meatPlate, OnionPlaces = onionPlaces, MeatPlaces = meatPlaces,
+                OnionPlateHint = onionPlateHint, MeatPlateHint = meatPlateHint,
+                Clip = kit.Clip("burger_grinder"),
+            };
         }
 
         private SceneObject PiecePlate(string name, SceneObject holder, string piece)
@@ -247,45 +252,43 @@ public static class BurgerStageBuilder
             return plate;
         }
 
-        private void BuildSeasoning(BurgerStep1 s, SceneObject holder)
+        private BurgerPattyStep.SeasoningParts BuildSeasoning(BurgerPattyStep s, SceneObject holder)
         {
             var bowl = kit.Node("MinceBowl", holder, 2 * StageLayout.ScreenWidth - 0.73f, -2.4f);
             kit.Sprite("Back", bowl, "burger_bowl_back", 0, 0, 30);
             kit.Sprite("Mince", bowl, "burger_bowl_mince", 0, 0.32f, 31);
-            s.SaltInBowl = kit.Sprite("SaltInBowl", bowl, "burger_salt_layer", 0, 0.42f, 32);
-            s.PepperInBowl = kit.Sprite("PepperInBowl", bowl, "burger_pepper_layer", 0.1f, 0.38f, 33);
-            s.SaltInBowl.Color = Color.White.WithAlpha(0);
-            s.PepperInBowl.Color = Color.White.WithAlpha(0);
+            var saltLayer = kit.Sprite("SaltInBowl", bowl, "burger_salt_layer", 0, 0.42f, 32);
+            var pepperLayer = kit.Sprite("PepperInBowl", bowl, "burger_pepper_layer", 0.1f, 0.38f, 33);
+            saltLayer.Color = Color.White.WithAlpha(0);
+            pepperLayer.Color = Color.White.WithAlpha(0);
             kit.Sprite("Front", bowl, "burger_bowl_front", 0, 0, 35);
-            s.MinceBowl = bowl;
 
             // the shakers drop in at the right of the bowl and pour just above it; while one waits, a
             // hand shows it carried onto the bowl
             var rig = kit.Node("SeasoningRig", holder, -0.73f, -1.5f);
             var overBowl = kit.Marker("OverBowl", bowl, 0, 0.9f);
-            (SceneObject tool, SceneObject back, SceneObject grains) Shaker(string name, string sprite, string grain)
+            (SceneObject tool, SceneObject glow, SceneObject grains) Shaker(string name, string sprite, string grain)
             {
-                var back = kit.Hidden(name + "BackPlaceholder", rig, "burger_back_glow", 2.88f, -0.99f, 37).Owner;
-                back.AddComponent<HintBob>(h => { h.Motion = new Vector3(0, 0.06f, 0); h.Period = 0.6f; });
-                var hint = kit.Hint(name + "DragIndicator", back, 0, -0.1f, HintGesture.Drag, overBowl);
+                var glow = kit.Hidden(name + "BackPlaceholder", rig, "burger_back_glow", 2.88f, -0.99f, 37).Owner;
+                glow.AddComponent<HintBob>(h => { h.Motion = new Vector3(0, 0.06f, 0); h.Period = 0.6f; });
+                var hint = kit.Hint(name + "DragIndicator", glow, 0, -0.1f, HintGesture.Drag, overBowl);
                 hint.SetActive(true);
                 var tool = kit.Hidden(name + "Tool", rig, sprite, 2.88f, 7f, 38).Owner;
                 Draggable(tool, true, 1.1f, 1.4f).Indicator = hint;
                 Loop(tool, Wiggle(new Vector3(0.28f, 1.36f, 0), new Vector3(0.03f, 0.12f, 0), 0.22f));
                 var grains = Drizzle(name + "Particles", rig, grain, 0.065f, 0.854f, 36, 40, -7f, 0.11f).Owner;
                 grains.SetActive(false);
-                return (tool, back, grains);
+                return (tool, glow, grains);
             }
-            (s.SaltTool, s.SaltBackPlaceholder, s.SaltParticles) = Shaker("Salt", "burger_salt", "burger_salt_grain");
-            (s.PepperTool, s.PepperBackPlaceholder, s.PepperParticles) = Shaker("Pepper", "burger_pepper", "burger_pepper_grain");
-            Area("SaltArea", bowl, s, ToolsBurger.Salt, s.SaltTool, 0, 2.0f, 2.8f, 3.8f);
-            Area("PepperArea", bowl, s, ToolsBurger.Pepper, s.PepperTool, 0, 2.0f, 2.8f, 3.8f);
+            var (salt, saltGlow, saltGrains) = Shaker("Salt", "burger_salt", "burger_salt_grain");
+            var (pepper, pepperGlow, pepperGrains) = Shaker("Pepper", "burger_pepper", "burger_pepper_grain");
+            Area("SaltArea", bowl, s, BurgerArrival.SaltOnBowl, salt, 0, 2.0f, 2.8f, 3.8f);
+            Area("PepperArea", bowl, s, BurgerArrival.PepperOnBowl, pepper, 0, 2.0f, 2.8f, 3.8f);
 
             // the mixer stands in the bowl; the running one shakes and turns its beaters
             var mixer = Scaled(kit.Hidden("MixerTool", holder, "burger_mixer", -0.6f, -1.15f, 34).Owner, 0f);
             Box(mixer, 2.2f, 2.8f);
-            mixer.AddComponent<ClickTriggerBurger>(c => { c.triggerTool = TriggerToolBurger.MixingTool; c._burgerStep1 = s; });
-            s.MixerTool = mixer;
+            MachineButton(mixer, BurgerMachine.Mixer, s);
             var running = Scaled(kit.Hidden("MixerToolAnimated", holder, "burger_mixer_a", -0.6f, -1.15f, 34).Owner, 0.7f);
             var runningArt = running.GetComponent<SpriteRenderer>()!;
             running.AddComponent<SpriteChanger>(c =>
@@ -294,17 +297,26 @@ public static class BurgerStageBuilder
                 c.Sprites = new[] { kit.Spr("burger_mixer_a"), kit.Spr("burger_mixer_b") };
             });
             running.AddComponent<Shake>(k => { k.Degrees = 3f; k.Rate = 22f; });
-            s.MixerToolAnimated = running;
-            s.MixtureParticles = kit.Particles("MixtureParticles", holder, "burger_mince_bit", 20f, -1.95f, 36, p =>
+            var bits = kit.Particles("MixtureParticles", holder, "burger_mince_bit", 20f, -1.95f, 36, p =>
             {
                 p.RatePerSecond = 16; p.Lifetime = new FloatRange(0.35f, 0.6f); p.Speed = new FloatRange(1.2f, 2.2f);
                 p.Direction = Vector2.UnitY; p.Spread = 120; p.Gravity = new Vector2(0, -8); p.EmitRadius = 0.6f;
                 p.StartSize = 0.2f; p.EndSize = 0.12f; p.AngularSpeed = new FloatRange(-200, 200);
             }).Owner;
-            s.HandIndicator = kit.Hint("HandIndicator", holder, -0.3f, -0.7f, HintGesture.Tap);
+            var mixerHint = kit.Hint("HandIndicator", holder, -0.3f, -0.7f, HintGesture.Tap);
+            return new BurgerPattyStep.SeasoningParts
+            {
+                Bowl = bowl,
+                SaltShaker = salt, SaltGlow = saltGlow, SaltGrains = saltGrains, SaltLayer = saltLayer,
+                PepperShaker = pepper, PepperGlow = pepperGlow, PepperGrains = pepperGrains, PepperLayer = pepperLayer,
+                Mixer = mixer, RunningMixer = running, MixingBits = bits, MixerHint = mixerHint,
+                SaltClip = kit.Clip("burger_salt_shake"),
+                PepperClip = kit.Clip("burger_pepper_shake"),
+                MixerClip = kit.Clip("burger_mixer"),
+            };
         }
 
-        private void BuildPortion(BurgerStep1 s, SceneObject holder)
+        private BurgerPattyStep.PressingParts BuildPressing(BurgerPattyStep s, SceneObject holder)
         {
             // the spoon dips in from above the bowl; its first child is the scoop of mince
             var spoonRig = kit.Node("SpoonRig", holder, -0.73f, -2.0f);
@@ -313,96 +325,87 @@ public static class BurgerStageBuilder
             Scaled(scoop, 0f);
             kit.Sprite("Art", scoop, "burger_scoop", 0, 0, 45);
             Draggable(spoon, false, 1.3f, 1.1f);
-            s.MeatSpoon = spoon;
 
             // the plate: the portion lands on it (its first child, and the one dragged to the press)
             var plate = Scaled(kit.Node("MeatSpoonPlate", holder, 1.77f, -2.6f), 0f);
-            var ball = kit.Sprite("MeatBall", plate, "burger_meat_ball", 0, 0.3f, 42).Owner;
-            Scaled(ball, 0f);
-            Draggable(ball, false, 1.6f, 1.5f, 0, 0.7f);
+            var portion = kit.Sprite("MeatBall", plate, "burger_meat_ball", 0, 0.3f, 42).Owner;
+            Scaled(portion, 0f);
+            Draggable(portion, false, 1.6f, 1.5f, 0, 0.7f);
             plate.AddComponent<SpriteRenderer>(r => { r.Sprite = kit.Spr("burger_portion_plate"); r.SortingOrder = 40; });
-            s.MeatSpoonPlate = plate;
-            s.MeatBall = ball;
 
             var pressRig = kit.Node("PressRig", holder, -0.12f, -0.9f);
             var press = kit.Sprite("MeatPress", pressRig, "burger_press", 0, 0.17f, 46).Owner;
             Scaled(press, 0f);
-            s.MeatPress = press;
 
             var pattyRig = kit.Node("PattyRig", holder, 0.17f, -1.05f);
             var patty = kit.Hidden("MeatPressedObj", pattyRig, "burger_patty_raw", -0.29f, -1.22f, 43).Owner;
             Draggable(patty, true, 1.4f, 1.1f);
-            s.MeatPressedObj = patty;
 
-            Area("SpoonArea", plate, s, ToolsBurger.MeatSpoon, spoon, 0, 1.6f, 6.2f, 4.6f);
-            Area("PattyArea", plate, s, ToolsBurger.MeatPressed, patty, 0, 1.0f, 6.2f, 4.0f);
-            Area("PressArea", holder, s, ToolsBurger.MeatToPress, ball, -0.12f, -2.0f, 1.8f, 1.6f);
+            Area("SpoonArea", plate, s, BurgerArrival.SpoonOnPlate, spoon, 0, 1.6f, 6.2f, 4.6f);
+            Area("PattyArea", plate, s, BurgerArrival.PattyOnPlate, patty, 0, 1.0f, 6.2f, 4.0f);
+            Area("PressArea", holder, s, BurgerArrival.PortionAtPress, portion, -0.12f, -2.0f, 1.8f, 1.6f);
 
-            s.MeatSpoonIndicator = kit.Hint("MeatSpoonIndicator", holder, -1.3f, -1.75f, HintGesture.Drag, plate);
-            s.MeatBallIndicator = kit.Hint("MeatBallIndicator", holder, 1.77f, -2.2f, HintGesture.Drag, kit.Marker("PressTarget", holder, -0.12f, -2.2f));
-            s.PressIndicator = kit.Hint("PressIndicator", holder, 0.55f, -1.9f, HintGesture.Hold);
-            s.MeatBallIndicator_2 = kit.Hint("MeatBallIndicator_2", holder, -0.12f, -2.25f, HintGesture.Drag, kit.Marker("PlateTarget", holder, 1.77f, -2.3f));
+            var spoonHint = kit.Hint("MeatSpoonIndicator", holder, -1.3f, -1.75f, HintGesture.Drag, plate);
+            var portionHint = kit.Hint("MeatBallIndicator", holder, 1.77f, -2.2f, HintGesture.Drag, kit.Marker("PressTarget", holder, -0.12f, -2.2f));
+            var pressHint = kit.Hint("PressIndicator", holder, 0.55f, -1.9f, HintGesture.Hold);
+            var pattyHint = kit.Hint("MeatBallIndicator_2", holder, -0.12f, -2.25f, HintGesture.Drag, kit.Marker("PlateTarget", holder, 1.77f, -2.3f));
+            return new BurgerPattyStep.PressingParts
+            {
+                Spoon = spoon, Plate = plate, Portion = portion, Press = press, Patty = patty,
+                SpoonHint = spoonHint, PortionHint = portionHint, PressHint = pressHint, PattyHint = pattyHint,
+                PressClip = kit.Clip("burger_press"),
+            };
         }
 
-        // ------------------------------------------------------------------ step 2: frying the patty
+        // ------------------------------------------------------------------ frying the patty
 
-        private SceneObject BuildStep2(BurgerStep2 s, BurgerManager bm)
+        /// <summary>The frying step's stage, and its plate's picture with the fried patty on it, which the
+        /// serving step brings to the table.</summary>
+        private (SceneObject Stage, SceneObject WaitingDish) BuildFryingStep(BurgerFryingStep s)
         {
             s.StartDelay = 0.5f;
             var fry = kit.Node("FryStage", Root);
-            s.PourOilClip = kit.Clip("burger_oil_pour");
-            s.FryerHeating = kit.Clip("burger_fryer_heating");
-            s.DonutFrying = kit.Clip("burger_frying");
-            s.PlaceDonut = kit.Clip("burger_place");
-            s.TraySlide = kit.Clip("burger_tray_slide");
-            s.FryerOn = kit.Clip("burger_fryer_on");
             s.StepForwardButton = kit.ForwardButton("BurgerStep2Forward");
 
             var fryer = kit.Node("Fryer", fry, -StageLayout.OffScreenX, -1.6f);
             kit.Sprite("Back", fryer, "burger_fryer_back", 0, 0, 10);
             var oil = kit.Sprite("OilInFryer", fryer, "burger_oil", 0, -0.3f, 11).Owner;
             oil.LocalScale = new Vector3(0.9f, 0.2f, 1);
-            s.OilInFryer = oil;
-            s.OilTargetPOS = kit.Marker("OilTargetPOS", fryer, 0, 0.62f);
+            var oilLevel = kit.Marker("OilTargetPOS", fryer, 0, 0.62f);
             kit.Sprite("Front", fryer, "burger_fryer_front", 0, 0, 14);
-            s.Fryer = fryer;
 
             // the patty floats high in the oil, so its browning shows above the fryer's rim
             var frying = kit.Hidden("FryerDonut", fryer, "burger_patty_raw", 0, PattyInOil, 12).Owner;
-            s.FryerDonutInner = kit.Sprite("Cooked", frying, "burger_patty_fried", 0, 0, 13);
-            s.FryerDonutInner.Color = Color.White.WithAlpha(0);
-            s.FryerDonut = frying;
-            s.DonutBoilParticles = Bubbles("DonutBoilParticles", fryer, 0, PattyInOil, 0.8f, 18).Owner;
-            s.DonutBoilParticles.SetActive(false);
-            s.OilBoilParticles = Bubbles("OilBoilParticles", fryer, 0, 0.72f, 1.3f, 8);
-            s.OilBoilParticles.Owner.SetActive(false);
-            s.SmokeParticles = kit.Particles("SmokeParticles", fryer, "common_smoke_puff", 0, 1.0f, 17, p =>
+            var cooked = kit.Sprite("Cooked", frying, "burger_patty_fried", 0, 0, 13);
+            cooked.Color = Color.White.WithAlpha(0);
+            var fryingBubbles = Bubbles("DonutBoilParticles", fryer, 0, PattyInOil, 0.8f, 18).Owner;
+            fryingBubbles.SetActive(false);
+            var oilBubbles = Bubbles("OilBoilParticles", fryer, 0, 0.72f, 1.3f, 8);
+            oilBubbles.Owner.SetActive(false);
+            var smoke = kit.Particles("SmokeParticles", fryer, "common_smoke_puff", 0, 1.0f, 17, p =>
             {
                 p.RatePerSecond = 4; p.Lifetime = new FloatRange(1.4f, 2.0f); p.Speed = new FloatRange(0.4f, 0.8f);
                 p.Direction = Vector2.UnitY; p.Spread = 40; p.EmitRadius = 1.0f; p.StartSize = 0.6f; p.EndSize = 1.4f;
                 p.StartColor = Color.White.WithAlpha(0.75f); p.EndColor = Color.White.WithAlpha(0);
             });
-            s.SmokeParticles.Owner.SetActive(false);
+            smoke.Owner.SetActive(false);
 
             // the fried patty waits in the fryer and is dragged onto the plate
-            var done = kit.Hidden("DonutDone", fryer, "burger_patty_fried", 0, PattyInOil, 16).Owner;
-            Box(done, 1.6f, 1.1f);
+            var fried = kit.Hidden("DonutDone", fryer, "burger_patty_fried", 0, PattyInOil, 16).Owner;
+            Box(fried, 1.6f, 1.1f);
 
             var bottle = kit.Hidden("OilBottle", fry, "burger_oil_bottle", 4.5f, 4.5f, 30).Owner;
-            s.OilBottle = bottle;
             var stream = kit.Hidden("OilBottlePraticles", fry, "burger_oil_stream", 0.55f, 1.89f, 12).Owner;
             stream.LocalScale = new Vector3(1, 1.2f, 1);
             Drizzle("Drops", stream, "burger_oil_drop", 0, -2.2f, 13, 10, -3f, 0.16f);
-            s.OilBottlePraticles = stream;
-            s.Indicator = kit.Hint("Indicator", fry, 1.2f, 0.9f, HintGesture.SwipeDown);
+            var pourHint = kit.Hint("Indicator", fry, 1.2f, 0.9f, HintGesture.SwipeDown);
 
             var tray = kit.Hidden("Tray", fry, "burger_tray", -StageLayout.OffScreenX, -3.7f, 20).Owner;
             var raw = kit.Sprite("TrayDonut", tray, "burger_patty_raw", 0, 0.28f, 22).Owner;
-            var target = kit.Hidden("TrayPlaceholder", fryer, "burger_target", 0, PattyInOil, 15).Owner;
-            target.Tag = BasicDragCollisionDetector.PlaceholderTag;
-            Box(target, 1.8f, 0.9f);
-            s.Tray = tray; s.TrayDonut = raw; s.TrayPlaceholder = target;
-            PattyDrag(raw, s.BoilDonut, kit.Hint("TrayDonutIndicator", tray, 0.1f, 0.3f, HintGesture.Drag, target));
+            var inFryer = kit.Hidden("TrayPlaceholder", fryer, "burger_target", 0, PattyInOil, 15).Owner;
+            inFryer.Tag = BasicDragCollisionDetector.PlaceholderTag;
+            Box(inFryer, 1.8f, 0.9f);
+            PattyDrag(raw, s.FryPatty, kit.Hint("TrayDonutIndicator", tray, 0.1f, 0.3f, HintGesture.Drag, inFryer));
 
             // the plate slides in under the fryer; with the fried patty on it, its picture waits at the
             // view's edge while the plate itself goes on, until the serving step takes the dish
@@ -416,11 +419,22 @@ public static class BurgerStageBuilder
             Box(onPlate, 1.8f, 0.9f);
             var plated = Scaled(kit.Hidden("PlateDonut", plateVisual, "burger_patty_fried", 0, 0.35f, 22).Owner, 1f / FryPlateScale);
             plate.AddComponent<ParkWhileLoaded>(p => { p.Visual = plateVisual; p.Dish = plated; p.ParkX = 1.45f; });
-            s.Plate = plate; s.PlatePlaceholder = onPlate; s.PlateDonut = plated;
-            waitingDish = plateVisual;
-            PattyDrag(done, s.PlaceDonutInPlate, kit.Hint("DonutDoneIndicator", done, 0.1f, 0.05f, HintGesture.Drag, onPlate));
-            s.DonutDone = done;
-            return fry;
+            PattyDrag(fried, s.PutPattyOnPlate, kit.Hint("DonutDoneIndicator", fried, 0.1f, 0.05f, HintGesture.Drag, onPlate));
+
+            s.Receive(new BurgerFryingStep.Scene
+            {
+                Fryer = fryer, Oil = oil, OilLevel = oilLevel, OilBottle = bottle, OilStream = stream, PourHint = pourHint,
+                Smoke = smoke, OilBubbles = oilBubbles,
+                Tray = tray, RawPatty = raw, FryerTarget = inFryer,
+                FryingPatty = frying, CookedLook = cooked, FryingBubbles = fryingBubbles, FriedPatty = fried,
+                Plate = plate, PlateTarget = onPlate, PlatedPatty = plated,
+                PourOilClip = kit.Clip("burger_oil_pour"),
+                HeatingClip = kit.Clip("burger_fryer_heating"),
+                FryingClip = kit.Clip("burger_frying"),
+                PlaceClip = kit.Clip("burger_place"),
+                TraySlideClip = kit.Clip("burger_tray_slide"),
+            });
+            return (fry, plateVisual);
         }
 
         /// <summary>A patty dragged with the general draggable prop; its arrival at a target runs <paramref name="arrived"/>.</summary>
@@ -440,19 +454,16 @@ public static class BurgerStageBuilder
                 p.StartColor = Color.White.WithAlpha(0.9f); p.EndColor = Color.White.WithAlpha(0);
             });
 
-        // ------------------------------------------------------------------ step 3: plate, toppings, eating
+        // ------------------------------------------------------------------ serving: plate, toppings, eating
 
-        private void BuildStep3(BurgerStep3 s, BurgerManager bm)
+        private void BuildServingStep(BurgerServingStep s, SceneObject waitingDish)
         {
             s.StartDelay = 0.4f;
-            s.BtnClip = kit.Clip("burger_click");
             s.StepForwardButton = kit.ForwardButton("BurgerStep3Forward");
             var serve = kit.Node("ServeStage", Root, 0, 0.8f);
 
             var plate = kit.Sprite("Plate", serve, "burger_serve_plate_0", 0, -2.3f, 40);
             Scaled(plate.Owner, 0f);
-            s.Plate = plate;
-            s.PlateSprites = kit.Sprites("burger_serve_plate_", 6);
 
             var burger = Scaled(kit.Node("Burger", serve, 0, -2.05f), 0f);
             var layers = new List<SpriteRenderer>
@@ -469,14 +480,14 @@ public static class BurgerStageBuilder
             }
             // stacked on the patty as a burger is built, whatever the order they are chosen in:
             // cheese, then the red layer, then the greens, each showing its front under the next
-            s.BurgerItem_1 = Topping("BurgerItem_1", "burger_cheese_0", 43);
-            s.BurgerItem_3 = Topping("BurgerItem_3", "burger_red_0", 44);
-            s.BurgerItem_2 = Topping("BurgerItem_2", "burger_greens_0", 45);
+            var cheese = Topping("BurgerItem_1", "burger_cheese_0", 43);
+            var red = Topping("BurgerItem_3", "burger_red_0", 44);
+            var greens = Topping("BurgerItem_2", "burger_greens_0", 45);
             var bunTop = kit.Sprite("BunTop", burger, "burger_bun_top", 0, 0, 46);
             layers.Add(bunTop);
             burger.AddComponent<BurgerStack>(k =>
             {
-                k.Layers = new[] { s.BurgerItem_1, s.BurgerItem_3, s.BurgerItem_2 };
+                k.Layers = new[] { cheese, red, greens };
                 k.Thickness = new[] { 0.32f, 0.65f, 0.5f };
                 // a layer's lowest edge lies this far down its picture, and hangs this far over the layer below
                 // (the cheese's body over the patty's top, its corners lower still)
@@ -486,18 +497,11 @@ public static class BurgerStageBuilder
                 k.BunLift = 1.12f;
                 k.TopBun = bunTop.Owner;
             });
-            s.Burger = burger;
-            s.BurgerItem_1_Sprites = kit.Sprites("burger_cheese_", 3);
-            s.BurgerItem_2_Sprites = kit.Sprites("burger_greens_", 2);
-            s.BurgerItem_3_Sprites = kit.Sprites("burger_red_", 2);
-            s.WaitingDish = waitingDish;
-            s.SwitchedOn = s.SetUpBurgerItemsFunc;
 
             // the panels wait below the view and slide up to their markers
             var ui = kit.Ui;
-            var plates = SB.Group(ui, "PlateSelectionBtns", new Vector2(0, BurgerStep3.PanelAway - 400));
-            s.PlateSelectionBtns = plates;
-            s.PlateSelectionBtnsPlaceholder = SB.Group(ui, "PlateSelectionBtnsPlaceholder", new Vector2(0, -200), new Vector2(10, 10));
+            var plates = SB.Group(ui, "PlateSelectionBtns", new Vector2(0, BurgerServingStep.PanelAway - 400));
+            var platesPlace = SB.Group(ui, "PlateSelectionBtnsPlaceholder", new Vector2(0, -200), new Vector2(10, 10));
             for (int i = 0; i < 3; i++)
             {
                 int n = i;
@@ -505,14 +509,13 @@ public static class BurgerStageBuilder
                 SB.Group(b.Owner, "Frame", Vector2.Zero, new Vector2(300, 300));
                 SB.Image(b.Owner, "Picture", "burger_serve_plate_0", new Vector2(0, -6), new Vector2(250, 90));
                 b.OnClick.AddPersistentListener(s.PlayClickSound);
-                b.OnClick.AddPersistentListener(() => s.PlateSelectonFunc(n));
+                b.OnClick.AddPersistentListener(() => s.ChoosePlate(n));
             }
 
-            var toppings = SB.Group(ui, "BurgerSelectionBtns", new Vector2(0, BurgerStep3.PanelAway - 400));
-            s.BurgerSelectionBtns = toppings;
-            s.BurgerSelectionBtnsPlaceholder = SB.Group(ui, "BurgerSelectionBtnsPlaceholder", new Vector2(0, -200), new Vector2(10, 10));
-            Action[] press = { s.Topping_1_BtnFunc, s.Topping_2_BtnFunc, s.Topping_3_BtnFunc };
-            s.ToppingBtns = new Button[3];
+            var toppings = SB.Group(ui, "BurgerSelectionBtns", new Vector2(0, BurgerServingStep.PanelAway - 400));
+            var toppingsPlace = SB.Group(ui, "BurgerSelectionBtnsPlaceholder", new Vector2(0, -200), new Vector2(10, 10));
+            Action[] press = { s.AddCheese, s.AddGreens, s.AddRedLayer };
+            var toppingButtons = new Button[3];
             for (int i = 0; i < 3; i++)
             {
                 var b = kit.Button("ToppingBtn" + i, toppings, "burger_ui_slot", new Vector2(-330 + 330 * i, ButtonsBelowPanel), null, 300);
@@ -522,14 +525,28 @@ public static class BurgerStageBuilder
                 SB.Image(b.Owner, "Tick", "burger_ui_tick", new Vector2(95, 95), new Vector2(110, 110)).Owner.SetActive(false);
                 b.OnClick.AddPersistentListener(s.PlayClickSound);
                 b.OnClick.AddPersistentListener(press[i]);
-                s.ToppingBtns[i] = b;
+                toppingButtons[i] = b;
             }
 
-            s.TapToEat = BuildEating(s, serve, burger, layers);
+            var eat = BuildEating(s, serve, burger, layers);
+            s.Receive(new BurgerServingStep.Scene
+            {
+                Plate = plate, PlateDesigns = kit.Sprites("burger_serve_plate_", 6),
+                PlatePanel = plates, PlatePanelPlace = platesPlace,
+                Burger = burger,
+                Cheese = cheese, Greens = greens, RedLayer = red,
+                CheeseDesigns = kit.Sprites("burger_cheese_", 3),
+                GreensDesigns = kit.Sprites("burger_greens_", 2),
+                RedLayerDesigns = kit.Sprites("burger_red_", 2),
+                ToppingPanel = toppings, ToppingPanelPlace = toppingsPlace, ToppingButtons = toppingButtons,
+                TapToEat = eat,
+                ClickClip = kit.Clip("burger_click"),
+                WaitingDish = waitingDish,
+            });
         }
 
         /// <summary>The eating prompt: a mouth that opens over the burger and a tapping hand; one tap eats it bite by bite.</summary>
-        private SceneObject BuildEating(BurgerStep3 s, SceneObject serve, SceneObject burger, List<SpriteRenderer> layers)
+        private SceneObject BuildEating(BurgerServingStep s, SceneObject serve, SceneObject burger, List<SpriteRenderer> layers)
         {
             foreach (var r in layers) r.MaskInteraction = MaskInteraction.VisibleOutsideMask;
             // bites from right to left, a column at a time, over a burger with all three toppings on it
@@ -566,7 +583,7 @@ public static class BurgerStageBuilder
             eat.AddComponent<CrunchAnimation>(c =>
             {
                 c.Masks = bites; c.EatBurstParticles = crumbs; c.Indicator = hand; c.EatCakeTxt = mouth;
-                c.EatingClip = kit.Clip("burger_crunch"); c.OnAnimComplete = s.StepComplete2;
+                c.EatingClip = kit.Clip("burger_crunch"); c.OnAnimComplete = s.Eaten;
             });
             eat.SetActive(false);
             return eat;

@@ -11,9 +11,9 @@ namespace Cookaroo.Game.Tests.Recipes.Burger;
 /// </summary>
 public sealed class BurgerGame(ulong seed = 7) : RecipeGame<BurgerManager, BurgerAutoPlay>(Dish.Burger, null, seed)
 {
-    public BurgerStep1 S1 => Step<BurgerStep1>();
-    public BurgerStep2 S2 => Step<BurgerStep2>();
-    public BurgerStep3 S3 => Step<BurgerStep3>();
+    public BurgerPattyStep Patty => Step<BurgerPattyStep>();
+    public BurgerFryingStep Frying => Step<BurgerFryingStep>();
+    public BurgerServingStep Serving => Step<BurgerServingStep>();
 
     public static bool Live(SceneObject? o) => o != null && o.ActiveInHierarchy;
 
