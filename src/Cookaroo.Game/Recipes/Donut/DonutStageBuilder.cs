@@ -93,9 +93,9 @@ public static class DonutStageBuilder
 
         private (SceneObject Tray, SceneObject TrayDonut) moulding;
 
-        private DonutStep2 BuildMoulding(DonutStep1 dough)
+        private DonutMouldingStep BuildMoulding(DonutDoughStep dough)
         {
-            var step = Step<DonutStep2>("DonutStep2");
+            var step = Step<DonutMouldingStep>("DonutStep2");
             step.StartDelay = 0.3f;
             step.DeactivateAfterDelay = new[] { dough.Owner };
             var rig = Node("MouldRig", root);
@@ -152,9 +152,9 @@ public static class DonutStageBuilder
 
         // ================================================================ step 3: frying
 
-        private DonutStep3 BuildFrying(DonutStep2 mould)
+        private DonutFryingStep BuildFrying(DonutMouldingStep mould)
         {
-            var step = Step<DonutStep3>("DonutStep3");
+            var step = Step<DonutFryingStep>("DonutStep3");
             step.StartDelay = 0.3f;
             step.DeactivateAfterDelay = new[] { mould.Owner, mould.Dough!.Owner };
 
@@ -242,10 +242,10 @@ public static class DonutStageBuilder
 
         // ================================================================ step 1: the dough
 
-        private DonutStep1 BuildDough()
+        private DonutDoughStep BuildDough()
         {
             var rig = Node("DoughRig", root, 0, -1.9f);
-            var step = Step<DonutStep1>("DonutStep1");
+            var step = Step<DonutDoughStep>("DonutStep1");
             step.StartDelay = 0.5f;
             DoughChainStage.Build(kit, step, rig, DoughChainArt.Named("donut"), forwardButtonAfterFlour: true);
             return step;
@@ -265,9 +265,9 @@ public static class DonutStageBuilder
             DonutSprinkles_Sprites = kit.Sprites($"{iconPrefix}sprinkles_{shape}_").ToList(),
         };
 
-        private DonutStep4 BuildDecoration(DonutStep3 fry)
+        private DonutDecorationStep BuildDecoration(DonutFryingStep fry)
         {
-            var step = Step<DonutStep4>("DonutStep4");
+            var step = Step<DonutDecorationStep>("DonutStep4");
             step.StartDelay = 0.3f;
             var (plate, plateVisual, plateDonut) = platePieces;
             step.DonutPlate = plate;

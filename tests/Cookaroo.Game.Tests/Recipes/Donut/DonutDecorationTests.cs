@@ -7,21 +7,21 @@ namespace Cookaroo.Game.Tests.Recipes.Donut;
 /// <summary>The donut's four decoration layers, played by presses on the offered items and the arrows.</summary>
 public class DonutDecorationTests
 {
-    private static DonutStep4 ToDecoration(DonutGame d)
+    private static DonutDecorationStep ToDecoration(DonutGame d)
     {
-        var deco = d.Step<DonutStep4>();
-        d.PlayUntil(() => d.IsActive<DonutStep4>() && deco.ItemsLive && deco.ItemData[0].ItemBtn.Owner.LocalScale.X > 0.99f, what: "the shapes on offer");
+        var deco = d.Step<DonutDecorationStep>();
+        d.PlayUntil(() => d.IsActive<DonutDecorationStep>() && deco.ItemsLive && deco.ItemData[0].ItemBtn.Owner.LocalScale.X > 0.99f, what: "the shapes on offer");
         return deco;
     }
 
-    private static void Pick(DonutGame d, DonutStep4 deco, int button)
+    private static void Pick(DonutGame d, DonutDecorationStep deco, int button)
     {
         Assert.True(d.Until(() => deco.ItemsLive && deco.ItemData[button].ItemBtn.Owner.LocalScale.X > 0.99f, 3));
         d.Tap(deco.ItemData[button].ItemBtn.Owner);
         Assert.True(d.Until(() => deco.ForwardBtn!.ActiveSelf, 3));
     }
 
-    private static void Forward(DonutGame d, DonutStep4 deco) => d.Tap(deco.ForwardBtn!);
+    private static void Forward(DonutGame d, DonutDecorationStep deco) => d.Tap(deco.ForwardBtn!);
 
     [Fact]
     public void Every_offer_is_one_option_from_each_band_and_the_later_layers_fit_the_chosen_shape()

@@ -20,8 +20,8 @@ public class MouldingFryingTests
     public void The_pin_rolls_six_half_passes_and_the_one_hint_comes_back_for_the_cutter()
     {
         var d = new DonutGame();
-        var step = d.Step<DonutStep2>();
-        d.PlayUntil(() => d.IsActive<DonutStep2>() && step.Roller!.LocalPosition.X < 3, what: "the pin on its way");
+        var step = d.Step<DonutMouldingStep>();
+        d.PlayUntil(() => d.IsActive<DonutMouldingStep>() && step.Roller!.LocalPosition.X < 3, what: "the pin on its way");
         d.Tap(DonutGame.Middle); // while the pin is still jumping in: nothing
         Assert.False(step.canSpreadDough);
         Assert.True(d.Until(() => step.canSpreadDough, 2));
@@ -53,7 +53,7 @@ public class MouldingFryingTests
     public void The_cut_switches_the_touch_area_off_and_the_donut_dragged_onto_the_tray_ends_the_step_with_the_dish_in_view()
     {
         var d = new DonutGame();
-        var step = d.Step<DonutStep2>();
+        var step = d.Step<DonutMouldingStep>();
         d.PlayUntil(() => step.canMould, what: "the cutter");
         d.SwipeDown(DonutGame.Middle);
         double cut = d.H.Time;
@@ -77,9 +77,9 @@ public class MouldingFryingTests
         // the tray has gone to x 7, but its picture waits with the donut at the edge of the view
         Assert.Equal(7f, step.Tray!.LocalPosition.X, 3);
         Assert.InRange(step.DonutInTray.Position.X, 0.5f, 2.2f);
-        Assert.False(d.IsActive<DonutStep3>());
+        Assert.False(d.IsActive<DonutFryingStep>());
         d.Tap(button);
-        Assert.True(d.IsActive<DonutStep3>());
+        Assert.True(d.IsActive<DonutFryingStep>());
         Assert.False(button.ActiveSelf);
     }
 
@@ -87,8 +87,8 @@ public class MouldingFryingTests
     public void The_oil_heats_and_the_donut_fries_under_the_recipe_gauge_then_goes_onto_the_plate()
     {
         var d = new DonutGame();
-        var step = d.Step<DonutStep3>();
-        d.PlayUntil(() => d.IsActive<DonutStep3>() && step.OilBottle!.ActiveSelf, what: "the oil bottle");
+        var step = d.Step<DonutFryingStep>();
+        d.PlayUntil(() => d.IsActive<DonutFryingStep>() && step.OilBottle!.ActiveSelf, what: "the oil bottle");
         d.Tap(DonutGame.Middle); // still jumping in: nothing
         Assert.False(step.canPourOil);
         Assert.True(d.Until(() => step.canPourOil, 2));
@@ -128,7 +128,7 @@ public class MouldingFryingTests
         Assert.True(d.Until(() => step.StepForwardButton!.Owner.ActiveSelf, 1));
         Assert.InRange(step.PlateDonut.Position.X, 0.5f, 2.2f);
         d.Tap(step.StepForwardButton!.Owner);
-        Assert.True(d.IsActive<DonutStep4>());
+        Assert.True(d.IsActive<DonutDecorationStep>());
     }
 }
 

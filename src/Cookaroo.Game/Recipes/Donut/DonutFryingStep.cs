@@ -15,7 +15,7 @@ namespace Cookaroo.Game.Recipes.Donut;
 /// the player drags the fried donut onto it. The plate and the fryer leave, and a forward button leads
 /// to the decoration.
 /// </summary>
-public sealed class DonutStep3 : DonutStep
+public sealed class DonutFryingStep : DonutStep
 {
     public SceneObject? Fryer, OilBottle, OilBottlePraticles, OilInFryer, OilTargetPOS;
     public SceneObject? SmokeParticles, OilBoilParticles, Indicator;
@@ -29,7 +29,7 @@ public sealed class DonutStep3 : DonutStep
     /// <summary>Kept for the scene; the step does not use it.</summary>
     public bool canMould;
 
-    public DonutStep3() => TakesPressOrSwipe(Act);
+    public DonutFryingStep() => TakesPressOrSwipe(Act);
 
     protected override void IntroduceThings() => MoveInFryer();
 

@@ -13,7 +13,7 @@ namespace Cookaroo.Game.Recipes.Donut;
 /// sheet. A tray slides in, the player drags the donut onto it, the tray and the dough leave, and a
 /// forward button leads to the frying.
 /// </summary>
-public sealed class DonutStep2 : DonutStep
+public sealed class DonutMouldingStep : DonutStep
 {
     public SpriteRenderer? Dough;
     public SceneObject? Roller, RollerAnimator, DoughAnimator;
@@ -27,7 +27,7 @@ public sealed class DonutStep2 : DonutStep
     public SceneObject? Indicator;
     public bool canSpreadDough, canMould;
 
-    public DonutStep2() => TakesPressOrSwipe(Act);
+    public DonutMouldingStep() => TakesPressOrSwipe(Act);
 
     protected override void IntroduceThings() => MoveInRollerAndDough();
 

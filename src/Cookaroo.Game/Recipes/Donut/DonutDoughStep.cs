@@ -6,7 +6,7 @@ namespace Cookaroo.Game.Recipes.Donut;
 /// sugar, then an egg and butter; the player picks the hand whisk or the electric mixer, which mixes
 /// for 10 s; the bowl leaves and the moulding follows. The chain is the shared dough chain.
 /// </summary>
-public sealed class DonutStep1 : DoughChainStep<DonutManager>
+public sealed class DonutDoughStep : DoughChainStep<DonutManager>
 {
     protected override DoughChainStyle Style => DoughChainStyle.Donut;
 

@@ -15,7 +15,7 @@ namespace Cookaroo.Game.Recipes.Donut;
 /// chosen last. After the sprinkles the donut is eaten, which completes the recipe. The flow is the
 /// shared decoration flow; this class gives the donut's layers and their effects.
 /// </summary>
-public sealed class DonutStep4 : DecorationFlow<DonutManager, DonutChoices>
+public sealed class DonutDecorationStep : DecorationFlow<DonutManager, DonutChoices>
 {
     public static readonly string[] LayerEventNames = { "Shape", "Cream", "Topping", "Sprinkles" };
 
