@@ -27,13 +27,13 @@ public sealed class DonutAutoPlay : IRecipeAutoPlay
                 Dough(player, dough);
                 break;
             case DonutMouldingStep mould:
-                if (mould.canSpreadDough) { player.Wait(Think); player.SwipeDown(Middle); player.Wait(0.2f); }
-                else if (mould.canMould) { player.Wait(Think); player.Tap(Middle); player.Wait(0.2f); }
-                else if (!DragIfWaiting(player, mould.Donut, mould.TrayPlaceholder)) TapIfLive(player, mould.StepForwardButton?.Owner);
+                if (mould.CanRoll) { player.Wait(Think); player.SwipeDown(Middle); player.Wait(0.2f); }
+                else if (mould.CanCut) { player.Wait(Think); player.Tap(Middle); player.Wait(0.2f); }
+                else if (!DragIfWaiting(player, mould.Parts.Donut, mould.Parts.TraySpot)) TapIfLive(player, mould.StepForwardButton?.Owner);
                 break;
             case DonutFryingStep fry:
-                if (fry.canPourOil) { player.Wait(Think); player.SwipeDown(Middle); player.Wait(0.2f); }
-                else if (!DragIfWaiting(player, fry.TrayDonut, fry.TrayPlaceholder) && !DragIfWaiting(player, fry.DonutDone, fry.PlatePlaceholder))
+                if (fry.CanPourOil) { player.Wait(Think); player.SwipeDown(Middle); player.Wait(0.2f); }
+                else if (!DragIfWaiting(player, fry.Parts.TrayDonut, fry.Parts.FryerSpot) && !DragIfWaiting(player, fry.Parts.FriedDonut, fry.Parts.PlateSpot))
                     TapIfLive(player, fry.StepForwardButton?.Owner);
                 break;
             case DonutDecorationStep deco:

@@ -15,19 +15,55 @@ namespace Cookaroo.Game.Recipes.Donut;
 /// the player drags the fried donut onto it. The plate and the fryer leave, and a forward button leads
 /// to the decoration.
 /// </summary>
-public sealed class DonutFryingStep : DonutStep
+public sealed class DonutFryingStep : DonutStep, IStepParts<DonutFryingStep.Scene>
 {
-    public SceneObject? Fryer, OilBottle, OilBottlePraticles, OilInFryer, OilTargetPOS;
-    public SceneObject? SmokeParticles, OilBoilParticles, Indicator;
-    public SceneObject? Tray, TrayPlaceholder, TrayDonut;
-    public SceneObject? FryerDonut;
-    public SpriteRenderer? FryerDonutInner;
-    public SceneObject? DonutBoilParticles, DonutDone;
-    public SceneObject? Plate, PlatePlaceholder, PlateDonut;
-    public AudioClip? PourOilClip, FryerHeating, DonutFrying, PlaceDonut, TraySlide, FryerOn;
-    public bool canPourOil;
-    /// <summary>Kept for the scene; the step does not use it.</summary>
-    public bool canMould;
+    /// <summary>What the builder hands the step.</summary>
+    public sealed class Scene
+    {
+        /// <summary>The fryer, which slides in and finally out.</summary>
+        public required SceneObject Fryer { get; init; }
+        public required SceneObject OilBottle { get; init; }
+        /// <summary>The oil running from the tipped bottle.</summary>
+        public required SceneObject OilStream { get; init; }
+        /// <summary>The oil in the fryer, rising from low and thin to <see cref="OilLevel"/>.</summary>
+        public required SceneObject Oil { get; init; }
+        /// <summary>The full oil's local position and scale.</summary>
+        public required SceneObject OilLevel { get; init; }
+        /// <summary>Smoke and bubbles of the hot oil.</summary>
+        public required SceneObject Smoke { get; init; }
+        public required SceneObject OilBubbles { get; init; }
+        /// <summary>The hint to pour.</summary>
+        public required SceneObject PourHint { get; init; }
+        /// <summary>The tray (from the moulding) with the raw donut on it.</summary>
+        public required SceneObject Tray { get; init; }
+        public required SceneObject TrayDonut { get; init; }
+        /// <summary>The drop spot in the oil, shown once the tray has arrived.</summary>
+        public required SceneObject FryerSpot { get; init; }
+        /// <summary>The donut in the oil, and its fried colour laid over it and faded in.</summary>
+        public required SceneObject FryingDonut { get; init; }
+        public required SpriteRenderer FriedColour { get; init; }
+        /// <summary>The bubbles around the frying donut.</summary>
+        public required SceneObject FryingBubbles { get; init; }
+        /// <summary>The fried donut, waiting in the fryer to be dragged onto the plate.</summary>
+        public required SceneObject FriedDonut { get; init; }
+        public required SceneObject Plate { get; init; }
+        /// <summary>The drop spot on the plate.</summary>
+        public required SceneObject PlateSpot { get; init; }
+        /// <summary>The donut lying on the plate.</summary>
+        public required SceneObject PlateDonut { get; init; }
+        public required AudioClip PourOilClip { get; init; }
+        public required AudioClip HeatingClip { get; init; }
+        public required AudioClip FryingClip { get; init; }
+        public required AudioClip PlaceDonutClip { get; init; }
+        public required AudioClip TraySlideClip { get; init; }
+    }
+
+    public Scene Parts { get; private set; } = null!;
+
+    public void Receive(Scene parts) => Parts = parts;
+
+    /// <summary>The oil waits for a press or a downward swipe.</summary>
+    public bool CanPourOil { get; private set; }
 
     public DonutFryingStep() => TakesPressOrSwipe(Act);
 
@@ -35,49 +71,45 @@ public sealed class DonutFryingStep : DonutStep
 
     private void Act()
     {
-        if (canPourOil) PourOil();
+        if (CanPourOil) PourOil();
     }
 
-    public void MoveInFryer()
+    private void MoveInFryer()
     {
         ToolMoveInClip(0.2f);
-        void BottleIn()
+        Parts.Fryer.TweenLocalMoveX(0f, 1f).OnComplete(() =>
         {
-            Show(OilBottle);
+            Show(Parts.OilBottle);
             ToolMoveInClip(0.2f);
-            void Ready() { canPourOil = true; Show(Indicator); AwaitInput(Indicator); }
-            if (OilBottle == null) { Ready(); return; }
-            OilBottle.TweenLocalJump(new Vector3(1.75f, 2.275f, 0), 1f, 1, 1f).OnComplete(Ready);
-        }
-        if (Fryer == null) { BottleIn(); return; }
-        Fryer.TweenLocalMoveX(0f, 1f).OnComplete(BottleIn);
+            Parts.OilBottle.TweenLocalJump(new Vector3(1.75f, 2.275f, 0), 1f, 1, 1f).OnComplete(() =>
+            {
+                CanPourOil = true; Show(Parts.PourHint); AwaitInput(Parts.PourHint);
+            });
+        });
     }
 
-    public void PourOil()
+    private void PourOil()
     {
-        canPourOil = false;
-        Hide(Indicator); InputTaken();
-        if (OilBottle == null) { Poured(); return; }
-        OilBottle.TweenLocalRotate(new Vector3(0, 0, 108), 1f).OnComplete(Poured);
+        CanPourOil = false;
+        Hide(Parts.PourHint); InputTaken();
+        Parts.OilBottle.TweenLocalRotate(new Vector3(0, 0, 108), 1f).OnComplete(Poured);
     }
 
     private void Poured()
     {
-        PlayClip(PourOilClip, 3f, 0.1f);
-        Show(OilBottlePraticles);
-        if (OilInFryer == null || OilTargetPOS == null) { Filled(); return; }
-        OilInFryer.TweenLocalMove(OilTargetPOS.LocalPosition, 2f).SetDelay(1.6f);
-        OilInFryer.TweenScale(OilTargetPOS.LocalScale, 2f).SetDelay(1.6f).OnComplete(Filled);
+        PlayClip(Parts.PourOilClip, 3f, 0.1f);
+        Show(Parts.OilStream);
+        Parts.Oil.TweenLocalMove(Parts.OilLevel.LocalPosition, 2f).SetDelay(1.6f);
+        Parts.Oil.TweenScale(Parts.OilLevel.LocalScale, 2f).SetDelay(1.6f).OnComplete(Filled);
     }
 
     private void Filled()
     {
-        if (OilBottle == null) { BottleGone(); return; }
-        OilBottle.TweenLocalRotate(Vector3.Zero, 1f).OnComplete(() =>
+        Parts.OilBottle.TweenLocalRotate(Vector3.Zero, 1f).OnComplete(() =>
         {
-            Hide(OilBottlePraticles);
+            Hide(Parts.OilStream);
             ToolMoveInClip(0.2f);
-            OilBottle.TweenLocalJump(new Vector3(7f, 2.275f, 0), 1f, 1, 1f).OnComplete(BottleGone);
+            Parts.OilBottle.TweenLocalJump(new Vector3(7f, 2.275f, 0), 1f, 1, 1f).OnComplete(BottleGone);
         });
     }
 
@@ -85,99 +117,93 @@ public sealed class DonutFryingStep : DonutStep
     {
         ShowCelebration(0.1f);
         Sequencer?.ShowProgress();
-        PlayClip(FryerHeating, 5.5f, 0f);
-        Invoke(FillProgress, 0.5f);
+        PlayClip(Parts.HeatingClip, 5.5f, 0f);
+        Invoke(HeatOil, 0.5f);
         Invoke(MoveInTray, 6f);
     }
 
     /// <summary>The oil heats: smoke and bubbles while the gauge fills.</summary>
-    public void FillProgress()
+    private void HeatOil()
     {
-        Show(SmokeParticles);
-        Show(OilBoilParticles);
+        Show(Parts.Smoke);
+        Show(Parts.OilBubbles);
         Sequencer?.FillProgress(1, 5f, 1f);
     }
 
-    public void MoveInTray()
+    private void MoveInTray()
     {
-        PlayClip(TraySlide, 0.9f, 2.1f);
-        Show(Tray);
-        void Arrived()
+        PlayClip(Parts.TraySlideClip, 0.9f, 2.1f);
+        Show(Parts.Tray);
+        Parts.Tray.TweenLocalMoveX(0f, 1f).SetDelay(2f).OnComplete(() =>
         {
-            Show(TrayPlaceholder); AwaitInput(TrayDonut, HintGesture.Drag, TrayDonut?.GetComponent<BasicDrag>()?.HandIndicator, TrayPlaceholder);
+            Show(Parts.FryerSpot);
+            AwaitInput(Parts.TrayDonut, HintGesture.Drag, Parts.TrayDonut.GetComponent<BasicDrag>()?.HandIndicator, Parts.FryerSpot);
             var area = GetComponent<BoxCollider2D>();
             if (area != null) area.Enabled = false;
-        }
-        if (Tray == null) { Arrived(); return; }
-        Tray.TweenLocalMoveX(0f, 1f).SetDelay(2f).OnComplete(Arrived);
+        });
     }
 
     /// <summary>The raw donut has been dragged into the fryer.</summary>
-    public void BoilDonut()
+    internal void FryDonut()
     {
         InputTaken();
-        Hide(TrayDonut);
-        Hide(TrayPlaceholder);
-        Show(FryerDonut);
-        Settle(FryerDonut, TrayDonut);
-        Show(DonutBoilParticles);
-        Tray?.TweenLocalMoveX(7f, 1f);
+        Hide(Parts.TrayDonut);
+        Hide(Parts.FryerSpot);
+        Show(Parts.FryingDonut);
+        Settle(Parts.FryingDonut, Parts.TrayDonut);
+        Show(Parts.FryingBubbles);
+        Parts.Tray.TweenLocalMoveX(7f, 1f);
         Sequencer?.ShowProgress();
         Sequencer?.FillProgress(1, 4f, 0.5f);
-        PlayClip(DonutFrying, 5f, 0f);
-        if (FryerDonutInner == null) { Fried(); return; }
-        FryerDonutInner.TweenFade(1f, 5f).OnComplete(Fried);
+        PlayClip(Parts.FryingClip, 5f, 0f);
+        Parts.FriedColour.TweenFade(1f, 5f).OnComplete(Fried);
     }
 
     private void Fried()
     {
-        Hide(FryerDonut);
-        Show(DonutDone);
+        Hide(Parts.FryingDonut);
+        Show(Parts.FriedDonut);
         ShowCelebration(0.1f);
-        Hide(DonutBoilParticles);
-        Show(Plate);
-        if (Plate == null) { Show(PlatePlaceholder); return; }
-        Plate.TweenLocalMoveX(0f, 1f).SetDelay(1f).OnComplete(() =>
+        Hide(Parts.FryingBubbles);
+        Show(Parts.Plate);
+        Parts.Plate.TweenLocalMoveX(0f, 1f).SetDelay(1f).OnComplete(() =>
         {
-            Show(PlatePlaceholder); AwaitInput(DonutDone, HintGesture.Drag, DonutDone?.GetComponent<BasicDrag>()?.HandIndicator, PlatePlaceholder);
+            Show(Parts.PlateSpot);
+            AwaitInput(Parts.FriedDonut, HintGesture.Drag, Parts.FriedDonut.GetComponent<BasicDrag>()?.HandIndicator, Parts.PlateSpot);
         });
     }
 
     /// <summary>The fried donut has been dragged onto the plate.</summary>
-    public void PlaceDonutInPlate()
+    internal void PutDonutOnPlate()
     {
-        PlayClip(PlaceDonut, 0.3f, 0.1f);
+        PlayClip(Parts.PlaceDonutClip, 0.3f, 0.1f);
         InputTaken();
-        Hide(DonutDone);
-        Show(PlateDonut);
-        Settle(PlateDonut, DonutDone);
-        Hide(PlatePlaceholder);
-        PlayClip(TraySlide, 0.9f, 1.1f);
-        if (Plate == null) { PlateGone(); return; }
-        Plate.TweenLocalMoveX(7f, 1f).SetDelay(1f).OnComplete(PlateGone);
+        Hide(Parts.FriedDonut);
+        Show(Parts.PlateDonut);
+        Settle(Parts.PlateDonut, Parts.FriedDonut);
+        Hide(Parts.PlateSpot);
+        PlayClip(Parts.TraySlideClip, 0.9f, 1.1f);
+        Parts.Plate.TweenLocalMoveX(7f, 1f).SetDelay(1f).OnComplete(PlateGone);
     }
 
     private void PlateGone()
     {
-        Emit(SmokeParticles, false);
-        Emit(OilBoilParticles, false);
-        void FryerGone()
+        Emit(Parts.Smoke, false);
+        Emit(Parts.OilBubbles, false);
+        Parts.Fryer.TweenLocalMoveX(7f, 1f).SetDelay(2f).OnComplete(() =>
         {
-            Hide(SmokeParticles);
-            Hide(OilBoilParticles);
+            Hide(Parts.Smoke);
+            Hide(Parts.OilBubbles);
             StepComplete();
-        }
-        if (Fryer == null) { FryerGone(); return; }
-        Fryer.TweenLocalMoveX(7f, 1f).SetDelay(2f).OnComplete(FryerGone);
+        });
     }
 
-    private static void Emit(SceneObject? o, bool on)
+    private static void Emit(SceneObject o, bool on)
     {
-        if (o == null) return;
         foreach (var p in o.GetComponentsInChildren<ParticleSystem>()) p.EmissionEnabled = on;
     }
 
-    public void StepComplete()
+    private void StepComplete()
     {
         HandOffWithForwardButton();
         SendStepEvent("Fry", firstPlayOnly: false);

@@ -4,6 +4,7 @@ using Cookaroo.Engine.Audio;
 using Cookaroo.Engine.Physics;
 using Cookaroo.Engine.Rendering;
 using Cookaroo.Engine.Tweens;
+using Cookaroo.Game.Kit;
 
 namespace Cookaroo.Game.Recipes.Donut;
 
@@ -13,19 +14,45 @@ namespace Cookaroo.Game.Recipes.Donut;
 /// sheet. A tray slides in, the player drags the donut onto it, the tray and the dough leave, and a
 /// forward button leads to the frying.
 /// </summary>
-public sealed class DonutMouldingStep : DonutStep
+public sealed class DonutMouldingStep : DonutStep, IStepParts<DonutMouldingStep.Scene>
 {
-    public SpriteRenderer? Dough;
-    public SceneObject? Roller, RollerAnimator, DoughAnimator;
-    public AudioClip? DoughRoller;
-    public SceneObject? Mould;
-    public Sprite? DonutRemovedDough;
-    public SceneObject? Donut;
-    public AudioClip? MouldDonut;
-    public SceneObject? Tray, TrayPlaceholder, DonutInTray;
-    public AudioClip? TraySlide, PlaceDonut;
-    public SceneObject? Indicator;
-    public bool canSpreadDough, canMould;
+    /// <summary>What the builder hands the step.</summary>
+    public sealed class Scene
+    {
+        /// <summary>The slab of dough, rolled into a sheet and then cut.</summary>
+        public required SpriteRenderer Dough { get; init; }
+        /// <summary>The sheet with the donut cut out of it.</summary>
+        public required Sprite CutDough { get; init; }
+        /// <summary>The slab flattening frame by frame, shown only while rolling.</summary>
+        public required SceneObject DoughAnimator { get; init; }
+        public required SceneObject Roller { get; init; }
+        /// <summary>The pin turning, shown only while rolling.</summary>
+        public required SceneObject RollerAnimator { get; init; }
+        public required SceneObject Cutter { get; init; }
+        /// <summary>The cut donut, shown when the cutter lifts; the player drags it onto the tray.</summary>
+        public required SceneObject Donut { get; init; }
+        public required SceneObject Tray { get; init; }
+        /// <summary>The drop spot on the tray, shown while the tray waits for the donut.</summary>
+        public required SceneObject TraySpot { get; init; }
+        /// <summary>The donut lying on the tray.</summary>
+        public required SceneObject DonutOnTray { get; init; }
+        /// <summary>The one hint, shown for the rolling and again for the cutting.</summary>
+        public required SceneObject Hint { get; init; }
+        public required AudioClip RollClip { get; init; }
+        public required AudioClip CutClip { get; init; }
+        public required AudioClip TraySlideClip { get; init; }
+        public required AudioClip PlaceDonutClip { get; init; }
+    }
+
+    public Scene Parts { get; private set; } = null!;
+
+    public void Receive(Scene parts) => Parts = parts;
+
+    /// <summary>The rolling waits for a press or a downward swipe.</summary>
+    public bool CanRoll { get; private set; }
+
+    /// <summary>The cutting waits for a press or a downward swipe.</summary>
+    public bool CanCut { get; private set; }
 
     public DonutMouldingStep() => TakesPressOrSwipe(Act);
 
@@ -33,114 +60,103 @@ public sealed class DonutMouldingStep : DonutStep
 
     private void Act()
     {
-        if (canSpreadDough) SpreadDough();
-        if (canMould) MakeDonut();
+        if (CanRoll) RollDough();
+        if (CanCut) CutDonut();
     }
 
-    public void MoveInRollerAndDough()
+    private void MoveInRollerAndDough()
     {
         ToolMoveInClip(0.2f);
-        void PinIn()
+        Parts.Dough.Owner.TweenLocalJump(new Vector3(0, -1.16f, 0), 1f, 1, 1f).OnComplete(() =>
         {
             ToolMoveInClip(0.2f);
-            void Ready() { Show(Indicator); AwaitInput(Indicator); canSpreadDough = true; }
-            if (Roller == null) { Ready(); return; }
-            Roller.TweenLocalJump(new Vector3(0, 0.17f, 0), 1f, 1, 1f).OnComplete(Ready);
-        }
-        if (Dough == null) { PinIn(); return; }
-        Dough.Owner.TweenLocalJump(new Vector3(0, -1.16f, 0), 1f, 1, 1f).OnComplete(PinIn);
+            Parts.Roller.TweenLocalJump(new Vector3(0, 0.17f, 0), 1f, 1, 1f).OnComplete(() =>
+            {
+                Show(Parts.Hint); AwaitInput(Parts.Hint); CanRoll = true;
+            });
+        });
     }
 
-    public void SpreadDough()
+    private void RollDough()
     {
-        canSpreadDough = false;
-        Hide(Indicator); InputTaken();
-        Show(RollerAnimator);
-        Show(DoughAnimator);
-        PlayClip(DoughRoller, 3f, 0f);
-        if (Roller == null) { Rolled(); return; }
+        CanRoll = false;
+        Hide(Parts.Hint); InputTaken();
+        Show(Parts.RollerAnimator);
+        Show(Parts.DoughAnimator);
+        PlayClip(Parts.RollClip, 3f, 0f);
         // six half-passes of 0.5 s over the dough, ending where the pin started
-        Roller.TweenLocalMoveY(-2.15f, 0.5f).SetEase(Ease.Linear).SetLoops(6, LoopType.Yoyo).OnComplete(Rolled);
+        Parts.Roller.TweenLocalMoveY(-2.15f, 0.5f).SetEase(Ease.Linear).SetLoops(6, LoopType.Yoyo).OnComplete(Rolled);
     }
 
     private void Rolled()
     {
-        Hide(RollerAnimator);
-        Hide(DoughAnimator);
+        Hide(Parts.RollerAnimator);
+        Hide(Parts.DoughAnimator);
         ToolMoveInClip(0.2f);
-        if (Roller == null) { ShowCelebration(0.1f); MoveInMould(); return; }
-        Roller.TweenLocalJump(new Vector3(7f, 0.17f, 0), 1f, 1, 1f).OnComplete(() =>
+        Parts.Roller.TweenLocalJump(new Vector3(7f, 0.17f, 0), 1f, 1, 1f).OnComplete(() =>
         {
             ShowCelebration(0.1f);
-            MoveInMould();
+            MoveInCutter();
         });
     }
 
-    public void MoveInMould()
+    private void MoveInCutter()
     {
         ToolMoveInClip(0.2f);
-        void Ready() { Show(Indicator); AwaitInput(Indicator); canMould = true; }
-        if (Mould == null) { Ready(); return; }
-        Mould.TweenLocalJump(new Vector3(0, 0.83f, 0), 1f, 1, 1f).OnComplete(Ready);
+        Parts.Cutter.TweenLocalJump(new Vector3(0, 0.83f, 0), 1f, 1, 1f).OnComplete(() =>
+        {
+            Show(Parts.Hint); AwaitInput(Parts.Hint); CanCut = true;
+        });
     }
 
-    public void MakeDonut()
+    private void CutDonut()
     {
-        canMould = false;
-        Hide(Indicator); InputTaken();
-        PlayClip(MouldDonut, 0.4f, 0.5f);
-        if (Mould == null) { Cut(); return; }
-        Mould.TweenLocalMoveY(-0.46f, 1f).SetEase(Ease.InOutExpo).OnComplete(Cut);
+        CanCut = false;
+        Hide(Parts.Hint); InputTaken();
+        PlayClip(Parts.CutClip, 0.4f, 0.5f);
+        Parts.Cutter.TweenLocalMoveY(-0.46f, 1f).SetEase(Ease.InOutExpo).OnComplete(Cut);
     }
 
     private void Cut()
     {
-        if (Dough != null && DonutRemovedDough != null) Dough.Sprite = DonutRemovedDough;
-        Show(Donut);
-        Mould?.TweenLocalMoveY(0.85f, 1f).SetDelay(0.5f).SetEase(Ease.OutExpo);
-        if (Donut != null) Donut.TweenLocalMoveY(-1.1f, 1f).SetDelay(0.6f).SetEase(Ease.OutExpo).OnComplete(Lifted);
+        Parts.Dough.Sprite = Parts.CutDough;
+        Show(Parts.Donut);
+        Parts.Cutter.TweenLocalMoveY(0.85f, 1f).SetDelay(0.5f).SetEase(Ease.OutExpo);
+        Parts.Donut.TweenLocalMoveY(-1.1f, 1f).SetDelay(0.6f).SetEase(Ease.OutExpo).OnComplete(Lifted);
         var area = GetComponent<BoxCollider2D>();
         if (area != null) area.Enabled = false;
-        if (Donut == null) Lifted();
     }
 
     private void Lifted()
     {
         ToolMoveInClip(0.2f);
-        if (Mould == null) { ShowCelebration(0.1f); MoveInTray(); return; }
-        Mould.TweenLocalJump(new Vector3(7f, 0.83f, 0), 1f, 1, 1f).OnComplete(() =>
+        Parts.Cutter.TweenLocalJump(new Vector3(7f, 0.83f, 0), 1f, 1, 1f).OnComplete(() =>
         {
             ShowCelebration(0.1f);
             MoveInTray();
         });
     }
 
-    public void MoveInTray()
+    private void MoveInTray()
     {
-        PlayClip(TraySlide, 0.9f, 0.1f);
-        if (Tray == null) { Show(TrayPlaceholder); return; }
-        Tray.TweenLocalMoveX(0f, 1f).OnComplete(() => Show(TrayPlaceholder));
+        PlayClip(Parts.TraySlideClip, 0.9f, 0.1f);
+        Parts.Tray.TweenLocalMoveX(0f, 1f).OnComplete(() => Show(Parts.TraySpot));
     }
 
-    /// <summary>The dragged donut has reached the tray's placeholder.</summary>
-    public void AddDonutInTray()
+    /// <summary>The dragged donut has reached the tray's drop spot.</summary>
+    internal void PutDonutOnTray()
     {
-        Hide(Donut);
-        Show(DonutInTray);
-        Settle(DonutInTray, Donut);
-        Hide(TrayPlaceholder);
-        PlayClip(PlaceDonut, 0.3f, 0.1f);
-        PlayClip(TraySlide, 0.9f, 0.5f);
-        void DoughAway()
-        {
-            if (Dough == null) { StepComplete(); return; }
-            Dough.Owner.TweenLocalMoveX(7f, 1f).SetDelay(1f).OnComplete(StepComplete);
-        }
-        if (Tray == null) { DoughAway(); return; }
-        Tray.TweenLocalMoveX(7f, 1f).SetDelay(0.5f).OnComplete(DoughAway);
+        Hide(Parts.Donut);
+        Show(Parts.DonutOnTray);
+        Settle(Parts.DonutOnTray, Parts.Donut);
+        Hide(Parts.TraySpot);
+        PlayClip(Parts.PlaceDonutClip, 0.3f, 0.1f);
+        PlayClip(Parts.TraySlideClip, 0.9f, 0.5f);
+        Parts.Tray.TweenLocalMoveX(7f, 1f).SetDelay(0.5f).OnComplete(() =>
+            Parts.Dough.Owner.TweenLocalMoveX(7f, 1f).SetDelay(1f).OnComplete(StepComplete));
     }
 
-    public void StepComplete()
+    private void StepComplete()
     {
         HandOffWithForwardButton();
         SendStepEvent("Mould", firstPlayOnly: false);

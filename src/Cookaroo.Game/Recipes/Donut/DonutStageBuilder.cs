@@ -30,7 +30,6 @@ public static class DonutStageBuilder
     {
         private readonly StageKit kit = new(stage);
         private readonly SceneObject root = stage.Root;
-        private DonutManager dm = null!;
         private SceneObject stepsRoot = null!;
 
         private AudioClip Clip(string name) => kit.Clip(name);
@@ -43,7 +42,7 @@ public static class DonutStageBuilder
 
         public SceneObject[] Run()
         {
-            dm = kit.Begin<DonutManager>(new StageStart { Gauge = "DonutGauge", ToolSound = "donut_move_in", Backdrop = "donut_kitchen" });
+            kit.Begin<DonutManager>(new StageStart { Gauge = "DonutGauge", ToolSound = "donut_move_in", Backdrop = "donut_kitchen" });
             stepsRoot = kit.Steps;
 
             var dough = BuildDough();
@@ -101,15 +100,13 @@ public static class DonutStageBuilder
             var rig = Node("MouldRig", root);
 
             var sheet = Sprite("Dough", rig, "donut_dough_lump", 7f, -1.16f, 10);
-            step.Dough = sheet;
-            step.DonutRemovedDough = Spr("donut_dough_cut");
             var doughAnim = Node("DoughAnimator", sheet.Owner);
             doughAnim.AddComponent<SpriteChanger>(s =>
             {
                 s.Target = sheet; s.ChangeDelay = 1f;
                 s.Sprites = new[] { Spr("donut_dough_lump"), Spr("donut_dough_half"), Spr("donut_dough_sheet") };
             });
-            step.DoughAnimator = Off(doughAnim);
+            Off(doughAnim);
             kit.Particles("Dust", doughAnim, "common_flour_puff", 0, -0.3f, 12, p =>
             {
                 p.RatePerSecond = 6; p.Lifetime = new FloatRange(0.5f, 0.9f); p.Speed = new FloatRange(0.2f, 0.6f); p.EmitRadius = 1.6f;
@@ -118,21 +115,17 @@ public static class DonutStageBuilder
             });
 
             var pin = Sprite("Roller", rig, "donut_pin", 7f, 0.17f, 14);
-            step.Roller = pin.Owner;
             var pinAnim = Node("RollerAnimator", pin.Owner);
             pinAnim.AddComponent<SpriteChanger>(s =>
             {
                 s.Target = pin; s.ChangeDelay = 0.08f; s.Loop = true;
                 s.Sprites = new[] { Spr("donut_pin"), Spr("donut_pin_b") };
             });
-            step.RollerAnimator = Off(pinAnim);
-            step.DoughRoller = Clip("donut_roll");
+            Off(pinAnim);
 
-            step.Mould = Sprite("Mould", rig, "donut_cutter", 7f, 0.83f, 16).Owner;
+            var cutter = Sprite("Mould", rig, "donut_cutter", 7f, 0.83f, 16).Owner;
             var cut = Off(Sprite("Donut", rig, "donut_raw", 0, CutDonutY - 0.26f, 13).Owner);
             cut.LocalScale = LyingDonut;
-            step.Donut = cut;
-            step.MouldDonut = Clip("donut_cut");
 
             var (tray, trayVisual) = Carrier("Tray", 11f, TrayY, "donut_tray", 20);
             var onTray = Off(Sprite("DonutInTray", trayVisual, "donut_raw", 0, OnTrayY, 21).Owner);
@@ -140,11 +133,18 @@ public static class DonutStageBuilder
             tray.AddComponent<ParkWhileLoaded>(p => { p.Visual = trayVisual; p.Dish = onTray; });
             var spot = Spot("TrayPlaceholder", trayVisual, 0, OnTrayY, 1.7f, 0.85f);
             var dragHint = kit.Hint("DragIndicator", spot, 0, CutDonutY - (TrayY + OnTrayY), HintGesture.Drag, spot);
-            Draggable(cut, step.AddDonutInTray, dragHint);
+            Draggable(cut, step.PutDonutOnTray, dragHint);
             dragHint.SetActive(true); // shown with its placeholder
-            step.Tray = tray; step.TrayPlaceholder = spot; step.DonutInTray = onTray;
-            step.TraySlide = Clip("donut_tray_slide"); step.PlaceDonut = Clip("donut_place");
-            step.Indicator = Hint("Indicator", rig, 1.3f, 0.2f, HintGesture.SwipeDown);
+            step.Receive(new DonutMouldingStep.Scene
+            {
+                Dough = sheet, CutDough = Spr("donut_dough_cut"), DoughAnimator = doughAnim,
+                Roller = pin.Owner, RollerAnimator = pinAnim,
+                Cutter = cutter, Donut = cut,
+                Tray = tray, TraySpot = spot, DonutOnTray = onTray,
+                Hint = Hint("Indicator", rig, 1.3f, 0.2f, HintGesture.SwipeDown),
+                RollClip = Clip("donut_roll"), CutClip = Clip("donut_cut"),
+                TraySlideClip = Clip("donut_tray_slide"), PlaceDonutClip = Clip("donut_place"),
+            });
             step.StepForwardButton = stage.CreateForwardButton("MouldForwardButton");
             moulding = (tray, onTray);
             return step;
@@ -156,37 +156,33 @@ public static class DonutStageBuilder
         {
             var step = Step<DonutFryingStep>("DonutStep3");
             step.StartDelay = 0.3f;
-            step.DeactivateAfterDelay = new[] { mould.Owner, mould.Dough!.Owner };
+            step.DeactivateAfterDelay = new[] { mould.Owner, mould.Parts.Dough.Owner };
 
             var fryer = Node("Fryer", root, 7f, FryerY);
             Sprite("Back", fryer, "donut_fryer_back", 0, 0, 10);
             Sprite("Front", fryer, "donut_fryer_front", 0, 0, 20);
             var oil = Sprite("OilInFryer", fryer, "donut_oil", 0, 0.2f, 12).Owner;
             oil.LocalScale = new Vector3(0.75f, 0.25f, 1);
-            step.OilInFryer = oil;
-            step.OilTargetPOS = kit.Marker("OilTargetPOS", fryer, 0, 0.68f);
-            step.Fryer = fryer;
+            var oilLevel = kit.Marker("OilTargetPOS", fryer, 0, 0.68f);
 
             var bottle = Off(Sprite("OilBottle", root, "donut_oil_bottle", 7f, 2.275f, 24).Owner);
-            step.OilBottle = bottle;
             var pour = Off(Node("OilBottlePraticles", root, 0.85f, 1.98f));
             var stream = Sprite("Stream", pour, "donut_oil_stream", 0, 0, 18).Owner;
             stream.LocalScale = new Vector3(1, 1.0f / 1.9f, 1);
             stream.AddComponent<StreamGrow>();
-            step.OilBottlePraticles = pour;
-            step.Indicator = Hint("Indicator", root, 2.4f, 2.6f, HintGesture.SwipeDown);
+            var pourHint = Hint("Indicator", root, 2.4f, 2.6f, HintGesture.SwipeDown);
 
             ParticleSystem Rising(string name, string sprite, float y, Action<ParticleSystem> more) => kit.Particles(name, fryer, sprite, 0, y, 22, p =>
             {
                 p.Direction = Vector2.UnitY; p.Spread = 40; p.EmitRadius = 1.3f;
                 more(p);
             });
-            step.SmokeParticles = Off(Rising("SmokeParticles", "common_smoke_puff", 1.1f, p =>
+            var smoke = Off(Rising("SmokeParticles", "common_smoke_puff", 1.1f, p =>
             {
                 p.RatePerSecond = 5; p.Lifetime = new FloatRange(1.2f, 1.8f); p.Speed = new FloatRange(0.4f, 0.8f);
                 p.StartSize = 0.5f; p.EndSize = 1.2f; p.StartColor = Color.White.WithAlpha(0.55f); p.EndColor = Color.White.WithAlpha(0);
             }).Owner);
-            step.OilBoilParticles = Off(Rising("OilBoilParticles", "donut_bubble", 0.68f, p =>
+            var oilBubbles = Off(Rising("OilBoilParticles", "donut_bubble", 0.68f, p =>
             {
                 p.RatePerSecond = 14; p.Lifetime = new FloatRange(0.3f, 0.6f); p.Speed = new FloatRange(0.05f, 0.2f);
                 p.StartSize = 0.12f; p.EndSize = 0.26f; p.SortingOrder = 13; p.EmitRadius = 1.2f;
@@ -197,22 +193,19 @@ public static class DonutStageBuilder
             var fryerSpot = Spot("TrayPlaceholder", fryer, 0, InOilY, 2.2f, 0.7f);
             // the hint starts on the tray's donut (with the tray in place) and carries it to the oil
             var toFryer = kit.Hint("DragIndicator", fryerSpot, 0, (TrayY + OnTrayY) - (FryerY + InOilY), HintGesture.Drag, fryerSpot);
-            Draggable(trayDonut, step.BoilDonut, toFryer);
-            step.Tray = tray; step.TrayPlaceholder = fryerSpot; step.TrayDonut = trayDonut;
+            Draggable(trayDonut, step.FryDonut, toFryer);
 
             var frying = Off(Sprite("FryerDonut", fryer, "donut_raw", 0, InOilY, 13).Owner);
             frying.LocalScale = LyingDonut;
-            var inner = Sprite("FryerDonutInner", frying, "donut_fried", 0, 0, 14);
-            inner.Color = Color.White.WithAlpha(0);
-            step.FryerDonut = frying; step.FryerDonutInner = inner;
-            step.DonutBoilParticles = Off(kit.Particles("DonutBoilParticles", fryer, "donut_bubble", 0, InOilY, 15, p =>
+            var friedColour = Sprite("FryerDonutInner", frying, "donut_fried", 0, 0, 14);
+            friedColour.Color = Color.White.WithAlpha(0);
+            var fryingBubbles = Off(kit.Particles("DonutBoilParticles", fryer, "donut_bubble", 0, InOilY, 15, p =>
             {
                 p.RatePerSecond = 26; p.Lifetime = new FloatRange(0.25f, 0.5f); p.Speed = new FloatRange(0.2f, 0.6f);
                 p.Direction = Vector2.UnitY; p.Spread = 160; p.EmitRadius = 0.8f; p.StartSize = 0.1f; p.EndSize = 0.24f;
             }).Owner);
             var done = Off(Sprite("DonutDone", fryer, "donut_fried", 0, InOilY, 14).Owner);
             done.LocalScale = LyingDonut;
-            step.DonutDone = done;
 
             // the plate: slides in under the fryer and waits at the edge with the fried donut
             var (plate, plateVisual) = Carrier("Plate", 11f, PlateY, "donut_plate", 30);
@@ -222,15 +215,22 @@ public static class DonutStageBuilder
             plate.AddComponent<ParkWhileLoaded>(p => { p.Visual = plateVisual; p.Dish = plateDonut; p.ParkX = 1.6f; });
             var plateSpot = Spot("PlatePlaceholder", plateVisual, 0, OnPlateY, 2.2f, 1.2f);
             var toPlate = kit.Hint("DragIndicator", plateSpot, 0, ((FryerY + InOilY) - (PlateY + OnPlateY * PlateScale)) / PlateScale, HintGesture.Drag, plateSpot);
-            Draggable(done, step.PlaceDonutInPlate, toPlate);
+            Draggable(done, step.PutDonutOnPlate, toPlate);
             toPlate.SetActive(true);
             toFryer.SetActive(true);
-            step.Plate = Off(plate); step.PlatePlaceholder = plateSpot; step.PlateDonut = plateDonut;
+            Off(plate);
             platePieces = (plate, plateVisual, plateDonut);
 
-            step.PourOilClip = Clip("donut_pour_oil"); step.FryerHeating = Clip("donut_fryer_heating");
-            step.DonutFrying = Clip("donut_frying"); step.PlaceDonut = Clip("donut_place");
-            step.TraySlide = Clip("donut_tray_slide"); step.FryerOn = Clip("donut_fryer_on");
+            step.Receive(new DonutFryingStep.Scene
+            {
+                Fryer = fryer, OilBottle = bottle, OilStream = pour, Oil = oil, OilLevel = oilLevel,
+                Smoke = smoke, OilBubbles = oilBubbles, PourHint = pourHint,
+                Tray = tray, TrayDonut = trayDonut, FryerSpot = fryerSpot,
+                FryingDonut = frying, FriedColour = friedColour, FryingBubbles = fryingBubbles, FriedDonut = done,
+                Plate = plate, PlateSpot = plateSpot, PlateDonut = plateDonut,
+                PourOilClip = Clip("donut_pour_oil"), HeatingClip = Clip("donut_fryer_heating"), FryingClip = Clip("donut_frying"),
+                PlaceDonutClip = Clip("donut_place"), TraySlideClip = Clip("donut_tray_slide"),
+            });
             step.StepForwardButton = stage.CreateForwardButton("FryForwardButton");
             return step;
         }
