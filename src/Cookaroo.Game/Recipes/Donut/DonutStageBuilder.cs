@@ -257,12 +257,12 @@ public static class DonutStageBuilder
         private static readonly string[] CreamHex = { "#FF8FB1", "#7B4B2A", "#FFF4E0", "#7FD8BE", "#8FD3FF", "#FFD166", "#C9A7FF", "#FFA65C", "#EF476F", "#B8E06A" };
         private static readonly string[] LayerNames = { "shape", "cream", "topping", "sprinkles" };
 
-        private DonutData Data(int shape, string iconPrefix, string shapeSprite) => new()
+        private DonutShapeSprites ShapeSprites(int shape, string iconPrefix, string shapeSprite) => new()
         {
-            DonutShape_Sprite = Spr(shapeSprite + shape),
-            DonutCream_Sprites = kit.Sprites($"{iconPrefix}cream_{shape}_").ToList(),
-            DonutTopping_Sprites = kit.Sprites($"{iconPrefix}topping_{shape}_").ToList(),
-            DonutSprinkles_Sprites = kit.Sprites($"{iconPrefix}sprinkles_{shape}_").ToList(),
+            Plain = Spr(shapeSprite + shape),
+            Creams = kit.Sprites($"{iconPrefix}cream_{shape}_"),
+            Toppings = kit.Sprites($"{iconPrefix}topping_{shape}_"),
+            Sprinkles = kit.Sprites($"{iconPrefix}sprinkles_{shape}_"),
         };
 
         private DonutDecorationStep BuildDecoration(DonutFryingStep fry)
@@ -270,25 +270,23 @@ public static class DonutStageBuilder
             var step = Step<DonutDecorationStep>("DonutStep4");
             step.StartDelay = 0.3f;
             var (plate, plateVisual, plateDonut) = platePieces;
-            step.DonutPlate = plate;
 
             // the donut on the plate is the fried donut; its layers stack on it
             var shape = plateDonut.GetComponent<SpriteRenderer>()!;
-            step.DonutShapePlaceholder = shape;
             SpriteRenderer Layer(string name, int order, float startY)
             {
                 var r = Sprite(name, plateDonut, "donut_cream_0_0", 0, startY, order);
                 Off(r.Owner);
                 return r;
             }
-            step.DonutCreamPlaceholder = Layer("DonutCreamPlaceholder", 32, -0.35f);
-            step.DonutToppingPlaceholder = Layer("DonutToppingPlaceholder", 33, -0.35f);
-            step.DonutSprinklesPlaceholder = Layer("DonutSprinklesPlaceholder", 34, 0);
-            foreach (var r in new[] { shape, step.DonutCreamPlaceholder, step.DonutToppingPlaceholder, step.DonutSprinklesPlaceholder })
+            var cream = Layer("DonutCreamPlaceholder", 32, -0.35f);
+            var topping = Layer("DonutToppingPlaceholder", 33, -0.35f);
+            var sprinkles = Layer("DonutSprinklesPlaceholder", 34, 0);
+            foreach (var r in new[] { shape, cream, topping, sprinkles })
                 r.MaskInteraction = MaskInteraction.VisibleOutsideMask;
 
-            step.DonutSpriteInventory = Enumerable.Range(0, 10).Select(i => Data(i, "donut_", "donut_shape_")).ToList();
-            step.DonutSpriteInventory_ForGrid = Enumerable.Range(0, 10).Select(i => Data(i, "donut_icon_", "donut_icon_shape_")).ToList();
+            var onDonut = Enumerable.Range(0, 10).Select(i => ShapeSprites(i, "donut_", "donut_shape_")).ToArray();
+            var onButtons = Enumerable.Range(0, 10).Select(i => ShapeSprites(i, "donut_icon_", "donut_icon_shape_")).ToArray();
 
             // falling sprinkles, one effect per option, over the donut
             var rain = new SceneObject[10];
@@ -302,7 +300,6 @@ public static class DonutStageBuilder
                     p.AngularSpeed = new FloatRange(-360, 360);
                 }).Owner);
             }
-            step.SprinklesParticles = rain;
 
             // the eating: bites around the donut, crumbs, a mouth that opens and a hand that taps
             var bitePlaces = new Vector2[]
@@ -338,8 +335,6 @@ public static class DonutStageBuilder
                 c.EatingClip = Clip("fx_eating"); c.OnAnimComplete = step.StepComplete;
             });
             step.Crunch = Off(crunchObj);
-            step.Crumbs = crumbs;
-            step.CreamColours = CreamHex.Select(h => Color.FromHex(h)).ToArray();
 
             // the decoration interface: items, forward and back, category buttons and full grids
             var look = new DecorationLook
@@ -360,15 +355,20 @@ public static class DonutStageBuilder
                 catIcons[i] = SB.Image(parts.Categories[i].Owner, "Icon", i == 0 ? "donut_icon_shape_2" : $"donut_{LayerNames[i]}_0_0", Vector2.Zero, new Vector2(120, 120));
                 catIcons[i].PreserveAspect = true;
             }
-            step.CreamCatergoryIcon = catIcons[1]; step.ToppingCatergoryIcon = catIcons[2]; step.SprinklesCatergoryIcon = catIcons[3];
-            step.DonutShape_Grid = parts.Grids[0]; step.DonutCream_Grid = parts.Grids[1];
-            step.DonutTopping_Grid = parts.Grids[2]; step.DonutSprinkles_Grid = parts.Grids[3];
-            step.DonutCream_Grid_Icons = parts.GridIcons[1]; step.DonutTopping_Grid_Icons = parts.GridIcons[2];
-            step.DonutSprinkles_Grid_Icons = parts.GridIcons[3];
             step.ActivateAfterDelay = new[] { parts.Root };
             step.DeactivateAfterDelay = new[] { fry.Owner };
-            step.PlateSlide = Clip("donut_plate_slide"); step.DonutPopUp = Clip("donut_pop"); step.particleSound = Clip("donut_sprinkles");
+            step.Receive(new DonutDecorationStep.Scene
+            {
+                Plate = plate,
+                ShapePicture = shape, CreamPicture = cream, ToppingPicture = topping, SprinklesPicture = sprinkles,
+                SprinkleFalls = rain,
+                DonutPictures = onDonut, ItemIcons = onButtons,
+                Grids = parts.Grids, GridIcons = parts.GridIcons, CategoryIcons = catIcons,
+                PlateSlideClip = Clip("donut_plate_slide"), PopClip = Clip("donut_pop"), SprinklesClip = Clip("donut_sprinkles"),
+                Crumbs = crumbs,
+                CreamColours = CreamHex.Select(h => Color.FromHex(h)).ToArray(),
+            });
             return step;
         }
-}
+    }
 }
