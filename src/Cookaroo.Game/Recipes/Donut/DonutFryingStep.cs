@@ -1,7 +1,6 @@
 using System.Numerics;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Audio;
-using Cookaroo.Engine.Physics;
 using Cookaroo.Engine.Rendering;
 using Cookaroo.Engine.Tweens;
 using Cookaroo.Game.Kit;
@@ -138,8 +137,7 @@ public sealed class DonutFryingStep : DonutStep, IStepParts<DonutFryingStep.Scen
         {
             Show(Parts.FryerSpot);
             AwaitInput(Parts.TrayDonut, HintGesture.Drag, Parts.TrayDonut.GetComponent<BasicDrag>()?.HandIndicator, Parts.FryerSpot);
-            var area = GetComponent<BoxCollider2D>();
-            if (area != null) area.Enabled = false;
+            SwitchOffTouchArea();
         });
     }
 

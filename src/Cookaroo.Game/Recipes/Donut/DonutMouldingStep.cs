@@ -1,7 +1,6 @@
 using System.Numerics;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Audio;
-using Cookaroo.Engine.Physics;
 using Cookaroo.Engine.Rendering;
 using Cookaroo.Engine.Tweens;
 using Cookaroo.Game.Kit;
@@ -123,8 +122,7 @@ public sealed class DonutMouldingStep : DonutStep, IStepParts<DonutMouldingStep.
         Show(Parts.Donut);
         Parts.Cutter.TweenLocalMoveY(0.85f, 1f).SetDelay(0.5f).SetEase(Ease.OutExpo);
         Parts.Donut.TweenLocalMoveY(-1.1f, 1f).SetDelay(0.6f).SetEase(Ease.OutExpo).OnComplete(Lifted);
-        var area = GetComponent<BoxCollider2D>();
-        if (area != null) area.Enabled = false;
+        SwitchOffTouchArea();
     }
 
     private void Lifted()
