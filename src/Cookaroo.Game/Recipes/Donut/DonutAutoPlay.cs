@@ -23,20 +23,20 @@ public sealed class DonutAutoPlay : IRecipeAutoPlay
         if (activeStep == null) return;
         switch (activeStep.GetComponent<StepBase>())
         {
-            case DonutStep1 dough:
+            case DonutDoughStep dough:
                 Dough(player, dough);
                 break;
-            case DonutStep2 mould:
-                if (mould.canSpreadDough) { player.Wait(Think); player.SwipeDown(Middle); player.Wait(0.2f); }
-                else if (mould.canMould) { player.Wait(Think); player.Tap(Middle); player.Wait(0.2f); }
-                else if (!DragIfWaiting(player, mould.Donut, mould.TrayPlaceholder)) TapIfLive(player, mould.StepForwardButton?.Owner);
+            case DonutMouldingStep mould:
+                if (mould.CanRoll) { player.Wait(Think); player.SwipeDown(Middle); player.Wait(0.2f); }
+                else if (mould.CanCut) { player.Wait(Think); player.Tap(Middle); player.Wait(0.2f); }
+                else if (!DragIfWaiting(player, mould.Parts.Donut, mould.Parts.TraySpot)) TapIfLive(player, mould.StepForwardButton?.Owner);
                 break;
-            case DonutStep3 fry:
-                if (fry.canPourOil) { player.Wait(Think); player.SwipeDown(Middle); player.Wait(0.2f); }
-                else if (!DragIfWaiting(player, fry.TrayDonut, fry.TrayPlaceholder) && !DragIfWaiting(player, fry.DonutDone, fry.PlatePlaceholder))
+            case DonutFryingStep fry:
+                if (fry.CanPourOil) { player.Wait(Think); player.SwipeDown(Middle); player.Wait(0.2f); }
+                else if (!DragIfWaiting(player, fry.Parts.TrayDonut, fry.Parts.FryerSpot) && !DragIfWaiting(player, fry.Parts.FriedDonut, fry.Parts.PlateSpot))
                     TapIfLive(player, fry.StepForwardButton?.Owner);
                 break;
-            case DonutStep4 deco:
+            case DonutDecorationStep deco:
                 decoration.Tick(player, deco);
                 break;
         }
@@ -66,7 +66,7 @@ public sealed class DonutAutoPlay : IRecipeAutoPlay
         return true;
     }
 
-    private void Dough(AutoPlayActions player, DonutStep1 dough)
+    private void Dough(AutoPlayActions player, DonutDoughStep dough)
     {
         bool waiting = dough.CanPourMilk || dough.CanPourCream || dough.CanPourFlour || dough.CanPourSugar
             || dough.CanBreakEgg || dough.CanAddEgg || dough.CanAddButter;

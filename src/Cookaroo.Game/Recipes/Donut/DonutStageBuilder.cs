@@ -30,7 +30,6 @@ public static class DonutStageBuilder
     {
         private readonly StageKit kit = new(stage);
         private readonly SceneObject root = stage.Root;
-        private DonutManager dm = null!;
         private SceneObject stepsRoot = null!;
 
         private AudioClip Clip(string name) => kit.Clip(name);
@@ -43,7 +42,7 @@ public static class DonutStageBuilder
 
         public SceneObject[] Run()
         {
-            dm = kit.Begin<DonutManager>(new StageStart { Gauge = "DonutGauge", ToolSound = "donut_move_in", Backdrop = "donut_kitchen" });
+            kit.Begin<DonutManager>(new StageStart { Gauge = "DonutGauge", ToolSound = "donut_move_in", Backdrop = "donut_kitchen" });
             stepsRoot = kit.Steps;
 
             var dough = BuildDough();
@@ -93,23 +92,21 @@ public static class DonutStageBuilder
 
         private (SceneObject Tray, SceneObject TrayDonut) moulding;
 
-        private DonutStep2 BuildMoulding(DonutStep1 dough)
+        private DonutMouldingStep BuildMoulding(DonutDoughStep dough)
         {
-            var step = Step<DonutStep2>("DonutStep2");
+            var step = Step<DonutMouldingStep>("DonutStep2");
             step.StartDelay = 0.3f;
             step.DeactivateAfterDelay = new[] { dough.Owner };
             var rig = Node("MouldRig", root);
 
             var sheet = Sprite("Dough", rig, "donut_dough_lump", 7f, -1.16f, 10);
-            step.Dough = sheet;
-            step.DonutRemovedDough = Spr("donut_dough_cut");
             var doughAnim = Node("DoughAnimator", sheet.Owner);
             doughAnim.AddComponent<SpriteChanger>(s =>
             {
                 s.Target = sheet; s.ChangeDelay = 1f;
                 s.Sprites = new[] { Spr("donut_dough_lump"), Spr("donut_dough_half"), Spr("donut_dough_sheet") };
             });
-            step.DoughAnimator = Off(doughAnim);
+            Off(doughAnim);
             kit.Particles("Dust", doughAnim, "common_flour_puff", 0, -0.3f, 12, p =>
             {
                 p.RatePerSecond = 6; p.Lifetime = new FloatRange(0.5f, 0.9f); p.Speed = new FloatRange(0.2f, 0.6f); p.EmitRadius = 1.6f;
@@ -118,21 +115,17 @@ public static class DonutStageBuilder
             });
 
             var pin = Sprite("Roller", rig, "donut_pin", 7f, 0.17f, 14);
-            step.Roller = pin.Owner;
             var pinAnim = Node("RollerAnimator", pin.Owner);
             pinAnim.AddComponent<SpriteChanger>(s =>
             {
                 s.Target = pin; s.ChangeDelay = 0.08f; s.Loop = true;
                 s.Sprites = new[] { Spr("donut_pin"), Spr("donut_pin_b") };
             });
-            step.RollerAnimator = Off(pinAnim);
-            step.DoughRoller = Clip("donut_roll");
+            Off(pinAnim);
 
-            step.Mould = Sprite("Mould", rig, "donut_cutter", 7f, 0.83f, 16).Owner;
+            var cutter = Sprite("Mould", rig, "donut_cutter", 7f, 0.83f, 16).Owner;
             var cut = Off(Sprite("Donut", rig, "donut_raw", 0, CutDonutY - 0.26f, 13).Owner);
             cut.LocalScale = LyingDonut;
-            step.Donut = cut;
-            step.MouldDonut = Clip("donut_cut");
 
             var (tray, trayVisual) = Carrier("Tray", 11f, TrayY, "donut_tray", 20);
             var onTray = Off(Sprite("DonutInTray", trayVisual, "donut_raw", 0, OnTrayY, 21).Owner);
@@ -140,11 +133,18 @@ public static class DonutStageBuilder
             tray.AddComponent<ParkWhileLoaded>(p => { p.Visual = trayVisual; p.Dish = onTray; });
             var spot = Spot("TrayPlaceholder", trayVisual, 0, OnTrayY, 1.7f, 0.85f);
             var dragHint = kit.Hint("DragIndicator", spot, 0, CutDonutY - (TrayY + OnTrayY), HintGesture.Drag, spot);
-            Draggable(cut, step.AddDonutInTray, dragHint);
+            Draggable(cut, step.PutDonutOnTray, dragHint);
             dragHint.SetActive(true); // shown with its placeholder
-            step.Tray = tray; step.TrayPlaceholder = spot; step.DonutInTray = onTray;
-            step.TraySlide = Clip("donut_tray_slide"); step.PlaceDonut = Clip("donut_place");
-            step.Indicator = Hint("Indicator", rig, 1.3f, 0.2f, HintGesture.SwipeDown);
+            step.Receive(new DonutMouldingStep.Scene
+            {
+                Dough = sheet, CutDough = Spr("donut_dough_cut"), DoughAnimator = doughAnim,
+                Roller = pin.Owner, RollerAnimator = pinAnim,
+                Cutter = cutter, Donut = cut,
+                Tray = tray, TraySpot = spot, DonutOnTray = onTray,
+                Hint = Hint("Indicator", rig, 1.3f, 0.2f, HintGesture.SwipeDown),
+                RollClip = Clip("donut_roll"), CutClip = Clip("donut_cut"),
+                TraySlideClip = Clip("donut_tray_slide"), PlaceDonutClip = Clip("donut_place"),
+            });
             step.StepForwardButton = stage.CreateForwardButton("MouldForwardButton");
             moulding = (tray, onTray);
             return step;
@@ -152,41 +152,37 @@ public static class DonutStageBuilder
 
         // ================================================================ step 3: frying
 
-        private DonutStep3 BuildFrying(DonutStep2 mould)
+        private DonutFryingStep BuildFrying(DonutMouldingStep mould)
         {
-            var step = Step<DonutStep3>("DonutStep3");
+            var step = Step<DonutFryingStep>("DonutStep3");
             step.StartDelay = 0.3f;
-            step.DeactivateAfterDelay = new[] { mould.Owner, mould.Dough!.Owner };
+            step.DeactivateAfterDelay = new[] { mould.Owner, mould.Parts.Dough.Owner };
 
             var fryer = Node("Fryer", root, 7f, FryerY);
             Sprite("Back", fryer, "donut_fryer_back", 0, 0, 10);
             Sprite("Front", fryer, "donut_fryer_front", 0, 0, 20);
             var oil = Sprite("OilInFryer", fryer, "donut_oil", 0, 0.2f, 12).Owner;
             oil.LocalScale = new Vector3(0.75f, 0.25f, 1);
-            step.OilInFryer = oil;
-            step.OilTargetPOS = kit.Marker("OilTargetPOS", fryer, 0, 0.68f);
-            step.Fryer = fryer;
+            var oilLevel = kit.Marker("OilTargetPOS", fryer, 0, 0.68f);
 
             var bottle = Off(Sprite("OilBottle", root, "donut_oil_bottle", 7f, 2.275f, 24).Owner);
-            step.OilBottle = bottle;
             var pour = Off(Node("OilBottlePraticles", root, 0.85f, 1.98f));
             var stream = Sprite("Stream", pour, "donut_oil_stream", 0, 0, 18).Owner;
             stream.LocalScale = new Vector3(1, 1.0f / 1.9f, 1);
             stream.AddComponent<StreamGrow>();
-            step.OilBottlePraticles = pour;
-            step.Indicator = Hint("Indicator", root, 2.4f, 2.6f, HintGesture.SwipeDown);
+            var pourHint = Hint("Indicator", root, 2.4f, 2.6f, HintGesture.SwipeDown);
 
             ParticleSystem Rising(string name, string sprite, float y, Action<ParticleSystem> more) => kit.Particles(name, fryer, sprite, 0, y, 22, p =>
             {
                 p.Direction = Vector2.UnitY; p.Spread = 40; p.EmitRadius = 1.3f;
                 more(p);
             });
-            step.SmokeParticles = Off(Rising("SmokeParticles", "common_smoke_puff", 1.1f, p =>
+            var smoke = Off(Rising("SmokeParticles", "common_smoke_puff", 1.1f, p =>
             {
                 p.RatePerSecond = 5; p.Lifetime = new FloatRange(1.2f, 1.8f); p.Speed = new FloatRange(0.4f, 0.8f);
                 p.StartSize = 0.5f; p.EndSize = 1.2f; p.StartColor = Color.White.WithAlpha(0.55f); p.EndColor = Color.White.WithAlpha(0);
             }).Owner);
-            step.OilBoilParticles = Off(Rising("OilBoilParticles", "donut_bubble", 0.68f, p =>
+            var oilBubbles = Off(Rising("OilBoilParticles", "donut_bubble", 0.68f, p =>
             {
                 p.RatePerSecond = 14; p.Lifetime = new FloatRange(0.3f, 0.6f); p.Speed = new FloatRange(0.05f, 0.2f);
                 p.StartSize = 0.12f; p.EndSize = 0.26f; p.SortingOrder = 13; p.EmitRadius = 1.2f;
@@ -197,22 +193,19 @@ public static class DonutStageBuilder
             var fryerSpot = Spot("TrayPlaceholder", fryer, 0, InOilY, 2.2f, 0.7f);
             // the hint starts on the tray's donut (with the tray in place) and carries it to the oil
             var toFryer = kit.Hint("DragIndicator", fryerSpot, 0, (TrayY + OnTrayY) - (FryerY + InOilY), HintGesture.Drag, fryerSpot);
-            Draggable(trayDonut, step.BoilDonut, toFryer);
-            step.Tray = tray; step.TrayPlaceholder = fryerSpot; step.TrayDonut = trayDonut;
+            Draggable(trayDonut, step.FryDonut, toFryer);
 
             var frying = Off(Sprite("FryerDonut", fryer, "donut_raw", 0, InOilY, 13).Owner);
             frying.LocalScale = LyingDonut;
-            var inner = Sprite("FryerDonutInner", frying, "donut_fried", 0, 0, 14);
-            inner.Color = Color.White.WithAlpha(0);
-            step.FryerDonut = frying; step.FryerDonutInner = inner;
-            step.DonutBoilParticles = Off(kit.Particles("DonutBoilParticles", fryer, "donut_bubble", 0, InOilY, 15, p =>
+            var friedColour = Sprite("FryerDonutInner", frying, "donut_fried", 0, 0, 14);
+            friedColour.Color = Color.White.WithAlpha(0);
+            var fryingBubbles = Off(kit.Particles("DonutBoilParticles", fryer, "donut_bubble", 0, InOilY, 15, p =>
             {
                 p.RatePerSecond = 26; p.Lifetime = new FloatRange(0.25f, 0.5f); p.Speed = new FloatRange(0.2f, 0.6f);
                 p.Direction = Vector2.UnitY; p.Spread = 160; p.EmitRadius = 0.8f; p.StartSize = 0.1f; p.EndSize = 0.24f;
             }).Owner);
             var done = Off(Sprite("DonutDone", fryer, "donut_fried", 0, InOilY, 14).Owner);
             done.LocalScale = LyingDonut;
-            step.DonutDone = done;
 
             // the plate: slides in under the fryer and waits at the edge with the fried donut
             var (plate, plateVisual) = Carrier("Plate", 11f, PlateY, "donut_plate", 30);
@@ -222,15 +215,22 @@ public static class DonutStageBuilder
             plate.AddComponent<ParkWhileLoaded>(p => { p.Visual = plateVisual; p.Dish = plateDonut; p.ParkX = 1.6f; });
             var plateSpot = Spot("PlatePlaceholder", plateVisual, 0, OnPlateY, 2.2f, 1.2f);
             var toPlate = kit.Hint("DragIndicator", plateSpot, 0, ((FryerY + InOilY) - (PlateY + OnPlateY * PlateScale)) / PlateScale, HintGesture.Drag, plateSpot);
-            Draggable(done, step.PlaceDonutInPlate, toPlate);
+            Draggable(done, step.PutDonutOnPlate, toPlate);
             toPlate.SetActive(true);
             toFryer.SetActive(true);
-            step.Plate = Off(plate); step.PlatePlaceholder = plateSpot; step.PlateDonut = plateDonut;
+            Off(plate);
             platePieces = (plate, plateVisual, plateDonut);
 
-            step.PourOilClip = Clip("donut_pour_oil"); step.FryerHeating = Clip("donut_fryer_heating");
-            step.DonutFrying = Clip("donut_frying"); step.PlaceDonut = Clip("donut_place");
-            step.TraySlide = Clip("donut_tray_slide"); step.FryerOn = Clip("donut_fryer_on");
+            step.Receive(new DonutFryingStep.Scene
+            {
+                Fryer = fryer, OilBottle = bottle, OilStream = pour, Oil = oil, OilLevel = oilLevel,
+                Smoke = smoke, OilBubbles = oilBubbles, PourHint = pourHint,
+                Tray = tray, TrayDonut = trayDonut, FryerSpot = fryerSpot,
+                FryingDonut = frying, FriedColour = friedColour, FryingBubbles = fryingBubbles, FriedDonut = done,
+                Plate = plate, PlateSpot = plateSpot, PlateDonut = plateDonut,
+                PourOilClip = Clip("donut_pour_oil"), HeatingClip = Clip("donut_fryer_heating"), FryingClip = Clip("donut_frying"),
+                PlaceDonutClip = Clip("donut_place"), TraySlideClip = Clip("donut_tray_slide"),
+            });
             step.StepForwardButton = stage.CreateForwardButton("FryForwardButton");
             return step;
         }
@@ -242,10 +242,10 @@ public static class DonutStageBuilder
 
         // ================================================================ step 1: the dough
 
-        private DonutStep1 BuildDough()
+        private DonutDoughStep BuildDough()
         {
             var rig = Node("DoughRig", root, 0, -1.9f);
-            var step = Step<DonutStep1>("DonutStep1");
+            var step = Step<DonutDoughStep>("DonutStep1");
             step.StartDelay = 0.5f;
             DoughChainStage.Build(kit, step, rig, DoughChainArt.Named("donut"), forwardButtonAfterFlour: true);
             return step;
@@ -257,38 +257,36 @@ public static class DonutStageBuilder
         private static readonly string[] CreamHex = { "#FF8FB1", "#7B4B2A", "#FFF4E0", "#7FD8BE", "#8FD3FF", "#FFD166", "#C9A7FF", "#FFA65C", "#EF476F", "#B8E06A" };
         private static readonly string[] LayerNames = { "shape", "cream", "topping", "sprinkles" };
 
-        private DonutData Data(int shape, string iconPrefix, string shapeSprite) => new()
+        private DonutShapeSprites ShapeSprites(int shape, string iconPrefix, string shapeSprite) => new()
         {
-            DonutShape_Sprite = Spr(shapeSprite + shape),
-            DonutCream_Sprites = kit.Sprites($"{iconPrefix}cream_{shape}_").ToList(),
-            DonutTopping_Sprites = kit.Sprites($"{iconPrefix}topping_{shape}_").ToList(),
-            DonutSprinkles_Sprites = kit.Sprites($"{iconPrefix}sprinkles_{shape}_").ToList(),
+            Plain = Spr(shapeSprite + shape),
+            Creams = kit.Sprites($"{iconPrefix}cream_{shape}_"),
+            Toppings = kit.Sprites($"{iconPrefix}topping_{shape}_"),
+            Sprinkles = kit.Sprites($"{iconPrefix}sprinkles_{shape}_"),
         };
 
-        private DonutStep4 BuildDecoration(DonutStep3 fry)
+        private DonutDecorationStep BuildDecoration(DonutFryingStep fry)
         {
-            var step = Step<DonutStep4>("DonutStep4");
+            var step = Step<DonutDecorationStep>("DonutStep4");
             step.StartDelay = 0.3f;
             var (plate, plateVisual, plateDonut) = platePieces;
-            step.DonutPlate = plate;
 
             // the donut on the plate is the fried donut; its layers stack on it
             var shape = plateDonut.GetComponent<SpriteRenderer>()!;
-            step.DonutShapePlaceholder = shape;
             SpriteRenderer Layer(string name, int order, float startY)
             {
                 var r = Sprite(name, plateDonut, "donut_cream_0_0", 0, startY, order);
                 Off(r.Owner);
                 return r;
             }
-            step.DonutCreamPlaceholder = Layer("DonutCreamPlaceholder", 32, -0.35f);
-            step.DonutToppingPlaceholder = Layer("DonutToppingPlaceholder", 33, -0.35f);
-            step.DonutSprinklesPlaceholder = Layer("DonutSprinklesPlaceholder", 34, 0);
-            foreach (var r in new[] { shape, step.DonutCreamPlaceholder, step.DonutToppingPlaceholder, step.DonutSprinklesPlaceholder })
+            var cream = Layer("DonutCreamPlaceholder", 32, -0.35f);
+            var topping = Layer("DonutToppingPlaceholder", 33, -0.35f);
+            var sprinkles = Layer("DonutSprinklesPlaceholder", 34, 0);
+            foreach (var r in new[] { shape, cream, topping, sprinkles })
                 r.MaskInteraction = MaskInteraction.VisibleOutsideMask;
 
-            step.DonutSpriteInventory = Enumerable.Range(0, 10).Select(i => Data(i, "donut_", "donut_shape_")).ToList();
-            step.DonutSpriteInventory_ForGrid = Enumerable.Range(0, 10).Select(i => Data(i, "donut_icon_", "donut_icon_shape_")).ToList();
+            var onDonut = Enumerable.Range(0, 10).Select(i => ShapeSprites(i, "donut_", "donut_shape_")).ToArray();
+            var onButtons = Enumerable.Range(0, 10).Select(i => ShapeSprites(i, "donut_icon_", "donut_icon_shape_")).ToArray();
 
             // falling sprinkles, one effect per option, over the donut
             var rain = new SceneObject[10];
@@ -302,7 +300,6 @@ public static class DonutStageBuilder
                     p.AngularSpeed = new FloatRange(-360, 360);
                 }).Owner);
             }
-            step.SprinklesParticles = rain;
 
             // the eating: bites around the donut, crumbs, a mouth that opens and a hand that taps
             var bitePlaces = new Vector2[]
@@ -338,8 +335,6 @@ public static class DonutStageBuilder
                 c.EatingClip = Clip("fx_eating"); c.OnAnimComplete = step.StepComplete;
             });
             step.Crunch = Off(crunchObj);
-            step.Crumbs = crumbs;
-            step.CreamColours = CreamHex.Select(h => Color.FromHex(h)).ToArray();
 
             // the decoration interface: items, forward and back, category buttons and full grids
             var look = new DecorationLook
@@ -360,15 +355,20 @@ public static class DonutStageBuilder
                 catIcons[i] = SB.Image(parts.Categories[i].Owner, "Icon", i == 0 ? "donut_icon_shape_2" : $"donut_{LayerNames[i]}_0_0", Vector2.Zero, new Vector2(120, 120));
                 catIcons[i].PreserveAspect = true;
             }
-            step.CreamCatergoryIcon = catIcons[1]; step.ToppingCatergoryIcon = catIcons[2]; step.SprinklesCatergoryIcon = catIcons[3];
-            step.DonutShape_Grid = parts.Grids[0]; step.DonutCream_Grid = parts.Grids[1];
-            step.DonutTopping_Grid = parts.Grids[2]; step.DonutSprinkles_Grid = parts.Grids[3];
-            step.DonutCream_Grid_Icons = parts.GridIcons[1]; step.DonutTopping_Grid_Icons = parts.GridIcons[2];
-            step.DonutSprinkles_Grid_Icons = parts.GridIcons[3];
             step.ActivateAfterDelay = new[] { parts.Root };
             step.DeactivateAfterDelay = new[] { fry.Owner };
-            step.PlateSlide = Clip("donut_plate_slide"); step.DonutPopUp = Clip("donut_pop"); step.particleSound = Clip("donut_sprinkles");
+            step.Receive(new DonutDecorationStep.Scene
+            {
+                Plate = plate,
+                ShapePicture = shape, CreamPicture = cream, ToppingPicture = topping, SprinklesPicture = sprinkles,
+                SprinkleFalls = rain,
+                DonutPictures = onDonut, ItemIcons = onButtons,
+                Grids = parts.Grids, GridIcons = parts.GridIcons, CategoryIcons = catIcons,
+                PlateSlideClip = Clip("donut_plate_slide"), PopClip = Clip("donut_pop"), SprinklesClip = Clip("donut_sprinkles"),
+                Crumbs = crumbs,
+                CreamColours = CreamHex.Select(h => Color.FromHex(h)).ToArray(),
+            });
             return step;
         }
-}
+    }
 }

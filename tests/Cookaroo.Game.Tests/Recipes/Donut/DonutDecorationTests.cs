@@ -7,21 +7,21 @@ namespace Cookaroo.Game.Tests.Recipes.Donut;
 /// <summary>The donut's four decoration layers, played by presses on the offered items and the arrows.</summary>
 public class DonutDecorationTests
 {
-    private static DonutStep4 ToDecoration(DonutGame d)
+    private static DonutDecorationStep ToDecoration(DonutGame d)
     {
-        var deco = d.Step<DonutStep4>();
-        d.PlayUntil(() => d.IsActive<DonutStep4>() && deco.ItemsLive && deco.ItemData[0].ItemBtn.Owner.LocalScale.X > 0.99f, what: "the shapes on offer");
+        var deco = d.Step<DonutDecorationStep>();
+        d.PlayUntil(() => d.IsActive<DonutDecorationStep>() && deco.ItemsLive && deco.ItemData[0].ItemBtn.Owner.LocalScale.X > 0.99f, what: "the shapes on offer");
         return deco;
     }
 
-    private static void Pick(DonutGame d, DonutStep4 deco, int button)
+    private static void Pick(DonutGame d, DonutDecorationStep deco, int button)
     {
         Assert.True(d.Until(() => deco.ItemsLive && deco.ItemData[button].ItemBtn.Owner.LocalScale.X > 0.99f, 3));
         d.Tap(deco.ItemData[button].ItemBtn.Owner);
         Assert.True(d.Until(() => deco.ForwardBtn!.ActiveSelf, 3));
     }
 
-    private static void Forward(DonutGame d, DonutStep4 deco) => d.Tap(deco.ForwardBtn!);
+    private static void Forward(DonutGame d, DonutDecorationStep deco) => d.Tap(deco.ForwardBtn!);
 
     [Fact]
     public void Every_offer_is_one_option_from_each_band_and_the_later_layers_fit_the_chosen_shape()
@@ -33,14 +33,14 @@ public class DonutDecorationTests
             Assert.True(d.Until(() => deco.ItemsLive, 2));
             var n = deco.OfferedNumbers.ToArray();
             Assert.InRange(n[0], 0, 2); Assert.InRange(n[1], 3, 6); Assert.InRange(n[2], 7, 9);
-            int shape = deco.selectedShape;
-            var forGrid = deco.DonutSpriteInventory_ForGrid[shape];
+            int shape = deco.SelectedShape;
+            var icons = deco.Parts.ItemIcons[shape];
             var expected = layer switch
             {
-                0 => n.Select(i => deco.DonutSpriteInventory_ForGrid[i].DonutShape_Sprite).ToArray(),
-                1 => n.Select(i => forGrid.DonutCream_Sprites[i]).ToArray(),
-                2 => n.Select(i => forGrid.DonutTopping_Sprites[i]).ToArray(),
-                _ => n.Select(i => forGrid.DonutSprinkles_Sprites[i]).ToArray(),
+                0 => n.Select(i => deco.Parts.ItemIcons[i].Plain).ToArray(),
+                1 => n.Select(i => icons.Creams[i]).ToArray(),
+                2 => n.Select(i => icons.Toppings[i]).ToArray(),
+                _ => n.Select(i => icons.Sprinkles[i]).ToArray(),
             };
             Assert.Equal(expected, deco.ItemData.Take(3).Select(x => x.ItemIcon.Sprite).ToArray());
             int button = (layer + 2) % 3;
@@ -49,16 +49,16 @@ public class DonutDecorationTests
         }
         var holder = d.Choices<DonutChoices>();
         int s = holder.Shape;
-        Assert.Equal(s, deco.selectedShape);
-        var data = deco.DonutSpriteInventory[s];
-        Assert.Equal(data.DonutShape_Sprite, deco.DonutShapePlaceholder!.Sprite);
-        Assert.Equal(data.DonutCream_Sprites[holder.Drip], deco.DonutCreamPlaceholder!.Sprite);
-        Assert.Equal(data.DonutTopping_Sprites[holder.Topping], deco.DonutToppingPlaceholder!.Sprite);
-        Assert.Equal(data.DonutSprinkles_Sprites[holder.Sprinkles], deco.DonutSprinklesPlaceholder!.Sprite);
-        Assert.Equal(data.DonutCream_Sprites.Take(10), deco.DonutCream_Grid_Icons.Select(i => i.Sprite));
-        Assert.Equal(data.DonutSprinkles_Sprites[0], deco.SprinklesCatergoryIcon!.Sprite);
+        Assert.Equal(s, deco.SelectedShape);
+        var data = deco.Parts.DonutPictures[s];
+        Assert.Equal(data.Plain, deco.Parts.ShapePicture.Sprite);
+        Assert.Equal(data.Creams[holder.Drip], deco.Parts.CreamPicture.Sprite);
+        Assert.Equal(data.Toppings[holder.Topping], deco.Parts.ToppingPicture.Sprite);
+        Assert.Equal(data.Sprinkles[holder.Sprinkles], deco.Parts.SprinklesPicture.Sprite);
+        Assert.Equal(data.Creams.Take(10), deco.Parts.GridIcons[1].Select(i => i.Sprite));
+        Assert.Equal(data.Sprinkles[0], deco.Parts.CategoryIcons[3].Sprite);
         // only the chosen sprinkles fall
-        Assert.Equal(new[] { holder.Sprinkles }, deco.SprinklesParticles.Select((p, i) => (p, i)).Where(x => x.p.ActiveSelf).Select(x => x.i).ToArray());
+        Assert.Equal(new[] { holder.Sprinkles }, deco.Parts.SprinkleFalls.Select((p, i) => (p, i)).Where(x => x.p.ActiveSelf).Select(x => x.i).ToArray());
     }
 
     [Fact]
@@ -72,26 +72,26 @@ public class DonutDecorationTests
         Assert.True(d.Until(() => deco.BackBtn!.ActiveSelf && deco.ItemsLive, 3));
         d.Tap(deco.BackBtn!);                          // back to the shapes: the shape stays
         Assert.Equal(0, deco.CurrentLayer);
-        Assert.True(deco.DonutShapePlaceholder!.Owner.ActiveSelf);
+        Assert.True(deco.Parts.ShapePicture.Owner.ActiveSelf);
         d.H.Advance(1.5f);
         Assert.False(deco.BackBtn.ActiveSelf);
 
         Pick(d, deco, 1); Forward(d, deco);
         Pick(d, deco, 1); Forward(d, deco);            // cream on, topping on offer
-        Assert.True(deco.DonutCreamPlaceholder!.Owner.ActiveSelf);
+        Assert.True(deco.Parts.CreamPicture.Owner.ActiveSelf);
         Assert.True(d.Until(() => deco.BackBtn!.ActiveSelf && deco.ItemsLive, 3));
         d.Tap(deco.BackBtn!);                          // back to the creams: the cream comes off
         Assert.Equal(1, deco.CurrentLayer);
-        Assert.False(deco.DonutCreamPlaceholder.Owner.ActiveSelf);
-        Assert.True(deco.DonutShapePlaceholder.Owner.ActiveSelf);
+        Assert.False(deco.Parts.CreamPicture.Owner.ActiveSelf);
+        Assert.True(deco.Parts.ShapePicture.Owner.ActiveSelf);
 
         Pick(d, deco, 2); Forward(d, deco);
         Pick(d, deco, 2); Forward(d, deco);            // topping on, sprinkles on offer
         Assert.True(d.Until(() => deco.BackBtn!.ActiveSelf && deco.ItemsLive, 3));
         d.Tap(deco.BackBtn!);
         Assert.Equal(2, deco.CurrentLayer);
-        Assert.False(deco.DonutToppingPlaceholder!.Owner.ActiveSelf);
-        Assert.True(deco.DonutCreamPlaceholder.Owner.ActiveSelf);
+        Assert.False(deco.Parts.ToppingPicture.Owner.ActiveSelf);
+        Assert.True(deco.Parts.CreamPicture.Owner.ActiveSelf);
     }
 
     [Fact]

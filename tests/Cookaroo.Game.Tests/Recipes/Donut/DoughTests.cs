@@ -9,7 +9,7 @@ namespace Cookaroo.Game.Tests.Recipes.Donut;
 /// <summary>The donut's dough, played by presses and swipes on its play area.</summary>
 public class DoughTests
 {
-    private static bool Waiting(DonutStep1 s, string ingredient) => ingredient switch
+    private static bool Waiting(DonutDoughStep s, string ingredient) => ingredient switch
     {
         "milk" => s.CanPourMilk,
         "cream" => s.CanPourCream,
@@ -27,7 +27,7 @@ public class DoughTests
         string ingredient, string clip, double pourSeconds, float layerY, float layerScaleX, double layerEnd, bool praised)
     {
         var d = new DonutGame();
-        var step = d.Step<DonutStep1>();
+        var step = d.Step<DonutDoughStep>();
         d.PlayUntil(() => Waiting(step, ingredient), what: ingredient);
         var (tool, layer, hint) = ingredient switch
         {
@@ -75,7 +75,7 @@ public class DoughTests
     public void A_press_held_while_the_milk_arrives_pours_only_when_the_stroke_is_a_long_enough_downward_swipe(int dx, int dy, bool pours)
     {
         var d = new DonutGame();
-        var step = d.Step<DonutStep1>();
+        var step = d.Step<DonutDoughStep>();
         d.PlayUntil(() => step.MilkTool!.ActiveSelf, what: "the milk");
         var start = d.World.WorldToScreen(DonutGame.Middle);
         d.H.Press(PointerTarget.AtScreen(start)); // pressed while the bottle is still on its way: nothing
@@ -90,7 +90,7 @@ public class DoughTests
     public void The_sugar_waits_for_the_forward_button_which_hides_itself()
     {
         var d = new DonutGame();
-        var step = d.Step<DonutStep1>();
+        var step = d.Step<DonutDoughStep>();
         d.PlayUntil(() => step.CanPourFlour, what: "the flour");
         d.SwipeDown(DonutGame.Middle);
         var button = step.StepForwardButton!.Owner;
@@ -110,7 +110,7 @@ public class DoughTests
     public void The_egg_is_knocked_then_emptied_frame_by_frame_and_the_butter_follows()
     {
         var d = new DonutGame();
-        var step = d.Step<DonutStep1>();
+        var step = d.Step<DonutDoughStep>();
         d.PlayUntil(() => step.CanBreakEgg, what: "the egg");
         var egg = step.Egg!;
         d.Tap(DonutGame.Middle);
@@ -137,7 +137,7 @@ public class DoughTests
     public void Either_tool_mixes_for_ten_seconds_by_a_press_only_and_the_bowl_leaves_before_the_step_hands_over(bool mixer)
     {
         var d = new DonutGame();
-        var step = d.Step<DonutStep1>();
+        var step = d.Step<DonutDoughStep>();
         d.PlayUntil(() => step.Btn1!.ActiveInHierarchy, what: "the tool choice");
         Assert.True(step.Btn2!.ActiveInHierarchy);
         d.Tap(mixer ? step.Btn2 : step.Btn1!);

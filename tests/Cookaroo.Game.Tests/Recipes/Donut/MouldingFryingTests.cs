@@ -20,18 +20,18 @@ public class MouldingFryingTests
     public void The_pin_rolls_six_half_passes_and_the_one_hint_comes_back_for_the_cutter()
     {
         var d = new DonutGame();
-        var step = d.Step<DonutStep2>();
-        d.PlayUntil(() => d.IsActive<DonutStep2>() && step.Roller!.LocalPosition.X < 3, what: "the pin on its way");
+        var step = d.Step<DonutMouldingStep>();
+        d.PlayUntil(() => d.IsActive<DonutMouldingStep>() && step.Parts.Roller.LocalPosition.X < 3, what: "the pin on its way");
         d.Tap(DonutGame.Middle); // while the pin is still jumping in: nothing
-        Assert.False(step.canSpreadDough);
-        Assert.True(d.Until(() => step.canSpreadDough, 2));
-        Assert.True(step.Indicator!.ActiveSelf);
+        Assert.False(step.CanRoll);
+        Assert.True(d.Until(() => step.CanRoll, 2));
+        Assert.True(step.Parts.Hint.ActiveSelf);
 
         d.Tap(DonutGame.Middle);
         double rolled = d.H.Time;
-        var pin = step.Roller!;
-        Assert.False(step.Indicator.ActiveSelf);
-        Assert.True(step.RollerAnimator!.ActiveSelf && step.DoughAnimator!.ActiveSelf);
+        var pin = step.Parts.Roller;
+        Assert.False(step.Parts.Hint.ActiveSelf);
+        Assert.True(step.Parts.RollerAnimator.ActiveSelf && step.Parts.DoughAnimator.ActiveSelf);
         Assert.Contains(d.StartsOf("donut_roll"), t => Math.Abs(t - rolled) < 0.05);
         d.Tap(DonutGame.Middle); // while rolling: nothing
         var ys = new List<float>();
@@ -43,30 +43,30 @@ public class MouldingFryingTests
         }
         Assert.Equal(new[] { -2.15f, 0.17f, -2.15f, 0.17f, -2.15f, 0.17f }, ys.ToArray(), new Near(0.1f));
         d.H.Advance(0.05f);
-        Assert.False(step.RollerAnimator.ActiveSelf || step.DoughAnimator.ActiveSelf);
-        Assert.False(step.canMould);
-        Assert.True(d.Until(() => step.canMould, 3));
-        Assert.True(step.Indicator.ActiveSelf);
+        Assert.False(step.Parts.RollerAnimator.ActiveSelf || step.Parts.DoughAnimator.ActiveSelf);
+        Assert.False(step.CanCut);
+        Assert.True(d.Until(() => step.CanCut, 3));
+        Assert.True(step.Parts.Hint.ActiveSelf);
     }
 
     [Fact]
     public void The_cut_switches_the_touch_area_off_and_the_donut_dragged_onto_the_tray_ends_the_step_with_the_dish_in_view()
     {
         var d = new DonutGame();
-        var step = d.Step<DonutStep2>();
-        d.PlayUntil(() => step.canMould, what: "the cutter");
+        var step = d.Step<DonutMouldingStep>();
+        d.PlayUntil(() => step.CanCut, what: "the cutter");
         d.SwipeDown(DonutGame.Middle);
         double cut = d.H.Time;
-        Assert.True(d.Until(() => step.Donut!.ActiveSelf, 1.2f));
+        Assert.True(d.Until(() => step.Parts.Donut.ActiveSelf, 1.2f));
         Assert.Contains(d.StartsOf("donut_cut"), t => Math.Abs(t - cut - 0.5) < 0.15);
-        Assert.Equal(step.DonutRemovedDough, step.Dough!.Sprite);
+        Assert.Equal(step.Parts.CutDough, step.Parts.Dough.Sprite);
         Assert.False(step.GetComponent<BoxCollider2D>()!.Enabled);
 
-        Assert.True(d.Until(() => step.TrayPlaceholder!.ActiveInHierarchy, 5));
+        Assert.True(d.Until(() => step.Parts.TraySpot.ActiveInHierarchy, 5));
         int events = d.G.Events.Count;
-        DragTo(d, step.Donut!, step.TrayPlaceholder!);
-        Assert.False(step.Donut!.ActiveSelf);
-        Assert.True(step.DonutInTray!.ActiveSelf);
+        DragTo(d, step.Parts.Donut, step.Parts.TraySpot);
+        Assert.False(step.Parts.Donut.ActiveSelf);
+        Assert.True(step.Parts.DonutOnTray.ActiveSelf);
         double placed = d.StartsOf("donut_place").Last();
         Assert.True(d.Until(() => d.G.Events.Count > events, 5));
         Assert.Equal("Complete Donut Mould", d.G.Events[^1].ToString());
@@ -75,11 +75,11 @@ public class MouldingFryingTests
         var button = step.StepForwardButton!.Owner;
         Assert.True(d.Until(() => button.ActiveSelf, 1));
         // the tray has gone to x 7, but its picture waits with the donut at the edge of the view
-        Assert.Equal(7f, step.Tray!.LocalPosition.X, 3);
-        Assert.InRange(step.DonutInTray.Position.X, 0.5f, 2.2f);
-        Assert.False(d.IsActive<DonutStep3>());
+        Assert.Equal(7f, step.Parts.Tray.LocalPosition.X, 3);
+        Assert.InRange(step.Parts.DonutOnTray.Position.X, 0.5f, 2.2f);
+        Assert.False(d.IsActive<DonutFryingStep>());
         d.Tap(button);
-        Assert.True(d.IsActive<DonutStep3>());
+        Assert.True(d.IsActive<DonutFryingStep>());
         Assert.False(button.ActiveSelf);
     }
 
@@ -87,13 +87,13 @@ public class MouldingFryingTests
     public void The_oil_heats_and_the_donut_fries_under_the_recipe_gauge_then_goes_onto_the_plate()
     {
         var d = new DonutGame();
-        var step = d.Step<DonutStep3>();
-        d.PlayUntil(() => d.IsActive<DonutStep3>() && step.OilBottle!.ActiveSelf, what: "the oil bottle");
+        var step = d.Step<DonutFryingStep>();
+        d.PlayUntil(() => d.IsActive<DonutFryingStep>() && step.Parts.OilBottle.ActiveSelf, what: "the oil bottle");
         d.Tap(DonutGame.Middle); // still jumping in: nothing
-        Assert.False(step.canPourOil);
-        Assert.True(d.Until(() => step.canPourOil, 2));
+        Assert.False(step.CanPourOil);
+        Assert.True(d.Until(() => step.CanPourOil, 2));
         d.SwipeDown(DonutGame.Middle);
-        Assert.False(step.canPourOil);
+        Assert.False(step.CanPourOil);
 
         var gauge = d.Sequencer.Gauge!.Owner;
         var fill = d.Sequencer.GaugeFill!;
@@ -101,34 +101,34 @@ public class MouldingFryingTests
         double shown = d.H.Time;
         Assert.Contains(d.StartsOf("donut_fryer_heating"), t => Math.Abs(t - shown) < 0.05);
         d.H.Advance(1.5f);
-        Assert.True(step.SmokeParticles!.ActiveSelf && step.OilBoilParticles!.ActiveSelf);
+        Assert.True(step.Parts.Smoke.ActiveSelf && step.Parts.OilBubbles.ActiveSelf);
         Assert.Equal(0f, fill.FillAmount, 2);
         d.H.Advance(2.5f);
         Assert.Equal(0.5f, fill.FillAmount, 1);
-        Assert.True(d.Until(() => step.TrayPlaceholder!.ActiveInHierarchy, 8));
+        Assert.True(d.Until(() => step.Parts.FryerSpot.ActiveInHierarchy, 8));
         Assert.InRange(d.H.Time - shown, 8.9, 9.1); // called after 6 s, slides for 1 s after 2 s
         Assert.False(gauge.ActiveSelf);
 
-        DragTo(d, step.TrayDonut!, step.TrayPlaceholder!);
-        Assert.True(step.FryerDonut!.ActiveSelf);
+        DragTo(d, step.Parts.TrayDonut, step.Parts.FryerSpot);
+        Assert.True(step.Parts.FryingDonut.ActiveSelf);
         double frying = d.StartsOf("donut_frying").Single(); // the moment the donut met the oil
         d.Until(() => d.H.Time >= frying + 2.5, 3);
         Assert.Equal(0.5f, fill.FillAmount, 1); // 4 s after 0.5 s
-        Assert.InRange(step.FryerDonutInner!.Color.A, 0.7f, 0.8f); // half way through the 5 s fade, on the default ease (OutQuad)
-        Assert.True(d.Until(() => step.DonutDone!.ActiveSelf, 3));
+        Assert.InRange(step.Parts.FriedColour.Color.A, 0.7f, 0.8f); // half way through the 5 s fade, on the default ease (OutQuad)
+        Assert.True(d.Until(() => step.Parts.FriedDonut.ActiveSelf, 3));
         Assert.InRange(d.H.Time - frying, 4.95, 5.05);
-        Assert.True(d.Until(() => step.PlatePlaceholder!.ActiveInHierarchy, 3));
+        Assert.True(d.Until(() => step.Parts.PlateSpot.ActiveInHierarchy, 3));
 
         int events = d.G.Events.Count;
-        DragTo(d, step.DonutDone!, step.PlatePlaceholder!);
-        Assert.True(step.PlateDonut!.ActiveSelf);
+        DragTo(d, step.Parts.FriedDonut, step.Parts.PlateSpot);
+        Assert.True(step.Parts.PlateDonut.ActiveSelf);
         Assert.True(d.Until(() => d.G.Events.Count > events, 6));
         Assert.Equal("Complete Donut Fry", d.G.Events[^1].ToString());
-        Assert.False(step.SmokeParticles.ActiveSelf || step.OilBoilParticles.ActiveSelf);
+        Assert.False(step.Parts.Smoke.ActiveSelf || step.Parts.OilBubbles.ActiveSelf);
         Assert.True(d.Until(() => step.StepForwardButton!.Owner.ActiveSelf, 1));
-        Assert.InRange(step.PlateDonut.Position.X, 0.5f, 2.2f);
+        Assert.InRange(step.Parts.PlateDonut.Position.X, 0.5f, 2.2f);
         d.Tap(step.StepForwardButton!.Owner);
-        Assert.True(d.IsActive<DonutStep4>());
+        Assert.True(d.IsActive<DonutDecorationStep>());
     }
 }
 
