@@ -65,7 +65,7 @@ public class CakeFingersTests
     public void Ten_fingers_on_a_decoration_item_choose_it_once()
     {
         var c = new CakeGame(seed: 53);
-        var deco = c.PlayTo<CakeDecorationHandlerStep>();
+        var deco = c.PlayTo<DecorateCakeStep>();
         // the colour is painted first; let the built-in player do that and pick one drip
         c.PlayUntil(() => deco.CurrentLayer >= 2 && deco.ItemData.All(d => d.ItemBtn.Interactable && d.ItemBtn.Owner.LocalScale.X > 0.99f), 200, "the edge offer");
         var child = new WildChild(c.H, 53);
@@ -110,7 +110,7 @@ public class CakeFingersTests
     public void The_paint_tool_taken_over_by_a_second_finger_still_glides_home()
     {
         var c = new CakeGame(seed: 55);
-        var deco = c.PlayTo<CakeDecorationHandlerStep>();
+        var deco = c.PlayTo<DecorateCakeStep>();
         var tool = deco.CakeColorTool!;
         var rest = deco.ToolTargetPOS!.Position;
         c.PlayUntil(() => tool.GetComponent<PaintDrag>()!.IsDraggable && !c.World.Tweens.IsTweening(tool) && Vector3.Distance(tool.Position, rest) < 0.05f, 60, "the paint tool at rest");

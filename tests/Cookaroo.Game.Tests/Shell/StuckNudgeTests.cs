@@ -11,12 +11,12 @@ namespace Cookaroo.Game.Tests.Shell;
 /// the wait again, a frozen game does not count, and the built-in player is never nudged.</summary>
 public class StuckNudgeTests
 {
-    private static (ShellGame G, AddEggs Eggs, StuckNudge Nudge) AtTheEggs()
+    private static (ShellGame G, AddEggsStep Eggs, StuckNudge Nudge) AtTheEggs()
     {
         var g = new ShellGame(realRecipes: true);
         g.ToMenuReady();
         g.AcceptOrder();
-        var eggs = g.World.FindObjectOfType<AddEggs>(includeInactive: true)!;
+        var eggs = g.World.FindObjectOfType<AddEggsStep>(includeInactive: true)!;
         Assert.True(g.AdvanceUntil(() => eggs.IsAwaiting, 10));
         return (g, eggs, g.World.FindObjectOfType<StuckNudge>()!);
     }

@@ -29,18 +29,18 @@ public sealed class CakeAutoPlay : IRecipeAutoPlay
             if (close != null && !player.World.Tweens.IsTweening(gm.RateUsPopUp!)) { player.Tap(close); player.Wait(0.5f); }
             return;
         }
-        if (activeStep.GetComponent<CakeDecorationHandlerStep>() is { } decoStep)
+        if (activeStep.GetComponent<DecorateCakeStep>() is { } decoStep)
         {
             Decorate(player, decoStep);
             return;
         }
         switch (activeStep.GetComponent<CakeStep>())
         {
-            case AddEggs eggs:
+            case AddEggsStep eggs:
                 if (eggs.breakTime) player.Tap(Middle);
                 else if (eggs.addTime) player.SwipeDown(Middle);
                 break;
-            case AddFlourSugar flour:
+            case AddFlourAndSugarStep flour:
                 if (flour.canPourFlour) player.SwipeDown(Middle);
                 else if (flour.canPourSugar) player.Tap(Middle);
                 break;
@@ -54,14 +54,14 @@ public sealed class CakeAutoPlay : IRecipeAutoPlay
             case PourMixtureInMouldStep pour:
                 if (pour.canPour) player.SwipeDown(Middle);
                 break;
-            case BakeCakeOvenStep bake:
+            case BakeInOvenStep bake:
                 if (bake.canOpenOven || bake.canPutMixtureInOven || bake.canCloseOvenDhakkan || bake.canStartOven || bake.canTakeCakeOut)
                 {
                     player.Tap(Middle);
                     player.Wait(0.2f);
                 }
                 break;
-            case StrawberryStep cut:
+            case CutStrawberriesStep cut:
                 if (cut.canCutStrawberry) player.Tap(Middle);
                 break;
             case BlendStrawberriesStep blend:
@@ -82,7 +82,7 @@ public sealed class CakeAutoPlay : IRecipeAutoPlay
         player.Wait(0.3f);
     }
 
-    private void Decorate(AutoPlayActions player, CakeDecorationHandlerStep deco)
+    private void Decorate(AutoPlayActions player, DecorateCakeStep deco)
     {
         var world = player.World;
         var tool = deco.CakeColorTool;

@@ -11,7 +11,7 @@ public partial class CakeManager
     /// <summary>The card whose erase progress is watched (the colour layer's card).</summary>
     public ScratchCard? _CakeColorEraseProgress;
     public SceneObject? CakeColorDragTool;
-    public CakeDecorationHandlerStep? step;
+    public DecorateCakeStep? step;
     public bool isCakeColorPaintCompleted;
 
     partial void PreparePainting()

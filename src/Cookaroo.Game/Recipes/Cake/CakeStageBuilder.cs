@@ -71,9 +71,9 @@ public static class CakeStageBuilder
             var eggHit = kit.Marker("EggCollisionPOS", bowlHolder, 1.15f, -0.45f);
             var eggBowl = kit.Marker("EggBowlPOS", bowlHolder, 0.1f, -0.35f);
 
-            var eggsStep = kit.Step<AddEggs>("AddEggs", stepsRoot);
+            var eggsStep = kit.Step<AddEggsStep>("AddEggs", stepsRoot);
             eggsStep.StartDelay = 0.5f;
-            eggsStep.Receive(new AddEggs.Scene
+            eggsStep.Receive(new AddEggsStep.Scene
             {
                 Holder = bowlHolder,
                 Eggs = eggs,
@@ -122,7 +122,7 @@ public static class CakeStageBuilder
             var flourHeap = Heap("FlourHeap", "cake_flour_heap", -0.2f);
             var sugarHeap = Heap("SugarHeap", "cake_sugar_heap", 0.45f);
 
-            var flourStep = kit.Step<AddFlourSugar>("AddFlourSugar", stepsRoot);
+            var flourStep = kit.Step<AddFlourAndSugarStep>("AddFlourSugar", stepsRoot);
             flourStep.StartDelay = 0.6f;
             flourStep.DeactivateAfterDelay = eggs.Select(e => e.Owner).Append(eggsStep.Owner).ToArray();
             flourStep.FlourBag = flourBag; flourStep.Particles = flourDust; flourStep.FlourDripping = flourStream;
@@ -264,7 +264,7 @@ public static class CakeStageBuilder
             var fade = SB.Image(ui, "FadeImg", "cake_fade_cloud", Vector2.Zero, SB.CanvasSize * 1.6f, Color.White.WithAlpha(0f));
             fade.Owner.SetActive(false);
 
-            var bake = kit.Step<BakeCakeOvenStep>("BakeCakeOvenStep", stepsRoot);
+            var bake = kit.Step<BakeInOvenStep>("BakeCakeOvenStep", stepsRoot);
             bake.StartDelay = 0.2f;
             bake.DeactivateAfterDelay = new[] { pour.Owner, pourRig };
             bake.FadeImg = fade;
@@ -305,7 +305,7 @@ public static class CakeStageBuilder
             knifeRig.LocalEulerAngles = new Vector3(0, 0, 180);
             var knife = kit.Sprite("Tool", knifeRig, "cake_knife", 5f, -2.1f, 20).Owner;
 
-            var cut = kit.Step<StrawberryStep>("StrawberryStep", stepsRoot);
+            var cut = kit.Step<CutStrawberriesStep>("StrawberryStep", stepsRoot);
             cut.StartDelay = 0.2f;
             cut.DeactivateAfterDelay = new[] { bake.Owner, oven, mould };
             cut.StepHolder = board; cut.Strawberries = berries;
@@ -388,7 +388,7 @@ public static class CakeStageBuilder
             blend.blenderClip = kit.Clip("cake_blender");
 
             // ---------------------------------------------------------------- decoration
-            var deco = kit.Step<CakeDecorationHandlerStep>("CakeDecorationHandlerStep", stepsRoot, touch: false);
+            var deco = kit.Step<DecorateCakeStep>("CakeDecorationHandlerStep", stepsRoot, touch: false);
             BuildDecoration(deco, cm);
             deco.StartDelay = 0.3f;
             deco.DeactivateAfterDelay = deco.DeactivateAfterDelay.Concat(new[] { blend.Owner, blender }).ToArray();
@@ -399,7 +399,7 @@ public static class CakeStageBuilder
         private static readonly string[] IconPrefix =
             { "cake_icon_color_", "cake_icon_drip_", "cake_icon_edge_", "cake_icon_sprinkles_", "cake_icon_fruit_", "cake_icon_decor_" };
 
-        private void BuildDecoration(CakeDecorationHandlerStep deco, CakeManager cm)
+        private void BuildDecoration(DecorateCakeStep deco, CakeManager cm)
         {
             string[] flavour = Enumerable.Range(0, 10).Select(i => i.ToString()).ToArray();
             Sprite[] Set(string prefix) => flavour.Select(v => kit.Spr(prefix + v)).ToArray();
@@ -535,7 +535,7 @@ public static class CakeStageBuilder
             string[] cats = { "color", "drip", "edge", "sprinkles", "fruit", "decor" };
             var look = new DecorationLook
             {
-                LayerCount = CakeDecorationHandlerStep.CategoryCount,
+                LayerCount = DecorateCakeStep.CategoryCount,
                 CategorySprite = i => "cake_cat_" + cats[i],
                 GridIcon = (c, i) => IconPrefix[c] + i,
                 FirstItemIcon = "cake_icon_color_0",

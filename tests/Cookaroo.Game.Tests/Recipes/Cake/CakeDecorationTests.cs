@@ -10,15 +10,15 @@ namespace Cookaroo.Game.Tests.Recipes.Cake;
 /// <summary>The cake's decoration: the offers, going back, the full grids, and the painted colour.</summary>
 public class CakeDecorationTests
 {
-    private static (CakeGame c, CakeDecorationHandlerStep deco) Decorate(Func<CakeDecorationHandlerStep, bool>? until = null)
+    private static (CakeGame c, DecorateCakeStep deco) Decorate(Func<DecorateCakeStep, bool>? until = null)
     {
         var c = new CakeGame();
-        var deco = c.PlayTo<CakeDecorationHandlerStep>();
+        var deco = c.PlayTo<DecorateCakeStep>();
         if (until != null) c.PlayUntil(() => until(deco), 200, "the decoration state");
         return (c, deco);
     }
 
-    private static bool Offering(CakeDecorationHandlerStep d, int layer) =>
+    private static bool Offering(DecorateCakeStep d, int layer) =>
         d.CurrentLayer == layer && d.ItemData.All(r => r.ItemBtn.Interactable && r.ItemBtn.Owner.LocalScale.X > 0.99f);
 
     private static readonly string[] Prefixes = { "cake_icon_color_", "cake_icon_drip_", "cake_icon_edge_" };

@@ -52,7 +52,7 @@ public class CakePolishTests
     {
         var gm = world.GetService<GameManager>();
         if (gm?.LoadingPanel != null && gm.LoadingPanel.ActiveInHierarchy) return true;
-        var fade = world.FindObjectOfType<BakeCakeOvenStep>(includeInactive: true)?.FadeImg;
+        var fade = world.FindObjectOfType<BakeInOvenStep>(includeInactive: true)?.FadeImg;
         return fade != null && fade.Owner.ActiveInHierarchy && fade.Color.A >= 0.99f;
     }
 
@@ -110,7 +110,7 @@ public class CakePolishTests
     public void Each_egg_opened_leaves_its_own_yolk_in_the_bowl_and_its_shell_hops_away()
     {
         var c = new CakeGame();
-        var eggs = c.Step<AddEggs>();
+        var eggs = c.Step<AddEggsStep>();
         var shown = new List<int>();
         for (int egg = 0; egg < eggs.Parts.Eggs.Length; egg++)
         {
@@ -138,7 +138,7 @@ public class CakePolishTests
     public void The_powder_streams_widen_as_they_run_and_flour_and_sugar_look_different()
     {
         var c = new CakeGame();
-        var flour = c.PlayTo<AddFlourSugar>();
+        var flour = c.PlayTo<AddFlourAndSugarStep>();
         var stream = flour.FlourDripping!;
         Assert.True(c.Until(() => flour.canPourFlour, 5));
         float waiting = stream.LocalScale.X;
@@ -163,9 +163,9 @@ public class CakePolishTests
         var c = new CakeGame();
         (Func<bool> waiting, SceneObject? hint, HintGesture[] accepted) = input switch
         {
-            "flour" => Play<AddFlourSugar>(c, s => (() => s.canPourFlour, s.ArrowIndicator, new[] { HintGesture.Tap, HintGesture.SwipeDown })),
+            "flour" => Play<AddFlourAndSugarStep>(c, s => (() => s.canPourFlour, s.ArrowIndicator, new[] { HintGesture.Tap, HintGesture.SwipeDown })),
             "pour" => Play<PourMixtureInMouldStep>(c, s => (() => s.canPour, s.Indicator, new[] { HintGesture.Tap, HintGesture.SwipeDown })),
-            "strawberry" => Play<StrawberryStep>(c, s => (() => s.canCutStrawberry, s.ArrowIndicator, new[] { HintGesture.Tap, HintGesture.SwipeDown })),
+            "strawberry" => Play<CutStrawberriesStep>(c, s => (() => s.canCutStrawberry, s.ArrowIndicator, new[] { HintGesture.Tap, HintGesture.SwipeDown })),
             _ => Play<BlendStrawberriesStep>(c, s => (() => s.IsAdding, s.HandIndicator, new[] { HintGesture.Hold })),
         };
         Assert.True(c.Until(waiting, 10));
@@ -199,7 +199,7 @@ public class CakePolishTests
     public void The_mould_rests_on_the_rack_and_the_risen_cake_is_seen_coming_out()
     {
         var c = new CakeGame();
-        var bake = c.PlayTo<BakeCakeOvenStep>();
+        var bake = c.PlayTo<BakeInOvenStep>();
         var front = bake.Mould!.Find("Front")!.GetComponent<SpriteRenderer>()!;
         var cake = bake.Cake!.GetComponent<SpriteRenderer>()!;
         Assert.True(c.Until(() => bake.canCloseOvenDhakkan || bake.canPutMixtureInOven || bake.canOpenOven, 10));
@@ -226,7 +226,7 @@ public class CakePolishTests
     public void A_cut_strawberry_shows_its_cut_face()
     {
         var c = new CakeGame();
-        var cut = c.PlayTo<StrawberryStep>();
+        var cut = c.PlayTo<CutStrawberriesStep>();
         Assert.True(c.Until(() => cut.canCutStrawberry, 8));
         var face = cut.CutFaces[0].GetComponent<SpriteRenderer>()!;
         Assert.False(c.World.RenderList.IsDrawn(face));
@@ -259,9 +259,9 @@ public class CakePolishTests
         Assert.Equal(new Color(1f, 0.45f, 0.45f, 1f), blend.JuicerMilk!.Color);
     }
 
-    private static CakeDecorationHandlerStep ToThePainting(CakeGame c)
+    private static DecorateCakeStep ToThePainting(CakeGame c)
     {
-        var deco = c.PlayTo<CakeDecorationHandlerStep>();
+        var deco = c.PlayTo<DecorateCakeStep>();
         c.PlayUntil(() => deco.CurrentLayer == 0 && deco.ItemData.All(r => r.ItemBtn.Interactable && r.ItemBtn.Owner.LocalScale.X > 0.99f), 30, "the colours");
         c.Tap(deco.ItemData[0].ItemBtn.Owner);
         var drag = deco.CakeColorTool!.GetComponent<PaintDrag>()!;
@@ -318,7 +318,7 @@ public class CakePolishTests
     public void The_fruit_and_the_decoration_are_eaten_with_the_cake_and_its_crumbs_have_its_colours()
     {
         var c = new CakeGame();
-        var deco = c.PlayTo<CakeDecorationHandlerStep>();
+        var deco = c.PlayTo<DecorateCakeStep>();
         c.PlayUntil(() => deco.Crunch!.ActiveSelf, 120, "the eating");
         var crunch = deco.Crunch!.GetComponent<CrunchAnimation>()!;
         var cake = deco.CakeColorPlaceholder!.Owner.Parent!;

@@ -13,7 +13,7 @@ public class CakeStepTests
     public void Three_eggs_take_six_actions_and_presses_between_phases_do_nothing()
     {
         var c = new CakeGame();
-        var eggs = c.Step<AddEggs>();
+        var eggs = c.Step<AddEggsStep>();
         Assert.True(c.Until(() => eggs.Parts.Holder.LocalPosition.X < 3));
         c.Tap(CakeGame.Middle); // while the bowl slides in
         Assert.True(c.Until(() => eggs.breakTime));
@@ -22,10 +22,10 @@ public class CakeStepTests
 
         int actions = 0;
         var settledY = new List<float>();
-        while (c.IsActive<AddEggs>() && actions < 10)
+        while (c.IsActive<AddEggsStep>() && actions < 10)
         {
-            if (!c.Until(() => eggs.breakTime || eggs.addTime || !c.IsActive<AddEggs>())) break;
-            if (!c.IsActive<AddEggs>()) break;
+            if (!c.Until(() => eggs.breakTime || eggs.addTime || !c.IsActive<AddEggsStep>())) break;
+            if (!c.IsActive<AddEggsStep>()) break;
             bool opening = eggs.addTime;
             int egg = eggs.currentEgg;
             if (opening) settledY.Add(eggs.Parts.Eggs[egg].Owner.LocalPosition.Y);
@@ -41,7 +41,7 @@ public class CakeStepTests
         Assert.Equal(6, actions);
         float bowlY = eggs.Parts.EggBowl.LocalPosition.Y;
         Assert.Equal(new[] { bowlY, bowlY + 0.5f, bowlY + 1f }, settledY.ToArray(), new FloatNear(1e-3f));
-        Assert.True(c.Until(() => c.IsActive<AddFlourSugar>(), 3));
+        Assert.True(c.Until(() => c.IsActive<AddFlourAndSugarStep>(), 3));
         Assert.Equal(2, c.Sequencer.CurrentStep);
     }
 
@@ -107,7 +107,7 @@ public class CakeStepTests
     public void A_swipe_held_through_the_sugar_bags_arrival_pours_the_sugar_without_a_new_press()
     {
         var c = new CakeGame();
-        var step = c.PlayTo<AddFlourSugar>();
+        var step = c.PlayTo<AddFlourAndSugarStep>();
         Assert.True(c.Until(() => step.canPourFlour));
         c.Tap(CakeGame.Middle);
         Assert.False(step.canPourFlour);
@@ -126,7 +126,7 @@ public class CakeStepTests
     public void The_oven_takes_five_presses_and_the_cake_comes_out_only_after_the_ping()
     {
         var c = new CakeGame(f => f.Preferences.SetInt("FirstTimeCakeModeEvents", 0));
-        var bake = c.PlayTo<BakeCakeOvenStep>();
+        var bake = c.PlayTo<BakeInOvenStep>();
         Assert.True(c.Until(() => bake.canOpenOven, 10));
 
         c.H.Press(PointerTarget.AtWorld(0, -0.5f));
@@ -153,7 +153,7 @@ public class CakeStepTests
         Assert.True(c.Until(() => c.G.Events.Any(e => e.ToString() == "Complete Cake Baking"), 5)); // once the cake has left
         double left = c.H.Time;
         Assert.Equal(7f, bake.Mould!.LocalPosition.X, 3);
-        Assert.True(c.Until(() => c.IsActive<StrawberryStep>(), 6));
+        Assert.True(c.Until(() => c.IsActive<CutStrawberriesStep>(), 6));
         Assert.InRange(c.H.Time - left, 3.95, 4.1);
         Assert.Single(c.G.Events, e => e.ToString() == "Complete Cake Baking");
     }
@@ -162,7 +162,7 @@ public class CakeStepTests
     public void Each_strawberry_takes_one_cut_and_its_top_flies_off_from_where_it_was()
     {
         var c = new CakeGame();
-        var cut = c.PlayTo<StrawberryStep>();
+        var cut = c.PlayTo<CutStrawberriesStep>();
         int cuts = 0;
         while (c.Until(() => cut.canCutStrawberry || c.IsActive<BlendStrawberriesStep>(), 8) && !c.IsActive<BlendStrawberriesStep>())
         {

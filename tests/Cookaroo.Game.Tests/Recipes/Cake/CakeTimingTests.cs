@@ -79,7 +79,7 @@ public class CakeTimingTests
     public void A_bag_pours_for_four_seconds_and_leaves_at_its_own_pace(string bag, double seconds)
     {
         var c = new CakeGame();
-        var step = c.PlayTo<AddFlourSugar>();
+        var step = c.PlayTo<AddFlourAndSugarStep>();
         if (bag == "sugar")
         {
             Assert.True(c.Until(() => step.canPourFlour));
@@ -111,7 +111,7 @@ public class CakeTimingTests
         Assert.True(c.Until(() => !bar.ActiveSelf, 4));
         Assert.InRange(c.H.Time - pressed, 0.8 + 2.0 - 0.05, 0.8 + 2.0 + 0.05); // 1.5 s after 0.5 s
         Assert.Equal(1, c.H.Audio.CountOf("cake_batter_pour"));
-        Assert.True(c.Until(() => c.IsActive<BakeCakeOvenStep>(), 6));
+        Assert.True(c.Until(() => c.IsActive<BakeInOvenStep>(), 6));
         Assert.Equal(-7f, pour.Mould!.LocalPosition.X, 3);
     }
 
@@ -119,7 +119,7 @@ public class CakeTimingTests
     public void A_cut_strawberry_rests_a_moment_before_it_is_pushed_aside()
     {
         var c = new CakeGame();
-        var cut = c.PlayTo<StrawberryStep>();
+        var cut = c.PlayTo<CutStrawberriesStep>();
         Assert.True(c.Until(() => cut.canCutStrawberry, 8));
         var berry = cut.Strawberries[0];
         var top = berry.GetChild(0);
@@ -145,7 +145,7 @@ public class CakeTimingTests
     public void Fruit_and_decoration_drop_from_their_own_height_onto_the_cake(int category, float from, float to)
     {
         var c = new CakeGame();
-        var deco = c.PlayTo<CakeDecorationHandlerStep>();
+        var deco = c.PlayTo<DecorateCakeStep>();
         c.PlayUntil(() => deco.CurrentLayer == category && deco.ItemsLive && deco.ItemData.All(r => r.ItemBtn.Owner.LocalScale.X > 0.99f), 200, "the offer");
         var placeholder = (category == 4 ? deco.CakeFruitsPlaceholder : deco.CakeCreamDecorPlaceholder)!.Owner;
         placeholder.LocalPosition = new Vector3(0, -5, 0); // wherever it was before, it starts from its own height
@@ -163,7 +163,7 @@ public class CakeTimingTests
     public void The_edge_cream_is_uncovered_in_one_second_before_the_forward_button_shows()
     {
         var c = new CakeGame();
-        var deco = c.PlayTo<CakeDecorationHandlerStep>();
+        var deco = c.PlayTo<DecorateCakeStep>();
         c.PlayUntil(() => deco.CurrentLayer == 2 && deco.ItemsLive && deco.ItemData.All(r => r.ItemBtn.Owner.LocalScale.X > 0.99f), 200, "the edge offer");
         c.Tap(deco.ItemData[0].ItemBtn.Owner);
         double picked = c.H.Time;

@@ -14,7 +14,7 @@ namespace Cookaroo.Game.Recipes.Cake;
 /// category the cake is eaten, which completes the recipe. The flow is the shared decoration flow;
 /// this class gives the cake's categories and their effects.
 /// </summary>
-public sealed partial class CakeDecorationHandlerStep : DecorationFlow<CakeManager, CakeChoices>
+public sealed partial class DecorateCakeStep : DecorationFlow<CakeManager, CakeChoices>
 {
     public const int CategoryCount = 6;
     public static readonly string[] CategoryEventNames = { "Color", "Drip", "Edge", "Sprinkle", "Fruit", "Decor" };

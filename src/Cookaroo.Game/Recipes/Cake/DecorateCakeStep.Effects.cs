@@ -9,7 +9,7 @@ using Cookaroo.Game.Kit;
 namespace Cookaroo.Game.Recipes.Cake;
 
 /// <summary>How each decoration category is applied to the cake, and how going back undoes it.</summary>
-public sealed partial class CakeDecorationHandlerStep
+public sealed partial class DecorateCakeStep
 {
     public SpriteRenderer? CakeColorPlaceholder, CakeColorToolTipPlaceholder;
     public Sprite[] CakeColor_Sprites = Array.Empty<Sprite>();

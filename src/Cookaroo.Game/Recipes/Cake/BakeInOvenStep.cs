@@ -13,7 +13,7 @@ namespace Cookaroo.Game.Recipes.Cake;
 /// Fifth cake step: the oven. Five presses: open the door, put the mould in, close the door, turn
 /// the knob, and after the ping take the cake out. The screen fades to black around the step.
 /// </summary>
-public sealed class BakeCakeOvenStep : CakeStep
+public sealed class BakeInOvenStep : CakeStep
 {
     public Image? FadeImg;
     public SceneObject[] EnableBetweenFade = Array.Empty<SceneObject>();

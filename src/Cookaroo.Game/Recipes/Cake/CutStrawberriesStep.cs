@@ -10,11 +10,11 @@ namespace Cookaroo.Game.Recipes.Cake;
 /// Sixth cake step: the board slides in and each press or downward swipe brings the knife down to
 /// cut a strawberry's green top off; the cut strawberry is pushed aside and the next one comes.
 /// </summary>
-public sealed class StrawberryStep : CakeStep
+public sealed class CutStrawberriesStep : CakeStep
 {
     private readonly PressOrSwipe gesture;
 
-    public StrawberryStep() => gesture = TakesPressOrSwipe(Act, latched: true);
+    public CutStrawberriesStep() => gesture = TakesPressOrSwipe(Act, latched: true);
 
     public SceneObject? StepHolder;
     public SceneObject[] Strawberries = Array.Empty<SceneObject>();

@@ -12,7 +12,7 @@ namespace Cookaroo.Game.Recipes.Cake;
 /// First cake step: the bowl slides in, then each egg is brought in, knocked on the rim (press or
 /// downward swipe) and opened over the bowl (a second press or swipe).
 /// </summary>
-public sealed class AddEggs : CakeStep, IStepParts<AddEggs.Scene>
+public sealed class AddEggsStep : CakeStep, IStepParts<AddEggsStep.Scene>
 {
     /// <summary>What the builder hands the step.</summary>
     public sealed class Scene
@@ -37,7 +37,7 @@ public sealed class AddEggs : CakeStep, IStepParts<AddEggs.Scene>
 
     private readonly PressOrSwipe gesture;
 
-    public AddEggs() => gesture = TakesPressOrSwipe(Act, latched: true);
+    public AddEggsStep() => gesture = TakesPressOrSwipe(Act, latched: true);
 
     public Scene Parts { get; private set; } = null!;
 

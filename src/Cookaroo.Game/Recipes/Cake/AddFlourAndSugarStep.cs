@@ -9,9 +9,9 @@ namespace Cookaroo.Game.Recipes.Cake;
 /// Second cake step: the flour bag and then the sugar bag hop in; a press or a downward swipe tips
 /// each one, its stream runs into the bowl while the heap grows and the progress bar fills.
 /// </summary>
-public sealed class AddFlourSugar : CakeStep
+public sealed class AddFlourAndSugarStep : CakeStep
 {
-    public AddFlourSugar() => TakesPressOrSwipe(Act);
+    public AddFlourAndSugarStep() => TakesPressOrSwipe(Act);
 
     public SceneObject? FlourBag, Particles, FlourDripping, FlourDrippingTarget, FlourDrippingTargetEnd, FlourBowl, FlourBowlTarget, ArrowIndicator;
     public SceneObject? SugarBag, ParticlesSugar, SugarDripping, SugarDrippingTarget, SugarDrippingTargetEnd, SugarBowl, SugarBowlTarget, ArrowIndicator2;
