@@ -18,9 +18,9 @@ public class CakeFingersTests
     {
         var c = new CakeGame(seed: 51);
         var stir = c.PlayTo<StirEggFlourSugarStep>();
-        Assert.True(c.Until(() => stir.Btn1!.ActiveInHierarchy && !c.World.Tweens.IsTweening(stir.Btn1), 5));
-        var a = Screen(c, stir.Btn1!);
-        var b = Screen(c, stir.Btn2!);
+        Assert.True(c.Until(() => stir.Parts.WhiskButton.ActiveInHierarchy && !c.World.Tweens.IsTweening(stir.Parts.WhiskButton), 5));
+        var a = Screen(c, stir.Parts.WhiskButton);
+        var b = Screen(c, stir.Parts.MixerButton);
         c.World.Input.Feed(1, a, true);
         c.World.Input.Feed(2, b, true);
         c.H.Step();
@@ -28,7 +28,7 @@ public class CakeFingersTests
         c.World.Input.Feed(2, b, false);
         c.H.Step();
         c.H.Advance(1.5f);
-        Assert.False(stir.isReadyToBlend && stir.canMixIngredients, "both the whisk and the mixer came in");
+        Assert.False(stir.CanBlendIngredients && stir.CanMixIngredients, "both the whisk and the mixer came in");
 
         int step = c.Sequencer.CurrentStep;
         c.PlayUntil(() => c.Sequencer.CurrentStep > step, 60, "the pouring step");

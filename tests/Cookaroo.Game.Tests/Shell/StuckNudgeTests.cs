@@ -48,9 +48,9 @@ public class StuckNudgeTests
 
         // break and open it; the second egg has no hint of its own
         g.Tap(eggs.AwaitedTarget!);
-        Assert.True(g.AdvanceUntil(() => eggs.addTime, 3));
+        Assert.True(g.AdvanceUntil(() => eggs.CanAddEgg, 3));
         g.Tap(eggs.AwaitedTarget!);
-        Assert.True(g.AdvanceUntil(() => eggs.currentEgg == 1 && eggs.IsAwaiting, 4));
+        Assert.True(g.AdvanceUntil(() => eggs.CurrentEgg == 1 && eggs.IsAwaiting, 4));
         var egg = eggs.AwaitedTarget!;
         int pulses = nudge.Pulses;
         g.Advance(8.1f);
@@ -66,7 +66,7 @@ public class StuckNudgeTests
         Assert.Equal(pulses + 2, nudge.Pulses);
         g.Advance(12f);  // 40 s: the next hand
         Assert.Equal(3, nudge.Hands);
-        Assert.True(eggs.breakTime); // nothing was done for the child
+        Assert.True(eggs.CanBreakEgg); // nothing was done for the child
     }
 
     [Fact]
@@ -87,7 +87,7 @@ public class StuckNudgeTests
         g.Advance(7.5f);
         Assert.Equal(0, nudge.Pulses);
         Assert.True(g.AdvanceUntil(() => nudge.Pulses == 1, 1));
-        Assert.True(eggs.breakTime);
+        Assert.True(eggs.CanBreakEgg);
     }
 
     [Fact]

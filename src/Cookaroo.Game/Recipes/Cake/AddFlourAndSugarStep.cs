@@ -2,6 +2,7 @@ using System.Numerics;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Audio;
 using Cookaroo.Engine.Tweens;
+using Cookaroo.Game.Kit;
 
 namespace Cookaroo.Game.Recipes.Cake;
 
@@ -9,108 +10,114 @@ namespace Cookaroo.Game.Recipes.Cake;
 /// Second cake step: the flour bag and then the sugar bag hop in; a press or a downward swipe tips
 /// each one, its stream runs into the bowl while the heap grows and the progress bar fills.
 /// </summary>
-public sealed class AddFlourAndSugarStep : CakeStep
+public sealed class AddFlourAndSugarStep : CakeStep, IStepParts<AddFlourAndSugarStep.Scene>
 {
+    /// <summary>One bag's share of the scene: the flour's and the sugar's are alike.</summary>
+    public sealed class Powder
+    {
+        public required SceneObject Bag { get; init; }
+        /// <summary>The little cloud where the powder lands in the bowl.</summary>
+        public required SceneObject Dust { get; init; }
+        public required SceneObject Stream { get; init; }
+        /// <summary>Where and how big the stream is while it runs, and once it has run out.</summary>
+        public required SceneObject StreamRunning { get; init; }
+        public required SceneObject StreamRunOut { get; init; }
+        /// <summary>The heap in the bowl, and where and how big it is once the bag is empty.</summary>
+        public required SceneObject Heap { get; init; }
+        public required SceneObject HeapFull { get; init; }
+        /// <summary>The hand that shows the tipping swipe.</summary>
+        public required SceneObject Hint { get; init; }
+        public required AudioClip PourClip { get; init; }
+    }
+
+    /// <summary>What the builder hands the step.</summary>
+    public sealed class Scene
+    {
+        public required Powder Flour { get; init; }
+        public required Powder Sugar { get; init; }
+        public required AudioClip MoveInClip { get; init; }
+    }
+
     public AddFlourAndSugarStep() => TakesPressOrSwipe(Act);
 
-    public SceneObject? FlourBag, Particles, FlourDripping, FlourDrippingTarget, FlourDrippingTargetEnd, FlourBowl, FlourBowlTarget, ArrowIndicator;
-    public SceneObject? SugarBag, ParticlesSugar, SugarDripping, SugarDrippingTarget, SugarDrippingTargetEnd, SugarBowl, SugarBowlTarget, ArrowIndicator2;
-    public AudioClip? MoveInClip, flourClip, sugarClip;
+    public Scene Parts { get; private set; } = null!;
 
-    public bool canPourFlour, canPourSugar;
+    public void Receive(Scene parts) => Parts = parts;
+
+    /// <summary>The flour bag waits to be tipped.</summary>
+    public bool CanPourFlour { get; private set; }
+    /// <summary>The sugar bag waits to be tipped.</summary>
+    public bool CanPourSugar { get; private set; }
 
     private static readonly Vector3 BagIn = new(1, 1, 0);
     private static readonly Vector3 BagOut = new(5, 3, 0);
 
     /// <summary>One of the two halves: the same chain on its own objects.</summary>
-    private sealed record Half(SceneObject? Bag, SceneObject? Particles, SceneObject? Stream, SceneObject? StreamTarget,
-        SceneObject? StreamEnd, SceneObject? Heap, SceneObject? HeapTarget, SceneObject? Hint, AudioClip? Clip, float ExitDelay, Action Done);
+    private sealed record Half(Powder Powder, float ExitDelay, Action Done);
 
-    private Half Flour => new(FlourBag, Particles, FlourDripping, FlourDrippingTarget, FlourDrippingTargetEnd, FlourBowl, FlourBowlTarget,
-        ArrowIndicator, flourClip, 1f, FlourDone);
-    private Half Sugar => new(SugarBag, ParticlesSugar, SugarDripping, SugarDrippingTarget, SugarDrippingTargetEnd, SugarBowl, SugarBowlTarget,
-        ArrowIndicator2, sugarClip, 0.5f, SugarDone);
+    private Half Flour => new(Parts.Flour, 1f, FlourDone);
+    private Half Sugar => new(Parts.Sugar, 0.5f, SugarDone);
 
     public override void ThingsDoneOnStart()
     {
         base.ThingsDoneOnStart();
-        BringBag(FlourBag, ArrowIndicator, () => canPourFlour = true);
+        BringBag(Parts.Flour, () => CanPourFlour = true);
     }
 
-    private void BringBag(SceneObject? bag, SceneObject? hint, Action ready)
+    private void BringBag(Powder powder, Action ready)
     {
-        PlayClip(MoveInClip, 0.4f, 1.1f);
-        if (bag == null) { ready(); Show(hint); AwaitInput(hint); return; }
-        bag.TweenLocalJump(BagIn, 1f, 1, 0.5f).SetDelay(0.2f).OnComplete(() => { ready(); Show(hint); AwaitInput(hint); });
+        PlayClip(Parts.MoveInClip, 0.4f, 1.1f);
+        powder.Bag.TweenLocalJump(BagIn, 1f, 1, 0.5f).SetDelay(0.2f).OnComplete(() => { ready(); Show(powder.Hint); AwaitInput(powder.Hint); });
     }
 
-    public void IntroduceSugarBag() => BringBag(SugarBag, ArrowIndicator2, () => canPourSugar = true);
-
-
-
+    private void BringSugarBag() => BringBag(Parts.Sugar, () => CanPourSugar = true);
 
     private void Act()
     {
-        if (canPourFlour) PourFlour();
-        else if (canPourSugar) PourSugar();
+        if (CanPourFlour) { CanPourFlour = false; Pour(Flour); }
+        else if (CanPourSugar) { CanPourSugar = false; Pour(Sugar); }
     }
-
-    public void PourFlour() { canPourFlour = false; Pour(Flour); }
-    public void PourSugar() { canPourSugar = false; Pour(Sugar); }
 
     private void Pour(Half h)
     {
-        Hide(h.Hint);
+        var p = h.Powder;
+        Hide(p.Hint);
         InputTaken();
-        if (h.Bag == null) return;
-        h.Bag.TweenLocalRotate(new Vector3(0, 0, 100), 0.5f).SetDelay(0.3f).OnComplete(() =>
+        p.Bag.TweenLocalRotate(new Vector3(0, 0, 100), 0.5f).SetDelay(0.3f).OnComplete(() =>
         {
-            Show(h.Particles);
-            PlayClip(h.Clip, 4f, 0.1f);
+            Show(p.Dust);
+            PlayClip(p.PourClip, 4f, 0.1f);
             FillProgressBar(4f, 0.5f);
-            if (h.Stream != null && h.StreamTarget != null)
-            {
-                h.Stream.TweenLocalMove(h.StreamTarget.LocalPosition, 1f);
-                h.Stream.TweenScale(h.StreamTarget.LocalScale, 1f);
-            }
-            if (h.Heap != null && h.HeapTarget != null)
-            {
-                h.Heap.TweenLocalMove(h.HeapTarget.LocalPosition, 3f).SetDelay(1f);
-                h.Heap.TweenScale(h.HeapTarget.LocalScale, 3f).SetDelay(1f).OnComplete(() => Poured(h));
-            }
-            else Poured(h);
+            p.Stream.TweenLocalMove(p.StreamRunning.LocalPosition, 1f);
+            p.Stream.TweenScale(p.StreamRunning.LocalScale, 1f);
+            p.Heap.TweenLocalMove(p.HeapFull.LocalPosition, 3f).SetDelay(1f);
+            p.Heap.TweenScale(p.HeapFull.LocalScale, 3f).SetDelay(1f).OnComplete(() => Poured(h));
         });
     }
 
     private void Poured(Half h)
     {
-        Hide(h.Particles);
-        if (h.Stream != null && h.StreamEnd != null)
-        {
-            var stream = h.Stream;
-            stream.TweenLocalMove(h.StreamEnd.LocalPosition, 0.5f);
-            stream.TweenScale(h.StreamEnd.LocalScale, 0.5f).OnComplete(() => stream.SetActive(false));
-        }
-        var bag = h.Bag!;
-        bag.TweenLocalRotate(Vector3.Zero, 0.5f).SetDelay(0.7f);
-        bag.TweenLocalJump(BagOut, 1f, 1, 1f).SetDelay(h.ExitDelay).OnComplete(h.Done);
-        PlayClip(MoveInClip, 0.4f, 1.1f);
+        var p = h.Powder;
+        Hide(p.Dust);
+        var stream = p.Stream;
+        stream.TweenLocalMove(p.StreamRunOut.LocalPosition, 0.5f);
+        stream.TweenScale(p.StreamRunOut.LocalScale, 0.5f).OnComplete(() => stream.SetActive(false));
+        p.Bag.TweenLocalRotate(Vector3.Zero, 0.5f).SetDelay(0.7f);
+        p.Bag.TweenLocalJump(BagOut, 1f, 1, 1f).SetDelay(h.ExitDelay).OnComplete(h.Done);
+        PlayClip(Parts.MoveInClip, 0.4f, 1.1f);
     }
 
     private void FlourDone()
     {
         ShowCelebration(0);
-        Hide(FlourBag);
-        IntroduceSugarBag();
+        Hide(Parts.Flour.Bag);
+        BringSugarBag();
     }
 
     private void SugarDone()
     {
         ShowCelebration(0);
-        Hide(SugarBag);
+        Hide(Parts.Sugar.Bag);
         EnableNextStep();
     }
-
-    /// <summary>Hands over to the sequencer (the chain itself calls the sequencer directly).</summary>
-    public void StepComplete() => EnableNextStep();
 }

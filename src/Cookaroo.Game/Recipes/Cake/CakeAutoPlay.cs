@@ -37,32 +37,32 @@ public sealed class CakeAutoPlay : IRecipeAutoPlay
         switch (activeStep.GetComponent<CakeStep>())
         {
             case AddEggsStep eggs:
-                if (eggs.breakTime) player.Tap(Middle);
-                else if (eggs.addTime) player.SwipeDown(Middle);
+                if (eggs.CanBreakEgg) player.Tap(Middle);
+                else if (eggs.CanAddEgg) player.SwipeDown(Middle);
                 break;
             case AddFlourAndSugarStep flour:
-                if (flour.canPourFlour) player.SwipeDown(Middle);
-                else if (flour.canPourSugar) player.Tap(Middle);
+                if (flour.CanPourFlour) player.SwipeDown(Middle);
+                else if (flour.CanPourSugar) player.Tap(Middle);
                 break;
             case StirEggFlourSugarStep stir:
                 // the whisk or the mixer, by the run's seed, so both tools get played
-                var tool = player.World.Random.Seed % 2 == 0 ? stir.Btn1 : stir.Btn2;
-                if (Live(tool)) { player.Tap(tool!); player.Wait(0.3f); }
-                else if (stir.isReadyToBlend || stir.canMixIngredients) player.Tap(Middle);
+                var tool = player.World.Random.Seed % 2 == 0 ? stir.Parts.WhiskButton : stir.Parts.MixerButton;
+                if (Live(tool)) { player.Tap(tool); player.Wait(0.3f); }
+                else if (stir.CanBlendIngredients || stir.CanMixIngredients) player.Tap(Middle);
                 else TapIfLive(player, stir.StepForwardButton?.Owner);
                 break;
             case PourMixtureInMouldStep pour:
-                if (pour.canPour) player.SwipeDown(Middle);
+                if (pour.CanPour) player.SwipeDown(Middle);
                 break;
             case BakeInOvenStep bake:
-                if (bake.canOpenOven || bake.canPutMixtureInOven || bake.canCloseOvenDhakkan || bake.canStartOven || bake.canTakeCakeOut)
+                if (bake.CanOpenDoor || bake.CanPutMouldIn || bake.CanCloseDoor || bake.CanStartOven || bake.CanTakeCakeOut)
                 {
                     player.Tap(Middle);
                     player.Wait(0.2f);
                 }
                 break;
             case CutStrawberriesStep cut:
-                if (cut.canCutStrawberry) player.Tap(Middle);
+                if (cut.CanCutStrawberry) player.Tap(Middle);
                 break;
             case BlendStrawberriesStep blend:
                 // hold whenever the jar takes pieces: a short press earlier may have hidden the hint for good

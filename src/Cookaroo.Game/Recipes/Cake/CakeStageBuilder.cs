@@ -125,19 +125,28 @@ public static class CakeStageBuilder
             var flourStep = kit.Step<AddFlourAndSugarStep>("AddFlourSugar", stepsRoot);
             flourStep.StartDelay = 0.6f;
             flourStep.DeactivateAfterDelay = eggs.Select(e => e.Owner).Append(eggsStep.Owner).ToArray();
-            flourStep.FlourBag = flourBag; flourStep.Particles = flourDust; flourStep.FlourDripping = flourStream;
-            flourStep.FlourDrippingTarget = kit.Marker("FlourDrippingTarget", bowlHolder, 0.16f, 0.8f, 1, 0.88f);
-            flourStep.FlourDrippingTargetEnd = kit.Marker("FlourDrippingTargetEnd", bowlHolder, 0.16f, -1.2f, PowderStreamEndWidth, Unpoured);
-            flourStep.FlourBowl = flourHeap; flourStep.FlourBowlTarget = kit.Marker("FlourBowlTarget", bowl, -0.2f, 0.55f);
-            flourStep.ArrowIndicator = kit.Hint("ArrowIndicator", bowlHolder, 1.25f, 1.55f, HintGesture.SwipeDown);
-            flourStep.SugarBag = sugarBag; flourStep.ParticlesSugar = sugarDust; flourStep.SugarDripping = sugarStream;
-            flourStep.SugarDrippingTarget = kit.Marker("SugarDrippingTarget", bowlHolder, 0.16f, 0.8f, 1, 0.88f);
-            flourStep.SugarDrippingTargetEnd = kit.Marker("SugarDrippingTargetEnd", bowlHolder, 0.16f, -1.2f, PowderStreamEndWidth, Unpoured);
-            flourStep.SugarBowl = sugarHeap; flourStep.SugarBowlTarget = kit.Marker("SugarBowlTarget", bowl, 0.45f, 0.5f);
-            flourStep.ArrowIndicator2 = kit.Hint("ArrowIndicator2", bowlHolder, 1.25f, 1.55f, HintGesture.SwipeDown);
-            flourStep.MoveInClip = kit.Clip("cake_move_in");
-            flourStep.flourClip = kit.Clip("cake_flour_pour");
-            flourStep.sugarClip = kit.Clip("cake_sugar_pour");
+            flourStep.Receive(new AddFlourAndSugarStep.Scene
+            {
+                Flour = new AddFlourAndSugarStep.Powder
+                {
+                    Bag = flourBag, Dust = flourDust, Stream = flourStream,
+                    StreamRunning = kit.Marker("FlourDrippingTarget", bowlHolder, 0.16f, 0.8f, 1, 0.88f),
+                    StreamRunOut = kit.Marker("FlourDrippingTargetEnd", bowlHolder, 0.16f, -1.2f, PowderStreamEndWidth, Unpoured),
+                    Heap = flourHeap, HeapFull = kit.Marker("FlourBowlTarget", bowl, -0.2f, 0.55f),
+                    Hint = kit.Hint("ArrowIndicator", bowlHolder, 1.25f, 1.55f, HintGesture.SwipeDown),
+                    PourClip = kit.Clip("cake_flour_pour"),
+                },
+                Sugar = new AddFlourAndSugarStep.Powder
+                {
+                    Bag = sugarBag, Dust = sugarDust, Stream = sugarStream,
+                    StreamRunning = kit.Marker("SugarDrippingTarget", bowlHolder, 0.16f, 0.8f, 1, 0.88f),
+                    StreamRunOut = kit.Marker("SugarDrippingTargetEnd", bowlHolder, 0.16f, -1.2f, PowderStreamEndWidth, Unpoured),
+                    Heap = sugarHeap, HeapFull = kit.Marker("SugarBowlTarget", bowl, 0.45f, 0.5f),
+                    Hint = kit.Hint("ArrowIndicator2", bowlHolder, 1.25f, 1.55f, HintGesture.SwipeDown),
+                    PourClip = kit.Clip("cake_sugar_pour"),
+                },
+                MoveInClip = kit.Clip("cake_move_in"),
+            });
 
             // stirring
             var mix = kit.Sprite("Mix", bowl, "cake_batter_swirl", 0, 0.5f, 13).Owner; mix.SetActive(false);
@@ -188,29 +197,31 @@ public static class CakeStageBuilder
             var stir = kit.Step<StirEggFlourSugarStep>("StirEggFlourSugarStep", stepsRoot);
             stir.StartDelay = 0.3f;
             stir.DeactivateAfterDelay = new[] { flourStep.Owner };
-            stir.StepHolder = bowlHolder;
-            stir.DisableOtherIngredients = yolks.Append(flourHeap).Append(sugarHeap).ToArray();
-            stir.Mix = mix; stir.MixFinal = mixFinal; stir.MixBase = mixBase;
-            stir.MixerTool = whisk; stir.MixerToolAnimated = whiskMoving.Owner;
-            stir.HandIndicator = kit.Hint("HandIndicator", bowlHolder, 0.9f, -0.4f);
-            stir.MixerHolder = mixerHolder; stir.mixerAnimator = mixerShake; stir.TipAnimator = tip;
-            stir.MixerParticles = splash; stir.SpinningParticles = spin;
-            stir.MixerIndicator = kit.Hint("MixerIndicator", bowlHolder, 1.2f, -0.3f);
+            var whiskHint = kit.Hint("HandIndicator", bowlHolder, 0.9f, -0.4f);
+            var mixerHint = kit.Hint("MixerIndicator", bowlHolder, 1.2f, -0.3f);
             var toolChoice = SB.Group(ui, "ToolChoice", Vector2.Zero);
-            var btn1 = SB.Button(toolChoice, "Btn1", "cake_btn_whisk", new Vector2(-230, -700), stir.MoveInBlendTool, new Vector2(280, 280));
-            var btn2 = SB.Button(toolChoice, "Btn2", "cake_btn_mixer", new Vector2(230, -700), stir.MoveInMixer, new Vector2(280, 280));
+            var btn1 = SB.Button(toolChoice, "Btn1", "cake_btn_whisk", new Vector2(-230, -700), stir.BringWhisk, new Vector2(280, 280));
+            var btn2 = SB.Button(toolChoice, "Btn2", "cake_btn_mixer", new Vector2(230, -700), stir.BringMixer, new Vector2(280, 280));
             // either tool is a tap away: a hand taps the whisk, then the mixer, while the choice waits
             var choiceHint = SB.Image(toolChoice, "ChoiceHint", "ui_hint_hand", new Vector2(-190, -730), new Vector2(200, 240));
             choiceHint.Owner.GetComponent<UIRect>()!.Pivot = new Vector2(0.4f, 0.96f); // the fingertip
             choiceHint.Owner.AddComponent<ChoiceHint>(h => { h.First = new Vector2(-200, -730); h.Second = new Vector2(260, -730); });
             choiceHint.Owner.SetActive(false);
-            stir.ChoiceIndicator = choiceHint.Owner;
             btn1.Owner.SetActive(false); btn2.Owner.SetActive(false);
-            stir.Btn1 = btn1.Owner; stir.Btn2 = btn2.Owner;
             stir.StepForwardButton = stage.CreateForwardButton("StirForwardButton");
-            stir.MoveInClip = kit.Clip("cake_move_in");
-            stir.MixtureClip = kit.Clip("cake_whisk");
-            stir.MixingIngredients = kit.Clip("cake_mixer");
+            stir.Receive(new StirEggFlourSugarStep.Scene
+            {
+                Holder = bowlHolder,
+                Ingredients = yolks.Append(flourHeap).Append(sugarHeap).ToArray(),
+                Swirl = mix, Batter = mixFinal, BatterBase = mixBase,
+                Whisk = whisk, WhiskMoving = whiskMoving.Owner, WhiskHint = whiskHint,
+                Mixer = mixerHolder, MixerShake = mixerShake, Beaters = tip,
+                MixerSplash = splash, MixerSparkles = spin, MixerHint = mixerHint,
+                WhiskButton = btn1.Owner, MixerButton = btn2.Owner, ToolChoiceHint = choiceHint.Owner,
+                MoveInClip = kit.Clip("cake_move_in"),
+                WhiskClip = kit.Clip("cake_whisk"),
+                MixerClip = kit.Clip("cake_mixer"),
+            });
 
             // ---------------------------------------------------------------- mould (pouring, baking)
             var mould = kit.Node("Mould", root, 7f, -2.5f);
@@ -243,13 +254,16 @@ public static class CakeStageBuilder
             pour.StartDelay = 0.2f;
             pour.ActivateAfterDelay = new[] { pourRig };
             pour.DeactivateAfterDelay = new[] { stir.Owner, bowlHolder };
-            pour.Mould = mould; pour.Bowl = pourBowl; pour.MouldMixture = mouldBatter.Owner; pour.BowlMixture = bowlBatter;
-            pour.MixDripping = batterStream;
-            pour.MixDrippingTarget = kit.Marker("MixDrippingTarget", root, 0.35f, -1.35f, 1, 0.42f);
-            pour.MixDrippingTargetEnd = kit.Marker("MixDrippingTargetEnd", root, 0.35f, -2.35f, 1, Unpoured);
-            pour.Indicator = kit.Hint("Indicator", root, 1.75f, 0.5f, HintGesture.SwipeDown);
-            pour.MoveInClip = kit.Clip("cake_move_in");
-            pour.pourMixtureClip = kit.Clip("cake_batter_pour");
+            pour.Receive(new PourMixtureInMouldStep.Scene
+            {
+                Mould = mould, Bowl = pourBowl, MouldBatter = mouldBatter.Owner, BowlBatter = bowlBatter,
+                Stream = batterStream,
+                StreamRunning = kit.Marker("MixDrippingTarget", root, 0.35f, -1.35f, 1, 0.42f),
+                StreamRunOut = kit.Marker("MixDrippingTargetEnd", root, 0.35f, -2.35f, 1, Unpoured),
+                Hint = kit.Hint("Indicator", root, 1.75f, 0.5f, HintGesture.SwipeDown),
+                MoveInClip = kit.Clip("cake_move_in"),
+                PourClip = kit.Clip("cake_batter_pour"),
+            });
 
             // baking
             var oven = kit.Node("Oven", root, 0, 1.2f);
@@ -267,23 +281,26 @@ public static class CakeStageBuilder
             var bake = kit.Step<BakeInOvenStep>("BakeCakeOvenStep", stepsRoot);
             bake.StartDelay = 0.2f;
             bake.DeactivateAfterDelay = new[] { pour.Owner, pourRig };
-            bake.FadeImg = fade;
-            bake.EnableBetweenFade = new[] { oven };
-            bake.Door = door; bake.DoorFlat = doorFlat; bake.OvenOn = glow; bake.OvenBtn = knob;
-            bake.LightOven = lamp; bake.LightOn = kit.Spr("cake_oven_light_on"); bake.LightOff = kit.Spr("cake_oven_light_off");
-            // the mould's foot on the oven's rack
-            bake.Mould = mould; bake.MouldTarget = kit.Marker("MouldTarget", root, 0, 0.18f, 0.75f, 0.75f);
-            bake.Mixture = mouldBatter; bake.Cake = baked; bake.Steam = steam;
-            bake.Indicator1 = kit.Hint("Indicator1", root, 0.9f, 0.4f);
-            bake.Indicator2 = kit.Hint("Indicator2", root, 0.9f, -2.6f);
-            bake.IndicatorDhakkan = kit.Hint("IndicatorDhakkan", root, 1.3f, -1.2f);
-            bake.IndicatorStartOven = kit.Hint("IndicatorStartOven", root, -1.3f, 3.1f);
-            bake.IndicatorTakeCakeOut = kit.Hint("IndicatorTakeCakeOut", root, 0.9f, 0.4f);
-            bake.MoveInClip = kit.Clip("cake_move_in");
-            bake.OvenOpenClip = kit.Clip("cake_oven_open");
-            bake.OvenCloseClip = kit.Clip("cake_oven_close");
-            bake.OvenBakingClip = kit.Clip("cake_oven_hum");
-            bake.OvenTingClip = kit.Clip("cake_oven_ding");
+            bake.Receive(new BakeInOvenStep.Scene
+            {
+                Fade = fade,
+                OnWhileBaking = new[] { oven },
+                Door = door, OpenDoor = doorFlat, Glow = glow, Knob = knob,
+                Lamp = lamp, LampOn = kit.Spr("cake_oven_light_on"), LampOff = kit.Spr("cake_oven_light_off"),
+                // the mould's foot on the oven's rack
+                Mould = mould, RackPlace = kit.Marker("MouldTarget", root, 0, 0.18f, 0.75f, 0.75f),
+                Batter = mouldBatter, Cake = baked, Steam = steam,
+                OpenHint = kit.Hint("Indicator1", root, 0.9f, 0.4f),
+                PutInHint = kit.Hint("Indicator2", root, 0.9f, -2.6f),
+                CloseHint = kit.Hint("IndicatorDhakkan", root, 1.3f, -1.2f),
+                KnobHint = kit.Hint("IndicatorStartOven", root, -1.3f, 3.1f),
+                TakeOutHint = kit.Hint("IndicatorTakeCakeOut", root, 0.9f, 0.4f),
+                MoveInClip = kit.Clip("cake_move_in"),
+                DoorOpenClip = kit.Clip("cake_oven_open"),
+                DoorCloseClip = kit.Clip("cake_oven_close"),
+                BakingClip = kit.Clip("cake_oven_hum"),
+                DingClip = kit.Clip("cake_oven_ding"),
+            });
 
             // ---------------------------------------------------------------- strawberries
             var board = kit.Node("Board", root, 7f, 0f);
@@ -308,17 +325,20 @@ public static class CakeStageBuilder
             var cut = kit.Step<CutStrawberriesStep>("StrawberryStep", stepsRoot);
             cut.StartDelay = 0.2f;
             cut.DeactivateAfterDelay = new[] { bake.Owner, oven, mould };
-            cut.StepHolder = board; cut.Strawberries = berries;
-            cut.StrawberryPlaceholder = kit.Marker("StrawberryPlaceholder", board, 0f, -2.2f);
-            cut.StrawberrySidePlaceholder = sides;
-            cut.CutFaces = cutFaces;
-            cut.Tool = knife;
-            cut.ToolPlaceholder = kit.Marker("ToolPlaceholder", board, 0f, -2.1f);
-            cut.ToolSidePlaceholder = kit.Marker("ToolSidePlaceholder", board, 1.1f, -2.5f, 1, 1, 25f);
-            cut.ArrowIndicator = kit.Hint("ArrowIndicator", root, 0.45f, -0.2f, HintGesture.SwipeDown);
-            cut.MoveInClip = kit.Clip("cake_move_in");
-            cut.straberryAppearClip = kit.Clip("cake_pop");
-            cut.knifeCutClip = kit.Clip("cake_knife_chop");
+            cut.Receive(new CutStrawberriesStep.Scene
+            {
+                Board = board, Strawberries = berries,
+                CuttingPlace = kit.Marker("StrawberryPlaceholder", board, 0f, -2.2f),
+                AsidePlaces = sides,
+                CutFaces = cutFaces,
+                Knife = knife,
+                KnifeRest = kit.Marker("ToolPlaceholder", board, 0f, -2.1f),
+                KnifeAside = kit.Marker("ToolSidePlaceholder", board, 1.1f, -2.5f, 1, 1, 25f),
+                Hint = kit.Hint("ArrowIndicator", root, 0.45f, -0.2f, HintGesture.SwipeDown),
+                MoveInClip = kit.Clip("cake_move_in"),
+                AppearClip = kit.Clip("cake_pop"),
+                CutClip = kit.Clip("cake_knife_chop"),
+            });
 
             // ---------------------------------------------------------------- blending
             // the jar's glass behind its contents and its outline in front, so the milk's sides take the

@@ -10,49 +10,66 @@ namespace Cookaroo.Game.Recipes.Cake;
 /// Sixth cake step: the board slides in and each press or downward swipe brings the knife down to
 /// cut a strawberry's green top off; the cut strawberry is pushed aside and the next one comes.
 /// </summary>
-public sealed class CutStrawberriesStep : CakeStep
+public sealed class CutStrawberriesStep : CakeStep, IStepParts<CutStrawberriesStep.Scene>
 {
+    /// <summary>What the builder hands the step.</summary>
+    public sealed class Scene
+    {
+        /// <summary>The cutting board, which slides in from the right with the strawberries on it.</summary>
+        public required SceneObject Board { get; init; }
+        /// <summary>The strawberries, each with its green top as its first child.</summary>
+        public required SceneObject[] Strawberries { get; init; }
+        /// <summary>The cut face each strawberry shows once its top is off (one per strawberry).</summary>
+        public required SceneObject[] CutFaces { get; init; }
+        /// <summary>Where a strawberry is cut, and where each one is pushed aside after its cut.</summary>
+        public required SceneObject CuttingPlace { get; init; }
+        public required SceneObject[] AsidePlaces { get; init; }
+        public required SceneObject Knife { get; init; }
+        /// <summary>Where the knife waits over the board, and where it steps aside while a strawberry is pushed away.</summary>
+        public required SceneObject KnifeRest { get; init; }
+        public required SceneObject KnifeAside { get; init; }
+        /// <summary>The hand that shows the cutting swipe.</summary>
+        public required SceneObject Hint { get; init; }
+        public required AudioClip MoveInClip { get; init; }
+        public required AudioClip AppearClip { get; init; }
+        public required AudioClip CutClip { get; init; }
+    }
+
     private readonly PressOrSwipe gesture;
 
     public CutStrawberriesStep() => gesture = TakesPressOrSwipe(Act, latched: true);
 
-    public SceneObject? StepHolder;
-    public SceneObject[] Strawberries = Array.Empty<SceneObject>();
-    public SceneObject? StrawberryPlaceholder;
-    public SceneObject[] StrawberrySidePlaceholder = Array.Empty<SceneObject>();
-    public SceneObject? Tool, ToolPlaceholder, ToolSidePlaceholder;
-    public SceneObject? ArrowIndicator;
-    /// <summary>The cut face each strawberry shows once its top is off (one per strawberry).</summary>
-    public SceneObject[] CutFaces = Array.Empty<SceneObject>();
-    public AudioClip? MoveInClip, straberryAppearClip, knifeCutClip;
+    public Scene Parts { get; private set; } = null!;
 
-    public int currentStrawberry;
-    public bool canCutStrawberry;
+    public void Receive(Scene parts) => Parts = parts;
 
+    private SceneObject[] Strawberries => Parts.Strawberries;
+
+    /// <summary>The strawberry in play.</summary>
+    public int CurrentStrawberry { get; private set; }
+    /// <summary>The knife is over the strawberry in play and waits for the cut.</summary>
+    public bool CanCutStrawberry { get; private set; }
 
     protected override float IntroduceDelay => 1f;
 
     protected override void IntroduceThings()
     {
-        PlayClip(MoveInClip, 0.4f, 0.25f);
-        if (StepHolder == null) { Arrived(); return; }
-        StepHolder.TweenLocalMoveX(0f, 0.5f).OnComplete(Arrived);
+        PlayClip(Parts.MoveInClip, 0.4f, 0.25f);
+        Parts.Board.TweenLocalMoveX(0f, 0.5f).OnComplete(Arrived);
 
         void Arrived()
         {
-            if (Strawberries.Length > 0 && StrawberryPlaceholder != null)
-                Place(Strawberries[0], StrawberryPlaceholder, 0.5f, 0.5f);
-            PlayClip(straberryAppearClip, 0.4f, 0.4f);
-            PlayClip(MoveInClip, 0.4f, 0.1f);
-            if (Tool == null) { Ready(); return; }
-            Tool.TweenLocalJump(new Vector3(0, -2.1f, 0), 1f, 1, 0.5f).SetDelay(1f).OnComplete(Ready);
+            if (Strawberries.Length > 0) Place(Strawberries[0], Parts.CuttingPlace, 0.5f, 0.5f);
+            PlayClip(Parts.AppearClip, 0.4f, 0.4f);
+            PlayClip(Parts.MoveInClip, 0.4f, 0.1f);
+            Parts.Knife.TweenLocalJump(new Vector3(0, -2.1f, 0), 1f, 1, 0.5f).SetDelay(1f).OnComplete(Ready);
         }
 
         void Ready()
         {
             gesture.Rearm();
-            canCutStrawberry = true;
-            Show(ArrowIndicator); AwaitInput(ArrowIndicator);
+            CanCutStrawberry = true;
+            Show(Parts.Hint); AwaitInput(Parts.Hint);
         }
     }
 
@@ -64,23 +81,20 @@ public sealed class CutStrawberriesStep : CakeStep
         return x.TweenScale(marker.LocalScale, duration).SetDelay(delay);
     }
 
-
-
     private void Act()
     {
-        if (canCutStrawberry) CutStrawberry();
+        if (CanCutStrawberry) CutStrawberry();
     }
 
-    public void CutStrawberry()
+    private void CutStrawberry()
     {
-        canCutStrawberry = false;
-        Hide(ArrowIndicator); InputTaken();
-        if (Tool == null) return;
-        var knife = Tool;
+        CanCutStrawberry = false;
+        Hide(Parts.Hint); InputTaken();
+        var knife = Parts.Knife;
         knife.TweenLocalMoveY(-1.6f, 0.5f).OnComplete(() =>
         {
-            PlayClip(knifeCutClip, 0.6f, 0f);
-            var berry = Strawberries[currentStrawberry];
+            PlayClip(Parts.CutClip, 0.6f, 0f);
+            var berry = Strawberries[CurrentStrawberry];
             if (berry.ChildCount > 0)
             {
                 var top = berry.GetChild(0);
@@ -88,49 +102,47 @@ public sealed class CutStrawberriesStep : CakeStep
                 top.TweenLocalMove(new Vector3(-0.5f, -0.965f, 0), 1f).SetDelay(0.1f);
                 top.TweenLocalRotate(new Vector3(0, 0, 220), 1f).SetDelay(0.1f).OnComplete(() => top.SetActive(false));
             }
-            if (currentStrawberry < CutFaces.Length) Show(CutFaces[currentStrawberry]);
+            if (CurrentStrawberry < Parts.CutFaces.Length) Show(Parts.CutFaces[CurrentStrawberry]);
             berry.TweenLocalMoveX(0.25f, 0.25f).SetDelay(0.1f);
-            knife.TweenLocalMoveY(-2f, 0.25f).OnComplete(() => Invoke(PushStrawberryToSide, 1.1f));
+            knife.TweenLocalMoveY(-2f, 0.25f).OnComplete(() => Invoke(PushStrawberryAside, 1.1f));
         });
     }
 
-    public void PushStrawberryToSide()
+    private void PushStrawberryAside()
     {
-        var berry = Strawberries[currentStrawberry];
-        if (currentStrawberry < StrawberrySidePlaceholder.Length)
-            Place(berry, StrawberrySidePlaceholder[currentStrawberry], 0.25f);
-        if (Tool == null || ToolSidePlaceholder == null) { BringNextStrawberry(); return; }
-        Place(Tool, ToolSidePlaceholder, 0.25f).OnComplete(BringNextStrawberry);
-        if (ToolPlaceholder != null) Place(Tool, ToolPlaceholder, 0.25f, 0.5f);
+        var berry = Strawberries[CurrentStrawberry];
+        if (CurrentStrawberry < Parts.AsidePlaces.Length)
+            Place(berry, Parts.AsidePlaces[CurrentStrawberry], 0.25f);
+        Place(Parts.Knife, Parts.KnifeAside, 0.25f).OnComplete(BringNextStrawberry);
+        Place(Parts.Knife, Parts.KnifeRest, 0.25f, 0.5f);
     }
 
-    public void BringNextStrawberry()
+    private void BringNextStrawberry()
     {
-        if (currentStrawberry >= Strawberries.Length - 1)
+        if (CurrentStrawberry >= Strawberries.Length - 1)
         {
             Invoke(StepComplete, 1f);
             return;
         }
-        currentStrawberry++;
-        PlayClip(straberryAppearClip, 0.4f, 0.3f);
-        if (StrawberryPlaceholder == null) { Ready(); return; }
-        Place(Strawberries[currentStrawberry], StrawberryPlaceholder, 0.5f).OnComplete(Ready);
+        CurrentStrawberry++;
+        PlayClip(Parts.AppearClip, 0.4f, 0.3f);
+        Place(Strawberries[CurrentStrawberry], Parts.CuttingPlace, 0.5f).OnComplete(Ready);
 
         void Ready()
         {
             gesture.Rearm();
-            canCutStrawberry = true;
-            AwaitInput(Strawberries[currentStrawberry], HintGesture.Tap, ArrowIndicator);
+            CanCutStrawberry = true;
+            AwaitInput(Strawberries[CurrentStrawberry], HintGesture.Tap, Parts.Hint);
         }
     }
 
-    public void StepComplete()
+    private void StepComplete()
     {
-        Hide(ArrowIndicator);
-        PlayClip(MoveInClip, 0.4f, 0.1f);
+        Hide(Parts.Hint);
+        PlayClip(Parts.MoveInClip, 0.4f, 0.1f);
         ShowCelebration(0.5f);
-        Tool?.TweenLocalJump(new Vector3(5f, -2.1f, 0), 1f, 1, 0.5f).SetDelay(0.5f);
-        StepHolder?.TweenLocalMoveX(-8f, 0.5f);
+        Parts.Knife.TweenLocalJump(new Vector3(5f, -2.1f, 0), 1f, 1, 0.5f).SetDelay(0.5f);
+        Parts.Board.TweenLocalMoveX(-8f, 0.5f);
         EnableNextStep();
     }
 }

@@ -52,7 +52,7 @@ public class CakePolishTests
     {
         var gm = world.GetService<GameManager>();
         if (gm?.LoadingPanel != null && gm.LoadingPanel.ActiveInHierarchy) return true;
-        var fade = world.FindObjectOfType<BakeInOvenStep>(includeInactive: true)?.FadeImg;
+        var fade = world.FindObjectOfType<BakeInOvenStep>(includeInactive: true)?.Parts.Fade;
         return fade != null && fade.Owner.ActiveInHierarchy && fade.Color.A >= 0.99f;
     }
 
@@ -114,12 +114,12 @@ public class CakePolishTests
         var shown = new List<int>();
         for (int egg = 0; egg < eggs.Parts.Eggs.Length; egg++)
         {
-            Assert.True(c.Until(() => eggs.breakTime), "egg to knock");
+            Assert.True(c.Until(() => eggs.CanBreakEgg), "egg to knock");
             c.Tap(CakeGame.Middle);
-            Assert.True(c.Until(() => eggs.addTime), "egg to open");
+            Assert.True(c.Until(() => eggs.CanAddEgg), "egg to open");
             Assert.Equal(egg, eggs.Parts.Yolks.Count(y => y.ActiveSelf));
             c.Tap(CakeGame.Middle);
-            Assert.True(c.Until(() => eggs.currentEgg > egg, 3));
+            Assert.True(c.Until(() => eggs.CurrentEgg > egg, 3));
             var opened = eggs.Parts.Eggs[egg];
             Assert.True(c.World.RenderList.IsDrawn(opened));            // the empty halves are still seen...
             c.H.Advance(0.6f); // the yolk has landed
@@ -139,8 +139,8 @@ public class CakePolishTests
     {
         var c = new CakeGame();
         var flour = c.PlayTo<AddFlourAndSugarStep>();
-        var stream = flour.FlourDripping!;
-        Assert.True(c.Until(() => flour.canPourFlour, 5));
+        var stream = flour.Parts.Flour.Stream;
+        Assert.True(c.Until(() => flour.CanPourFlour, 5));
         float waiting = stream.LocalScale.X;
         Assert.False(c.World.RenderList.IsDrawn(stream.GetComponent<SpriteRenderer>()!)); // waiting unpoured: no hairline
         c.Tap(CakeGame.Middle);
@@ -150,8 +150,8 @@ public class CakePolishTests
         var frames = new HashSet<string>();
         for (int i = 0; i < 20; i++) { frames.Add(r.Sprite!.Name); c.H.Step(); }
         Assert.True(frames.Count >= 2, "the grains fall frame by frame");
-        Assert.NotEqual(flour.FlourBowl!.GetComponent<SpriteRenderer>()!.Sprite!.Name, flour.SugarBowl!.GetComponent<SpriteRenderer>()!.Sprite!.Name);
-        Assert.NotEqual(r.Sprite!.Name.Replace("flour", ""), flour.SugarDripping!.GetComponent<SpriteRenderer>()!.Sprite!.Name.Replace("sugar", "x"));
+        Assert.NotEqual(flour.Parts.Flour.Heap.GetComponent<SpriteRenderer>()!.Sprite!.Name, flour.Parts.Sugar.Heap.GetComponent<SpriteRenderer>()!.Sprite!.Name);
+        Assert.NotEqual(r.Sprite!.Name.Replace("flour", ""), flour.Parts.Sugar.Stream.GetComponent<SpriteRenderer>()!.Sprite!.Name.Replace("sugar", "x"));
     }
 
     public static TheoryData<string> HintedInputs => new() { "flour", "pour", "strawberry", "pieces" };
@@ -163,9 +163,9 @@ public class CakePolishTests
         var c = new CakeGame();
         (Func<bool> waiting, SceneObject? hint, HintGesture[] accepted) = input switch
         {
-            "flour" => Play<AddFlourAndSugarStep>(c, s => (() => s.canPourFlour, s.ArrowIndicator, new[] { HintGesture.Tap, HintGesture.SwipeDown })),
-            "pour" => Play<PourMixtureInMouldStep>(c, s => (() => s.canPour, s.Indicator, new[] { HintGesture.Tap, HintGesture.SwipeDown })),
-            "strawberry" => Play<CutStrawberriesStep>(c, s => (() => s.canCutStrawberry, s.ArrowIndicator, new[] { HintGesture.Tap, HintGesture.SwipeDown })),
+            "flour" => Play<AddFlourAndSugarStep>(c, s => (() => s.CanPourFlour, s.Parts.Flour.Hint, new[] { HintGesture.Tap, HintGesture.SwipeDown })),
+            "pour" => Play<PourMixtureInMouldStep>(c, s => (() => s.CanPour, s.Parts.Hint, new[] { HintGesture.Tap, HintGesture.SwipeDown })),
+            "strawberry" => Play<CutStrawberriesStep>(c, s => (() => s.CanCutStrawberry, s.Parts.Hint, new[] { HintGesture.Tap, HintGesture.SwipeDown })),
             _ => Play<BlendStrawberriesStep>(c, s => (() => s.IsAdding, s.HandIndicator, new[] { HintGesture.Hold })),
         };
         Assert.True(c.Until(waiting, 10));
@@ -184,13 +184,13 @@ public class CakePolishTests
     {
         var c = new CakeGame();
         var stir = c.PlayTo<StirEggFlourSugarStep>();
-        Assert.True(c.Until(() => stir.Btn1!.ActiveInHierarchy, 3));
-        var hand = stir.ChoiceIndicator!.GetComponent<Image>()!;
+        Assert.True(c.Until(() => stir.Parts.WhiskButton.ActiveInHierarchy, 3));
+        var hand = stir.Parts.ToolChoiceHint.GetComponent<Image>()!;
         var rect = hand.Owner.GetComponent<UIRect>()!;
         var places = new HashSet<float>();
         for (int i = 0; i < 150; i++) { c.H.Step(); if (hand.Color.A > 0.9f) places.Add(MathF.Round(rect.CanvasCenter.X / 100)); }
         Assert.True(places.Count >= 2, "the hand goes from one tool to the other");
-        c.Tap(stir.Btn1!);
+        c.Tap(stir.Parts.WhiskButton);
         c.H.Step();
         Assert.DoesNotContain(hand, c.World.RenderList.UiSources());
     }
@@ -200,24 +200,24 @@ public class CakePolishTests
     {
         var c = new CakeGame();
         var bake = c.PlayTo<BakeInOvenStep>();
-        var front = bake.Mould!.Find("Front")!.GetComponent<SpriteRenderer>()!;
-        var cake = bake.Cake!.GetComponent<SpriteRenderer>()!;
-        Assert.True(c.Until(() => bake.canCloseOvenDhakkan || bake.canPutMixtureInOven || bake.canOpenOven, 10));
-        while (!bake.canTakeCakeOut)
+        var front = bake.Parts.Mould.Find("Front")!.GetComponent<SpriteRenderer>()!;
+        var cake = bake.Parts.Cake.GetComponent<SpriteRenderer>()!;
+        Assert.True(c.Until(() => bake.CanCloseDoor || bake.CanPutMouldIn || bake.CanOpenDoor, 10));
+        while (!bake.CanTakeCakeOut)
         {
-            if (bake.canOpenOven || bake.canPutMixtureInOven || bake.canCloseOvenDhakkan || bake.canStartOven) c.Tap(CakeGame.Middle);
-            if (bake.canCloseOvenDhakkan)
+            if (bake.CanOpenDoor || bake.CanPutMouldIn || bake.CanCloseDoor || bake.CanStartOven) c.Tap(CakeGame.Middle);
+            if (bake.CanCloseDoor)
                 // the mould stands on the rack (the oven's rack bar is 1.5 below the oven's middle)
-                Assert.InRange(front.WorldBounds().Min.Y - (bake.Door!.Parent!.Position.Y - 1.5f), -0.12f, 0.08f);
-            Assert.True(c.Until(() => bake.canOpenOven || bake.canPutMixtureInOven || bake.canCloseOvenDhakkan || bake.canStartOven || bake.canTakeCakeOut, 10));
+                Assert.InRange(front.WorldBounds().Min.Y - (bake.Parts.Door.Parent!.Position.Y - 1.5f), -0.12f, 0.08f);
+            Assert.True(c.Until(() => bake.CanOpenDoor || bake.CanPutMouldIn || bake.CanCloseDoor || bake.CanStartOven || bake.CanTakeCakeOut, 10));
         }
         c.Tap(CakeGame.Middle);
         bool seenOut = false;
         c.Until(() =>
         {
             seenOut |= c.World.RenderList.IsDrawn(cake) && cake.WorldBounds().Max.Y > front.WorldBounds().Max.Y + 0.2f
-                       && bake.Mould.Position.Y < bake.Door!.Parent!.Position.Y - 2f;
-            return bake.Mould.LocalPosition.X > 6.9f;
+                       && bake.Parts.Mould.Position.Y < bake.Parts.Door.Parent!.Position.Y - 2f;
+            return bake.Parts.Mould.LocalPosition.X > 6.9f;
         }, 6);
         Assert.True(seenOut, "the cake stands tall over its mould as it comes out in front of the oven");
     }
@@ -227,15 +227,15 @@ public class CakePolishTests
     {
         var c = new CakeGame();
         var cut = c.PlayTo<CutStrawberriesStep>();
-        Assert.True(c.Until(() => cut.canCutStrawberry, 8));
-        var face = cut.CutFaces[0].GetComponent<SpriteRenderer>()!;
+        Assert.True(c.Until(() => cut.CanCutStrawberry, 8));
+        var face = cut.Parts.CutFaces[0].GetComponent<SpriteRenderer>()!;
         Assert.False(c.World.RenderList.IsDrawn(face));
         c.Tap(CakeGame.Middle);
-        var top = cut.Strawberries[0].GetChild(0);
+        var top = cut.Parts.Strawberries[0].GetChild(0);
         Assert.True(c.Until(() => top.Parent == cut.Owner, 2), "the top is cut off");
         c.H.Step();
         Assert.True(c.World.RenderList.IsDrawn(face), "the cut face shows");
-        Assert.Same(cut.Strawberries[0], face.Owner.Parent); // it leaves with the strawberry
+        Assert.Same(cut.Parts.Strawberries[0], face.Owner.Parent); // it leaves with the strawberry
     }
 
     [Fact]

@@ -57,17 +57,17 @@ public class CakeTimingTests
     {
         var c = new CakeGame();
         var stir = c.PlayTo<StirEggFlourSugarStep>();
-        Assert.True(c.Until(() => stir.Btn1!.ActiveInHierarchy, 3));
-        c.Tap(stir.Btn1!);
-        Assert.True(c.Until(() => stir.isReadyToBlend, 3));
+        Assert.True(c.Until(() => stir.Parts.WhiskButton.ActiveInHierarchy, 3));
+        c.Tap(stir.Parts.WhiskButton);
+        Assert.True(c.Until(() => stir.CanBlendIngredients, 3));
         c.Tap(CakeGame.Middle);
         double pressed = c.H.Time;
         Assert.True(c.Until(() => c.H.Audio.CountOf("cake_whisk") == 1, 1));
         Assert.InRange(c.H.Audio.Starts.Last(s => s.Clip == "cake_whisk").Time - pressed, 0.05, 0.15); // 0.1 s after the press
         // the batter fades in to 0.8 over 5 s after 3 s, then the whisk leaves
-        Assert.True(c.Until(() => !stir.MixerToolAnimated!.ActiveSelf, 10));
+        Assert.True(c.Until(() => !stir.Parts.WhiskMoving.ActiveSelf, 10));
         Assert.InRange(c.H.Time - pressed, 7.95, 8.05);
-        Assert.Equal(0.8f, stir.MixFinal!.Color.A, 3);
+        Assert.Equal(0.8f, stir.Parts.Batter.Color.A, 3);
         Assert.Equal(0, c.H.Audio.CountOf("cake_mixer"));
     }
 
@@ -82,11 +82,11 @@ public class CakeTimingTests
         var step = c.PlayTo<AddFlourAndSugarStep>();
         if (bag == "sugar")
         {
-            Assert.True(c.Until(() => step.canPourFlour));
+            Assert.True(c.Until(() => step.CanPourFlour));
             c.Tap(CakeGame.Middle);
         }
-        Assert.True(c.Until(() => bag == "flour" ? step.canPourFlour : step.canPourSugar, 15));
-        var o = bag == "flour" ? step.FlourBag! : step.SugarBag!;
+        Assert.True(c.Until(() => bag == "flour" ? step.CanPourFlour : step.CanPourSugar, 15));
+        var o = bag == "flour" ? step.Parts.Flour.Bag : step.Parts.Sugar.Bag;
         c.Tap(CakeGame.Middle);
         double pressed = c.H.Time;
         var bar = c.Kitchen.ProgressBar!;
@@ -102,7 +102,7 @@ public class CakeTimingTests
     {
         var c = new CakeGame();
         var pour = c.PlayTo<PourMixtureInMouldStep>();
-        Assert.True(c.Until(() => pour.canPour, 5));
+        Assert.True(c.Until(() => pour.CanPour, 5));
         c.Tap(CakeGame.Middle);
         double pressed = c.H.Time;
         var bar = c.Kitchen.ProgressBar!;
@@ -112,7 +112,7 @@ public class CakeTimingTests
         Assert.InRange(c.H.Time - pressed, 0.8 + 2.0 - 0.05, 0.8 + 2.0 + 0.05); // 1.5 s after 0.5 s
         Assert.Equal(1, c.H.Audio.CountOf("cake_batter_pour"));
         Assert.True(c.Until(() => c.IsActive<BakeInOvenStep>(), 6));
-        Assert.Equal(-7f, pour.Mould!.LocalPosition.X, 3);
+        Assert.Equal(-7f, pour.Parts.Mould.LocalPosition.X, 3);
     }
 
     [Fact]
@@ -120,8 +120,8 @@ public class CakeTimingTests
     {
         var c = new CakeGame();
         var cut = c.PlayTo<CutStrawberriesStep>();
-        Assert.True(c.Until(() => cut.canCutStrawberry, 8));
-        var berry = cut.Strawberries[0];
+        Assert.True(c.Until(() => cut.CanCutStrawberry, 8));
+        var berry = cut.Parts.Strawberries[0];
         var top = berry.GetChild(0);
         var topBefore = top.Position;
         c.Tap(CakeGame.Middle);
