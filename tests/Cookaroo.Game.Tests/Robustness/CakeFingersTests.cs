@@ -82,9 +82,9 @@ public class CakeFingersTests
     {
         var c = new CakeGame(seed: 54);
         var blend = c.PlayTo<BlendStrawberriesStep>();
-        Assert.True(c.Until(() => blend.HandIndicator!.ActiveInHierarchy, 10));
+        Assert.True(c.Until(() => blend.Parts.HoldHint.ActiveInHierarchy, 10));
         c.Tap(CakeGame.Middle);
-        Assert.False(blend.spawnComplete);
+        Assert.False(blend.AllPiecesIn);
         int step = c.Sequencer.CurrentStep;
         c.PlayUntil(() => c.Sequencer.CurrentStep > step, 60, "the decoration");
     }
@@ -95,10 +95,10 @@ public class CakeFingersTests
     {
         var c = new CakeGame(seed: 54);
         var blend = c.PlayTo<BlendStrawberriesStep>();
-        Assert.True(c.Until(() => blend.HandIndicator!.ActiveInHierarchy, 10));
+        Assert.True(c.Until(() => blend.Parts.HoldHint.ActiveInHierarchy, 10));
         c.Tap(CakeGame.Middle);
         c.H.Hold(PointerTarget.AtWorld(CakeGame.Middle.X, CakeGame.Middle.Y), 2.5f);
-        Assert.True(c.Until(() => blend.spawnComplete, 3));
+        Assert.True(c.Until(() => blend.AllPiecesIn, 3));
         int step = c.Sequencer.CurrentStep;
         c.PlayUntil(() => c.Sequencer.CurrentStep > step, 60, "the decoration");
     }
@@ -141,7 +141,7 @@ public class CakeFingersTests
     {
         var c = new CakeGame(seed: 56);
         var blend = c.PlayTo<BlendStrawberriesStep>();
-        Assert.True(c.Until(() => blend.HandIndicator!.ActiveInHierarchy, 10));
+        Assert.True(c.Until(() => blend.Parts.HoldHint.ActiveInHierarchy, 10));
         var child = new WildChild(c.H, 56);
         var jar = c.World.WorldToScreen(CakeGame.Middle);
         c.World.Input.Feed(1, jar, true);
@@ -151,7 +151,7 @@ public class CakeFingersTests
         c.World.Input.Feed(2, jar + new Vector2(40, 0), false);
         child.Frame();
         child.Idle(150); // the first finger stays down for two and a half seconds
-        Assert.True(blend.spawnComplete, $"only {blend.count - 1} pieces dropped in while the jar was held");
+        Assert.True(blend.AllPiecesIn, $"only {blend.PiecesAdded} pieces dropped in while the jar was held");
         c.World.Input.Feed(1, jar, false);
         child.Frame();
     }

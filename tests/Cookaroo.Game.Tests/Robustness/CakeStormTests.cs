@@ -63,7 +63,7 @@ public class CakeStormTests
 
         // a child who was shown the hint once keeps holding the jar: the built-in player holds only
         // while the hint is up (see The_built_in_player_finishes_the_blender_after_a_short_press)
-        if (cake.ActiveStep?.GetComponent<BlendStrawberriesStep>() is { spawnComplete: false })
+        if (cake.ActiveStep?.GetComponent<BlendStrawberriesStep>() is { AllPiecesIn: false })
             cake.H.Hold(PointerTarget.AtWorld(0, -0.5f), 2.5f);
 
         // the normal moves finish the step and the rest of the recipe
@@ -87,7 +87,7 @@ public class CakeCrowdTests
 {
     private static string Describe(CakeGame c) => c.ActiveStep?.GetComponent<StepBase>() switch
     {
-        BlendStrawberriesStep b => $"spawnComplete {b.spawnComplete} count {b.count} hint {b.HandIndicator?.ActiveInHierarchy}",
+        BlendStrawberriesStep b => $"all pieces in {b.AllPiecesIn} pieces {b.PiecesAdded} hint {b.Parts.HoldHint.ActiveInHierarchy}",
         DecorateCakeStep d => $"layer {d.CurrentLayer} tool at {d.CakeColorTool?.Position} rest {d.ToolTargetPOS?.Position}",
         var other => other?.GetType().Name ?? "no step",
     };

@@ -67,7 +67,7 @@ public sealed class CakeAutoPlay : IRecipeAutoPlay
             case BlendStrawberriesStep blend:
                 // hold whenever the jar takes pieces: a short press earlier may have hidden the hint for good
                 if (blend.IsAdding) player.Hold(Middle, 1.7f);
-                else if (blend.isReadyToBlend && !blend.blending) player.Tap(Middle);
+                else if (blend.CanBlend && !blend.IsBlending) player.Tap(Middle);
                 else TapIfLive(player, blend.StepForwardButton?.Owner);
                 break;
         }

@@ -383,29 +383,32 @@ public static class CakeStageBuilder
             var blend = kit.Step<BlendStrawberriesStep>("BlendStrawberriesStep", stepsRoot);
             blend.StartDelay = 0.3f;
             blend.DeactivateAfterDelay = new[] { cut.Owner };
-            blend.StepHolder = blender; blend.Strawberry = pieceTemplate; blend.placeholder = pieceTemplate;
-            blend.strawberriesToMake = PieceCount;
-            blend.MilkBottle = bottle; blend.MilkDripping = milkStream;
-            blend.MilkDrippingTarget = kit.Marker("MilkDrippingTarget", root, 0.5f, 2.85f, 1, 1.45f);
-            blend.MilkDrippingTargetEnd = kit.Marker("MilkDrippingTargetEnd", root, 0.5f, -0.5f, 1, Unpoured);
-            blend.JuicerMilk = milk; blend.JuicerMilkTarget = kit.Marker("JuicerMilkTarget", blender, 0, -2.3f);
-            blend.Cap = cap; blend.Mixer = blades.Owner; blend.JuicerBtn = sw;
-            blend.ON = kit.Spr("cake_blender_switch_on"); blend.OFF = kit.Spr("cake_blender_switch_off");
-            blend.HandIndicator = holdHint; blend.HandIcon = holdHint.GetComponent<SpriteRenderer>();
-            blend.HandAnim = handAnim;
-            blend.Served = served;
+            var milkRunning = kit.Marker("MilkDrippingTarget", root, 0.5f, 2.85f, 1, 1.45f);
+            var milkRunOut = kit.Marker("MilkDrippingTargetEnd", root, 0.5f, -0.5f, 1, Unpoured);
+            var milkFull = kit.Marker("JuicerMilkTarget", blender, 0, -2.3f);
             // no words: a bubble shows a piece going into the jar while the pieces are added
             var addPieces = SB.Image(ui, "AddStrawberriesTxt", "cake_hint_jar", new Vector2(0, 540), new Vector2(460, 250));
             var flyingPiece = SB.Image(addPieces.Owner, "Piece", "cake_hint_piece", new Vector2(-130, -10), new Vector2(120, 104));
             flyingPiece.Owner.AddComponent<HintBob>(h => { h.Motion = new Vector3(40, 28, 0); h.Period = 0.5f; });
             addPieces.Owner.SetActive(false);
-            blend.AddStrawberriesTxt = addPieces.Owner;
             blend.StepForwardButton = stage.CreateForwardButton("BlendForwardButton");
-            blend.MoveInClip = kit.Clip("cake_move_in");
-            blend.strawberryInstantiateClip = kit.Clip("cake_plop");
-            blend.milkPourClip = kit.Clip("cake_milk_pour");
-            blend.blenderCapPlacedClip = kit.Clip("cake_blender_cap");
-            blend.blenderClip = kit.Clip("cake_blender");
+            blend.Receive(new BlendStrawberriesStep.Scene
+            {
+                Blender = blender, PieceTemplate = pieceTemplate, PieceCount = PieceCount,
+                MilkBottle = bottle, MilkStream = milkStream, MilkStreamRunning = milkRunning, MilkStreamRunOut = milkRunOut,
+                JarMilk = milk, JarMilkFull = milkFull,
+                Lid = cap, Blades = blades.Owner,
+                Switch = sw, SwitchOn = kit.Spr("cake_blender_switch_on"), SwitchOff = kit.Spr("cake_blender_switch_off"),
+                HoldHint = holdHint, HoldHintHand = holdHint.GetComponent<SpriteRenderer>()!,
+                BlendHint = handAnim,
+                PiecesCaption = addPieces.Owner,
+                Served = served,
+                MoveInClip = kit.Clip("cake_move_in"),
+                PlopClip = kit.Clip("cake_plop"),
+                MilkPourClip = kit.Clip("cake_milk_pour"),
+                LidClip = kit.Clip("cake_blender_cap"),
+                BlenderClip = kit.Clip("cake_blender"),
+            });
 
             // ---------------------------------------------------------------- decoration
             var deco = kit.Step<DecorateCakeStep>("CakeDecorationHandlerStep", stepsRoot, touch: false);

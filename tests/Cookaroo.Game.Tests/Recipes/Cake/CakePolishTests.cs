@@ -166,7 +166,7 @@ public class CakePolishTests
             "flour" => Play<AddFlourAndSugarStep>(c, s => (() => s.CanPourFlour, s.Parts.Flour.Hint, new[] { HintGesture.Tap, HintGesture.SwipeDown })),
             "pour" => Play<PourMixtureInMouldStep>(c, s => (() => s.CanPour, s.Parts.Hint, new[] { HintGesture.Tap, HintGesture.SwipeDown })),
             "strawberry" => Play<CutStrawberriesStep>(c, s => (() => s.CanCutStrawberry, s.Parts.Hint, new[] { HintGesture.Tap, HintGesture.SwipeDown })),
-            _ => Play<BlendStrawberriesStep>(c, s => (() => s.IsAdding, s.HandIndicator, new[] { HintGesture.Hold })),
+            _ => Play<BlendStrawberriesStep>(c, s => (() => s.IsAdding, s.Parts.HoldHint, new[] { HintGesture.Hold })),
         };
         Assert.True(c.Until(waiting, 10));
         c.H.Step();
@@ -243,20 +243,20 @@ public class CakePolishTests
     {
         var c = new CakeGame();
         var blend = c.PlayTo<BlendStrawberriesStep>();
-        c.PlayUntil(() => blend.blending, 30, "the blending");
-        var pieces = blend.StepHolder!.Children.Where(p => p.GetComponent<FallIntoJar>() != null).ToList();
-        Assert.Equal(blend.strawberriesToMake, pieces.Count);
+        c.PlayUntil(() => blend.IsBlending, 30, "the blending");
+        var pieces = blend.Parts.Blender.Children.Where(p => p.GetComponent<FallIntoJar>() != null).ToList();
+        Assert.Equal(blend.Parts.PieceCount, pieces.Count);
         var home = Vector3.Zero; // where the blender stands once it has slid in
         float moved = 0;
         c.Until(() =>
         {
-            moved = MathF.Max(moved, Vector3.Distance(blend.StepHolder.LocalPosition, home));
-            return !blend.Mixer!.ActiveSelf;
+            moved = MathF.Max(moved, Vector3.Distance(blend.Parts.Blender.LocalPosition, home));
+            return !blend.Parts.Blades.ActiveSelf;
         }, 9);
         Assert.True(moved > 0.01f, "the jar shakes while the blades run");
-        Assert.Equal(home, blend.StepHolder.LocalPosition); // and stands still again
+        Assert.Equal(home, blend.Parts.Blender.LocalPosition); // and stands still again
         Assert.All(pieces, p => Assert.True(p.LocalScale.X < 0.01f, "a piece is left whole"));
-        Assert.Equal(new Color(1f, 0.45f, 0.45f, 1f), blend.JuicerMilk!.Color);
+        Assert.Equal(new Color(1f, 0.45f, 0.45f, 1f), blend.Parts.JarMilk.Color);
     }
 
     private static DecorateCakeStep ToThePainting(CakeGame c)

@@ -185,23 +185,23 @@ public class CakeStepTests
     {
         var c = new CakeGame();
         var blend = c.PlayTo<BlendStrawberriesStep>();
-        Assert.True(c.Until(() => blend.HandIndicator!.ActiveSelf, 5));
+        Assert.True(c.Until(() => blend.Parts.HoldHint.ActiveSelf, 5));
         c.H.Press(PointerTarget.AtWorld(0, -0.5f));
-        var counts = new List<int> { blend.count - 1 };
-        for (int i = 0; i < 6; i++) { c.H.Advance(0.25f); counts.Add(blend.count - 1); }
+        var counts = new List<int> { blend.PiecesAdded };
+        for (int i = 0; i < 6; i++) { c.H.Advance(0.25f); counts.Add(blend.PiecesAdded); }
         c.H.Release();
-        Assert.Equal(blend.strawberriesToMake, blend.count - 1);
-        Assert.True(blend.spawnComplete);
-        Assert.Equal(blend.strawberriesToMake, counts.Max());
+        Assert.Equal(blend.Parts.PieceCount, blend.PiecesAdded);
+        Assert.True(blend.AllPiecesIn);
+        Assert.Equal(blend.Parts.PieceCount, counts.Max());
         Assert.True(counts.Zip(counts.Skip(1)).All(p => p.Second - p.First is 0 or 1));
 
         c.Tap(CakeGame.Middle); // while the milk comes: nothing
-        Assert.False(blend.blending);
-        Assert.True(c.Until(() => blend.isReadyToBlend, 8));
-        Assert.True(blend.Cap!.ActiveSelf);
+        Assert.False(blend.IsBlending);
+        Assert.True(c.Until(() => blend.CanBlend, 8));
+        Assert.True(blend.Parts.Lid.ActiveSelf);
         c.Tap(CakeGame.Middle);
-        Assert.True(blend.blending);
-        Assert.True(blend.Mixer!.ActiveSelf);
+        Assert.True(blend.IsBlending);
+        Assert.True(blend.Parts.Blades.ActiveSelf);
     }
 
     private sealed class FloatNear(float eps) : IEqualityComparer<float>
