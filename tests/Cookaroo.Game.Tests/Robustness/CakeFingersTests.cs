@@ -111,13 +111,13 @@ public class CakeFingersTests
     {
         var c = new CakeGame(seed: 55);
         var deco = c.PlayTo<DecorateCakeStep>();
-        var tool = deco.CakeColorTool!;
-        var rest = deco.ToolTargetPOS!.Position;
+        var tool = deco.Parts.PaintTool;
+        var rest = deco.Parts.PaintToolRest.Position;
         c.PlayUntil(() => tool.GetComponent<PaintDrag>()!.IsDraggable && !c.World.Tweens.IsTweening(tool) && Vector3.Distance(tool.Position, rest) < 0.05f, 60, "the paint tool at rest");
 
         var child = new WildChild(c.H, 55);
         var from = child.WindowPointOf(tool);
-        var over = c.World.WorldToScreen(deco.CakeColorPlaceholder!.Owner.Position);
+        var over = c.World.WorldToScreen(deco.Parts.ColorLayer.Owner.Position);
         c.World.Input.Feed(1, from, true);
         child.Frame();
         for (int k = 1; k <= 30; k++) { c.World.Input.Feed(1, Vector2.Lerp(from, over, k / 30f), true); child.Frame(); }

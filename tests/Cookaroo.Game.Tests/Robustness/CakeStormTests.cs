@@ -88,7 +88,7 @@ public class CakeCrowdTests
     private static string Describe(CakeGame c) => c.ActiveStep?.GetComponent<StepBase>() switch
     {
         BlendStrawberriesStep b => $"all pieces in {b.AllPiecesIn} pieces {b.PiecesAdded} hint {b.Parts.HoldHint.ActiveInHierarchy}",
-        DecorateCakeStep d => $"layer {d.CurrentLayer} tool at {d.CakeColorTool?.Position} rest {d.ToolTargetPOS?.Position}",
+        DecorateCakeStep d => $"layer {d.CurrentLayer} tool at {d.Parts.PaintTool.Position} rest {d.Parts.PaintToolRest.Position}",
         var other => other?.GetType().Name ?? "no step",
     };
 

@@ -85,13 +85,13 @@ public sealed class CakeAutoPlay : IRecipeAutoPlay
     private void Decorate(AutoPlayActions player, DecorateCakeStep deco)
     {
         var world = player.World;
-        var tool = deco.CakeColorTool;
-        var drag = tool?.GetComponent<PaintDrag>();
-        if (tool != null && drag != null && drag.IsDraggable && deco.ToolTargetPOS != null)
+        var tool = deco.Parts.PaintTool;
+        var drag = tool.GetComponent<PaintDrag>();
+        if (drag != null && drag.IsDraggable)
         {
-            var rest = deco.ToolTargetPOS.Position;
+            var rest = deco.Parts.PaintToolRest.Position;
             if (world.Tweens.IsTweening(tool) || Vector3.Distance(tool.Position, rest) > 0.05f) return;
-            var centre = deco.CakeColorPlaceholder!.Owner.Position;
+            var centre = deco.Parts.ColorLayer.Owner.Position;
             // the colour layer's whole rectangle counts: wavy rows across it
             float row = (strokes % 3 - 1) * 0.8f;
             float dir = strokes % 2 == 0 ? -1 : 1; // the first from the tool's side of the cake

@@ -23,10 +23,10 @@ namespace Cookaroo.Game.Recipes.Cake;
 public static class CakeStageBuilder
 {
     /// <summary>The cake on the plate is drawn in cake units, scaled by this (its art is drawn for it).</summary>
-    public const float CakeScale = 0.55f;
-    public const int PieceCount = 5;
-    public const int EggCount = 3;
-    public const int StrawberryCount = 3;
+    private const float CakeScale = 0.55f;
+    private const int PieceCount = 5;
+    private const int EggCount = 3;
+    private const int StrawberryCount = 3;
     /// <summary>The height scale of a stream or liquid before it runs: too thin to see.</summary>
     private const float Unpoured = StageLayout.Unpoured;
     /// <summary>A powder stream starts narrow, runs at full width and thins as it runs out.</summary>
@@ -519,8 +519,8 @@ public static class CakeStageBuilder
             tool.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(1.3f, 2.9f); c.Offset = new Vector2(0, -0.85f); c.IsTrigger = true; });
             var paint = tool.AddComponent<PaintDrag>(p =>
             {
-                p.DragSpeed = 0.3f; p._paint = new[] { card }; p.StrokePoint = strokePoint; p.isRotate = true;
-                p.isDragSound = true; p._clip = kit.Clip("cake_brush");
+                p.DragSpeed = 0.3f; p.Cards = new[] { card }; p.StrokePoint = strokePoint; p.Tilts = true;
+                p.PlaysDragSound = true; p.DragClip = kit.Clip("cake_brush");
                 p.IsDraggable = false; p.IsAllowedToReturn = false;
             });
             paintSurface.Tool = paint;
@@ -567,38 +567,33 @@ public static class CakeStageBuilder
             DecorationUi.Attach(deco, parts, kit, look);
             var decoUi = parts.Root;
 
-            deco.CakePlate = plateHolder;
-            deco.PaintSurface = surface;
-            deco.CakeColor_Sprites_ForGrid = Set("cake_icon_color_");
-            deco.CakeDripCream_Sprites_ForGrid = Set("cake_icon_drip_");
-            deco.CakeEdge_Sprites_ForGrid = Set("cake_icon_edge_");
-            deco.CakeSprinkles_Sprites_ForGrid = Set("cake_icon_sprinkles_");
-            deco.CakeFruits_Sprites_ForGrid = Set("cake_icon_fruit_");
-            deco.CakeCreamDecor_Sprites_ForGrid = Set("cake_icon_decor_");
-            deco.CakeColor_Grid = parts.Grids[0]; deco.CakeDripCream_Grid = parts.Grids[1]; deco.CakeEdge_Grid = parts.Grids[2];
-            deco.CakeSprinkles_Grid = parts.Grids[3]; deco.CakeFruits_Grid = parts.Grids[4]; deco.CakeCreamDecor_Grid = parts.Grids[5];
             deco.Crunch = crunchObj;
-
-            deco.CakeColorPlaceholder = colour; deco.CakeColorToolTipPlaceholder = toolTip;
-            deco.CakeColor_Sprites = Set("cake_color_"); deco.CakeColorToolTip_Sprites = Set("cake_brush_tip_");
-            deco.CakeColorTool = tool; deco.ToolTargetPOS = toolTarget;
-            deco.CakeDripCreamPlaceholder = drip; deco.CakeDripCreamMASK = dripMask; deco.CakeDripCream_Sprites = Set("cake_drip_");
-            deco.CakeDripperTool = dripper; deco.CakeDripperBody = dripperBody; deco.CakeDripper_Sprites = Set("cake_dripper_");
-            deco.CakeDripperToolAnimator = dripperShake; deco.dripCreamSound = kit.Clip("cake_drip_cream");
-            deco.CakeDripStream = dripStream; deco.CakeDripStream_Sprites = Set("cake_drip_stream_");
-            deco.EatCrumbs = new[] { crumbs, colourCrumbs, creamCrumbs };
-            deco.CakeEdgePlaceholder = edge; deco.CakeEdgeCreamMASK = edgeMask; deco.CakeEdge_Sprites = Set("cake_edge_");
-            deco.CakeSprinklesPlaceholder = sprinkles; deco.CakeSprinkles_Sprites = Set("cake_sprinkles_");
-            deco.SprinklesParticles = rain; deco.particleSound = kit.Clip("cake_sprinkle_rain");
-            deco.CakeFruitsPlaceholder = fruits; deco.CakeFruits_Sprites = Set("cake_fruit_");
-            deco.CakeCreamDecorPlaceholder = decor; deco.CakeCreamDecor_Sprites = Set("cake_decor_");
-            deco.itemPlaceSound = kit.Clip("cake_item_place");
             deco.ActivateAfterDelay = new[] { decoUi };
+            deco.Receive(new DecorateCakeStep.Scene
+            {
+                Plate = plateHolder,
+                PaintSurface = surface,
+                EatCrumbs = new[] { crumbs, colourCrumbs, creamCrumbs },
+                ColorIcons = Set("cake_icon_color_"), DripIcons = Set("cake_icon_drip_"), EdgeIcons = Set("cake_icon_edge_"),
+                SprinklesIcons = Set("cake_icon_sprinkles_"), FruitIcons = Set("cake_icon_fruit_"), DecorIcons = Set("cake_icon_decor_"),
+                ColorGrid = parts.Grids[0], DripGrid = parts.Grids[1], EdgeGrid = parts.Grids[2],
+                SprinklesGrid = parts.Grids[3], FruitGrid = parts.Grids[4], DecorGrid = parts.Grids[5],
 
-            cm._CakeColorPaintManager = card;
-            cm._CakeColorEraseProgress = card;
-            cm.CakeColorDragTool = tool;
-            cm.step = deco;
+                ColorLayer = colour, ColorSprites = Set("cake_color_"),
+                BrushTip = toolTip, BrushTipSprites = Set("cake_brush_tip_"),
+                PaintTool = tool, PaintToolRest = toolTarget,
+                DripCream = drip, DripSprites = Set("cake_drip_"), DripMask = dripMask,
+                Dripper = dripper, DripperBody = dripperBody, DripperSprites = Set("cake_dripper_"), DripperShake = dripperShake,
+                DripStream = dripStream, DripStreamSprites = Set("cake_drip_stream_"), DripClip = kit.Clip("cake_drip_cream"),
+                EdgeCream = edge, EdgeSprites = Set("cake_edge_"), EdgeMask = edgeMask,
+                Sprinkles = sprinkles, SprinklesSprites = Set("cake_sprinkles_"), SprinklesRain = rain,
+                SprinklesClip = kit.Clip("cake_sprinkle_rain"),
+                Fruit = fruits, FruitSprites = Set("cake_fruit_"),
+                Decor = decor, DecorSprites = Set("cake_decor_"),
+                ItemPlaceClip = kit.Clip("cake_item_place"),
+            });
+
+            cm.ReceivePainting(new CakeManager.Painting { ColorCard = card, Tool = paint, Decoration = deco });
         }
     }
 }

@@ -264,8 +264,8 @@ public class CakePolishTests
         var deco = c.PlayTo<DecorateCakeStep>();
         c.PlayUntil(() => deco.CurrentLayer == 0 && deco.ItemData.All(r => r.ItemBtn.Interactable && r.ItemBtn.Owner.LocalScale.X > 0.99f), 30, "the colours");
         c.Tap(deco.ItemData[0].ItemBtn.Owner);
-        var drag = deco.CakeColorTool!.GetComponent<PaintDrag>()!;
-        Assert.True(c.Until(() => drag.IsDraggable && !c.World.Tweens.IsTweening(deco.CakeColorTool), 3));
+        var drag = deco.Parts.PaintTool.GetComponent<PaintDrag>()!;
+        Assert.True(c.Until(() => drag.IsDraggable && !c.World.Tweens.IsTweening(deco.Parts.PaintTool), 3));
         return deco;
     }
 
@@ -277,9 +277,9 @@ public class CakePolishTests
     {
         var c = new CakeGame();
         var deco = ToThePainting(c);
-        var tool = deco.CakeColorTool!;
+        var tool = deco.Parts.PaintTool;
         var drag = tool.GetComponent<PaintDrag>()!;
-        var colour = deco.CakeColorPlaceholder!;
+        var colour = deco.Parts.ColorLayer;
         var rest = tool.Position;
         var centre = colour.Owner.Position;
         var from = centre + new Vector3(-1.1f, 0.3f, 0);
@@ -321,9 +321,9 @@ public class CakePolishTests
         var deco = c.PlayTo<DecorateCakeStep>();
         c.PlayUntil(() => deco.Crunch!.ActiveSelf, 120, "the eating");
         var crunch = deco.Crunch!.GetComponent<CrunchAnimation>()!;
-        var cake = deco.CakeColorPlaceholder!.Owner.Parent!;
-        var body = new[] { deco.CakeColorPlaceholder!, cake.Find("Sponge")!.GetComponent<SpriteRenderer>()! };
-        var toppings = new[] { deco.CakeFruitsPlaceholder!, deco.CakeCreamDecorPlaceholder! };
+        var cake = deco.Parts.ColorLayer.Owner.Parent!;
+        var body = new[] { deco.Parts.ColorLayer, cake.Find("Sponge")!.GetComponent<SpriteRenderer>()! };
+        var toppings = new[] { deco.Parts.Fruit, deco.Parts.Decor };
         // a bite takes a round piece (its scalloped edge aside): half the bite picture's width, as scaled
         float biteRadius = 0.5f * crunch.Masks[0].LossyScale.X;
         bool Bitten(Vector2 p) => crunch.Masks.Any(m => m.ActiveInHierarchy && Vector2.Distance(new Vector2(m.Position.X, m.Position.Y), p) < biteRadius);
@@ -344,9 +344,9 @@ public class CakePolishTests
         c.Tap(crunch.Owner.Position);
         c.H.Advance(1.05f); // the first bite
         var chosen = c.Choices<CakeChoices>();
-        Assert.All(deco.EatCrumbs, b => Assert.True(b.AliveCount > 0, $"{b.Owner.Name} burst at the bite"));
-        Assert.Equal(FillOf(c.World, "cake_color_" + chosen.Color), deco.EatCrumbs[1].StartColor);
-        Assert.Equal(FillOf(c.World, "cake_drip_" + chosen.Drip), deco.EatCrumbs[2].StartColor);
+        Assert.All(deco.Parts.EatCrumbs, b => Assert.True(b.AliveCount > 0, $"{b.Owner.Name} burst at the bite"));
+        Assert.Equal(FillOf(c.World, "cake_color_" + chosen.Color), deco.Parts.EatCrumbs[1].StartColor);
+        Assert.Equal(FillOf(c.World, "cake_drip_" + chosen.Drip), deco.Parts.EatCrumbs[2].StartColor);
 
         // a piece of topping is left only while some cake is left under it
         var floating = new List<string>();
