@@ -22,8 +22,8 @@ public class CakeStormTests
 
     private static readonly Type[] StepTypes =
     {
-        typeof(AddEggs), typeof(AddFlourSugar), typeof(StirEggFlourSugarStep), typeof(PourMixtureInMouldStep),
-        typeof(BakeCakeOvenStep), typeof(StrawberryStep), typeof(BlendStrawberriesStep), typeof(CakeDecorationHandlerStep),
+        typeof(AddEggsStep), typeof(AddFlourAndSugarStep), typeof(StirEggFlourSugarStep), typeof(PourMixtureInMouldStep),
+        typeof(BakeInOvenStep), typeof(CutStrawberriesStep), typeof(BlendStrawberriesStep), typeof(DecorateCakeStep),
     };
 
     public static TheoryData<string, ulong> Cases()
@@ -63,7 +63,7 @@ public class CakeStormTests
 
         // a child who was shown the hint once keeps holding the jar: the built-in player holds only
         // while the hint is up (see The_built_in_player_finishes_the_blender_after_a_short_press)
-        if (cake.ActiveStep?.GetComponent<BlendStrawberriesStep>() is { spawnComplete: false })
+        if (cake.ActiveStep?.GetComponent<BlendStrawberriesStep>() is { AllPiecesIn: false })
             cake.H.Hold(PointerTarget.AtWorld(0, -0.5f), 2.5f);
 
         // the normal moves finish the step and the rest of the recipe
@@ -87,8 +87,8 @@ public class CakeCrowdTests
 {
     private static string Describe(CakeGame c) => c.ActiveStep?.GetComponent<StepBase>() switch
     {
-        BlendStrawberriesStep b => $"spawnComplete {b.spawnComplete} count {b.count} hint {b.HandIndicator?.ActiveInHierarchy}",
-        CakeDecorationHandlerStep d => $"layer {d.CurrentLayer} tool at {d.CakeColorTool?.Position} rest {d.ToolTargetPOS?.Position}",
+        BlendStrawberriesStep b => $"all pieces in {b.AllPiecesIn} pieces {b.PiecesAdded} hint {b.Parts.HoldHint.ActiveInHierarchy}",
+        DecorateCakeStep d => $"layer {d.CurrentLayer} tool at {d.Parts.PaintTool.Position} rest {d.Parts.PaintToolRest.Position}",
         var other => other?.GetType().Name ?? "no step",
     };
 
@@ -112,7 +112,7 @@ public class CakeCrowdTests
         var cake = new CakeGame(seed: seed);
         var middle = cake.World.WorldToScreen(CakeGame.Middle);
         long frame = 0;
-        bool Decorating() => cake.ActiveStep?.GetComponent<CakeDecorationHandlerStep>() != null;
+        bool Decorating() => cake.ActiveStep?.GetComponent<DecorateCakeStep>() != null;
         try
         {
             cake.PlayUntil(() =>
@@ -144,8 +144,8 @@ public class CakeLeavingTests
 {
     private static readonly string[] Steps =
     {
-        nameof(AddEggs), nameof(AddFlourSugar), nameof(StirEggFlourSugarStep), nameof(PourMixtureInMouldStep),
-        nameof(BakeCakeOvenStep), nameof(StrawberryStep), nameof(BlendStrawberriesStep), nameof(CakeDecorationHandlerStep),
+        nameof(AddEggsStep), nameof(AddFlourAndSugarStep), nameof(StirEggFlourSugarStep), nameof(PourMixtureInMouldStep),
+        nameof(BakeInOvenStep), nameof(CutStrawberriesStep), nameof(BlendStrawberriesStep), nameof(DecorateCakeStep),
     };
 
     public static TheoryData<string, ulong> Cases()

@@ -11,12 +11,12 @@ namespace Cookaroo.Game.Tests.Shell;
 /// the wait again, a frozen game does not count, and the built-in player is never nudged.</summary>
 public class StuckNudgeTests
 {
-    private static (ShellGame G, AddEggs Eggs, StuckNudge Nudge) AtTheEggs()
+    private static (ShellGame G, AddEggsStep Eggs, StuckNudge Nudge) AtTheEggs()
     {
         var g = new ShellGame(realRecipes: true);
         g.ToMenuReady();
         g.AcceptOrder();
-        var eggs = g.World.FindObjectOfType<AddEggs>(includeInactive: true)!;
+        var eggs = g.World.FindObjectOfType<AddEggsStep>(includeInactive: true)!;
         Assert.True(g.AdvanceUntil(() => eggs.IsAwaiting, 10));
         return (g, eggs, g.World.FindObjectOfType<StuckNudge>()!);
     }
@@ -48,9 +48,9 @@ public class StuckNudgeTests
 
         // break and open it; the second egg has no hint of its own
         g.Tap(eggs.AwaitedTarget!);
-        Assert.True(g.AdvanceUntil(() => eggs.addTime, 3));
+        Assert.True(g.AdvanceUntil(() => eggs.CanAddEgg, 3));
         g.Tap(eggs.AwaitedTarget!);
-        Assert.True(g.AdvanceUntil(() => eggs.currentEgg == 1 && eggs.IsAwaiting, 4));
+        Assert.True(g.AdvanceUntil(() => eggs.CurrentEgg == 1 && eggs.IsAwaiting, 4));
         var egg = eggs.AwaitedTarget!;
         int pulses = nudge.Pulses;
         g.Advance(8.1f);
@@ -66,7 +66,7 @@ public class StuckNudgeTests
         Assert.Equal(pulses + 2, nudge.Pulses);
         g.Advance(12f);  // 40 s: the next hand
         Assert.Equal(3, nudge.Hands);
-        Assert.True(eggs.breakTime); // nothing was done for the child
+        Assert.True(eggs.CanBreakEgg); // nothing was done for the child
     }
 
     [Fact]
@@ -87,7 +87,7 @@ public class StuckNudgeTests
         g.Advance(7.5f);
         Assert.Equal(0, nudge.Pulses);
         Assert.True(g.AdvanceUntil(() => nudge.Pulses == 1, 1));
-        Assert.True(eggs.breakTime);
+        Assert.True(eggs.CanBreakEgg);
     }
 
     [Fact]

@@ -14,30 +14,68 @@ namespace Cookaroo.Game.Recipes.Cake;
 /// Seventh cake step: while the finger is held, strawberry pieces drop into the blender jar; then
 /// the milk is poured, the lid goes on, and a press runs the blender until the milk turns pink.
 /// </summary>
-public sealed class BlendStrawberriesStep : CakeStep
+public sealed class BlendStrawberriesStep : CakeStep, IStepParts<BlendStrawberriesStep.Scene>
 {
-    public SceneObject? StepHolder;
-    public SceneObject? Strawberry;
-    public SceneObject? placeholder;
-    public int strawberriesToMake = 5;
+    /// <summary>What the builder hands the step.</summary>
+    public sealed class Scene
+    {
+        /// <summary>The blender, which slides in from the right; the pieces drop into it.</summary>
+        public required SceneObject Blender { get; init; }
+        /// <summary>The hidden piece above the jar that each dropped piece is copied from.</summary>
+        public required SceneObject PieceTemplate { get; init; }
+        /// <summary>How many pieces go into the jar.</summary>
+        public required int PieceCount { get; init; }
 
-    public SceneObject? MilkBottle, MilkDripping, MilkDrippingTarget, MilkDrippingTargetEnd;
-    public SpriteRenderer? JuicerMilk;
-    public SceneObject? JuicerMilkTarget;
+        /// <summary>The milk bottle, its stream, and where and how big the stream is while it runs and once it has run out.</summary>
+        public required SceneObject MilkBottle { get; init; }
+        public required SceneObject MilkStream { get; init; }
+        public required SceneObject MilkStreamRunning { get; init; }
+        public required SceneObject MilkStreamRunOut { get; init; }
+        /// <summary>The milk in the jar, and where and how big it is once poured.</summary>
+        public required SpriteRenderer JarMilk { get; init; }
+        public required SceneObject JarMilkFull { get; init; }
 
-    public SceneObject? Cap, Mixer;
-    public SpriteRenderer? JuicerBtn;
-    public Sprite? ON, OFF;
+        public required SceneObject Lid { get; init; }
+        /// <summary>The turning blades, shown while the blender runs.</summary>
+        public required SceneObject Blades { get; init; }
+        /// <summary>The blender's switch, with its two pictures.</summary>
+        public required SpriteRenderer Switch { get; init; }
+        public required Sprite SwitchOn { get; init; }
+        public required Sprite SwitchOff { get; init; }
 
-    public SceneObject? HandIndicator;
-    public SpriteRenderer? HandIcon;
-    public SceneObject? HandAnim, AddStrawberriesTxt;
-    /// <summary>Shown while the smoothie waits on the counter for the next step, which takes it.</summary>
-    public SceneObject? Served;
-    public AudioClip? MoveInClip, strawberryInstantiateClip, milkPourClip, blenderCapPlacedClip, blenderClip;
+        /// <summary>The hand that shows the hold on the jar, and its picture.</summary>
+        public required SceneObject HoldHint { get; init; }
+        public required SpriteRenderer HoldHintHand { get; init; }
+        /// <summary>The hand that shows the press that runs the blender.</summary>
+        public required SceneObject BlendHint { get; init; }
+        /// <summary>The caption of the pieces (a bubble with a piece going into a jar), shown while they are added.</summary>
+        public required SceneObject PiecesCaption { get; init; }
+        /// <summary>Shown while the smoothie waits on the counter for the next step, which takes it.</summary>
+        public required SceneObject Served { get; init; }
 
-    public bool canSpawn, spawnComplete, isReadyToBlend, blending;
-    public int count = 1;
+        public required AudioClip MoveInClip { get; init; }
+        public required AudioClip PlopClip { get; init; }
+        public required AudioClip MilkPourClip { get; init; }
+        public required AudioClip LidClip { get; init; }
+        public required AudioClip BlenderClip { get; init; }
+    }
+
+    public Scene Parts { get; private set; } = null!;
+
+    public void Receive(Scene parts) => Parts = parts;
+
+    /// <summary>Every piece is in the jar.</summary>
+    public bool AllPiecesIn { get; private set; }
+    /// <summary>The lid is on and the blender waits for the press that runs it.</summary>
+    public bool CanBlend { get; private set; }
+    public bool IsBlending { get; private set; }
+    /// <summary>How many pieces have dropped into the jar.</summary>
+    public int PiecesAdded => nextPiece - 1;
+
+    /// <summary>A finger holds the jar: the pieces keep dropping.</summary>
+    private bool jarHeld;
+    /// <summary>The number of the next piece (it names the piece's copy).</summary>
+    private int nextPiece = 1;
 
     private Routine? adding;
     private readonly FingerHold fingersOnJar;
@@ -45,71 +83,58 @@ public sealed class BlendStrawberriesStep : CakeStep
     public BlendStrawberriesStep() => fingersOnJar = new FingerHold(this);
 
     /// <summary>True while the jar takes strawberry pieces from a held finger.</summary>
-    public bool IsAdding => adding is { IsRunning: true } && !spawnComplete;
+    public bool IsAdding => adding is { IsRunning: true } && !AllPiecesIn;
 
-    protected override void OnStepSwitchedOn()
-    {
-        if (JuicerBtn != null && OFF != null) JuicerBtn.Sprite = OFF;
-    }
+    protected override void OnStepSwitchedOn() => Parts.Switch.Sprite = Parts.SwitchOff;
 
     public override void ThingsDoneOnStart()
     {
         base.ThingsDoneOnStart();
-        PlayClip(MoveInClip, 0.4f, 1.25f);
-        if (StepHolder == null) { Arrived(); return; }
-        StepHolder.TweenLocalMoveX(0f, 0.5f).SetDelay(0.5f).OnComplete(Arrived);
+        PlayClip(Parts.MoveInClip, 0.4f, 1.25f);
+        Parts.Blender.TweenLocalMoveX(0f, 0.5f).SetDelay(0.5f).OnComplete(Arrived);
 
         void Arrived()
         {
-            Show(HandIndicator); AwaitInput(HandIndicator);
-            if (HandIcon != null) HandIcon.Enabled = true;
+            Show(Parts.HoldHint); AwaitInput(Parts.HoldHint);
+            Parts.HoldHintHand.Enabled = true;
             adding = StartRoutine(Adding());
         }
     }
 
     private IEnumerator Adding()
     {
-        Show(AddStrawberriesTxt);
+        Show(Parts.PiecesCaption);
         while (true)
         {
-            if (canSpawn)
+            if (jarHeld)
             {
-                if (count > strawberriesToMake) StrawberriesSpawned();
+                if (nextPiece > Parts.PieceCount) PiecesDone();
                 else AddPiece();
             }
-            else if (count > strawberriesToMake) StrawberriesSpawned();
-            if (spawnComplete) yield break;
+            else if (nextPiece > Parts.PieceCount) PiecesDone();
+            if (AllPiecesIn) yield break;
             yield return Wait.Seconds(0.25f);
         }
     }
 
     private void AddPiece()
     {
-        if (Strawberry == null) { count++; return; }
-        var piece = Copy(Strawberry);
+        var piece = Copy(Parts.PieceTemplate);
         var p = piece.LocalPosition;
         piece.LocalPosition = new Vector3(p.X + Random.Range(-0.45f, 0.45f), p.Y, p.Z);
         var e = piece.LocalEulerAngles;
         piece.LocalEulerAngles = new Vector3(e.X, e.Y, e.Z + Random.Range(-45f, 45f));
-        if (StepHolder != null) piece.SetParent(StepHolder, keepWorldPose: true);
-        count++;
-        PlayClip(strawberryInstantiateClip, 0.06f, 0f);
+        piece.SetParent(Parts.Blender, keepWorldPose: true);
+        nextPiece++;
+        PlayClip(Parts.PlopClip, 0.06f, 0f);
     }
 
-    /// <summary>A copy of the piece template under the step object, switched on.</summary>
+    /// <summary>A copy of the piece template under the step object, where the template is, switched on.</summary>
     private SceneObject Copy(SceneObject template)
     {
-        var copy = new SceneObject(World, template.Name + " " + count, Owner);
-        if (placeholder != null)
-        {
-            copy.Position = template.Position;
-            copy.Rotation = template.Rotation;
-        }
-        else
-        {
-            copy.LocalPosition = template.LocalPosition;
-            copy.LocalRotation = template.LocalRotation;
-        }
+        var copy = new SceneObject(World, template.Name + " " + nextPiece, Owner);
+        copy.Position = template.Position;
+        copy.Rotation = template.Rotation;
         copy.LocalScale = template.LocalScale;
         var sr = template.GetComponent<SpriteRenderer>();
         if (sr != null)
@@ -125,14 +150,14 @@ public sealed class BlendStrawberriesStep : CakeStep
 
     protected override void OnPointerDown(PointerEvent e)
     {
-        Hide(HandIndicator); InputTaken();
+        Hide(Parts.HoldHint); InputTaken();
         fingersOnJar.Press(e);
-        canSpawn = true;
-        if (isReadyToBlend && !blending)
+        jarHeld = true;
+        if (CanBlend && !IsBlending)
         {
-            BlendMixture();
-            isReadyToBlend = false;
-            blending = true;
+            RunBlender();
+            CanBlend = false;
+            IsBlending = true;
         }
     }
 
@@ -140,100 +165,88 @@ public sealed class BlendStrawberriesStep : CakeStep
     {
         base.OnDisable();
         fingersOnJar.Clear();
-        canSpawn = false;
+        jarHeld = false;
     }
 
     /// <summary>The pieces keep dropping while any finger still holds the jar.</summary>
     protected override void OnPointerUp(PointerEvent e)
     {
         fingersOnJar.Release(e);
-        canSpawn = fingersOnJar.IsHeld;
+        jarHeld = fingersOnJar.IsHeld;
     }
 
-    public void StrawberriesSpawned()
+    private void PiecesDone()
     {
-        if (spawnComplete) return;
-        Hide(AddStrawberriesTxt);
+        if (AllPiecesIn) return;
+        Hide(Parts.PiecesCaption);
         StopRoutine(adding);
-        spawnComplete = true;
-        Invoke(IntroduceMilkBottle, 0.5f);
+        AllPiecesIn = true;
+        Invoke(BringMilkBottle, 0.5f);
     }
 
-    public void IntroduceMilkBottle()
+    private void BringMilkBottle()
     {
-        Hide(HandIndicator);
-        if (MilkBottle == null) { MilkPoured(); return; }
-        var bottle = MilkBottle;
+        Hide(Parts.HoldHint);
+        var bottle = Parts.MilkBottle;
         bottle.SetActive(true);
-        PlayClip(MoveInClip, 0.4f, 0.25f);
+        PlayClip(Parts.MoveInClip, 0.4f, 0.25f);
         bottle.TweenLocalJump(new Vector3(1.5f, 3f, 0), 1f, 1, 1f).OnComplete(() =>
             bottle.TweenLocalRotate(new Vector3(0, 0, 95), 1f).SetDelay(0.2f).OnComplete(Tipped));
     }
 
     private void Tipped()
     {
-        if (MilkDripping != null && MilkDrippingTarget != null)
-        {
-            MilkDripping.TweenLocalMove(MilkDrippingTarget.LocalPosition, 0.5f);
-            MilkDripping.TweenScale(MilkDrippingTarget.LocalScale, 0.5f);
-        }
-        PlayClip(milkPourClip, 1.4f, 0.2f);
+        Parts.MilkStream.TweenLocalMove(Parts.MilkStreamRunning.LocalPosition, 0.5f);
+        Parts.MilkStream.TweenScale(Parts.MilkStreamRunning.LocalScale, 0.5f);
+        PlayClip(Parts.MilkPourClip, 1.4f, 0.2f);
         FillProgressBar(2f, 0f);
-        if (JuicerMilk == null || JuicerMilkTarget == null) { MilkPoured(); return; }
-        JuicerMilk.Owner.TweenLocalMove(JuicerMilkTarget.LocalPosition, 0.5f).SetDelay(0.5f);
-        JuicerMilk.Owner.TweenScale(JuicerMilkTarget.LocalScale, 0.5f).SetDelay(0.5f).OnComplete(MilkPoured);
+        var milk = Parts.JarMilk.Owner;
+        milk.TweenLocalMove(Parts.JarMilkFull.LocalPosition, 0.5f).SetDelay(0.5f);
+        milk.TweenScale(Parts.JarMilkFull.LocalScale, 0.5f).SetDelay(0.5f).OnComplete(MilkPoured);
     }
 
     private void MilkPoured()
     {
-        if (MilkDripping != null && MilkDrippingTargetEnd != null)
+        var stream = Parts.MilkStream;
+        stream.TweenLocalMove(Parts.MilkStreamRunOut.LocalPosition, 0.5f);
+        stream.TweenScale(Parts.MilkStreamRunOut.LocalScale, 0.5f).OnComplete(() => stream.SetActive(false));
+        var bottle = Parts.MilkBottle;
+        bottle.TweenLocalRotate(Vector3.Zero, 0.5f).SetDelay(0.7f);
+        bottle.TweenLocalJump(new Vector3(5f, 3f, 0), 1f, 1, 1f).SetDelay(1f).OnComplete(() =>
         {
-            var stream = MilkDripping;
-            stream.TweenLocalMove(MilkDrippingTargetEnd.LocalPosition, 0.5f);
-            stream.TweenScale(MilkDrippingTargetEnd.LocalScale, 0.5f).OnComplete(() => stream.SetActive(false));
-        }
-        if (MilkBottle != null)
-        {
-            var bottle = MilkBottle;
-            bottle.TweenLocalRotate(Vector3.Zero, 0.5f).SetDelay(0.7f);
-            bottle.TweenLocalJump(new Vector3(5f, 3f, 0), 1f, 1, 1f).SetDelay(1f).OnComplete(() =>
-            {
-                Show(Cap); Show(HandAnim); AwaitInput(HandAnim);
-                isReadyToBlend = true;
-                bottle.SetActive(false);
-            });
-        }
-        else { Show(Cap); Show(HandAnim); AwaitInput(HandAnim); isReadyToBlend = true; }
-        PlayClip(blenderCapPlacedClip, 1f, 1f);
+            Show(Parts.Lid); Show(Parts.BlendHint); AwaitInput(Parts.BlendHint);
+            CanBlend = true;
+            bottle.SetActive(false);
+        });
+        PlayClip(Parts.LidClip, 1f, 1f);
     }
 
-    public void BlendMixture()
+    private void RunBlender()
     {
-        if (JuicerBtn != null && ON != null) JuicerBtn.Sprite = ON;
-        Hide(HandAnim); InputTaken();
-        Show(Mixer);
+        Parts.Switch.Sprite = Parts.SwitchOn;
+        Hide(Parts.BlendHint); InputTaken();
+        Show(Parts.Blades);
         FillProgressBar(7f, 0f);
-        PlayClip(blenderClip, 6.5f, 0.3f);
-        if (JuicerMilk == null) { Blended(); return; }
-        JuicerMilk.TweenColor(new Color(1f, 0.45f, 0.45f, 1f), 7f).OnComplete(Blended);
+        PlayClip(Parts.BlenderClip, 6.5f, 0.3f);
+        Parts.JarMilk.TweenColor(new Color(1f, 0.45f, 0.45f, 1f), 7f).OnComplete(Blended);
 
         void Blended()
         {
-            Hide(Mixer);
+            Hide(Parts.Blades);
             Invoke(StepComplete, 1f);
         }
     }
 
-    public void StepComplete()
+    private void StepComplete()
     {
-        if (JuicerBtn != null && OFF != null) JuicerBtn.Sprite = OFF;
+        Parts.Switch.Sprite = Parts.SwitchOff;
         if (FirstCakePlay()) ProgressEvents.StepComplete(World, "Cake", "Blending");
         HandOffWithForwardButton(leaving: () =>
         {
-            PlayClip(MoveInClip, 0.4f, 0.1f);
+            PlayClip(Parts.MoveInClip, 0.4f, 0.1f);
             ShowCelebration(0.5f);
-            StepHolder?.TweenLocalMoveX(-8f, 0.5f);
-        }, alsoOnPress: () => Hide(Served));
+            Parts.Blender.TweenLocalMoveX(-8f, 0.5f);
+        }, alsoOnPress: () => Hide(Parts.Served));
     }
 }
 

@@ -29,45 +29,45 @@ public sealed class CakeAutoPlay : IRecipeAutoPlay
             if (close != null && !player.World.Tweens.IsTweening(gm.RateUsPopUp!)) { player.Tap(close); player.Wait(0.5f); }
             return;
         }
-        if (activeStep.GetComponent<CakeDecorationHandlerStep>() is { } decoStep)
+        if (activeStep.GetComponent<DecorateCakeStep>() is { } decoStep)
         {
             Decorate(player, decoStep);
             return;
         }
         switch (activeStep.GetComponent<CakeStep>())
         {
-            case AddEggs eggs:
-                if (eggs.breakTime) player.Tap(Middle);
-                else if (eggs.addTime) player.SwipeDown(Middle);
+            case AddEggsStep eggs:
+                if (eggs.CanBreakEgg) player.Tap(Middle);
+                else if (eggs.CanAddEgg) player.SwipeDown(Middle);
                 break;
-            case AddFlourSugar flour:
-                if (flour.canPourFlour) player.SwipeDown(Middle);
-                else if (flour.canPourSugar) player.Tap(Middle);
+            case AddFlourAndSugarStep flour:
+                if (flour.CanPourFlour) player.SwipeDown(Middle);
+                else if (flour.CanPourSugar) player.Tap(Middle);
                 break;
             case StirEggFlourSugarStep stir:
                 // the whisk or the mixer, by the run's seed, so both tools get played
-                var tool = player.World.Random.Seed % 2 == 0 ? stir.Btn1 : stir.Btn2;
-                if (Live(tool)) { player.Tap(tool!); player.Wait(0.3f); }
-                else if (stir.isReadyToBlend || stir.canMixIngredients) player.Tap(Middle);
+                var tool = player.World.Random.Seed % 2 == 0 ? stir.Parts.WhiskButton : stir.Parts.MixerButton;
+                if (Live(tool)) { player.Tap(tool); player.Wait(0.3f); }
+                else if (stir.CanBlendIngredients || stir.CanMixIngredients) player.Tap(Middle);
                 else TapIfLive(player, stir.StepForwardButton?.Owner);
                 break;
             case PourMixtureInMouldStep pour:
-                if (pour.canPour) player.SwipeDown(Middle);
+                if (pour.CanPour) player.SwipeDown(Middle);
                 break;
-            case BakeCakeOvenStep bake:
-                if (bake.canOpenOven || bake.canPutMixtureInOven || bake.canCloseOvenDhakkan || bake.canStartOven || bake.canTakeCakeOut)
+            case BakeInOvenStep bake:
+                if (bake.CanOpenDoor || bake.CanPutMouldIn || bake.CanCloseDoor || bake.CanStartOven || bake.CanTakeCakeOut)
                 {
                     player.Tap(Middle);
                     player.Wait(0.2f);
                 }
                 break;
-            case StrawberryStep cut:
-                if (cut.canCutStrawberry) player.Tap(Middle);
+            case CutStrawberriesStep cut:
+                if (cut.CanCutStrawberry) player.Tap(Middle);
                 break;
             case BlendStrawberriesStep blend:
                 // hold whenever the jar takes pieces: a short press earlier may have hidden the hint for good
                 if (blend.IsAdding) player.Hold(Middle, 1.7f);
-                else if (blend.isReadyToBlend && !blend.blending) player.Tap(Middle);
+                else if (blend.CanBlend && !blend.IsBlending) player.Tap(Middle);
                 else TapIfLive(player, blend.StepForwardButton?.Owner);
                 break;
         }
@@ -82,16 +82,16 @@ public sealed class CakeAutoPlay : IRecipeAutoPlay
         player.Wait(0.3f);
     }
 
-    private void Decorate(AutoPlayActions player, CakeDecorationHandlerStep deco)
+    private void Decorate(AutoPlayActions player, DecorateCakeStep deco)
     {
         var world = player.World;
-        var tool = deco.CakeColorTool;
-        var drag = tool?.GetComponent<PaintDrag>();
-        if (tool != null && drag != null && drag.IsDraggable && deco.ToolTargetPOS != null)
+        var tool = deco.Parts.PaintTool;
+        var drag = tool.GetComponent<PaintDrag>();
+        if (drag != null && drag.IsDraggable)
         {
-            var rest = deco.ToolTargetPOS.Position;
+            var rest = deco.Parts.PaintToolRest.Position;
             if (world.Tweens.IsTweening(tool) || Vector3.Distance(tool.Position, rest) > 0.05f) return;
-            var centre = deco.CakeColorPlaceholder!.Owner.Position;
+            var centre = deco.Parts.ColorLayer.Owner.Position;
             // the colour layer's whole rectangle counts: wavy rows across it
             float row = (strokes % 3 - 1) * 0.8f;
             float dir = strokes % 2 == 0 ? -1 : 1; // the first from the tool's side of the cake

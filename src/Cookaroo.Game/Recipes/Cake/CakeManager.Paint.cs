@@ -7,53 +7,69 @@ namespace Cookaroo.Game.Recipes.Cake;
 /// painting and ends it once less than a fifth of the layer is left unpainted.</summary>
 public partial class CakeManager
 {
-    public ScratchCard? _CakeColorPaintManager;
-    /// <summary>The card whose erase progress is watched (the colour layer's card).</summary>
-    public ScratchCard? _CakeColorEraseProgress;
-    public SceneObject? CakeColorDragTool;
-    public CakeDecorationHandlerStep? step;
-    public bool isCakeColorPaintCompleted;
+    /// <summary>What the builder hands the sequencer for the painting.</summary>
+    public sealed class Painting
+    {
+        /// <summary>The colour layer's scratch card: filled to hide the colour, cleared once it is painted, and
+        /// the reporter of how much of it is still unpainted.</summary>
+        public required ScratchCard ColorCard { get; init; }
+        /// <summary>The paint tool.</summary>
+        public required PaintDrag Tool { get; init; }
+        /// <summary>The decoration step, which ends the colour category when the painting is done.</summary>
+        public required DecorateCakeStep Decoration { get; init; }
+    }
+
+    /// <summary>What the builder handed the sequencer for the painting; null until then.</summary>
+    private Painting? painting;
+
+    /// <summary>True once the current painting has been finished; false while a painting is possible.</summary>
+    public bool IsPaintingDone { get; private set; }
+
+    /// <summary>Hands the sequencer the painting's parts (once, while the stage is built).</summary>
+    public void ReceivePainting(Painting parts) => painting = parts;
 
     partial void PreparePainting()
     {
-        if (_CakeColorEraseProgress != null) _CakeColorEraseProgress.EraseProgress += CakeColorPaintProgress;
-        Invoke(SetupScratches, 0.5f);
+        if (painting != null) painting.ColorCard.EraseProgress += PaintingProgressed;
+        Invoke(ArmPainting, 0.5f);
     }
 
-    public void SetupScratches()
+    /// <summary>Hides the colour layer (the card filled, in restore mode): the painting can start.</summary>
+    private void ArmPainting()
     {
-        if (_CakeColorPaintManager != null)
+        if (painting != null)
         {
-            _CakeColorPaintManager.FillAtOnce();
-            _CakeColorPaintManager.RestoreMode = true;
+            painting.ColorCard.FillAtOnce();
+            painting.ColorCard.RestoreMode = true;
         }
-        isCakeColorPaintCompleted = false;
+        IsPaintingDone = false;
     }
 
-    public void ResetScratches()
+    /// <summary>Arms the painting again after going back to the colour, watching the card once more.</summary>
+    public void RearmPainting()
     {
-        if (_CakeColorEraseProgress != null)
+        if (painting != null)
         {
-            _CakeColorEraseProgress.EraseProgress -= CakeColorPaintProgress; // never twice
-            _CakeColorEraseProgress.EraseProgress += CakeColorPaintProgress;
+            painting.ColorCard.EraseProgress -= PaintingProgressed; // never twice
+            painting.ColorCard.EraseProgress += PaintingProgressed;
         }
-        SetupScratches();
+        ArmPainting();
     }
 
-    public void CakeColorPaintProgress(float progress)
+    /// <summary>The card's report of how much of the colour layer is still unpainted (1 all, 0 none).</summary>
+    public void PaintingProgressed(float progress)
     {
-        if (!(progress < 0.2f) || isCakeColorPaintCompleted) return;
-        isCakeColorPaintCompleted = true;
-        _CakeColorPaintManager?.ClearAtOnce();
-        if (_CakeColorEraseProgress != null) _CakeColorEraseProgress.EraseProgress -= CakeColorPaintProgress;
-        var drag = CakeColorDragTool?.GetComponent<PaintDrag>();
-        if (drag != null)
+        if (!(progress < 0.2f) || IsPaintingDone) return;
+        IsPaintingDone = true;
+        if (painting is { } parts)
         {
-            drag.IsDraggable = false;
-            drag.IsAllowedToReturn = false;
-            drag.MoveToInitialPosition();
+            parts.ColorCard.ClearAtOnce();
+            parts.ColorCard.EraseProgress -= PaintingProgressed;
+            parts.Tool.IsDraggable = false;
+            parts.Tool.IsAllowedToReturn = false;
+            parts.Tool.MoveToInitialPosition();
+            parts.Decoration.StartRoutine(parts.Decoration.CakeColorDone());
         }
-        if (step != null) step.StartRoutine(step.CakeColorDone());
         Log.Info("PAINT DONE");
     }
 }

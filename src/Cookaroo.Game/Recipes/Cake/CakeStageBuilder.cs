@@ -23,10 +23,10 @@ namespace Cookaroo.Game.Recipes.Cake;
 public static class CakeStageBuilder
 {
     /// <summary>The cake on the plate is drawn in cake units, scaled by this (its art is drawn for it).</summary>
-    public const float CakeScale = 0.55f;
-    public const int PieceCount = 5;
-    public const int EggCount = 3;
-    public const int StrawberryCount = 3;
+    private const float CakeScale = 0.55f;
+    private const int PieceCount = 5;
+    private const int EggCount = 3;
+    private const int StrawberryCount = 3;
     /// <summary>The height scale of a stream or liquid before it runs: too thin to see.</summary>
     private const float Unpoured = StageLayout.Unpoured;
     /// <summary>A powder stream starts narrow, runs at full width and thins as it runs out.</summary>
@@ -71,9 +71,9 @@ public static class CakeStageBuilder
             var eggHit = kit.Marker("EggCollisionPOS", bowlHolder, 1.15f, -0.45f);
             var eggBowl = kit.Marker("EggBowlPOS", bowlHolder, 0.1f, -0.35f);
 
-            var eggsStep = kit.Step<AddEggs>("AddEggs", stepsRoot);
+            var eggsStep = kit.Step<AddEggsStep>("AddEggs", stepsRoot);
             eggsStep.StartDelay = 0.5f;
-            eggsStep.Receive(new AddEggs.Scene
+            eggsStep.Receive(new AddEggsStep.Scene
             {
                 Holder = bowlHolder,
                 Eggs = eggs,
@@ -122,22 +122,31 @@ public static class CakeStageBuilder
             var flourHeap = Heap("FlourHeap", "cake_flour_heap", -0.2f);
             var sugarHeap = Heap("SugarHeap", "cake_sugar_heap", 0.45f);
 
-            var flourStep = kit.Step<AddFlourSugar>("AddFlourSugar", stepsRoot);
+            var flourStep = kit.Step<AddFlourAndSugarStep>("AddFlourSugar", stepsRoot);
             flourStep.StartDelay = 0.6f;
             flourStep.DeactivateAfterDelay = eggs.Select(e => e.Owner).Append(eggsStep.Owner).ToArray();
-            flourStep.FlourBag = flourBag; flourStep.Particles = flourDust; flourStep.FlourDripping = flourStream;
-            flourStep.FlourDrippingTarget = kit.Marker("FlourDrippingTarget", bowlHolder, 0.16f, 0.8f, 1, 0.88f);
-            flourStep.FlourDrippingTargetEnd = kit.Marker("FlourDrippingTargetEnd", bowlHolder, 0.16f, -1.2f, PowderStreamEndWidth, Unpoured);
-            flourStep.FlourBowl = flourHeap; flourStep.FlourBowlTarget = kit.Marker("FlourBowlTarget", bowl, -0.2f, 0.55f);
-            flourStep.ArrowIndicator = kit.Hint("ArrowIndicator", bowlHolder, 1.25f, 1.55f, HintGesture.SwipeDown);
-            flourStep.SugarBag = sugarBag; flourStep.ParticlesSugar = sugarDust; flourStep.SugarDripping = sugarStream;
-            flourStep.SugarDrippingTarget = kit.Marker("SugarDrippingTarget", bowlHolder, 0.16f, 0.8f, 1, 0.88f);
-            flourStep.SugarDrippingTargetEnd = kit.Marker("SugarDrippingTargetEnd", bowlHolder, 0.16f, -1.2f, PowderStreamEndWidth, Unpoured);
-            flourStep.SugarBowl = sugarHeap; flourStep.SugarBowlTarget = kit.Marker("SugarBowlTarget", bowl, 0.45f, 0.5f);
-            flourStep.ArrowIndicator2 = kit.Hint("ArrowIndicator2", bowlHolder, 1.25f, 1.55f, HintGesture.SwipeDown);
-            flourStep.MoveInClip = kit.Clip("cake_move_in");
-            flourStep.flourClip = kit.Clip("cake_flour_pour");
-            flourStep.sugarClip = kit.Clip("cake_sugar_pour");
+            flourStep.Receive(new AddFlourAndSugarStep.Scene
+            {
+                Flour = new AddFlourAndSugarStep.Powder
+                {
+                    Bag = flourBag, Dust = flourDust, Stream = flourStream,
+                    StreamRunning = kit.Marker("FlourDrippingTarget", bowlHolder, 0.16f, 0.8f, 1, 0.88f),
+                    StreamRunOut = kit.Marker("FlourDrippingTargetEnd", bowlHolder, 0.16f, -1.2f, PowderStreamEndWidth, Unpoured),
+                    Heap = flourHeap, HeapFull = kit.Marker("FlourBowlTarget", bowl, -0.2f, 0.55f),
+                    Hint = kit.Hint("ArrowIndicator", bowlHolder, 1.25f, 1.55f, HintGesture.SwipeDown),
+                    PourClip = kit.Clip("cake_flour_pour"),
+                },
+                Sugar = new AddFlourAndSugarStep.Powder
+                {
+                    Bag = sugarBag, Dust = sugarDust, Stream = sugarStream,
+                    StreamRunning = kit.Marker("SugarDrippingTarget", bowlHolder, 0.16f, 0.8f, 1, 0.88f),
+                    StreamRunOut = kit.Marker("SugarDrippingTargetEnd", bowlHolder, 0.16f, -1.2f, PowderStreamEndWidth, Unpoured),
+                    Heap = sugarHeap, HeapFull = kit.Marker("SugarBowlTarget", bowl, 0.45f, 0.5f),
+                    Hint = kit.Hint("ArrowIndicator2", bowlHolder, 1.25f, 1.55f, HintGesture.SwipeDown),
+                    PourClip = kit.Clip("cake_sugar_pour"),
+                },
+                MoveInClip = kit.Clip("cake_move_in"),
+            });
 
             // stirring
             var mix = kit.Sprite("Mix", bowl, "cake_batter_swirl", 0, 0.5f, 13).Owner; mix.SetActive(false);
@@ -188,29 +197,31 @@ public static class CakeStageBuilder
             var stir = kit.Step<StirEggFlourSugarStep>("StirEggFlourSugarStep", stepsRoot);
             stir.StartDelay = 0.3f;
             stir.DeactivateAfterDelay = new[] { flourStep.Owner };
-            stir.StepHolder = bowlHolder;
-            stir.DisableOtherIngredients = yolks.Append(flourHeap).Append(sugarHeap).ToArray();
-            stir.Mix = mix; stir.MixFinal = mixFinal; stir.MixBase = mixBase;
-            stir.MixerTool = whisk; stir.MixerToolAnimated = whiskMoving.Owner;
-            stir.HandIndicator = kit.Hint("HandIndicator", bowlHolder, 0.9f, -0.4f);
-            stir.MixerHolder = mixerHolder; stir.mixerAnimator = mixerShake; stir.TipAnimator = tip;
-            stir.MixerParticles = splash; stir.SpinningParticles = spin;
-            stir.MixerIndicator = kit.Hint("MixerIndicator", bowlHolder, 1.2f, -0.3f);
+            var whiskHint = kit.Hint("HandIndicator", bowlHolder, 0.9f, -0.4f);
+            var mixerHint = kit.Hint("MixerIndicator", bowlHolder, 1.2f, -0.3f);
             var toolChoice = SB.Group(ui, "ToolChoice", Vector2.Zero);
-            var btn1 = SB.Button(toolChoice, "Btn1", "cake_btn_whisk", new Vector2(-230, -700), stir.MoveInBlendTool, new Vector2(280, 280));
-            var btn2 = SB.Button(toolChoice, "Btn2", "cake_btn_mixer", new Vector2(230, -700), stir.MoveInMixer, new Vector2(280, 280));
+            var btn1 = SB.Button(toolChoice, "Btn1", "cake_btn_whisk", new Vector2(-230, -700), stir.BringWhisk, new Vector2(280, 280));
+            var btn2 = SB.Button(toolChoice, "Btn2", "cake_btn_mixer", new Vector2(230, -700), stir.BringMixer, new Vector2(280, 280));
             // either tool is a tap away: a hand taps the whisk, then the mixer, while the choice waits
             var choiceHint = SB.Image(toolChoice, "ChoiceHint", "ui_hint_hand", new Vector2(-190, -730), new Vector2(200, 240));
             choiceHint.Owner.GetComponent<UIRect>()!.Pivot = new Vector2(0.4f, 0.96f); // the fingertip
             choiceHint.Owner.AddComponent<ChoiceHint>(h => { h.First = new Vector2(-200, -730); h.Second = new Vector2(260, -730); });
             choiceHint.Owner.SetActive(false);
-            stir.ChoiceIndicator = choiceHint.Owner;
             btn1.Owner.SetActive(false); btn2.Owner.SetActive(false);
-            stir.Btn1 = btn1.Owner; stir.Btn2 = btn2.Owner;
             stir.StepForwardButton = stage.CreateForwardButton("StirForwardButton");
-            stir.MoveInClip = kit.Clip("cake_move_in");
-            stir.MixtureClip = kit.Clip("cake_whisk");
-            stir.MixingIngredients = kit.Clip("cake_mixer");
+            stir.Receive(new StirEggFlourSugarStep.Scene
+            {
+                Holder = bowlHolder,
+                Ingredients = yolks.Append(flourHeap).Append(sugarHeap).ToArray(),
+                Swirl = mix, Batter = mixFinal, BatterBase = mixBase,
+                Whisk = whisk, WhiskMoving = whiskMoving.Owner, WhiskHint = whiskHint,
+                Mixer = mixerHolder, MixerShake = mixerShake, Beaters = tip,
+                MixerSplash = splash, MixerSparkles = spin, MixerHint = mixerHint,
+                WhiskButton = btn1.Owner, MixerButton = btn2.Owner, ToolChoiceHint = choiceHint.Owner,
+                MoveInClip = kit.Clip("cake_move_in"),
+                WhiskClip = kit.Clip("cake_whisk"),
+                MixerClip = kit.Clip("cake_mixer"),
+            });
 
             // ---------------------------------------------------------------- mould (pouring, baking)
             var mould = kit.Node("Mould", root, 7f, -2.5f);
@@ -243,13 +254,16 @@ public static class CakeStageBuilder
             pour.StartDelay = 0.2f;
             pour.ActivateAfterDelay = new[] { pourRig };
             pour.DeactivateAfterDelay = new[] { stir.Owner, bowlHolder };
-            pour.Mould = mould; pour.Bowl = pourBowl; pour.MouldMixture = mouldBatter.Owner; pour.BowlMixture = bowlBatter;
-            pour.MixDripping = batterStream;
-            pour.MixDrippingTarget = kit.Marker("MixDrippingTarget", root, 0.35f, -1.35f, 1, 0.42f);
-            pour.MixDrippingTargetEnd = kit.Marker("MixDrippingTargetEnd", root, 0.35f, -2.35f, 1, Unpoured);
-            pour.Indicator = kit.Hint("Indicator", root, 1.75f, 0.5f, HintGesture.SwipeDown);
-            pour.MoveInClip = kit.Clip("cake_move_in");
-            pour.pourMixtureClip = kit.Clip("cake_batter_pour");
+            pour.Receive(new PourMixtureInMouldStep.Scene
+            {
+                Mould = mould, Bowl = pourBowl, MouldBatter = mouldBatter.Owner, BowlBatter = bowlBatter,
+                Stream = batterStream,
+                StreamRunning = kit.Marker("MixDrippingTarget", root, 0.35f, -1.35f, 1, 0.42f),
+                StreamRunOut = kit.Marker("MixDrippingTargetEnd", root, 0.35f, -2.35f, 1, Unpoured),
+                Hint = kit.Hint("Indicator", root, 1.75f, 0.5f, HintGesture.SwipeDown),
+                MoveInClip = kit.Clip("cake_move_in"),
+                PourClip = kit.Clip("cake_batter_pour"),
+            });
 
             // baking
             var oven = kit.Node("Oven", root, 0, 1.2f);
@@ -264,26 +278,29 @@ public static class CakeStageBuilder
             var fade = SB.Image(ui, "FadeImg", "cake_fade_cloud", Vector2.Zero, SB.CanvasSize * 1.6f, Color.White.WithAlpha(0f));
             fade.Owner.SetActive(false);
 
-            var bake = kit.Step<BakeCakeOvenStep>("BakeCakeOvenStep", stepsRoot);
+            var bake = kit.Step<BakeInOvenStep>("BakeCakeOvenStep", stepsRoot);
             bake.StartDelay = 0.2f;
             bake.DeactivateAfterDelay = new[] { pour.Owner, pourRig };
-            bake.FadeImg = fade;
-            bake.EnableBetweenFade = new[] { oven };
-            bake.Door = door; bake.DoorFlat = doorFlat; bake.OvenOn = glow; bake.OvenBtn = knob;
-            bake.LightOven = lamp; bake.LightOn = kit.Spr("cake_oven_light_on"); bake.LightOff = kit.Spr("cake_oven_light_off");
-            // the mould's foot on the oven's rack
-            bake.Mould = mould; bake.MouldTarget = kit.Marker("MouldTarget", root, 0, 0.18f, 0.75f, 0.75f);
-            bake.Mixture = mouldBatter; bake.Cake = baked; bake.Steam = steam;
-            bake.Indicator1 = kit.Hint("Indicator1", root, 0.9f, 0.4f);
-            bake.Indicator2 = kit.Hint("Indicator2", root, 0.9f, -2.6f);
-            bake.IndicatorDhakkan = kit.Hint("IndicatorDhakkan", root, 1.3f, -1.2f);
-            bake.IndicatorStartOven = kit.Hint("IndicatorStartOven", root, -1.3f, 3.1f);
-            bake.IndicatorTakeCakeOut = kit.Hint("IndicatorTakeCakeOut", root, 0.9f, 0.4f);
-            bake.MoveInClip = kit.Clip("cake_move_in");
-            bake.OvenOpenClip = kit.Clip("cake_oven_open");
-            bake.OvenCloseClip = kit.Clip("cake_oven_close");
-            bake.OvenBakingClip = kit.Clip("cake_oven_hum");
-            bake.OvenTingClip = kit.Clip("cake_oven_ding");
+            bake.Receive(new BakeInOvenStep.Scene
+            {
+                Fade = fade,
+                OnWhileBaking = new[] { oven },
+                Door = door, OpenDoor = doorFlat, Glow = glow, Knob = knob,
+                Lamp = lamp, LampOn = kit.Spr("cake_oven_light_on"), LampOff = kit.Spr("cake_oven_light_off"),
+                // the mould's foot on the oven's rack
+                Mould = mould, RackPlace = kit.Marker("MouldTarget", root, 0, 0.18f, 0.75f, 0.75f),
+                Batter = mouldBatter, Cake = baked, Steam = steam,
+                OpenHint = kit.Hint("Indicator1", root, 0.9f, 0.4f),
+                PutInHint = kit.Hint("Indicator2", root, 0.9f, -2.6f),
+                CloseHint = kit.Hint("IndicatorDhakkan", root, 1.3f, -1.2f),
+                KnobHint = kit.Hint("IndicatorStartOven", root, -1.3f, 3.1f),
+                TakeOutHint = kit.Hint("IndicatorTakeCakeOut", root, 0.9f, 0.4f),
+                MoveInClip = kit.Clip("cake_move_in"),
+                DoorOpenClip = kit.Clip("cake_oven_open"),
+                DoorCloseClip = kit.Clip("cake_oven_close"),
+                BakingClip = kit.Clip("cake_oven_hum"),
+                DingClip = kit.Clip("cake_oven_ding"),
+            });
 
             // ---------------------------------------------------------------- strawberries
             var board = kit.Node("Board", root, 7f, 0f);
@@ -305,20 +322,23 @@ public static class CakeStageBuilder
             knifeRig.LocalEulerAngles = new Vector3(0, 0, 180);
             var knife = kit.Sprite("Tool", knifeRig, "cake_knife", 5f, -2.1f, 20).Owner;
 
-            var cut = kit.Step<StrawberryStep>("StrawberryStep", stepsRoot);
+            var cut = kit.Step<CutStrawberriesStep>("StrawberryStep", stepsRoot);
             cut.StartDelay = 0.2f;
             cut.DeactivateAfterDelay = new[] { bake.Owner, oven, mould };
-            cut.StepHolder = board; cut.Strawberries = berries;
-            cut.StrawberryPlaceholder = kit.Marker("StrawberryPlaceholder", board, 0f, -2.2f);
-            cut.StrawberrySidePlaceholder = sides;
-            cut.CutFaces = cutFaces;
-            cut.Tool = knife;
-            cut.ToolPlaceholder = kit.Marker("ToolPlaceholder", board, 0f, -2.1f);
-            cut.ToolSidePlaceholder = kit.Marker("ToolSidePlaceholder", board, 1.1f, -2.5f, 1, 1, 25f);
-            cut.ArrowIndicator = kit.Hint("ArrowIndicator", root, 0.45f, -0.2f, HintGesture.SwipeDown);
-            cut.MoveInClip = kit.Clip("cake_move_in");
-            cut.straberryAppearClip = kit.Clip("cake_pop");
-            cut.knifeCutClip = kit.Clip("cake_knife_chop");
+            cut.Receive(new CutStrawberriesStep.Scene
+            {
+                Board = board, Strawberries = berries,
+                CuttingPlace = kit.Marker("StrawberryPlaceholder", board, 0f, -2.2f),
+                AsidePlaces = sides,
+                CutFaces = cutFaces,
+                Knife = knife,
+                KnifeRest = kit.Marker("ToolPlaceholder", board, 0f, -2.1f),
+                KnifeAside = kit.Marker("ToolSidePlaceholder", board, 1.1f, -2.5f, 1, 1, 25f),
+                Hint = kit.Hint("ArrowIndicator", root, 0.45f, -0.2f, HintGesture.SwipeDown),
+                MoveInClip = kit.Clip("cake_move_in"),
+                AppearClip = kit.Clip("cake_pop"),
+                CutClip = kit.Clip("cake_knife_chop"),
+            });
 
             // ---------------------------------------------------------------- blending
             // the jar's glass behind its contents and its outline in front, so the milk's sides take the
@@ -363,32 +383,35 @@ public static class CakeStageBuilder
             var blend = kit.Step<BlendStrawberriesStep>("BlendStrawberriesStep", stepsRoot);
             blend.StartDelay = 0.3f;
             blend.DeactivateAfterDelay = new[] { cut.Owner };
-            blend.StepHolder = blender; blend.Strawberry = pieceTemplate; blend.placeholder = pieceTemplate;
-            blend.strawberriesToMake = PieceCount;
-            blend.MilkBottle = bottle; blend.MilkDripping = milkStream;
-            blend.MilkDrippingTarget = kit.Marker("MilkDrippingTarget", root, 0.5f, 2.85f, 1, 1.45f);
-            blend.MilkDrippingTargetEnd = kit.Marker("MilkDrippingTargetEnd", root, 0.5f, -0.5f, 1, Unpoured);
-            blend.JuicerMilk = milk; blend.JuicerMilkTarget = kit.Marker("JuicerMilkTarget", blender, 0, -2.3f);
-            blend.Cap = cap; blend.Mixer = blades.Owner; blend.JuicerBtn = sw;
-            blend.ON = kit.Spr("cake_blender_switch_on"); blend.OFF = kit.Spr("cake_blender_switch_off");
-            blend.HandIndicator = holdHint; blend.HandIcon = holdHint.GetComponent<SpriteRenderer>();
-            blend.HandAnim = handAnim;
-            blend.Served = served;
+            var milkRunning = kit.Marker("MilkDrippingTarget", root, 0.5f, 2.85f, 1, 1.45f);
+            var milkRunOut = kit.Marker("MilkDrippingTargetEnd", root, 0.5f, -0.5f, 1, Unpoured);
+            var milkFull = kit.Marker("JuicerMilkTarget", blender, 0, -2.3f);
             // no words: a bubble shows a piece going into the jar while the pieces are added
             var addPieces = SB.Image(ui, "AddStrawberriesTxt", "cake_hint_jar", new Vector2(0, 540), new Vector2(460, 250));
             var flyingPiece = SB.Image(addPieces.Owner, "Piece", "cake_hint_piece", new Vector2(-130, -10), new Vector2(120, 104));
             flyingPiece.Owner.AddComponent<HintBob>(h => { h.Motion = new Vector3(40, 28, 0); h.Period = 0.5f; });
             addPieces.Owner.SetActive(false);
-            blend.AddStrawberriesTxt = addPieces.Owner;
             blend.StepForwardButton = stage.CreateForwardButton("BlendForwardButton");
-            blend.MoveInClip = kit.Clip("cake_move_in");
-            blend.strawberryInstantiateClip = kit.Clip("cake_plop");
-            blend.milkPourClip = kit.Clip("cake_milk_pour");
-            blend.blenderCapPlacedClip = kit.Clip("cake_blender_cap");
-            blend.blenderClip = kit.Clip("cake_blender");
+            blend.Receive(new BlendStrawberriesStep.Scene
+            {
+                Blender = blender, PieceTemplate = pieceTemplate, PieceCount = PieceCount,
+                MilkBottle = bottle, MilkStream = milkStream, MilkStreamRunning = milkRunning, MilkStreamRunOut = milkRunOut,
+                JarMilk = milk, JarMilkFull = milkFull,
+                Lid = cap, Blades = blades.Owner,
+                Switch = sw, SwitchOn = kit.Spr("cake_blender_switch_on"), SwitchOff = kit.Spr("cake_blender_switch_off"),
+                HoldHint = holdHint, HoldHintHand = holdHint.GetComponent<SpriteRenderer>()!,
+                BlendHint = handAnim,
+                PiecesCaption = addPieces.Owner,
+                Served = served,
+                MoveInClip = kit.Clip("cake_move_in"),
+                PlopClip = kit.Clip("cake_plop"),
+                MilkPourClip = kit.Clip("cake_milk_pour"),
+                LidClip = kit.Clip("cake_blender_cap"),
+                BlenderClip = kit.Clip("cake_blender"),
+            });
 
             // ---------------------------------------------------------------- decoration
-            var deco = kit.Step<CakeDecorationHandlerStep>("CakeDecorationHandlerStep", stepsRoot, touch: false);
+            var deco = kit.Step<DecorateCakeStep>("CakeDecorationHandlerStep", stepsRoot, touch: false);
             BuildDecoration(deco, cm);
             deco.StartDelay = 0.3f;
             deco.DeactivateAfterDelay = deco.DeactivateAfterDelay.Concat(new[] { blend.Owner, blender }).ToArray();
@@ -399,7 +422,7 @@ public static class CakeStageBuilder
         private static readonly string[] IconPrefix =
             { "cake_icon_color_", "cake_icon_drip_", "cake_icon_edge_", "cake_icon_sprinkles_", "cake_icon_fruit_", "cake_icon_decor_" };
 
-        private void BuildDecoration(CakeDecorationHandlerStep deco, CakeManager cm)
+        private void BuildDecoration(DecorateCakeStep deco, CakeManager cm)
         {
             string[] flavour = Enumerable.Range(0, 10).Select(i => i.ToString()).ToArray();
             Sprite[] Set(string prefix) => flavour.Select(v => kit.Spr(prefix + v)).ToArray();
@@ -496,8 +519,8 @@ public static class CakeStageBuilder
             tool.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(1.3f, 2.9f); c.Offset = new Vector2(0, -0.85f); c.IsTrigger = true; });
             var paint = tool.AddComponent<PaintDrag>(p =>
             {
-                p.DragSpeed = 0.3f; p._paint = new[] { card }; p.StrokePoint = strokePoint; p.isRotate = true;
-                p.isDragSound = true; p._clip = kit.Clip("cake_brush");
+                p.DragSpeed = 0.3f; p.Cards = new[] { card }; p.StrokePoint = strokePoint; p.Tilts = true;
+                p.PlaysDragSound = true; p.DragClip = kit.Clip("cake_brush");
                 p.IsDraggable = false; p.IsAllowedToReturn = false;
             });
             paintSurface.Tool = paint;
@@ -535,7 +558,7 @@ public static class CakeStageBuilder
             string[] cats = { "color", "drip", "edge", "sprinkles", "fruit", "decor" };
             var look = new DecorationLook
             {
-                LayerCount = CakeDecorationHandlerStep.CategoryCount,
+                LayerCount = DecorateCakeStep.CategoryCount,
                 CategorySprite = i => "cake_cat_" + cats[i],
                 GridIcon = (c, i) => IconPrefix[c] + i,
                 FirstItemIcon = "cake_icon_color_0",
@@ -544,38 +567,33 @@ public static class CakeStageBuilder
             DecorationUi.Attach(deco, parts, kit, look);
             var decoUi = parts.Root;
 
-            deco.CakePlate = plateHolder;
-            deco.PaintSurface = surface;
-            deco.CakeColor_Sprites_ForGrid = Set("cake_icon_color_");
-            deco.CakeDripCream_Sprites_ForGrid = Set("cake_icon_drip_");
-            deco.CakeEdge_Sprites_ForGrid = Set("cake_icon_edge_");
-            deco.CakeSprinkles_Sprites_ForGrid = Set("cake_icon_sprinkles_");
-            deco.CakeFruits_Sprites_ForGrid = Set("cake_icon_fruit_");
-            deco.CakeCreamDecor_Sprites_ForGrid = Set("cake_icon_decor_");
-            deco.CakeColor_Grid = parts.Grids[0]; deco.CakeDripCream_Grid = parts.Grids[1]; deco.CakeEdge_Grid = parts.Grids[2];
-            deco.CakeSprinkles_Grid = parts.Grids[3]; deco.CakeFruits_Grid = parts.Grids[4]; deco.CakeCreamDecor_Grid = parts.Grids[5];
             deco.Crunch = crunchObj;
-
-            deco.CakeColorPlaceholder = colour; deco.CakeColorToolTipPlaceholder = toolTip;
-            deco.CakeColor_Sprites = Set("cake_color_"); deco.CakeColorToolTip_Sprites = Set("cake_brush_tip_");
-            deco.CakeColorTool = tool; deco.ToolTargetPOS = toolTarget;
-            deco.CakeDripCreamPlaceholder = drip; deco.CakeDripCreamMASK = dripMask; deco.CakeDripCream_Sprites = Set("cake_drip_");
-            deco.CakeDripperTool = dripper; deco.CakeDripperBody = dripperBody; deco.CakeDripper_Sprites = Set("cake_dripper_");
-            deco.CakeDripperToolAnimator = dripperShake; deco.dripCreamSound = kit.Clip("cake_drip_cream");
-            deco.CakeDripStream = dripStream; deco.CakeDripStream_Sprites = Set("cake_drip_stream_");
-            deco.EatCrumbs = new[] { crumbs, colourCrumbs, creamCrumbs };
-            deco.CakeEdgePlaceholder = edge; deco.CakeEdgeCreamMASK = edgeMask; deco.CakeEdge_Sprites = Set("cake_edge_");
-            deco.CakeSprinklesPlaceholder = sprinkles; deco.CakeSprinkles_Sprites = Set("cake_sprinkles_");
-            deco.SprinklesParticles = rain; deco.particleSound = kit.Clip("cake_sprinkle_rain");
-            deco.CakeFruitsPlaceholder = fruits; deco.CakeFruits_Sprites = Set("cake_fruit_");
-            deco.CakeCreamDecorPlaceholder = decor; deco.CakeCreamDecor_Sprites = Set("cake_decor_");
-            deco.itemPlaceSound = kit.Clip("cake_item_place");
             deco.ActivateAfterDelay = new[] { decoUi };
+            deco.Receive(new DecorateCakeStep.Scene
+            {
+                Plate = plateHolder,
+                PaintSurface = surface,
+                EatCrumbs = new[] { crumbs, colourCrumbs, creamCrumbs },
+                ColorIcons = Set("cake_icon_color_"), DripIcons = Set("cake_icon_drip_"), EdgeIcons = Set("cake_icon_edge_"),
+                SprinklesIcons = Set("cake_icon_sprinkles_"), FruitIcons = Set("cake_icon_fruit_"), DecorIcons = Set("cake_icon_decor_"),
+                ColorGrid = parts.Grids[0], DripGrid = parts.Grids[1], EdgeGrid = parts.Grids[2],
+                SprinklesGrid = parts.Grids[3], FruitGrid = parts.Grids[4], DecorGrid = parts.Grids[5],
 
-            cm._CakeColorPaintManager = card;
-            cm._CakeColorEraseProgress = card;
-            cm.CakeColorDragTool = tool;
-            cm.step = deco;
+                ColorLayer = colour, ColorSprites = Set("cake_color_"),
+                BrushTip = toolTip, BrushTipSprites = Set("cake_brush_tip_"),
+                PaintTool = tool, PaintToolRest = toolTarget,
+                DripCream = drip, DripSprites = Set("cake_drip_"), DripMask = dripMask,
+                Dripper = dripper, DripperBody = dripperBody, DripperSprites = Set("cake_dripper_"), DripperShake = dripperShake,
+                DripStream = dripStream, DripStreamSprites = Set("cake_drip_stream_"), DripClip = kit.Clip("cake_drip_cream"),
+                EdgeCream = edge, EdgeSprites = Set("cake_edge_"), EdgeMask = edgeMask,
+                Sprinkles = sprinkles, SprinklesSprites = Set("cake_sprinkles_"), SprinklesRain = rain,
+                SprinklesClip = kit.Clip("cake_sprinkle_rain"),
+                Fruit = fruits, FruitSprites = Set("cake_fruit_"),
+                Decor = decor, DecorSprites = Set("cake_decor_"),
+                ItemPlaceClip = kit.Clip("cake_item_place"),
+            });
+
+            cm.ReceivePainting(new CakeManager.Painting { ColorCard = card, Tool = paint, Decoration = deco });
         }
     }
 }

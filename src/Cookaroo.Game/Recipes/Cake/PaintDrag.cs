@@ -17,18 +17,20 @@ public sealed class PaintDrag : DragCore
 {
     public const float ReturnSeconds = 0.75f;
 
-    public ScratchCard[] _paint = Array.Empty<ScratchCard>();
+    /// <summary>The scratch cards that take strokes while the tool is held (the cake's colour layer).</summary>
+    public ScratchCard[] Cards = Array.Empty<ScratchCard>();
 
     /// <summary>Where the strokes are laid: the tip of the tool (the tool's own position when unset).</summary>
     public SceneObject? StrokePoint;
 
-    public bool isDragSound;
-    public AudioClip? _clip;
-    public bool isParticle;
-    public ParticleSystem? _particle;
-    public bool isAnimation;
-    public Component? _animator;
-    public bool isRotate;
+    /// <summary>While held: a sound on the first effect source, particles, an animation, and a tilt of the tool.</summary>
+    public bool PlaysDragSound;
+    public AudioClip? DragClip;
+    public bool ShowsParticles;
+    public ParticleSystem? Particles;
+    public bool Animates;
+    public Component? Animator;
+    public bool Tilts;
     /// <summary>The hand that shows the tool carried over the cake: it goes once the tool is taken.</summary>
     public SceneObject? Hint;
 
@@ -69,23 +71,23 @@ public sealed class PaintDrag : DragCore
     protected override void OnGrabbed()
     {
         Hint?.SetActive(false);
-        foreach (var card in _paint) if (card != null) card.InputEnabled = true;
-        if (isAnimation && _animator != null)
+        foreach (var card in Cards) if (card != null) card.InputEnabled = true;
+        if (Animates && Animator != null)
         {
-            if (_animator is Animation a) a.ResetToFirstFrame();
-            _animator.Enabled = true;
+            if (Animator is Animation a) a.ResetToFirstFrame();
+            Animator.Enabled = true;
         }
-        if (isRotate) Owner.TweenLocalRotate(new Vector3(0, 0, 22), 0.12f);
-        if (isDragSound && _clip != null)
+        if (Tilts) Owner.TweenLocalRotate(new Vector3(0, 0, 22), 0.12f);
+        if (PlaysDragSound && DragClip != null)
         {
             var src = FirstSource;
-            if (src != null) { src.Clip = _clip; src.Play(); }
+            if (src != null) { src.Clip = DragClip; src.Play(); }
         }
-        if (isParticle && _particle != null)
+        if (ShowsParticles && Particles != null)
         {
-            _particle.Owner.SetActive(true);
-            _particle.Play();
-            _particle.EmissionEnabled = true;
+            Particles.Owner.SetActive(true);
+            Particles.Play();
+            Particles.EmissionEnabled = true;
         }
     }
 
@@ -103,30 +105,30 @@ public sealed class PaintDrag : DragCore
             if (Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(finger.X, finger.Y)) > TipArrives) return;
             tipArrived = true;
         }
-        foreach (var card in _paint) card?.StrokeAt(new Vector2(p.X, p.Y));
+        foreach (var card in Cards) card?.StrokeAt(new Vector2(p.X, p.Y));
     }
 
     protected override void OnDropped()
     {
         tipToFinger = false;
-        if (IsAllowedToReturn && isRotate) Owner.TweenLocalRotate(Vector3.Zero, 0.12f);
-        foreach (var card in _paint) if (card != null) card.InputEnabled = false;
-        if (isAnimation && _animator != null) _animator.Enabled = false;
-        if (isDragSound) FirstSource?.Stop();
-        if (isParticle && _particle != null)
+        if (IsAllowedToReturn && Tilts) Owner.TweenLocalRotate(Vector3.Zero, 0.12f);
+        foreach (var card in Cards) if (card != null) card.InputEnabled = false;
+        if (Animates && Animator != null) Animator.Enabled = false;
+        if (PlaysDragSound) FirstSource?.Stop();
+        if (ShowsParticles && Particles != null)
         {
-            _particle.Stop();
-            _particle.EmissionEnabled = false;
+            Particles.Stop();
+            Particles.EmissionEnabled = false;
         }
     }
 
     public void MoveToInitialPosition()
     {
         SendHome();
-        if (isAnimation && _animator != null) _animator.Enabled = false;
-        if (isRotate) Owner.TweenLocalRotate(Vector3.Zero, 0.12f);
-        if (isDragSound) FirstSource?.Stop();
-        if (isParticle && _particle != null) _particle.Owner.SetActive(false);
+        if (Animates && Animator != null) Animator.Enabled = false;
+        if (Tilts) Owner.TweenLocalRotate(Vector3.Zero, 0.12f);
+        if (PlaysDragSound) FirstSource?.Stop();
+        if (ShowsParticles && Particles != null) Particles.Owner.SetActive(false);
     }
 
     private AudioSource? FirstSource

@@ -14,128 +14,160 @@ namespace Cookaroo.Game.Recipes.Cake;
 /// Third cake step: the player picks the hand whisk or the electric mixer, the tool comes in, and a
 /// press mixes the batter while the progress bar fills. A forward button leads on.
 /// </summary>
-public sealed class StirEggFlourSugarStep : CakeStep
+public sealed class StirEggFlourSugarStep : CakeStep, IStepParts<StirEggFlourSugarStep.Scene>
 {
-    public SceneObject? StepHolder;
-    public SceneObject[] DisableOtherIngredients = Array.Empty<SceneObject>();
-    public SceneObject? Mix;
-    public SpriteRenderer? MixFinal;
-    /// <summary>Under the finished batter: comes in with it, so the batter reads thick and creamy rather than
-    /// see-through once the moving batter has gone.</summary>
-    public SpriteRenderer? MixBase;
+    /// <summary>What the builder hands the step.</summary>
+    public sealed class Scene
+    {
+        /// <summary>The bowl's rig, which slides away once the batter is mixed.</summary>
+        public required SceneObject Holder { get; init; }
+        /// <summary>The yolks and the heaps of flour and sugar, stirred into the batter.</summary>
+        public required SceneObject[] Ingredients { get; init; }
+        /// <summary>The batter moving while it is stirred.</summary>
+        public required SceneObject Swirl { get; init; }
+        /// <summary>The finished batter, which fades in while it is stirred.</summary>
+        public required SpriteRenderer Batter { get; init; }
+        /// <summary>Under the finished batter: comes in with it, so the batter reads thick and creamy rather than
+        /// see-through once the moving batter has gone.</summary>
+        public required SpriteRenderer BatterBase { get; init; }
 
-    public SceneObject? MixerTool, MixerToolAnimated, HandIndicator;
-    public bool isReadyToBlend;
+        public required SceneObject Whisk { get; init; }
+        /// <summary>The whisk turning in the bowl while it stirs.</summary>
+        public required SceneObject WhiskMoving { get; init; }
+        public required SceneObject WhiskHint { get; init; }
 
-    public SceneObject? MixerHolder;
-    public Component? mixerAnimator;
-    public SceneObject? TipAnimator, MixerParticles, SpinningParticles, MixerIndicator;
-    public bool canMixIngredients;
+        /// <summary>The electric mixer's rig, which slides in from the right.</summary>
+        public required SceneObject Mixer { get; init; }
+        /// <summary>The mixer's shake while it runs.</summary>
+        public required Component MixerShake { get; init; }
+        /// <summary>The beaters' turning frames.</summary>
+        public required SceneObject Beaters { get; init; }
+        public required SceneObject MixerSplash { get; init; }
+        public required SceneObject MixerSparkles { get; init; }
+        public required SceneObject MixerHint { get; init; }
 
-    public SceneObject? Btn1, Btn2;
-    /// <summary>A hand that taps either choice in turn, shown with the two buttons.</summary>
-    public SceneObject? ChoiceIndicator;
-    public AudioClip? MoveInClip, MixtureClip, MixingIngredients;
+        /// <summary>The two tool buttons, and a hand that taps either choice in turn, shown with them.</summary>
+        public required SceneObject WhiskButton { get; init; }
+        public required SceneObject MixerButton { get; init; }
+        public required SceneObject ToolChoiceHint { get; init; }
+
+        public required AudioClip MoveInClip { get; init; }
+        public required AudioClip WhiskClip { get; init; }
+        public required AudioClip MixerClip { get; init; }
+    }
+
+    public Scene Parts { get; private set; } = null!;
+
+    public void Receive(Scene parts) => Parts = parts;
+
+    /// <summary>The whisk is in the bowl and waits for the press that stirs.</summary>
+    public bool CanBlendIngredients { get; private set; }
+    /// <summary>The mixer is over the bowl and waits for the press that runs it.</summary>
+    public bool CanMixIngredients { get; private set; }
 
     protected override void OnStepSwitchedOn() => ShowButtons();
 
-    public void ShowButtons() { Show(Btn1); Show(Btn2); Show(ChoiceIndicator); AwaitInput(Btn1, HintGesture.Tap, ChoiceIndicator); }
-    public void HideButtons() { Hide(Btn1); Hide(Btn2); Hide(ChoiceIndicator); InputTaken(); }
+    private void ShowButtons()
+    {
+        Show(Parts.WhiskButton); Show(Parts.MixerButton); Show(Parts.ToolChoiceHint);
+        AwaitInput(Parts.WhiskButton, HintGesture.Tap, Parts.ToolChoiceHint);
+    }
 
-    public void MoveInBlendTool()
+    private void HideButtons() { Hide(Parts.WhiskButton); Hide(Parts.MixerButton); Hide(Parts.ToolChoiceHint); InputTaken(); }
+
+    /// <summary>The whisk's button: the whisk jumps into the bowl.</summary>
+    public void BringWhisk()
     {
         HideButtons();
-        if (MixerTool == null) return;
-        MixerTool.SetActive(true);
-        PlayClip(MoveInClip, 0.4f, 0.1f);
-        MixerTool.TweenLocalJump(new Vector3(-0.045f, 0.55f, 0), 1f, 1, 0.5f).OnComplete(() =>
+        var whisk = Parts.Whisk;
+        whisk.SetActive(true);
+        PlayClip(Parts.MoveInClip, 0.4f, 0.1f);
+        whisk.TweenLocalJump(new Vector3(-0.045f, 0.55f, 0), 1f, 1, 0.5f).OnComplete(() =>
         {
-            isReadyToBlend = true;
-            Show(HandIndicator); AwaitInput(HandIndicator);
+            CanBlendIngredients = true;
+            Show(Parts.WhiskHint); AwaitInput(Parts.WhiskHint);
         });
     }
 
-    public void MoveInMixer()
+    /// <summary>The mixer's button: the mixer slides in over the bowl.</summary>
+    public void BringMixer()
     {
         HideButtons();
-        if (MixerHolder == null) return;
-        MixerHolder.SetActive(true);
-        MixerHolder.TweenLocalMoveX(0f, 1f).OnComplete(() =>
+        var mixer = Parts.Mixer;
+        mixer.SetActive(true);
+        mixer.TweenLocalMoveX(0f, 1f).OnComplete(() =>
         {
-            Show(MixerIndicator); AwaitInput(MixerIndicator);
-            canMixIngredients = true;
+            Show(Parts.MixerHint); AwaitInput(Parts.MixerHint);
+            CanMixIngredients = true;
         });
     }
 
     protected override void OnPointerDown(PointerEvent e)
     {
-        if (isReadyToBlend)
+        if (CanBlendIngredients)
         {
-            BlendMixture();
-            isReadyToBlend = false;
+            StirWithWhisk();
+            CanBlendIngredients = false;
         }
-        if (canMixIngredients) MixIngredients();
+        if (CanMixIngredients) RunMixer();
     }
 
-    public void BlendMixture()
+    private void StirWithWhisk()
     {
-        Hide(HandIndicator); InputTaken();
-        SwitchAll(DisableOtherIngredients, false);
-        Hide(MixerTool);
-        Show(MixerToolAnimated);
-        Show(Mix);
-        MixFinal?.Owner.SetActive(true);
-        PlayClip(MixtureClip, 7f, 0.1f);
+        Hide(Parts.WhiskHint); InputTaken();
+        SwitchAll(Parts.Ingredients, false);
+        Hide(Parts.Whisk);
+        Show(Parts.WhiskMoving);
+        Show(Parts.Swirl);
+        Parts.Batter.Owner.SetActive(true);
+        PlayClip(Parts.WhiskClip, 7f, 0.1f);
         FillProgressBar(7f, 0.5f);
-        if (MixFinal == null) return;
         BringInTheBase(5f);
-        MixFinal.TweenFade(0.8f, 5f).SetDelay(3f).OnComplete(() =>
+        Parts.Batter.TweenFade(0.8f, 5f).SetDelay(3f).OnComplete(() =>
         {
-            Show(MixerTool);
-            Hide(MixerToolAnimated);
-            MixerTool!.TweenLocalJump(new Vector3(7f, 0.55f, 0), 1f, 1, 0.5f).OnComplete(StepComplete);
+            Show(Parts.Whisk);
+            Hide(Parts.WhiskMoving);
+            Parts.Whisk.TweenLocalJump(new Vector3(7f, 0.55f, 0), 1f, 1, 0.5f).OnComplete(StepComplete);
         });
     }
 
-    public void MixIngredients()
+    private void RunMixer()
     {
-        Hide(MixerIndicator); InputTaken();
-        canMixIngredients = false;
-        if (mixerAnimator != null) mixerAnimator.Enabled = true;
-        Show(TipAnimator); Show(MixerParticles); Show(SpinningParticles); Show(Mix);
-        MixFinal?.Owner.SetActive(true);
-        PlayClip(MixingIngredients, 10f, 0f);
+        Hide(Parts.MixerHint); InputTaken();
+        CanMixIngredients = false;
+        Parts.MixerShake.Enabled = true;
+        Show(Parts.Beaters); Show(Parts.MixerSplash); Show(Parts.MixerSparkles); Show(Parts.Swirl);
+        Parts.Batter.Owner.SetActive(true);
+        PlayClip(Parts.MixerClip, 10f, 0f);
         FillProgressBar(10f, 0.5f);
         World.GetService<VibrationManager>()?.Mixer(11f, 0f);
         // not switched off on this path: the ingredients are stirred into the batter as it comes together
-        foreach (var o in DisableOtherIngredients) o?.TweenScale(0f, 7f).SetDelay(3f);
-        if (MixFinal == null) return;
+        foreach (var o in Parts.Ingredients) o?.TweenScale(0f, 7f).SetDelay(3f);
         BringInTheBase(7f);
-        MixFinal.TweenFade(0.8f, 7f).SetDelay(3f).OnComplete(MixingComplete);
+        Parts.Batter.TweenFade(0.8f, 7f).SetDelay(3f).OnComplete(MixerDone);
     }
 
     private void BringInTheBase(float seconds)
     {
-        if (MixBase == null) return;
-        MixBase.Owner.SetActive(true);
-        MixBase.TweenFade(1f, seconds).SetDelay(3f);
+        Parts.BatterBase.Owner.SetActive(true);
+        Parts.BatterBase.TweenFade(1f, seconds).SetDelay(3f);
     }
 
-    public void MixingComplete()
+    private void MixerDone()
     {
-        if (mixerAnimator != null) mixerAnimator.Enabled = false;
-        Hide(MixerParticles);
-        MixerHolder?.TweenLocalMoveX(7f, 1f).SetDelay(0.5f).OnComplete(StepComplete);
+        Parts.MixerShake.Enabled = false;
+        Hide(Parts.MixerSplash);
+        Parts.Mixer.TweenLocalMoveX(7f, 1f).SetDelay(0.5f).OnComplete(StepComplete);
     }
 
-    public void StepComplete()
+    private void StepComplete()
     {
         if (FirstCakePlay()) ProgressEvents.StepComplete(World, "Cake", "Mixing");
         HandOffWithForwardButton(leaving: () =>
         {
-            PlayClip(MoveInClip, 0.4f, 0.1f);
+            PlayClip(Parts.MoveInClip, 0.4f, 0.1f);
             ShowCelebration(0.5f);
-            StepHolder?.TweenLocalMoveX(8f, 0.5f).OnComplete(() => Hide(Mix));
+            Parts.Holder.TweenLocalMoveX(8f, 0.5f).OnComplete(() => Hide(Parts.Swirl));
         });
     }
 }

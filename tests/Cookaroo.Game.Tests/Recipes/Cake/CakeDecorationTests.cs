@@ -10,15 +10,15 @@ namespace Cookaroo.Game.Tests.Recipes.Cake;
 /// <summary>The cake's decoration: the offers, going back, the full grids, and the painted colour.</summary>
 public class CakeDecorationTests
 {
-    private static (CakeGame c, CakeDecorationHandlerStep deco) Decorate(Func<CakeDecorationHandlerStep, bool>? until = null)
+    private static (CakeGame c, DecorateCakeStep deco) Decorate(Func<DecorateCakeStep, bool>? until = null)
     {
         var c = new CakeGame();
-        var deco = c.PlayTo<CakeDecorationHandlerStep>();
+        var deco = c.PlayTo<DecorateCakeStep>();
         if (until != null) c.PlayUntil(() => until(deco), 200, "the decoration state");
         return (c, deco);
     }
 
-    private static bool Offering(CakeDecorationHandlerStep d, int layer) =>
+    private static bool Offering(DecorateCakeStep d, int layer) =>
         d.CurrentLayer == layer && d.ItemData.All(r => r.ItemBtn.Interactable && r.ItemBtn.Owner.LocalScale.X > 0.99f);
 
     private static readonly string[] Prefixes = { "cake_icon_color_", "cake_icon_drip_", "cake_icon_edge_" };
@@ -52,32 +52,32 @@ public class CakeDecorationTests
     public void Back_undoes_the_previous_category_and_a_second_press_while_the_button_shrinks_is_ignored()
     {
         var (c, deco) = Decorate(d => Offering(d, 2) && d.BackBtn!.ActiveSelf && d.BackBtn.LocalScale.X > 0.99f);
-        Assert.True(deco.CakeDripCreamPlaceholder!.Owner.ActiveSelf);
+        Assert.True(deco.Parts.DripCream.Owner.ActiveSelf);
 
         c.Tap(deco.BackBtn!);
         Assert.Equal(1, deco.CurrentLayer);
-        Assert.False(deco.CakeDripCreamPlaceholder.Owner.ActiveSelf);
-        Assert.False(deco.CakeDripCreamMASK!.ActiveSelf);
+        Assert.False(deco.Parts.DripCream.Owner.ActiveSelf);
+        Assert.False(deco.Parts.DripMask.ActiveSelf);
         c.Tap(deco.BackBtn!); // still shrinking
         Assert.Equal(1, deco.CurrentLayer);
 
         Assert.True(c.Until(() => Offering(deco, 1) && deco.BackBtn!.ActiveSelf && deco.BackBtn.LocalScale.X > 0.99f, 4));
         Assert.Equal("cake_icon_drip_", deco.OfferedIcons[0]!.Name[..15]);
-        var card = deco.CakeColorPlaceholder!.Owner.GetComponent<ScratchCard>()!;
+        var card = deco.Parts.ColorLayer.Owner.GetComponent<ScratchCard>()!;
         Assert.Equal(0f, card.ErasedFraction);
 
         c.Tap(deco.BackBtn!); // back to the colour: the layer is hidden again and painting re-armed
         Assert.Equal(0, deco.CurrentLayer);
         Assert.Equal(1f, card.ErasedFraction);
-        Assert.False(deco.Sequencer!.isCakeColorPaintCompleted);
+        Assert.False(deco.Sequencer!.IsPaintingDone);
         Assert.True(c.Until(() => Offering(deco, 0), 4));
         Assert.False(deco.BackBtn!.ActiveSelf);
-        Assert.Equal(7f, deco.CakeColorTool!.Position.X, 3); // the tool comes back only with a colour
+        Assert.Equal(7f, deco.Parts.PaintTool.Position.X, 3); // the tool comes back only with a colour
 
         c.Tap(deco.ItemData[1].ItemBtn.Owner);
-        Assert.True(c.Until(() => !c.World.Tweens.IsTweening(deco.CakeColorTool), 2));
-        Assert.Equal(deco.ToolTargetPOS!.Position, deco.CakeColorTool.Position);
-        Assert.True(deco.CakeColorTool.GetComponent<PaintDrag>()!.IsDraggable);
+        Assert.True(c.Until(() => !c.World.Tweens.IsTweening(deco.Parts.PaintTool), 2));
+        Assert.Equal(deco.Parts.PaintToolRest.Position, deco.Parts.PaintTool.Position);
+        Assert.True(deco.Parts.PaintTool.GetComponent<PaintDrag>()!.IsDraggable);
     }
 
     [Fact]
@@ -85,15 +85,15 @@ public class CakeDecorationTests
     {
         var (c, deco) = Decorate(d => Offering(d, 0));
         c.Tap(deco.ItemData[0].ItemBtn.Owner);
-        var tool = deco.CakeColorTool!;
+        var tool = deco.Parts.PaintTool;
         c.H.Advance(0.85f); // still in the air, just over the table
         var midAir = tool.Position;
-        Assert.True(midAir.Y > deco.ToolTargetPOS!.Position.Y + 0.1f);
+        Assert.True(midAir.Y > deco.Parts.PaintToolRest.Position.Y + 0.1f);
         c.H.Press(PointerTarget.AtWorld(midAir.X, midAir.Y));
         c.H.MoveTo(PointerTarget.AtWorld(midAir.X - 1, midAir.Y), 0.2f);
         c.H.Release();
         Assert.True(c.Until(() => !c.World.Tweens.IsTweening(tool), 3));
-        Assert.Equal(deco.ToolTargetPOS.Position, tool.Position);
+        Assert.Equal(deco.Parts.PaintToolRest.Position, tool.Position);
         // and from its rest place it paints and returns there
         var rest = tool.Position;
         c.H.Drag(PointerTarget.AtWorld(rest.X, rest.Y), PointerTarget.AtWorld(rest.X - 2, rest.Y + 0.5f), 0.4f);
@@ -106,9 +106,9 @@ public class CakeDecorationTests
     {
         var (c, deco) = Decorate(d => Offering(d, 0));
         c.Tap(deco.ItemData[0].ItemBtn.Owner);
-        var tool = deco.CakeColorTool!;
+        var tool = deco.Parts.PaintTool;
         var drag = tool.GetComponent<PaintDrag>()!;
-        var card = deco.CakeColorPlaceholder!.Owner.GetComponent<ScratchCard>()!;
+        var card = deco.Parts.ColorLayer.Owner.GetComponent<ScratchCard>()!;
         Assert.True(c.Until(() => !c.World.Tweens.IsTweening(tool), 2));
         var rest = tool.Position;
 
@@ -120,7 +120,7 @@ public class CakeDecorationTests
         c.H.Advance(0.8f);
 
         // a stroke across the cake paints, and the tool glides back to where it was picked up
-        var cake = deco.CakeColorPlaceholder.Owner.Position;
+        var cake = deco.Parts.ColorLayer.Owner.Position;
         c.H.Drag(PointerTarget.AtWorld(rest.X, rest.Y), PointerTarget.AtWorld(cake.X - 1.5f, cake.Y), 0.6f);
         Assert.True(card.ErasedFraction < 1f);
         Assert.False(card.InputEnabled);
@@ -128,7 +128,7 @@ public class CakeDecorationTests
         Assert.True(c.Until(() => tool.GetComponent<Collider2D>()!.Enabled, 1));
         Assert.Equal(rest, tool.Position);
 
-        c.PlayUntil(() => deco.Sequencer!.isCakeColorPaintCompleted, 60, "the end of the painting");
+        c.PlayUntil(() => deco.Sequencer!.IsPaintingDone, 60, "the end of the painting");
         Assert.Equal(0f, card.ErasedFraction);
         Assert.Single(c.H.Log, l => l.Message == "PAINT DONE");
         Assert.False(drag.IsDraggable);
@@ -142,8 +142,8 @@ public class CakeDecorationTests
     {
         var (c, deco) = Decorate(d => Offering(d, 1));
         c.Tap(deco.ItemData[2].ItemBtn.Owner);
-        var dripper = deco.CakeDripperTool!;
-        Assert.True(c.Until(() => deco.CakeDripCreamMASK!.ActiveSelf, 2)); // landed
+        var dripper = deco.Parts.Dripper;
+        Assert.True(c.Until(() => deco.Parts.DripMask.ActiveSelf, 2)); // landed
         double landed = c.H.Time;
         Assert.True(c.Until(() => deco.ForwardBtn!.ActiveSelf, 4));
         Assert.InRange(c.H.Time - landed, 2.45, 2.55);
@@ -152,7 +152,7 @@ public class CakeDecorationTests
         Assert.True(c.Until(() => !dripper.ActiveSelf, 3));
         Assert.InRange(c.H.Time - landed, 3.95, 4.05);
         Assert.True(deco.Categories[1].Interactable);
-        Assert.Equal(new Vector3(6.7f, 3.1825f, 0f), deco.CakeDripCreamMASK!.LocalScale);
+        Assert.Equal(new Vector3(6.7f, 3.1825f, 0f), deco.Parts.DripMask.LocalScale);
     }
 
     [Fact]
@@ -161,16 +161,16 @@ public class CakeDecorationTests
         var (c, deco) = Decorate(d => Offering(d, 4) && d.BackBtn!.ActiveSelf && d.BackBtn.LocalScale.X > 0.99f);
         int first = c.Choices<CakeChoices>().Sprinkles;
         c.Tap(deco.BackBtn!);
-        Assert.False(deco.CakeSprinklesPlaceholder!.Owner.ActiveSelf);
-        Assert.True(deco.SprinklesParticles[first].ActiveSelf);
+        Assert.False(deco.Parts.Sprinkles.Owner.ActiveSelf);
+        Assert.True(deco.Parts.SprinklesRain[first].ActiveSelf);
         Assert.True(c.Until(() => Offering(deco, 3), 4));
         var pick = deco.ItemData.Select((r, k) => (r, n: ItemNumber(deco.OfferedIcons[k]))).First(p => p.n != first);
         c.Tap(pick.r.ItemBtn.Owner);
         Assert.Equal(pick.n, c.Choices<CakeChoices>().Sprinkles);
-        Assert.Equal(new[] { pick.n }, Enumerable.Range(0, 10).Where(i => deco.SprinklesParticles[i].ActiveSelf));
-        Assert.Equal(0f, deco.CakeSprinklesPlaceholder.Color.A);
+        Assert.Equal(new[] { pick.n }, Enumerable.Range(0, 10).Where(i => deco.Parts.SprinklesRain[i].ActiveSelf));
+        Assert.Equal(0f, deco.Parts.Sprinkles.Color.A);
         Assert.True(c.Until(() => deco.ForwardBtn!.ActiveSelf, 4));
-        Assert.True(deco.CakeSprinklesPlaceholder.Color.A < 1f); // the forward button comes before the sprinkles are in
+        Assert.True(deco.Parts.Sprinkles.Color.A < 1f); // the forward button comes before the sprinkles are in
     }
 
     [Fact]
@@ -181,8 +181,8 @@ public class CakeDecorationTests
         var cm = deco.Sequencer!;
         foreach (var (report, done) in new[] { (0.5f, false), (0.2f, false), (0.1999f, true), (0.05f, true) })
         {
-            cm.CakeColorPaintProgress(report);
-            Assert.Equal(done, cm.isCakeColorPaintCompleted);
+            cm.PaintingProgressed(report);
+            Assert.Equal(done, cm.IsPaintingDone);
         }
         Assert.Single(c.H.Log, l => l.Message == "PAINT DONE");
     }
@@ -193,7 +193,7 @@ public class CakeDecorationTests
         var (c, deco) = Decorate(d => Offering(d, 4));
         var holder = c.Choices<CakeChoices>();
         c.Tap(deco.Categories[1].Owner); // drip cream
-        Assert.False(deco.CakeDripCreamPlaceholder!.Owner.ActiveSelf);
+        Assert.False(deco.Parts.DripCream.Owner.ActiveSelf);
         Assert.True(deco.CategoriesSelected[1].ActiveSelf);
         Assert.True(c.Until(() => !c.World.Tweens.IsTweening(deco.Layers[1]) && deco.Layers[1].LocalPosition.Y < 0, 2));
         Assert.False(deco.ItemButtonGroup!.ActiveSelf);
@@ -201,9 +201,9 @@ public class CakeDecorationTests
         var scroll = deco.Layers[1].GetComponent<ScrollRectMove>()!.ScrollRect!;
         Assert.True(c.Until(() => scroll.HorizontalNormalizedPosition > 0.999f, 2));
 
-        c.Tap(deco.CakeDripCream_Grid[8].Owner);
+        c.Tap(deco.Parts.DripGrid[8].Owner);
         Assert.Equal(8, holder.Drip);
-        Assert.Equal(deco.Selected, deco.CakeDripCream_Grid[8].Sprite);
+        Assert.Equal(deco.Selected, deco.Parts.DripGrid[8].Sprite);
         Assert.Equal(4, deco.CurrentLayer);
         Assert.True(c.Until(() => deco.ForwardBtn!.ActiveInHierarchy, 6));
         c.Tap(deco.ForwardBtn!);

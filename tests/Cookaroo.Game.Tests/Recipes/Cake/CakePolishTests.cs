@@ -52,7 +52,7 @@ public class CakePolishTests
     {
         var gm = world.GetService<GameManager>();
         if (gm?.LoadingPanel != null && gm.LoadingPanel.ActiveInHierarchy) return true;
-        var fade = world.FindObjectOfType<BakeCakeOvenStep>(includeInactive: true)?.FadeImg;
+        var fade = world.FindObjectOfType<BakeInOvenStep>(includeInactive: true)?.Parts.Fade;
         return fade != null && fade.Owner.ActiveInHierarchy && fade.Color.A >= 0.99f;
     }
 
@@ -110,16 +110,16 @@ public class CakePolishTests
     public void Each_egg_opened_leaves_its_own_yolk_in_the_bowl_and_its_shell_hops_away()
     {
         var c = new CakeGame();
-        var eggs = c.Step<AddEggs>();
+        var eggs = c.Step<AddEggsStep>();
         var shown = new List<int>();
         for (int egg = 0; egg < eggs.Parts.Eggs.Length; egg++)
         {
-            Assert.True(c.Until(() => eggs.breakTime), "egg to knock");
+            Assert.True(c.Until(() => eggs.CanBreakEgg), "egg to knock");
             c.Tap(CakeGame.Middle);
-            Assert.True(c.Until(() => eggs.addTime), "egg to open");
+            Assert.True(c.Until(() => eggs.CanAddEgg), "egg to open");
             Assert.Equal(egg, eggs.Parts.Yolks.Count(y => y.ActiveSelf));
             c.Tap(CakeGame.Middle);
-            Assert.True(c.Until(() => eggs.currentEgg > egg, 3));
+            Assert.True(c.Until(() => eggs.CurrentEgg > egg, 3));
             var opened = eggs.Parts.Eggs[egg];
             Assert.True(c.World.RenderList.IsDrawn(opened));            // the empty halves are still seen...
             c.H.Advance(0.6f); // the yolk has landed
@@ -138,9 +138,9 @@ public class CakePolishTests
     public void The_powder_streams_widen_as_they_run_and_flour_and_sugar_look_different()
     {
         var c = new CakeGame();
-        var flour = c.PlayTo<AddFlourSugar>();
-        var stream = flour.FlourDripping!;
-        Assert.True(c.Until(() => flour.canPourFlour, 5));
+        var flour = c.PlayTo<AddFlourAndSugarStep>();
+        var stream = flour.Parts.Flour.Stream;
+        Assert.True(c.Until(() => flour.CanPourFlour, 5));
         float waiting = stream.LocalScale.X;
         Assert.False(c.World.RenderList.IsDrawn(stream.GetComponent<SpriteRenderer>()!)); // waiting unpoured: no hairline
         c.Tap(CakeGame.Middle);
@@ -150,8 +150,8 @@ public class CakePolishTests
         var frames = new HashSet<string>();
         for (int i = 0; i < 20; i++) { frames.Add(r.Sprite!.Name); c.H.Step(); }
         Assert.True(frames.Count >= 2, "the grains fall frame by frame");
-        Assert.NotEqual(flour.FlourBowl!.GetComponent<SpriteRenderer>()!.Sprite!.Name, flour.SugarBowl!.GetComponent<SpriteRenderer>()!.Sprite!.Name);
-        Assert.NotEqual(r.Sprite!.Name.Replace("flour", ""), flour.SugarDripping!.GetComponent<SpriteRenderer>()!.Sprite!.Name.Replace("sugar", "x"));
+        Assert.NotEqual(flour.Parts.Flour.Heap.GetComponent<SpriteRenderer>()!.Sprite!.Name, flour.Parts.Sugar.Heap.GetComponent<SpriteRenderer>()!.Sprite!.Name);
+        Assert.NotEqual(r.Sprite!.Name.Replace("flour", ""), flour.Parts.Sugar.Stream.GetComponent<SpriteRenderer>()!.Sprite!.Name.Replace("sugar", "x"));
     }
 
     public static TheoryData<string> HintedInputs => new() { "flour", "pour", "strawberry", "pieces" };
@@ -163,10 +163,10 @@ public class CakePolishTests
         var c = new CakeGame();
         (Func<bool> waiting, SceneObject? hint, HintGesture[] accepted) = input switch
         {
-            "flour" => Play<AddFlourSugar>(c, s => (() => s.canPourFlour, s.ArrowIndicator, new[] { HintGesture.Tap, HintGesture.SwipeDown })),
-            "pour" => Play<PourMixtureInMouldStep>(c, s => (() => s.canPour, s.Indicator, new[] { HintGesture.Tap, HintGesture.SwipeDown })),
-            "strawberry" => Play<StrawberryStep>(c, s => (() => s.canCutStrawberry, s.ArrowIndicator, new[] { HintGesture.Tap, HintGesture.SwipeDown })),
-            _ => Play<BlendStrawberriesStep>(c, s => (() => s.IsAdding, s.HandIndicator, new[] { HintGesture.Hold })),
+            "flour" => Play<AddFlourAndSugarStep>(c, s => (() => s.CanPourFlour, s.Parts.Flour.Hint, new[] { HintGesture.Tap, HintGesture.SwipeDown })),
+            "pour" => Play<PourMixtureInMouldStep>(c, s => (() => s.CanPour, s.Parts.Hint, new[] { HintGesture.Tap, HintGesture.SwipeDown })),
+            "strawberry" => Play<CutStrawberriesStep>(c, s => (() => s.CanCutStrawberry, s.Parts.Hint, new[] { HintGesture.Tap, HintGesture.SwipeDown })),
+            _ => Play<BlendStrawberriesStep>(c, s => (() => s.IsAdding, s.Parts.HoldHint, new[] { HintGesture.Hold })),
         };
         Assert.True(c.Until(waiting, 10));
         c.H.Step();
@@ -184,13 +184,13 @@ public class CakePolishTests
     {
         var c = new CakeGame();
         var stir = c.PlayTo<StirEggFlourSugarStep>();
-        Assert.True(c.Until(() => stir.Btn1!.ActiveInHierarchy, 3));
-        var hand = stir.ChoiceIndicator!.GetComponent<Image>()!;
+        Assert.True(c.Until(() => stir.Parts.WhiskButton.ActiveInHierarchy, 3));
+        var hand = stir.Parts.ToolChoiceHint.GetComponent<Image>()!;
         var rect = hand.Owner.GetComponent<UIRect>()!;
         var places = new HashSet<float>();
         for (int i = 0; i < 150; i++) { c.H.Step(); if (hand.Color.A > 0.9f) places.Add(MathF.Round(rect.CanvasCenter.X / 100)); }
         Assert.True(places.Count >= 2, "the hand goes from one tool to the other");
-        c.Tap(stir.Btn1!);
+        c.Tap(stir.Parts.WhiskButton);
         c.H.Step();
         Assert.DoesNotContain(hand, c.World.RenderList.UiSources());
     }
@@ -199,25 +199,25 @@ public class CakePolishTests
     public void The_mould_rests_on_the_rack_and_the_risen_cake_is_seen_coming_out()
     {
         var c = new CakeGame();
-        var bake = c.PlayTo<BakeCakeOvenStep>();
-        var front = bake.Mould!.Find("Front")!.GetComponent<SpriteRenderer>()!;
-        var cake = bake.Cake!.GetComponent<SpriteRenderer>()!;
-        Assert.True(c.Until(() => bake.canCloseOvenDhakkan || bake.canPutMixtureInOven || bake.canOpenOven, 10));
-        while (!bake.canTakeCakeOut)
+        var bake = c.PlayTo<BakeInOvenStep>();
+        var front = bake.Parts.Mould.Find("Front")!.GetComponent<SpriteRenderer>()!;
+        var cake = bake.Parts.Cake.GetComponent<SpriteRenderer>()!;
+        Assert.True(c.Until(() => bake.CanCloseDoor || bake.CanPutMouldIn || bake.CanOpenDoor, 10));
+        while (!bake.CanTakeCakeOut)
         {
-            if (bake.canOpenOven || bake.canPutMixtureInOven || bake.canCloseOvenDhakkan || bake.canStartOven) c.Tap(CakeGame.Middle);
-            if (bake.canCloseOvenDhakkan)
+            if (bake.CanOpenDoor || bake.CanPutMouldIn || bake.CanCloseDoor || bake.CanStartOven) c.Tap(CakeGame.Middle);
+            if (bake.CanCloseDoor)
                 // the mould stands on the rack (the oven's rack bar is 1.5 below the oven's middle)
-                Assert.InRange(front.WorldBounds().Min.Y - (bake.Door!.Parent!.Position.Y - 1.5f), -0.12f, 0.08f);
-            Assert.True(c.Until(() => bake.canOpenOven || bake.canPutMixtureInOven || bake.canCloseOvenDhakkan || bake.canStartOven || bake.canTakeCakeOut, 10));
+                Assert.InRange(front.WorldBounds().Min.Y - (bake.Parts.Door.Parent!.Position.Y - 1.5f), -0.12f, 0.08f);
+            Assert.True(c.Until(() => bake.CanOpenDoor || bake.CanPutMouldIn || bake.CanCloseDoor || bake.CanStartOven || bake.CanTakeCakeOut, 10));
         }
         c.Tap(CakeGame.Middle);
         bool seenOut = false;
         c.Until(() =>
         {
             seenOut |= c.World.RenderList.IsDrawn(cake) && cake.WorldBounds().Max.Y > front.WorldBounds().Max.Y + 0.2f
-                       && bake.Mould.Position.Y < bake.Door!.Parent!.Position.Y - 2f;
-            return bake.Mould.LocalPosition.X > 6.9f;
+                       && bake.Parts.Mould.Position.Y < bake.Parts.Door.Parent!.Position.Y - 2f;
+            return bake.Parts.Mould.LocalPosition.X > 6.9f;
         }, 6);
         Assert.True(seenOut, "the cake stands tall over its mould as it comes out in front of the oven");
     }
@@ -226,16 +226,16 @@ public class CakePolishTests
     public void A_cut_strawberry_shows_its_cut_face()
     {
         var c = new CakeGame();
-        var cut = c.PlayTo<StrawberryStep>();
-        Assert.True(c.Until(() => cut.canCutStrawberry, 8));
-        var face = cut.CutFaces[0].GetComponent<SpriteRenderer>()!;
+        var cut = c.PlayTo<CutStrawberriesStep>();
+        Assert.True(c.Until(() => cut.CanCutStrawberry, 8));
+        var face = cut.Parts.CutFaces[0].GetComponent<SpriteRenderer>()!;
         Assert.False(c.World.RenderList.IsDrawn(face));
         c.Tap(CakeGame.Middle);
-        var top = cut.Strawberries[0].GetChild(0);
+        var top = cut.Parts.Strawberries[0].GetChild(0);
         Assert.True(c.Until(() => top.Parent == cut.Owner, 2), "the top is cut off");
         c.H.Step();
         Assert.True(c.World.RenderList.IsDrawn(face), "the cut face shows");
-        Assert.Same(cut.Strawberries[0], face.Owner.Parent); // it leaves with the strawberry
+        Assert.Same(cut.Parts.Strawberries[0], face.Owner.Parent); // it leaves with the strawberry
     }
 
     [Fact]
@@ -243,29 +243,29 @@ public class CakePolishTests
     {
         var c = new CakeGame();
         var blend = c.PlayTo<BlendStrawberriesStep>();
-        c.PlayUntil(() => blend.blending, 30, "the blending");
-        var pieces = blend.StepHolder!.Children.Where(p => p.GetComponent<FallIntoJar>() != null).ToList();
-        Assert.Equal(blend.strawberriesToMake, pieces.Count);
+        c.PlayUntil(() => blend.IsBlending, 30, "the blending");
+        var pieces = blend.Parts.Blender.Children.Where(p => p.GetComponent<FallIntoJar>() != null).ToList();
+        Assert.Equal(blend.Parts.PieceCount, pieces.Count);
         var home = Vector3.Zero; // where the blender stands once it has slid in
         float moved = 0;
         c.Until(() =>
         {
-            moved = MathF.Max(moved, Vector3.Distance(blend.StepHolder.LocalPosition, home));
-            return !blend.Mixer!.ActiveSelf;
+            moved = MathF.Max(moved, Vector3.Distance(blend.Parts.Blender.LocalPosition, home));
+            return !blend.Parts.Blades.ActiveSelf;
         }, 9);
         Assert.True(moved > 0.01f, "the jar shakes while the blades run");
-        Assert.Equal(home, blend.StepHolder.LocalPosition); // and stands still again
+        Assert.Equal(home, blend.Parts.Blender.LocalPosition); // and stands still again
         Assert.All(pieces, p => Assert.True(p.LocalScale.X < 0.01f, "a piece is left whole"));
-        Assert.Equal(new Color(1f, 0.45f, 0.45f, 1f), blend.JuicerMilk!.Color);
+        Assert.Equal(new Color(1f, 0.45f, 0.45f, 1f), blend.Parts.JarMilk.Color);
     }
 
-    private static CakeDecorationHandlerStep ToThePainting(CakeGame c)
+    private static DecorateCakeStep ToThePainting(CakeGame c)
     {
-        var deco = c.PlayTo<CakeDecorationHandlerStep>();
+        var deco = c.PlayTo<DecorateCakeStep>();
         c.PlayUntil(() => deco.CurrentLayer == 0 && deco.ItemData.All(r => r.ItemBtn.Interactable && r.ItemBtn.Owner.LocalScale.X > 0.99f), 30, "the colours");
         c.Tap(deco.ItemData[0].ItemBtn.Owner);
-        var drag = deco.CakeColorTool!.GetComponent<PaintDrag>()!;
-        Assert.True(c.Until(() => drag.IsDraggable && !c.World.Tweens.IsTweening(deco.CakeColorTool), 3));
+        var drag = deco.Parts.PaintTool.GetComponent<PaintDrag>()!;
+        Assert.True(c.Until(() => drag.IsDraggable && !c.World.Tweens.IsTweening(deco.Parts.PaintTool), 3));
         return deco;
     }
 
@@ -277,9 +277,9 @@ public class CakePolishTests
     {
         var c = new CakeGame();
         var deco = ToThePainting(c);
-        var tool = deco.CakeColorTool!;
+        var tool = deco.Parts.PaintTool;
         var drag = tool.GetComponent<PaintDrag>()!;
-        var colour = deco.CakeColorPlaceholder!;
+        var colour = deco.Parts.ColorLayer;
         var rest = tool.Position;
         var centre = colour.Owner.Position;
         var from = centre + new Vector3(-1.1f, 0.3f, 0);
@@ -318,12 +318,12 @@ public class CakePolishTests
     public void The_fruit_and_the_decoration_are_eaten_with_the_cake_and_its_crumbs_have_its_colours()
     {
         var c = new CakeGame();
-        var deco = c.PlayTo<CakeDecorationHandlerStep>();
+        var deco = c.PlayTo<DecorateCakeStep>();
         c.PlayUntil(() => deco.Crunch!.ActiveSelf, 120, "the eating");
         var crunch = deco.Crunch!.GetComponent<CrunchAnimation>()!;
-        var cake = deco.CakeColorPlaceholder!.Owner.Parent!;
-        var body = new[] { deco.CakeColorPlaceholder!, cake.Find("Sponge")!.GetComponent<SpriteRenderer>()! };
-        var toppings = new[] { deco.CakeFruitsPlaceholder!, deco.CakeCreamDecorPlaceholder! };
+        var cake = deco.Parts.ColorLayer.Owner.Parent!;
+        var body = new[] { deco.Parts.ColorLayer, cake.Find("Sponge")!.GetComponent<SpriteRenderer>()! };
+        var toppings = new[] { deco.Parts.Fruit, deco.Parts.Decor };
         // a bite takes a round piece (its scalloped edge aside): half the bite picture's width, as scaled
         float biteRadius = 0.5f * crunch.Masks[0].LossyScale.X;
         bool Bitten(Vector2 p) => crunch.Masks.Any(m => m.ActiveInHierarchy && Vector2.Distance(new Vector2(m.Position.X, m.Position.Y), p) < biteRadius);
@@ -344,9 +344,9 @@ public class CakePolishTests
         c.Tap(crunch.Owner.Position);
         c.H.Advance(1.05f); // the first bite
         var chosen = c.Choices<CakeChoices>();
-        Assert.All(deco.EatCrumbs, b => Assert.True(b.AliveCount > 0, $"{b.Owner.Name} burst at the bite"));
-        Assert.Equal(FillOf(c.World, "cake_color_" + chosen.Color), deco.EatCrumbs[1].StartColor);
-        Assert.Equal(FillOf(c.World, "cake_drip_" + chosen.Drip), deco.EatCrumbs[2].StartColor);
+        Assert.All(deco.Parts.EatCrumbs, b => Assert.True(b.AliveCount > 0, $"{b.Owner.Name} burst at the bite"));
+        Assert.Equal(FillOf(c.World, "cake_color_" + chosen.Color), deco.Parts.EatCrumbs[1].StartColor);
+        Assert.Equal(FillOf(c.World, "cake_drip_" + chosen.Drip), deco.Parts.EatCrumbs[2].StartColor);
 
         // a piece of topping is left only while some cake is left under it
         var floating = new List<string>();

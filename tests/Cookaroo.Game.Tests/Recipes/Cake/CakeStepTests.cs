@@ -13,35 +13,35 @@ public class CakeStepTests
     public void Three_eggs_take_six_actions_and_presses_between_phases_do_nothing()
     {
         var c = new CakeGame();
-        var eggs = c.Step<AddEggs>();
+        var eggs = c.Step<AddEggsStep>();
         Assert.True(c.Until(() => eggs.Parts.Holder.LocalPosition.X < 3));
         c.Tap(CakeGame.Middle); // while the bowl slides in
-        Assert.True(c.Until(() => eggs.breakTime));
-        Assert.Equal(0, eggs.currentEgg);
+        Assert.True(c.Until(() => eggs.CanBreakEgg));
+        Assert.Equal(0, eggs.CurrentEgg);
         Assert.True(eggs.Parts.KnockHint.ActiveSelf);
 
         int actions = 0;
         var settledY = new List<float>();
-        while (c.IsActive<AddEggs>() && actions < 10)
+        while (c.IsActive<AddEggsStep>() && actions < 10)
         {
-            if (!c.Until(() => eggs.breakTime || eggs.addTime || !c.IsActive<AddEggs>())) break;
-            if (!c.IsActive<AddEggs>()) break;
-            bool opening = eggs.addTime;
-            int egg = eggs.currentEgg;
+            if (!c.Until(() => eggs.CanBreakEgg || eggs.CanAddEgg || !c.IsActive<AddEggsStep>())) break;
+            if (!c.IsActive<AddEggsStep>()) break;
+            bool opening = eggs.CanAddEgg;
+            int egg = eggs.CurrentEgg;
             if (opening) settledY.Add(eggs.Parts.Eggs[egg].Owner.LocalPosition.Y);
             if (egg > 0) Assert.False(eggs.Parts.KnockHint.ActiveSelf || eggs.Parts.OpenHint.ActiveSelf);
             c.Tap(CakeGame.Middle);
             actions++;
-            Assert.False(eggs.breakTime || eggs.addTime);
+            Assert.False(eggs.CanBreakEgg || eggs.CanAddEgg);
             c.Tap(CakeGame.Middle); // during the animation: ignored, not queued
             c.H.Advance(0.1f);
-            Assert.False(eggs.breakTime && eggs.currentEgg == egg && !opening);
-            Assert.True(c.Until(() => eggs.breakTime || eggs.addTime || eggs.currentEgg == eggs.Parts.Eggs.Length, 5));
+            Assert.False(eggs.CanBreakEgg && eggs.CurrentEgg == egg && !opening);
+            Assert.True(c.Until(() => eggs.CanBreakEgg || eggs.CanAddEgg || eggs.CurrentEgg == eggs.Parts.Eggs.Length, 5));
         }
         Assert.Equal(6, actions);
         float bowlY = eggs.Parts.EggBowl.LocalPosition.Y;
         Assert.Equal(new[] { bowlY, bowlY + 0.5f, bowlY + 1f }, settledY.ToArray(), new FloatNear(1e-3f));
-        Assert.True(c.Until(() => c.IsActive<AddFlourSugar>(), 3));
+        Assert.True(c.Until(() => c.IsActive<AddFlourAndSugarStep>(), 3));
         Assert.Equal(2, c.Sequencer.CurrentStep);
     }
 
@@ -52,12 +52,12 @@ public class CakeStepTests
     {
         var c = new CakeGame();
         var stir = c.PlayTo<StirEggFlourSugarStep>();
-        Assert.True(c.Until(() => stir.Btn1!.ActiveInHierarchy && stir.Btn2!.ActiveInHierarchy, 3));
+        Assert.True(c.Until(() => stir.Parts.WhiskButton.ActiveInHierarchy && stir.Parts.MixerButton.ActiveInHierarchy, 3));
         c.Tap(CakeGame.Middle); // before a tool is there: nothing
-        Assert.False(stir.isReadyToBlend || stir.canMixIngredients);
-        c.Tap(mixer ? stir.Btn2! : stir.Btn1!);
-        Assert.False(stir.Btn1!.ActiveSelf || stir.Btn2!.ActiveSelf);
-        Assert.True(c.Until(() => stir.isReadyToBlend || stir.canMixIngredients, 3));
+        Assert.False(stir.CanBlendIngredients || stir.CanMixIngredients);
+        c.Tap(mixer ? stir.Parts.MixerButton : stir.Parts.WhiskButton);
+        Assert.False(stir.Parts.WhiskButton.ActiveSelf || stir.Parts.MixerButton.ActiveSelf);
+        Assert.True(c.Until(() => stir.CanBlendIngredients || stir.CanMixIngredients, 3));
         c.G.Fakes.Haptics.Clear();
         var bar = c.Kitchen!.ProgressBar!;
         c.Tap(CakeGame.Middle);
@@ -92,14 +92,14 @@ public class CakeStepTests
         var pour = c.PlayTo<PourMixtureInMouldStep>();
         var start = c.World.WorldToScreen(CakeGame.Middle);
         c.H.Press(PointerTarget.AtScreen(start));
-        Assert.True(c.Until(() => pour.canPour));
+        Assert.True(c.Until(() => pour.CanPour));
         c.H.MoveTo(PointerTarget.AtScreen(start + new Vector2(dx, dy)), 0.2f);
-        Assert.Equal(pours, !pour.canPour);
+        Assert.Equal(pours, !pour.CanPour);
         c.H.Release();
         if (!pours)
         {
             c.Tap(CakeGame.Middle); // a plain press always pours
-            Assert.False(pour.canPour);
+            Assert.False(pour.CanPour);
         }
     }
 
@@ -107,16 +107,16 @@ public class CakeStepTests
     public void A_swipe_held_through_the_sugar_bags_arrival_pours_the_sugar_without_a_new_press()
     {
         var c = new CakeGame();
-        var step = c.PlayTo<AddFlourSugar>();
-        Assert.True(c.Until(() => step.canPourFlour));
+        var step = c.PlayTo<AddFlourAndSugarStep>();
+        Assert.True(c.Until(() => step.CanPourFlour));
         c.Tap(CakeGame.Middle);
-        Assert.False(step.canPourFlour);
-        Assert.False(step.canPourSugar);
+        Assert.False(step.CanPourFlour);
+        Assert.False(step.CanPourSugar);
         var start = c.World.WorldToScreen(CakeGame.Middle);
         c.H.Press(PointerTarget.AtScreen(start)); // while the flour pours: nothing
-        Assert.True(c.Until(() => step.canPourSugar, 15));
+        Assert.True(c.Until(() => step.CanPourSugar, 15));
         c.H.MoveTo(PointerTarget.AtScreen(start + new Vector2(0, 120)), 0.2f);
-        Assert.False(step.canPourSugar);
+        Assert.False(step.CanPourSugar);
         c.H.Release();
         Assert.True(c.Until(() => c.IsActive<StirEggFlourSugarStep>(), 10));
         Assert.Equal(3, c.Sequencer.CurrentStep);
@@ -126,34 +126,34 @@ public class CakeStepTests
     public void The_oven_takes_five_presses_and_the_cake_comes_out_only_after_the_ping()
     {
         var c = new CakeGame(f => f.Preferences.SetInt("FirstTimeCakeModeEvents", 0));
-        var bake = c.PlayTo<BakeCakeOvenStep>();
-        Assert.True(c.Until(() => bake.canOpenOven, 10));
+        var bake = c.PlayTo<BakeInOvenStep>();
+        Assert.True(c.Until(() => bake.CanOpenDoor, 10));
 
         c.H.Press(PointerTarget.AtWorld(0, -0.5f));
-        Assert.True(bake.DoorFlat!.ActiveSelf);
-        Assert.False(bake.canPutMixtureInOven); // not by the press that opened the door
+        Assert.True(bake.Parts.OpenDoor.ActiveSelf);
+        Assert.False(bake.CanPutMouldIn); // not by the press that opened the door
         c.H.Release();
-        Assert.True(bake.canPutMixtureInOven);
+        Assert.True(bake.CanPutMouldIn);
 
         c.Tap(CakeGame.Middle); // the mould goes in
-        Assert.True(c.Until(() => bake.canCloseOvenDhakkan, 2));
+        Assert.True(c.Until(() => bake.CanCloseDoor, 2));
         c.Tap(CakeGame.Middle); // the door closes, and the same press does not turn the knob
-        Assert.True(bake.Door!.ActiveSelf);
-        Assert.True(bake.canStartOven);
+        Assert.True(bake.Parts.Door.ActiveSelf);
+        Assert.True(bake.CanStartOven);
 
         c.Tap(CakeGame.Middle); // the knob
         double knob = c.H.Time;
         c.H.Advance(3f);
         c.Tap(CakeGame.Middle); // while it bakes: nothing
-        Assert.True(c.Until(() => bake.canTakeCakeOut, 5));
+        Assert.True(c.Until(() => bake.CanTakeCakeOut, 5));
         Assert.InRange(c.H.Time - knob, 6.5, 6.75);
         c.Tap(CakeGame.Middle);
-        Assert.False(bake.canTakeCakeOut);
+        Assert.False(bake.CanTakeCakeOut);
 
         Assert.True(c.Until(() => c.G.Events.Any(e => e.ToString() == "Complete Cake Baking"), 5)); // once the cake has left
         double left = c.H.Time;
-        Assert.Equal(7f, bake.Mould!.LocalPosition.X, 3);
-        Assert.True(c.Until(() => c.IsActive<StrawberryStep>(), 6));
+        Assert.Equal(7f, bake.Parts.Mould.LocalPosition.X, 3);
+        Assert.True(c.Until(() => c.IsActive<CutStrawberriesStep>(), 6));
         Assert.InRange(c.H.Time - left, 3.95, 4.1);
         Assert.Single(c.G.Events, e => e.ToString() == "Complete Cake Baking");
     }
@@ -162,12 +162,12 @@ public class CakeStepTests
     public void Each_strawberry_takes_one_cut_and_its_top_flies_off_from_where_it_was()
     {
         var c = new CakeGame();
-        var cut = c.PlayTo<StrawberryStep>();
+        var cut = c.PlayTo<CutStrawberriesStep>();
         int cuts = 0;
-        while (c.Until(() => cut.canCutStrawberry || c.IsActive<BlendStrawberriesStep>(), 8) && !c.IsActive<BlendStrawberriesStep>())
+        while (c.Until(() => cut.CanCutStrawberry || c.IsActive<BlendStrawberriesStep>(), 8) && !c.IsActive<BlendStrawberriesStep>())
         {
-            Assert.Equal(cuts == 0, cut.ArrowIndicator!.ActiveSelf);
-            var top = cut.Strawberries[cut.currentStrawberry].GetChild(0);
+            Assert.Equal(cuts == 0, cut.Parts.Hint.ActiveSelf);
+            var top = cut.Parts.Strawberries[cut.CurrentStrawberry].GetChild(0);
             var onTheBerry = top.Position;
             c.Tap(CakeGame.Middle);
             cuts++;
@@ -177,7 +177,7 @@ public class CakeStepTests
             Assert.True(c.Until(() => !top.ActiveSelf, 2));
             Assert.Equal(new Vector3(-0.5f, -0.965f, 0), top.LocalPosition, new VectorNear(1e-3f));
         }
-        Assert.Equal(cut.Strawberries.Length, cuts);
+        Assert.Equal(cut.Parts.Strawberries.Length, cuts);
     }
 
     [Fact]
@@ -185,23 +185,23 @@ public class CakeStepTests
     {
         var c = new CakeGame();
         var blend = c.PlayTo<BlendStrawberriesStep>();
-        Assert.True(c.Until(() => blend.HandIndicator!.ActiveSelf, 5));
+        Assert.True(c.Until(() => blend.Parts.HoldHint.ActiveSelf, 5));
         c.H.Press(PointerTarget.AtWorld(0, -0.5f));
-        var counts = new List<int> { blend.count - 1 };
-        for (int i = 0; i < 6; i++) { c.H.Advance(0.25f); counts.Add(blend.count - 1); }
+        var counts = new List<int> { blend.PiecesAdded };
+        for (int i = 0; i < 6; i++) { c.H.Advance(0.25f); counts.Add(blend.PiecesAdded); }
         c.H.Release();
-        Assert.Equal(blend.strawberriesToMake, blend.count - 1);
-        Assert.True(blend.spawnComplete);
-        Assert.Equal(blend.strawberriesToMake, counts.Max());
+        Assert.Equal(blend.Parts.PieceCount, blend.PiecesAdded);
+        Assert.True(blend.AllPiecesIn);
+        Assert.Equal(blend.Parts.PieceCount, counts.Max());
         Assert.True(counts.Zip(counts.Skip(1)).All(p => p.Second - p.First is 0 or 1));
 
         c.Tap(CakeGame.Middle); // while the milk comes: nothing
-        Assert.False(blend.blending);
-        Assert.True(c.Until(() => blend.isReadyToBlend, 8));
-        Assert.True(blend.Cap!.ActiveSelf);
+        Assert.False(blend.IsBlending);
+        Assert.True(c.Until(() => blend.CanBlend, 8));
+        Assert.True(blend.Parts.Lid.ActiveSelf);
         c.Tap(CakeGame.Middle);
-        Assert.True(blend.blending);
-        Assert.True(blend.Mixer!.ActiveSelf);
+        Assert.True(blend.IsBlending);
+        Assert.True(blend.Parts.Blades.ActiveSelf);
     }
 
     private sealed class FloatNear(float eps) : IEqualityComparer<float>

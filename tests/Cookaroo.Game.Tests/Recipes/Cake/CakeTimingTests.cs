@@ -57,17 +57,17 @@ public class CakeTimingTests
     {
         var c = new CakeGame();
         var stir = c.PlayTo<StirEggFlourSugarStep>();
-        Assert.True(c.Until(() => stir.Btn1!.ActiveInHierarchy, 3));
-        c.Tap(stir.Btn1!);
-        Assert.True(c.Until(() => stir.isReadyToBlend, 3));
+        Assert.True(c.Until(() => stir.Parts.WhiskButton.ActiveInHierarchy, 3));
+        c.Tap(stir.Parts.WhiskButton);
+        Assert.True(c.Until(() => stir.CanBlendIngredients, 3));
         c.Tap(CakeGame.Middle);
         double pressed = c.H.Time;
         Assert.True(c.Until(() => c.H.Audio.CountOf("cake_whisk") == 1, 1));
         Assert.InRange(c.H.Audio.Starts.Last(s => s.Clip == "cake_whisk").Time - pressed, 0.05, 0.15); // 0.1 s after the press
         // the batter fades in to 0.8 over 5 s after 3 s, then the whisk leaves
-        Assert.True(c.Until(() => !stir.MixerToolAnimated!.ActiveSelf, 10));
+        Assert.True(c.Until(() => !stir.Parts.WhiskMoving.ActiveSelf, 10));
         Assert.InRange(c.H.Time - pressed, 7.95, 8.05);
-        Assert.Equal(0.8f, stir.MixFinal!.Color.A, 3);
+        Assert.Equal(0.8f, stir.Parts.Batter.Color.A, 3);
         Assert.Equal(0, c.H.Audio.CountOf("cake_mixer"));
     }
 
@@ -79,14 +79,14 @@ public class CakeTimingTests
     public void A_bag_pours_for_four_seconds_and_leaves_at_its_own_pace(string bag, double seconds)
     {
         var c = new CakeGame();
-        var step = c.PlayTo<AddFlourSugar>();
+        var step = c.PlayTo<AddFlourAndSugarStep>();
         if (bag == "sugar")
         {
-            Assert.True(c.Until(() => step.canPourFlour));
+            Assert.True(c.Until(() => step.CanPourFlour));
             c.Tap(CakeGame.Middle);
         }
-        Assert.True(c.Until(() => bag == "flour" ? step.canPourFlour : step.canPourSugar, 15));
-        var o = bag == "flour" ? step.FlourBag! : step.SugarBag!;
+        Assert.True(c.Until(() => bag == "flour" ? step.CanPourFlour : step.CanPourSugar, 15));
+        var o = bag == "flour" ? step.Parts.Flour.Bag : step.Parts.Sugar.Bag;
         c.Tap(CakeGame.Middle);
         double pressed = c.H.Time;
         var bar = c.Kitchen.ProgressBar!;
@@ -102,7 +102,7 @@ public class CakeTimingTests
     {
         var c = new CakeGame();
         var pour = c.PlayTo<PourMixtureInMouldStep>();
-        Assert.True(c.Until(() => pour.canPour, 5));
+        Assert.True(c.Until(() => pour.CanPour, 5));
         c.Tap(CakeGame.Middle);
         double pressed = c.H.Time;
         var bar = c.Kitchen.ProgressBar!;
@@ -111,17 +111,17 @@ public class CakeTimingTests
         Assert.True(c.Until(() => !bar.ActiveSelf, 4));
         Assert.InRange(c.H.Time - pressed, 0.8 + 2.0 - 0.05, 0.8 + 2.0 + 0.05); // 1.5 s after 0.5 s
         Assert.Equal(1, c.H.Audio.CountOf("cake_batter_pour"));
-        Assert.True(c.Until(() => c.IsActive<BakeCakeOvenStep>(), 6));
-        Assert.Equal(-7f, pour.Mould!.LocalPosition.X, 3);
+        Assert.True(c.Until(() => c.IsActive<BakeInOvenStep>(), 6));
+        Assert.Equal(-7f, pour.Parts.Mould.LocalPosition.X, 3);
     }
 
     [Fact]
     public void A_cut_strawberry_rests_a_moment_before_it_is_pushed_aside()
     {
         var c = new CakeGame();
-        var cut = c.PlayTo<StrawberryStep>();
-        Assert.True(c.Until(() => cut.canCutStrawberry, 8));
-        var berry = cut.Strawberries[0];
+        var cut = c.PlayTo<CutStrawberriesStep>();
+        Assert.True(c.Until(() => cut.CanCutStrawberry, 8));
+        var berry = cut.Parts.Strawberries[0];
         var top = berry.GetChild(0);
         var topBefore = top.Position;
         c.Tap(CakeGame.Middle);
@@ -145,9 +145,9 @@ public class CakeTimingTests
     public void Fruit_and_decoration_drop_from_their_own_height_onto_the_cake(int category, float from, float to)
     {
         var c = new CakeGame();
-        var deco = c.PlayTo<CakeDecorationHandlerStep>();
+        var deco = c.PlayTo<DecorateCakeStep>();
         c.PlayUntil(() => deco.CurrentLayer == category && deco.ItemsLive && deco.ItemData.All(r => r.ItemBtn.Owner.LocalScale.X > 0.99f), 200, "the offer");
-        var placeholder = (category == 4 ? deco.CakeFruitsPlaceholder : deco.CakeCreamDecorPlaceholder)!.Owner;
+        var placeholder = (category == 4 ? deco.Parts.Fruit : deco.Parts.Decor).Owner;
         placeholder.LocalPosition = new Vector3(0, -5, 0); // wherever it was before, it starts from its own height
         var sounds = c.H.Audio.CountOf("cake_item_place");
         c.Tap(deco.ItemData[1].ItemBtn.Owner);
@@ -163,11 +163,11 @@ public class CakeTimingTests
     public void The_edge_cream_is_uncovered_in_one_second_before_the_forward_button_shows()
     {
         var c = new CakeGame();
-        var deco = c.PlayTo<CakeDecorationHandlerStep>();
+        var deco = c.PlayTo<DecorateCakeStep>();
         c.PlayUntil(() => deco.CurrentLayer == 2 && deco.ItemsLive && deco.ItemData.All(r => r.ItemBtn.Owner.LocalScale.X > 0.99f), 200, "the edge offer");
         c.Tap(deco.ItemData[0].ItemBtn.Owner);
         double picked = c.H.Time;
-        var mask = deco.CakeEdgeCreamMASK!;
+        var mask = deco.Parts.EdgeMask;
         Assert.Equal(0f, mask.LocalPosition.X, 1);
         Assert.True(c.Until(() => deco.ForwardBtn!.ActiveSelf, 2));
         Assert.Single(c.H.Audio.Starts, s => s.Clip == "ui_click" && s.Time >= picked + 0.09); // the click, 0.1 s after the pick

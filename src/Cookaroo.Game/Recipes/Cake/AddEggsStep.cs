@@ -12,7 +12,7 @@ namespace Cookaroo.Game.Recipes.Cake;
 /// First cake step: the bowl slides in, then each egg is brought in, knocked on the rim (press or
 /// downward swipe) and opened over the bowl (a second press or swipe).
 /// </summary>
-public sealed class AddEggs : CakeStep, IStepParts<AddEggs.Scene>
+public sealed class AddEggsStep : CakeStep, IStepParts<AddEggsStep.Scene>
 {
     /// <summary>What the builder hands the step.</summary>
     public sealed class Scene
@@ -37,7 +37,7 @@ public sealed class AddEggs : CakeStep, IStepParts<AddEggs.Scene>
 
     private readonly PressOrSwipe gesture;
 
-    public AddEggs() => gesture = TakesPressOrSwipe(Act, latched: true);
+    public AddEggsStep() => gesture = TakesPressOrSwipe(Act, latched: true);
 
     public Scene Parts { get; private set; } = null!;
 
@@ -48,9 +48,12 @@ public sealed class AddEggs : CakeStep, IStepParts<AddEggs.Scene>
 
     private static readonly Vector3 ShellGone = new(-6.5f, 2.5f, 0);
 
-    public bool breakTime;
-    public bool addTime;
-    public int currentEgg;
+    /// <summary>The egg in play waits to be knocked on the rim.</summary>
+    public bool CanBreakEgg { get; private set; }
+    /// <summary>The knocked egg waits over the bowl to be opened.</summary>
+    public bool CanAddEgg { get; private set; }
+    /// <summary>The egg in play (0 to the number of eggs; the number once all are in).</summary>
+    public int CurrentEgg { get; private set; }
 
     public override void ThingsDoneOnStart()
     {
@@ -61,48 +64,48 @@ public sealed class AddEggs : CakeStep, IStepParts<AddEggs.Scene>
 
     private void BringEgg()
     {
-        if (currentEgg >= Eggs.Length) return;
-        Eggs[currentEgg].Owner.TweenLocalJump(Parts.EggTarget.LocalPosition, 1f, 1, 0.5f).OnComplete(() =>
+        if (CurrentEgg >= Eggs.Length) return;
+        Eggs[CurrentEgg].Owner.TweenLocalJump(Parts.EggTarget.LocalPosition, 1f, 1, 0.5f).OnComplete(() =>
         {
             gesture.Rearm();
-            breakTime = true;
-            if (currentEgg == 0) Show(Parts.KnockHint);
-            AwaitInput(Eggs[currentEgg].Owner, HintGesture.Tap, Parts.KnockHint);
+            CanBreakEgg = true;
+            if (CurrentEgg == 0) Show(Parts.KnockHint);
+            AwaitInput(Eggs[CurrentEgg].Owner, HintGesture.Tap, Parts.KnockHint);
         });
     }
 
     private void Act()
     {
-        if (breakTime) BreakEgg();
-        else if (addTime) AddEgg();
+        if (CanBreakEgg) BreakEgg();
+        else if (CanAddEgg) AddEgg();
     }
 
-    public void BreakEgg()
+    private void BreakEgg()
     {
         Hide(Parts.KnockHint);
-        breakTime = false;
+        CanBreakEgg = false;
         InputTaken();
-        var egg = Eggs[currentEgg];
+        var egg = Eggs[CurrentEgg];
         var hit = Parts.EggCollision.LocalPosition;
         PlayClip(Parts.BreakEggClip, 0.2f, 0.2f);
         egg.Owner.TweenLocalMove(hit, 0.5f).SetEase(Ease.OutBounce).OnComplete(() =>
         {
             if (EggSprites.Length > 0) egg.Sprite = EggSprites[0];
-            var settle = Parts.EggBowl.LocalPosition + new Vector3(0, 0.5f * currentEgg, 0);
+            var settle = Parts.EggBowl.LocalPosition + new Vector3(0, 0.5f * CurrentEgg, 0);
             egg.Owner.TweenLocalMove(settle, 0.5f).OnComplete(() =>
             {
-                addTime = true;
+                CanAddEgg = true;
                 gesture.Rearm();
-                if (currentEgg == 0) Show(Parts.OpenHint);
+                if (CurrentEgg == 0) Show(Parts.OpenHint);
                 AwaitInput(egg.Owner, HintGesture.Tap, Parts.OpenHint);
             });
         });
     }
 
-    public void AddEgg()
+    private void AddEgg()
     {
         Hide(Parts.OpenHint);
-        addTime = false;
+        CanAddEgg = false;
         InputTaken();
         StartRoutine(OpenEgg());
     }
@@ -110,11 +113,11 @@ public sealed class AddEggs : CakeStep, IStepParts<AddEggs.Scene>
     private IEnumerator OpenEgg()
     {
         PlayClip(Parts.BreakEggClip, 0.9f, 0.1f);
-        var egg = Eggs[currentEgg];
+        var egg = Eggs[CurrentEgg];
         for (int i = 1; i < EggSprites.Length; i++)
         {
             egg.Sprite = EggSprites[i];
-            if (i == EggSprites.Length - 1) DropYolk(currentEgg);
+            if (i == EggSprites.Length - 1) DropYolk(CurrentEgg);
             yield return Wait.Seconds(0.2f);
         }
         // the empty shell hops off to the left, clear of the next egg coming in from the right
@@ -137,14 +140,14 @@ public sealed class AddEggs : CakeStep, IStepParts<AddEggs.Scene>
         });
     }
 
-    public void IntroduceNext()
+    private void IntroduceNext()
     {
-        currentEgg++;
-        if (currentEgg == Eggs.Length) { StepComplete(); return; }
+        CurrentEgg++;
+        if (CurrentEgg == Eggs.Length) { StepComplete(); return; }
         BringEgg();
     }
 
-    public void StepComplete()
+    private void StepComplete()
     {
         ShowCelebration(0);
         EnableNextStep();

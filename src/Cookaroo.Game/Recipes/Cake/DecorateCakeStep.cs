@@ -2,6 +2,7 @@ using Cookaroo.Engine;
 using Cookaroo.Engine.Rendering;
 using Cookaroo.Engine.Tweens;
 using Cookaroo.Engine.UI;
+using Cookaroo.Game.Kit;
 using Cookaroo.Game.Kit.Decoration;
 using Cookaroo.Game.Shell;
 
@@ -14,31 +15,42 @@ namespace Cookaroo.Game.Recipes.Cake;
 /// category the cake is eaten, which completes the recipe. The flow is the shared decoration flow;
 /// this class gives the cake's categories and their effects.
 /// </summary>
-public sealed partial class CakeDecorationHandlerStep : DecorationFlow<CakeManager, CakeChoices>
+public sealed partial class DecorateCakeStep : DecorationFlow<CakeManager, CakeChoices>, IStepParts<DecorateCakeStep.Scene>
 {
     public const int CategoryCount = 6;
-    public static readonly string[] CategoryEventNames = { "Color", "Drip", "Edge", "Sprinkle", "Fruit", "Decor" };
+    private static readonly string[] CategoryEventNames = { "Color", "Drip", "Edge", "Sprinkle", "Fruit", "Decor" };
 
+    /// <summary>What the builder hands the step: the plate, the icons and grids of the six categories, and the
+    /// cake's layers with the tools and pictures that apply them (in the order of the categories).</summary>
+    public sealed partial class Scene
+    {
+        /// <summary>The plate with the cake, which slides in from the right.</summary>
+        public required SceneObject Plate { get; init; }
+        /// <summary>The cake's touch area for finger painting, put away when the cake is eaten.</summary>
+        public required SceneObject PaintSurface { get; init; }
+        /// <summary>The crumb bursts of the eating: the sponge's, the painted colour's and the cream's.</summary>
+        public required ParticleSystem[] EatCrumbs { get; init; }
 
-    public SceneObject? CakePlate;
-    /// <summary>The cake's touch area for finger painting, put away when the cake is eaten.</summary>
-    public SceneObject? PaintSurface;
-    /// <summary>The crumb bursts of the eating: the sponge's, the painted colour's and the cream's.</summary>
-    public ParticleSystem[] EatCrumbs = Array.Empty<ParticleSystem>();
+        /// <summary>The ten options' icons of each category, as the item buttons show them.</summary>
+        public required Sprite[] ColorIcons { get; init; }
+        public required Sprite[] DripIcons { get; init; }
+        public required Sprite[] EdgeIcons { get; init; }
+        public required Sprite[] SprinklesIcons { get; init; }
+        public required Sprite[] FruitIcons { get; init; }
+        public required Sprite[] DecorIcons { get; init; }
 
-    public Sprite[] CakeColor_Sprites_ForGrid = Array.Empty<Sprite>();
-    public Sprite[] CakeDripCream_Sprites_ForGrid = Array.Empty<Sprite>();
-    public Sprite[] CakeEdge_Sprites_ForGrid = Array.Empty<Sprite>();
-    public Sprite[] CakeSprinkles_Sprites_ForGrid = Array.Empty<Sprite>();
-    public Sprite[] CakeFruits_Sprites_ForGrid = Array.Empty<Sprite>();
-    public Sprite[] CakeCreamDecor_Sprites_ForGrid = Array.Empty<Sprite>();
+        /// <summary>The button images of each category's full grid.</summary>
+        public required Image[] ColorGrid { get; init; }
+        public required Image[] DripGrid { get; init; }
+        public required Image[] EdgeGrid { get; init; }
+        public required Image[] SprinklesGrid { get; init; }
+        public required Image[] FruitGrid { get; init; }
+        public required Image[] DecorGrid { get; init; }
+    }
 
-    public Image[] CakeColor_Grid = Array.Empty<Image>();
-    public Image[] CakeDripCream_Grid = Array.Empty<Image>();
-    public Image[] CakeEdge_Grid = Array.Empty<Image>();
-    public Image[] CakeSprinkles_Grid = Array.Empty<Image>();
-    public Image[] CakeFruits_Grid = Array.Empty<Image>();
-    public Image[] CakeCreamDecor_Grid = Array.Empty<Image>();
+    public Scene Parts { get; private set; } = null!;
+
+    public void Receive(Scene parts) => Parts = parts;
 
     protected override void OnStepSwitchedOn()
     {
@@ -53,8 +65,7 @@ public sealed partial class CakeDecorationHandlerStep : DecorationFlow<CakeManag
     public override void ThingsDoneOnStart()
     {
         base.ThingsDoneOnStart();
-        if (CakePlate == null) { ShowItemPlaceholders(); return; }
-        CakePlate.TweenLocalMoveX(0f, 0.5f).SetDelay(0.5f).OnComplete(ShowItemPlaceholders);
+        Parts.Plate.TweenLocalMoveX(0f, 0.5f).SetDelay(0.5f).OnComplete(ShowItemPlaceholders);
     }
 
     /// <summary>The icons the current offer shows, for the player and tests.</summary>
@@ -62,23 +73,23 @@ public sealed partial class CakeDecorationHandlerStep : DecorationFlow<CakeManag
 
     public override Sprite[] OfferIcons(int category) => category switch
     {
-        0 => CakeColor_Sprites_ForGrid,
-        1 => CakeDripCream_Sprites_ForGrid,
-        2 => CakeEdge_Sprites_ForGrid,
-        3 => CakeSprinkles_Sprites_ForGrid,
-        4 => CakeFruits_Sprites_ForGrid,
-        5 => CakeCreamDecor_Sprites_ForGrid,
+        0 => Parts.ColorIcons,
+        1 => Parts.DripIcons,
+        2 => Parts.EdgeIcons,
+        3 => Parts.SprinklesIcons,
+        4 => Parts.FruitIcons,
+        5 => Parts.DecorIcons,
         _ => Array.Empty<Sprite>(),
     };
 
     public override Image[] GridOf(int category) => category switch
     {
-        0 => CakeColor_Grid,
-        1 => CakeDripCream_Grid,
-        2 => CakeEdge_Grid,
-        3 => CakeSprinkles_Grid,
-        4 => CakeFruits_Grid,
-        5 => CakeCreamDecor_Grid,
+        0 => Parts.ColorGrid,
+        1 => Parts.DripGrid,
+        2 => Parts.EdgeGrid,
+        3 => Parts.SprinklesGrid,
+        4 => Parts.FruitGrid,
+        5 => Parts.DecorGrid,
         _ => Array.Empty<Image>(),
     };
 
@@ -127,14 +138,14 @@ public sealed partial class CakeDecorationHandlerStep : DecorationFlow<CakeManag
     /// <summary>The whole drip cream shows while the cake is eaten: only the bites cut it.</summary>
     protected override void BeforeEating()
     {
-        PaintSurface?.SetActive(false);
+        Parts.PaintSurface.SetActive(false);
         // the crumbs have the colours of the cake that is eaten
-        if (EatCrumbs.Length >= 3)
+        if (Parts.EatCrumbs.Length >= 3)
         {
-            Tint(EatCrumbs[1], "cake_color_" + Choices.Color);
-            Tint(EatCrumbs[2], "cake_drip_" + Choices.Drip);
+            Tint(Parts.EatCrumbs[1], "cake_color_" + Choices.Color);
+            Tint(Parts.EatCrumbs[2], "cake_drip_" + Choices.Drip);
         }
-        if (CakeDripCreamPlaceholder != null) CakeDripCreamPlaceholder.MaskInteraction = MaskInteraction.VisibleOutsideMask;
-        CakeDripCreamMASK?.SetActive(false);
+        Parts.DripCream.MaskInteraction = MaskInteraction.VisibleOutsideMask;
+        Parts.DripMask.SetActive(false);
     }
 }
