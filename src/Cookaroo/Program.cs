@@ -8,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        ParentConsole.Attach();
         var options = LaunchOptions.Parse(args);
         if (options.Error != null)
         {
