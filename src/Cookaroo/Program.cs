@@ -11,6 +11,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        ParentConsole.Attach();
         // the recipes the built-in player can be asked for, from the game's list
         var recipes = new RecipeBook(RecipeList.BuiltIn()).CommandLineNames;
         var options = LaunchOptions.Parse(args, recipes);

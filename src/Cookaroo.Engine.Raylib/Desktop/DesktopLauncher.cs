@@ -149,14 +149,7 @@ public static class DesktopLauncher
             // pictures' cache for the view the window is about to have; a screenshot run loads the sound
             // too (so that it shows every clip loads), with the volume at zero
             bool mute = options.ScreenshotPath != null;
-            audioTask = Task.Run(() =>
-            {
-                AlsaQuiet.Apply();
-                R.InitAudioDevice();
-                bool ready = R.IsAudioDeviceReady();
-                if (ready && mute) R.SetMasterVolume(0f);
-                return ready;
-            });
+            audioTask = Task.Run(() => SoundDevice.Open(mute));
             // the sounds are read (or made) once there is a device to play them: a machine without one keeps none
             soundTask = audioTask.ContinueWith(t => t.IsCompletedSuccessfully && t.Result
                 ? SoundBank.Build(AudioSystem.DefaultDefinitions(), Path.Combine(cacheDir, "sound")) : null, TaskScheduler.Default);
