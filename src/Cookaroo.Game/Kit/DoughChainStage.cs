@@ -165,7 +165,7 @@ public static class DoughChainStage
         step.CreamIndicator = Hint("CreamIndicator", rig, 2.2f, 2.5f, HintGesture.SwipeDown);
         step.FlourIndicator = Hint("FlourIndicator", rig, 2.25f, 2.5f, HintGesture.SwipeDown);
         step.SugarIndicator = Hint("SugarIndicator", rig, 1.7f, 2.5f, HintGesture.SwipeDown);
-        if (forwardButtonAfterFlour) step.StepForwardButton = kit.ForwardButton("DoughForwardButton");
+        if (forwardButtonAfterFlour) step.SetUp(step.Setup with { ForwardButton = kit.ForwardButton("DoughForwardButton") });
 
         // egg
         var egg = Sprite("Egg", rig, art.Egg, 7f, 0.8f, 23);

@@ -58,13 +58,13 @@ public sealed class StageKit
     public SceneObject Steps => steps ?? throw new InvalidOperationException("the stage has not begun: call Begin first");
 
     /// <summary>
-    /// The set-up every recipe's stage starts with: its sequencer (an object named after its type, under the
-    /// recipe's root), with the recipe gauge and the tool-arrival sound when it has them, the backdrop (one
-    /// picture, or three screens side by side that the sequencer scrolls), and the node for the steps.
+    /// The set-up every recipe's stage starts with: its sequencer (on an object named <paramref name="name"/>,
+    /// under the recipe's root), with the recipe gauge and the tool-arrival sound when it has them, the backdrop
+    /// (one picture, or three screens side by side that the sequencer scrolls), and the node for the steps.
     /// </summary>
-    public TSeq Begin<TSeq>(StageStart start = default) where TSeq : StepSequencer
+    public TSeq Begin<TSeq>(string name, StageStart start = default) where TSeq : StepSequencer
     {
-        var o = Node(typeof(TSeq).Name, Root);
+        var o = Node(name, Root);
         var seq = Stage.Recipe.AddSequencer(o) as TSeq
             ?? throw new InvalidOperationException($"the {Stage.Recipe} recipe's sequencer is not a {typeof(TSeq).Name}");
         Sequencer = seq;
@@ -174,12 +174,14 @@ public sealed class StageKit
     }
 
     /// <summary>A step object with its component and, unless <paramref name="touch"/> is false, a touch area
-    /// over the whole view. Starts switched off (the sequencer switches it on).</summary>
-    public T Step<T>(string name, SceneObject parent, bool touch = true) where T : StepBase, new()
+    /// over the whole view, starting as <paramref name="setup"/> says (or, where what it switches is made
+    /// later, as the builder's <see cref="StepBase.SetUp"/> says). Starts switched off (the sequencer switches it on).</summary>
+    public T Step<T>(string name, SceneObject parent, StepSetup? setup = null, bool touch = true) where T : StepBase, new()
     {
         var o = Node(name, parent);
         if (touch) o.AddComponent<BoxCollider2D>(c => { c.Size = StageLayout.TouchArea; c.IsTrigger = true; });
         var step = o.AddComponent<T>();
+        if (setup != null) step.SetUp(setup);
         if (step is ISequencedStep sequenced && Sequencer != null) sequenced.UseSequencer(Sequencer);
         o.SetActive(false);
         return step;

@@ -98,7 +98,7 @@ public static class BurgerStageBuilder
         public SceneObject[] Run()
         {
             // the kitchen: three screens side by side, scrolled one screen at a time
-            kit.Begin<BurgerManager>(new StageStart { Gauge = "BurgerGauge", ToolSound = "burger_tool_move_in", Screens = ("BurgerBg", "burger_bg_") });
+            kit.Begin<BurgerSequencer>("BurgerSequencer", new StageStart { Gauge = "BurgerGauge", ToolSound = "burger_tool_move_in", Screens = ("BurgerBg", "burger_bg_") });
             var steps = kit.Steps;
             var patty = kit.Step<BurgerPattyStep>("BurgerStep1", steps);
             var frying = kit.Step<BurgerFryingStep>("BurgerStep2", steps);
@@ -106,8 +106,9 @@ public static class BurgerStageBuilder
             var holder = BuildPattyStep(patty);
             var (fry, waitingDish) = BuildFryingStep(frying);
             BuildServingStep(serving, waitingDish);
-            frying.DeactivateAfterDelay = new[] { patty.Owner, holder };
-            serving.DeactivateAfterDelay = new[] { frying.Owner, fry };
+            // each step clears the stage of the one before it
+            frying.SetUp(frying.Setup with { DeactivateAfterDelay = [patty.Owner, holder] });
+            serving.SetUp(serving.Setup with { DeactivateAfterDelay = [frying.Owner, fry] });
 
             return kit.Finish(patty, frying, serving);
         }
@@ -116,9 +117,8 @@ public static class BurgerStageBuilder
 
         private SceneObject BuildPattyStep(BurgerPattyStep s)
         {
-            s.StartDelay = 0.2f;
             var holder = kit.Node("StepHolder", Root, StageLayout.OffScreenX, 0);
-            s.StepForwardButton = kit.ForwardButton("BurgerStep1Forward");
+            s.SetUp(new StepSetup { StartDelay = 0.2f, ForwardButton = kit.ForwardButton("BurgerStep1Forward") });
 
             var cutting = BuildCutting(holder);
             var grinder = BuildGrinder(s, holder);
@@ -363,9 +363,8 @@ public static class BurgerStageBuilder
         /// serving step brings to the table.</summary>
         private (SceneObject Stage, SceneObject WaitingDish) BuildFryingStep(BurgerFryingStep s)
         {
-            s.StartDelay = 0.5f;
             var fry = kit.Node("FryStage", Root);
-            s.StepForwardButton = kit.ForwardButton("BurgerStep2Forward");
+            s.SetUp(new StepSetup { StartDelay = 0.5f, ForwardButton = kit.ForwardButton("BurgerStep2Forward") });
 
             var fryer = kit.Node("Fryer", fry, -StageLayout.OffScreenX, -1.6f);
             kit.Sprite("Back", fryer, "burger_fryer_back", 0, 0, 10);
@@ -458,8 +457,7 @@ public static class BurgerStageBuilder
 
         private void BuildServingStep(BurgerServingStep s, SceneObject waitingDish)
         {
-            s.StartDelay = 0.4f;
-            s.StepForwardButton = kit.ForwardButton("BurgerStep3Forward");
+            s.SetUp(new StepSetup { StartDelay = 0.4f, ForwardButton = kit.ForwardButton("BurgerStep3Forward") });
             var serve = kit.Node("ServeStage", Root, 0, 0.8f);
 
             var plate = kit.Sprite("Plate", serve, "burger_serve_plate_0", 0, -2.3f, 40);

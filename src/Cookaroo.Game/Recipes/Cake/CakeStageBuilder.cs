@@ -52,7 +52,7 @@ public static class CakeStageBuilder
 
         public SceneObject[] Run()
         {
-            var cm = kit.Begin<CakeManager>();
+            var cm = kit.Begin<CakeSequencer>("CakeSequencer");
             var stepsRoot = kit.Steps;
 
             // ---------------------------------------------------------------- bowl (eggs, flour, sugar, stirring)
@@ -71,8 +71,7 @@ public static class CakeStageBuilder
             var eggHit = kit.Marker("EggCollisionPOS", bowlHolder, 1.15f, -0.45f);
             var eggBowl = kit.Marker("EggBowlPOS", bowlHolder, 0.1f, -0.35f);
 
-            var eggsStep = kit.Step<AddEggsStep>("AddEggs", stepsRoot);
-            eggsStep.StartDelay = 0.5f;
+            var eggsStep = kit.Step<AddEggsStep>("AddEggs", stepsRoot, new StepSetup { StartDelay = 0.5f });
             eggsStep.Receive(new AddEggsStep.Scene
             {
                 Holder = bowlHolder,
@@ -122,9 +121,8 @@ public static class CakeStageBuilder
             var flourHeap = Heap("FlourHeap", "cake_flour_heap", -0.2f);
             var sugarHeap = Heap("SugarHeap", "cake_sugar_heap", 0.45f);
 
-            var flourStep = kit.Step<AddFlourAndSugarStep>("AddFlourSugar", stepsRoot);
-            flourStep.StartDelay = 0.6f;
-            flourStep.DeactivateAfterDelay = eggs.Select(e => e.Owner).Append(eggsStep.Owner).ToArray();
+            var flourStep = kit.Step<AddFlourAndSugarStep>("AddFlourSugar", stepsRoot,
+                new StepSetup { StartDelay = 0.6f, DeactivateAfterDelay = eggs.Select(e => e.Owner).Append(eggsStep.Owner).ToArray() });
             flourStep.Receive(new AddFlourAndSugarStep.Scene
             {
                 Flour = new AddFlourAndSugarStep.Powder
@@ -195,8 +193,6 @@ public static class CakeStageBuilder
             bowlHolder.AddComponent<ParkWhileLoaded>(p => { p.Visual = bowl; p.Dish = mixFinal.Owner; p.ParkX = BowlParkX; });
 
             var stir = kit.Step<StirEggFlourSugarStep>("StirEggFlourSugarStep", stepsRoot);
-            stir.StartDelay = 0.3f;
-            stir.DeactivateAfterDelay = new[] { flourStep.Owner };
             var whiskHint = kit.Hint("HandIndicator", bowlHolder, 0.9f, -0.4f);
             var mixerHint = kit.Hint("MixerIndicator", bowlHolder, 1.2f, -0.3f);
             var toolChoice = SB.Group(ui, "ToolChoice", Vector2.Zero);
@@ -208,7 +204,7 @@ public static class CakeStageBuilder
             choiceHint.Owner.AddComponent<ChoiceHint>(h => { h.First = new Vector2(-200, -730); h.Second = new Vector2(260, -730); });
             choiceHint.Owner.SetActive(false);
             btn1.Owner.SetActive(false); btn2.Owner.SetActive(false);
-            stir.StepForwardButton = stage.CreateForwardButton("StirForwardButton");
+            stir.SetUp(new StepSetup { StartDelay = 0.3f, DeactivateAfterDelay = [flourStep.Owner], ForwardButton = stage.CreateForwardButton("StirForwardButton") });
             stir.Receive(new StirEggFlourSugarStep.Scene
             {
                 Holder = bowlHolder,
@@ -250,10 +246,8 @@ public static class CakeStageBuilder
             var batterStream = kit.Sprite("MixDripping", root, "cake_batter_stream", 0.35f, -1.35f, 14).Owner;
             batterStream.LocalScale = new Vector3(1, Unpoured, 1);
 
-            var pour = kit.Step<PourMixtureInMouldStep>("PourMixtureInMouldStep", stepsRoot);
-            pour.StartDelay = 0.2f;
-            pour.ActivateAfterDelay = new[] { pourRig };
-            pour.DeactivateAfterDelay = new[] { stir.Owner, bowlHolder };
+            var pour = kit.Step<PourMixtureInMouldStep>("PourMixtureInMouldStep", stepsRoot,
+                new StepSetup { StartDelay = 0.2f, ActivateAfterDelay = [pourRig], DeactivateAfterDelay = [stir.Owner, bowlHolder] });
             pour.Receive(new PourMixtureInMouldStep.Scene
             {
                 Mould = mould, Bowl = pourBowl, MouldBatter = mouldBatter.Owner, BowlBatter = bowlBatter,
@@ -278,9 +272,7 @@ public static class CakeStageBuilder
             var fade = SB.Image(ui, "FadeImg", "cake_fade_cloud", Vector2.Zero, SB.CanvasSize * 1.6f, Color.White.WithAlpha(0f));
             fade.Owner.SetActive(false);
 
-            var bake = kit.Step<BakeInOvenStep>("BakeCakeOvenStep", stepsRoot);
-            bake.StartDelay = 0.2f;
-            bake.DeactivateAfterDelay = new[] { pour.Owner, pourRig };
+            var bake = kit.Step<BakeInOvenStep>("BakeCakeOvenStep", stepsRoot, new StepSetup { StartDelay = 0.2f, DeactivateAfterDelay = [pour.Owner, pourRig] });
             bake.Receive(new BakeInOvenStep.Scene
             {
                 Fade = fade,
@@ -322,9 +314,7 @@ public static class CakeStageBuilder
             knifeRig.LocalEulerAngles = new Vector3(0, 0, 180);
             var knife = kit.Sprite("Tool", knifeRig, "cake_knife", 5f, -2.1f, 20).Owner;
 
-            var cut = kit.Step<CutStrawberriesStep>("StrawberryStep", stepsRoot);
-            cut.StartDelay = 0.2f;
-            cut.DeactivateAfterDelay = new[] { bake.Owner, oven, mould };
+            var cut = kit.Step<CutStrawberriesStep>("StrawberryStep", stepsRoot, new StepSetup { StartDelay = 0.2f, DeactivateAfterDelay = [bake.Owner, oven, mould] });
             cut.Receive(new CutStrawberriesStep.Scene
             {
                 Board = board, Strawberries = berries,
@@ -381,8 +371,6 @@ public static class CakeStageBuilder
             var handAnim = kit.Hint("HandAnim", blender, 1.0f, -3.2f);
 
             var blend = kit.Step<BlendStrawberriesStep>("BlendStrawberriesStep", stepsRoot);
-            blend.StartDelay = 0.3f;
-            blend.DeactivateAfterDelay = new[] { cut.Owner };
             var milkRunning = kit.Marker("MilkDrippingTarget", root, 0.5f, 2.85f, 1, 1.45f);
             var milkRunOut = kit.Marker("MilkDrippingTargetEnd", root, 0.5f, -0.5f, 1, Unpoured);
             var milkFull = kit.Marker("JuicerMilkTarget", blender, 0, -2.3f);
@@ -391,7 +379,7 @@ public static class CakeStageBuilder
             var flyingPiece = SB.Image(addPieces.Owner, "Piece", "cake_hint_piece", new Vector2(-130, -10), new Vector2(120, 104));
             flyingPiece.Owner.AddComponent<HintBob>(h => { h.Motion = new Vector3(40, 28, 0); h.Period = 0.5f; });
             addPieces.Owner.SetActive(false);
-            blend.StepForwardButton = stage.CreateForwardButton("BlendForwardButton");
+            blend.SetUp(new StepSetup { StartDelay = 0.3f, DeactivateAfterDelay = [cut.Owner], ForwardButton = stage.CreateForwardButton("BlendForwardButton") });
             blend.Receive(new BlendStrawberriesStep.Scene
             {
                 Blender = blender, PieceTemplate = pieceTemplate, PieceCount = PieceCount,
@@ -413,8 +401,7 @@ public static class CakeStageBuilder
             // ---------------------------------------------------------------- decoration
             var deco = kit.Step<DecorateCakeStep>("CakeDecorationHandlerStep", stepsRoot, touch: false);
             BuildDecoration(deco, cm);
-            deco.StartDelay = 0.3f;
-            deco.DeactivateAfterDelay = deco.DeactivateAfterDelay.Concat(new[] { blend.Owner, blender }).ToArray();
+            deco.SetUp(deco.Setup with { StartDelay = 0.3f, DeactivateAfterDelay = [blend.Owner, blender] });
 
             return kit.Finish(eggsStep, flourStep, stir, pour, bake, cut, blend, deco);
         }
@@ -422,7 +409,7 @@ public static class CakeStageBuilder
         private static readonly string[] IconPrefix =
             { "cake_icon_color_", "cake_icon_drip_", "cake_icon_edge_", "cake_icon_sprinkles_", "cake_icon_fruit_", "cake_icon_decor_" };
 
-        private void BuildDecoration(DecorateCakeStep deco, CakeManager cm)
+        private void BuildDecoration(DecorateCakeStep deco, CakeSequencer cm)
         {
             string[] flavour = Enumerable.Range(0, 10).Select(i => i.ToString()).ToArray();
             Sprite[] Set(string prefix) => flavour.Select(v => kit.Spr(prefix + v)).ToArray();
@@ -568,7 +555,7 @@ public static class CakeStageBuilder
             var decoUi = parts.Root;
 
             deco.Crunch = crunchObj;
-            deco.ActivateAfterDelay = new[] { decoUi };
+            deco.SetUp(new StepSetup { ActivateAfterDelay = [decoUi] });
             deco.Receive(new DecorateCakeStep.Scene
             {
                 Plate = plateHolder,
@@ -593,7 +580,7 @@ public static class CakeStageBuilder
                 ItemPlaceClip = kit.Clip("cake_item_place"),
             });
 
-            cm.ReceivePainting(new CakeManager.Painting { ColorCard = card, Tool = paint, Decoration = deco });
+            cm.ReceivePainting(new CakeSequencer.Painting { ColorCard = card, Tool = paint, Decoration = deco });
         }
     }
 }

@@ -15,7 +15,7 @@ namespace Cookaroo.Game.Recipes.Cake;
 /// category the cake is eaten, which completes the recipe. The flow is the shared decoration flow;
 /// this class gives the cake's categories and their effects.
 /// </summary>
-public sealed partial class DecorateCakeStep : DecorationFlow<CakeManager, CakeChoices>, IStepParts<DecorateCakeStep.Scene>
+public sealed partial class DecorateCakeStep : DecorationFlow<CakeSequencer, CakeChoices>, IStepParts<DecorateCakeStep.Scene>
 {
     public const int CategoryCount = 6;
     private static readonly string[] CategoryEventNames = { "Color", "Drip", "Edge", "Sprinkle", "Fruit", "Decor" };

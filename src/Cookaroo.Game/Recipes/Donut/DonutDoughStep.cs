@@ -7,7 +7,7 @@ namespace Cookaroo.Game.Recipes.Donut;
 /// for 10 s; the bowl leaves and the moulding follows. The chain is the shared dough chain, which
 /// places its own parts (<see cref="DoughChainStage"/>).
 /// </summary>
-public sealed class DonutDoughStep : DoughChainStep<DonutManager>
+public sealed class DonutDoughStep : DoughChainStep<DonutSequencer>
 {
     protected override DoughChainStyle Style => DoughChainStyle.Donut;
 

@@ -38,11 +38,11 @@ public static class DonutStageBuilder
         private SpriteRenderer Sprite(string name, SceneObject parent, string sprite, float x, float y, int order) => kit.Sprite(name, parent, sprite, x, y, order);
         private SceneObject Hint(string name, SceneObject parent, float x, float y, HintGesture gesture = HintGesture.Tap, SceneObject? target = null) =>
             kit.Hint(name, parent, x, y, gesture, target);
-        private T Step<T>(string name) where T : StepBase, new() => kit.Step<T>(name, stepsRoot);
+        private T Step<T>(string name, StepSetup? setup = null) where T : StepBase, new() => kit.Step<T>(name, stepsRoot, setup);
 
         public SceneObject[] Run()
         {
-            kit.Begin<DonutManager>(new StageStart { Gauge = "DonutGauge", ToolSound = "donut_move_in", Backdrop = "donut_kitchen" });
+            kit.Begin<DonutSequencer>("DonutSequencer", new StageStart { Gauge = "DonutGauge", ToolSound = "donut_move_in", Backdrop = "donut_kitchen" });
             stepsRoot = kit.Steps;
 
             var dough = BuildDough();
@@ -95,8 +95,6 @@ public static class DonutStageBuilder
         private DonutMouldingStep BuildMoulding(DonutDoughStep dough)
         {
             var step = Step<DonutMouldingStep>("DonutStep2");
-            step.StartDelay = 0.3f;
-            step.DeactivateAfterDelay = new[] { dough.Owner };
             var rig = Node("MouldRig", root);
 
             var sheet = Sprite("Dough", rig, "donut_dough_lump", 7f, -1.16f, 10);
@@ -145,7 +143,7 @@ public static class DonutStageBuilder
                 RollClip = Clip("donut_roll"), CutClip = Clip("donut_cut"),
                 TraySlideClip = Clip("donut_tray_slide"), PlaceDonutClip = Clip("donut_place"),
             });
-            step.StepForwardButton = stage.CreateForwardButton("MouldForwardButton");
+            step.SetUp(new StepSetup { StartDelay = 0.3f, DeactivateAfterDelay = [dough.Owner], ForwardButton = stage.CreateForwardButton("MouldForwardButton") });
             moulding = (tray, onTray);
             return step;
         }
@@ -155,8 +153,6 @@ public static class DonutStageBuilder
         private DonutFryingStep BuildFrying(DonutMouldingStep mould)
         {
             var step = Step<DonutFryingStep>("DonutStep3");
-            step.StartDelay = 0.3f;
-            step.DeactivateAfterDelay = new[] { mould.Owner, mould.Parts.Dough.Owner };
 
             var fryer = Node("Fryer", root, 7f, FryerY);
             Sprite("Back", fryer, "donut_fryer_back", 0, 0, 10);
@@ -231,7 +227,11 @@ public static class DonutStageBuilder
                 PourOilClip = Clip("donut_pour_oil"), HeatingClip = Clip("donut_fryer_heating"), FryingClip = Clip("donut_frying"),
                 PlaceDonutClip = Clip("donut_place"), TraySlideClip = Clip("donut_tray_slide"),
             });
-            step.StepForwardButton = stage.CreateForwardButton("FryForwardButton");
+            step.SetUp(new StepSetup
+            {
+                StartDelay = 0.3f, DeactivateAfterDelay = [mould.Owner, mould.Parts.Dough.Owner],
+                ForwardButton = stage.CreateForwardButton("FryForwardButton"),
+            });
             return step;
         }
 
@@ -245,8 +245,7 @@ public static class DonutStageBuilder
         private DonutDoughStep BuildDough()
         {
             var rig = Node("DoughRig", root, 0, -1.9f);
-            var step = Step<DonutDoughStep>("DonutStep1");
-            step.StartDelay = 0.5f;
+            var step = Step<DonutDoughStep>("DonutStep1", new StepSetup { StartDelay = 0.5f });
             DoughChainStage.Build(kit, step, rig, DoughChainArt.Named("donut"), forwardButtonAfterFlour: true);
             return step;
         }
@@ -268,7 +267,6 @@ public static class DonutStageBuilder
         private DonutDecorationStep BuildDecoration(DonutFryingStep fry)
         {
             var step = Step<DonutDecorationStep>("DonutStep4");
-            step.StartDelay = 0.3f;
             var (plate, plateVisual, plateDonut) = platePieces;
 
             // the donut on the plate is the fried donut; its layers stack on it
@@ -355,8 +353,7 @@ public static class DonutStageBuilder
                 catIcons[i] = SB.Image(parts.Categories[i].Owner, "Icon", i == 0 ? "donut_icon_shape_2" : $"donut_{LayerNames[i]}_0_0", Vector2.Zero, new Vector2(120, 120));
                 catIcons[i].PreserveAspect = true;
             }
-            step.ActivateAfterDelay = new[] { parts.Root };
-            step.DeactivateAfterDelay = new[] { fry.Owner };
+            step.SetUp(new StepSetup { StartDelay = 0.3f, ActivateAfterDelay = [parts.Root], DeactivateAfterDelay = [fry.Owner] });
             step.Receive(new DonutDecorationStep.Scene
             {
                 Plate = plate,

@@ -8,7 +8,7 @@ namespace Cookaroo.Game.Recipes.Donut;
 
 /// <summary>What the donut's steps after the dough share: the donut sequencer, the end of the step's
 /// touch area, and the small settle of a donut that takes the place of the one the player dropped.</summary>
-public abstract class DonutStep : ToolRecipeStep<DonutManager>
+public abstract class DonutStep : ToolRecipeStep<DonutSequencer>
 {
     /// <summary>The step's touch area takes no more presses or swipes (the drags and the forward button remain).</summary>
     protected void SwitchOffTouchArea()

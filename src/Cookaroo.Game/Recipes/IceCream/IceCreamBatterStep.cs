@@ -7,7 +7,7 @@ namespace Cookaroo.Game.Recipes.IceCream;
 /// vanilla go in; the player picks the hand whisk or the electric mixer, which mixes for 10 s; the bowl
 /// leaves with a praise and the machine step follows. The chain is the shared dough chain.
 /// </summary>
-public sealed class IceCreamBatterStep : DoughChainStep<IceCreamManager>
+public sealed class IceCreamBatterStep : DoughChainStep<IceCreamSequencer>
 {
     protected override DoughChainStyle Style => DoughChainStyle.IceCream;
 

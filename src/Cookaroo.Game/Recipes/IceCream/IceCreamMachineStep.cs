@@ -17,7 +17,7 @@ namespace Cookaroo.Game.Recipes.IceCream;
 /// leaves the machine, the machine leaves, and the cone comes back to its decoration place for the
 /// other six layers. The last forward press hands it to the eating.
 /// </summary>
-public sealed class IceCreamMachineStep : DecorationFlow<IceCreamManager, IceCreamChoices>, IStepParts<IceCreamMachineStep.Scene>
+public sealed class IceCreamMachineStep : DecorationFlow<IceCreamSequencer, IceCreamChoices>, IStepParts<IceCreamMachineStep.Scene>
 {
     /// <summary>What the builder hands the step.</summary>
     public sealed class Scene
@@ -121,8 +121,8 @@ public sealed class IceCreamMachineStep : DecorationFlow<IceCreamManager, IceCre
 
     public override void ThingsDoneOnStart()
     {
-        SwitchAll(ActivateAfterDelay, true);
-        SwitchAll(DeactivateAfterDelay, false);
+        SwitchAll(Setup.ActivateAfterDelay, true);
+        SwitchAll(Setup.DeactivateAfterDelay, false);
         var curtain = Parts.Curtain;
         curtain.Owner.SetActive(true);
         curtain.TweenFade(1f, 1.5f).SetDelay(1f).OnComplete(() =>

@@ -18,8 +18,7 @@ public static partial class IceCreamStageBuilder
         private IceCreamBatterStep BuildBatter(SceneObject stepsRoot)
         {
             var rig = kit.Node("BatterRig", Root, 0, -1.9f);
-            var step = kit.Step<IceCreamBatterStep>("IceCreamStep1", stepsRoot);
-            step.StartDelay = 0.5f;
+            var step = kit.Step<IceCreamBatterStep>("IceCreamStep1", stepsRoot, new StepSetup { StartDelay = 0.5f });
 
             var bowl = Off(kit.Node("Bowl", rig, StageLayout.OffScreenX, 0));
             kit.Sprite("Back", bowl, "icecream_bowl_back", 0, 0, 10);

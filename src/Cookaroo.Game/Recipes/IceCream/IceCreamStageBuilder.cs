@@ -51,7 +51,7 @@ public static partial class IceCreamStageBuilder
 
         public SceneObject[] Run()
         {
-            kit.Begin<IceCreamManager>(new StageStart { ToolSound = "icecream_move_in" });
+            kit.Begin<IceCreamSequencer>("IceCreamSequencer", new StageStart { ToolSound = "icecream_move_in" });
             var stepsRoot = kit.Steps;
 
             var batter = BuildBatter(stepsRoot);
@@ -66,7 +66,7 @@ public static partial class IceCreamStageBuilder
 
         private void BuildMachineStep(IceCreamMachineStep s, SceneObject[] kitchen)
         {
-            s.StartDelay = 0.3f;
+            s.SetUp(new StepSetup { StartDelay = 0.3f });
 
             var parlour = kit.Hidden("Parlour", Root, "icecream_parlour_bg", 0, 0, -90).Owner;
 

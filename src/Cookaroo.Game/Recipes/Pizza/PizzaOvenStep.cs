@@ -49,7 +49,7 @@ public sealed class PizzaOvenStep : PizzaStep, IStepParts<PizzaOvenStep.Scene>
     {
         Show(Parts.OpenDoorHint); AwaitInput(Parts.OpenDoorHint);
         var pizza = Parts.Pizza;
-        if (ActivateAfterDelay.Length > 0) pizza.SetParent(ActivateAfterDelay[0], keepWorldPose: true);
+        if (Setup.ActivateAfterDelay.Length > 0) pizza.SetParent(Setup.ActivateAfterDelay[0], keepWorldPose: true);
         Parts.Oven.TweenLocalMoveX(0f, 0f);
         Invoke(() =>
         {

@@ -57,7 +57,7 @@ public static class PizzaStageBuilder
         public SceneObject[] Run()
         {
             // ---------------------------------------------------------------- the kitchen, three screens, and the oven room
-            var pm = k.Begin<PizzaManager>(new StageStart { Gauge = "PizzaGauge", ToolSound = "pizza_tool_move_in", Screens = ("Bg", "pizza_bg_") });
+            var pm = k.Begin<PizzaSequencer>("PizzaSequencer", new StageStart { Gauge = "PizzaGauge", ToolSound = "pizza_tool_move_in", Screens = ("Bg", "pizza_bg_") });
             var steps = k.Steps;
             var bg = pm.Backdrop!;
             var ovenRoom = k.Hidden("OvenRoom", Root, "pizza_oven_bg", 0, 0, -89).Owner;
@@ -76,10 +76,9 @@ public static class PizzaStageBuilder
         }
 
         // ================================================================ 1: the dough
-        private PizzaDoughStep BuildDough(PizzaManager pm, SceneObject steps)
+        private PizzaDoughStep BuildDough(PizzaSequencer pm, SceneObject steps)
         {
-            var step = k.Step<PizzaDoughStep>("PizzaStep1", steps, touch: false);
-            step.StartDelay = 0.5f;
+            var step = k.Step<PizzaDoughStep>("PizzaStep1", steps, new StepSetup { StartDelay = 0.5f }, touch: false);
 
             var bowl = k.Node("Bowl", Root, 0, 8f);
             bowl.SetActive(false);
@@ -195,13 +194,10 @@ public static class PizzaStageBuilder
         }
 
         // ================================================================ 2: rolling
-        private PizzaRollingStep BuildRolling(PizzaManager pm, SceneObject steps, PizzaDoughStep s1)
+        private PizzaRollingStep BuildRolling(PizzaSequencer pm, SceneObject steps, PizzaDoughStep s1)
         {
             var step = k.Step<PizzaRollingStep>("PizzaStep2", steps);
-            step.StartDelay = 0.6f;
-            step.DeactivateAfterDelay = new[] { s1.Owner };
             var dough = k.Hidden("Dough", Root, "pizza_dough_0", 5f, -1.16f, 20);
-            step.ActivateAfterDelay = new[] { dough.Owner };
             var spread = k.Hidden("DoughAnimator", dough.Owner, "pizza_dough_0", 0, 0, 0);
             spread.Enabled = false;
             spread.Owner.AddComponent<Animation>(a =>
@@ -221,16 +217,18 @@ public static class PizzaStageBuilder
                 Dough = dough, Roller = roller.Owner, RollingFrames = rolling.Owner, SpreadingFrames = spread.Owner,
                 RollHint = hint, RollClip = k.Clip("pizza_dough_roller"), DoughAside = aside,
             });
-            step.StepForwardButton = k.ForwardButton("RollForwardButton");
+            step.SetUp(new StepSetup
+            {
+                StartDelay = 0.6f, ActivateAfterDelay = [dough.Owner], DeactivateAfterDelay = [s1.Owner],
+                ForwardButton = k.ForwardButton("RollForwardButton"),
+            });
             return step;
         }
 
         // ================================================================ 3: cutting
-        private PizzaCuttingStep BuildCutting(PizzaManager pm, SceneObject steps, PizzaRollingStep s2)
+        private PizzaCuttingStep BuildCutting(PizzaSequencer pm, SceneObject steps, PizzaRollingStep s2)
         {
-            var step = k.Step<PizzaCuttingStep>("PizzaStep3", steps);
-            step.StartDelay = 0.3f;
-            step.DeactivateAfterDelay = new[] { s2.Owner, s2.Parts.Roller };
+            var step = k.Step<PizzaCuttingStep>("PizzaStep3", steps, new StepSetup { StartDelay = 0.3f, DeactivateAfterDelay = [s2.Owner, s2.Parts.Roller] });
             var holder = k.Node("StepHolder", Root, 8f, 0);
             // the plate sits so that a slice's flight to (4.9, 5) in its space ends beyond the right edge, towards the stove
             var plate = k.Node("Plate", holder, -0.6f, -4.3f);
@@ -290,11 +288,9 @@ public static class PizzaStageBuilder
         }
 
         // ================================================================ 4: cooking
-        private PizzaCookingStep BuildCooking(PizzaManager pm, SceneObject steps, PizzaCuttingStep s3, SceneObject board)
+        private PizzaCookingStep BuildCooking(PizzaSequencer pm, SceneObject steps, PizzaCuttingStep s3, SceneObject board)
         {
             var step = k.Step<PizzaCookingStep>("PizzaStep4", steps);
-            step.StartDelay = 0.6f;
-            step.DeactivateAfterDelay = new[] { s3.Owner };
             var stove = k.Node("Stove", Root, StageLayout.ScreenWidth, -0.7f);
             k.Sprite("Body", stove, "pizza_stove", 0, -1.2f, 5);
             var flame = k.Sprite("StoveFlame", stove, "pizza_flame_1", 0, -1.32f, 10);
@@ -350,7 +346,7 @@ public static class PizzaStageBuilder
                 MoveInClip = k.Clip("pizza_move_in"),
                 CookingClip = k.Clip("pizza_cooking"),
             });
-            step.StepForwardButton = k.ForwardButton("CookForwardButton");
+            step.SetUp(new StepSetup { StartDelay = 0.6f, DeactivateAfterDelay = [s3.Owner], ForwardButton = k.ForwardButton("CookForwardButton") });
             return step;
         }
 
@@ -358,11 +354,9 @@ public static class PizzaStageBuilder
         /// <summary>The pizza as the dressing leaves it to the oven: the base, its sauce, its raw cheese and its baked topping.</summary>
         private sealed record DressedPizza(SceneObject Pizza, SceneObject Sauce, SpriteRenderer[] RawCheese, SpriteRenderer BakedCheese);
 
-        private (PizzaSauceStep, DressedPizza) BuildDressing(PizzaManager pm, SceneObject steps, PizzaCookingStep s4, SceneObject bg, SceneObject ovenRoom)
+        private (PizzaSauceStep, DressedPizza) BuildDressing(PizzaSequencer pm, SceneObject steps, PizzaCookingStep s4, SceneObject bg, SceneObject ovenRoom)
         {
             var step = k.Step<PizzaSauceStep>("PizzaStep5", steps, touch: false);
-            step.StartDelay = 0.6f;
-            step.DeactivateAfterDelay = new[] { s4.Owner, s4.Parts.Pot };
 
             var pizza = k.Node("Pizza", Root, 0, -7f);
             pizza.LocalScale = new Vector3(0.45f, 0.45f, 1);
@@ -485,7 +479,11 @@ public static class PizzaStageBuilder
                 DoneClip = k.Clip("pizza_step_complete"),
                 ToppingClip = k.Clip("pizza_topping"),
             });
-            step.StepForwardButton = k.Stage.CreateForwardButton("DressForwardButton", new Vector2(380, -470));
+            step.SetUp(new StepSetup
+            {
+                StartDelay = 0.6f, DeactivateAfterDelay = [s4.Owner, s4.Parts.Pot],
+                ForwardButton = k.Stage.CreateForwardButton("DressForwardButton", new Vector2(380, -470)),
+            });
             return (step, new DressedPizza(pizza, sauceNode, cheese, baked));
         }
 
@@ -502,18 +500,20 @@ public static class PizzaStageBuilder
             new(r * MathF.Cos(degrees * MathF.PI / 180), r * MathF.Sin(degrees * MathF.PI / 180));
 
         // ================================================================ 6: the oven and the eating
-        private PizzaOvenStep BuildOven(PizzaManager pm, SceneObject steps, PizzaSauceStep s5, DressedPizza dressed, SceneObject bg, SceneObject ovenRoom)
+        private PizzaOvenStep BuildOven(PizzaSequencer pm, SceneObject steps, PizzaSauceStep s5, DressedPizza dressed, SceneObject bg, SceneObject ovenRoom)
         {
             var pizza = dressed.Pizza;
             var step = k.Step<PizzaOvenStep>("PizzaStep6", steps, touch: false);
-            step.StartDelay = 1f;
             var stage6 = k.Node("OvenStage", Root);
             stage6.SetActive(false);
             // the pizza's parent in the oven room is in view from the start, so the pizza stays drawn while
             // the screen fades out; the oven and its hints wait under the stage until the screen is covered
             var shelf = k.Node("OvenShelf", Root);
-            step.ActivateAfterDelay = new[] { shelf, stage6 };
-            step.DeactivateAfterDelay = new[] { s5.Owner, s5.Parts.Spoon, s5.Parts.CheeseTool, s5.Parts.SauceBowl };
+            step.SetUp(new StepSetup
+            {
+                StartDelay = 1f, ActivateAfterDelay = [shelf, stage6],
+                DeactivateAfterDelay = [s5.Owner, s5.Parts.Spoon, s5.Parts.CheeseTool, s5.Parts.SauceBowl],
+            });
             var oven = k.Node("Oven", stage6, 0, 0);
             k.Sprite("Body", oven, "pizza_oven", 0, 1.0f, 20);
             var open = k.Sprite("OvenOpenDoor", oven, "pizza_oven_door_open", 0, 1.0f, 21).Owner;

@@ -10,7 +10,7 @@ namespace Cookaroo.Game.Tests.Recipes.IceCream;
 /// player's moves (pointer input only) play up to the moment under test; the test then drives the
 /// step with its own presses and swipes.
 /// </summary>
-public sealed class IceCreamGame(ulong seed = 7) : RecipeGame<IceCreamManager, IceCreamAutoPlay>(Dish.IceCream, null, seed)
+public sealed class IceCreamGame(ulong seed = 7) : RecipeGame<IceCreamSequencer, IceCreamAutoPlay>(Dish.IceCream, null, seed)
 {
     public IceCreamMachineStep Machine => World.FindObjectOfType<IceCreamMachineStep>(includeInactive: true)!;
     public IceCreamBatterStep Batter => World.FindObjectOfType<IceCreamBatterStep>(includeInactive: true)!;

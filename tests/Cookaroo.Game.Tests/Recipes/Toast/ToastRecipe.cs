@@ -68,12 +68,10 @@ public static class ToastStage
     public static SceneObject[] Build(GameplayStage stage)
     {
         var kit = new StageKit(stage);
-        kit.Begin<ToastSequencer>(new StageStart { Backdrop = "shell_kitchen_bg" });
+        kit.Begin<ToastSequencer>("ToastSequencer", new StageStart { Backdrop = "shell_kitchen_bg" });
         var bread = kit.Sprite("Bread", kit.Root, "common_crumb", StageLayout.OffScreenX, 1f, 10).Owner;
         var slot = kit.Marker("Slot", kit.Root, 0f, -1f);
-        var step = kit.Step<ToastStep>("ToastStep", kit.Steps);
-        step.StartDelay = 0.2f;
-        step.StepForwardButton = kit.ForwardButton("ToastForward");
+        var step = kit.Step<ToastStep>("ToastStep", kit.Steps, new StepSetup { StartDelay = 0.2f, ForwardButton = kit.ForwardButton("ToastForward") });
         step.Receive(new ToastStep.Scene
         {
             Bread = bread,
