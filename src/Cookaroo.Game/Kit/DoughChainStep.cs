@@ -55,7 +55,7 @@ public sealed record DoughChainStyle
 /// Every phase starts from the end of the phase before it or from the input of a waiting phase.
 /// The recipe's step class keeps its own name, sets <see cref="Style"/> and ends in <see cref="DoughDone"/>.
 /// </summary>
-public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> where TSequencer : ToolSequencer
+public abstract class DoughChainStep<TSequencer> : RecipeStep<TSequencer> where TSequencer : ToolSequencer
 {
     protected DoughChainStep() =>
         TakesPressOrSwipe(() => RunWaitingActions(pressed: true), () => RunWaitingActions(pressed: false));
@@ -166,7 +166,6 @@ public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> wh
     }
 
     // ------------------------------------------------------------------ input
-
 
     /// <summary>Every action whose flag is set, in the chain's fixed order; the mixer and the whisk
     /// start on a press only.</summary>

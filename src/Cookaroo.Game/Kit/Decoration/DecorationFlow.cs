@@ -42,7 +42,8 @@ public interface IDecorationFlow
 /// choice made there returns the flow to the layer the player was at; a new offer stops one still
 /// waiting to show.
 /// </summary>
-public abstract class DecorationFlow<TSeq, TChoices> : RecipeStep<TSeq>, IDecorationFlow where TSeq : StepSequencer where TChoices : RecipeChoices
+public abstract class DecorationFlow<TSeq, TChoices, TParts> : RecipeStep<TSeq, TParts>, IDecorationFlow
+    where TSeq : StepSequencer where TChoices : RecipeChoices where TParts : class
 {
     public int CurrentLayer;
     public ItemHolderData[] ItemData = Array.Empty<ItemHolderData>();

@@ -174,7 +174,8 @@ public static class DecorationUi
     }
 
     /// <summary>Hands the built parts to the decoration step.</summary>
-    public static void Attach<TSeq, TChoices>(DecorationFlow<TSeq, TChoices> flow, DecorationUiParts parts, StageKit kit, DecorationLook look) where TSeq : StepSequencer where TChoices : RecipeChoices
+    public static void Attach<TSeq, TChoices, TParts>(DecorationFlow<TSeq, TChoices, TParts> flow, DecorationUiParts parts, StageKit kit, DecorationLook look)
+        where TSeq : StepSequencer where TChoices : RecipeChoices where TParts : class
     {
         flow.ItemData = parts.Items;
         flow.Layers = parts.Layers;

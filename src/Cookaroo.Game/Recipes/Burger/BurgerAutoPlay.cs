@@ -17,7 +17,7 @@ public sealed class BurgerAutoPlay : IRecipeAutoPlay
 
     public void Tick(AutoPlayActions player, SceneObject? activeStep)
     {
-        switch (activeStep?.GetComponent<BurgerStep>())
+        switch (activeStep?.GetComponent<StepBase>())
         {
             case BurgerPattyStep s: Prepare(player, s); break;
             case BurgerFryingStep s: Fry(player, s); break;

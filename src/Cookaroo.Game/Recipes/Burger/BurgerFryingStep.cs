@@ -13,7 +13,7 @@ namespace Cookaroo.Game.Recipes.Burger;
 /// swipe tips it; the oil heats with smoke and bubbles while the gauge fills; the raw patty is dragged
 /// into the fryer and fries for 5 s; the fried patty is dragged onto the plate; plate and fryer leave.
 /// </summary>
-public sealed class BurgerFryingStep : BurgerStep, IStepParts<BurgerFryingStep.Scene>
+public sealed class BurgerFryingStep : RecipeStep<BurgerSequencer, BurgerFryingStep.Scene>
 {
     /// <summary>What the builder hands the step.</summary>
     public sealed class Scene
@@ -51,10 +51,6 @@ public sealed class BurgerFryingStep : BurgerStep, IStepParts<BurgerFryingStep.S
     }
 
     public BurgerFryingStep() => TakesPressOrSwipe(TryPour);
-
-    public Scene Parts { get; private set; } = null!;
-
-    public void Receive(Scene parts) => Parts = parts;
 
     public bool CanPourOil { get; private set; }
 

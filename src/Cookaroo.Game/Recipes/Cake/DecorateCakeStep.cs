@@ -15,7 +15,7 @@ namespace Cookaroo.Game.Recipes.Cake;
 /// category the cake is eaten, which completes the recipe. The flow is the shared decoration flow;
 /// this class gives the cake's categories and their effects.
 /// </summary>
-public sealed partial class DecorateCakeStep : DecorationFlow<CakeSequencer, CakeChoices>, IStepParts<DecorateCakeStep.Scene>
+public sealed partial class DecorateCakeStep : DecorationFlow<CakeSequencer, CakeChoices, DecorateCakeStep.Scene>
 {
     public const int CategoryCount = 6;
     private static readonly string[] CategoryEventNames = { "Color", "Drip", "Edge", "Sprinkle", "Fruit", "Decor" };
@@ -47,10 +47,6 @@ public sealed partial class DecorateCakeStep : DecorationFlow<CakeSequencer, Cak
         public required Image[] FruitGrid { get; init; }
         public required Image[] DecorGrid { get; init; }
     }
-
-    public Scene Parts { get; private set; } = null!;
-
-    public void Receive(Scene parts) => Parts = parts;
 
     protected override void OnStepSwitchedOn()
     {

@@ -16,7 +16,7 @@ namespace Cookaroo.Game.Recipes.Donut;
 /// chosen last. After the sprinkles the donut is eaten, which completes the recipe. The flow is the
 /// shared decoration flow; this class gives the donut's layers and their effects.
 /// </summary>
-public sealed class DonutDecorationStep : DecorationFlow<DonutSequencer, DonutChoices>, IStepParts<DonutDecorationStep.Scene>
+public sealed class DonutDecorationStep : DecorationFlow<DonutSequencer, DonutChoices, DonutDecorationStep.Scene>
 {
     /// <summary>What the builder hands the step (the decoration interface it gets from the kit's <see cref="DecorationUi"/>).</summary>
     public sealed class Scene
@@ -48,10 +48,6 @@ public sealed class DonutDecorationStep : DecorationFlow<DonutSequencer, DonutCh
         public required ParticleSystem Crumbs { get; init; }
         public required Color[] CreamColours { get; init; }
     }
-
-    public Scene Parts { get; private set; } = null!;
-
-    public void Receive(Scene parts) => Parts = parts;
 
     /// <summary>The shape option chosen last.</summary>
     public int SelectedShape { get; private set; }

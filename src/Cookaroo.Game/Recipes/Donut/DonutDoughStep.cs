@@ -14,6 +14,6 @@ public sealed class DonutDoughStep : DoughChainStep<DonutSequencer>
     protected override void DoughDone()
     {
         EnableNextStep();
-        SendStepEvent("AddFLour", firstPlayOnly: false);
+        SendStepEvent("AddFLour");
     }
 }

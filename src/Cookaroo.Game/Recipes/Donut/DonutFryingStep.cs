@@ -14,7 +14,7 @@ namespace Cookaroo.Game.Recipes.Donut;
 /// the player drags the fried donut onto it. The plate and the fryer leave, and a forward button leads
 /// to the decoration.
 /// </summary>
-public sealed class DonutFryingStep : DonutStep, IStepParts<DonutFryingStep.Scene>
+public sealed class DonutFryingStep : RecipeStep<DonutSequencer, DonutFryingStep.Scene>
 {
     /// <summary>What the builder hands the step.</summary>
     public sealed class Scene
@@ -56,10 +56,6 @@ public sealed class DonutFryingStep : DonutStep, IStepParts<DonutFryingStep.Scen
         public required AudioClip PlaceDonutClip { get; init; }
         public required AudioClip TraySlideClip { get; init; }
     }
-
-    public Scene Parts { get; private set; } = null!;
-
-    public void Receive(Scene parts) => Parts = parts;
 
     /// <summary>The oil waits for a press or a downward swipe.</summary>
     public bool CanPourOil { get; private set; }
@@ -204,6 +200,6 @@ public sealed class DonutFryingStep : DonutStep, IStepParts<DonutFryingStep.Scen
     private void StepComplete()
     {
         HandOffWithForwardButton();
-        SendStepEvent("Fry", firstPlayOnly: false);
+        SendStepEvent("Fry");
     }
 }

@@ -17,7 +17,7 @@ namespace Cookaroo.Game.Recipes.IceCream;
 /// leaves the machine, the machine leaves, and the cone comes back to its decoration place for the
 /// other six layers. The last forward press hands it to the eating.
 /// </summary>
-public sealed class IceCreamMachineStep : DecorationFlow<IceCreamSequencer, IceCreamChoices>, IStepParts<IceCreamMachineStep.Scene>
+public sealed class IceCreamMachineStep : DecorationFlow<IceCreamSequencer, IceCreamChoices, IceCreamMachineStep.Scene>
 {
     /// <summary>What the builder hands the step.</summary>
     public sealed class Scene
@@ -98,10 +98,6 @@ public sealed class IceCreamMachineStep : DecorationFlow<IceCreamSequencer, IceC
         public required AudioClip ItemSelectionClip3 { get; init; }
         public required AudioClip SprinklesClip { get; init; }
     }
-
-    public Scene Parts { get; private set; } = null!;
-
-    public void Receive(Scene parts) => Parts = parts;
 
     /// <summary>The bowl is in place: a press or a downward swipe tips it.</summary>
     public bool CanPourBatter { get; private set; }

@@ -14,7 +14,7 @@ namespace Cookaroo.Game.Recipes.Pizza;
 /// the pizza bakes for 4 s; a press on the closed door opens it, the pizza comes out and, under a fade,
 /// is set on the table to be eaten. Eating it ends the recipe.
 /// </summary>
-public sealed class PizzaOvenStep : PizzaStep, IStepParts<PizzaOvenStep.Scene>
+public sealed class PizzaOvenStep : RecipeStep<PizzaSequencer, PizzaOvenStep.Scene>
 {
     /// <summary>What the builder hands the step.</summary>
     public sealed class Scene
@@ -40,10 +40,6 @@ public sealed class PizzaOvenStep : PizzaStep, IStepParts<PizzaOvenStep.Scene>
         public required AudioClip DoorOpenClip { get; init; }
         public required AudioClip OvenHumClip { get; init; }
     }
-
-    public Scene Parts { get; private set; } = null!;
-
-    public void Receive(Scene parts) => Parts = parts;
 
     protected override void OnStepSwitchedOn()
     {
