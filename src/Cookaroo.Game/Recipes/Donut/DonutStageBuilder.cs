@@ -245,8 +245,9 @@ public static class DonutStageBuilder
         private DonutDoughStep BuildDough()
         {
             var rig = Node("DoughRig", root, 0, -1.9f);
-            var step = Step<DonutDoughStep>("DonutStep1", new StepSetup { StartDelay = 0.5f });
-            DoughChainStage.Build(kit, step, rig, DoughChainArt.Named("donut"), forwardButtonAfterFlour: true);
+            // the sugar waits for this forward button
+            var step = Step<DonutDoughStep>("DonutStep1", new StepSetup { StartDelay = 0.5f, ForwardButton = kit.ForwardButton("DoughForwardButton") });
+            step.Receive(DoughChainStage.Build(kit, step, rig, DoughChainLook.Named("donut")));
             return step;
         }
     
