@@ -580,7 +580,7 @@ public static class BurgerStageBuilder
             var hand = kit.Hint("EatIndicator", serve, 0.5f, -1.1f, HintGesture.Tap);
             eat.AddComponent<CrunchAnimation>(c =>
             {
-                c.Masks = bites; c.EatBurstParticles = crumbs; c.Indicator = hand; c.EatCakeTxt = mouth;
+                c.Masks = bites; c.EatBurstParticles = crumbs; c.Indicator = hand; c.Invite = mouth;
                 c.EatingClip = kit.Clip("burger_crunch"); c.OnAnimComplete = s.Eaten;
             });
             eat.SetActive(false);

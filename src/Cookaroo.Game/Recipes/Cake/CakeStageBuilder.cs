@@ -492,7 +492,7 @@ public static class CakeStageBuilder
             eatText.Owner.SetActive(false);
             var crunch = crunchObj.AddComponent<CrunchAnimation>(c =>
             {
-                c.Masks = bites; c.EatBurstParticles = crumbs; c.Indicator = eatHint; c.EatCakeTxt = eatText.Owner;
+                c.Masks = bites; c.EatBurstParticles = crumbs; c.Indicator = eatHint; c.Invite = eatText.Owner;
                 c.EatingClip = kit.Clip("cake_crunch"); c.OnAnimComplete = deco.StepComplete;
             });
             crunchObj.SetActive(false);
@@ -549,13 +549,10 @@ public static class CakeStageBuilder
                 CategorySprite = i => "cake_cat_" + cats[i],
                 GridIcon = (c, i) => IconPrefix[c] + i,
                 FirstItemIcon = "cake_icon_color_0",
+                BackButtonHideEase = Ease.Linear,
             };
-            var parts = DecorationUi.Build(kit, deco, look);
-            DecorationUi.Attach(deco, parts, kit, look);
-            var decoUi = parts.Root;
-
-            deco.Crunch = crunchObj;
-            deco.SetUp(new StepSetup { ActivateAfterDelay = [decoUi] });
+            var parts = DecorationUi.Build(kit, deco, look, crunchObj);
+            deco.SetUp(new StepSetup { ActivateAfterDelay = [parts.Root] });
             deco.Receive(new DecorateCakeStep.Scene
             {
                 Plate = plateHolder,

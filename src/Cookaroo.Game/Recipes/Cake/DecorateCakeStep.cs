@@ -105,8 +105,6 @@ public sealed partial class DecorateCakeStep : DecorationFlow<CakeSequencer, Cak
 
     protected override string? LayerEventName(int layer) => layer < CategoryEventNames.Length ? CategoryEventNames[layer] : null;
 
-    protected override Ease BackHideEase => Ease.Linear;
-
     /// <summary>A crumb burst in the main colour of a recoloured picture (its variant's fill); unknown ones keep theirs.</summary>
     private void Tint(ParticleSystem crumbs, string picture)
     {
@@ -116,19 +114,6 @@ public sealed partial class DecorateCakeStep : DecorationFlow<CakeSequencer, Cak
             if (Color.TryParseHex(hex, out var c)) crumbs.StartColor = crumbs.EndColor = c;
             return;
         }
-    }
-
-    /// <summary>Both arguments are ignored: the categories come back to their column, and a frame later the items are offered.</summary>
-    public override void MoveInCategory(int index, float delay)
-    {
-        ResetCategories();
-        StartRoutine(AfterAFrame(ShowItemPlaceholders));
-    }
-
-    private static System.Collections.IEnumerator AfterAFrame(Action a)
-    {
-        yield return Wait.NextFrame;
-        a();
     }
 
     /// <summary>The whole drip cream shows while the cake is eaten: only the bites cut it.</summary>

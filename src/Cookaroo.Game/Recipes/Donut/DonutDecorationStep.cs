@@ -88,12 +88,6 @@ public sealed class DonutDecorationStep : DecorationFlow<DonutSequencer, DonutCh
 
     protected override string? LayerEventName(int layer) => layer >= 0 && layer < LayerEventNames.Length ? LayerEventNames[layer] : null;
 
-    protected override void WriteCompletion()
-    {
-        base.WriteCompletion();
-        Prefs.SetInt(World, PrefKeys.ModeCompleted, 1);
-    }
-
     // ------------------------------------------------------------------ the four layers
 
     private void SelectShape(int index)
@@ -106,7 +100,7 @@ public sealed class DonutDecorationStep : DecorationFlow<DonutSequencer, DonutCh
         PlayClip(Parts.PopClip, 0.3f, 0f);
         r.Owner.SetActive(true);
         r.Owner.LocalScale = ShapeFrom;
-        r.Owner.TweenScale(ShapeTo, 0.5f).SetDelay(0.2f).SetEase(Ease.OutBack).OnComplete(() => Chosen(0));
+        r.Owner.TweenScale(ShapeTo, 0.5f).SetDelay(0.2f).SetEase(Ease.OutBack).OnComplete(() => ChoiceShown(0));
         EndChoice(h => h.Shape = index);
     }
 
@@ -127,7 +121,7 @@ public sealed class DonutDecorationStep : DecorationFlow<DonutSequencer, DonutCh
         o.SetActive(true);
         o.LocalScale = Vector3.Zero;
         o.TweenLocalMoveY(0f, 0.5f).SetDelay(0.2f).SetEase(Ease.OutBack);
-        o.TweenScale(Vector3.One, 0.5f).SetDelay(0.2f).SetEase(Ease.OutBack).OnComplete(() => Chosen(layer));
+        o.TweenScale(Vector3.One, 0.5f).SetDelay(0.2f).SetEase(Ease.OutBack).OnComplete(() => ChoiceShown(layer));
         EndChoice(store);
     }
 
@@ -142,14 +136,8 @@ public sealed class DonutDecorationStep : DecorationFlow<DonutSequencer, DonutCh
         r.Owner.SetActive(true);
         r.Color = r.Color.WithAlpha(0f);
         if (index >= 0 && index < falls.Length) falls[index].SetActive(true);
-        r.TweenFade(1f, 2f).SetDelay(0.5f).OnComplete(() => Chosen(3));
+        r.TweenFade(1f, 2f).SetDelay(0.5f).OnComplete(() => ChoiceShown(3));
         EndChoice(h => h.Sprinkles = index);
-    }
-
-    private void Chosen(int layer)
-    {
-        ShowForwardBtn();
-        CategorySelectStatus(layer, false);
     }
 
     /// <summary>The cream, topping and sprinkles pictures of the grids and category buttons follow the shape.</summary>
@@ -168,7 +156,7 @@ public sealed class DonutDecorationStep : DecorationFlow<DonutSequencer, DonutCh
     }
 
     /// <summary>Going back to a layer removes that layer's choice from the donut (the shape is only ever replaced).</summary>
-    public override void ChangesInStep(int layerIndex)
+    protected override void ChangesInStep(int layerIndex)
     {
         switch (layerIndex)
         {

@@ -330,10 +330,10 @@ public static class DonutStageBuilder
             Off(mouth.Owner);
             crunchObj.AddComponent<CrunchAnimation>(c =>
             {
-                c.Masks = bites; c.EatBurstParticles = crumbs; c.Indicator = eatHint; c.EatCakeTxt = mouth.Owner;
+                c.Masks = bites; c.EatBurstParticles = crumbs; c.Indicator = eatHint; c.Invite = mouth.Owner;
                 c.EatingClip = Clip("fx_eating"); c.OnAnimComplete = step.StepComplete;
             });
-            step.Crunch = Off(crunchObj);
+            Off(crunchObj);
 
             // the decoration interface: items, forward and back, category buttons and full grids
             var look = new DecorationLook
@@ -343,11 +343,10 @@ public static class DonutStageBuilder
                 GridIcon = (layer, i) => layer == 0 ? "donut_shape_" + i : $"donut_{LayerNames[layer]}_0_{i}",
                 FirstItemIcon = "donut_icon_shape_0",
             };
-            var parts = DecorationUi.Build(kit, step, look);
-            DecorationUi.Attach(step, parts, kit, look);
+            var parts = DecorationUi.Build(kit, step, look, crunchObj);
             // the arrows and the category buttons click (a choice plays its own pop instead)
             foreach (var b in parts.Categories.Append(parts.Forward.GetComponent<Button>()!).Append(parts.Back.GetComponent<Button>()!))
-                b.OnClick.AddPersistentListener(step.PlayBtnClip);
+                b.OnClick.AddPersistentListener(step.PlayButtonClick);
             var catIcons = new Image[4];
             for (int i = 0; i < 4; i++)
             {

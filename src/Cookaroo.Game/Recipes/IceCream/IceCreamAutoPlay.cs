@@ -30,7 +30,7 @@ public sealed class IceCreamAutoPlay : IRecipeAutoPlay
         if (machine.CanPourBatter) { player.Wait(0.8f); player.SwipeDown(Middle); player.Wait(0.3f); return; }
         if (machine.CanAddFlavour) { player.Tap(Middle); player.Wait(0.3f); return; }
         if (Grid(player, machine)) return;
-        if (!admired && machine.Crunch is { ActiveInHierarchy: true })
+        if (!admired && machine.Crunch.ActiveInHierarchy)
         {
             admired = true;             // a look at the finished ice cream before the first bite
             player.Wait(1.5f);
@@ -45,8 +45,8 @@ public sealed class IceCreamAutoPlay : IRecipeAutoPlay
         var tweens = player.World.Tweens;
         if (!gridOpened)
         {
-            var button = GridLayer < machine.Categories.Length ? machine.Categories[GridLayer] : null;
-            bool resting = machine.CurrentLayer == GridLayer + 1 && machine.ForwardBtn is { ActiveInHierarchy: true };
+            var button = GridLayer < machine.Ui.Categories.Length ? machine.Ui.Categories[GridLayer] : null;
+            bool resting = machine.CurrentLayer == GridLayer + 1 && machine.ForwardButton.ActiveInHierarchy;
             if (!resting || button == null || !button.Interactable || tweens.IsTweening(button.Owner)) return false;
             player.Wait(0.6f);
             player.Tap(button.Owner);
@@ -54,9 +54,9 @@ public sealed class IceCreamAutoPlay : IRecipeAutoPlay
             gridOpened = true;
             return true;
         }
-        var panel = GridLayer < machine.Layers.Length ? machine.Layers[GridLayer] : null;
-        var open = machine.TargetLayerPosition?.LocalPosition.Y;
-        if (panel == null || open == null || MathF.Abs(panel.LocalPosition.Y - open.Value) > 1f || tweens.IsTweening(panel)) return false;
+        var panel = GridLayer < machine.Ui.Panels.Length ? machine.Ui.Panels[GridLayer] : null;
+        float open = machine.Ui.PanelOpenAt.LocalPosition.Y;
+        if (panel == null || MathF.Abs(panel.LocalPosition.Y - open) > 1f || tweens.IsTweening(panel)) return false;
         var cells = machine.GridOf(GridLayer);
         if (cells.Length < 5) return false;
         player.Wait(1.5f);              // the grid shows that it scrolls, then the child picks one of the top row in view

@@ -203,9 +203,6 @@ public sealed class IceCreamMachineStep : DecorationFlow<IceCreamSequencer, IceC
 
     protected override string? LayerEventName(int layer) => layer >= 0 && layer < LayerEvents.Length ? LayerEvents[layer] : null;
 
-    /// <summary>The full grid of a layer only opens; the look of the cone stays until a new choice.</summary>
-    protected override bool UndoWhenGridOpens => false;
-
     public override void Select(int layer, int index)
     {
         switch (layer)
@@ -227,8 +224,7 @@ public sealed class IceCreamMachineStep : DecorationFlow<IceCreamSequencer, IceC
     {
         BeginChoice(layer);
         effect();
-        ShowForwardBtn();
-        CategorySelectStatus(layer, false);
+        ChoiceShown(layer);
         EndChoice(store);
     }
 
@@ -407,13 +403,17 @@ public sealed class IceCreamMachineStep : DecorationFlow<IceCreamSequencer, IceC
     protected override void BackTo(int layer)
     {
         ResetCategories();
-        ChangesInStep(layer + 1);
+        TakeOff(layer + 1);
         // back to the flavour, the cone first goes back to the machine, which offers the flavours itself
         if (layer != 1) Invoke(ShowItemPlaceholders, 0.5f);
     }
 
+    /// <summary>A full grid only opens: the look of the cone stays until a new choice (a layer comes off only
+    /// when the player goes back, <see cref="BackTo"/>).</summary>
+    protected override void ChangesInStep(int layerIndex) { }
+
     /// <summary>Undoes the layer that was on offer when the player went back.</summary>
-    public override void ChangesInStep(int layerIndex)
+    private void TakeOff(int layerIndex)
     {
         switch (layerIndex)
         {

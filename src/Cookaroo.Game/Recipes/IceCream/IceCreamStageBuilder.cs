@@ -203,7 +203,7 @@ public static partial class IceCreamStageBuilder
             mouth.Owner.SetActive(false);
             crunchObj.AddComponent<CrunchAnimation>(c =>
             {
-                c.Masks = bites.ToArray(); c.EatBurstParticles = crumbs; c.Indicator = eatHint; c.EatCakeTxt = mouth.Owner;
+                c.Masks = bites.ToArray(); c.EatBurstParticles = crumbs; c.Indicator = eatHint; c.Invite = mouth.Owner;
                 c.EatingClip = kit.Clip("fx_eating"); c.OnAnimComplete = s.StepComplete;
             });
             crunchObj.SetActive(false);
@@ -211,7 +211,6 @@ public static partial class IceCreamStageBuilder
             // the hands that show the pour and the press that fills the cone
             var dispenseHint = kit.Hint("FlavourIndicator", machine, 1.2f, -0.6f, HintGesture.Tap);
             var pourHint = kit.Hint("Indicator", bowlRig, 0.3f, 0.9f, HintGesture.SwipeDown);
-            s.Crunch = crunchObj;
 
             // the decoration interface: eight layers, the category buttons in two columns of four
             var look = new DecorationLook
@@ -222,9 +221,8 @@ public static partial class IceCreamStageBuilder
                 GridIcon = (l, i) => $"icecream_icon_{LayerNames[l]}_{i}",
                 FirstItemIcon = "icecream_cone_0",
             };
-            var parts = DecorationUi.Build(kit, s, look);
-            DecorationUi.Attach(s, parts, kit, look);
-            var right = SB.Group(parts.UiBtns, "Categories2", new Vector2(-DecorationLayout.CategoryColumn.X, DecorationLayout.CategoryColumn.Y + 800));
+            var parts = DecorationUi.Build(kit, s, look, crunchObj);
+            var right = SB.Group(parts.Buttons, "Categories2", new Vector2(-DecorationLayout.CategoryColumn.X, DecorationLayout.CategoryColumn.Y + 800));
             for (int i = 4; i < 8; i++) parts.Categories[i].Owner.SetParent(right, keepWorldPose: false);
             // the category buttons wait below the view while the machine works; they come up beside the cone
             foreach (var c in parts.Categories) c.Owner.LocalPosition -= new Vector3(0, CategoriesParked, 0);

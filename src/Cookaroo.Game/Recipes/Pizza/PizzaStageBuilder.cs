@@ -556,7 +556,7 @@ public static class PizzaStageBuilder
             eat.AddComponent<CrunchAnimation>(c =>
             {
                 c.Masks = bites; c.EatBurstParticles = crumbs; c.Indicator = k.Hint("EatIndicator", Root, 0.5f, -1.2f, HintGesture.Tap);
-                c.EatCakeTxt = prompt.Owner; c.EatingClip = k.Clip("fx_eating"); c.OnAnimComplete = step.StepComplete;
+                c.Invite = prompt.Owner; c.EatingClip = k.Clip("fx_eating"); c.OnAnimComplete = step.StepComplete;
             });
             eat.SetActive(false);
             step.Receive(new PizzaOvenStep.Scene

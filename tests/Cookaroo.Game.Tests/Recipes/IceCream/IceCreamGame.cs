@@ -19,7 +19,7 @@ public sealed class IceCreamGame(ulong seed = 7) : RecipeGame<IceCreamSequencer,
 
     /// <summary>Plays until the items of <paramref name="layer"/> are offered and take presses.</summary>
     public void PlayToOffer(int layer) =>
-        PlayUntil(() => Machine.CurrentLayer == layer && Machine.ItemsLive && Machine.ItemData[0].ItemBtn.Owner.LocalScale.X > 0.99f, what: $"the offer of layer {layer}");
+        PlayUntil(() => Machine.CurrentLayer == layer && Machine.ItemsLive && Machine.ItemData[0].ItemButton.Owner.LocalScale.X > 0.99f, what: $"the offer of layer {layer}");
 
     public void TapMiddle() => H.Tap(PointerTarget.AtWorld(Middle.X, Middle.Y));
     public void SwipeDownMiddle() => H.SwipeDown(PointerTarget.AtWorld(Middle.X, Middle.Y));
