@@ -404,7 +404,7 @@ public static class BurgerStageBuilder
             var inFryer = kit.Hidden("TrayPlaceholder", fryer, "burger_target", 0, PattyInOil, 15).Owner;
             inFryer.Tag = BasicDragCollisionDetector.PlaceholderTag;
             Box(inFryer, 1.8f, 0.9f);
-            PattyDrag(raw, s.FryPatty, kit.Hint("TrayDonutIndicator", tray, 0.1f, 0.3f, HintGesture.Drag, inFryer));
+            PattyDrag(raw, s.FoodInFryer, kit.Hint("TrayDonutIndicator", tray, 0.1f, 0.3f, HintGesture.Drag, inFryer));
 
             // the plate slides in under the fryer; with the fried patty on it, its picture waits at the
             // view's edge while the plate itself goes on, until the serving step takes the dish
@@ -418,15 +418,15 @@ public static class BurgerStageBuilder
             Box(onPlate, 1.8f, 0.9f);
             var plated = Scaled(kit.Hidden("PlateDonut", plateVisual, "burger_patty_fried", 0, 0.35f, 22).Owner, 1f / FryPlateScale);
             plate.AddComponent<ParkWhileLoaded>(p => { p.Visual = plateVisual; p.Dish = plated; p.ParkX = 1.45f; });
-            PattyDrag(fried, s.PutPattyOnPlate, kit.Hint("DonutDoneIndicator", fried, 0.1f, 0.05f, HintGesture.Drag, onPlate));
+            PattyDrag(fried, s.FoodOnPlate, kit.Hint("DonutDoneIndicator", fried, 0.1f, 0.05f, HintGesture.Drag, onPlate));
 
-            s.Receive(new BurgerFryingStep.Scene
+            s.Receive(new FryingParts
             {
                 Fryer = fryer, Oil = oil, OilLevel = oilLevel, OilBottle = bottle, OilStream = stream, PourHint = pourHint,
                 Smoke = smoke, OilBubbles = oilBubbles,
-                Tray = tray, RawPatty = raw, FryerTarget = inFryer,
-                FryingPatty = frying, CookedLook = cooked, FryingBubbles = fryingBubbles, FriedPatty = fried,
-                Plate = plate, PlateTarget = onPlate, PlatedPatty = plated,
+                Tray = tray, RawFood = raw, FryerSpot = inFryer,
+                FryingFood = frying, FriedLook = cooked, FryingBubbles = fryingBubbles, FriedFood = fried,
+                Plate = plate, PlateSpot = onPlate, PlatedFood = plated,
                 PourOilClip = kit.Clip("burger_oil_pour"),
                 HeatingClip = kit.Clip("burger_fryer_heating"),
                 FryingClip = kit.Clip("burger_frying"),

@@ -33,7 +33,7 @@ public sealed class DonutAutoPlay : IRecipeAutoPlay
                 break;
             case DonutFryingStep fry:
                 if (fry.CanPourOil) { player.Wait(Think); player.SwipeDown(Middle); player.Wait(0.2f); }
-                else if (!DragIfWaiting(player, fry.Parts.TrayDonut, fry.Parts.FryerSpot) && !DragIfWaiting(player, fry.Parts.FriedDonut, fry.Parts.PlateSpot))
+                else if (!DragIfWaiting(player, fry.Parts.RawFood, fry.Parts.FryerSpot) && !DragIfWaiting(player, fry.Parts.FriedFood, fry.Parts.PlateSpot))
                     TapIfLive(player, fry.StepForwardButton?.Owner);
                 break;
             case DonutDecorationStep deco:

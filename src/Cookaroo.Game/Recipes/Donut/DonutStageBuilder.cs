@@ -173,23 +173,25 @@ public static class DonutStageBuilder
                 p.Direction = Vector2.UnitY; p.Spread = 40; p.EmitRadius = 1.3f;
                 more(p);
             });
-            var smoke = Off(Rising("SmokeParticles", "common_smoke_puff", 1.1f, p =>
+            var smoke = Rising("SmokeParticles", "common_smoke_puff", 1.1f, p =>
             {
                 p.RatePerSecond = 5; p.Lifetime = new FloatRange(1.2f, 1.8f); p.Speed = new FloatRange(0.4f, 0.8f);
                 p.StartSize = 0.5f; p.EndSize = 1.2f; p.StartColor = Color.White.WithAlpha(0.55f); p.EndColor = Color.White.WithAlpha(0);
-            }).Owner);
-            var oilBubbles = Off(Rising("OilBoilParticles", "donut_bubble", 0.68f, p =>
+            });
+            Off(smoke.Owner);
+            var oilBubbles = Rising("OilBoilParticles", "donut_bubble", 0.68f, p =>
             {
                 p.RatePerSecond = 14; p.Lifetime = new FloatRange(0.3f, 0.6f); p.Speed = new FloatRange(0.05f, 0.2f);
                 p.StartSize = 0.12f; p.EndSize = 0.26f; p.SortingOrder = 13; p.EmitRadius = 1.2f;
-            }).Owner);
+            });
+            Off(oilBubbles.Owner);
 
             // the tray (from the moulding) with the raw donut, and the drop spot in the oil
             var (tray, trayDonut) = moulding;
             var fryerSpot = Spot("TrayPlaceholder", fryer, 0, InOilY, 2.2f, 0.7f);
             // the hint starts on the tray's donut (with the tray in place) and carries it to the oil
             var toFryer = kit.Hint("DragIndicator", fryerSpot, 0, (TrayY + OnTrayY) - (FryerY + InOilY), HintGesture.Drag, fryerSpot);
-            Draggable(trayDonut, step.FryDonut, toFryer);
+            Draggable(trayDonut, step.FoodInFryer, toFryer);
 
             var frying = Off(Sprite("FryerDonut", fryer, "donut_raw", 0, InOilY, 13).Owner);
             frying.LocalScale = LyingDonut;
@@ -211,21 +213,21 @@ public static class DonutStageBuilder
             plate.AddComponent<ParkWhileLoaded>(p => { p.Visual = plateVisual; p.Dish = plateDonut; p.ParkX = 1.6f; });
             var plateSpot = Spot("PlatePlaceholder", plateVisual, 0, OnPlateY, 2.2f, 1.2f);
             var toPlate = kit.Hint("DragIndicator", plateSpot, 0, ((FryerY + InOilY) - (PlateY + OnPlateY * PlateScale)) / PlateScale, HintGesture.Drag, plateSpot);
-            Draggable(done, step.PutDonutOnPlate, toPlate);
+            Draggable(done, step.FoodOnPlate, toPlate);
             toPlate.SetActive(true);
             toFryer.SetActive(true);
             Off(plate);
             platePieces = (plate, plateVisual, plateDonut);
 
-            step.Receive(new DonutFryingStep.Scene
+            step.Receive(new FryingParts
             {
                 Fryer = fryer, OilBottle = bottle, OilStream = pour, Oil = oil, OilLevel = oilLevel,
                 Smoke = smoke, OilBubbles = oilBubbles, PourHint = pourHint,
-                Tray = tray, TrayDonut = trayDonut, FryerSpot = fryerSpot,
-                FryingDonut = frying, FriedColour = friedColour, FryingBubbles = fryingBubbles, FriedDonut = done,
-                Plate = plate, PlateSpot = plateSpot, PlateDonut = plateDonut,
+                Tray = tray, RawFood = trayDonut, FryerSpot = fryerSpot,
+                FryingFood = frying, FriedLook = friedColour, FryingBubbles = fryingBubbles, FriedFood = done,
+                Plate = plate, PlateSpot = plateSpot, PlatedFood = plateDonut,
                 PourOilClip = Clip("donut_pour_oil"), HeatingClip = Clip("donut_fryer_heating"), FryingClip = Clip("donut_frying"),
-                PlaceDonutClip = Clip("donut_place"), TraySlideClip = Clip("donut_tray_slide"),
+                PlaceClip = Clip("donut_place"), TraySlideClip = Clip("donut_tray_slide"),
             });
             step.SetUp(new StepSetup
             {
