@@ -61,16 +61,18 @@ public static class BurgerStageBuilder
             });
         }
 
-        private BurgerArrivalArea Area(string name, SceneObject parent, BurgerPattyStep step, BurgerArrival arrival, SceneObject target,
-            float x, float y, float w, float h)
+        /// <summary>An area of the patty step that waits for one dragged object and tells the step when it arrives.</summary>
+        private ToolArrivalTrigger Area(string name, SceneObject parent, SceneObject target, Action arrived,
+            float x, float y, float w, float h, bool once = false)
         {
             var o = kit.Node(name, parent, x, y);
             Box(o, w, h);
-            return o.AddComponent<BurgerArrivalArea>(t => { t.Step = step; t.Arrival = arrival; t.TargetTool = target; });
+            return o.AddComponent<ToolArrivalTrigger>(t => { t.TargetTool = target; t.Arrived = arrived; t.ActsOnce = once; });
         }
 
-        private static BurgerMachineButton MachineButton(SceneObject o, BurgerMachine machine, BurgerPattyStep step) =>
-            o.AddComponent<BurgerMachineButton>(c => { c.Machine = machine; c.Step = step; });
+        /// <summary>A machine that one press starts; it takes no more presses.</summary>
+        private static PressTrigger MachineButton(SceneObject o, Action start) =>
+            o.AddComponent<PressTrigger>(c => { c.Pressed = start; c.ActsOnce = true; });
 
         private static Animation Loop(SceneObject o, AnimationClip clip, bool playing = false)
         {
@@ -210,7 +212,7 @@ public static class BurgerStageBuilder
             var cap = kit.Sprite("GrinderMachineCap", grinder, "burger_grinder_cap", 0, 9f, 23).Owner;
             var button = kit.Sprite("GrinderMachineBtn", grinder, "burger_grinder_btn_red", -0.35f, 0.68f, 24).Owner;
             Box(button, 1.1f, 1.1f).Enabled = false;
-            MachineButton(button, BurgerMachine.Grinder, s);
+            MachineButton(button, s.StartGrinder);
             var buttonHint = kit.Hint("GrinderBtnIndicator", grinder, -0.3f, 0.62f, HintGesture.Tap);
 
             var mince = kit.Sprite("MeatMince", grinder, "burger_mince_a", 2.1f, 1.32f, 23);
@@ -282,13 +284,13 @@ public static class BurgerStageBuilder
             }
             var (salt, saltGlow, saltGrains) = Shaker("Salt", "burger_salt", "burger_salt_grain");
             var (pepper, pepperGlow, pepperGrains) = Shaker("Pepper", "burger_pepper", "burger_pepper_grain");
-            Area("SaltArea", bowl, s, BurgerArrival.SaltOnBowl, salt, 0, 2.0f, 2.8f, 3.8f);
-            Area("PepperArea", bowl, s, BurgerArrival.PepperOnBowl, pepper, 0, 2.0f, 2.8f, 3.8f);
+            Area("SaltArea", bowl, salt, s.PourSalt, 0, 2.0f, 2.8f, 3.8f);
+            Area("PepperArea", bowl, pepper, s.PourPepper, 0, 2.0f, 2.8f, 3.8f);
 
             // the mixer stands in the bowl; the running one shakes and turns its beaters
             var mixer = Scaled(kit.Hidden("MixerTool", holder, "burger_mixer", -0.6f, -1.15f, 34).Owner, 0f);
             Box(mixer, 2.2f, 2.8f);
-            MachineButton(mixer, BurgerMachine.Mixer, s);
+            MachineButton(mixer, s.StartMixer);
             var running = Scaled(kit.Hidden("MixerToolAnimated", holder, "burger_mixer_a", -0.6f, -1.15f, 34).Owner, 0.7f);
             var runningArt = running.GetComponent<SpriteRenderer>()!;
             running.AddComponent<SpriteChanger>(c =>
@@ -341,9 +343,9 @@ public static class BurgerStageBuilder
             var patty = kit.Hidden("MeatPressedObj", pattyRig, "burger_patty_raw", -0.29f, -1.22f, 43).Owner;
             Draggable(patty, true, 1.4f, 1.1f);
 
-            Area("SpoonArea", plate, s, BurgerArrival.SpoonOnPlate, spoon, 0, 1.6f, 6.2f, 4.6f);
-            Area("PattyArea", plate, s, BurgerArrival.PattyOnPlate, patty, 0, 1.0f, 6.2f, 4.0f);
-            Area("PressArea", holder, s, BurgerArrival.PortionAtPress, portion, -0.12f, -2.0f, 1.8f, 1.6f);
+            Area("SpoonArea", plate, spoon, s.PutPortionOnPlate, 0, 1.6f, 6.2f, 4.6f);
+            Area("PattyArea", plate, patty, s.PutPattyOnPlate, 0, 1.0f, 6.2f, 4.0f);
+            Area("PressArea", holder, portion, s.PutPortionUnderPress, -0.12f, -2.0f, 1.8f, 1.6f, once: true);
 
             var spoonHint = kit.Hint("MeatSpoonIndicator", holder, -1.3f, -1.75f, HintGesture.Drag, plate);
             var portionHint = kit.Hint("MeatBallIndicator", holder, 1.77f, -2.2f, HintGesture.Drag, kit.Marker("PressTarget", holder, -0.12f, -2.2f));

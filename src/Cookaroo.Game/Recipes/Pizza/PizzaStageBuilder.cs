@@ -22,8 +22,6 @@ namespace Cookaroo.Game.Recipes.Pizza;
 /// </summary>
 public static class PizzaStageBuilder
 {
-    /// <summary>The pizza's scale while it is dressed.</summary>
-    public const float PizzaScale = 0.6f;
     /// <summary>The knife's working x: each vegetable's first slice lies under it.</summary>
     public const float KnifeX = 0.6f;
     public const int SauceSpotCount = 12, SauceSpotsNeeded = 10;
@@ -104,8 +102,9 @@ public static class PizzaStageBuilder
 
             // the containers wait at the right, above the worktop; their pour poses are in this frame
             var pantry = k.Node("Pantry", Root, 0.3f, -1.0f);
-            SceneObject Tool(string name, string sprite, float boxW, float boxH, PizzaIngredient ingredient, out SceneObject back)
+            SceneObject Tool(string ingredient, string sprite, float boxW, float boxH, Action pour, out SceneObject back)
             {
+                var name = ingredient + "Tool";
                 var tool = k.Sprite(name, pantry, sprite, 1.85f, 9f, 20).Owner;
                 tool.SetActive(false);
                 Box(tool, boxW, boxH);
@@ -118,13 +117,13 @@ public static class PizzaStageBuilder
                 // the area reaches up over the pour poses, so a container stays in contact while it tips and pours
                 var trigger = k.Node("Trigger" + ingredient, bowl, 0, 1.64f);
                 Box(trigger, 2.6f, 3.0f);
-                trigger.AddComponent<PizzaBowlTrigger>(t => { t.TargetTool = tool; t.Step = step; t.Ingredient = ingredient; });
+                trigger.AddComponent<ToolArrivalTrigger>(t => { t.TargetTool = tool; t.Arrived = pour; });
                 return tool;
             }
-            var flourTool = Tool("FlourTool", "pizza_flour_bag", 1.4f, 1.8f, PizzaIngredient.Flour, out var flourGlow);
-            var waterTool = Tool("WaterTool", "pizza_water_jug", 1.4f, 1.8f, PizzaIngredient.Water, out var waterGlow);
-            var oilTool = Tool("OilTool", "pizza_oil_bottle", 1.0f, 1.9f, PizzaIngredient.Oil, out var oilGlow);
-            var saltTool = Tool("SaltTool", "pizza_salt_shaker", 1.0f, 1.3f, PizzaIngredient.Salt, out var saltGlow);
+            var flourTool = Tool("Flour", "pizza_flour_bag", 1.4f, 1.8f, step.PourFlour, out var flourGlow);
+            var waterTool = Tool("Water", "pizza_water_jug", 1.4f, 1.8f, step.PourWater, out var waterGlow);
+            var oilTool = Tool("Oil", "pizza_oil_bottle", 1.0f, 1.9f, step.PourOil, out var oilGlow);
+            var saltTool = Tool("Salt", "pizza_salt_shaker", 1.0f, 1.3f, step.PourSalt, out var saltGlow);
 
             // what pours: a stream and a spray under each container's mouth
             SceneObject Pour(string name, float x, float y, string? stream, Action<ParticleSystem> look, string particle)
@@ -169,7 +168,7 @@ public static class PizzaStageBuilder
             mixer.LocalScale = new Vector3(Ungrown, Ungrown, 1);
             mixer.SetActive(false);
             Box(mixer, 2.0f, 1.6f, 0, 0.5f);
-            mixer.AddComponent<PizzaClickTrigger>(t => { t.Target = PizzaClickTarget.MixingTool; t.DoughStep = step; });
+            mixer.AddComponent<PressTrigger>(t => t.Pressed = step.BlendMixture);
             var running = k.Hidden("MixerToolAnimated", Root, "pizza_mixer_run_1", 0.4f, 0.0f, 22);
             running.Owner.AddComponent<SpriteChanger>(s => { s.Target = running; s.ChangeDelay = 0.06f; s.Loop = true; s.Sprites = new[] { k.Spr("pizza_mixer_run_1"), k.Spr("pizza_mixer_run_2") }; });
             running.Owner.AddComponent<Shake>(s => s.Degrees = 2f);
@@ -338,7 +337,7 @@ public static class PizzaStageBuilder
             stir.Enabled = false;
             k.Sprite("Still", spoon, "pizza_spoon", 0, 0, 8);
             Box(spoon, 1.2f, 2.4f, 0, 0.4f);
-            spoon.AddComponent<PizzaClickTrigger>(t => { t.Target = PizzaClickTarget.SpoonTool; t.CookingStep = step; });
+            spoon.AddComponent<PressTrigger>(t => t.Pressed = step.SpoonMixing);
             step.Receive(new PizzaCookingStep.Scene
             {
                 Board = board, Stove = stove, Flame = flame.Owner, Pot = pot, Spoon = spoon, Sauce = sauce.Owner, Vegetables = pieces.ToArray(),
@@ -518,10 +517,11 @@ public static class PizzaStageBuilder
             k.Sprite("Body", oven, "pizza_oven", 0, 1.0f, 20);
             var open = k.Sprite("OvenOpenDoor", oven, "pizza_oven_door_open", 0, 1.0f, 21).Owner;
             Box(open, 4.6f, 5.2f, 0, -0.5f);
-            open.AddComponent<PizzaClickTrigger>(t => { t.Target = PizzaClickTarget.OvenDoorOpen; t.OvenStep = step; });
+            // the open door's press closes it, the closed door's opens it
+            open.AddComponent<PressTrigger>(t => t.Pressed = step.CloseOven);
             var closed = k.Hidden("OvenCloseDoor", oven, "pizza_oven_door_closed", 0, 1.0f, 45).Owner;
             Box(closed, 4.6f, 3.6f, 0, 0.2f).Enabled = false;
-            closed.AddComponent<PizzaClickTrigger>(t => { t.Target = PizzaClickTarget.OvenDoorClose; t.OvenStep = step; });
+            closed.AddComponent<PressTrigger>(t => t.Pressed = step.OpenOven);
             var openHint = k.Hint("Oven_Indicator_1", stage6, 0.7f, -1.3f, HintGesture.Tap);
             var closedHint = k.Hint("Oven_Indicator_2", stage6, 0.7f, 0.2f, HintGesture.Tap);
 
