@@ -187,6 +187,26 @@ public sealed class StageKit
         return step;
     }
 
+    /// <summary>
+    /// The bites of a dish's eating: at each place under <paramref name="dish"/>, a switched-off sprite mask of one
+    /// of the four bite shapes in turn, at <paramref name="scale"/>, each turned <paramref name="turn"/> degrees more
+    /// than the one before, cutting the dish's pictures drawn from <paramref name="backOrder"/> to <paramref name="frontOrder"/>.
+    /// </summary>
+    public SceneObject[] BiteMasks(SceneObject dish, IReadOnlyList<Vector2> places, float scale, float turn, int backOrder, int frontOrder)
+    {
+        var bites = new SceneObject[places.Count];
+        for (int i = 0; i < bites.Length; i++)
+        {
+            var m = Node("Bite" + i, dish, places[i].X, places[i].Y);
+            m.LocalScale = new Vector3(scale, scale, 1);
+            m.LocalEulerAngles = new Vector3(0, 0, turn * i);
+            var shape = Spr("common_bite" + (i % 4));
+            m.AddComponent<SpriteMask>(k => { k.Sprite = shape; k.CustomRange = true; k.BackOrder = backOrder; k.FrontOrder = frontOrder; });
+            bites[i] = Off(m);
+        }
+        return bites;
+    }
+
     /// <summary>A stream (flour, milk, oil, batter) drawn from its top, waiting unpoured.</summary>
     public SceneObject Stream(string name, SceneObject parent, string sprite, float x, float y, int order)
     {

@@ -552,16 +552,7 @@ public static class BurgerStageBuilder
             // bites from right to left, a column at a time, over a burger with all three toppings on it
             float[] columns = { 2.6f, 0.9f, -0.8f, -2.5f }, rows = { 3.4f, 1.9f, 4.9f, 0.4f };
             var places = columns.SelectMany((x, c) => rows.Select((y, r) => new Vector2(x + 0.15f * ((r + c) % 2), y))).ToArray();
-            var bites = new SceneObject[places.Length];
-            for (int i = 0; i < bites.Length; i++)
-            {
-                var m = Scaled(kit.Node("Bite" + i, burger, places[i].X, places[i].Y), 2.7f);
-                m.LocalEulerAngles = new Vector3(0, 0, 53 * i);
-                int n = i;
-                m.AddComponent<SpriteMask>(k => { k.Sprite = kit.Spr("common_bite" + (n % 4)); k.CustomRange = true; k.BackOrder = 40; k.FrontOrder = 46; });
-                m.SetActive(false);
-                bites[i] = m;
-            }
+            var bites = kit.BiteMasks(burger, places, scale: 2.7f, turn: 53, backOrder: 40, frontOrder: 46);
             var crumbs = kit.Particles("EatBurst", burger, "common_crumb", 0, 0, 48, p =>
             {
                 SB.BurstSetup(p, 16, 2.5f, 5f, 0.8f, 0.5f, -9f);

@@ -460,20 +460,7 @@ public static class CakeStageBuilder
             foreach (float x in new[] { 2.7f, 0.8f, -1.1f, -2.9f })
                 foreach (float y in new[] { 2.7f, 0.7f, -1.3f })
                     bitePlaces.Add(new Vector2(x, y));
-            var bites = new SceneObject[bitePlaces.Count];
-            for (int i = 0; i < bites.Length; i++)
-            {
-                var m = kit.Node("Bite" + i, cake, bitePlaces[i].X, bitePlaces[i].Y);
-                m.LocalScale = new Vector3(4.2f, 4.2f, 1);
-                m.LocalEulerAngles = new Vector3(0, 0, 47 * i);
-                int n = i;
-                m.AddComponent<SpriteMask>(s =>
-                {
-                    s.Sprite = kit.Spr("common_bite" + (n % 4)); s.CustomRange = true; s.BackOrder = 30; s.FrontOrder = 37;
-                });
-                m.SetActive(false);
-                bites[i] = m;
-            }
+            var bites = kit.BiteMasks(cake, bitePlaces, scale: 4.2f, turn: 47, backOrder: 30, frontOrder: 37);
             // crumbs in the cake's own colours: sponge, the painted colour and the cream, each bite all three
             var crumbs = SB.Particles(cake, "EatBurst", "cake_crumb", Vector3.Zero, 38, p => SB.BurstSetup(p, 8, 2.5f, 5f, 0.8f, 0.5f, -9f));
             crumbs.StartColor = crumbs.EndColor = Color.FromHex("#E8B06A");

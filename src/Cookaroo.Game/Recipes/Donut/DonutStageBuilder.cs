@@ -309,16 +309,7 @@ public static class DonutStageBuilder
                 new(-0.4f, 1.0f), new(-0.4f, -1.0f), new(-0.3f, 0.0f), new(-0.95f, 0.6f), new(-0.95f, -0.6f), new(-1.2f, 0f),
                 new(-1.4f, 0.45f), new(-1.4f, -0.45f), new(0f, 1.35f),
             };
-            var bites = new SceneObject[bitePlaces.Length];
-            for (int i = 0; i < bites.Length; i++)
-            {
-                var m = Node("Bite" + i, plateDonut, bitePlaces[i].X, bitePlaces[i].Y);
-                m.LocalScale = new Vector3(1.25f, 1.25f, 1);
-                m.LocalEulerAngles = new Vector3(0, 0, 53 * i);
-                int n = i;
-                m.AddComponent<SpriteMask>(k => { k.Sprite = Spr("common_bite" + (n % 4)); k.CustomRange = true; k.BackOrder = 30; k.FrontOrder = 34; });
-                bites[i] = Off(m);
-            }
+            var bites = kit.BiteMasks(plateDonut, bitePlaces, scale: 1.25f, turn: 53, backOrder: 30, frontOrder: 34);
             var crumbs = kit.Particles("EatBurst", plateVisual, "donut_crumb", 0, 0.45f, 38, p => SB.BurstSetup(p, 16, 2.5f, 5f, 0.8f, 0.3f, -9f));
             var crunchObj = Node("CrunchAnimation", plateVisual, 0, 0.45f);
             crunchObj.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(3.2f, 2.4f); c.IsTrigger = true; });

@@ -170,23 +170,13 @@ public static partial class IceCreamStageBuilder
             var target = kit.Marker("ConeShapeTARGET", rig, 0, -0.713f, 0.56f, 0.56f);
 
             // the eating: bites from the top down
-            var bites = new List<SceneObject>();
-            float[][] bitePlaces =
+            Vector2[] bitePlaces =
             {
-                new[] { 0.2f, 4.3f }, new[] { -0.8f, 3.7f }, new[] { 1.0f, 3.6f }, new[] { 0f, 3.2f }, new[] { -1.3f, 2.6f }, new[] { 1.3f, 2.5f },
-                new[] { 0f, 2.3f }, new[] { -0.9f, 1.5f }, new[] { 0.9f, 1.5f }, new[] { 0f, 1.0f }, new[] { -0.5f, 0.1f }, new[] { 0.5f, 0.1f },
-                new[] { 0f, -0.8f }, new[] { 0f, -1.6f },
+                new(0.2f, 4.3f), new(-0.8f, 3.7f), new(1.0f, 3.6f), new(0f, 3.2f), new(-1.3f, 2.6f), new(1.3f, 2.5f),
+                new(0f, 2.3f), new(-0.9f, 1.5f), new(0.9f, 1.5f), new(0f, 1.0f), new(-0.5f, 0.1f), new(0.5f, 0.1f),
+                new(0f, -0.8f), new(0f, -1.6f),
             };
-            for (int i = 0; i < bitePlaces.Length; i++)
-            {
-                var m = kit.Node("Bite" + i, cone.Owner, bitePlaces[i][0], bitePlaces[i][1]);
-                m.LocalScale = new Vector3(2.1f, 2.1f, 1);
-                m.LocalEulerAngles = new Vector3(0, 0, 53 * i);
-                int n = i;
-                m.AddComponent<SpriteMask>(k => { k.Sprite = kit.Spr("common_bite" + (n % 4)); k.CustomRange = true; k.BackOrder = 39; k.FrontOrder = 48; });
-                m.SetActive(false);
-                bites.Add(m);
-            }
+            var bites = kit.BiteMasks(cone.Owner, bitePlaces, scale: 2.1f, turn: 53, backOrder: 39, frontOrder: 48);
             foreach (var r in layers) r.MaskInteraction = MaskInteraction.VisibleOutsideMask;
             var crumbs = kit.Particles("EatBurst", cone.Owner, "icecream_scoop_bit", 0, 0, 49, p => SB.BurstSetup(p, 16, 2.5f, 5f, 0.8f, 0.5f, -9f));
             var crunchObj = kit.Node("CrunchAnimation", cone.Owner, 0, 1.2f);
@@ -203,7 +193,7 @@ public static partial class IceCreamStageBuilder
             mouth.Owner.SetActive(false);
             crunchObj.AddComponent<CrunchAnimation>(c =>
             {
-                c.Masks = bites.ToArray(); c.EatBurstParticles = crumbs; c.Indicator = eatHint; c.Invite = mouth.Owner;
+                c.Masks = bites; c.EatBurstParticles = crumbs; c.Indicator = eatHint; c.Invite = mouth.Owner;
                 c.EatingClip = kit.Clip("fx_eating"); c.OnAnimComplete = s.StepComplete;
             });
             crunchObj.SetActive(false);

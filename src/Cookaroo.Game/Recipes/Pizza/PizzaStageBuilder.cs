@@ -531,17 +531,7 @@ public static class PizzaStageBuilder
                 new(2.4f, 0.2f), new(2.0f, 1.8f), new(2.0f, -1.6f), new(0.8f, 0.9f), new(0.8f, -0.9f), new(0.6f, 2.6f), new(0.6f, -2.6f),
                 new(-0.8f, 0.2f), new(-0.9f, 1.9f), new(-0.9f, -1.8f), new(-2.2f, 1.0f), new(-2.2f, -0.9f), new(-2.8f, 0.1f), new(-0.2f, 0f),
             };
-            var bites = new SceneObject[bitePlaces.Length];
-            for (int i = 0; i < bites.Length; i++)
-            {
-                var m = k.Node("Bite" + i, pizza, bitePlaces[i].X, bitePlaces[i].Y);
-                m.LocalScale = new Vector3(4.4f, 4.4f, 1);
-                m.LocalEulerAngles = new Vector3(0, 0, 47 * i);
-                int n = i;
-                m.AddComponent<SpriteMask>(s => { s.Sprite = k.Spr("common_bite" + (n % 4)); s.CustomRange = true; s.BackOrder = 30; s.FrontOrder = 38; });
-                m.SetActive(false);
-                bites[i] = m;
-            }
+            var bites = k.BiteMasks(pizza, bitePlaces, scale: 4.4f, turn: 47, backOrder: 30, frontOrder: 38);
             foreach (var r in pizza.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
                 if (r.MaskInteraction == MaskInteraction.None) r.MaskInteraction = MaskInteraction.VisibleOutsideMask;
             var crumbs = k.Particles("EatBurst", pizza, "common_crumb", 0, 0, 39, p =>
