@@ -20,8 +20,6 @@ public static class StageLayout
     public static readonly Vector2 TouchArea = new(8f, 12f);
     /// <summary>Sorting order of hints: above every prop.</summary>
     public const int HintOrder = 60;
-    /// <summary>The height scale of a stream or liquid before it runs: too thin to see.</summary>
-    public const float Unpoured = 0.001f;
     /// <summary>Sorting order of a recipe's backdrop: under every prop.</summary>
     public const int BackdropOrder = -90;
     /// <summary>How many screens a scrolling backdrop has.</summary>
@@ -164,15 +162,6 @@ public sealed class StageKit
         return hand.Owner;
     }
 
-    /// <summary>A down arrow that bobs where something will fall or pour. Starts switched off.</summary>
-    public SceneObject Arrow(string name, SceneObject parent, float x, float y)
-    {
-        var r = Sprite(name, parent, "common_arrow", x, y, StageLayout.HintOrder);
-        r.Owner.AddComponent<HintBob>(h => h.Motion = new Vector3(0, 0.25f, 0));
-        r.Owner.SetActive(false);
-        return r.Owner;
-    }
-
     /// <summary>A step object with its component and, unless <paramref name="touch"/> is false, a touch area
     /// over the whole view, starting as <paramref name="setup"/> says (or, where what it switches is made
     /// later, as the builder's <see cref="StepBase.SetUp"/> says). Starts switched off (the sequencer switches it on).</summary>
@@ -205,14 +194,6 @@ public sealed class StageKit
             bites[i] = Off(m);
         }
         return bites;
-    }
-
-    /// <summary>A stream (flour, milk, oil, batter) drawn from its top, waiting unpoured.</summary>
-    public SceneObject Stream(string name, SceneObject parent, string sprite, float x, float y, int order)
-    {
-        var o = Sprite(name, parent, sprite, x, y, order).Owner;
-        o.LocalScale = new Vector3(1, StageLayout.Unpoured, 1);
-        return o;
     }
 
     public ParticleSystem Particles(string name, SceneObject parent, string sprite, float x, float y, int order, Action<ParticleSystem> setup) =>

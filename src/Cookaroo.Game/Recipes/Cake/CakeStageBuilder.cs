@@ -28,7 +28,7 @@ public static class CakeStageBuilder
     private const int EggCount = 3;
     private const int StrawberryCount = 3;
     /// <summary>The height scale of a stream or liquid before it runs: too thin to see.</summary>
-    private const float Unpoured = StageLayout.Unpoured;
+    private const float Unpoured = 0.001f;
     /// <summary>A powder stream starts narrow, runs at full width and thins as it runs out.</summary>
     private const float PowderStreamStartWidth = 0.55f, PowderStreamEndWidth = 0.4f;
     /// <summary>Where the bowl of batter waits between the stirring and the pouring (x in the world).</summary>
@@ -49,6 +49,14 @@ public static class CakeStageBuilder
         private readonly SceneObject ui = stage.RecipeUi;
 
         private readonly StageKit kit = new(stage);
+
+        /// <summary>A stream (flour, sugar, batter, milk) drawn from its top, waiting unpoured.</summary>
+        private SceneObject Stream(string name, SceneObject parent, string sprite, float x, float y, int order)
+        {
+            var o = kit.Sprite(name, parent, sprite, x, y, order).Owner;
+            o.LocalScale = new Vector3(1, Unpoured, 1);
+            return o;
+        }
 
         public SceneObject[] Run()
         {
@@ -87,9 +95,9 @@ public static class CakeStageBuilder
 
             // flour and sugar: a stream of powder that widens as it runs, its grains falling frame by frame
             SceneObject Bag(string name, string sprite) { var o = kit.Sprite(name, bowlHolder, sprite, 5f, 3f, 19).Owner; return o; }
-            SceneObject Stream(string name, string sprite, float x)
+            SceneObject PowderStream(string name, string sprite, float x)
             {
-                var o = kit.Stream(name, bowlHolder, sprite, x, 0.8f, 15);
+                var o = Stream(name, bowlHolder, sprite, x, 0.8f, 15);
                 o.LocalScale = new Vector3(PowderStreamStartWidth, Unpoured, 1);
                 var r = o.GetComponent<SpriteRenderer>()!;
                 o.AddComponent<SpriteChanger>(c =>
@@ -114,8 +122,8 @@ public static class CakeStageBuilder
             });
             var flourBag = Bag("FlourBag", "cake_flour_bag");
             var sugarBag = Bag("SugarBag", "cake_sugar_bag");
-            var flourStream = Stream("FlourDripping", "cake_flour_stream", 0.16f);
-            var sugarStream = Stream("SugarDripping", "cake_sugar_stream", 0.16f);
+            var flourStream = PowderStream("FlourDripping", "cake_flour_stream", 0.16f);
+            var sugarStream = PowderStream("SugarDripping", "cake_sugar_stream", 0.16f);
             var flourDust = Dust("FlourDust", "common_flour_puff", Color.FromHex("#FFF6E6"), 0.35f).Owner; flourDust.SetActive(false);
             var sugarDust = Dust("SugarDust", "common_sparkle", Color.FromHex("#E4F4FF"), 0.22f).Owner; sugarDust.SetActive(false);
             var flourHeap = Heap("FlourHeap", "cake_flour_heap", -0.2f);
@@ -366,7 +374,7 @@ public static class CakeStageBuilder
             var served = kit.Node("Served", blender);
             blender.AddComponent<ParkWhileLoaded>(p => { p.Visual = picture; p.Dish = served; p.Side = -1; p.ParkX = BlenderParkX; p.LetGoSeconds = 0.3f; });
             var bottle = kit.Hidden("MilkBottle", root, "cake_milk_bottle", 5f, 3f, 18).Owner;
-            var milkStream = kit.Stream("MilkDripping", root, "cake_milk_stream", 0.5f, 2.85f, 15);
+            var milkStream = Stream("MilkDripping", root, "cake_milk_stream", 0.5f, 2.85f, 15);
             var holdHint = kit.Hint("HandIndicator", blender, 0.5f, 0.2f, HintGesture.Hold);
             var handAnim = kit.Hint("HandAnim", blender, 1.0f, -3.2f);
 
