@@ -35,7 +35,7 @@ public abstract class RecipeStep<TSeq> : StepBase, ISequencedStep where TSeq : S
         ?? throw new ArgumentException($"{GetType().Name} wants a {typeof(TSeq).Name}, not a {sequencer.GetType().Name}");
 
     /// <summary>The recipe this step belongs to (its sequencer's).</summary>
-    protected Recipe? Recipe => Sequencer?.Recipe;
+    private Recipe? Recipe => Sequencer?.Recipe;
 
     /// <summary>The kitchen's controller: sounds, the celebration, the progress bar, the end of the recipe.</summary>
     protected GameManager? Kitchen => World.GetService<GameManager>();
@@ -43,7 +43,7 @@ public abstract class RecipeStep<TSeq> : StepBase, ISequencedStep where TSeq : S
     protected void EnableNextStep() => Sequencer?.EnableNextStep();
 
     /// <summary>True while the recipe's first-play analytics are still to be sent.</summary>
-    protected bool FirstPlay() => Recipe != null && Prefs.GetInt(World, Recipe.FirstPlayKey, 0) == 0;
+    private bool FirstPlay() => Recipe != null && Prefs.GetInt(World, Recipe.FirstPlayKey, 0) == 0;
 
     /// <summary>The step's progression event, sent on every play or, with <paramref name="firstPlayOnly"/>, only
     /// while the recipe's first-play key says it has not been played through.</summary>
