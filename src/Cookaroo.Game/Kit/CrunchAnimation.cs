@@ -17,7 +17,8 @@ public sealed class CrunchAnimation : Component
     public float Delay = 0.3f;
     public ParticleSystem? EatBurstParticles;
     public SceneObject? Indicator;
-    public SceneObject? EatCakeTxt;
+    /// <summary>What invites the first bite (a mouth, a caption), shown until the dish is tapped.</summary>
+    public SceneObject? Invite;
     public bool AnimationStarted;
     /// <summary>The calls run once the last bite is taken.</summary>
     public Action? OnAnimComplete;
@@ -25,7 +26,7 @@ public sealed class CrunchAnimation : Component
 
     protected override void OnEnable()
     {
-        EatCakeTxt?.SetActive(true);
+        Invite?.SetActive(true);
         foreach (var m in Masks) m?.SetActive(false);
         Indicator?.SetActive(true);
     }
@@ -40,7 +41,7 @@ public sealed class CrunchAnimation : Component
 
     private IEnumerator Eat()
     {
-        EatCakeTxt?.SetActive(false);
+        Invite?.SetActive(false);
         EatBurstParticles?.Owner.SetActive(true);
         yield return Wait.Seconds(StartDelay);
         World.GetService<GameManager>()?.PlayClip(EatingClip, 6f, 0f, 0);

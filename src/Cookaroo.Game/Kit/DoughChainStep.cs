@@ -8,95 +8,131 @@ using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Kit;
 
+/// <summary>When the praise comes for a pouring tool of the dough chain.</summary>
+public enum ToolPraise
+{
+    /// <summary>1 s after the tool sets off (not for the milk, the first one).</summary>
+    AsItLeaves,
+    /// <summary>0.1 s after the tool has gone (the milk too).</summary>
+    OnceGone,
+}
+
 /// <summary>
-/// How one recipe's dough (or batter) differs from the shared chain: the praise after each tool,
-/// the egg's hop, the forward button after the flour, the vanilla after the butter. The chain
-/// itself, its fields and flags are <see cref="DoughChainStep{TSequencer}"/>.
+/// The timings and praises in which one recipe's dough (or batter) differs from the other's. Each recipe
+/// keeps its own next to its step; the chain itself is <see cref="DoughChainStep{TSeq, TParts}"/>.
 /// </summary>
 public sealed record DoughChainStyle
 {
-    /// <summary>The donut's dough: the pouring tools leave quickly with the praise as they go (none
-    /// for the milk), the flour waits for the forward button, the butter is praised, no vanilla.</summary>
-    public static readonly DoughChainStyle Donut = new()
-    {
-        ToolExitDelay = 0.5f, ToolExitSeconds = 0.5f, PraiseAsToolLeaves = true, EggHopSeconds = 0.5f,
-        ForwardButtonAfterFlour = true, PraiseAfterButter = true,
-    };
-
-    /// <summary>The ice cream's batter: the pouring tools leave slowly and the praise comes once each
-    /// has gone, the egg is praised, the butter is not, and the vanilla follows the butter.</summary>
-    public static readonly DoughChainStyle IceCream = new()
-    {
-        ToolExitDelay = 1f, ToolExitSeconds = 1f, PraiseAfterToolLeft = true, EggHopSeconds = 1f,
-        PraiseAfterEgg = true, Vanilla = true,
-    };
-
     /// <summary>Pause before a pouring tool jumps away, and the jump's length.</summary>
-    public float ToolExitDelay { get; init; }
-    public float ToolExitSeconds { get; init; }
-    /// <summary>Praise 1 s after a tool starts to leave (not for the milk).</summary>
-    public bool PraiseAsToolLeaves { get; init; }
-    /// <summary>Praise 0.1 s after each pouring tool has left (the milk too).</summary>
-    public bool PraiseAfterToolLeft { get; init; }
-    public float EggHopSeconds { get; init; }
+    public required float ToolExitDelay { get; init; }
+    public required float ToolExitSeconds { get; init; }
+    public required ToolPraise ToolPraise { get; init; }
+    /// <summary>The egg's hop in.</summary>
+    public required float EggHopSeconds { get; init; }
     public bool PraiseAfterEgg { get; init; }
     public bool PraiseAfterButter { get; init; }
-    /// <summary>The sugar waits for a press of the step's forward button.</summary>
-    public bool ForwardButtonAfterFlour { get; init; }
-    /// <summary>A vanilla bottle comes after the butter, before the tool choice.</summary>
-    public bool Vanilla { get; init; }
+}
+
+/// <summary>What a dough chain step's parts give the chain: its own objects (a recipe's parts may hold more).</summary>
+public interface IDoughChainParts
+{
+    DoughChainParts Chain { get; }
+}
+
+/// <summary>The objects and sounds of the dough chain, as <see cref="DoughChainStage"/> places them.</summary>
+public sealed class DoughChainParts : IDoughChainParts
+{
+    /// <summary>One pouring tool: the tool that hops in and tips, the hint of the swipe, the stream from its mouth,
+    /// the layer it leaves in the bowl, and its sound.</summary>
+    public sealed class Pour
+    {
+        public required SceneObject Tool { get; init; }
+        public required SceneObject Hint { get; init; }
+        public required SceneObject Stream { get; init; }
+        public required SceneObject Layer { get; init; }
+        public required AudioClip Clip { get; init; }
+    }
+
+    /// <summary>The bowl, which slides in first and leaves last, and the mixture that fades in as it is mixed.</summary>
+    public required SceneObject Bowl { get; init; }
+    public required SpriteRenderer Mixture { get; init; }
+    /// <summary>The mixture turning while it is mixed, and the sparkles over it.</summary>
+    public required SceneObject Swirl { get; init; }
+    public required SceneObject Sparkles { get; init; }
+
+    public required Pour Milk { get; init; }
+    public required Pour Cream { get; init; }
+    public required Pour Flour { get; init; }
+    public required Pour Sugar { get; init; }
+
+    /// <summary>The egg, its cracked and emptying frames, where it is knocked and where it is emptied, the hints
+    /// of the knock and of the emptying, the yolk that lands in the bowl, and the sound of both.</summary>
+    public required SpriteRenderer Egg { get; init; }
+    public required Sprite[] EggFrames { get; init; }
+    public required SceneObject EggKnockAt { get; init; }
+    public required SceneObject EggOverBowl { get; init; }
+    public required SceneObject KnockHint { get; init; }
+    public required SceneObject EmptyHint { get; init; }
+    public required SceneObject YolkInBowl { get; init; }
+    public required AudioClip EggClip { get; init; }
+
+    /// <summary>The butter's rig that slides in, the plate that tips, the butter on it and the butter that slides
+    /// into the bowl, the hint, and the sound.</summary>
+    public required SceneObject ButterHolder { get; init; }
+    public required SceneObject ButterPlate { get; init; }
+    public required SceneObject ButterOnPlate { get; init; }
+    public required SceneObject ButterInBowl { get; init; }
+    public required SceneObject ButterHint { get; init; }
+    public required AudioClip ButterClip { get; init; }
+
+    /// <summary>The hand whisk, its turning frames, and the hint of the press that stirs.</summary>
+    public required SceneObject Whisk { get; init; }
+    public required SceneObject WhiskMoving { get; init; }
+    public required SceneObject WhiskHint { get; init; }
+
+    /// <summary>The electric mixer's rig, its shake, its turning beaters, the splash, and the hint of the press that runs it.</summary>
+    public required SceneObject Mixer { get; init; }
+    public required Component MixerShake { get; init; }
+    public required SceneObject Beaters { get; init; }
+    public required SceneObject MixerSplash { get; init; }
+    public required SceneObject MixerHint { get; init; }
+
+    /// <summary>The two tool buttons, and a hand that taps either in turn, shown with them.</summary>
+    public required SceneObject WhiskButton { get; init; }
+    public required SceneObject MixerButton { get; init; }
+    public required SceneObject ToolChoiceHint { get; init; }
+
+    public required AudioClip MixingClip { get; init; }
+
+    DoughChainParts IDoughChainParts.Chain => this;
 }
 
 /// <summary>
 /// The shared dough chain of the donut and the ice cream: a bowl comes in, then milk, cream, flour
 /// and sugar are poured, an egg is knocked and emptied and butter tipped in, each with a press or a
-/// downward swipe; (the ice cream pours vanilla too;) the player picks the hand whisk or the electric
-/// mixer, which mixes for 10 s while the mixture fades in; the bowl leaves and the recipe goes on.
-/// Every phase starts from the end of the phase before it or from the input of a waiting phase.
-/// The recipe's step class keeps its own name, sets <see cref="Style"/> and ends in <see cref="DoughDone"/>.
+/// downward swipe; the player picks the hand whisk or the electric mixer, which mixes for 10 s while
+/// the mixture fades in; the bowl leaves and the recipe goes on. Every phase starts from the end of the
+/// phase before it or from the input of a waiting phase. A recipe's step gives its <see cref="Style"/>,
+/// may put something of its own after the flour (<see cref="AfterFlour"/>) or the butter
+/// (<see cref="AfterButter"/>), and ends in <see cref="DoughDone"/>.
 /// </summary>
-public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> where TSequencer : ToolSequencer
+public abstract class DoughChainStep<TSeq, TParts> : RecipeStep<TSeq, TParts> where TSeq : ToolSequencer where TParts : class, IDoughChainParts
 {
     protected DoughChainStep() =>
-        TakesPressOrSwipe(() => RunWaitingActions(pressed: true), () => RunWaitingActions(pressed: false));
+        TakesPressOrSwipe(() => TakeInput(pressed: true), () => TakeInput(pressed: false));
 
-    public SceneObject? Bowl;
-    public SpriteRenderer? MixtureSR;
+    /// <summary>The chain's own parts.</summary>
+    public DoughChainParts Chain => Parts.Chain;
 
-    public SceneObject? MilkTool, MilkIndicator, MilkParticles, MilkInBowl;
-    public SceneObject? CreamTool, CreamIndicator, CreamParticles, CreamInBowl;
-    public SceneObject? FlourTool, FlourIndicator, FlourParticles, FlourInBowl;
-    public SceneObject? SugarTool, SugarIndicator, SugarParticles, SugarInBowl;
-    public bool CanPourMilk, CanPourCream, CanPourFlour, CanPourSugar;
-
-    public SpriteRenderer? Egg;
-    public Sprite[] EggSprites = Array.Empty<Sprite>();
-    public SceneObject? EggIndicator, EggIndicator2, EggCollisionPosition, EggBowlPosition;
-    public bool CanBreakEgg, CanAddEgg;
-
-    public SceneObject? ButterHolder, ButterPlate, ButterIndicator;
-    public bool CanAddButter;
-
-    public SceneObject? VanillaTool, VanillaIndicator, VanillaParticles, VanillaInBowl;
-    public bool CanPourVanilla;
-
-    public SceneObject? MixerHolder;
-    public Component? MixerAnimator;
-    public SceneObject? MixerParticles, SpinningParticles, TipAnimator, MixAnimator, MixerIndicator;
-    public bool CanMixIngredients;
-
-    public SceneObject? MixerTool, MixerToolAnimated, HandIndicator;
-    public bool CanBlendIngredients;
-
-    public SceneObject? Btn1, Btn2;
-    /// <summary>A hint shown with the two choice buttons (optional).</summary>
-    public SceneObject? ChoiceIndicator;
-
-    public AudioClip? MilkPouring, CreamPouring, AddFlour, AddSugar, EggBreak, ButterAdd, MixingIngredients;
-
-    /// <summary>Pictures around the chain's own objects: the yolk that lands in the bowl, the butter
-    /// that slides off its plate into the bowl. Optional.</summary>
-    public SceneObject? EggInBowl, ButterOnPlate, ButterInBowl;
+    public bool CanPourMilk { get; private set; }
+    public bool CanPourCream { get; private set; }
+    public bool CanPourFlour { get; private set; }
+    public bool CanPourSugar { get; private set; }
+    public bool CanBreakEgg { get; private set; }
+    public bool CanAddEgg { get; private set; }
+    public bool CanAddButter { get; private set; }
+    public bool CanMixIngredients { get; private set; }
+    public bool CanBlendIngredients { get; private set; }
 
     /// <summary>How this recipe's chain differs from the other's.</summary>
     protected abstract DoughChainStyle Style { get; }
@@ -104,8 +140,16 @@ public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> wh
     /// <summary>The bowl has left: the recipe's own hand-off.</summary>
     protected abstract void DoughDone();
 
+    /// <summary>The flour bag has gone: usually the sugar comes in at once.</summary>
+    protected virtual void AfterFlour() => MoveInSugarBag();
+
+    /// <summary>The butter's plate has gone: usually the tool choice follows.</summary>
+    protected virtual void AfterButter() => ShowButtons();
+
+    /// <summary>Where a tool hops off to once it has done its part.</summary>
+    protected static readonly Vector3 ToolGone = new(7, 1.95f, 0);
+
     private static readonly Vector3 Tipped = new(0, 0, 116);
-    private static readonly Vector3 ToolGone = new(7, 1.95f, 0);
 
     private enum Ingredient { Milk, Cream, Flour, Sugar }
 
@@ -121,12 +165,12 @@ public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> wh
         _ => new(0f, new(0.7f, 1.95f, 0), 3.5f, Vector3.One, -0.25f, 3f, 0.5f, 1f),
     };
 
-    private (SceneObject? Tool, SceneObject? Hint, SceneObject? Particles, SceneObject? Layer, AudioClip? Clip) Parts(Ingredient i) => i switch
+    private DoughChainParts.Pour PourOf(Ingredient i) => i switch
     {
-        Ingredient.Milk => (MilkTool, MilkIndicator, MilkParticles, MilkInBowl, MilkPouring),
-        Ingredient.Cream => (CreamTool, CreamIndicator, CreamParticles, CreamInBowl, CreamPouring),
-        Ingredient.Flour => (FlourTool, FlourIndicator, FlourParticles, FlourInBowl, AddFlour),
-        _ => (SugarTool, SugarIndicator, SugarParticles, SugarInBowl, AddSugar),
+        Ingredient.Milk => Chain.Milk,
+        Ingredient.Cream => Chain.Cream,
+        Ingredient.Flour => Chain.Flour,
+        _ => Chain.Sugar,
     };
 
     private void SetPourFlag(Ingredient i, bool on)
@@ -144,11 +188,9 @@ public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> wh
     {
         switch (i)
         {
-            case Ingredient.Milk: MoveInCreamBottle(); break;
-            case Ingredient.Cream: MoveInFlourBag(); break;
-            case Ingredient.Flour:
-                if (Style.ForwardButtonAfterFlour) OfferStepForward(); else MoveInSugarBag();
-                break;
+            case Ingredient.Milk: MoveIn(Ingredient.Cream); break;
+            case Ingredient.Cream: MoveIn(Ingredient.Flour); break;
+            case Ingredient.Flour: AfterFlour(); break;
             default: MoveInEgg(); break;
         }
     }
@@ -159,342 +201,277 @@ public abstract class DoughChainStep<TSequencer> : ToolRecipeStep<TSequencer> wh
 
     protected override void IntroduceThings()
     {
-        Show(Bowl);
+        Show(Chain.Bowl);
         ToolMoveInClip(0.2f);
-        if (Bowl == null) { MoveInMilkBottle(); return; }
-        Bowl.TweenLocalMoveX(0f, 1f).OnComplete(MoveInMilkBottle);
+        Chain.Bowl.TweenLocalMoveX(0f, 1f).OnComplete(() => MoveIn(Ingredient.Milk));
     }
 
     // ------------------------------------------------------------------ input
 
-
-    /// <summary>Every action whose flag is set, in the chain's fixed order; the mixer and the whisk
-    /// start on a press only.</summary>
-    private void RunWaitingActions(bool pressed)
+    /// <summary>A press (<paramref name="pressed"/>) or a downward swipe on the touch area: every action whose
+    /// flag is set runs, in the chain's fixed order; the mixer and the whisk start on a press only.</summary>
+    protected virtual void TakeInput(bool pressed)
     {
-        if (CanPourMilk) PourMilk();
-        if (CanPourFlour) PourFlour();
-        if (CanPourCream) PourCream();
-        if (CanPourSugar) PourSugar();
+        if (CanPourMilk) Tip(Ingredient.Milk);
+        if (CanPourFlour) Tip(Ingredient.Flour);
+        if (CanPourCream) Tip(Ingredient.Cream);
+        if (CanPourSugar) Tip(Ingredient.Sugar);
         if (CanBreakEgg) BreakEgg();
         if (CanAddEgg) AddEgg();
         if (CanAddButter) AddButter();
-        if (CanPourVanilla) AddVanilla();
         if (!pressed) return;
-        if (CanMixIngredients) MixIngredients();
-        if (CanBlendIngredients) BlendMixture();
+        if (CanMixIngredients) RunMixer();
+        if (CanBlendIngredients) StirWithWhisk();
     }
 
     // ------------------------------------------------------------------ pouring: milk, cream, flour, sugar
 
-    public void MoveInMilkBottle() => MoveIn(Ingredient.Milk);
-    public void MoveInCreamBottle() => MoveIn(Ingredient.Cream);
-    public void MoveInFlourBag() => MoveIn(Ingredient.Flour);
-    public void MoveInSugarBag() => MoveIn(Ingredient.Sugar);
-
-    public void PourMilk() => Tip(Ingredient.Milk);
-    public void PourCream() => Tip(Ingredient.Cream);
-    public void PourFlour() => Tip(Ingredient.Flour);
-    public void PourSugar() => Tip(Ingredient.Sugar);
+    /// <summary>The sugar bag hops in (after the flour, or after whatever the recipe puts between them).</summary>
+    protected void MoveInSugarBag() => MoveIn(Ingredient.Sugar);
 
     private void MoveIn(Ingredient i)
     {
         var row = Row(i);
-        var (tool, hint, _, _, _) = Parts(i);
-        Show(tool);
+        var pour = PourOf(i);
+        Show(pour.Tool);
         ToolMoveInClip(row.MoveInSound);
-        void Ready() { Show(hint); SetPourFlag(i, true); }
-        if (tool == null) { Ready(); return; }
-        tool.TweenLocalJump(row.PourAt, 1f, 1, 1f).OnComplete(Ready);
+        pour.Tool.TweenLocalJump(row.PourAt, 1f, 1, 1f).OnComplete(() => { Show(pour.Hint); SetPourFlag(i, true); });
     }
 
     private void Tip(Ingredient i)
     {
         var row = Row(i);
-        var (tool, hint, particles, layer, clip) = Parts(i);
+        var pour = PourOf(i);
         SetPourFlag(i, false);
-        Hide(hint);
-        void Pour()
+        Hide(pour.Hint);
+        pour.Tool.TweenLocalRotate(Tipped, 0.5f).OnComplete(() =>
         {
-            Show(particles);
-            World.GetService<GameManager>()?.FillProgressBar(row.PourTime, 0f);
-            PlayClip(clip, row.PourTime, 0f);
-            if (layer == null) { Untip(i); return; }
+            Show(pour.Stream);
+            FillProgressBar(row.PourTime, 0f);
+            PlayClip(pour.Clip, row.PourTime, 0f);
+            var layer = pour.Layer;
             layer.SetActive(true);
             layer.TweenScale(row.LayerScale, row.LayerSeconds).SetDelay(row.LayerDelay);
             layer.TweenLocalMoveY(row.LayerY, row.LayerSeconds).SetDelay(row.LayerDelay).OnComplete(() => Untip(i));
-        }
-        if (tool == null) { Pour(); return; }
-        tool.TweenLocalRotate(Tipped, 0.5f).OnComplete(Pour);
+        });
     }
 
     private void Untip(Ingredient i)
     {
-        var (tool, _, particles, _, _) = Parts(i);
-        Hide(particles);
-        if (tool == null) { Leave(i); return; }
-        tool.TweenLocalRotate(Vector3.Zero, 0.5f).OnComplete(() => Leave(i));
+        var pour = PourOf(i);
+        Hide(pour.Stream);
+        pour.Tool.TweenLocalRotate(Vector3.Zero, 0.5f).OnComplete(() => Leave(i));
     }
 
     private void Leave(Ingredient i)
     {
         var style = Style;
-        var (tool, _, _, _, _) = Parts(i);
         ToolMoveInClip(Row(i).ExitSound);
-        if (style.PraiseAsToolLeaves && i != Ingredient.Milk) ShowCelebration(1f);
-        void Gone()
+        if (style.ToolPraise == ToolPraise.AsItLeaves && i != Ingredient.Milk) ShowCelebration(1f);
+        PourOf(i).Tool.TweenLocalJump(ToolGone, 1f, 1, style.ToolExitSeconds).SetDelay(style.ToolExitDelay).OnComplete(() =>
         {
-            if (style.PraiseAfterToolLeft) ShowCelebration(0.1f);
+            if (style.ToolPraise == ToolPraise.OnceGone) ShowCelebration(0.1f);
             AfterPour(i);
-        }
-        if (tool == null) { Gone(); return; }
-        tool.TweenLocalJump(ToolGone, 1f, 1, style.ToolExitSeconds).SetDelay(style.ToolExitDelay).OnComplete(Gone);
-    }
-
-    /// <summary>The forward button between the flour and the sugar: shown 0.5 s after the flour bag
-    /// has left; its press brings in the sugar and hides it.</summary>
-    public void OfferStepForward() => ShowForwardButton(MoveInSugarBag, leaving: NoCelebration);
-
-    // the button between the pours comes without a celebration of its own
-    private static void NoCelebration() { }
-
-    // ------------------------------------------------------------------ egg
-
-    public void MoveInEgg()
-    {
-        var egg = Egg?.Owner;
-        Show(egg);
-        ToolMoveInClip(0f);
-        void Ready() { Show(EggIndicator); AwaitInput(EggIndicator); CanBreakEgg = true; }
-        if (egg == null) { Ready(); return; }
-        egg.TweenLocalJump(new Vector3(1.7f, 0.8f, 0), 1f, 1, Style.EggHopSeconds).OnComplete(Ready);
-    }
-
-    public void BreakEgg()
-    {
-        Hide(EggIndicator); InputTaken();
-        CanBreakEgg = false;
-        var egg = Egg?.Owner;
-        PlayClip(EggBreak, 0.2f, 0.2f);
-        void AboveBowl() { CanAddEgg = true; Show(EggIndicator2); AwaitInput(EggIndicator2); }
-        if (egg == null) { AboveBowl(); return; }
-        var knock = EggCollisionPosition?.LocalPosition ?? egg.LocalPosition;
-        egg.TweenLocalMove(knock, 0.5f).SetEase(Ease.OutBounce).OnComplete(() =>
-        {
-            if (EggSprites.Length > 0) Egg!.Sprite = EggSprites[0];
-            egg.TweenLocalMove(EggBowlPosition?.LocalPosition ?? knock, 0.5f).OnComplete(AboveBowl);
         });
     }
 
-    public void AddEgg()
+    // ------------------------------------------------------------------ egg
+
+    private void MoveInEgg()
     {
-        Hide(EggIndicator2); InputTaken();
+        var egg = Chain.Egg.Owner;
+        Show(egg);
+        ToolMoveInClip(0f);
+        egg.TweenLocalJump(new Vector3(1.7f, 0.8f, 0), 1f, 1, Style.EggHopSeconds).OnComplete(() =>
+        {
+            Show(Chain.KnockHint); AwaitInput(Chain.KnockHint); CanBreakEgg = true;
+        });
+    }
+
+    private void BreakEgg()
+    {
+        Hide(Chain.KnockHint); InputTaken();
+        CanBreakEgg = false;
+        var egg = Chain.Egg.Owner;
+        PlayClip(Chain.EggClip, 0.2f, 0.2f);
+        var knock = Chain.EggKnockAt.LocalPosition;
+        egg.TweenLocalMove(knock, 0.5f).SetEase(Ease.OutBounce).OnComplete(() =>
+        {
+            if (Chain.EggFrames.Length > 0) Chain.Egg.Sprite = Chain.EggFrames[0];
+            egg.TweenLocalMove(Chain.EggOverBowl.LocalPosition, 0.5f).OnComplete(() =>
+            {
+                CanAddEgg = true; Show(Chain.EmptyHint); AwaitInput(Chain.EmptyHint);
+            });
+        });
+    }
+
+    private void AddEgg()
+    {
+        Hide(Chain.EmptyHint); InputTaken();
         CanAddEgg = false;
         StartRoutine(EmptyEgg());
     }
 
     private IEnumerator EmptyEgg()
     {
-        PlayClip(EggBreak, 0.9f, 0.1f);
-        for (int i = 1; i < EggSprites.Length; i++)
+        var frames = Chain.EggFrames;
+        PlayClip(Chain.EggClip, 0.9f, 0.1f);
+        for (int i = 1; i < frames.Length; i++)
         {
-            if (Egg != null) Egg.Sprite = EggSprites[i];
+            Chain.Egg.Sprite = frames[i];
             if (i == 1) DropYolk();
             yield return Wait.Seconds(0.2f);
         }
-        if (EggSprites.Length <= 1) DropYolk();
+        if (frames.Length <= 1) DropYolk();
         // the empty shell hops away instead of waiting over the bowl
-        Egg?.Owner.TweenLocalJump(ToolGone, 1f, 1, 0.6f);
+        Chain.Egg.Owner.TweenLocalJump(ToolGone, 1f, 1, 0.6f);
         if (Style.PraiseAfterEgg) ShowCelebration(0.1f);
         MoveInButter();
     }
 
     private void DropYolk()
     {
-        if (EggInBowl == null) return;
-        var home = EggInBowl.LocalPosition;
-        EggInBowl.SetActive(true);
-        EggInBowl.LocalPosition = home + new Vector3(0, 0.5f, 0);
-        EggInBowl.TweenLocalMove(home, 0.3f).SetEase(Ease.OutBounce);
+        var yolk = Chain.YolkInBowl;
+        var home = yolk.LocalPosition;
+        yolk.SetActive(true);
+        yolk.LocalPosition = home + new Vector3(0, 0.5f, 0);
+        yolk.TweenLocalMove(home, 0.3f).SetEase(Ease.OutBounce);
     }
 
     // ------------------------------------------------------------------ butter
 
-    public void MoveInButter()
+    private void MoveInButter()
     {
-        Show(ButterHolder);
+        Show(Chain.ButterHolder);
         ToolMoveInClip(0f);
-        void Ready() { Show(ButterIndicator); AwaitInput(ButterIndicator); CanAddButter = true; }
-        if (ButterHolder == null) { Ready(); return; }
-        ButterHolder.TweenLocalMoveX(0f, 1f).OnComplete(Ready);
+        Chain.ButterHolder.TweenLocalMoveX(0f, 1f).OnComplete(() =>
+        {
+            Show(Chain.ButterHint); AwaitInput(Chain.ButterHint); CanAddButter = true;
+        });
     }
 
-    public void AddButter()
+    private void AddButter()
     {
         CanAddButter = false;
-        Hide(ButterIndicator); InputTaken();
-        var plate = ButterPlate;
-        if (plate == null) { ButterGone(); return; }
+        Hide(Chain.ButterHint); InputTaken();
+        var plate = Chain.ButterPlate;
         plate.TweenLocalRotate(new Vector3(0, 0, 50), 0.5f).OnComplete(() =>
         {
             SlideButterOff();
-            PlayClip(ButterAdd, 0.3f, 0.5f);
+            PlayClip(Chain.ButterClip, 0.3f, 0.5f);
             plate.TweenLocalRotate(Vector3.Zero, 0.5f).SetDelay(1f).OnComplete(() =>
             {
                 ToolMoveInClip(1.2f);
                 if (Style.PraiseAfterButter) ShowCelebration(1f);
-                plate.TweenLocalMoveX(7f, 1f).SetDelay(1f).OnComplete(ButterGone);
+                plate.TweenLocalMoveX(7f, 1f).SetDelay(1f).OnComplete(AfterButter);
             });
         });
     }
 
     private void SlideButterOff()
     {
-        if (ButterOnPlate == null || ButterInBowl == null) return;
-        var from = ButterOnPlate.Position;
-        ButterOnPlate.SetActive(false);
-        var home = ButterInBowl.LocalPosition;
-        ButterInBowl.SetActive(true);
-        ButterInBowl.Position = from;
-        ButterInBowl.TweenLocalJump(home, 0.4f, 1, 0.5f).SetDelay(0.1f);
-    }
-
-    private void ButterGone()
-    {
-        if (Style.Vanilla) MoveInVanilla(); else ShowButtons();
-    }
-
-    // ------------------------------------------------------------------ vanilla (ice cream)
-
-    public void MoveInVanilla()
-    {
-        Show(VanillaTool);
-        ToolMoveInClip(0.2f);
-        void Ready() { Show(VanillaIndicator); AwaitInput(VanillaIndicator); CanPourVanilla = true; }
-        if (VanillaTool == null) { Ready(); return; }
-        VanillaTool.TweenLocalJump(new Vector3(2f, 2.54f, 0), 1f, 1, 1f).OnComplete(Ready);
-    }
-
-    public void AddVanilla()
-    {
-        CanPourVanilla = false;
-        Hide(VanillaIndicator); InputTaken();
-        var bottle = VanillaTool;
-        void Drop()
-        {
-            Show(VanillaParticles);
-            if (VanillaInBowl == null) { Untip(); return; }
-            VanillaInBowl.SetActive(true);
-            VanillaInBowl.TweenScale(Vector3.One, 1f).SetDelay(0.7f).SetEase(Ease.OutBounce).OnComplete(Untip);
-        }
-        void Untip()
-        {
-            Hide(VanillaParticles);
-            if (bottle == null) { ShowButtons(); return; }
-            bottle.TweenLocalRotate(Vector3.Zero, 0.5f).OnComplete(() =>
-            {
-                ToolMoveInClip(1.2f);
-                bottle.TweenLocalJump(ToolGone, 1f, 1, 1f).SetDelay(1f).OnComplete(ShowButtons);
-            });
-        }
-        if (bottle == null) { Drop(); return; }
-        bottle.TweenLocalRotate(new Vector3(0, 0, 130), 0.5f).OnComplete(Drop);
+        var from = Chain.ButterOnPlate.Position;
+        Chain.ButterOnPlate.SetActive(false);
+        var inBowl = Chain.ButterInBowl;
+        var home = inBowl.LocalPosition;
+        inBowl.SetActive(true);
+        inBowl.Position = from;
+        inBowl.TweenLocalJump(home, 0.4f, 1, 0.5f).SetDelay(0.1f);
     }
 
     // ------------------------------------------------------------------ tool choice and mixing
 
-    public void ShowButtons() { Show(Btn1); Show(Btn2); Show(ChoiceIndicator); }
-    public void HideButtons() { Hide(Btn1); Hide(Btn2); Hide(ChoiceIndicator); }
+    /// <summary>The two tool buttons and the hand between them.</summary>
+    protected void ShowButtons() { Show(Chain.WhiskButton); Show(Chain.MixerButton); Show(Chain.ToolChoiceHint); }
 
-    /// <summary>The hand whisk (one of the choice buttons).</summary>
-    public void MoveInBlendTool()
+    private void HideButtons() { Hide(Chain.WhiskButton); Hide(Chain.MixerButton); Hide(Chain.ToolChoiceHint); }
+
+    /// <summary>The whisk's button: the hand whisk hops into the bowl.</summary>
+    public void BringWhisk()
     {
         HideButtons();
-        Show(MixerTool);
-        void Ready() { CanBlendIngredients = true; Show(HandIndicator); AwaitInput(HandIndicator); }
-        if (MixerTool == null) { Ready(); return; }
-        MixerTool.TweenLocalJump(new Vector3(-0.045f, 0.55f, 0), 1f, 1, 0.5f).OnComplete(Ready);
+        Show(Chain.Whisk);
+        Chain.Whisk.TweenLocalJump(new Vector3(-0.045f, 0.55f, 0), 1f, 1, 0.5f).OnComplete(() =>
+        {
+            CanBlendIngredients = true; Show(Chain.WhiskHint); AwaitInput(Chain.WhiskHint);
+        });
     }
 
-    public void BlendMixture()
+    private void StirWithWhisk()
     {
-        Hide(HandIndicator);
-        Hide(MixerTool);
-        Show(MixerToolAnimated);
+        Hide(Chain.WhiskHint);
+        Hide(Chain.Whisk);
+        Show(Chain.WhiskMoving);
         CanBlendIngredients = false;
-        Show(MixAnimator);
-        Show(SpinningParticles);
+        Show(Chain.Swirl);
+        Show(Chain.Sparkles);
         StartMixture();
-        Invoke(BlendingComplete, 10f);
+        Invoke(StirringDone, 10f);
     }
 
-    public void BlendingComplete()
+    private void StirringDone()
     {
-        Show(MixerTool);
-        Hide(MixerToolAnimated);
+        Show(Chain.Whisk);
+        Hide(Chain.WhiskMoving);
         ToolMoveInClip(1.2f);
-        if (MixerTool == null) { ClearOut(); return; }
-        MixerTool.TweenLocalMoveX(7f, 1f).SetDelay(1f).OnComplete(ClearOut);
+        Chain.Whisk.TweenLocalMoveX(7f, 1f).SetDelay(1f).OnComplete(ClearOut);
     }
 
-    /// <summary>The electric mixer (the other choice button).</summary>
-    public void MoveInMixer()
+    /// <summary>The mixer's button: the electric mixer slides in over the bowl.</summary>
+    public void BringMixer()
     {
         HideButtons();
-        Show(MixerHolder);
+        Show(Chain.Mixer);
         ToolMoveInClip(0f);
-        void Ready() { Show(MixerIndicator); AwaitInput(MixerIndicator); CanMixIngredients = true; }
-        if (MixerHolder == null) { Ready(); return; }
-        MixerHolder.TweenLocalMoveX(0f, 1f).OnComplete(Ready);
+        Chain.Mixer.TweenLocalMoveX(0f, 1f).OnComplete(() =>
+        {
+            Show(Chain.MixerHint); AwaitInput(Chain.MixerHint); CanMixIngredients = true;
+        });
     }
 
-    public void MixIngredients()
+    private void RunMixer()
     {
-        Hide(MixerIndicator); InputTaken();
+        Hide(Chain.MixerHint); InputTaken();
         CanMixIngredients = false;
-        if (MixerAnimator != null) MixerAnimator.Enabled = true;
-        Show(TipAnimator);
-        Show(MixAnimator);
-        Show(MixerParticles);
-        Show(SpinningParticles);
+        Chain.MixerShake.Enabled = true;
+        Show(Chain.Beaters);
+        Show(Chain.Swirl);
+        Show(Chain.MixerSplash);
+        Show(Chain.Sparkles);
         StartMixture();
-        Invoke(MixingComplete, 10f);
+        Invoke(MixingDone, 10f);
     }
 
-    public void MixingComplete()
+    private void MixingDone()
     {
-        if (MixerAnimator != null) MixerAnimator.Enabled = false;
-        Hide(MixAnimator);
-        Hide(MixerParticles);
+        Chain.MixerShake.Enabled = false;
+        Hide(Chain.Swirl);
+        Hide(Chain.MixerSplash);
         ToolMoveInClip(1.2f);
-        if (MixerHolder == null) { ClearOut(); return; }
-        MixerHolder.TweenLocalMoveX(7f, 1f).SetDelay(1f).OnComplete(ClearOut);
+        Chain.Mixer.TweenLocalMoveX(7f, 1f).SetDelay(1f).OnComplete(ClearOut);
     }
 
     /// <summary>Both tools: the mixture fades in while the sound, the progress bar and the haptics run.</summary>
     private void StartMixture()
     {
-        if (MixtureSR != null)
-        {
-            MixtureSR.Owner.SetActive(true);
-            MixtureSR.TweenFade(1f, 4f).SetDelay(4f);
-        }
-        PlayClip(MixingIngredients, 10f, 0f);
-        World.GetService<GameManager>()?.FillProgressBar(10f, 0f);
-        World.GetService<VibrationManager>()?.Mixer(11f, 0f);
+        var mixture = Chain.Mixture;
+        mixture.Owner.SetActive(true);
+        mixture.TweenFade(1f, 4f).SetDelay(4f);
+        PlayClip(Chain.MixingClip, 10f, 0f);
+        FillProgressBar(10f, 0f);
+        Haptics?.Mixer(11f, 0f);
     }
 
     /// <summary>The loose ingredients go (the mixture covers them by now) and the bowl leaves.</summary>
     private void ClearOut()
     {
-        Hide(ButterHolder);
-        Hide(Egg?.Owner);
-        Hide(FlourInBowl);
-        Hide(MilkInBowl);
-        Hide(CreamInBowl);
-        Hide(SugarInBowl);
+        Hide(Chain.ButterHolder);
+        Hide(Chain.Egg.Owner);
+        Hide(Chain.Flour.Layer);
+        Hide(Chain.Milk.Layer);
+        Hide(Chain.Cream.Layer);
+        Hide(Chain.Sugar.Layer);
         ToolMoveInClip(2.2f);
-        if (Bowl == null) { DoughDone(); return; }
-        Bowl.TweenLocalMoveX(7f, 1f).SetDelay(2f).OnComplete(DoughDone);
+        Chain.Bowl.TweenLocalMoveX(7f, 1f).SetDelay(2f).OnComplete(DoughDone);
     }
 }

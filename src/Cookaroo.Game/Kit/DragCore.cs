@@ -6,7 +6,7 @@ using Cookaroo.Engine.Tweens;
 namespace Cookaroo.Game.Kit;
 
 /// <summary>
-/// What every dragged prop shares (the general prop, the paint tool, the pizza and burger tools):
+/// What every dragged prop shares (the general prop, the paint tool, the tools that stop where they arrive):
 /// one finger owns it from an accepted press to its release; it follows that finger with smoothing;
 /// a release sends it home when it may return, with its collider off on the way so that it can be
 /// neither grabbed nor counted by a target in flight.

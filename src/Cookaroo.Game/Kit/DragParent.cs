@@ -7,9 +7,9 @@ using Cookaroo.Game.Shell;
 namespace Cookaroo.Game.Kit;
 
 /// <summary>
-/// The pizza's and the burger's dragged tool: it follows the finger that took it on the depth plane 0,
-/// sounds its drag clip while held, hides its hint for good at the first accepted press, and on release
-/// travels home at <see cref="ReturnSpeed"/> units per second.
+/// A dragged tool that a trigger area stops where it arrives (<see cref="ToolArrivalTrigger"/>): it follows
+/// the finger that took it on the depth plane 0, sounds its drag clip while held, hides its hint for good at
+/// the first accepted press, and on release travels home at <see cref="ReturnSpeed"/> units per second.
 /// </summary>
 public class DragParent : DragCore
 {

@@ -1,5 +1,8 @@
+using System.Numerics;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Audio;
+using Cookaroo.Engine.Physics;
+using Cookaroo.Engine.Tweens;
 using Cookaroo.Game.Services;
 using Cookaroo.Game.Shell;
 
@@ -32,7 +35,7 @@ public abstract class RecipeStep<TSeq> : StepBase, ISequencedStep where TSeq : S
         ?? throw new ArgumentException($"{GetType().Name} wants a {typeof(TSeq).Name}, not a {sequencer.GetType().Name}");
 
     /// <summary>The recipe this step belongs to (its sequencer's).</summary>
-    protected Recipe? Recipe => Sequencer?.Recipe;
+    private Recipe? Recipe => Sequencer?.Recipe;
 
     /// <summary>The kitchen's controller: sounds, the celebration, the progress bar, the end of the recipe.</summary>
     protected GameManager? Kitchen => World.GetService<GameManager>();
@@ -40,10 +43,11 @@ public abstract class RecipeStep<TSeq> : StepBase, ISequencedStep where TSeq : S
     protected void EnableNextStep() => Sequencer?.EnableNextStep();
 
     /// <summary>True while the recipe's first-play analytics are still to be sent.</summary>
-    protected bool FirstPlay() => Recipe != null && Prefs.GetInt(World, Recipe.FirstPlayKey, 0) == 0;
+    private bool FirstPlay() => Recipe != null && Prefs.GetInt(World, Recipe.FirstPlayKey, 0) == 0;
 
-    /// <summary>The step's progression event; <paramref name="firstPlayOnly"/> gates it by the recipe's first-play key.</summary>
-    protected void SendStepEvent(string stepName, bool firstPlayOnly)
+    /// <summary>The step's progression event, sent on every play or, with <paramref name="firstPlayOnly"/>, only
+    /// while the recipe's first-play key says it has not been played through.</summary>
+    protected void SendStepEvent(string stepName, bool firstPlayOnly = false)
     {
         if (Recipe == null || (firstPlayOnly && !FirstPlay())) return;
         ProgressEvents.StepComplete(World, Recipe.AnalyticsName, stepName);
@@ -71,10 +75,39 @@ public abstract class RecipeStep<TSeq> : StepBase, ISequencedStep where TSeq : S
 
     /// <summary>The scene's haptics.</summary>
     protected VibrationManager? Haptics => World.GetService<VibrationManager>();
+
+    /// <summary>The tool-arrival sound after <paramref name="delay"/> seconds, for a recipe whose sequencer has one
+    /// (a <see cref="ToolSequencer"/>; nothing otherwise).</summary>
+    protected void ToolMoveInClip(float delay) => (Sequencer as ToolSequencer)?.ToolMoveInClip(delay);
+
+    /// <summary>The step's touch area takes no more presses or swipes (drags of props and buttons still work).</summary>
+    protected void SwitchOffTouchArea()
+    {
+        var area = GetComponent<Collider2D>();
+        if (area != null) area.Enabled = false;
+    }
+
+    /// <summary><paramref name="arriving"/> (just switched on) starts where the dropped <paramref name="dropped"/>
+    /// was let go, at the size it had there, and glides to its own place and size, so the swap is not seen as a jump.</summary>
+    protected static void Settle(SceneObject arriving, SceneObject dropped)
+    {
+        var home = arriving.LocalPosition;
+        var size = arriving.LocalScale;
+        var parentScale = arriving.Parent?.LossyScale ?? Vector3.One;
+        arriving.Position = dropped.Position;
+        arriving.LocalScale = dropped.LossyScale / parentScale;
+        arriving.TweenLocalMove(home, 0.25f).SetEase(Ease.OutQuad);
+        arriving.TweenScale(size, 0.25f).SetEase(Ease.OutBack);
+    }
 }
 
-/// <summary>A recipe step on a sequencer with the recipe gauge and the tool-arrival sound.</summary>
-public abstract class ToolRecipeStep<TSeq> : RecipeStep<TSeq> where TSeq : ToolSequencer
+/// <summary>
+/// A recipe step that receives its scene parts from its builder in one typed object (<see cref="IStepParts{TParts}"/>):
+/// the step declares <typeparamref name="TParts"/> beside itself and reads <see cref="Parts"/>.
+/// </summary>
+public abstract class RecipeStep<TSeq, TParts> : RecipeStep<TSeq>, IStepParts<TParts> where TSeq : StepSequencer where TParts : class
 {
-    protected void ToolMoveInClip(float delay) => Sequencer?.ToolMoveInClip(delay);
+    public TParts Parts { get; private set; } = null!;
+
+    public void Receive(TParts parts) => Parts = parts;
 }

@@ -7,8 +7,6 @@ namespace Cookaroo.Game.Kit;
 /// <summary>A sequencer whose background scrolls one screen (7.2 units) at a time, at most twice.</summary>
 public abstract class ScrollingSequencer : ToolSequencer
 {
-    public const float ScreenWidth = 7.2f;
-
     /// <summary>The recipe's wide background.</summary>
     public SceneObject? Backdrop;
 
@@ -20,8 +18,8 @@ public abstract class ScrollingSequencer : ToolSequencer
     {
         if (Backdrop != null)
         {
-            if (BackdropMoves == 0) Backdrop.TweenLocalMoveX(-ScreenWidth, 0.5f);
-            else if (BackdropMoves == 1) Backdrop.TweenLocalMoveX(-2 * ScreenWidth, 0.5f);
+            if (BackdropMoves == 0) Backdrop.TweenLocalMoveX(-StageLayout.ScreenWidth, 0.5f);
+            else if (BackdropMoves == 1) Backdrop.TweenLocalMoveX(-2 * StageLayout.ScreenWidth, 0.5f);
         }
         BackdropMoves++;
     }

@@ -20,8 +20,6 @@ public static class StageLayout
     public static readonly Vector2 TouchArea = new(8f, 12f);
     /// <summary>Sorting order of hints: above every prop.</summary>
     public const int HintOrder = 60;
-    /// <summary>The height scale of a stream or liquid before it runs: too thin to see.</summary>
-    public const float Unpoured = 0.001f;
     /// <summary>Sorting order of a recipe's backdrop: under every prop.</summary>
     public const int BackdropOrder = -90;
     /// <summary>How many screens a scrolling backdrop has.</summary>
@@ -58,13 +56,13 @@ public sealed class StageKit
     public SceneObject Steps => steps ?? throw new InvalidOperationException("the stage has not begun: call Begin first");
 
     /// <summary>
-    /// The set-up every recipe's stage starts with: its sequencer (an object named after its type, under the
-    /// recipe's root), with the recipe gauge and the tool-arrival sound when it has them, the backdrop (one
-    /// picture, or three screens side by side that the sequencer scrolls), and the node for the steps.
+    /// The set-up every recipe's stage starts with: its sequencer (on an object named <paramref name="name"/>,
+    /// under the recipe's root), with the recipe gauge and the tool-arrival sound when it has them, the backdrop
+    /// (one picture, or three screens side by side that the sequencer scrolls), and the node for the steps.
     /// </summary>
-    public TSeq Begin<TSeq>(StageStart start = default) where TSeq : StepSequencer
+    public TSeq Begin<TSeq>(string name, StageStart start = default) where TSeq : StepSequencer
     {
-        var o = Node(typeof(TSeq).Name, Root);
+        var o = Node(name, Root);
         var seq = Stage.Recipe.AddSequencer(o) as TSeq
             ?? throw new InvalidOperationException($"the {Stage.Recipe} recipe's sequencer is not a {typeof(TSeq).Name}");
         Sequencer = seq;
@@ -164,33 +162,38 @@ public sealed class StageKit
         return hand.Owner;
     }
 
-    /// <summary>A down arrow that bobs where something will fall or pour. Starts switched off.</summary>
-    public SceneObject Arrow(string name, SceneObject parent, float x, float y)
-    {
-        var r = Sprite(name, parent, "common_arrow", x, y, StageLayout.HintOrder);
-        r.Owner.AddComponent<HintBob>(h => h.Motion = new Vector3(0, 0.25f, 0));
-        r.Owner.SetActive(false);
-        return r.Owner;
-    }
-
     /// <summary>A step object with its component and, unless <paramref name="touch"/> is false, a touch area
-    /// over the whole view. Starts switched off (the sequencer switches it on).</summary>
-    public T Step<T>(string name, SceneObject parent, bool touch = true) where T : StepBase, new()
+    /// over the whole view, starting as <paramref name="setup"/> says (or, where what it switches is made
+    /// later, as the builder's <see cref="StepBase.SetUp"/> says). Starts switched off (the sequencer switches it on).</summary>
+    public T Step<T>(string name, SceneObject parent, StepSetup? setup = null, bool touch = true) where T : StepBase, new()
     {
         var o = Node(name, parent);
         if (touch) o.AddComponent<BoxCollider2D>(c => { c.Size = StageLayout.TouchArea; c.IsTrigger = true; });
         var step = o.AddComponent<T>();
+        if (setup != null) step.SetUp(setup);
         if (step is ISequencedStep sequenced && Sequencer != null) sequenced.UseSequencer(Sequencer);
         o.SetActive(false);
         return step;
     }
 
-    /// <summary>A stream (flour, milk, oil, batter) drawn from its top, waiting unpoured.</summary>
-    public SceneObject Stream(string name, SceneObject parent, string sprite, float x, float y, int order)
+    /// <summary>
+    /// The bites of a dish's eating: at each place under <paramref name="dish"/>, a switched-off sprite mask of one
+    /// of the four bite shapes in turn, at <paramref name="scale"/>, each turned <paramref name="turn"/> degrees more
+    /// than the one before, cutting the dish's pictures drawn from <paramref name="backOrder"/> to <paramref name="frontOrder"/>.
+    /// </summary>
+    public SceneObject[] BiteMasks(SceneObject dish, IReadOnlyList<Vector2> places, float scale, float turn, int backOrder, int frontOrder)
     {
-        var o = Sprite(name, parent, sprite, x, y, order).Owner;
-        o.LocalScale = new Vector3(1, StageLayout.Unpoured, 1);
-        return o;
+        var bites = new SceneObject[places.Count];
+        for (int i = 0; i < bites.Length; i++)
+        {
+            var m = Node("Bite" + i, dish, places[i].X, places[i].Y);
+            m.LocalScale = new Vector3(scale, scale, 1);
+            m.LocalEulerAngles = new Vector3(0, 0, turn * i);
+            var shape = Spr("common_bite" + (i % 4));
+            m.AddComponent<SpriteMask>(k => { k.Sprite = shape; k.CustomRange = true; k.BackOrder = backOrder; k.FrontOrder = frontOrder; });
+            bites[i] = Off(m);
+        }
+        return bites;
     }
 
     public ParticleSystem Particles(string name, SceneObject parent, string sprite, float x, float y, int order, Action<ParticleSystem> setup) =>

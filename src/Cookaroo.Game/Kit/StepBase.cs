@@ -8,22 +8,39 @@ using Cookaroo.Game.Shell;
 namespace Cookaroo.Game.Kit;
 
 /// <summary>
+/// How a step object starts, given by its builder in one piece (<see cref="StageKit.Step{T}"/> or
+/// <see cref="StepBase.SetUp"/>): the wait after the object is switched on, the objects then switched on
+/// and off, and the step's forward button if it hands off with one.
+/// </summary>
+public sealed record StepSetup
+{
+    public float StartDelay { get; init; }
+    public SceneObject[] ActivateAfterDelay { get; init; } = [];
+    public SceneObject[] DeactivateAfterDelay { get; init; } = [];
+    public Button? ForwardButton { get; init; }
+}
+
+/// <summary>
 /// The common start of every recipe step: when its object is switched on, <see cref="ThingsDoneOnStart"/>
-/// runs <see cref="StartDelay"/> seconds later, switching on <see cref="ActivateAfterDelay"/>, switching off
-/// <see cref="DeactivateAfterDelay"/>, and then staging the step (<see cref="IntroduceThings"/>).
+/// runs <see cref="StepSetup.StartDelay"/> seconds later, switching on <see cref="StepSetup.ActivateAfterDelay"/>,
+/// switching off <see cref="StepSetup.DeactivateAfterDelay"/>, and then staging the step (<see cref="IntroduceThings"/>).
 /// Also the input fields of the press-or-swipe gesture and the forward-button hand-off.
 /// </summary>
 public abstract class StepBase : Component
 {
-    public float StartDelay;
-    public SceneObject[] ActivateAfterDelay = Array.Empty<SceneObject>();
-    public SceneObject[] DeactivateAfterDelay = Array.Empty<SceneObject>();
+    /// <summary>How the step starts (its builder's <see cref="SetUp"/>; nothing to wait for and nothing to switch by default).</summary>
+    public StepSetup Setup { get; private set; } = new();
+
+    /// <summary>Gives the step its start (once, while the stage is built).</summary>
+    public void SetUp(StepSetup setup) => Setup = setup;
+
+    /// <summary>The button of the forward-button hand-off, if the step has one.</summary>
+    public Button? StepForwardButton => Setup.ForwardButton;
 
     public float SwipeDistanceThreshold = 50f;
     public Vector2 TouchStartPosition, TouchEndPosition;
     /// <summary>For latched press-or-swipe inputs: the current stroke has been spent (see <see cref="PressOrSwipe"/>).</summary>
     public bool SwipeDetected = true;
-    public Button? StepForwardButton;
 
     // ------------------------------------------------------------------ what the step waits for (the nudge)
 
@@ -84,7 +101,7 @@ public abstract class StepBase : Component
     protected override void OnEnable()
     {
         OnStepSwitchedOn();
-        Invoke(ThingsDoneOnStart, StartDelay);
+        Invoke(ThingsDoneOnStart, Setup.StartDelay);
     }
 
     /// <summary>What a step does at the very moment it is switched on (before its start delay).</summary>
@@ -92,14 +109,13 @@ public abstract class StepBase : Component
 
     public virtual void ThingsDoneOnStart()
     {
-        foreach (var o in ActivateAfterDelay) o?.SetActive(true);
-        foreach (var o in DeactivateAfterDelay) o?.SetActive(false);
+        foreach (var o in Setup.ActivateAfterDelay) o?.SetActive(true);
+        foreach (var o in Setup.DeactivateAfterDelay) o?.SetActive(false);
         if (IntroduceDelay > 0) Invoke(IntroduceThings, IntroduceDelay);
         else IntroduceThings();
     }
 
-    /// <summary>Seconds between the switching of <see cref="ActivateAfterDelay"/> and <see cref="DeactivateAfterDelay"/>
-    /// and the step's own staging (<see cref="IntroduceThings"/>); 0 stages it at once.</summary>
+    /// <summary>Seconds between the switching of the set-up's objects and the step's own staging (<see cref="IntroduceThings"/>); 0 stages it at once.</summary>
     protected virtual float IntroduceDelay => 0f;
 
     /// <summary>The step's own staging: props slide, jump or pop in.</summary>

@@ -54,9 +54,7 @@ public abstract class StepSequencer : Component
         if (CurrentStep >= Steps.Length)
         {
             CompletionCount++;
-            Prefs.SetInt(World, PrefKeys.ModeToPlay, RecipeBook.Of(World).After(Recipe).Number);
-            OnOutOfSteps();
-            World.GetService<GameManager>()?.Complete();
+            EndRecipe();
             return;
         }
         var step = Steps[CurrentStep];
@@ -64,6 +62,15 @@ public abstract class StepSequencer : Component
         step?.SetActive(true);
     }
 
-    /// <summary>Extra writes when the recipe ends (the donut marks "ModeCompleted").</summary>
-    protected virtual void OnOutOfSteps() { }
+    /// <summary>The recipe is over, out of steps or eaten: the next recipe in turn is written, then what the recipe
+    /// itself marks, and the kitchen completes.</summary>
+    public void EndRecipe()
+    {
+        Prefs.SetInt(World, PrefKeys.ModeToPlay, RecipeBook.Of(World).After(Recipe).Number);
+        OnRecipeEnded();
+        World.GetService<GameManager>()?.Complete();
+    }
+
+    /// <summary>What the recipe marks when it ends, after the next recipe is written (the donut marks "ModeCompleted").</summary>
+    protected virtual void OnRecipeEnded() { }
 }

@@ -30,40 +30,26 @@ public sealed class MenuManager : Component
     /// <summary>True once a recipe's scene is being loaded.</summary>
     public bool IsLoading => loading;
 
-    public void OpenSettings()
+    public void OpenSettings() => Open(ref SettingsOpen, SettingsPanel, SettingsPopUp);
+    public void CloseSettings() => Close(ref SettingsOpen, SettingsPanel, SettingsPopUp);
+    public void OpenRateUs() => Open(ref RateUsOpen, RateUsPanel, RateUsPopUp);
+    public void CloseRateUs() => Close(ref RateUsOpen, RateUsPanel, RateUsPopUp);
+
+    /// <summary>A pop-up opens only while neither is open.</summary>
+    private void Open(ref bool open, SceneObject? panel, SceneObject? popUp)
     {
-        if (RateUsOpen || SettingsOpen || SettingsPanel == null) return;
-        SettingsOpen = true;
-        SettingsPanel.SetActive(true);
-        if (SettingsPopUp != null) GameManager.Pulse(SettingsPopUp, 0.8f, 0.9f, null);
+        if (RateUsOpen || SettingsOpen || panel == null) return;
+        open = true;
+        panel.SetActive(true);
+        if (popUp != null) GameManager.Pulse(popUp, 0.8f, 0.9f, null);
         PlayClip(ClickClip);
     }
 
-    public void CloseSettings()
+    private void Close(ref bool open, SceneObject? panel, SceneObject? popUp)
     {
-        if (!SettingsOpen) return;
-        SettingsOpen = false;
-        var panel = SettingsPanel;
-        if (SettingsPopUp != null) GameManager.Pulse(SettingsPopUp, 0.8f, 0.9f, () => panel?.SetActive(false));
-        else panel?.SetActive(false);
-        PlayClip(CloseClip);
-    }
-
-    public void OpenRateUs()
-    {
-        if (RateUsOpen || SettingsOpen || RateUsPanel == null) return;
-        RateUsOpen = true;
-        RateUsPanel.SetActive(true);
-        if (RateUsPopUp != null) GameManager.Pulse(RateUsPopUp, 0.8f, 0.9f, null);
-        PlayClip(ClickClip);
-    }
-
-    public void CloseRateUs()
-    {
-        if (!RateUsOpen) return;
-        RateUsOpen = false;
-        var panel = RateUsPanel;
-        if (RateUsPopUp != null) GameManager.Pulse(RateUsPopUp, 0.8f, 0.9f, () => panel?.SetActive(false));
+        if (!open) return;
+        open = false;
+        if (popUp != null) GameManager.Pulse(popUp, 0.8f, 0.9f, () => panel?.SetActive(false));
         else panel?.SetActive(false);
         PlayClip(CloseClip);
     }

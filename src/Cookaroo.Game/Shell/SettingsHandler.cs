@@ -24,44 +24,31 @@ public sealed class SettingsHandler : Component
         off?.SetActive(!isOn);
     }
 
-    public void TurnOnMusic()
+    public void TurnOnMusic() => Music(true);
+    public void TurnOffMusic() => Music(false);
+    public void TurnOnSound() => Sound(true);
+    public void TurnOffSound() => Sound(false);
+    public void TurnOnHaptic() => Haptic(true);
+    public void TurnOffHaptic() => Haptic(false);
+
+    private void Music(bool on)
     {
-        Show(MusicOnBtn, MusicOffBtn, true);
-        Prefs.SetInt(World, PrefKeys.Music, 1);
-        World.GetService<AudioManager>()?.SetMusic(true);
+        Show(MusicOnBtn, MusicOffBtn, on);
+        Prefs.SetInt(World, PrefKeys.Music, on ? 1 : 0);
+        World.GetService<AudioManager>()?.SetMusic(on);
     }
 
-    public void TurnOffMusic()
+    private void Sound(bool on)
     {
-        Show(MusicOnBtn, MusicOffBtn, false);
-        Prefs.SetInt(World, PrefKeys.Music, 0);
-        World.GetService<AudioManager>()?.SetMusic(false);
+        Show(SoundOnBtn, SoundOffBtn, on);
+        Prefs.SetInt(World, PrefKeys.Sound, on ? 1 : 0);
+        World.GetService<AudioManager>()?.SetEffects(on);
     }
 
-    public void TurnOnSound()
+    private void Haptic(bool on)
     {
-        Show(SoundOnBtn, SoundOffBtn, true);
-        Prefs.SetInt(World, PrefKeys.Sound, 1);
-        World.GetService<AudioManager>()?.SetEffects(true);
-    }
-
-    public void TurnOffSound()
-    {
-        Show(SoundOnBtn, SoundOffBtn, false);
-        Prefs.SetInt(World, PrefKeys.Sound, 0);
-        World.GetService<AudioManager>()?.SetEffects(false);
-    }
-
-    public void TurnOnHaptic()
-    {
-        Show(HapticOnBtn, HapticOffBtn, true);
-        Prefs.SetInt(World, PrefKeys.Haptic, 1);
-    }
-
-    public void TurnOffHaptic()
-    {
-        Show(HapticOnBtn, HapticOffBtn, false);
-        Prefs.SetInt(World, PrefKeys.Haptic, 0);
+        Show(HapticOnBtn, HapticOffBtn, on);
+        Prefs.SetInt(World, PrefKeys.Haptic, on ? 1 : 0);
     }
 
     /// <summary>Opens the store page; the button that calls it sits behind the parental gate.</summary>

@@ -7,7 +7,7 @@ namespace Cookaroo.Game.Tests.Architecture;
 /// <summary>
 /// The shape the game keeps: namespaces follow folders, a recipe's types are named only inside its
 /// folder (and by the one list that registers it), no static state, and .NET names on the game's
-/// public face, with a per-recipe list of the names still to be renamed that may only shrink.
+/// whole public face.
 /// </summary>
 public partial class ArchitectureTests
 {
@@ -69,21 +69,10 @@ public partial class ArchitectureTests
     }
 
     [Fact]
-    public void The_game_s_public_face_has_dotnet_names_but_for_what_the_recipes_still_list()
+    public void The_game_s_public_face_has_dotnet_names()
     {
-        var allowed = AllowLists();
-        var unlisted = new List<string>();
-        var stillWrong = new HashSet<string>();
-        foreach (var (type, name) in DotNetNames.Violations(Game))
-        {
-            var recipe = RecipeOf(type);
-            if (recipe != null && allowed.TryGetValue(recipe, out var list) && list.Contains(name)) { stillWrong.Add(name); continue; }
-            unlisted.Add(name);
-        }
-        Assert.True(unlisted.Count == 0, "names that break .NET naming:\n" + string.Join("\n", unlisted.Distinct().Order()));
-        // a name fixed in the code leaves its recipe's list, so that the lists only shrink
-        var fixedNames = allowed.SelectMany(kv => kv.Value.Where(n => !stillWrong.Contains(n)).Select(n => $"{kv.Key}: {n}")).ToList();
-        Assert.True(fixedNames.Count == 0, "no longer wrong, take them off the allow-list:\n" + string.Join("\n", fixedNames));
+        var wrong = DotNetNames.Violations(Game).Select(v => v.Name).Distinct().Order().ToList();
+        Assert.True(wrong.Count == 0, "names that break .NET naming:\n" + string.Join("\n", wrong));
     }
 
     [Theory]
@@ -98,18 +87,6 @@ public partial class ArchitectureTests
     [InlineData("RateUsURL", false)]
     [InlineData("Settings_Panel", false)]
     public void The_naming_rule_reads_names_as_dotnet_does(string name, bool pascal) => Assert.Equal(pascal, DotNetNames.IsPascal(name));
-
-    /// <summary>The names each recipe may still break, one file per recipe folder: Architecture/NamingAllowList/Name.txt.</summary>
-    private static Dictionary<string, HashSet<string>> AllowLists()
-    {
-        var folder = Path.Combine(Repo.Root, "tests", "Cookaroo.Game.Tests", "Architecture", "NamingAllowList");
-        return Directory.EnumerateFiles(folder, "*.txt").ToDictionary(
-            f => Path.GetFileNameWithoutExtension(f),
-            f => File.ReadAllLines(f).Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#')).ToHashSet(StringComparer.Ordinal));
-    }
-
-    private static string? RecipeOf(Type t) =>
-        t.Namespace?.StartsWith("Cookaroo.Game.Recipes.", StringComparison.Ordinal) == true ? t.Namespace["Cookaroo.Game.Recipes.".Length..].Split('.')[0] : null;
 
     // comments and string literals taken out: a recipe may be mentioned in prose or in an object's name
     private static string CodeOnly(string source) => CommentOrString().Replace(source, m => m.Value.StartsWith('"') || m.Value.StartsWith('@') || m.Value.StartsWith('$') ? "\"\"" : " ");

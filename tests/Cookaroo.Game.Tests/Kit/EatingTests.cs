@@ -30,7 +30,7 @@ public class EatingTests
             var crumbs = w.Create("Crumbs", dish).AddComponent<ParticleSystem>(p => { p.Loop = false; p.BurstOnPlay = 5; p.RatePerSecond = 0; });
             crunch = dish.AddComponent<CrunchAnimation>(c =>
             {
-                c.Masks = masks; c.Indicator = hint; c.EatCakeTxt = caption; c.EatBurstParticles = crumbs;
+                c.Masks = masks; c.Indicator = hint; c.Invite = caption; c.EatBurstParticles = crumbs;
                 c.EatingClip = w.Audio.Clips.Get("fx_eating");
                 c.OnAnimComplete = () => done.Add(h.Time);
             });
@@ -45,14 +45,14 @@ public class EatingTests
     {
         var (h, crunch, done) = Dish(5);
         Assert.True(crunch.Indicator!.ActiveSelf);
-        Assert.True(crunch.EatCakeTxt!.ActiveSelf);
+        Assert.True(crunch.Invite!.ActiveSelf);
         Assert.All(crunch.Masks, m => Assert.False(m.ActiveSelf));
         h.Tap(Vector2.Zero);
         double tapped = h.Time;
         Assert.False(crunch.Indicator.ActiveSelf);
         h.Advance(0.5f);
         h.Tap(Vector2.Zero);
-        Assert.False(crunch.EatCakeTxt.ActiveSelf);
+        Assert.False(crunch.Invite.ActiveSelf);
         h.Advance(0.6f); // past the start delay: the first bite and the crunching sound
         Assert.True(crunch.Masks[0].ActiveSelf);
         Assert.False(crunch.Masks[1].ActiveSelf);

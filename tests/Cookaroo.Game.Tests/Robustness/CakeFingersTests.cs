@@ -67,9 +67,9 @@ public class CakeFingersTests
         var c = new CakeGame(seed: 53);
         var deco = c.PlayTo<DecorateCakeStep>();
         // the colour is painted first; let the built-in player do that and pick one drip
-        c.PlayUntil(() => deco.CurrentLayer >= 2 && deco.ItemData.All(d => d.ItemBtn.Interactable && d.ItemBtn.Owner.LocalScale.X > 0.99f), 200, "the edge offer");
+        c.PlayUntil(() => deco.CurrentLayer >= 2 && deco.ItemData.All(d => d.ItemButton.Interactable && d.ItemButton.Owner.LocalScale.X > 0.99f), 200, "the edge offer");
         var child = new WildChild(c.H, 53);
-        child.TenFingersAtOnce(child.WindowPointOf(deco.ItemData[1].ItemBtn.Owner));
+        child.TenFingersAtOnce(child.WindowPointOf(deco.ItemData[1].ItemButton.Owner));
         child.Idle(90);
         Assert.Equal(3, deco.CurrentLayer);
         c.PlayUntil(() => c.Kitchen!.IsCompleted, 300, "the end of the cake");

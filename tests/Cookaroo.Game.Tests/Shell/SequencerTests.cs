@@ -13,7 +13,7 @@ public class SequencerTests
 {
     private sealed class Recipe
     {
-        public BurgerManager Seq = null!;
+        public BurgerSequencer Seq = null!;
         public SceneObject[] Steps = null!;
         public SceneObject Bg = null!;
     }
@@ -30,8 +30,8 @@ public class SequencerTests
             r.Bg.LocalPosition = new Vector3(3.6f, 0, 0);
             r.Steps = Enumerable.Range(0, steps).Select(i => w.Create($"Step{i}", stage.Root)).ToArray();
             var (frame, fill) = stage.CreateGauge();
-            var o = w.Create("BurgerManager", stage.Root);
-            var b = r.Seq = (BurgerManager)stage.Recipe.AddSequencer(o);
+            var o = w.Create("BurgerSequencer", stage.Root);
+            var b = r.Seq = (BurgerSequencer)stage.Recipe.AddSequencer(o);
             b.Steps = r.Steps; b.Backdrop = r.Bg; b.Gauge = frame; b.GaugeFill = fill;
             b.ToolMoveIn = w.Audio.Clips.Get("ui_whoosh");
             return new[] { o };

@@ -15,29 +15,27 @@ public sealed class DecorationAutoPlay
     public bool Tick(AutoPlayActions player, IDecorationFlow flow)
     {
         var world = player.World;
-        if (Live(flow.Crunch))
+        if (flow.Crunch.ActiveInHierarchy)
         {
-            var crunch = flow.Crunch!.GetComponent<CrunchAnimation>();
-            if (crunch != null && !crunch.AnimationStarted) { player.Tap(flow.Crunch!); player.Wait(0.5f); return true; }
+            var crunch = flow.Crunch.GetComponent<CrunchAnimation>();
+            if (crunch != null && !crunch.AnimationStarted) { player.Tap(flow.Crunch); player.Wait(0.5f); return true; }
             return false;
         }
-        if (Live(flow.ForwardBtn) && !world.Tweens.IsTweening(flow.ForwardBtn!))
+        if (flow.ForwardButton.ActiveInHierarchy && !world.Tweens.IsTweening(flow.ForwardButton))
         {
             player.Wait(0.4f);
-            player.Tap(flow.ForwardBtn!);
+            player.Tap(flow.ForwardButton);
             player.Wait(0.3f);
             return true;
         }
         if (!flow.ItemsLive || flow.ItemData.Length < 3) return false;
         foreach (var record in flow.ItemData)
         {
-            var b = record.ItemBtn;
+            var b = record.ItemButton;
             if (!b.Interactable || !b.Owner.ActiveInHierarchy || world.Tweens.IsTweening(b.Owner) || b.Owner.LocalScale.X < 0.99f) return false;
         }
-        player.Tap(flow.ItemData[picks++ % 3].ItemBtn.Owner);
+        player.Tap(flow.ItemData[picks++ % 3].ItemButton.Owner);
         player.Wait(0.5f);
         return true;
     }
-
-    private static bool Live(SceneObject? o) => o != null && o.ActiveInHierarchy;
 }

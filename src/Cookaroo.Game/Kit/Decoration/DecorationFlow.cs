@@ -14,10 +14,12 @@ public interface IDecorationFlow
 {
     int CurrentLayer { get; }
     int LayerCount { get; }
+    /// <summary>The interface the flow plays on, and the dish's eating (given by <see cref="Attach"/>).</summary>
+    DecorationUiParts Ui { get; }
+    SceneObject Crunch { get; }
     ItemHolderData[] ItemData { get; }
-    SceneObject? ForwardBtn { get; }
-    SceneObject? BackBtn { get; }
-    SceneObject? Crunch { get; }
+    SceneObject ForwardButton { get; }
+    SceneObject BackButton { get; }
     /// <summary>True while the offered item buttons wait for a choice.</summary>
     bool ItemsLive { get; }
     /// <summary>The option numbers of the current offer, in button order.</summary>
@@ -26,6 +28,8 @@ public interface IDecorationFlow
     void GoBack();
     void GotoLayer(int layerIndex);
     void Select(int layer, int index);
+    /// <summary>Gives the flow its interface and the dish's eating (once, while the stage is built).</summary>
+    void Attach(DecorationUiParts ui, SceneObject crunch);
 }
 
 /// <summary>
@@ -34,7 +38,8 @@ public interface IDecorationFlow
 /// with the recipe's own effect and raises <see cref="CurrentLayer"/>, forward opens the next layer
 /// (or the eating after the last), back returns to the previous layer and undoes it, and the
 /// category buttons open a full grid of a layer's ten options. Each recipe supplies its layers'
-/// icons, grids, choices and undo, and the small differences of its flow through the hooks.
+/// icons, grids, choices and undo, and what it does before the eating; the ice cream, whose machine fills
+/// the cone between the second layer and the third, also its own way forward and back.
 ///
 /// Decisions of ours, the same for every recipe: a back press while the back button shrinks, or at
 /// the first layer, is ignored (the flow can never fall below the first layer); a category button
@@ -42,23 +47,25 @@ public interface IDecorationFlow
 /// choice made there returns the flow to the layer the player was at; a new offer stops one still
 /// waiting to show.
 /// </summary>
-public abstract class DecorationFlow<TSeq, TChoices> : RecipeStep<TSeq>, IDecorationFlow where TSeq : StepSequencer where TChoices : RecipeChoices
+public abstract class DecorationFlow<TSeq, TChoices, TParts> : RecipeStep<TSeq, TParts>, IDecorationFlow
+    where TSeq : StepSequencer where TChoices : RecipeChoices where TParts : class
 {
-    public int CurrentLayer;
-    public ItemHolderData[] ItemData = Array.Empty<ItemHolderData>();
+    /// <summary>The layer in play (the next to be chosen).</summary>
+    public int CurrentLayer { get; protected set; }
 
-    public SceneObject[] Layers = Array.Empty<SceneObject>();
-    public SceneObject? TargetLayerPosition;
-    public Sprite? UnSelected, Selected;
-    public SceneObject? ItemButtonGroup;
+    public DecorationUiParts Ui { get; private set; } = null!;
+    /// <summary>The dish's eating (it carries the <see cref="CrunchAnimation"/>), switched on after the last layer.</summary>
+    public SceneObject Crunch { get; private set; } = null!;
 
-    public Button[] Categories = Array.Empty<Button>();
-    public SceneObject[] CategoriesSelected = Array.Empty<SceneObject>();
-    public SceneObject? TargetCategoryPosition;
+    public void Attach(DecorationUiParts ui, SceneObject crunch)
+    {
+        Ui = ui;
+        Crunch = crunch;
+    }
 
-    public SceneObject? ForwardBtn, BackBtn;
-    public SceneObject? Crunch;
-    public AudioClip? BtnClickClip;
+    public ItemHolderData[] ItemData => Ui.Items;
+    public SceneObject ForwardButton => Ui.Forward;
+    public SceneObject BackButton => Ui.Back;
 
     private Routine? offer;
     private bool backHiding;
@@ -78,20 +85,11 @@ public abstract class DecorationFlow<TSeq, TChoices> : RecipeStep<TSeq>, IDecora
     /// <summary>Applies option <paramref name="index"/> of <paramref name="layer"/> (the item and grid buttons call it).</summary>
     public abstract void Select(int layer, int index);
 
-    /// <summary>Undoes a layer's look when the player goes back to it.</summary>
-    public abstract void ChangesInStep(int layerIndex);
+    /// <summary>Undoes a layer's look: when the player goes back to it, and when its full grid opens.</summary>
+    protected abstract void ChangesInStep(int layerIndex);
 
     /// <summary>The first-play event of the layer being entered by a forward press; null for none.</summary>
     protected abstract string? LayerEventName(int layer);
-
-    /// <summary>The easing of the back button's shrink.</summary>
-    protected virtual Ease BackHideEase => Ease.InBack;
-
-    /// <summary>Whether opening a layer's grid undoes that layer's look at once.</summary>
-    protected virtual bool UndoWhenGridOpens => true;
-
-    /// <summary>Whether a layer's grid may be opened now (besides the flow resting).</summary>
-    protected virtual bool CanOpenGrid(int layer) => true;
 
     /// <summary>Opens layer <see cref="CurrentLayer"/> after a forward press (usually: offer its items).</summary>
     protected virtual void OpenLayerAfterForward() => ShowItemPlaceholders();
@@ -107,27 +105,17 @@ public abstract class DecorationFlow<TSeq, TChoices> : RecipeStep<TSeq>, IDecora
     /// <summary>Just before the eating interaction is switched on.</summary>
     protected virtual void BeforeEating() { }
 
-    /// <summary>What the recipe writes when the dish has been eaten, before the scene controller completes.</summary>
-    protected virtual void WriteCompletion()
-    {
-        if (Recipe != null) Prefs.SetInt(World, PrefKeys.ModeToPlay, RecipeBook.Of(World).After(Recipe).Number);
-    }
-
     /// <summary>The recipe's record of choices in this world.</summary>
     protected TChoices Choices => DecorationChoices.Of(World).Get<TChoices>();
 
     // ------------------------------------------------------------------ item offer
 
-    public int LayerCount => Layers.Length;
+    public int LayerCount => Ui.Panels.Length;
     public bool ItemsLive => itemsLive;
     public IReadOnlyList<int> OfferedNumbers => offered;
-    int IDecorationFlow.CurrentLayer => CurrentLayer;
-    ItemHolderData[] IDecorationFlow.ItemData => ItemData;
-    SceneObject? IDecorationFlow.ForwardBtn => ForwardBtn;
-    SceneObject? IDecorationFlow.BackBtn => BackBtn;
-    SceneObject? IDecorationFlow.Crunch => Crunch;
 
-    public void ShowItemPlaceholders()
+    /// <summary>The three item buttons grow in, a second later, with the layer's offer.</summary>
+    protected void ShowItemPlaceholders()
     {
         StopRoutine(offer);
         offer = StartRoutine(ItemOffer());
@@ -137,15 +125,15 @@ public abstract class DecorationFlow<TSeq, TChoices> : RecipeStep<TSeq>, IDecora
     {
         ResetItemPlaceholder();
         yield return Wait.Seconds(1f);
-        if (CurrentLayer <= 0) Invoke(HideBackBtn, 0f); else Invoke(ShowBackBtn, 0f);
+        if (CurrentLayer <= 0) Invoke(HideBack, 0f); else Invoke(ShowBack, 0f);
         foreach (var record in ItemData)
         {
-            record.ItemBtn.Interactable = true;
-            record.ItemBtn.Owner.TweenScale(1f, 1f).SetEase(Ease.OutBack);
-            record.ItemBtn.OnClick.RemoveAllListeners();
+            record.ItemButton.Interactable = true;
+            record.ItemButton.Owner.TweenScale(1f, 1f).SetEase(Ease.OutBack);
+            record.ItemButton.OnClick.RemoveAllListeners();
         }
         itemsLive = true;
-        if (ItemData.Length > 0) AwaitInput(ItemData[ItemData.Length / 2].ItemBtn.Owner, HintGesture.Tap);
+        if (ItemData.Length > 0) AwaitInput(ItemData[ItemData.Length / 2].ItemButton.Owner, HintGesture.Tap);
         offered[0] = Random.Range(0, 3);
         offered[1] = Random.Range(3, 7);
         offered[2] = Random.Range(7, 10);
@@ -156,18 +144,18 @@ public abstract class DecorationFlow<TSeq, TChoices> : RecipeStep<TSeq>, IDecora
         {
             int n = offered[k];
             if (n < icons.Length) ItemData[k].ItemIcon.Sprite = icons[n];
-            ItemData[k].ItemBtn.OnClick.AddListener(() => Select(layer, n));
+            ItemData[k].ItemButton.OnClick.AddListener(() => Select(layer, n));
         }
     }
 
-    public void ResetItemPlaceholder()
+    private void ResetItemPlaceholder()
     {
         itemsLive = false;
         InputTaken();
         foreach (var record in ItemData)
         {
-            record.ItemBtn.Interactable = false;
-            record.ItemBtn.Owner.TweenScale(0f, 0.5f).SetEase(Ease.InBack);
+            record.ItemButton.Interactable = false;
+            record.ItemButton.Owner.TweenScale(0f, 0.5f).SetEase(Ease.InBack);
         }
     }
 
@@ -191,13 +179,20 @@ public abstract class DecorationFlow<TSeq, TChoices> : RecipeStep<TSeq>, IDecora
             CurrentLayer = resumeLayer;
             resumeLayer = -1;
         }
-        HideBackBtn();
+        HideBack();
+    }
+
+    /// <summary>The choice's own animation has ended: the forward button shows, and the layer's category button takes presses again.</summary>
+    protected void ChoiceShown(int layer)
+    {
+        ShowForward();
+        CategorySelectStatus(layer, false);
     }
 
     /// <summary>Shows option <paramref name="index"/> of a grid as the chosen one.</summary>
     protected void MarkGrid(Image[] grid, int index)
     {
-        if (index >= 0 && index < grid.Length && grid[index] != null && Selected != null) grid[index].Sprite = Selected;
+        if (index >= 0 && index < grid.Length && grid[index] != null) grid[index].Sprite = Ui.GridSelected;
     }
 
     /// <summary>Element <paramref name="index"/> of <paramref name="sprites"/>, or null when out of range.</summary>
@@ -220,11 +215,11 @@ public abstract class DecorationFlow<TSeq, TChoices> : RecipeStep<TSeq>, IDecora
             ShowEvent();
         }
         else EnableCrunchAnimation();
-        HideForwardBtn();
+        HideForward();
     }
 
     /// <summary>The first-play event of the layer being entered.</summary>
-    public void ShowEvent()
+    private void ShowEvent()
     {
         var name = CurrentLayer >= 0 && CurrentLayer < LayerCount ? LayerEventName(CurrentLayer) : null;
         if (name != null) SendStepEvent(name, firstPlayOnly: true);
@@ -236,52 +231,55 @@ public abstract class DecorationFlow<TSeq, TChoices> : RecipeStep<TSeq>, IDecora
         CurrentLayer--;
         ResetLayers();
         if (CurrentLayer >= 0) BackTo(CurrentLayer);
-        HideForwardBtn();
-        HideBackBtn();
+        HideForward();
+        HideBack();
     }
 
-    public void ShowForwardBtn()
+    /// <summary>The forward button shows and waits for the child.</summary>
+    protected void ShowForward()
     {
-        ForwardBtn?.SetActive(true);
-        AwaitInput(ForwardBtn, HintGesture.Tap);
+        ForwardButton.SetActive(true);
+        AwaitInput(ForwardButton, HintGesture.Tap);
     }
 
-    public void HideForwardBtn()
+    private void HideForward()
     {
-        ForwardBtn?.SetActive(false);
+        ForwardButton.SetActive(false);
         InputTaken();
     }
 
-    public void HideBackBtn()
+    private void HideBack()
     {
-        if (BackBtn == null || !BackBtn.ActiveSelf) return;
-        var back = BackBtn;
+        var back = BackButton;
+        if (!back.ActiveSelf) return;
         World.Tweens.Kill(back);
         backHiding = true;
-        back.TweenScale(Vector3.Zero, 0.5f).SetEase(BackHideEase).OnComplete(() =>
+        back.TweenScale(Vector3.Zero, 0.5f).SetEase(Ui.Look.BackButtonHideEase).OnComplete(() =>
         {
             backHiding = false;
             back.SetActive(false);
         });
     }
 
-    public void ShowBackBtn()
+    private void ShowBack()
     {
-        if (BackBtn == null || (BackBtn.ActiveSelf && !backHiding)) return;
-        BackBtn.SetActive(true);
-        World.Tweens.Kill(BackBtn);
+        var back = BackButton;
+        if (back.ActiveSelf && !backHiding) return;
+        back.SetActive(true);
+        World.Tweens.Kill(back);
         backHiding = false;
-        BackBtn.LocalScale = new Vector3(0.7f, 0.7f, 1);
-        BackBtn.TweenScale(Vector3.One, 0.5f).SetEase(Ease.OutBack);
+        back.LocalScale = new Vector3(0.7f, 0.7f, 1);
+        back.TweenScale(Vector3.One, 0.5f).SetEase(Ease.OutBack);
     }
 
     // ------------------------------------------------------------------ full-grid panels
 
-    public void ResetLayers()
+    /// <summary>Every full-grid panel goes back above the screen and the buttons come back.</summary>
+    private void ResetLayers()
     {
-        for (int i = 0; i < Layers.Length; i++)
-            Layers[i]?.TweenLocalMoveY(1200 + 800 * i, 0.7f);
-        ItemButtonGroup?.SetActive(true);
+        var panels = Ui.Panels;
+        for (int i = 0; i < panels.Length; i++) panels[i].TweenLocalMoveY(1200 + 800 * i, 0.7f);
+        Ui.Buttons.SetActive(true);
         ResetItemPlaceholder();
     }
 
@@ -291,15 +289,15 @@ public abstract class DecorationFlow<TSeq, TChoices> : RecipeStep<TSeq>, IDecora
     /// </summary>
     public void GotoLayer(int layerIndex)
     {
-        if (layerIndex < 0 || layerIndex >= Layers.Length || !CanOpenGrid(layerIndex)) return;
-        bool resting = itemsLive || (ForwardBtn != null && ForwardBtn.ActiveSelf);
+        if (layerIndex < 0 || layerIndex >= LayerCount) return;
+        bool resting = itemsLive || ForwardButton.ActiveSelf;
         if (!resting) return;
         StopRoutine(offer);
         if (resumeLayer < 0) resumeLayer = CurrentLayer;
         ResetLayers();
-        HideBackBtn();
-        HideForwardBtn();
-        if (UndoWhenGridOpens) ChangesInStep(layerIndex);
+        HideBack();
+        HideForward();
+        ChangesInStep(layerIndex);
         CategorySelectStatus(layerIndex, true);
         StartRoutine(OpenLayer(layerIndex));
     }
@@ -307,60 +305,37 @@ public abstract class DecorationFlow<TSeq, TChoices> : RecipeStep<TSeq>, IDecora
     private IEnumerator OpenLayer(int layerIndex)
     {
         yield return Wait.Seconds(0.5f);
-        var panel = Layers[layerIndex];
-        AnimateScrollRectOnLayer(panel);
-        ItemButtonGroup?.SetActive(false);
-        panel?.TweenLocalMoveY(TargetLayerPosition?.LocalPosition.Y ?? 0f, 0.5f);
+        var panel = Ui.Panels[layerIndex];
+        // the grid scrolls a little, so the child sees there is more
+        panel.GetComponent<ScrollRectMove>()?.DelayedCall();
+        Ui.Buttons.SetActive(false);
+        panel.TweenLocalMoveY(Ui.PanelOpenAt.LocalPosition.Y, 0.5f);
     }
 
-    /// <summary>Shows the panel's grid scrolling, so the child sees there is more (when it has a <see cref="ScrollRectMove"/>).</summary>
-    public void AnimateScrollRectOnLayer(SceneObject? layer) => layer?.GetComponent<ScrollRectMove>()?.DelayedCall();
-
-    public void ResetGrid(Image[]? grid)
+    private void ResetGrid(Image[] grid)
     {
-        if (grid == null) return;
-        foreach (var cell in grid) if (cell != null) cell.Sprite = UnSelected;
-    }
-
-    public void ResetAllGrids()
-    {
-        for (int c = 0; c < LayerCount; c++) ResetGrid(GridOf(c));
-    }
-
-    /// <summary>Moves one category button in beside the dish (after <paramref name="delay"/>), then lets it take presses.</summary>
-    public virtual void MoveInCategory(int index, float delay)
-    {
-        ResetCategories();
-        StartRoutine(MoveCategoryIn(index, delay));
-    }
-
-    private IEnumerator MoveCategoryIn(int index, float delay)
-    {
-        yield return Wait.Seconds(delay);
-        if (index < 0 || index >= Categories.Length || Categories[index] == null) yield break;
-        var target = TargetCategoryPosition?.LocalPosition ?? Categories[index].Owner.LocalPosition;
-        Categories[index].Owner.TweenLocalMove(target, 0.7f).OnComplete(() =>
-        {
-            CategorySelectStatus(index, false);
-            if (LayerCount == CurrentLayer + 1) ShowForwardBtn();
-        });
+        foreach (var cell in grid) if (cell != null) cell.Sprite = Ui.GridUnselected;
     }
 
     // ------------------------------------------------------------------ category buttons
 
-    public void CategorySelectStatus(int index, bool status)
+    /// <summary>Marks a layer's category button as the one open (it takes no press) or frees it again.</summary>
+    protected void CategorySelectStatus(int index, bool status)
     {
-        if (index >= 0 && index < Categories.Length && Categories[index] != null) Categories[index].Interactable = !status;
-        if (index >= 0 && index < CategoriesSelected.Length) CategoriesSelected[index]?.SetActive(status);
+        var categories = Ui.Categories;
+        if (index < 0 || index >= categories.Length) return;
+        categories[index].Interactable = !status;
+        Ui.CategoriesSelected[index].SetActive(status);
     }
 
-    public void ResetCategories()
+    /// <summary>Every category button goes back to its column, marked as open until its layer's choice frees it.</summary>
+    protected void ResetCategories()
     {
-        for (int i = 0; i < Categories.Length; i++)
+        var categories = Ui.Categories;
+        for (int i = 0; i < categories.Length; i++)
         {
             CategorySelectStatus(i, true);
-            var b = Categories[i];
-            if (b == null) continue;
+            var b = categories[i];
             b.Owner.SetActive(true);
             b.Owner.TweenLocalMoveY(-840 - 200 * i, 0.7f);
         }
@@ -368,26 +343,20 @@ public abstract class DecorationFlow<TSeq, TChoices> : RecipeStep<TSeq>, IDecora
 
     // ------------------------------------------------------------------ the end
 
-    public void EnableCrunchAnimation()
+    private void EnableCrunchAnimation()
     {
-        HideBackBtn();
-        HideForwardBtn();
+        HideBack();
+        HideForward();
         ResetCategories();
         ResetItemPlaceholder();
         BeforeEating();
-        Crunch?.SetActive(true);
+        Crunch.SetActive(true);
         AwaitInput(Crunch, HintGesture.Tap);
     }
 
-    /// <summary>The dish has been eaten: the recipe is over.</summary>
-    public void StepComplete()
-    {
-        WriteCompletion();
-        Kitchen?.Complete();
-    }
+    /// <summary>The dish has been eaten: the recipe is over (the sequencer writes what its end writes).</summary>
+    public void StepComplete() => Sequencer?.EndRecipe();
 
-    public void PlayBtnClip()
-    {
-        if (BtnClickClip != null) PlayClip(BtnClickClip, BtnClickClip.Length, 0.1f);
-    }
+    /// <summary>The interface's click.</summary>
+    public void PlayButtonClick() => PlayClip(Ui.ClickClip, Ui.ClickClip.Length, 0.1f);
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Cookaroo.Engine;
+using Cookaroo.Engine.Audio;
+using Cookaroo.Engine.Rendering;
 using Cookaroo.Engine.Tweens;
 using Cookaroo.Engine.UI;
 using Cookaroo.Game.Scenes;
@@ -39,7 +41,7 @@ public static class DecorationLayout
     public const float GridMargin = 45f;
 }
 
-/// <summary>What a recipe's decoration interface shows: its layers' category and grid pictures.</summary>
+/// <summary>What a recipe's decoration interface shows: its layers' category and grid pictures, and how its back button goes.</summary>
 public sealed class DecorationLook
 {
     public int LayerCount;
@@ -55,92 +57,108 @@ public sealed class DecorationLook
     public string GridSelectedSprite = "cake_grid_selected";
     public string PanelSprite = "ui_panel_shelf";
     public int OptionsPerLayer = 10;
+    /// <summary>The easing of the back button's shrink as it hides.</summary>
+    public Ease BackButtonHideEase = Ease.InBack;
 }
 
-/// <summary>The objects the decoration interface builder made.</summary>
+/// <summary>The objects the decoration interface builder made, which the flow plays on.</summary>
 public sealed class DecorationUiParts
 {
-    public SceneObject Root = null!;
-    public SceneObject UiBtns = null!;
-    public ItemHolderData[] Items = Array.Empty<ItemHolderData>();
-    public SceneObject Forward = null!, Back = null!;
-    public Button[] Categories = Array.Empty<Button>();
-    public SceneObject[] CategoriesSelected = Array.Empty<SceneObject>();
+    public required DecorationLook Look { get; init; }
+    /// <summary>The whole interface, switched on by the decoration step's start.</summary>
+    public required SceneObject Root { get; init; }
+    /// <summary>The item buttons, forward, back and the category column: hidden while a full grid is open.</summary>
+    public required SceneObject Buttons { get; init; }
+    public required ItemHolderData[] Items { get; init; }
+    public required SceneObject Forward { get; init; }
+    public required SceneObject Back { get; init; }
+    public required Button[] Categories { get; init; }
+    /// <summary>The highlight on each category button while its grid is open.</summary>
+    public required SceneObject[] CategoriesSelected { get; init; }
     /// <summary>The icon image on each category button (some recipes refill them).</summary>
-    public Image[] CategoryIcons = Array.Empty<Image>();
-    public SceneObject[] Layers = Array.Empty<SceneObject>();
+    public required Image[] CategoryIcons { get; init; }
+    /// <summary>Per layer, its full-grid panel, parked above the screen.</summary>
+    public required SceneObject[] Panels { get; init; }
     /// <summary>Per layer, the grid buttons' images (their frame: selected or not).</summary>
-    public Image[][] Grids = Array.Empty<Image[]>();
+    public required Image[][] Grids { get; init; }
     /// <summary>Per layer, the icons on the grid buttons.</summary>
-    public Image[][] GridIcons = Array.Empty<Image[]>();
-    public SceneObject TargetLayerPosition = null!;
-    public SceneObject TargetCategoryPosition = null!;
+    public required Image[][] GridIcons { get; init; }
+    /// <summary>Where an open panel stands.</summary>
+    public required SceneObject PanelOpenAt { get; init; }
+    public required Sprite GridUnselected { get; init; }
+    public required Sprite GridSelected { get; init; }
+    /// <summary>The interface's click, for the recipes whose arrows and category buttons click.</summary>
+    public required AudioClip ClickClip { get; init; }
 }
 
 /// <summary>
 /// Builds a recipe's decoration interface in its interface layer: the three item buttons, forward
 /// and back, the column of category buttons, and per layer a full-grid panel whose ten options
 /// scroll sideways (with the scroll hint that shows the child there is more), all switched off
-/// under one group until the decoration step switches it on. <see cref="Attach"/> hands the parts
-/// to the step.
+/// under one group until the decoration step switches it on; and hands it, with the dish's eating, to the step.
 /// </summary>
 public static class DecorationUi
 {
-    public static DecorationUiParts Build(StageKit kit, IDecorationFlow flow, DecorationLook look)
+    public static DecorationUiParts Build(StageKit kit, IDecorationFlow flow, DecorationLook look, SceneObject crunch)
     {
-        var p = new DecorationUiParts();
         var root = SB.Group(kit.Ui, "DecorationUI", Vector2.Zero);
-        p.Root = root;
-        var uiBtns = SB.Group(root, "UI_Btns", Vector2.Zero);
-        p.UiBtns = uiBtns;
+        var buttons = SB.Group(root, "UI_Btns", Vector2.Zero);
 
-        p.Items = new ItemHolderData[3];
+        var items = new ItemHolderData[3];
         for (int k = 0; k < 3; k++)
         {
             var pos = new Vector2(-DecorationLayout.ItemSpacing + DecorationLayout.ItemSpacing * k, DecorationLayout.ItemRowY);
-            var btn = SB.Button(uiBtns, "Item" + k, look.ItemSlotSprite, pos, null, new Vector2(DecorationLayout.ItemSize, DecorationLayout.ItemSize));
+            var btn = SB.Button(buttons, "Item" + k, look.ItemSlotSprite, pos, null, new Vector2(DecorationLayout.ItemSize, DecorationLayout.ItemSize));
             var icon = SB.Image(btn.Owner, "Icon", look.FirstItemIcon, Vector2.Zero, new Vector2(DecorationLayout.ItemIconSize, DecorationLayout.ItemIconSize));
             icon.PreserveAspect = true;
             btn.Owner.LocalScale = Vector3.Zero;
             btn.Interactable = false;
-            p.Items[k] = new ItemHolderData(btn, icon);
+            items[k] = new ItemHolderData(btn, icon);
         }
-        p.Forward = SB.Button(uiBtns, "ForwardBtn", "ui_btn_forward", DecorationLayout.ForwardPos, flow.GoForward,
+        var forward = SB.Button(buttons, "ForwardBtn", "ui_btn_forward", DecorationLayout.ForwardPos, flow.GoForward,
             new Vector2(DecorationLayout.ForwardSize, DecorationLayout.ForwardSize)).Owner;
-        p.Forward.SetActive(false);
-        p.Back = SB.Button(uiBtns, "BackBtn", "ui_btn_back", DecorationLayout.BackPos, flow.GoBack,
+        forward.SetActive(false);
+        var back = SB.Button(buttons, "BackBtn", "ui_btn_back", DecorationLayout.BackPos, flow.GoBack,
             new Vector2(DecorationLayout.BackSize, DecorationLayout.BackSize)).Owner;
-        p.Back.SetActive(false);
+        back.SetActive(false);
 
-        var column = SB.Group(uiBtns, "Categories", DecorationLayout.CategoryColumn);
-        p.Categories = new Button[look.LayerCount];
-        p.CategoriesSelected = new SceneObject[look.LayerCount];
-        p.CategoryIcons = new Image[look.LayerCount];
+        var column = SB.Group(buttons, "Categories", DecorationLayout.CategoryColumn);
+        var categories = new Button[look.LayerCount];
+        var categoriesSelected = new SceneObject[look.LayerCount];
+        var categoryIcons = new Image[look.LayerCount];
         for (int i = 0; i < look.LayerCount; i++)
         {
             int n = i;
             var b = SB.Button(column, "Category" + i, look.CategorySprite(i), new Vector2(0, -840 - 200 * i), () => flow.GotoLayer(n),
                 new Vector2(DecorationLayout.CategorySize, DecorationLayout.CategorySize));
             b.Interactable = false;
-            p.Categories[i] = b;
-            p.CategoryIcons[i] = b.Owner.GetComponent<Image>()!;
+            categories[i] = b;
+            categoryIcons[i] = b.Owner.GetComponent<Image>()!;
             var hi = SB.Image(b.Owner, "Selected", look.CategoryHighlightSprite, Vector2.Zero,
                 new Vector2(DecorationLayout.CategoryHighlightSize, DecorationLayout.CategoryHighlightSize)).Owner;
             hi.SetActive(false);
-            p.CategoriesSelected[i] = hi;
+            categoriesSelected[i] = hi;
         }
-        p.TargetCategoryPosition = SB.Group(root, "TargetCategoryPOS", new Vector2(-450, -640), new Vector2(10, 10));
 
-        p.Layers = new SceneObject[look.LayerCount];
-        p.Grids = new Image[look.LayerCount][];
-        p.GridIcons = new Image[look.LayerCount][];
-        for (int c = 0; c < look.LayerCount; c++) BuildPanel(root, flow, look, p, c);
-        p.TargetLayerPosition = SB.Group(root, "TargetLayerPOS", new Vector2(0, DecorationLayout.PanelOpenY), new Vector2(10, 10));
+        var panels = new SceneObject[look.LayerCount];
+        var grids = new Image[look.LayerCount][];
+        var gridIcons = new Image[look.LayerCount][];
+        for (int c = 0; c < look.LayerCount; c++) (panels[c], grids[c], gridIcons[c]) = BuildPanel(root, flow, look, c);
+        var openAt = SB.Group(root, "TargetLayerPOS", new Vector2(0, DecorationLayout.PanelOpenY), new Vector2(10, 10));
         root.SetActive(false);
-        return p;
+        var ui = new DecorationUiParts
+        {
+            Look = look, Root = root, Buttons = buttons, Items = items, Forward = forward, Back = back,
+            Categories = categories, CategoriesSelected = categoriesSelected, CategoryIcons = categoryIcons,
+            Panels = panels, Grids = grids, GridIcons = gridIcons, PanelOpenAt = openAt,
+            GridUnselected = kit.Spr(look.GridUnselectedSprite), GridSelected = kit.Spr(look.GridSelectedSprite),
+            ClickClip = kit.Clip("ui_click"),
+        };
+        flow.Attach(ui, crunch);
+        return ui;
     }
 
-    private static void BuildPanel(SceneObject root, IDecorationFlow flow, DecorationLook look, DecorationUiParts p, int layer)
+    private static (SceneObject Panel, Image[] Grid, Image[] Icons) BuildPanel(SceneObject root, IDecorationFlow flow, DecorationLook look, int layer)
     {
         var size = DecorationLayout.PanelSize;
         var panel = SB.Group(root, "Layer" + layer, new Vector2(0, 1200 + 800 * layer), size);
@@ -156,8 +174,8 @@ public static class DecorationUi
         var scroll = viewport.AddComponent<ScrollRect>(s => { s.Content = content.GetComponent<UIRect>(); s.Vertical = false; });
         panel.AddComponent<ScrollRectMove>(m => { m.ScrollRect = scroll; m.Speed = 1f; m.EaseType = Ease.InOutSine; });
 
-        p.Grids[layer] = new Image[look.OptionsPerLayer];
-        p.GridIcons[layer] = new Image[look.OptionsPerLayer];
+        var grid = new Image[look.OptionsPerLayer];
+        var icons = new Image[look.OptionsPerLayer];
         for (int i = 0; i < look.OptionsPerLayer; i++)
         {
             int item = i;
@@ -167,26 +185,9 @@ public static class DecorationUi
                 new Vector2(DecorationLayout.GridCell, DecorationLayout.GridCell));
             var icon = SB.Image(cell.Owner, "Icon", look.GridIcon(layer, i), Vector2.Zero, new Vector2(DecorationLayout.GridIcon, DecorationLayout.GridIcon));
             icon.PreserveAspect = true;
-            p.Grids[layer][i] = cell.Owner.GetComponent<Image>()!;
-            p.GridIcons[layer][i] = icon;
+            grid[i] = cell.Owner.GetComponent<Image>()!;
+            icons[i] = icon;
         }
-        p.Layers[layer] = panel;
-    }
-
-    /// <summary>Hands the built parts to the decoration step.</summary>
-    public static void Attach<TSeq, TChoices>(DecorationFlow<TSeq, TChoices> flow, DecorationUiParts parts, StageKit kit, DecorationLook look) where TSeq : StepSequencer where TChoices : RecipeChoices
-    {
-        flow.ItemData = parts.Items;
-        flow.Layers = parts.Layers;
-        flow.TargetLayerPosition = parts.TargetLayerPosition;
-        flow.ItemButtonGroup = parts.UiBtns;
-        flow.Categories = parts.Categories;
-        flow.CategoriesSelected = parts.CategoriesSelected;
-        flow.TargetCategoryPosition = parts.TargetCategoryPosition;
-        flow.ForwardBtn = parts.Forward;
-        flow.BackBtn = parts.Back;
-        flow.UnSelected = kit.Spr(look.GridUnselectedSprite);
-        flow.Selected = kit.Spr(look.GridSelectedSprite);
-        flow.BtnClickClip ??= kit.Clip("ui_click");
+        return (panel, grid, icons);
     }
 }

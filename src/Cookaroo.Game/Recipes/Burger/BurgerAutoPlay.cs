@@ -17,7 +17,7 @@ public sealed class BurgerAutoPlay : IRecipeAutoPlay
 
     public void Tick(AutoPlayActions player, SceneObject? activeStep)
     {
-        switch (activeStep?.GetComponent<BurgerStep>())
+        switch (activeStep?.GetComponent<StepBase>())
         {
             case BurgerPattyStep s: Prepare(player, s); break;
             case BurgerFryingStep s: Fry(player, s); break;
@@ -62,8 +62,8 @@ public sealed class BurgerAutoPlay : IRecipeAutoPlay
     {
         var p = s.Parts;
         if (s.CanPourOil) { player.Tap(new Vector3(0, 0, 0)); player.Wait(0.3f); return; }
-        if (Live(p.FryerTarget) && Live(p.RawPatty)) { Carry(player, p.RawPatty, p.FryerTarget.Position); return; }
-        if (Live(p.PlateTarget) && Live(p.FriedPatty) && Resting(player, p.Plate)) { Carry(player, p.FriedPatty, p.PlateTarget.Position); return; }
+        if (Live(p.FryerSpot) && Live(p.RawFood)) { Carry(player, p.RawFood, p.FryerSpot.Position); return; }
+        if (Live(p.PlateSpot) && Live(p.FriedFood) && Resting(player, p.Plate)) { Carry(player, p.FriedFood, p.PlateSpot.Position); return; }
         TapIfLive(player, s.StepForwardButton?.Owner);
     }
 

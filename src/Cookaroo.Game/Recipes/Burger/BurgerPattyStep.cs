@@ -16,7 +16,7 @@ namespace Cookaroo.Game.Recipes.Burger;
 /// everything for 4 s. The second half (seasoning, mixing, portioning, pressing) is in
 /// <c>BurgerPattyStep.Shaping.cs</c>.
 /// </summary>
-public sealed partial class BurgerPattyStep : BurgerStep, IStepParts<BurgerPattyStep.Scene>
+public sealed partial class BurgerPattyStep : RecipeStep<BurgerSequencer, BurgerPattyStep.Scene>
 {
     /// <summary>What the builder hands the step, one group per stretch of the step.</summary>
     public sealed class Scene
@@ -80,10 +80,6 @@ public sealed partial class BurgerPattyStep : BurgerStep, IStepParts<BurgerPatty
         public required SceneObject MeatPlateHint { get; init; }
         public required AudioClip Clip { get; init; }
     }
-
-    public Scene Parts { get; private set; } = null!;
-
-    public void Receive(Scene parts) => Parts = parts;
 
     private CuttingParts Cutting => Parts.Cutting;
     private GrinderParts Grinder => Parts.Grinder;

@@ -13,7 +13,7 @@ namespace Cookaroo.Game.Recipes.Burger;
 /// and the forward button, whose press offers the burger for eating. Its operations are bound to the
 /// interface buttons and to the eating by the stage.
 /// </summary>
-public sealed class BurgerServingStep : BurgerStep, IStepParts<BurgerServingStep.Scene>
+public sealed class BurgerServingStep : RecipeStep<BurgerSequencer, BurgerServingStep.Scene>
 {
     /// <summary>What the builder hands the step.</summary>
     public sealed class Scene
@@ -43,10 +43,6 @@ public sealed class BurgerServingStep : BurgerStep, IStepParts<BurgerServingStep
         /// table when this step stages, and swapped for the chosen plate and the burger.</summary>
         public required SceneObject WaitingDish { get; init; }
     }
-
-    public Scene Parts { get; private set; } = null!;
-
-    public void Receive(Scene parts) => Parts = parts;
 
     private readonly int[] offeredPlates = new int[3];
 

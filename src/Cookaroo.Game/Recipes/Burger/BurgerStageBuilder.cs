@@ -61,16 +61,18 @@ public static class BurgerStageBuilder
             });
         }
 
-        private BurgerArrivalArea Area(string name, SceneObject parent, BurgerPattyStep step, BurgerArrival arrival, SceneObject target,
-            float x, float y, float w, float h)
+        /// <summary>An area of the patty step that waits for one dragged object and tells the step when it arrives.</summary>
+        private ToolArrivalTrigger Area(string name, SceneObject parent, SceneObject target, Action arrived,
+            float x, float y, float w, float h, bool once = false)
         {
             var o = kit.Node(name, parent, x, y);
             Box(o, w, h);
-            return o.AddComponent<BurgerArrivalArea>(t => { t.Step = step; t.Arrival = arrival; t.TargetTool = target; });
+            return o.AddComponent<ToolArrivalTrigger>(t => { t.TargetTool = target; t.Arrived = arrived; t.ActsOnce = once; });
         }
 
-        private static BurgerMachineButton MachineButton(SceneObject o, BurgerMachine machine, BurgerPattyStep step) =>
-            o.AddComponent<BurgerMachineButton>(c => { c.Machine = machine; c.Step = step; });
+        /// <summary>A machine that one press starts; it takes no more presses.</summary>
+        private static PressTrigger MachineButton(SceneObject o, Action start) =>
+            o.AddComponent<PressTrigger>(c => { c.Pressed = start; c.ActsOnce = true; });
 
         private static Animation Loop(SceneObject o, AnimationClip clip, bool playing = false)
         {
@@ -98,7 +100,7 @@ public static class BurgerStageBuilder
         public SceneObject[] Run()
         {
             // the kitchen: three screens side by side, scrolled one screen at a time
-            kit.Begin<BurgerManager>(new StageStart { Gauge = "BurgerGauge", ToolSound = "burger_tool_move_in", Screens = ("BurgerBg", "burger_bg_") });
+            kit.Begin<BurgerSequencer>("BurgerSequencer", new StageStart { Gauge = "BurgerGauge", ToolSound = "burger_tool_move_in", Screens = ("BurgerBg", "burger_bg_") });
             var steps = kit.Steps;
             var patty = kit.Step<BurgerPattyStep>("BurgerStep1", steps);
             var frying = kit.Step<BurgerFryingStep>("BurgerStep2", steps);
@@ -106,8 +108,9 @@ public static class BurgerStageBuilder
             var holder = BuildPattyStep(patty);
             var (fry, waitingDish) = BuildFryingStep(frying);
             BuildServingStep(serving, waitingDish);
-            frying.DeactivateAfterDelay = new[] { patty.Owner, holder };
-            serving.DeactivateAfterDelay = new[] { frying.Owner, fry };
+            // each step clears the stage of the one before it
+            frying.SetUp(frying.Setup with { DeactivateAfterDelay = [patty.Owner, holder] });
+            serving.SetUp(serving.Setup with { DeactivateAfterDelay = [frying.Owner, fry] });
 
             return kit.Finish(patty, frying, serving);
         }
@@ -116,9 +119,8 @@ public static class BurgerStageBuilder
 
         private SceneObject BuildPattyStep(BurgerPattyStep s)
         {
-            s.StartDelay = 0.2f;
             var holder = kit.Node("StepHolder", Root, StageLayout.OffScreenX, 0);
-            s.StepForwardButton = kit.ForwardButton("BurgerStep1Forward");
+            s.SetUp(new StepSetup { StartDelay = 0.2f, ForwardButton = kit.ForwardButton("BurgerStep1Forward") });
 
             var cutting = BuildCutting(holder);
             var grinder = BuildGrinder(s, holder);
@@ -210,7 +212,7 @@ public static class BurgerStageBuilder
             var cap = kit.Sprite("GrinderMachineCap", grinder, "burger_grinder_cap", 0, 9f, 23).Owner;
             var button = kit.Sprite("GrinderMachineBtn", grinder, "burger_grinder_btn_red", -0.35f, 0.68f, 24).Owner;
             Box(button, 1.1f, 1.1f).Enabled = false;
-            MachineButton(button, BurgerMachine.Grinder, s);
+            MachineButton(button, s.StartGrinder);
             var buttonHint = kit.Hint("GrinderBtnIndicator", grinder, -0.3f, 0.62f, HintGesture.Tap);
 
             var mince = kit.Sprite("MeatMince", grinder, "burger_mince_a", 2.1f, 1.32f, 23);
@@ -282,13 +284,13 @@ public static class BurgerStageBuilder
             }
             var (salt, saltGlow, saltGrains) = Shaker("Salt", "burger_salt", "burger_salt_grain");
             var (pepper, pepperGlow, pepperGrains) = Shaker("Pepper", "burger_pepper", "burger_pepper_grain");
-            Area("SaltArea", bowl, s, BurgerArrival.SaltOnBowl, salt, 0, 2.0f, 2.8f, 3.8f);
-            Area("PepperArea", bowl, s, BurgerArrival.PepperOnBowl, pepper, 0, 2.0f, 2.8f, 3.8f);
+            Area("SaltArea", bowl, salt, s.PourSalt, 0, 2.0f, 2.8f, 3.8f);
+            Area("PepperArea", bowl, pepper, s.PourPepper, 0, 2.0f, 2.8f, 3.8f);
 
             // the mixer stands in the bowl; the running one shakes and turns its beaters
             var mixer = Scaled(kit.Hidden("MixerTool", holder, "burger_mixer", -0.6f, -1.15f, 34).Owner, 0f);
             Box(mixer, 2.2f, 2.8f);
-            MachineButton(mixer, BurgerMachine.Mixer, s);
+            MachineButton(mixer, s.StartMixer);
             var running = Scaled(kit.Hidden("MixerToolAnimated", holder, "burger_mixer_a", -0.6f, -1.15f, 34).Owner, 0.7f);
             var runningArt = running.GetComponent<SpriteRenderer>()!;
             running.AddComponent<SpriteChanger>(c =>
@@ -341,9 +343,9 @@ public static class BurgerStageBuilder
             var patty = kit.Hidden("MeatPressedObj", pattyRig, "burger_patty_raw", -0.29f, -1.22f, 43).Owner;
             Draggable(patty, true, 1.4f, 1.1f);
 
-            Area("SpoonArea", plate, s, BurgerArrival.SpoonOnPlate, spoon, 0, 1.6f, 6.2f, 4.6f);
-            Area("PattyArea", plate, s, BurgerArrival.PattyOnPlate, patty, 0, 1.0f, 6.2f, 4.0f);
-            Area("PressArea", holder, s, BurgerArrival.PortionAtPress, portion, -0.12f, -2.0f, 1.8f, 1.6f);
+            Area("SpoonArea", plate, spoon, s.PutPortionOnPlate, 0, 1.6f, 6.2f, 4.6f);
+            Area("PattyArea", plate, patty, s.PutPattyOnPlate, 0, 1.0f, 6.2f, 4.0f);
+            Area("PressArea", holder, portion, s.PutPortionUnderPress, -0.12f, -2.0f, 1.8f, 1.6f, once: true);
 
             var spoonHint = kit.Hint("MeatSpoonIndicator", holder, -1.3f, -1.75f, HintGesture.Drag, plate);
             var portionHint = kit.Hint("MeatBallIndicator", holder, 1.77f, -2.2f, HintGesture.Drag, kit.Marker("PressTarget", holder, -0.12f, -2.2f));
@@ -363,9 +365,8 @@ public static class BurgerStageBuilder
         /// serving step brings to the table.</summary>
         private (SceneObject Stage, SceneObject WaitingDish) BuildFryingStep(BurgerFryingStep s)
         {
-            s.StartDelay = 0.5f;
             var fry = kit.Node("FryStage", Root);
-            s.StepForwardButton = kit.ForwardButton("BurgerStep2Forward");
+            s.SetUp(new StepSetup { StartDelay = 0.5f, ForwardButton = kit.ForwardButton("BurgerStep2Forward") });
 
             var fryer = kit.Node("Fryer", fry, -StageLayout.OffScreenX, -1.6f);
             kit.Sprite("Back", fryer, "burger_fryer_back", 0, 0, 10);
@@ -405,7 +406,7 @@ public static class BurgerStageBuilder
             var inFryer = kit.Hidden("TrayPlaceholder", fryer, "burger_target", 0, PattyInOil, 15).Owner;
             inFryer.Tag = BasicDragCollisionDetector.PlaceholderTag;
             Box(inFryer, 1.8f, 0.9f);
-            PattyDrag(raw, s.FryPatty, kit.Hint("TrayDonutIndicator", tray, 0.1f, 0.3f, HintGesture.Drag, inFryer));
+            PattyDrag(raw, s.FoodInFryer, kit.Hint("TrayDonutIndicator", tray, 0.1f, 0.3f, HintGesture.Drag, inFryer));
 
             // the plate slides in under the fryer; with the fried patty on it, its picture waits at the
             // view's edge while the plate itself goes on, until the serving step takes the dish
@@ -419,15 +420,15 @@ public static class BurgerStageBuilder
             Box(onPlate, 1.8f, 0.9f);
             var plated = Scaled(kit.Hidden("PlateDonut", plateVisual, "burger_patty_fried", 0, 0.35f, 22).Owner, 1f / FryPlateScale);
             plate.AddComponent<ParkWhileLoaded>(p => { p.Visual = plateVisual; p.Dish = plated; p.ParkX = 1.45f; });
-            PattyDrag(fried, s.PutPattyOnPlate, kit.Hint("DonutDoneIndicator", fried, 0.1f, 0.05f, HintGesture.Drag, onPlate));
+            PattyDrag(fried, s.FoodOnPlate, kit.Hint("DonutDoneIndicator", fried, 0.1f, 0.05f, HintGesture.Drag, onPlate));
 
-            s.Receive(new BurgerFryingStep.Scene
+            s.Receive(new FryingParts
             {
                 Fryer = fryer, Oil = oil, OilLevel = oilLevel, OilBottle = bottle, OilStream = stream, PourHint = pourHint,
                 Smoke = smoke, OilBubbles = oilBubbles,
-                Tray = tray, RawPatty = raw, FryerTarget = inFryer,
-                FryingPatty = frying, CookedLook = cooked, FryingBubbles = fryingBubbles, FriedPatty = fried,
-                Plate = plate, PlateTarget = onPlate, PlatedPatty = plated,
+                Tray = tray, RawFood = raw, FryerSpot = inFryer,
+                FryingFood = frying, FriedLook = cooked, FryingBubbles = fryingBubbles, FriedFood = fried,
+                Plate = plate, PlateSpot = onPlate, PlatedFood = plated,
                 PourOilClip = kit.Clip("burger_oil_pour"),
                 HeatingClip = kit.Clip("burger_fryer_heating"),
                 FryingClip = kit.Clip("burger_frying"),
@@ -458,8 +459,7 @@ public static class BurgerStageBuilder
 
         private void BuildServingStep(BurgerServingStep s, SceneObject waitingDish)
         {
-            s.StartDelay = 0.4f;
-            s.StepForwardButton = kit.ForwardButton("BurgerStep3Forward");
+            s.SetUp(new StepSetup { StartDelay = 0.4f, ForwardButton = kit.ForwardButton("BurgerStep3Forward") });
             var serve = kit.Node("ServeStage", Root, 0, 0.8f);
 
             var plate = kit.Sprite("Plate", serve, "burger_serve_plate_0", 0, -2.3f, 40);
@@ -552,16 +552,7 @@ public static class BurgerStageBuilder
             // bites from right to left, a column at a time, over a burger with all three toppings on it
             float[] columns = { 2.6f, 0.9f, -0.8f, -2.5f }, rows = { 3.4f, 1.9f, 4.9f, 0.4f };
             var places = columns.SelectMany((x, c) => rows.Select((y, r) => new Vector2(x + 0.15f * ((r + c) % 2), y))).ToArray();
-            var bites = new SceneObject[places.Length];
-            for (int i = 0; i < bites.Length; i++)
-            {
-                var m = Scaled(kit.Node("Bite" + i, burger, places[i].X, places[i].Y), 2.7f);
-                m.LocalEulerAngles = new Vector3(0, 0, 53 * i);
-                int n = i;
-                m.AddComponent<SpriteMask>(k => { k.Sprite = kit.Spr("common_bite" + (n % 4)); k.CustomRange = true; k.BackOrder = 40; k.FrontOrder = 46; });
-                m.SetActive(false);
-                bites[i] = m;
-            }
+            var bites = kit.BiteMasks(burger, places, scale: 2.7f, turn: 53, backOrder: 40, frontOrder: 46);
             var crumbs = kit.Particles("EatBurst", burger, "common_crumb", 0, 0, 48, p =>
             {
                 SB.BurstSetup(p, 16, 2.5f, 5f, 0.8f, 0.5f, -9f);
@@ -582,7 +573,7 @@ public static class BurgerStageBuilder
             var hand = kit.Hint("EatIndicator", serve, 0.5f, -1.1f, HintGesture.Tap);
             eat.AddComponent<CrunchAnimation>(c =>
             {
-                c.Masks = bites; c.EatBurstParticles = crumbs; c.Indicator = hand; c.EatCakeTxt = mouth;
+                c.Masks = bites; c.EatBurstParticles = crumbs; c.Indicator = hand; c.Invite = mouth;
                 c.EatingClip = kit.Clip("burger_crunch"); c.OnAnimComplete = s.Eaten;
             });
             eat.SetActive(false);

@@ -12,7 +12,7 @@ namespace Cookaroo.Game.Recipes.Cake;
 /// First cake step: the bowl slides in, then each egg is brought in, knocked on the rim (press or
 /// downward swipe) and opened over the bowl (a second press or swipe).
 /// </summary>
-public sealed class AddEggsStep : CakeStep, IStepParts<AddEggsStep.Scene>
+public sealed class AddEggsStep : RecipeStep<CakeSequencer, AddEggsStep.Scene>
 {
     /// <summary>What the builder hands the step.</summary>
     public sealed class Scene
@@ -38,10 +38,6 @@ public sealed class AddEggsStep : CakeStep, IStepParts<AddEggsStep.Scene>
     private readonly PressOrSwipe gesture;
 
     public AddEggsStep() => gesture = TakesPressOrSwipe(Act, latched: true);
-
-    public Scene Parts { get; private set; } = null!;
-
-    public void Receive(Scene parts) => Parts = parts;
 
     private SpriteRenderer[] Eggs => Parts.Eggs;
     private Sprite[] EggSprites => Parts.EggSprites;

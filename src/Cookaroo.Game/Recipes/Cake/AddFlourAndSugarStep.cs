@@ -10,7 +10,7 @@ namespace Cookaroo.Game.Recipes.Cake;
 /// Second cake step: the flour bag and then the sugar bag hop in; a press or a downward swipe tips
 /// each one, its stream runs into the bowl while the heap grows and the progress bar fills.
 /// </summary>
-public sealed class AddFlourAndSugarStep : CakeStep, IStepParts<AddFlourAndSugarStep.Scene>
+public sealed class AddFlourAndSugarStep : RecipeStep<CakeSequencer, AddFlourAndSugarStep.Scene>
 {
     /// <summary>One bag's share of the scene: the flour's and the sugar's are alike.</summary>
     public sealed class Powder
@@ -39,10 +39,6 @@ public sealed class AddFlourAndSugarStep : CakeStep, IStepParts<AddFlourAndSugar
     }
 
     public AddFlourAndSugarStep() => TakesPressOrSwipe(Act);
-
-    public Scene Parts { get; private set; } = null!;
-
-    public void Receive(Scene parts) => Parts = parts;
 
     /// <summary>The flour bag waits to be tipped.</summary>
     public bool CanPourFlour { get; private set; }

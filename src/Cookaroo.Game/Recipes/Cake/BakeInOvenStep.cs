@@ -14,7 +14,7 @@ namespace Cookaroo.Game.Recipes.Cake;
 /// Fifth cake step: the oven. Five presses: open the door, put the mould in, close the door, turn
 /// the knob, and after the ping take the cake out. The screen fades to black around the step.
 /// </summary>
-public sealed class BakeInOvenStep : CakeStep, IStepParts<BakeInOvenStep.Scene>
+public sealed class BakeInOvenStep : RecipeStep<CakeSequencer, BakeInOvenStep.Scene>
 {
     /// <summary>What the builder hands the step.</summary>
     public sealed class Scene
@@ -59,10 +59,6 @@ public sealed class BakeInOvenStep : CakeStep, IStepParts<BakeInOvenStep.Scene>
         public required AudioClip BakingClip { get; init; }
         public required AudioClip DingClip { get; init; }
     }
-
-    public Scene Parts { get; private set; } = null!;
-
-    public void Receive(Scene parts) => Parts = parts;
 
     /// <summary>What the oven waits for, one press at a time.</summary>
     public bool CanOpenDoor { get; private set; }
@@ -228,7 +224,7 @@ public sealed class BakeInOvenStep : CakeStep, IStepParts<BakeInOvenStep.Scene>
 
     private void StepComplete()
     {
-        if (FirstCakePlay()) ProgressEvents.StepComplete(World, "Cake", "Baking");
+        SendStepEvent("Baking", firstPlayOnly: true);
         FadeThrough(() =>
         {
             SwitchAll(Parts.OnWhileBaking, false);

@@ -14,7 +14,7 @@ namespace Cookaroo.Game.Recipes.Cake;
 /// Seventh cake step: while the finger is held, strawberry pieces drop into the blender jar; then
 /// the milk is poured, the lid goes on, and a press runs the blender until the milk turns pink.
 /// </summary>
-public sealed class BlendStrawberriesStep : CakeStep, IStepParts<BlendStrawberriesStep.Scene>
+public sealed class BlendStrawberriesStep : RecipeStep<CakeSequencer, BlendStrawberriesStep.Scene>
 {
     /// <summary>What the builder hands the step.</summary>
     public sealed class Scene
@@ -59,10 +59,6 @@ public sealed class BlendStrawberriesStep : CakeStep, IStepParts<BlendStrawberri
         public required AudioClip LidClip { get; init; }
         public required AudioClip BlenderClip { get; init; }
     }
-
-    public Scene Parts { get; private set; } = null!;
-
-    public void Receive(Scene parts) => Parts = parts;
 
     /// <summary>Every piece is in the jar.</summary>
     public bool AllPiecesIn { get; private set; }
@@ -240,7 +236,7 @@ public sealed class BlendStrawberriesStep : CakeStep, IStepParts<BlendStrawberri
     private void StepComplete()
     {
         Parts.Switch.Sprite = Parts.SwitchOff;
-        if (FirstCakePlay()) ProgressEvents.StepComplete(World, "Cake", "Blending");
+        SendStepEvent("Blending", firstPlayOnly: true);
         HandOffWithForwardButton(leaving: () =>
         {
             PlayClip(Parts.MoveInClip, 0.4f, 0.1f);

@@ -34,7 +34,7 @@ public sealed class CakeAutoPlay : IRecipeAutoPlay
             Decorate(player, decoStep);
             return;
         }
-        switch (activeStep.GetComponent<CakeStep>())
+        switch (activeStep.GetComponent<StepBase>())
         {
             case AddEggsStep eggs:
                 if (eggs.CanBreakEgg) player.Tap(Middle);

@@ -28,7 +28,7 @@ public static class CakeStageBuilder
     private const int EggCount = 3;
     private const int StrawberryCount = 3;
     /// <summary>The height scale of a stream or liquid before it runs: too thin to see.</summary>
-    private const float Unpoured = StageLayout.Unpoured;
+    private const float Unpoured = 0.001f;
     /// <summary>A powder stream starts narrow, runs at full width and thins as it runs out.</summary>
     private const float PowderStreamStartWidth = 0.55f, PowderStreamEndWidth = 0.4f;
     /// <summary>Where the bowl of batter waits between the stirring and the pouring (x in the world).</summary>
@@ -50,9 +50,17 @@ public static class CakeStageBuilder
 
         private readonly StageKit kit = new(stage);
 
+        /// <summary>A stream (flour, sugar, batter, milk) drawn from its top, waiting unpoured.</summary>
+        private SceneObject Stream(string name, SceneObject parent, string sprite, float x, float y, int order)
+        {
+            var o = kit.Sprite(name, parent, sprite, x, y, order).Owner;
+            o.LocalScale = new Vector3(1, Unpoured, 1);
+            return o;
+        }
+
         public SceneObject[] Run()
         {
-            var cm = kit.Begin<CakeManager>();
+            var cm = kit.Begin<CakeSequencer>("CakeSequencer");
             var stepsRoot = kit.Steps;
 
             // ---------------------------------------------------------------- bowl (eggs, flour, sugar, stirring)
@@ -71,8 +79,7 @@ public static class CakeStageBuilder
             var eggHit = kit.Marker("EggCollisionPOS", bowlHolder, 1.15f, -0.45f);
             var eggBowl = kit.Marker("EggBowlPOS", bowlHolder, 0.1f, -0.35f);
 
-            var eggsStep = kit.Step<AddEggsStep>("AddEggs", stepsRoot);
-            eggsStep.StartDelay = 0.5f;
+            var eggsStep = kit.Step<AddEggsStep>("AddEggs", stepsRoot, new StepSetup { StartDelay = 0.5f });
             eggsStep.Receive(new AddEggsStep.Scene
             {
                 Holder = bowlHolder,
@@ -88,9 +95,9 @@ public static class CakeStageBuilder
 
             // flour and sugar: a stream of powder that widens as it runs, its grains falling frame by frame
             SceneObject Bag(string name, string sprite) { var o = kit.Sprite(name, bowlHolder, sprite, 5f, 3f, 19).Owner; return o; }
-            SceneObject Stream(string name, string sprite, float x)
+            SceneObject PowderStream(string name, string sprite, float x)
             {
-                var o = kit.Stream(name, bowlHolder, sprite, x, 0.8f, 15);
+                var o = Stream(name, bowlHolder, sprite, x, 0.8f, 15);
                 o.LocalScale = new Vector3(PowderStreamStartWidth, Unpoured, 1);
                 var r = o.GetComponent<SpriteRenderer>()!;
                 o.AddComponent<SpriteChanger>(c =>
@@ -115,16 +122,15 @@ public static class CakeStageBuilder
             });
             var flourBag = Bag("FlourBag", "cake_flour_bag");
             var sugarBag = Bag("SugarBag", "cake_sugar_bag");
-            var flourStream = Stream("FlourDripping", "cake_flour_stream", 0.16f);
-            var sugarStream = Stream("SugarDripping", "cake_sugar_stream", 0.16f);
+            var flourStream = PowderStream("FlourDripping", "cake_flour_stream", 0.16f);
+            var sugarStream = PowderStream("SugarDripping", "cake_sugar_stream", 0.16f);
             var flourDust = Dust("FlourDust", "common_flour_puff", Color.FromHex("#FFF6E6"), 0.35f).Owner; flourDust.SetActive(false);
             var sugarDust = Dust("SugarDust", "common_sparkle", Color.FromHex("#E4F4FF"), 0.22f).Owner; sugarDust.SetActive(false);
             var flourHeap = Heap("FlourHeap", "cake_flour_heap", -0.2f);
             var sugarHeap = Heap("SugarHeap", "cake_sugar_heap", 0.45f);
 
-            var flourStep = kit.Step<AddFlourAndSugarStep>("AddFlourSugar", stepsRoot);
-            flourStep.StartDelay = 0.6f;
-            flourStep.DeactivateAfterDelay = eggs.Select(e => e.Owner).Append(eggsStep.Owner).ToArray();
+            var flourStep = kit.Step<AddFlourAndSugarStep>("AddFlourSugar", stepsRoot,
+                new StepSetup { StartDelay = 0.6f, DeactivateAfterDelay = eggs.Select(e => e.Owner).Append(eggsStep.Owner).ToArray() });
             flourStep.Receive(new AddFlourAndSugarStep.Scene
             {
                 Flour = new AddFlourAndSugarStep.Powder
@@ -195,8 +201,6 @@ public static class CakeStageBuilder
             bowlHolder.AddComponent<ParkWhileLoaded>(p => { p.Visual = bowl; p.Dish = mixFinal.Owner; p.ParkX = BowlParkX; });
 
             var stir = kit.Step<StirEggFlourSugarStep>("StirEggFlourSugarStep", stepsRoot);
-            stir.StartDelay = 0.3f;
-            stir.DeactivateAfterDelay = new[] { flourStep.Owner };
             var whiskHint = kit.Hint("HandIndicator", bowlHolder, 0.9f, -0.4f);
             var mixerHint = kit.Hint("MixerIndicator", bowlHolder, 1.2f, -0.3f);
             var toolChoice = SB.Group(ui, "ToolChoice", Vector2.Zero);
@@ -208,7 +212,7 @@ public static class CakeStageBuilder
             choiceHint.Owner.AddComponent<ChoiceHint>(h => { h.First = new Vector2(-200, -730); h.Second = new Vector2(260, -730); });
             choiceHint.Owner.SetActive(false);
             btn1.Owner.SetActive(false); btn2.Owner.SetActive(false);
-            stir.StepForwardButton = stage.CreateForwardButton("StirForwardButton");
+            stir.SetUp(new StepSetup { StartDelay = 0.3f, DeactivateAfterDelay = [flourStep.Owner], ForwardButton = stage.CreateForwardButton("StirForwardButton") });
             stir.Receive(new StirEggFlourSugarStep.Scene
             {
                 Holder = bowlHolder,
@@ -250,10 +254,8 @@ public static class CakeStageBuilder
             var batterStream = kit.Sprite("MixDripping", root, "cake_batter_stream", 0.35f, -1.35f, 14).Owner;
             batterStream.LocalScale = new Vector3(1, Unpoured, 1);
 
-            var pour = kit.Step<PourMixtureInMouldStep>("PourMixtureInMouldStep", stepsRoot);
-            pour.StartDelay = 0.2f;
-            pour.ActivateAfterDelay = new[] { pourRig };
-            pour.DeactivateAfterDelay = new[] { stir.Owner, bowlHolder };
+            var pour = kit.Step<PourMixtureInMouldStep>("PourMixtureInMouldStep", stepsRoot,
+                new StepSetup { StartDelay = 0.2f, ActivateAfterDelay = [pourRig], DeactivateAfterDelay = [stir.Owner, bowlHolder] });
             pour.Receive(new PourMixtureInMouldStep.Scene
             {
                 Mould = mould, Bowl = pourBowl, MouldBatter = mouldBatter.Owner, BowlBatter = bowlBatter,
@@ -278,9 +280,7 @@ public static class CakeStageBuilder
             var fade = SB.Image(ui, "FadeImg", "cake_fade_cloud", Vector2.Zero, SB.CanvasSize * 1.6f, Color.White.WithAlpha(0f));
             fade.Owner.SetActive(false);
 
-            var bake = kit.Step<BakeInOvenStep>("BakeCakeOvenStep", stepsRoot);
-            bake.StartDelay = 0.2f;
-            bake.DeactivateAfterDelay = new[] { pour.Owner, pourRig };
+            var bake = kit.Step<BakeInOvenStep>("BakeCakeOvenStep", stepsRoot, new StepSetup { StartDelay = 0.2f, DeactivateAfterDelay = [pour.Owner, pourRig] });
             bake.Receive(new BakeInOvenStep.Scene
             {
                 Fade = fade,
@@ -322,9 +322,7 @@ public static class CakeStageBuilder
             knifeRig.LocalEulerAngles = new Vector3(0, 0, 180);
             var knife = kit.Sprite("Tool", knifeRig, "cake_knife", 5f, -2.1f, 20).Owner;
 
-            var cut = kit.Step<CutStrawberriesStep>("StrawberryStep", stepsRoot);
-            cut.StartDelay = 0.2f;
-            cut.DeactivateAfterDelay = new[] { bake.Owner, oven, mould };
+            var cut = kit.Step<CutStrawberriesStep>("StrawberryStep", stepsRoot, new StepSetup { StartDelay = 0.2f, DeactivateAfterDelay = [bake.Owner, oven, mould] });
             cut.Receive(new CutStrawberriesStep.Scene
             {
                 Board = board, Strawberries = berries,
@@ -376,13 +374,11 @@ public static class CakeStageBuilder
             var served = kit.Node("Served", blender);
             blender.AddComponent<ParkWhileLoaded>(p => { p.Visual = picture; p.Dish = served; p.Side = -1; p.ParkX = BlenderParkX; p.LetGoSeconds = 0.3f; });
             var bottle = kit.Hidden("MilkBottle", root, "cake_milk_bottle", 5f, 3f, 18).Owner;
-            var milkStream = kit.Stream("MilkDripping", root, "cake_milk_stream", 0.5f, 2.85f, 15);
+            var milkStream = Stream("MilkDripping", root, "cake_milk_stream", 0.5f, 2.85f, 15);
             var holdHint = kit.Hint("HandIndicator", blender, 0.5f, 0.2f, HintGesture.Hold);
             var handAnim = kit.Hint("HandAnim", blender, 1.0f, -3.2f);
 
             var blend = kit.Step<BlendStrawberriesStep>("BlendStrawberriesStep", stepsRoot);
-            blend.StartDelay = 0.3f;
-            blend.DeactivateAfterDelay = new[] { cut.Owner };
             var milkRunning = kit.Marker("MilkDrippingTarget", root, 0.5f, 2.85f, 1, 1.45f);
             var milkRunOut = kit.Marker("MilkDrippingTargetEnd", root, 0.5f, -0.5f, 1, Unpoured);
             var milkFull = kit.Marker("JuicerMilkTarget", blender, 0, -2.3f);
@@ -391,7 +387,7 @@ public static class CakeStageBuilder
             var flyingPiece = SB.Image(addPieces.Owner, "Piece", "cake_hint_piece", new Vector2(-130, -10), new Vector2(120, 104));
             flyingPiece.Owner.AddComponent<HintBob>(h => { h.Motion = new Vector3(40, 28, 0); h.Period = 0.5f; });
             addPieces.Owner.SetActive(false);
-            blend.StepForwardButton = stage.CreateForwardButton("BlendForwardButton");
+            blend.SetUp(new StepSetup { StartDelay = 0.3f, DeactivateAfterDelay = [cut.Owner], ForwardButton = stage.CreateForwardButton("BlendForwardButton") });
             blend.Receive(new BlendStrawberriesStep.Scene
             {
                 Blender = blender, PieceTemplate = pieceTemplate, PieceCount = PieceCount,
@@ -413,8 +409,7 @@ public static class CakeStageBuilder
             // ---------------------------------------------------------------- decoration
             var deco = kit.Step<DecorateCakeStep>("CakeDecorationHandlerStep", stepsRoot, touch: false);
             BuildDecoration(deco, cm);
-            deco.StartDelay = 0.3f;
-            deco.DeactivateAfterDelay = deco.DeactivateAfterDelay.Concat(new[] { blend.Owner, blender }).ToArray();
+            deco.SetUp(deco.Setup with { StartDelay = 0.3f, DeactivateAfterDelay = [blend.Owner, blender] });
 
             return kit.Finish(eggsStep, flourStep, stir, pour, bake, cut, blend, deco);
         }
@@ -422,7 +417,7 @@ public static class CakeStageBuilder
         private static readonly string[] IconPrefix =
             { "cake_icon_color_", "cake_icon_drip_", "cake_icon_edge_", "cake_icon_sprinkles_", "cake_icon_fruit_", "cake_icon_decor_" };
 
-        private void BuildDecoration(DecorateCakeStep deco, CakeManager cm)
+        private void BuildDecoration(DecorateCakeStep deco, CakeSequencer cm)
         {
             string[] flavour = Enumerable.Range(0, 10).Select(i => i.ToString()).ToArray();
             Sprite[] Set(string prefix) => flavour.Select(v => kit.Spr(prefix + v)).ToArray();
@@ -473,20 +468,7 @@ public static class CakeStageBuilder
             foreach (float x in new[] { 2.7f, 0.8f, -1.1f, -2.9f })
                 foreach (float y in new[] { 2.7f, 0.7f, -1.3f })
                     bitePlaces.Add(new Vector2(x, y));
-            var bites = new SceneObject[bitePlaces.Count];
-            for (int i = 0; i < bites.Length; i++)
-            {
-                var m = kit.Node("Bite" + i, cake, bitePlaces[i].X, bitePlaces[i].Y);
-                m.LocalScale = new Vector3(4.2f, 4.2f, 1);
-                m.LocalEulerAngles = new Vector3(0, 0, 47 * i);
-                int n = i;
-                m.AddComponent<SpriteMask>(s =>
-                {
-                    s.Sprite = kit.Spr("common_bite" + (n % 4)); s.CustomRange = true; s.BackOrder = 30; s.FrontOrder = 37;
-                });
-                m.SetActive(false);
-                bites[i] = m;
-            }
+            var bites = kit.BiteMasks(cake, bitePlaces, scale: 4.2f, turn: 47, backOrder: 30, frontOrder: 37);
             // crumbs in the cake's own colours: sponge, the painted colour and the cream, each bite all three
             var crumbs = SB.Particles(cake, "EatBurst", "cake_crumb", Vector3.Zero, 38, p => SB.BurstSetup(p, 8, 2.5f, 5f, 0.8f, 0.5f, -9f));
             crumbs.StartColor = crumbs.EndColor = Color.FromHex("#E8B06A");
@@ -505,7 +487,7 @@ public static class CakeStageBuilder
             eatText.Owner.SetActive(false);
             var crunch = crunchObj.AddComponent<CrunchAnimation>(c =>
             {
-                c.Masks = bites; c.EatBurstParticles = crumbs; c.Indicator = eatHint; c.EatCakeTxt = eatText.Owner;
+                c.Masks = bites; c.EatBurstParticles = crumbs; c.Indicator = eatHint; c.Invite = eatText.Owner;
                 c.EatingClip = kit.Clip("cake_crunch"); c.OnAnimComplete = deco.StepComplete;
             });
             crunchObj.SetActive(false);
@@ -562,13 +544,10 @@ public static class CakeStageBuilder
                 CategorySprite = i => "cake_cat_" + cats[i],
                 GridIcon = (c, i) => IconPrefix[c] + i,
                 FirstItemIcon = "cake_icon_color_0",
+                BackButtonHideEase = Ease.Linear,
             };
-            var parts = DecorationUi.Build(kit, deco, look);
-            DecorationUi.Attach(deco, parts, kit, look);
-            var decoUi = parts.Root;
-
-            deco.Crunch = crunchObj;
-            deco.ActivateAfterDelay = new[] { decoUi };
+            var parts = DecorationUi.Build(kit, deco, look, crunchObj);
+            deco.SetUp(new StepSetup { ActivateAfterDelay = [parts.Root] });
             deco.Receive(new DecorateCakeStep.Scene
             {
                 Plate = plateHolder,
@@ -593,7 +572,7 @@ public static class CakeStageBuilder
                 ItemPlaceClip = kit.Clip("cake_item_place"),
             });
 
-            cm.ReceivePainting(new CakeManager.Painting { ColorCard = card, Tool = paint, Decoration = deco });
+            cm.ReceivePainting(new CakeSequencer.Painting { ColorCard = card, Tool = paint, Decoration = deco });
         }
     }
 }

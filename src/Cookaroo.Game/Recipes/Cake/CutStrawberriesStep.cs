@@ -10,7 +10,7 @@ namespace Cookaroo.Game.Recipes.Cake;
 /// Sixth cake step: the board slides in and each press or downward swipe brings the knife down to
 /// cut a strawberry's green top off; the cut strawberry is pushed aside and the next one comes.
 /// </summary>
-public sealed class CutStrawberriesStep : CakeStep, IStepParts<CutStrawberriesStep.Scene>
+public sealed class CutStrawberriesStep : RecipeStep<CakeSequencer, CutStrawberriesStep.Scene>
 {
     /// <summary>What the builder hands the step.</summary>
     public sealed class Scene
@@ -38,10 +38,6 @@ public sealed class CutStrawberriesStep : CakeStep, IStepParts<CutStrawberriesSt
     private readonly PressOrSwipe gesture;
 
     public CutStrawberriesStep() => gesture = TakesPressOrSwipe(Act, latched: true);
-
-    public Scene Parts { get; private set; } = null!;
-
-    public void Receive(Scene parts) => Parts = parts;
 
     private SceneObject[] Strawberries => Parts.Strawberries;
 

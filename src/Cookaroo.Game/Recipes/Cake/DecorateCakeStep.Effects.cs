@@ -64,7 +64,7 @@ public sealed partial class DecorateCakeStep
         SetSprite(Parts.BrushTip, Parts.BrushTipSprites, index);
         MarkGrid(Parts.ColorGrid, index);
         CakeColorToolMoveIn();
-        PlayBtnClip();
+        PlayButtonClick();
         EndChoice(h => h.Color = index);
     }
 
@@ -91,8 +91,7 @@ public sealed partial class DecorateCakeStep
     {
         Parts.PaintTool.GetComponent<PaintDrag>()?.Hint?.SetActive(false);
         CakeColorToolMoveOut();
-        ShowForwardBtn();
-        CategorySelectStatus(0, false);
+        ChoiceShown(0);
         yield return Wait.NextFrame;
     }
 
@@ -123,9 +122,9 @@ public sealed partial class DecorateCakeStep
                 CategorySelectStatus(1, false);
                 dripper.SetActive(false);
             });
-            Invoke(ShowForwardBtn, 2.5f);
+            Invoke(ShowForward, 2.5f);
         });
-        PlayBtnClip();
+        PlayButtonClick();
         EndChoice(h => h.Drip = index);
     }
 
@@ -155,10 +154,9 @@ public sealed partial class DecorateCakeStep
         mask.LocalPosition = Vector3.Zero;
         mask.TweenLocalMoveX(10f, 1f).OnComplete(() =>
         {
-            ShowForwardBtn();
-            CategorySelectStatus(2, false);
+            ChoiceShown(2);
         });
-        PlayBtnClip();
+        PlayButtonClick();
         EndChoice(h => h.Edge = index);
     }
 
@@ -176,10 +174,10 @@ public sealed partial class DecorateCakeStep
         MarkGrid(Parts.SprinklesGrid, index);
         SetSprite(sprinkles, Parts.SprinklesSprites, index);
         sprinkles.TweenFade(1f, 3.5f).SetDelay(1f).OnComplete(() => CategorySelectStatus(3, false));
-        PlayBtnClip();
+        PlayButtonClick();
         PlayClip(Parts.SprinklesClip, 3.5f, 0.3f);
         EndChoice(h => h.Sprinkles = index);
-        Invoke(ShowForwardBtn, 3f);
+        Invoke(ShowForward, 3f);
     }
 
     // ------------------------------------------------------------------ 4 fruits, 5 cream decoration
@@ -210,14 +208,13 @@ public sealed partial class DecorateCakeStep
         o.LocalPosition = new Vector3(0, fromY, 0);
         o.TweenLocalMoveY(toY, 0.6f).SetEase(Ease.OutBounce).OnComplete(() =>
         {
-            ShowForwardBtn();
-            CategorySelectStatus(category, false);
+            ChoiceShown(category);
         });
     }
 
     // ------------------------------------------------------------------ undo
 
-    public override void ChangesInStep(int layerIndex)
+    protected override void ChangesInStep(int layerIndex)
     {
         switch (layerIndex)
         {

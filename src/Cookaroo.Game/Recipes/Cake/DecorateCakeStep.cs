@@ -15,7 +15,7 @@ namespace Cookaroo.Game.Recipes.Cake;
 /// category the cake is eaten, which completes the recipe. The flow is the shared decoration flow;
 /// this class gives the cake's categories and their effects.
 /// </summary>
-public sealed partial class DecorateCakeStep : DecorationFlow<CakeManager, CakeChoices>, IStepParts<DecorateCakeStep.Scene>
+public sealed partial class DecorateCakeStep : DecorationFlow<CakeSequencer, CakeChoices, DecorateCakeStep.Scene>
 {
     public const int CategoryCount = 6;
     private static readonly string[] CategoryEventNames = { "Color", "Drip", "Edge", "Sprinkle", "Fruit", "Decor" };
@@ -47,10 +47,6 @@ public sealed partial class DecorateCakeStep : DecorationFlow<CakeManager, CakeC
         public required Image[] FruitGrid { get; init; }
         public required Image[] DecorGrid { get; init; }
     }
-
-    public Scene Parts { get; private set; } = null!;
-
-    public void Receive(Scene parts) => Parts = parts;
 
     protected override void OnStepSwitchedOn()
     {
@@ -109,8 +105,6 @@ public sealed partial class DecorateCakeStep : DecorationFlow<CakeManager, CakeC
 
     protected override string? LayerEventName(int layer) => layer < CategoryEventNames.Length ? CategoryEventNames[layer] : null;
 
-    protected override Ease BackHideEase => Ease.Linear;
-
     /// <summary>A crumb burst in the main colour of a recoloured picture (its variant's fill); unknown ones keep theirs.</summary>
     private void Tint(ParticleSystem crumbs, string picture)
     {
@@ -120,19 +114,6 @@ public sealed partial class DecorateCakeStep : DecorationFlow<CakeManager, CakeC
             if (Color.TryParseHex(hex, out var c)) crumbs.StartColor = crumbs.EndColor = c;
             return;
         }
-    }
-
-    /// <summary>Both arguments are ignored: the categories come back to their column, and a frame later the items are offered.</summary>
-    public override void MoveInCategory(int index, float delay)
-    {
-        ResetCategories();
-        StartRoutine(AfterAFrame(ShowItemPlaceholders));
-    }
-
-    private static System.Collections.IEnumerator AfterAFrame(Action a)
-    {
-        yield return Wait.NextFrame;
-        a();
     }
 
     /// <summary>The whole drip cream shows while the cake is eaten: only the bites cut it.</summary>

@@ -10,7 +10,7 @@ namespace Cookaroo.Game.Recipes.Cake;
 /// Fourth cake step: the mould slides in, the bowl of batter hops above it, and a press or a
 /// downward swipe pours the batter into the mould. The filled mould then leaves to the left.
 /// </summary>
-public sealed class PourMixtureInMouldStep : CakeStep, IStepParts<PourMixtureInMouldStep.Scene>
+public sealed class PourMixtureInMouldStep : RecipeStep<CakeSequencer, PourMixtureInMouldStep.Scene>
 {
     /// <summary>What the builder hands the step.</summary>
     public sealed class Scene
@@ -31,10 +31,6 @@ public sealed class PourMixtureInMouldStep : CakeStep, IStepParts<PourMixtureInM
     }
 
     public PourMixtureInMouldStep() => TakesPressOrSwipe(Act);
-
-    public Scene Parts { get; private set; } = null!;
-
-    public void Receive(Scene parts) => Parts = parts;
 
     /// <summary>The bowl is over the mould and waits to be tipped.</summary>
     public bool CanPour { get; private set; }

@@ -14,7 +14,7 @@ namespace Cookaroo.Game.Recipes.Cake;
 /// Third cake step: the player picks the hand whisk or the electric mixer, the tool comes in, and a
 /// press mixes the batter while the progress bar fills. A forward button leads on.
 /// </summary>
-public sealed class StirEggFlourSugarStep : CakeStep, IStepParts<StirEggFlourSugarStep.Scene>
+public sealed class StirEggFlourSugarStep : RecipeStep<CakeSequencer, StirEggFlourSugarStep.Scene>
 {
     /// <summary>What the builder hands the step.</summary>
     public sealed class Scene
@@ -55,10 +55,6 @@ public sealed class StirEggFlourSugarStep : CakeStep, IStepParts<StirEggFlourSug
         public required AudioClip WhiskClip { get; init; }
         public required AudioClip MixerClip { get; init; }
     }
-
-    public Scene Parts { get; private set; } = null!;
-
-    public void Receive(Scene parts) => Parts = parts;
 
     /// <summary>The whisk is in the bowl and waits for the press that stirs.</summary>
     public bool CanBlendIngredients { get; private set; }
@@ -162,7 +158,7 @@ public sealed class StirEggFlourSugarStep : CakeStep, IStepParts<StirEggFlourSug
 
     private void StepComplete()
     {
-        if (FirstCakePlay()) ProgressEvents.StepComplete(World, "Cake", "Mixing");
+        SendStepEvent("Mixing", firstPlayOnly: true);
         HandOffWithForwardButton(leaving: () =>
         {
             PlayClip(Parts.MoveInClip, 0.4f, 0.1f);

@@ -15,16 +15,16 @@ public sealed class DonutAutoPlay : IRecipeAutoPlay
     private static readonly Vector3 Middle = new(0, 0.5f, 0);
     /// <summary>A moment to look at the hint before acting, as a child would.</summary>
     private const float Think = 0.6f;
-    private int actions;
     private readonly DecorationAutoPlay decoration = new();
+    private readonly DoughChainAutoPlay dough = new(Middle, Think, Think * 2);
 
     public void Tick(AutoPlayActions player, SceneObject? activeStep)
     {
         if (activeStep == null) return;
         switch (activeStep.GetComponent<StepBase>())
         {
-            case DonutDoughStep dough:
-                Dough(player, dough);
+            case DonutDoughStep chain:
+                dough.Tick(player, chain);
                 break;
             case DonutMouldingStep mould:
                 if (mould.CanRoll) { player.Wait(Think); player.SwipeDown(Middle); player.Wait(0.2f); }
@@ -33,7 +33,7 @@ public sealed class DonutAutoPlay : IRecipeAutoPlay
                 break;
             case DonutFryingStep fry:
                 if (fry.CanPourOil) { player.Wait(Think); player.SwipeDown(Middle); player.Wait(0.2f); }
-                else if (!DragIfWaiting(player, fry.Parts.TrayDonut, fry.Parts.FryerSpot) && !DragIfWaiting(player, fry.Parts.FriedDonut, fry.Parts.PlateSpot))
+                else if (!DragIfWaiting(player, fry.Parts.RawFood, fry.Parts.FryerSpot) && !DragIfWaiting(player, fry.Parts.FriedFood, fry.Parts.PlateSpot))
                     TapIfLive(player, fry.StepForwardButton?.Owner);
                 break;
             case DonutDecorationStep deco:
@@ -64,23 +64,5 @@ public sealed class DonutAutoPlay : IRecipeAutoPlay
         player.Drag(from, to + (to - from) * 0.08f, 0.8f);
         player.Wait(0.6f);
         return true;
-    }
-
-    private void Dough(AutoPlayActions player, DonutDoughStep dough)
-    {
-        bool waiting = dough.CanPourMilk || dough.CanPourCream || dough.CanPourFlour || dough.CanPourSugar
-            || dough.CanBreakEgg || dough.CanAddEgg || dough.CanAddButter;
-        if (waiting)
-        {
-            // presses and swipes in turn: both are the child's ways of adding an ingredient
-            player.Wait(Think);
-            if (actions++ % 2 == 0) player.SwipeDown(Middle); else player.Tap(Middle);
-            player.Wait(0.2f);
-            return;
-        }
-        if (dough.CanMixIngredients || dough.CanBlendIngredients) { player.Wait(Think); player.Tap(Middle); player.Wait(0.2f); return; }
-        var tool = player.World.Random.Seed % 2 == 0 ? dough.Btn1 : dough.Btn2;
-        if (Live(tool)) { player.Wait(Think * 2); TapIfLive(player, tool); return; }
-        TapIfLive(player, dough.StepForwardButton?.Owner);
     }
 }

@@ -16,7 +16,7 @@ namespace Cookaroo.Game.Recipes.Donut;
 /// chosen last. After the sprinkles the donut is eaten, which completes the recipe. The flow is the
 /// shared decoration flow; this class gives the donut's layers and their effects.
 /// </summary>
-public sealed class DonutDecorationStep : DecorationFlow<DonutManager, DonutChoices>, IStepParts<DonutDecorationStep.Scene>
+public sealed class DonutDecorationStep : DecorationFlow<DonutSequencer, DonutChoices, DonutDecorationStep.Scene>
 {
     /// <summary>What the builder hands the step (the decoration interface it gets from the kit's <see cref="DecorationUi"/>).</summary>
     public sealed class Scene
@@ -48,10 +48,6 @@ public sealed class DonutDecorationStep : DecorationFlow<DonutManager, DonutChoi
         public required ParticleSystem Crumbs { get; init; }
         public required Color[] CreamColours { get; init; }
     }
-
-    public Scene Parts { get; private set; } = null!;
-
-    public void Receive(Scene parts) => Parts = parts;
 
     /// <summary>The shape option chosen last.</summary>
     public int SelectedShape { get; private set; }
@@ -92,12 +88,6 @@ public sealed class DonutDecorationStep : DecorationFlow<DonutManager, DonutChoi
 
     protected override string? LayerEventName(int layer) => layer >= 0 && layer < LayerEventNames.Length ? LayerEventNames[layer] : null;
 
-    protected override void WriteCompletion()
-    {
-        base.WriteCompletion();
-        Prefs.SetInt(World, PrefKeys.ModeCompleted, 1);
-    }
-
     // ------------------------------------------------------------------ the four layers
 
     private void SelectShape(int index)
@@ -110,7 +100,7 @@ public sealed class DonutDecorationStep : DecorationFlow<DonutManager, DonutChoi
         PlayClip(Parts.PopClip, 0.3f, 0f);
         r.Owner.SetActive(true);
         r.Owner.LocalScale = ShapeFrom;
-        r.Owner.TweenScale(ShapeTo, 0.5f).SetDelay(0.2f).SetEase(Ease.OutBack).OnComplete(() => Chosen(0));
+        r.Owner.TweenScale(ShapeTo, 0.5f).SetDelay(0.2f).SetEase(Ease.OutBack).OnComplete(() => ChoiceShown(0));
         EndChoice(h => h.Shape = index);
     }
 
@@ -131,7 +121,7 @@ public sealed class DonutDecorationStep : DecorationFlow<DonutManager, DonutChoi
         o.SetActive(true);
         o.LocalScale = Vector3.Zero;
         o.TweenLocalMoveY(0f, 0.5f).SetDelay(0.2f).SetEase(Ease.OutBack);
-        o.TweenScale(Vector3.One, 0.5f).SetDelay(0.2f).SetEase(Ease.OutBack).OnComplete(() => Chosen(layer));
+        o.TweenScale(Vector3.One, 0.5f).SetDelay(0.2f).SetEase(Ease.OutBack).OnComplete(() => ChoiceShown(layer));
         EndChoice(store);
     }
 
@@ -146,14 +136,8 @@ public sealed class DonutDecorationStep : DecorationFlow<DonutManager, DonutChoi
         r.Owner.SetActive(true);
         r.Color = r.Color.WithAlpha(0f);
         if (index >= 0 && index < falls.Length) falls[index].SetActive(true);
-        r.TweenFade(1f, 2f).SetDelay(0.5f).OnComplete(() => Chosen(3));
+        r.TweenFade(1f, 2f).SetDelay(0.5f).OnComplete(() => ChoiceShown(3));
         EndChoice(h => h.Sprinkles = index);
-    }
-
-    private void Chosen(int layer)
-    {
-        ShowForwardBtn();
-        CategorySelectStatus(layer, false);
     }
 
     /// <summary>The cream, topping and sprinkles pictures of the grids and category buttons follow the shape.</summary>
@@ -172,7 +156,7 @@ public sealed class DonutDecorationStep : DecorationFlow<DonutManager, DonutChoi
     }
 
     /// <summary>Going back to a layer removes that layer's choice from the donut (the shape is only ever replaced).</summary>
-    public override void ChangesInStep(int layerIndex)
+    protected override void ChangesInStep(int layerIndex)
     {
         switch (layerIndex)
         {

@@ -13,7 +13,7 @@ namespace Cookaroo.Game.Recipes.Donut;
 /// sheet. A tray slides in, the player drags the donut onto it, the tray and the dough leave, and a
 /// forward button leads to the frying.
 /// </summary>
-public sealed class DonutMouldingStep : DonutStep, IStepParts<DonutMouldingStep.Scene>
+public sealed class DonutMouldingStep : RecipeStep<DonutSequencer, DonutMouldingStep.Scene>
 {
     /// <summary>What the builder hands the step.</summary>
     public sealed class Scene
@@ -42,10 +42,6 @@ public sealed class DonutMouldingStep : DonutStep, IStepParts<DonutMouldingStep.
         public required AudioClip TraySlideClip { get; init; }
         public required AudioClip PlaceDonutClip { get; init; }
     }
-
-    public Scene Parts { get; private set; } = null!;
-
-    public void Receive(Scene parts) => Parts = parts;
 
     /// <summary>The rolling waits for a press or a downward swipe.</summary>
     public bool CanRoll { get; private set; }
@@ -157,6 +153,6 @@ public sealed class DonutMouldingStep : DonutStep, IStepParts<DonutMouldingStep.
     private void StepComplete()
     {
         HandOffWithForwardButton();
-        SendStepEvent("Mould", firstPlayOnly: false);
+        SendStepEvent("Mould");
     }
 }

@@ -38,11 +38,11 @@ public static class DonutStageBuilder
         private SpriteRenderer Sprite(string name, SceneObject parent, string sprite, float x, float y, int order) => kit.Sprite(name, parent, sprite, x, y, order);
         private SceneObject Hint(string name, SceneObject parent, float x, float y, HintGesture gesture = HintGesture.Tap, SceneObject? target = null) =>
             kit.Hint(name, parent, x, y, gesture, target);
-        private T Step<T>(string name) where T : StepBase, new() => kit.Step<T>(name, stepsRoot);
+        private T Step<T>(string name, StepSetup? setup = null) where T : StepBase, new() => kit.Step<T>(name, stepsRoot, setup);
 
         public SceneObject[] Run()
         {
-            kit.Begin<DonutManager>(new StageStart { Gauge = "DonutGauge", ToolSound = "donut_move_in", Backdrop = "donut_kitchen" });
+            kit.Begin<DonutSequencer>("DonutSequencer", new StageStart { Gauge = "DonutGauge", ToolSound = "donut_move_in", Backdrop = "donut_kitchen" });
             stepsRoot = kit.Steps;
 
             var dough = BuildDough();
@@ -95,8 +95,6 @@ public static class DonutStageBuilder
         private DonutMouldingStep BuildMoulding(DonutDoughStep dough)
         {
             var step = Step<DonutMouldingStep>("DonutStep2");
-            step.StartDelay = 0.3f;
-            step.DeactivateAfterDelay = new[] { dough.Owner };
             var rig = Node("MouldRig", root);
 
             var sheet = Sprite("Dough", rig, "donut_dough_lump", 7f, -1.16f, 10);
@@ -145,7 +143,7 @@ public static class DonutStageBuilder
                 RollClip = Clip("donut_roll"), CutClip = Clip("donut_cut"),
                 TraySlideClip = Clip("donut_tray_slide"), PlaceDonutClip = Clip("donut_place"),
             });
-            step.StepForwardButton = stage.CreateForwardButton("MouldForwardButton");
+            step.SetUp(new StepSetup { StartDelay = 0.3f, DeactivateAfterDelay = [dough.Owner], ForwardButton = stage.CreateForwardButton("MouldForwardButton") });
             moulding = (tray, onTray);
             return step;
         }
@@ -155,8 +153,6 @@ public static class DonutStageBuilder
         private DonutFryingStep BuildFrying(DonutMouldingStep mould)
         {
             var step = Step<DonutFryingStep>("DonutStep3");
-            step.StartDelay = 0.3f;
-            step.DeactivateAfterDelay = new[] { mould.Owner, mould.Parts.Dough.Owner };
 
             var fryer = Node("Fryer", root, 7f, FryerY);
             Sprite("Back", fryer, "donut_fryer_back", 0, 0, 10);
@@ -177,23 +173,25 @@ public static class DonutStageBuilder
                 p.Direction = Vector2.UnitY; p.Spread = 40; p.EmitRadius = 1.3f;
                 more(p);
             });
-            var smoke = Off(Rising("SmokeParticles", "common_smoke_puff", 1.1f, p =>
+            var smoke = Rising("SmokeParticles", "common_smoke_puff", 1.1f, p =>
             {
                 p.RatePerSecond = 5; p.Lifetime = new FloatRange(1.2f, 1.8f); p.Speed = new FloatRange(0.4f, 0.8f);
                 p.StartSize = 0.5f; p.EndSize = 1.2f; p.StartColor = Color.White.WithAlpha(0.55f); p.EndColor = Color.White.WithAlpha(0);
-            }).Owner);
-            var oilBubbles = Off(Rising("OilBoilParticles", "donut_bubble", 0.68f, p =>
+            });
+            Off(smoke.Owner);
+            var oilBubbles = Rising("OilBoilParticles", "donut_bubble", 0.68f, p =>
             {
                 p.RatePerSecond = 14; p.Lifetime = new FloatRange(0.3f, 0.6f); p.Speed = new FloatRange(0.05f, 0.2f);
                 p.StartSize = 0.12f; p.EndSize = 0.26f; p.SortingOrder = 13; p.EmitRadius = 1.2f;
-            }).Owner);
+            });
+            Off(oilBubbles.Owner);
 
             // the tray (from the moulding) with the raw donut, and the drop spot in the oil
             var (tray, trayDonut) = moulding;
             var fryerSpot = Spot("TrayPlaceholder", fryer, 0, InOilY, 2.2f, 0.7f);
             // the hint starts on the tray's donut (with the tray in place) and carries it to the oil
             var toFryer = kit.Hint("DragIndicator", fryerSpot, 0, (TrayY + OnTrayY) - (FryerY + InOilY), HintGesture.Drag, fryerSpot);
-            Draggable(trayDonut, step.FryDonut, toFryer);
+            Draggable(trayDonut, step.FoodInFryer, toFryer);
 
             var frying = Off(Sprite("FryerDonut", fryer, "donut_raw", 0, InOilY, 13).Owner);
             frying.LocalScale = LyingDonut;
@@ -215,23 +213,27 @@ public static class DonutStageBuilder
             plate.AddComponent<ParkWhileLoaded>(p => { p.Visual = plateVisual; p.Dish = plateDonut; p.ParkX = 1.6f; });
             var plateSpot = Spot("PlatePlaceholder", plateVisual, 0, OnPlateY, 2.2f, 1.2f);
             var toPlate = kit.Hint("DragIndicator", plateSpot, 0, ((FryerY + InOilY) - (PlateY + OnPlateY * PlateScale)) / PlateScale, HintGesture.Drag, plateSpot);
-            Draggable(done, step.PutDonutOnPlate, toPlate);
+            Draggable(done, step.FoodOnPlate, toPlate);
             toPlate.SetActive(true);
             toFryer.SetActive(true);
             Off(plate);
             platePieces = (plate, plateVisual, plateDonut);
 
-            step.Receive(new DonutFryingStep.Scene
+            step.Receive(new FryingParts
             {
                 Fryer = fryer, OilBottle = bottle, OilStream = pour, Oil = oil, OilLevel = oilLevel,
                 Smoke = smoke, OilBubbles = oilBubbles, PourHint = pourHint,
-                Tray = tray, TrayDonut = trayDonut, FryerSpot = fryerSpot,
-                FryingDonut = frying, FriedColour = friedColour, FryingBubbles = fryingBubbles, FriedDonut = done,
-                Plate = plate, PlateSpot = plateSpot, PlateDonut = plateDonut,
+                Tray = tray, RawFood = trayDonut, FryerSpot = fryerSpot,
+                FryingFood = frying, FriedLook = friedColour, FryingBubbles = fryingBubbles, FriedFood = done,
+                Plate = plate, PlateSpot = plateSpot, PlatedFood = plateDonut,
                 PourOilClip = Clip("donut_pour_oil"), HeatingClip = Clip("donut_fryer_heating"), FryingClip = Clip("donut_frying"),
-                PlaceDonutClip = Clip("donut_place"), TraySlideClip = Clip("donut_tray_slide"),
+                PlaceClip = Clip("donut_place"), TraySlideClip = Clip("donut_tray_slide"),
             });
-            step.StepForwardButton = stage.CreateForwardButton("FryForwardButton");
+            step.SetUp(new StepSetup
+            {
+                StartDelay = 0.3f, DeactivateAfterDelay = [mould.Owner, mould.Parts.Dough.Owner],
+                ForwardButton = stage.CreateForwardButton("FryForwardButton"),
+            });
             return step;
         }
 
@@ -245,9 +247,9 @@ public static class DonutStageBuilder
         private DonutDoughStep BuildDough()
         {
             var rig = Node("DoughRig", root, 0, -1.9f);
-            var step = Step<DonutDoughStep>("DonutStep1");
-            step.StartDelay = 0.5f;
-            DoughChainStage.Build(kit, step, rig, DoughChainArt.Named("donut"), forwardButtonAfterFlour: true);
+            // the sugar waits for this forward button
+            var step = Step<DonutDoughStep>("DonutStep1", new StepSetup { StartDelay = 0.5f, ForwardButton = kit.ForwardButton("DoughForwardButton") });
+            step.Receive(DoughChainStage.Build(kit, step, rig, DoughChainLook.Named("donut")));
             return step;
         }
     
@@ -268,7 +270,6 @@ public static class DonutStageBuilder
         private DonutDecorationStep BuildDecoration(DonutFryingStep fry)
         {
             var step = Step<DonutDecorationStep>("DonutStep4");
-            step.StartDelay = 0.3f;
             var (plate, plateVisual, plateDonut) = platePieces;
 
             // the donut on the plate is the fried donut; its layers stack on it
@@ -308,16 +309,7 @@ public static class DonutStageBuilder
                 new(-0.4f, 1.0f), new(-0.4f, -1.0f), new(-0.3f, 0.0f), new(-0.95f, 0.6f), new(-0.95f, -0.6f), new(-1.2f, 0f),
                 new(-1.4f, 0.45f), new(-1.4f, -0.45f), new(0f, 1.35f),
             };
-            var bites = new SceneObject[bitePlaces.Length];
-            for (int i = 0; i < bites.Length; i++)
-            {
-                var m = Node("Bite" + i, plateDonut, bitePlaces[i].X, bitePlaces[i].Y);
-                m.LocalScale = new Vector3(1.25f, 1.25f, 1);
-                m.LocalEulerAngles = new Vector3(0, 0, 53 * i);
-                int n = i;
-                m.AddComponent<SpriteMask>(k => { k.Sprite = Spr("common_bite" + (n % 4)); k.CustomRange = true; k.BackOrder = 30; k.FrontOrder = 34; });
-                bites[i] = Off(m);
-            }
+            var bites = kit.BiteMasks(plateDonut, bitePlaces, scale: 1.25f, turn: 53, backOrder: 30, frontOrder: 34);
             var crumbs = kit.Particles("EatBurst", plateVisual, "donut_crumb", 0, 0.45f, 38, p => SB.BurstSetup(p, 16, 2.5f, 5f, 0.8f, 0.3f, -9f));
             var crunchObj = Node("CrunchAnimation", plateVisual, 0, 0.45f);
             crunchObj.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(3.2f, 2.4f); c.IsTrigger = true; });
@@ -331,10 +323,10 @@ public static class DonutStageBuilder
             Off(mouth.Owner);
             crunchObj.AddComponent<CrunchAnimation>(c =>
             {
-                c.Masks = bites; c.EatBurstParticles = crumbs; c.Indicator = eatHint; c.EatCakeTxt = mouth.Owner;
+                c.Masks = bites; c.EatBurstParticles = crumbs; c.Indicator = eatHint; c.Invite = mouth.Owner;
                 c.EatingClip = Clip("fx_eating"); c.OnAnimComplete = step.StepComplete;
             });
-            step.Crunch = Off(crunchObj);
+            Off(crunchObj);
 
             // the decoration interface: items, forward and back, category buttons and full grids
             var look = new DecorationLook
@@ -344,19 +336,17 @@ public static class DonutStageBuilder
                 GridIcon = (layer, i) => layer == 0 ? "donut_shape_" + i : $"donut_{LayerNames[layer]}_0_{i}",
                 FirstItemIcon = "donut_icon_shape_0",
             };
-            var parts = DecorationUi.Build(kit, step, look);
-            DecorationUi.Attach(step, parts, kit, look);
+            var parts = DecorationUi.Build(kit, step, look, crunchObj);
             // the arrows and the category buttons click (a choice plays its own pop instead)
             foreach (var b in parts.Categories.Append(parts.Forward.GetComponent<Button>()!).Append(parts.Back.GetComponent<Button>()!))
-                b.OnClick.AddPersistentListener(step.PlayBtnClip);
+                b.OnClick.AddPersistentListener(step.PlayButtonClick);
             var catIcons = new Image[4];
             for (int i = 0; i < 4; i++)
             {
                 catIcons[i] = SB.Image(parts.Categories[i].Owner, "Icon", i == 0 ? "donut_icon_shape_2" : $"donut_{LayerNames[i]}_0_0", Vector2.Zero, new Vector2(120, 120));
                 catIcons[i].PreserveAspect = true;
             }
-            step.ActivateAfterDelay = new[] { parts.Root };
-            step.DeactivateAfterDelay = new[] { fry.Owner };
+            step.SetUp(new StepSetup { StartDelay = 0.3f, ActivateAfterDelay = [parts.Root], DeactivateAfterDelay = [fry.Owner] });
             step.Receive(new DonutDecorationStep.Scene
             {
                 Plate = plate,

@@ -17,7 +17,7 @@ public sealed class IceCreamAutoPlay : IRecipeAutoPlay
     /// <summary>A place on the play area away from every button.</summary>
     private static readonly Vector3 Middle = new(0, -0.5f, 0);
     private readonly DecorationAutoPlay decoration = new();
-    private int adds;
+    private readonly DoughChainAutoPlay batter = new(Middle, thinkBeforeAdding: 0, thinkBeforeTool: 1f);
     private bool gridOpened, admired;
 
     /// <summary>The layer whose full grid the player opens once, after choosing from its offer.</summary>
@@ -25,12 +25,12 @@ public sealed class IceCreamAutoPlay : IRecipeAutoPlay
 
     public void Tick(AutoPlayActions player, SceneObject? activeStep)
     {
-        if (activeStep?.GetComponent<IceCreamBatterStep>() is { } batter) { Batter(player, batter); return; }
+        if (activeStep?.GetComponent<IceCreamBatterStep>() is { } chain) { batter.Tick(player, chain, alsoWaiting: chain.CanPourVanilla); return; }
         if (activeStep?.GetComponent<IceCreamMachineStep>() is not { } machine) return;
         if (machine.CanPourBatter) { player.Wait(0.8f); player.SwipeDown(Middle); player.Wait(0.3f); return; }
         if (machine.CanAddFlavour) { player.Tap(Middle); player.Wait(0.3f); return; }
         if (Grid(player, machine)) return;
-        if (!admired && machine.Crunch is { ActiveInHierarchy: true })
+        if (!admired && machine.Crunch.ActiveInHierarchy)
         {
             admired = true;             // a look at the finished ice cream before the first bite
             player.Wait(1.5f);
@@ -45,8 +45,8 @@ public sealed class IceCreamAutoPlay : IRecipeAutoPlay
         var tweens = player.World.Tweens;
         if (!gridOpened)
         {
-            var button = GridLayer < machine.Categories.Length ? machine.Categories[GridLayer] : null;
-            bool resting = machine.CurrentLayer == GridLayer + 1 && machine.ForwardBtn is { ActiveInHierarchy: true };
+            var button = GridLayer < machine.Ui.Categories.Length ? machine.Ui.Categories[GridLayer] : null;
+            bool resting = machine.CurrentLayer == GridLayer + 1 && machine.ForwardButton.ActiveInHierarchy;
             if (!resting || button == null || !button.Interactable || tweens.IsTweening(button.Owner)) return false;
             player.Wait(0.6f);
             player.Tap(button.Owner);
@@ -54,31 +54,14 @@ public sealed class IceCreamAutoPlay : IRecipeAutoPlay
             gridOpened = true;
             return true;
         }
-        var panel = GridLayer < machine.Layers.Length ? machine.Layers[GridLayer] : null;
-        var open = machine.TargetLayerPosition?.LocalPosition.Y;
-        if (panel == null || open == null || MathF.Abs(panel.LocalPosition.Y - open.Value) > 1f || tweens.IsTweening(panel)) return false;
+        var panel = GridLayer < machine.Ui.Panels.Length ? machine.Ui.Panels[GridLayer] : null;
+        float open = machine.Ui.PanelOpenAt.LocalPosition.Y;
+        if (panel == null || MathF.Abs(panel.LocalPosition.Y - open) > 1f || tweens.IsTweening(panel)) return false;
         var cells = machine.GridOf(GridLayer);
         if (cells.Length < 5) return false;
         player.Wait(1.5f);              // the grid shows that it scrolls, then the child picks one of the top row in view
         player.Tap(cells[1 + (int)(player.World.Random.Seed % 4)].Owner);
         player.Wait(0.5f);
         return true;
-    }
-
-    private void Batter(AutoPlayActions player, IceCreamBatterStep batter)
-    {
-        bool waiting = batter.CanPourMilk || batter.CanPourCream || batter.CanPourFlour || batter.CanPourSugar
-            || batter.CanBreakEgg || batter.CanAddEgg || batter.CanAddButter || batter.CanPourVanilla;
-        if (waiting)
-        {
-            // presses and swipes in turn: both are the child's ways of adding an ingredient
-            if (adds++ % 2 == 0) player.SwipeDown(Middle); else player.Tap(Middle);
-            player.Wait(0.2f);
-            return;
-        }
-        if (batter.CanMixIngredients || batter.CanBlendIngredients) { player.Tap(Middle); player.Wait(0.2f); return; }
-        var tool = player.World.Random.Seed % 2 == 0 ? batter.Btn1 : batter.Btn2;
-        // a child looks at the two tools before picking one
-        if (tool != null && tool.ActiveInHierarchy && !player.World.Tweens.IsTweening(tool)) { player.Wait(1f); player.Tap(tool); player.Wait(0.3f); }
     }
 }

@@ -17,7 +17,7 @@ namespace Cookaroo.Game.Recipes.IceCream;
 /// leaves the machine, the machine leaves, and the cone comes back to its decoration place for the
 /// other six layers. The last forward press hands it to the eating.
 /// </summary>
-public sealed class IceCreamMachineStep : DecorationFlow<IceCreamManager, IceCreamChoices>, IStepParts<IceCreamMachineStep.Scene>
+public sealed class IceCreamMachineStep : DecorationFlow<IceCreamSequencer, IceCreamChoices, IceCreamMachineStep.Scene>
 {
     /// <summary>What the builder hands the step.</summary>
     public sealed class Scene
@@ -99,10 +99,6 @@ public sealed class IceCreamMachineStep : DecorationFlow<IceCreamManager, IceCre
         public required AudioClip SprinklesClip { get; init; }
     }
 
-    public Scene Parts { get; private set; } = null!;
-
-    public void Receive(Scene parts) => Parts = parts;
-
     /// <summary>The bowl is in place: a press or a downward swipe tips it.</summary>
     public bool CanPourBatter { get; private set; }
     /// <summary>The cone and the flavour are chosen: a press fills the cone.</summary>
@@ -121,8 +117,8 @@ public sealed class IceCreamMachineStep : DecorationFlow<IceCreamManager, IceCre
 
     public override void ThingsDoneOnStart()
     {
-        SwitchAll(ActivateAfterDelay, true);
-        SwitchAll(DeactivateAfterDelay, false);
+        SwitchAll(Setup.ActivateAfterDelay, true);
+        SwitchAll(Setup.DeactivateAfterDelay, false);
         var curtain = Parts.Curtain;
         curtain.Owner.SetActive(true);
         curtain.TweenFade(1f, 1.5f).SetDelay(1f).OnComplete(() =>
@@ -207,9 +203,6 @@ public sealed class IceCreamMachineStep : DecorationFlow<IceCreamManager, IceCre
 
     protected override string? LayerEventName(int layer) => layer >= 0 && layer < LayerEvents.Length ? LayerEvents[layer] : null;
 
-    /// <summary>The full grid of a layer only opens; the look of the cone stays until a new choice.</summary>
-    protected override bool UndoWhenGridOpens => false;
-
     public override void Select(int layer, int index)
     {
         switch (layer)
@@ -231,8 +224,7 @@ public sealed class IceCreamMachineStep : DecorationFlow<IceCreamManager, IceCre
     {
         BeginChoice(layer);
         effect();
-        ShowForwardBtn();
-        CategorySelectStatus(layer, false);
+        ChoiceShown(layer);
         EndChoice(store);
     }
 
@@ -411,13 +403,17 @@ public sealed class IceCreamMachineStep : DecorationFlow<IceCreamManager, IceCre
     protected override void BackTo(int layer)
     {
         ResetCategories();
-        ChangesInStep(layer + 1);
+        TakeOff(layer + 1);
         // back to the flavour, the cone first goes back to the machine, which offers the flavours itself
         if (layer != 1) Invoke(ShowItemPlaceholders, 0.5f);
     }
 
+    /// <summary>A full grid only opens: the look of the cone stays until a new choice (a layer comes off only
+    /// when the player goes back, <see cref="BackTo"/>).</summary>
+    protected override void ChangesInStep(int layerIndex) { }
+
     /// <summary>Undoes the layer that was on offer when the player went back.</summary>
-    public override void ChangesInStep(int layerIndex)
+    private void TakeOff(int layerIndex)
     {
         switch (layerIndex)
         {

@@ -51,7 +51,7 @@ public static partial class IceCreamStageBuilder
 
         public SceneObject[] Run()
         {
-            kit.Begin<IceCreamManager>(new StageStart { ToolSound = "icecream_move_in" });
+            kit.Begin<IceCreamSequencer>("IceCreamSequencer", new StageStart { ToolSound = "icecream_move_in" });
             var stepsRoot = kit.Steps;
 
             var batter = BuildBatter(stepsRoot);
@@ -66,7 +66,7 @@ public static partial class IceCreamStageBuilder
 
         private void BuildMachineStep(IceCreamMachineStep s, SceneObject[] kitchen)
         {
-            s.StartDelay = 0.3f;
+            s.SetUp(new StepSetup { StartDelay = 0.3f });
 
             var parlour = kit.Hidden("Parlour", Root, "icecream_parlour_bg", 0, 0, -90).Owner;
 
@@ -170,23 +170,13 @@ public static partial class IceCreamStageBuilder
             var target = kit.Marker("ConeShapeTARGET", rig, 0, -0.713f, 0.56f, 0.56f);
 
             // the eating: bites from the top down
-            var bites = new List<SceneObject>();
-            float[][] bitePlaces =
+            Vector2[] bitePlaces =
             {
-                new[] { 0.2f, 4.3f }, new[] { -0.8f, 3.7f }, new[] { 1.0f, 3.6f }, new[] { 0f, 3.2f }, new[] { -1.3f, 2.6f }, new[] { 1.3f, 2.5f },
-                new[] { 0f, 2.3f }, new[] { -0.9f, 1.5f }, new[] { 0.9f, 1.5f }, new[] { 0f, 1.0f }, new[] { -0.5f, 0.1f }, new[] { 0.5f, 0.1f },
-                new[] { 0f, -0.8f }, new[] { 0f, -1.6f },
+                new(0.2f, 4.3f), new(-0.8f, 3.7f), new(1.0f, 3.6f), new(0f, 3.2f), new(-1.3f, 2.6f), new(1.3f, 2.5f),
+                new(0f, 2.3f), new(-0.9f, 1.5f), new(0.9f, 1.5f), new(0f, 1.0f), new(-0.5f, 0.1f), new(0.5f, 0.1f),
+                new(0f, -0.8f), new(0f, -1.6f),
             };
-            for (int i = 0; i < bitePlaces.Length; i++)
-            {
-                var m = kit.Node("Bite" + i, cone.Owner, bitePlaces[i][0], bitePlaces[i][1]);
-                m.LocalScale = new Vector3(2.1f, 2.1f, 1);
-                m.LocalEulerAngles = new Vector3(0, 0, 53 * i);
-                int n = i;
-                m.AddComponent<SpriteMask>(k => { k.Sprite = kit.Spr("common_bite" + (n % 4)); k.CustomRange = true; k.BackOrder = 39; k.FrontOrder = 48; });
-                m.SetActive(false);
-                bites.Add(m);
-            }
+            var bites = kit.BiteMasks(cone.Owner, bitePlaces, scale: 2.1f, turn: 53, backOrder: 39, frontOrder: 48);
             foreach (var r in layers) r.MaskInteraction = MaskInteraction.VisibleOutsideMask;
             var crumbs = kit.Particles("EatBurst", cone.Owner, "icecream_scoop_bit", 0, 0, 49, p => SB.BurstSetup(p, 16, 2.5f, 5f, 0.8f, 0.5f, -9f));
             var crunchObj = kit.Node("CrunchAnimation", cone.Owner, 0, 1.2f);
@@ -203,7 +193,7 @@ public static partial class IceCreamStageBuilder
             mouth.Owner.SetActive(false);
             crunchObj.AddComponent<CrunchAnimation>(c =>
             {
-                c.Masks = bites.ToArray(); c.EatBurstParticles = crumbs; c.Indicator = eatHint; c.EatCakeTxt = mouth.Owner;
+                c.Masks = bites; c.EatBurstParticles = crumbs; c.Indicator = eatHint; c.Invite = mouth.Owner;
                 c.EatingClip = kit.Clip("fx_eating"); c.OnAnimComplete = s.StepComplete;
             });
             crunchObj.SetActive(false);
@@ -211,7 +201,6 @@ public static partial class IceCreamStageBuilder
             // the hands that show the pour and the press that fills the cone
             var dispenseHint = kit.Hint("FlavourIndicator", machine, 1.2f, -0.6f, HintGesture.Tap);
             var pourHint = kit.Hint("Indicator", bowlRig, 0.3f, 0.9f, HintGesture.SwipeDown);
-            s.Crunch = crunchObj;
 
             // the decoration interface: eight layers, the category buttons in two columns of four
             var look = new DecorationLook
@@ -222,9 +211,8 @@ public static partial class IceCreamStageBuilder
                 GridIcon = (l, i) => $"icecream_icon_{LayerNames[l]}_{i}",
                 FirstItemIcon = "icecream_cone_0",
             };
-            var parts = DecorationUi.Build(kit, s, look);
-            DecorationUi.Attach(s, parts, kit, look);
-            var right = SB.Group(parts.UiBtns, "Categories2", new Vector2(-DecorationLayout.CategoryColumn.X, DecorationLayout.CategoryColumn.Y + 800));
+            var parts = DecorationUi.Build(kit, s, look, crunchObj);
+            var right = SB.Group(parts.Buttons, "Categories2", new Vector2(-DecorationLayout.CategoryColumn.X, DecorationLayout.CategoryColumn.Y + 800));
             for (int i = 4; i < 8; i++) parts.Categories[i].Owner.SetParent(right, keepWorldPose: false);
             // the category buttons wait below the view while the machine works; they come up beside the cone
             foreach (var c in parts.Categories) c.Owner.LocalPosition -= new Vector3(0, CategoriesParked, 0);

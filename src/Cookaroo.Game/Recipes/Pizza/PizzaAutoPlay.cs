@@ -19,7 +19,7 @@ public sealed class PizzaAutoPlay : IRecipeAutoPlay
     {
         if (activeStep == null) return;
         var tweens = player.World.Tweens;
-        switch (activeStep.GetComponent<PizzaStep>())
+        switch (activeStep.GetComponent<StepBase>())
         {
             case PizzaDoughStep s:
                 foreach (var c in new[] { s.Parts.Flour, s.Parts.Water, s.Parts.Oil, s.Parts.Salt })

@@ -13,7 +13,7 @@ namespace Cookaroo.Game.Recipes.Pizza;
 /// vegetables drops onto it and a spoon grows in; one press on the spoon stirs for 5 s while the
 /// vegetables sink into the rising sauce; the pot hops away and the forward button moves on.
 /// </summary>
-public sealed class PizzaCookingStep : PizzaStep, IStepParts<PizzaCookingStep.Scene>
+public sealed class PizzaCookingStep : RecipeStep<PizzaSequencer, PizzaCookingStep.Scene>
 {
     /// <summary>What the builder hands the step.</summary>
     public sealed class Scene
@@ -32,10 +32,6 @@ public sealed class PizzaCookingStep : PizzaStep, IStepParts<PizzaCookingStep.Sc
         public required AudioClip MoveInClip { get; init; }
         public required AudioClip CookingClip { get; init; }
     }
-
-    public Scene Parts { get; private set; } = null!;
-
-    public void Receive(Scene parts) => Parts = parts;
 
     protected override void OnStepSwitchedOn()
     {

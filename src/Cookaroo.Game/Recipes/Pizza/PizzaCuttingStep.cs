@@ -14,7 +14,7 @@ namespace Cookaroo.Game.Recipes.Pizza;
 /// the vegetable moves on under the knife; the slices fly off to the pot, and after the garlic the knife
 /// leaves and the next step comes at once.
 /// </summary>
-public sealed class PizzaCuttingStep : PizzaStep, IStepParts<PizzaCuttingStep.Scene>
+public sealed class PizzaCuttingStep : RecipeStep<PizzaSequencer, PizzaCuttingStep.Scene>
 {
     /// <summary>How far a vegetable moves on under the knife at each cut.</summary>
     public const float CutAdvance = 0.14f;
@@ -45,10 +45,6 @@ public sealed class PizzaCuttingStep : PizzaStep, IStepParts<PizzaCuttingStep.Sc
         public required AudioClip VegetableAppearClip { get; init; }
         public required AudioClip KnifeCutClip { get; init; }
     }
-
-    public Scene Parts { get; private set; } = null!;
-
-    public void Receive(Scene parts) => Parts = parts;
 
     /// <summary>A held finger cuts the next slice of this vegetable.</summary>
     public bool CanCutChili { get; private set; }

@@ -13,7 +13,7 @@ namespace Cookaroo.Game.Recipes.Pizza;
 /// onto the bowl, where each tips, pours its layer in and shrinks away; then one press on the mixer
 /// blends everything into dough for 4 s and the bowl slides off.
 /// </summary>
-public sealed class PizzaDoughStep : PizzaStep, IStepParts<PizzaDoughStep.Scene>
+public sealed class PizzaDoughStep : RecipeStep<PizzaSequencer, PizzaDoughStep.Scene>
 {
     /// <summary>One ingredient's container and what its pour shows.</summary>
     public sealed class Container
@@ -52,10 +52,6 @@ public sealed class PizzaDoughStep : PizzaStep, IStepParts<PizzaDoughStep.Scene>
         /// <summary>One ingredient poured, and the blending done.</summary>
         public required AudioClip DoneClip { get; init; }
     }
-
-    public Scene Parts { get; private set; } = null!;
-
-    public void Receive(Scene parts) => Parts = parts;
 
     /// <summary>One container's pour: its pose over the bowl, its sound, how long its layer grows and it pours.</summary>
     private sealed record Pour(Container Container, string LogLine, Vector3 Angle, Vector3 Position,

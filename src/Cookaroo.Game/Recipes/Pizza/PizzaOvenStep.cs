@@ -14,7 +14,7 @@ namespace Cookaroo.Game.Recipes.Pizza;
 /// the pizza bakes for 4 s; a press on the closed door opens it, the pizza comes out and, under a fade,
 /// is set on the table to be eaten. Eating it ends the recipe.
 /// </summary>
-public sealed class PizzaOvenStep : PizzaStep, IStepParts<PizzaOvenStep.Scene>
+public sealed class PizzaOvenStep : RecipeStep<PizzaSequencer, PizzaOvenStep.Scene>
 {
     /// <summary>What the builder hands the step.</summary>
     public sealed class Scene
@@ -41,15 +41,11 @@ public sealed class PizzaOvenStep : PizzaStep, IStepParts<PizzaOvenStep.Scene>
         public required AudioClip OvenHumClip { get; init; }
     }
 
-    public Scene Parts { get; private set; } = null!;
-
-    public void Receive(Scene parts) => Parts = parts;
-
     protected override void OnStepSwitchedOn()
     {
         Show(Parts.OpenDoorHint); AwaitInput(Parts.OpenDoorHint);
         var pizza = Parts.Pizza;
-        if (ActivateAfterDelay.Length > 0) pizza.SetParent(ActivateAfterDelay[0], keepWorldPose: true);
+        if (Setup.ActivateAfterDelay.Length > 0) pizza.SetParent(Setup.ActivateAfterDelay[0], keepWorldPose: true);
         Parts.Oven.TweenLocalMoveX(0f, 0f);
         Invoke(() =>
         {

@@ -11,7 +11,7 @@ namespace Cookaroo.Game.Recipes.Pizza;
 /// Second pizza step: the ball of dough and the rolling pin hop onto the board; a tap or a downward
 /// swipe rolls the pin over the dough three times while it spreads into a base; the pin hops away.
 /// </summary>
-public sealed class PizzaRollingStep : PizzaStep, IStepParts<PizzaRollingStep.Scene>
+public sealed class PizzaRollingStep : RecipeStep<PizzaSequencer, PizzaRollingStep.Scene>
 {
     /// <summary>What the builder hands the step.</summary>
     public sealed class Scene
@@ -28,10 +28,6 @@ public sealed class PizzaRollingStep : PizzaStep, IStepParts<PizzaRollingStep.Sc
     }
 
     public PizzaRollingStep() => TakesPressOrSwipe(Act);
-
-    public Scene Parts { get; private set; } = null!;
-
-    public void Receive(Scene parts) => Parts = parts;
 
     /// <summary>The dough and the pin are in place: a tap or a downward swipe rolls.</summary>
     public bool CanSpreadDough { get; private set; }

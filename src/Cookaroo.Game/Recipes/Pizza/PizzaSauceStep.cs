@@ -14,7 +14,7 @@ namespace Cookaroo.Game.Recipes.Pizza;
 /// three topping buttons, each with its group's topping drawn when the step first wakes. From the
 /// second topping on, a sparkle and the forward button, whose press fades to the oven.
 /// </summary>
-public sealed class PizzaSauceStep : PizzaStep, IStepParts<PizzaSauceStep.Scene>
+public sealed class PizzaSauceStep : RecipeStep<PizzaSequencer, PizzaSauceStep.Scene>
 {
     /// <summary>One group of toppings: its button, its pieces on the pizza, and the pictures one of which it shows.</summary>
     public sealed class ToppingGroup
@@ -53,10 +53,6 @@ public sealed class PizzaSauceStep : PizzaStep, IStepParts<PizzaSauceStep.Scene>
         public required AudioClip DoneClip { get; init; }
         public required AudioClip ToppingClip { get; init; }
     }
-
-    public Scene Parts { get; private set; } = null!;
-
-    public void Receive(Scene parts) => Parts = parts;
 
     /// <summary>The topping drawn for each group (an index into its choices), once, when the step first wakes.</summary>
     public int ToppingItemNumber1 { get; private set; }

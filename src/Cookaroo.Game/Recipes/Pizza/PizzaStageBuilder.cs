@@ -22,8 +22,6 @@ namespace Cookaroo.Game.Recipes.Pizza;
 /// </summary>
 public static class PizzaStageBuilder
 {
-    /// <summary>The pizza's scale while it is dressed.</summary>
-    public const float PizzaScale = 0.6f;
     /// <summary>The knife's working x: each vegetable's first slice lies under it.</summary>
     public const float KnifeX = 0.6f;
     public const int SauceSpotCount = 12, SauceSpotsNeeded = 10;
@@ -57,7 +55,7 @@ public static class PizzaStageBuilder
         public SceneObject[] Run()
         {
             // ---------------------------------------------------------------- the kitchen, three screens, and the oven room
-            var pm = k.Begin<PizzaManager>(new StageStart { Gauge = "PizzaGauge", ToolSound = "pizza_tool_move_in", Screens = ("Bg", "pizza_bg_") });
+            var pm = k.Begin<PizzaSequencer>("PizzaSequencer", new StageStart { Gauge = "PizzaGauge", ToolSound = "pizza_tool_move_in", Screens = ("Bg", "pizza_bg_") });
             var steps = k.Steps;
             var bg = pm.Backdrop!;
             var ovenRoom = k.Hidden("OvenRoom", Root, "pizza_oven_bg", 0, 0, -89).Owner;
@@ -76,10 +74,9 @@ public static class PizzaStageBuilder
         }
 
         // ================================================================ 1: the dough
-        private PizzaDoughStep BuildDough(PizzaManager pm, SceneObject steps)
+        private PizzaDoughStep BuildDough(PizzaSequencer pm, SceneObject steps)
         {
-            var step = k.Step<PizzaDoughStep>("PizzaStep1", steps, touch: false);
-            step.StartDelay = 0.5f;
+            var step = k.Step<PizzaDoughStep>("PizzaStep1", steps, new StepSetup { StartDelay = 0.5f }, touch: false);
 
             var bowl = k.Node("Bowl", Root, 0, 8f);
             bowl.SetActive(false);
@@ -105,8 +102,9 @@ public static class PizzaStageBuilder
 
             // the containers wait at the right, above the worktop; their pour poses are in this frame
             var pantry = k.Node("Pantry", Root, 0.3f, -1.0f);
-            SceneObject Tool(string name, string sprite, float boxW, float boxH, PizzaIngredient ingredient, out SceneObject back)
+            SceneObject Tool(string ingredient, string sprite, float boxW, float boxH, Action pour, out SceneObject back)
             {
+                var name = ingredient + "Tool";
                 var tool = k.Sprite(name, pantry, sprite, 1.85f, 9f, 20).Owner;
                 tool.SetActive(false);
                 Box(tool, boxW, boxH);
@@ -119,13 +117,13 @@ public static class PizzaStageBuilder
                 // the area reaches up over the pour poses, so a container stays in contact while it tips and pours
                 var trigger = k.Node("Trigger" + ingredient, bowl, 0, 1.64f);
                 Box(trigger, 2.6f, 3.0f);
-                trigger.AddComponent<PizzaBowlTrigger>(t => { t.TargetTool = tool; t.Step = step; t.Ingredient = ingredient; });
+                trigger.AddComponent<ToolArrivalTrigger>(t => { t.TargetTool = tool; t.Arrived = pour; });
                 return tool;
             }
-            var flourTool = Tool("FlourTool", "pizza_flour_bag", 1.4f, 1.8f, PizzaIngredient.Flour, out var flourGlow);
-            var waterTool = Tool("WaterTool", "pizza_water_jug", 1.4f, 1.8f, PizzaIngredient.Water, out var waterGlow);
-            var oilTool = Tool("OilTool", "pizza_oil_bottle", 1.0f, 1.9f, PizzaIngredient.Oil, out var oilGlow);
-            var saltTool = Tool("SaltTool", "pizza_salt_shaker", 1.0f, 1.3f, PizzaIngredient.Salt, out var saltGlow);
+            var flourTool = Tool("Flour", "pizza_flour_bag", 1.4f, 1.8f, step.PourFlour, out var flourGlow);
+            var waterTool = Tool("Water", "pizza_water_jug", 1.4f, 1.8f, step.PourWater, out var waterGlow);
+            var oilTool = Tool("Oil", "pizza_oil_bottle", 1.0f, 1.9f, step.PourOil, out var oilGlow);
+            var saltTool = Tool("Salt", "pizza_salt_shaker", 1.0f, 1.3f, step.PourSalt, out var saltGlow);
 
             // what pours: a stream and a spray under each container's mouth
             SceneObject Pour(string name, float x, float y, string? stream, Action<ParticleSystem> look, string particle)
@@ -170,7 +168,7 @@ public static class PizzaStageBuilder
             mixer.LocalScale = new Vector3(Ungrown, Ungrown, 1);
             mixer.SetActive(false);
             Box(mixer, 2.0f, 1.6f, 0, 0.5f);
-            mixer.AddComponent<PizzaClickTrigger>(t => { t.Target = PizzaClickTarget.MixingTool; t.DoughStep = step; });
+            mixer.AddComponent<PressTrigger>(t => t.Pressed = step.BlendMixture);
             var running = k.Hidden("MixerToolAnimated", Root, "pizza_mixer_run_1", 0.4f, 0.0f, 22);
             running.Owner.AddComponent<SpriteChanger>(s => { s.Target = running; s.ChangeDelay = 0.06f; s.Loop = true; s.Sprites = new[] { k.Spr("pizza_mixer_run_1"), k.Spr("pizza_mixer_run_2") }; });
             running.Owner.AddComponent<Shake>(s => s.Degrees = 2f);
@@ -195,13 +193,10 @@ public static class PizzaStageBuilder
         }
 
         // ================================================================ 2: rolling
-        private PizzaRollingStep BuildRolling(PizzaManager pm, SceneObject steps, PizzaDoughStep s1)
+        private PizzaRollingStep BuildRolling(PizzaSequencer pm, SceneObject steps, PizzaDoughStep s1)
         {
             var step = k.Step<PizzaRollingStep>("PizzaStep2", steps);
-            step.StartDelay = 0.6f;
-            step.DeactivateAfterDelay = new[] { s1.Owner };
             var dough = k.Hidden("Dough", Root, "pizza_dough_0", 5f, -1.16f, 20);
-            step.ActivateAfterDelay = new[] { dough.Owner };
             var spread = k.Hidden("DoughAnimator", dough.Owner, "pizza_dough_0", 0, 0, 0);
             spread.Enabled = false;
             spread.Owner.AddComponent<Animation>(a =>
@@ -221,16 +216,18 @@ public static class PizzaStageBuilder
                 Dough = dough, Roller = roller.Owner, RollingFrames = rolling.Owner, SpreadingFrames = spread.Owner,
                 RollHint = hint, RollClip = k.Clip("pizza_dough_roller"), DoughAside = aside,
             });
-            step.StepForwardButton = k.ForwardButton("RollForwardButton");
+            step.SetUp(new StepSetup
+            {
+                StartDelay = 0.6f, ActivateAfterDelay = [dough.Owner], DeactivateAfterDelay = [s1.Owner],
+                ForwardButton = k.ForwardButton("RollForwardButton"),
+            });
             return step;
         }
 
         // ================================================================ 3: cutting
-        private PizzaCuttingStep BuildCutting(PizzaManager pm, SceneObject steps, PizzaRollingStep s2)
+        private PizzaCuttingStep BuildCutting(PizzaSequencer pm, SceneObject steps, PizzaRollingStep s2)
         {
-            var step = k.Step<PizzaCuttingStep>("PizzaStep3", steps);
-            step.StartDelay = 0.3f;
-            step.DeactivateAfterDelay = new[] { s2.Owner, s2.Parts.Roller };
+            var step = k.Step<PizzaCuttingStep>("PizzaStep3", steps, new StepSetup { StartDelay = 0.3f, DeactivateAfterDelay = [s2.Owner, s2.Parts.Roller] });
             var holder = k.Node("StepHolder", Root, 8f, 0);
             // the plate sits so that a slice's flight to (4.9, 5) in its space ends beyond the right edge, towards the stove
             var plate = k.Node("Plate", holder, -0.6f, -4.3f);
@@ -290,11 +287,9 @@ public static class PizzaStageBuilder
         }
 
         // ================================================================ 4: cooking
-        private PizzaCookingStep BuildCooking(PizzaManager pm, SceneObject steps, PizzaCuttingStep s3, SceneObject board)
+        private PizzaCookingStep BuildCooking(PizzaSequencer pm, SceneObject steps, PizzaCuttingStep s3, SceneObject board)
         {
             var step = k.Step<PizzaCookingStep>("PizzaStep4", steps);
-            step.StartDelay = 0.6f;
-            step.DeactivateAfterDelay = new[] { s3.Owner };
             var stove = k.Node("Stove", Root, StageLayout.ScreenWidth, -0.7f);
             k.Sprite("Body", stove, "pizza_stove", 0, -1.2f, 5);
             var flame = k.Sprite("StoveFlame", stove, "pizza_flame_1", 0, -1.32f, 10);
@@ -342,7 +337,7 @@ public static class PizzaStageBuilder
             stir.Enabled = false;
             k.Sprite("Still", spoon, "pizza_spoon", 0, 0, 8);
             Box(spoon, 1.2f, 2.4f, 0, 0.4f);
-            spoon.AddComponent<PizzaClickTrigger>(t => { t.Target = PizzaClickTarget.SpoonTool; t.CookingStep = step; });
+            spoon.AddComponent<PressTrigger>(t => t.Pressed = step.SpoonMixing);
             step.Receive(new PizzaCookingStep.Scene
             {
                 Board = board, Stove = stove, Flame = flame.Owner, Pot = pot, Spoon = spoon, Sauce = sauce.Owner, Vegetables = pieces.ToArray(),
@@ -350,7 +345,7 @@ public static class PizzaStageBuilder
                 MoveInClip = k.Clip("pizza_move_in"),
                 CookingClip = k.Clip("pizza_cooking"),
             });
-            step.StepForwardButton = k.ForwardButton("CookForwardButton");
+            step.SetUp(new StepSetup { StartDelay = 0.6f, DeactivateAfterDelay = [s3.Owner], ForwardButton = k.ForwardButton("CookForwardButton") });
             return step;
         }
 
@@ -358,11 +353,9 @@ public static class PizzaStageBuilder
         /// <summary>The pizza as the dressing leaves it to the oven: the base, its sauce, its raw cheese and its baked topping.</summary>
         private sealed record DressedPizza(SceneObject Pizza, SceneObject Sauce, SpriteRenderer[] RawCheese, SpriteRenderer BakedCheese);
 
-        private (PizzaSauceStep, DressedPizza) BuildDressing(PizzaManager pm, SceneObject steps, PizzaCookingStep s4, SceneObject bg, SceneObject ovenRoom)
+        private (PizzaSauceStep, DressedPizza) BuildDressing(PizzaSequencer pm, SceneObject steps, PizzaCookingStep s4, SceneObject bg, SceneObject ovenRoom)
         {
             var step = k.Step<PizzaSauceStep>("PizzaStep5", steps, touch: false);
-            step.StartDelay = 0.6f;
-            step.DeactivateAfterDelay = new[] { s4.Owner, s4.Parts.Pot };
 
             var pizza = k.Node("Pizza", Root, 0, -7f);
             pizza.LocalScale = new Vector3(0.45f, 0.45f, 1);
@@ -485,7 +478,11 @@ public static class PizzaStageBuilder
                 DoneClip = k.Clip("pizza_step_complete"),
                 ToppingClip = k.Clip("pizza_topping"),
             });
-            step.StepForwardButton = k.Stage.CreateForwardButton("DressForwardButton", new Vector2(380, -470));
+            step.SetUp(new StepSetup
+            {
+                StartDelay = 0.6f, DeactivateAfterDelay = [s4.Owner, s4.Parts.Pot],
+                ForwardButton = k.Stage.CreateForwardButton("DressForwardButton", new Vector2(380, -470)),
+            });
             return (step, new DressedPizza(pizza, sauceNode, cheese, baked));
         }
 
@@ -502,26 +499,29 @@ public static class PizzaStageBuilder
             new(r * MathF.Cos(degrees * MathF.PI / 180), r * MathF.Sin(degrees * MathF.PI / 180));
 
         // ================================================================ 6: the oven and the eating
-        private PizzaOvenStep BuildOven(PizzaManager pm, SceneObject steps, PizzaSauceStep s5, DressedPizza dressed, SceneObject bg, SceneObject ovenRoom)
+        private PizzaOvenStep BuildOven(PizzaSequencer pm, SceneObject steps, PizzaSauceStep s5, DressedPizza dressed, SceneObject bg, SceneObject ovenRoom)
         {
             var pizza = dressed.Pizza;
             var step = k.Step<PizzaOvenStep>("PizzaStep6", steps, touch: false);
-            step.StartDelay = 1f;
             var stage6 = k.Node("OvenStage", Root);
             stage6.SetActive(false);
             // the pizza's parent in the oven room is in view from the start, so the pizza stays drawn while
             // the screen fades out; the oven and its hints wait under the stage until the screen is covered
             var shelf = k.Node("OvenShelf", Root);
-            step.ActivateAfterDelay = new[] { shelf, stage6 };
-            step.DeactivateAfterDelay = new[] { s5.Owner, s5.Parts.Spoon, s5.Parts.CheeseTool, s5.Parts.SauceBowl };
+            step.SetUp(new StepSetup
+            {
+                StartDelay = 1f, ActivateAfterDelay = [shelf, stage6],
+                DeactivateAfterDelay = [s5.Owner, s5.Parts.Spoon, s5.Parts.CheeseTool, s5.Parts.SauceBowl],
+            });
             var oven = k.Node("Oven", stage6, 0, 0);
             k.Sprite("Body", oven, "pizza_oven", 0, 1.0f, 20);
             var open = k.Sprite("OvenOpenDoor", oven, "pizza_oven_door_open", 0, 1.0f, 21).Owner;
             Box(open, 4.6f, 5.2f, 0, -0.5f);
-            open.AddComponent<PizzaClickTrigger>(t => { t.Target = PizzaClickTarget.OvenDoorOpen; t.OvenStep = step; });
+            // the open door's press closes it, the closed door's opens it
+            open.AddComponent<PressTrigger>(t => t.Pressed = step.CloseOven);
             var closed = k.Hidden("OvenCloseDoor", oven, "pizza_oven_door_closed", 0, 1.0f, 45).Owner;
             Box(closed, 4.6f, 3.6f, 0, 0.2f).Enabled = false;
-            closed.AddComponent<PizzaClickTrigger>(t => { t.Target = PizzaClickTarget.OvenDoorClose; t.OvenStep = step; });
+            closed.AddComponent<PressTrigger>(t => t.Pressed = step.OpenOven);
             var openHint = k.Hint("Oven_Indicator_1", stage6, 0.7f, -1.3f, HintGesture.Tap);
             var closedHint = k.Hint("Oven_Indicator_2", stage6, 0.7f, 0.2f, HintGesture.Tap);
 
@@ -531,17 +531,7 @@ public static class PizzaStageBuilder
                 new(2.4f, 0.2f), new(2.0f, 1.8f), new(2.0f, -1.6f), new(0.8f, 0.9f), new(0.8f, -0.9f), new(0.6f, 2.6f), new(0.6f, -2.6f),
                 new(-0.8f, 0.2f), new(-0.9f, 1.9f), new(-0.9f, -1.8f), new(-2.2f, 1.0f), new(-2.2f, -0.9f), new(-2.8f, 0.1f), new(-0.2f, 0f),
             };
-            var bites = new SceneObject[bitePlaces.Length];
-            for (int i = 0; i < bites.Length; i++)
-            {
-                var m = k.Node("Bite" + i, pizza, bitePlaces[i].X, bitePlaces[i].Y);
-                m.LocalScale = new Vector3(4.4f, 4.4f, 1);
-                m.LocalEulerAngles = new Vector3(0, 0, 47 * i);
-                int n = i;
-                m.AddComponent<SpriteMask>(s => { s.Sprite = k.Spr("common_bite" + (n % 4)); s.CustomRange = true; s.BackOrder = 30; s.FrontOrder = 38; });
-                m.SetActive(false);
-                bites[i] = m;
-            }
+            var bites = k.BiteMasks(pizza, bitePlaces, scale: 4.4f, turn: 47, backOrder: 30, frontOrder: 38);
             foreach (var r in pizza.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
                 if (r.MaskInteraction == MaskInteraction.None) r.MaskInteraction = MaskInteraction.VisibleOutsideMask;
             var crumbs = k.Particles("EatBurst", pizza, "common_crumb", 0, 0, 39, p =>
@@ -556,7 +546,7 @@ public static class PizzaStageBuilder
             eat.AddComponent<CrunchAnimation>(c =>
             {
                 c.Masks = bites; c.EatBurstParticles = crumbs; c.Indicator = k.Hint("EatIndicator", Root, 0.5f, -1.2f, HintGesture.Tap);
-                c.EatCakeTxt = prompt.Owner; c.EatingClip = k.Clip("fx_eating"); c.OnAnimComplete = step.StepComplete;
+                c.Invite = prompt.Owner; c.EatingClip = k.Clip("fx_eating"); c.OnAnimComplete = step.StepComplete;
             });
             eat.SetActive(false);
             step.Receive(new PizzaOvenStep.Scene

@@ -7,66 +7,6 @@ using Cookaroo.Game.Kit;
 
 namespace Cookaroo.Game.Recipes.Pizza;
 
-/// <summary>Which pour a container's arrival at the bowl starts (the numbers are kept in the stage).</summary>
-public enum PizzaIngredient
-{
-    Flour = 0,
-    Water = 1,
-    Oil = 2,
-    Salt = 3,
-}
-
-/// <summary>Which step operation a press on a pizza machine or door runs.</summary>
-public enum PizzaClickTarget
-{
-    MixingTool = 0,
-    SpoonTool = 1,
-    OvenDoorOpen = 2,
-    OvenDoorClose = 3,
-}
-
-/// <summary>The bowl of the first pizza step: the tool's arrival starts its pour; each new contact pours again.</summary>
-public sealed class PizzaBowlTrigger : ToolArrivalTrigger
-{
-    /// <summary>The step whose pour the arrival starts, and which pour.</summary>
-    public PizzaDoughStep? Step;
-    public PizzaIngredient Ingredient;
-
-    public override void PerformTriggerFunctionality()
-    {
-        var step = Step;
-        if (step == null) return;
-        switch (Ingredient)
-        {
-            case PizzaIngredient.Flour: step.PourFlour(); break;
-            case PizzaIngredient.Water: step.PourWater(); break;
-            case PizzaIngredient.Oil: step.PourOil(); break;
-            case PizzaIngredient.Salt: step.PourSalt(); break;
-        }
-    }
-}
-
-/// <summary>A pressable pizza machine or door: a press runs the step operation <see cref="Target"/> names.</summary>
-public sealed class PizzaClickTrigger : Component
-{
-    public PizzaClickTarget Target;
-    /// <summary>The step that <see cref="Target"/> calls (only that one need be set).</summary>
-    public PizzaDoughStep? DoughStep;
-    public PizzaCookingStep? CookingStep;
-    public PizzaOvenStep? OvenStep;
-
-    protected override void OnPointerDown(PointerEvent e)
-    {
-        switch (Target)
-        {
-            case PizzaClickTarget.MixingTool: DoughStep?.BlendMixture(); break;
-            case PizzaClickTarget.SpoonTool: CookingStep?.SpoonMixing(); break;
-            case PizzaClickTarget.OvenDoorOpen: OvenStep?.CloseOven(); break;
-            case PizzaClickTarget.OvenDoorClose: OvenStep?.OpenOven(); break;
-        }
-    }
-}
-
 /// <summary>
 /// The sauce spoon's counter: each sauce spot ("msk") it touches grows a little, shows the sauce through
 /// its mask and stops counting; at <see cref="SpotsNeeded"/> spots the sauce is done (and again for every

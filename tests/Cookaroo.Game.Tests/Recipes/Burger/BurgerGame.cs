@@ -9,7 +9,7 @@ namespace Cookaroo.Game.Tests.Recipes.Burger;
 /// the moment under test are played by the built-in player's moves (pointer input only); the test then
 /// drives its moment with its own presses, holds and drags.
 /// </summary>
-public sealed class BurgerGame(ulong seed = 7) : RecipeGame<BurgerManager, BurgerAutoPlay>(Dish.Burger, null, seed)
+public sealed class BurgerGame(ulong seed = 7) : RecipeGame<BurgerSequencer, BurgerAutoPlay>(Dish.Burger, null, seed)
 {
     public BurgerPattyStep Patty => Step<BurgerPattyStep>();
     public BurgerFryingStep Frying => Step<BurgerFryingStep>();

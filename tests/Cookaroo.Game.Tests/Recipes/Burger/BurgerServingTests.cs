@@ -27,7 +27,7 @@ public class BurgerServingTests
         b.PlayUntil(() => BurgerGame.Live(frying.StepForwardButton?.Owner), 250, "the frying step's forward button");
         Assert.Equal(7f, frying.Parts.Fryer.LocalPosition.X, 3);     // the fryer has gone
         Assert.Equal(7f, frying.Parts.Plate.LocalPosition.X, 3);     // and so has the plate itself ...
-        var patty = frying.Parts.PlatedPatty;
+        var patty = frying.Parts.PlatedFood;
         Assert.True(patty.ActiveInHierarchy);                        // ... but the dish waits in view
         Assert.InRange(patty.Position.X, -HalfView, HalfView);
 

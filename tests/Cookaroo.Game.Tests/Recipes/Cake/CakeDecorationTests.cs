@@ -19,7 +19,7 @@ public class CakeDecorationTests
     }
 
     private static bool Offering(DecorateCakeStep d, int layer) =>
-        d.CurrentLayer == layer && d.ItemData.All(r => r.ItemBtn.Interactable && r.ItemBtn.Owner.LocalScale.X > 0.99f);
+        d.CurrentLayer == layer && d.ItemData.All(r => r.ItemButton.Interactable && r.ItemButton.Owner.LocalScale.X > 0.99f);
 
     private static readonly string[] Prefixes = { "cake_icon_color_", "cake_icon_drip_", "cake_icon_edge_" };
 
@@ -51,30 +51,30 @@ public class CakeDecorationTests
     [Fact]
     public void Back_undoes_the_previous_category_and_a_second_press_while_the_button_shrinks_is_ignored()
     {
-        var (c, deco) = Decorate(d => Offering(d, 2) && d.BackBtn!.ActiveSelf && d.BackBtn.LocalScale.X > 0.99f);
+        var (c, deco) = Decorate(d => Offering(d, 2) && d.BackButton.ActiveSelf && d.BackButton.LocalScale.X > 0.99f);
         Assert.True(deco.Parts.DripCream.Owner.ActiveSelf);
 
-        c.Tap(deco.BackBtn!);
+        c.Tap(deco.BackButton);
         Assert.Equal(1, deco.CurrentLayer);
         Assert.False(deco.Parts.DripCream.Owner.ActiveSelf);
         Assert.False(deco.Parts.DripMask.ActiveSelf);
-        c.Tap(deco.BackBtn!); // still shrinking
+        c.Tap(deco.BackButton); // still shrinking
         Assert.Equal(1, deco.CurrentLayer);
 
-        Assert.True(c.Until(() => Offering(deco, 1) && deco.BackBtn!.ActiveSelf && deco.BackBtn.LocalScale.X > 0.99f, 4));
+        Assert.True(c.Until(() => Offering(deco, 1) && deco.BackButton.ActiveSelf && deco.BackButton.LocalScale.X > 0.99f, 4));
         Assert.Equal("cake_icon_drip_", deco.OfferedIcons[0]!.Name[..15]);
         var card = deco.Parts.ColorLayer.Owner.GetComponent<ScratchCard>()!;
         Assert.Equal(0f, card.ErasedFraction);
 
-        c.Tap(deco.BackBtn!); // back to the colour: the layer is hidden again and painting re-armed
+        c.Tap(deco.BackButton); // back to the colour: the layer is hidden again and painting re-armed
         Assert.Equal(0, deco.CurrentLayer);
         Assert.Equal(1f, card.ErasedFraction);
         Assert.False(deco.Sequencer!.IsPaintingDone);
         Assert.True(c.Until(() => Offering(deco, 0), 4));
-        Assert.False(deco.BackBtn!.ActiveSelf);
+        Assert.False(deco.BackButton.ActiveSelf);
         Assert.Equal(7f, deco.Parts.PaintTool.Position.X, 3); // the tool comes back only with a colour
 
-        c.Tap(deco.ItemData[1].ItemBtn.Owner);
+        c.Tap(deco.ItemData[1].ItemButton.Owner);
         Assert.True(c.Until(() => !c.World.Tweens.IsTweening(deco.Parts.PaintTool), 2));
         Assert.Equal(deco.Parts.PaintToolRest.Position, deco.Parts.PaintTool.Position);
         Assert.True(deco.Parts.PaintTool.GetComponent<PaintDrag>()!.IsDraggable);
@@ -84,7 +84,7 @@ public class CakeDecorationTests
     public void The_paint_tool_grabbed_in_mid_air_still_comes_home_to_where_it_rests()
     {
         var (c, deco) = Decorate(d => Offering(d, 0));
-        c.Tap(deco.ItemData[0].ItemBtn.Owner);
+        c.Tap(deco.ItemData[0].ItemButton.Owner);
         var tool = deco.Parts.PaintTool;
         c.H.Advance(0.85f); // still in the air, just over the table
         var midAir = tool.Position;
@@ -105,7 +105,7 @@ public class CakeDecorationTests
     public void The_colour_is_painted_by_dragging_the_tool_and_ends_once_less_than_a_fifth_is_left()
     {
         var (c, deco) = Decorate(d => Offering(d, 0));
-        c.Tap(deco.ItemData[0].ItemBtn.Owner);
+        c.Tap(deco.ItemData[0].ItemButton.Owner);
         var tool = deco.Parts.PaintTool;
         var drag = tool.GetComponent<PaintDrag>()!;
         var card = deco.Parts.ColorLayer.Owner.GetComponent<ScratchCard>()!;
@@ -132,7 +132,7 @@ public class CakeDecorationTests
         Assert.Equal(0f, card.ErasedFraction);
         Assert.Single(c.H.Log, l => l.Message == "PAINT DONE");
         Assert.False(drag.IsDraggable);
-        Assert.True(c.Until(() => deco.ForwardBtn!.ActiveSelf, 1));
+        Assert.True(c.Until(() => deco.ForwardButton.ActiveSelf, 1));
         Assert.True(c.Until(() => !c.World.Tweens.IsTweening(tool), 2));
         Assert.Equal(7f, tool.LocalPosition.X, 3);
     }
@@ -141,35 +141,35 @@ public class CakeDecorationTests
     public void The_forward_button_comes_two_and_a_half_seconds_after_the_dripper_lands_before_it_has_left()
     {
         var (c, deco) = Decorate(d => Offering(d, 1));
-        c.Tap(deco.ItemData[2].ItemBtn.Owner);
+        c.Tap(deco.ItemData[2].ItemButton.Owner);
         var dripper = deco.Parts.Dripper;
         Assert.True(c.Until(() => deco.Parts.DripMask.ActiveSelf, 2)); // landed
         double landed = c.H.Time;
-        Assert.True(c.Until(() => deco.ForwardBtn!.ActiveSelf, 4));
+        Assert.True(c.Until(() => deco.ForwardButton.ActiveSelf, 4));
         Assert.InRange(c.H.Time - landed, 2.45, 2.55);
         Assert.True(dripper.ActiveSelf);
-        Assert.False(deco.Categories[1].Interactable);
+        Assert.False(deco.Ui.Categories[1].Interactable);
         Assert.True(c.Until(() => !dripper.ActiveSelf, 3));
         Assert.InRange(c.H.Time - landed, 3.95, 4.05);
-        Assert.True(deco.Categories[1].Interactable);
+        Assert.True(deco.Ui.Categories[1].Interactable);
         Assert.Equal(new Vector3(6.7f, 3.1825f, 0f), deco.Parts.DripMask.LocalScale);
     }
 
     [Fact]
     public void Going_back_to_the_sprinkles_keeps_their_rain_and_a_new_choice_rains_only_its_own()
     {
-        var (c, deco) = Decorate(d => Offering(d, 4) && d.BackBtn!.ActiveSelf && d.BackBtn.LocalScale.X > 0.99f);
+        var (c, deco) = Decorate(d => Offering(d, 4) && d.BackButton.ActiveSelf && d.BackButton.LocalScale.X > 0.99f);
         int first = c.Choices<CakeChoices>().Sprinkles;
-        c.Tap(deco.BackBtn!);
+        c.Tap(deco.BackButton);
         Assert.False(deco.Parts.Sprinkles.Owner.ActiveSelf);
         Assert.True(deco.Parts.SprinklesRain[first].ActiveSelf);
         Assert.True(c.Until(() => Offering(deco, 3), 4));
         var pick = deco.ItemData.Select((r, k) => (r, n: ItemNumber(deco.OfferedIcons[k]))).First(p => p.n != first);
-        c.Tap(pick.r.ItemBtn.Owner);
+        c.Tap(pick.r.ItemButton.Owner);
         Assert.Equal(pick.n, c.Choices<CakeChoices>().Sprinkles);
         Assert.Equal(new[] { pick.n }, Enumerable.Range(0, 10).Where(i => deco.Parts.SprinklesRain[i].ActiveSelf));
         Assert.Equal(0f, deco.Parts.Sprinkles.Color.A);
-        Assert.True(c.Until(() => deco.ForwardBtn!.ActiveSelf, 4));
+        Assert.True(c.Until(() => deco.ForwardButton.ActiveSelf, 4));
         Assert.True(deco.Parts.Sprinkles.Color.A < 1f); // the forward button comes before the sprinkles are in
     }
 
@@ -177,7 +177,7 @@ public class CakeDecorationTests
     public void Only_the_first_progress_report_below_a_fifth_ends_the_painting()
     {
         var (c, deco) = Decorate(d => Offering(d, 0));
-        c.Tap(deco.ItemData[0].ItemBtn.Owner);
+        c.Tap(deco.ItemData[0].ItemButton.Owner);
         var cm = deco.Sequencer!;
         foreach (var (report, done) in new[] { (0.5f, false), (0.2f, false), (0.1999f, true), (0.05f, true) })
         {
@@ -192,21 +192,21 @@ public class CakeDecorationTests
     {
         var (c, deco) = Decorate(d => Offering(d, 4));
         var holder = c.Choices<CakeChoices>();
-        c.Tap(deco.Categories[1].Owner); // drip cream
+        c.Tap(deco.Ui.Categories[1].Owner); // drip cream
         Assert.False(deco.Parts.DripCream.Owner.ActiveSelf);
-        Assert.True(deco.CategoriesSelected[1].ActiveSelf);
-        Assert.True(c.Until(() => !c.World.Tweens.IsTweening(deco.Layers[1]) && deco.Layers[1].LocalPosition.Y < 0, 2));
-        Assert.False(deco.ItemButtonGroup!.ActiveSelf);
+        Assert.True(deco.Ui.CategoriesSelected[1].ActiveSelf);
+        Assert.True(c.Until(() => !c.World.Tweens.IsTweening(deco.Ui.Panels[1]) && deco.Ui.Panels[1].LocalPosition.Y < 0, 2));
+        Assert.False(deco.Ui.Buttons.ActiveSelf);
         // the grid is wider than the screen: it scrolls across once, so the child sees there is more
-        var scroll = deco.Layers[1].GetComponent<ScrollRectMove>()!.ScrollRect!;
+        var scroll = deco.Ui.Panels[1].GetComponent<ScrollRectMove>()!.ScrollRect!;
         Assert.True(c.Until(() => scroll.HorizontalNormalizedPosition > 0.999f, 2));
 
         c.Tap(deco.Parts.DripGrid[8].Owner);
         Assert.Equal(8, holder.Drip);
-        Assert.Equal(deco.Selected, deco.Parts.DripGrid[8].Sprite);
+        Assert.Equal(deco.Ui.GridSelected, deco.Parts.DripGrid[8].Sprite);
         Assert.Equal(4, deco.CurrentLayer);
-        Assert.True(c.Until(() => deco.ForwardBtn!.ActiveInHierarchy, 6));
-        c.Tap(deco.ForwardBtn!);
+        Assert.True(c.Until(() => deco.ForwardButton.ActiveInHierarchy, 6));
+        c.Tap(deco.ForwardButton);
         Assert.True(c.Until(() => Offering(deco, 4), 3));
         Assert.StartsWith("cake_icon_fruit_", deco.OfferedIcons[0]!.Name);
     }

@@ -262,8 +262,8 @@ public class CakePolishTests
     private static DecorateCakeStep ToThePainting(CakeGame c)
     {
         var deco = c.PlayTo<DecorateCakeStep>();
-        c.PlayUntil(() => deco.CurrentLayer == 0 && deco.ItemData.All(r => r.ItemBtn.Interactable && r.ItemBtn.Owner.LocalScale.X > 0.99f), 30, "the colours");
-        c.Tap(deco.ItemData[0].ItemBtn.Owner);
+        c.PlayUntil(() => deco.CurrentLayer == 0 && deco.ItemData.All(r => r.ItemButton.Interactable && r.ItemButton.Owner.LocalScale.X > 0.99f), 30, "the colours");
+        c.Tap(deco.ItemData[0].ItemButton.Owner);
         var drag = deco.Parts.PaintTool.GetComponent<PaintDrag>()!;
         Assert.True(c.Until(() => drag.IsDraggable && !c.World.Tweens.IsTweening(deco.Parts.PaintTool), 3));
         return deco;
@@ -319,8 +319,8 @@ public class CakePolishTests
     {
         var c = new CakeGame();
         var deco = c.PlayTo<DecorateCakeStep>();
-        c.PlayUntil(() => deco.Crunch!.ActiveSelf, 120, "the eating");
-        var crunch = deco.Crunch!.GetComponent<CrunchAnimation>()!;
+        c.PlayUntil(() => deco.Crunch.ActiveSelf, 120, "the eating");
+        var crunch = deco.Crunch.GetComponent<CrunchAnimation>()!;
         var cake = deco.Parts.ColorLayer.Owner.Parent!;
         var body = new[] { deco.Parts.ColorLayer, cake.Find("Sponge")!.GetComponent<SpriteRenderer>()! };
         var toppings = new[] { deco.Parts.Fruit, deco.Parts.Decor };

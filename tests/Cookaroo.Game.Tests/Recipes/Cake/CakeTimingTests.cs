@@ -146,15 +146,15 @@ public class CakeTimingTests
     {
         var c = new CakeGame();
         var deco = c.PlayTo<DecorateCakeStep>();
-        c.PlayUntil(() => deco.CurrentLayer == category && deco.ItemsLive && deco.ItemData.All(r => r.ItemBtn.Owner.LocalScale.X > 0.99f), 200, "the offer");
+        c.PlayUntil(() => deco.CurrentLayer == category && deco.ItemsLive && deco.ItemData.All(r => r.ItemButton.Owner.LocalScale.X > 0.99f), 200, "the offer");
         var placeholder = (category == 4 ? deco.Parts.Fruit : deco.Parts.Decor).Owner;
         placeholder.LocalPosition = new Vector3(0, -5, 0); // wherever it was before, it starts from its own height
         var sounds = c.H.Audio.CountOf("cake_item_place");
-        c.Tap(deco.ItemData[1].ItemBtn.Owner);
+        c.Tap(deco.ItemData[1].ItemButton.Owner);
         double picked = c.H.Time;
         Assert.Equal(from, placeholder.LocalPosition.Y, 1);
         Assert.Equal(sounds + 1, c.H.Audio.CountOf("cake_item_place"));
-        Assert.True(c.Until(() => deco.ForwardBtn!.ActiveSelf, 2));
+        Assert.True(c.Until(() => deco.ForwardButton.ActiveSelf, 2));
         Assert.InRange(c.H.Time - picked, 0.55, 0.65);
         Assert.Equal(to, placeholder.LocalPosition.Y, 3);
     }
@@ -164,12 +164,12 @@ public class CakeTimingTests
     {
         var c = new CakeGame();
         var deco = c.PlayTo<DecorateCakeStep>();
-        c.PlayUntil(() => deco.CurrentLayer == 2 && deco.ItemsLive && deco.ItemData.All(r => r.ItemBtn.Owner.LocalScale.X > 0.99f), 200, "the edge offer");
-        c.Tap(deco.ItemData[0].ItemBtn.Owner);
+        c.PlayUntil(() => deco.CurrentLayer == 2 && deco.ItemsLive && deco.ItemData.All(r => r.ItemButton.Owner.LocalScale.X > 0.99f), 200, "the edge offer");
+        c.Tap(deco.ItemData[0].ItemButton.Owner);
         double picked = c.H.Time;
         var mask = deco.Parts.EdgeMask;
         Assert.Equal(0f, mask.LocalPosition.X, 1);
-        Assert.True(c.Until(() => deco.ForwardBtn!.ActiveSelf, 2));
+        Assert.True(c.Until(() => deco.ForwardButton.ActiveSelf, 2));
         Assert.Single(c.H.Audio.Starts, s => s.Clip == "ui_click" && s.Time >= picked + 0.09); // the click, 0.1 s after the pick
         Assert.InRange(c.H.Time - picked, 0.95, 1.05);
         Assert.Equal(10f, mask.LocalPosition.X, 3);

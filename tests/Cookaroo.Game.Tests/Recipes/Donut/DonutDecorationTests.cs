@@ -10,18 +10,18 @@ public class DonutDecorationTests
     private static DonutDecorationStep ToDecoration(DonutGame d)
     {
         var deco = d.Step<DonutDecorationStep>();
-        d.PlayUntil(() => d.IsActive<DonutDecorationStep>() && deco.ItemsLive && deco.ItemData[0].ItemBtn.Owner.LocalScale.X > 0.99f, what: "the shapes on offer");
+        d.PlayUntil(() => d.IsActive<DonutDecorationStep>() && deco.ItemsLive && deco.ItemData[0].ItemButton.Owner.LocalScale.X > 0.99f, what: "the shapes on offer");
         return deco;
     }
 
     private static void Pick(DonutGame d, DonutDecorationStep deco, int button)
     {
-        Assert.True(d.Until(() => deco.ItemsLive && deco.ItemData[button].ItemBtn.Owner.LocalScale.X > 0.99f, 3));
-        d.Tap(deco.ItemData[button].ItemBtn.Owner);
-        Assert.True(d.Until(() => deco.ForwardBtn!.ActiveSelf, 3));
+        Assert.True(d.Until(() => deco.ItemsLive && deco.ItemData[button].ItemButton.Owner.LocalScale.X > 0.99f, 3));
+        d.Tap(deco.ItemData[button].ItemButton.Owner);
+        Assert.True(d.Until(() => deco.ForwardButton.ActiveSelf, 3));
     }
 
-    private static void Forward(DonutGame d, DonutDecorationStep deco) => d.Tap(deco.ForwardBtn!);
+    private static void Forward(DonutGame d, DonutDecorationStep deco) => d.Tap(deco.ForwardButton);
 
     [Fact]
     public void Every_offer_is_one_option_from_each_band_and_the_later_layers_fit_the_chosen_shape()
@@ -67,28 +67,28 @@ public class DonutDecorationTests
         var d = new DonutGame();
         var deco = ToDecoration(d);
         d.H.Advance(1.2f);
-        Assert.False(deco.BackBtn!.ActiveSelf);
+        Assert.False(deco.BackButton.ActiveSelf);
         Pick(d, deco, 0); Forward(d, deco);            // cream on offer
-        Assert.True(d.Until(() => deco.BackBtn!.ActiveSelf && deco.ItemsLive, 3));
-        d.Tap(deco.BackBtn!);                          // back to the shapes: the shape stays
+        Assert.True(d.Until(() => deco.BackButton.ActiveSelf && deco.ItemsLive, 3));
+        d.Tap(deco.BackButton);                          // back to the shapes: the shape stays
         Assert.Equal(0, deco.CurrentLayer);
         Assert.True(deco.Parts.ShapePicture.Owner.ActiveSelf);
         d.H.Advance(1.5f);
-        Assert.False(deco.BackBtn.ActiveSelf);
+        Assert.False(deco.BackButton.ActiveSelf);
 
         Pick(d, deco, 1); Forward(d, deco);
         Pick(d, deco, 1); Forward(d, deco);            // cream on, topping on offer
         Assert.True(deco.Parts.CreamPicture.Owner.ActiveSelf);
-        Assert.True(d.Until(() => deco.BackBtn!.ActiveSelf && deco.ItemsLive, 3));
-        d.Tap(deco.BackBtn!);                          // back to the creams: the cream comes off
+        Assert.True(d.Until(() => deco.BackButton.ActiveSelf && deco.ItemsLive, 3));
+        d.Tap(deco.BackButton);                          // back to the creams: the cream comes off
         Assert.Equal(1, deco.CurrentLayer);
         Assert.False(deco.Parts.CreamPicture.Owner.ActiveSelf);
         Assert.True(deco.Parts.ShapePicture.Owner.ActiveSelf);
 
         Pick(d, deco, 2); Forward(d, deco);
         Pick(d, deco, 2); Forward(d, deco);            // topping on, sprinkles on offer
-        Assert.True(d.Until(() => deco.BackBtn!.ActiveSelf && deco.ItemsLive, 3));
-        d.Tap(deco.BackBtn!);
+        Assert.True(d.Until(() => deco.BackButton.ActiveSelf && deco.ItemsLive, 3));
+        d.Tap(deco.BackButton);
         Assert.Equal(2, deco.CurrentLayer);
         Assert.False(deco.Parts.ToppingPicture.Owner.ActiveSelf);
         Assert.True(deco.Parts.CreamPicture.Owner.ActiveSelf);
@@ -106,9 +106,9 @@ public class DonutDecorationTests
             Forward(d, deco);
             Assert.Equal(layer < 3 ? events + 1 : events, d.G.Events.Count);
         }
-        var crunch = deco.Crunch!;
+        var crunch = deco.Crunch;
         Assert.True(crunch.ActiveSelf);
-        Assert.True(crunch.GetComponent<CrunchAnimation>()!.EatCakeTxt!.ActiveInHierarchy); // the mouth waits
+        Assert.True(crunch.GetComponent<CrunchAnimation>()!.Invite!.ActiveInHierarchy); // the mouth waits
         d.Tap(crunch);
         Assert.True(d.Until(() => d.G.GetInt("ModeCompleted") == 1, 6));
         Assert.Equal(2, d.G.GetInt("ModeToPlay"));

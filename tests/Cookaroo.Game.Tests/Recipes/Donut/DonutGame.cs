@@ -10,7 +10,7 @@ namespace Cookaroo.Game.Tests.Recipes.Donut;
 /// input only); the test then drives its step with its own presses, swipes and drags.
 /// </summary>
 public sealed class DonutGame(Action<Engine.Platform.FakePlatform>? setup = null, ulong seed = 7)
-    : RecipeGame<DonutManager, DonutAutoPlay>(Dish.Donut, setup, seed)
+    : RecipeGame<DonutSequencer, DonutAutoPlay>(Dish.Donut, setup, seed)
 {
     /// <summary>A downward stroke of 150 window pixels from a world point.</summary>
     public void SwipeDown(Vector3 world) => H.SwipeDown(PointerTarget.AtWorld(world.X, world.Y));

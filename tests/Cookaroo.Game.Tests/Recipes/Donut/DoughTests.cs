@@ -29,13 +29,14 @@ public class DoughTests
         var d = new DonutGame();
         var step = d.Step<DonutDoughStep>();
         d.PlayUntil(() => Waiting(step, ingredient), what: ingredient);
-        var (tool, layer, hint) = ingredient switch
+        var pour = ingredient switch
         {
-            "milk" => (step.MilkTool!, step.MilkInBowl!, step.MilkIndicator!),
-            "cream" => (step.CreamTool!, step.CreamInBowl!, step.CreamIndicator!),
-            "flour" => (step.FlourTool!, step.FlourInBowl!, step.FlourIndicator!),
-            _ => (step.SugarTool!, step.SugarInBowl!, step.SugarIndicator!),
+            "milk" => step.Chain.Milk,
+            "cream" => step.Chain.Cream,
+            "flour" => step.Chain.Flour,
+            _ => step.Chain.Sugar,
         };
+        var (tool, layer, hint) = (pour.Tool, pour.Layer, pour.Hint);
         Assert.True(hint.ActiveSelf);
         var bar = d.Kitchen!.ProgressBar!;
         d.Tap(DonutGame.Middle);
@@ -76,7 +77,7 @@ public class DoughTests
     {
         var d = new DonutGame();
         var step = d.Step<DonutDoughStep>();
-        d.PlayUntil(() => step.MilkTool!.ActiveSelf, what: "the milk");
+        d.PlayUntil(() => step.Chain.Milk.Tool.ActiveSelf, what: "the milk");
         var start = d.World.WorldToScreen(DonutGame.Middle);
         d.H.Press(PointerTarget.AtScreen(start)); // pressed while the bottle is still on its way: nothing
         Assert.False(step.CanPourMilk);
@@ -94,15 +95,15 @@ public class DoughTests
         d.PlayUntil(() => step.CanPourFlour, what: "the flour");
         d.SwipeDown(DonutGame.Middle);
         var button = step.StepForwardButton!.Owner;
-        Assert.True(d.Until(() => step.FlourTool!.LocalPosition.X > 6.99f, 9));
+        Assert.True(d.Until(() => step.Chain.Flour.Tool.LocalPosition.X > 6.99f, 9));
         double left = d.H.Time;
         Assert.True(d.Until(() => button.ActiveSelf, 1));
         Assert.InRange(d.H.Time - left, 0.45, 0.55);
         d.H.Advance(3);
-        Assert.False(step.SugarTool!.ActiveSelf);
+        Assert.False(step.Chain.Sugar.Tool.ActiveSelf);
         d.Tap(button);
         Assert.False(button.ActiveSelf);
-        Assert.True(step.SugarTool.ActiveSelf);
+        Assert.True(step.Chain.Sugar.Tool.ActiveSelf);
         Assert.True(d.Until(() => step.CanPourSugar, 1.5f));
     }
 
@@ -112,21 +113,21 @@ public class DoughTests
         var d = new DonutGame();
         var step = d.Step<DonutDoughStep>();
         d.PlayUntil(() => step.CanBreakEgg, what: "the egg");
-        var egg = step.Egg!;
+        var egg = step.Chain.Egg;
         d.Tap(DonutGame.Middle);
         double knocked = d.H.Time;
-        Assert.True(d.Until(() => egg.Sprite == step.EggSprites[0], 1));
+        Assert.True(d.Until(() => egg.Sprite == step.Chain.EggFrames[0], 1));
         Assert.InRange(d.H.Time - knocked, 0.45, 0.55);
         Assert.Contains(d.StartsOf("donut_egg_break"), t => Math.Abs(t - knocked - 0.2) < 0.05);
         Assert.True(d.Until(() => step.CanAddEgg, 1));
-        Assert.True(step.EggIndicator2!.ActiveSelf);
+        Assert.True(step.Chain.EmptyHint.ActiveSelf);
 
         d.SwipeDown(DonutGame.Middle);
         double emptied = d.H.Time;
-        Assert.True(d.Until(() => egg.Sprite == step.EggSprites[^1], 1));
+        Assert.True(d.Until(() => egg.Sprite == step.Chain.EggFrames[^1], 1));
         Assert.InRange(d.H.Time - emptied, 0.25, 0.45); // frames 1, 2, 3 at 0, 0.2, 0.4 s from the stroke's turn
-        Assert.True(step.EggInBowl!.ActiveSelf);
-        Assert.True(d.Until(() => step.ButterHolder!.ActiveSelf, 1));
+        Assert.True(step.Chain.YolkInBowl.ActiveSelf);
+        Assert.True(d.Until(() => step.Chain.ButterHolder.ActiveSelf, 1));
         Assert.InRange(d.H.Time - emptied, 0.45, 0.65);
         Assert.True(d.Until(() => step.CanAddButter, 1.5f));
     }
@@ -138,10 +139,10 @@ public class DoughTests
     {
         var d = new DonutGame();
         var step = d.Step<DonutDoughStep>();
-        d.PlayUntil(() => step.Btn1!.ActiveInHierarchy, what: "the tool choice");
-        Assert.True(step.Btn2!.ActiveInHierarchy);
-        d.Tap(mixer ? step.Btn2 : step.Btn1!);
-        Assert.False(step.Btn1!.ActiveSelf || step.Btn2.ActiveSelf);
+        d.PlayUntil(() => step.Chain.WhiskButton.ActiveInHierarchy, what: "the tool choice");
+        Assert.True(step.Chain.MixerButton.ActiveInHierarchy);
+        d.Tap(mixer ? step.Chain.MixerButton : step.Chain.WhiskButton);
+        Assert.False(step.Chain.WhiskButton.ActiveSelf || step.Chain.MixerButton.ActiveSelf);
 
         // a press held while the tool comes in, then swiped down once it is there, does not start it
         var start = d.World.WorldToScreen(DonutGame.Middle);
@@ -156,7 +157,7 @@ public class DoughTests
         double started = d.H.Time;
         Assert.False(step.CanMixIngredients || step.CanBlendIngredients);
         Assert.Contains(d.StartsOf("donut_mixing"), t => Math.Abs(t - started) < 0.05);
-        var mixture = step.MixtureSR!;
+        var mixture = step.Chain.Mixture;
         d.H.Advance(3.9f);
         Assert.Equal(0f, mixture.Color.A, 2);
         d.H.Advance(4.2f);
@@ -167,7 +168,7 @@ public class DoughTests
         Assert.InRange(d.H.Time - started, 14.9, 15.1); // 10 s mixing, the tool leaves (1 + 1), the bowl (2 + 1)
         Assert.InRange(d.G.Fakes.Haptics.Count(HapticPattern.HeavyImpact), 53, 56);
         Assert.Equal("Complete Donut AddFLour", d.Events().Skip(events).Single().ToString());
-        Assert.False(step.MilkInBowl!.ActiveSelf || step.Egg!.Owner.ActiveSelf || step.ButterHolder!.ActiveSelf);
+        Assert.False(step.Chain.Milk.Layer.ActiveSelf || step.Chain.Egg.Owner.ActiveSelf || step.Chain.ButterHolder.ActiveSelf);
     }
 }
 

@@ -101,7 +101,7 @@ public class MouldingFryingTests
         double shown = d.H.Time;
         Assert.Contains(d.StartsOf("donut_fryer_heating"), t => Math.Abs(t - shown) < 0.05);
         d.H.Advance(1.5f);
-        Assert.True(step.Parts.Smoke.ActiveSelf && step.Parts.OilBubbles.ActiveSelf);
+        Assert.True(step.Parts.Smoke.Owner.ActiveSelf && step.Parts.OilBubbles.Owner.ActiveSelf);
         Assert.Equal(0f, fill.FillAmount, 2);
         d.H.Advance(2.5f);
         Assert.Equal(0.5f, fill.FillAmount, 1);
@@ -109,24 +109,24 @@ public class MouldingFryingTests
         Assert.InRange(d.H.Time - shown, 8.9, 9.1); // called after 6 s, slides for 1 s after 2 s
         Assert.False(gauge.ActiveSelf);
 
-        DragTo(d, step.Parts.TrayDonut, step.Parts.FryerSpot);
-        Assert.True(step.Parts.FryingDonut.ActiveSelf);
+        DragTo(d, step.Parts.RawFood, step.Parts.FryerSpot);
+        Assert.True(step.Parts.FryingFood.ActiveSelf);
         double frying = d.StartsOf("donut_frying").Single(); // the moment the donut met the oil
         d.Until(() => d.H.Time >= frying + 2.5, 3);
         Assert.Equal(0.5f, fill.FillAmount, 1); // 4 s after 0.5 s
-        Assert.InRange(step.Parts.FriedColour.Color.A, 0.7f, 0.8f); // half way through the 5 s fade, on the default ease (OutQuad)
-        Assert.True(d.Until(() => step.Parts.FriedDonut.ActiveSelf, 3));
+        Assert.InRange(step.Parts.FriedLook.Color.A, 0.7f, 0.8f); // half way through the 5 s fade, on the default ease (OutQuad)
+        Assert.True(d.Until(() => step.Parts.FriedFood.ActiveSelf, 3));
         Assert.InRange(d.H.Time - frying, 4.95, 5.05);
         Assert.True(d.Until(() => step.Parts.PlateSpot.ActiveInHierarchy, 3));
 
         int events = d.G.Events.Count;
-        DragTo(d, step.Parts.FriedDonut, step.Parts.PlateSpot);
-        Assert.True(step.Parts.PlateDonut.ActiveSelf);
+        DragTo(d, step.Parts.FriedFood, step.Parts.PlateSpot);
+        Assert.True(step.Parts.PlatedFood.ActiveSelf);
         Assert.True(d.Until(() => d.G.Events.Count > events, 6));
         Assert.Equal("Complete Donut Fry", d.G.Events[^1].ToString());
-        Assert.False(step.Parts.Smoke.ActiveSelf || step.Parts.OilBubbles.ActiveSelf);
+        Assert.False(step.Parts.Smoke.Owner.ActiveSelf || step.Parts.OilBubbles.Owner.ActiveSelf);
         Assert.True(d.Until(() => step.StepForwardButton!.Owner.ActiveSelf, 1));
-        Assert.InRange(step.Parts.PlateDonut.Position.X, 0.5f, 2.2f);
+        Assert.InRange(step.Parts.PlatedFood.Position.X, 0.5f, 2.2f);
         d.Tap(step.StepForwardButton!.Owner);
         Assert.True(d.IsActive<DonutDecorationStep>());
     }

@@ -10,7 +10,7 @@ public class IceCreamBatterTests
         var g = new IceCreamGame();
         var s = g.Batter;
         var bar = g.Kitchen!.ProgressBar!;
-        var tools = new[] { s.MilkTool!, s.CreamTool!, s.FlourTool!, s.SugarTool! };
+        var tools = new[] { s.Chain.Milk.Tool, s.Chain.Cream.Tool, s.Chain.Flour.Tool, s.Chain.Sugar.Tool };
         var stage = new int[tools.Length];   // 0 on its way in, 1 in place, 2 gone again
         var due = new List<double>();        // the moments a praise follows, 0.1 s later
         bool bowlIn = false, barInVanilla = false;
@@ -25,15 +25,15 @@ public class IceCreamBatterTests
                 else if (stage[i] == 1 && tools[i].LocalPosition.X > 6.99f) { stage[i] = 2; due.Add(now); }
             }
             // the egg is praised as it is emptied, when the butter sets off
-            if (due.Count == 4 && s.ButterHolder!.ActiveSelf) due.Add(now);
+            if (due.Count == 4 && s.Chain.ButterHolder.ActiveSelf) due.Add(now);
             if (vanillaFrom < 0 && s.CanPourVanilla) vanillaFrom = now;
             if (vanillaFrom >= 0 && vanillaTo < 0)
             {
                 barInVanilla |= bar.ActiveSelf;
-                if (s.Btn1!.ActiveSelf) vanillaTo = now;
+                if (s.Chain.WhiskButton.ActiveSelf) vanillaTo = now;
             }
-            if (s.Bowl!.ActiveSelf && s.Bowl.LocalPosition.X < 0.01f) bowlIn = true;
-            return bowlIn && s.Bowl.LocalPosition.X > 6.99f;
+            if (s.Chain.Bowl.ActiveSelf && s.Chain.Bowl.LocalPosition.X < 0.01f) bowlIn = true;
+            return bowlIn && s.Chain.Bowl.LocalPosition.X > 6.99f;
         }, what: "the bowl of batter leaving");
         due.Add(g.H.Time);
         g.H.Advance(0.5f);
@@ -47,9 +47,9 @@ public class IceCreamBatterTests
         // the vanilla: no sound of its own and no progress bar; its drop stays in the bowl when the rest is cleared
         Assert.False(barInVanilla);
         Assert.All(g.H.Audio.Starts.Where(a => a.Time > vanillaFrom && a.Time < vanillaTo), a => Assert.Equal("icecream_move_in", a.Clip));
-        Assert.True(s.VanillaInBowl!.ActiveSelf);
-        Assert.Equal(1f, s.VanillaInBowl.LocalScale.X, 3);
-        Assert.All(new[] { s.MilkInBowl!, s.CreamInBowl!, s.FlourInBowl!, s.SugarInBowl!, s.ButterHolder! }, o => Assert.False(o.ActiveSelf));
+        Assert.True(s.Parts.VanillaInBowl.ActiveSelf);
+        Assert.Equal(1f, s.Parts.VanillaInBowl.LocalScale.X, 3);
+        Assert.All(new[] { s.Chain.Milk.Layer, s.Chain.Cream.Layer, s.Chain.Flour.Layer, s.Chain.Sugar.Layer, s.Chain.ButterHolder }, o => Assert.False(o.ActiveSelf));
         // the machine step takes over as the bowl leaves
         Assert.Same(g.Machine.Owner, g.ActiveStep);
     }

@@ -10,7 +10,7 @@ namespace Cookaroo.Game.Tests.Recipes.IceCream;
 /// player's moves (pointer input only) play up to the moment under test; the test then drives the
 /// step with its own presses and swipes.
 /// </summary>
-public sealed class IceCreamGame(ulong seed = 7) : RecipeGame<IceCreamManager, IceCreamAutoPlay>(Dish.IceCream, null, seed)
+public sealed class IceCreamGame(ulong seed = 7) : RecipeGame<IceCreamSequencer, IceCreamAutoPlay>(Dish.IceCream, null, seed)
 {
     public IceCreamMachineStep Machine => World.FindObjectOfType<IceCreamMachineStep>(includeInactive: true)!;
     public IceCreamBatterStep Batter => World.FindObjectOfType<IceCreamBatterStep>(includeInactive: true)!;
@@ -19,7 +19,7 @@ public sealed class IceCreamGame(ulong seed = 7) : RecipeGame<IceCreamManager, I
 
     /// <summary>Plays until the items of <paramref name="layer"/> are offered and take presses.</summary>
     public void PlayToOffer(int layer) =>
-        PlayUntil(() => Machine.CurrentLayer == layer && Machine.ItemsLive && Machine.ItemData[0].ItemBtn.Owner.LocalScale.X > 0.99f, what: $"the offer of layer {layer}");
+        PlayUntil(() => Machine.CurrentLayer == layer && Machine.ItemsLive && Machine.ItemData[0].ItemButton.Owner.LocalScale.X > 0.99f, what: $"the offer of layer {layer}");
 
     public void TapMiddle() => H.Tap(PointerTarget.AtWorld(Middle.X, Middle.Y));
     public void SwipeDownMiddle() => H.SwipeDown(PointerTarget.AtWorld(Middle.X, Middle.Y));

@@ -31,10 +31,10 @@ public class IceCreamMachineTests
         Assert.Equal(m.Parts.BatterInMachineTarget.LocalScale.Y, m.Parts.BatterInMachine.Owner.LocalScale.Y, 3);
 
         // a finger put down before the prompt, swiping after the forward press opened it: nothing
-        g.PlayUntil(() => m.CurrentLayer == 2 && m.ForwardBtn!.ActiveSelf, what: "the forward press after the flavour");
+        g.PlayUntil(() => m.CurrentLayer == 2 && m.ForwardButton.ActiveSelf, what: "the forward press after the flavour");
         Assert.False(m.Parts.Scoop.Owner.ActiveSelf);  // the chosen scoop waits for the machine
         g.H.Press(at, pointer: 1);
-        g.Tap(m.ForwardBtn!);
+        g.Tap(m.ForwardButton);
         Assert.True(m.CanAddFlavour);
         g.H.MoveTo(below, 0.2f, pointer: 1);
         g.H.Release(pointer: 1);
@@ -69,14 +69,14 @@ public class IceCreamMachineTests
         int drip = g.Choices<IceCreamChoices>().Drip;
 
         g.H.Advance(0.6f);
-        g.Tap(m.BackBtn!);
+        g.Tap(m.BackButton);
         g.PlayToOffer(3);
         Assert.True(m.Parts.Drip.Owner.ActiveSelf);
         Assert.Equal(drip, g.Choices<IceCreamChoices>().Drip);
         AssertOffered(m, m.OfferIcons(3));
 
         g.H.Advance(0.6f);
-        g.Tap(m.BackBtn!);
+        g.Tap(m.BackButton);
         g.PlayToOffer(2);
         Assert.False(m.Parts.Drip.Owner.ActiveSelf);
         Assert.True(m.Parts.Line.Owner.ActiveSelf);
@@ -93,7 +93,7 @@ public class IceCreamMachineTests
         Assert.Equal(7f, m.Parts.Machine.LocalPosition.X, 2);
 
         g.H.Advance(0.6f);
-        g.Tap(m.BackBtn!);
+        g.Tap(m.BackButton);
         g.PlayToOffer(1);
         Assert.Equal(0f, m.Parts.Machine.LocalPosition.X, 2);
         Assert.Equal(new Vector3(0, -1.52f, 0), cone.LocalPosition);
@@ -117,8 +117,8 @@ public class IceCreamMachineTests
         var top = m.Parts.TopCream;
         int events = g.G.Events.Count;
 
-        g.Tap(m.ItemData[0].ItemBtn.Owner);
-        Assert.True(m.ForwardBtn!.ActiveSelf);                 // at once, while the top cream still drops in
+        g.Tap(m.ItemData[0].ItemButton.Owner);
+        Assert.True(m.ForwardButton.ActiveSelf);                 // at once, while the top cream still drops in
         Assert.True(g.World.Tweens.IsTweening(top.Owner));
         Assert.Equal(5, m.CurrentLayer);
         int first = g.Choices<IceCreamChoices>().TopCream;
@@ -126,11 +126,11 @@ public class IceCreamMachineTests
         g.H.Advance(0.8f);
 
         // its category button opens the full grid; the cone keeps its look while the grid is open
-        var panel = m.Layers[4];
-        g.Tap(m.Categories[4].Owner);
+        var panel = m.Ui.Panels[4];
+        g.Tap(m.Ui.Categories[4].Owner);
         g.H.Advance(1.6f);
-        Assert.Equal(m.TargetLayerPosition!.LocalPosition.Y, panel.LocalPosition.Y, 1);
-        Assert.False(m.ItemButtonGroup!.ActiveSelf);
+        Assert.Equal(m.Ui.PanelOpenAt.LocalPosition.Y, panel.LocalPosition.Y, 1);
+        Assert.False(m.Ui.Buttons.ActiveSelf);
         Assert.True(top.Owner.ActiveSelf);
         Assert.Same(m.OfferIcons(4)[first], top.Sprite);
 
@@ -139,13 +139,13 @@ public class IceCreamMachineTests
         Assert.Equal(other, g.Choices<IceCreamChoices>().TopCream);
         Assert.Same(m.OfferIcons(4)[other], top.Sprite);
         Assert.Equal(5, m.CurrentLayer);                        // back where the player was, not a layer further
-        Assert.True(m.ForwardBtn.ActiveSelf);
+        Assert.True(m.ForwardButton.ActiveSelf);
         g.H.Advance(0.8f);
-        Assert.True(m.ItemButtonGroup.ActiveSelf);
+        Assert.True(m.Ui.Buttons.ActiveSelf);
         Assert.True(panel.LocalPosition.Y > 1000);
         Assert.Equal(events, g.G.Events.Count);                 // a choice sends nothing
 
-        g.Tap(m.ForwardBtn);
+        g.Tap(m.ForwardButton);
         g.PlayToOffer(5);
         AssertOffered(m, m.OfferIcons(5));
         Assert.Equal("Complete IceCream Candy", g.G.Events[^1].ToString());

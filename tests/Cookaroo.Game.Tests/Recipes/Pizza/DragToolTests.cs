@@ -169,7 +169,7 @@ public class DragToolTests
             water = Prop(w, "Water", new Vector3(3, 0, 0));
             water.AddComponent<DragParent>();
             var bowl = Prop(w, "Bowl", Vector3.Zero);
-            bowl.AddComponent<PizzaBowlTrigger>(t => { t.TargetTool = flour; t.Step = step; t.Ingredient = PizzaIngredient.Flour; });
+            bowl.AddComponent<ToolArrivalTrigger>(t => { t.TargetTool = flour; t.Arrived = step.PourFlour; });
         });
         water.Position = Vector3.Zero;
         h.Step(2);

@@ -4,4 +4,4 @@ namespace Cookaroo.Game.Tests.Recipes.Pizza;
 
 /// <summary>The pizza in the headless game, ordered from the menu.</summary>
 public sealed class PizzaGame(ulong seed = 7, Action<Engine.Platform.FakePlatform>? setup = null)
-    : RecipeGame<PizzaManager, PizzaAutoPlay>(Dish.Pizza, setup, seed);
+    : RecipeGame<PizzaSequencer, PizzaAutoPlay>(Dish.Pizza, setup, seed);

@@ -21,7 +21,7 @@ public sealed class ToastRecipe() : Recipe<ToastSequencer>(number: 5, analyticsN
 public sealed class ToastSequencer : StepSequencer;
 
 /// <summary>The one step: the bread comes in, a press drops it into the toaster, the forward button serves it.</summary>
-public sealed class ToastStep : RecipeStep<ToastSequencer>, IStepParts<ToastStep.Scene>
+public sealed class ToastStep : RecipeStep<ToastSequencer, ToastStep.Scene>
 {
     public sealed class Scene
     {
@@ -32,9 +32,6 @@ public sealed class ToastStep : RecipeStep<ToastSequencer>, IStepParts<ToastStep
     }
 
     public ToastStep() => TakesPressOrSwipe(Toast);
-
-    public Scene Parts { get; private set; } = null!;
-    public void Receive(Scene parts) => Parts = parts;
 
     /// <summary>True while a press drops the bread in.</summary>
     public bool CanToast { get; private set; }
@@ -56,7 +53,7 @@ public sealed class ToastStep : RecipeStep<ToastSequencer>, IStepParts<ToastStep
         PlayClip(Parts.Pop, Parts.Pop.Length, 0.5f);
         Parts.Bread.TweenLocalMove(Parts.Slot.LocalPosition, 0.5f).OnComplete(() =>
         {
-            SendStepEvent("Toasted", firstPlayOnly: false);
+            SendStepEvent("Toasted");
             HandOffWithForwardButton();
         });
     }
@@ -68,12 +65,10 @@ public static class ToastStage
     public static SceneObject[] Build(GameplayStage stage)
     {
         var kit = new StageKit(stage);
-        kit.Begin<ToastSequencer>(new StageStart { Backdrop = "shell_kitchen_bg" });
+        kit.Begin<ToastSequencer>("ToastSequencer", new StageStart { Backdrop = "shell_kitchen_bg" });
         var bread = kit.Sprite("Bread", kit.Root, "common_crumb", StageLayout.OffScreenX, 1f, 10).Owner;
         var slot = kit.Marker("Slot", kit.Root, 0f, -1f);
-        var step = kit.Step<ToastStep>("ToastStep", kit.Steps);
-        step.StartDelay = 0.2f;
-        step.StepForwardButton = kit.ForwardButton("ToastForward");
+        var step = kit.Step<ToastStep>("ToastStep", kit.Steps, new StepSetup { StartDelay = 0.2f, ForwardButton = kit.ForwardButton("ToastForward") });
         step.Receive(new ToastStep.Scene
         {
             Bread = bread,

@@ -2,9 +2,9 @@ using System.Numerics;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Tweens;
 
-namespace Cookaroo.Game.Kit;
+namespace Cookaroo.Game.Recipes.Pizza;
 
-/// <summary>A gentle endless breathing of a glow or badge while it is shown.</summary>
+/// <summary>A gentle endless breathing while shown: the glow behind a waiting dough tool.</summary>
 public sealed class Breathe : Component
 {
     public float Scale = 1.12f;

@@ -4,7 +4,7 @@ using Cookaroo.Game.Shell;
 namespace Cookaroo.Game.Recipes.Donut;
 
 /// <summary>The donut's sequencer: gauge and tool sound.</summary>
-public sealed class DonutManager : ToolSequencer
+public sealed class DonutSequencer : ToolSequencer
 {
-    protected override void OnOutOfSteps() => Prefs.SetInt(World, PrefKeys.ModeCompleted, 1);
+    protected override void OnRecipeEnded() => Prefs.SetInt(World, PrefKeys.ModeCompleted, 1);
 }

@@ -6,7 +6,7 @@ using Cookaroo.Game.Kit;
 namespace Cookaroo.Game.Recipes.Cake;
 
 /// <summary>The cake's sequencer. The colour painting surface is prepared in <see cref="PreparePainting"/>.</summary>
-public partial class CakeManager : StepSequencer
+public partial class CakeSequencer : StepSequencer
 {
     protected override void OnSequencerAwake() => PreparePainting();
 

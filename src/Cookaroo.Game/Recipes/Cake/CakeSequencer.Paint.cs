@@ -5,7 +5,7 @@ namespace Cookaroo.Game.Recipes.Cake;
 
 /// <summary>The cake sequencer's share of the colour painting: it arms the colour layer, watches the
 /// painting and ends it once less than a fifth of the layer is left unpainted.</summary>
-public partial class CakeManager
+public partial class CakeSequencer
 {
     /// <summary>What the builder hands the sequencer for the painting.</summary>
     public sealed class Painting

@@ -6,6 +6,6 @@ using Cookaroo.Game.Kit;
 namespace Cookaroo.Game.Recipes.Pizza;
 
 /// <summary>The pizza's sequencer: gauge, tool sound and the three-screen background.</summary>
-public partial class PizzaManager : ScrollingSequencer
+public partial class PizzaSequencer : ScrollingSequencer
 {
 }
