@@ -140,14 +140,15 @@ public sealed class AutoPlayer : Component
         if (World.Clock.UnscaledTime - sceneStartUnscaled > MenuTimeout) Stuck("on the splash");
     }
 
-    /// <summary>The consent dialog may cover any scene: refuse it, one purpose at a time stays off.</summary>
+    /// <summary>The consent dialog may cover any scene: the player is no grown-up, so it goes on playing as a
+    /// child would, with the big play button (the question stays unanswered and nothing is kept).</summary>
     private bool AnswerConsent()
     {
         var dialog = ConsentDialog.Active(World);
-        if (dialog == null || dialog.RefuseButton == null) return false;
+        if (dialog == null || dialog.PlayButton == null) return false;
         if (actions.Busy) return true;
         if (!dialog.IsReady) return true;
-        actions.Tap(dialog.RefuseButton.Owner);
+        actions.Tap(dialog.PlayButton.Owner);
         return true;
     }
 

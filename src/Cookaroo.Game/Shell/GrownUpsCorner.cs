@@ -107,13 +107,15 @@ public sealed class GrownUpsCorner : Component
             FileSizes.Value = string.Join("\n", lines);
         }
 
-        var purposes = store != null ? ConsentKeys.ReadPurposeConsents(store) : "";
-        int given = purposes.Count(c => c == '1');
-        ConsentText?.Value = purposes.Length == 0 ? "Consent: not answered yet"
-            : given == purposes.Length ? "Consent: given"
-            : given == 0 ? "Consent: refused"
-            : $"Consent: given for {given} of {purposes.Length} purposes";
-        ConsentButtonCaption?.Value = given > 0 ? "Withdraw consent" : "Give consent";
+        var answer = ConsentAnswer(store);
+        ConsentText?.Value = answer switch
+        {
+            null => "Consent: not answered yet",
+            { Send: true } => "Consent: given (kept here, sent where an address is set)",
+            { Keep: true } => "Consent: given for keeping here, not for sending",
+            _ => "Consent: refused",
+        };
+        ConsentButtonCaption?.Value = answer is { Keep: true } ? "Withdraw consent" : "Give consent";
         int queued = kept.QueuedEvents();
         QueueText?.Value = queued == 0 ? "No progress events wait on this computer."
             : $"{queued} progress event{(queued == 1 ? "" : "s")} wait{(queued == 1 ? "s" : "")} on this computer.";
@@ -161,23 +163,24 @@ public sealed class GrownUpsCorner : Component
 
     // ------------------------------------------------------------------ the actions
 
+    /// <summary>The stored answer, or null while the question has not been answered.</summary>
+    private static ProgressAnswer? ConsentAnswer(IPreferenceStore? store) => store != null && PlayerConsent.Stored(store) is { } s ? s.Answer : null;
+
     public void AskChangeConsent()
     {
-        var store = Prefs.Store(World);
-        bool given = store != null && ConsentKeys.ReadPurposeConsents(store).Contains('1');
+        bool given = ConsentAnswer(Prefs.Store(World)) is { Keep: true };
         int queued = Kept?.QueuedEvents() ?? 0;
         if (given)
             Confirm($"Withdraw consent?\nProgress events will no longer be kept or sent{(queued > 0 ? $", and the {queued} waiting here are deleted" : "")}.",
                 "Withdraw", () => ChangeConsent(false));
         else
-            Confirm("Give consent?\nProgress events may then be kept on this computer, and sent where an upload address is set.",
+            Confirm("Give consent?\nThe steps your child finishes are then kept on this computer, and sent only where an upload address is set. No ads, no profile.",
                 "Give consent", () => ChangeConsent(true));
     }
 
     private void ChangeConsent(bool granted)
     {
-        int n = ConsentKeys.Purposes.Count;
-        PlayerConsent.Changed(World, granted ? ConsentChoice.AcceptAll(n) : ConsentChoice.RejectAll(n));
+        PlayerConsent.Changed(World, granted ? ProgressAnswer.KeepAndSend : ProgressAnswer.Nothing);
         Log.Info($"grown-ups' corner: consent {(granted ? "given" : "withdrawn, the analytics queue emptied")}");
         Say(granted ? "Consent given." : "Consent withdrawn; nothing waits on this computer.");
     }

@@ -7,8 +7,8 @@ namespace Cookaroo.Game.Shell;
 /// A developer's look at the grown-ups' screens for screenshots (COOKAROO_SHOW): once the first
 /// customer stands at the counter it opens "settings", the "gate" with three digits typed, the
 /// "gate-rest" after two wrong answers, the "corner", its "corner-settings" page, or a "confirm" step;
-/// "consent-one-by-one" opens the consent form's page of single purposes as soon as the form is up
-/// (start with a fresh data folder); "kitchen" accepts the first order and leaves the child idle there
+/// "consent-gate", "consent-question" and "consent-one-by-one" open the consent form's gate, its question or
+/// its choices one by one as soon as the form is up (start with a fresh data folder); "kitchen" accepts the first order and leaves the child idle there
 /// (the nudges of a stuck child).
 /// </summary>
 public sealed class GrownUpsPreview : Component
@@ -25,9 +25,12 @@ public sealed class GrownUpsPreview : Component
                 play.OnClick.Invoke();
             return;
         }
-        if (What == "consent-one-by-one")
+        if (What is "consent-question" or "consent-one-by-one" or "consent-gate")
         {
-            if (ConsentDialog.Active(World) is { IsReady: true, PurposesPage.ActiveSelf: false } form) form.ChooseButton?.OnClick.Invoke();
+            if (ConsentDialog.Active(World) is not { IsReady: true } form || step++ > 0) return;
+            if (What == "consent-gate") form.GrownUpButton?.OnClick.Invoke();
+            else if (What == "consent-question") form.ShowQuestion();
+            else form.ShowChoices();
             return;
         }
         var menu = World.FindObjectOfType<MenuManager>();

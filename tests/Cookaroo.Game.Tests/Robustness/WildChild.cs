@@ -455,7 +455,11 @@ public static class Robust
     private static SceneObject? NextCloseButton(World w)
     {
         if (ConsentDialog.Active(w) is { } consent)
-            return consent.PurposesPage?.ActiveInHierarchy == true ? consent.SaveButton?.Owner : consent.RefuseButton?.Owner;
+        {
+            if (consent.Gate is { IsOpen: true } own) return own.Panel!.FindDeep("CloseBtn");
+            if (consent.ChoicesPage?.ActiveInHierarchy == true) return consent.SaveButton?.Owner;
+            return consent.QuestionPage?.ActiveInHierarchy == true ? consent.NoButton?.Owner : consent.PlayButton?.Owner;
+        }
         foreach (var gate in w.FindObjectsOfType<ParentalGate>())
             if (gate.IsOpen) return gate.Panel!.FindDeep("CloseBtn");
         var gm = Controller(w);
