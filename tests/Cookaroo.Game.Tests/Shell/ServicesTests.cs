@@ -191,6 +191,27 @@ public class ServicesTests
         Assert.Equal(0, t.World.GetService<ConnectivityWatcher>()!.WifiCheck);
     }
 
+    [Theory]
+    [InlineData(false, FetchStatus.Success)]
+    [InlineData(true, FetchStatus.Failure)]
+    public void Without_a_remote_address_nothing_is_fetched_and_the_log_says_the_defaults_are_used(bool configured, FetchStatus status)
+    {
+        var g = new ShellGame(f =>
+        {
+            f.AppAnalytics.HasRemoteSource = configured;
+            f.AppAnalytics.NextFetchStatus = status;
+            f.AppAnalytics.NextFetchOutcome = status == FetchStatus.Failure ? FetchOutcome.Faulted : FetchOutcome.Completed;
+        });
+        g.Advance(5f);
+        Assert.True(g.World.GetService<RemoteConfiguration>()!.IsInitialized);
+        Assert.Equal(configured ? 1 : 0, g.Fakes.AppAnalytics.FetchCount);
+        Assert.Equal(!configured, g.H.Logged(RemoteConfiguration.NoSourceLine));
+        // a fetch that fails says so in the usual words; no fetch says nothing of a failure
+        Assert.Equal(configured, g.H.Logged("Fetch encountered an error."));
+        Assert.Equal(configured, g.H.Logged("Fetch failed for unknown reason"));
+        Assert.Equal(configured, g.H.Logged("Fetching data..."));
+    }
+
     [Fact]
     public void Offline_with_the_watcher_off_never_shows_the_dialog()
     {
