@@ -68,7 +68,9 @@ public static class ShellUi
 
     public sealed record RateUsParts(SceneObject Panel, SceneObject PopUp, Button Rate, Button Close);
 
-    /// <summary>The rate-us pop-up: five stars, a question and the rate button behind the gate. Switched off.</summary>
+    /// <summary>The rate-us pop-up: five stars to look at, a question, and for grown-ups a worded rate button
+    /// behind the gate at its foot (nothing in its middle leads anywhere); a big close button, and it closes by
+    /// itself when it is left alone. Switched off.</summary>
     public static RateUsParts RateUs(SceneObject canvas, ParentalGate gate, Action rate, Action close, float restScale)
     {
         var panel = Build.Group(canvas, "RateUs_Panel", Vector2.Zero);
@@ -77,14 +79,18 @@ public static class ShellUi
         var box = Framed(popUp, "ui_panel_rateus", new Vector2(860, 900), restScale);
         for (int i = 0; i < 5; i++)
         {
-            var star = Build.Image(box, $"Star{i}", "ui_star_full", new Vector2(-280 + 140 * i, 130), new Vector2(130, 130));
+            var star = Build.Image(box, $"Star{i}", "ui_star_full", new Vector2(-280 + 140 * i, 150), new Vector2(130, 130));
             star.Owner.AddComponent<FirstTimeAnimate>();
         }
-        Build.Label(box, "Question", "Do you like Cookaroo?", new Vector2(0, -10), 56, new Vector2(720, 90));
-        Build.Label(box, "GrownUps", "For grown-ups", new Vector2(0, -95), 38, new Vector2(600, 60));
-        var rateBtn = Build.Button(box, "RateBtn", "ui_btn_rate", new Vector2(0, -230), () => gate.Ask(rate), new Vector2(190, 190));
+        Build.Label(box, "Question", "Do you like Cookaroo?", new Vector2(0, 10), 56, new Vector2(720, 90));
+        Build.Label(box, "GrownUps", "For grown-ups", new Vector2(0, -150), 38, new Vector2(600, 60));
+        var rateBtn = Build.Button(box, "RateBtn", "ui_caption", new Vector2(0, -260), () => gate.Ask(rate), new Vector2(520, 150));
+        rateBtn.Owner.GetComponent<Image>()!.Color = Build.Sky;
+        Build.Label(rateBtn.Owner, "Caption", "Rate it in the store", new Vector2(0, 6), 44, new Vector2(520, 150), Build.Cocoa);
         box.AddComponent<KioskLayout>(k => k.Items.Add((rateBtn.Owner, KioskLayout.Show.OutsideKiosk)));
-        var closeBtn = Build.Button(box, "CloseBtn", "ui_btn_close", new Vector2(360, 380), close, new Vector2(160, 160));
+        var closeBtn = Build.Button(box, "CloseBtn", "ui_btn_close", new Vector2(350, 370), close, new Vector2(180, 180));
+        Build.TouchArea(closeBtn, new Vector2(220, 220));
+        panel.AddComponent<ClosesWhenLeftAlone>(c => { c.Close = close; c.Gate = gate; });
         panel.SetActive(false);
         return new RateUsParts(panel, popUp, rateBtn, closeBtn);
     }

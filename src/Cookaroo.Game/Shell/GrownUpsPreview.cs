@@ -6,7 +6,7 @@ namespace Cookaroo.Game.Shell;
 /// <summary>
 /// A developer's look at the grown-ups' screens for screenshots (COOKAROO_SHOW): once the first
 /// customer stands at the counter it opens "settings", the "gate" with three digits typed, the
-/// "gate-rest" after two wrong answers, the "corner", its "corner-settings" page, or a "confirm" step;
+/// "gate-rest" after two wrong answers, the "rate-us" pop-up, the "corner", its "corner-settings" page, or a "confirm" step;
 /// "consent-gate", "consent-question" and "consent-one-by-one" open the consent form's gate, its question or
 /// its choices one by one as soon as the form is up (start with a fresh data folder); "kitchen" accepts the first order and leaves the child idle there
 /// (the nudges of a stuck child).
@@ -44,10 +44,10 @@ public sealed class GrownUpsPreview : Component
         if (gate == null || corner == null) return;
         switch (step++)
         {
-            case 0: menu.OpenSettings(); break;
+            case 0: if (What == "rate-us") menu.OpenRateUs(); else menu.OpenSettings(); break;
             case 30:
                 if (What.StartsWith("gate", StringComparison.Ordinal)) gate.Ask(() => { });
-                else if (What != "settings") { corner.Open(); if (What != "corner") corner.ShowPage(kept: false); if (What == "confirm") corner.AskStartOver(); }
+                else if (What is not ("settings" or "rate-us")) { corner.Open(); if (What != "corner") corner.ShowPage(kept: false); if (What == "confirm") corner.AskStartOver(); }
                 break;
             case 70:
                 if (What == "gate") foreach (var c in gate.Answer[..3]) gate.Type(c - '0');
