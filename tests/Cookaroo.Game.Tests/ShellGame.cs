@@ -175,6 +175,16 @@ public sealed class ShellGame
     /// <summary>A gate's answer with its last digit changed.</summary>
     public static string Wrong(string answer) => answer[..^1] + (answer[^1] == '9' ? '0' : (char)(answer[^1] + 1));
 
+    public const string HomeButton = "GameCanvas/TopBar/HomeButton";
+
+    /// <summary>Keeps a finger on the kitchen's home button until its ring is full (it then leads home).</summary>
+    public void HoldHome()
+    {
+        H.Press(PointerTarget.AtScreen(WindowPointOf(Object(HomeButton))));
+        AdvanceUntil(() => Kitchen is not { GoingHome: false }, HoldToLeave.HoldSeconds + 0.5f);
+        H.Release();
+    }
+
     /// <summary>Waits in the gameplay scene until the menu is back.</summary>
     public void BackToMenu(float limit = 12)
     {

@@ -226,7 +226,7 @@ public sealed class AutoPlayer : Component
         if (!wanted)
         {
             var home = gm.HomeButton;
-            if (home != null && home.ActiveInHierarchy && World.Clock.Time - sceneStartTime > 0.5) actions.Tap(home);
+            if (home != null && home.ActiveInHierarchy && World.Clock.Time - sceneStartTime > 0.5) actions.KeepPressed(home, HoldToLeave.HoldSeconds + 0.25f);
             return;
         }
         if (World.Clock.UnscaledTime - sceneStartUnscaled > RecipeTimeout)
@@ -242,7 +242,7 @@ public sealed class AutoPlayer : Component
             if (Only != null) { Stuck($"{name}: the recipe has no steps yet"); return; }
             if (finished.Add(recipe)) Say($"skip {name} (no steps yet)");
             var home = gm.HomeButton;
-            if (home != null && home.ActiveInHierarchy && World.Clock.Time - sceneStartTime > 0.5) actions.Tap(home);
+            if (home != null && home.ActiveInHierarchy && World.Clock.Time - sceneStartTime > 0.5) actions.KeepPressed(home, HoldToLeave.HoldSeconds + 0.25f);
             return;
         }
         var step = seq?.ActiveStep;

@@ -19,10 +19,17 @@ public sealed class GrownUpsPreview : Component
 
     protected override void Update()
     {
-        if (What == "kitchen")
+        if (What is "kitchen" or "home-hold")
         {
             if (World.FindObjectOfType<CustomerSelection>() is { IntroducedCharacter: >= 0, PlayButton: { } play } && play.Owner.LocalScale.X > 0.99f && step++ == 0)
                 play.OnClick.Invoke();
+            // a finger kept on the kitchen's home button from 3 s on (its ring fills; the picture is taken before it is full)
+            if (What == "home-hold" && World.GetService<GameManager>() is { HomeButton: { } home } && World.Scenes.ActiveSceneIndex == 2)
+            {
+                if (readyAt < 0) readyAt = World.Clock.UnscaledTime + 3;
+                var rect = home.GetComponent<Engine.UI.UIRect>()!;
+                if (World.Clock.UnscaledTime >= readyAt) World.Input.Feed(7, World.Screen.ViewToWindow(Engine.UI.Canvas.CanvasToView(World.Screen, rect.CanvasCenter)), true);
+            }
             return;
         }
         if (What is "consent-question" or "consent-one-by-one" or "consent-gate")

@@ -115,12 +115,13 @@ public sealed class WildChild
     }
 
     /// <summary>Ten fingers land on one spot in the same frame and leave it in the next.</summary>
-    public void TenFingersAtOnce(Vector2? at = null)
+    public void TenFingersAtOnce(Vector2? at = null, float holdSeconds = 0)
     {
         var p = at ?? LiveTarget() ?? RandomPoint();
         Note($"ten fingers {p.X:0},{p.Y:0}");
         for (int id = 1; id <= 10; id++) Feed(id, p + new Vector2(id % 3, id % 2), true);
         Frame();
+        for (int f = 0; f < (int)MathF.Ceiling(holdSeconds * 60f); f++) Frame();
         for (int id = 1; id <= 10; id++) Feed(id, p + new Vector2(id % 3, id % 2), false);
         Frame();
     }

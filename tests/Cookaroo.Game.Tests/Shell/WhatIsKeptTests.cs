@@ -89,7 +89,7 @@ public sealed class WhatIsKeptTests : IDisposable
         Assert.Equal(Yes, g.Fakes.Preferences.GetString(PrefKeys.PurposeConsents));
         Assert.Empty(Kept);
         g.Advance(0.2f);
-        g.Tap("GameCanvas/TopBar/HomeButton");
+        g.HoldHome();
         Assert.Equal(new[] { "Complete Cake Home" }, Kept);
     }
 
@@ -103,7 +103,7 @@ public sealed class WhatIsKeptTests : IDisposable
         g.ToMenuReady();
         g.AcceptOrder();
         g.Advance(0.2f);
-        g.Tap("GameCanvas/TopBar/HomeButton");
+        g.HoldHome();
         g.BackToMenu(6);
         Assert.Equal(new[] { "Start Cake", "Complete Cake Home" }, sent);
         Assert.False(QueueOnDisk);
