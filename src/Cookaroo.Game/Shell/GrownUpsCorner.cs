@@ -2,6 +2,7 @@ using System.Globalization;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Platform;
 using Cookaroo.Engine.UI;
+using Cookaroo.Game.Kit;
 using Cookaroo.Game.Scenes;
 using Cookaroo.Game.Services;
 
@@ -130,7 +131,7 @@ public sealed class GrownUpsCorner : Component
         bool kiosk = GrownUpsSettings.KioskOn(World);
         KioskOnToggle?.SetActive(kiosk);
         KioskOffToggle?.SetActive(!kiosk);
-        bool taps = GrownUpsSettings.ReadTapToCarry(World);
+        bool taps = TapToCarry.IsOn(World); // the stored switch or this run's --tap-to-carry, as the game plays it
         TapToCarryOnToggle?.SetActive(taps);
         TapToCarryOffToggle?.SetActive(!taps);
         VersionText?.Value = "Cookaroo " + GameVersion.Number;
@@ -252,7 +253,7 @@ public sealed class GrownUpsCorner : Component
 
     public void SetTapToCarry(bool on)
     {
-        Prefs.SetInt(World, PrefKeys.TapToCarry, on ? 1 : 0);
+        GrownUpsSettings.SetTapToCarry(World, on);
         Log.Info($"grown-ups' corner: tap-to-carry {(on ? "on" : "off")}");
         Say(on ? "Tap-to-carry is on: a tap picks a thing up, the next tap puts it down." : "Tap-to-carry is off: things are dragged and held.");
         Refresh();
