@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cookaroo.Engine;
+using Cookaroo.Engine.Platform;
 using Cookaroo.Engine.UI;
 using Cookaroo.Game.Kit;
 using Cookaroo.Game.Shell;
@@ -11,7 +12,7 @@ public static class ShellUi
 {
     public sealed record SettingsParts(SceneObject Panel, SceneObject PopUp, SettingsHandler Handler, Button Close, Button RateUs, Button Privacy, Button Corner, Button Quit);
 
-    /// <summary>The settings pop-up: three switches; for grown-ups, behind the gate, the two links, the
+    /// <summary>The settings pop-up: the switches (music, sound, and vibration where the device can vibrate); for grown-ups, behind the gate, the two links, the
     /// grown-ups' corner and (in kiosk mode only, where the links are hidden) the way out; a close button. Switched off.</summary>
     public static SettingsParts Settings(SceneObject canvas, ParentalGate gate, Action close, Action? clickSound, Action openCorner, Action quit)
     {
@@ -29,9 +30,12 @@ public static class ShellUi
             Build.Label(holder, "Caption", caption, new Vector2(0, -140), 42, new Vector2(240, 60));
             return (on, off);
         }
-        var (musicOn, musicOff) = Pair("music", -250, "Music");
-        var (soundOn, soundOff) = Pair("sound", 0, "Sound");
+        // the vibration switch only where the device can vibrate (a computer's stand-in needs no switch)
+        bool buzz = canvas.World.GetService<IHaptics>()?.CanVibrate == true;
+        var (musicOn, musicOff) = Pair("music", buzz ? -250 : -125, "Music");
+        var (soundOn, soundOff) = Pair("sound", buzz ? 0 : 125, "Sound");
         var (hapticOn, hapticOff) = Pair("haptics", 250, "Buzz");
+        if (!buzz) hapticOn.Parent!.SetActive(false);
         handler.MusicOnBtn = musicOn; handler.MusicOffBtn = musicOff;
         handler.SoundOnBtn = soundOn; handler.SoundOffBtn = soundOff;
         handler.HapticOnBtn = hapticOn; handler.HapticOffBtn = hapticOff;
