@@ -44,6 +44,9 @@ public sealed class GrownUpsCorner : Component
     public SceneObject? TapToCarryOnToggle, TapToCarryOffToggle;
     public SceneObject? ConfirmPanel;
     public Text? ConfirmText, ConfirmYesCaption;
+    /// <summary>The confirm box's yes: green for what adds, red for what takes away.</summary>
+    public Image? ConfirmYesImage;
+    public static readonly Color GoAhead = Scenes.Build.Mint, TakeAway = Color.FromHex("#F07C8C");
     /// <summary>The scene's "Start over" (erases the progress and reloads).</summary>
     public Action? StartOver;
 
@@ -139,11 +142,13 @@ public sealed class GrownUpsCorner : Component
 
     // ------------------------------------------------------------------ the confirm step
 
-    private void Confirm(string question, string yes, Action action)
+    /// <param name="destructive">The action deletes or undoes something: its button is red, not green.</param>
+    private void Confirm(string question, string yes, Action action, bool destructive = false)
     {
         confirmed = action;
         ConfirmText?.Value = question;
         ConfirmYesCaption?.Value = yes;
+        ConfirmYesImage?.Color = destructive ? TakeAway : GoAhead;
         ConfirmPanel?.SetActive(true);
     }
 
@@ -190,7 +195,8 @@ public sealed class GrownUpsCorner : Component
     {
         int count = Kept?.Photos().Count ?? 0;
         if (count == 0) { Say("There are no photos to delete."); return; }
-        Confirm($"Delete all {count} photo{(count == 1 ? "" : "s")}?\nThey cannot be brought back.", "Delete", DeletePhotos);
+        Confirm(count == 1 ? "Delete the 1 photo?\nIt cannot be brought back." : $"Delete all {count} photos?\nThey cannot be brought back.",
+            "Delete", DeletePhotos, destructive: true);
     }
 
     private void DeletePhotos()
@@ -233,7 +239,7 @@ public sealed class GrownUpsCorner : Component
             Log.Info("grown-ups' corner: start over");
             Close();
             StartOver?.Invoke();
-        });
+        }, destructive: true);
 
     public void SetReminder(int minutes)
     {

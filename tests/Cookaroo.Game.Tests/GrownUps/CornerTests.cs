@@ -168,6 +168,7 @@ public class CornerTests
         var corner = OpenCorner(g);
         g.Tap(Frame + "/Kept/DeletePhotosButton");
         Assert.StartsWith("Delete all 3 photos?", Text(g, Frame + "/Confirm/ConfirmBox/Question"));
+        Assert.Equal(GrownUpsCorner.TakeAway, g.Object(Yes).GetComponent<Image>()!.Color); // red: it takes away
         g.Tap(No);
         Assert.Equal(3, g.Fakes.DataFolder.ListPngFiles().Count);
 
@@ -184,6 +185,22 @@ public class CornerTests
         g.Tap("MenuCanvas/MenuUI/UI_Btns/GalleryButton");
         g.Advance(0.2f);
         Assert.Equal(left == 0, g.Object("MenuCanvas/Gallery_Canvas/GalleryPanel/Empty").ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, "Delete the 1 photo?\nIt cannot be brought back.")]
+    [InlineData(2, "Delete all 2 photos?\nThey cannot be brought back.")]
+    public void The_delete_question_counts_the_photos_in_good_english(int photos, string question)
+    {
+        var g = new ShellGame(f => { for (int i = 0; i < photos; i++) f.DataFolder.Add($"Screenshot01-01-2025-10-00-0{i}.png", Pixel()); });
+        g.ToMenuReady();
+        OpenCorner(g);
+        g.Tap(Frame + "/Kept/ConsentButton"); // withdrawing is no loss to fear: its button stays green
+        Assert.Equal(GrownUpsCorner.GoAhead, g.Object(Yes).GetComponent<Image>()!.Color);
+        g.Tap(No);
+        g.Tap(Frame + "/Kept/DeletePhotosButton");
+        Assert.Equal(question, Text(g, Frame + "/Confirm/ConfirmBox/Question"));
+        Assert.Equal(GrownUpsCorner.TakeAway, g.Object(Yes).GetComponent<Image>()!.Color);
     }
 
     [Theory]
