@@ -92,6 +92,7 @@ public class ServicesTests
         Assert.Null(ConsentDialog.Active(g.World));
         Assert.Equal(stored, g.Fakes.Preferences.GetString(PrefKeys.PurposeConsents));
         Assert.Equal(kept, g.Fakes.GameAnalytics.StorageConsent);
+        Assert.Equal(!kept, g.H.Logged(PlayerConsent.NothingKeptLine)); // said as the refusal takes effect
         var consent = g.Fakes.AppAnalytics.Consent;
         Assert.Equal(sent ? ConsentStatus.Granted : ConsentStatus.Denied, consent[ConsentType.AnalyticsStorage]);
         // no ads in this game: the advertising types are never granted by its own question
