@@ -30,10 +30,11 @@ public sealed class ShellGame
     /// <param name="analytics">The game analytics service to play with instead of the recording fake.</param>
     /// <param name="kiosk">Start as with `--kiosk`.</param>
     /// <param name="autoPlayGallery">The built-in player looks at the gallery first, as with `--autoplay-gallery`.</param>
+    /// <param name="tapToCarry">Start as with `--tap-to-carry`.</param>
     /// <param name="moreRecipes">Recipes the world plays after the built-in ones (registered the way the game's list is).</param>
     public ShellGame(Action<FakePlatform>? setup = null, string? autoPlay = null, ulong seed = 7, bool askConsent = false, bool realRecipes = false,
         Action<Scenes.RecipeStages>? stages = null, IGameAnalytics? analytics = null, bool kiosk = false, bool autoPlayGallery = false,
-        Recipe[]? moreRecipes = null)
+        Recipe[]? moreRecipes = null, bool tapToCarry = false)
     {
         H = new GameHarness(seed);
         Fakes = H.Platform;
@@ -48,7 +49,7 @@ public sealed class ShellGame
         if (!askConsent) Fakes.Preferences.SetString(PrefKeys.PurposeConsents, new string('1', 11));
         setup?.Invoke(Fakes);
         if (analytics != null) World.SetService(analytics);
-        CookarooGame.Install(World, new GameOptions { AutoPlay = autoPlay, AutoPlayGallery = autoPlayGallery, Output = Output, RequestExit = c => ExitCode ??= c, Kiosk = kiosk });
+        CookarooGame.Install(World, new GameOptions { AutoPlay = autoPlay, AutoPlayGallery = autoPlayGallery, Output = Output, RequestExit = c => ExitCode ??= c, Kiosk = kiosk, TapToCarry = tapToCarry });
     }
 
     /// <summary>A recipe whose one step never ends.</summary>
@@ -174,6 +175,16 @@ public sealed class ShellGame
 
     /// <summary>A gate's answer with its last digit changed.</summary>
     public static string Wrong(string answer) => answer[..^1] + (answer[^1] == '9' ? '0' : (char)(answer[^1] + 1));
+
+    public const string HomeButton = "GameCanvas/TopBar/HomeButton";
+
+    /// <summary>Keeps a finger on the kitchen's home button until its ring is full (it then leads home).</summary>
+    public void HoldHome()
+    {
+        H.Press(PointerTarget.AtScreen(WindowPointOf(Object(HomeButton))));
+        AdvanceUntil(() => Kitchen is not { GoingHome: false }, HoldToLeave.HoldSeconds + 0.5f);
+        H.Release();
+    }
 
     /// <summary>Waits in the gameplay scene until the menu is back.</summary>
     public void BackToMenu(float limit = 12)

@@ -228,6 +228,8 @@ public sealed class DesktopHost
                 bool down = R.IsMouseButtonDown(MouseButton.Left);
                 if (!down && R.IsMouseButtonPressed(MouseButton.Left)) Pointer?.Invoke(mouse, true);
                 Pointer?.Invoke(mouse, down);
+                for (int ch = R.GetCharPressed(); ch > 0; ch = R.GetCharPressed())
+                    if (ch <= char.MaxValue) world.Keyboard.Feed((char)ch);
                 StepWorld(readyFramesStepped++ == 0 ? 1f / 60f : realDelta);
             }
             AfterStep?.Invoke();

@@ -57,15 +57,18 @@ public sealed class LaunchOptions
           --version                  show the game's version and exit
           --data-dir DIR             keep settings, photos and caches in DIR
           --seed N                   seed the game's random generator (a whole play repeats)
-          --window WxH               open the window at W x H pixels (for example 540x960)
+          --window WxH               open the window at W x H pixels (for example 540x960;
+                                     at least 180x320)
           --fullscreen               start in fullscreen (F11 switches at any time)
           --kiosk                    keep a child in the game: fullscreen, the window cannot be
                                      closed; a grown-up quits from the settings, behind the gate
           --headless                 run without a window
           --quit-after SECONDS       quit normally after SECONDS of game time
           --speed X                  run the simulation X times faster (headless runs go flat out)
-          --screenshot FILE          save one frame as a PNG to FILE, then exit
-          --at SECONDS               the game time of that frame (default 1)
+          --screenshot FILE          save one frame as a PNG to FILE, then exit (needs the
+                                     window: not with --headless)
+          --at SECONDS               the game time of that frame (default 1), counted from
+                                     the end of loading
           --offline                  report no network
           --remote-config FILE       read the remote configuration from FILE
           --autoplay RECIPE|all      let the built-in player play a recipe
@@ -132,7 +135,9 @@ public sealed class LaunchOptions
                         || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
                         || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
                         return $"--window needs a size like 540x960, not '{v}'";
-                    if (w < 100 || h < 100 || w > 16384 || h > 16384) return $"--window size {w}x{h} is out of range (100 to 16384 a side)";
+                    if (w > 16384 || h > 16384) return $"--window size {w}x{h} is out of range (16384 a side at most)";
+                    if (w < WindowState.MinWidth || h < WindowState.MinHeight)
+                        return $"--window size {w}x{h} is too small: at least {WindowState.MinWidth}x{WindowState.MinHeight}";
                     WindowWidth = w; WindowHeight = h; break;
                 case "--quit-after":
                     if ((v = Value()) == null) return "--quit-after needs a number of seconds";

@@ -60,6 +60,7 @@ public sealed class PhotoAlbum : Component
     {
         Capturing = true;
         foreach (var e in HiddenWhileCapturing) e?.SetActive(false);
+        var handsBack = Kit.HintHands.HideForPhoto(World); // a photo shows the dish, not the hints' hands
         var capture = World.GetService<IScreenCapture>();
         var folder = World.GetService<IDataFolder>();
         if (capture != null && folder != null)
@@ -70,6 +71,7 @@ public sealed class PhotoAlbum : Component
         }
         else Log.Warn("no screen capture in this build: the photo is not saved");
         yield return Wait.EndOfFrame;
+        handsBack();
         Glow?.SetActive(true);
         CaptureSound?.Play();
         yield return Wait.Seconds(0.2f);

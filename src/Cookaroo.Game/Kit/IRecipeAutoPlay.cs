@@ -75,6 +75,11 @@ public sealed class AutoPlayActions
 
     public void Hold(SceneObject target, float seconds) => HoldAt(WindowPointOf(target), seconds);
 
+    /// <summary>A finger really kept down on the object for <paramref name="seconds"/>, tap-to-carry or not
+    /// (the kitchen's home button takes nothing else).</summary>
+    public void KeepPressed(SceneObject target, float seconds) =>
+        Enqueue(new[] { WindowPointOf(target) }, 1, Math.Max(1, (int)MathF.Ceiling(seconds * 60f)));
+
     private void HoldAt(Vector2 at, float seconds)
     {
         if (TapToCarry.IsOn(world))

@@ -103,6 +103,7 @@ public static class CornerUi
         c.ConfirmText = Build.Label(cbox, "Question", "", new Vector2(0, 95), 38, new Vector2(780, 230));
         var yes = Pill(cbox, "Yes", "", new Vector2(0, -110), new Vector2(640, 150), Build.Mint, 46, c.ConfirmYes);
         c.ConfirmYesCaption = yes.Caption;
+        c.ConfirmYesImage = yes.Image;
         Pill(cbox, "No", "Cancel", new Vector2(0, -270), new Vector2(640, 150), Color.White, 46, c.ConfirmNo);
         confirm.SetActive(false);
         c.ConfirmPanel = confirm;

@@ -84,7 +84,23 @@ public static class GameplaySceneBuilder
 
         // top bar
         var topBar = Scenes.Build.Group(canvas, "TopBar", Vector2.Zero);
-        var home = Scenes.Build.Button(topBar, "HomeButton", "ui_btn_home", new Vector2(-420, 820), Scenes.Build.WithSound(world, "ui_click", gm.Home), new Vector2(170, 170));
+        // home is a hold in the kitchen: a ring fills round it for a second, and a tap only shows the ring start
+        var homeRing = Scenes.Build.Group(topBar, "HomeRing", new Vector2(-420, 823), new Vector2(250, 250));
+        var homeTrack = Scenes.Build.Image(homeRing, "Track", "ui_hold_track", Vector2.Zero, new Vector2(250, 250));
+        var homeFill = Scenes.Build.Image(homeRing, "Fill", "ui_hold_fill", Vector2.Zero, new Vector2(250, 250));
+        homeFill.FillMethod = FillMethod.Radial360;
+        homeFill.FillOrigin = FillOrigin.RadialTop;
+        homeRing.SetActive(false);
+        var home = Scenes.Build.Button(topBar, "HomeButton", "ui_btn_home", new Vector2(-420, 820), null, new Vector2(170, 170));
+        home.Owner.AddComponent<HoldToLeave>(h =>
+        {
+            h.Ring = homeRing;
+            h.Track = homeTrack;
+            h.Fill = homeFill;
+            h.Leave = gm.Home;
+            h.TooShortClip = world.Audio.Clips.Get("ui_hold_soft");
+            h.LeaveClip = world.Audio.Clips.Get("ui_click");
+        });
         var settingsBtn = Scenes.Build.Button(topBar, "SettingsButton", "ui_btn_settings", new Vector2(420, 820), Scenes.Build.WithSound(world, "ui_click", gm.OpenSettings), new Vector2(170, 170));
         var cameraBtn = Scenes.Build.Button(topBar, "CameraButton", "ui_btn_camera", new Vector2(220, 820), null, new Vector2(170, 170));
 

@@ -48,6 +48,8 @@ public static class MenuSceneBuilder
 
         // customers
         var customersRoot = world.Create("Customers", shop);
+        var giggle = world.Audio.Clips.Get("shell_giggle");
+        var pop = world.Audio.Clips.Get("ui_pop");
         var characters = new CharacterData[4];
         var happyFaces = new SceneObject?[4];
         for (int i = 0; i < 4; i++)
@@ -61,9 +63,14 @@ public static class MenuSceneBuilder
             var happy = Scenes.Build.Sprite(fig, "Happy", $"shell_customer{i}_happy", Vector3.Zero, 2).Owner;
             happy.SetActive(false);
             happyFaces[i] = happy;
+            // a tapped customer giggles, a tapped bubble wiggles
+            fig.AddComponent<BoxCollider2D>(b => { b.Size = world.Sprites.Get($"shell_customer{i}").Size * 0.85f; b.IsTrigger = false; });
+            fig.AddComponent<CustomerGiggle>(gg => { gg.HappyFace = happy; gg.GiggleClip = giggle; });
 
             var bubble = world.Create("Bubble", fig);
             bubble.AddComponent<SpriteRenderer>(r => { r.Sprite = world.Sprites.Get("shell_bubble"); r.SortingOrder = 30; });
+            bubble.AddComponent<BoxCollider2D>(b => { b.Size = world.Sprites.Get("shell_bubble").Size * 0.9f; b.IsTrigger = false; });
+            bubble.AddComponent<BubbleWiggle>(w => w.PopClip = pop);
             var buttons = new SceneObject?[dishSprites.Length];
             for (int d = 0; d < dishSprites.Length; d++)
             {
@@ -94,6 +101,11 @@ public static class MenuSceneBuilder
             m.CloseClip = world.Audio.Clips.Get("ui_close");
         });
         var shots = world.Create("Gallery").AddComponent<PhotoAlbum>();
+        foreach (var c in characters)
+        {
+            c.Parent.GetComponent<CustomerGiggle>()!.Menu = menu;
+            c.Bubble.GetComponent<BubbleWiggle>()!.Menu = menu;
+        }
 
         Scenes.Build.Button(uiBtns, "GalleryButton", "ui_btn_gallery", new Vector2(-420, 820), () => { menu.PlayClickClip(); shots.OpenGallery(); }, new Vector2(170, 170));
         Scenes.Build.Button(uiBtns, "RateButton", "ui_btn_rate", new Vector2(220, 820), menu.OpenRateUs, new Vector2(170, 170));

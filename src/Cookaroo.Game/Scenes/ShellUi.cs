@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cookaroo.Engine;
+using Cookaroo.Engine.Platform;
 using Cookaroo.Engine.UI;
 using Cookaroo.Game.Kit;
 using Cookaroo.Game.Shell;
@@ -11,7 +12,7 @@ public static class ShellUi
 {
     public sealed record SettingsParts(SceneObject Panel, SceneObject PopUp, SettingsHandler Handler, Button Close, Button RateUs, Button Privacy, Button Corner, Button Quit);
 
-    /// <summary>The settings pop-up: three switches; for grown-ups, behind the gate, the two links, the
+    /// <summary>The settings pop-up: the switches (music, sound, and vibration where the device can vibrate); for grown-ups, behind the gate, the two links, the
     /// grown-ups' corner and (in kiosk mode only, where the links are hidden) the way out; a close button. Switched off.</summary>
     public static SettingsParts Settings(SceneObject canvas, ParentalGate gate, Action close, Action? clickSound, Action openCorner, Action quit)
     {
@@ -29,9 +30,12 @@ public static class ShellUi
             Build.Label(holder, "Caption", caption, new Vector2(0, -140), 42, new Vector2(240, 60));
             return (on, off);
         }
-        var (musicOn, musicOff) = Pair("music", -250, "Music");
-        var (soundOn, soundOff) = Pair("sound", 0, "Sound");
+        // the vibration switch only where the device can vibrate (a computer's stand-in needs no switch)
+        bool buzz = canvas.World.GetService<IHaptics>()?.CanVibrate == true;
+        var (musicOn, musicOff) = Pair("music", buzz ? -250 : -125, "Music");
+        var (soundOn, soundOff) = Pair("sound", buzz ? 0 : 125, "Sound");
         var (hapticOn, hapticOff) = Pair("haptics", 250, "Buzz");
+        if (!buzz) hapticOn.Parent!.SetActive(false);
         handler.MusicOnBtn = musicOn; handler.MusicOffBtn = musicOff;
         handler.SoundOnBtn = soundOn; handler.SoundOffBtn = soundOff;
         handler.HapticOnBtn = hapticOn; handler.HapticOffBtn = hapticOff;
@@ -68,7 +72,9 @@ public static class ShellUi
 
     public sealed record RateUsParts(SceneObject Panel, SceneObject PopUp, Button Rate, Button Close);
 
-    /// <summary>The rate-us pop-up: five stars, a question and the rate button behind the gate. Switched off.</summary>
+    /// <summary>The rate-us pop-up: five stars to look at, a question, and for grown-ups a worded rate button
+    /// behind the gate at its foot (nothing in its middle leads anywhere); a big close button, and it closes by
+    /// itself when it is left alone. Switched off.</summary>
     public static RateUsParts RateUs(SceneObject canvas, ParentalGate gate, Action rate, Action close, float restScale)
     {
         var panel = Build.Group(canvas, "RateUs_Panel", Vector2.Zero);
@@ -77,14 +83,18 @@ public static class ShellUi
         var box = Framed(popUp, "ui_panel_rateus", new Vector2(860, 900), restScale);
         for (int i = 0; i < 5; i++)
         {
-            var star = Build.Image(box, $"Star{i}", "ui_star_full", new Vector2(-280 + 140 * i, 130), new Vector2(130, 130));
+            var star = Build.Image(box, $"Star{i}", "ui_star_full", new Vector2(-280 + 140 * i, 150), new Vector2(130, 130));
             star.Owner.AddComponent<FirstTimeAnimate>();
         }
-        Build.Label(box, "Question", "Do you like Cookaroo?", new Vector2(0, -10), 56, new Vector2(720, 90));
-        Build.Label(box, "GrownUps", "For grown-ups", new Vector2(0, -95), 38, new Vector2(600, 60));
-        var rateBtn = Build.Button(box, "RateBtn", "ui_btn_rate", new Vector2(0, -230), () => gate.Ask(rate), new Vector2(190, 190));
+        Build.Label(box, "Question", "Do you like Cookaroo?", new Vector2(0, 10), 56, new Vector2(720, 90));
+        Build.Label(box, "GrownUps", "For grown-ups", new Vector2(0, -150), 38, new Vector2(600, 60));
+        var rateBtn = Build.Button(box, "RateBtn", "ui_caption", new Vector2(0, -260), () => gate.Ask(rate), new Vector2(520, 150));
+        rateBtn.Owner.GetComponent<Image>()!.Color = Build.Sky;
+        Build.Label(rateBtn.Owner, "Caption", "Rate it in the store", new Vector2(0, 6), 44, new Vector2(520, 150), Build.Cocoa);
         box.AddComponent<KioskLayout>(k => k.Items.Add((rateBtn.Owner, KioskLayout.Show.OutsideKiosk)));
-        var closeBtn = Build.Button(box, "CloseBtn", "ui_btn_close", new Vector2(360, 380), close, new Vector2(160, 160));
+        var closeBtn = Build.Button(box, "CloseBtn", "ui_btn_close", new Vector2(350, 370), close, new Vector2(180, 180));
+        Build.TouchArea(closeBtn, new Vector2(220, 220));
+        panel.AddComponent<ClosesWhenLeftAlone>(c => { c.Close = close; c.Gate = gate; });
         panel.SetActive(false);
         return new RateUsParts(panel, popUp, rateBtn, closeBtn);
     }

@@ -2,35 +2,48 @@ using System.Numerics;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Platform;
 using Cookaroo.Engine.UI;
+using Cookaroo.Game.Kit;
 using Cookaroo.Game.Scenes;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Services;
 
 /// <summary>
-/// The consent form the game draws for the consent platform: a friendly page for grown-ups with
-/// two large buttons (yes / no thanks) and a way to set the purposes one by one.
+/// The consent form the game draws for the consent platform. What a child meets first is a page with one
+/// big play button that goes on playing and leaves the question unanswered (nothing is kept; it comes again
+/// at a later start). A grown-up presses "Grown-ups: answer" and passes the parental gate to read the
+/// question in plain words (what the game keeps and where it may send it) and answer it: yes, no, or the
+/// two choices one by one (keep the progress on this computer; send it to the address a grown-up set up).
+/// An answer is stored as the purposes that stand for it and no others (<see cref="ConsentChoice.Progress"/>).
 /// </summary>
 public sealed class ConsentDialog : Component, IConsentDialogPresenter
 {
     public SceneObject? Panel;
-    public SceneObject? MainPage;
-    public SceneObject? PurposesPage;
-    public SceneObject? Rows;
-    public Button? AcceptButton;
-    public Button? RefuseButton;
-    public Button? ChooseButton;
-    public Button? SaveButton;
+    /// <summary>The child's page, the question for a grown-up, and its choices one by one.</summary>
+    public SceneObject? StartPage, QuestionPage, ChoicesPage;
+    /// <summary>The child's way on: the question stays unanswered.</summary>
+    public Button? PlayButton;
+    /// <summary>The grown-up's way in, through <see cref="Gate"/>.</summary>
+    public Button? GrownUpButton;
+    public Button? YesButton, NoButton, ChooseButton, SaveButton;
+    public SceneObject? KeepOn, KeepOff, SendOn, SendOff;
+    /// <summary>The dialog's own gate, drawn over it.</summary>
+    public ParentalGate? Gate;
 
-    private IReadOnlyList<ConsentPurpose> purposes = Array.Empty<ConsentPurpose>();
-    private bool[] granted = Array.Empty<bool>();
-    private readonly List<(SceneObject On, SceneObject Off)> toggles = new();
-    private Action<ConsentChoice>? pending;
+    /// <summary>The choices on the one-by-one page.</summary>
+    public bool Keep { get; private set; }
+    public bool Send { get; private set; }
+
+    private Action<ConsentChoice?>? pending;
     private double shownAt;
 
     /// <summary>True once the dialog has been on screen for a moment (guards against a tap meant for the game).</summary>
     public bool IsReady => Panel != null && Panel.ActiveInHierarchy && World.Clock.UnscaledTime - shownAt > 0.6;
 
     public bool IsOpen => Panel != null && Panel.ActiveSelf;
+
+    /// <summary>True while the question itself is on screen (past the gate).</summary>
+    public bool IsAnswering => QuestionPage is { ActiveSelf: true } || ChoicesPage is { ActiveSelf: true };
 
     /// <summary>The dialog currently on screen, if any.</summary>
     public static ConsentDialog? Active(World world)
@@ -41,79 +54,68 @@ public sealed class ConsentDialog : Component, IConsentDialogPresenter
 
     protected override void Awake()
     {
-        AcceptButton?.OnClick.AddListener(() => Finish(Enumerable.Repeat(true, purposes.Count).ToArray()));
-        RefuseButton?.OnClick.AddListener(() => Finish(new bool[purposes.Count]));
-        ChooseButton?.OnClick.AddListener(ShowPurposes);
-        SaveButton?.OnClick.AddListener(() => Finish((bool[])granted.Clone()));
+        PlayButton?.OnClick.AddListener(PutOff);
+        GrownUpButton?.OnClick.AddListener(() => Gate?.Ask(ShowQuestion));
+        YesButton?.OnClick.AddListener(() => Finish(ConsentChoice.Progress(keep: true, send: true)));
+        NoButton?.OnClick.AddListener(() => Finish(ConsentChoice.RejectAll(ConsentKeys.Purposes.Count)));
+        ChooseButton?.OnClick.AddListener(ShowChoices);
+        SaveButton?.OnClick.AddListener(() => Finish(ConsentChoice.Progress(Keep, Send)));
     }
 
-    public void Present(IReadOnlyList<ConsentPurpose> list, Action<ConsentChoice> choose)
+    /// <summary>Shows the child's page; the purposes are the framework's, and the answer is given as them.</summary>
+    public void Present(IReadOnlyList<ConsentPurpose> purposes, Action<ConsentChoice?> choose)
     {
-        purposes = list;
         pending = choose;
-        granted = new bool[list.Count];
-        MainPage?.SetActive(true);
-        PurposesPage?.SetActive(false);
+        Show(StartPage);
         Panel?.SetActive(true);
         shownAt = World.Clock.UnscaledTime;
     }
 
-    private void ShowPurposes()
+    /// <summary>The question for a grown-up (the gate's reward).</summary>
+    public void ShowQuestion()
     {
-        BuildRows();
-        MainPage?.SetActive(false);
-        PurposesPage?.SetActive(true);
+        if (!IsOpen) return;
+        Show(QuestionPage);
     }
 
-    private void BuildRows()
+    /// <summary>The two choices one by one, both off to begin with.</summary>
+    public void ShowChoices()
     {
-        if (Rows == null) return;
-        foreach (var ch in Rows.Children.ToArray()) ch.Destroy();
-        toggles.Clear();
-        // two columns of cells, each cell a whole touch area for its switch
-        int n = purposes.Count;
-        int perColumn = (n + 1) / 2;
-        float step = perColumn > 0 ? Math.Min(Build.MinTouch, 900f / perColumn) : Build.MinTouch;
-        const float cellWidth = 400, toggleX = 130;
-        for (int i = 0; i < n; i++)
-        {
-            int k = i;
-            var cell = new Vector2((i < perColumn ? -1 : 1) * (cellWidth / 2 + 2), 375 - step * (i % perColumn));
-            var title = purposes[i].Title;
-            if (title.Length > 42) title = title[..41] + "…";
-            Build.Label(Rows, $"Purpose{i}", title, cell + new Vector2(-68, 0), 30, new Vector2(260, step), Build.Cocoa, TextAlignment.MiddleLeft);
-            var on = Toggle($"On{i}", "ui_toggle_on", () => Set(k, false));
-            var off = Toggle($"Off{i}", "ui_toggle_off", () => Set(k, true));
-            SceneObject Toggle(string name, string sprite, Action a)
-            {
-                var b = Build.Button(Rows, name, sprite, cell + new Vector2(toggleX, 0), a, new Vector2(140, 76));
-                Build.TouchArea(b, new Vector2(cellWidth, step), new Vector2(-toggleX, 0));
-                return b.Owner;
-            }
-            toggles.Add((on, off));
-            Set(i, granted[i]);
-        }
+        if (!IsOpen) return;
+        SetChoices(false, false);
+        Show(ChoicesPage);
     }
 
-    /// <summary>Sets purpose <paramref name="i"/> on or off on the one-by-one page.</summary>
-    public void Set(int i, bool on)
+    private void Show(SceneObject? page)
     {
-        if (i < 0 || i >= granted.Length) return;
-        granted[i] = on;
-        if (i < toggles.Count)
-        {
-            toggles[i].On.SetActive(on);
-            toggles[i].Off.SetActive(!on);
-        }
+        StartPage?.SetActive(page == StartPage);
+        QuestionPage?.SetActive(page == QuestionPage);
+        ChoicesPage?.SetActive(page == ChoicesPage);
     }
 
-    private void Finish(bool[] choice)
+    /// <summary>Sets the two switches: sending needs keeping, so switching keeping off switches sending off too,
+    /// and switching sending on switches keeping on.</summary>
+    public void SetChoices(bool keep, bool send)
+    {
+        Keep = keep || send;
+        Send = send && Keep;
+        KeepOn?.SetActive(Keep);
+        KeepOff?.SetActive(!Keep);
+        SendOn?.SetActive(Send);
+        SendOff?.SetActive(!Send);
+    }
+
+    /// <summary>The child goes on playing: no answer, nothing stored.</summary>
+    public void PutOff() => Finish(null);
+
+    private void Finish(ConsentChoice? choice)
     {
         var p = pending;
         pending = null;
+        Gate?.Close();
         Panel?.SetActive(false);
         if (p == null) return;
-        try { p(new ConsentChoice(choice)); }
+        try { p(choice); }
         catch (Exception ex) { Log.Warn($"consent answer: {ex.Message}"); }
     }
 
@@ -123,34 +125,86 @@ public sealed class ConsentDialog : Component, IConsentDialogPresenter
         var world = canvas.World;
         var panel = Build.Group(canvas, "ConsentDialog", Vector2.Zero);
         Build.Blocker(panel);
-        var box = Build.Image(panel, "Box", "ui_panel_consent", new Vector2(0, 0), new Vector2(940, 1400)).Owner;
+        var box = Build.Image(panel, "Box", "ui_panel_consent", Vector2.Zero, new Vector2(940, 1400)).Owner;
 
-        var main = Build.Group(box, "Main", Vector2.Zero, new Vector2(940, 1400));
-        Build.Label(main, "Title", "Hello, grown-ups!", new Vector2(0, 400), 64, new Vector2(800, 90));
-        Build.Label(main, "Body", "Cookaroo would like to count\nhow the game is played,\nto make it better.\nNo ads, nothing shown to your child.",
-            new Vector2(0, 170), 42, new Vector2(800, 300));
-        var accept = PillButton(main, "Accept", "Yes, that's fine", new Vector2(0, -110), Build.Mint);
-        var refuse = PillButton(main, "Refuse", "No, thanks", new Vector2(0, -290), Build.Butter);
-        var choose = PillButton(main, "Choose", "Choose one by one", new Vector2(0, -460), Color.White, 0.8f);
+        // what a child meets: the big play button goes on; the grown-ups' button waits behind the gate
+        var start = Page(box, "Start");
+        Build.Label(start, "Title", "For grown-ups", new Vector2(0, 400), 64, new Vector2(800, 90));
+        Build.Label(start, "Body", "Cookaroo has one question for you\nabout what it keeps on this computer.",
+            new Vector2(0, 270), 40, new Vector2(820, 130));
+        var play = Build.Button(start, "Play", "ui_btn_play", new Vector2(0, -45), null, new Vector2(380, 380));
+        play.Owner.AddComponent<Breathe>(b => { b.Scale = 1.06f; b.Period = 0.9f; });
+        var grownUps = PillButton(start, "GrownUps", "Grown-ups: answer", new Vector2(0, -440), Build.Sky, 0.85f);
 
-        var purposesPage = Build.Group(box, "Purposes", Vector2.Zero, new Vector2(940, 1400));
-        var rows = Build.Group(purposesPage, "Rows", new Vector2(0, 10), new Vector2(900, 900));
-        var save = PillButton(purposesPage, "Save", "Save my choices", new Vector2(0, -530), Build.Mint, 0.9f);
-        purposesPage.SetActive(false);
+        // the question, in plain words, and its answers side by side in worth: same size, same colour
+        var question = Page(box, "Question");
+        Build.Label(question, "Title", "What Cookaroo keeps", new Vector2(0, 405), 58, new Vector2(820, 84));
+        Build.Label(question, "Body",
+            "While your child plays, Cookaroo can note which steps\n" +
+            "of which dish were done: no name, no picture, no voice.\n" +
+            "With your yes, these notes are kept on this computer,\n" +
+            "and sent only to an address a grown-up has set up\n" +
+            "(none comes with the game). No ads, no profile.\n" +
+            "Nothing is shown to your child either way.",
+            new Vector2(0, 180), 34, new Vector2(860, 300));
+        var yes = PillButton(question, "Yes", "Yes, keep them", new Vector2(0, -120), Color.White);
+        var no = PillButton(question, "No", "No, keep nothing", new Vector2(0, -290), Color.White);
+        var choose = PillButton(question, "Choose", "Choose one by one", new Vector2(0, -455), Build.Cream, 0.8f);
 
-        var dialog = world.Create("ConsentPresenter", canvas).AddComponent<ConsentDialog>(d =>
+        // one by one: only the choices that change what the game does
+        var choices = Page(box, "Choices");
+        Build.Label(choices, "Title", "Choose one by one", new Vector2(0, 405), 58, new Vector2(820, 84));
+        ConsentDialog? dialog = null;
+        var (keepOn, keepOff) = Switch(choices, "Keep", "Keep the progress here",
+            "Which steps of which dish were done, in one file on this computer (256 KB at most).", 200,
+            on => dialog!.SetChoices(on, on && dialog.Send));
+        var (sendOn, sendOff) = Switch(choices, "Send", "Send it to your address",
+            "Only to an address a grown-up has set up; none comes with the game. Needs keeping.", -40,
+            on => dialog!.SetChoices(dialog.Keep || on, on));
+        var save = PillButton(choices, "Save", "Save my choices", new Vector2(0, -440), Build.Mint, 0.9f);
+
+        start.SetActive(true);
+        question.SetActive(false);
+        choices.SetActive(false);
+        var gate = ShellUi.Gate(panel);
+
+        dialog = world.Create("ConsentPresenter", canvas).AddComponent<ConsentDialog>(d =>
         {
             d.Panel = panel;
-            d.MainPage = main;
-            d.PurposesPage = purposesPage;
-            d.Rows = rows;
-            d.AcceptButton = accept;
-            d.RefuseButton = refuse;
+            d.StartPage = start;
+            d.QuestionPage = question;
+            d.ChoicesPage = choices;
+            d.PlayButton = play;
+            d.GrownUpButton = grownUps;
+            d.YesButton = yes;
+            d.NoButton = no;
             d.ChooseButton = choose;
             d.SaveButton = save;
+            d.KeepOn = keepOn; d.KeepOff = keepOff;
+            d.SendOn = sendOn; d.SendOff = sendOff;
+            d.Gate = gate;
         });
+        dialog.SetChoices(false, false);
         panel.SetActive(false);
         return dialog;
+    }
+
+    private static SceneObject Page(SceneObject box, string name) => Build.Group(box, name, Vector2.Zero, new Vector2(940, 1400));
+
+    /// <summary>A choice's row: its heading and hint at the left, its on and off toggles (one shown) at the right,
+    /// the whole row a touch area for the switch.</summary>
+    private static (SceneObject On, SceneObject Off) Switch(SceneObject parent, string name, string heading, string hint, float y, Action<bool> set)
+    {
+        const float left = -375, textWidth = 500, textX = left + textWidth / 2, toggleX = 265;
+        Build.Label(parent, name + "Heading", heading, new Vector2(textX, y + 45), 42, new Vector2(textWidth, 60), Build.Cocoa, TextAlignment.MiddleLeft);
+        Build.Label(parent, name + "Hint", hint, new Vector2(textX, y - 40), 30, new Vector2(textWidth, 100), Build.Cocoa, TextAlignment.MiddleLeft);
+        SceneObject Toggle(string suffix, string sprite, bool target)
+        {
+            var b = Build.Button(parent, name + suffix, sprite, new Vector2(toggleX, y), Build.WithSound(parent.World, "ui_click", () => set(target)), new Vector2(222, 120));
+            Build.TouchArea(b, new Vector2(800, 200), new Vector2(-toggleX + 25, 0));
+            return b.Owner;
+        }
+        return (Toggle("On", "ui_toggle_on", false), Toggle("Off", "ui_toggle_off", true));
     }
 
     private static Button PillButton(SceneObject parent, string name, string caption, Vector2 pos, Color tint, float scale = 1f)

@@ -51,8 +51,12 @@ public sealed class ConsentFlow : Component
             Try("consent show", () => form.Show(OnDismissForm));
     }
 
+    /// <summary>Said when the question is put off without an answer (a child went on playing).</summary>
+    public const string PutOffLine = "consent: the question was put off; nothing is kept, and it is asked again at the next start";
+
     private void OnDismissForm(ConsentError? error)
     {
+        if (error is { IsPutOff: true }) { Log.Info(PutOffLine); return; }
         if (error != null) { Log.Warn($"consent form error: {error}"); return; }
         Log.Info("OnDismissForm");
         var platform = Platform;
@@ -79,7 +83,7 @@ public sealed class ConsentFlow : Component
             Log.Info($"purpose {i + 1}: {purposes[i]}");
         }
         Personalisation = PersonalisationFlag(Purposes, Personalisation);
-        PlayerConsent.Apply(World, Personalisation);
+        PlayerConsent.Apply(World, purposes, Personalisation);
         LoadForm();
     }
 

@@ -20,6 +20,9 @@ public sealed class RemoteConfiguration : Component
     public const string WifiCheckKey = "wificheck";
     public const string LevelOrderKey = "levelorder";
 
+    /// <summary>Said instead of a fetch when no remote configuration is set up (none is, as shipped).</summary>
+    public const string NoSourceLine = "No remote configuration is set up: the defaults are used.";
+
     public LevelData LevelOrder = new();
     public DependencyStatus Dependencies = DependencyStatus.UnavailableOther;
     public bool IsInitialized;
@@ -57,7 +60,6 @@ public sealed class RemoteConfiguration : Component
         var s = Service;
         if (s == null) return;
         Log.Info("Enabling data collection.");
-        if (World.GetService<IGameAnalytics>()?.StorageConsent == false) Log.Info(PlayerConsent.NothingKeptLine);
         Try("collection", () => s.SetAnalyticsCollectionEnabled(true));
         Log.Info("Set user properties.");
         Try("user property", () => s.SetUserProperty(UserProperties.SignUpMethod, "Google"));
@@ -70,6 +72,12 @@ public sealed class RemoteConfiguration : Component
     {
         var s = Service;
         if (s == null) return;
+        if (!s.HasRemoteSource)
+        {
+            // nothing to fetch from: no failure to report, the game plays with its own values
+            Log.Info(NoSourceLine);
+            return;
+        }
         Log.Info("Fetching data...");
         Try("fetch", () => s.FetchAsync(TimeSpan.Zero, result => FetchComplete(result)));
     }
@@ -130,18 +138,21 @@ public sealed class RemoteConfiguration : Component
     private void RestoreConsent()
     {
         var store = World.GetService<IPreferenceStore>();
-        if (store == null) return;
-        var purposes = ConsentKeys.ReadPurposeConsents(store);
-        if (purposes.Length == 0) return;
-        SendConsent(ConsentFlow.PersonalisationFlag(purposes, '\0'));
+        if (store == null || PlayerConsent.Stored(store) is not { } stored) return;
+        SendConsent(stored.Flag, stored.Answer.Send);
     }
 
-    /// <summary>Records the consent: '1' grants, anything else denies; four consent types, replacing earlier entries.</summary>
-    public void SendConsent(char personalisation)
+    /// <summary>
+    /// Records the consent, replacing earlier entries: the three advertising types from the personalisation
+    /// flag ('1' grants, anything else denies), analytics storage from whether the grown-up lets the progress
+    /// events be sent (<paramref name="analyticsStorage"/>; for an answer to the longer question of earlier
+    /// versions that is the flag too).
+    /// </summary>
+    public void SendConsent(char personalisation, bool analyticsStorage)
     {
         var status = personalisation == '1' ? ConsentStatus.Granted : ConsentStatus.Denied;
         ConsentCode = status == ConsentStatus.Granted ? 0 : 1;
-        ConsentData[ConsentType.AnalyticsStorage] = status;
+        ConsentData[ConsentType.AnalyticsStorage] = analyticsStorage ? ConsentStatus.Granted : ConsentStatus.Denied;
         ConsentData[ConsentType.AdStorage] = status;
         ConsentData[ConsentType.AdUserData] = status;
         ConsentData[ConsentType.AdPersonalization] = status;

@@ -140,14 +140,15 @@ public sealed class AutoPlayer : Component
         if (World.Clock.UnscaledTime - sceneStartUnscaled > MenuTimeout) Stuck("on the splash");
     }
 
-    /// <summary>The consent dialog may cover any scene: refuse it, one purpose at a time stays off.</summary>
+    /// <summary>The consent dialog may cover any scene: the player is no grown-up, so it goes on playing as a
+    /// child would, with the big play button (the question stays unanswered and nothing is kept).</summary>
     private bool AnswerConsent()
     {
         var dialog = ConsentDialog.Active(World);
-        if (dialog == null || dialog.RefuseButton == null) return false;
+        if (dialog == null || dialog.PlayButton == null) return false;
         if (actions.Busy) return true;
         if (!dialog.IsReady) return true;
-        actions.Tap(dialog.RefuseButton.Owner);
+        actions.Tap(dialog.PlayButton.Owner);
         return true;
     }
 
@@ -225,7 +226,7 @@ public sealed class AutoPlayer : Component
         if (!wanted)
         {
             var home = gm.HomeButton;
-            if (home != null && home.ActiveInHierarchy && World.Clock.Time - sceneStartTime > 0.5) actions.Tap(home);
+            if (home != null && home.ActiveInHierarchy && World.Clock.Time - sceneStartTime > 0.5) actions.KeepPressed(home, HoldToLeave.HoldSeconds + 0.25f);
             return;
         }
         if (World.Clock.UnscaledTime - sceneStartUnscaled > RecipeTimeout)
@@ -241,7 +242,7 @@ public sealed class AutoPlayer : Component
             if (Only != null) { Stuck($"{name}: the recipe has no steps yet"); return; }
             if (finished.Add(recipe)) Say($"skip {name} (no steps yet)");
             var home = gm.HomeButton;
-            if (home != null && home.ActiveInHierarchy && World.Clock.Time - sceneStartTime > 0.5) actions.Tap(home);
+            if (home != null && home.ActiveInHierarchy && World.Clock.Time - sceneStartTime > 0.5) actions.KeepPressed(home, HoldToLeave.HoldSeconds + 0.25f);
             return;
         }
         var step = seq?.ActiveStep;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Platform;
 using Cookaroo.Engine.UI;
+using Cookaroo.Game.Kit;
 using Cookaroo.Game.Scenes;
 using Cookaroo.Game.Services;
 
@@ -43,6 +44,9 @@ public sealed class GrownUpsCorner : Component
     public SceneObject? TapToCarryOnToggle, TapToCarryOffToggle;
     public SceneObject? ConfirmPanel;
     public Text? ConfirmText, ConfirmYesCaption;
+    /// <summary>The confirm box's yes: green for what adds, red for what takes away.</summary>
+    public Image? ConfirmYesImage;
+    public static readonly Color GoAhead = Scenes.Build.Mint, TakeAway = Color.FromHex("#F07C8C");
     /// <summary>The scene's "Start over" (erases the progress and reloads).</summary>
     public Action? StartOver;
 
@@ -107,13 +111,15 @@ public sealed class GrownUpsCorner : Component
             FileSizes.Value = string.Join("\n", lines);
         }
 
-        var purposes = store != null ? ConsentKeys.ReadPurposeConsents(store) : "";
-        int given = purposes.Count(c => c == '1');
-        ConsentText?.Value = purposes.Length == 0 ? "Consent: not answered yet"
-            : given == purposes.Length ? "Consent: given"
-            : given == 0 ? "Consent: refused"
-            : $"Consent: given for {given} of {purposes.Length} purposes";
-        ConsentButtonCaption?.Value = given > 0 ? "Withdraw consent" : "Give consent";
+        var answer = ConsentAnswer(store);
+        ConsentText?.Value = answer switch
+        {
+            null => "Consent: not answered yet",
+            { Send: true } => "Consent: given (kept here, sent where an address is set)",
+            { Keep: true } => "Consent: given for keeping here, not for sending",
+            _ => "Consent: refused",
+        };
+        ConsentButtonCaption?.Value = answer is { Keep: true } ? "Withdraw consent" : "Give consent";
         int queued = kept.QueuedEvents();
         QueueText?.Value = queued == 0 ? "No progress events wait on this computer."
             : $"{queued} progress event{(queued == 1 ? "" : "s")} wait{(queued == 1 ? "s" : "")} on this computer.";
@@ -128,7 +134,7 @@ public sealed class GrownUpsCorner : Component
         bool kiosk = GrownUpsSettings.KioskOn(World);
         KioskOnToggle?.SetActive(kiosk);
         KioskOffToggle?.SetActive(!kiosk);
-        bool taps = GrownUpsSettings.ReadTapToCarry(World);
+        bool taps = TapToCarry.IsOn(World); // the stored switch or this run's --tap-to-carry, as the game plays it
         TapToCarryOnToggle?.SetActive(taps);
         TapToCarryOffToggle?.SetActive(!taps);
         VersionText?.Value = "Cookaroo " + GameVersion.Number;
@@ -136,11 +142,13 @@ public sealed class GrownUpsCorner : Component
 
     // ------------------------------------------------------------------ the confirm step
 
-    private void Confirm(string question, string yes, Action action)
+    /// <param name="destructive">The action deletes or undoes something: its button is red, not green.</param>
+    private void Confirm(string question, string yes, Action action, bool destructive = false)
     {
         confirmed = action;
         ConfirmText?.Value = question;
         ConfirmYesCaption?.Value = yes;
+        ConfirmYesImage?.Color = destructive ? TakeAway : GoAhead;
         ConfirmPanel?.SetActive(true);
     }
 
@@ -161,23 +169,24 @@ public sealed class GrownUpsCorner : Component
 
     // ------------------------------------------------------------------ the actions
 
+    /// <summary>The stored answer, or null while the question has not been answered.</summary>
+    private static ProgressAnswer? ConsentAnswer(IPreferenceStore? store) => store != null && PlayerConsent.Stored(store) is { } s ? s.Answer : null;
+
     public void AskChangeConsent()
     {
-        var store = Prefs.Store(World);
-        bool given = store != null && ConsentKeys.ReadPurposeConsents(store).Contains('1');
+        bool given = ConsentAnswer(Prefs.Store(World)) is { Keep: true };
         int queued = Kept?.QueuedEvents() ?? 0;
         if (given)
             Confirm($"Withdraw consent?\nProgress events will no longer be kept or sent{(queued > 0 ? $", and the {queued} waiting here are deleted" : "")}.",
                 "Withdraw", () => ChangeConsent(false));
         else
-            Confirm("Give consent?\nProgress events may then be kept on this computer, and sent where an upload address is set.",
+            Confirm("Give consent?\nThe steps your child finishes are then kept on this computer, and sent only where an upload address is set. No ads, no profile.",
                 "Give consent", () => ChangeConsent(true));
     }
 
     private void ChangeConsent(bool granted)
     {
-        int n = ConsentKeys.Purposes.Count;
-        PlayerConsent.Changed(World, granted ? ConsentChoice.AcceptAll(n) : ConsentChoice.RejectAll(n));
+        PlayerConsent.Changed(World, granted ? ProgressAnswer.KeepAndSend : ProgressAnswer.Nothing);
         Log.Info($"grown-ups' corner: consent {(granted ? "given" : "withdrawn, the analytics queue emptied")}");
         Say(granted ? "Consent given." : "Consent withdrawn; nothing waits on this computer.");
     }
@@ -186,7 +195,8 @@ public sealed class GrownUpsCorner : Component
     {
         int count = Kept?.Photos().Count ?? 0;
         if (count == 0) { Say("There are no photos to delete."); return; }
-        Confirm($"Delete all {count} photo{(count == 1 ? "" : "s")}?\nThey cannot be brought back.", "Delete", DeletePhotos);
+        Confirm(count == 1 ? "Delete the 1 photo?\nIt cannot be brought back." : $"Delete all {count} photos?\nThey cannot be brought back.",
+            "Delete", DeletePhotos, destructive: true);
     }
 
     private void DeletePhotos()
@@ -229,7 +239,7 @@ public sealed class GrownUpsCorner : Component
             Log.Info("grown-ups' corner: start over");
             Close();
             StartOver?.Invoke();
-        });
+        }, destructive: true);
 
     public void SetReminder(int minutes)
     {
@@ -249,7 +259,7 @@ public sealed class GrownUpsCorner : Component
 
     public void SetTapToCarry(bool on)
     {
-        Prefs.SetInt(World, PrefKeys.TapToCarry, on ? 1 : 0);
+        GrownUpsSettings.SetTapToCarry(World, on);
         Log.Info($"grown-ups' corner: tap-to-carry {(on ? "on" : "off")}");
         Say(on ? "Tap-to-carry is on: a tap picks a thing up, the next tap puts it down." : "Tap-to-carry is off: things are dragged and held.");
         Refresh();

@@ -6,9 +6,9 @@ namespace Cookaroo.Game.Shell;
 /// <summary>
 /// A developer's look at the grown-ups' screens for screenshots (COOKAROO_SHOW): once the first
 /// customer stands at the counter it opens "settings", the "gate" with three digits typed, the
-/// "gate-rest" after two wrong answers, the "corner", its "corner-settings" page, or a "confirm" step;
-/// "consent-one-by-one" opens the consent form's page of single purposes as soon as the form is up
-/// (start with a fresh data folder); "kitchen" accepts the first order and leaves the child idle there
+/// "gate-rest" after two wrong answers, the "rate-us" pop-up, the "corner", its "corner-settings" page, or a "confirm" step;
+/// "consent-gate", "consent-question" and "consent-one-by-one" open the consent form's gate, its question or
+/// its choices one by one as soon as the form is up (start with a fresh data folder); "kitchen" accepts the first order and leaves the child idle there
 /// (the nudges of a stuck child).
 /// </summary>
 public sealed class GrownUpsPreview : Component
@@ -19,15 +19,25 @@ public sealed class GrownUpsPreview : Component
 
     protected override void Update()
     {
-        if (What == "kitchen")
+        if (What is "kitchen" or "home-hold")
         {
             if (World.FindObjectOfType<CustomerSelection>() is { IntroducedCharacter: >= 0, PlayButton: { } play } && play.Owner.LocalScale.X > 0.99f && step++ == 0)
                 play.OnClick.Invoke();
+            // a finger kept on the kitchen's home button from 3 s on (its ring fills; the picture is taken before it is full)
+            if (What == "home-hold" && World.GetService<GameManager>() is { HomeButton: { } home } && World.Scenes.ActiveSceneIndex == 2)
+            {
+                if (readyAt < 0) readyAt = World.Clock.UnscaledTime + 3;
+                var rect = home.GetComponent<Engine.UI.UIRect>()!;
+                if (World.Clock.UnscaledTime >= readyAt) World.Input.Feed(7, World.Screen.ViewToWindow(Engine.UI.Canvas.CanvasToView(World.Screen, rect.CanvasCenter)), true);
+            }
             return;
         }
-        if (What == "consent-one-by-one")
+        if (What is "consent-question" or "consent-one-by-one" or "consent-gate")
         {
-            if (ConsentDialog.Active(World) is { IsReady: true, PurposesPage.ActiveSelf: false } form) form.ChooseButton?.OnClick.Invoke();
+            if (ConsentDialog.Active(World) is not { IsReady: true } form || step++ > 0) return;
+            if (What == "consent-gate") form.GrownUpButton?.OnClick.Invoke();
+            else if (What == "consent-question") form.ShowQuestion();
+            else form.ShowChoices();
             return;
         }
         var menu = World.FindObjectOfType<MenuManager>();
@@ -41,10 +51,10 @@ public sealed class GrownUpsPreview : Component
         if (gate == null || corner == null) return;
         switch (step++)
         {
-            case 0: menu.OpenSettings(); break;
+            case 0: if (What == "rate-us") menu.OpenRateUs(); else menu.OpenSettings(); break;
             case 30:
                 if (What.StartsWith("gate", StringComparison.Ordinal)) gate.Ask(() => { });
-                else if (What != "settings") { corner.Open(); if (What != "corner") corner.ShowPage(kept: false); if (What == "confirm") corner.AskStartOver(); }
+                else if (What is not ("settings" or "rate-us")) { corner.Open(); if (What != "corner") corner.ShowPage(kept: false); if (What == "confirm") corner.AskStartOver(); }
                 break;
             case 70:
                 if (What == "gate") foreach (var c in gate.Answer[..3]) gate.Type(c - '0');

@@ -18,7 +18,8 @@ public static class GrownUpsSettings
 
     public static bool ReadKiosk(World world) => ReadChoice(world, PrefKeys.GrownUpsKiosk, new[] { 0, 1 }) == 1;
 
-    /// <summary>The stored tap-to-carry switch, for the corner to show (the game itself asks <see cref="TapToCarry.IsOn"/>).</summary>
+    /// <summary>The stored tap-to-carry switch, as stored (the game, and the corner's switch, ask <see cref="TapToCarry.IsOn"/>,
+    /// which also counts `--tap-to-carry`).</summary>
     public static bool ReadTapToCarry(World world) => ReadChoice(world, PrefKeys.TapToCarry, new[] { 0, 1 }) == 1;
 
     private static int ReadChoice(World world, string key, int[] choices)
@@ -41,6 +42,14 @@ public static class GrownUpsSettings
     }
 
     public static bool KioskOn(World world) => world.GetService<KioskState>()?.On == true;
+
+    /// <summary>Switches tap-to-carry for this run and stores it for the next ones: switched off, it is off
+    /// even when this run was started with `--tap-to-carry`.</summary>
+    public static void SetTapToCarry(World world, bool on)
+    {
+        Prefs.SetInt(world, PrefKeys.TapToCarry, on ? 1 : 0);
+        if (!on && world.GetService<GameOptions>() is { } options) options.TapToCarry = false;
+    }
 
     /// <summary>A grown-up leaves the game through the gate (the settings' "quit", in kiosk mode): a normal quit.</summary>
     public static void Quit(World world)

@@ -17,7 +17,8 @@ namespace Cookaroo.Game.Shell;
 /// seconds, and closes by itself (also each time it is asked during the rest), so that it never stays
 /// up in front of a child. Presses in the first moments after it opens (a tap carried over from the
 /// button that asked) are ignored, and so is a new request in the first moments after it closed
-/// unanswered. While it is open, its own close button is the only one drawn.
+/// unanswered. While it is open, its own close button is the only one drawn. The keyboard's digits type
+/// as the keypad's do.
 /// Left without a key pressed for a while, it closes too. Works while the game clock is stopped; the
 /// rest outlives the scene.
 /// </summary>
@@ -173,6 +174,10 @@ public sealed class ParentalGate : Component
 
     protected override void Update()
     {
+        if (!IsOpen) return;
+        // a grown-up at a keyboard types the digits (the number row or the keypad)
+        foreach (var c in World.Keyboard.TypedThisFrame)
+            if (c is >= '0' and <= '9' && IsOpen) Type(c - '0');
         if (!IsOpen) return;
         double now = World.Clock.UnscaledTime;
         if (judgedAt >= 0 && now - judgedAt >= WrongSeconds)

@@ -85,7 +85,9 @@ public class LaunchOptionsTests
     [InlineData("--window needs a size", "--window", "540x")]
     [InlineData("--window needs a size", "--window", "-540x960")]
     [InlineData("--window needs a size", "--window", "540x960x2")]
-    [InlineData("out of range", "--window", "10x10")]
+    [InlineData("too small: at least 180x320", "--window", "10x10")]
+    [InlineData("too small: at least 180x320", "--window", "100x100")]
+    [InlineData("too small: at least 180x320", "--window", "320x180")]
     [InlineData("out of range", "--window", "99999x960")]
     [InlineData("--quit-after needs a number", "--quit-after", "soon")]
     [InlineData("--quit-after needs a number", "--quit-after", "-1")]
@@ -116,5 +118,32 @@ public class LaunchOptionsTests
                      "--speed", "--screenshot", "--at", "--offline", "--remote-config", "--autoplay" })
             Assert.Contains(name, LaunchOptions.Usage(Recipes));
         Assert.Contains("(cake, donut, icecream, pizza, burger)", LaunchOptions.Usage(Recipes));
+    }
+
+    [Fact]
+    public void The_smallest_window_is_the_smallest_the_window_can_be_resized_to()
+    {
+        var o = LaunchOptions.Parse(["--window", "180x320"], Recipes);
+        Assert.Null(o.Error);
+        Assert.Equal((WindowState.MinWidth, WindowState.MinHeight), (o.WindowWidth!.Value, o.WindowHeight!.Value));
+    }
+
+    [Fact]
+    public void The_readme_lists_the_options_as_help_prints_them()
+    {
+        string? dir = AppContext.BaseDirectory;
+        while (dir != null && !File.Exists(Path.Combine(dir, "Cookaroo.slnx"))) dir = Path.GetDirectoryName(dir);
+        Assert.NotNull(dir);
+        var readme = File.ReadAllText(Path.Combine(dir, "README.md")).ReplaceLineEndings("\n");
+        const string opening = "```\ndotnet run --project src/Cookaroo -- [options]\n\n";
+        int start = readme.IndexOf(opening, StringComparison.Ordinal);
+        Assert.True(start >= 0, "the README has no option list");
+        start += opening.Length;
+        var listed = readme[start..readme.IndexOf("```", start, StringComparison.Ordinal)].TrimEnd().Split('\n');
+
+        var usage = LaunchOptions.Usage(Recipes).ReplaceLineEndings("\n").Split('\n');
+        Assert.StartsWith("Usage:", usage[0]);
+        var printed = usage.Skip(1).SkipWhile(l => l.Trim().Length == 0).Select(l => l.TrimEnd()).ToArray();
+        Assert.Equal(printed, listed.Select(l => l.TrimEnd()).ToArray());
     }
 }

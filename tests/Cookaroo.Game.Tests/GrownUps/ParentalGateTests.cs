@@ -177,4 +177,35 @@ public class ParentalGateTests
         Assert.True(g.Object(Settings + "/CloseBtn").ActiveSelf);
         Assert.Empty(g.Fakes.UrlOpener.Opened);
     }
+
+    [Fact]
+    public void A_grown_up_at_a_keyboard_types_the_digits_and_other_keys_do_nothing()
+    {
+        var (h, gate) = GateAlone(31);
+        using var _ = h;
+        h.World.Clock.TimeScale = 0; // as under the kitchen's settings: typing works on a frozen game
+        int passed = 0;
+        gate.Ask(() => passed++);
+        h.Type("1"); // in the first moments after it opens, as on the keypad: nothing
+        Assert.Equal("", gate.Typed);
+        h.Advance(ParentalGate.SettleSeconds);
+        h.Type("ab c!\n");
+        Assert.Equal("", gate.Typed);
+        h.Type(gate.Answer[..3]);
+        Assert.Equal(gate.Answer[..3], gate.Typed);
+        h.Type(gate.Answer[3..]);
+        Assert.Equal(1, passed);
+        Assert.False(gate.IsOpen);
+
+        // a wrong answer from the keyboard is judged like one from the keypad
+        h.Advance(ParentalGate.ReaskSeconds);
+        gate.Ask(() => passed++);
+        h.Advance(ParentalGate.SettleSeconds);
+        h.Type(Wrong(gate.Answer));
+        h.Advance(1f);
+        Assert.False(gate.IsOpen);
+        Assert.Equal(1, passed);
+    }
+
+    private static string Wrong(string answer) => answer[..^1] + (answer[^1] == '9' ? '0' : (char)(answer[^1] + 1));
 }

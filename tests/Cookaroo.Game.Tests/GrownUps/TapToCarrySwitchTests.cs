@@ -62,4 +62,24 @@ public class TapToCarrySwitchTests
         Assert.Equal(on, g.Object(Frame + "/Settings/TapToCarryOn").ActiveSelf);
         Assert.Equal(!on, g.Object(Frame + "/Settings/TapToCarryOff").ActiveSelf);
     }
+
+    [Fact]
+    public void Started_with_the_flag_the_switch_shows_on_and_switching_it_off_turns_it_off_for_this_run_too()
+    {
+        var g = new ShellGame(tapToCarry: true);
+        g.ToMenuReady();
+        Assert.True(TapToCarry.IsOn(g.World));
+        CornerTests.OpenCorner(g);
+        g.Tap(Frame + "/SettingsTab");
+        Assert.True(g.Object(Frame + "/Settings/TapToCarryOn").ActiveSelf);
+        Assert.False(g.Object(Frame + "/Settings/TapToCarryOff").ActiveSelf);
+
+        g.Tap(Frame + "/Settings/TapToCarryOn");
+        Assert.Equal(0, g.GetInt(PrefKeys.TapToCarry));
+        Assert.False(TapToCarry.IsOn(g.World));
+        Assert.True(g.Object(Frame + "/Settings/TapToCarryOff").ActiveSelf);
+        g.Tap(Frame + "/Settings/TapToCarryOff");
+        Assert.True(TapToCarry.IsOn(g.World));
+        Assert.Equal(1, g.GetInt(PrefKeys.TapToCarry));
+    }
 }

@@ -1,5 +1,6 @@
 using Cookaroo.Engine.Testing;
 using Cookaroo.Game.Kit;
+using Cookaroo.Game.Shell;
 using Cookaroo.Game.Recipes.Cake;
 using Cookaroo.Game.Tests.Recipes.Cake;
 
@@ -172,7 +173,7 @@ public class CakeLeavingTests
         child.Storm(15);
         Robust.CloseEverything(cake.H, child);
         int loads = cake.World.Scenes.LoadCount;
-        child.TenFingersAtOnce(child.WindowPointOf(cake.Kitchen.HomeButton!));
+        child.TenFingersAtOnce(child.WindowPointOf(cake.Kitchen.HomeButton!), holdSeconds: HoldToLeave.HoldSeconds + 0.1f);
         Assert.True(cake.G.AdvanceUntil(() => cake.G.Scene == 1, 6), "the menu did not come back");
         child.Idle(60);
         Assert.Equal(loads + 1, cake.World.Scenes.LoadCount);

@@ -32,7 +32,7 @@ public class ShellStormTests
         if (g.Scene == 2)
         {
             Assert.True(g.AdvanceUntil(() => g.Kitchen?.HomeButton?.ActiveInHierarchy == true || g.Kitchen?.GoingHome == true, 5), "the home button did not come back");
-            if (g.Kitchen!.GoingHome == false) g.Tap(g.Kitchen.HomeButton!);
+            if (g.Kitchen!.GoingHome == false) g.HoldHome();
             g.BackToMenu();
         }
         Assert.True(g.AdvanceUntil(g.PlayButtonReady, 8), "the play button did not come up in the menu");
@@ -158,9 +158,11 @@ public class ShellStormTests
                 Assert.Single(g.Events.Skip(events), e => e.Status == ProgressionStatus.Start);
                 break;
             case "HomeButton":
-                Assert.Equal(loads + 1, g.World.Scenes.LoadCount);
-                Assert.Equal(1, g.Scene);
-                Assert.Single(g.Events.Skip(events));
+                // home is a hold: taps, however many, leave the dish where it is
+                Assert.Equal(loads, g.World.Scenes.LoadCount);
+                Assert.Equal(2, g.Scene);
+                Assert.False(g.Kitchen!.GoingHome);
+                Assert.Empty(g.Events.Skip(events));
                 break;
             case "CameraButton":
                 // a photo takes a fifth of a second: taps while it is taken make no second one

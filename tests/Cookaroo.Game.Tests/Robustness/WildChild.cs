@@ -115,12 +115,13 @@ public sealed class WildChild
     }
 
     /// <summary>Ten fingers land on one spot in the same frame and leave it in the next.</summary>
-    public void TenFingersAtOnce(Vector2? at = null)
+    public void TenFingersAtOnce(Vector2? at = null, float holdSeconds = 0)
     {
         var p = at ?? LiveTarget() ?? RandomPoint();
         Note($"ten fingers {p.X:0},{p.Y:0}");
         for (int id = 1; id <= 10; id++) Feed(id, p + new Vector2(id % 3, id % 2), true);
         Frame();
+        for (int f = 0; f < (int)MathF.Ceiling(holdSeconds * 60f); f++) Frame();
         for (int id = 1; id <= 10; id++) Feed(id, p + new Vector2(id % 3, id % 2), false);
         Frame();
     }
@@ -455,7 +456,11 @@ public static class Robust
     private static SceneObject? NextCloseButton(World w)
     {
         if (ConsentDialog.Active(w) is { } consent)
-            return consent.PurposesPage?.ActiveInHierarchy == true ? consent.SaveButton?.Owner : consent.RefuseButton?.Owner;
+        {
+            if (consent.Gate is { IsOpen: true } own) return own.Panel!.FindDeep("CloseBtn");
+            if (consent.ChoicesPage?.ActiveInHierarchy == true) return consent.SaveButton?.Owner;
+            return consent.QuestionPage?.ActiveInHierarchy == true ? consent.NoButton?.Owner : consent.PlayButton?.Owner;
+        }
         foreach (var gate in w.FindObjectsOfType<ParentalGate>())
             if (gate.IsOpen) return gate.Panel!.FindDeep("CloseBtn");
         var gm = Controller(w);

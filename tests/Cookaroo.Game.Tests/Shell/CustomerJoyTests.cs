@@ -21,7 +21,7 @@ public class CustomerJoyTests
         if (!eaten)
         {
             g.Advance(1f);
-            g.Tap("GameCanvas/TopBar/HomeButton");
+            g.HoldHome();
         }
         g.BackToMenu();
         g.Advance(1f / 60f);

@@ -2,6 +2,8 @@ using Cookaroo.Engine;
 using Cookaroo.Engine.Platform;
 using Cookaroo.Engine.UI;
 using Cookaroo.Game.Gallery;
+using Cookaroo.Game.Kit;
+using Cookaroo.Game.Recipes.Cake;
 using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.Shell;
@@ -132,5 +134,28 @@ public class GalleryTests
         // nothing to read: the empty gallery is a picture (an empty frame with the camera), never words
         Assert.Empty(empty.GetComponentsInChildren<Text>(includeInactive: true));
         if (photos > 0) Assert.Equal(Color.White, g.Object(Photo + "/pic_panel").GetComponent<Image>()!.Color);
+    }
+
+    [Fact]
+    public void A_photo_of_a_step_shows_no_hint_hand_and_the_hands_come_back_after_it()
+    {
+        var g = new ShellGame(realRecipes: true);
+        g.ToMenuReady();
+        g.AcceptOrder();
+        var eggs = g.World.FindObjectOfType<AddEggsStep>(includeInactive: true)!;
+        Assert.True(g.AdvanceUntil(() => eggs.IsAwaiting, 10));
+        var hint = eggs.AwaitedHint!.GetComponent<GestureHint>()!;
+        Assert.True(hint.IsActiveAndEnabled);
+        bool HandDrawn() => g.World.RenderList.WorldSources().Any(c => c == hint.Hand || c.Owner.IsChildOf(hint.Owner));
+        Assert.True(HandDrawn());
+
+        g.Tap("GameCanvas/TopBar/CameraButton");
+        // the frame the photo is taken of (the one just drawn) has the kitchen and the egg but not the hand
+        Assert.Single(g.Fakes.ScreenCapture.Requests);
+        Assert.True(g.Fakes.ScreenCapture.Requests[0].WithoutInterface);
+        Assert.False(HandDrawn(), "the hint's hand is in the photo");
+        Assert.Contains(g.World.RenderList.WorldSources(), c => c.Owner == eggs.AwaitedTarget);
+        g.Advance(1f / 60f);
+        Assert.True(HandDrawn(), "the hint's hand did not come back after the photo");
     }
 }

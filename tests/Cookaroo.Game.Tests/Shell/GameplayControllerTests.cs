@@ -1,4 +1,7 @@
+using System.Numerics;
 using Cookaroo.Engine;
+using Cookaroo.Engine.Testing;
+using Cookaroo.Engine.UI;
 using Cookaroo.Engine.Platform;
 using Cookaroo.Game.Shell;
 
@@ -66,7 +69,7 @@ public class GameplayControllerTests
         g.Tap(CloseSettings);
         g.Advance(0.6f);
 
-        g.Tap(Home);
+        g.HoldHome();
         g.Advance(0.1f);
         Assert.True(g.Kitchen.GoingHome);
         Assert.True(g.Object("GameCanvas/Loading_Panel").ActiveSelf);
@@ -76,12 +79,54 @@ public class GameplayControllerTests
     }
 
     [Fact]
+    public void Home_is_a_one_second_hold_with_a_filling_ring_and_a_tap_only_shows_the_ring_start_with_a_soft_sound()
+    {
+        var g = InKitchen();
+        var ring = g.Object("GameCanvas/TopBar/HomeRing");
+        var fill = g.Object("GameCanvas/TopBar/HomeRing/Fill").GetComponent<Image>()!;
+        var at = PointerTarget.AtScreen(g.WindowPointOf(g.Object(Home)));
+
+        // a stray tap: the ring starts, fades, a soft sound, and the dish stays
+        g.Tap(Home);
+        Assert.True(ring.ActiveSelf);
+        Assert.InRange(fill.FillAmount, 0.001f, 0.1f);
+        Assert.Equal(1, g.H.Audio.CountOf("ui_hold_soft"));
+        g.Advance(HoldToLeave.FadeSeconds / 2);
+        Assert.InRange(fill.Color.A, 0.2f, 0.8f);
+        g.Advance(HoldToLeave.FadeSeconds);
+        Assert.False(ring.ActiveSelf);
+
+        // half a hold, then the finger slides off the button: nothing either
+        g.H.Press(at);
+        g.Advance(0.5f);
+        Assert.InRange(fill.FillAmount, 0.45f, 0.55f);
+        g.H.MoveTo(PointerTarget.AtScreen(g.WindowPointOf(g.Object(Home)) + new Vector2(0, 200)), 0.1f);
+        g.H.Release();
+        g.Advance(1f);
+        Assert.False(g.Kitchen!.GoingHome);
+        Assert.Equal(2, g.H.Audio.CountOf("ui_hold_soft"));
+        Assert.DoesNotContain(g.Events, e => e.Level2 == "Home");
+
+        // held: the ring fills in a second, then the way home as before
+        g.H.Press(at);
+        double pressed = g.H.Time;
+        Assert.True(g.AdvanceUntil(() => g.Kitchen!.GoingHome, 2));
+        Assert.InRange(g.H.Time - pressed, HoldToLeave.HoldSeconds - 0.02, HoldToLeave.HoldSeconds + 0.04);
+        g.H.Release();
+        Assert.False(ring.ActiveSelf);
+        Assert.Equal(2, g.H.Audio.CountOf("ui_hold_soft"));
+        Assert.True(g.Object("GameCanvas/Loading_Panel").ActiveSelf);
+        Assert.True(g.AdvanceUntil(() => g.Scene == 1, 3.6f));
+        Assert.Single(g.Events, e => e.Level2 == "Home");
+    }
+
+    [Fact]
     public void Home_sends_the_first_play_event_once_and_leaves_the_gate_closed()
     {
         var g = InKitchen();
-        g.Tap(Home);
+        g.HoldHome();
         g.Advance(0.1f);
-        g.Tap(Home); // a second tap is covered by the loading overlay
+        g.HoldHome(); // a second hold is covered by the loading overlay
         g.Kitchen!.Home();
         g.BackToMenu(4);
         Assert.Single(g.Events, e => e.Level2 == "Home");

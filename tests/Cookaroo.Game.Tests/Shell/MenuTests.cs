@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cookaroo.Engine.Testing;
 using Cookaroo.Engine.Platform;
 using Cookaroo.Game.Scenes;
 using Cookaroo.Game.Services;
@@ -275,5 +276,42 @@ public class MenuTests
         g.Advance(0.5f);
         Assert.Equal(2, g.Events.Count(e => e.Status == ProgressionStatus.Start && e.Level1 == "Cake"));
         Assert.Equal(loads + 1, g.World.Scenes.LoadCount);
+    }
+
+    [Fact]
+    public void A_tapped_customer_giggles_and_bounces_and_a_tapped_bubble_wiggles_with_a_sound()
+    {
+        var g = new ShellGame();
+        g.ToMenuReady();
+        var fig = g.Object("Shop/Customers/Customer0");
+        var bubble = g.Object("Shop/Customers/Customer0/Bubble");
+        var giggle = fig.GetComponent<CustomerGiggle>()!;
+        var wiggle = bubble.GetComponent<BubbleWiggle>()!;
+        g.Advance(1f); // the bubble has settled
+        var rest = fig.LocalPosition;
+
+        // the customer's body, below the bubble
+        g.H.Tap(PointerTarget.AtWorld(fig.Position.X, fig.Position.Y - 1f));
+        Assert.Equal(1, giggle.Giggles);
+        Assert.Equal(1, g.H.Audio.CountOf("shell_giggle"));
+        Assert.True(g.Object("Shop/Customers/Customer0/Happy").ActiveSelf);
+        float top = 0;
+        g.AdvanceUntil(() => { top = MathF.Max(top, fig.LocalPosition.Y - rest.Y); return !g.World.Tweens.IsTweening(fig); }, 1);
+        Assert.True(top > 0.2f, "the customer did not bounce");
+        Assert.Equal(rest, fig.LocalPosition);
+        g.Advance(0.5f);
+        Assert.False(g.Object("Shop/Customers/Customer0/Happy").ActiveSelf);
+
+        // the bubble beside its dish
+        int pops = g.H.Audio.CountOf("ui_pop");
+        g.H.Tap(PointerTarget.AtWorld(bubble.Position.X + 0.95f, bubble.Position.Y - 0.7f));
+        Assert.Equal(1, wiggle.Wiggles);
+        Assert.Equal(pops + 1, g.H.Audio.CountOf("ui_pop"));
+        Assert.True(g.AdvanceUntil(() => bubble.LocalScale.X > 0.85f, 0.2f), "the bubble did not wiggle");
+        g.Advance(0.5f);
+        Assert.Equal(BubbleWiggle.Rest, bubble.LocalScale.X, 3);
+
+        // and the order is taken as before
+        g.AcceptOrder();
     }
 }

@@ -45,7 +45,7 @@ public class RotationTests
             offered.Add(sel.IntroducedPosition);
             g.AcceptOrder();
             g.Advance(0.2f);
-            g.Tap("GameCanvas/TopBar/HomeButton");
+            g.HoldHome();
             g.BackToMenu(5);
             Assert.True(g.AdvanceUntil(g.PlayButtonReady, 6));
         }

@@ -138,7 +138,7 @@ public class SequencerTests
         g.ToMenuReady();
         g.AcceptOrder();
         Assert.DoesNotContain(g.Events, e => e.Level1 == "Cake");
-        g.Tap("GameCanvas/TopBar/HomeButton");
+        g.HoldHome();
         g.BackToMenu(5);
         Assert.True(g.AdvanceUntil(g.PlayButtonReady, 6));
         g.AcceptOrder();

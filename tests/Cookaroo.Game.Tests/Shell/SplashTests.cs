@@ -84,8 +84,7 @@ public class SplashTests
         var g = new ShellGame(f => f.Preferences.SetInt(PrefKeys.Mode, 4));
         g.EnterGameplay();
         g.Advance(0.1f);
-        g.Tap("GameCanvas/TopBar/HomeButton");
-        g.Advance(1f / 60f);
+        g.HoldHome(); // the frame home is reached, and the release's
         var loading = g.World.FindObjectOfType<Loading>()!;
         Assert.Equal(0.15f, loading.Slider!.Value, 2);
         g.Advance(1.5f);

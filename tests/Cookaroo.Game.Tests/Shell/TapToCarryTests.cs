@@ -17,7 +17,12 @@ public class TapToCarryTests
     [MemberData(nameof(Recipes))]
     public void A_whole_recipe_plays_with_taps_alone(string recipe)
     {
-        var g = new ShellGame(f => f.Preferences.SetInt(TapToCarry.PrefKey, 1), autoPlay: recipe, realRecipes: true);
+        // the recipe's own customer first: no order to leave by the home button, which is a hold for everyone
+        var g = new ShellGame(f =>
+        {
+            f.Preferences.SetInt(TapToCarry.PrefKey, 1);
+            f.Preferences.SetInt(PrefKeys.ModeToPlay, (int)Enum.Parse<Dish>(recipe, ignoreCase: true));
+        }, autoPlay: recipe, realRecipes: true);
         Assert.True(g.AdvanceUntil(() => g.ExitCode != null, 900), $"the {recipe} was not finished:\n" + g.Output);
         Assert.Equal(0, g.ExitCode);
         Assert.Contains("done ", g.Output.ToString());

@@ -66,4 +66,22 @@ public class VibrationTests
         v.Selection(); v.Success(); v.Warning(); v.Failure(); v.LightImpact(); v.MediumImpact(); v.HeavyImpact(); v.RigidImpact(); v.SoftImpact();
         Assert.Equal(expected, g.Fakes.Haptics.Played.Count);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_vibration_switch_is_offered_only_where_the_device_can_vibrate(bool canVibrate)
+    {
+        var g = new ShellGame(f => f.Haptics.CanVibrate = canVibrate);
+        g.ToMenuReady();
+        g.Tap("MenuCanvas/MenuUI/UI_Btns/SettingsButton");
+        g.Advance(0.5f);
+        const string frame = "MenuCanvas/Settings_Panel/SettingsPopUp/Frame";
+        Assert.Equal(canVibrate, g.Object(frame + "/haptics").ActiveInHierarchy);
+        Assert.True(g.Object(frame + "/music/musicOnBtn").ActiveInHierarchy);
+        Assert.True(g.Object(frame + "/sound/soundOnBtn").ActiveInHierarchy);
+        // the two left stand side by side in the middle
+        float music = g.Object(frame + "/music").LocalPosition.X, sound = g.Object(frame + "/sound").LocalPosition.X;
+        Assert.Equal(0f, canVibrate ? g.Object(frame + "/sound").LocalPosition.X : music + sound, 3);
+    }
 }
