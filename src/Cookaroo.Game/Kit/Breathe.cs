@@ -2,9 +2,9 @@ using System.Numerics;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Tweens;
 
-namespace Cookaroo.Game.Recipes.Pizza;
+namespace Cookaroo.Game.Kit;
 
-/// <summary>A gentle endless breathing while shown: the glow behind a waiting dough tool.</summary>
+/// <summary>A gentle endless breathing while shown: the glow behind a waiting dough tool, the consent question's play button.</summary>
 public sealed class Breathe : Component
 {
     public float Scale = 1.12f;
