@@ -109,10 +109,12 @@ public sealed class GrownUpsCorner : Component
 
         var purposes = store != null ? ConsentKeys.ReadPurposeConsents(store) : "";
         int given = purposes.Count(c => c == '1');
-        ConsentText?.Value = purposes.Length == 0 ? "Consent: not answered yet"
+        // a data folder that cannot be written keeps nothing: the answer and the photos last only until the game closes
+        bool notKept = kept.WriteProblem != null;
+        ConsentText?.Value = (purposes.Length == 0 ? "Consent: not answered yet"
             : given == purposes.Length ? "Consent: given"
             : given == 0 ? "Consent: refused"
-            : $"Consent: given for {given} of {purposes.Length} purposes";
+            : $"Consent: given for {given} of {purposes.Length} purposes") + (notKept ? " (not kept: the folder cannot be written)" : "");
         ConsentButtonCaption?.Value = given > 0 ? "Withdraw consent" : "Give consent";
         int queued = kept.QueuedEvents();
         QueueText?.Value = queued == 0 ? "No progress events wait on this computer."
@@ -120,7 +122,8 @@ public sealed class GrownUpsCorner : Component
         UploadText?.Value = kept.UploadConfigured
             ? "An upload address is set: events are sent only with consent."
             : "No upload address is set: nothing leaves this computer.";
-        PhotosText?.Value = photos.Count == 0 ? "Photos: none" : $"Photos: {photos.Count}, {Bytes(photoBytes)}";
+        PhotosText?.Value = (photos.Count == 0 ? "Photos: none" : $"Photos: {photos.Count}, {Bytes(photoBytes)}")
+            + (notKept ? "; new photos are not kept" : "");
 
         int minutes = PlayTimeReminder.For(World).Minutes;
         for (int i = 0; i < ReminderChips.Length && i < GrownUpsSettings.ReminderChoices.Length; i++)
