@@ -137,7 +137,7 @@ public sealed class DonutMouldingStep : RecipeStep<DonutSequencer, DonutMoulding
         Parts.Tray.TweenLocalMoveX(0f, 1f).OnComplete(() =>
         {
             Show(Parts.TraySpot);
-            AwaitInput(Parts.Donut, HintGesture.Drag, dropAt: Parts.TraySpot);
+            AwaitInput(Parts.Donut, HintGesture.Drag, Parts.Donut.GetComponent<BasicDrag>()?.HandIndicator, Parts.TraySpot);
         });
     }
 
