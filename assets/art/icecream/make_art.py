@@ -910,9 +910,20 @@ def option_colours(layer, i):
         return [SAUCES[i]]
     if layer == 4:
         return [TOPS[i][0]]
+    if layer == 5:
+        return CANDY_COLOURS[i]
+    if layer == 6:
+        return FRUIT_COLOURS[i]
     if layer == 7:
         return list(SPRINKLE_SETS[i])
     return []
+
+
+# the main colours of each candy and fruit, as drawn above (for the icons' scoops only)
+CANDY_COLOURS = [[TOMATO, "#FFFFFF"], ["#F5CC8A"], ["#EF476F", "#FFFFFF"], ["#F5CC8A", CHOC], ["#8AC926"],
+                 [BUTTER, "#FFFFFF"], ["#B5EEDC"], ["#FFFFFF", "#FFC4D6"], ["#5FB0E6"], [STRAW]]
+FRUIT_COLOURS = [[TOMATO, "#8AC926"], ["#D62250"], ["#8AC926"], ["#FFA65C"], ["#FFF1B8"], ["#5B6EE1"], ["#E0407A"],
+                 ["#9C6ADE"], [BUTTER], ["#FFB38A"]]
 
 
 # the scoops an icon may sit on: strawberry, mint, blueberry, chocolate, lilac

@@ -30,7 +30,7 @@ public interface IDecorationFlow
     /// <summary>Closes an open full grid without a choice (its close button, or a tap beside it).</summary>
     void CloseGrid();
     /// <summary>The layer whose full grid is open; -1 when none.</summary>
-    int OpenGrid { get; }
+    int OpenGridLayer { get; }
     void Select(int layer, int index);
     /// <summary>Gives the flow its interface and the dish's eating (once, while the stage is built).</summary>
     void Attach(DecorationUiParts ui, SceneObject crunch);
@@ -341,7 +341,7 @@ public abstract class DecorationFlow<TSeq, TChoices, TParts> : RecipeStep<TSeq, 
         ResetItemPlaceholder();
     }
 
-    public int OpenGrid => openGrid;
+    public int OpenGridLayer => openGrid;
 
     /// <summary>
     /// Opens the full grid of a layer (the category buttons call it). It is taken only while the flow
@@ -376,7 +376,9 @@ public abstract class DecorationFlow<TSeq, TChoices, TParts> : RecipeStep<TSeq, 
         DecorationFlowPanels.SetLive(Ui, layerIndex, true);
         panel.TweenLocalMoveY(Ui.PanelOpenAt.LocalPosition.Y, 0.5f);
         PlayClip(Ui.PanelClip, Ui.PanelClip.Length, 0f);
-        AwaitInput(Ui.CloseButtons[layerIndex].Owner, HintGesture.Tap);
+        // the child is waiting to choose: the nudge points at an option, not at the way out
+        var cells = Ui.Grids[layerIndex];
+        if (cells.Length > 0) AwaitInput(cells[Math.Min(2, cells.Length - 1)].Owner, HintGesture.Tap);
     }
 
     /// <summary>Closes the open grid without a choice: the panel goes back up, what its opening took off the

@@ -91,7 +91,7 @@ public class DecorationFlowTests
 
         public void WaitForForward() => Assert.True(Until(() => Flow.ForwardButton.ActiveInHierarchy), "the forward button did not show");
 
-        public bool GridOpen(int layer) => Flow.OpenGrid == layer && Flow.Ui.Buttons.ActiveSelf == false &&
+        public bool GridOpen(int layer) => Flow.OpenGridLayer == layer && Flow.Ui.Buttons.ActiveSelf == false &&
             MathF.Abs(Flow.Ui.Panels[layer].LocalPosition.Y - Flow.Ui.PanelOpenAt.LocalPosition.Y) < 0.5f;
 
         /// <summary>Taps a layer's category button and waits for its grid to stand open.</summary>
@@ -142,7 +142,7 @@ public class DecorationFlowTests
                 // the ice cream's back press lets no category button be pressed until a choice frees one
                 d.Tap(flow.Ui.Categories[layer].Owner);
                 d.G.H.Advance(1.2f);
-                Assert.Equal(-1, flow.OpenGrid);
+                Assert.Equal(-1, flow.OpenGridLayer);
                 d.PickOffered(layer);
                 Assert.Equal(layer + 1, flow.CurrentLayer);
                 d.WaitForForward();
@@ -204,7 +204,7 @@ public class DecorationFlowTests
         Assert.False(flow.Ui.Categories[2].Interactable);
         d.Tap(flow.Ui.Categories[2].Owner);
         d.G.H.Advance(1.2f);
-        Assert.Equal(-1, flow.OpenGrid);
+        Assert.Equal(-1, flow.OpenGridLayer);
         Assert.True(flow.Ui.Categories[1].Interactable);  // the layer offered again may be chosen from its grid
     }
 
@@ -292,7 +292,7 @@ public class DecorationFlowTests
 
         if (closeButton) d.Tap(flow.Ui.CloseButtons[1].Owner);
         else d.G.H.Tap(Engine.Testing.PointerTarget.AtScreen(d.G.WindowPointOf(flow.Ui.Panels[1]) + new Vector2(0, 420)));
-        Assert.Equal(-1, flow.OpenGrid);
+        Assert.Equal(-1, flow.OpenGridLayer);
         Assert.True(cream.Owner.ActiveSelf);                // put back as it was
         Assert.Same(sprite, cream.Sprite);
         Assert.Equal(whileOffering ? 2 : 3, flow.CurrentLayer);
