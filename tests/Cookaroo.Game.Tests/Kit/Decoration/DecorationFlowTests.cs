@@ -30,46 +30,35 @@ public class DecorationFlowTests
 
         public World World => G.World;
 
-        public static Decorating Of(Dish dish) => dish switch
+        public static Decorating Of(Dish dish)
         {
-            Tests.Dish.Cake => Cake(),
-            Tests.Dish.Donut => Donut(),
-            _ => IceCream(),
-        };
-
-        private static Decorating Cake()
-        {
-            var c = new CakeGame();
-            var step = c.Step<DecorateCakeStep>();
-            return new Decorating
+            switch (dish)
             {
-                G = c.G, Flow = step, PlayUntilThen = (until, what) => c.PlayUntil(until, 250, what),
-                DishPictures = () => new[] { step.Parts.ColorLayer },
-            };
+                case Tests.Dish.Cake:
+                {
+                    var c = new CakeGame();
+                    var step = c.Step<DecorateCakeStep>();
+                    return Make(c.G, step, (until, what) => c.PlayUntil(until, 250, what), () => [step.Parts.ColorLayer]);
+                }
+                case Tests.Dish.Donut:
+                {
+                    var d = new DonutGame();
+                    var step = d.Step<DonutDecorationStep>();
+                    return Make(d.G, step, (until, what) => d.PlayUntil(until, 250, what), () => [step.Parts.ShapePicture]);
+                }
+                default:
+                {
+                    var g = new IceCreamGame();
+                    var m = g.Machine;
+                    var p = m.Parts;
+                    return Make(g.G, m, (until, what) => g.PlayUntil(until, 250, what), () =>
+                        new[] { p.Cone, p.Scoop, p.Line, p.Drip, p.TopCream, p.Candy, p.Fruit, p.Sprinkles }.Where(r => r.Owner.ActiveInHierarchy));
+                }
+            }
         }
 
-        private static Decorating Donut()
-        {
-            var d = new DonutGame();
-            var step = d.Step<DonutDecorationStep>();
-            return new Decorating
-            {
-                G = d.G, Flow = step, PlayUntilThen = (until, what) => d.PlayUntil(until, 250, what),
-                DishPictures = () => new[] { step.Parts.ShapePicture },
-            };
-        }
-
-        private static Decorating IceCream()
-        {
-            var g = new IceCreamGame();
-            var m = g.Machine;
-            return new Decorating
-            {
-                G = g.G, Flow = m, PlayUntilThen = (until, what) => g.PlayUntil(until, 250, what),
-                DishPictures = () => new[] { m.Parts.Cone, m.Parts.Scoop, m.Parts.Line, m.Parts.Drip, m.Parts.TopCream, m.Parts.Candy, m.Parts.Fruit, m.Parts.Sprinkles }
-                    .Where(r => r.Owner.ActiveInHierarchy),
-            };
-        }
+        private static Decorating Make(ShellGame g, IDecorationFlow flow, Action<Func<bool>, string> play, Func<IEnumerable<SpriteRenderer>> pictures) =>
+            new() { G = g, Flow = flow, PlayUntilThen = play, DishPictures = pictures };
 
         public bool Offering(int layer) => Flow.CurrentLayer == layer && Flow.ItemsLive &&
             Flow.ItemData.All(r => r.ItemButton.Interactable && r.ItemButton.Owner.LocalScale.X > 0.99f);
@@ -87,6 +76,16 @@ public class DecorationFlowTests
             int option = Flow.OfferedNumbers[0];
             Tap(Flow.ItemData[0].ItemButton.Owner);
             return option;
+        }
+
+        /// <summary>Plays until <paramref name="layer"/> is offered; unless <paramref name="offering"/>, then chooses
+        /// its first item and waits for the forward button.</summary>
+        public void PlayToRest(int layer, bool offering)
+        {
+            PlayToOffer(layer);
+            if (offering) return;
+            PickOffered(layer);
+            WaitForForward();
         }
 
         public void WaitForForward() => Assert.True(Until(() => Flow.ForwardButton.ActiveInHierarchy), "the forward button did not show");
@@ -148,12 +147,7 @@ public class DecorationFlowTests
                 d.WaitForForward();
             }
         }
-        else
-        {
-            d.PlayToOffer(layer);
-            d.PickOffered(layer);
-            d.WaitForForward();
-        }
+        else d.PlayToRest(layer, offering: false);
         int before = flow.CurrentLayer;
         d.OpenGrid(layer);
         var cells = flow.Ui.Grids[layer];
@@ -223,13 +217,7 @@ public class DecorationFlowTests
         var d = Decorating.Of(Dish.Donut);
         var donut = (DonutDecorationStep)d.Flow;
         var flow = d.Flow;
-        if (chosenUpTo < 3) d.PlayToOffer(chosenUpTo + 1);
-        else
-        {
-            d.PlayToOffer(3);
-            d.PickOffered(3);
-            d.WaitForForward();
-        }
+        d.PlayToRest(Math.Min(chosenUpTo + 1, 3), offering: chosenUpTo < 3);
         var choices = d.G.Choices<DonutChoices>();
         int old = choices.Shape;
         Assume(old != shape);
@@ -274,13 +262,7 @@ public class DecorationFlowTests
         var d = Decorating.Of(Dish.Donut);
         var donut = (DonutDecorationStep)d.Flow;
         var flow = d.Flow;
-        if (whileOffering) d.PlayToOffer(2);
-        else
-        {
-            d.PlayToOffer(2);
-            d.PickOffered(2);
-            d.WaitForForward();
-        }
+        d.PlayToRest(2, whileOffering);
         var cream = donut.Parts.CreamPicture;
         var sprite = cream.Sprite;
         int events = d.G.Events.Count;
