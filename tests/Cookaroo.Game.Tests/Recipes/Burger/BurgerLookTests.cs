@@ -1,0 +1,194 @@
+using System.Numerics;
+using Cookaroo.Engine;
+using Cookaroo.Engine.Rendering;
+using Cookaroo.Engine.Testing;
+using Cookaroo.Game.Recipes.Burger;
+using Cookaroo.Game.Shell;
+
+namespace Cookaroo.Game.Tests.Recipes.Burger;
+
+/// <summary>
+/// The burger as a child sees it, checked on what is drawn: the props that wait for the child stand on
+/// something, the patty looks the same before and after it is swapped, it fries in the oil, and no
+/// forward button hides a prop.
+/// </summary>
+public class BurgerLookTests
+{
+    private static PointerTarget At(Vector3 p) => PointerTarget.AtWorld(p.X, p.Y);
+
+    /// <summary>Where the wall meets the worktop: a prop whose foot is above this line floats on the wall.</summary>
+    private const float CounterBack = -0.2f;
+
+    /// <summary>The drawn quad of a renderer this frame, as a centre and two half-axes (world units).</summary>
+    private readonly record struct Drawn(Vector2 Centre, Vector2 U, Vector2 V, string Sprite, int Order)
+    {
+        public float Bottom => Centre.Y - MathF.Abs(U.Y) - MathF.Abs(V.Y);
+        public float Width => 2 * MathF.Sqrt(U.LengthSquared() > V.LengthSquared() ? U.LengthSquared() : V.LengthSquared());
+        public float Height => 2 * MathF.Abs(V.Y);
+
+        /// <summary>Inside the ellipse inscribed in the quad, shrunk a little (outlines and soft shadows are not the prop).</summary>
+        public bool Holds(Vector2 p)
+        {
+            var d = p - Centre;
+            float a = Vector2.Dot(d, U) / U.LengthSquared(), b = Vector2.Dot(d, V) / V.LengthSquared();
+            return a * a + b * b <= 0.85f * 0.85f;
+        }
+    }
+
+    private static IEnumerable<Drawn> Sprites(World world)
+    {
+        var list = world.RenderList;
+        for (int i = 0; i < list.WorldCount; i++)
+        {
+            ref var w = ref list.World[i];
+            if (w.Kind != WorldItemKind.Sprite) continue;
+            ref var q = ref list.Quads[w.First];
+            if (q.Sprite == null || q.Color.A < 0.05f) continue;
+            var (bl, br, tr, tl) = q.Corners();
+            if ((br - bl).LengthSquared() < 1e-6f || (tl - bl).LengthSquared() < 1e-6f) continue;
+            yield return new Drawn((bl + br + tr + tl) / 4, (br - bl) / 2, (tl - bl) / 2, q.Sprite.Name, w.SortingOrder);
+        }
+    }
+
+    private static Drawn DrawnOf(World world, SceneObject o)
+    {
+        var r = o.GetComponent<SpriteRenderer>()!;
+        var list = world.RenderList;
+        for (int i = 0; i < list.WorldCount; i++)
+            if (list.World[i].Kind == WorldItemKind.Sprite && ReferenceEquals(list.World[i].Source, r))
+                return Sprites(world).First(d => d.Order == list.World[i].SortingOrder && d.Sprite == r.Sprite!.Name
+                    && Vector2.Distance(d.Centre, Centre(list, i)) < 1e-3f);
+        throw new Xunit.Sdk.XunitException($"{o.Path} is not drawn");
+    }
+
+    private static Vector2 Centre(RenderList list, int item)
+    {
+        var (bl, br, tr, tl) = list.Quads[list.World[item].First].Corners();
+        return (bl + br + tr + tl) / 4;
+    }
+
+    /// <summary>The forward buttons drawn this frame, as circles in world units.</summary>
+    private static List<(Vector2 Centre, float Radius)> ForwardButtons(World world)
+    {
+        var list = world.RenderList;
+        float toWorld = 2 * world.MainCamera!.OrthographicSize / 1920f;
+        var cam = world.MainCamera.Owner.Position;
+        var found = new List<(Vector2, float)>();
+        for (int i = 0; i < list.UiCount; i++)
+        {
+            if (list.Ui[i].Kind != UiItemKind.Image) continue;
+            ref var im = ref list.Images[list.Ui[i].Index];
+            if (im.Sprite?.Name != "ui_btn_forward" || im.Color.A < 0.05f) continue;
+            var middle = Vector2.Transform((new Vector2(0.5f) - im.Pivot) * im.Size, im.Transform);
+            float scale = new Vector2(im.Transform.M11, im.Transform.M12).Length();
+            found.Add((middle * toWorld + new Vector2(cam.X, cam.Y), im.Size.X / 2 * scale * toWorld));
+        }
+        return found;
+    }
+
+    [Theory]
+    [InlineData(3UL)]
+    [InlineData(4UL)]
+    public void No_forward_button_of_the_burger_hides_a_prop(ulong seed)
+    {
+        var g = new ShellGame(f => f.Preferences.SetInt(PrefKeys.ModeToPlay, (int)Dish.Burger), autoPlay: "burger", realRecipes: true, seed: seed);
+        var faults = new List<string>();
+        int framesWithButton = 0;
+        g.AdvanceUntil(() =>
+        {
+            if (g.ExitCode != null) return true;
+            if (g.Scene != 2 || g.World.MainCamera == null) return false;
+            var buttons = ForwardButtons(g.World);
+            if (buttons.Count == 0) return false;
+            framesWithButton++;
+            var props = Sprites(g.World).Where(d => d.Sprite.StartsWith("burger_") && !d.Sprite.StartsWith("burger_bg_")).ToList();
+            foreach (var (c, radius) in buttons)
+                for (float dx = -1; dx <= 1; dx += 0.25f)
+                    for (float dy = -1; dy <= 1; dy += 0.25f)
+                    {
+                        if (dx * dx + dy * dy > 1) continue;
+                        var p = c + new Vector2(dx, dy) * radius * 0.9f;
+                        foreach (var prop in props.Where(prop => prop.Holds(p)))
+                            faults.Add($"{g.H.Time:F1}: the forward button covers {prop.Sprite} at {prop.Centre}");
+                    }
+            return false;
+        }, 600);
+        Assert.Equal(0, g.ExitCode);
+        Assert.True(framesWithButton > 0, "no forward button was seen");
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct().Take(10)));
+    }
+
+    [Fact]
+    public void The_plates_of_pieces_stand_on_the_counter_while_they_wait_and_tip_into_the_hopper()
+    {
+        var b = new BurgerGame();
+        var grinder = b.Patty.Parts.Grinder;
+        foreach (var (plate, armed) in new (SceneObject, Func<bool>)[] { (grinder.OnionPlate, () => b.Patty.CanAddOnion), (grinder.MeatPlate, () => b.Patty.CanAddMeat) })
+        {
+            b.PlayUntil(armed, 150, plate.Name);
+            var drawn = DrawnOf(b.World, plate);
+            Assert.InRange(drawn.Bottom, CounterBack - 0.6f, CounterBack);       // its foot on the worktop, not on the wall
+            Assert.InRange(plate.Position.Y, CounterBack - 0.1f, CounterBack + 0.1f); // it tips about the rim's tip, at the hopper's height
+            var hopperRimRight = grinder.Machine.Position.X + 1.22f;
+            Assert.InRange(plate.Position.X, hopperRimRight, hopperRimRight + 0.3f);
+
+            int piecesBefore = plate.ChildCount;
+            b.H.Hold(At(BurgerGame.Wall), 0.2f);
+            b.H.Advance(0.5f);
+            Assert.True(plate.ChildCount < piecesBefore, "the pieces did not leave the plate");
+        }
+    }
+
+    [Fact]
+    public void The_press_runs_in_a_stand_on_the_counter_and_the_pressed_portion_becomes_a_patty_of_its_own_size()
+    {
+        var b = new BurgerGame();
+        var pressing = b.Patty.Parts.Pressing;
+        b.PlayUntil(() => b.Patty.CanPressMeat, 200, "the press");
+        var stand = DrawnOf(b.World, pressing.PressStand);
+        var portion = DrawnOf(b.World, pressing.Portion);
+        Assert.InRange(stand.Bottom, portion.Bottom - 0.1f, portion.Bottom + 0.3f);   // its feet on the counter beside the portion
+        Assert.True(stand.Width > portion.Width, "the portion does not fit between the stand's posts");
+
+        b.PlayUntil(() => BurgerGame.Live(pressing.Patty), 10, "the pressed patty");
+        b.H.Step();
+        var patty = DrawnOf(b.World, pressing.Patty);
+        var flattened = pressing.Portion.LocalScale;
+        Assert.Equal(3.4f, flattened.X, 2);
+        Assert.Equal(1.4f, flattened.Y, 2);
+        // the patty that takes the pressed portion's place is round and about its size: no sudden strip
+        Assert.InRange(patty.Width / portion.Width, 1.3f, 1.5f);
+        Assert.InRange(patty.Height / patty.Width, 0.35f, 0.6f);
+        Assert.InRange(patty.Bottom, portion.Bottom - 0.15f, portion.Bottom + 0.15f);
+
+        // the stand leaves with the press
+        b.H.Advance(1.2f);
+        Assert.True(pressing.PressStand.Position.X > 3.5f, $"the stand stayed at {pressing.PressStand.Position}");
+    }
+
+    [Fact]
+    public void The_oil_bottle_waits_on_its_shelf_and_the_patty_fries_in_the_oil_behind_the_fryer_front()
+    {
+        var b = new BurgerGame();
+        var frying = b.Frying;
+        var p = frying.Parts;
+        b.PlayUntil(() => frying.CanPourOil, 200, "the oil bottle");
+        var bottle = DrawnOf(b.World, p.OilBottle);
+        Assert.InRange(bottle.Bottom, 1.7f, 1.78f);   // the top of the shelf drawn on the wall behind the fryer
+
+        b.PlayUntil(() => BurgerGame.Live(p.FryingFood), 30, "the frying");
+        var front = DrawnOf(b.World, Enumerable.Range(0, p.Fryer.ChildCount).Select(p.Fryer.GetChild).Single(c => c.Name == "Front"));
+        var patty = DrawnOf(b.World, p.FryingFood);
+        float rim = front.Centre.Y + front.Height / 2 - 0.27f * front.Height;   // the middle of the front's rim
+        Assert.True(patty.Order < front.Order, "the frying patty is drawn over the fryer's front");
+        Assert.True(patty.Bottom < rim && patty.Centre.Y < rim + 0.2f, $"the patty sits on the rim: {patty.Centre.Y} over {rim}");
+
+        b.PlayUntil(() => BurgerGame.Live(p.FriedFood) && BurgerGame.Live(p.PlateSpot), 15, "the fried patty");
+        Assert.True(DrawnOf(b.World, p.FriedFood).Order < front.Order, "the fried patty waits over the fryer's front");
+        // carried, it comes in front of the fryer
+        var at = p.FriedFood.Position;
+        b.H.Drag(At(at), At(at - new Vector3(0, 1.2f, 0)), 0.3f, release: false);
+        Assert.True(DrawnOf(b.World, p.FriedFood).Order > front.Order, "the carried patty is behind the fryer");
+        b.H.Release();
+    }
+}
