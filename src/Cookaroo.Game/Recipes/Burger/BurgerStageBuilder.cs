@@ -40,13 +40,16 @@ public static class BurgerStageBuilder
     /// <summary>Where the patty floats in the fryer: its top face at the oil's surface, its edge hidden by the
     /// fryer's front (whose rim is at about 0.6; the oil comes up to about 1.07).</summary>
     public const float PattyInOil = 0.78f;
+    /// <summary>Where the patty is dropped into the fryer and picked up from it (the drop spot and the fried
+    /// patty's grip; the picture lies a little lower, in the oil).</summary>
+    public const float DropInOil = 0.85f;
     /// <summary>The oil's filled level in the fryer (it is 0.7 high).</summary>
     public const float OilLevel = 0.72f;
     /// <summary>The press stand's feet, on the counter at world y -2.45 (in the press rig's space).</summary>
     public const float PressStandFeetY = -1.55f;
-    /// <summary>The frying step's plate, in front of the fryer; with the fried patty on it, its picture waits
-    /// here at the view's right, clear of the forward button.</summary>
-    public const float FryPlateY = -3.45f, FryPlateParkX = 1.5f;
+    /// <summary>The frying step's plate slides along y -3.7 in front of the fryer; its picture is lifted
+    /// by this, so that with the fried patty on it, waiting at the view's right, it is clear of the forward button.</summary>
+    public const float FryPlateLift = 0.25f, FryPlateParkX = 1.5f;
 
     public static SceneObject[] Build(GameplayStage stage) => new Builder(stage).Run();
 
@@ -411,9 +414,11 @@ public static class BurgerStageBuilder
 
             // the fried patty waits in the oil, behind the fryer's front, and is dragged onto the plate (in front
             // of everything while it is carried)
-            var fried = kit.Hidden("DonutDone", fryer, "burger_patty_fried", 0, PattyInOil, 13).Owner;
+            var fried = kit.Node("DonutDone", fryer, 0, DropInOil);
+            fried.SetActive(false);
+            var friedArt = kit.Sprite("Art", fried, "burger_patty_fried", 0, PattyInOil - DropInOil, 13);
             Box(fried, 1.6f, 1.1f);
-            fried.AddComponent<InFrontWhileCarried>(f => f.CarriedOrder = 24);
+            fried.AddComponent<InFrontWhileCarried>(f => { f.Art = friedArt; f.CarriedOrder = 24; });
 
             var bottle = kit.Hidden("OilBottle", fry, "burger_oil_bottle", 4.5f, 4.5f, 30).Owner;
             var stream = kit.Hidden("OilBottlePraticles", fry, "burger_oil_stream", 0.55f, 1.89f, 12).Owner;
@@ -423,18 +428,19 @@ public static class BurgerStageBuilder
 
             var tray = kit.Hidden("Tray", fry, "burger_tray", -StageLayout.OffScreenX, -3.7f, 20).Owner;
             var raw = kit.Sprite("TrayDonut", tray, "burger_patty_raw", 0, 0.28f, 22).Owner;
-            var inFryer = kit.Hidden("TrayPlaceholder", fryer, "burger_target", 0, PattyInOil, 15).Owner;
+            var inFryer = kit.Hidden("TrayPlaceholder", fryer, "burger_target", 0, DropInOil, 15).Owner;
             inFryer.Tag = BasicDragCollisionDetector.PlaceholderTag;
             Box(inFryer, 1.8f, 0.9f);
             PattyDrag(raw, s.FoodInFryer, kit.Hint("TrayDonutIndicator", tray, 0.1f, 0.3f, HintGesture.Drag, inFryer));
 
             // the plate slides in under the fryer; with the fried patty on it, its picture waits at the
             // view's edge while the plate itself goes on, until the serving step takes the dish
-            var plate = kit.Node("Plate", fry, -StageLayout.OffScreenX, FryPlateY);
+            var plate = kit.Node("Plate", fry, -StageLayout.OffScreenX, -3.7f);
             plate.SetActive(false);
-            var plateVisual = Scaled(kit.Node("Visual", plate), FryPlateScale);
+            var plateVisual = Scaled(kit.Node("Visual", plate, 0, FryPlateLift), FryPlateScale);
             kit.Sprite("Picture", plateVisual, "burger_serve_plate_0", 0, 0, 20);
-            var onPlate = kit.Hidden("PlatePlaceholder", plateVisual, "burger_target", 0, 0.3f, 21).Owner;
+            // the drop spot stays where the plate's slide puts it (0.135 over the slide's line)
+            var onPlate = kit.Hidden("PlatePlaceholder", plateVisual, "burger_target", 0, 0.3f - FryPlateLift / FryPlateScale, 21).Owner;
             Scaled(onPlate, 1f / FryPlateScale);
             onPlate.Tag = BasicDragCollisionDetector.PlaceholderTag;
             Box(onPlate, 1.8f, 0.9f);

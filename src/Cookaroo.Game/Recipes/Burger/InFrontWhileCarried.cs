@@ -10,25 +10,25 @@ namespace Cookaroo.Game.Recipes.Burger;
 /// </summary>
 public sealed class InFrontWhileCarried : Component
 {
-    /// <summary>The draw order while carried; at rest it keeps the order it was built with.</summary>
+    /// <summary>The prop's picture (on it or on a child).</summary>
+    public SpriteRenderer? Art;
+    /// <summary>The draw order while carried; at rest the picture keeps the order it was built with.</summary>
     public int CarriedOrder;
 
-    private SpriteRenderer? art;
     private DragCore? drag;
     private int restOrder;
 
     protected override void Awake()
     {
-        art = Owner.GetComponent<SpriteRenderer>();
-        drag = Owner.GetComponent<DragCore>();
-        if (art != null) restOrder = art.SortingOrder;
+        Art ??= Owner.GetComponent<SpriteRenderer>();
+        if (Art != null) restOrder = Art.SortingOrder;
     }
 
     protected override void LateUpdate()
     {
-        if (art == null) return;
+        if (Art == null) return;
         drag ??= Owner.GetComponent<DragCore>();
         bool carried = drag != null && (drag.IsHeld || drag.IsCarried || World.Tweens.IsTweening(Owner));
-        art.SortingOrder = carried ? CarriedOrder : restOrder;
+        Art.SortingOrder = carried ? CarriedOrder : restOrder;
     }
 }

@@ -184,11 +184,12 @@ public class BurgerLookTests
         Assert.True(patty.Bottom < rim && patty.Centre.Y < rim + 0.2f, $"the patty sits on the rim: {patty.Centre.Y} over {rim}");
 
         b.PlayUntil(() => BurgerGame.Live(p.FriedFood) && BurgerGame.Live(p.PlateSpot), 15, "the fried patty");
-        Assert.True(DrawnOf(b.World, p.FriedFood).Order < front.Order, "the fried patty waits over the fryer's front");
+        var friedArt = p.FriedFood.GetChild(0);
+        Assert.True(DrawnOf(b.World, friedArt).Order < front.Order, "the fried patty waits over the fryer's front");
         // carried, it comes in front of the fryer
         var at = p.FriedFood.Position;
         b.H.Drag(At(at), At(at - new Vector3(0, 1.2f, 0)), 0.3f, release: false);
-        Assert.True(DrawnOf(b.World, p.FriedFood).Order > front.Order, "the carried patty is behind the fryer");
+        Assert.True(DrawnOf(b.World, friedArt).Order > front.Order, "the carried patty is behind the fryer");
         b.H.Release();
     }
 }
