@@ -207,7 +207,7 @@ def bg1(w, h, p):
     return s + worktop(w, h, p)
 
 
-BOTTLE_SHELF_Y = 570 - 174      # bg pixels: the top of the oil bottle's shelf
+BOTTLE_SHELF_Y = 570 - 174      # bg pixels: the top of the oil bottle's shelf (world y 1.735)
 
 
 def bg2(w, h, p):
@@ -222,15 +222,17 @@ def bg2(w, h, p):
     s += shelf(40, 420, 170, p)
     s += (f'<path d="M80,420 Q80,370 125,370 Q170,370 170,420 Z" fill="{BUTTER}" {p}/>'
           f'<circle cx="125" cy="362" r="9" fill="{BUTTER}" {p}/>')
-    # the oil bottle's shelf: its top is where the bottle stands (world y 1.735), the ladles hang under it
-    s += f'<path d="M586,{BOTTLE_SHELF_Y + 22} L586,{BOTTLE_SHELF_Y + 52} M656,{BOTTLE_SHELF_Y + 22} L656,{BOTTLE_SHELF_Y + 44}" {p}/>'
-    s += body(ell(586, BOTTLE_SHELF_Y + 70, 22, 19), STEEL, p) + body(rr(636, BOTTLE_SHELF_Y + 44, 40, 50, 10), STEEL, p)
-    s += shelf(455, BOTTLE_SHELF_Y, 280, p)
+    # the ladles hang under the oil bottle's shelf (the shelf is its own picture, burger_shelf, in front of this)
+    s += f'<path d="M500,{BOTTLE_SHELF_Y + 22} L500,{BOTTLE_SHELF_Y + 52} M604,{BOTTLE_SHELF_Y + 22} L604,{BOTTLE_SHELF_Y + 44}" {p}/>'
+    s += body(ell(500, BOTTLE_SHELF_Y + 70, 22, 19), STEEL, p) + body(rr(584, BOTTLE_SHELF_Y + 44, 40, 50, 10), STEEL, p)
     return s + worktop(w, h, p)
 
 
 for i, fn in enumerate((bg0, bg1, bg2)):
     sprite(f"burger_bg_{i}", f"bg_{i}.svg", (7.2, 11.4), fn)
+
+# the oil bottle's wall shelf on the third screen (its pivot is the middle of its top, where the bottle stands)
+sprite("burger_shelf", "shelf.svg", (2.2, 0.62), lambda w, h, p: shelf(4, 4, w - 8, p), pivot=(0.5, 0.99))
 
 
 # ------------------------------------------------------------------ cutting board and knife

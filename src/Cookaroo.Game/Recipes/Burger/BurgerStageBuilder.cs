@@ -24,7 +24,7 @@ namespace Cookaroo.Game.Recipes.Burger;
 public static class BurgerStageBuilder
 {
     public const int OnionCuts = 7, MeatCuts = 4;
-    public const float OnionWidth = 1.5f, MeatWidth = 2.1f;
+    public const float OnionWidth = 1.5f, MeatWidth = 2.1f, OnionHeight = 1.3f, MeatHeight = 1.0f;
     /// <summary>Where the knife comes down.</summary>
     public const float CutLineX = 0.9f;
     /// <summary>The knife hangs from a turned-over rig scaled by this, so that its short way down
@@ -113,6 +113,9 @@ public static class BurgerStageBuilder
             // the kitchen: three screens side by side, scrolled one screen at a time
             kit.Begin<BurgerSequencer>("BurgerSequencer", new StageStart { Gauge = "BurgerGauge", ToolSound = "burger_tool_move_in", Screens = ("BurgerBg", "burger_bg_") });
             var steps = kit.Steps;
+            // the oil bottle's wall shelf, on the third screen (the top of the shelf is where the bottle stands)
+            var thirdScreen = Enumerable.Range(0, Root.ChildCount).Select(Root.GetChild).Single(c => c.Name == "BurgerBg").GetChild(2);
+            kit.Sprite("BottleShelf", thirdScreen, "burger_shelf", 1.75f, 1.735f, StageLayout.BackdropOrder + 1);
             var patty = kit.Step<BurgerPattyStep>("BurgerStep1", steps);
             var frying = kit.Step<BurgerFryingStep>("BurgerStep2", steps);
             var serving = kit.Step<BurgerServingStep>("BurgerStep3", steps, touch: false);
@@ -180,6 +183,7 @@ public static class BurgerStageBuilder
                 Onion = onion, Meat = meat, OnionSlices = onionSlices, MeatSlices = meatSlices,
                 OnionSlicePlaces = onionSlicePlaces, MeatSlicePlaces = meatSlicePlaces,
                 OnionPlace = onionPlace, MeatPlace = meatPlace,
+                KnifeLowerForMeat = OnionHeight - MeatHeight,   // both lie with their foot at y -2.6
                 Hint = hint,
                 AppearClip = kit.Clip("burger_appear"),
                 KnifeClip = kit.Clip("burger_knife_cut"),
