@@ -3,20 +3,19 @@ using Cookaroo.Engine;
 using Cookaroo.Engine.Rendering;
 using Cookaroo.Engine.Testing;
 using Cookaroo.Game.Recipes.Burger;
-using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.Recipes.Burger;
 
 /// <summary>
-/// The burger as a child sees it, checked on what is drawn: the props that wait for the child stand on
-/// something, the patty looks the same before and after it is swapped, it fries in the oil, and no
-/// forward button hides a prop.
+/// The burger as a child sees it, checked on what is drawn, beyond what the stage guards hold: the plates
+/// of pieces tip about their rim at the hopper, the press runs in its stand and the pressed portion becomes
+/// a patty of its own size, and the patty fries in the oil but is in front of everything while carried.
 /// </summary>
 public class BurgerLookTests
 {
     private static PointerTarget At(Vector3 p) => PointerTarget.AtWorld(p.X, p.Y);
 
-    /// <summary>Where the wall meets the worktop: a prop whose foot is above this line floats on the wall.</summary>
+    /// <summary>Where the wall meets the worktop, at the height of the hopper's rim.</summary>
     private const float CounterBack = -0.2f;
 
     /// <summary>The drawn quad of a renderer this frame, as a centre and two half-axes (world units).</summary>
@@ -67,57 +66,6 @@ public class BurgerLookTests
         return (bl + br + tr + tl) / 4;
     }
 
-    /// <summary>The forward buttons drawn this frame, as circles in world units.</summary>
-    private static List<(Vector2 Centre, float Radius)> ForwardButtons(World world)
-    {
-        var list = world.RenderList;
-        float toWorld = 2 * world.MainCamera!.OrthographicSize / 1920f;
-        var cam = world.MainCamera.Owner.Position;
-        var found = new List<(Vector2, float)>();
-        for (int i = 0; i < list.UiCount; i++)
-        {
-            if (list.Ui[i].Kind != UiItemKind.Image) continue;
-            ref var im = ref list.Images[list.Ui[i].Index];
-            if (im.Sprite?.Name != "ui_btn_forward" || im.Color.A < 0.05f) continue;
-            var middle = Vector2.Transform((new Vector2(0.5f) - im.Pivot) * im.Size, im.Transform);
-            float scale = new Vector2(im.Transform.M11, im.Transform.M12).Length();
-            found.Add((middle * toWorld + new Vector2(cam.X, cam.Y), im.Size.X / 2 * scale * toWorld));
-        }
-        return found;
-    }
-
-    [Theory]
-    [InlineData(3UL)]
-    [InlineData(4UL)]
-    public void No_forward_button_of_the_burger_hides_a_prop(ulong seed)
-    {
-        var g = new ShellGame(f => f.Preferences.SetInt(PrefKeys.ModeToPlay, (int)Dish.Burger), autoPlay: "burger", realRecipes: true, seed: seed);
-        var faults = new List<string>();
-        int framesWithButton = 0;
-        g.AdvanceUntil(() =>
-        {
-            if (g.ExitCode != null) return true;
-            if (g.Scene != 2 || g.World.MainCamera == null) return false;
-            var buttons = ForwardButtons(g.World);
-            if (buttons.Count == 0) return false;
-            framesWithButton++;
-            var props = Sprites(g.World).Where(d => d.Sprite.StartsWith("burger_") && !d.Sprite.StartsWith("burger_bg_")).ToList();
-            foreach (var (c, radius) in buttons)
-                for (float dx = -1; dx <= 1; dx += 0.25f)
-                    for (float dy = -1; dy <= 1; dy += 0.25f)
-                    {
-                        if (dx * dx + dy * dy > 1) continue;
-                        var p = c + new Vector2(dx, dy) * radius * 0.9f;
-                        foreach (var prop in props.Where(prop => prop.Holds(p)))
-                            faults.Add($"{g.H.Time:F1}: the forward button covers {prop.Sprite} at {prop.Centre}");
-                    }
-            return false;
-        }, 600);
-        Assert.Equal(0, g.ExitCode);
-        Assert.True(framesWithButton > 0, "no forward button was seen");
-        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct().Take(10)));
-    }
-
     [Fact]
     public void The_plates_of_pieces_stand_on_the_counter_while_they_wait_and_tip_into_the_hopper()
     {
@@ -126,8 +74,6 @@ public class BurgerLookTests
         foreach (var (plate, armed) in new (SceneObject, Func<bool>)[] { (grinder.OnionPlate, () => b.Patty.CanAddOnion), (grinder.MeatPlate, () => b.Patty.CanAddMeat) })
         {
             b.PlayUntil(armed, 150, plate.Name);
-            var drawn = DrawnOf(b.World, plate);
-            Assert.InRange(drawn.Bottom, CounterBack - 0.6f, CounterBack);       // its foot on the worktop, not on the wall
             Assert.InRange(plate.Position.Y, CounterBack - 0.1f, CounterBack + 0.1f); // it tips about the rim's tip, at the hopper's height
             var hopperRimRight = grinder.Machine.Position.X + 1.22f;
             Assert.InRange(plate.Position.X, hopperRimRight, hopperRimRight + 0.3f);
@@ -167,16 +113,12 @@ public class BurgerLookTests
     }
 
     [Fact]
-    public void The_oil_bottle_waits_on_its_shelf_and_the_patty_fries_in_the_oil_behind_the_fryer_front()
+    public void The_patty_fries_in_the_oil_behind_the_fryer_front_and_comes_in_front_of_it_when_carried()
     {
         var b = new BurgerGame();
         var frying = b.Frying;
         var p = frying.Parts;
-        b.PlayUntil(() => frying.CanPourOil, 200, "the oil bottle");
-        var bottle = DrawnOf(b.World, p.OilBottle);
-        Assert.InRange(bottle.Bottom, 1.7f, 1.78f);   // the top of the shelf drawn on the wall behind the fryer
-
-        b.PlayUntil(() => BurgerGame.Live(p.FryingFood), 30, "the frying");
+        b.PlayUntil(() => BurgerGame.Live(p.FryingFood), 230, "the frying");
         var front = DrawnOf(b.World, Enumerable.Range(0, p.Fryer.ChildCount).Select(p.Fryer.GetChild).Single(c => c.Name == "Front"));
         var patty = DrawnOf(b.World, p.FryingFood);
         float rim = front.Centre.Y + front.Height / 2 - 0.27f * front.Height;   // the middle of the front's rim
