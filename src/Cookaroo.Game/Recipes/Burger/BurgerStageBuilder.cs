@@ -490,7 +490,8 @@ public static class BurgerStageBuilder
         private void BuildServingStep(BurgerServingStep s, SceneObject waitingDish)
         {
             s.SetUp(new StepSetup { StartDelay = 0.4f, ForwardButton = kit.ForwardButton("BurgerStep3Forward") });
-            var serve = kit.Node("ServeStage", Root, 0, 0.8f);
+            // the table a little up the worktop, so the plate panel below it leaves the served plate clear
+            var serve = kit.Node("ServeStage", Root, 0, 1.1f);
 
             var plate = kit.Sprite("Plate", serve, "burger_serve_plate_0", 0, -2.3f, 40);
             Scaled(plate.Owner, 0f);

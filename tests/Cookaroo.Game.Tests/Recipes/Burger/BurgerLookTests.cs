@@ -66,6 +66,34 @@ public class BurgerLookTests
         return (bl + br + tr + tl) / 4;
     }
 
+    /// <summary>The highest world y of the interface images drawn this frame with this picture.</summary>
+    private static float TopOfImages(World world, string sprite)
+    {
+        var list = world.RenderList;
+        float toWorld = 2 * world.MainCamera!.OrthographicSize / 1920f, top = float.NegativeInfinity;
+        for (int i = 0; i < list.UiCount; i++)
+        {
+            if (list.Ui[i].Kind != UiItemKind.Image) continue;
+            ref var im = ref list.Images[list.Ui[i].Index];
+            if (im.Sprite?.Name != sprite || im.Color.A < 0.05f) continue;
+            var upper = Vector2.Transform((new Vector2(0.5f, 1f) - im.Pivot) * im.Size, im.Transform);
+            top = MathF.Max(top, upper.Y * toWorld + world.MainCamera.Owner.Position.Y);
+        }
+        return top;
+    }
+
+    [Fact]
+    public void The_fried_patty_on_its_plate_reaches_the_table_above_the_plate_buttons()
+    {
+        var b = new BurgerGame();
+        var serving = b.Serving;
+        b.PlayUntil(() => b.ActiveStep == serving.Owner && BurgerGame.Live(serving.Parts.WaitingDish) && serving.Parts.PlatePanel.LocalPosition.Y > -201f, 300, "the plate choice");
+        b.H.Advance(0.1f);
+        float buttons = TopOfImages(b.World, "burger_ui_slot");
+        var dish = DrawnOf(b.World, serving.Parts.WaitingDish.GetChild(0));
+        Assert.True(dish.Bottom > buttons - 0.15f, $"the plate buttons (up to y {buttons:F2}) cover the dish down from {dish.Bottom:F2}");
+    }
+
     [Fact]
     public void The_plates_of_pieces_stand_on_the_counter_while_they_wait_and_tip_into_the_hopper()
     {
