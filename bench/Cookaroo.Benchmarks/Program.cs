@@ -1,4 +1,7 @@
 using BenchmarkDotNet.Running;
+using Cookaroo.Benchmarks.Backend;
+using Cookaroo.Benchmarks.Scale;
+using Cookaroo.Benchmarks.Tweens;
 
 namespace Cookaroo.Benchmarks;
 

@@ -1,7 +1,9 @@
 using Cookaroo.Engine;
 using Cookaroo.Engine.Audio;
 using Cookaroo.Engine.Platform;
+using Cookaroo.Game.Kit;
 using Cookaroo.Game.Scenes;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game;
 
@@ -16,6 +18,8 @@ public static class CookarooGame
     {
         world.MakeCurrent();
         world.SetService(options);
+        // the recipes this world plays: the built-in list, unless a test registered a book of its own
+        RecipeBook.Of(world);
         world.Scenes.Register(SplashSceneBuilder.Index, SplashSceneBuilder.Build);
         world.Scenes.Register(MenuSceneBuilder.Index, MenuSceneBuilder.Build);
         world.Scenes.Register(GameplaySceneBuilder.Index, GameplaySceneBuilder.Build);
@@ -24,9 +28,9 @@ public static class CookarooGame
         // play-time reminder, which counts from now; a stored tap-to-carry switch that is neither
         // 0 nor 1 is said once here (the game reads it as off)
         var kiosk = world.GetService<KioskState>();
-        if (kiosk != null) kiosk.On = options.Kiosk || GrownUpsSettings.ReadKiosk();
+        if (kiosk != null) kiosk.On = options.Kiosk || GrownUpsSettings.ReadKiosk(world);
         PlayTimeReminder.For(world);
-        GrownUpsSettings.ReadTapToCarry();
+        GrownUpsSettings.ReadTapToCarry(world);
 
         if (options.AutoPlay != null) InstallAutoPlayer(world, options);
         world.Scenes.LoadNow(SplashSceneBuilder.Index);
@@ -54,11 +58,11 @@ public static class CookarooGame
     private static void InstallAutoPlayer(World world, GameOptions options)
     {
         var output = options.Output ?? Console.Out;
-        ModeType? only = null;
-        if (!string.Equals(options.AutoPlay, "all", StringComparison.OrdinalIgnoreCase))
+        Recipe? only = null;
+        if (!string.Equals(options.AutoPlay, RecipeBook.AllName, StringComparison.OrdinalIgnoreCase))
         {
-            if (ModeTypes.TryParse(options.AutoPlay, out var m)) only = m;
-            else Log.Warn($"--autoplay {options.AutoPlay}: not a recipe; playing all five");
+            if (RecipeBook.Of(world).TryParse(options.AutoPlay, out var r)) only = r;
+            else Log.Warn($"--autoplay {options.AutoPlay}: not a recipe; playing them all");
         }
         var o = world.Create("AutoPlayer");
         o.AddComponent<AutoPlayer>(p =>

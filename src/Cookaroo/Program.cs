@@ -1,5 +1,8 @@
 using Cookaroo.Engine.Raylib.Desktop;
 using Cookaroo.Game;
+using Cookaroo.Game.Kit;
+using Cookaroo.Game.Recipes;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo;
 
@@ -8,17 +11,20 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var options = LaunchOptions.Parse(args);
+        ParentConsole.Attach();
+        // the recipes the built-in player can be asked for, from the game's list
+        var recipes = new RecipeBook(RecipeList.BuiltIn()).CommandLineNames;
+        var options = LaunchOptions.Parse(args, recipes);
         if (options.Error != null)
         {
             Console.Error.WriteLine($"Cookaroo: {options.Error}");
             Console.Error.WriteLine();
-            Console.Error.WriteLine(LaunchOptions.Usage);
+            Console.Error.WriteLine(LaunchOptions.Usage(recipes));
             return 2;
         }
         if (options.Help)
         {
-            Console.WriteLine(LaunchOptions.Usage);
+            Console.WriteLine(LaunchOptions.Usage(recipes));
             return 0;
         }
         if (options.Version)
@@ -43,7 +49,7 @@ public static class Program
             RequestExit = code => gameExit ??= code,
             Kiosk = o.Kiosk,
         });
-        // COOKAROO_SHOW=settings|gate|gate-rest|corner|corner-settings|confirm|consent-one-by-one opens a grown-ups' screen, kitchen leaves a child idle in the kitchen;
+        // COOKAROO_SHOW=settings|gate|gate-rest|corner|corner-settings|confirm|rate-us|consent-gate|consent-question|consent-one-by-one opens a grown-ups' screen, kitchen leaves a child idle in the kitchen (home-hold: holding home);
         // for screenshots only: a run that can be played never opens the grown-ups' screens past the gate
         if (options.ScreenshotPath != null && Environment.GetEnvironmentVariable("COOKAROO_SHOW") is { Length: > 0 } show)
             DesktopLauncher.InstallGame += (world, _) => world.Create("GrownUpsPreview").AddComponent<GrownUpsPreview>(p => p.What = show).Owner.MarkPersistent();

@@ -2,6 +2,8 @@ using System.Numerics;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Platform;
 using Cookaroo.Engine.Testing;
+using Cookaroo.Game.Kit;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests;
 
@@ -16,12 +18,18 @@ public abstract class RecipeGame<TSequencer, TMoves> where TSequencer : StepSequ
     public GameHarness H => G.H;
     public World World => G.World;
 
-    protected RecipeGame(ModeType recipe, Action<FakePlatform>? setup, ulong seed)
+    protected RecipeGame(Dish recipe, Action<FakePlatform>? setup, ulong seed)
     {
         G = new ShellGame(f => { f.Preferences.SetInt(PrefKeys.ModeToPlay, (int)recipe); setup?.Invoke(f); }, seed: seed, realRecipes: true);
         G.ToMenuReady();
         G.AcceptOrder();
     }
+
+    /// <summary>The kitchen's controller.</summary>
+    public GameManager Kitchen => G.Kitchen!;
+
+    /// <summary>The decoration choices of the recipe whose record is <typeparamref name="T"/>.</summary>
+    public T Choices<T>() where T : RecipeChoices => G.Choices<T>();
 
     public TSequencer Sequencer => World.FindObjectOfType<TSequencer>(includeInactive: true)!;
     public SceneObject? ActiveStep => Sequencer.ActiveStep;

@@ -3,7 +3,10 @@ using Cookaroo.Engine;
 using Cookaroo.Engine.Platform;
 using Cookaroo.Engine.Testing;
 using Cookaroo.Engine.UI;
-using Cookaroo.Game;
+using Cookaroo.Game.Kit;
+using Cookaroo.Game.Recipes;
+using Cookaroo.Game.Scenes;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests;
 
@@ -27,22 +30,26 @@ public sealed class ShellGame
     /// <param name="analytics">The game analytics service to play with instead of the recording fake.</param>
     /// <param name="kiosk">Start as with `--kiosk`.</param>
     /// <param name="autoPlayGallery">The built-in player looks at the gallery first, as with `--autoplay-gallery`.</param>
+    /// <param name="tapToCarry">Start as with `--tap-to-carry`.</param>
+    /// <param name="moreRecipes">Recipes the world plays after the built-in ones (registered the way the game's list is).</param>
     public ShellGame(Action<FakePlatform>? setup = null, string? autoPlay = null, ulong seed = 7, bool askConsent = false, bool realRecipes = false,
-        Action<Scenes.RecipeStages>? stages = null, IGameAnalytics? analytics = null, bool kiosk = false, bool autoPlayGallery = false)
+        Action<Scenes.RecipeStages>? stages = null, IGameAnalytics? analytics = null, bool kiosk = false, bool autoPlayGallery = false,
+        Recipe[]? moreRecipes = null, bool tapToCarry = false)
     {
         H = new GameHarness(seed);
         Fakes = H.Platform;
+        if (moreRecipes != null) World.SetService(new RecipeBook([.. RecipeList.BuiltIn(), .. moreRecipes]));
         if (!realRecipes || stages != null)
         {
             var s = new Scenes.RecipeStages();
-            if (!realRecipes) foreach (ModeType m in Enum.GetValues<ModeType>()) s.Builders[m] = WaitingRecipe;
+            if (!realRecipes) foreach (var r in RecipeBook.Of(World).All) s.Builders[r.Number] = WaitingRecipe;
             stages?.Invoke(s);
             World.SetService(s);
         }
         if (!askConsent) Fakes.Preferences.SetString(PrefKeys.PurposeConsents, new string('1', 11));
         setup?.Invoke(Fakes);
         if (analytics != null) World.SetService(analytics);
-        CookarooGame.Install(World, new GameOptions { AutoPlay = autoPlay, AutoPlayGallery = autoPlayGallery, Output = Output, RequestExit = c => ExitCode ??= c, Kiosk = kiosk });
+        CookarooGame.Install(World, new GameOptions { AutoPlay = autoPlay, AutoPlayGallery = autoPlayGallery, Output = Output, RequestExit = c => ExitCode ??= c, Kiosk = kiosk, TapToCarry = tapToCarry });
     }
 
     /// <summary>A recipe whose one step never ends.</summary>
@@ -50,14 +57,7 @@ public sealed class ShellGame
     {
         var o = stage.World.Create("Sequencer", stage.Root);
         var step = stage.World.Create("WaitingStep", stage.Root);
-        StepSequencer seq = stage.Mode switch
-        {
-            ModeType.Cake => o.AddComponent<CakeManager>(),
-            ModeType.Donut => o.AddComponent<DonutManager>(),
-            ModeType.IceCream => o.AddComponent<IceCreamManager>(),
-            ModeType.Pizza => o.AddComponent<PizzaManager>(),
-            _ => o.AddComponent<BurgerManager>(),
-        };
+        var seq = stage.Recipe.AddSequencer(o);
         seq.Steps = new[] { step };
         return new[] { o };
     }
@@ -100,6 +100,15 @@ public sealed class ShellGame
 
     public int Scene => World.Scenes.ActiveSceneIndex;
 
+    /// <summary>The kitchen's controller, while the kitchen is shown.</summary>
+    public GameManager? Kitchen => World.GetService<GameManager>();
+
+    /// <summary>The dish the kitchen plays (null outside the kitchen).</summary>
+    public Dish? Playing => Kitchen?.Recipe is { } r ? r.DishOf() : null;
+
+    /// <summary>The decoration choices of the recipe whose record is <typeparamref name="T"/>.</summary>
+    public T Choices<T>() where T : RecipeChoices => DecorationChoices.Of(World).Get<T>();
+
     /// <summary>An object by path from its root ("GameCanvas/TopBar/HomeButton") or, without a slash, by name.</summary>
     public SceneObject Object(string pathOrName) =>
         (pathOrName.Contains('/') ? World.Find(pathOrName) : World.FindByName(pathOrName))
@@ -137,12 +146,12 @@ public sealed class ShellGame
         Assert.True(AdvanceUntil(PlayButtonReady, 6), "the play button did not come up");
     }
 
-    public Button? PlayButton => World.FindObjectOfType<ModeSelectionManager>(includeInactive: true)?.PlayBtn;
+    public Button? PlayButton => World.FindObjectOfType<CustomerSelection>(includeInactive: true)?.PlayButton;
 
     public bool PlayButtonReady()
     {
-        var sel = World.FindObjectOfType<ModeSelectionManager>();
-        var b = sel?.PlayBtn;
+        var sel = World.FindObjectOfType<CustomerSelection>();
+        var b = sel?.PlayButton;
         return sel != null && sel.IntroducedCharacter >= 0 && b != null && b.Owner.ActiveInHierarchy && b.Owner.LocalScale.X > 0.99f && !World.Tweens.IsTweening(b.Owner);
     }
 
@@ -166,6 +175,16 @@ public sealed class ShellGame
 
     /// <summary>A gate's answer with its last digit changed.</summary>
     public static string Wrong(string answer) => answer[..^1] + (answer[^1] == '9' ? '0' : (char)(answer[^1] + 1));
+
+    public const string HomeButton = "GameCanvas/TopBar/HomeButton";
+
+    /// <summary>Keeps a finger on the kitchen's home button until its ring is full (it then leads home).</summary>
+    public void HoldHome()
+    {
+        H.Press(PointerTarget.AtScreen(WindowPointOf(Object(HomeButton))));
+        AdvanceUntil(() => Kitchen is not { GoingHome: false }, HoldToLeave.HoldSeconds + 0.5f);
+        H.Release();
+    }
 
     /// <summary>Waits in the gameplay scene until the menu is back.</summary>
     public void BackToMenu(float limit = 12)

@@ -8,53 +8,69 @@ namespace Cookaroo.Benchmarks.Backend;
 /// <summary>
 /// Peak resident memory (the kernel's high-water mark of the process) over a scripted minute,
 /// measured by the same script in the same run: a bare Raylib-cs window kept open as long; the
-/// game with warm caches from its menu, through the gallery with two photos, into the cake's steps
-/// with the built-in player (--autoplay cake --autoplay-gallery); and the same with fifty photos,
-/// every one looked at; beside them the shipped native build's two-photo minute. Budgets (the plain
-/// Release build): the two-photo minute at most 2.5 times the bare window, the fifty-photo one at
-/// most 1.5 times the two-photo one. The figures are printed at the end (the times BenchmarkDotNet
-/// shows are only the runs' lengths).
+/// plain Release build (JIT) with warm caches from its menu, through the gallery with two photos,
+/// into the cake's steps with the built-in player (--autoplay cake --autoplay-gallery); the same with
+/// fifty photos, every one looked at; and the two-photo minute of the ReadyToRun fallback and of the
+/// shipped native build. Budgets: the plain build's two-photo minute at most 2.5 times the bare
+/// window, its fifty-photo one at most 1.5 times its two-photo one; the ReadyToRun build's at most
+/// 2.2 times the bare window, the native build's 2 times. Every iteration is one round of all of
+/// them in a rotated order (see <see cref="LaunchRounds"/>); the figures, each with the load, are
+/// printed per round and summed up at the end (the times BenchmarkDotNet shows are only the rounds'
+/// lengths).
 /// </summary>
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 0, iterationCount: 1)]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 0, iterationCount: 2)]
 public class MemoryBenchmark
 {
     public const int Seconds = 60;
-    private string game = "", native = "", self = "", dataDir = "", nativeDir = "";
+    private string game = "", r2r = "", native = "", self = "", dataDir = "", r2rDir = "", nativeDir = "";
+    private readonly LaunchRounds rounds = new("peak resident memory", "MiB");
 
     [GlobalSetup]
     public void Setup()
     {
         self = typeof(MemoryBenchmark).Assembly.Location;
         game = GameBuilds.Plain();
+        r2r = GameBuilds.Packaged("linux-jit");
         native = GameBuilds.Packaged("linux");
+        // warm every cache first: a run long enough for all the pictures to be drawn and kept; each
+        // build keeps caches of its own (they are keyed by where its pictures are)
         dataDir = Path.Combine(Path.GetTempPath(), "cookaroo-bench-memory");
-        // warm every cache first: a run long enough for all the pictures to be drawn and kept
-        Peak(game, ["--data-dir", dataDir, "--quit-after", "40"]);
-        // the native build keeps caches of its own (they are keyed by where its pictures are)
+        r2rDir = Path.Combine(Path.GetTempPath(), "cookaroo-bench-memory-r2r");
         nativeDir = Path.Combine(Path.GetTempPath(), "cookaroo-bench-memory-native");
-        Peak(native, ["--data-dir", nativeDir, "--quit-after", "40"]);
+        foreach (var (build, dir) in new[] { (game, dataDir), (r2r, r2rDir), (native, nativeDir) })
+            Peak(build, ["--data-dir", dir, "--quit-after", "40"]);
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
+        Console.WriteLine($"// peak resident memory over {rounds.Count} rounds:");
+        Console.WriteLine("// " + rounds.Figure("bare", "bare window"));
+        Console.WriteLine("// " + rounds.Figure("plain 2", "plain JIT build, 2 photos"));
+        Console.WriteLine("// " + rounds.Figure("plain 50", "plain JIT build, 50 photos"));
+        Console.WriteLine("// " + rounds.Figure("r2r 2", "ReadyToRun build, 2 photos"));
+        Console.WriteLine("// " + rounds.Figure("native 2", "native build, 2 photos"));
+        Console.WriteLine("// " + rounds.Ratio("plain 2", "bare", "plain JIT build (2 photos) / bare", "2.5"));
+        Console.WriteLine("// " + rounds.Ratio("plain 50", "plain 2", "plain JIT build, 50 photos / 2 photos", "1.5"));
+        Console.WriteLine("// " + rounds.Ratio("r2r 2", "bare", "ReadyToRun build (2 photos) / bare", "2.2"));
+        Console.WriteLine("// " + rounds.Ratio("native 2", "bare", "native build (2 photos) / bare", "2.0"));
         Photos(dataDir, 0);
+        Photos(r2rDir, 0);
         Photos(nativeDir, 0);
     }
 
-    /// <summary>The three runs one after the other in this one process, so that the ratios are of one run.</summary>
-    [Benchmark(Description = "bare window; the game: menu, gallery (2 photos, then 50), the cake's steps, caches warm; the native build")]
-    public double GameOverBare()
+    [Benchmark(Description = "one round: bare window; the game's minute (2 photos, then 50) in the plain, ReadyToRun and native builds")]
+    public int Round()
     {
-        long bare = Peak(self, ["--bare-window", Seconds.ToString(CultureInfo.InvariantCulture)]);
-        long two = PlayedWith(game, dataDir, 2);
-        long fifty = PlayedWith(game, dataDir, 50);
-        long nativeTwo = PlayedWith(native, nativeDir, 2);
-        double ratio = two / (double)Math.Max(1, bare), photos = fifty / (double)Math.Max(1, two);
-        Console.WriteLine($"// peak resident memory: bare window {bare / 1024.0:F0} MiB, game with 2 photos {two / 1024.0:F0} MiB, with 50 photos {fifty / 1024.0:F0} MiB");
-        Console.WriteLine($"// game (2 photos) / bare = {ratio:F2} (limit 2.5); game (50 photos) / game (2 photos) = {photos:F2} (limit 1.5)");
-        Console.WriteLine($"// native build with 2 photos {nativeTwo / 1024.0:F0} MiB: / bare = {nativeTwo / (double)Math.Max(1, bare):F2}");
-        return ratio;
+        static double MiB(long kib) => kib / 1024.0;
+        rounds.Run([
+            () => rounds.Record("bare", MiB(Peak(self, ["--bare-window", Seconds.ToString(CultureInfo.InvariantCulture)]))),
+            () => rounds.Record("plain 2", MiB(PlayedWith(game, dataDir, 2))),
+            () => rounds.Record("r2r 2", MiB(PlayedWith(r2r, r2rDir, 2))),
+            () => rounds.Record("plain 50", MiB(PlayedWith(game, dataDir, 50))),
+            () => rounds.Record("native 2", MiB(PlayedWith(native, nativeDir, 2))),
+        ]);
+        return rounds.Count;
     }
 
     /// <summary>The scripted minute of <paramref name="build"/> with <paramref name="photos"/> photos in its data folder <paramref name="dir"/>.</summary>

@@ -5,6 +5,7 @@ using Cookaroo.Engine.Rendering;
 using Cookaroo.Engine.Testing;
 using Cookaroo.Engine.UI;
 using Cookaroo.Game;
+using Cookaroo.Game.Recipes.Cake;
 
 namespace Cookaroo.Benchmarks.Frame;
 
@@ -40,7 +41,7 @@ public class DecorationScreenBenchmark
         harness = new GameHarness(3, rethrowExceptions: false);
         world = harness.World;
         CookarooGame.Install(world, new GameOptions { AutoPlay = "cake", Output = TextWriter.Null });
-        if (!harness.AdvanceUntil(() => world.FindObjectOfType<CakeDecorationHandlerStep>() != null, 600))
+        if (!harness.AdvanceUntil(() => world.FindObjectOfType<DecorateCakeStep>() != null, 600))
             throw new InvalidOperationException("the built-in player did not reach the cake's decoration");
         harness.Advance(4); // the first offer is in place
         list = world.RenderList;

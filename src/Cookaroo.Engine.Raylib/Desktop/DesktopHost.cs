@@ -42,6 +42,8 @@ public sealed class DesktopHost
     public Action<Vector2, bool>? Pointer { get; set; }
     /// <summary>A held pointer is let go without a click (the window went inactive).</summary>
     public Action? PointerCancelled { get; set; }
+    /// <summary>The window's size and place are saved at the end (not where the data folder cannot be written).</summary>
+    public bool KeepsWindow { get; init; } = true;
 
     public long FramesPresented { get; private set; }
     /// <summary>The frame at which the world first ran (art and sound ready); -1 before.</summary>
@@ -228,6 +230,8 @@ public sealed class DesktopHost
                 bool down = R.IsMouseButtonDown(MouseButton.Left);
                 if (!down && R.IsMouseButtonPressed(MouseButton.Left)) Pointer?.Invoke(mouse, true);
                 Pointer?.Invoke(mouse, down);
+                for (int ch = R.GetCharPressed(); ch > 0; ch = R.GetCharPressed())
+                    if (ch <= char.MaxValue) world.Keyboard.Feed((char)ch);
                 StepWorld(readyFramesStepped++ == 0 ? 1f / 60f : realDelta);
             }
             AfterStep?.Invoke();
@@ -389,7 +393,7 @@ public sealed class DesktopHost
             windowState.X = (int)p.X; windowState.Y = (int)p.Y;
         }
         // a one-off screenshot or a scripted run does not move the player's window
-        if (options.ScreenshotPath == null && options.WindowWidth == null && options.QuitAfter == null && options.Autoplay == null)
+        if (KeepsWindow && options.ScreenshotPath == null && options.WindowWidth == null && options.QuitAfter == null && options.Autoplay == null)
             windowState.Save(dataDir);
         if (fontLoaded) R.UnloadFont(font);
         R.CloseWindow();

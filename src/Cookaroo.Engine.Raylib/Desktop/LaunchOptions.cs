@@ -30,41 +30,67 @@ public sealed class LaunchOptions
     /// <summary>Set when the command line could not be understood.</summary>
     public string? Error { get; private set; }
 
-    public const string Usage = """
+    /// <summary>The usage text, with the recipes the built-in player knows.</summary>
+    public static string Usage(IReadOnlyList<string> recipes) => UsageText.Replace("{recipes}", RecipeLines(recipes));
+
+    // the recipe names of the --autoplay line, wrapped under its description
+    private static string RecipeLines(IReadOnlyList<string> recipes)
+    {
+        var words = recipes.Count == 0 ? new List<string> { "(none)" }
+            : recipes.Select((r, i) => (i == 0 ? "(" : "") + r + (i < recipes.Count - 1 ? "," : ")")).ToList();
+        words.AddRange(["or", "all", "of", "them,", "then", "exit"]);
+        var lines = new List<string>();
+        var line = "";
+        foreach (var w in words)
+        {
+            if (line.Length > 0 && line.Length + 1 + w.Length > 45) { lines.Add(line); line = ""; }
+            line = line.Length == 0 ? w : line + " " + w;
+        }
+        lines.Add(line);
+        return string.Join("\n" + new string(' ', 29), lines);
+    }
+
+    private const string UsageText = """
         Usage: Cookaroo [options]
 
           --help                     show this list and exit
           --version                  show the game's version and exit
           --data-dir DIR             keep settings, photos and caches in DIR
           --seed N                   seed the game's random generator (a whole play repeats)
-          --window WxH               open the window at W x H pixels (for example 540x960)
+          --window WxH               open the window at W x H pixels (for example 540x960;
+                                     at least 180x320)
           --fullscreen               start in fullscreen (F11 switches at any time)
           --kiosk                    keep a child in the game: fullscreen, the window cannot be
                                      closed; a grown-up quits from the settings, behind the gate
           --headless                 run without a window
           --quit-after SECONDS       quit normally after SECONDS of game time
           --speed X                  run the simulation X times faster (headless runs go flat out)
-          --screenshot FILE          save one frame as a PNG to FILE, then exit
-          --at SECONDS               the game time of that frame (default 1)
+          --screenshot FILE          save one frame as a PNG to FILE, then exit (needs the
+                                     window: not with --headless)
+          --at SECONDS               the game time of that frame (default 1), counted from
+                                     the end of loading
           --offline                  report no network
           --remote-config FILE       read the remote configuration from FILE
-          --autoplay RECIPE|all      let the built-in player play a recipe (cake, donut,
-                                     icecream, pizza, burger) or all five, then exit
+          --autoplay RECIPE|all      let the built-in player play a recipe
+                                     {recipes}
           --autoplay-gallery         the built-in player first looks at every photo in the
                                      menu's gallery, one after another, then plays
           --tap-to-carry             every drag and hold also works by taps (pick up, put down)
         """;
 
-    public static readonly string[] Recipes = ["cake", "donut", "icecream", "pizza", "burger", "all"];
+    /// <summary>What --autoplay takes besides a recipe's name.</summary>
+    public const string AllRecipes = "all";
 
-    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    /// <summary>Reads the command line; <paramref name="recipes"/> are the names --autoplay knows (the game's
+    /// recipes, in lower case), besides "all".</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args, IReadOnlyList<string>? recipes = null)
     {
         var o = new LaunchOptions();
-        o.Error = o.ParseInto(args);
+        o.Error = o.ParseInto(args, [.. recipes ?? [], AllRecipes]);
         return o;
     }
 
-    private string? ParseInto(IReadOnlyList<string> args)
+    private string? ParseInto(IReadOnlyList<string> args, string[] recipes)
     {
         var seen = new HashSet<string>();
         for (int i = 0; i < args.Count; i++)
@@ -109,7 +135,9 @@ public sealed class LaunchOptions
                         || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
                         || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
                         return $"--window needs a size like 540x960, not '{v}'";
-                    if (w < 100 || h < 100 || w > 16384 || h > 16384) return $"--window size {w}x{h} is out of range (100 to 16384 a side)";
+                    if (w > 16384 || h > 16384) return $"--window size {w}x{h} is out of range (16384 a side at most)";
+                    if (w < WindowState.MinWidth || h < WindowState.MinHeight)
+                        return $"--window size {w}x{h} is too small: at least {WindowState.MinWidth}x{WindowState.MinHeight}";
                     WindowWidth = w; WindowHeight = h; break;
                 case "--quit-after":
                     if ((v = Value()) == null) return "--quit-after needs a number of seconds";
@@ -132,7 +160,7 @@ public sealed class LaunchOptions
                 case "--autoplay":
                     if ((v = Value()) == null) return "--autoplay needs a recipe or 'all'";
                     var r = v.ToLowerInvariant().Replace("-", "").Replace("_", "");
-                    if (Array.IndexOf(Recipes, r) < 0) return $"--autoplay knows {string.Join(", ", Recipes)}, not '{v}'";
+                    if (Array.IndexOf(recipes, r) < 0) return $"--autoplay knows {string.Join(", ", recipes)}, not '{v}'";
                     Autoplay = r; break;
                 case "--tap-to-carry":
                     TapToCarry = true; break;

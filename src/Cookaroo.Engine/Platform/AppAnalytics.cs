@@ -39,6 +39,8 @@ public static class UserProperties
 public interface IAppAnalytics
 {
     void CheckAndFixDependencies(Action<DependencyStatus> done);
+    /// <summary>Whether a remote document is set up at all (an address or a file); without one there is nothing to fetch.</summary>
+    bool HasRemoteSource { get; }
     void SetAnalyticsCollectionEnabled(bool enabled);
     void SetUserProperty(string name, string value);
     /// <summary>Replaces the consent held for each type named in the map.</summary>

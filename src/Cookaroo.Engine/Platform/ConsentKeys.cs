@@ -22,6 +22,26 @@ public static class ConsentKeys
         new ConsentPurpose(11, "Use limited data to choose content", "Basic facts may choose which content appears."),
     };
 
+    /// <summary>The purpose that stands for keeping progress events on this computer (store and read data on it).</summary>
+    public const int KeepPurpose = 1;
+
+    /// <summary>The purposes that stand for sending them to an address a grown-up configured, to see how the game
+    /// is played and make it better (understand the audience, improve the game).</summary>
+    public static readonly IReadOnlyList<int> SendPurposes = new[] { 9, 10 };
+
+    /// <summary>True when the purpose string grants nothing beyond keeping and sending progress events: an answer
+    /// to the game's own question (or a refusal). A string that grants anything else was written by the longer
+    /// question of earlier versions.</summary>
+    public static bool GrantsOnlyProgress(string purposes)
+    {
+        for (int i = 0; i < purposes.Length; i++)
+        {
+            int id = i + 1;
+            if (purposes[i] == '1' && id != KeepPurpose && !SendPurposes.Contains(id)) return false;
+        }
+        return true;
+    }
+
     /// <summary>The stored purpose string if it is 1 to <see cref="Purposes"/>.Count characters of '0' and '1'; else "".</summary>
     public static string ReadPurposeConsents(IPreferenceStore store)
     {

@@ -14,6 +14,9 @@ public interface IHaptics
     void Play(HapticPattern pattern);
     /// <summary>The device's standard vibration.</summary>
     void Vibrate();
+    /// <summary>Whether the device itself can vibrate (a phone, a tablet, a pad that rumbles); a computer cannot,
+    /// and only then is the player offered the switch for it.</summary>
+    bool CanVibrate { get; }
 }
 
 /// <summary>How strongly (0..1) and how long (seconds) each pattern is felt.</summary>

@@ -158,6 +158,16 @@ public sealed class GameHarness : IDisposable
         Step();
     }
 
+    /// <summary>Types <paramref name="text"/> on the keyboard, one character a frame.</summary>
+    public void Type(string text)
+    {
+        foreach (var c in text)
+        {
+            World.Keyboard.Feed(c);
+            Step();
+        }
+    }
+
     /// <summary>A press and, on the next frame, its release at the same point.</summary>
     public void Tap(PointerTarget at, int pointer = 0)
     {

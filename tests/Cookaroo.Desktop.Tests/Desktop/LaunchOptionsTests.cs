@@ -4,6 +4,9 @@ namespace Cookaroo.Desktop.Tests.Desktop;
 
 public class LaunchOptionsTests
 {
+    /// <summary>The names the game hands the command line (its recipe list).</summary>
+    private static readonly string[] Recipes = ["cake", "donut", "icecream", "pizza", "burger"];
+
     [Fact]
     public void A_full_command_line_is_read_in_every_field()
     {
@@ -11,7 +14,7 @@ public class LaunchOptionsTests
             "--data-dir", "/tmp/d", "--seed", "42", "--window", "720x1280", "--fullscreen", "--kiosk", "--quit-after", "12.5",
             "--speed", "4", "--screenshot", "/tmp/s.png", "--at", "3", "--offline", "--remote-config", "rc.json", "--autoplay", "cake",
             "--autoplay-gallery",
-        ]);
+        ], Recipes);
         Assert.Null(o.Error);
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal(42UL, o.Seed);
@@ -70,7 +73,7 @@ public class LaunchOptionsTests
     [InlineData("--autoplay", "ice-cream", "icecream")]
     [InlineData("--autoplay", "BURGER", "burger")]
     public void Autoplay_recipe_names_are_forgiving_about_case(string flag, string value, string expected) =>
-        Assert.Equal(expected, LaunchOptions.Parse([flag, value]).Autoplay);
+        Assert.Equal(expected, LaunchOptions.Parse([flag, value], Recipes).Autoplay);
 
     [Theory]
     [InlineData("unknown option '--bogus'", "--bogus")]
@@ -82,7 +85,9 @@ public class LaunchOptionsTests
     [InlineData("--window needs a size", "--window", "540x")]
     [InlineData("--window needs a size", "--window", "-540x960")]
     [InlineData("--window needs a size", "--window", "540x960x2")]
-    [InlineData("out of range", "--window", "10x10")]
+    [InlineData("too small: at least 180x320", "--window", "10x10")]
+    [InlineData("too small: at least 180x320", "--window", "100x100")]
+    [InlineData("too small: at least 180x320", "--window", "320x180")]
     [InlineData("out of range", "--window", "99999x960")]
     [InlineData("--quit-after needs a number", "--quit-after", "soon")]
     [InlineData("--quit-after needs a number", "--quit-after", "-1")]
@@ -101,7 +106,7 @@ public class LaunchOptionsTests
     [InlineData("takes no value", "--version=2")]
     public void Bad_command_lines_say_what_is_wrong(string expected, params string[] args)
     {
-        var o = LaunchOptions.Parse(args);
+        var o = LaunchOptions.Parse(args, Recipes);
         Assert.NotNull(o.Error);
         Assert.Contains(expected, o.Error);
     }
@@ -111,6 +116,34 @@ public class LaunchOptionsTests
     {
         foreach (var name in new[] { "--help", "--version", "--data-dir", "--seed", "--window", "--fullscreen", "--headless", "--quit-after",
                      "--speed", "--screenshot", "--at", "--offline", "--remote-config", "--autoplay" })
-            Assert.Contains(name, LaunchOptions.Usage);
+            Assert.Contains(name, LaunchOptions.Usage(Recipes));
+        Assert.Contains("(cake, donut, icecream, pizza, burger)", LaunchOptions.Usage(Recipes));
+    }
+
+    [Fact]
+    public void The_smallest_window_is_the_smallest_the_window_can_be_resized_to()
+    {
+        var o = LaunchOptions.Parse(["--window", "180x320"], Recipes);
+        Assert.Null(o.Error);
+        Assert.Equal((WindowState.MinWidth, WindowState.MinHeight), (o.WindowWidth!.Value, o.WindowHeight!.Value));
+    }
+
+    [Fact]
+    public void The_readme_lists_the_options_as_help_prints_them()
+    {
+        string? dir = AppContext.BaseDirectory;
+        while (dir != null && !File.Exists(Path.Combine(dir, "Cookaroo.slnx"))) dir = Path.GetDirectoryName(dir);
+        Assert.NotNull(dir);
+        var readme = File.ReadAllText(Path.Combine(dir, "README.md")).ReplaceLineEndings("\n");
+        const string opening = "```\ndotnet run --project src/Cookaroo -- [options]\n\n";
+        int start = readme.IndexOf(opening, StringComparison.Ordinal);
+        Assert.True(start >= 0, "the README has no option list");
+        start += opening.Length;
+        var listed = readme[start..readme.IndexOf("```", start, StringComparison.Ordinal)].TrimEnd().Split('\n');
+
+        var usage = LaunchOptions.Usage(Recipes).ReplaceLineEndings("\n").Split('\n');
+        Assert.StartsWith("Usage:", usage[0]);
+        var printed = usage.Skip(1).SkipWhile(l => l.Trim().Length == 0).Select(l => l.TrimEnd()).ToArray();
+        Assert.Equal(printed, listed.Select(l => l.TrimEnd()).ToArray());
     }
 }

@@ -9,9 +9,9 @@ public class ConsentTests
     private sealed class Presenter : IConsentDialogPresenter
     {
         public IReadOnlyList<ConsentPurpose>? Shown;
-        public Action<ConsentChoice>? Choose;
+        public Action<ConsentChoice?>? Choose;
         public int Count;
-        public void Present(IReadOnlyList<ConsentPurpose> purposes, Action<ConsentChoice> choose) { Shown = purposes; Choose = choose; Count++; }
+        public void Present(IReadOnlyList<ConsentPurpose> purposes, Action<ConsentChoice?> choose) { Shown = purposes; Choose = choose; Count++; }
     }
 
     private static void Frames(World world, int n = 2) { for (int i = 0; i < n; i++) world.Step(1 / 60f); }
@@ -166,5 +166,42 @@ public class ConsentTests
         Assert.Equal("11111111111", fakes.Preferences.GetString(ConsentKeys.PurposeConsents));
         Assert.Equal(1, fakes.Preferences.GetInt(ConsentKeys.GdprApplies));
         Assert.Equal(ConsentInfoStatus.Obtained, consent.ConsentStatus);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_question_put_off_stores_nothing_stays_required_and_is_dismissed_as_put_off(bool desktop)
+    {
+        var world = new World();
+        var store = new FakePreferenceStore();
+        var presenter = new Presenter();
+        IConsentPlatform consent = desktop ? new DesktopConsentPlatform(store, world.MainThread, () => presenter) : new FakeConsentPlatform(store, () => presenter);
+        consent.RequestConsentInfoUpdate(Request(), _ => { });
+        Frames(world);
+        ConsentError? dismissedWith = null;
+        consent.LoadForm((f, _) => f!.Show(e => dismissedWith = e));
+        Frames(world);
+        presenter.Choose!(null);
+        Frames(world);
+        Assert.True(dismissedWith?.IsPutOff);
+        Assert.False(store.HasKey(ConsentKeys.PurposeConsents));
+        Assert.False(store.HasKey(ConsentKeys.GdprApplies));
+        Assert.Equal(ConsentInfoStatus.Required, consent.ConsentStatus);
+    }
+
+    [Theory]
+    [InlineData(true, true, "10000000110")]
+    [InlineData(true, false, "10000000000")]
+    [InlineData(false, true, "00000000000")] // sending without keeping is no choice
+    [InlineData(false, false, "00000000000")]
+    public void The_games_own_answer_is_stored_as_its_purposes_and_no_others(bool keep, bool send, string stored)
+    {
+        var store = new FakePreferenceStore();
+        ConsentKeys.Write(store, ConsentChoice.Progress(keep, send), gdprApplies: true);
+        Assert.Equal(stored, store.GetString(ConsentKeys.PurposeConsents));
+        Assert.True(ConsentKeys.GrantsOnlyProgress(stored));
+        Assert.False(ConsentKeys.GrantsOnlyProgress("11111111111"));
+        Assert.False(ConsentKeys.GrantsOnlyProgress("11000010110"));
     }
 }

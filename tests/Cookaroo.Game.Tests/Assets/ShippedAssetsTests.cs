@@ -3,6 +3,8 @@ using System.Xml.Linq;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Audio;
 using Cookaroo.Engine.Rendering;
+using Cookaroo.Game.Kit;
+using Cookaroo.Game.Recipes;
 
 namespace Cookaroo.Game.Tests.Assets;
 
@@ -60,5 +62,20 @@ public class ShippedAssetsTests
                 if (end > c.Length + 1e-3f) faults.Add($"{c.Name}: a layer ends at {end:0.###} s, after the clip's {c.Length} s");
             }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void Every_recipe_s_art_folder_sound_file_and_dish_are_shipped()
+    {
+        var art = File.ReadAllText(AssetsPath(Path.Combine("art", "manifest.json")));
+        var sound = File.ReadAllText(AssetsPath(Path.Combine("sound", "clips.json")));
+        var manifest = ArtManifest.Load(AssetsPath(Path.Combine("art", "manifest.json")));
+        foreach (var r in new RecipeBook(RecipeList.BuiltIn()).All)
+        {
+            Assert.Contains($"\"{r.ArtFolder}/manifest.json\"", art);
+            Assert.Contains($"\"{r.SoundFile}\"", sound);
+            Assert.Contains(manifest.Entries, e => e.Name == r.DishSprite);
+            Assert.Contains(manifest.Entries, e => e.Name.StartsWith(r.ArtFolder + "_", StringComparison.Ordinal));
+        }
     }
 }

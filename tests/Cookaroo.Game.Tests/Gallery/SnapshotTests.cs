@@ -4,12 +4,13 @@ using Cookaroo.Engine.Platform.Fakes;
 using Cookaroo.Engine.Rendering;
 using Cookaroo.Engine.Testing;
 using Cookaroo.Engine.UI;
+using Cookaroo.Game.Gallery;
 
 namespace Cookaroo.Game.Tests.Gallery;
 
 public class SnapshotTests
 {
-    private static (GameHarness H, ScreenShot_Manager M, Image Target, FakeScreenCapture Capture) Make(bool withCamera)
+    private static (GameHarness H, Snapshot M, Image Target, FakeScreenCapture Capture) Make(bool withCamera)
     {
         var h = new GameHarness();
         var capture = (FakeScreenCapture)h.World.GetService<IScreenCapture>()!;
@@ -19,7 +20,7 @@ public class SnapshotTests
         var img = h.World.Create("Target", canvas);
         img.AddComponent<UIRect>();
         var target = img.AddComponent<Image>();
-        var m = h.World.Create("Snap").AddComponent<ScreenShot_Manager>();
+        var m = h.World.Create("Snap").AddComponent<Snapshot>();
         return (h, m, target, capture);
     }
 

@@ -1,7 +1,8 @@
 using Cookaroo.Engine.Platform;
 using Cookaroo.Engine.Platform.Desktop;
 using Cookaroo.Engine.UI;
-using Cookaroo.Game;
+using Cookaroo.Game.Services;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.GrownUps;
 
@@ -55,7 +56,7 @@ public class CornerTests
         g.Tap("GameCanvas/GrownUpsCorner/CornerPopUp/Frame/CloseBtn");
         g.Advance(0.1f);
         Assert.False(kitchenCorner.IsOpen);
-        Assert.True(GameManager.Instance!.settingOpened); // back to the settings, still frozen
+        Assert.True(g.Kitchen!.SettingsOpen); // back to the settings, still frozen
         Assert.Equal(0f, g.World.Clock.TimeScale);
 
         // starting over from the kitchen begins again at the shop, with the clock running
@@ -95,11 +96,28 @@ public class CornerTests
         Assert.Equal("2: 512 KB", sizes[Array.IndexOf(names, "Screenshot*.png")]);
         Assert.Equal("3.0 MB", sizes[Array.IndexOf(names, "cache/")]);
         Assert.Equal("none yet", sizes[Array.IndexOf(names, "window.json")]);
-        Assert.Equal("Consent: given", Text(g, Frame + "/Kept/Consent"));
+        Assert.Equal("Consent: given (kept here, sent where an address is set)", Text(g, Frame + "/Kept/Consent"));
         Assert.Contains("12 progress events", Text(g, Frame + "/Kept/Queue"));
         Assert.Contains("nothing leaves this computer", Text(g, Frame + "/Kept/Upload"));
         Assert.Equal("Photos: 2, 512 KB", Text(g, Frame + "/Kept/Photos"));
         Assert.Matches(@"^Cookaroo \d+\.\d+", Text(g, Frame + "/Version"));
+    }
+
+    /// <summary>A data folder that cannot be written (a read-only home): the game plays from memory, and the
+    /// corner says the photos and the consent answer last only until it closes.</summary>
+    [Fact]
+    public void A_folder_that_cannot_be_written_is_said_to_keep_no_photo_and_no_consent_answer()
+    {
+        var g = new ShellGame(f =>
+        {
+            f.DataFolder.Add("Screenshot01-01-2025-10-00-00.png", Pixel());
+            f.KeptData.WriteProblem = "it is on a read-only disk";
+        });
+        g.ToMenuReady();
+        OpenCorner(g);
+        Assert.EndsWith(" (not kept: the folder cannot be written)", Text(g, Frame + "/Kept/Consent"));
+        Assert.StartsWith("Photos: 1, ", Text(g, Frame + "/Kept/Photos"));
+        Assert.EndsWith("; new photos are not kept", Text(g, Frame + "/Kept/Photos"));
     }
 
     [Fact]
@@ -134,10 +152,14 @@ public class CornerTests
             Assert.Equal("Give consent", Text(g, Frame + "/Kept/ConsentButton/Caption"));
             Assert.True(g.H.Logged("grown-ups' corner: consent withdrawn"));
 
+            // giving it again grants keeping and sending, and nothing of the advertising purposes
             g.Tap(Frame + "/Kept/ConsentButton");
+            Assert.Contains("No ads, no profile", Text(g, Frame + "/Confirm/ConfirmBox/Question"));
             g.Tap(Yes);
-            Assert.Equal(new string('1', 11), g.Fakes.Preferences.GetString(PrefKeys.PurposeConsents));
-            Assert.All(g.Fakes.AppAnalytics.Consent.Values, s => Assert.Equal(ConsentStatus.Granted, s));
+            Assert.Equal("10000000110", g.Fakes.Preferences.GetString(PrefKeys.PurposeConsents));
+            Assert.Equal(ConsentStatus.Granted, g.Fakes.AppAnalytics.Consent[ConsentType.AnalyticsStorage]);
+            Assert.Equal(ConsentStatus.Denied, g.Fakes.AppAnalytics.Consent[ConsentType.AdPersonalization]);
+            Assert.Equal("Consent: given (kept here, sent where an address is set)", Text(g, Frame + "/Kept/Consent"));
             Assert.Null(ConsentDialog.Active(g.World)); // the dialog's own question is not asked again
         }
         finally { dir.Delete(recursive: true); }
@@ -163,6 +185,7 @@ public class CornerTests
         var corner = OpenCorner(g);
         g.Tap(Frame + "/Kept/DeletePhotosButton");
         Assert.StartsWith("Delete all 3 photos?", Text(g, Frame + "/Confirm/ConfirmBox/Question"));
+        Assert.Equal(GrownUpsCorner.TakeAway, g.Object(Yes).GetComponent<Image>()!.Color); // red: it takes away
         g.Tap(No);
         Assert.Equal(3, g.Fakes.DataFolder.ListPngFiles().Count);
 
@@ -179,6 +202,22 @@ public class CornerTests
         g.Tap("MenuCanvas/MenuUI/UI_Btns/GalleryButton");
         g.Advance(0.2f);
         Assert.Equal(left == 0, g.Object("MenuCanvas/Gallery_Canvas/GalleryPanel/Empty").ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, "Delete the 1 photo?\nIt cannot be brought back.")]
+    [InlineData(2, "Delete all 2 photos?\nThey cannot be brought back.")]
+    public void The_delete_question_counts_the_photos_in_good_english(int photos, string question)
+    {
+        var g = new ShellGame(f => { for (int i = 0; i < photos; i++) f.DataFolder.Add($"Screenshot01-01-2025-10-00-0{i}.png", Pixel()); });
+        g.ToMenuReady();
+        OpenCorner(g);
+        g.Tap(Frame + "/Kept/ConsentButton"); // withdrawing is no loss to fear: its button stays green
+        Assert.Equal(GrownUpsCorner.GoAhead, g.Object(Yes).GetComponent<Image>()!.Color);
+        g.Tap(No);
+        g.Tap(Frame + "/Kept/DeletePhotosButton");
+        Assert.Equal(question, Text(g, Frame + "/Confirm/ConfirmBox/Question"));
+        Assert.Equal(GrownUpsCorner.TakeAway, g.Object(Yes).GetComponent<Image>()!.Color);
     }
 
     [Theory]

@@ -2,7 +2,8 @@ using System.Numerics;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Testing;
 using Cookaroo.Engine.UI;
-using Cookaroo.Game;
+using Cookaroo.Game.Scenes;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.GrownUps;
 
@@ -54,7 +55,7 @@ public class ParentalGateTests
             if (!gate.IsOpen) gate.Ask(() => passes++);
             // quick taps with several fingers (as many as digits are missing, so that a frame's taps are not
             // wasted after the answer is judged): mostly on the big keys, now and then the close button or anywhere on the pad
-            for (int finger = 0; gate.IsOpen && finger < ParentalGate.AnswerLength - gate.typed.Length; finger++)
+            for (int finger = 0; gate.IsOpen && finger < ParentalGate.AnswerLength - gate.Typed.Length; finger++)
             {
                 int pick = rng.Next(100);
                 var at = pick < 92 ? keys[rng.Next(keys.Length)] + new Vector2(rng.Next(-30, 31), rng.Next(-30, 31))
@@ -176,4 +177,35 @@ public class ParentalGateTests
         Assert.True(g.Object(Settings + "/CloseBtn").ActiveSelf);
         Assert.Empty(g.Fakes.UrlOpener.Opened);
     }
+
+    [Fact]
+    public void A_grown_up_at_a_keyboard_types_the_digits_and_other_keys_do_nothing()
+    {
+        var (h, gate) = GateAlone(31);
+        using var _ = h;
+        h.World.Clock.TimeScale = 0; // as under the kitchen's settings: typing works on a frozen game
+        int passed = 0;
+        gate.Ask(() => passed++);
+        h.Type("1"); // in the first moments after it opens, as on the keypad: nothing
+        Assert.Equal("", gate.Typed);
+        h.Advance(ParentalGate.SettleSeconds);
+        h.Type("ab c!\n");
+        Assert.Equal("", gate.Typed);
+        h.Type(gate.Answer[..3]);
+        Assert.Equal(gate.Answer[..3], gate.Typed);
+        h.Type(gate.Answer[3..]);
+        Assert.Equal(1, passed);
+        Assert.False(gate.IsOpen);
+
+        // a wrong answer from the keyboard is judged like one from the keypad
+        h.Advance(ParentalGate.ReaskSeconds);
+        gate.Ask(() => passed++);
+        h.Advance(ParentalGate.SettleSeconds);
+        h.Type(Wrong(gate.Answer));
+        h.Advance(1f);
+        Assert.False(gate.IsOpen);
+        Assert.Equal(1, passed);
+    }
+
+    private static string Wrong(string answer) => answer[..^1] + (answer[^1] == '9' ? '0' : (char)(answer[^1] + 1));
 }

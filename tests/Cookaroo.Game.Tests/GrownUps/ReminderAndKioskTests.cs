@@ -1,5 +1,6 @@
 using Cookaroo.Engine.Platform;
-using Cookaroo.Game;
+using Cookaroo.Game.Kit;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.GrownUps;
 
@@ -37,14 +38,14 @@ public class ReminderAndKioskTests
             g.Advance(11 * 60);
             Assert.Equal(2, g.Scene); // never mid-recipe
             Assert.NotNull(g.World.FindObjectOfType<StepSequencer>()!.ActiveStep);
-            GameManager.Instance!.Complete();
+            g.Kitchen!.Complete();
             g.BackToMenu();
             closing = g.World.FindObjectOfType<ClosingTime>()!;
         }
         else
         {
             Assert.True(g.AdvanceUntil(() => closing.IsClosed, 10 * 60 + 1));
-            Assert.True(g.World.FindObjectOfType<ModeSelectionManager>()!.IntroducedCharacter < 0); // the customer went home
+            Assert.True(g.World.FindObjectOfType<CustomerSelection>()!.IntroducedCharacter < 0); // the customer went home
         }
         int events = g.Events.Count;
         g.H.Audio.Clear();
@@ -53,9 +54,9 @@ public class ReminderAndKioskTests
         Assert.True(g.World.FindObjectOfType<ShutterChain>()!.IsDown);
         Assert.Equal(1, g.H.Audio.CountOf("grownups_shutter"));
         Assert.Equal(1, g.H.Audio.CountOf("grownups_yawn"));
-        Assert.Equal("grownups_lullaby", AudioManager.instance!.Music_Source!.Clip!.Name);
+        Assert.Equal("grownups_lullaby", g.World.GetService<AudioManager>()!.MusicSource!.Clip!.Name);
         Assert.False(g.PlayButtonReady());
-        Assert.All(g.World.FindObjectOfType<ModeSelectionManager>(includeInactive: true)!.Characters, c => Assert.False(c.Parent.ActiveSelf));
+        Assert.All(g.World.FindObjectOfType<CustomerSelection>(includeInactive: true)!.Characters, c => Assert.False(c.Parent.ActiveSelf));
         g.Advance(60f); // nobody comes while it is closed
         Assert.True(closing.IsClosed);
         Assert.Equal(events, g.Events.Count);

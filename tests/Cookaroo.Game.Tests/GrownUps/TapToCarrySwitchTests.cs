@@ -1,4 +1,5 @@
-using Cookaroo.Game;
+using Cookaroo.Game.Kit;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.GrownUps;
 
@@ -16,11 +17,11 @@ public class TapToCarrySwitchTests
         CornerTests.OpenCorner(g);
         g.Tap(Frame + "/SettingsTab");
         Assert.True(g.Object(Frame + "/Settings/TapToCarryOff").ActiveSelf);
-        Assert.False(TapToCarry.On);
+        Assert.False(TapToCarry.IsOn(g.World));
 
         g.Tap(Frame + "/Settings/TapToCarryOff");
         Assert.Equal(1, g.GetInt(PrefKeys.TapToCarry));
-        Assert.True(TapToCarry.On);
+        Assert.True(TapToCarry.IsOn(g.World));
         Assert.True(g.Object(Frame + "/Settings/TapToCarryOn").ActiveSelf);
         Assert.False(g.Object(Frame + "/Settings/TapToCarryOff").ActiveSelf);
         Assert.True(g.H.Logged("grown-ups' corner: tap-to-carry on"));
@@ -37,7 +38,7 @@ public class TapToCarrySwitchTests
         Assert.True(g.Object(Frame + "/Settings/TapToCarryOn").ActiveSelf);
         g.Tap(Frame + "/Settings/TapToCarryOn");
         Assert.Equal(0, g.GetInt(PrefKeys.TapToCarry));
-        Assert.False(TapToCarry.On);
+        Assert.False(TapToCarry.IsOn(g.World));
         Assert.True(g.Object(Frame + "/Settings/TapToCarryOff").ActiveSelf);
     }
 
@@ -54,11 +55,31 @@ public class TapToCarrySwitchTests
             else f.Preferences.SetString(PrefKeys.TapToCarry, (string)stored);
         });
         g.ToMenuReady();
-        Assert.Equal(on, TapToCarry.On);
+        Assert.Equal(on, TapToCarry.IsOn(g.World));
         Assert.Equal(logged, g.H.Logged($"{PrefKeys.TapToCarry} holds"));
         CornerTests.OpenCorner(g);
         g.Tap(Frame + "/SettingsTab");
         Assert.Equal(on, g.Object(Frame + "/Settings/TapToCarryOn").ActiveSelf);
         Assert.Equal(!on, g.Object(Frame + "/Settings/TapToCarryOff").ActiveSelf);
+    }
+
+    [Fact]
+    public void Started_with_the_flag_the_switch_shows_on_and_switching_it_off_turns_it_off_for_this_run_too()
+    {
+        var g = new ShellGame(tapToCarry: true);
+        g.ToMenuReady();
+        Assert.True(TapToCarry.IsOn(g.World));
+        CornerTests.OpenCorner(g);
+        g.Tap(Frame + "/SettingsTab");
+        Assert.True(g.Object(Frame + "/Settings/TapToCarryOn").ActiveSelf);
+        Assert.False(g.Object(Frame + "/Settings/TapToCarryOff").ActiveSelf);
+
+        g.Tap(Frame + "/Settings/TapToCarryOn");
+        Assert.Equal(0, g.GetInt(PrefKeys.TapToCarry));
+        Assert.False(TapToCarry.IsOn(g.World));
+        Assert.True(g.Object(Frame + "/Settings/TapToCarryOff").ActiveSelf);
+        g.Tap(Frame + "/Settings/TapToCarryOff");
+        Assert.True(TapToCarry.IsOn(g.World));
+        Assert.Equal(1, g.GetInt(PrefKeys.TapToCarry));
     }
 }

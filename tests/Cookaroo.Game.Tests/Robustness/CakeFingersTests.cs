@@ -1,7 +1,8 @@
 using System.Numerics;
 using Cookaroo.Engine.Testing;
-using Cookaroo.Game.Modes.Cake;
-using Cookaroo.Game.Tests.Cake;
+using Cookaroo.Game.Kit;
+using Cookaroo.Game.Recipes.Cake;
+using Cookaroo.Game.Tests.Recipes.Cake;
 
 namespace Cookaroo.Game.Tests.Robustness;
 
@@ -17,9 +18,9 @@ public class CakeFingersTests
     {
         var c = new CakeGame(seed: 51);
         var stir = c.PlayTo<StirEggFlourSugarStep>();
-        Assert.True(c.Until(() => stir.Btn1!.ActiveInHierarchy && !c.World.Tweens.IsTweening(stir.Btn1), 5));
-        var a = Screen(c, stir.Btn1!);
-        var b = Screen(c, stir.Btn2!);
+        Assert.True(c.Until(() => stir.Parts.WhiskButton.ActiveInHierarchy && !c.World.Tweens.IsTweening(stir.Parts.WhiskButton), 5));
+        var a = Screen(c, stir.Parts.WhiskButton);
+        var b = Screen(c, stir.Parts.MixerButton);
         c.World.Input.Feed(1, a, true);
         c.World.Input.Feed(2, b, true);
         c.H.Step();
@@ -27,11 +28,11 @@ public class CakeFingersTests
         c.World.Input.Feed(2, b, false);
         c.H.Step();
         c.H.Advance(1.5f);
-        Assert.False(stir.isReadyToBlend && stir.canMixIngredients, "both the whisk and the mixer came in");
+        Assert.False(stir.CanBlendIngredients && stir.CanMixIngredients, "both the whisk and the mixer came in");
 
-        int step = c.Sequencer.currentStep;
-        c.PlayUntil(() => c.Sequencer.currentStep > step, 60, "the pouring step");
-        c.PlayUntil(() => GameManager.Instance!.IsCompleted, 300, "the end of the cake");
+        int step = c.Sequencer.CurrentStep;
+        c.PlayUntil(() => c.Sequencer.CurrentStep > step, 60, "the pouring step");
+        c.PlayUntil(() => c.Kitchen!.IsCompleted, 300, "the end of the cake");
         Assert.Single(c.G.Events, e => e.ToString() == "Complete Cake Mixing");
     }
 
@@ -51,12 +52,12 @@ public class CakeFingersTests
         c.PlayUntil(() => c.ActiveStep?.GetComponent<StepBase>()?.GetType().Name == stepName, 200, stepName);
         var fwd = c.ActiveStep!.GetComponent<StepBase>()!.StepForwardButton!;
         c.PlayUntil(() => fwd.Owner.ActiveInHierarchy, 60, "the forward button");
-        int step = c.Sequencer.currentStep;
+        int step = c.Sequencer.CurrentStep;
         var child = new WildChild(c.H, 52);
         var at = child.WindowPointOf(fwd.Owner);
         if (oneFrame) child.TenFingersAtOnce(at); else child.TenTapsAcrossFrames(at);
         child.Idle(30);
-        Assert.Equal(step + 1, c.Sequencer.currentStep);
+        Assert.Equal(step + 1, c.Sequencer.CurrentStep);
     }
 
     /// <summary>Ten fingers on one decoration item in one frame choose it once: the flow moves to the next category.</summary>
@@ -64,14 +65,14 @@ public class CakeFingersTests
     public void Ten_fingers_on_a_decoration_item_choose_it_once()
     {
         var c = new CakeGame(seed: 53);
-        var deco = c.PlayTo<CakeDecorationHandlerStep>();
+        var deco = c.PlayTo<DecorateCakeStep>();
         // the colour is painted first; let the built-in player do that and pick one drip
-        c.PlayUntil(() => deco.currentLayer >= 2 && deco.itemData.All(d => d.ItemBtn.Interactable && d.ItemBtn.Owner.LocalScale.X > 0.99f), 200, "the edge offer");
+        c.PlayUntil(() => deco.CurrentLayer >= 2 && deco.ItemData.All(d => d.ItemButton.Interactable && d.ItemButton.Owner.LocalScale.X > 0.99f), 200, "the edge offer");
         var child = new WildChild(c.H, 53);
-        child.TenFingersAtOnce(child.WindowPointOf(deco.itemData[1].ItemBtn.Owner));
+        child.TenFingersAtOnce(child.WindowPointOf(deco.ItemData[1].ItemButton.Owner));
         child.Idle(90);
-        Assert.Equal(3, deco.currentLayer);
-        c.PlayUntil(() => GameManager.Instance!.IsCompleted, 300, "the end of the cake");
+        Assert.Equal(3, deco.CurrentLayer);
+        c.PlayUntil(() => c.Kitchen!.IsCompleted, 300, "the end of the cake");
     }
 
     /// <summary>One short press on the jar hides the blender's hint; the built-in player then waits for
@@ -81,11 +82,11 @@ public class CakeFingersTests
     {
         var c = new CakeGame(seed: 54);
         var blend = c.PlayTo<BlendStrawberriesStep>();
-        Assert.True(c.Until(() => blend.HandIndicator!.ActiveInHierarchy, 10));
+        Assert.True(c.Until(() => blend.Parts.HoldHint.ActiveInHierarchy, 10));
         c.Tap(CakeGame.Middle);
-        Assert.False(blend.spawnComplete);
-        int step = c.Sequencer.currentStep;
-        c.PlayUntil(() => c.Sequencer.currentStep > step, 60, "the decoration");
+        Assert.False(blend.AllPiecesIn);
+        int step = c.Sequencer.CurrentStep;
+        c.PlayUntil(() => c.Sequencer.CurrentStep > step, 60, "the decoration");
     }
 
     /// <summary>What a person does after that short press: holds the jar, and the step goes on.</summary>
@@ -94,12 +95,12 @@ public class CakeFingersTests
     {
         var c = new CakeGame(seed: 54);
         var blend = c.PlayTo<BlendStrawberriesStep>();
-        Assert.True(c.Until(() => blend.HandIndicator!.ActiveInHierarchy, 10));
+        Assert.True(c.Until(() => blend.Parts.HoldHint.ActiveInHierarchy, 10));
         c.Tap(CakeGame.Middle);
         c.H.Hold(PointerTarget.AtWorld(CakeGame.Middle.X, CakeGame.Middle.Y), 2.5f);
-        Assert.True(c.Until(() => blend.spawnComplete, 3));
-        int step = c.Sequencer.currentStep;
-        c.PlayUntil(() => c.Sequencer.currentStep > step, 60, "the decoration");
+        Assert.True(c.Until(() => blend.AllPiecesIn, 3));
+        int step = c.Sequencer.CurrentStep;
+        c.PlayUntil(() => c.Sequencer.CurrentStep > step, 60, "the decoration");
     }
 
     /// <summary>Two fingers on the paint tool: the first picks it up and carries it over the cake, the
@@ -109,14 +110,14 @@ public class CakeFingersTests
     public void The_paint_tool_taken_over_by_a_second_finger_still_glides_home()
     {
         var c = new CakeGame(seed: 55);
-        var deco = c.PlayTo<CakeDecorationHandlerStep>();
-        var tool = deco.CakeColorTool!;
-        var rest = deco.ToolTargetPOS!.Position;
-        c.PlayUntil(() => tool.GetComponent<PaintDrag>()!.is_dragable && !c.World.Tweens.IsTweening(tool) && Vector3.Distance(tool.Position, rest) < 0.05f, 60, "the paint tool at rest");
+        var deco = c.PlayTo<DecorateCakeStep>();
+        var tool = deco.Parts.PaintTool;
+        var rest = deco.Parts.PaintToolRest.Position;
+        c.PlayUntil(() => tool.GetComponent<PaintDrag>()!.IsDraggable && !c.World.Tweens.IsTweening(tool) && Vector3.Distance(tool.Position, rest) < 0.05f, 60, "the paint tool at rest");
 
         var child = new WildChild(c.H, 55);
         var from = child.WindowPointOf(tool);
-        var over = c.World.WorldToScreen(deco.CakeColorPlaceholder!.Owner.Position);
+        var over = c.World.WorldToScreen(deco.Parts.ColorLayer.Owner.Position);
         c.World.Input.Feed(1, from, true);
         child.Frame();
         for (int k = 1; k <= 30; k++) { c.World.Input.Feed(1, Vector2.Lerp(from, over, k / 30f), true); child.Frame(); }
@@ -130,7 +131,7 @@ public class CakeFingersTests
         child.Idle(90);
 
         Assert.True(Vector3.Distance(tool.Position, rest) < 0.05f, $"the tool rests at {tool.Position}, not at its place {rest}");
-        c.PlayUntil(() => deco.currentLayer >= 1, 120, "the colour painted");
+        c.PlayUntil(() => deco.CurrentLayer >= 1, 120, "the colour painted");
     }
 
     /// <summary>One finger holds the blender jar while a second one taps it once: the pieces must keep
@@ -140,7 +141,7 @@ public class CakeFingersTests
     {
         var c = new CakeGame(seed: 56);
         var blend = c.PlayTo<BlendStrawberriesStep>();
-        Assert.True(c.Until(() => blend.HandIndicator!.ActiveInHierarchy, 10));
+        Assert.True(c.Until(() => blend.Parts.HoldHint.ActiveInHierarchy, 10));
         var child = new WildChild(c.H, 56);
         var jar = c.World.WorldToScreen(CakeGame.Middle);
         c.World.Input.Feed(1, jar, true);
@@ -150,7 +151,7 @@ public class CakeFingersTests
         c.World.Input.Feed(2, jar + new Vector2(40, 0), false);
         child.Frame();
         child.Idle(150); // the first finger stays down for two and a half seconds
-        Assert.True(blend.spawnComplete, $"only {blend.count - 1} pieces dropped in while the jar was held");
+        Assert.True(blend.AllPiecesIn, $"only {blend.PiecesAdded} pieces dropped in while the jar was held");
         c.World.Input.Feed(1, jar, false);
         child.Frame();
     }

@@ -1,6 +1,8 @@
 using Cookaroo.Engine.Testing;
-using Cookaroo.Game.Modes.Cake;
-using Cookaroo.Game.Tests.Cake;
+using Cookaroo.Game.Kit;
+using Cookaroo.Game.Shell;
+using Cookaroo.Game.Recipes.Cake;
+using Cookaroo.Game.Tests.Recipes.Cake;
 
 namespace Cookaroo.Game.Tests.Robustness;
 
@@ -21,8 +23,8 @@ public class CakeStormTests
 
     private static readonly Type[] StepTypes =
     {
-        typeof(AddEggs), typeof(AddFlourSugar), typeof(StirEggFlourSugarStep), typeof(PourMixtureInMouldStep),
-        typeof(BakeCakeOvenStep), typeof(StrawberryStep), typeof(BlendStrawberriesStep), typeof(CakeDecorationHandlerStep),
+        typeof(AddEggsStep), typeof(AddFlourAndSugarStep), typeof(StirEggFlourSugarStep), typeof(PourMixtureInMouldStep),
+        typeof(BakeInOvenStep), typeof(CutStrawberriesStep), typeof(BlendStrawberriesStep), typeof(DecorateCakeStep),
     };
 
     public static TheoryData<string, ulong> Cases()
@@ -56,18 +58,18 @@ public class CakeStormTests
 
         var child = new WildChild(cake.H, seed);
         child.Avoid.Add("HomeButton");
-        child.Storm(90, until: () => GameManager.Instance?.IsCompleted == true);
+        child.Storm(90, until: () => cake.Kitchen.IsCompleted);
         Robust.CloseEverything(cake.H, child);
         Robust.AssertPreferencesSane(cake.G.Fakes.Preferences);
 
         // a child who was shown the hint once keeps holding the jar: the built-in player holds only
         // while the hint is up (see The_built_in_player_finishes_the_blender_after_a_short_press)
-        if (cake.ActiveStep?.GetComponent<BlendStrawberriesStep>() is { spawnComplete: false })
+        if (cake.ActiveStep?.GetComponent<BlendStrawberriesStep>() is { AllPiecesIn: false })
             cake.H.Hold(PointerTarget.AtWorld(0, -0.5f), 2.5f);
 
         // the normal moves finish the step and the rest of the recipe
-        cake.PlayUntil(() => cake.Sequencer.currentStep > index + 1 || GameManager.Instance?.IsCompleted == true, 200, $"the step after {step}");
-        cake.PlayUntil(() => GameManager.Instance?.IsCompleted == true, 300, "the end of the cake");
+        cake.PlayUntil(() => cake.Sequencer.CurrentStep > index + 1 || cake.Kitchen.IsCompleted, 200, $"the step after {step}");
+        cake.PlayUntil(() => cake.Kitchen.IsCompleted, 300, "the end of the cake");
         cake.G.BackToMenu(12);
         Assert.True(cake.G.AdvanceUntil(cake.G.PlayButtonReady, 8), "the next customer did not come up");
 
@@ -86,8 +88,8 @@ public class CakeCrowdTests
 {
     private static string Describe(CakeGame c) => c.ActiveStep?.GetComponent<StepBase>() switch
     {
-        BlendStrawberriesStep b => $"spawnComplete {b.spawnComplete} count {b.count} hint {b.HandIndicator?.ActiveInHierarchy}",
-        CakeDecorationHandlerStep d => $"layer {d.currentLayer} tool at {d.CakeColorTool?.Position} rest {d.ToolTargetPOS?.Position}",
+        BlendStrawberriesStep b => $"all pieces in {b.AllPiecesIn} pieces {b.PiecesAdded} hint {b.Parts.HoldHint.ActiveInHierarchy}",
+        DecorateCakeStep d => $"layer {d.CurrentLayer} tool at {d.Parts.PaintTool.Position} rest {d.Parts.PaintToolRest.Position}",
         var other => other?.GetType().Name ?? "no step",
     };
 
@@ -111,7 +113,7 @@ public class CakeCrowdTests
         var cake = new CakeGame(seed: seed);
         var middle = cake.World.WorldToScreen(CakeGame.Middle);
         long frame = 0;
-        bool Decorating() => cake.ActiveStep?.GetComponent<CakeDecorationHandlerStep>() != null;
+        bool Decorating() => cake.ActiveStep?.GetComponent<DecorateCakeStep>() != null;
         try
         {
             cake.PlayUntil(() =>
@@ -122,7 +124,7 @@ public class CakeCrowdTests
                 bool up = frame % every == 1;
                 if (down || up)
                     for (int id = 1; id <= 10; id++) cake.World.Input.Feed(id, middle + new System.Numerics.Vector2(7 * id, 3 * id), down);
-                return GameManager.Instance?.IsCompleted == true;
+                return cake.Kitchen.IsCompleted;
             }, 500, "the end of the cake");
         }
         catch (Xunit.Sdk.XunitException) { Assert.Fail($"the cake stopped at {cake.ActiveStep?.Name}: {Describe(cake)}"); }
@@ -143,8 +145,8 @@ public class CakeLeavingTests
 {
     private static readonly string[] Steps =
     {
-        nameof(AddEggs), nameof(AddFlourSugar), nameof(StirEggFlourSugarStep), nameof(PourMixtureInMouldStep),
-        nameof(BakeCakeOvenStep), nameof(StrawberryStep), nameof(BlendStrawberriesStep), nameof(CakeDecorationHandlerStep),
+        nameof(AddEggsStep), nameof(AddFlourAndSugarStep), nameof(StirEggFlourSugarStep), nameof(PourMixtureInMouldStep),
+        nameof(BakeInOvenStep), nameof(CutStrawberriesStep), nameof(BlendStrawberriesStep), nameof(DecorateCakeStep),
     };
 
     public static TheoryData<string, ulong> Cases()
@@ -171,7 +173,7 @@ public class CakeLeavingTests
         child.Storm(15);
         Robust.CloseEverything(cake.H, child);
         int loads = cake.World.Scenes.LoadCount;
-        child.TenFingersAtOnce(child.WindowPointOf(GameManager.Instance!.HomeButton!));
+        child.TenFingersAtOnce(child.WindowPointOf(cake.Kitchen.HomeButton!), holdSeconds: HoldToLeave.HoldSeconds + 0.1f);
         Assert.True(cake.G.AdvanceUntil(() => cake.G.Scene == 1, 6), "the menu did not come back");
         child.Idle(60);
         Assert.Equal(loads + 1, cake.World.Scenes.LoadCount);
@@ -180,7 +182,7 @@ public class CakeLeavingTests
         Assert.True(cake.G.AdvanceUntil(cake.G.PlayButtonReady, 8), "the next customer did not come up");
         cake.G.AcceptOrder();
         cake.H.Advance(0.5f);
-        Assert.Equal(ModeType.Donut, GameManager.Instance!.modeType); // the next customer's dish
+        Assert.Equal(Dish.Donut, cake.G.Playing); // the next customer's dish
         Assert.DoesNotContain(cake.H.Log, l => l.Level == Engine.LogLevel.Error);
         Robust.AssertPreferencesSane(cake.G.Fakes.Preferences);
     }

@@ -1,4 +1,7 @@
 using Cookaroo.Engine.Testing;
+using Cookaroo.Game.Services;
+using Cookaroo.Game.Shell;
+using Cookaroo.Game.Tests.Recipes.Cake;
 
 namespace Cookaroo.Game.Tests.Robustness;
 
@@ -16,12 +19,12 @@ public class ClockTests
         var g = new ShellGame(f => f.AppAnalytics.RemoteValues["wificheck"] = 1L, seed: 71);
         g.ToMenuReady();
         g.AcceptOrder();
-        var watcher = InternetConnectivityCheck.instance!;
+        var watcher = g.World.GetService<ConnectivityWatcher>()!;
         var child = new WildChild(g.H, 71);
 
         // find the watcher's beat: drop the network and wait for the dialog
         g.Fakes.Network.Online = false;
-        Assert.True(g.AdvanceUntil(() => watcher.isNoNetwrokDialogueOpen, 4));
+        Assert.True(g.AdvanceUntil(() => watcher.IsDialogOpen, 4));
         double beat = g.H.Time;
         Assert.True(g.AdvanceUntil(() => g.World.Clock.TimeScale == 0, 2));
         g.Fakes.Network.Online = true;
@@ -31,17 +34,17 @@ public class ClockTests
         // the next look at the network comes 3 s of game time after the last; open the settings just before it
         g.Fakes.Network.Online = false;
         Assert.True(g.AdvanceUntil(() => g.H.Time >= beat + 2.85, 4));
-        g.Tap(GameManager.Instance!.Settings_Panel!.Parent!.Find("TopBar/SettingsButton")!);
-        Assert.True(GameManager.Instance.settingOpened);
+        g.Tap(g.Kitchen!.SettingsPanel!.Parent!.Find("TopBar/SettingsButton")!);
+        Assert.True(g.Kitchen!.SettingsOpen);
         g.Advance(1f);
-        Assert.True(watcher.isNoNetwrokDialogueOpen, "the dialog did not open with the settings");
+        Assert.True(watcher.IsDialogOpen, "the dialog did not open with the settings");
         Assert.Equal(0f, g.World.Clock.TimeScale);
 
         g.Fakes.Network.Online = true;
         g.Tap(g.Object(Ok));
         g.Advance(1f);
-        Assert.False(watcher.isNoNetwrokDialogueOpen);
-        Assert.True(GameManager.Instance.settingOpened);
+        Assert.False(watcher.IsDialogOpen);
+        Assert.True(g.Kitchen!.SettingsOpen);
         Assert.Equal(0f, g.World.Clock.TimeScale); // the settings are still open
         Assert.True(g.World.Audio.Paused);
 
@@ -64,16 +67,16 @@ public class ClockTests
 
     private static void SettingsAfterTheCake(float after)
     {
-        var cake = new Cake.CakeGame(seed: 72);
-        cake.PlayUntil(() => GameManager.Instance!.IsCompleted, 400, "the end of the cake");
-        var gm = GameManager.Instance!;
+        var cake = new CakeGame(seed: 72);
+        cake.PlayUntil(() => cake.Kitchen.IsCompleted, 400, "the end of the cake");
+        var gm = cake.Kitchen;
         var child = new WildChild(cake.H, 72);
         child.Idle((int)(after * 60) - 1);
-        var settings = child.WindowPointOf(gm.Settings_Panel!.Parent!.Find("TopBar/SettingsButton")!);
+        var settings = child.WindowPointOf(gm.SettingsPanel!.Parent!.Find("TopBar/SettingsButton")!);
         cake.H.Tap(PointerTarget.AtScreen(settings));
         child.Idle(60);
         // a calm player closes what is open (if it can be reached) and waits
         Robust.CloseEverything(cake.H, child);
-        Assert.True(cake.G.AdvanceUntil(() => cake.G.Scene == 1, 8), $"the menu never came back (time scale {cake.World.Clock.TimeScale}, settings open {gm.settingOpened})");
+        Assert.True(cake.G.AdvanceUntil(() => cake.G.Scene == 1, 8), $"the menu never came back (time scale {cake.World.Clock.TimeScale}, settings open {gm.SettingsOpen})");
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cookaroo.Engine.Platform;
-using Cookaroo.Game;
+using Cookaroo.Game.Kit;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.Robustness;
 
@@ -30,8 +31,8 @@ public class ShellStormTests
         if (g.Scene == 0) Assert.True(g.AdvanceUntil(() => g.Scene == 1, 12), "the splash never gave way to the menu");
         if (g.Scene == 2)
         {
-            Assert.True(g.AdvanceUntil(() => GameManager.Instance?.HomeButton?.ActiveInHierarchy == true || GameManager.Instance?.goingHome == true, 5), "the home button did not come back");
-            if (GameManager.Instance!.goingHome == false) g.Tap(GameManager.Instance.HomeButton!);
+            Assert.True(g.AdvanceUntil(() => g.Kitchen?.HomeButton?.ActiveInHierarchy == true || g.Kitchen?.GoingHome == true, 5), "the home button did not come back");
+            if (g.Kitchen!.GoingHome == false) g.HoldHome();
             g.BackToMenu();
         }
         Assert.True(g.AdvanceUntil(g.PlayButtonReady, 8), "the play button did not come up in the menu");
@@ -42,7 +43,7 @@ public class ShellStormTests
         // the ordered recipe runs: its first step is on (a recipe still without steps ends at once)
         var seq = g.World.FindObjectOfType<StepSequencer>();
         Assert.NotNull(seq);
-        Assert.Equal(GameManager.Instance!.modeType, seq.Mode);
+        Assert.Equal(g.Kitchen!.Recipe, seq.Recipe);
         Assert.True(seq.Steps.Length == 0 || seq.ActiveStep != null, "the recipe did not start");
         Assert.DoesNotContain(g.H.Log, l => l.Level == Engine.LogLevel.Error);
     }
@@ -157,9 +158,11 @@ public class ShellStormTests
                 Assert.Single(g.Events.Skip(events), e => e.Status == ProgressionStatus.Start);
                 break;
             case "HomeButton":
-                Assert.Equal(loads + 1, g.World.Scenes.LoadCount);
-                Assert.Equal(1, g.Scene);
-                Assert.Single(g.Events.Skip(events));
+                // home is a hold: taps, however many, leave the dish where it is
+                Assert.Equal(loads, g.World.Scenes.LoadCount);
+                Assert.Equal(2, g.Scene);
+                Assert.False(g.Kitchen!.GoingHome);
+                Assert.Empty(g.Events.Skip(events));
                 break;
             case "CameraButton":
                 // a photo takes a fifth of a second: taps while it is taken make no second one
@@ -217,10 +220,10 @@ public class ShellStormTests
         child.Idle(60);
         // whatever is open must be whole: a pop-up's flag and its panel agree once the pulses are over
         var menu = g.World.FindObjectOfType<MenuManager>();
-        var gm = GameManager.Instance;
-        if (scene == "menu" && panel == "Settings_Panel") Assert.Equal(menu!.settingOpened, root.ActiveSelf);
-        if (scene == "menu" && panel == "RateUs_Panel") Assert.Equal(menu!.rateUsOpened, root.ActiveSelf);
-        if (scene == "kitchen") Assert.Equal(gm!.settingOpened, root.ActiveSelf);
+        var gm = g.Kitchen;
+        if (scene == "menu" && panel == "Settings_Panel") Assert.Equal(menu!.SettingsOpen, root.ActiveSelf);
+        if (scene == "menu" && panel == "RateUs_Panel") Assert.Equal(menu!.RateUsOpen, root.ActiveSelf);
+        if (scene == "kitchen") Assert.Equal(gm!.SettingsOpen, root.ActiveSelf);
         if (scene == "menu" && panel == "Gallery_Canvas") Assert.NotEqual(root.ActiveSelf, g.Object("MenuUI").ActiveSelf);
         AssertNotStranded(g, child);
 

@@ -3,7 +3,11 @@ using Cookaroo.Engine;
 using Cookaroo.Engine.Physics;
 using Cookaroo.Engine.Testing;
 using Cookaroo.Engine.UI;
-using Cookaroo.Game;
+using Cookaroo.Game.Gallery;
+using Cookaroo.Game.Kit;
+using Cookaroo.Game.Recipes;
+using Cookaroo.Game.Services;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.Robustness;
 
@@ -111,12 +115,13 @@ public sealed class WildChild
     }
 
     /// <summary>Ten fingers land on one spot in the same frame and leave it in the next.</summary>
-    public void TenFingersAtOnce(Vector2? at = null)
+    public void TenFingersAtOnce(Vector2? at = null, float holdSeconds = 0)
     {
         var p = at ?? LiveTarget() ?? RandomPoint();
         Note($"ten fingers {p.X:0},{p.Y:0}");
         for (int id = 1; id <= 10; id++) Feed(id, p + new Vector2(id % 3, id % 2), true);
         Frame();
+        for (int f = 0; f < (int)MathF.Ceiling(holdSeconds * 60f); f++) Frame();
         for (int id = 1; id <= 10; id++) Feed(id, p + new Vector2(id % 3, id % 2), false);
         Frame();
     }
@@ -324,7 +329,7 @@ public sealed class WildChild
         var open = Robust.OpenPopUps(W);
         if (open.Count > 1) Fail($"{open.Count} pop-ups open at once: {string.Join(", ", open)}");
         if (Robust.StrandedPanel(W) is { } stuck) Fail($"{stuck} is shown, closed and no longer moving: it covers the screen for good");
-        if (Robust.Controller(W) is { settingOpened: true } gm && gm.SettingsPopUp != null && !W.Tweens.IsTweening(gm.SettingsPopUp)
+        if (Robust.Controller(W) is { SettingsOpen: true } gm && gm.SettingsPopUp != null && !W.Tweens.IsTweening(gm.SettingsPopUp)
             && (W.Clock.TimeScale != 0f || !W.Audio.Paused))
             Fail($"the kitchen's settings are open but the clock runs (time scale {W.Clock.TimeScale}, sound paused {W.Audio.Paused})");
         if (!Robust.ClockMayStop(W) && W.Clock.TimeScale != 1f) Fail($"time scale {W.Clock.TimeScale} with no pop-up that stops the clock");
@@ -347,11 +352,10 @@ public sealed class WildChild
 public static class Robust
 {
     /// <summary>The pop-ups open now, by name. The parental gate is a part of the pop-up that asked for it.</summary>
-    /// <summary>The scene controller of this world (the static field may still hold one of another test's world).</summary>
-    public static GameManager? Controller(World w) => GameManager.Instance is { IsDestroyed: false } gm && gm.Owner.World == w ? gm : null;
+    /// <summary>The scene controller of this world.</summary>
+    public static GameManager? Controller(World w) => w.GetService<GameManager>();
 
-    private static InternetConnectivityCheck? Watcher(World w) =>
-        InternetConnectivityCheck.instance is { IsDestroyed: false } c && c.Owner.World == w ? c : null;
+    private static ConnectivityWatcher? Watcher(World w) => w.GetService<ConnectivityWatcher>();
 
     public static List<string> OpenPopUps(World w)
     {
@@ -359,18 +363,18 @@ public static class Robust
         var gm = Controller(w);
         if (gm != null)
         {
-            if (gm.settingOpened) open.Add("game settings");
-            if (gm.RateUs_Panel?.ActiveSelf == true) open.Add("game rate-us");
+            if (gm.SettingsOpen) open.Add("game settings");
+            if (gm.RateUsPanel?.ActiveSelf == true) open.Add("game rate-us");
         }
         var menu = w.FindObjectOfType<MenuManager>();
         if (menu != null)
         {
-            if (menu.settingOpened) open.Add("menu settings");
-            if (menu.rateUsOpened) open.Add("menu rate-us");
+            if (menu.SettingsOpen) open.Add("menu settings");
+            if (menu.RateUsOpen) open.Add("menu rate-us");
         }
-        if (w.FindObjectOfType<Tamsel_ScreenShot>() is { IsGalleryOpen: true }) open.Add("gallery");
+        if (w.FindObjectOfType<PhotoAlbum>() is { IsGalleryOpen: true }) open.Add("gallery");
         if (ConsentDialog.Active(w) != null) open.Add("consent");
-        if (Watcher(w) is { isNoNetwrokDialogueOpen: true }) open.Add("no network");
+        if (Watcher(w) is { IsDialogOpen: true }) open.Add("no network");
         return open;
     }
 
@@ -381,30 +385,32 @@ public static class Robust
         bool Stuck(SceneObject? panel, SceneObject? popUp, bool opened) =>
             panel is { ActiveSelf: true } && !opened && (popUp == null || !w.Tweens.IsTweening(popUp));
         var gm = Controller(w);
-        if (gm != null && Stuck(gm.Settings_Panel, gm.SettingsPopUp, gm.settingOpened)) return "the game's settings panel";
+        if (gm != null && Stuck(gm.SettingsPanel, gm.SettingsPopUp, gm.SettingsOpen)) return "the game's settings panel";
         var menu = w.FindObjectOfType<MenuManager>();
-        if (menu != null && Stuck(menu.Settings_Panel, menu.SettingsPopUp, menu.settingOpened)) return "the menu's settings panel";
-        if (menu != null && Stuck(menu.RateUs_Panel, menu.RateUsPopUp, menu.rateUsOpened)) return "the menu's rate-us panel";
+        if (menu != null && Stuck(menu.SettingsPanel, menu.SettingsPopUp, menu.SettingsOpen)) return "the menu's settings panel";
+        if (menu != null && Stuck(menu.RateUsPanel, menu.RateUsPopUp, menu.RateUsOpen)) return "the menu's rate-us panel";
         return null;
     }
 
     /// <summary>True while something that may stop the clock is up (the game's settings, the no-network dialog).</summary>
     public static bool ClockMayStop(World w) =>
-        Controller(w) is { settingOpened: true } || Watcher(w) is { isNoNetwrokDialogueOpen: true };
+        Controller(w) is { SettingsOpen: true } || Watcher(w) is { IsDialogOpen: true };
 
     private static readonly (string Key, int Min, int Max)[] IntKeys =
     {
         (PrefKeys.Mode, 0, 4), (PrefKeys.ModeToPlay, 0, 4), (PrefKeys.CharacterToPlay, 0, 4), (PrefKeys.OrderingCharacter, 0, 3),
         (PrefKeys.OpenSelection, 0, 1), (PrefKeys.Tutorial, 0, 1), (PrefKeys.ModeCompleted, 0, 1), (PrefKeys.OneTimeRateUsPanel, 0, 1),
-        (PrefKeys.FirstTimeCakeModeEvents, 0, 1), (PrefKeys.FirstTimeDonutModeEvents, 0, 1), (PrefKeys.FirstTimeIceCreamModeEvents, 0, 1),
-        (PrefKeys.FirstTimePizzaModeEvents, 0, 1), (PrefKeys.FirstTimeBurgerModeEvents, 0, 1),
+        ("FirstTimeCakeModeEvents", 0, 1), ("FirstTimeDonutModeEvents", 0, 1), ("FirstTimeIceCreamModeEvents", 0, 1),
+        ("FirstTimePizzaModeEvents", 0, 1), ("FirstTimeBurgerModeEvents", 0, 1),
         (PrefKeys.Music, 0, 1), (PrefKeys.Sound, 0, 1), (PrefKeys.Haptic, 0, 1), (PrefKeys.TapToCarry, 0, 1),
     };
 
     /// <summary>Every stored key is one the game knows, of its type and in its range.</summary>
     public static void AssertPreferencesSane(Engine.Platform.Fakes.FakePreferenceStore prefs)
     {
-        var known = typeof(PrefKeys).GetFields().Select(f => (string)f.GetValue(null)!).ToHashSet();
+        // the catalogue's keys and each recipe's first-play gate
+        var known = typeof(PrefKeys).GetFields().Select(f => (string)f.GetValue(null)!)
+            .Concat(new RecipeBook(RecipeList.BuiltIn()).All.Select(r => r.FirstPlayKey)).ToHashSet();
         foreach (var (key, value) in prefs.Values)
         {
             Assert.True(known.Contains(key) || key.StartsWith("IABTCF_", StringComparison.Ordinal), $"unknown key {key} stored");
@@ -450,22 +456,26 @@ public static class Robust
     private static SceneObject? NextCloseButton(World w)
     {
         if (ConsentDialog.Active(w) is { } consent)
-            return consent.PurposesPage?.ActiveInHierarchy == true ? consent.SaveButton?.Owner : consent.RefuseButton?.Owner;
+        {
+            if (consent.Gate is { IsOpen: true } own) return own.Panel!.FindDeep("CloseBtn");
+            if (consent.ChoicesPage?.ActiveInHierarchy == true) return consent.SaveButton?.Owner;
+            return consent.QuestionPage?.ActiveInHierarchy == true ? consent.NoButton?.Owner : consent.PlayButton?.Owner;
+        }
         foreach (var gate in w.FindObjectsOfType<ParentalGate>())
             if (gate.IsOpen) return gate.Panel!.FindDeep("CloseBtn");
         var gm = Controller(w);
         if (gm != null)
         {
-            if (gm.RateUs_Panel?.ActiveSelf == true) return gm.RateUs_Panel.FindDeep("CloseBtn");
-            if (gm.settingOpened) return gm.Settings_Panel!.FindDeep("CloseBtn");
+            if (gm.RateUsPanel?.ActiveSelf == true) return gm.RateUsPanel.FindDeep("CloseBtn");
+            if (gm.SettingsOpen) return gm.SettingsPanel!.FindDeep("CloseBtn");
         }
         var menu = w.FindObjectOfType<MenuManager>();
         if (menu != null)
         {
-            if (menu.rateUsOpened) return menu.RateUs_Panel!.FindDeep("CloseBtn");
-            if (menu.settingOpened) return menu.Settings_Panel!.FindDeep("CloseBtn");
+            if (menu.RateUsOpen) return menu.RateUsPanel!.FindDeep("CloseBtn");
+            if (menu.SettingsOpen) return menu.SettingsPanel!.FindDeep("CloseBtn");
         }
-        if (w.FindObjectOfType<Tamsel_ScreenShot>() is { IsGalleryOpen: true } shots) return shots.Gallery_Canvas!.FindDeep("CloseBtn");
+        if (w.FindObjectOfType<PhotoAlbum>() is { IsGalleryOpen: true } shots) return shots.GalleryPanel!.FindDeep("CloseBtn");
         return null;
     }
 }

@@ -1,4 +1,7 @@
-using Cookaroo.Game;
+using Cookaroo.Game.Gallery;
+using Cookaroo.Game.Kit;
+using Cookaroo.Game.Recipes;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.Shell;
 
@@ -18,9 +21,9 @@ public class AutoPlayTests
         var written = typeof(AutoPlayer).Assembly.GetTypes()
             .Where(t => typeof(IRecipeAutoPlay).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
             .OrderBy(t => t.FullName).ToList();
-        var listed = AutoPlayer.BuiltInMoves();
-        Assert.Equal(written, listed.Select(m => m.GetType()).OrderBy(t => t.FullName));
-        Assert.Equal(listed.Length, listed.Select(m => m.Mode).Distinct().Count());
+        var listed = new RecipeBook(RecipeList.BuiltIn()).All.Select(r => r.CreateAutoPlay().GetType()).ToList();
+        Assert.Equal(written, listed.OrderBy(t => t.FullName));
+        Assert.Equal(listed.Count, listed.Distinct().Count());
     }
 
     [Fact]
@@ -68,7 +71,7 @@ public class AutoPlayTests
         var seen = new List<string>();
         Assert.True(g.AdvanceUntil(() =>
         {
-            var shots = g.World.FindObjectOfType<Tamsel_ScreenShot>();
+            var shots = g.World.FindObjectOfType<PhotoAlbum>();
             var pic = g.World.FindByName("pic_panel")?.GetComponent<Engine.UI.Image>();
             if (shots is { IsGalleryOpen: true } && pic?.Sprite is { } s && s.Name.StartsWith("photo:") && !seen.Contains(s.Name)) seen.Add(s.Name);
             return g.Scene == 2;
@@ -83,7 +86,7 @@ public class AutoPlayTests
     public void One_recipe_is_reached_by_leaving_the_orders_before_it_at_once()
     {
         var g = new ShellGame(autoPlay: "pizza", askConsent: true, realRecipes: true,
-            stages: s => s.Builders[ModeType.Pizza] = ShellGame.InstantRecipe);
+            stages: s => s.Builders[(int)Dish.Pizza] = ShellGame.InstantRecipe);
         var lines = Run(g, 1500);
         Assert.Equal(0, g.ExitCode);
         Assert.Equal(4, lines.Count(l => l == "scene 2"));
@@ -91,24 +94,24 @@ public class AutoPlayTests
         Assert.Contains("event Complete Pizza Eating", lines);
         Assert.DoesNotContain(lines, l => l.StartsWith("done Cake"));
         Assert.Single(lines, l => l.StartsWith("done Pizza "));
-        Assert.Equal(1, g.GetInt(PrefKeys.FirstTimePizzaModeEvents));
+        Assert.Equal(1, g.GetInt(Dish.Pizza.In(g.World).FirstPlayKey));
     }
 
     [Fact]
     public void A_recipe_without_steps_is_never_counted_as_played()
     {
-        var g = new ShellGame(stages: s => s.Builders[ModeType.Donut] = ShellGame.EmptyRecipe);
-        g.SetInt(PrefKeys.ModeToPlay, (int)ModeType.Donut);
+        var g = new ShellGame(stages: s => s.Builders[(int)Dish.Donut] = ShellGame.EmptyRecipe);
+        g.SetInt(PrefKeys.ModeToPlay, (int)Dish.Donut);
         g.ToMenuReady();
         g.AcceptOrder();
         g.Advance(5f);
-        var gm = GameManager.Instance!;
+        var gm = g.Kitchen!;
         Assert.False(gm.IsCompleted);
-        Assert.Equal(0, g.GetInt(PrefKeys.FirstTimeDonutModeEvents, 0));
+        Assert.Equal(0, g.GetInt(Dish.Donut.In(g.World).FirstPlayKey, 0));
         Assert.Equal(0, g.GetInt(PrefKeys.ModeCompleted, 0));
         Assert.DoesNotContain(g.Events, e => e.Level2 == "Eating");
         // the rotation still moves on, so the next customer offers the next dish
-        Assert.Equal((int)ModeType.IceCream, g.GetInt(PrefKeys.ModeToPlay));
+        Assert.Equal((int)Dish.IceCream, g.GetInt(PrefKeys.ModeToPlay));
     }
 
     [Fact]

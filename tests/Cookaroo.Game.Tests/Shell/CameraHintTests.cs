@@ -1,6 +1,9 @@
 using Cookaroo.Engine;
 using Cookaroo.Engine.Rendering;
 using Cookaroo.Engine.UI;
+using Cookaroo.Game.Kit;
+using Cookaroo.Game.Kit.Decoration;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.Shell;
 

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Cookaroo.Engine;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.Shell;
 

@@ -1,6 +1,9 @@
+using System.Numerics;
 using Cookaroo.Engine;
+using Cookaroo.Engine.Testing;
+using Cookaroo.Engine.UI;
 using Cookaroo.Engine.Platform;
-using Cookaroo.Game;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.Shell;
 
@@ -13,7 +16,7 @@ public class GameplayControllerTests
 
     private static ShellGame InKitchen(Action<FakePlatform>? setup = null)
     {
-        var g = new ShellGame(f => { f.Preferences.SetInt(PrefKeys.Mode, (int)ModeType.Pizza); setup?.Invoke(f); });
+        var g = new ShellGame(f => { f.Preferences.SetInt(PrefKeys.Mode, (int)Dish.Pizza); setup?.Invoke(f); });
         g.EnterGameplay();
         g.Advance(0.1f);
         return g;
@@ -25,7 +28,7 @@ public class GameplayControllerTests
         var g = InKitchen();
         g.Tap(Settings);
         g.Advance(0.2f);
-        Assert.True(GameManager.Instance!.settingOpened);
+        Assert.True(g.Kitchen!.SettingsOpen);
         Assert.Equal(1f, g.World.Clock.TimeScale);
         Assert.True(g.World.Audio.Paused);
         g.Advance(0.3f);
@@ -61,43 +64,85 @@ public class GameplayControllerTests
         g.Tap(Settings);
         g.Advance(0.6f);
         g.Tap(Home); // covered by the pop-up's backdrop, and ignored anyway
-        GameManager.Instance!.Home();
-        Assert.False(GameManager.Instance.goingHome);
+        g.Kitchen!.Home();
+        Assert.False(g.Kitchen.GoingHome);
         g.Tap(CloseSettings);
         g.Advance(0.6f);
 
-        g.Tap(Home);
+        g.HoldHome();
         g.Advance(0.1f);
-        Assert.True(GameManager.Instance.goingHome);
+        Assert.True(g.Kitchen.GoingHome);
         Assert.True(g.Object("GameCanvas/Loading_Panel").ActiveSelf);
-        GameManager.Instance.OpenSettings();
-        Assert.False(GameManager.Instance.settingOpened);
+        g.Kitchen.OpenSettings();
+        Assert.False(g.Kitchen.SettingsOpen);
         Assert.True(g.AdvanceUntil(() => g.Scene == 1, 3.6f));
+    }
+
+    [Fact]
+    public void Home_is_a_one_second_hold_with_a_filling_ring_and_a_tap_only_shows_the_ring_start_with_a_soft_sound()
+    {
+        var g = InKitchen();
+        var ring = g.Object("GameCanvas/TopBar/HomeRing");
+        var fill = g.Object("GameCanvas/TopBar/HomeRing/Fill").GetComponent<Image>()!;
+        var at = PointerTarget.AtScreen(g.WindowPointOf(g.Object(Home)));
+
+        // a stray tap: the ring starts, fades, a soft sound, and the dish stays
+        g.Tap(Home);
+        Assert.True(ring.ActiveSelf);
+        Assert.InRange(fill.FillAmount, 0.001f, 0.1f);
+        Assert.Equal(1, g.H.Audio.CountOf("ui_hold_soft"));
+        g.Advance(HoldToLeave.FadeSeconds / 2);
+        Assert.InRange(fill.Color.A, 0.2f, 0.8f);
+        g.Advance(HoldToLeave.FadeSeconds);
+        Assert.False(ring.ActiveSelf);
+
+        // half a hold, then the finger slides off the button: nothing either
+        g.H.Press(at);
+        g.Advance(0.5f);
+        Assert.InRange(fill.FillAmount, 0.45f, 0.55f);
+        g.H.MoveTo(PointerTarget.AtScreen(g.WindowPointOf(g.Object(Home)) + new Vector2(0, 200)), 0.1f);
+        g.H.Release();
+        g.Advance(1f);
+        Assert.False(g.Kitchen!.GoingHome);
+        Assert.Equal(2, g.H.Audio.CountOf("ui_hold_soft"));
+        Assert.DoesNotContain(g.Events, e => e.Level2 == "Home");
+
+        // held: the ring fills in a second, then the way home as before
+        g.H.Press(at);
+        double pressed = g.H.Time;
+        Assert.True(g.AdvanceUntil(() => g.Kitchen!.GoingHome, 2));
+        Assert.InRange(g.H.Time - pressed, HoldToLeave.HoldSeconds - 0.02, HoldToLeave.HoldSeconds + 0.04);
+        g.H.Release();
+        Assert.False(ring.ActiveSelf);
+        Assert.Equal(2, g.H.Audio.CountOf("ui_hold_soft"));
+        Assert.True(g.Object("GameCanvas/Loading_Panel").ActiveSelf);
+        Assert.True(g.AdvanceUntil(() => g.Scene == 1, 3.6f));
+        Assert.Single(g.Events, e => e.Level2 == "Home");
     }
 
     [Fact]
     public void Home_sends_the_first_play_event_once_and_leaves_the_gate_closed()
     {
         var g = InKitchen();
-        g.Tap(Home);
+        g.HoldHome();
         g.Advance(0.1f);
-        g.Tap(Home); // a second tap is covered by the loading overlay
-        GameManager.Instance!.Home();
+        g.HoldHome(); // a second hold is covered by the loading overlay
+        g.Kitchen!.Home();
         g.BackToMenu(4);
         Assert.Single(g.Events, e => e.Level2 == "Home");
         Assert.Contains(new ProgressionEvent(ProgressionStatus.Complete, "Pizza", "Home"), g.Events);
-        Assert.Equal(-99, g.GetInt(PrefKeys.FirstTimePizzaModeEvents));
+        Assert.Equal(-99, g.GetInt(Dish.Pizza.In(g.World).FirstPlayKey));
         Assert.Equal(1, g.GetInt(PrefKeys.CharacterToPlay));
-        Assert.Equal((int)ModeType.Burger, g.GetInt(PrefKeys.ModeToPlay));
+        Assert.Equal((int)Dish.Burger, g.GetInt(PrefKeys.ModeToPlay));
     }
 
     [Theory]
-    [InlineData(ModeType.Cake)]
-    [InlineData(ModeType.Donut)]
-    [InlineData(ModeType.IceCream)]
-    [InlineData(ModeType.Pizza)]
-    [InlineData(ModeType.Burger)]
-    public void The_first_completion_of_each_recipe_sends_Eating_once_and_closes_its_gate(ModeType mode)
+    [InlineData(Dish.Cake)]
+    [InlineData(Dish.Donut)]
+    [InlineData(Dish.IceCream)]
+    [InlineData(Dish.Pizza)]
+    [InlineData(Dish.Burger)]
+    public void The_first_completion_of_each_recipe_sends_Eating_once_and_closes_its_gate(Dish mode)
     {
         var g = new ShellGame(f => f.Preferences.SetInt(PrefKeys.Mode, (int)mode));
         for (int visit = 0; visit < 2; visit++)
@@ -105,7 +150,7 @@ public class GameplayControllerTests
             g.SetInt(PrefKeys.Mode, (int)mode);
             g.EnterGameplay();
             g.Advance(2f / 60f);
-            var gm = GameManager.Instance!;
+            var gm = g.Kitchen!;
             if (!gm.IsCompleted) gm.Complete(); // a recipe that has steps is completed by its last one
             Assert.True(g.Object("Effects/ParticlesComplete").ActiveSelf);
             Assert.Equal(1, g.GetInt(PrefKeys.OpenSelection));
@@ -114,11 +159,11 @@ public class GameplayControllerTests
             g.Advance(0.5f);
             Assert.True(g.Object("GameCanvas/Loading_Panel").ActiveSelf);
             g.BackToMenu(4);
-            Assert.Equal(1, g.GetInt(mode.FirstTimeKey()));
+            Assert.Equal(1, g.GetInt(mode.In(g.World).FirstPlayKey));
             g.Advance(4f);
         }
         Assert.Single(g.Events, e => e.Level2 == "Eating");
-        Assert.Contains(new ProgressionEvent(ProgressionStatus.Complete, mode.AnalyticsName(), "Eating"), g.Events);
+        Assert.Contains(new ProgressionEvent(ProgressionStatus.Complete, mode.In(g.World).AnalyticsName, "Eating"), g.Events);
         Assert.DoesNotContain(g.Events, e => e.Level2 == "Home");
     }
 
@@ -127,10 +172,10 @@ public class GameplayControllerTests
     {
         var g = InKitchen();
         var burst = g.Object("Effects/ShashkyParticles");
-        var gm = GameManager.Instance!;
-        gm.ShowShashky(0);
+        var gm = g.Kitchen!;
+        gm.ShowCelebration(0);
         g.Advance(0.5f);
-        gm.ShowShashky(0);
+        gm.ShowCelebration(0);
         g.Advance(0.1f);
         Assert.True(burst.ActiveSelf);
         g.Advance(0.45f); // 1.05 s after the first: its hide switched the burst off
@@ -145,8 +190,8 @@ public class GameplayControllerTests
     public void An_earlier_clip_clears_the_source_under_a_later_one()
     {
         var g = InKitchen();
-        var gm = GameManager.Instance!;
-        var source = AudioManager.instance!.SFX_Sources[0];
+        var gm = g.Kitchen!;
+        var source = g.World.GetService<AudioManager>()!.EffectSources[0];
         var a = g.World.Audio.Clips.Get("ui_whoosh");
         var b = g.World.Audio.Clips.Get("fx_eating");
         gm.PlayClip(a, 1f, 0f, 0);
@@ -163,25 +208,25 @@ public class GameplayControllerTests
     public void Vibration_starts_at_most_once_in_two_seconds_and_never_with_haptics_off()
     {
         var g = InKitchen();
-        var gm = GameManager.Instance!;
-        gm.VibrateIt(); g.Advance(0.5f); gm.VibrateIt(); g.Advance(1f); gm.VibrateIt();
+        var gm = g.Kitchen!;
+        gm.Vibrate(); g.Advance(0.5f); gm.Vibrate(); g.Advance(1f); gm.Vibrate();
         Assert.Equal(1, g.Fakes.Haptics.Vibrations);
         g.Advance(0.6f);
-        gm.VibrateIt();
+        gm.Vibrate();
         Assert.Equal(2, g.Fakes.Haptics.Vibrations);
 
         g.SetInt(PrefKeys.Haptic, 0);
         g.Advance(2.1f);
-        gm.VibrateIt(); gm.VibrateIt();
+        gm.Vibrate(); gm.Vibrate();
         Assert.Equal(2, g.Fakes.Haptics.Vibrations);
-        Assert.True(gm.canVibrate);
+        Assert.True(gm.CanVibrate);
     }
 
     [Fact]
     public void Refilling_the_bar_restarts_it_and_the_earlier_fill_hides_it_early()
     {
         var g = InKitchen();
-        var gm = GameManager.Instance!;
+        var gm = g.Kitchen!;
         gm.FillProgressBar(2f, 0f);
         g.Advance(1f);
         Assert.InRange(gm.ProgressBarFiller!.FillAmount, 0.45f, 0.55f);

@@ -1,4 +1,4 @@
-using Cookaroo.Game;
+using Cookaroo.Game.Services;
 
 namespace Cookaroo.Game.Tests.Shell;
 

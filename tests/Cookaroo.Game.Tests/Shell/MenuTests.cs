@@ -1,6 +1,9 @@
 using System.Numerics;
+using Cookaroo.Engine.Testing;
 using Cookaroo.Engine.Platform;
-using Cookaroo.Game;
+using Cookaroo.Game.Scenes;
+using Cookaroo.Game.Services;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.Shell;
 
@@ -34,7 +37,7 @@ public class MenuTests
 
         g.Tap(RateBtn);
         g.Advance(0.5f);
-        Assert.True(menu.rateUsOpened);
+        Assert.True(menu.RateUsOpen);
         menu.OpenSettings();
         Assert.False(g.Object("MenuCanvas/Settings_Panel").ActiveSelf);
         g.Tap(RateClose);
@@ -47,9 +50,9 @@ public class MenuTests
     {
         var g = new ShellGame(f => f.Preferences.SetInt(PrefKeys.Music, 2));
         g.ToMenuReady();
-        var audio = AudioManager.instance!;
-        Assert.True(audio.Music_Source!.Mute); // only 1 means on
-        Assert.False(audio.SFX_Sources[0].Mute);
+        var audio = g.World.GetService<AudioManager>()!;
+        Assert.True(audio.MusicSource!.Mute); // only 1 means on
+        Assert.False(audio.EffectSources[0].Mute);
 
         g.Tap(SettingsBtn);
         g.Advance(0.5f);
@@ -59,21 +62,21 @@ public class MenuTests
         Assert.True(g.Object(SettingsBox + "/music/musicOffBtn").ActiveSelf);
         Assert.False(g.Object(SettingsBox + "/music/musicOnBtn").ActiveSelf);
 
-        audio.SFX_Sources[1].Clip = g.World.Audio.Clips.Get("fx_eating");
-        audio.SFX_Sources[1].Play();
+        audio.EffectSources[1].Clip = g.World.Audio.Clips.Get("fx_eating");
+        audio.EffectSources[1].Play();
         g.Tap(SettingsBox + "/sound/soundOnBtn");
         g.Advance(0.1f);
         Assert.Equal(0, g.GetInt(PrefKeys.Sound));
-        Assert.All(audio.SFX_Sources, s => Assert.True(s.Mute));
-        Assert.True(audio.SFX_Sources[1].IsPlaying);
+        Assert.All(audio.EffectSources, s => Assert.True(s.Mute));
+        Assert.True(audio.EffectSources[1].IsPlaying);
         g.Tap(SettingsBox + "/sound/soundOffBtn");
         g.Advance(0.1f);
-        Assert.All(audio.SFX_Sources, s => Assert.False(s.Mute));
+        Assert.All(audio.EffectSources, s => Assert.False(s.Mute));
 
         g.Tap(SettingsBox + "/music/musicOffBtn");
         g.Tap(SettingsBox + "/haptics/hapticsOnBtn");
         g.Advance(0.1f);
-        Assert.False(audio.Music_Source.Mute);
+        Assert.False(audio.MusicSource.Mute);
         Assert.Equal(1, g.GetInt(PrefKeys.Music));
         Assert.Equal(0, g.GetInt(PrefKeys.Haptic));
         Assert.True(g.Object(SettingsBox + "/haptics/hapticsOffBtn").ActiveSelf);
@@ -125,14 +128,14 @@ public class MenuTests
             string digit = $"{Keypad}/Digit{attempt % 10}";
             for (int i = 0; i < 3; i++) g.Tap(digit); // carried over from the button that asked: ignored
             Assert.True(gate.IsOpen);
-            Assert.Equal("", gate.typed);
+            Assert.Equal("", gate.Typed);
             g.Advance(ParentalGate.SettleSeconds);
             for (int i = 0; i < ParentalGate.AnswerLength; i++) g.Tap(digit); // no two neighbouring digits are equal
             g.Advance(1f);
             Assert.NotEqual(new string((char)('0' + attempt % 10), ParentalGate.AnswerLength), gate.Answer);
             // every second wrong answer rests the keypad for a minute
             if (gate.IsOpen) { Assert.True(gate.IsResting); g.Tap("MenuCanvas/ParentalGate/GatePopUp/CloseBtn"); g.Advance(gate.RestSeconds); }
-            Assert.False(gate.IsOpen, $"attempt {attempt}: typed '{gate.typed}', answer {gate.Answer}");
+            Assert.False(gate.IsOpen, $"attempt {attempt}: typed '{gate.Typed}', answer {gate.Answer}");
             g.Advance(ParentalGate.ReaskSeconds);
         }
         Assert.Empty(g.Fakes.UrlOpener.Opened);
@@ -181,7 +184,7 @@ public class MenuTests
         Assert.Equal(1, g.Scene);
         Assert.True(g.AdvanceUntil(g.PlayButtonReady, 6));
         Assert.Null(ConsentDialog.Active(g.World));
-        Assert.Equal(0, g.World.FindObjectOfType<ModeSelectionManager>()!.IntroducedCharacter);
+        Assert.Equal(0, g.World.FindObjectOfType<CustomerSelection>()!.IntroducedCharacter);
         Assert.True(g.H.Logged("grown-ups' corner: start over"));
     }
 
@@ -190,7 +193,7 @@ public class MenuTests
     {
         var g = new ShellGame(f => f.AppAnalytics.RemoteValues["levelorder"] = "{\"Level\":[1,0,2,3,4]}");
         g.ToMenuReady();
-        var sel = g.World.FindObjectOfType<ModeSelectionManager>()!;
+        var sel = g.World.FindObjectOfType<CustomerSelection>()!;
         foreach (var c in sel.Characters)
         {
             Assert.Equal("Dish1", c.BubbleButtons[0]!.Name);
@@ -199,7 +202,7 @@ public class MenuTests
         }
         Assert.True(g.Object("Shop/Customers/Customer0/Bubble/Dish1").ActiveSelf); // the donut picture at position 0
         g.AcceptOrder();
-        Assert.Equal((int)ModeType.Cake, g.GetInt(PrefKeys.Mode));
+        Assert.Equal((int)Dish.Cake, g.GetInt(PrefKeys.Mode));
     }
 
     [Theory]
@@ -209,7 +212,7 @@ public class MenuTests
     {
         var g = new ShellGame(f => f.AppAnalytics.RemoteValues["levelorder"] = remote);
         g.ToMenuReady();
-        var sel = g.World.FindObjectOfType<ModeSelectionManager>()!;
+        var sel = g.World.FindObjectOfType<CustomerSelection>()!;
         Assert.Equal(new[] { "Dish0", "Dish1", "Dish2", "Dish3", "Dish4" }, sel.Characters[2].BubbleButtons.Select(b => b!.Name));
     }
 
@@ -218,7 +221,7 @@ public class MenuTests
     {
         var g = new ShellGame(f => f.AppAnalytics.RemoteValues["levelorder"] = "{\"Level\":[2,0,1]}");
         g.ToMenuReady();
-        var first = g.World.FindObjectOfType<ModeSelectionManager>()!.Characters[0];
+        var first = g.World.FindObjectOfType<CustomerSelection>()!.Characters[0];
         Assert.Equal(new[] { "Dish2", "Dish0", "Dish1", "Dish3", "Dish4" }, first.BubbleButtons.Select(b => b!.Name));
     }
 
@@ -261,17 +264,54 @@ public class MenuTests
     {
         var g = new ShellGame();
         g.ToMenuReady();
-        var sel = g.World.FindObjectOfType<ModeSelectionManager>()!;
+        var sel = g.World.FindObjectOfType<CustomerSelection>()!;
         sel.Owner.SetActive(false);
         sel.Owner.SetActive(true);
-        Assert.Equal(0f, sel.PlayBtn!.Owner.LocalScale.X);
+        Assert.Equal(0f, sel.PlayButton!.Owner.LocalScale.X);
         Assert.True(g.AdvanceUntil(g.PlayButtonReady, 6));
-        Assert.Equal(2, sel.PlayBtn.OnClick.ListenerCount);
+        Assert.Equal(2, sel.PlayButton.OnClick.ListenerCount);
         int loads = g.World.Scenes.LoadCount;
-        g.Tap(sel.PlayBtn.Owner);
+        g.Tap(sel.PlayButton.Owner);
         Assert.True(g.AdvanceUntil(() => g.Scene == 2, 3));
         g.Advance(0.5f);
         Assert.Equal(2, g.Events.Count(e => e.Status == ProgressionStatus.Start && e.Level1 == "Cake"));
         Assert.Equal(loads + 1, g.World.Scenes.LoadCount);
+    }
+
+    [Fact]
+    public void A_tapped_customer_giggles_and_bounces_and_a_tapped_bubble_wiggles_with_a_sound()
+    {
+        var g = new ShellGame();
+        g.ToMenuReady();
+        var fig = g.Object("Shop/Customers/Customer0");
+        var bubble = g.Object("Shop/Customers/Customer0/Bubble");
+        var giggle = fig.GetComponent<CustomerGiggle>()!;
+        var wiggle = bubble.GetComponent<BubbleWiggle>()!;
+        g.Advance(1f); // the bubble has settled
+        var rest = fig.LocalPosition;
+
+        // the customer's body, below the bubble
+        g.H.Tap(PointerTarget.AtWorld(fig.Position.X, fig.Position.Y - 1f));
+        Assert.Equal(1, giggle.Giggles);
+        Assert.Equal(1, g.H.Audio.CountOf("shell_giggle"));
+        Assert.True(g.Object("Shop/Customers/Customer0/Happy").ActiveSelf);
+        float top = 0;
+        g.AdvanceUntil(() => { top = MathF.Max(top, fig.LocalPosition.Y - rest.Y); return !g.World.Tweens.IsTweening(fig); }, 1);
+        Assert.True(top > 0.2f, "the customer did not bounce");
+        Assert.Equal(rest, fig.LocalPosition);
+        g.Advance(0.5f);
+        Assert.False(g.Object("Shop/Customers/Customer0/Happy").ActiveSelf);
+
+        // the bubble beside its dish
+        int pops = g.H.Audio.CountOf("ui_pop");
+        g.H.Tap(PointerTarget.AtWorld(bubble.Position.X + 0.95f, bubble.Position.Y - 0.7f));
+        Assert.Equal(1, wiggle.Wiggles);
+        Assert.Equal(pops + 1, g.H.Audio.CountOf("ui_pop"));
+        Assert.True(g.AdvanceUntil(() => bubble.LocalScale.X > 0.85f, 0.2f), "the bubble did not wiggle");
+        g.Advance(0.5f);
+        Assert.Equal(BubbleWiggle.Rest, bubble.LocalScale.X, 3);
+
+        // and the order is taken as before
+        g.AcceptOrder();
     }
 }

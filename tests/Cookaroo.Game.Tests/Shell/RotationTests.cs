@@ -1,5 +1,7 @@
 using Cookaroo.Engine.Platform;
-using Cookaroo.Game;
+using Cookaroo.Game.Recipes.Cake;
+using Cookaroo.Game.Recipes.Donut;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.Shell;
 
@@ -11,7 +13,7 @@ public class RotationTests
     {
         var g = new ShellGame();
         g.ToMenuReady();
-        var sel = g.World.FindObjectOfType<ModeSelectionManager>()!;
+        var sel = g.World.FindObjectOfType<CustomerSelection>()!;
         Assert.Equal(0, sel.IntroducedCharacter);
         Assert.Equal(0, sel.IntroducedPosition);
         Assert.True(g.Object("Shop/Customers/Customer0/Bubble/Dish0").ActiveInHierarchy);
@@ -23,7 +25,7 @@ public class RotationTests
         Assert.Equal(1, g.GetInt(PrefKeys.CharacterToPlay));
         Assert.Equal(1, g.GetInt(PrefKeys.ModeToPlay));
         Assert.Equal(1, g.GetInt(PrefKeys.Tutorial));
-        Assert.Equal(ModeType.Cake, GameManager.Instance!.modeType);
+        Assert.Equal(Dish.Cake, g.Playing);
         Assert.Contains(new ProgressionEvent(ProgressionStatus.Start, "Cake"), g.Events);
         Assert.True(g.Object("Recipes/Cake").ActiveSelf);
         Assert.False(g.Object("Recipes/Donut").ActiveSelf);
@@ -38,12 +40,12 @@ public class RotationTests
         var offered = new List<int>();
         for (int visit = 0; visit < 6; visit++)
         {
-            var sel = g.World.FindObjectOfType<ModeSelectionManager>()!;
+            var sel = g.World.FindObjectOfType<CustomerSelection>()!;
             customers.Add(sel.IntroducedCharacter);
             offered.Add(sel.IntroducedPosition);
             g.AcceptOrder();
             g.Advance(0.2f);
-            g.Tap("GameCanvas/TopBar/HomeButton");
+            g.HoldHome();
             g.BackToMenu(5);
             Assert.True(g.AdvanceUntil(g.PlayButtonReady, 6));
         }
@@ -59,19 +61,19 @@ public class RotationTests
     {
         var g = new ShellGame(f => f.Preferences.SetInt(PrefKeys.CharacterToPlay, stored));
         g.ToMenuReady();
-        Assert.Equal(expectedCustomer, g.World.FindObjectOfType<ModeSelectionManager>()!.IntroducedCharacter);
+        Assert.Equal(expectedCustomer, g.World.FindObjectOfType<CustomerSelection>()!.IntroducedCharacter);
         Assert.Equal(expectedStored, g.GetInt(PrefKeys.CharacterToPlay));
     }
 
     [Theory]
-    [InlineData(-1, 0, 0, ModeType.Cake)]
-    [InlineData(int.MinValue, 3, 0, ModeType.Pizza)]
-    [InlineData(int.MaxValue, 1, 0, ModeType.Donut)]
-    [InlineData(2, -1, 2, ModeType.Burger)]
-    [InlineData(1, 5, 1, ModeType.Cake)]
-    [InlineData(3, 12, 3, ModeType.IceCream)]
-    [InlineData(-7, int.MinValue, 0, ModeType.IceCream)]
-    public void Stored_turns_out_of_range_still_bring_a_customer_a_dish_and_the_play_button(int character, int mode, int customer, ModeType dish)
+    [InlineData(-1, 0, 0, Dish.Cake)]
+    [InlineData(int.MinValue, 3, 0, Dish.Pizza)]
+    [InlineData(int.MaxValue, 1, 0, Dish.Donut)]
+    [InlineData(2, -1, 2, Dish.Burger)]
+    [InlineData(1, 5, 1, Dish.Cake)]
+    [InlineData(3, 12, 3, Dish.IceCream)]
+    [InlineData(-7, int.MinValue, 0, Dish.IceCream)]
+    public void Stored_turns_out_of_range_still_bring_a_customer_a_dish_and_the_play_button(int character, int mode, int customer, Dish dish)
     {
         var g = new ShellGame(f => { f.Preferences.SetInt(PrefKeys.CharacterToPlay, character); f.Preferences.SetInt(PrefKeys.ModeToPlay, mode); });
         g.ToMenuReady();
@@ -80,7 +82,7 @@ public class RotationTests
         Assert.Equal((customer, (int)dish), (g.GetInt(PrefKeys.CharacterToPlay), g.GetInt(PrefKeys.ModeToPlay)));
 
         g.AcceptOrder();
-        Assert.Equal(dish, GameManager.Instance!.modeType);
+        Assert.Equal(dish, g.Playing);
         Assert.Equal(customer + 1, g.GetInt(PrefKeys.CharacterToPlay));
     }
 
@@ -89,12 +91,12 @@ public class RotationTests
     {
         var g = new ShellGame(f => f.Preferences.SetInt(PrefKeys.Mode, 3));
         g.EnterGameplay();
-        Assert.Equal(ModeType.Pizza, GameManager.Instance!.modeType);
-        Assert.Equal((int)ModeType.Burger, g.GetInt(PrefKeys.ModeToPlay));
+        Assert.Equal(Dish.Pizza, g.Playing);
+        Assert.Equal((int)Dish.Burger, g.GetInt(PrefKeys.ModeToPlay));
 
         var h = new ShellGame(f => f.Preferences.SetInt(PrefKeys.Mode, 9));
         h.EnterGameplay();
-        Assert.Equal(ModeType.Cake, GameManager.Instance!.modeType);
+        Assert.Equal(Dish.Cake, h.Playing);
         Assert.True(h.Object("Recipes/Cake").ActiveSelf);
         foreach (var other in new[] { "Donut", "IceCream", "Pizza", "Burger" }) Assert.False(h.Object("Recipes/" + other).ActiveSelf);
     }
@@ -104,16 +106,16 @@ public class RotationTests
     {
         var g = new ShellGame();
         g.Advance(0.1f);
-        var holder = GlobalVariableHolder.Instance!;
-        holder.TESTING_DONUT();
-        holder.CakeColor = 4;
-        Assert.Equal(9, holder.DonutShape);
-        Assert.Equal(4, holder.CakeColor);
+        var choices = g.World.GetService<DecorationChoices>()!;
+        choices.Preset(g.World, Dish.Donut.In(g.World));
+        g.Choices<CakeChoices>().Color = 4;
+        Assert.Equal(9, g.Choices<DonutChoices>().Shape);
+        Assert.Equal(4, g.Choices<CakeChoices>().Color);
         Assert.Equal(1, g.GetInt(PrefKeys.Mode));
         g.EnterGameplay();
-        Assert.Same(holder, GlobalVariableHolder.Instance);
-        Assert.Equal(-1, holder.DonutShape);
-        Assert.Equal(-1, holder.CakeColor);
-        Assert.Equal(ModeType.Donut, GameManager.Instance!.modeType);
+        Assert.Same(choices, g.World.GetService<DecorationChoices>());
+        Assert.Equal(-1, g.Choices<DonutChoices>().Shape);
+        Assert.Equal(-1, g.Choices<CakeChoices>().Color);
+        Assert.Equal(Dish.Donut, g.Playing);
     }
 }

@@ -2,7 +2,9 @@ using System.Numerics;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Platform;
 using Cookaroo.Engine.UI;
-using Cookaroo.Game;
+using Cookaroo.Game.Recipes.Burger;
+using Cookaroo.Game.Scenes;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.Shell;
 
@@ -11,7 +13,7 @@ public class SequencerTests
 {
     private sealed class Recipe
     {
-        public BurgerManager Seq = null!;
+        public BurgerSequencer Seq = null!;
         public SceneObject[] Steps = null!;
         public SceneObject Bg = null!;
     }
@@ -19,21 +21,19 @@ public class SequencerTests
     private static (ShellGame G, Recipe R) Burger(int steps = 3)
     {
         var r = new Recipe();
-        var g = new ShellGame(f => f.Preferences.SetInt(PrefKeys.Mode, (int)ModeType.Burger));
+        var g = new ShellGame(f => f.Preferences.SetInt(PrefKeys.Mode, (int)Dish.Burger));
         var stages = g.World.GetService<Scenes.RecipeStages>()!;
-        stages.Builders[ModeType.Burger] = stage =>
+        stages.Builders[(int)Dish.Burger] = stage =>
         {
             var w = stage.World;
             r.Bg = w.Create("Backdrop", stage.Root);
             r.Bg.LocalPosition = new Vector3(3.6f, 0, 0);
             r.Steps = Enumerable.Range(0, steps).Select(i => w.Create($"Step{i}", stage.Root)).ToArray();
             var (frame, fill) = stage.CreateGauge();
-            var o = w.Create("BurgerManager", stage.Root);
-            r.Seq = o.AddComponent<BurgerManager>(b =>
-            {
-                b.Steps = r.Steps; b.Bg = r.Bg; b.Progress = frame; b.ProgressVal = fill;
-                b.ToolMoveIn = w.Audio.Clips.Get("ui_whoosh");
-            });
+            var o = w.Create("BurgerSequencer", stage.Root);
+            var b = r.Seq = (BurgerSequencer)stage.Recipe.AddSequencer(o);
+            b.Steps = r.Steps; b.Backdrop = r.Bg; b.Gauge = frame; b.GaugeFill = fill;
+            b.ToolMoveIn = w.Audio.Clips.Get("ui_whoosh");
             return new[] { o };
         };
         g.World.Scenes.Load(2);
@@ -48,7 +48,7 @@ public class SequencerTests
         Assert.All(r.Steps, s => Assert.False(s.ActiveSelf));
         g.H.Step();
         Assert.True(r.Steps[0].ActiveSelf);
-        Assert.Equal(1, r.Seq.currentStep);
+        Assert.Equal(1, r.Seq.CurrentStep);
         r.Seq.EnableNextStep();
         r.Seq.EnableNextStep();
         Assert.True(r.Steps[2].ActiveSelf);
@@ -62,14 +62,14 @@ public class SequencerTests
     {
         var (g, r) = Burger(1);
         g.Advance(0.1f);
-        Assert.False(GameManager.Instance!.IsCompleted);
+        Assert.False(g.Kitchen!.IsCompleted);
         r.Seq.EnableNextStep();
-        Assert.True(GameManager.Instance.IsCompleted);
+        Assert.True(g.Kitchen!.IsCompleted);
         Assert.Equal(0, g.GetInt(PrefKeys.ModeToPlay));
         g.SetInt(PrefKeys.ModeToPlay, 3);
         r.Seq.EnableNextStep();
         Assert.Equal(0, g.GetInt(PrefKeys.ModeToPlay));
-        Assert.Equal(1, r.Seq.currentStep);
+        Assert.Equal(1, r.Seq.CurrentStep);
         Assert.Equal(2, r.Seq.CompletionCount);
         g.BackToMenu(6);
         Assert.Single(g.Events, e => e.Level2 == "Eating"); // the second completion finds the gate closed
@@ -80,16 +80,16 @@ public class SequencerTests
     {
         var (g, r) = Burger();
         g.Advance(0.1f);
-        r.Seq.MoveBg();
+        r.Seq.ScrollBackdrop();
         g.Advance(0.6f);
         Assert.Equal(-7.2f, r.Bg.LocalPosition.X, 3);
-        r.Seq.MoveBg();
+        r.Seq.ScrollBackdrop();
         g.Advance(0.6f);
         Assert.Equal(-14.4f, r.Bg.LocalPosition.X, 3);
-        r.Seq.MoveBg();
+        r.Seq.ScrollBackdrop();
         g.Advance(0.6f);
         Assert.Equal(-14.4f, r.Bg.LocalPosition.X, 3);
-        Assert.Equal(3, r.Seq.bgMoveCounter);
+        Assert.Equal(3, r.Seq.BackdropMoves);
     }
 
     [Fact]
@@ -97,11 +97,11 @@ public class SequencerTests
     {
         var (g, r) = Burger();
         g.Advance(0.1f);
-        var frame = r.Seq.Progress!.Owner;
+        var frame = r.Seq.Gauge!.Owner;
         r.Seq.FillProgress(1, 1f, 0f); // never shown
         g.Advance(2.2f);
         Assert.False(frame.ActiveSelf);
-        Assert.Equal(0f, r.Seq.ProgressVal!.FillAmount);
+        Assert.Equal(0f, r.Seq.GaugeFill!.FillAmount);
 
         r.Seq.ShowProgress();
         Assert.True(frame.ActiveSelf);
@@ -110,12 +110,12 @@ public class SequencerTests
         Assert.Equal(1f, frame.LocalScale.X, 3);
         r.Seq.FillProgress(1, 2f, 0.5f);
         g.Advance(1.5f);
-        Assert.Equal(0.5f, r.Seq.ProgressVal.FillAmount, 1);
+        Assert.Equal(0.5f, r.Seq.GaugeFill.FillAmount, 1);
         g.Advance(1.05f);
-        Assert.Equal(1f, r.Seq.ProgressVal.FillAmount, 3);
+        Assert.Equal(1f, r.Seq.GaugeFill.FillAmount, 3);
         g.Advance(1.05f);
         Assert.False(frame.ActiveSelf);
-        Assert.Equal(0f, r.Seq.ProgressVal.FillAmount);
+        Assert.Equal(0f, r.Seq.GaugeFill.FillAmount);
     }
 
     [Fact]
@@ -134,11 +134,11 @@ public class SequencerTests
     [Fact]
     public void A_recipe_finished_once_no_longer_reports_its_selection()
     {
-        var g = new ShellGame(f => f.Preferences.SetInt(PrefKeys.FirstTimeCakeModeEvents, 1));
+        var g = new ShellGame(f => f.Preferences.SetInt("FirstTimeCakeModeEvents", 1));
         g.ToMenuReady();
         g.AcceptOrder();
         Assert.DoesNotContain(g.Events, e => e.Level1 == "Cake");
-        g.Tap("GameCanvas/TopBar/HomeButton");
+        g.HoldHome();
         g.BackToMenu(5);
         Assert.True(g.AdvanceUntil(g.PlayButtonReady, 6));
         g.AcceptOrder();

@@ -1,5 +1,5 @@
 using Cookaroo.Engine.Platform;
-using Cookaroo.Game;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.Shell;
 
@@ -14,7 +14,7 @@ public class SplashTests
         Assert.Equal(0, g.GetInt(PrefKeys.OpenSelection));
         var bites = splash.Masks;
         Assert.True(bites.Length > 8);
-        var crumbs = splash.eatBurstParticles!;
+        var crumbs = splash.EatBurstParticles!;
         var takenAt = new float[bites.Length];
         float t = 0;
         var bar = splash.Filler!;
@@ -28,7 +28,7 @@ public class SplashTests
             if (crumbs.AliveCount > 0) Assert.True(crumbs.Owner.ActiveSelf);
         }
         for (int k = 0; k < bites.Length; k++)
-            Assert.InRange(takenAt[k], splash.startDelay + splash.delay * k - 0.02f, splash.startDelay + splash.delay * k + 0.04f);
+            Assert.InRange(takenAt[k], splash.StartDelay + splash.Delay * k - 0.02f, splash.StartDelay + splash.Delay * k + 0.04f);
         Assert.InRange(barAt4, 0.5f, 0.9f); // the default easing runs ahead of linear
         Assert.InRange(t, 8.98f, 9.06f);
         Assert.Equal(1, g.Scene);
@@ -84,13 +84,12 @@ public class SplashTests
         var g = new ShellGame(f => f.Preferences.SetInt(PrefKeys.Mode, 4));
         g.EnterGameplay();
         g.Advance(0.1f);
-        g.Tap("GameCanvas/TopBar/HomeButton");
-        g.Advance(1f / 60f);
+        g.HoldHome(); // the frame home is reached, and the release's
         var loading = g.World.FindObjectOfType<Loading>()!;
-        Assert.Equal(0.15f, loading.slider!.Value, 2);
+        Assert.Equal(0.15f, loading.Slider!.Value, 2);
         g.Advance(1.5f);
-        Assert.InRange(loading.slider.Value, 0.55f, 0.6f);
+        Assert.InRange(loading.Slider.Value, 0.55f, 0.6f);
         g.Advance(1.5f);
-        Assert.Equal(1f, loading.slider.Value, 3);
+        Assert.Equal(1f, loading.Slider.Value, 3);
     }
 }

@@ -1,5 +1,11 @@
 using System.Numerics;
+using Cookaroo.Engine.Rendering;
 using Cookaroo.Engine.Testing;
+using Cookaroo.Engine.UI;
+using Cookaroo.Game.Kit;
+using Cookaroo.Game.Recipes.Cake;
+using Cookaroo.Game.Shell;
+using Cookaroo.Game.Tests.Recipes.Cake;
 
 namespace Cookaroo.Game.Tests.Shell;
 
@@ -8,12 +14,12 @@ namespace Cookaroo.Game.Tests.Shell;
 /// the wait again, a frozen game does not count, and the built-in player is never nudged.</summary>
 public class StuckNudgeTests
 {
-    private static (ShellGame G, AddEggs Eggs, StuckNudge Nudge) AtTheEggs()
+    private static (ShellGame G, AddEggsStep Eggs, StuckNudge Nudge) AtTheEggs()
     {
         var g = new ShellGame(realRecipes: true);
         g.ToMenuReady();
         g.AcceptOrder();
-        var eggs = g.World.FindObjectOfType<AddEggs>(includeInactive: true)!;
+        var eggs = g.World.FindObjectOfType<AddEggsStep>(includeInactive: true)!;
         Assert.True(g.AdvanceUntil(() => eggs.IsAwaiting, 10));
         return (g, eggs, g.World.FindObjectOfType<StuckNudge>()!);
     }
@@ -45,9 +51,9 @@ public class StuckNudgeTests
 
         // break and open it; the second egg has no hint of its own
         g.Tap(eggs.AwaitedTarget!);
-        Assert.True(g.AdvanceUntil(() => eggs.addTime, 3));
+        Assert.True(g.AdvanceUntil(() => eggs.CanAddEgg, 3));
         g.Tap(eggs.AwaitedTarget!);
-        Assert.True(g.AdvanceUntil(() => eggs.currentEgg == 1 && eggs.IsAwaiting, 4));
+        Assert.True(g.AdvanceUntil(() => eggs.CurrentEgg == 1 && eggs.IsAwaiting, 4));
         var egg = eggs.AwaitedTarget!;
         int pulses = nudge.Pulses;
         g.Advance(8.1f);
@@ -63,7 +69,7 @@ public class StuckNudgeTests
         Assert.Equal(pulses + 2, nudge.Pulses);
         g.Advance(12f);  // 40 s: the next hand
         Assert.Equal(3, nudge.Hands);
-        Assert.True(eggs.breakTime); // nothing was done for the child
+        Assert.True(eggs.CanBreakEgg); // nothing was done for the child
     }
 
     [Fact]
@@ -84,7 +90,7 @@ public class StuckNudgeTests
         g.Advance(7.5f);
         Assert.Equal(0, nudge.Pulses);
         Assert.True(g.AdvanceUntil(() => nudge.Pulses == 1, 1));
-        Assert.True(eggs.breakTime);
+        Assert.True(eggs.CanBreakEgg);
     }
 
     [Fact]
@@ -103,9 +109,9 @@ public class StuckNudgeTests
         var waited = new HashSet<string>();
         Assert.True(g.AdvanceUntil(() =>
         {
-            if (GameManager.Instance is { } gm && g.World.FindObjectOfType<StepSequencer>()?.ActiveStep?.GetComponent<StepBase>() is { } step)
+            if (g.Kitchen is { } gm && g.World.FindObjectOfType<StepSequencer>()?.ActiveStep?.GetComponent<StepBase>() is { } step)
             {
-                var name = $"{gm.modeType} {step.Owner.Name}";
+                var name = $"{gm.Recipe} {step.Owner.Name}";
                 switchedOn.Add(name);
                 if (step.IsAwaiting) waited.Add(name);
             }
@@ -113,5 +119,57 @@ public class StuckNudgeTests
         }, 2000), g.Output.ToString());
         Assert.Equal(0, g.ExitCode);
         Assert.Empty(switchedOn.Except(waited));
+    }
+
+    public static TheoryData<HintGesture> Gestures => new() { HintGesture.Tap, HintGesture.SwipeDown, HintGesture.Hold, HintGesture.Drag };
+
+    /// <summary>The first wait of the cake for <paramref name="gesture"/> (for a tap, the second egg, which has no hint of its own).</summary>
+    private static bool WaitsFor(CakeGame c, HintGesture gesture) =>
+        c.ActiveStep?.GetComponent<StepBase>() is { IsAwaiting: true } step && step.AwaitedGesture == gesture
+        && (gesture != HintGesture.Tap || step is AddEggsStep { CurrentEgg: 1, CanBreakEgg: true });
+
+    [Theory]
+    [MemberData(nameof(Gestures))]
+    public void The_nudge_hand_is_drawn_in_the_view_with_visible_alpha_for_every_kind_of_gesture(HintGesture gesture)
+    {
+        var c = new CakeGame();
+        c.PlayUntil(() => WaitsFor(c, gesture), 200, $"a wait for a {gesture}");
+        var hand = c.G.Object("GameCanvas/NudgeHand");
+        var picture = c.G.Object("GameCanvas/NudgeHand/Hand").GetComponent<Image>()!;
+        Assert.True(c.Until(() => hand.ActiveSelf, StuckNudge.HandAfter + 1), "no nudge hand came");
+
+        // what the frames draw while it shows: the hand's picture, in the view, and seen
+        int frames = 0, seen = 0;
+        var half = Engine.UI.Canvas.ReferenceSize / 2;
+        while (hand.ActiveSelf && frames++ < 300)
+        {
+            c.H.Step();
+            var list = c.World.RenderList;
+            for (int i = 0; i < list.UiCount; i++)
+            {
+                ref var item = ref list.Ui[i];
+                if (item.Kind != UiItemKind.Image || list.Images[item.Index].Source != picture) continue;
+                var image = list.Images[item.Index];
+                var at = image.Transform.Translation;
+                Assert.True(MathF.Abs(at.X) < half.X - 60 && MathF.Abs(at.Y) < half.Y - 60, $"the hand is drawn at {at}, outside the view");
+                Assert.Equal("ui_hint_hand", image.Sprite?.Name);
+                // nothing drawn after it hides its fingertip
+                for (int j = i + 1; j < list.UiCount; j++)
+                    if (list.Ui[j].Kind == UiItemKind.Image && list.Images[list.Ui[j].Index] is { Color.A: > 0.5f } over && Covers(over, at))
+                        Assert.Fail($"{over.Source.Owner.Path} is drawn over the hand");
+                if (image.Color.A > 0.5f) seen++;
+            }
+        }
+        Assert.False(hand.ActiveSelf, "the hand never went");
+        Assert.True(seen > GestureMotion.Period(gesture) * 60 * 0.5f, $"the hand was seen in {seen} of {frames} frames");
+    }
+
+    private static bool Covers(in ImageItem image, Vector2 canvasPoint)
+    {
+        if (!Matrix3x2.Invert(image.Transform, out var inverse)) return false;
+        var local = Vector2.Transform(canvasPoint, inverse);
+        var min = -image.Pivot * image.Size;
+        var max = min + image.Size;
+        return local.X >= min.X && local.X <= max.X && local.Y >= min.Y && local.Y <= max.Y;
     }
 }

@@ -3,6 +3,8 @@ using Cookaroo.Engine;
 using Cookaroo.Engine.Physics;
 using Cookaroo.Engine.Rendering;
 using Cookaroo.Engine.Testing;
+using Cookaroo.Game.Kit;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.Shell;
 
@@ -15,7 +17,12 @@ public class TapToCarryTests
     [MemberData(nameof(Recipes))]
     public void A_whole_recipe_plays_with_taps_alone(string recipe)
     {
-        var g = new ShellGame(f => f.Preferences.SetInt(TapToCarry.PrefKey, 1), autoPlay: recipe, realRecipes: true);
+        // the recipe's own customer first: no order to leave by the home button, which is a hold for everyone
+        var g = new ShellGame(f =>
+        {
+            f.Preferences.SetInt(TapToCarry.PrefKey, 1);
+            f.Preferences.SetInt(PrefKeys.ModeToPlay, (int)Enum.Parse<Dish>(recipe, ignoreCase: true));
+        }, autoPlay: recipe, realRecipes: true);
         Assert.True(g.AdvanceUntil(() => g.ExitCode != null, 900), $"the {recipe} was not finished:\n" + g.Output);
         Assert.Equal(0, g.ExitCode);
         Assert.Contains("done ", g.Output.ToString());
@@ -73,7 +80,7 @@ public class TapToCarryTests
         h.Tap(new Vector2(0, 0));
         h.World.Input.Feed(0, h.World.WorldToScreen(target.Position), false);
         h.Advance(0.1f);
-        drag.is_dragable = false; drag.is_allowed_to_return = false; // the bowl took it
+        drag.IsDraggable = false; drag.IsAllowedToReturn = false; // the bowl took it
         h.Step();
         Assert.False(drag.IsCarried);
         Assert.Equal(-3f, drag.Owner.Position.Y, 2);

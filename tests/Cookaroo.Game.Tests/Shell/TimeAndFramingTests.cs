@@ -1,4 +1,4 @@
-using Cookaroo.Game;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.Shell;
 

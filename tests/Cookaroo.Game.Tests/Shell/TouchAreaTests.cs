@@ -1,4 +1,7 @@
 using Cookaroo.Engine.Platform;
+using Cookaroo.Game.Kit;
+using Cookaroo.Game.Services;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.Shell;
 
@@ -47,10 +50,14 @@ public class TouchAreaTests
             areas.Sample(moment);
         }
 
-        // the consent form on the splash, both its pages
+        // the consent form on the splash, its gate and each of its pages
         Assert.True(g.AdvanceUntil(() => ConsentDialog.Active(g.World) is { IsReady: true }, 10));
         Look("consent");
         var consent = ConsentDialog.Active(g.World)!;
+        g.Tap(consent.GrownUpButton!.Owner);
+        Look("consent gate");
+        g.TypeOnGate(consent.Gate!.Answer, "Services/ServicesCanvas/ConsentDialog");
+        Look("consent question");
         g.Tap(consent.ChooseButton!.Owner);
         Look("consent, one by one");
         g.Tap(consent.SaveButton!.Owner);

@@ -2,6 +2,8 @@ using System.Numerics;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Physics;
 using Cookaroo.Engine.UI;
+using Cookaroo.Game.Kit;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.Shell;
 
@@ -66,7 +68,7 @@ public sealed class TouchAreas
         {
             if (!comp.IsActiveAndEnabled) continue;
             if ((ComponentHooks.Of(comp.GetType()) & (ComponentHook.PointerDown | ComponentHook.PointerDrag | ComponentHook.PointerUp)) == 0) continue;
-            if (comp is DragCore d && !d.is_dragable) continue;
+            if (comp is DragCore d && !d.IsDraggable) continue;
             return true;
         }
         return false;
@@ -138,6 +140,6 @@ public sealed class TouchAreas
     {
         0 => "splash",
         1 => "menu",
-        _ => GameManager.Instance?.modeType.ToString() ?? "kitchen",
+        _ => world.GetService<GameManager>()?.Recipe?.AnalyticsName ?? "kitchen",
     };
 }

@@ -1,7 +1,8 @@
 using Cookaroo.Engine;
 using Cookaroo.Engine.Platform;
 using Cookaroo.Engine.Platform.Desktop;
-using Cookaroo.Game;
+using Cookaroo.Game.Services;
+using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Tests.Shell;
 
@@ -12,7 +13,7 @@ namespace Cookaroo.Game.Tests.Shell;
 public sealed class WhatIsKeptTests : IDisposable
 {
     private const string Dialog = "Services/ServicesCanvas/ConsentDialog";
-    private static readonly string Yes = new('1', 11), No = new('0', 11);
+    private const string Yes = "10000000110", No = "00000000000";
     private static readonly QueuedEvent Old = new(new DateTime(2026, 1, 2, 0, 0, 0, DateTimeKind.Utc), ProgressionStatus.Start, "Donut", null);
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "cookaroo-kept-" + Guid.NewGuid().ToString("N"));
@@ -41,16 +42,18 @@ public sealed class WhatIsKeptTests : IDisposable
         setup?.Invoke(f);
     }, autoPlay: autoPlay, askConsent: answered == null, realRecipes: autoPlay != null, analytics: analytics);
 
+    /// <summary>A grown-up answers the question past the gate ("Yes" or "No").</summary>
     private static void Answer(ShellGame g, string button)
     {
-        Assert.True(g.AdvanceUntil(() => ConsentDialog.Active(g.World)?.IsReady == true, 2), "the consent dialog did not open");
-        g.Tap($"{Dialog}/Box/Main/{button}");
+        ServicesTests.PastTheGate(g);
+        g.Tap($"{Dialog}/Box/Question/{button}");
     }
 
     [Theory]
-    [InlineData("11111111111", true)]  // yes, on an earlier day
-    [InlineData("00000000000", false)] // no, thanks, on an earlier day
-    [InlineData(null, false)]          // no, thanks, in the dialog now (the built-in player's answer)
+    [InlineData("11111111111", true)]  // yes, on an earlier day (to the longer question of earlier versions)
+    [InlineData("10000000110", true)]  // yes, on an earlier day
+    [InlineData("00000000000", false)] // no, on an earlier day
+    [InlineData(null, false)]          // put off in the dialog now (the built-in player plays on like a child)
     public void A_whole_cake_is_kept_event_by_event_with_consent_and_not_at_all_without(string? answered, bool kept)
     {
         queue.Append(Old); // from an earlier run
@@ -60,13 +63,18 @@ public sealed class WhatIsKeptTests : IDisposable
 
         Assert.Contains("Complete Cake Eating", sent); // the catalogue is followed either way
         if (kept) Assert.Equal(new[] { "Start Donut" }.Concat(sent), Kept);
+        else if (answered == null) Assert.Equal(new[] { "Start Donut" }, Kept); // unanswered: nothing written, nothing deleted
         else Assert.False(QueueOnDisk);
 
+        // what happens is said as it happens: a refusal from an earlier day takes effect at the start,
+        // before the data collection is enabled; a question put off refuses nothing
         var lines = g.H.Log.Select(l => l.Message).ToList();
         int enabling = lines.IndexOf("Enabling data collection.");
         Assert.True(enabling >= 0);
-        if (kept) Assert.DoesNotContain(PlayerConsent.NothingKeptLine, lines);
-        else Assert.Equal(PlayerConsent.NothingKeptLine, lines[enabling + 1]);
+        if (answered == No) Assert.InRange(lines.IndexOf(PlayerConsent.NothingKeptLine), 0, enabling - 1);
+        else Assert.DoesNotContain(PlayerConsent.NothingKeptLine, lines);
+        Assert.Equal(answered == null, lines.Contains(ConsentFlow.PutOffLine));
+        Assert.Single(lines, l => l == "Enabling data collection.");
     }
 
     [Fact]
@@ -77,17 +85,17 @@ public sealed class WhatIsKeptTests : IDisposable
         g.AcceptOrder(); // "Start Cake", dropped
         Assert.False(QueueOnDisk);
 
-        PlayerConsent.Changed(g.World, ConsentChoice.AcceptAll(ConsentKeys.Purposes.Count));
+        PlayerConsent.Changed(g.World, ProgressAnswer.KeepAndSend);
         Assert.Equal(Yes, g.Fakes.Preferences.GetString(PrefKeys.PurposeConsents));
         Assert.Empty(Kept);
         g.Advance(0.2f);
-        g.Tap("GameCanvas/TopBar/HomeButton");
+        g.HoldHome();
         Assert.Equal(new[] { "Complete Cake Home" }, Kept);
     }
 
     [Theory]
-    [InlineData("Accept", true)]
-    [InlineData("Refuse", false)]
+    [InlineData("Yes", true)]
+    [InlineData("No", false)]
     public void Events_before_the_answer_reach_the_file_only_with_consent(string button, bool kept)
     {
         // the consent form cannot be loaded this run: the question stays open while the child plays
@@ -95,7 +103,7 @@ public sealed class WhatIsKeptTests : IDisposable
         g.ToMenuReady();
         g.AcceptOrder();
         g.Advance(0.2f);
-        g.Tap("GameCanvas/TopBar/HomeButton");
+        g.HoldHome();
         g.BackToMenu(6);
         Assert.Equal(new[] { "Start Cake", "Complete Cake Home" }, sent);
         Assert.False(QueueOnDisk);
@@ -118,7 +126,7 @@ public sealed class WhatIsKeptTests : IDisposable
         Assert.Equal(new[] { "Start Cake" }, Kept);
 
         Assert.True(PlayerConsent.Ask(g.World));
-        Answer(g, "Refuse");
+        Answer(g, "No");
         // nothing more runs: no frame, no save, no quit
         Assert.False(QueueOnDisk);
         Assert.Equal(No, g.Fakes.Preferences.GetString(PrefKeys.PurposeConsents));

@@ -37,6 +37,8 @@ public sealed class DesktopAppAnalytics : IAppAnalytics, IDisposable
     public IReadOnlyDictionary<ConsentType, ConsentStatus> Consent => consent;
     public IReadOnlyDictionary<string, string> UserPropertyValues => userProperties;
 
+    public bool HasRemoteSource => source != null;
+
     public FetchStatus LastFetchStatus { get; private set; } = FetchStatus.Pending;
     public DateTime LastFetchTime { get; private set; } = DateTime.MinValue;
     public DateTime ThrottledEndTime { get; private set; } = DateTime.MinValue;

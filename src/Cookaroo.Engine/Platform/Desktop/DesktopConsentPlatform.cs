@@ -4,7 +4,8 @@ namespace Cookaroo.Engine.Platform.Desktop;
 /// The consent platform on the desktop. A desktop cannot tell which region it is in, so consent is
 /// asked for everywhere unless a debug geography outside the consent region is requested. The form
 /// is the game's own dialog (<see cref="IConsentDialogPresenter"/>); the choice is stored under the
-/// consent framework's keys in the preference store. Callbacks come on a later frame, through the
+/// consent framework's keys in the preference store; a question put off without an answer stores
+/// nothing and is dismissed with <see cref="ConsentError.PutOff"/>. Callbacks come on a later frame, through the
 /// main-thread dispatcher, as they would from an outside service.
 /// </summary>
 public sealed class DesktopConsentPlatform : IConsentPlatform
@@ -60,7 +61,13 @@ public sealed class DesktopConsentPlatform : IConsentPlatform
                 if (answered) return;
                 answered = true;
                 showing = false;
-                ConsentKeys.Write(store, choice ?? ConsentChoice.RejectAll(ConsentKeys.Purposes.Count), applies);
+                if (choice == null)
+                {
+                    // put off: nothing is stored, and the question stays required for a later start
+                    main.Post(() => dismissed(ConsentError.PutOff()));
+                    return;
+                }
+                ConsentKeys.Write(store, choice, applies);
                 ConsentStatus = ConsentInfoStatus.Obtained;
                 main.Post(() => dismissed(null));
             });

@@ -1,9 +1,12 @@
 namespace Cookaroo.Engine.Platform.Desktop;
 
-/// <summary>Haptics on the desktop: each pattern nudges the view with its strength and length.</summary>
+/// <summary>Haptics on the desktop: a computer cannot vibrate, so each pattern nudges the view with its
+/// strength and length instead (and no vibration switch is offered).</summary>
 public sealed class DesktopHaptics(ViewNudge nudge) : IHaptics
 {
     public ViewNudge Nudge => nudge;
+
+    public bool CanVibrate => false;
 
     public void Play(HapticPattern pattern)
     {

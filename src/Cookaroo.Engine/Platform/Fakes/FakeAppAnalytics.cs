@@ -13,6 +13,8 @@ public sealed class FakeAppAnalytics : IAppAnalytics
 
     public IMainThreadDispatcher? Dispatcher { get; set; }
     public DependencyStatus Dependencies { get; set; } = DependencyStatus.Available;
+    /// <summary>Whether the "server" is set up at all (on by default).</summary>
+    public bool HasRemoteSource { get; set; } = true;
     /// <summary>What the "server" holds: long or string values.</summary>
     public Dictionary<string, object> RemoteValues { get; } = new();
     /// <summary>How the next fetches end: Success, Failure, Throttled or Pending.</summary>

@@ -77,7 +77,8 @@ public sealed class FakeConsentPlatform : IConsentPlatform
         {
             if (answered) return;
             answered = true;
-            Finish(choice, dismissed);
+            if (choice == null) dismissed(ConsentError.PutOff());
+            else Finish(choice, dismissed);
         });
     }
 

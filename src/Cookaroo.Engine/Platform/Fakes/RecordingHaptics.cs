@@ -5,6 +5,8 @@ public sealed class RecordingHaptics : IHaptics
 {
     public List<HapticPattern> Played { get; } = new();
     public int Vibrations { get; private set; }
+    /// <summary>A device that vibrates, unless a test says it is a computer.</summary>
+    public bool CanVibrate { get; set; } = true;
     public void Play(HapticPattern pattern) => Played.Add(pattern);
     public void Vibrate() => Vibrations++;
     public int Count(HapticPattern pattern) => Played.Count(p => p == pattern);

@@ -1,0 +1,28 @@
+using System.Collections;
+using Cookaroo.Engine;
+using Cookaroo.Engine.Rendering;
+
+namespace Cookaroo.Game.Kit;
+
+/// <summary>A picture eaten bite by bite: each bite switched on in turn with a crumb burst where it lands
+/// (the crumbs' own effect and any effects under it, so a dish can crumble in several colours).</summary>
+internal static class BiteSequence
+{
+    public static IEnumerator Run(SceneObject[] bites, ParticleSystem? crumbs, float secondsApart)
+    {
+        var bursts = crumbs?.Owner.GetComponentsInChildren<ParticleSystem>();
+        foreach (var bite in bites)
+        {
+            if (bite != null)
+            {
+                bite.SetActive(true);
+                if (crumbs != null)
+                {
+                    crumbs.Owner.LocalPosition = bite.LocalPosition;
+                    foreach (var b in bursts!) b.Play();
+                }
+            }
+            yield return Wait.Seconds(secondsApart);
+        }
+    }
+}

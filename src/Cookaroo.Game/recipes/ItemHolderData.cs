@@ -1,6 +1,0 @@
-using Cookaroo.Engine.UI;
-
-namespace Cookaroo.Game;
-
-/// <summary>An item button of a decoration step and the image on it that shows the item's icon.</summary>
-public sealed record ItemHolderData(Button ItemBtn, Image ItemIcon);

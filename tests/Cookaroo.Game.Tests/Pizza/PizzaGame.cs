@@ -1,7 +1,0 @@
-using Cookaroo.Game.Modes.Pizza;
-
-namespace Cookaroo.Game.Tests.Pizza;
-
-/// <summary>The pizza in the headless game, ordered from the menu.</summary>
-public sealed class PizzaGame(ulong seed = 7, Action<Engine.Platform.FakePlatform>? setup = null)
-    : RecipeGame<PizzaManager, PizzaAutoPlay>(ModeType.Pizza, setup, seed);

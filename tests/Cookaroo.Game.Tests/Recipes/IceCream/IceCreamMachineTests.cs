@@ -1,0 +1,163 @@
+using System.Numerics;
+using Cookaroo.Engine;
+using Cookaroo.Engine.Testing;
+using Cookaroo.Game.Recipes.IceCream;
+
+namespace Cookaroo.Game.Tests.Recipes.IceCream;
+
+/// <summary>The machine step played by pointer input and time: the pour, the dispensing, and the back rules.</summary>
+public class IceCreamMachineTests
+{
+    [Fact]
+    public void A_finger_held_down_pours_the_batter_by_swiping_but_never_dispenses_by_swiping_a_press_does()
+    {
+        var g = new IceCreamGame();
+        var m = g.Machine;
+        var at = PointerTarget.AtWorld(IceCreamGame.Middle.X, IceCreamGame.Middle.Y);
+        var below = PointerTarget.AtWorld(IceCreamGame.Middle.X, IceCreamGame.Middle.Y - 1.5f);
+        // a finger put down while the bowl is still coming in, swiping once it has arrived
+        g.PlayUntil(() => m.Parts.Bowl.ActiveSelf && !m.CanPourBatter, what: "the bowl of batter coming in");
+        g.H.Press(at, pointer: 1);
+        Assert.True(g.H.AdvanceUntil(() => m.CanPourBatter, 5));
+        g.H.MoveTo(below, 0.2f, pointer: 1);
+        g.H.Release(pointer: 1);
+        Assert.False(m.CanPourBatter);
+        g.H.Advance(1.1f);             // the bowl tips in 1 s, then the batter runs for 3 s
+        Assert.Equal(1, g.Starts("icecream_batter_pour"));
+        Assert.True(m.Parts.BowlPour.ActiveSelf);
+        Assert.False(m.Parts.RedLight.ActiveSelf);
+        g.H.Advance(3.8f);
+        Assert.True(m.Parts.RedLight.ActiveSelf);   // making starts as the bowl leaves
+        Assert.Equal(m.Parts.BatterInMachineTarget.LocalScale.Y, m.Parts.BatterInMachine.Owner.LocalScale.Y, 3);
+
+        // a finger put down before the prompt, swiping after the forward press opened it: nothing
+        g.PlayUntil(() => m.CurrentLayer == 2 && m.ForwardButton.ActiveSelf, what: "the forward press after the flavour");
+        Assert.False(m.Parts.Scoop.Owner.ActiveSelf);  // the chosen scoop waits for the machine
+        g.H.Press(at, pointer: 1);
+        g.Tap(m.ForwardButton);
+        Assert.True(m.CanAddFlavour);
+        g.H.MoveTo(below, 0.2f, pointer: 1);
+        g.H.Release(pointer: 1);
+        g.H.Advance(0.5f);
+        Assert.True(m.CanAddFlavour);
+        Assert.Equal(0, g.Starts("icecream_machine"));
+
+        g.TapMiddle();
+        Assert.False(m.CanAddFlavour);
+        Assert.True(m.Parts.HandleDown.ActiveSelf);
+        Assert.False(m.Parts.HandleUp.ActiveSelf);
+        Assert.True(m.Parts.RunningLights.ActiveSelf);
+        Assert.Equal(1, g.Starts("icecream_machine"));
+        Assert.Equal(0f, m.Parts.Scoop.Owner.LocalScale.X, 3);
+        g.H.Advance(4.9f);
+        Assert.True(m.Parts.RunningLights.ActiveSelf);
+        g.H.Advance(0.2f);              // the stream's five sweeps end after 5 s
+        Assert.False(m.Parts.RunningLights.ActiveSelf);
+        g.H.Advance(2f);                // the scoop grows for 5 s after 2 s
+        Assert.Equal(1f, m.Parts.Scoop.Owner.LocalScale.X, 2);
+        Assert.Equal(2.25f, m.Parts.Scoop.Owner.LocalPosition.Y, 2);
+        Assert.Equal(new Vector3(0.02f, -0.2077f, 0), m.Parts.BatterInMachine.Owner.LocalPosition);
+    }
+
+    [Fact]
+    public void Back_from_the_top_cream_keeps_the_drip_and_back_once_more_removes_it_and_offers_the_lines()
+    {
+        var g = new IceCreamGame();
+        var m = g.Machine;
+        g.PlayToOffer(4);
+        Assert.True(m.Parts.Drip.Owner.ActiveSelf);
+        int drip = g.Choices<IceCreamChoices>().Drip;
+
+        g.H.Advance(0.6f);
+        g.Tap(m.BackButton);
+        g.PlayToOffer(3);
+        Assert.True(m.Parts.Drip.Owner.ActiveSelf);
+        Assert.Equal(drip, g.Choices<IceCreamChoices>().Drip);
+        AssertOffered(m, m.OfferIcons(3));
+
+        g.H.Advance(0.6f);
+        g.Tap(m.BackButton);
+        g.PlayToOffer(2);
+        Assert.False(m.Parts.Drip.Owner.ActiveSelf);
+        Assert.True(m.Parts.Line.Owner.ActiveSelf);
+        AssertOffered(m, m.OfferIcons(2));
+    }
+
+    [Fact]
+    public void Back_from_the_lines_takes_the_cone_back_to_the_machine_with_an_empty_scoop_and_a_new_flavour_dispenses_again()
+    {
+        var g = new IceCreamGame();
+        var m = g.Machine;
+        g.PlayToOffer(2);
+        var cone = m.Parts.Cone.Owner;
+        Assert.Equal(7f, m.Parts.Machine.LocalPosition.X, 2);
+
+        g.H.Advance(0.6f);
+        g.Tap(m.BackButton);
+        g.PlayToOffer(1);
+        Assert.Equal(0f, m.Parts.Machine.LocalPosition.X, 2);
+        Assert.Equal(new Vector3(0, -1.52f, 0), cone.LocalPosition);
+        Assert.Equal(0.25f, cone.LocalScale.X, 3);
+        Assert.Equal(0f, m.Parts.Scoop.Owner.LocalScale.X, 3);
+        Assert.False(m.Parts.Line.Owner.ActiveSelf);
+        AssertOffered(m, m.OfferIcons(1));
+
+        int machineSounds = g.Starts("icecream_machine");
+        g.PlayUntil(() => m.CanAddFlavour, what: "the dispensing prompt again");
+        g.TapMiddle();
+        Assert.Equal(machineSounds + 1, g.Starts("icecream_machine"));
+    }
+
+    [Fact]
+    public void A_pick_shows_forward_at_once_and_the_reopened_grid_keeps_the_top_cream_until_a_new_choice_returns_to_the_candies()
+    {
+        var g = new IceCreamGame();
+        var m = g.Machine;
+        g.PlayToOffer(4);
+        var top = m.Parts.TopCream;
+        int events = g.G.Events.Count;
+
+        g.Tap(m.ItemData[0].ItemButton.Owner);
+        Assert.True(m.ForwardButton.ActiveSelf);                 // at once, while the top cream still drops in
+        Assert.True(g.World.Tweens.IsTweening(top.Owner));
+        Assert.Equal(5, m.CurrentLayer);
+        int first = g.Choices<IceCreamChoices>().TopCream;
+        Assert.Equal(m.OfferedNumbers[0], first);
+        g.H.Advance(0.8f);
+
+        // its category button opens the full grid; the cone keeps its look while the grid is open
+        var panel = m.Ui.Panels[4];
+        g.Tap(m.Ui.Categories[4].Owner);
+        g.H.Advance(1.6f);
+        Assert.Equal(m.Ui.PanelOpenAt.LocalPosition.Y, panel.LocalPosition.Y, 1);
+        Assert.False(m.Ui.Buttons.ActiveSelf);
+        Assert.True(top.Owner.ActiveSelf);
+        Assert.Same(m.OfferIcons(4)[first], top.Sprite);
+
+        int other = first == 1 ? 2 : 1;
+        g.Tap(m.GridOf(4)[other].Owner);
+        Assert.Equal(other, g.Choices<IceCreamChoices>().TopCream);
+        Assert.Same(m.OfferIcons(4)[other], top.Sprite);
+        Assert.Equal(5, m.CurrentLayer);                        // back where the player was, not a layer further
+        Assert.True(m.ForwardButton.ActiveSelf);
+        g.H.Advance(0.8f);
+        Assert.True(m.Ui.Buttons.ActiveSelf);
+        Assert.True(panel.LocalPosition.Y > 1000);
+        Assert.Equal(events, g.G.Events.Count);                 // a choice sends nothing
+
+        g.Tap(m.ForwardButton);
+        g.PlayToOffer(5);
+        AssertOffered(m, m.OfferIcons(5));
+        Assert.Equal("Complete IceCream Candy", g.G.Events[^1].ToString());
+    }
+
+    /// <summary>The three offered items come one from each band, in button order, with the layer's pictures.</summary>
+    private static void AssertOffered(IceCreamMachineStep m, Sprite[] layerSprites)
+    {
+        var n = m.OfferedNumbers;
+        Assert.InRange(n[0], 0, 2);
+        Assert.InRange(n[1], 3, 6);
+        Assert.InRange(n[2], 7, 9);
+        for (int k = 0; k < 3; k++) Assert.Same(layerSprites[n[k]], m.ItemData[k].ItemIcon.Sprite);
+    }
+}
