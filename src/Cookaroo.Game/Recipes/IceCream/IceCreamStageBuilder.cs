@@ -27,6 +27,8 @@ public static partial class IceCreamStageBuilder
     /// <summary>The rig's origin: the cone at (0, -1.52) in it stands in the machine's holder.</summary>
     private static readonly Vector2 ConeRigAt = new(0, -0.802f);
     private const float MachineY = -0.95f;
+    /// <summary>The world y of the cone stand's foot, on the counter between its back edge and the item buttons.</summary>
+    private const float StandFootY = -3.95f;
     /// <summary>How far below their places the category buttons wait until the first decoration layer.</summary>
     private const float CategoriesParked = 2200f;
 
@@ -168,6 +170,10 @@ public static partial class IceCreamStageBuilder
                 rain[i].SetActive(false);
             }
             var target = kit.Marker("ConeShapeTARGET", rig, 0, -0.713f, 0.56f, 0.56f);
+            // the stand the cone is dressed in: its foot on the counter, its cup's rim at the cone's lower third
+            var stand = StageKit.Off(kit.Node("ConeStand", Root, -StageLayout.OffScreenX, StandFootY));
+            kit.Sprite("Back", stand, "icecream_cone_stand_back", 0, 0, 38);
+            kit.Sprite("Front", stand, "icecream_cone_stand_front", 0, 0, 48);
 
             // the eating: bites from the top down
             Vector2[] bitePlaces =
@@ -234,7 +240,7 @@ public static partial class IceCreamStageBuilder
                 PourHint = pourHint,
                 Cone = cone, Scoop = layers[1], Line = layers[2], Drip = layers[3], TopCream = layers[4],
                 Candy = layers[5], Fruit = layers[6], Sprinkles = layers[7],
-                ConeDecorationPlace = target, SprinkleRains = rain,
+                ConeDecorationPlace = target, ConeStand = stand, SprinkleRains = rain,
                 OptionSprites = Enumerable.Range(0, LayerNames.Length).Select(l => kit.Sprites($"icecream_{PictureName(l)}_")).ToArray(),
                 Grids = parts.Grids, FlavourCategoryIcon = flavourIcon,
                 FlavourTints = FlavourTints, Crumbs = crumbs,

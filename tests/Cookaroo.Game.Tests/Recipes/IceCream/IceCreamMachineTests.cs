@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cookaroo.Engine;
+using Cookaroo.Engine.Rendering;
 using Cookaroo.Engine.Testing;
 using Cookaroo.Game.Recipes.IceCream;
 
@@ -149,6 +150,54 @@ public class IceCreamMachineTests
         g.PlayToOffer(5);
         AssertOffered(m, m.OfferIcons(5));
         Assert.Equal("Complete IceCream Candy", g.G.Events[^1].ToString());
+    }
+
+    /// <summary>The back edge of the parlour's counter: what stands on the counter has its foot below it.</summary>
+    private const float CounterBackEdge = -3.4f;
+
+    [Fact]
+    public void The_cone_is_dressed_in_a_stand_on_the_counter_that_slides_in_as_the_machine_leaves_and_out_when_the_cone_goes_back()
+    {
+        var g = new IceCreamGame();
+        var m = g.Machine;
+        var stand = m.Parts.ConeStand;
+        var cup = stand.FindDeep("Front")!.GetComponent<SpriteRenderer>()!;
+        var body = m.Parts.Machine.FindDeep("Body")!.GetComponent<SpriteRenderer>()!;
+        float halfWidth = 0;
+        bool InView(SpriteRenderer r) => r.IsActiveAndEnabled && MathF.Abs((r.WorldBounds().Min.X + r.WorldBounds().Max.X) / 2) < halfWidth;
+
+        // from the press that fills the cone to the lines, the counter always holds the machine or the stand
+        g.PlayUntil(() => m.CanAddFlavour, what: "the dispensing prompt");
+        halfWidth = g.World.MainCamera!.HalfWidth;
+        Assert.False(stand.ActiveSelf);
+        g.TapMiddle();
+        int bare = 0;
+        g.PlayUntil(() =>
+        {
+            if (!InView(body) && !InView(cup)) bare++;
+            return m.CurrentLayer == 2 && m.ItemsLive;
+        }, what: "the offer of the lines");
+        Assert.Equal(0, bare);
+
+        // the cone stands in the cup, the stand's foot on the counter
+        var tip = m.Parts.Cone.WorldBounds();
+        var held = cup.WorldBounds();
+        Assert.InRange((tip.Min.X + tip.Max.X) / 2, held.Min.X, held.Max.X);
+        Assert.InRange(tip.Min.Y, held.Min.Y, held.Max.Y);
+        Assert.True(held.Min.Y < CounterBackEdge, $"the stand's foot {held.Min.Y} is not on the counter");
+
+        // back to the flavours: the stand slides away, out of view before it is switched off
+        float lastX = 0;
+        g.H.Advance(0.6f);
+        g.Tap(m.BackButton);
+        g.PlayUntil(() =>
+        {
+            if (stand.ActiveSelf) lastX = stand.Position.X;
+            return !stand.ActiveSelf;
+        }, what: "the stand's leaving");
+        Assert.True(lastX < -halfWidth - 0.65f, $"the stand vanished at x {lastX}");
+        g.PlayToOffer(1);
+        Assert.Equal(0f, m.Parts.Machine.LocalPosition.X, 2);
     }
 
     /// <summary>The three offered items come one from each band, in button order, with the layer's pictures.</summary>
