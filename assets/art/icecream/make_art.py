@@ -392,7 +392,7 @@ def parlour(w, h):
     stripes = "".join(f'<rect x="{x}" y="0" width="40" height="800" fill="{"#FFE3EC" if (x // 40) % 2 == 0 else "#FFF4F7"}"/>' for x in range(0, int(w), 40))
     scallop = "".join(f'<path d="M{x} 150 q40 60 80 0" fill="{c}" {pen()}/>' for x, c in zip(range(-20, int(w) + 80, 80), [MINT, "#FFFFFF"] * 10))
     bunting = "".join(f'<path d="M{x} 196 l30 0 l-15 36 Z" fill="{c}" {pen(4)}/>' for x, c in zip(range(30, int(w), 70), [STRAW, BUTTER, SKY, MINT, LILAC, PEACH] * 3))
-    sign = "".join(part(circ(x, 330, 46), c, off=(-6, -6)) for x, c in ((140, STRAW), (500, BUTTER)))
+    sign = part(circ(140, 330, 46), STRAW, off=(-6, -6))   # on the right, the wall shelf the bowl of batter comes in on
     shelf = (f'<rect x="30" y="560" width="580" height="24" rx="12" fill="#C98B5E" {pen()}/>' +
              "".join(part(rrect(x, 470, 70, 90, 18), c) + f'<path d="{rrect(x + 6, 470, 58, 18, 8)}" fill="{shade(c, 0.8)}" {pen(4)}/>'
                      for x, c in ((70, STRAW), (170, MINT), (430, BUTTER), (520, SKY))))
@@ -405,6 +405,21 @@ def parlour(w, h):
             # the counter's front: plain panels with a soft highlight (the item buttons sit over them)
             "".join(f'<path d="{rrect(x, COUNTER_TOP + 150, 180, h - COUNTER_TOP - 130, 24)}" fill="#FFA3BF" {pen()}/>'
                     + hl_line(f"M{x + 22} {COUNTER_TOP + 176} L{x + 158} {COUNTER_TOP + 176}", "#FFC9D9", 10, 1) for x in (30, 230, 430)))
+
+
+# the wall shelf at the parlour's right, above the machine's crown: the bowl of batter slides in along it and tips
+# from it into the filling hole. Pivot at the plank's top edge, in the middle.
+SHELF_W, SHELF_H, SHELF_TOP = 2.4, 0.6, 0.06
+
+
+def wall_shelf(w, h):
+    top = SHELF_TOP * 100
+    return (part(f"M70 {top + 20} L70 {h - 8} Q70 {h - 4} 80 {h - 10} L128 {top + 20} Z", "#B97E45", off=(-4, 0)) +
+            part(f"M170 {top + 20} L170 {h - 8} Q170 {h - 4} 180 {h - 10} L228 {top + 20} Z", "#B97E45", off=(-4, 0)) +
+            part(rrect(4, top, w - 8, 24, 12), "#C98B5E", off=(0, -6), hl=hl_line(f"M20 {top + 8} L{w - 20} {top + 8}", "#E0B58C", 6, 1)))
+
+
+sprite("icecream_wall_shelf", (SHELF_W, SHELF_H), wall_shelf, pivot=(0.5, 1 - SHELF_TOP / SHELF_H))
 
 
 # the counter's top edge in the parlour picture (viewBox units, 100 per world unit, from the picture's top):
