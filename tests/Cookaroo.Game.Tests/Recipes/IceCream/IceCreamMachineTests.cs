@@ -152,6 +152,30 @@ public class IceCreamMachineTests
         Assert.Equal("Complete IceCream Candy", g.G.Events[^1].ToString());
     }
 
+    [Fact]
+    public void The_bowl_waits_on_its_shelf_and_tipped_hangs_its_rim_over_the_filling_hole_where_its_stream_runs_in()
+    {
+        var g = new IceCreamGame();
+        var m = g.Machine;
+        g.PlayUntil(() => m.CanPourBatter, what: "the bowl of batter in place");
+        var bowl = m.Parts.Bowl.FindDeep("Back")!.GetComponent<SpriteRenderer>()!;
+        var shelf = g.World.FindByName("WallShelf")!.GetComponent<SpriteRenderer>()!;
+        var foot = bowl.WorldBounds().Min.Y;
+        var plank = shelf.WorldBounds();
+        Assert.InRange(foot, plank.Max.Y - 0.2f, plank.Max.Y + 0.05f);
+        Assert.InRange((bowl.WorldBounds().Min.X + bowl.WorldBounds().Max.X) / 2, plank.Min.X, plank.Max.X);
+
+        g.SwipeDownMiddle();
+        Assert.True(g.Until(() => m.Parts.BowlPour.ActiveSelf, 2), "the batter did not start to run");
+        g.H.Advance(0.4f);
+        var stream = m.Parts.BowlPour.FindDeep("Stream")!.GetComponent<SpriteRenderer>()!.WorldBounds();
+        var top = new Vector2((stream.Min.X + stream.Max.X) / 2, stream.Max.Y);
+        var machine = m.Parts.Machine.FindDeep("Body")!.GetComponent<SpriteRenderer>()!.WorldBounds();
+        Assert.True(bowl.ContainsWorldPoint(top + new Vector2(0.1f, 0.1f)), $"the stream's top {top} is not at the tipped bowl");
+        Assert.InRange(top.X, (machine.Min.X + machine.Max.X) / 2 - 0.3f, (machine.Min.X + machine.Max.X) / 2 + 0.3f);
+        Assert.True(top.Y > machine.Max.Y, "the stream does not start above the machine's crown");
+    }
+
     /// <summary>The back edge of the parlour's counter: what stands on the counter has its foot below it.</summary>
     private const float CounterBackEdge = -3.4f;
 
