@@ -72,7 +72,7 @@ public static partial class IceCreamStageBuilder
                 Chain = chain,
                 VanillaBottle = bottle, VanillaBottlePicture = picture, VanillaPouringPlace = VanillaPouring(),
                 VanillaDrops = drops, VanillaInBowl = Off(inBowl),
-                VanillaHint = kit.Hint("VanillaIndicator", rig, 2.35f, 2.45f, HintGesture.SwipeDown),
+                VanillaHint = kit.Hint("VanillaIndicator", rig, 2.25f, 2.45f, HintGesture.SwipeDown),
             });
             return step;
         }
