@@ -409,13 +409,15 @@ def parlour(w, h):
 
 # the wall shelf at the parlour's right, above the machine's crown: the bowl of batter slides in along it and tips
 # from it into the filling hole. Pivot at the plank's top edge, in the middle.
-SHELF_W, SHELF_H, SHELF_TOP = 2.4, 0.6, 0.06
+SHELF_W, SHELF_H, SHELF_TOP = 2.2, 0.6, 0.06
 
 
 def wall_shelf(w, h):
     top = SHELF_TOP * 100
-    return (part(f"M70 {top + 20} L70 {h - 8} Q70 {h - 4} 80 {h - 10} L128 {top + 20} Z", "#B97E45", off=(-4, 0)) +
-            part(f"M170 {top + 20} L170 {h - 8} Q170 {h - 4} 180 {h - 10} L228 {top + 20} Z", "#B97E45", off=(-4, 0)) +
+    # two brackets under the plank, set in from its ends
+    brackets = "".join(part(f"M{x} {top + 20} L{x} {h - 8} Q{x} {h - 4} {x + 10} {h - 10} L{x + 58} {top + 20} Z", "#B97E45", off=(-4, 0))
+                       for x in (34, w - 96))
+    return (brackets +
             part(rrect(4, top, w - 8, 24, 12), "#C98B5E", off=(0, -6), hl=hl_line(f"M20 {top + 8} L{w - 20} {top + 8}", "#E0B58C", 6, 1)))
 
 

@@ -32,7 +32,8 @@ public static partial class IceCreamStageBuilder
     /// <see cref="BowlBodyInBowl"/> from it (in the bowl's units, scaled 0.6), its foot on the shelf's plank.</summary>
     private static readonly Vector2 BowlRigAt = new(1.07f, 2.31f);
     private static readonly Vector2 BowlBodyInBowl = new(1.285f, 1.28f);
-    private const float ShelfTop = 2.36f;
+    /// <summary>The wall shelf's middle and its plank's top: it holds the bowl with both ends inside the narrowest view.</summary>
+    private const float ShelfX = 1.9f, ShelfTop = 2.36f;
     /// <summary>The world y of the cone stand's foot, on the counter between its back edge and the item buttons.</summary>
     private const float StandFootY = -3.95f;
     /// <summary>How far below their places the category buttons wait until the first decoration layer.</summary>
@@ -78,7 +79,7 @@ public static partial class IceCreamStageBuilder
 
             var parlour = kit.Hidden("Parlour", Root, "icecream_parlour_bg", 0, 0, -90).Owner;
             // the wall shelf the bowl of batter slides in on, its plank under the bowl's foot
-            kit.Sprite("WallShelf", parlour, "icecream_wall_shelf", 2.4f, ShelfTop, -80);
+            kit.Sprite("WallShelf", parlour, "icecream_wall_shelf", ShelfX, ShelfTop, -80);
 
             // the machine: body, tank, signal lamps, running lights, handle, nozzle and the cone holder
             var machine = kit.Node("Machine", Root, StageLayout.OffScreenX, MachineY);
