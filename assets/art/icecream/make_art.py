@@ -1009,7 +1009,7 @@ def mini(layer, i):
         parts.append(at(f"icecream_{n}_{i}", *ANCHORS[n]))
     # framing: the whole cone for the first layers, the scoop and its toppings after; the top cream, the
     # candy and the fruit closer, on the item itself
-    scale, cx, cy = {0: (0.42, 0, -0.2), 1: (0.3, 0, 1.0), 4: (0.36, 0.05, 2.95), 5: (0.48, 0.45, 2.25),
+    scale, cx, cy = {0: (0.42, 0, -0.2), 1: (0.3, 0, 1.0), 4: (0.34, 0.05, 3.2), 5: (0.48, 0.45, 2.25),
                      6: (0.58, -0.4, 1.95), 7: (0.62, 0, 2.85)}.get(layer, (0.46, 0, 2.6))
     c = uid()
     return (f'<clipPath id="{c}"><circle cx="90" cy="90" r="78"/></clipPath><g clip-path="url(#{c})">'
