@@ -153,7 +153,7 @@ public class IceCreamMachineTests
     }
 
     [Fact]
-    public void The_bowl_waits_on_its_shelf_and_tipped_hangs_its_rim_over_the_filling_hole_where_its_stream_runs_in()
+    public void The_bowl_waits_on_its_shelf_inside_the_view_and_tipped_hangs_its_rim_over_the_filling_hole_where_its_stream_runs_in()
     {
         var g = new IceCreamGame();
         var m = g.Machine;
@@ -164,6 +164,9 @@ public class IceCreamMachineTests
         var plank = shelf.WorldBounds();
         Assert.InRange(foot, plank.Max.Y - 0.2f, plank.Max.Y + 0.05f);
         Assert.InRange((bowl.WorldBounds().Min.X + bowl.WorldBounds().Max.X) / 2, plank.Min.X, plank.Max.X);
+        var cam = g.World.MainCamera!;
+        Assert.True(plank.Min.X >= cam.ViewCenter.X - cam.HalfWidth && plank.Max.X <= cam.ViewCenter.X + cam.HalfWidth,
+            $"the shelf {plank.Min.X:F2}..{plank.Max.X:F2} runs out of the view's {cam.HalfWidth:F2} each side");
 
         g.SwipeDownMiddle();
         Assert.True(g.Until(() => m.Parts.BowlPour.ActiveSelf, 2), "the batter did not start to run");
