@@ -62,9 +62,11 @@ public static partial class IceCreamStageBuilder
             var stream = kit.Sprite("Stream", drops, "icecream_vanilla_stream", 0, 0, 19).Owner;
             stream.LocalScale = new Vector3(1, fall / BatterLook.StreamPictureLength, 1);
             stream.AddComponent<StreamGrow>();
+            // the splash draws on the world's random numbers, which also draw the decoration's offers: six drops a
+            // second, no more, keep the offers a seed gives
             SB.Particles(drops, "Splash", "icecream_vanilla_drop", new Vector3(0, -fall, 0), 19, p =>
             {
-                p.RatePerSecond = 12; p.Lifetime = new FloatRange(0.25f, 0.4f); p.Speed = new FloatRange(0.5f, 1.1f);
+                p.RatePerSecond = 6; p.Lifetime = new FloatRange(0.25f, 0.4f); p.Speed = new FloatRange(0.5f, 1.1f);
                 p.Direction = Vector2.UnitY; p.Spread = 110; p.Gravity = new Vector2(0, -6); p.StartSize = 0.14f; p.EndSize = 0.07f;
             });
             step.Receive(new IceCreamBatterStep.Scene
