@@ -60,6 +60,19 @@ public class IceCreamMachineTests
         Assert.Equal(new Vector3(0.02f, -0.2077f, 0), m.Parts.BatterInMachine.Owner.LocalPosition);
     }
 
+    [Theory]
+    [InlineData(3ul)]
+    [InlineData(5ul)]
+    public void The_stream_and_its_ribbon_run_in_the_chosen_flavour_colour(ulong seed)
+    {
+        var g = new IceCreamGame(seed: seed);
+        var m = g.Machine;
+        g.PlayUntil(() => m.Parts.RunningLights.ActiveSelf, what: "the dispensing");
+        var tint = m.Parts.FlavourTints[g.Choices<IceCreamChoices>().Flavour];
+        Assert.Equal(tint, m.Parts.ServeRibbon.Color);
+        Assert.Equal((tint, tint), (m.Parts.Serve.StartColor, m.Parts.Serve.EndColor));
+    }
+
     [Fact]
     public void Back_from_the_top_cream_keeps_the_drip_and_back_once_more_removes_it_and_offers_the_lines()
     {
