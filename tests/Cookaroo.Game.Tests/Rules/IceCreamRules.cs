@@ -1,0 +1,116 @@
+using Cookaroo.Engine.Rendering;
+using Cookaroo.Game.Recipes.IceCream;
+using Cookaroo.Game.Tests.Recipes.IceCream;
+
+namespace Cookaroo.Game.Tests.Rules;
+
+/// <summary>
+/// The ice cream's back button in every layer and the batter's sounds, which its timeline cannot show.
+/// </summary>
+public class IceCreamRules
+{
+    /// <summary>The picture each layer puts on the cone (0 cone, 1 scoop, 2 line ... 7 sprinkles).</summary>
+    private static SpriteRenderer[] Pictures(IceCreamMachineStep m) =>
+        [m.Parts.Cone, m.Parts.Scoop, m.Parts.Line, m.Parts.Drip, m.Parts.TopCream, m.Parts.Candy, m.Parts.Fruit, m.Parts.Sprinkles];
+
+    private static void Back(IceCreamGame g)
+    {
+        g.H.Advance(0.6f);
+        Assert.True(g.Machine.BackButton.ActiveSelf, "no back button on offer");
+        g.Tap(g.Machine.BackButton);
+    }
+
+    private static void AssertOffered(IceCreamMachineStep m, int layer)
+    {
+        var n = m.OfferedNumbers;
+        Assert.InRange(n[0], 0, 2);
+        Assert.InRange(n[1], 3, 6);
+        Assert.InRange(n[2], 7, 9);
+        var icons = m.OfferIcons(layer);
+        for (int k = 0; k < 3; k++) Assert.Same(icons[n[k]], m.ItemData[k].ItemIcon.Sprite);
+    }
+
+    /// <summary>Back from the offer of a layer: the layer before is offered again and keeps its pick on the
+    /// cone; back once more takes that pick off (from the line back, the cone goes to the machine instead,
+    /// held by the machine tests).</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    public void Back_offers_the_layer_before_with_its_pick_kept_and_back_again_takes_it_off(int layer)
+    {
+        var g = new IceCreamGame();
+        var m = g.Machine;
+        var pictures = Pictures(m);
+        g.PlayToOffer(layer);
+        for (int i = 0; i < layer; i++) Assert.True(pictures[i].Owner.ActiveSelf, $"layer {i} is not on the cone");
+        int kept = g.Choices<IceCreamChoices>()[layer - 1];
+
+        Back(g);
+        g.PlayToOffer(layer - 1);
+        Assert.True(pictures[layer - 1].Owner.ActiveSelf);
+        Assert.Equal(kept, g.Choices<IceCreamChoices>()[layer - 1]);
+        Assert.False(pictures[layer].Owner.ActiveSelf);
+        AssertOffered(m, layer - 1);
+        if (layer - 1 < 3) return;
+
+        Back(g);
+        g.PlayToOffer(layer - 2);
+        Assert.False(pictures[layer - 1].Owner.ActiveSelf);
+        Assert.True(pictures[layer - 2].Owner.ActiveSelf);
+        AssertOffered(m, layer - 2);
+    }
+}
+
+/// <summary>The sound each decoration layer's pick makes, in the donut and the ice cream.</summary>
+public class DecorationSoundRules
+{
+    private static readonly string[] PickSounds =
+    {
+        "donut_pop", "donut_sprinkles", "icecream_cone_pop", "icecream_select1", "icecream_select2", "icecream_select3", "icecream_sprinkles",
+    };
+
+    [Theory]
+    [InlineData(Dish.Donut, 0, "donut_pop", 0)]
+    [InlineData(Dish.Donut, 1, "donut_pop", 0)]
+    [InlineData(Dish.Donut, 2, "donut_pop", 0)]
+    [InlineData(Dish.Donut, 3, "donut_sprinkles", 0.3)]
+    [InlineData(Dish.IceCream, 0, "icecream_cone_pop", 0)]
+    [InlineData(Dish.IceCream, 1, "icecream_select1", 0)]
+    [InlineData(Dish.IceCream, 2, "icecream_select1", 0)]
+    [InlineData(Dish.IceCream, 3, "icecream_select2", 0)]
+    [InlineData(Dish.IceCream, 4, "icecream_select2", 0)]
+    [InlineData(Dish.IceCream, 5, "icecream_select3", 0)]
+    [InlineData(Dish.IceCream, 6, "icecream_select3", 0)]
+    [InlineData(Dish.IceCream, 7, "icecream_sprinkles", 0.3)]
+    public void Each_layers_pick_plays_its_own_sound(Dish dish, int layer, string clip, double delay)
+    {
+        Engine.Testing.GameHarness h;
+        Game.Kit.Decoration.IDecorationFlow flow;
+        ShellGame shell;
+        if (dish == Dish.Donut)
+        {
+            var d = new Recipes.Donut.DonutGame();
+            var deco = d.Step<Game.Recipes.Donut.DonutDecorationStep>();
+            d.PlayUntil(() => d.IsActive<Game.Recipes.Donut.DonutDecorationStep>() && deco.CurrentLayer == layer && deco.ItemsLive
+                && deco.ItemData[1].ItemButton.Owner.LocalScale.X > 0.99f, what: $"the offer of layer {layer}");
+            (h, flow, shell) = (d.H, deco, d.G);
+        }
+        else
+        {
+            var g = new IceCreamGame();
+            g.PlayToOffer(layer);
+            (h, flow, shell) = (g.H, g.Machine, g.G);
+        }
+        int before = h.Audio.Starts.Count;
+        shell.Tap(flow.ItemData[1].ItemButton.Owner);
+        double pressed = h.Time;
+        h.Advance(0.6f);
+        var heard = Assert.Single(h.Audio.Starts.Skip(before), s => PickSounds.Contains(s.Clip));
+        Assert.Equal(clip, heard.Clip);
+        Assert.Equal(pressed + delay, heard.Time, 0.04);
+    }
+}
