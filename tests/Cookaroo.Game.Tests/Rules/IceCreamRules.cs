@@ -65,46 +65,18 @@ public class IceCreamRules
     }
 }
 
-/// <summary>The sound each decoration layer's pick makes, in the donut and the ice cream.</summary>
-public class DecorationSoundRules
+/// <summary>The sound each decoration layer's pick makes (the donut's and the ice cream's rows run side by side).</summary>
+public static class DecorationSounds
 {
     private static readonly string[] PickSounds =
     {
         "donut_pop", "donut_sprinkles", "icecream_cone_pop", "icecream_select1", "icecream_select2", "icecream_select3", "icecream_sprinkles",
     };
 
-    [Theory]
-    [InlineData(Dish.Donut, 0, "donut_pop", 0)]
-    [InlineData(Dish.Donut, 1, "donut_pop", 0)]
-    [InlineData(Dish.Donut, 2, "donut_pop", 0)]
-    [InlineData(Dish.Donut, 3, "donut_sprinkles", 0.3)]
-    [InlineData(Dish.IceCream, 0, "icecream_cone_pop", 0)]
-    [InlineData(Dish.IceCream, 1, "icecream_select1", 0)]
-    [InlineData(Dish.IceCream, 2, "icecream_select1", 0)]
-    [InlineData(Dish.IceCream, 3, "icecream_select2", 0)]
-    [InlineData(Dish.IceCream, 4, "icecream_select2", 0)]
-    [InlineData(Dish.IceCream, 5, "icecream_select3", 0)]
-    [InlineData(Dish.IceCream, 6, "icecream_select3", 0)]
-    [InlineData(Dish.IceCream, 7, "icecream_sprinkles", 0.3)]
-    public void Each_layers_pick_plays_its_own_sound(Dish dish, int layer, string clip, double delay)
+    /// <summary>Presses the middle item on offer and checks the one pick sound it makes, and when.</summary>
+    public static void PickSoundsOnce(ShellGame shell, Game.Kit.Decoration.IDecorationFlow flow, string clip, double delay)
     {
-        Engine.Testing.GameHarness h;
-        Game.Kit.Decoration.IDecorationFlow flow;
-        ShellGame shell;
-        if (dish == Dish.Donut)
-        {
-            var d = new Recipes.Donut.DonutGame();
-            var deco = d.Step<Game.Recipes.Donut.DonutDecorationStep>();
-            d.PlayUntil(() => d.IsActive<Game.Recipes.Donut.DonutDecorationStep>() && deco.CurrentLayer == layer && deco.ItemsLive
-                && deco.ItemData[1].ItemButton.Owner.LocalScale.X > 0.99f, what: $"the offer of layer {layer}");
-            (h, flow, shell) = (d.H, deco, d.G);
-        }
-        else
-        {
-            var g = new IceCreamGame();
-            g.PlayToOffer(layer);
-            (h, flow, shell) = (g.H, g.Machine, g.G);
-        }
+        var h = shell.H;
         int before = h.Audio.Starts.Count;
         shell.Tap(flow.ItemData[1].ItemButton.Owner);
         double pressed = h.Time;
@@ -112,5 +84,41 @@ public class DecorationSoundRules
         var heard = Assert.Single(h.Audio.Starts.Skip(before), s => PickSounds.Contains(s.Clip));
         Assert.Equal(clip, heard.Clip);
         Assert.Equal(pressed + delay, heard.Time, 0.04);
+    }
+}
+
+public class DonutDecorationSoundRules
+{
+    [Theory]
+    [InlineData(0, "donut_pop", 0)]
+    [InlineData(1, "donut_pop", 0)]
+    [InlineData(2, "donut_pop", 0)]
+    [InlineData(3, "donut_sprinkles", 0.3)]
+    public void Each_layers_pick_plays_its_own_sound(int layer, string clip, double delay)
+    {
+        var d = new Recipes.Donut.DonutGame();
+        var deco = d.Step<Game.Recipes.Donut.DonutDecorationStep>();
+        d.PlayUntil(() => d.IsActive<Game.Recipes.Donut.DonutDecorationStep>() && deco.CurrentLayer == layer && deco.ItemsLive
+            && deco.ItemData[1].ItemButton.Owner.LocalScale.X > 0.99f, what: $"the offer of layer {layer}");
+        DecorationSounds.PickSoundsOnce(d.G, deco, clip, delay);
+    }
+}
+
+public class IceCreamDecorationSoundRules
+{
+    [Theory]
+    [InlineData(0, "icecream_cone_pop", 0)]
+    [InlineData(1, "icecream_select1", 0)]
+    [InlineData(2, "icecream_select1", 0)]
+    [InlineData(3, "icecream_select2", 0)]
+    [InlineData(4, "icecream_select2", 0)]
+    [InlineData(5, "icecream_select3", 0)]
+    [InlineData(6, "icecream_select3", 0)]
+    [InlineData(7, "icecream_sprinkles", 0.3)]
+    public void Each_layers_pick_plays_its_own_sound(int layer, string clip, double delay)
+    {
+        var g = new IceCreamGame();
+        g.PlayToOffer(layer);
+        DecorationSounds.PickSoundsOnce(g.G, g.Machine, clip, delay);
     }
 }
