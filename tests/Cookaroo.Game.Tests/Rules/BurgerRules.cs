@@ -83,6 +83,34 @@ public class BurgerRules
     }
 
     [Fact]
+    public void The_spoon_tips_its_portion_once_and_touches_the_plate_to_no_effect_afterwards()
+    {
+        var b = new BurgerGame();
+        var pressing = b.Patty.Parts.Pressing;
+        b.PlayUntil(() => BurgerGame.Live(pressing.PortionHint), 200, "the portion on its plate");
+        var spoon = pressing.Spoon;
+        Assert.False(spoon.GetComponent<Engine.Physics.BoxCollider2D>()!.Enabled);
+        Assert.False(spoon.GetComponent<DragParent>()!.IsDraggable);
+        int sounds = b.Sounds("burger_move_in");
+        var portion = pressing.Plate.GetChild(0);
+        float landed = portion.LocalScale.X;
+
+        // the spoon brought back over the plate and away again, twice: nothing starts over
+        var away = spoon.Position;
+        for (int i = 0; i < 2; i++)
+        {
+            spoon.Position = pressing.Plate.Position;
+            b.H.Step(3);
+            spoon.Position = away;
+            b.H.Step(3);
+        }
+        b.H.Advance(1.5f);
+        Assert.Equal(sounds, b.Sounds("burger_move_in"));
+        Assert.Equal(landed, portion.LocalScale.X, 3);
+        Assert.True(pressing.Portion.GetComponent<DragParent>()!.IsDraggable);
+    }
+
+    [Fact]
     public void The_shakers_each_pour_once_and_the_salt_pours_before_the_pepper_is_shown()
     {
         var b = new BurgerGame();

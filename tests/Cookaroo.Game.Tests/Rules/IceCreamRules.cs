@@ -65,7 +65,7 @@ public class IceCreamRules
     }
 }
 
-/// <summary>The sound each decoration layer's pick makes (the donut's and the ice cream's rows run side by side).</summary>
+/// <summary>The sound each decoration layer's pick makes, and the one pick a visit (the donut's and the ice cream's rows run side by side).</summary>
 public static class DecorationSounds
 {
     private static readonly string[] PickSounds =
@@ -73,17 +73,23 @@ public static class DecorationSounds
         "donut_pop", "donut_sprinkles", "icecream_cone_pop", "icecream_select1", "icecream_select2", "icecream_select3", "icecream_sprinkles",
     };
 
-    /// <summary>Presses the middle item on offer and checks the one pick sound it makes, and when.</summary>
+    /// <summary>Presses the middle item on offer, then its neighbour: one pick is made per visit of a layer,
+    /// with its own sound at its own time.</summary>
     public static void PickSoundsOnce(ShellGame shell, Game.Kit.Decoration.IDecorationFlow flow, string clip, double delay)
     {
         var h = shell.H;
         int before = h.Audio.Starts.Count;
+        int layer = flow.CurrentLayer;
         shell.Tap(flow.ItemData[1].ItemButton.Owner);
         double pressed = h.Time;
+        Assert.Equal(layer + 1, flow.CurrentLayer);
+        h.Advance(0.1f);
+        shell.Tap(flow.ItemData[2].ItemButton.Owner);      // a second item of the same offer is refused
         h.Advance(0.6f);
         var heard = Assert.Single(h.Audio.Starts.Skip(before), s => PickSounds.Contains(s.Clip));
         Assert.Equal(clip, heard.Clip);
         Assert.Equal(pressed + delay, heard.Time, 0.04);
+        Assert.Equal(layer + 1, flow.CurrentLayer);
     }
 }
 
