@@ -20,15 +20,7 @@ public class IceCreamRules
         g.Tap(g.Machine.BackButton);
     }
 
-    private static void AssertOffered(IceCreamMachineStep m, int layer)
-    {
-        var n = m.OfferedNumbers;
-        Assert.InRange(n[0], 0, 2);
-        Assert.InRange(n[1], 3, 6);
-        Assert.InRange(n[2], 7, 9);
-        var icons = m.OfferIcons(layer);
-        for (int k = 0; k < 3; k++) Assert.Same(icons[n[k]], m.ItemData[k].ItemIcon.Sprite);
-    }
+    private static void AssertOffered(IceCreamMachineStep m, int layer) => IceCreamMachineTests.AssertOffered(m, m.OfferIcons(layer));
 
     /// <summary>Back from the offer of a layer: the layer before is offered again and keeps its pick on the
     /// cone; back once more takes that pick off (from the line back, the cone goes to the machine instead,

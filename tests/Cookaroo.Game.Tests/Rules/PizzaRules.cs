@@ -16,11 +16,7 @@ public class PizzaRules
 {
     private static PointerTarget At(Vector3 p) => PointerTarget.AtWorld(p.X, p.Y);
 
-    private static Vector3 Grip(SceneObject tool)
-    {
-        var box = tool.GetComponent<BoxCollider2D>()!;
-        return tool.Position + new Vector3(box.Offset * tool.LocalScale.X, 0);
-    }
+    private static Vector3 Grip(SceneObject tool) => PizzaStepTests.Grip(tool);
 
     [Theory]
     [InlineData(new[] { 0 }, 1, 0)]
