@@ -157,4 +157,45 @@ public class PizzaRules
         Assert.Equal(1, p.H.Audio.CountOf("pizza_oven_open"));
         Assert.Equal(1, p.H.Audio.CountOf("pizza_oven_close"));
     }
+
+    /// <summary>Holds a finger down until the knife has cut <paramref name="cuts"/> times in all, then lifts it.</summary>
+    private static void CutUntil(PizzaGame p, int cuts)
+    {
+        p.H.Press(At(new Vector3(-2f, 1.6f, 0)));
+        Assert.True(p.H.AdvanceUntil(() => p.H.Audio.CountOf("pizza_knife_cut") >= cuts, 10), $"{cuts} cuts were not made");
+        p.H.Release();
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Each_vegetable_takes_its_number_of_cuts_and_not_one_fewer_then_the_next_comes(int vegetable)
+    {
+        var p = new PizzaGame();
+        var s3 = p.PlayTo<PizzaCuttingStep>();
+        var parts = new[] { s3.Parts.Chili, s3.Parts.Tomato, s3.Parts.Onion, s3.Parts.Garlic };
+        Func<bool>[] armed = { () => s3.CanCutChili, () => s3.CanCutTomato, () => s3.CanCutOnion, () => s3.CanCutGarlic };
+        float[] grows = { 0.85f, 0.75f, 0.7f, 0.85f };
+        p.PlayUntil(armed[vegetable], 80, $"vegetable {vegetable} on the board");
+        var veg = parts[vegetable];
+        int before = p.H.Audio.CountOf("pizza_knife_cut");
+        int cuts = veg.PlateSpots.Length;
+        float startX = veg.Body.LocalPosition.X;
+
+        CutUntil(p, before + cuts - 1);
+        p.H.Advance(1.5f);
+        Assert.True(armed[vegetable](), "the vegetable is not waiting for its last cut");
+        Assert.Equal(startX + PizzaCuttingStep.CutAdvance * (cuts - 1), veg.Body.LocalPosition.X, 3);
+        if (vegetable < 3) Assert.True(parts[vegetable + 1].Body.LocalScale.X < 0.1f, "the next vegetable came a cut early");
+        Assert.DoesNotContain(p.G.Events, e => e.ToString() == "Complete Pizza Step_3");
+
+        CutUntil(p, before + cuts);
+        p.H.Advance(2.5f);
+        Assert.False(armed[vegetable]());
+        Assert.Equal(before + cuts, p.H.Audio.CountOf("pizza_knife_cut"));
+        if (vegetable < 3) Assert.Equal(grows[vegetable + 1], parts[vegetable + 1].Body.LocalScale.X, 2);
+        else Assert.Single(p.G.Events, e => e.ToString() == "Complete Pizza Step_3");
+    }
 }
