@@ -70,15 +70,18 @@ public sealed class TableCustomer : Component
         var face = kit.Sprite("Face", figure.Owner, "shell_customer0_mouth", 0, 0, seat.Order + 2);
         face.Owner.SetActive(false);
         var napkin = kit.Sprite("Napkin", figure.Owner, "shell_customer0_lean", 0, 0, seat.Order + 3);
-        figure.Owner.AddComponent<EyeBlink>(b => { b.EyeClosed = eyes.Owner; b.DelayMin = 1.4f; b.DelayMax = 2.6f; b.OpenDuration = 0.18f; });
+        // the customer's own effects draw from a generator of their own: a seeded play's other draws stay as they were
+        var own = new Rng(0xC05705E7);
         var hearts = kit.Particles("Hearts", root, "common_heart", 0, 1.4f, seat.Order + 4, p =>
         {
             Build.BurstSetup(p, 6, 1.2f, 2.4f, 1.1f, 0.45f, -1f);
+            p.OwnRandom = own;
             p.Direction = Vector2.UnitY; p.Spread = 110; p.EmitRadius = 0.5f; p.EndColor = Color.White.WithAlpha(0);
         });
         var sparkles = kit.Particles("Sparkles", root, "common_sparkle", 0, 1.2f, seat.Order + 4, p =>
         {
             Build.BurstSetup(p, 8, 1.5f, 3f, 0.6f, 0.4f, 0f);
+            p.OwnRandom = own;
             p.StartColor = Build.Butter; p.EndColor = Color.White.WithAlpha(0);
         });
         var asking = kit.Node("Asking", root);
@@ -115,6 +118,7 @@ public sealed class TableCustomer : Component
         Owner.TweenLocalMove(rest, 0.7f).SetEase(Ease.OutBack);
         Owner.TweenLocalRotate(new Vector3(0, 0, Toward * Place.Lean), 0.7f).SetEase(Ease.OutBack).OnComplete(LookAtTheDish);
         StartRoutine(AskForABite());
+        StartRoutine(Blink());
         Invoke(() => Say("yum"), 0.5f);
     }
 
@@ -137,6 +141,19 @@ public sealed class TableCustomer : Component
             if (!Waiting) yield break;
             Show("");
             yield return Wait.Seconds(0.9f);
+        }
+    }
+
+    /// <summary>Blinks now and then (at its own steady pace, not from the world's random draws).</summary>
+    private IEnumerator Blink()
+    {
+        float[] gaps = { 1.6f, 2.3f, 1.9f, 2.7f };
+        for (int n = 0; ; n++)
+        {
+            yield return Wait.Seconds(gaps[n % gaps.Length]);
+            EyesClosed?.Owner.SetActive(true);
+            yield return Wait.Seconds(0.16f);
+            EyesClosed?.Owner.SetActive(false);
         }
     }
 

@@ -54,6 +54,9 @@ public sealed class CustomerJoy : Component
     public const float HopOutSeconds = 1.1f;
     /// <summary>A tap keeps the cheer going at least this long after it, never past <see cref="LongestCheer"/>.</summary>
     public const float CheerAgainSeconds = 1.2f, LongestCheer = 4f;
+    /// <summary>The happy face covers the figure's eyes, so its blinking rests from here on: the moment the cheer
+    /// used to end, so a seeded play's random draws (a blink draws one) stay as they were.</summary>
+    public const float BlinkingRestsAt = 2.1f;
 
     public CustomerSelection? Selection;
     public MenuManager? Menu;
@@ -126,6 +129,7 @@ public sealed class CustomerJoy : Component
             card.TweenScale(1f, 0.35f).SetEase(Ease.OutBack);
         }
         CheerOnce(c);
+        Invoke(() => RestBlinking(figure), BlinkingRestsAt);
         figure.TweenLocalJump(c.TargetPosition, 0.3f, 2, 0.8f);
         yield return Wait.Seconds(StepAsideAt);
 
@@ -168,6 +172,13 @@ public sealed class CustomerJoy : Component
         hopOutAt = Math.Min(Math.Max(hopOutAt, World.Clock.Time + CheerAgainSeconds), openedAt + LongestCheer);
         if (!World.Tweens.IsTweening(figure)) figure.TweenLocalJump(figure.LocalPosition, 0.3f, 1, 0.45f);
         return true;
+    }
+
+    private static void RestBlinking(SceneObject figure)
+    {
+        if (figure.GetComponent<EyeBlink>() is not { } blink) return;
+        blink.StopAllRoutines();
+        blink.EyeClosed?.SetActive(false);
     }
 
     private static T? At<T>(T?[] items, int i) where T : class => i >= 0 && i < items.Length ? items[i] : null;

@@ -101,4 +101,43 @@ public class TableCustomerTests
         Assert.NotNull(e.Celebration);
         Assert.True(e.Celebration!.ChildsDish!.Children.Count > 1);
     }
+
+    [Theory]
+    [InlineData(Dish.Cake)]
+    [InlineData(Dish.Donut)]
+    [InlineData(Dish.IceCream)]
+    [InlineData(Dish.Pizza)]
+    [InlineData(Dish.Burger)]
+    public void Two_different_dishes_give_two_different_pictures_and_the_shop_holds_up_the_one_served(Dish dish)
+    {
+        var made = new List<(IReadOnlyList<int> Picks, string[] Sprites)>();
+        foreach (ulong seed in new ulong[] { 1, 2 })
+        {
+            var g = Game(dish, 2, seed);
+            Play(g);
+            g.Advance(0.1f); // the shop opens
+            var joy = g.World.FindObjectOfType<CustomerJoy>()!;
+            var served = joy.Dish;
+            Assert.NotNull(served);
+            Assert.Equal((int)dish, served!.Recipe);
+            // back in the shop the customer holds up the very same picture
+            Assert.Equal(served.Layers.Count, g.World.FindObjectOfType<CustomerSelection>()!.Characters[2].Parent.Find("DishCard")!.Find("Dish")!.Children.Count);
+            var picks = DecorationChoices.Of(g.World).For(dish.In(g.World))?.Picks ?? Array.Empty<int>();
+            if (picks.Count > 0)
+            {
+                // every layer's choice is on the picture as the option it put on the dish
+                Assert.DoesNotContain(RecipeChoicesNone, picks);
+            }
+            if (dish == Dish.Cake)
+            {
+                string[] layers = { "color", "drip", "edge", "sprinkles", "fruit", "decor" };
+                for (int l = 0; l < layers.Length; l++) Assert.Contains($"cake_{layers[l]}_{picks[l]}", served.Sprites);
+            }
+            made.Add((picks.ToArray(), served.Sprites.ToArray()));
+        }
+        Assert.NotEqual(made[0].Sprites, made[1].Sprites);
+        if (made[0].Picks.Count > 0) Assert.NotEqual(made[0].Picks, made[1].Picks);
+    }
+
+    private const int RecipeChoicesNone = Cookaroo.Game.Kit.RecipeChoices.None;
 }
