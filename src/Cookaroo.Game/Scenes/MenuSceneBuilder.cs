@@ -25,7 +25,10 @@ public static class MenuSceneBuilder
     public static readonly Vector3 CustomerStart = new(-5.6f, -0.25f, 0);
     public static readonly Vector3 BubbleTarget = new(1.95f, 2.35f, 0);
     /// <summary>Where each customer's right shoulder is, from the figure's centre (the waving arm turns about it).</summary>
-    private static readonly Vector2[] Shoulders = { new(0.70f, -0.58f), new(0.68f, -0.96f), new(0.68f, -0.88f), new(0.82f, -0.92f) };
+    private static Vector2 Shoulder(int customer) => customer switch
+    {
+        0 => new(0.70f, -0.58f), 1 => new(0.68f, -0.96f), 2 => new(0.68f, -0.88f), _ => new(0.82f, -0.92f),
+    };
 
     public static void Build(World world)
     {
@@ -69,7 +72,7 @@ public static class MenuSceneBuilder
             happy.SetActive(false);
             happyFaces[i] = happy;
             // back from the kitchen: an arm that waves (behind the figure, from its shoulder) and the child's dish held up
-            var arm = Scenes.Build.Sprite(fig, "WavingArm", $"shell_customer{i}_arm", new Vector3(Shoulders[i], 0), -1);
+            var arm = Scenes.Build.Sprite(fig, "WavingArm", $"shell_customer{i}_arm", new Vector3(Shoulder(i), 0), -1);
             arm.Owner.SetActive(false);
             arms[i] = arm;
             withoutArm[i] = world.Sprites.Get($"shell_customer{i}_noarm");
