@@ -5,7 +5,10 @@ using Cookaroo.Engine.UI;
 using Cookaroo.Game.Kit;
 using Cookaroo.Game.Recipes.Cake;
 using Cookaroo.Game.Shell;
+using Cookaroo.Game.Tests.Recipes.Burger;
 using Cookaroo.Game.Tests.Recipes.Cake;
+using Cookaroo.Game.Tests.Recipes.Donut;
+using Cookaroo.Game.Tests.Recipes.IceCream;
 
 namespace Cookaroo.Game.Tests.Shell;
 
@@ -119,6 +122,54 @@ public class StuckNudgeTests
         }, 2000), g.Output.ToString());
         Assert.Equal(0, g.ExitCode);
         Assert.Empty(switchedOn.Except(waited));
+    }
+
+    /// <summary>Lets the built-in player's moves play to each wait in turn (by the hint the step names) and leaves the
+    /// child alone there: 8 s into each wait the hint pulses with the soft sound.</summary>
+    private static void PulsesAtEachWait<TSeq, TMoves>(RecipeGame<TSeq, TMoves> game, params string[] hints)
+        where TSeq : StepSequencer where TMoves : IRecipeAutoPlay, new()
+    {
+        foreach (var name in hints)
+        {
+            StepBase? step = null;
+            game.PlayUntil(() => (step = game.ActiveStep?.GetComponent<StepBase>()) is { IsAwaiting: true } s && s.AwaitedHint?.Name == name,
+                what: $"a wait with {name}");
+            var hint = step!.AwaitedHint!;
+            var rest = hint.LocalScale;
+            int soft = game.H.Audio.CountOf("fx_nudge");
+            float biggest = 0;
+            Assert.True(game.Until(() => { biggest = MathF.Max(biggest, hint.LocalScale.X); return game.H.Audio.CountOf("fx_nudge") > soft; }, StuckNudge.PulseAfter + 0.2f),
+                $"no nudge at {name}");
+            Assert.InRange(game.H.Time - step.AwaitedSince, StuckNudge.PulseAfter - 0.05, StuckNudge.PulseAfter + 0.1);
+            game.Until(() => { biggest = MathF.Max(biggest, hint.LocalScale.X); return !game.World.Tweens.IsTweening(hint); }, 1);
+            Assert.True(biggest > rest.X * 1.05f, $"{name} did not grow");
+            game.H.Advance(StuckNudge.Spacing - StuckNudge.PulseAfter); // so the next wait's pulse is not held back by this one
+        }
+    }
+
+    [Fact]
+    public void A_stuck_child_is_nudged_at_the_donut_s_pours_and_tool_choice() =>
+        PulsesAtEachWait(new DonutGame(), "MilkIndicator", "CreamIndicator", "FlourIndicator", "SugarIndicator", "ChoiceHint");
+
+    [Fact]
+    public void A_stuck_child_is_nudged_at_the_ice_cream_s_pours_and_tool_choice() =>
+        PulsesAtEachWait(new IceCreamGame(), "MilkIndicator", "CreamIndicator", "FlourIndicator", "SugarIndicator", "ChoiceHint");
+
+    [Fact]
+    public void The_burger_s_cutting_waits_no_more_once_the_knife_cuts()
+    {
+        var b = new BurgerGame();
+        b.PlayUntil(() => b.Patty.CanCutOnion, what: "the onion on the board");
+        Assert.True(b.Patty.IsAwaiting);
+        b.H.Press(PointerTarget.AtWorld(BurgerGame.Wall.X, BurgerGame.Wall.Y));
+        b.H.Advance(0.3f);
+        b.H.Release();
+        // a child who let go after the first cut is not nudged towards a hint that has gone
+        Assert.False(b.Patty.IsAwaiting);
+        var nudge = b.World.FindObjectOfType<StuckNudge>()!;
+        int pulses = nudge.Pulses;
+        b.H.Advance(StuckNudge.HandAfter + 1);
+        Assert.Equal(pulses, nudge.Pulses);
     }
 
     public static TheoryData<HintGesture> Gestures => new() { HintGesture.Tap, HintGesture.SwipeDown, HintGesture.Hold, HintGesture.Drag };

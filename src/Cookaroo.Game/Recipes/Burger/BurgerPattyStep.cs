@@ -150,7 +150,7 @@ public sealed partial class BurgerPattyStep : RecipeStep<BurgerSequencer, Burger
     /// item advances under the knife, the knife goes back up and the next cut is armed.</summary>
     private void Cut(SceneObject item, SceneObject[] slices, SceneObject[] places, float advance, Action next)
     {
-        Hide(Cutting.Hint);
+        Hide(Cutting.Hint); InputTaken();
         var knife = Cutting.Knife;
         knife.TweenLocalMoveY(-1.5f, 0.125f).OnComplete(() =>
         {
