@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cookaroo.Engine;
 using Cookaroo.Engine.Rendering;
 using Cookaroo.Engine.Testing;
 using Cookaroo.Engine.UI;
@@ -9,6 +10,7 @@ using Cookaroo.Game.Tests.Recipes.Burger;
 using Cookaroo.Game.Tests.Recipes.Cake;
 using Cookaroo.Game.Tests.Recipes.Donut;
 using Cookaroo.Game.Tests.Recipes.IceCream;
+using Cookaroo.Game.Tests.Recipes.Pizza;
 
 namespace Cookaroo.Game.Tests.Shell;
 
@@ -170,6 +172,68 @@ public class StuckNudgeTests
         int pulses = nudge.Pulses;
         b.H.Advance(StuckNudge.HandAfter + 1);
         Assert.Equal(pulses, nudge.Pulses);
+    }
+
+    /// <summary>The pizza's first wait for a drag whose hint is (or is not) a hand of its own.</summary>
+    private static (PizzaGame P, StepBase Step, SceneObject Prop) AtADrag(bool ownHand)
+    {
+        var p = new PizzaGame();
+        StepBase? step = null;
+        p.PlayUntil(() => (step = p.ActiveStep?.GetComponent<StepBase>()) is { IsAwaiting: true, AwaitedGesture: HintGesture.Drag } s
+            && (s.AwaitedHint?.GetComponent<GestureHint>() != null) == ownHand && s.AwaitedDropAt != null
+            && !p.World.Tweens.IsTweening(s.AwaitedTarget!), 300, "a drag");
+        return (p, step!, step!.AwaitedTarget!);
+    }
+
+    /// <summary>Carries the prop away from where it goes and lets it go there.</summary>
+    private static double DropShort(PizzaGame p, StepBase step, SceneObject prop)
+    {
+        var from = p.H.ScreenPointOf(prop.Path);
+        var away = Vector2.Normalize(from - p.World.WorldToScreen(step.AwaitedDropAt!.Position));
+        p.H.Drag(PointerTarget.AtScreen(from), PointerTarget.AtScreen(from + away * 60), 0.3f);
+        Assert.True(step.IsAwaiting, "the drop counted");
+        return p.H.Time;
+    }
+
+    [Fact]
+    public void A_drop_that_missed_brings_the_step_s_own_hand_back_after_3_s_until_the_prop_is_taken_again()
+    {
+        var (p, step, prop) = AtADrag(ownHand: true);
+        var hand = step.AwaitedHint!;
+        Assert.True(hand.ActiveSelf);
+        double letGo = DropShort(p, step, prop);
+        Assert.False(hand.ActiveSelf); // the first grab took it away
+        Assert.True(p.Until(() => hand.ActiveSelf, StuckNudge.HandBackAfter + 3), "the hand never came back");
+        Assert.InRange(p.H.Time - letGo, StuckNudge.HandBackAfter - 0.05, StuckNudge.HandBackAfter + 2.5); // once the prop is home
+        Assert.False(p.World.Tweens.IsTweening(prop));
+        Assert.False(p.G.Object("GameCanvas/NudgeHand").ActiveSelf); // one hand, the step's own
+        // taken again, the hand goes; let go short again, it comes back again
+        letGo = DropShort(p, step, prop);
+        Assert.False(hand.ActiveSelf);
+        Assert.True(p.Until(() => hand.ActiveSelf, StuckNudge.HandBackAfter + 3));
+        Assert.Equal(2, p.World.FindObjectOfType<StuckNudge>()!.HandsBack);
+    }
+
+    [Fact]
+    public void A_drop_that_missed_where_the_step_shows_no_hand_gets_the_nudge_s_hand_carrying_the_prop_once()
+    {
+        var (p, step, prop) = AtADrag(ownHand: false);
+        var hand = p.G.Object("GameCanvas/NudgeHand");
+        double letGo = DropShort(p, step, prop);
+        p.H.Advance(StuckNudge.HandBackAfter - 0.3f);
+        Assert.False(hand.ActiveSelf);
+        Assert.True(p.Until(() => hand.ActiveSelf, 3), "no hand came");
+        // it starts at the prop and carries it to where it goes
+        var at = p.World.Input.ToCanvas(p.World.WorldToScreen(prop.Position));
+        Assert.True(Vector2.Distance(at, new Vector2(hand.LocalPosition.X, hand.LocalPosition.Y)) < 120, "the hand is not at the prop");
+        var to = p.World.Input.ToCanvas(p.World.WorldToScreen(step.AwaitedDropAt!.Position));
+        float nearest = float.MaxValue;
+        Assert.True(p.Until(() => { nearest = MathF.Min(nearest, Vector2.Distance(to, new Vector2(hand.LocalPosition.X, hand.LocalPosition.Y))); return !hand.ActiveSelf; },
+            GestureMotion.Period(HintGesture.Drag) + 0.1f));
+        Assert.True(nearest < 120, $"the hand stopped {nearest:0} canvas units from where the prop goes");
+        p.H.Advance(5f);
+        Assert.Equal(1, p.World.FindObjectOfType<StuckNudge>()!.HandsBack); // once per drop
+        Assert.True(step.IsAwaiting);
     }
 
     public static TheoryData<HintGesture> Gestures => new() { HintGesture.Tap, HintGesture.SwipeDown, HintGesture.Hold, HintGesture.Drag };
