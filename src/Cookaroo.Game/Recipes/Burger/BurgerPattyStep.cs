@@ -51,6 +51,8 @@ public sealed partial class BurgerPattyStep : RecipeStep<BurgerSequencer, Burger
         /// <summary>Where each item lies to be cut (their world positions serve as local targets).</summary>
         public required SceneObject OnionPlace { get; init; }
         public required SceneObject MeatPlace { get; init; }
+        /// <summary>How much lower the knife waits over the meat than over the taller onion, so it rests on each.</summary>
+        public required float KnifeLowerForMeat { get; init; }
         /// <summary>The held hand that shows the cutting.</summary>
         public required SceneObject Hint { get; init; }
         /// <summary>An item comes into view.</summary>
@@ -212,11 +214,15 @@ public sealed partial class BurgerPattyStep : RecipeStep<BurgerSequencer, Burger
         {
             var meat = Cutting.Meat;
             meat.TweenScale(0.75f, 0.25f).SetEase(Ease.OutBack).OnComplete(() =>
+            {
+                // the knife comes down to the lower meat as the meat hops under it
+                if (Cutting.Knife.Parent is { } rig) rig.TweenLocalMoveY(rig.LocalPosition.Y - Cutting.KnifeLowerForMeat, 0.25f).SetDelay(0.5f);
                 JumpOnto(meat, Cutting.MeatPlace).SetDelay(0.5f).OnComplete(() =>
                 {
                     CanCutMeat = true;
                     Show(Cutting.Hint); AwaitInput(Cutting.Hint);
-                }));
+                });
+            });
         }
         else if (ItemsCut == 1)
         {
@@ -245,7 +251,7 @@ public sealed partial class BurgerPattyStep : RecipeStep<BurgerSequencer, Burger
         ToolMoveInClip(0);
         plate.TweenScale(0.4f, 0.35f).SetEase(Ease.OutBack).OnComplete(() =>
         {
-            Show(hint);
+            Show(hint); AwaitInput(hint);
             arm();
         });
     }
@@ -270,7 +276,7 @@ public sealed partial class BurgerPattyStep : RecipeStep<BurgerSequencer, Burger
             {
                 var box = Grinder.Button.GetComponent<BoxCollider2D>();
                 if (box != null) box.Enabled = true;
-                Show(Grinder.ButtonHint);
+                Show(Grinder.ButtonHint); AwaitInput(Grinder.Button, HintGesture.Tap, Grinder.ButtonHint);
             });
         });
     }
@@ -279,7 +285,7 @@ public sealed partial class BurgerPattyStep : RecipeStep<BurgerSequencer, Burger
     /// straightens, a sparkle, and it leaves to the right in <paramref name="leaveSeconds"/>.</summary>
     private void TipPlate(SceneObject plate, SceneObject hint, SceneObject[] places, float leaveSeconds, Action gone)
     {
-        Hide(hint);
+        Hide(hint); InputTaken();
         plate.TweenLocalRotate(new Vector3(0, 0, 50), 0.35f).OnComplete(() =>
         {
             foreach (var place in places)
@@ -303,7 +309,7 @@ public sealed partial class BurgerPattyStep : RecipeStep<BurgerSequencer, Burger
     internal void StartGrinder()
     {
         PlayClip(Grinder.Clip, 4f, 0.25f);
-        Hide(Grinder.ButtonHint);
+        Hide(Grinder.ButtonHint); InputTaken();
         var button = Grinder.Button.GetComponent<SpriteRenderer>();
         if (button != null) button.Sprite = Grinder.ButtonOnSprite;
         SetGrinding(true);
