@@ -1,6 +1,8 @@
 using Cookaroo.Engine;
 using Cookaroo.Engine.Input;
 
+using Cookaroo.Game.Shell;
+
 namespace Cookaroo.Game.Kit;
 
 /// <summary>
@@ -19,6 +21,8 @@ public sealed class PressOrSwipe
 {
     private readonly StepBase step;
     private int pointer = -1;
+    /// <summary>The current stroke has made its swish.</summary>
+    private bool swished;
 
     /// <summary>A plain press runs the action too (most steps); false for swipe-only inputs.</summary>
     public bool PressActs { get; init; } = true;
@@ -33,6 +37,7 @@ public sealed class PressOrSwipe
     public void Press(PointerEvent e, Action press)
     {
         pointer = e.PointerId;
+        swished = false;
         step.TouchStartPosition = e.ScreenPosition;
         step.TouchEndPosition = e.ScreenPosition;
         if (Latched) step.SwipeDetected = true;
@@ -47,8 +52,20 @@ public sealed class PressOrSwipe
         step.TouchEndPosition = e.ScreenPosition;
         if (!SwipeDetector.IsDownSwipe(step.TouchStartPosition, step.TouchEndPosition, step.SwipeDistanceThreshold)) return;
         if (Latched) step.SwipeDetected = true;
+        Swish();
         swipe();
     }
+
+    /// <summary>A stroke the step was waiting for swishes once, as the finger's own sound.</summary>
+    private void Swish()
+    {
+        if (swished || !step.IsAwaiting) return;
+        swished = true;
+        var world = step.Owner.World;
+        world.GetService<AudioManager>()?.PlayInterface(world.Audio.Clips.Get(SwishClip));
+    }
+
+    public const string SwishClip = "ui_swipe";
 
     /// <summary>A phase opened: a finger that is still down may now act by swiping.</summary>
     public void Rearm() => step.SwipeDetected = false;

@@ -185,6 +185,8 @@ public static class GameplaySceneBuilder
         gm.ParticlePositions = new[] { new Vector3(-1.5f, 5.8f, 0), new Vector3(1.5f, 5.8f, 0), new Vector3(0, 5.8f, 0) };
         gm.CelebrationParticles = shashky;
         gm.SparkleClip = world.Audio.Clips.Get("fx_sparkle");
+        gm.FanfareClip = world.Audio.Clips.Get("fx_fanfare");
+        gm.LoadingClip = world.Audio.Clips.Get("ui_whoosh");
         gm.SettingsPanel = settings.Panel;
         gm.SettingsPopUp = settings.PopUp;
         gm.RateUsPanel = rate.Panel;

@@ -34,6 +34,8 @@ public sealed class GameManager : Component
     public Vector3[] ParticlePositions = Array.Empty<Vector3>();
     public ParticleSystem? CelebrationParticles;
     public AudioClip? SparkleClip;
+    /// <summary>The fanfare of a finished dish, and the whoosh of the loading overlay sweeping in.</summary>
+    public AudioClip? FanfareClip, LoadingClip;
 
     public SceneObject? SettingsPanel, SettingsPopUp;
     public SceneObject? RateUsPanel, RateUsPopUp;
@@ -231,7 +233,7 @@ public sealed class GameManager : Component
         GoingHome = true;
         if (Recipe != null && FirstPlay(Recipe))
             ProgressEvents.StepComplete(World, Recipe.AnalyticsName, "Home");
-        LoadingPanel?.SetActive(true);
+        ShowLoading();
         StartRoutine(SceneLoading(3f));
     }
 
@@ -247,8 +249,14 @@ public sealed class GameManager : Component
             Prefs.SetInt(World, Recipe.FirstPlayKey, 1);
             ProgressEvents.StepComplete(World, Recipe.AnalyticsName, "Eating");
         }
-        LoadingPanel?.SetActive(true);
+        ShowLoading();
         StartRoutine(SceneLoading(3f));
+    }
+
+    private void ShowLoading()
+    {
+        LoadingPanel?.SetActive(true);
+        World.GetService<AudioManager>()?.PlayInterface(LoadingClip);
     }
 
     private bool FirstPlay(Recipe recipe) => Prefs.GetInt(World, recipe.FirstPlayKey, 0) == 0;
@@ -266,6 +274,7 @@ public sealed class GameManager : Component
     {
         IsCompleted = true;
         CompletionParticles?.SetActive(true);
+        World.GetService<AudioManager>()?.PlayInterface(FanfareClip);
         Prefs.SetInt(World, PrefKeys.OpenSelection, 1);
         StartRoutine(CompleteRoutine());
     }
