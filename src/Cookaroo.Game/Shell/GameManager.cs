@@ -33,6 +33,8 @@ public sealed class GameManager : Component
     public SceneObject? CompletionParticles;
     public Vector3[] ParticlePositions = Array.Empty<Vector3>();
     public ParticleSystem? CelebrationParticles;
+    /// <summary>The pictures of the praise around the particles (a sunburst, a big star, flying stars).</summary>
+    public CelebrationBurst? CelebrationBurst;
     public AudioClip? SparkleClip;
     /// <summary>The fanfare of a finished dish, and the whoosh of the loading overlay sweeping in.</summary>
     public AudioClip? FanfareClip, LoadingClip;
@@ -133,6 +135,7 @@ public sealed class GameManager : Component
         if (CelebrationParticles == null) return;
         CelebrationParticles.Owner.SetActive(true);
         CelebrationParticles.Play();
+        CelebrationBurst?.Play();
     }
 
     public void HideCelebration() => CelebrationParticles?.Owner.SetActive(false);
