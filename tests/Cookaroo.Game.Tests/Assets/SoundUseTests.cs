@@ -51,6 +51,7 @@ public class SoundUseTests
     [InlineData("fx_crunch0")]         // the bites, one crunch after another
     [InlineData("fx_crunch1")]
     [InlineData("fx_crunch2")]
+    [InlineData("fx_flame_on")]        // the pizza stove's flame lighting up
     [InlineData("ui_swipe")]           // a downward stroke the step waited for
     public void The_players_five_dishes_start_the_clips_that_were_silent(string clip) =>
         Assert.Contains(clip, WholePlay.Value.Started);
