@@ -279,6 +279,40 @@ public class StuckNudgeTests
         Assert.True(seen > GestureMotion.Period(gesture) * 60 * 0.5f, $"the hand was seen in {seen} of {frames} frames");
     }
 
+    /// <summary>The window the game is in when the hand comes: the phone-like one, and one resized while the child
+    /// waited (wider, letterboxed; taller and narrow).</summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1400)]
+    public void The_nudge_hand_is_drawn_at_the_second_egg_in_a_window_resized_while_the_child_waits(int width, int height)
+    {
+        var c = new CakeGame();
+        c.PlayUntil(() => WaitsFor(c, HintGesture.Tap), 200, "the second egg");
+        c.H.Advance(2f);
+        c.World.Screen.SetWindowSize(width, height);
+        var hand = c.G.Object("GameCanvas/NudgeHand");
+        var picture = c.G.Object("GameCanvas/NudgeHand/Hand").GetComponent<Image>()!;
+        Assert.True(c.Until(() => hand.ActiveSelf, StuckNudge.HandAfter), "no nudge hand came");
+        var egg = c.Step<AddEggsStep>().AwaitedTarget!;
+        var eggOnCanvas = c.World.Input.ToCanvas(c.World.WorldToScreen(egg.Position));
+        int seen = 0;
+        while (hand.ActiveSelf)
+        {
+            c.H.Step();
+            var list = c.World.RenderList;
+            for (int i = 0; i < list.UiCount; i++)
+            {
+                ref var item = ref list.Ui[i];
+                if (item.Kind != UiItemKind.Image || list.Images[item.Index].Source != picture || list.Images[item.Index].Color.A < 0.5f) continue;
+                var at = list.Images[item.Index].Transform.Translation;
+                Assert.True(Vector2.Distance(at, eggOnCanvas) < 250, $"the hand is drawn at {at}, the egg is at {eggOnCanvas}");
+                seen++;
+            }
+        }
+        Assert.True(seen > 20, $"the hand was seen in {seen} frames");
+    }
+
     private static bool Covers(in ImageItem image, Vector2 canvasPoint)
     {
         if (!Matrix3x2.Invert(image.Transform, out var inverse)) return false;
