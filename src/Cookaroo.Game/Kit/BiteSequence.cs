@@ -18,6 +18,7 @@ internal static class BiteSequence
             if (bite != null)
             {
                 bite.SetActive(true);
+                bite.World.GetService<Shell.AudioManager>()?.PlayInterface(bite.World.Audio.Clips.Get("fx_crunch" + Array.IndexOf(bites, bite) % 3));
                 if (crumbs != null)
                 {
                     crumbs.Owner.LocalPosition = bite.LocalPosition;

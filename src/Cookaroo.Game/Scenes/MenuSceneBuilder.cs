@@ -262,8 +262,9 @@ public static class MenuSceneBuilder
         var photo = Scenes.Build.Group(box, "Photo", new Vector2(0, -80), new Vector2(646, 1080));
         var pic = Scenes.Build.Image(photo, "pic_panel", "ui_dim", new Vector2(0, 13), new Vector2(536, 952), Scenes.Build.Cream).Owner;
         Scenes.Build.Image(photo, "Frame", "ui_photo_frame", Vector2.Zero, new Vector2(646, 1080));
-        var previous = Scenes.Build.Button(photo, "Previous", "ui_btn_left", new Vector2(-395, 0), () => { menu.PlayClickClip(); shots.PreviousPicture(); }, new Vector2(150, 150));
-        var next = Scenes.Build.Button(photo, "Next", "ui_btn_right", new Vector2(395, 0), () => { menu.PlayClickClip(); shots.NextPicture(); }, new Vector2(150, 150));
+        var page = canvas.World.Audio.Clips.Get("ui_page");
+        var previous = Scenes.Build.Button(photo, "Previous", "ui_btn_left", new Vector2(-395, 0), () => { menu.PlayClip(page); shots.PreviousPicture(); }, new Vector2(150, 150));
+        var next = Scenes.Build.Button(photo, "Next", "ui_btn_right", new Vector2(395, 0), () => { menu.PlayClip(page); shots.NextPicture(); }, new Vector2(150, 150));
         shots.BrowseButtons = new[] { previous.Owner, next.Owner };
 
         // no photo yet: the empty frame waits with the camera in it, no words

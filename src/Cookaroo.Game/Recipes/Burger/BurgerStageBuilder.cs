@@ -460,7 +460,7 @@ public static class BurgerStageBuilder
                 FryingFood = frying, FriedLook = cooked, FryingBubbles = fryingBubbles, FriedFood = fried,
                 Plate = plate, PlateSpot = onPlate, PlatedFood = plated,
                 PourOilClip = kit.Clip("burger_oil_pour"),
-                HeatingClip = kit.Clip("burger_fryer_heating"),
+                HeatingClip = kit.Clip("burger_fryer_heating"), FryerOnClip = kit.Clip("burger_fryer_on"),
                 FryingClip = kit.Clip("burger_frying"),
                 PlaceClip = kit.Clip("burger_place"),
                 TraySlideClip = kit.Clip("burger_tray_slide"),

@@ -300,6 +300,7 @@ public static class CakeStageBuilder
                 DoorCloseClip = kit.Clip("cake_oven_close"),
                 BakingClip = kit.Clip("cake_oven_hum"),
                 DingClip = kit.Clip("cake_oven_ding"),
+                KnobClip = kit.Clip("cake_oven_knob"),
             });
 
             // ---------------------------------------------------------------- strawberries

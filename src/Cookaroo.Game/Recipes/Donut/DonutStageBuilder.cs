@@ -226,7 +226,7 @@ public static class DonutStageBuilder
                 Tray = tray, RawFood = trayDonut, FryerSpot = fryerSpot,
                 FryingFood = frying, FriedLook = friedColour, FryingBubbles = fryingBubbles, FriedFood = done,
                 Plate = plate, PlateSpot = plateSpot, PlatedFood = plateDonut,
-                PourOilClip = Clip("donut_pour_oil"), HeatingClip = Clip("donut_fryer_heating"), FryingClip = Clip("donut_frying"),
+                PourOilClip = Clip("donut_pour_oil"), HeatingClip = Clip("donut_fryer_heating"), FryerOnClip = Clip("donut_fryer_on"), FryingClip = Clip("donut_frying"),
                 PlaceClip = Clip("donut_place"), TraySlideClip = Clip("donut_tray_slide"),
             });
             step.SetUp(new StepSetup

@@ -343,7 +343,7 @@ public static class PizzaStageBuilder
                 Board = board, Stove = stove, Flame = flame.Owner, Pot = pot, Spoon = spoon, Sauce = sauce.Owner, Vegetables = pieces.ToArray(),
                 SpoonHint = k.Hint("Indicator", Root, 0.9f, 0.1f, HintGesture.Tap),
                 MoveInClip = k.Clip("pizza_move_in"),
-                CookingClip = k.Clip("pizza_cooking"),
+                CookingClip = k.Clip("pizza_cooking"), FlameOnClip = k.Clip("fx_flame_on"),
             });
             step.SetUp(new StepSetup { StartDelay = 0.6f, DeactivateAfterDelay = [s3.Owner], ForwardButton = k.ForwardButton("CookForwardButton") });
             return step;
