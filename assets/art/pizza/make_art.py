@@ -651,23 +651,20 @@ def shreds(w, h, k):
     return "".join(f'<rect x="{rnd.randint(10, int(w)-40)}" y="{rnd.randint(10, int(h)-20)}" width="{rnd.randint(26,40)}" height="10" rx="5" fill="#FFE27A" stroke="{INK}" stroke-width="{2.5*kc:g}" transform="rotate({rnd.randint(-60,60)} {w/2} {h/2})"/>' for _ in range(9))
 sprite("pizza_cheese_shreds", (1.6, 1.4), shreds)
 
-def cheese_piece(w, h, k):
-    rnd = random.Random(21)
-    s = ""
-    for _ in range(9):
-        x, y = rnd.uniform(0.2, 0.8) * w, rnd.uniform(0.2, 0.8) * h
-        s += f'<rect x="{x-22:.0f}" y="{y-6:.0f}" width="44" height="12" rx="6" fill="#FFE27A" stroke="#E8B640" stroke-width="{3*kp:g}" transform="rotate({rnd.randint(-80,80)} {x:.0f} {y:.0f})"/>'
-    return s
-sprite("pizza_cheese_piece", (1.6, 1.6), cheese_piece)
-def cheese_pinch(w, h, k):
-    # a few shreds the grater drops where it goes
-    rnd = random.Random(33)
-    s = ""
-    for _ in range(4):
-        x, y = rnd.uniform(0.25, 0.75) * w, rnd.uniform(0.25, 0.75) * h
-        s += f'<rect x="{x-20:.0f}" y="{y-6:.0f}" width="40" height="12" rx="6" fill="#FFE27A" stroke="#E8B640" stroke-width="{3*kp:g}" transform="rotate({rnd.randint(-80,80)} {x:.0f} {y:.0f})"/>'
-    return s
-sprite("pizza_cheese_pinch", (0.9, 0.9), cheese_pinch)
+def cheese_shreds(seed, count, length, spread):
+    """Grated cheese on the pizza: `count` shreds of `length`, scattered over the middle `spread` of the picture."""
+    def f(w, h, k):
+        rnd = random.Random(seed)
+        s = ""
+        lo, hi = 0.5 - spread / 2, 0.5 + spread / 2
+        for _ in range(count):
+            x, y = rnd.uniform(lo, hi) * w, rnd.uniform(lo, hi) * h
+            s += f'<rect x="{x-length/2:.0f}" y="{y-6:.0f}" width="{length}" height="12" rx="6" fill="#FFE27A" stroke="#E8B640" stroke-width="{3*kp:g}" transform="rotate({rnd.randint(-80,80)} {x:.0f} {y:.0f})"/>'
+        return s
+    return f
+sprite("pizza_cheese_piece", (1.6, 1.6), cheese_shreds(21, 9, 44, 0.6))
+# a few shreds the grater drops where it goes
+sprite("pizza_cheese_pinch", (0.9, 0.9), cheese_shreds(33, 4, 40, 0.5))
 
 def baked(w, h, k):
     cx, cy = w / 2, h / 2
