@@ -42,6 +42,8 @@ public sealed class DesktopHost
     public Action<Vector2, bool>? Pointer { get; set; }
     /// <summary>A held pointer is let go without a click (the window went inactive).</summary>
     public Action? PointerCancelled { get; set; }
+    /// <summary>The window's size and place are saved at the end (not where the data folder cannot be written).</summary>
+    public bool KeepsWindow { get; init; } = true;
 
     public long FramesPresented { get; private set; }
     /// <summary>The frame at which the world first ran (art and sound ready); -1 before.</summary>
@@ -391,7 +393,7 @@ public sealed class DesktopHost
             windowState.X = (int)p.X; windowState.Y = (int)p.Y;
         }
         // a one-off screenshot or a scripted run does not move the player's window
-        if (options.ScreenshotPath == null && options.WindowWidth == null && options.QuitAfter == null && options.Autoplay == null)
+        if (KeepsWindow && options.ScreenshotPath == null && options.WindowWidth == null && options.QuitAfter == null && options.Autoplay == null)
             windowState.Save(dataDir);
         if (fontLoaded) R.UnloadFont(font);
         R.CloseWindow();

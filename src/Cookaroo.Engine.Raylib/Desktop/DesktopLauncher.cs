@@ -40,16 +40,23 @@ public static class DesktopLauncher
         // listened to before anything else: a signal at any point of the start ends the run
         using var listening = quit == null ? new QuitSignal() : null;
         quit ??= listening!;
+        // a window that cannot open ends the run before anything is written: no data folder, no cache
+        if (!options.Headless && DisplayProbe.WhyNoWindow() is { } noWindow)
+        {
+            Console.Error.WriteLine($"Cookaroo: {noWindow}");
+            return 1;
+        }
         if (WarmUp is { } warm && !options.Headless)
             new Thread(() => { try { warm(); } catch { /* only ever a head start */ } }) { IsBackground = true, Name = "warm-up" }.Start();
         var folder = new DesktopDataFolder(options.DataDir);
         string dataDir = folder.Path;
-        if (!folder.Usable)
+        // a folder that cannot be written is played from memory (it says so); one that cannot be used at all stops the start
+        if (!folder.Usable && !folder.ReadOnly)
         {
             Console.Error.WriteLine($"Cookaroo: the data folder {dataDir} cannot be used");
             return 1;
         }
-        using var instance = InstanceLock.TryAcquire(dataDir, out var problem);
+        using var instance = InstanceLock.TryAcquire(dataDir, folder.ReadOnly, out var problem);
         if (instance == null)
         {
             Console.Error.WriteLine($"Cookaroo: {problem}");
@@ -61,7 +68,7 @@ public static class DesktopLauncher
         if (options.Headless || options.ScreenshotPath != null) world.Audio.Backend = new SilentAudioBackend();
         DesktopPlatform? platform = null;
         DesktopScreenCapture? capture = null;
-        var platformOptions = new DesktopPlatformOptions { DataDir = dataDir, Offline = options.Offline, RemoteConfigFile = options.RemoteConfigPath };
+        var platformOptions = new DesktopPlatformOptions { DataDir = dataDir, Folder = folder, Offline = options.Offline, RemoteConfigFile = options.RemoteConfigPath };
         void InstallServices(DesktopPlatform created)
         {
             platform = created.Register();
@@ -73,7 +80,7 @@ public static class DesktopLauncher
             else TestScene.Install(world);
         }
 
-        var host = new DesktopHost(world, options, dataDir, quit);
+        var host = new DesktopHost(world, options, dataDir, quit) { KeepsWindow = !folder.ReadOnly };
         host.Quitting = () => platform?.Shutdown();
         int code;
         if (options.Headless)

@@ -15,7 +15,7 @@ internal static class DisplayProbe
     /// <summary>Null when a window can be opened here; otherwise why not.</summary>
     public static string? WhyNoWindow()
     {
-        if (!OperatingSystem.IsLinux()) return null;
+        if (!OperatingSystem.IsLinux() || held != IntPtr.Zero) return null; // asked already, and the display held
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrWhiteSpace(display))
             return $"there is no display to open the window on (DISPLAY is not set): {Advice}";

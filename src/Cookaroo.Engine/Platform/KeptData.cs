@@ -27,6 +27,9 @@ public interface IKeptData
     /// <summary>Null when the folder can be read; else what is wrong with it.</summary>
     string? FolderProblem { get; }
 
+    /// <summary>Null when what the game makes is kept in the folder; else why nothing is kept this run (it cannot be written).</summary>
+    string? WriteProblem { get; }
+
     /// <summary>A file or folder of the data folder by its name (a folder counts its files).</summary>
     KeptSize SizeOf(string name);
 

@@ -22,6 +22,8 @@ public sealed class CrunchAnimation : Component
     public bool AnimationStarted;
     /// <summary>The calls run once the last bite is taken.</summary>
     public Action? OnAnimComplete;
+    /// <summary>The first bite is taken (the step that waits for it waits no more).</summary>
+    public Action? Started;
     public AudioClip? EatingClip;
 
     protected override void OnEnable()
@@ -35,6 +37,7 @@ public sealed class CrunchAnimation : Component
     {
         if (AnimationStarted) return;
         AnimationStarted = true;
+        Started?.Invoke();
         Indicator?.SetActive(false);
         StartRoutine(Eat());
     }

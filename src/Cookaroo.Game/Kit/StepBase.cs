@@ -70,6 +70,9 @@ public abstract class StepBase : Component
     /// <summary>The step waits for the action its hinting hand <paramref name="hint"/> shows, where it shows it.</summary>
     public void AwaitInput(SceneObject? hint) => AwaitInput(hint, hint?.GetComponent<GestureHint>()?.Gesture ?? HintGesture.Tap, hint);
 
+    /// <summary>True while the step waits for the child to act on <paramref name="target"/>.</summary>
+    public bool Awaits(SceneObject? target) => IsAwaiting && target != null && AwaitedTarget == target;
+
     /// <summary>The awaited action has started: the step waits no more.</summary>
     public void InputTaken()
     {

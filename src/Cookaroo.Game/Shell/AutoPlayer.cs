@@ -11,7 +11,9 @@ namespace Cookaroo.Game.Shell;
 /// <summary>
 /// The built-in player behind --autoplay. It watches the active scene and step and acts only
 /// through pointer input, like a child with a mouse: it accepts the offered order in the menu,
-/// plays the recipe with that recipe's <see cref="IRecipeAutoPlay"/> moves, and comes back. Orders
+/// plays the recipe with that recipe's <see cref="IRecipeAutoPlay"/> moves, which go by what each step
+/// says it waits for (<see cref="StepBase.AwaitInput"/>), answers any wait they leave alone with the awaited
+/// gesture (<see cref="AwaitedMove"/>), so it goes on from any state a child left, and comes back. Orders
 /// for recipes it was not asked to play are left at once with the home button. It prints
 /// "scene N" for every scene load, "event STATUS LEVEL1 [LEVEL2]" for every progression event, and
 /// "done RECIPE SECONDS" after each recipe it played. Asked to, it first opens the menu's gallery,
@@ -31,6 +33,8 @@ public sealed class AutoPlayer : Component
     /// <summary>Look at every photo in the gallery before the first order.</summary>
     public bool VisitGallery;
     public const float SecondsPerPhoto = 0.5f;
+    /// <summary>How long a wait stands unanswered by the recipe's moves before the player answers it itself.</summary>
+    public const float AnswerAfter = 2f;
 
     private readonly Dictionary<Recipe, IRecipeAutoPlay> moves = new();
     private readonly HashSet<Recipe> finished = new();
@@ -50,6 +54,7 @@ public sealed class AutoPlayer : Component
     private bool galleryDone;
     private int photosSeen;
     private double photoShownAt;
+    private double unansweredSince = -1;
 
     public bool Exited => exited;
     /// <summary>The longest press the player has made, in frames: 1 when every move was a tap.</summary>
@@ -254,5 +259,24 @@ public sealed class AutoPlayer : Component
             try { m.Tick(actions, step); }
             catch (Exception ex) { Log.Error($"autoplay {m.GetType().Name}: {ex.Message}"); }
         }
+        AnswerWhatIsLeft(step?.GetComponent<StepBase>());
+    }
+
+    /// <summary>
+    /// A wait the recipe's moves leave alone (a state a child left that they do not know) is answered with the
+    /// gesture the step says it waits for, once it has stood unanswered for <see cref="AnswerAfter"/> seconds.
+    /// </summary>
+    private void AnswerWhatIsLeft(StepBase? step)
+    {
+        if (actions.Busy || step is not { IsAwaiting: true } || !AwaitedMove.Settled(World, step.AwaitedTarget))
+        {
+            unansweredSince = -1;
+            return;
+        }
+        double now = World.Clock.Time;
+        if (unansweredSince < 0 || unansweredSince < step.AwaitedSince) { unansweredSince = now; return; }
+        if (now - unansweredSince < AnswerAfter) return;
+        unansweredSince = -1;
+        AwaitedMove.Answer(actions, step);
     }
 }

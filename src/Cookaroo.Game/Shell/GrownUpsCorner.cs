@@ -112,13 +112,15 @@ public sealed class GrownUpsCorner : Component
         }
 
         var answer = ConsentAnswer(store);
-        ConsentText?.Value = answer switch
+        // a data folder that cannot be written keeps nothing: the answer and the photos last only until the game closes
+        bool notKept = kept.WriteProblem != null;
+        ConsentText?.Value = (answer switch
         {
             null => "Consent: not answered yet",
             { Send: true } => "Consent: given (kept here, sent where an address is set)",
             { Keep: true } => "Consent: given for keeping here, not for sending",
             _ => "Consent: refused",
-        };
+        }) + (notKept ? " (not kept: the folder cannot be written)" : "");
         ConsentButtonCaption?.Value = answer is { Keep: true } ? "Withdraw consent" : "Give consent";
         int queued = kept.QueuedEvents();
         QueueText?.Value = queued == 0 ? "No progress events wait on this computer."
@@ -126,7 +128,8 @@ public sealed class GrownUpsCorner : Component
         UploadText?.Value = kept.UploadConfigured
             ? "An upload address is set: events are sent only with consent."
             : "No upload address is set: nothing leaves this computer.";
-        PhotosText?.Value = photos.Count == 0 ? "Photos: none" : $"Photos: {photos.Count}, {Bytes(photoBytes)}";
+        PhotosText?.Value = (photos.Count == 0 ? "Photos: none" : $"Photos: {photos.Count}, {Bytes(photoBytes)}")
+            + (notKept ? "; new photos are not kept" : "");
 
         int minutes = PlayTimeReminder.For(World).Minutes;
         for (int i = 0; i < ReminderChips.Length && i < GrownUpsSettings.ReminderChoices.Length; i++)

@@ -555,6 +555,32 @@ public class JsonPreferenceStoreTests
         Assert.True(RegularFile.HasContent(store.BackupPath));
     }
 
+    /// <summary>A data folder that cannot be written (a read-only home): the store reads what is there, good
+    /// or damaged, keeps every change in memory and leaves each file exactly as it was, a save's leftover too.</summary>
+    [Theory]
+    [InlineData("good", "{\"Music\": 0, \"ModeToPlay\": 3}", 0)]
+    [InlineData("damaged", "{\"Music\": 0, \"ModeTo", 1)]
+    public void A_store_opened_read_only_reads_what_is_there_and_writes_nothing(string kind, string prefs, int music)
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File(JsonPreferenceStore.FileName), prefs);
+        File.WriteAllText(dir.File(JsonPreferenceStore.FileName + ".bak"), "{\"Music\": 1}");
+        File.WriteAllText(dir.File(JsonPreferenceStore.FileName + ".tmp"), "{\"Music\": 7}");
+        Dictionary<string, string> Files() => Directory.GetFiles(dir.Path).ToDictionary(f => f, File.ReadAllText);
+        var before = Files();
+
+        var store = new JsonPreferenceStore(dir.Path, clock: () => Noon, readOnly: true);
+        Assert.True(store.InMemoryOnly);
+        Assert.Equal(music, store.GetInt("Music", 9));
+        Assert.Equal(kind == "good" ? PreferenceSource.File : PreferenceSource.Backup, store.LoadedFrom);
+        store.SetInt("Music", 5);
+        store.Flush();
+        store.Tick(100);
+        Assert.Equal(5, store.GetInt("Music"));
+        Assert.Equal(0, store.SaveCount);
+        Assert.Equal(before, Files());
+    }
+
     internal static void MakeFifo(string path)
     {
         using var p = System.Diagnostics.Process.Start("mkfifo", [path]);

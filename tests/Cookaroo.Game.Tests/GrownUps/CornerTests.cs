@@ -103,6 +103,23 @@ public class CornerTests
         Assert.Matches(@"^Cookaroo \d+\.\d+", Text(g, Frame + "/Version"));
     }
 
+    /// <summary>A data folder that cannot be written (a read-only home): the game plays from memory, and the
+    /// corner says the photos and the consent answer last only until it closes.</summary>
+    [Fact]
+    public void A_folder_that_cannot_be_written_is_said_to_keep_no_photo_and_no_consent_answer()
+    {
+        var g = new ShellGame(f =>
+        {
+            f.DataFolder.Add("Screenshot01-01-2025-10-00-00.png", Pixel());
+            f.KeptData.WriteProblem = "it is on a read-only disk";
+        });
+        g.ToMenuReady();
+        OpenCorner(g);
+        Assert.EndsWith(" (not kept: the folder cannot be written)", Text(g, Frame + "/Kept/Consent"));
+        Assert.StartsWith("Photos: 1, ", Text(g, Frame + "/Kept/Photos"));
+        Assert.EndsWith("; new photos are not kept", Text(g, Frame + "/Kept/Photos"));
+    }
+
     [Fact]
     public void Withdrawing_consent_asks_first_then_stores_the_refusal_tells_the_service_and_empties_the_queue()
     {

@@ -6,7 +6,9 @@ namespace Cookaroo.Engine.Platform.Desktop;
 /// The game's data folder: the desktop's convention (XDG data home on Linux, the application-data
 /// folder on Windows, Application Support on macOS) or the folder given on the command line.
 /// Created on first use; when it cannot be created the path is still given (with one log line) and
-/// the services that write there fall back to memory.
+/// the services that write there fall back to memory. A folder that cannot be written (a read-only home,
+/// as school and library computers often give, or one without the permission) is <see cref="ReadOnly"/>:
+/// the game then plays from memory, reading what is there and keeping nothing, said in one log line.
 /// </summary>
 public sealed class DesktopDataFolder : IDataFolder
 {
@@ -23,6 +25,28 @@ public sealed class DesktopDataFolder : IDataFolder
 
     /// <summary>Whether the folder exists (or could be created) as a folder.</summary>
     public bool Usable { get; private set; }
+
+    /// <summary>The folder cannot be written (nor made, where it does not exist yet): nothing is kept this run.</summary>
+    public bool ReadOnly
+    {
+        get
+        {
+            if (!ensured) Ensure();
+            return readOnlyReason != null;
+        }
+    }
+
+    /// <summary>Why the folder cannot be written, or null.</summary>
+    public string? ReadOnlyReason
+    {
+        get
+        {
+            if (!ensured) Ensure();
+            return readOnlyReason;
+        }
+    }
+
+    private string? readOnlyReason;
 
     public string Path
     {
@@ -41,11 +65,39 @@ public sealed class DesktopDataFolder : IDataFolder
             Directory.CreateDirectory(path);
             Usable = true;
         }
+        catch (Exception ex) when (NotWritable(ex))
+        {
+            readOnlyReason = Why(ex);
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             Log.Warn($"data folder {path} cannot be created ({ex.Message}); nothing will be saved this run");
+            return;
         }
+        if (Usable) readOnlyReason = WriteProblem(path);
+        if (readOnlyReason != null)
+            Log.Warn($"data folder {path} cannot be written ({readOnlyReason}): the game plays from memory, and keeps no settings, photos or consent answer this run");
     }
+
+    /// <summary>Null when a file can be made in <paramref name="folder"/>; else why not. A full disk is no
+    /// reason here: the folder is writable, and each save that finds no room says so itself.</summary>
+    private static string? WriteProblem(string folder)
+    {
+        var probe = System.IO.Path.Combine(folder, $".cookaroo-write-test-{Environment.ProcessId}");
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception ex) when (NotWritable(ex)) { return Why(ex); }
+        catch (IOException) { return null; }
+    }
+
+    private static string Why(Exception ex) => ex is UnauthorizedAccessException ? "no permission to write there" : "it is on a read-only disk";
+
+    /// <summary>No permission, a read-only file system (Linux and macOS), or a write-protected medium (Windows).</summary>
+    private static bool NotWritable(Exception ex) =>
+        ex is UnauthorizedAccessException || ex is IOException { HResult: 30 or unchecked((int)0x80070013) };
 
     /// <summary>The conventional data folder of this desktop, with the game's own folder name.</summary>
     public static string DefaultPath() => DefaultPath(Environment.GetEnvironmentVariable, OSPlatformNow());

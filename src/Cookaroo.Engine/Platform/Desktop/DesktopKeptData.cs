@@ -26,6 +26,7 @@ public sealed class DesktopKeptData : IKeptData
 
     public string FolderPath => folder.Path;
     public bool UploadConfigured { get; }
+    public string? WriteProblem => folder.ReadOnlyReason;
 
     public string? FolderProblem
     {

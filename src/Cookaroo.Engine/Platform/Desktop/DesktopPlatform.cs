@@ -5,6 +5,8 @@ namespace Cookaroo.Engine.Platform.Desktop
     {
         /// <summary>`--data-dir`: overrides the desktop's data folder.</summary>
         public string? DataDir { get; init; }
+        /// <summary>The data folder as the launcher found it (made, or known to be read-only); by default made from <see cref="DataDir"/>.</summary>
+        public DesktopDataFolder? Folder { get; init; }
         /// <summary>`--offline`: the network is reported as not reachable.</summary>
         public bool Offline { get; init; }
         /// <summary>`--remote-config FILE`: the remote configuration is read from this file instead of the configured address.</summary>
@@ -43,9 +45,10 @@ namespace Cookaroo.Engine.Platform.Desktop
         private DesktopPlatform(World world, DesktopPlatformOptions options)
         {
             this.world = world;
-            DataFolder = new DesktopDataFolder(options.DataDir);
+            DataFolder = options.Folder ?? new DesktopDataFolder(options.DataDir);
             var folder = DataFolder.Path; // created here
-            Preferences = new JsonPreferenceStore(folder);
+            // a folder that cannot be written is read, and nothing is written there (it said so itself)
+            Preferences = new JsonPreferenceStore(folder, readOnly: DataFolder.ReadOnly);
             Nudge = new ViewNudge();
             Haptics = new DesktopHaptics(Nudge);
             Links = options.Links ?? GameLinks.LoadShipped();
@@ -56,7 +59,7 @@ namespace Cookaroo.Engine.Platform.Desktop
             else if (Services.RemoteConfigUrl != null && !options.Offline) source = RemoteConfigSource.FromUrl(Services.RemoteConfigUrl);
             AppAnalytics = new DesktopAppAnalytics(world.MainThread, source);
 
-            var queue = new AnalyticsQueueFile(DataFolder.Usable ? folder : null);
+            var queue = new AnalyticsQueueFile(DataFolder.Usable && !DataFolder.ReadOnly ? folder : null);
             AnalyticsUploader? uploader = null;
             if (Services.AnalyticsEndpoint != null && !options.Offline)
                 uploader = new AnalyticsUploader(Services.AnalyticsEndpoint, queue, () => AppAnalytics.MaySendAnalytics);

@@ -21,7 +21,9 @@ namespace Cookaroo.Engine.Platform.Desktop;
 /// that the disk fails to read is tried again; if it still fails it is left where it is, the store
 /// runs from memory (the backup's values, or the defaults) and, once the file reads again, this
 /// run's changes are saved into its values: one log line each way. When the folder cannot be
-/// written the store keeps working in memory, with one log line.
+/// written the store keeps working in memory, with one log line. A store opened read-only (the data
+/// folder is known to be read-only) reads the file, or its backup, and never writes, moves or deletes
+/// anything; the folder says so in its own line.
 /// </summary>
 public sealed class JsonPreferenceStore : IPreferenceStore
 {
@@ -62,13 +64,17 @@ public sealed class JsonPreferenceStore : IPreferenceStore
     public event Action<string>? Changed;
 
     private readonly Action<int> pause;
+    private readonly bool readOnly;
 
     /// <param name="pause">Waits between read attempts (milliseconds); tests pass one that does not wait.</param>
-    public JsonPreferenceStore(string folder, IStoreFileSystem? fileSystem = null, Func<DateTime>? clock = null, Action<int>? pause = null)
+    /// <param name="readOnly">The folder cannot be written: read what is there, keep every change in memory.</param>
+    public JsonPreferenceStore(string folder, IStoreFileSystem? fileSystem = null, Func<DateTime>? clock = null, Action<int>? pause = null,
+        bool readOnly = false)
     {
         fs = fileSystem ?? DiskFileSystem.Instance;
         this.clock = clock ?? (() => DateTime.Now);
         this.pause = pause ?? Thread.Sleep;
+        this.readOnly = readOnly;
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
         Open();
@@ -189,18 +195,22 @@ public sealed class JsonPreferenceStore : IPreferenceStore
 
     private void Open()
     {
-        try { fs.CreateDirectory(Folder); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        if (readOnly) InMemoryOnly = true;
+        else
         {
-            InMemoryOnly = true;
-            LoadedFrom = PreferenceSource.Defaults;
-            Log.Warn($"preferences: the data folder {Folder} cannot be used ({ex.Message}); settings are kept in memory this run");
-            return;
-        }
+            try { fs.CreateDirectory(Folder); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                InMemoryOnly = true;
+                LoadedFrom = PreferenceSource.Defaults;
+                Log.Warn($"preferences: the data folder {Folder} cannot be used ({ex.Message}); settings are kept in memory this run");
+                return;
+            }
 
-        // a temp file is a write that never finished: the real file (or its backup) is newer or as new
-        try { if (fs.FileExists(TempPath)) fs.Delete(TempPath); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { /* left alone; it is never read */ }
+            // a temp file is a write that never finished: the real file (or its backup) is newer or as new
+            try { if (fs.FileExists(TempPath)) fs.Delete(TempPath); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { /* left alone; it is never read */ }
+        }
 
         var primary = Read(FilePath, out var primaryValues, out var primaryProblem, out int dropped);
         for (int attempt = 1; primary == ReadResult.Unreadable && attempt < ReadAttempts; attempt++)
@@ -218,7 +228,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         }
 
         string? aside = null;
-        if (primary == ReadResult.Bad) aside = SetAside();
+        if (primary == ReadResult.Bad && !readOnly) aside = SetAside();
 
         var backup = Read(BackupPath, out var backupValues, out _, out _);
         if (backup == ReadResult.Good)
@@ -231,7 +241,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore
 
         if (primary == ReadResult.Unreadable)
         {
-            unreadChanges = new Dictionary<string, PreferenceValue?>(StringComparer.Ordinal);
+            if (!readOnly) unreadChanges = new Dictionary<string, PreferenceValue?>(StringComparer.Ordinal);
             var meanwhile = LoadedFrom == PreferenceSource.Backup ? "the backup's values" : "the defaults";
             Log.Warn($"preferences: {FilePath} could not be read ({primaryProblem}), tried {ReadAttempts} times; it is left in place and {meanwhile} are used in memory until it can be read");
             return;
@@ -240,7 +250,8 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         if (primary == ReadResult.Missing && backup != ReadResult.Good) return; // a first run
 
         var what = primary == ReadResult.Missing ? $"{FilePath} is missing" : $"{FilePath} is unreadable ({primaryProblem})";
-        var moved = primary == ReadResult.Bad ? aside != null ? $", moved aside as {Path.GetFileName(aside)}" : ", and could not be moved aside" : "";
+        var moved = primary != ReadResult.Bad ? "" : readOnly ? ", left in place (the folder cannot be written)"
+            : aside != null ? $", moved aside as {Path.GetFileName(aside)}" : ", and could not be moved aside";
         var used = LoadedFrom == PreferenceSource.Backup ? "using the backup" : "starting from the defaults";
         Log.Warn($"preferences: {what}{moved}; {used}");
     }

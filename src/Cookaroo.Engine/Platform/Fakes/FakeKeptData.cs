@@ -11,6 +11,7 @@ public sealed class FakeKeptData(FakeDataFolder folder) : IKeptData
 
     public string FolderPath => folder.Path;
     public string? FolderProblem { get; set; }
+    public string? WriteProblem { get; set; }
     public Dictionary<string, long> Sizes { get; } = new(StringComparer.Ordinal);
     public HashSet<string> ReadOnly { get; } = new(StringComparer.Ordinal);
     public Func<int> Queued { get; set; } = () => 0;

@@ -4,8 +4,9 @@ namespace Cookaroo.Game.Kit.Decoration;
 
 /// <summary>
 /// The built-in player's moves in any decoration step: it eats the dish once it waits to be eaten,
-/// presses forward once the forward button has settled, and otherwise picks one of the three offered
-/// items (in turn: first, second, third) once they have grown in and take presses.
+/// presses forward once the forward button has settled, picks from a full grid that is open (a child may
+/// have left one open), and otherwise picks one of the three offered items (in turn: first, second, third)
+/// once they have grown in and take presses.
 /// </summary>
 public sealed class DecorationAutoPlay
 {
@@ -28,6 +29,14 @@ public sealed class DecorationAutoPlay
             player.Wait(0.3f);
             return true;
         }
+        // a full grid that is open (the player's own or one a child left open) waits for a choice in it
+        if (flow is StepBase step && step.IsAwaiting && IsGridCell(flow, step.AwaitedTarget))
+        {
+            if (!AwaitedMove.Settled(world, step.AwaitedTarget)) return false;
+            player.Tap(step.AwaitedTarget!);
+            player.Wait(0.5f);
+            return true;
+        }
         if (!flow.ItemsLive || flow.ItemData.Length < 3) return false;
         foreach (var record in flow.ItemData)
         {
@@ -38,4 +47,7 @@ public sealed class DecorationAutoPlay
         player.Wait(0.5f);
         return true;
     }
+
+    private static bool IsGridCell(IDecorationFlow flow, SceneObject? o) =>
+        o != null && flow.Ui.Grids.Any(grid => grid.Any(cell => cell != null && cell.Owner == o));
 }

@@ -61,6 +61,7 @@ public abstract class DecorationFlow<TSeq, TChoices, TParts> : RecipeStep<TSeq, 
     {
         Ui = ui;
         Crunch = crunch;
+        if (crunch.GetComponent<CrunchAnimation>() is { } eating) eating.Started += InputTaken;
     }
 
     public ItemHolderData[] ItemData => Ui.Items;
@@ -309,7 +310,17 @@ public abstract class DecorationFlow<TSeq, TChoices, TParts> : RecipeStep<TSeq, 
         // the grid scrolls a little, so the child sees there is more
         panel.GetComponent<ScrollRectMove>()?.DelayedCall();
         Ui.Buttons.SetActive(false);
-        panel.TweenLocalMoveY(Ui.PanelOpenAt.LocalPosition.Y, 0.5f);
+        panel.TweenLocalMoveY(Ui.PanelOpenAt.LocalPosition.Y, 0.5f).OnComplete(() => AwaitGridChoice(layerIndex));
+    }
+
+    /// <summary>An open grid waits for a choice: the flow says so with a cell of the top row that is in view
+    /// whether the grid has scrolled its little way or not (the second), so a child who opened it and stops
+    /// is nudged there, and the built-in player picks from any grid a child left open.</summary>
+    private void AwaitGridChoice(int layerIndex)
+    {
+        var cells = GridOf(layerIndex);
+        if (cells.Length == 0 || resumeLayer < 0) return;
+        AwaitInput(cells[Math.Min(1, cells.Length - 1)].Owner, HintGesture.Tap);
     }
 
     private void ResetGrid(Image[] grid)

@@ -46,16 +46,17 @@ public sealed class BurgerAutoPlay : IRecipeAutoPlay
     {
         if (s.CanCutOnion || s.CanCutMeat || s.CanAddOnion || s.CanAddMeat || s.CanPressMeat) { player.Hold(Anywhere, 0.6f); return; }
         var (grinder, seasoning, pressing) = (s.Parts.Grinder, s.Parts.Seasoning, s.Parts.Pressing);
-        if (grinder.Button.GetComponent<BoxCollider2D>() is { Enabled: true } && Live(grinder.ButtonHint)) { player.Tap(grinder.Button); player.Wait(0.3f); return; }
+        if (s.Awaits(grinder.Button)) { player.Tap(grinder.Button); player.Wait(0.3f); return; }
         var bowlTop = seasoning.Bowl.Position + new Vector3(0, 1.2f, 0);
-        if (Live(seasoning.SaltGlow) && Live(seasoning.SaltShaker)) { Carry(player, seasoning.SaltShaker, bowlTop); return; }
-        if (Live(seasoning.PepperGlow) && Live(seasoning.PepperShaker)) { Carry(player, seasoning.PepperShaker, bowlTop); return; }
-        if (Live(seasoning.MixerHint)) { TapIfLive(player, seasoning.Mixer); return; }
-        if (Live(pressing.SpoonHint)) { Carry(player, pressing.Spoon, pressing.Plate.Position + new Vector3(0, 0.5f, 0)); return; }
-        if (Live(pressing.PortionHint))
+        // a shaker once its glow has come up, as a child waits for it
+        if (s.Awaits(seasoning.SaltShaker) && Live(seasoning.SaltGlow)) { Carry(player, seasoning.SaltShaker, bowlTop); return; }
+        if (s.Awaits(seasoning.PepperShaker) && Live(seasoning.PepperGlow)) { Carry(player, seasoning.PepperShaker, bowlTop); return; }
+        if (s.Awaits(seasoning.MixerHint)) { TapIfLive(player, seasoning.Mixer); return; }
+        if (s.Awaits(pressing.Spoon)) { Carry(player, pressing.Spoon, pressing.Plate.Position + new Vector3(0, 0.5f, 0)); return; }
+        if (s.Awaits(pressing.Portion))
         { player.Drag(pressing.Portion.Position + new Vector3(0, 0.4f, 0), new Vector3(-0.12f, -1.9f, 0), 0.7f); player.Wait(0.3f); return; }
-        if (Live(pressing.PattyHint)) { Carry(player, pressing.Patty, pressing.Plate.Position + new Vector3(0, 0.4f, 0)); return; }
-        TapIfLive(player, s.StepForwardButton?.Owner);
+        if (s.Awaits(pressing.Patty)) { Carry(player, pressing.Patty, pressing.Plate.Position + new Vector3(0, 0.4f, 0)); return; }
+        if (s.Awaits(s.StepForwardButton?.Owner)) TapIfLive(player, s.StepForwardButton!.Owner);
     }
 
     private static void Fry(AutoPlayActions player, BurgerFryingStep s)

@@ -86,13 +86,14 @@ public sealed partial class BurgerPattyStep
     private void BringShaker(SceneObject shaker, SceneObject glow, float y)
     {
         Show(shaker);
-        shaker.TweenLocalMoveY(y, 0.125f).SetEase(Ease.Linear).OnComplete(() => { StartRoutine(ShowGlow(glow)); AwaitInput(shaker, HintGesture.Drag, glow, Seasoning.Bowl); });
+        shaker.TweenLocalMoveY(y, 0.125f).SetEase(Ease.Linear).OnComplete(() => { StartRoutine(ShowGlow(shaker, glow)); AwaitInput(shaker, HintGesture.Drag, glow, Seasoning.Bowl); });
     }
 
-    private static IEnumerator ShowGlow(SceneObject glow)
+    private IEnumerator ShowGlow(SceneObject shaker, SceneObject glow)
     {
         yield return Wait.Seconds(0.5f);
-        Show(glow);
+        // a shaker poured within that half second needs no glow any more
+        if (Awaits(shaker)) Show(glow);
     }
 
     internal void PourSalt()
@@ -150,11 +151,20 @@ public sealed partial class BurgerPattyStep
     {
         var mixer = Seasoning.Mixer;
         Show(mixer);
-        mixer.TweenScale(0.7f, 0.25f).SetEase(Ease.OutBack).OnComplete(() => Show(Seasoning.MixerHint));
+        mixer.TweenScale(0.7f, 0.25f).SetEase(Ease.OutBack).OnComplete(() =>
+        {
+            // a child quick enough to press the mixer while it grew in has it running already
+            if (mixing) return;
+            Show(Seasoning.MixerHint); AwaitInput(Seasoning.MixerHint);
+        });
     }
+
+    private bool mixing;
 
     internal void StartMixer()
     {
+        mixing = true;
+        InputTaken();
         PlayClip(Seasoning.MixerClip, 5f, 0.3f);
         Hide(Seasoning.SaltLayer.Owner);
         Hide(Seasoning.PepperLayer.Owner);

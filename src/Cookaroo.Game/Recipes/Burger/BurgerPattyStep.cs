@@ -245,7 +245,7 @@ public sealed partial class BurgerPattyStep : RecipeStep<BurgerSequencer, Burger
         ToolMoveInClip(0);
         plate.TweenScale(0.4f, 0.35f).SetEase(Ease.OutBack).OnComplete(() =>
         {
-            Show(hint);
+            Show(hint); AwaitInput(hint);
             arm();
         });
     }
@@ -270,7 +270,7 @@ public sealed partial class BurgerPattyStep : RecipeStep<BurgerSequencer, Burger
             {
                 var box = Grinder.Button.GetComponent<BoxCollider2D>();
                 if (box != null) box.Enabled = true;
-                Show(Grinder.ButtonHint);
+                Show(Grinder.ButtonHint); AwaitInput(Grinder.Button, HintGesture.Tap, Grinder.ButtonHint);
             });
         });
     }
@@ -279,7 +279,7 @@ public sealed partial class BurgerPattyStep : RecipeStep<BurgerSequencer, Burger
     /// straightens, a sparkle, and it leaves to the right in <paramref name="leaveSeconds"/>.</summary>
     private void TipPlate(SceneObject plate, SceneObject hint, SceneObject[] places, float leaveSeconds, Action gone)
     {
-        Hide(hint);
+        Hide(hint); InputTaken();
         plate.TweenLocalRotate(new Vector3(0, 0, 50), 0.35f).OnComplete(() =>
         {
             foreach (var place in places)
@@ -303,7 +303,7 @@ public sealed partial class BurgerPattyStep : RecipeStep<BurgerSequencer, Burger
     internal void StartGrinder()
     {
         PlayClip(Grinder.Clip, 4f, 0.25f);
-        Hide(Grinder.ButtonHint);
+        Hide(Grinder.ButtonHint); InputTaken();
         var button = Grinder.Button.GetComponent<SpriteRenderer>();
         if (button != null) button.Sprite = Grinder.ButtonOnSprite;
         SetGrinding(true);

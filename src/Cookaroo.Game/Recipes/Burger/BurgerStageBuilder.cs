@@ -574,7 +574,7 @@ public static class BurgerStageBuilder
             eat.AddComponent<CrunchAnimation>(c =>
             {
                 c.Masks = bites; c.EatBurstParticles = crumbs; c.Indicator = hand; c.Invite = mouth;
-                c.EatingClip = kit.Clip("burger_crunch"); c.OnAnimComplete = s.Eaten;
+                c.EatingClip = kit.Clip("burger_crunch"); c.OnAnimComplete = s.Eaten; c.Started = s.InputTaken;
             });
             eat.SetActive(false);
             return eat;

@@ -134,12 +134,17 @@ public sealed class DonutMouldingStep : RecipeStep<DonutSequencer, DonutMoulding
     private void MoveInTray()
     {
         PlayClip(Parts.TraySlideClip, 0.9f, 0.1f);
-        Parts.Tray.TweenLocalMoveX(0f, 1f).OnComplete(() => Show(Parts.TraySpot));
+        Parts.Tray.TweenLocalMoveX(0f, 1f).OnComplete(() =>
+        {
+            Show(Parts.TraySpot);
+            AwaitInput(Parts.Donut, HintGesture.Drag, Parts.Donut.GetComponent<BasicDrag>()?.HandIndicator, Parts.TraySpot);
+        });
     }
 
     /// <summary>The dragged donut has reached the tray's drop spot.</summary>
     internal void PutDonutOnTray()
     {
+        InputTaken();
         Hide(Parts.Donut);
         Show(Parts.DonutOnTray);
         Settle(Parts.DonutOnTray, Parts.Donut);

@@ -49,8 +49,15 @@ public sealed class PizzaCookingStep : RecipeStep<PizzaSequencer, PizzaCookingSt
         PlayClip(Parts.MoveInClip, 0.4f, 0);
         Show(Parts.Pot);
         Parts.Pot.TweenLocalMoveY(-0.3f, 0.125f).SetEase(Ease.Linear).OnComplete(() =>
-            Parts.Spoon.TweenScale(1f, 0.25f).SetDelay(0.3f).SetEase(Ease.OutBack).OnComplete(() => { Show(Parts.SpoonHint); AwaitInput(Parts.SpoonHint); }));
+            Parts.Spoon.TweenScale(1f, 0.25f).SetDelay(0.3f).SetEase(Ease.OutBack).OnComplete(() =>
+            {
+                // a child quick enough to press the spoon while it grew in is stirring already: no hint for that
+                if (stirred) return;
+                Show(Parts.SpoonHint); AwaitInput(Parts.SpoonHint);
+            }));
     }
+
+    private bool stirred;
 
     /// <summary>The spoon's stirring animation (its child 0) and still picture (its child 1).</summary>
     private Component? StirAnimation => Parts.Spoon.ChildCount > 0 ? Parts.Spoon.GetChild(0).GetComponent<Animation>() : null;
@@ -58,6 +65,7 @@ public sealed class PizzaCookingStep : RecipeStep<PizzaSequencer, PizzaCookingSt
 
     public void SpoonMixing()
     {
+        stirred = true;
         PlayClip(Parts.CookingClip, 5f, 0.01f);
         Hide(Parts.SpoonHint); InputTaken();
         // one press stirs: the spoon takes no second press that would start the stirring over

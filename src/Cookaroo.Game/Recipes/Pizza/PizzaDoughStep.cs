@@ -86,13 +86,14 @@ public sealed class PizzaDoughStep : RecipeStep<PizzaSequencer, PizzaDoughStep.S
     private void MoveIn(Container c)
     {
         Show(c.Tool);
-        c.Tool.TweenLocalMoveY(0f, 0.125f).SetEase(Ease.Linear).OnComplete(() => { StartRoutine(ShowGlow(c.Glow)); AwaitInput(c.Tool, HintGesture.Drag, c.Glow, Parts.Bowl); });
+        c.Tool.TweenLocalMoveY(0f, 0.125f).SetEase(Ease.Linear).OnComplete(() => { StartRoutine(ShowGlow(c)); AwaitInput(c.Tool, HintGesture.Drag, c.Glow, Parts.Bowl); });
     }
 
-    private static IEnumerator ShowGlow(SceneObject glow)
+    private IEnumerator ShowGlow(Container c)
     {
         yield return Wait.Seconds(0.5f);
-        Show(glow);
+        // a container poured within that half second needs no glow any more
+        if (Awaits(c.Tool)) Show(c.Glow);
     }
 
     public void PourFlour() => Start(FlourPour);

@@ -601,6 +601,7 @@ public static class PizzaStageBuilder
             {
                 c.Masks = bites; c.EatBurstParticles = crumbs; c.Indicator = k.Hint("EatIndicator", Root, 0.5f, -1.2f - OvenRoomDrop, HintGesture.Tap);
                 c.Invite = prompt.Owner; c.EatingClip = k.Clip("fx_eating"); c.OnAnimComplete = step.StepComplete;
+                c.Started = step.InputTaken;
             });
             eat.SetActive(false);
             step.Receive(new PizzaOvenStep.Scene
