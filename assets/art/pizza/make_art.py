@@ -173,9 +173,10 @@ def backdrop(n):
         if n == 0:
             out += bricks("#F6C9A0", "#F0B98C", "#FBE3C8")
             out += window(200, 90, 320, 250)
-            out += shelf(20, 420, 160) + jar(40, 350, 50, 70, "#FFF4E0", "#EF476F") + jar(110, 330, 50, 90, "#FFD166", "#8AC926")
-            out += shelf(560, 420, 150) + jar(580, 340, 56, 80, "#FF8FB1", "#7B4B2A") + jar(650, 360, 44, 60, "#7FD8BE", "#FFD166")
-            out += herb_pot(610, 505) + tomato_icon(90, 500, 26) + tomato_icon(138, 510, 20)
+            # the shelves, the herb pot and the tomatoes stay inside the view (x 60..660), whole
+            out += shelf(64, 420, 150) + jar(82, 350, 50, 70, "#FFF4E0", "#EF476F") + jar(148, 330, 50, 90, "#FFD166", "#8AC926")
+            out += shelf(500, 420, 150) + jar(516, 340, 56, 80, "#FF8FB1", "#7B4B2A") + jar(588, 360, 44, 60, "#7FD8BE", "#FFD166")
+            out += herb_pot(592, 505) + tomato_icon(112, 500, 26) + tomato_icon(160, 510, 20)
         elif n == 1:
             out += wall_tiles("#FFFFFF", "#F9D9D2")
             # the hood over the stove
@@ -186,7 +187,7 @@ def backdrop(n):
             for i, x in enumerate((150, 560)):
                 out += line(f"M{x} 370 L{x} 400", w=6) + solid(f'circle cx="{x}" cy="{430}" r="36"', "#8FD3FF" if i else "#FFD166", shade_of("#8FD3FF" if i else "#FFD166"), -6)
             out += solid('rect x="40" y="360" width="640" height="14" rx="7"', "#C98B5E", "#A8703F", -4, shadow=False)
-            out += herb_pot(70, 505)
+            out += herb_pot(116, 505)
         elif n == 2:
             out += bricks("#F6C9A0", "#F0B98C", "#FBE3C8")
             out += window(380, 90, 260, 250, curtain="#EF476F")
@@ -197,7 +198,7 @@ def backdrop(n):
             out += f'<path d="M120 160 L250 170 L246 186 L124 176 Z" fill="#E8A05A" {pen()}/>'
             for cx, cy in ((165, 200), (205, 200), (180, 235)):
                 out += f'<circle cx="{cx}" cy="{cy}" r="11" fill="#EF476F" {pen(0.7)}/>'
-            out += herb_pot(110, 505) + shelf(470, 420, 200) + jar(500, 340, 50, 80, "#FFD166", "#EF476F") + jar(580, 355, 60, 65, "#8AC926", "#FFF4E0")
+            out += herb_pot(110, 505) + shelf(450, 420, 196) + jar(476, 340, 50, 80, "#FFD166", "#EF476F") + jar(560, 355, 60, 65, "#8AC926", "#FFF4E0")
         out += worktop()
         if n == 2:
             # a checked tablecloth on the table where the pizza is dressed and eaten
