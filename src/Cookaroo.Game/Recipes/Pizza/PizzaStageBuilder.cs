@@ -595,7 +595,9 @@ public static class PizzaStageBuilder
             });
             var eat = k.Node("TapToEatObj", pizza);
             Box(eat, 5.6f, 5.6f);
-            var prompt = SB.Image(k.Ui, "EatPrompt", "pizza_eat_prompt", new Vector2(0, 330), new Vector2(220, 220));
+            // the prompt keeps its place above the pizza, which stands OvenRoomDrop low
+            float promptY = 330 - OvenRoomDrop * SB.CanvasSize.Y / (2 * Camera.DefaultOrthographicSize);
+            var prompt = SB.Image(k.Ui, "EatPrompt", "pizza_eat_prompt", new Vector2(0, promptY), new Vector2(220, 220));
             prompt.Owner.SetActive(false);
             eat.AddComponent<CrunchAnimation>(c =>
             {
