@@ -201,9 +201,13 @@ def bg1(w, h, p):
     for i, c in enumerate((TOMATO, BUTTER, "#9A5E36", MINT)):
         x = 490 + i * 46
         s += body(rr(x, 180, 36, 70, 10), c, p) + f'<rect x="{x - 2}" y="172" width="40" height="16" rx="6" fill="#FFFFFF" {p.thin()}/>'
-    s += (f'<path d="M560,520 L640,520 L628,586 L572,586 Z" fill="{TOMATO}" {p}/>'
-          + "".join(f'<ellipse cx="{560 + i * 20}" cy="{500 - (i % 2) * 18}" rx="14" ry="26" fill="{LETTUCE}" {p.thin()} transform="rotate({-30 + i * 15} {560 + i * 20} {500})"/>' for i in range(5)))
+    # (left of the grinder: the back of the counter on its right is where the plates of pieces stand)
+    s += (f'<path d="M40,520 L120,520 L108,586 L52,586 Z" fill="{TOMATO}" {p}/>'
+          + "".join(f'<ellipse cx="{40 + i * 20}" cy="{500 - (i % 2) * 18}" rx="14" ry="26" fill="{LETTUCE}" {p.thin()} transform="rotate({-30 + i * 15} {40 + i * 20} {500})"/>' for i in range(5)))
     return s + worktop(w, h, p)
+
+
+BOTTLE_SHELF_Y = 570 - 174      # bg pixels: the top of the oil bottle's shelf (world y 1.735)
 
 
 def bg2(w, h, p):
@@ -218,14 +222,17 @@ def bg2(w, h, p):
     s += shelf(40, 420, 170, p)
     s += (f'<path d="M80,420 Q80,370 125,370 Q170,370 170,420 Z" fill="{BUTTER}" {p}/>'
           f'<circle cx="125" cy="362" r="9" fill="{BUTTER}" {p}/>')
-    s += f'<rect x="500" y="290" width="180" height="16" rx="8" fill="{STEEL_DARK}" {p}/>'
-    s += f'<path d="M560,306 L560,420" {p}/>' + body(ell(560, 440, 26, 22), STEEL, p)
-    s += f'<path d="M630,306 L630,404" {p}/>' + body(rr(608, 404, 44, 56, 10), STEEL, p)
+    # the ladles hang under the oil bottle's shelf (the shelf is its own picture, burger_shelf, in front of this)
+    s += f'<path d="M500,{BOTTLE_SHELF_Y + 22} L500,{BOTTLE_SHELF_Y + 52} M604,{BOTTLE_SHELF_Y + 22} L604,{BOTTLE_SHELF_Y + 44}" {p}/>'
+    s += body(ell(500, BOTTLE_SHELF_Y + 70, 22, 19), STEEL, p) + body(rr(584, BOTTLE_SHELF_Y + 44, 40, 50, 10), STEEL, p)
     return s + worktop(w, h, p)
 
 
 for i, fn in enumerate((bg0, bg1, bg2)):
     sprite(f"burger_bg_{i}", f"bg_{i}.svg", (7.2, 11.4), fn)
+
+# the oil bottle's wall shelf on the third screen (its pivot is the middle of its top, where the bottle stands)
+sprite("burger_shelf", "shelf.svg", (2.2, 0.62), lambda w, h, p: shelf(4, 4, w - 8, p), pivot=(0.5, 0.99))
 
 
 # ------------------------------------------------------------------ cutting board and knife
@@ -343,8 +350,9 @@ def plate_pic(rim, well, w, h, p, dark=None):
     s += f'<ellipse cx="{w / 2}" cy="{h * 0.48}" rx="{w * 0.34}" ry="{h * 0.24}" fill="{well}" {p.thin()}/>'
     s += gloss(w * 0.2, h * 0.34, w * 0.34, h * 0.24, 5 * p.k, 0.8)
     return s
+# its pivot is the left tip of the rim: the plate stands on the counter and tips about that point into the hopper
 sprite("burger_piece_plate", "piece_plate.svg", (2.2 * K_PLATE, 0.8 * K_PLATE),
-       lambda w, h, p: plate_pic("#FFFFFF", "#EAF4FA", w, h, p), k=K_PLATE)
+       lambda w, h, p: plate_pic("#FFFFFF", "#EAF4FA", w, h, p), pivot=(0.02, 0.48), k=K_PLATE)
 
 
 def onion_piece(w, h, p):
@@ -563,11 +571,15 @@ K_BALL = 1 / BALL_SCALE
 
 
 def meat_ball(w, h, p):
-    d = f"M{w * 0.06},{h - 4} Q{w * 0.02},{h * 0.1} {w / 2},{h * 0.06} Q{w * 0.98},{h * 0.1} {w * 0.94},{h - 4} Z"
-    return body(d, RAW, p, dark=RAW_DARK, dy=-14 * p.k,
-                light="".join(f'<path d="M{w * x},{h * y} q{8 * p.k},-{6 * p.k} {16 * p.k},0" stroke="#FFE0DA" stroke-width="{5 * p.k}" fill="none" stroke-linecap="round"/>'
-                              for x, y in ((0.25, 0.45), (0.5, 0.3), (0.62, 0.6), (0.34, 0.72), (0.74, 0.4)))
-                + gloss(w * 0.24, h * 0.3, w * 0.34, h * 0.2, 6 * p.k, 0.6))
+    k = p.k
+    foot = h * 0.8                      # the middle of its round foot
+    d = (f"M{w * 0.04},{foot} Q{w * 0.04},{h * 0.06} {w / 2},{h * 0.05} Q{w * 0.96},{h * 0.06} {w * 0.96},{foot} "
+         f"A{w * 0.46},{h * 0.17} 0 0,1 {w * 0.04},{foot} Z")
+    s = shadow(w / 2, foot + h * 0.08, w * 0.46, h * 0.1)
+    return s + body(d, RAW, p, dark=RAW_DARK, dy=-16 * k,
+                    light="".join(f'<path d="M{w * x},{h * y} q{8 * k},-{6 * k} {16 * k},0" stroke="#FFE0DA" stroke-width="{5 * k}" fill="none" stroke-linecap="round"/>'
+                                  for x, y in ((0.25, 0.45), (0.5, 0.3), (0.62, 0.6), (0.34, 0.7), (0.74, 0.4)))
+                    + gloss(w * 0.24, h * 0.3, w * 0.34, h * 0.2, 6 * k, 0.6))
 sprite("burger_meat_ball", "meat_ball.svg", (1.1 * K_BALL, 0.95 * K_BALL), meat_ball, pivot=(0.5, 0.0), k=K_BALL)
 
 PRESS_SCALE = 0.5
@@ -576,31 +588,54 @@ K_PRESS = 1 / PRESS_SCALE
 
 def meat_press(w, h, p):
     k = p.k
-    # the handle on top, the stem, and the pressing disc at the bottom (the pivot)
+    # the handle on top, the stem, and the round pressing disc at the bottom (the pivot), seen a little from above
     s = body(rr(w * 0.2, 8 * k, w * 0.6, h * 0.16, 40 * k), TOMATO, p, dark="#C92E52", dy=-8 * k, light=gloss(w * 0.3, h * 0.06, w * 0.66, h * 0.06, 8 * k, 0.6))
-    s += body(rr(w * 0.44, h * 0.16, w * 0.12, h * 0.6, 10 * k), STEEL, p, dark=STEEL_DARK, dx=6 * k, dy=0)
-    s += body(rr(w * 0.04, h * 0.74, w * 0.92, h * 0.24, 30 * k), STEEL, p, dark=STEEL_DARK, dy=-10 * k, light=gloss(w * 0.12, h * 0.8, w * 0.7, h * 0.8, 8 * k, 0.9))
+    s += body(rr(w * 0.44, h * 0.16, w * 0.12, h * 0.56, 10 * k), STEEL, p, dark=STEEL_DARK, dx=6 * k, dy=0)
+    s += body(rr(w * 0.04, h * 0.8, w * 0.92, h * 0.18, 40 * k), STEEL, p, dark=STEEL_DARK, dy=-8 * k)
+    s += body(ell(w / 2, h * 0.8, w * 0.46, h * 0.09), STEEL_LIGHT, p, dark=STEEL, dy=-6 * k, light=gloss(w * 0.2, h * 0.79, w * 0.5, h * 0.77, 8 * k, 0.9))
     return s
 sprite("burger_press", "press.svg", (1.8 * K_PRESS, 1.9 * K_PRESS), meat_press, pivot=(0.5, 0.0), k=K_PRESS)
+
+# the press's stand: two posts on feet either side of the portion and an arch over the plunger's handle
+# (origin: the middle between the feet, on the counter); drawn behind the portion and the plunger
+STAND_W, STAND_H = 2.5, 4.1
+
+
+def press_stand(w, h, p):
+    post = 16
+    s = shadow(w / 2, h - 10, w * 0.48, 12)
+    for x in (22, w - 22 - post):
+        s += body(rr(x, 40, post, h - 70, 8), STEEL, p, dark=STEEL_DARK, dx=4, dy=0)
+    s += body(f"M14,70 Q14,10 {w / 2},10 Q{w - 14},10 {w - 14},70 L{w - 40},70 Q{w - 40},40 {w / 2},40 Q40,40 40,70 Z", TOMATO, p, dark="#C92E52", dy=-6)
+    for x in (30, w - 30):
+        s += body(rr(x - 30, h - 34, 60, 24, 10), "#5C4636", p, dark="#4A382B", dy=-6)
+    return s
+sprite("burger_press_stand", "press_stand.svg", (STAND_W, STAND_H), press_stand, pivot=(0.5, 0.02))
 
 
 def patty(fill, dark, light, grill=False, raw=False):
     def f(w, h, p):
-        d = rr(6, h * 0.16, w - 12, h * 0.74, h * 0.37)
-        lights = ""
+        cx, rx = w / 2, w / 2 - 6
+        top_cy, top_ry = h * 0.4, h * 0.32     # the top face
+        edge = h * 0.2                          # how much of its edge shows below the face
+        side = (f"M{cx - rx},{top_cy} L{cx - rx},{top_cy + edge} A{rx},{top_ry} 0 0,0 {cx + rx},{top_cy + edge} "
+                f"L{cx + rx},{top_cy} A{rx},{top_ry} 0 0,1 {cx - rx},{top_cy} Z")
+        s = shadow(cx, top_cy + edge + top_ry * 0.7, rx * 0.92, h * 0.1)
+        s += f'<path d="{side}" fill="{dark}" {p}/>'
         if raw:
-            lights = "".join(f'<path d="M{w * x},{h * 0.46} q10,-8 20,0" stroke="{light}" stroke-width="6" fill="none" stroke-linecap="round"/>'
-                             for x in (0.16, 0.34, 0.52, 0.7))
+            lights = "".join(f'<path d="M{w * x},{h * y} q10,-8 20,0" stroke="{light}" stroke-width="6" fill="none" stroke-linecap="round"/>'
+                             for x, y in ((0.22, 0.36), (0.4, 0.24), (0.56, 0.42), (0.7, 0.3), (0.34, 0.52)))
         else:
-            lights = gloss(w * 0.12, h * 0.34, w * 0.6, h * 0.34, 8, 0.5, light)
-        s = shadow(w / 2, h * 0.9, w * 0.44, h * 0.08) + body(d, fill, p, dark=dark, dy=-12, light=lights)
+            lights = gloss(w * 0.2, h * 0.26, w * 0.42, h * 0.18, 8, 0.5, light)
+        s += body(ell(cx, top_cy, rx, top_ry), fill, p, dark=shade(fill, 0.9), dy=-8, light=lights)
         if grill:
-            for x in (0.25, 0.45, 0.65):
-                s += f'<path d="M{w * x},{h * 0.3} l{w * 0.1},{h * 0.4}" stroke="{dark}" stroke-width="8" stroke-linecap="round"/>'
+            for x in (0.3, 0.47, 0.64):
+                s += f'<path d="M{w * x},{h * 0.16} l{w * 0.08},{h * 0.46}" stroke="{dark}" stroke-width="9" stroke-linecap="round"/>'
         return s
     return f
-sprite("burger_patty_raw", "patty_raw.svg", (1.5, 0.5), patty(RAW, RAW_DARK, "#FFE0DA", raw=True))
-sprite("burger_patty_fried", "patty_fried.svg", (1.5, 0.5), patty(COOKED, COOKED_DARK, COOKED_LIGHT, grill=True))
+PATTY_W, PATTY_H = 1.5, 0.66
+sprite("burger_patty_raw", "patty_raw.svg", (PATTY_W, PATTY_H), patty(RAW, RAW_DARK, "#FFE0DA", raw=True))
+sprite("burger_patty_fried", "patty_fried.svg", (PATTY_W, PATTY_H), patty(COOKED, COOKED_DARK, COOKED_LIGHT, grill=True))
 
 
 # ------------------------------------------------------------------ fryer, oil and the tray

@@ -900,29 +900,71 @@ def at(name, x, y):
 ANCHORS = {"line": (0, 2.35), "drip": (0, 2.25), "topcream": (0.129, 3.082), "candy": (0.7, 1.7), "fruit": (-0.7, 1.7), "sprinkles": (0, 2.55)}
 
 
+def rgb(hexc):
+    return tuple(int(hexc[k:k + 2], 16) for k in (1, 3, 5))
+
+
+def option_colours(layer, i):
+    """The colours an option of a layer is seen by, so its icon's scoop can stand apart from them."""
+    if layer in (2, 3):
+        return [SAUCES[i]]
+    if layer == 4:
+        return [TOPS[i][0]]
+    if layer == 5:
+        return CANDY_COLOURS[i]
+    if layer == 6:
+        return FRUIT_COLOURS[i]
+    if layer == 7:
+        return list(SPRINKLE_SETS[i])
+    return []
+
+
+# the main colours of each candy and fruit, as drawn above (for the icons' scoops only)
+CANDY_COLOURS = [[TOMATO, "#FFFFFF"], ["#F5CC8A"], ["#EF476F", "#FFFFFF"], ["#F5CC8A", CHOC], ["#8AC926"],
+                 [BUTTER, "#FFFFFF"], ["#B5EEDC"], ["#FFFFFF", "#FFC4D6"], ["#5FB0E6"], [STRAW]]
+FRUIT_COLOURS = [[TOMATO, "#8AC926"], ["#D62250"], ["#8AC926"], ["#FFA65C"], ["#FFF1B8"], ["#5B6EE1"], ["#E0407A"],
+                 ["#9C6ADE"], [BUTTER], ["#FFB38A"]]
+
+
+# the scoops an icon may sit on: strawberry, mint, blueberry, chocolate, lilac
+ICON_SCOOPS = [0, 1, 2, 4, 6]
+
+
+def icon_scoop(layer, i):
+    """The scoop under a topping's icon: the one whose colour is farthest from all of the option's own colours,
+    so white cream, pale sprinkles and dark sauce each show on a scoop they stand out on (strawberry by default)."""
+    cols = [rgb(c) for c in option_colours(layer, i)]
+    if not cols:
+        return 0
+    def gap(k):
+        f = rgb(FLAVOURS[k][0])
+        return min(sum((a - b) ** 2 for a, b in zip(f, c)) for c in cols)
+    return max(ICON_SCOOPS, key=gap)
+
+
 def mini(layer, i):
     """A finished ice cream in miniature for the 180-unit icons: the cone, the scoop and (from the line on) the item."""
     parts = [at(f"icecream_cone_{i if layer == 0 else 0}", 0, 0)]
     if layer >= 1:
-        parts.append(at(f"icecream_scoop_{i if layer == 1 else 5}", 0, 2.25))
+        parts.append(at(f"icecream_scoop_{i if layer == 1 else icon_scoop(layer, i)}", 0, 2.25))
     if layer >= 2:
         n = LAYER_NAMES[layer]
         parts.append(at(f"icecream_{n}_{i}", *ANCHORS[n]))
     # framing: the whole cone for the first layers, the scoop and its toppings after; the top cream, the
     # candy and the fruit closer, on the item itself
     scale, cx, cy = {0: (0.42, 0, -0.2), 1: (0.3, 0, 1.0), 4: (0.36, 0.05, 2.95), 5: (0.48, 0.45, 2.25),
-                     6: (0.58, -0.4, 1.95)}.get(layer, (0.42, 0, 2.55))
+                     6: (0.58, -0.4, 1.95), 7: (0.62, 0, 2.85)}.get(layer, (0.46, 0, 2.6))
     c = uid()
     return (f'<clipPath id="{c}"><circle cx="90" cy="90" r="78"/></clipPath><g clip-path="url(#{c})">'
             f'<g transform="translate({90 - cx * 100 * scale:.1f} {90 + cy * 100 * scale:.1f}) scale({scale})">' + "".join(parts) + '</g></g>')
 
 
 LAYER_NAMES = ["cone", "flavour", "line", "drip", "topcream", "candy", "fruit", "sprinkles"]
+CAT_BG = [WAFFLE, STRAW, SKY, "#C98B5E", MINT, LILAC, PEACH, BUTTER]
 for layer, lname in enumerate(LAYER_NAMES):
     for i in range(10):
         sprite(f"icecream_icon_{lname}_{i}", (180, 180), lambda w, h, layer=layer, i=i:
-               f'<circle cx="90" cy="90" r="82" fill="#FFF4F7" {pen(8)}/>' + mini(layer, i), ui=True)
-CAT_BG = [WAFFLE, STRAW, SKY, "#C98B5E", MINT, LILAC, PEACH, BUTTER]
+               f'<circle cx="90" cy="90" r="82" fill="{shade(CAT_BG[layer], 1.5)}" {pen(8)}/>' + mini(layer, i), ui=True)
 for layer, lname in enumerate(LAYER_NAMES):
     sprite(f"icecream_cat_{lname}", (180, 180), round_btn(CAT_BG[layer], lambda w, h, layer=layer:
            mini(layer, 0)), ui=True)

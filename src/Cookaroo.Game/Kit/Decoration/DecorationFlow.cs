@@ -27,6 +27,10 @@ public interface IDecorationFlow
     void GoForward();
     void GoBack();
     void GotoLayer(int layerIndex);
+    /// <summary>Closes an open full grid without a choice (its close button, or a tap beside it).</summary>
+    void CloseGrid();
+    /// <summary>The layer whose full grid is open; -1 when none.</summary>
+    int OpenGridLayer { get; }
     void Select(int layer, int index);
     /// <summary>Gives the flow its interface and the dish's eating (once, while the stage is built).</summary>
     void Attach(DecorationUiParts ui, SceneObject crunch);
@@ -43,9 +47,14 @@ public interface IDecorationFlow
 ///
 /// Decisions of ours, the same for every recipe: a back press while the back button shrinks, or at
 /// the first layer, is ignored (the flow can never fall below the first layer); a category button
-/// opens its grid only while the flow rests (an offer waits or the forward button shows), and a
-/// choice made there returns the flow to the layer the player was at; a new offer stops one still
-/// waiting to show.
+/// opens its grid only while the flow rests (an offer waits or the forward button shows); a choice
+/// made there raises the layer in play past the layer chosen, so a choice in the grid of the layer
+/// on offer moves on by one like an item's, and one in an earlier layer's grid leaves the flow where
+/// it was; going back lets no layer above the one offered again be reopened (its look is off the
+/// dish); an open grid can be closed without a choice, which puts back what its opening took off the
+/// dish and returns to the offer or the forward button that waited; each layer's first-play event is
+/// sent once per play, whatever the path; a new offer stops one still waiting to show. A category
+/// button that takes no press rests: smaller, dimmed, slid towards its edge.
 /// </summary>
 public abstract class DecorationFlow<TSeq, TChoices, TParts> : RecipeStep<TSeq, TParts>, IDecorationFlow
     where TSeq : StepSequencer where TChoices : RecipeChoices where TParts : class
@@ -68,12 +77,22 @@ public abstract class DecorationFlow<TSeq, TChoices, TParts> : RecipeStep<TSeq, 
     public SceneObject ForwardButton => Ui.Forward;
     public SceneObject BackButton => Ui.Back;
 
-    private Routine? offer;
+    private Routine? offer, opening;
     private bool backHiding;
     private bool itemsLive;
     private readonly int[] offered = new int[3];
-    /// <summary>The layer the flow returns to after a choice made in a full-grid panel; -1 when none.</summary>
-    private int resumeLayer = -1;
+    /// <summary>The layer whose choice is being applied (set by <see cref="BeginChoice"/>).</summary>
+    private int choosing;
+    /// <summary>The layer whose full grid is open (or opening); -1 when none.</summary>
+    private int openGrid = -1;
+    /// <summary>Whether the offer (true) or the forward button (false) waited when the open grid was opened.</summary>
+    private bool offeringBeforeGrid;
+    /// <summary>What the opening grid took off the dish, with whether each was shown, to put back if it closes without a choice.</summary>
+    private readonly List<SceneObject> takenOff = new();
+    /// <summary>The layers whose first-play event has been sent in this play.</summary>
+    private bool[]? eventSent;
+    /// <summary>Per category button, whether it stands resting (or is on its way there).</summary>
+    private bool[]? restingShown;
 
     // ------------------------------------------------------------------ what each recipe supplies
 
@@ -86,8 +105,20 @@ public abstract class DecorationFlow<TSeq, TChoices, TParts> : RecipeStep<TSeq, 
     /// <summary>Applies option <paramref name="index"/> of <paramref name="layer"/> (the item and grid buttons call it).</summary>
     public abstract void Select(int layer, int index);
 
-    /// <summary>Undoes a layer's look: when the player goes back to it, and when its full grid opens.</summary>
+    /// <summary>Undoes a layer's look: when the player goes back to it, and when its full grid opens. Pictures
+    /// taken off with <see cref="TakeOffDish"/> come back by themselves if the grid closes without a choice.</summary>
     protected abstract void ChangesInStep(int layerIndex);
+
+    /// <summary>A full grid closed without a choice: puts back on the dish what <see cref="ChangesInStep"/> took
+    /// off as it opened (the pictures taken off with <see cref="TakeOffDish"/> by default).</summary>
+    protected virtual void PutBack(int layerIndex)
+    {
+        foreach (var o in takenOff) o.SetActive(true);
+        takenOff.Clear();
+    }
+
+    /// <summary>Just before the full grid of <paramref name="layer"/> opens (a recipe may dress its cells).</summary>
+    protected virtual void DressGrid(int layer) { }
 
     /// <summary>The first-play event of the layer being entered by a forward press; null for none.</summary>
     protected abstract string? LayerEventName(int layer);
@@ -165,22 +196,33 @@ public abstract class DecorationFlow<TSeq, TChoices, TParts> : RecipeStep<TSeq, 
     /// <summary>The shared start of every choice: panels away, buttons hidden, the layer's grid cleared.</summary>
     protected void BeginChoice(int layer)
     {
+        choosing = layer;
+        openGrid = -1;
+        takenOff.Clear();
         ResetLayers();
         ResetGrid(GridOf(layer));
     }
 
-    /// <summary>The shared end of every choice: the choice is stored and the flow moves on a layer
-    /// (or back to where the player was, after a choice in a reopened grid).</summary>
+    /// <summary>The shared end of every choice: the choice is stored and the layer in play moves past the
+    /// layer chosen (by one after a choice in the layer on offer; not at all after a choice in an earlier
+    /// layer's grid, which leaves the flow where the player was).</summary>
     protected void EndChoice(Action<TChoices> store)
     {
         store(Choices);
-        CurrentLayer++;
-        if (resumeLayer >= 0)
-        {
-            CurrentLayer = resumeLayer;
-            resumeLayer = -1;
-        }
+        CurrentLayer = Math.Max(CurrentLayer, choosing + 1);
         HideBack();
+    }
+
+    /// <summary>Takes pictures off the dish as a layer's look is undone; those that were shown come back if
+    /// the grid whose opening undid them closes without a choice.</summary>
+    protected void TakeOffDish(params SceneObject?[] pictures)
+    {
+        foreach (var o in pictures)
+        {
+            if (o == null) continue;
+            if (o.ActiveSelf && !takenOff.Contains(o)) takenOff.Add(o);
+            o.SetActive(false);
+        }
     }
 
     /// <summary>The choice's own animation has ended: the forward button shows, and the layer's category button takes presses again.</summary>
@@ -219,18 +261,28 @@ public abstract class DecorationFlow<TSeq, TChoices, TParts> : RecipeStep<TSeq, 
         HideForward();
     }
 
-    /// <summary>The first-play event of the layer being entered.</summary>
+    /// <summary>The first-play event of the layer being entered, once per play: entering a layer again
+    /// (after going back, or after a choice in an earlier layer's grid) sends nothing more.</summary>
     private void ShowEvent()
     {
-        var name = CurrentLayer >= 0 && CurrentLayer < LayerCount ? LayerEventName(CurrentLayer) : null;
-        if (name != null) SendStepEvent(name, firstPlayOnly: true);
+        int layer = CurrentLayer;
+        if (layer < 0 || layer >= LayerCount) return;
+        eventSent ??= new bool[LayerCount];
+        if (eventSent[layer]) return;
+        var name = LayerEventName(layer);
+        if (name == null) return;
+        eventSent[layer] = true;
+        SendStepEvent(name, firstPlayOnly: true);
     }
 
     public void GoBack()
     {
         if (backHiding || CurrentLayer <= 0) return;
         CurrentLayer--;
+        takenOff.Clear();
         ResetLayers();
+        // the layers above the one offered again are off the dish: their grids wait until they are chosen again
+        for (int i = CurrentLayer + 1; i < LayerCount; i++) CategorySelectStatus(i, true);
         if (CurrentLayer >= 0) BackTo(CurrentLayer);
         HideForward();
         HideBack();
@@ -278,11 +330,19 @@ public abstract class DecorationFlow<TSeq, TChoices, TParts> : RecipeStep<TSeq, 
     /// <summary>Every full-grid panel goes back above the screen and the buttons come back.</summary>
     private void ResetLayers()
     {
+        StopRoutine(opening);
         var panels = Ui.Panels;
-        for (int i = 0; i < panels.Length; i++) panels[i].TweenLocalMoveY(1200 + 800 * i, 0.7f);
+        for (int i = 0; i < panels.Length; i++)
+        {
+            panels[i].TweenLocalMoveY(1200 + 800 * i, 0.7f);
+            DecorationFlowPanels.SetLive(Ui, i, false);
+        }
+        Ui.GridBackdrop.SetActive(false);
         Ui.Buttons.SetActive(true);
         ResetItemPlaceholder();
     }
+
+    public int OpenGridLayer => openGrid;
 
     /// <summary>
     /// Opens the full grid of a layer (the category buttons call it). It is taken only while the flow
@@ -292,35 +352,50 @@ public abstract class DecorationFlow<TSeq, TChoices, TParts> : RecipeStep<TSeq, 
     {
         if (layerIndex < 0 || layerIndex >= LayerCount) return;
         bool resting = itemsLive || ForwardButton.ActiveSelf;
-        if (!resting) return;
+        if (!resting || openGrid >= 0) return;
+        offeringBeforeGrid = itemsLive;
+        openGrid = layerIndex;
         StopRoutine(offer);
-        if (resumeLayer < 0) resumeLayer = CurrentLayer;
         ResetLayers();
         HideBack();
         HideForward();
+        takenOff.Clear();
         ChangesInStep(layerIndex);
         CategorySelectStatus(layerIndex, true);
-        StartRoutine(OpenLayer(layerIndex));
+        opening = StartRoutine(OpenLayer(layerIndex));
     }
 
     private IEnumerator OpenLayer(int layerIndex)
     {
         yield return Wait.Seconds(0.5f);
         var panel = Ui.Panels[layerIndex];
-        // the grid scrolls a little, so the child sees there is more
+        DressGrid(layerIndex);
+        // a grid wider than the view scrolls a little, so the child sees there is more
         panel.GetComponent<ScrollRectMove>()?.DelayedCall();
         Ui.Buttons.SetActive(false);
-        panel.TweenLocalMoveY(Ui.PanelOpenAt.LocalPosition.Y, 0.5f).OnComplete(() => AwaitGridChoice(layerIndex));
+        Ui.GridBackdrop.SetActive(true);
+        DecorationFlowPanels.SetLive(Ui, layerIndex, true);
+        panel.TweenLocalMoveY(Ui.PanelOpenAt.LocalPosition.Y, 0.5f);
+        PlayClip(Ui.PanelClip, Ui.PanelClip.Length, 0f);
+        // the child is waiting to choose: the nudge points at an option, not at the way out
+        var cells = Ui.Grids[layerIndex];
+        if (cells.Length > 0) AwaitInput(cells[Math.Min(2, cells.Length - 1)].Owner, HintGesture.Tap);
     }
 
-    /// <summary>An open grid waits for a choice: the flow says so with a cell of the top row that is in view
-    /// whether the grid has scrolled its little way or not (the second), so a child who opened it and stops
-    /// is nudged there, and the built-in player picks from any grid a child left open.</summary>
-    private void AwaitGridChoice(int layerIndex)
+    /// <summary>Closes the open grid without a choice: the panel goes back up, what its opening took off the
+    /// dish comes back, its category button is free again, and the offer or the forward button that waited
+    /// returns.</summary>
+    public void CloseGrid()
     {
-        var cells = GridOf(layerIndex);
-        if (cells.Length == 0 || resumeLayer < 0) return;
-        AwaitInput(cells[Math.Min(1, cells.Length - 1)].Owner, HintGesture.Tap);
+        int layer = openGrid;
+        if (layer < 0) return;
+        openGrid = -1;
+        ResetLayers();
+        PutBack(layer);
+        CategorySelectStatus(layer, false);
+        PlayClip(Ui.CloseClip, Ui.CloseClip.Length, 0f);
+        if (offeringBeforeGrid) ShowItemPlaceholders();
+        else ShowForward();
     }
 
     private void ResetGrid(Image[] grid)
@@ -330,16 +405,27 @@ public abstract class DecorationFlow<TSeq, TChoices, TParts> : RecipeStep<TSeq, 
 
     // ------------------------------------------------------------------ category buttons
 
-    /// <summary>Marks a layer's category button as the one open (it takes no press) or frees it again.</summary>
+    /// <summary>Marks a layer's category button as taking no press (its grid is open, or its layer waits to be
+    /// chosen) or frees it again. A button that takes no press rests: it shrinks, dims and slides aside, so
+    /// it never looks chosen; a free one comes forward at full size.</summary>
     protected void CategorySelectStatus(int index, bool status)
     {
         var categories = Ui.Categories;
         if (index < 0 || index >= categories.Length) return;
-        categories[index].Interactable = !status;
+        var button = categories[index];
+        button.Interactable = !status;
         Ui.CategoriesSelected[index].SetActive(status);
+        restingShown ??= Enumerable.Repeat(true, categories.Length).ToArray(); // every button starts resting
+        if (restingShown[index] == status) return;
+        restingShown[index] = status;
+        // a later tween outlasts an earlier one still running the other way, so the last call wins
+        var o = button.Owner;
+        float scale = status ? DecorationLayout.CategoryRestingScale : 1f;
+        o.TweenScale(new Vector3(scale, scale, 1), DecorationLayout.CategoryRestSeconds).SetEase(status ? Ease.OutQuad : Ease.OutBack);
+        o.TweenLocalMoveX(status ? Ui.Look.CategoryTuck(index) : 0f, DecorationLayout.CategoryRestSeconds);
     }
 
-    /// <summary>Every category button goes back to its column, marked as open until its layer's choice frees it.</summary>
+    /// <summary>Every category button goes back to its column, resting until its layer's choice frees it.</summary>
     protected void ResetCategories()
     {
         var categories = Ui.Categories;

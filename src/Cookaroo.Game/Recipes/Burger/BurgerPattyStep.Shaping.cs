@@ -52,6 +52,8 @@ public sealed partial class BurgerPattyStep
         /// <summary>The portion, dragged from the plate to the press and pressed there.</summary>
         public required SceneObject Portion { get; init; }
         public required SceneObject Press { get; init; }
+        /// <summary>The stand the press runs in: it comes and goes with the press.</summary>
+        public required SceneObject PressStand { get; init; }
         /// <summary>The flat patty that takes the pressed portion's place and is dragged onto the plate.</summary>
         public required SceneObject Patty { get; init; }
         public required SceneObject SpoonHint { get; init; }
@@ -238,7 +240,7 @@ public sealed partial class BurgerPattyStep
         });
     }
 
-    /// <summary>The portion reached the press: it settles under it and the press pops in.</summary>
+    /// <summary>The portion reached the press: it settles under it and the press pops in with its stand.</summary>
     internal void PutPortionUnderPress()
     {
         InputTaken();
@@ -246,11 +248,14 @@ public sealed partial class BurgerPattyStep
         var portion = Pressing.Portion;
         portion.TweenScale(2.4f, 0.25f);
         portion.TweenLocalMove(PressSpot, 0.25f).OnComplete(() =>
+        {
+            Pressing.PressStand.TweenScale(1f, 0.25f).SetEase(Ease.OutBack);
             Pressing.Press.TweenScale(0.5f, 0.25f).SetEase(Ease.OutBack).OnComplete(() =>
             {
                 CanPressMeat = true;
                 Show(Pressing.PressHint); AwaitInput(Pressing.PressHint);
-            }));
+            });
+        });
     }
 
     /// <summary>One press: the press comes down, the portion gets flatter and wider, the press goes up.
@@ -279,6 +284,8 @@ public sealed partial class BurgerPattyStep
                 Show(Pressing.Patty);
                 Show(Pressing.PattyHint); AwaitInput(Pressing.Patty, HintGesture.Drag, Pressing.PattyHint);
                 press.TweenLocalJump(new Vector3(7f, 1f, 0), 3f, 1, 0.5f).SetDelay(0.5f);
+                var stand = Pressing.PressStand;
+                stand.TweenLocalJump(new Vector3(7f, stand.LocalPosition.Y, 0), 3f, 1, 0.5f).SetDelay(0.5f);
             });
         });
     }

@@ -51,6 +51,8 @@ public sealed partial class BurgerPattyStep : RecipeStep<BurgerSequencer, Burger
         /// <summary>Where each item lies to be cut (their world positions serve as local targets).</summary>
         public required SceneObject OnionPlace { get; init; }
         public required SceneObject MeatPlace { get; init; }
+        /// <summary>How much lower the knife waits over the meat than over the taller onion, so it rests on each.</summary>
+        public required float KnifeLowerForMeat { get; init; }
         /// <summary>The held hand that shows the cutting.</summary>
         public required SceneObject Hint { get; init; }
         /// <summary>An item comes into view.</summary>
@@ -150,7 +152,7 @@ public sealed partial class BurgerPattyStep : RecipeStep<BurgerSequencer, Burger
     /// item advances under the knife, the knife goes back up and the next cut is armed.</summary>
     private void Cut(SceneObject item, SceneObject[] slices, SceneObject[] places, float advance, Action next)
     {
-        Hide(Cutting.Hint);
+        Hide(Cutting.Hint); InputTaken();
         var knife = Cutting.Knife;
         knife.TweenLocalMoveY(-1.5f, 0.125f).OnComplete(() =>
         {
@@ -212,11 +214,15 @@ public sealed partial class BurgerPattyStep : RecipeStep<BurgerSequencer, Burger
         {
             var meat = Cutting.Meat;
             meat.TweenScale(0.75f, 0.25f).SetEase(Ease.OutBack).OnComplete(() =>
+            {
+                // the knife comes down to the lower meat as the meat hops under it
+                if (Cutting.Knife.Parent is { } rig) rig.TweenLocalMoveY(rig.LocalPosition.Y - Cutting.KnifeLowerForMeat, 0.25f).SetDelay(0.5f);
                 JumpOnto(meat, Cutting.MeatPlace).SetDelay(0.5f).OnComplete(() =>
                 {
                     CanCutMeat = true;
                     Show(Cutting.Hint); AwaitInput(Cutting.Hint);
-                }));
+                });
+            });
         }
         else if (ItemsCut == 1)
         {

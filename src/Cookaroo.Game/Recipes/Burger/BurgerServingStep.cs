@@ -79,15 +79,16 @@ public sealed class BurgerServingStep : RecipeStep<BurgerSequencer, BurgerServin
         RedLayerDesign = rng.Range(0, 2);
     }
 
-    /// <summary>The fried patty on its plate glides from the edge of the view to the table.</summary>
+    /// <summary>The fried patty on its plate glides from the edge of the view to the table, quickly, so that it is
+    /// there before the plate panel that rises under the table at the same moment could pass over it.</summary>
     private void BringWaitingDish()
     {
         var dish = Parts.WaitingDish;
         var carrier = dish.Parent;
         if (carrier?.GetComponent<ParkWhileLoaded>() is { } park) park.Enabled = false;
         dish.SetParent(Parts.Plate.Owner.Parent, keepWorldPose: true);
-        dish.TweenLocalMove(Parts.Plate.Owner.LocalPosition, 0.5f).SetEase(Ease.InOutQuad);
-        dish.TweenScale(PlateShownScale, 0.5f).SetEase(Ease.InOutQuad);
+        dish.TweenLocalMove(Parts.Plate.Owner.LocalPosition, 0.25f).SetEase(Ease.OutQuad);
+        dish.TweenScale(PlateShownScale, 0.25f).SetEase(Ease.OutQuad);
     }
 
     /// <summary>Button i offers design 2i or 2i + 1.</summary>

@@ -24,7 +24,7 @@ namespace Cookaroo.Game.Recipes.Burger;
 public static class BurgerStageBuilder
 {
     public const int OnionCuts = 7, MeatCuts = 4;
-    public const float OnionWidth = 1.5f, MeatWidth = 2.1f;
+    public const float OnionWidth = 1.5f, MeatWidth = 2.1f, OnionHeight = 1.3f, MeatHeight = 1.0f;
     /// <summary>Where the knife comes down.</summary>
     public const float CutLineX = 0.9f;
     /// <summary>The knife hangs from a turned-over rig scaled by this, so that its short way down
@@ -37,8 +37,19 @@ public static class BurgerStageBuilder
     public const float FryPlateScale = 0.45f;
     /// <summary>The height of a topping's picture in the burger's own units (see make_art.py).</summary>
     public const float ToppingHeight = 2.2f;
-    /// <summary>Where the patty lies in the fryer (the fryer's rim is at about 0.6).</summary>
-    public const float PattyInOil = 0.85f;
+    /// <summary>Where the patty floats in the fryer: its top face at the oil's surface, its edge hidden by the
+    /// fryer's front (whose rim is at about 0.6; the oil comes up to about 1.07).</summary>
+    public const float PattyInOil = 0.78f;
+    /// <summary>Where the patty is dropped into the fryer and picked up from it (the drop spot and the fried
+    /// patty's grip; the picture lies a little lower, in the oil).</summary>
+    public const float DropInOil = 0.85f;
+    /// <summary>The oil's filled level in the fryer (it is 0.7 high).</summary>
+    public const float OilLevel = 0.72f;
+    /// <summary>The press stand's feet, on the counter at world y -2.45 (in the press rig's space).</summary>
+    public const float PressStandFeetY = -1.55f;
+    /// <summary>The frying step's plate slides along y -3.7 in front of the fryer; its picture is lifted
+    /// by this, so that with the fried patty on it, waiting at the view's right, it is clear of the forward button.</summary>
+    public const float FryPlateLift = 0.25f, FryPlateParkX = 1.5f;
 
     public static SceneObject[] Build(GameplayStage stage) => new Builder(stage).Run();
 
@@ -102,6 +113,9 @@ public static class BurgerStageBuilder
             // the kitchen: three screens side by side, scrolled one screen at a time
             kit.Begin<BurgerSequencer>("BurgerSequencer", new StageStart { Gauge = "BurgerGauge", ToolSound = "burger_tool_move_in", Screens = ("BurgerBg", "burger_bg_") });
             var steps = kit.Steps;
+            // the oil bottle's wall shelf, on the third screen (the top of the shelf is where the bottle stands)
+            var thirdScreen = Enumerable.Range(0, Root.ChildCount).Select(Root.GetChild).Single(c => c.Name == "BurgerBg").GetChild(2);
+            kit.Sprite("BottleShelf", thirdScreen, "burger_shelf", 1.75f, 1.735f, StageLayout.BackdropOrder + 1);
             var patty = kit.Step<BurgerPattyStep>("BurgerStep1", steps);
             var frying = kit.Step<BurgerFryingStep>("BurgerStep2", steps);
             var serving = kit.Step<BurgerServingStep>("BurgerStep3", steps, touch: false);
@@ -169,6 +183,7 @@ public static class BurgerStageBuilder
                 Onion = onion, Meat = meat, OnionSlices = onionSlices, MeatSlices = meatSlices,
                 OnionSlicePlaces = onionSlicePlaces, MeatSlicePlaces = meatSlicePlaces,
                 OnionPlace = onionPlace, MeatPlace = meatPlace,
+                KnifeLowerForMeat = OnionHeight - MeatHeight,   // both lie with their foot at y -2.6
                 Hint = hint,
                 AppearClip = kit.Clip("burger_appear"),
                 KnifeClip = kit.Clip("burger_knife_cut"),
@@ -229,11 +244,12 @@ public static class BurgerStageBuilder
             var onionPlaces = Places("OnionPlace", 2.42f, -0.62f, 0.25f);
             var meatPlaces = Places("MeatPlace", 2.6f, -0.7f, 0.28f);
 
-            // the plates of pieces, popping up beside the hopper (their pieces are their first children)
+            // the plates of pieces pop up on the back of the counter beside the hopper (their pieces are their
+            // first children) and tip about the left tip of their rim, over the hopper's right edge
             var onionPlate = PiecePlate("OnionPlate", holder, "burger_onion_piece");
             var meatPlate = PiecePlate("MeatPlate", holder, "burger_meat_piece");
-            var onionPlateHint = kit.Hint("OnionIndicator", holder, 1.7f, 0.5f, HintGesture.Hold);
-            var meatPlateHint = kit.Hint("MeatIndicator", holder, 1.7f, 0.5f, HintGesture.Hold);
+            var onionPlateHint = kit.Hint("OnionIndicator", holder, 1.9f, 0.1f, HintGesture.Hold);
+            var meatPlateHint = kit.Hint("MeatIndicator", holder, 1.9f, 0.1f, HintGesture.Hold);
             return new BurgerPattyStep.GrinderParts
             {
                 Machine = grinder, Button = button, ButtonOnSprite = kit.Spr("burger_grinder_btn_green"), ButtonHint = buttonHint,
@@ -244,11 +260,17 @@ public static class BurgerStageBuilder
             };
         }
 
+        /// <summary>Where a plate of pieces stands: the left tip of its rim, its foot on the back of the counter
+        /// (world y -0.2) at the height of the hopper's rim, just right of where the rim ends (x 0.81).</summary>
+        public static readonly Vector2 PiecePlateTip = new(0.92f, -0.2f);
+        /// <summary>From the rim's left tip to its middle, in the plate's own units (it is shown at 0.4).</summary>
+        private const float PlateTipToMiddle = 2.64f;
+
         private SceneObject PiecePlate(string name, SceneObject holder, string piece)
         {
-            var plate = Scaled(kit.Node(name, holder, 1.6f, 0.45f), 0f);
+            var plate = Scaled(kit.Node(name, holder, PiecePlateTip.X, PiecePlateTip.Y), 0f);
             for (int i = 0; i < GrinderPlaces; i++)
-                kit.Sprite("Piece" + i, plate, piece, -1.4f + 1.1f * (i % 3) + 0.3f * (i / 3), 0.15f + 0.45f * (i / 3), 21)
+                kit.Sprite("Piece" + i, plate, piece, PlateTipToMiddle - 1.4f + 1.1f * (i % 3) + 0.3f * (i / 3), 0.2f + 0.45f * (i / 3), 21)
                     .Owner.LocalEulerAngles = new Vector3(0, 0, 25 * (i % 3) - 20);
             plate.AddComponent<SpriteRenderer>(r => { r.Sprite = kit.Spr("burger_piece_plate"); r.SortingOrder = 19; });
             return plate;
@@ -338,6 +360,9 @@ public static class BurgerStageBuilder
             var pressRig = kit.Node("PressRig", holder, -0.12f, -0.9f);
             var press = kit.Sprite("MeatPress", pressRig, "burger_press", 0, 0.17f, 46).Owner;
             Scaled(press, 0f);
+            // its stand: feet on the counter either side of the portion, drawn behind the portion and the plate
+            var stand = kit.Sprite("PressStand", pressRig, "burger_press_stand", 0, PressStandFeetY, 39).Owner;
+            Scaled(stand, 0f);
 
             var pattyRig = kit.Node("PattyRig", holder, 0.17f, -1.05f);
             var patty = kit.Hidden("MeatPressedObj", pattyRig, "burger_patty_raw", -0.29f, -1.22f, 43).Owner;
@@ -353,7 +378,7 @@ public static class BurgerStageBuilder
             var pattyHint = kit.Hint("MeatBallIndicator_2", holder, -0.12f, -2.25f, HintGesture.Drag, kit.Marker("PlateTarget", holder, 1.77f, -2.3f));
             return new BurgerPattyStep.PressingParts
             {
-                Spoon = spoon, Plate = plate, Portion = portion, Press = press, Patty = patty,
+                Spoon = spoon, Plate = plate, Portion = portion, Press = press, PressStand = stand, Patty = patty,
                 SpoonHint = spoonHint, PortionHint = portionHint, PressHint = pressHint, PattyHint = pattyHint,
                 PressClip = kit.Clip("burger_press"),
             };
@@ -372,10 +397,10 @@ public static class BurgerStageBuilder
             kit.Sprite("Back", fryer, "burger_fryer_back", 0, 0, 10);
             var oil = kit.Sprite("OilInFryer", fryer, "burger_oil", 0, -0.3f, 11).Owner;
             oil.LocalScale = new Vector3(0.9f, 0.2f, 1);
-            var oilLevel = kit.Marker("OilTargetPOS", fryer, 0, 0.62f);
+            var oilLevel = kit.Marker("OilTargetPOS", fryer, 0, OilLevel);
             kit.Sprite("Front", fryer, "burger_fryer_front", 0, 0, 14);
 
-            // the patty floats high in the oil, so its browning shows above the fryer's rim
+            // the patty floats in the oil, its top face showing over the fryer's front as it browns
             var frying = kit.Hidden("FryerDonut", fryer, "burger_patty_raw", 0, PattyInOil, 12).Owner;
             var cooked = kit.Sprite("Cooked", frying, "burger_patty_fried", 0, 0, 13);
             cooked.Color = Color.White.WithAlpha(0);
@@ -391,9 +416,13 @@ public static class BurgerStageBuilder
             });
             smoke.Owner.SetActive(false);
 
-            // the fried patty waits in the fryer and is dragged onto the plate
-            var fried = kit.Hidden("DonutDone", fryer, "burger_patty_fried", 0, PattyInOil, 16).Owner;
+            // the fried patty waits in the oil, behind the fryer's front, and is dragged onto the plate (in front
+            // of everything while it is carried)
+            var fried = kit.Node("DonutDone", fryer, 0, DropInOil);
+            fried.SetActive(false);
+            var friedArt = kit.Sprite("Art", fried, "burger_patty_fried", 0, PattyInOil - DropInOil, 13);
             Box(fried, 1.6f, 1.1f);
+            fried.AddComponent<InFrontWhileCarried>(f => { f.Art = friedArt; f.CarriedOrder = 24; });
 
             var bottle = kit.Hidden("OilBottle", fry, "burger_oil_bottle", 4.5f, 4.5f, 30).Owner;
             var stream = kit.Hidden("OilBottlePraticles", fry, "burger_oil_stream", 0.55f, 1.89f, 12).Owner;
@@ -403,7 +432,7 @@ public static class BurgerStageBuilder
 
             var tray = kit.Hidden("Tray", fry, "burger_tray", -StageLayout.OffScreenX, -3.7f, 20).Owner;
             var raw = kit.Sprite("TrayDonut", tray, "burger_patty_raw", 0, 0.28f, 22).Owner;
-            var inFryer = kit.Hidden("TrayPlaceholder", fryer, "burger_target", 0, PattyInOil, 15).Owner;
+            var inFryer = kit.Hidden("TrayPlaceholder", fryer, "burger_target", 0, DropInOil, 15).Owner;
             inFryer.Tag = BasicDragCollisionDetector.PlaceholderTag;
             Box(inFryer, 1.8f, 0.9f);
             PattyDrag(raw, s.FoodInFryer, kit.Hint("TrayDonutIndicator", tray, 0.1f, 0.3f, HintGesture.Drag, inFryer));
@@ -412,14 +441,15 @@ public static class BurgerStageBuilder
             // view's edge while the plate itself goes on, until the serving step takes the dish
             var plate = kit.Node("Plate", fry, -StageLayout.OffScreenX, -3.7f);
             plate.SetActive(false);
-            var plateVisual = Scaled(kit.Node("Visual", plate), FryPlateScale);
+            var plateVisual = Scaled(kit.Node("Visual", plate, 0, FryPlateLift), FryPlateScale);
             kit.Sprite("Picture", plateVisual, "burger_serve_plate_0", 0, 0, 20);
-            var onPlate = kit.Hidden("PlatePlaceholder", plateVisual, "burger_target", 0, 0.3f, 21).Owner;
+            // the drop spot stays where the plate's slide puts it (0.135 over the slide's line)
+            var onPlate = kit.Hidden("PlatePlaceholder", plateVisual, "burger_target", 0, 0.3f - FryPlateLift / FryPlateScale, 21).Owner;
             Scaled(onPlate, 1f / FryPlateScale);
             onPlate.Tag = BasicDragCollisionDetector.PlaceholderTag;
             Box(onPlate, 1.8f, 0.9f);
             var plated = Scaled(kit.Hidden("PlateDonut", plateVisual, "burger_patty_fried", 0, 0.35f, 22).Owner, 1f / FryPlateScale);
-            plate.AddComponent<ParkWhileLoaded>(p => { p.Visual = plateVisual; p.Dish = plated; p.ParkX = 1.45f; });
+            plate.AddComponent<ParkWhileLoaded>(p => { p.Visual = plateVisual; p.Dish = plated; p.ParkX = FryPlateParkX; });
             PattyDrag(fried, s.FoodOnPlate, kit.Hint("DonutDoneIndicator", fried, 0.1f, 0.05f, HintGesture.Drag, onPlate));
 
             s.Receive(new FryingParts
@@ -460,7 +490,8 @@ public static class BurgerStageBuilder
         private void BuildServingStep(BurgerServingStep s, SceneObject waitingDish)
         {
             s.SetUp(new StepSetup { StartDelay = 0.4f, ForwardButton = kit.ForwardButton("BurgerStep3Forward") });
-            var serve = kit.Node("ServeStage", Root, 0, 0.8f);
+            // the table a little up the worktop, so the plate panel below it leaves the served plate clear
+            var serve = kit.Node("ServeStage", Root, 0, 1.1f);
 
             var plate = kit.Sprite("Plate", serve, "burger_serve_plate_0", 0, -2.3f, 40);
             Scaled(plate.Owner, 0f);

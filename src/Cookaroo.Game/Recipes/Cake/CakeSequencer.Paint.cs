@@ -56,6 +56,18 @@ public partial class CakeSequencer
         ArmPainting();
     }
 
+    /// <summary>Leaves the colour painted after all (its grid was closed without a new colour): the card clear
+    /// again and no longer watched, as when the painting ended.</summary>
+    public void KeepPainting()
+    {
+        if (painting != null)
+        {
+            painting.ColorCard.ClearAtOnce();
+            painting.ColorCard.EraseProgress -= PaintingProgressed;
+        }
+        IsPaintingDone = true;
+    }
+
     /// <summary>The card's report of how much of the colour layer is still unpainted (1 all, 0 none).</summary>
     public void PaintingProgressed(float progress)
     {

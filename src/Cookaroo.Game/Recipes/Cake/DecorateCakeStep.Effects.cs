@@ -214,16 +214,29 @@ public sealed partial class DecorateCakeStep
 
     // ------------------------------------------------------------------ undo
 
+    /// <summary>Whether the colour was painted when its grid opened, so a grid closed without a choice leaves it painted.</summary>
+    private bool paintedBeforeGrid;
+
     protected override void ChangesInStep(int layerIndex)
     {
         switch (layerIndex)
         {
-            case 0: Sequencer?.RearmPainting(); break;
-            case 1: Parts.DripCream.Owner.SetActive(false); Parts.DripMask.SetActive(false); break;
-            case 2: Parts.EdgeCream.Owner.SetActive(false); Parts.EdgeMask.SetActive(false); break;
-            case 3: Parts.Sprinkles.Owner.SetActive(false); break;
-            case 4: Parts.Fruit.Owner.SetActive(false); break;
-            case 5: Parts.Decor.Owner.SetActive(false); break;
+            case 0:
+                paintedBeforeGrid = Sequencer?.IsPaintingDone == true;
+                Sequencer?.RearmPainting();
+                break;
+            case 1: TakeOffDish(Parts.DripCream.Owner, Parts.DripMask); break;
+            case 2: TakeOffDish(Parts.EdgeCream.Owner, Parts.EdgeMask); break;
+            case 3: TakeOffDish(Parts.Sprinkles.Owner); break;
+            case 4: TakeOffDish(Parts.Fruit.Owner); break;
+            case 5: TakeOffDish(Parts.Decor.Owner); break;
         }
+    }
+
+    /// <summary>The colour's grid closed without a choice: the painted colour shows again as it was.</summary>
+    protected override void PutBack(int layerIndex)
+    {
+        base.PutBack(layerIndex);
+        if (layerIndex == 0 && paintedBeforeGrid) Sequencer?.KeepPainting();
     }
 }

@@ -38,8 +38,12 @@ public sealed class DonutDecorationStep : DecorationFlow<DonutSequencer, DonutCh
         public required Image[][] Grids { get; init; }
         /// <summary>Per layer: the icons on its grid's buttons (the cream's, topping's and sprinkles' follow the shape).</summary>
         public required Image[][] GridIcons { get; init; }
+        /// <summary>Per layer and grid button: the pictures under its icon (the donut as it is, from the plain shape up).</summary>
+        public required Image[][][] GridUnderlays { get; init; }
         /// <summary>Per layer: the icon on its category button (the cream's, topping's and sprinkles' follow the shape).</summary>
         public required Image[] CategoryIcons { get; init; }
+        /// <summary>Per layer: the plain donut under its category button's icon (none for the shape's).</summary>
+        public required Image?[] CategoryUnderlays { get; init; }
         public required AudioClip PlateSlideClip { get; init; }
         /// <summary>The pop of the shape, the cream and the topping.</summary>
         public required AudioClip PopClip { get; init; }
@@ -97,6 +101,7 @@ public sealed class DonutDecorationStep : DecorationFlow<DonutSequencer, DonutCh
         var sprite = Shape(Parts.DonutPictures, index)?.Plain;
         if (sprite != null) r.Sprite = sprite;
         FitIconsToShape(index);
+        RefitLayers();
         PlayClip(Parts.PopClip, 0.3f, 0f);
         r.Owner.SetActive(true);
         r.Owner.LocalScale = ShapeFrom;
@@ -140,6 +145,33 @@ public sealed class DonutDecorationStep : DecorationFlow<DonutSequencer, DonutCh
         EndChoice(h => h.Sprinkles = index);
     }
 
+    /// <summary>A new shape redraws the cream, topping and sprinkles already on the donut in the same options, drawn
+    /// to the new shape's outline; a layer the new shape has no such picture for comes off (and is no longer chosen).</summary>
+    private void RefitLayers()
+    {
+        var choices = Choices;
+        for (int layer = 1; layer <= 3; layer++)
+        {
+            var r = Picture(layer);
+            if (!r.Owner.ActiveSelf) continue;
+            var fitted = Pick(Shape(Parts.DonutPictures, SelectedShape)?.OfLayer(layer) ?? Array.Empty<Sprite>(), choices[layer]);
+            if (fitted != null) r.Sprite = fitted;
+            else
+            {
+                r.Owner.SetActive(false);
+                choices[layer] = -1;
+            }
+        }
+    }
+
+    private SpriteRenderer Picture(int layer) => layer switch
+    {
+        1 => Parts.CreamPicture,
+        2 => Parts.ToppingPicture,
+        3 => Parts.SprinklesPicture,
+        _ => Parts.ShapePicture,
+    };
+
     /// <summary>The cream, topping and sprinkles pictures of the grids and category buttons follow the shape.</summary>
     private void FitIconsToShape(int index)
     {
@@ -152,17 +184,32 @@ public sealed class DonutDecorationStep : DecorationFlow<DonutSequencer, DonutCh
             var icons = Parts.GridIcons[layer];
             for (int i = 0; i < icons.Length && i < sprites.Length; i++) icons[i].Sprite = sprites[i];
             if (sprites.Length > 0) Parts.CategoryIcons[layer].Sprite = sprites[0];
+            if (Parts.CategoryUnderlays[layer] is { } plain) plain.Sprite = d.Plain;
         }
     }
 
-    /// <summary>Going back to a layer removes that layer's choice from the donut (the shape is only ever replaced).</summary>
+    /// <summary>Going back to a layer, or opening its grid, removes that layer's choice from the donut (the shape
+    /// is only ever replaced).</summary>
     protected override void ChangesInStep(int layerIndex)
     {
-        switch (layerIndex)
+        if (layerIndex >= 1 && layerIndex <= 3) TakeOffDish(Picture(layerIndex).Owner);
+    }
+
+    /// <summary>The cream, topping and sprinkles grids show each option on the donut as it is: the plain shape and
+    /// the layers below, as they stand on the plate (as many as the grid has pictures under its icons).</summary>
+    protected override void DressGrid(int layer)
+    {
+        if (layer < 1 || layer >= Parts.GridUnderlays.Length) return;
+        var plain = Shape(Parts.DonutPictures, SelectedShape)?.Plain;
+        foreach (var cell in Parts.GridUnderlays[layer])
         {
-            case 1: Parts.CreamPicture.Owner.SetActive(false); break;
-            case 2: Parts.ToppingPicture.Owner.SetActive(false); break;
-            case 3: Parts.SprinklesPicture.Owner.SetActive(false); break;
+            for (int k = 0; k < cell.Length; k++)
+            {
+                var below = k == 0 ? Parts.ShapePicture : Picture(k);
+                bool shown = k == 0 ? plain != null : below.Owner.ActiveSelf && below.Sprite != null;
+                cell[k].Owner.SetActive(shown);
+                if (shown) cell[k].Sprite = k == 0 ? plain! : below.Sprite!;
+            }
         }
     }
 

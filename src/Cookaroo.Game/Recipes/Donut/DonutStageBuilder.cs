@@ -258,6 +258,9 @@ public static class DonutStageBuilder
         /// <summary>The colours of the ten creams (for the crumbs).</summary>
         private static readonly string[] CreamHex = { "#FF8FB1", "#7B4B2A", "#FFF4E0", "#7FD8BE", "#8FD3FF", "#FFD166", "#C9A7FF", "#FFA65C", "#EF476F", "#B8E06A" };
         private static readonly string[] LayerNames = { "shape", "cream", "topping", "sprinkles" };
+        /// <summary>The row of category buttons on the wall (canvas units).</summary>
+        private const float CategoryRowY = 215f;
+        private static readonly float[] CategoryRowX = { -330f, -110f, 110f, 330f };
 
         private DonutShapeSprites ShapeSprites(int shape, string iconPrefix, string shapeSprite) => new()
         {
@@ -334,17 +337,38 @@ public static class DonutStageBuilder
                 LayerCount = 4,
                 CategorySprite = _ => "donut_cat_bg",
                 GridIcon = (layer, i) => layer == 0 ? "donut_shape_" + i : $"donut_{LayerNames[layer]}_0_{i}",
+                // each cream, topping and sprinkles option shown on the donut as it is: the plain shape, and the
+                // cream under the toppings and the sprinkles (the topping is left out, so the sprinkles stand out)
+                GridUnderlays = layer => Math.Min(layer, 2),
+                // the buttons stand in a row on the wall, so a resting one only shrinks and dims where it is
+                CategoryTuck = _ => 0f,
                 FirstItemIcon = "donut_icon_shape_0",
             };
             var parts = DecorationUi.Build(kit, step, look, crunchObj);
             // the arrows and the category buttons click (a choice plays its own pop instead)
             foreach (var b in parts.Categories.Append(parts.Forward.GetComponent<Button>()!).Append(parts.Back.GetComponent<Button>()!))
                 b.OnClick.AddPersistentListener(step.PlayButtonClick);
-            var catIcons = new Image[4];
+            // the category buttons in a row on the wall between the shelf and the worktop, clear of the jars and
+            // the dish; each keeps its own local y (-840 - 200 i) in a slot of its own
             for (int i = 0; i < 4; i++)
             {
-                catIcons[i] = SB.Image(parts.Categories[i].Owner, "Icon", i == 0 ? "donut_icon_shape_2" : $"donut_{LayerNames[i]}_0_0", Vector2.Zero, new Vector2(120, 120));
+                var slot = SB.Group(parts.Buttons, "CategorySlot" + i, new Vector2(CategoryRowX[i], CategoryRowY + 840 + 200 * i));
+                parts.Categories[i].Owner.SetParent(slot, keepWorldPose: false);
+            }
+            var catIcons = new Image[4];
+            var catUnderlays = new Image?[4];
+            for (int i = 0; i < 4; i++)
+            {
+                var button = parts.Categories[i].Owner;
+                // the cream, topping and sprinkles are shown on a plain donut of the chosen shape
+                if (i > 0)
+                {
+                    catUnderlays[i] = SB.Image(button, "Plain", "donut_shape_0", Vector2.Zero, new Vector2(120, 120));
+                    catUnderlays[i]!.PreserveAspect = true;
+                }
+                catIcons[i] = SB.Image(button, "Icon", i == 0 ? "donut_icon_shape_2" : $"donut_{LayerNames[i]}_0_0", Vector2.Zero, new Vector2(120, 120));
                 catIcons[i].PreserveAspect = true;
+                parts.CategoriesSelected[i].SetAsLastSibling(); // the resting look lies over the icon
             }
             step.SetUp(new StepSetup { StartDelay = 0.3f, ActivateAfterDelay = [parts.Root], DeactivateAfterDelay = [fry.Owner] });
             step.Receive(new DonutDecorationStep.Scene
@@ -353,7 +377,8 @@ public static class DonutStageBuilder
                 ShapePicture = shape, CreamPicture = cream, ToppingPicture = topping, SprinklesPicture = sprinkles,
                 SprinkleFalls = rain,
                 DonutPictures = onDonut, ItemIcons = onButtons,
-                Grids = parts.Grids, GridIcons = parts.GridIcons, CategoryIcons = catIcons,
+                Grids = parts.Grids, GridIcons = parts.GridIcons, GridUnderlays = parts.GridUnderlays,
+                CategoryIcons = catIcons, CategoryUnderlays = catUnderlays,
                 PlateSlideClip = Clip("donut_plate_slide"), PopClip = Clip("donut_pop"), SprinklesClip = Clip("donut_sprinkles"),
                 Crumbs = crumbs,
                 CreamColours = CreamHex.Select(h => Color.FromHex(h)).ToArray(),

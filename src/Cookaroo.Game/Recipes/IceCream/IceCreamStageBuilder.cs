@@ -207,8 +207,11 @@ public static partial class IceCreamStageBuilder
             {
                 LayerCount = 8,
                 CategorySprite = l => "icecream_cat_" + LayerNames[l],
-                CategoryHighlightSprite = "icecream_cat_selected",
+                // a resting button slides towards the edge of its column's side, clear of the shelf and the cone
+                CategoryTuck = l => l < 4 ? -DecorationLayout.CategoryTuck : DecorationLayout.CategoryTuck,
                 GridIcon = (l, i) => $"icecream_icon_{LayerNames[l]}_{i}",
+                // the dressed ice cream stands high: its grids open low, over the item row, under the scoop
+                PanelOpenY = DecorationLayout.PanelOpenLow,
                 FirstItemIcon = "icecream_cone_0",
             };
             var parts = DecorationUi.Build(kit, s, look, crunchObj);
@@ -219,6 +222,7 @@ public static partial class IceCreamStageBuilder
             var flavourIcon = SB.Image(parts.Categories[1].Owner, "FlavourIcon", "icecream_scoop_0", new Vector2(0, 10), new Vector2(110, 100));
             flavourIcon.PreserveAspect = true;
             flavourIcon.Owner.SetActive(true);
+            parts.CategoriesSelected[1].SetAsLastSibling(); // the resting look lies over the chosen flavour
             // the scene change: a curtain over the whole view, drawn above the recipe's interface
             var curtain = SB.Image(kit.Ui, "FadeImg", "icecream_fade", Vector2.Zero, SB.CanvasSize, Color.White.WithAlpha(0f));
             curtain.Owner.SetActive(false);

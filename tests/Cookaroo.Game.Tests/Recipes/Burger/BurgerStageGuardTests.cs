@@ -15,7 +15,7 @@ public class BurgerStageGuardTests : StageGuardTests
         Surfaces =
         [
             "burger_board", "burger_piece_plate", "burger_portion_plate", "burger_tray", "burger_serve_plate_*",
-            "burger_bowl_back", "burger_grinder_back", "burger_fryer_back", .. Stack,
+            "burger_bowl_back", "burger_grinder_back", "burger_fryer_back", "burger_shelf", .. Stack,
         ],
         RestsOn =
         [
@@ -39,13 +39,6 @@ public class BurgerStageGuardTests : StageGuardTests
             ("burger_cheese_*", "burger_bun_top"), ("burger_greens_*", "burger_bun_top"), ("burger_red_*", "burger_bun_top"),
         ],
         NotProps = ["burger_bg_*", "burger_back_glow", "burger_target"],
-        KnownFaults =
-        [
-            "BurgerPattyStep: burger_knife is not on burger_onion_part_* or burger_meat_part_*", // the knife waits above the meat (it is set for the taller onion)
-            "BurgerPattyStep: burger_piece_plate is not on the worktop",          // the plates of pieces wait in mid-air over the hopper
-            "BurgerFryingStep: burger_oil_bottle rests on nothing",               // the oil bottle hangs in the air high above the fryer
-            "BurgerFryingStep: burger_patty_* is drawn over burger_fryer_front",  // the patty lies on the fryer's rim, not in the oil
-            "BurgerFryingStep: burger_serve_plate_* is under the forward button", // the forward button covers the end of the plate
-        ],
+        KnownFaults = [],
     };
 }

@@ -197,9 +197,7 @@ public class CakeDecorationTests
         Assert.True(deco.Ui.CategoriesSelected[1].ActiveSelf);
         Assert.True(c.Until(() => !c.World.Tweens.IsTweening(deco.Ui.Panels[1]) && deco.Ui.Panels[1].LocalPosition.Y < 0, 2));
         Assert.False(deco.Ui.Buttons.ActiveSelf);
-        // the grid is wider than the screen: it scrolls across once, so the child sees there is more
-        var scroll = deco.Ui.Panels[1].GetComponent<ScrollRectMove>()!.ScrollRect!;
-        Assert.True(c.Until(() => scroll.HorizontalNormalizedPosition > 0.999f, 2));
+        Assert.True(deco.Ui.GridBackdrop.ActiveSelf);  // a tap beside the panel would close it
 
         c.Tap(deco.Parts.DripGrid[8].Owner);
         Assert.Equal(8, holder.Drip);

@@ -99,11 +99,23 @@ public class DoughTests
         double left = d.H.Time;
         Assert.True(d.Until(() => button.ActiveSelf, 1));
         Assert.InRange(d.H.Time - left, 0.45, 0.55);
+        Assert.True(d.World.Tweens.IsTweening(button));   // it bounces as it shows...
         d.H.Advance(3);
+        Assert.False(d.World.Tweens.IsTweening(button));  // ...and then rests, for the nudge
         Assert.False(step.Chain.Sugar.Tool.ActiveSelf);
+        // a picture of the sugar bag waits on the worktop beside the button, so the child sees what it brings
+        var waiting = step.Chain.Sugar.Tool.Parent!.Find("SugarWaiting")!;
+        Assert.True(waiting.ActiveInHierarchy);
+        var at = d.G.WindowPointOf(waiting);
+        var buttonAt = d.G.WindowPointOf(button);
+        Assert.True(d.World.Screen.InsideView(at));
+        Assert.InRange(at.X - buttonAt.X, 90, 250);
+        Assert.InRange(at.Y - buttonAt.Y, -60, 60);
         d.Tap(button);
         Assert.False(button.ActiveSelf);
+        Assert.False(waiting.ActiveSelf);
         Assert.True(step.Chain.Sugar.Tool.ActiveSelf);
+        Assert.Equal(waiting.Position, step.Chain.Sugar.Tool.Position);  // the bag goes in from where it waited
         Assert.True(d.Until(() => step.CanPourSugar, 1.5f));
     }
 
