@@ -217,14 +217,15 @@ for i in range(3):
     sprite(f"pizza_bg_{i}", (7.2, 11.6), backdrop(i))
 
 def oven_room(w, h, k):
-    # everything on the wall stays inside the view (x 60..660, below y 40) and above the oven (its top at y 250)
+    # what hangs on the wall stays between the top buttons (x 175..440) and above the progress bar of the
+    # baking (its top at y 186), so nothing stands on the bar or hides behind a button
     out = bricks("#E8835A", "#D9714A", "#F4B48F", y1=640, bw=100, bh=50)
-    out += jar(150, 118, 46, 72, "#FFD166", "#8AC926") + jar(214, 132, 46, 58, "#FFF4E0", "#EF476F") + jar(278, 124, 40, 66, "#8FD3FF", "#FFD166")
-    out += shelf(120, 190, 230)
-    # the peel hangs from its hook, clear of the oven
-    out += f'<circle cx="560" cy="70" r="9" fill="#5C6470" {pen()}/>'
-    out += solid('rect x="551" y="74" width="18" height="96" rx="8"', "#D9A066", "#B98048", -6)
-    out += solid('path d="M520 168 Q560 150 600 168 L606 226 Q560 246 514 226 Z"', "#E8B488", "#C98B5E", -10)
+    out += jar(190, 88, 44, 72, "#FFD166", "#8AC926") + jar(248, 102, 44, 58, "#FFF4E0", "#EF476F") + jar(306, 94, 38, 66, "#8FD3FF", "#FFD166")
+    out += shelf(174, 160, 186)
+    # the peel hangs from its hook beside the shelf
+    out += f'<circle cx="400" cy="56" r="8" fill="#5C6470" {pen()}/>'
+    out += solid('rect x="392" y="60" width="16" height="56" rx="7"', "#D9A066", "#B98048", -6)
+    out += solid('path d="M370 114 Q400 102 430 114 L434 160 Q400 174 366 160 Z"', "#E8B488", "#C98B5E", -10)
     out += f'<rect x="-10" y="630" width="{W+20}" height="{H}" fill="#8C5A3A" {pen()}/>'
     for y in range(690, H, 90):
         out += f'<path d="M-10 {y} L{W+10} {y}" stroke="#7A4B2E" stroke-width="6"/>'
