@@ -255,6 +255,27 @@ public sealed class TweenManager
     /// components). Returns how many were stopped.</summary>
     public int Kill(object target, bool complete = false) => target is null ? 0 : kills.KillTarget(target, complete);
 
+    /// <summary>Raised as each tween starts, after its delay, with what it was set to do; for tools that
+    /// record a scene's motion (the tests' timelines). Nothing is raised, and nothing is paid, without a
+    /// listener.</summary>
+    public event Action<TweenStart>? Started
+    {
+        add { started += value; store.Watcher = started == null ? null : Announce; }
+        remove { started -= value; store.Watcher = started == null ? null : Announce; }
+    }
+
+    private Action<TweenStart>? started;
+
+    private void Announce(int s, Vector4 end)
+    {
+        ref var h = ref store.Hot[s];
+        ref var c = ref store.Cold[s];
+        object? target = h.Kind == TweenKind.Float ? c.KillTarget : h.Target;
+        bool child = (h.Flags & TweenFlags.Child) != 0;
+        started?.Invoke(new TweenStart(target, h.Kind.ToString(), end, c.Duration, child ? c.Position : c.Delay,
+            h.Ease, c.Loops, c.LoopType, child, clock.Time));
+    }
+
     /// <summary>Whether any tween on <paramref name="target"/> is waiting or running.</summary>
     public bool IsTweening(object target) => target is not null && kills.IsTweening(target);
 

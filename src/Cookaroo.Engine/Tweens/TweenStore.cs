@@ -30,6 +30,10 @@ internal sealed class TweenStore
 
     private long serial;
 
+    /// <summary>Told of each tween as it starts, with the end it was asked for (a turn's end before it
+    /// becomes the shortest turn): what <see cref="TweenManager.Started"/> hands on.</summary>
+    public Action<int, Vector4>? Watcher;
+
     public TweenStore(int capacity)
     {
         capacity = Math.Max(capacity, 4);

@@ -14,6 +14,7 @@ internal static class TweenValues
     {
         ref var h = ref store.Hot[s];
         h.Flags |= TweenFlags.Started;
+        Vector4 requestedEnd = store.Watcher != null ? store.GetTo(s) : default;
         switch (h.Kind)
         {
             case TweenKind.Float:
@@ -69,6 +70,7 @@ internal static class TweenValues
             h.Flags &= ~TweenFlags.SpeedBased;
         }
         store.RefreshFastPath(s);
+        store.Watcher?.Invoke(s, requestedEnd);
     }
 
     /// <summary>Writes the value at eased progress <paramref name="e"/> (<paramref name="raw"/>: un-eased, for jump arcs).</summary>
