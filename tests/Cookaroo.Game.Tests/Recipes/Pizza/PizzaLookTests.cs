@@ -196,6 +196,28 @@ public class PizzaLookTests
     }
 
     [Fact]
+    public void The_grater_grates_nothing_on_its_way_out_and_the_cheese_sounds_done_once()
+    {
+        // the built-in player's strokes (each from where the grater waits to the nearest bare spot) finish
+        // the cheese where the grater's way out passes over a spot still bare
+        var p = new PizzaGame();
+        var s5 = p.PlayTo<PizzaSauceStep>();
+        var tool = s5.Parts.CheeseTool;
+        var counter = tool.GetComponentInChildren<CheeseToolTrigger>()!;
+        var spots = p.World.AllObjects().Where(o => o.Tag == CheeseToolTrigger.SpotTag).ToArray();
+        bool Grown(SceneObject spot) => spot.GetChild(0).LocalScale.X > 0;
+        int done = p.H.Audio.CountOf("pizza_step_complete");
+        p.PlayUntil(() => counter.SpotsReached >= PizzaStageBuilder.CheeseSpotsNeeded, 60, "the cheese");
+        int grown = spots.Count(Grown);
+        Assert.True(grown < spots.Length, "no bare spot is left for the way out");
+        p.H.Advance(2.5f);
+        Assert.True(tool.Position.X > 3, "the grater has left");
+        Assert.Equal(grown, spots.Count(Grown));
+        Assert.Equal(PizzaStageBuilder.CheeseSpotsNeeded, counter.SpotsReached);
+        Assert.Equal(2, p.H.Audio.CountOf("pizza_step_complete") - done); // the sauce done, the cheese done
+    }
+
+    [Fact]
     public void While_the_pizza_bakes_the_progress_bar_leaves_the_ovens_dials_in_view()
     {
         var p = new PizzaGame();
