@@ -5,14 +5,16 @@ using Cookaroo.Engine.Rendering;
 namespace Cookaroo.Game.Kit;
 
 /// <summary>A picture eaten bite by bite: each bite switched on in turn with a crumb burst where it lands
-/// (the crumbs' own effect and any effects under it, so a dish can crumble in several colours).</summary>
+/// (the crumbs' own effect and any effects under it, so a dish can crumble in several colours), told to
+/// <c>bitten</c> as each is taken.</summary>
 internal static class BiteSequence
 {
-    public static IEnumerator Run(SceneObject[] bites, ParticleSystem? crumbs, float secondsApart)
+    public static IEnumerator Run(SceneObject[] bites, ParticleSystem? crumbs, float secondsApart, Action<int>? bitten = null)
     {
         var bursts = crumbs?.Owner.GetComponentsInChildren<ParticleSystem>();
-        foreach (var bite in bites)
+        for (int i = 0; i < bites.Length; i++)
         {
+            var bite = bites[i];
             if (bite != null)
             {
                 bite.SetActive(true);
@@ -22,6 +24,7 @@ internal static class BiteSequence
                     foreach (var b in bursts!) b.Play();
                 }
             }
+            bitten?.Invoke(i);
             yield return Wait.Seconds(secondsApart);
         }
     }

@@ -215,16 +215,26 @@ public static class GameplaySceneBuilder
     }
 }
 
-/// <summary>Shows the picture of the recipe being played each time its object is shown.</summary>
+/// <summary>Shows the picture of the recipe being played each time its object is shown: the dish as the child
+/// made it once it was served (<see cref="ServedDish"/>), the recipe's own picture before that.</summary>
 public sealed class DishOfTheRecipe : Component
 {
     public Image? Target;
+
+    /// <summary>The served dish drawn in place of the recipe's picture, once it was served.</summary>
+    public SceneObject? ChildsDish { get; private set; }
 
     protected override void OnEnable()
     {
         var gm = World.GetService<GameManager>();
         if (Target == null || gm == null) return;
         if (gm.Recipe != null) Target.Sprite = World.Sprites.Get(gm.Recipe.DishSprite);
+        if (ChildsDish != null || ServedDish.Peek(World) is not { } served || served.Recipe != gm.Recipe?.Number) return;
+        var rect = Target.Owner.GetComponent<UIRect>();
+        var size = rect?.Size ?? new Vector2(420, 420);
+        ChildsDish = Scenes.Build.Group(Target.Owner, "ChildsDish", Vector2.Zero, size);
+        served.DrawInInterface(ChildsDish, MathF.Min(size.X, size.Y) * 1.5f);
+        Target.Enabled = false;
     }
 }
 

@@ -595,17 +595,15 @@ public static class PizzaStageBuilder
             });
             var eat = k.Node("TapToEatObj", pizza);
             Box(eat, 5.6f, 5.6f);
-            // the prompt keeps its place above the pizza, which stands OvenRoomDrop low
-            float promptY = 330 - OvenRoomDrop * SB.CanvasSize.Y / (2 * Camera.DefaultOrthographicSize);
-            var prompt = SB.Image(k.Ui, "EatPrompt", "pizza_eat_prompt", new Vector2(0, promptY), new Vector2(220, 220));
-            prompt.Owner.SetActive(false);
-            eat.AddComponent<CrunchAnimation>(c =>
+            var eating = eat.AddComponent<CrunchAnimation>(c =>
             {
                 c.Masks = bites; c.EatBurstParticles = crumbs; c.Indicator = k.Hint("EatIndicator", Root, 0.5f, -1.2f - OvenRoomDrop, HintGesture.Tap);
-                c.Invite = prompt.Owner; c.EatingClip = k.Clip("fx_eating"); c.OnAnimComplete = step.StepComplete;
+                c.EatingClip = k.Clip("fx_eating"); c.OnAnimComplete = step.StepComplete;
                 c.Started = step.InputTaken;
             });
             eat.SetActive(false);
+            // the customer who ordered sits down behind the pizza and opens wide for a bite
+            TableCustomer.Seat(k, eating, pizza, new TableSeat { At = new Vector2(2.0f, 2.0f) });
             step.Receive(new PizzaOvenStep.Scene
             {
                 Oven = oven, OpenDoor = open, ClosedDoor = closed, OpenDoorHint = openHint, ClosedDoorHint = closedHint,
