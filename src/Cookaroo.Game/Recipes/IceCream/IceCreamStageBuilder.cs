@@ -199,20 +199,14 @@ public static partial class IceCreamStageBuilder
             crunchObj.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(3.2f, 6.4f); c.IsTrigger = true; });
             var eatHint = kit.Hint("EatIndicator", cone.Owner, 0.4f, 2.0f, HintGesture.Tap);
             eatHint.LocalScale = new Vector3(1.5f, 1.5f, 1);
-            // the mouth that invites the first bite floats above the ice cream, between the category columns
-            var mouth = SB.Image(kit.Ui, "EatInvite", "icecream_mouth_closed", new Vector2(0, 540), new Vector2(260, 200));
-            mouth.Owner.AddComponent<ImageChanger>(c =>
+            var eating = crunchObj.AddComponent<CrunchAnimation>(c =>
             {
-                c.Target = mouth; c.ChangeDelay = 0.4f; c.Loop = true;
-                c.Sprites = new[] { kit.Spr("icecream_mouth_closed"), kit.Spr("icecream_mouth_open") };
-            });
-            mouth.Owner.SetActive(false);
-            crunchObj.AddComponent<CrunchAnimation>(c =>
-            {
-                c.Masks = bites; c.EatBurstParticles = crumbs; c.Indicator = eatHint; c.Invite = mouth.Owner;
+                c.Masks = bites; c.EatBurstParticles = crumbs; c.Indicator = eatHint;
                 c.EatingClip = kit.Clip("fx_eating"); c.OnAnimComplete = s.StepComplete;
             });
             crunchObj.SetActive(false);
+            // the customer who ordered leans in beside the ice cream and opens wide for a bite
+            TableCustomer.Seat(kit, eating, cone.Owner, new TableSeat { At = new Vector2(2.1f, 1.0f) });
 
             // the hands that show the pour and the press that fills the cone
             var dispenseHint = kit.Hint("FlavourIndicator", machine, 1.2f, -0.6f, HintGesture.Tap);

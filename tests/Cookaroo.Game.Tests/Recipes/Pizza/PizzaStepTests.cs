@@ -140,7 +140,7 @@ public class PizzaStepTests
     {
         var p = new PizzaGame();
         var s5 = ToSauce(p);
-        var counter = s5.Parts.Spoon.GetComponent<KetchupSpoonTrigger>()!;
+        var counter = s5.Parts.Spoon.GetComponentInChildren<KetchupSpoonTrigger>()!;
         int doneBefore = p.H.Audio.CountOf(DoneSound);
         var grip = Grip(s5.Parts.Spoon);
         p.H.Press(At(grip));
