@@ -48,38 +48,35 @@ public class PizzaRules
         var s5 = p.PlayTo<PizzaSauceStep>();
         var tool = s5.Parts.CheeseTool;
         var drag = tool.GetComponent<CheeseDrag>()!;
-        var counter = tool.GetComponent<CheeseToolTrigger>()!;
+        var counter = tool.GetComponentInChildren<CheeseToolTrigger>()!;
         p.PlayUntil(() => drag.IsDraggable, 60, "the cheese tool");
         int chimes = p.H.Audio.CountOf("pizza_step_complete");
         var spots = s5.Parts.Pizza.Children.Where(c => c.Tag == CheeseToolTrigger.SpotTag).ToArray();
 
         // rubbed until one spot is missing, let go: the cheese waits, and the tool can be taken again
-        RubUntil(p, tool, spots, () => counter.SpotsReached >= PizzaStageBuilder.CheeseSpotsNeeded - 1);
+        RubUntil(p, tool, counter.Owner, spots, () => counter.SpotsReached >= PizzaStageBuilder.CheeseSpotsNeeded - 1);
         p.H.Advance(2f);
         Assert.Equal(PizzaStageBuilder.CheeseSpotsNeeded - 1, counter.SpotsReached);
         Assert.Equal(0, p.H.Audio.CountOf("pizza_step_complete") - chimes);
         Assert.True(drag.IsDraggable);
 
-        RubUntil(p, tool, spots, () => counter.SpotsReached >= PizzaStageBuilder.CheeseSpotsNeeded);
-        double reached = p.World.Clock.Time;
-        p.H.Advance(2f);
-        // the chime of the count (the tool hopping away over a spot left bare may chime once more)
-        Assert.Single(p.H.Audio.StartsOf("pizza_step_complete"), s => s.Time > reached - 0.05 && s.Time < reached + 0.5);
+        RubUntil(p, tool, counter.Owner, spots, () => counter.SpotsReached >= PizzaStageBuilder.CheeseSpotsNeeded);
+        p.H.Advance(2.5f);
+        Assert.Equal(1, p.H.Audio.CountOf("pizza_step_complete") - chimes);
         Assert.False(drag.IsDraggable);
     }
 
-    /// <summary>Leads the tool by its grip, a little at a time, to the nearest spot not reached yet until
-    /// <paramref name="done"/> holds, then lets go.</summary>
-    private static void RubUntil(PizzaGame p, SceneObject tool, SceneObject[] spots, Func<bool> done)
+    /// <summary>Leads the tool by its grip, a little at a time, until the part that counts (<paramref name="reach"/>)
+    /// is over the nearest spot not reached yet, again and again until <paramref name="done"/> holds, then lets go.</summary>
+    private static void RubUntil(PizzaGame p, SceneObject tool, SceneObject reach, SceneObject[] spots, Func<bool> done)
     {
         var finger = Grip(tool);
-        var hold = finger - tool.Position;
         p.H.Press(At(finger));
         for (int i = 0; i < 3000 && !done(); i++)
         {
             var spot = spots.Where(o => o.GetComponent<Collider2D>() is { Enabled: true })
-                .OrderBy(o => Vector3.Distance(o.Position, tool.Position)).First();
-            var to = spot.Position + hold - finger;
+                .OrderBy(o => Vector3.Distance(o.Position, reach.Position)).First();
+            var to = spot.Position - reach.Position;
             finger += to.Length() > 0.04f ? Vector3.Normalize(to) * 0.04f : to;
             p.H.MoveTo(At(finger), 1f / 60);
         }
