@@ -5,7 +5,7 @@ using Cookaroo.Game.Tests.Recipes.IceCream;
 namespace Cookaroo.Game.Tests.Rules;
 
 /// <summary>
-/// The ice cream's back button in every layer and the batter's sounds, which its timeline cannot show.
+/// The ice cream's back button in every layer, and its one pour and one dispensing, which its timeline cannot show.
 /// </summary>
 public class IceCreamRules
 {
@@ -21,6 +21,25 @@ public class IceCreamRules
     }
 
     private static void AssertOffered(IceCreamMachineStep m, int layer) => IceCreamMachineTests.AssertOffered(m, m.OfferIcons(layer));
+
+    [Fact]
+    public void The_bowl_pours_once_and_the_machine_dispenses_once_however_often_the_child_presses()
+    {
+        var g = new IceCreamGame();
+        var m = g.Machine;
+        g.PlayUntil(() => m.CanPourBatter, what: "the bowl of batter");
+        g.TapMiddle();
+        for (int i = 0; i < 3; i++) { g.H.Advance(0.4f); g.TapMiddle(); g.SwipeDownMiddle(); }
+        g.H.Advance(4f);
+        Assert.Equal(1, g.Starts("icecream_batter_pour"));
+
+        g.PlayUntil(() => m.CanAddFlavour, what: "the dispensing prompt");
+        g.TapMiddle();
+        for (int i = 0; i < 3; i++) { g.H.Advance(0.4f); g.TapMiddle(); }
+        g.H.Advance(1f);
+        Assert.Equal(1, g.Starts("icecream_machine"));
+        Assert.False(m.CanAddFlavour);
+    }
 
     /// <summary>Back from the offer of a layer: the layer before is offered again and keeps its pick on the
     /// cone; back once more takes that pick off (from the line back, the cone goes to the machine instead,
