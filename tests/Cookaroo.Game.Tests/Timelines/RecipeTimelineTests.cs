@@ -15,7 +15,7 @@ public class RecipeTimelineTests
     public static TheoryData<Dish, ulong> Plays => new()
     {
         { Dish.Cake, 3 }, { Dish.Cake, 4 },
-        { Dish.Donut, 3 },
+        { Dish.Donut, 3 }, { Dish.Donut, 4 },
         { Dish.IceCream, 3 }, { Dish.IceCream, 4 },
         { Dish.Pizza, 3 },
         { Dish.Burger, 3 },
