@@ -41,6 +41,30 @@ public class IceCreamRules
         Assert.False(m.CanAddFlavour);
     }
 
+    [Fact]
+    public void A_second_choice_of_sprinkles_from_their_grid_rains_only_its_own()
+    {
+        var g = new IceCreamGame();
+        var m = g.Machine;
+        g.PlayToOffer(7);
+        g.Tap(m.ItemData[0].ItemButton.Owner);
+        int first = g.Choices<IceCreamChoices>().Sprinkles;
+        var category = m.Ui.Categories[7];
+        Assert.True(g.Until(() => m.ForwardButton.ActiveSelf && category.Interactable
+            && Game.Kit.AwaitedMove.Settled(g.World, category.Owner), 5), "the sprinkles' category button takes no press");
+        g.Tap(category.Owner);
+        var cells = m.GridOf(7).Select(c => c.Owner).ToList();
+        Assert.True(g.Until(() => m.IsAwaiting && cells.Contains(m.AwaitedTarget!), 3), "the sprinkles' grid did not open");
+        int second = first == 9 ? 8 : 9;
+        Assert.True(g.Until(() => Game.Kit.AwaitedMove.Settled(g.World, cells[second]), 3), "the grid did not come to rest");
+        g.Tap(cells[second]);
+        g.H.Advance(0.5f);
+
+        Assert.Equal(second, g.Choices<IceCreamChoices>().Sprinkles);
+        Assert.Equal(new[] { second }, m.Parts.SprinkleRains.Select((r, i) => (r, i)).Where(x => x.r.ActiveSelf).Select(x => x.i).ToArray());
+        Assert.Same(m.OfferIcons(7)[second], m.Parts.Sprinkles.Sprite);
+    }
+
     /// <summary>Back from the offer of a layer: the layer before is offered again and keeps its pick on the
     /// cone; back once more takes that pick off (from the line back, the cone goes to the machine instead,
     /// held by the machine tests).</summary>
