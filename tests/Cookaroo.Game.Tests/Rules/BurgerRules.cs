@@ -123,7 +123,8 @@ public class BurgerRules
     }
 }
 
-/// <summary>The frying shared by the burger and the donut: the oil pours on one press, once, and only when the bottle has landed.</summary>
+/// <summary>The frying shared by the burger and the donut: the oil pours on one press, once, and only when the bottle has
+/// landed; the step's touch area is off once the tray has come.</summary>
 public class FryingRules
 {
     [Theory]
@@ -161,5 +162,9 @@ public class FryingRules
         g.H.SwipeDown(at);
         g.H.Advance(4f);
         Assert.Equal(1, g.H.Audio.CountOf(pour));
+
+        // once the tray is in, the step's own touch area is off: the food is dragged from here on
+        g.PlayUntil(() => step.Parts.FryerSpot.ActiveInHierarchy, 30, "the tray");
+        Assert.False(area.Enabled);
     }
 }
