@@ -8,7 +8,8 @@ namespace Cookaroo.Game.Tests.Timelines;
 /// compared with the one kept in Timelines/Expected: every tween, clip, event and preference of the
 /// kitchen, in order. A change to an expected file is a change of how the recipe plays; its diff
 /// should read as one. To see a new recording, run with COOKAROO_WRITE_TIMELINES=1: the files are
-/// written in place for review instead of compared.
+/// written in place for review instead of compared, keeping the reviewers' '#' lines above the lines
+/// they were written for.
 /// </summary>
 public class RecipeTimelineTests
 {
@@ -35,7 +36,8 @@ public class RecipeTimelineTests
         if (Environment.GetEnvironmentVariable("COOKAROO_WRITE_TIMELINES") == "1")
         {
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            File.WriteAllLines(file, recorded);
+            var old = File.Exists(file) ? File.ReadAllLines(file) : [];
+            File.WriteAllLines(file, TimelineComments.Keep(old, recorded));
             return;
         }
         Assert.True(File.Exists(file), $"no expected timeline {file}");
