@@ -111,6 +111,24 @@ public class BurgerRules
     }
 
     [Fact]
+    public void The_grinder_minces_for_four_seconds_growing_the_mince_evenly()
+    {
+        var b = new BurgerGame();
+        var g = b.Patty.Parts.Grinder;
+        b.PlayUntil(() => BurgerGame.Live(g.ButtonHint), 200, "the loaded grinder");
+        b.Tap(g.Button);
+        double pressed = b.World.Clock.Time;
+        float from = g.Mince.LocalScale.X;
+        b.H.Advance(2f);
+        Assert.Equal((from + 1f) / 2, g.Mince.LocalScale.X, 1);        // Linear: half-way at half-time
+        Assert.DoesNotContain("Complete Burger Step_2", b.BurgerEvents);
+        Assert.True(b.Until(() => b.BurgerEvents.Contains("Complete Burger Step_2"), 3));
+        Assert.Equal(pressed + 4, b.World.Clock.Time, 0.05);
+        Assert.Equal(1f, g.Mince.LocalScale.X, 3);
+        Assert.Equal(pressed + 0.25, b.H.Audio.StartsOf("burger_grinder").Single().Time, 0.05);
+    }
+
+    [Fact]
     public void The_shakers_each_pour_once_and_the_salt_pours_before_the_pepper_is_shown()
     {
         var b = new BurgerGame();
