@@ -73,27 +73,28 @@ public static class CornerUi
 
         // the two switches: a heading and a short hint on the left, the toggle on the right
         (c.KioskOnToggle, c.KioskOffToggle) = Switch(settings, "Kiosk", "Kiosk mode",
-            "Fullscreen; the window cannot be closed. Quit is in the settings.", 45, c.SetKiosk);
+            "Fullscreen; the window cannot be closed. Quit is in the settings.", 60, c.SetKiosk);
         (c.TapToCarryOnToggle, c.TapToCarryOffToggle) = Switch(settings, "TapToCarry", "Tap to carry",
-            "Tap to pick a thing up and again to put it down; a tap starts and ends a hold.", -135, c.SetTapToCarry);
+            "Tap to pick a thing up and again to put it down; a tap starts and ends a hold.", -105, c.SetTapToCarry);
+        ScanRow(settings, -270);
 
-        var folder = Pill(settings, "OpenFolderButton", "Show the data folder", Vector2.Zero, new Vector2(640, 150), Build.Sky, 44, c.AskOpenFolder);
-        var privacy = Pill(settings, "PrivacyButton", "Privacy policy", Vector2.Zero, new Vector2(640, 150), Build.Sky, 44, c.AskPrivacy);
-        var restart = Pill(settings, "StartOverButton", "Start over", Vector2.Zero, new Vector2(640, 150), Build.Strawberry, 44, c.AskStartOver);
+        var folder = Pill(settings, "OpenFolderButton", "Show the data folder", Vector2.Zero, new Vector2(640, 135), Build.Sky, 44, c.AskOpenFolder);
+        var privacy = Pill(settings, "PrivacyButton", "Privacy policy", Vector2.Zero, new Vector2(640, 135), Build.Sky, 44, c.AskPrivacy);
+        var restart = Pill(settings, "StartOverButton", "Start over", Vector2.Zero, new Vector2(640, 135), Build.Strawberry, 44, c.AskStartOver);
         settings.AddComponent<KioskLayout>(k =>
         {
             k.Items.Add((folder.Image.Owner, KioskLayout.Show.Always));
             k.Items.Add((privacy.Image.Owner, KioskLayout.Show.OutsideKiosk));
             k.Items.Add((restart.Image.Owner, KioskLayout.Show.Always));
-            k.Spacing = 160;
+            k.Spacing = 150;
             k.Vertical = true;
-            k.Centre = new Vector2(0, -460);
+            k.Centre = new Vector2(0, -560);
         });
         settings.SetActive(false);
         c.SettingsPage = settings;
 
-        c.StatusText = Build.Label(box, "Status", "", new Vector2(0, -740), 32, new Vector2(Width, 80), Red);
-        c.VersionText = Build.Label(box, "Version", "", new Vector2(0, -795), 28, new Vector2(Width, 40));
+        c.StatusText = Build.Label(box, "Status", "", new Vector2(0, -800), 32, new Vector2(Width, 60), Red);
+        c.VersionText = Build.Label(box, "Version", "", new Vector2(0, -850), 28, new Vector2(Width, 40));
         Build.Button(box, "CloseBtn", "ui_btn_close", new Vector2(430, 850), Build.WithSound(world, "ui_close", c.Close), new Vector2(160, 160));
 
         // asked once more before anything is done
@@ -121,6 +122,19 @@ public static class CornerUi
         var on = Build.Button(parent, name + "On", "ui_toggle_on", new Vector2(300, y), () => set(false), new Vector2(277, 150)).Owner;
         var off = Build.Button(parent, name + "Off", "ui_toggle_off", new Vector2(300, y), () => set(true), new Vector2(277, 150)).Owner;
         return (on, off);
+    }
+
+    /// <summary>The one-switch scanning row: its heading and hint, and a button that steps through the paces.</summary>
+    private static void ScanRow(SceneObject parent, float y)
+    {
+        const float textWidth = 560, textX = Left + textWidth / 2;
+        Build.Label(parent, "ScanHeading", "Switch scanning", new Vector2(textX, y + 35), 40, new Vector2(textWidth, 56), Build.Cocoa, TextAlignment.MiddleLeft);
+        Build.Label(parent, "ScanHint", "The ring moves by itself; any key or click acts. Tap for the pace.", new Vector2(textX, y - 30), 32, new Vector2(textWidth, 78), Build.Cocoa, TextAlignment.MiddleLeft);
+        var sw = parent.AddComponent<ScanSwitch>();
+        var button = Build.Button(parent, "ScanPace", "ui_caption", new Vector2(300, y), null, new Vector2(277, 130));
+        button.OnClick.AddListener(Build.WithSound(parent.World, "ui_click", sw.Step));
+        sw.Face = button.Owner.GetComponent<Image>();
+        sw.Caption = Build.Label(button.Owner, "Caption", "", new Vector2(0, 6), 46, new Vector2(260, 110), Build.Cocoa);
     }
 
     private static Text Heading(SceneObject parent, string name, string text, float y) =>
