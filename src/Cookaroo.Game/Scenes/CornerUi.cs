@@ -73,28 +73,27 @@ public static class CornerUi
 
         // the two switches: a heading and a short hint on the left, the toggle on the right
         (c.KioskOnToggle, c.KioskOffToggle) = Switch(settings, "Kiosk", "Kiosk mode",
-            "Fullscreen; the window cannot be closed. Quit is in the settings.", 60, c.SetKiosk);
+            "Fullscreen; the window cannot be closed. Quit is in the settings.", 35, c.SetKiosk);
         (c.TapToCarryOnToggle, c.TapToCarryOffToggle) = Switch(settings, "TapToCarry", "Tap to carry",
-            "Tap to pick a thing up and again to put it down; a tap starts and ends a hold.", -105, c.SetTapToCarry);
-        ScanRow(settings, -270);
+            "Tap to pick a thing up and again to put it down; a tap starts and ends a hold.", -125, c.SetTapToCarry);
+        ScanRow(settings, -288);
 
-        var folder = Pill(settings, "OpenFolderButton", "Show the data folder", Vector2.Zero, new Vector2(640, 135), Build.Sky, 44, c.AskOpenFolder);
-        var privacy = Pill(settings, "PrivacyButton", "Privacy policy", Vector2.Zero, new Vector2(640, 135), Build.Sky, 44, c.AskPrivacy);
-        var restart = Pill(settings, "StartOverButton", "Start over", Vector2.Zero, new Vector2(640, 135), Build.Strawberry, 44, c.AskStartOver);
+        // the two links side by side (the privacy policy is not offered in kiosk mode), "Start over" under them
+        var folder = Pill(settings, "OpenFolderButton", "Show the data folder", new Vector2(0, -455), new Vector2(420, 150), Build.Sky, 38, c.AskOpenFolder);
+        var privacy = Pill(settings, "PrivacyButton", "Privacy policy", new Vector2(0, -455), new Vector2(420, 150), Build.Sky, 38, c.AskPrivacy);
+        Pill(settings, "StartOverButton", "Start over", new Vector2(0, -620), new Vector2(640, 150), Build.Strawberry, 44, c.AskStartOver);
         settings.AddComponent<KioskLayout>(k =>
         {
             k.Items.Add((folder.Image.Owner, KioskLayout.Show.Always));
             k.Items.Add((privacy.Image.Owner, KioskLayout.Show.OutsideKiosk));
-            k.Items.Add((restart.Image.Owner, KioskLayout.Show.Always));
-            k.Spacing = 150;
-            k.Vertical = true;
-            k.Centre = new Vector2(0, -560);
+            k.Spacing = 440;
+            k.Centre = Vector2.Zero;
         });
         settings.SetActive(false);
         c.SettingsPage = settings;
 
-        c.StatusText = Build.Label(box, "Status", "", new Vector2(0, -800), 32, new Vector2(Width, 60), Red);
-        c.VersionText = Build.Label(box, "Version", "", new Vector2(0, -850), 28, new Vector2(Width, 40));
+        c.StatusText = Build.Label(box, "Status", "", new Vector2(0, -740), 32, new Vector2(Width, 80), Red);
+        c.VersionText = Build.Label(box, "Version", "", new Vector2(0, -795), 28, new Vector2(Width, 40));
         Build.Button(box, "CloseBtn", "ui_btn_close", new Vector2(430, 850), Build.WithSound(world, "ui_close", c.Close), new Vector2(160, 160));
 
         // asked once more before anything is done
@@ -131,7 +130,7 @@ public static class CornerUi
         Build.Label(parent, "ScanHeading", "Switch scanning", new Vector2(textX, y + 35), 40, new Vector2(textWidth, 56), Build.Cocoa, TextAlignment.MiddleLeft);
         Build.Label(parent, "ScanHint", "The ring moves by itself; any key or click acts. Tap for the pace.", new Vector2(textX, y - 30), 32, new Vector2(textWidth, 78), Build.Cocoa, TextAlignment.MiddleLeft);
         var sw = parent.AddComponent<ScanSwitch>();
-        var button = Build.Button(parent, "ScanPace", "ui_caption", new Vector2(300, y), null, new Vector2(277, 130));
+        var button = Build.Button(parent, "ScanPace", "ui_caption", new Vector2(300, y), null, new Vector2(277, 156));
         button.OnClick.AddListener(Build.WithSound(parent.World, "ui_click", sw.Step));
         sw.Face = button.Owner.GetComponent<Image>();
         sw.Caption = Build.Label(button.Owner, "Caption", "", new Vector2(0, 6), 46, new Vector2(260, 110), Build.Cocoa);

@@ -19,7 +19,7 @@ public sealed class FocusPlayer(World world, bool scan)
     private readonly Queue<(Key Key, bool Down, int Frames)> queue = new();
     private (Key Key, bool Down, int Frames)? current;
     private int frame;
-    private bool holding;
+    private bool holding, tapHold;
     private readonly HoldWatch holdWatch = new(world);
 
     public bool Scan => scan;
@@ -129,7 +129,9 @@ public sealed class FocusPlayer(World world, bool scan)
         }
         if (f.FocusedAction is FocusAction.Hold or FocusAction.KeepPressed && f.Carried == null)
         {
-            queue.Enqueue((Key.Enter, true, 1));
+            // with tap-to-carry one press starts a hold and one ends it; the home button takes only a real hold
+            tapHold = f.FocusedAction == FocusAction.Hold && TapToCarry.IsOn(world);
+            if (tapHold) Tap(Key.Enter); else queue.Enqueue((Key.Enter, true, 1));
             holding = true;
             holdWatch.Begin(f.Focused, f.FocusedAction);
             return;
@@ -143,7 +145,7 @@ public sealed class FocusPlayer(World world, bool scan)
     {
         if (!holdWatch.Done()) return;
         holding = false;
-        queue.Enqueue((Key.Enter, false, 1));
+        if (tapHold) Tap(Key.Enter); else queue.Enqueue((Key.Enter, false, 1));
         Wait(AfterAct);
     }
 
@@ -153,7 +155,7 @@ public sealed class FocusPlayer(World world, bool scan)
         queue.Clear();
         current = null;
         frame = 0;
-        if (holding) world.Keyboard.FeedKey(Key.Enter, false);
-        holding = false;
+        if (holding && !tapHold) world.Keyboard.FeedKey(Key.Enter, false);
+        holding = tapHold = false;
     }
 }

@@ -32,7 +32,9 @@ public static class FocusTargets
         {
             awaited = target;
             var action = ActionFor(step.AwaitedGesture, target, step.AwaitedDropAt);
-            if (Reachable(world, target, out var t, action)) into.Add(t with { Awaited = true, DropAt = step.AwaitedDropAt });
+            // a drag whose place is not shown yet cannot be made
+            bool ready = action != FocusAction.PickUp || step.AwaitedDropAt is { ActiveInHierarchy: true };
+            if (ready && Reachable(world, target, out var t, action)) into.Add(t with { Awaited = true, DropAt = step.AwaitedDropAt });
         }
         else if (step != null)
         {
@@ -41,6 +43,7 @@ public static class FocusTargets
             {
                 var o = hint.Owner;
                 var action = ActionFor(hint.Gesture, o, hint.Target);
+                if (action == FocusAction.PickUp && hint.Target is not { ActiveInHierarchy: true }) continue;
                 if (Reachable(world, o, out var t, action)) into.Add(t with { Awaited = true, DropAt = hint.Target });
             }
         }

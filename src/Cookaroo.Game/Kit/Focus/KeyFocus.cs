@@ -41,7 +41,7 @@ public sealed class KeyFocus : Component
     private SceneObject? engagedObject, dropAt;
     private FocusAction engagedAction;
     private Vector2 engagedPoint;
-    private bool latched, checkCarry, carriedByArrows;
+    private bool latched, checkCarry, carriedByArrows, clickPending;
     private SceneObject? lastCarried, lastDrop;
     private int repeatCarries;
     private double nextScan, pendingSince;
@@ -101,13 +101,14 @@ public sealed class KeyFocus : Component
         ScanSeconds = Scanning.Seconds(World);
         bool scanning = ScanSeconds > 0;
         var keys = FocusKeys.Read(World);
-        bool click = false;
 
         // the mouse: a move hides the ring (a click is the switch, while scanning)
         if (finger.LastFed == null) finger.Adopt();
         else if (finger.MovedByOthers() || finger.PressedByOthers())
         {
-            click = World.Input.PressedThisFrame;
+            // while scanning, a click on no button is the switch (it acts once the mouse button is up); a
+            // click on a button is the grown-up's own
+            if (World.Input.PressedThisFrame && !World.Input.IsPressingInterface(0)) clickPending = true;
             finger.Adopt();
             if (!scanning)
             {
@@ -145,6 +146,8 @@ public sealed class KeyFocus : Component
 
         bool wasShown = Shown;
         Shown = true;
+        bool click = clickPending && !World.Input.Held;
+        if (click || !scanning) clickPending = false;
         if (scanning) Scan(keys.Any || click);
         else if (!wasShown && !keys.Act) { /* the first key only shows the ring */ }
         else Steer(keys);
@@ -303,7 +306,8 @@ public sealed class KeyFocus : Component
                 break;
             case FocusAction.Hold:
             case FocusAction.KeepPressed:
-                latched = carry && t.Action == FocusAction.Hold && ScanSeconds <= 0;
+                // with tap-to-carry a tap starts the hold and a tap ends it (a switch's timed hold too)
+                latched = carry && t.Action == FocusAction.Hold;
                 if (carry && t.Action == FocusAction.Hold) finger.Tap(t.Point); else finger.Press(t.Point);
                 Engage(Engagement.Holding, t);
                 break;
@@ -387,6 +391,8 @@ public sealed class KeyFocus : Component
     {
         Trace?.Invoke($"{World.Clock.Time:0.00} disengage {engaged} {engagedObject?.Path} letGo {letGo}");
         if (letGo && finger.IsDown) finger.Release();
+        else if (letGo && engaged == Engagement.Carrying && engagedObject?.GetComponent<DragCore>() is { IsCarried: true })
+            finger.Tap(finger.LastQueuedPoint); // a tapped carry is put down by a tap
         engaged = Engagement.None;
         engagedObject = dropAt = null;
         latched = checkCarry = carriedByArrows = false;
@@ -397,12 +403,21 @@ public sealed class KeyFocus : Component
     private void CheckEngagement()
     {
         if (engaged == Engagement.None || finger.Busy) return;
+        if (engaged == Engagement.Carrying && checkCarry)
+        {
+            // what the press picked up: the target itself, or the prop under the hint that was pressed
+            checkCarry = false;
+            DragCore? inHand = null;
+            foreach (var d in World.FindObjectsOfType<DragCore>())
+                if ((d.IsHeld || d.IsCarried) && d.HeldBy == FocusFinger.PointerId) { inHand = d; break; }
+            if (inHand != null) engagedObject = inHand.Owner;
+            else if (!TapToCarry.IsOn(World) && World.Input.PressedObject == null) { Disengage(letGo: true); return; }
+        }
         if (engaged == Engagement.Carrying && (engagedObject == null || engagedObject.IsDestroyed || !engagedObject.ActiveInHierarchy)) { Disengage(letGo: true); return; }
         if (engaged == Engagement.Carrying)
         {
             var drag = engagedObject!.GetComponent<DragCore>();
-            bool inHand = drag != null ? drag.IsHeld || drag.IsCarried : !checkCarry || TapToCarry.IsOn(World) || World.Input.PressedObject != null;
-            checkCarry = false;
+            bool inHand = drag != null ? drag.IsHeld || drag.IsCarried : TapToCarry.IsOn(World) || World.Input.PressedObject != null;
             if (!inHand || dropAt == null || !dropAt.ActiveInHierarchy) Disengage(letGo: true);
         }
     }

@@ -47,9 +47,9 @@ public class KeyPlayTests
         public string Story => string.Join("\n", Trace.TakeLast(25));
     }
 
-    private static (string[] Lines, FocusPlayer Keys) Play(string recipe, bool scan)
+    private static (string[] Lines, FocusPlayer Keys) Play(string recipe, bool scan, bool tapToCarry = false)
     {
-        var g = new ShellGame(autoPlay: recipe, realRecipes: true, keys: !scan, scan: scan);
+        var g = new ShellGame(autoPlay: recipe, realRecipes: true, keys: !scan, scan: scan, tapToCarry: tapToCarry);
         if (scan) g.SetInt(PrefKeys.GrownUpsScanTenths, 10);
         var watch = new Watch(g);
         KeyFocus.Of(g.World)!.Trace = watch.Trace.Add;
@@ -70,6 +70,14 @@ public class KeyPlayTests
         Assert.Contains(lines, l => l.StartsWith("event Complete ") && l.EndsWith(" Eating"));
         Assert.Contains(lines, l => l.StartsWith("done "));
         Assert.Subset(new HashSet<Key> { Key.Tab, Key.Enter, Key.Escape }, keys.KeysPressed);
+    }
+
+    [Theory]
+    [MemberData(nameof(Recipes))]
+    public void A_recipe_is_played_by_keys_with_tap_to_carry_on(string recipe)
+    {
+        var (lines, _) = Play(recipe, scan: false, tapToCarry: true);
+        Assert.Contains(lines, l => l.StartsWith("done "));
     }
 
     [Theory]
