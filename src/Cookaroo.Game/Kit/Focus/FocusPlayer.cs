@@ -61,7 +61,7 @@ public sealed class FocusPlayer(World world, bool scan)
         var f = Focus;
         if (f == null || Busy || f.IsHolding && !holding) return false;
         if (holding) { KeepHolding(); return false; }
-        if (f.Carried != null) { Act(f); return true; }
+        if (f.Carried != null) return LookThenAct(f);
         if (!f.Shown) { if (!scan) Tap(Key.Tab); return false; }
         if (f.Focused != target)
         {
@@ -69,8 +69,7 @@ public sealed class FocusPlayer(World world, bool scan)
             if (!scan && Offers(f, target)) Tap(Key.Tab);
             return false;
         }
-        Act(f);
-        return true;
+        return LookThenAct(f);
     }
 
     /// <summary>Plays the kitchen's step: the carried prop goes down, a hold goes on until the step has had it, what the
@@ -80,7 +79,7 @@ public sealed class FocusPlayer(World world, bool scan)
         var f = Focus;
         if (f == null || Busy || f.IsHolding && !holding) return;
         if (holding) { KeepHolding(); return; }
-        if (f.Carried != null) { Act(f); return; }
+        if (f.Carried != null) { LookThenAct(f); return; }
         if (!f.Shown) { if (!scan) Tap(Key.Tab); return; }
         foreach (var t in f.Targets)
         {
@@ -112,6 +111,23 @@ public sealed class FocusPlayer(World world, bool scan)
     /// <summary>Seconds with nothing awaited after which the player takes the first of the recipe's buttons.</summary>
     public const float ChoiceAfter = 2f;
     private double nothingAwaitedSince = -1;
+
+    /// <summary>Seconds the player looks at the ring on its target before it presses (a child sees where it is first).</summary>
+    public const float LookFirst = 0.3f;
+    private SceneObject? lookedAt;
+
+    private bool LookThenAct(KeyFocus f)
+    {
+        if (f.Focused != lookedAt)
+        {
+            lookedAt = f.Focused;
+            Wait(LookFirst);
+            return false;
+        }
+        lookedAt = null;
+        Act(f);
+        return true;
+    }
 
     private static bool Offers(KeyFocus f, SceneObject target)
     {

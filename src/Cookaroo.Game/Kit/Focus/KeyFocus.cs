@@ -42,7 +42,7 @@ public sealed class KeyFocus : Component
     private FocusAction engagedAction;
     private Vector2 engagedPoint;
     private bool latched, checkCarry, carriedByArrows, clickPending;
-    private SceneObject? lastCarried, lastDrop;
+    private SceneObject? lastCarried, lastDrop, holdHandler;
     private int repeatCarries;
     private double nextScan, pendingSince;
     private SceneObject? lastAwaited, pending;
@@ -142,7 +142,8 @@ public sealed class KeyFocus : Component
             nextScan = World.Clock.UnscaledTime + ScanSeconds;
         }
         lastAwaited = awaited?.Object;
-        if (Focused == null || IndexOf(Focused) < 0) { Focused = DefaultTarget(); nextScan = World.Clock.UnscaledTime + ScanSeconds; }
+        if (Focused != null && IndexOf(Focused) < 0) Focused = null;
+        if (Focused == null && DefaultTarget() is { } fallback) { Focused = fallback; nextScan = World.Clock.UnscaledTime + ScanSeconds; }
 
         bool wasShown = Shown;
         Shown = true;
@@ -150,6 +151,7 @@ public sealed class KeyFocus : Component
         if (click || !scanning) clickPending = false;
         if (scanning) Scan(keys.Any || click);
         else if (!wasShown && !keys.Act) { /* the first key only shows the ring */ }
+        else if (Focused == null && keys.Act) MoveTo(targets[0].Object, sound: true); // nothing under the ring: the press shows it
         else Steer(keys);
 
         var current = IndexOf(Focused);
@@ -193,13 +195,15 @@ public sealed class KeyFocus : Component
         return -1;
     }
 
-    /// <summary>Where the ring goes when it has nowhere yet: what the step waits for, the menu's play button, else the first in reading order.</summary>
-    private SceneObject DefaultTarget()
+    /// <summary>Where the ring goes when what it was on is gone: what the step waits for, the menu's play button, else
+    /// the first of the screen's own targets; never by itself to the kitchen's home, camera or settings (the ring waits
+    /// off until the step's next wait, or a key).</summary>
+    private SceneObject? DefaultTarget()
     {
         if (AwaitedTarget() is { } a) return a.Object;
         foreach (var t in targets) if (t.Object.Name == "PlayButton") return t.Object;
         foreach (var t in targets) if (!t.Chrome) return t.Object;
-        return targets[0].Object;
+        return null;
     }
 
     // ------------------------------------------------------------------ keys
@@ -213,6 +217,7 @@ public sealed class KeyFocus : Component
             carriedByArrows = true;
         }
         else if (keys.TabBy != 0) MoveTo(targets[FocusNavigation.Step(targets.Count, IndexOf(Focused), keys.TabBy)].Object, sound: true);
+        else if (keys.Direction != Vector2.Zero && IndexOf(Focused) < 0) MoveTo(targets[0].Object, sound: true);
         else if (keys.Direction != Vector2.Zero)
         {
             int from = IndexOf(Focused);
@@ -251,7 +256,7 @@ public sealed class KeyFocus : Component
         if (ScanWaits()) { nextScan = Math.Max(nextScan, now + 0.25); return; }
         if (now < nextScan) return;
         nextScan = now + ScanSeconds;
-        if (targets.Count > 1) MoveTo(targets[FocusNavigation.Step(targets.Count, IndexOf(Focused), 1)].Object, sound: true);
+        if (targets.Count > 1 || Focused == null) MoveTo(targets[FocusNavigation.Step(targets.Count, IndexOf(Focused), 1)].Object, sound: true);
     }
 
     /// <summary>The ring stands still while the keys' finger moves, a prop is carried or held, or the target is in a tween.</summary>
@@ -308,6 +313,7 @@ public sealed class KeyFocus : Component
             case FocusAction.KeepPressed:
                 // with tap-to-carry a tap starts the hold and a tap ends it (a switch's timed hold too)
                 latched = carry && t.Action == FocusAction.Hold;
+                holdHandler = RouteOf(t.Point);
                 if (carry && t.Action == FocusAction.Hold) finger.Tap(t.Point); else finger.Press(t.Point);
                 Engage(Engagement.Holding, t);
                 break;
@@ -372,6 +378,27 @@ public sealed class KeyFocus : Component
         finger.Glide(at, 12);
     }
 
+    private SceneObject? RouteOf(Vector2 at) => World.Input.RaycastInterface(at) ?? World.Input.RaycastWorld(at)?.Owner;
+
+    /// <summary><paramref name="preferred"/> if a press there reaches <paramref name="handler"/>, else the nearest such point
+    /// of a grid over the view; null when none does.</summary>
+    private Vector2? PointReaching(SceneObject? handler, Vector2 preferred)
+    {
+        if (handler == null || handler.IsDestroyed || !handler.ActiveInHierarchy) return null;
+        if (RouteOf(preferred) == handler) return preferred;
+        var view = World.Screen;
+        Vector2? best = null;
+        float bestDistance = float.PositiveInfinity;
+        for (int gy = 0; gy < 24; gy++)
+            for (int gx = 0; gx < 12; gx++)
+            {
+                var p = view.ViewToWindow(new Vector2((gx + 0.5f) * view.ViewWidth / 12, (gy + 0.5f) * view.ViewHeight / 24));
+                float d = Vector2.DistanceSquared(p, preferred);
+                if (d < bestDistance && RouteOf(p) == handler) { best = p; bestDistance = d; }
+            }
+        return best;
+    }
+
     private void PutBack()
     {
         if (TapToCarry.IsOn(World)) finger.Tap(finger.LastFed ?? engagedPoint); else finger.Release();
@@ -382,6 +409,10 @@ public sealed class KeyFocus : Component
 
     private void LetGoOfHold()
     {
+        // a tapped hold is ended by a tap that reaches what the first one did (a prop that has come under the
+        // place since would be picked up instead)
+        // (what the first tap reached, else the step's own touch area)
+        if (latched) engagedPoint = PointReaching(holdHandler, engagedPoint) ?? PointReaching(FocusTargets.ActiveStep(World)?.Owner, engagedPoint) ?? engagedPoint;
         Trace?.Invoke($"{World.Clock.Time:0.00} let go of hold");
         if (latched) finger.Tap(engagedPoint); else finger.Release(engagedPoint);
         Disengage(letGo: false);
