@@ -78,10 +78,13 @@ public class KeyFocusTests
         Assert.False(p.Kitchen.GoingHome);
     }
 
-    [Fact]
-    public void A_hold_lasts_while_the_key_is_down()
+    /// <summary>The knife cuts while a finger is down: the key held, or with tap-to-carry from one press to the next.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_hold_lasts_while_the_key_is_down_or_with_tap_to_carry_from_one_press_to_the_next(bool tapToCarry)
     {
-        var p = new PizzaGame();
+        var p = new PizzaGame(setup: fk => { if (tapToCarry) fk.Preferences.SetInt(TapToCarry.PrefKey, 1); });
         var step = p.PlayTo<PizzaCuttingStep>();
         Assert.True(p.Until(() => step.AwaitedTarget is { ActiveInHierarchy: true } t && AwaitedMove.Settled(p.World, t), 10));
         var f = Focus(p.World);
@@ -89,34 +92,14 @@ public class KeyFocusTests
         Assert.Equal(FocusAction.Hold, f.FocusedAction);
 
         int cuts = p.H.Audio.CountOf("pizza_knife_cut");
-        p.H.PressKey(Key.Enter);
+        if (tapToCarry) p.H.TapKey(Key.Enter); else p.H.PressKey(Key.Enter);
         p.H.Advance(1.5f);
         Assert.True(f.IsHolding);
         int held = p.H.Audio.CountOf("pizza_knife_cut");
         Assert.True(held >= cuts + 2, $"the knife cut {held - cuts} times in 1.5 s of holding");
-        p.H.ReleaseKey(Key.Enter);
+        if (tapToCarry) p.H.TapKey(Key.Enter); else p.H.ReleaseKey(Key.Enter);
         Assert.False(f.IsHolding);
         p.H.Advance(0.6f); // the stroke under way ends
-        int after = p.H.Audio.CountOf("pizza_knife_cut");
-        p.H.Advance(1.5f);
-        Assert.Equal(after, p.H.Audio.CountOf("pizza_knife_cut"));
-    }
-
-    [Fact]
-    public void With_tap_to_carry_one_press_starts_a_hold_and_the_next_ends_it()
-    {
-        var p = new PizzaGame(setup: fk => fk.Preferences.SetInt(TapToCarry.PrefKey, 1));
-        var step = p.PlayTo<PizzaCuttingStep>();
-        Assert.True(p.Until(() => step.AwaitedTarget is { ActiveInHierarchy: true } t && AwaitedMove.Settled(p.World, t), 10));
-        var f = Focus(p.World);
-        p.H.TapKey(Key.Tab);
-        p.H.TapKey(Key.Enter);
-        p.H.Advance(1.5f);
-        Assert.True(f.IsHolding);
-        Assert.True(p.H.Audio.CountOf("pizza_knife_cut") >= 2);
-        p.H.TapKey(Key.Enter);
-        Assert.False(f.IsHolding);
-        p.H.Advance(0.6f);
         int after = p.H.Audio.CountOf("pizza_knife_cut");
         p.H.Advance(1.5f);
         Assert.Equal(after, p.H.Audio.CountOf("pizza_knife_cut"));
@@ -175,6 +158,30 @@ public class KeyFocusTests
         g.H.TapKey(Key.Escape);
         g.Advance(0.5f);
         Assert.False(panel.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_kitchen_s_settings_open_and_close_by_keys_while_the_game_stands_still()
+    {
+        var g = new ShellGame();
+        g.ToMenuReady();
+        g.AcceptOrder();
+        g.Advance(1f);
+        var f = Focus(g.World);
+        g.H.TapKey(Key.Tab);
+        while (f.Focused?.Name != "SettingsButton") g.H.TapKey(Key.Tab);
+        g.H.TapKey(Key.Enter);
+        g.Advance(0.5f);
+        Assert.True(g.Kitchen!.SettingsOpen);
+        Assert.Equal(0f, g.World.Clock.TimeScale);
+        var panel = g.Object("GameCanvas/Settings_Panel");
+        g.H.TapKey(Key.Right);
+        Assert.All(f.Targets, t => Assert.True(t.Object.IsChildOf(panel), $"{t.Object.Path} is behind the pop-up"));
+        g.H.TapKey(Key.Escape);
+        g.Advance(0.5f);
+        Assert.False(g.Kitchen.SettingsOpen);
+        Assert.Equal(1f, g.World.Clock.TimeScale);
+        Assert.Equal(2, g.Scene);
     }
 
     [Fact]
