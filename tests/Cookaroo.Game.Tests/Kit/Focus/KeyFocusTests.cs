@@ -185,6 +185,33 @@ public class KeyFocusTests
     }
 
     [Fact]
+    public void The_gallery_is_browsed_and_closed_by_keys()
+    {
+        var g = new ShellGame(fk =>
+        {
+            for (int i = 0; i < 3; i++) fk.DataFolder.Add($"Screenshot01-01-2025-10-00-0{i}.png", new Engine.Platform.DecodedImage(2, 2, new byte[16]));
+        });
+        g.ToMenuReady();
+        var f = Focus(g.World);
+        var album = g.World.FindObjectOfType<Cookaroo.Game.Gallery.PhotoAlbum>()!;
+        g.H.TapKey(Key.Tab);
+        while (f.Focused!.Name != "GalleryButton") g.H.TapKey(Key.Tab);
+        g.H.TapKey(Key.Enter);
+        g.Advance(0.6f);
+        Assert.True(album.IsGalleryOpen);
+        g.H.TapKey(Key.Tab);
+        Assert.All(f.Targets, t => Assert.True(t.Object.IsChildOf(album.GalleryPanel!), $"{t.Object.Path} is behind the gallery"));
+        int shown = album.ShownIndex;
+        while (f.Focused!.Name != "Next") g.H.TapKey(Key.Right);
+        g.H.TapKey(Key.Enter);
+        g.Advance(0.4f);
+        Assert.NotEqual(shown, album.ShownIndex);
+        g.H.TapKey(Key.Escape);
+        g.Advance(0.6f);
+        Assert.False(album.IsGalleryOpen);
+    }
+
+    [Fact]
     public void The_gamepad_moves_the_ring_and_acts_like_the_keys()
     {
         var g = new ShellGame();
