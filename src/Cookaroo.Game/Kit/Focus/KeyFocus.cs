@@ -434,6 +434,8 @@ public sealed class KeyFocus : Component
     private void CheckEngagement()
     {
         if (engaged == Engagement.None || finger.Busy) return;
+        // a scene that changed under a held finger (the home button's hold leads home) lets it go
+        if (engaged == Engagement.Holding && engagedObject is { IsDestroyed: true }) { Disengage(letGo: true); return; }
         if (engaged == Engagement.Carrying && checkCarry)
         {
             // what the press picked up: the target itself, or the prop under the hint that was pressed
