@@ -148,7 +148,21 @@ public static class DesktopLauncher
             host.ActiveChanged = inactive => audio?.SetSuspended(inactive);
             host.AfterStep = () => { platform?.Tick(); audio?.Update(); WatchSize(); SetIcon(); };
             // while the built-in player plays it is the finger: the real mouse stays out of its way
-            if (options.Autoplay == null) host.Pointer = (position, down) => world.Input.Feed(0, position, down);
+            // a mouse that stays where it is says nothing, so that the keyboard's finger (which presses
+            // through the same pointer) keeps what it holds until the mouse really moves or clicks
+            if (options.Autoplay == null)
+            {
+                Vector2? lastMouse = null;
+                bool lastDown = false;
+                host.Pointer = (position, down) =>
+                {
+                    if (lastMouse == position && lastDown == down) return;
+                    lastMouse = position;
+                    lastDown = down;
+                    world.Input.Feed(0, position, down);
+                };
+            }
+            else host.ReadKeysAndPads = false;
             host.PointerCancelled = () => world.Input.CancelAll();
             host.BeforeClose = Release;
             host.Ready = () => artTask == null || (renderer != null && artTask.IsCompleted && soundTask!.IsCompleted && audioTask!.IsCompleted && Install());
