@@ -5,6 +5,7 @@ using Cookaroo.Engine.Testing;
 using Cookaroo.Game.Kit;
 using Cookaroo.Game.Kit.Focus;
 using Cookaroo.Game.Recipes.Pizza;
+using Cookaroo.Game.Services;
 using Cookaroo.Game.Shell;
 using Cookaroo.Game.Tests.GrownUps;
 using Cookaroo.Game.Tests.Recipes.Pizza;
@@ -52,6 +53,19 @@ public class KeyFocusTests
         p.H.TapKey(Key.Enter);
         Assert.Null(f.Carried);
         Assert.True(p.Until(() => step.AwaitedTarget?.Name == "WaterTool", 10), "the flour did not go into the bowl");
+    }
+
+    [Fact]
+    public void Enter_presses_the_consent_questions_breathing_play_button_and_the_child_plays_on()
+    {
+        var g = new ShellGame(askConsent: true);
+        Assert.True(g.AdvanceUntil(() => ConsentDialog.Active(g.World) is { PlayButton.Owner.ActiveInHierarchy: true }, 20), "the consent question");
+        var play = ConsentDialog.Active(g.World)!.PlayButton!.Owner;
+        var f = Focus(g.World);
+        for (int i = 0; i < 4 && f.Focused != play; i++) g.H.TapKey(Key.Tab);
+        Assert.Equal(play, f.Focused);
+        g.H.TapKey(Key.Enter);
+        Assert.True(g.AdvanceUntil(() => ConsentDialog.Active(g.World) == null, 2), "the play button breathes and took no key");
     }
 
     [Fact]
