@@ -135,7 +135,7 @@ public sealed class ArtPagesTests : IDisposable
             {
                 var bytes = File.ReadAllBytes(file);
                 var page = first.Sets.Single(s => s.Name == "a").Pages[0];
-                new Random(1).NextBytes(bytes.AsSpan((int)page.Offset, 4096));
+                new Random(1).NextBytes(bytes.AsSpan((int)page.Offset, (int)Math.Min(4096, page.Length)));
                 File.WriteAllBytes(file, bytes);
                 break;
             }
@@ -190,11 +190,11 @@ public sealed class ArtPagesTests : IDisposable
         var again = ArtPages.Open(Requests(), cache, 960, 256);
         var second = again.Sets[1];
         var bytes = File.ReadAllBytes(second.FilePath);
-        new Random(2).NextBytes(bytes.AsSpan((int)second.Pages[0].Offset, 4096));
+        new Random(2).NextBytes(bytes.AsSpan((int)second.Pages[0].Offset + 4, (int)Math.Min(4096, second.Pages[0].Length - 4)));
         File.WriteAllBytes(second.FilePath, bytes);
         Assert.True(again.Prefetch(2).Wait(TimeSpan.FromSeconds(20)));
         Assert.Equal(good, ReadAll(again));
-        Assert.Contains(log, l => l.Message.Contains("does not match its checksum"));
+        Assert.Contains(log, l => l.Message.Contains("a cached page of the b pictures") && l.Message.EndsWith("drawing them again"));
     }
 
     [DllImport("libc", SetLastError = true)]
