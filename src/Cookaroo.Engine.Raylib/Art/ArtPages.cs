@@ -25,7 +25,7 @@ namespace Cookaroo.Engine.Raylib.Art;
 /// </summary>
 public sealed class ArtPages
 {
-    public const int Version = 3;
+    public const int Version = 4;
     private const uint Magic = 0x47504B43; // "CKPG"
     public const int BandBytes = 4 << 20;
 
@@ -231,21 +231,49 @@ public sealed class ArtPages
     public const int MostPages = 64;
 
     /// <summary>
-    /// Places every picture of a set that has no good file. Pages are squares no larger than the set's
-    /// largest picture needs (a power of two from <see cref="SmallestPage"/>, at most the page size): a
-    /// page is on the GPU only while something draws from it, so the large pictures of one screen do
-    /// not keep a whole folder's pages there. Pages shrink to the height they use.
+    /// Places every picture of a set that has no good file. A picture too big to share a page of
+    /// <see cref="SmallestPage"/> (a backdrop) gets a page of its own, as big as it is; the others share
+    /// pages no larger than the largest of them needs (a power of two from <see cref="SmallestPage"/>, at
+    /// most the page size). A page is on the GPU only while something draws from it, so a screen keeps
+    /// there the pages it draws from, and a small picture never keeps a backdrop-sized page. Pages
+    /// shrink to the height they use.
     /// </summary>
     private void Lay(ArtSet set)
     {
         var sizes = set.Requests.Select(DrawnSize).ToArray();
-        int longest = sizes.Length == 0 ? 1 : sizes.Max(z => Math.Max(z.W, z.H)) + AtlasPacker.Padding * 2;
+        const int pad = AtlasPacker.Padding * 2;
+        var alone = Enumerable.Range(0, sizes.Length).Where(i => Math.Max(sizes[i].W, sizes[i].H) + pad > SmallestPage).ToArray();
+        // a folder of many big pictures shares its pages after all (a file's table holds only so many)
+        if (alone.Length > MostPages / 2) alone = [];
+        var shared = Enumerable.Range(0, sizes.Length).Except(alone).ToArray();
+        var (places, dims) = Share(shared.Select(i => sizes[i]).ToArray(), MostPages - alone.Length);
+        var pageSizes = new List<(int W, int H)>(dims);
+        var at = new (int Page, int X, int Y)[sizes.Length];
+        for (int k = 0; k < shared.Length; k++) at[shared[k]] = places[k];
+        foreach (var i in alone)
+        {
+            at[i] = (pageSizes.Count, AtlasPacker.Padding, AtlasPacker.Padding);
+            pageSizes.Add((Math.Min(pageSize, (sizes[i].W + pad + 63) / 64 * 64), Math.Min(pageSize, (sizes[i].H + pad + 63) / 64 * 64)));
+        }
+        // the same pictures always lay out the same: pages handed out already stay the same objects
+        if (set.Pages.Count != pageSizes.Count) { set.Pages.Clear(); for (int p = 0; p < pageSizes.Count; p++) set.Pages.Add(new Page { Set = set, Index = p }); }
+        for (int p = 0; p < pageSizes.Count; p++) (set.Pages[p].Width, set.Pages[p].Height) = pageSizes[p];
+        set.Places = new (int, int, int, int, int)[sizes.Length];
+        for (int i = 0; i < sizes.Length; i++) set.Places[i] = (at[i].Page, at[i].X, at[i].Y, sizes[i].W, sizes[i].H);
+        set.Placeholder = new bool[sizes.Length];
+    }
+
+    /// <summary>Packs pictures into shared pages: the page width that wastes least, pages as tall as they are
+    /// used; no more than <paramref name="mostPages"/> pages (larger ones where smaller would be more).</summary>
+    private ((int Page, int X, int Y)[] Places, (int W, int H)[] Pages) Share((int W, int H)[] sizes, int mostPages)
+    {
+        if (sizes.Length == 0) return ([], []);
+        int longest = sizes.Max(z => Math.Max(z.W, z.H)) + AtlasPacker.Padding * 2;
         int side = Math.Min(pageSize, Math.Max(SmallestPage, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)longest)));
-        // the page width that wastes least (pages are as tall as they are used, at most the side)
         (int Page, int X, int Y)[] places = [];
-        int pageCount = 0, width = side;
+        int width = side;
         int[] used = [];
-        int widest = sizes.Length == 0 ? 1 : sizes.Max(z => z.W) + AtlasPacker.Padding * 2;
+        int widest = sizes.Max(z => z.W) + AtlasPacker.Padding * 2;
         long best = long.MaxValue;
         while (true)
         {
@@ -253,21 +281,16 @@ public sealed class ArtPages
             {
                 if (w < widest && w < side) continue;
                 var p = new AtlasPacker(w, side).Pack(sizes, out int count);
-                if (count > MostPages && side < pageSize) continue;
+                if (count > mostPages && side < pageSize) continue;
                 var u = new int[count];
                 for (int i = 0; i < sizes.Length; i++) u[p[i].Page] = Math.Max(u[p[i].Page], p[i].Y + sizes[i].H + AtlasPacker.Padding);
                 long area = u.Sum(h => (long)w * ((h + 63) / 64 * 64));
-                if (area < best) { best = area; places = p; pageCount = count; width = w; used = u; }
+                if (area < best) { best = area; places = p; width = w; used = u; }
             }
             if (best != long.MaxValue) break;
             side = Math.Min(side * 2, pageSize); // too many pages of this side: larger ones
         }
-        // the same pictures always lay out the same: pages handed out already stay the same objects
-        if (set.Pages.Count != pageCount) { set.Pages.Clear(); for (int p = 0; p < pageCount; p++) set.Pages.Add(new Page { Set = set, Index = p }); }
-        for (int p = 0; p < pageCount; p++) { set.Pages[p].Width = width; set.Pages[p].Height = Math.Min(side, (used[p] + 63) / 64 * 64); }
-        set.Places = new (int, int, int, int, int)[sizes.Length];
-        for (int i = 0; i < sizes.Length; i++) set.Places[i] = (places[i].Page, places[i].X, places[i].Y, sizes[i].W, sizes[i].H);
-        set.Placeholder = new bool[sizes.Length];
+        return (places, used.Select(h => (width, Math.Min(side, (h + 63) / 64 * 64))).ToArray());
     }
 
     // ------------------------------------------------------------------ drawing a set

@@ -27,11 +27,7 @@ public sealed class ArtCacheFolderTests : IDisposable
         try { Directory.Delete(dir, true); } catch { }
     }
 
-    private const string Disc = """
-        <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100">
-          <circle cx="50" cy="50" r="40" fill="{{fill}}"/>
-        </svg>
-        """;
+    private const string Disc = ArtPagesTests.Disc;
 
     private string Svg => Path.Combine(dir, "disc.svg");
 
