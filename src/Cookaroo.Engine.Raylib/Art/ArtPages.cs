@@ -227,6 +227,8 @@ public sealed class ArtPages
 
     /// <summary>The smallest side a set's pages start from: a page is one texture, and many small ones cost draw calls.</summary>
     public const int SmallestPage = 1024;
+    /// <summary>How many pictures, one after another in the manifest, are packed as one run.</summary>
+    public const int PackedTogether = 12;
     /// <summary>Most pages in one set (its file's table holds no more).</summary>
     public const int MostPages = 64;
 
@@ -274,13 +276,16 @@ public sealed class ArtPages
         int width = side;
         int[] used = [];
         int widest = sizes.Max(z => z.W) + AtlasPacker.Padding * 2;
+        // pictures listed together (a step's props, a layer's items) are packed together, so that a screen
+        // draws from few pages; within a run of them the tallest go first, which keeps pages tight
+        var runs = Enumerable.Range(0, sizes.Length).Select(i => i / PackedTogether).ToArray();
         long best = long.MaxValue;
         while (true)
         {
             for (int w = 256; w <= side; w *= 2)
             {
                 if (w < widest && w < side) continue;
-                var p = new AtlasPacker(w, side).Pack(sizes, out int count);
+                var p = new AtlasPacker(w, side).Pack(sizes, out int count, runs);
                 if (count > mostPages && side < pageSize) continue;
                 var u = new int[count];
                 for (int i = 0; i < sizes.Length; i++) u[p[i].Page] = Math.Max(u[p[i].Page], p[i].Y + sizes[i].H + AtlasPacker.Padding);

@@ -364,7 +364,12 @@ public static class DesktopLauncher
             while (capture != null && capture.HasPending && capture.NextWithoutInterface) Deliver(capture.TakePending()!, screen);
             renderer.DrawInterfacePass(world.RenderList, screen);
             while (capture != null && capture.HasPending && !capture.NextWithoutInterface) Deliver(capture.TakePending()!, screen);
+            if (tracingDraws && world.RenderList.Frame % 30 == 0)
+                Console.WriteLine($"draws: scene {world.Scenes.ActiveSceneIndex} calls {renderer.LastDrawCalls} quads {renderer.LastQuads} pages {renderer.ResidentPageBytes / (1024 * 1024)} MiB");
         }
+
+        /// <summary>A developer's count of each frame's draw calls and the pages on the GPU (COOKAROO_TRACE_DRAWS=1), twice a second.</summary>
+        private static readonly bool tracingDraws = Environment.GetEnvironmentVariable("COOKAROO_TRACE_DRAWS") == "1";
 
         /// <summary>A developer's look at the frame's render list (COOKAROO_DUMP_FRAME=1), one summary per frame.</summary>
         private void DumpFrame()

@@ -47,12 +47,11 @@ public static class CornerUi
         c.UploadText = Line(kept, "Upload", -192, 78, 32);
         var consent = Pill(kept, "ConsentButton", "", new Vector2(0, -320), new Vector2(640, 150), Build.Butter, 46, c.AskChangeConsent);
         c.ConsentButtonCaption = consent.Caption;
-        // the photos and the cache: what each takes at the left, its button at the right
-        const float rowText = 560, rowX = Left + rowText / 2;
-        c.PhotosText = Build.Label(kept, "Photos", "", new Vector2(rowX, -485), 36, new Vector2(rowText, 100), Build.Cocoa, TextAlignment.MiddleLeft);
-        Pill(kept, "DeletePhotosButton", "Delete all", new Vector2(300, -485), new Vector2(277, 130), Build.Butter, 40, c.AskDeletePhotos);
-        c.CacheText = Build.Label(kept, "Cache", "", new Vector2(rowX, -635), 30, new Vector2(rowText, 110), Build.Cocoa, TextAlignment.MiddleLeft);
-        Pill(kept, "FreeCacheButton", "Free it", new Vector2(300, -635), new Vector2(277, 130), Build.Sky, 40, c.AskFreeCache);
+        // the photos and the cache: what each takes, and side by side below, what frees it
+        c.PhotosText = Build.Label(kept, "Photos", "", new Vector2(0, -432), 36, new Vector2(Width, 50), Build.Cocoa, TextAlignment.MiddleLeft);
+        c.CacheText = Build.Label(kept, "Cache", "", new Vector2(0, -500), 30, new Vector2(Width, 80), Build.Cocoa, TextAlignment.MiddleLeft);
+        Pill(kept, "DeletePhotosButton", "Delete all photos", new Vector2(-215, -620), new Vector2(420, 150), Build.Butter, 40, c.AskDeletePhotos);
+        Pill(kept, "FreeCacheButton", "Free the cache", new Vector2(215, -620), new Vector2(420, 150), Build.Sky, 40, c.AskFreeCache);
         c.KeptPage = kept;
 
         // the grown-ups' settings and the actions

@@ -134,7 +134,7 @@ public sealed class GrownUpsCorner : Component
 
         var cache = kept.CacheSize();
         CacheText?.Value = kept.CachePath == null ? "Cache: none"
-            : $"Cache: {(cache.Problem != null ? "unreadable" : cache.Exists ? Bytes(cache.Bytes) : "none yet")}, made again when needed\n{BreakPath(kept.CachePath, 36)}";
+            : $"Cache: {(cache.Problem != null ? "unreadable" : cache.Exists ? Bytes(cache.Bytes) : "none yet")}, made again when needed\n{BreakPath(kept.CachePath)}";
 
         int minutes = PlayTimeReminder.For(World).Minutes;
         for (int i = 0; i < ReminderChips.Length && i < GrownUpsSettings.ReminderChoices.Length; i++)
