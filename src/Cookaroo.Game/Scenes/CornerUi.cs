@@ -47,8 +47,11 @@ public static class CornerUi
         c.UploadText = Line(kept, "Upload", -192, 78, 32);
         var consent = Pill(kept, "ConsentButton", "", new Vector2(0, -320), new Vector2(640, 150), Build.Butter, 46, c.AskChangeConsent);
         c.ConsentButtonCaption = consent.Caption;
-        c.PhotosText = Heading(kept, "Photos", "", -455);
-        Pill(kept, "DeletePhotosButton", "Delete all photos", new Vector2(0, -575), new Vector2(640, 150), Build.Butter, 46, c.AskDeletePhotos);
+        // the photos and the cache: what each takes, and side by side below, what frees it
+        c.PhotosText = Build.Label(kept, "Photos", "", new Vector2(0, -432), 36, new Vector2(Width, 50), Build.Cocoa, TextAlignment.MiddleLeft);
+        c.CacheText = Build.Label(kept, "Cache", "", new Vector2(0, -500), 30, new Vector2(Width, 80), Build.Cocoa, TextAlignment.MiddleLeft);
+        Pill(kept, "DeletePhotosButton", "Delete all photos", new Vector2(-215, -620), new Vector2(420, 150), Build.Butter, 40, c.AskDeletePhotos);
+        Pill(kept, "FreeCacheButton", "Free the cache", new Vector2(215, -620), new Vector2(420, 150), Build.Sky, 40, c.AskFreeCache);
         c.KeptPage = kept;
 
         // the grown-ups' settings and the actions
