@@ -24,6 +24,7 @@ public class SoundUseTests
         ["grownups_shutter"] = "the grown-ups' bedtime reminder",
         ["grownups_yawn"] = "the grown-ups' bedtime reminder",
         ["grownups_lullaby"] = "the grown-ups' bedtime reminder",
+        ["ui_focus_tick"] = "moving the focus ring with a key, a gamepad or the switch's scanning",
     };
 
     private static readonly Lazy<(HashSet<string> Started, string[] Defined)> WholePlay = new(() =>
