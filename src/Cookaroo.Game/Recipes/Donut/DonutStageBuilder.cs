@@ -181,16 +181,16 @@ public static class DonutStageBuilder
                 p.Direction = Vector2.UnitY; p.Spread = 40;
                 more(p);
             });
-            var smoke = Rising("SmokeParticles", "donut_steam", 0.5f, 12, p =>
+            var smoke = Rising("SmokeParticles", "donut_steam", 0.85f, 12, p =>
             {
-                p.RatePerSecond = 5; p.Lifetime = new FloatRange(1.6f, 2.4f); p.Speed = new FloatRange(0.5f, 0.9f); p.EmitRadius = 0.7f;
-                p.StartSize = 0.5f; p.EndSize = 1.4f; p.StartColor = Color.White.WithAlpha(0.95f); p.EndColor = Color.White.WithAlpha(0);
+                p.RatePerSecond = 5; p.Lifetime = new FloatRange(1.6f, 2.4f); p.Speed = new FloatRange(0.5f, 0.9f); p.EmitRadius = 0.55f;
+                p.StartSize = 0.45f; p.EndSize = 1.4f; p.StartColor = Color.White.WithAlpha(0.85f); p.EndColor = Color.White.WithAlpha(0);
             });
             Off(smoke.Owner);
             var oilBubbles = Rising("OilBoilParticles", "donut_bubble", 0.72f, 12, p =>
             {
-                p.RatePerSecond = 14; p.Lifetime = new FloatRange(0.35f, 0.7f); p.Speed = new FloatRange(0.05f, 0.2f);
-                p.StartSize = 0.16f; p.EndSize = 0.3f; p.EmitRadius = 0.3f;
+                p.RatePerSecond = 10; p.Lifetime = new FloatRange(0.35f, 0.7f); p.Speed = new FloatRange(0.05f, 0.2f);
+                p.StartSize = 0.14f; p.EndSize = 0.26f; p.EmitRadius = 0.45f;
             });
             Bubbling("OilBoil", oilBubbles.Owner, "donut_boil_", -0.04f, 12, 0.14f);
             Off(oilBubbles.Owner);
@@ -208,8 +208,8 @@ public static class DonutStageBuilder
             friedColour.Color = Color.White.WithAlpha(0);
             var fryingBubbles = Off(kit.Particles("DonutBoilParticles", fryer, "donut_bubble", 0, InOilY, 15, p =>
             {
-                p.RatePerSecond = 26; p.Lifetime = new FloatRange(0.3f, 0.55f); p.Speed = new FloatRange(0.15f, 0.45f);
-                p.Direction = Vector2.UnitY; p.Spread = 160; p.EmitRadius = 0.55f; p.StartSize = 0.14f; p.EndSize = 0.3f;
+                p.RatePerSecond = 18; p.Lifetime = new FloatRange(0.3f, 0.55f); p.Speed = new FloatRange(0.15f, 0.45f);
+                p.Direction = Vector2.UnitY; p.Spread = 160; p.EmitRadius = 0.75f; p.StartSize = 0.1f; p.EndSize = 0.22f;
             }).Owner);
             Bubbling("Sizzle", fryingBubbles, "donut_sizzle_", 0, 15, 0.1f);
             var done = Off(Sprite("DonutDone", fryer, "donut_fried", 0, InOilY, 14).Owner);
