@@ -189,7 +189,7 @@ public static class DonutStageBuilder
             Off(smoke.Owner);
             var oilBubbles = Rising("OilBoilParticles", "donut_bubble", 0.72f, 12, p =>
             {
-                p.RatePerSecond = 10; p.Lifetime = new FloatRange(0.35f, 0.7f); p.Speed = new FloatRange(0.05f, 0.2f);
+                p.RatePerSecond = 14; p.Lifetime = new FloatRange(0.25f, 0.5f); p.Speed = new FloatRange(0.05f, 0.2f);
                 p.StartSize = 0.14f; p.EndSize = 0.26f; p.EmitRadius = 0.45f;
             });
             Bubbling("OilBoil", oilBubbles.Owner, "donut_boil_", -0.04f, 12, 0.14f);
@@ -208,7 +208,7 @@ public static class DonutStageBuilder
             friedColour.Color = Color.White.WithAlpha(0);
             var fryingBubbles = Off(kit.Particles("DonutBoilParticles", fryer, "donut_bubble", 0, InOilY, 15, p =>
             {
-                p.RatePerSecond = 18; p.Lifetime = new FloatRange(0.3f, 0.55f); p.Speed = new FloatRange(0.15f, 0.45f);
+                p.RatePerSecond = 26; p.Lifetime = new FloatRange(0.2f, 0.38f); p.Speed = new FloatRange(0.15f, 0.45f);
                 p.Direction = Vector2.UnitY; p.Spread = 160; p.EmitRadius = 0.75f; p.StartSize = 0.1f; p.EndSize = 0.22f;
             }).Owner);
             Bubbling("Sizzle", fryingBubbles, "donut_sizzle_", 0, 15, 0.1f);
