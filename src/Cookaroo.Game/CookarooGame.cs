@@ -2,6 +2,7 @@ using Cookaroo.Engine;
 using Cookaroo.Engine.Audio;
 using Cookaroo.Engine.Platform;
 using Cookaroo.Game.Kit;
+using Cookaroo.Game.Kit.Focus;
 using Cookaroo.Game.Scenes;
 using Cookaroo.Game.Shell;
 
@@ -32,6 +33,9 @@ public static class CookarooGame
         PlayTimeReminder.For(world);
         GrownUpsSettings.ReadTapToCarry(world);
 
+        // the keyboard, the gamepad and the switch, unless the built-in player is the finger
+        if (options.AutoPlay == null || options.AutoPlayKeys || options.Scan) world.Create("KeyFocus").AddComponent<KeyFocus>();
+        GrownUpsSettings.ReadScanTenths(world);
         if (options.AutoPlay != null) InstallAutoPlayer(world, options);
         world.Scenes.LoadNow(SplashSceneBuilder.Index);
     }
@@ -69,6 +73,8 @@ public static class CookarooGame
         {
             p.Only = only;
             p.VisitGallery = options.AutoPlayGallery;
+            p.ByKeys = options.AutoPlayKeys || options.Scan;
+            p.Scan = options.Scan;
             p.Output = output;
             p.RequestExit = options.RequestExit;
             p.RecipeTimeout = options.AutoPlayRecipeTimeout;

@@ -31,6 +31,12 @@ public sealed class GameOptions
     /// <summary>Every drag and hold also works by taps, for this run (the grown-ups' setting "TapToCarry" does it for good).</summary>
     public bool TapToCarry { get; set; }
 
+    /// <summary>The built-in player plays by the keyboard alone (`--keys`), not by pointer.</summary>
+    public bool AutoPlayKeys { get; set; }
+
+    /// <summary>One-switch scanning for this run (`--scan`): the focus moves by itself and any one key acts.</summary>
+    public bool Scan { get; set; }
+
     /// <summary>Seconds (of frames, counted even while the game clock is stopped) after which the built-in player gives up on one recipe.</summary>
     public float AutoPlayRecipeTimeout { get; set; } = 900f;
 }

@@ -47,8 +47,11 @@ public static class CornerUi
         c.UploadText = Line(kept, "Upload", -192, 78, 32);
         var consent = Pill(kept, "ConsentButton", "", new Vector2(0, -320), new Vector2(640, 150), Build.Butter, 46, c.AskChangeConsent);
         c.ConsentButtonCaption = consent.Caption;
-        c.PhotosText = Heading(kept, "Photos", "", -455);
-        Pill(kept, "DeletePhotosButton", "Delete all photos", new Vector2(0, -575), new Vector2(640, 150), Build.Butter, 46, c.AskDeletePhotos);
+        // the photos and the cache: what each takes, and side by side below, what frees it
+        c.PhotosText = Build.Label(kept, "Photos", "", new Vector2(0, -432), 36, new Vector2(Width, 50), Build.Cocoa, TextAlignment.MiddleLeft);
+        c.CacheText = Build.Label(kept, "Cache", "", new Vector2(0, -500), 30, new Vector2(Width, 80), Build.Cocoa, TextAlignment.MiddleLeft);
+        Pill(kept, "DeletePhotosButton", "Delete all photos", new Vector2(-215, -620), new Vector2(420, 150), Build.Butter, 40, c.AskDeletePhotos);
+        Pill(kept, "FreeCacheButton", "Free the cache", new Vector2(215, -620), new Vector2(420, 150), Build.Sky, 40, c.AskFreeCache);
         c.KeptPage = kept;
 
         // the grown-ups' settings and the actions
@@ -73,21 +76,21 @@ public static class CornerUi
 
         // the two switches: a heading and a short hint on the left, the toggle on the right
         (c.KioskOnToggle, c.KioskOffToggle) = Switch(settings, "Kiosk", "Kiosk mode",
-            "Fullscreen; the window cannot be closed. Quit is in the settings.", 45, c.SetKiosk);
+            "Fullscreen; the window cannot be closed. Quit is in the settings.", 35, c.SetKiosk);
         (c.TapToCarryOnToggle, c.TapToCarryOffToggle) = Switch(settings, "TapToCarry", "Tap to carry",
-            "Tap to pick a thing up and again to put it down; a tap starts and ends a hold.", -135, c.SetTapToCarry);
+            "Tap to pick a thing up and again to put it down; a tap starts and ends a hold.", -125, c.SetTapToCarry);
+        ScanRow(settings, -288);
 
-        var folder = Pill(settings, "OpenFolderButton", "Show the data folder", Vector2.Zero, new Vector2(640, 150), Build.Sky, 44, c.AskOpenFolder);
-        var privacy = Pill(settings, "PrivacyButton", "Privacy policy", Vector2.Zero, new Vector2(640, 150), Build.Sky, 44, c.AskPrivacy);
-        var restart = Pill(settings, "StartOverButton", "Start over", Vector2.Zero, new Vector2(640, 150), Build.Strawberry, 44, c.AskStartOver);
+        // the two links side by side (the privacy policy is not offered in kiosk mode), "Start over" under them
+        var folder = Pill(settings, "OpenFolderButton", "Show the data folder", new Vector2(0, -455), new Vector2(420, 150), Build.Sky, 38, c.AskOpenFolder);
+        var privacy = Pill(settings, "PrivacyButton", "Privacy policy", new Vector2(0, -455), new Vector2(420, 150), Build.Sky, 38, c.AskPrivacy);
+        Pill(settings, "StartOverButton", "Start over", new Vector2(0, -620), new Vector2(640, 150), Build.Strawberry, 44, c.AskStartOver);
         settings.AddComponent<KioskLayout>(k =>
         {
             k.Items.Add((folder.Image.Owner, KioskLayout.Show.Always));
             k.Items.Add((privacy.Image.Owner, KioskLayout.Show.OutsideKiosk));
-            k.Items.Add((restart.Image.Owner, KioskLayout.Show.Always));
-            k.Spacing = 160;
-            k.Vertical = true;
-            k.Centre = new Vector2(0, -460);
+            k.Spacing = 440;
+            k.Centre = Vector2.Zero;
         });
         settings.SetActive(false);
         c.SettingsPage = settings;
@@ -121,6 +124,19 @@ public static class CornerUi
         var on = Build.Button(parent, name + "On", "ui_toggle_on", new Vector2(300, y), () => set(false), new Vector2(277, 150)).Owner;
         var off = Build.Button(parent, name + "Off", "ui_toggle_off", new Vector2(300, y), () => set(true), new Vector2(277, 150)).Owner;
         return (on, off);
+    }
+
+    /// <summary>The one-switch scanning row: its heading and hint, and a button that steps through the paces.</summary>
+    private static void ScanRow(SceneObject parent, float y)
+    {
+        const float textWidth = 560, textX = Left + textWidth / 2;
+        Build.Label(parent, "ScanHeading", "Switch scanning", new Vector2(textX, y + 35), 40, new Vector2(textWidth, 56), Build.Cocoa, TextAlignment.MiddleLeft);
+        Build.Label(parent, "ScanHint", "The ring moves by itself; any key or click acts. Tap for the pace.", new Vector2(textX, y - 30), 32, new Vector2(textWidth, 78), Build.Cocoa, TextAlignment.MiddleLeft);
+        var sw = parent.AddComponent<ScanSwitch>();
+        var button = Build.Button(parent, "ScanPace", "ui_caption", new Vector2(300, y), null, new Vector2(277, 156));
+        button.OnClick.AddListener(Build.WithSound(parent.World, "ui_click", sw.Step));
+        sw.Face = button.Owner.GetComponent<Image>();
+        sw.Caption = Build.Label(button.Owner, "Caption", "", new Vector2(0, 6), 46, new Vector2(260, 110), Build.Cocoa);
     }
 
     private static Text Heading(SceneObject parent, string name, string text, float y) =>

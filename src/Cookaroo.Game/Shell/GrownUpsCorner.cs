@@ -28,7 +28,6 @@ public sealed class GrownUpsCorner : Component
         ("analytics-queue.jsonl", "progress events"),
         ("prefs.json.bak", "last good settings"),
         ("window.json", "window size and place"),
-        ("cache/", "pictures and sounds"),
         ("cookaroo.lock", "held while running"),
     };
 
@@ -39,6 +38,8 @@ public sealed class GrownUpsCorner : Component
     public Image? KeptTab, SettingsTab;
     public Text? FolderText, FileSizes, ConsentText, QueueText, UploadText, PhotosText, StatusText, VersionText;
     public Text? ConsentButtonCaption;
+    /// <summary>Where the pictures and sounds are cached and what they take (outside the data folder).</summary>
+    public Text? CacheText;
     public Image[] ReminderChips = Array.Empty<Image>();
     public SceneObject? KioskOnToggle, KioskOffToggle;
     public SceneObject? TapToCarryOnToggle, TapToCarryOffToggle;
@@ -131,6 +132,10 @@ public sealed class GrownUpsCorner : Component
         PhotosText?.Value = (photos.Count == 0 ? "Photos: none" : $"Photos: {photos.Count}, {Bytes(photoBytes)}")
             + (notKept ? "; new photos are not kept" : "");
 
+        var cache = kept.CacheSize();
+        CacheText?.Value = kept.CachePath == null ? "Cache: none"
+            : $"Cache: {(cache.Problem != null ? "unreadable" : cache.Exists ? Bytes(cache.Bytes) : "none yet")}, made again when needed\n{BreakPath(kept.CachePath)}";
+
         int minutes = PlayTimeReminder.For(World).Minutes;
         for (int i = 0; i < ReminderChips.Length && i < GrownUpsSettings.ReminderChoices.Length; i++)
             ReminderChips[i].Color = GrownUpsSettings.ReminderChoices[i] == minutes ? ChosenChip : OtherChip;
@@ -210,6 +215,19 @@ public sealed class GrownUpsCorner : Component
         Log.Info($"grown-ups' corner: {r.Deleted} photo(s) deleted, {r.Kept} kept{(r.Problem != null ? $" ({r.Problem})" : "")}");
         Say(r.Kept == 0 ? $"{r.Deleted} photo{(r.Deleted == 1 ? "" : "s")} deleted."
             : $"{r.Deleted} deleted; {r.Kept} could not be: {r.Problem}.");
+    }
+
+    public void AskFreeCache()
+    {
+        if (Kept?.CachePath == null) { Say("Nothing is cached."); return; }
+        Confirm("Free the cache?\nThe pictures and sounds are made again when they are next shown, which takes a moment.", "Free it", FreeCache);
+    }
+
+    private void FreeCache()
+    {
+        long freed = Kept?.FreeCache() ?? 0;
+        Log.Info($"grown-ups' corner: cache freed, {Bytes(freed)}");
+        Say($"{Bytes(freed)} freed.");
     }
 
     public void AskOpenFolder() => Confirm("Show the data folder in the file manager?", "Show it", OpenFolder);

@@ -237,7 +237,7 @@ public static class DonutStageBuilder
                 Tray = tray, RawFood = trayDonut, FryerSpot = fryerSpot,
                 FryingFood = frying, FriedLook = friedColour, FryingBubbles = fryingBubbles, FriedFood = done,
                 Plate = plate, PlateSpot = plateSpot, PlatedFood = plateDonut,
-                PourOilClip = Clip("donut_pour_oil"), HeatingClip = Clip("donut_fryer_heating"), FryingClip = Clip("donut_frying"),
+                PourOilClip = Clip("donut_pour_oil"), HeatingClip = Clip("donut_fryer_heating"), FryerOnClip = Clip("donut_fryer_on"), FryingClip = Clip("donut_frying"),
                 PlaceClip = Clip("donut_place"), TraySlideClip = Clip("donut_tray_slide"),
             });
             step.SetUp(new StepSetup
@@ -339,19 +339,14 @@ public static class DonutStageBuilder
             var crunchObj = Node("CrunchAnimation", plateVisual, 0, 0.45f);
             crunchObj.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(3.2f, 2.4f); c.IsTrigger = true; });
             var eatHint = Hint("EatIndicator", plateVisual, 0.5f, 0.3f, HintGesture.Tap);
-            var mouth = Sprite("EatMouth", plateVisual, "donut_mouth_0", 0, 1.95f, 40);
-            mouth.Owner.AddComponent<SpriteChanger>(c =>
+            var eating = crunchObj.AddComponent<CrunchAnimation>(c =>
             {
-                c.Target = mouth; c.ChangeDelay = 0.45f; c.Loop = true;
-                c.Sprites = new[] { Spr("donut_mouth_0"), Spr("donut_mouth_1") };
-            });
-            Off(mouth.Owner);
-            crunchObj.AddComponent<CrunchAnimation>(c =>
-            {
-                c.Masks = bites; c.EatBurstParticles = crumbs; c.Indicator = eatHint; c.Invite = mouth.Owner;
+                c.Masks = bites; c.EatBurstParticles = crumbs; c.Indicator = eatHint;
                 c.EatingClip = Clip("fx_eating"); c.OnAnimComplete = step.StepComplete;
             });
             Off(crunchObj);
+            // the customer who ordered sits down behind the donut and opens wide for a bite
+            TableCustomer.Seat(kit, eating, plateVisual, new TableSeat { At = new Vector2(2.0f, 1.7f) });
 
             // the decoration interface: items, forward and back, category buttons and full grids
             var look = new DecorationLook
