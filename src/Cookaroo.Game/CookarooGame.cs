@@ -2,6 +2,7 @@ using Cookaroo.Engine;
 using Cookaroo.Engine.Audio;
 using Cookaroo.Engine.Platform;
 using Cookaroo.Game.Kit;
+using Cookaroo.Game.Localization;
 using Cookaroo.Game.Scenes;
 using Cookaroo.Game.Shell;
 
@@ -31,6 +32,7 @@ public static class CookarooGame
         if (kiosk != null) kiosk.On = options.Kiosk || GrownUpsSettings.ReadKiosk(world);
         PlayTimeReminder.For(world);
         GrownUpsSettings.ReadTapToCarry(world);
+        GrownUpText.Install(world, options.SystemLocale);
 
         if (options.AutoPlay != null) InstallAutoPlayer(world, options);
         world.Scenes.LoadNow(SplashSceneBuilder.Index);

@@ -31,6 +31,10 @@ public sealed class GameOptions
     /// <summary>Every drag and hold also works by taps, for this run (the grown-ups' setting "TapToCarry" does it for good).</summary>
     public bool TapToCarry { get; set; }
 
+    /// <summary>The system's locale ("de_DE.UTF-8", "pt-BR"), which picks the language of the grown-up texts
+    /// until a grown-up chooses one in the corner; null or unknown gives English.</summary>
+    public string? SystemLocale { get; set; }
+
     /// <summary>Seconds (of frames, counted even while the game clock is stopped) after which the built-in player gives up on one recipe.</summary>
     public float AutoPlayRecipeTimeout { get; set; } = 900f;
 }

@@ -48,6 +48,7 @@ public static class Program
             Output = Console.Out,
             RequestExit = code => gameExit ??= code,
             Kiosk = o.Kiosk,
+            SystemLocale = SystemLocale.Read(),
         });
         // COOKAROO_SHOW=settings|gate|gate-rest|corner|corner-settings|confirm|rate-us|consent-gate|consent-question|consent-one-by-one opens a grown-ups' screen, kitchen leaves a child idle in the kitchen (home-hold: holding home);
         // for screenshots only: a run that can be played never opens the grown-ups' screens past the gate
