@@ -689,31 +689,15 @@ public sealed unsafe class RaylibRenderer : IDisposable
     }
 
     /// <summary>Breaks the text into lines at newlines and, when wider than <paramref name="maxWidth"/>, at spaces.</summary>
-    private void Layout(string s, float scale, float maxWidth)
+    private void Layout(string s, float scale, float maxWidth) => TextLines.Break(s, scale, maxWidth, lines, new Advances(this));
+
+    /// <summary>The current font's advances, as the line breaking asks for them.</summary>
+    private readonly struct Advances(RaylibRenderer renderer) : IGlyphAdvances
     {
-        lines.Clear();
-        int lineStart = 0, lastSpace = -1;
-        float width = 0, widthAtSpace = 0;
-        for (int i = 0; i <= s.Length; i++)
+        public float Advance(char ch)
         {
-            if (i == s.Length || s[i] == '\n')
-            {
-                lines.Add((lineStart, i, width));
-                lineStart = i + 1; lastSpace = -1; width = 0;
-                continue;
-            }
-            int gi = GlyphIndex(s[i]);
-            float adv = gi >= 0 ? Advance(gi) * scale : 0;
-            if (s[i] == ' ') { lastSpace = i; widthAtSpace = width; }
-            if (width + adv > maxWidth && lastSpace > lineStart)
-            {
-                lines.Add((lineStart, lastSpace, widthAtSpace));
-                lineStart = lastSpace + 1;
-                width = 0;
-                for (int j = lineStart; j < i; j++) { int g2 = GlyphIndex(s[j]); width += g2 >= 0 ? Advance(g2) * scale : 0; }
-                lastSpace = -1;
-            }
-            width += adv;
+            int gi = renderer.GlyphIndex(ch);
+            return gi >= 0 ? renderer.Advance(gi) : 0;
         }
     }
 

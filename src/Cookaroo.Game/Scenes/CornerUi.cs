@@ -44,13 +44,13 @@ public static class CornerUi
         c.FileWhats = Build.Label(kept, "Whats", "", new Vector2(-80 + 180, 150), 32, new Vector2(360, tableH), Build.Cocoa, TextAlignment.MiddleLeft);
         c.FileSizes = Build.Label(kept, "Sizes", "", new Vector2(430 - 75, 150), 32, new Vector2(150, tableH), Build.Cocoa, TextAlignment.MiddleRight);
         Heading(kept, "EventsHeading", -40).Says(TextKeys.CornerEventsHeading);
-        c.ConsentText = Line(kept, "Consent", -92, 40, 32);
-        c.QueueText = Line(kept, "Queue", -136, 40, 32);
-        c.UploadText = Line(kept, "Upload", -192, 78, 32);
-        var consent = Pill(kept, "ConsentButton", null, new Vector2(0, -320), new Vector2(640, 150), Build.Butter, 46, c.AskChangeConsent);
+        c.ConsentText = Line(kept, "Consent", -108, 78, 32);
+        c.QueueText = Line(kept, "Queue", -168, 40, 32);
+        c.UploadText = Line(kept, "Upload", -226, 78, 32);
+        var consent = Pill(kept, "ConsentButton", null, new Vector2(0, -340), new Vector2(640, 150), Build.Butter, 46, c.AskChangeConsent);
         c.ConsentButtonCaption = consent.Caption;
-        c.PhotosText = Heading(kept, "Photos", -455);
-        Pill(kept, "DeletePhotosButton", TextKeys.CornerDeletePhotos, new Vector2(0, -575), new Vector2(640, 150), Build.Butter, 46, c.AskDeletePhotos);
+        c.PhotosText = Line(kept, "Photos", -460, 84, 34);
+        Pill(kept, "DeletePhotosButton", TextKeys.CornerDeletePhotos, new Vector2(0, -590), new Vector2(640, 150), Build.Butter, 46, c.AskDeletePhotos);
         c.KeptPage = kept;
 
         // the grown-ups' settings and the actions

@@ -188,7 +188,7 @@ public sealed class ConsentDialog : Component, IConsentDialogPresenter
     {
         const float left = -375, textWidth = 500, textX = left + textWidth / 2, toggleX = 265;
         Build.Label(parent, name + "Heading", "", new Vector2(textX, y + 45), 42, new Vector2(textWidth, 60), Build.Cocoa, TextAlignment.MiddleLeft).Says(heading);
-        Build.Label(parent, name + "Hint", "", new Vector2(textX, y - 40), 30, new Vector2(textWidth, 100), Build.Cocoa, TextAlignment.MiddleLeft).Says(hint);
+        Build.Label(parent, name + "Hint", "", new Vector2(textX, y - 45), 30, new Vector2(textWidth, 110), Build.Cocoa, TextAlignment.MiddleLeft).Says(hint);
         SceneObject Toggle(string suffix, string sprite, bool target)
         {
             var b = Build.Button(parent, name + suffix, sprite, new Vector2(toggleX, y), Build.WithSound(parent.World, "ui_click", () => set(target)), new Vector2(222, 120));
