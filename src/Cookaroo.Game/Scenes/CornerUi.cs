@@ -30,7 +30,7 @@ public static class CornerUi
 
         Build.Label(box, "Title", "", new Vector2(0, 615), 58, new Vector2(Width, 80)).Says(TextKeys.GrownUps);
         // the language in use, in its own name: a tap lists the others, each in its own
-        c.LanguageButtonCaption = Pill(box, "LanguageButton", null, new Vector2(-240, 790), new Vector2(400, 150), Color.White, 42, c.AskLanguage).Caption;
+        c.LanguageButtonCaption = Pill(box, "LanguageButton", null, new Vector2(-320, 815), new Vector2(320, 150), Color.White, 40, c.AskLanguage).Caption;
         c.KeptTab = Pill(box, "KeptTab", TextKeys.CornerKeptTab, new Vector2(-220, 505), new Vector2(420, 150), Color.White, 44, () => c.ShowPage(kept: true)).Image;
         c.SettingsTab = Pill(box, "SettingsTab", TextKeys.CornerSettingsTab, new Vector2(220, 505), new Vector2(420, 150), Color.White, 44, () => c.ShowPage(kept: false)).Image;
 

@@ -110,25 +110,25 @@ public static class ShellUi
         Build.Blocker(panel);
         var box = Build.Image(panel, "GatePopUp", "ui_panel_gate", new Vector2(0, 40), new Vector2(900, 1000)).Owner;
         var keypad = Build.Group(box, "Keypad", Vector2.Zero, new Vector2(900, 1000));
-        var title = Build.Label(keypad, "Title", "", new Vector2(0, 240), 42, new Vector2(780, 104));
-        var q = Build.Label(keypad, "Question", "", new Vector2(0, 112), 52, new Vector2(800, 150));
+        var title = Build.Label(keypad, "Title", "", new Vector2(0, 222), 38, new Vector2(800, 92));
+        var q = Build.Label(keypad, "Question", "", new Vector2(0, 100), 52, new Vector2(800, 150));
         // the digits as dots, one box each, laid out as on dice
         var dotBoxes = new SceneObject[ParentalGate.AnswerLength];
         var dots = new Image[ParentalGate.AnswerLength][];
         for (int i = 0; i < dotBoxes.Length; i++)
         {
-            var cell = Build.Image(keypad, $"Dots{i}", "grownups_gate_cell", new Vector2(-320 + 128 * i, 112), new Vector2(118, 118));
+            var cell = Build.Image(keypad, $"Dots{i}", "grownups_gate_cell", new Vector2(-320 + 128 * i, 100), new Vector2(118, 118));
             dotBoxes[i] = cell.Owner;
             dots[i] = new Image[9];
             for (int p = 0; p < 9; p++)
                 dots[i][p] = Build.Image(cell.Owner, $"Dot{p}", "grownups_gate_dot", new Vector2(-33 + 33 * (p % 3), 33 - 33 * (p / 3)), new Vector2(28, 28));
             cell.Owner.SetActive(false);
         }
-        // how the question is shown, by pictures only: words, dots, sums
+        // how the question is shown, by pictures only (words, dots, sums): three tiles under the pad
         var forms = new Button[3];
         for (int f = 0; f < forms.Length; f++)
         {
-            forms[f] = Build.Button(keypad, $"Form{f}", "grownups_gate_cell", new Vector2(-350 + 160 * f, 420), null, new Vector2(150, 150));
+            forms[f] = Build.Button(keypad, $"Form{f}", "grownups_gate_cell", new Vector2(-170 + 170 * f, -600), null, new Vector2(150, 150));
             if (f == 1)
                 for (int p = 0; p < 3; p++) Build.Image(forms[f].Owner, $"Dot{p}", "grownups_gate_dot", new Vector2(-26 + 26 * p, 26 - 26 * p), new Vector2(24, 24));
             else

@@ -139,7 +139,7 @@ public sealed class ConsentDialog : Component, IConsentDialogPresenter
         // the question, in plain words, and its answers side by side in worth: same size, same colour
         var question = Page(box, "Question");
         Build.Label(question, "Title", "", new Vector2(0, 405), 58, new Vector2(820, 84)).Says(TextKeys.ConsentQuestionTitle);
-        Build.Label(question, "Body", "", new Vector2(0, 170), 34, new Vector2(860, 370)).Says(TextKeys.ConsentQuestionBody);
+        Build.Label(question, "Body", "", new Vector2(0, 170), 34, new Vector2(800, 370)).Says(TextKeys.ConsentQuestionBody);
         var yes = PillButton(question, "Yes", TextKeys.ConsentYes, new Vector2(0, -120), Color.White);
         var no = PillButton(question, "No", TextKeys.ConsentNo, new Vector2(0, -290), Color.White);
         var choose = PillButton(question, "Choose", TextKeys.ConsentChoose, new Vector2(0, -455), Build.Cream, 0.8f);
