@@ -679,11 +679,14 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
     }
 
+    internal const char NoBreakSpace = '\u00A0';
+
     private float Advance(int gi) => font.Glyphs[gi].AdvanceX != 0 ? font.Glyphs[gi].AdvanceX : font.Recs[gi].Width;
 
     private int GlyphIndex(char ch)
     {
-        int cp = ch;
+        // a no-break space (French puts one before ? ! : ;) is drawn as wide as a space: the font's own is a hair
+        int cp = ch == NoBreakSpace ? ' ' : ch;
         if (cp < 256) { int g = asciiGlyph[cp]; return g >= 0 ? g : asciiGlyph['?']; }
         return otherGlyph.TryGetValue(cp, out var i) ? i : asciiGlyph['?'];
     }

@@ -99,7 +99,7 @@ public static class CornerUi
         var confirm = Build.Group(box, "Confirm", Vector2.Zero, new Vector2(1000, 1840));
         Build.Blocker(confirm);
         var cbox = Build.Image(confirm, "ConfirmBox", "grownups_panel_confirm", new Vector2(0, 40), new Vector2(900, 900)).Owner;
-        c.ConfirmText = Build.Label(cbox, "Question", "", new Vector2(0, 95), 38, new Vector2(780, 230));
+        c.ConfirmText = Build.Label(cbox, "Question", "", new Vector2(0, 88), 36, new Vector2(780, 226));
         var yes = Pill(cbox, "Yes", null, new Vector2(0, -110), new Vector2(640, 150), Build.Mint, 46, c.ConfirmYes);
         c.ConfirmYesCaption = yes.Caption;
         c.ConfirmYesImage = yes.Image;

@@ -81,16 +81,23 @@ public class ParentalGateTests
     private static Vector2 WindowPoint(World w, SceneObject o) =>
         w.Screen.ViewToWindow(Canvas.CanvasToView(w.Screen, o.GetComponent<UIRect>()!.CanvasCenter));
 
-    [Fact]
-    public void A_grown_up_who_reads_no_words_switches_the_question_to_dots_or_sums_and_the_choice_is_kept()
+    /// <summary>The shop ready, its settings open and the privacy link pressed: the gate stands open.</summary>
+    private static ParentalGate AskedFromTheSettings(ShellGame g)
     {
-        var g = new ShellGame(systemLocale: "de_DE.UTF-8");
         g.ToMenuReady();
         g.Tap("MenuCanvas/MenuUI/UI_Btns/SettingsButton");
         g.Advance(0.5f);
         var gate = g.World.FindObjectOfType<ParentalGate>()!;
         g.Tap(Settings + "/PrivacyBtn");
         g.Advance(0.5f);
+        return gate;
+    }
+
+    [Fact]
+    public void A_grown_up_who_reads_no_words_switches_the_question_to_dots_or_sums_and_the_choice_is_kept()
+    {
+        var g = new ShellGame(systemLocale: "de_DE.UTF-8");
+        var gate = AskedFromTheSettings(g);
         // the words come in the grown-ups' language
         var german = new[] { "null", "eins", "zwei", "drei", "vier", "fünf", "sechs", "sieben", "acht", "neun" };
         Assert.Equal(gate.Answer.Select(c => german[c - '0']), gate.QuestionText!.Value.Split([' ', '\n'], StringSplitOptions.RemoveEmptyEntries));
@@ -209,12 +216,7 @@ public class ParentalGateTests
     public void A_gate_left_alone_closes_by_itself_and_runs_nothing()
     {
         var g = new ShellGame();
-        g.ToMenuReady();
-        g.Tap("MenuCanvas/MenuUI/UI_Btns/SettingsButton");
-        g.Advance(0.5f);
-        var gate = g.World.FindObjectOfType<ParentalGate>()!;
-        g.Tap(Settings + "/PrivacyBtn");
-        g.Advance(0.5f);
+        var gate = AskedFromTheSettings(g);
         g.Tap(Pad + "/Keypad/Digit" + gate.Answer[0]); // a grown-up starts, then walks away
         g.Advance(gate.IdleSeconds - 1);
         Assert.True(gate.IsOpen);

@@ -147,6 +147,15 @@ public partial class GrownUpTextTests
         Assert.Equal("Dla dorosłych", Shown(g, "MenuCanvas/Settings_Panel/SettingsPopUp/Frame/GrownUps"));
         Assert.Equal("pl", g.Fakes.Preferences.GetString(GrownUpText.PrefKey, ""));
 
+        // starting over keeps it (it is the grown-ups' own, not the child's progress)
+        g.Tap(Frame + "/SettingsTab");
+        g.Tap(Frame + "/Settings/StartOverButton");
+        Assert.StartsWith("Zacząć od nowa?", corner.ConfirmText!.Value);
+        g.Tap(Frame + "/Confirm/ConfirmBox/Yes");
+        g.Advance(0.1f);
+        Assert.Equal("pl", g.Fakes.Preferences.GetString(GrownUpText.PrefKey, ""));
+        Assert.False(g.Fakes.Preferences.HasKey(PrefKeys.CharacterToPlay));
+
         // the next start, on the same German system, keeps the choice
         var prefs = g.Fakes.Preferences;
         var next = new ShellGame(f => f.Preferences.SetString(GrownUpText.PrefKey, prefs.GetString(GrownUpText.PrefKey, "")), systemLocale: "de_DE.UTF-8");
