@@ -42,7 +42,11 @@ public sealed class GrownUpText
     {
         var text = new GrownUpText(world, Language.FromLocale(systemLocale));
         world.SetService(text);
-        Log.Info($"grown-up texts: {text.Language.Code}");
+        // a build that lost a language's resources (a satellite assembly left out) shows English, and says so
+        if (text.Language != Language.English && Exactly(text.Language, TextKeys.GrownUps) == null)
+            Log.Warn($"grown-up texts: the {text.Language.Code} texts are missing from this build, English is shown");
+        else
+            Log.Info($"grown-up texts: {text.Language.Code}");
         return text;
     }
 
