@@ -107,22 +107,19 @@ public static class CornerUi
         confirm.SetActive(false);
         c.ConfirmPanel = confirm;
 
-        // the languages, each in its own name, two columns of four
+        // the languages, each in its own name, two columns of four: a page of its own under the tabs
         var languages = Build.Group(box, "Languages", Vector2.Zero, new Vector2(1000, 1840));
-        Build.Blocker(languages);
-        var lbox = Build.Image(languages, "LanguageBox", "grownups_panel_confirm", new Vector2(0, 40), new Vector2(900, 900)).Owner;
-        Build.Label(lbox, "Title", "", new Vector2(0, 330), 50, new Vector2(780, 80)).Says(TextKeys.CornerLanguage);
+        Heading(languages, "LanguageHeading", 395).Says(TextKeys.CornerLanguage);
         var choices = new List<Image>();
         for (int i = 0; i < Language.All.Count; i++)
         {
             var language = Language.All[i];
-            var pos = new Vector2(i % 2 == 0 ? -205 : 205, 190 - 150 * (i / 2));
-            var choice = Pill(lbox, "Language_" + language.Code, null, pos, new Vector2(390, 130), Color.White, 40, () => c.ChooseLanguage(language));
+            var pos = new Vector2(i % 2 == 0 ? -215 : 215, 250 - 175 * (i / 2));
+            var choice = Pill(languages, "Language_" + language.Code, null, pos, new Vector2(400, 150), Color.White, 42, () => c.ChooseLanguage(language));
             choice.Caption.Value = language.Name;
             choices.Add(choice.Image);
         }
         c.LanguageChoices = choices.ToArray();
-        Build.Button(lbox, "CloseBtn", "ui_btn_close", new Vector2(390, 400), Build.WithSound(world, "ui_close", c.CloseLanguages), new Vector2(140, 140));
         languages.SetActive(false);
         c.LanguagePanel = languages;
 

@@ -62,6 +62,7 @@ public sealed class GrownUpsCorner : Component
     public static readonly Color ChosenChip = Color.White, OtherChip = new(0.72f, 0.72f, 0.72f, 1f);
 
     private Action? confirmed;
+    private bool keptShown = true;
 
     public bool IsOpen => Panel != null && Panel.ActiveSelf;
     public bool IsConfirming => ConfirmPanel != null && ConfirmPanel.ActiveSelf;
@@ -94,6 +95,8 @@ public sealed class GrownUpsCorner : Component
 
     public void ShowPage(bool kept)
     {
+        keptShown = kept;
+        LanguagePanel?.SetActive(false);
         KeptPage?.SetActive(kept);
         SettingsPage?.SetActive(!kept);
         KeptTab?.Color = kept ? ChosenTab : OtherTab;
@@ -278,20 +281,26 @@ public sealed class GrownUpsCorner : Component
         Refresh();
     }
 
-    /// <summary>Opens the list of languages (each written in itself) over the corner.</summary>
+    /// <summary>Shows the list of languages (each written in itself) in place of the page; a tab, or the button again, goes back.</summary>
     public void AskLanguage()
     {
+        if (IsChoosingLanguage) { CloseLanguages(); return; }
         ConfirmNo();
         Refresh();
+        KeptPage?.SetActive(false);
+        SettingsPage?.SetActive(false);
+        KeptTab?.Color = OtherTab;
+        SettingsTab?.Color = OtherTab;
         LanguagePanel?.SetActive(true);
     }
 
-    public void CloseLanguages() => LanguagePanel?.SetActive(false);
+    /// <summary>Back from the list to the page it replaced.</summary>
+    public void CloseLanguages() => ShowPage(keptShown);
 
     /// <summary>The grown-ups' screens in <paramref name="language"/> from now on, and at the next starts.</summary>
     public void ChooseLanguage(Language language)
     {
-        LanguagePanel?.SetActive(false);
+        CloseLanguages();
         Words.Choose(language);
         Log.Info($"grown-ups' corner: language {language.Code}");
         Say(Words.Get(TextKeys.CornerLanguageSaid));

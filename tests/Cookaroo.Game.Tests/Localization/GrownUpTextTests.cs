@@ -138,7 +138,7 @@ public partial class GrownUpTextTests
 
         g.Tap(Frame + "/LanguageButton");
         Assert.True(corner.IsChoosingLanguage);
-        g.Tap(Frame + "/Languages/LanguageBox/Language_pl");
+        g.Tap(Frame + "/Languages/Language_pl");
         Assert.False(corner.IsChoosingLanguage);
         // everything shown changes at once: the labels, the lines the corner reads, the settings under it
         Assert.Equal("Co jest zapisane", Shown(g, Frame + "/KeptTab/Caption"));
