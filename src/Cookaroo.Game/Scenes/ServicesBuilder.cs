@@ -1,8 +1,8 @@
 using System.Numerics;
 using Cookaroo.Engine;
-using Cookaroo.Game.Localization;
 using Cookaroo.Engine.Platform;
 using Cookaroo.Engine.UI;
+using Cookaroo.Game.Localization;
 using Cookaroo.Game.Services;
 using Cookaroo.Game.Shell;
 

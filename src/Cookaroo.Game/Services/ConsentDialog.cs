@@ -1,9 +1,9 @@
 using System.Numerics;
 using Cookaroo.Engine;
-using Cookaroo.Game.Localization;
 using Cookaroo.Engine.Platform;
 using Cookaroo.Engine.UI;
 using Cookaroo.Game.Kit;
+using Cookaroo.Game.Localization;
 using Cookaroo.Game.Scenes;
 using Cookaroo.Game.Shell;
 

@@ -13,7 +13,7 @@ namespace Cookaroo.Game.Shell;
 /// written as words in the grown-ups' language ("seven four two ...", "sieben vier zwei ..."), or, for a
 /// grown-up who would rather not read, shown as dots to count or as little sums ("3+4"); the chosen
 /// way is kept. They are typed on a keypad of numerals: a grown-up reads and
-/// types them in seconds, a child who cannot read has one chance in a million per answer, and no
+/// types them in seconds, a child who cannot read has one chance in 590,490 per answer (10 × 9^5), and no
 /// two neighbouring digits are equal, so hammering one key never opens it. A wrong answer shakes the
 /// pad with a soft sound and closes it; after two wrong answers in a row the keypad rests for a
 /// minute: the gate shows a sleeping moon in a ring that empties as the minute runs out, for a few
