@@ -63,7 +63,10 @@ public partial class GrownUpTextTests
             var counted = Counted.FirstOrDefault(c => key.StartsWith(c + "_", StringComparison.Ordinal));
             var english = GrownUpText.Exactly(Language.English, counted != null ? TextKeys.WithForm(counted, PluralForm.Other) : key)!;
             var text = GrownUpText.Exactly(language, key)!;
-            Assert.True(Places(english).SequenceEqual(Places(text)), $"{code} {key}: \"{text}\" fills {string.Join(",", Places(text))}, English {string.Join(",", Places(english))}");
+            // the form for one thing may say it without the number ("Delete the photo?"): the game never counts none with it
+            bool one = counted != null && key == TextKeys.WithForm(counted, PluralForm.One);
+            bool same = Places(english).SequenceEqual(Places(text)) || one && Places(english).Where(p => p != "{0}").SequenceEqual(Places(text));
+            Assert.True(same, $"{code} {key}: \"{text}\" fills {string.Join(",", Places(text))}, English {string.Join(",", Places(english))}");
             // and every text can be formatted (no stray brace)
             _ = string.Format(System.Globalization.CultureInfo.InvariantCulture, text, 1, 2, 3);
         }
