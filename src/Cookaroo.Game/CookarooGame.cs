@@ -2,6 +2,7 @@ using Cookaroo.Engine;
 using Cookaroo.Engine.Audio;
 using Cookaroo.Engine.Platform;
 using Cookaroo.Game.Kit;
+using Cookaroo.Game.Kit.Focus;
 using Cookaroo.Game.Localization;
 using Cookaroo.Game.Scenes;
 using Cookaroo.Game.Shell;
@@ -34,6 +35,9 @@ public static class CookarooGame
         GrownUpsSettings.ReadTapToCarry(world);
         GrownUpText.Install(world, options.SystemLocale);
 
+        // the keyboard, the gamepad and the switch, unless the built-in player is the finger
+        if (options.AutoPlay == null || options.AutoPlayKeys || options.Scan) world.Create("KeyFocus").AddComponent<KeyFocus>();
+        GrownUpsSettings.ReadScanTenths(world);
         if (options.AutoPlay != null) InstallAutoPlayer(world, options);
         world.Scenes.LoadNow(SplashSceneBuilder.Index);
     }
@@ -71,6 +75,8 @@ public static class CookarooGame
         {
             p.Only = only;
             p.VisitGallery = options.AutoPlayGallery;
+            p.ByKeys = options.AutoPlayKeys || options.Scan;
+            p.Scan = options.Scan;
             p.Output = output;
             p.RequestExit = options.RequestExit;
             p.RecipeTimeout = options.AutoPlayRecipeTimeout;

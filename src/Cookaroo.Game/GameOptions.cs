@@ -31,6 +31,12 @@ public sealed class GameOptions
     /// <summary>Every drag and hold also works by taps, for this run (the grown-ups' setting "TapToCarry" does it for good).</summary>
     public bool TapToCarry { get; set; }
 
+    /// <summary>The built-in player plays by the keyboard alone (`--keys`), not by pointer.</summary>
+    public bool AutoPlayKeys { get; set; }
+
+    /// <summary>One-switch scanning for this run (`--scan`): the focus moves by itself and any one key acts.</summary>
+    public bool Scan { get; set; }
+
     /// <summary>The system's locale ("de_DE.UTF-8", "pt-BR"), which picks the language of the grown-up texts
     /// until a grown-up chooses one in the corner; null or unknown gives English.</summary>
     public string? SystemLocale { get; set; }

@@ -42,6 +42,8 @@ public static class Program
             AutoPlay = o.Autoplay,
             AutoPlayGallery = o.AutoplayGallery,
             TapToCarry = o.TapToCarry,
+            AutoPlayKeys = o.Keys,
+            Scan = o.Scan,
             Seed = o.Seed,
             Offline = o.Offline,
             RemoteConfigPath = o.RemoteConfigPath,

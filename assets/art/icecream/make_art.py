@@ -16,12 +16,12 @@ HERE = os.path.dirname(os.path.abspath(__file__))
 INK = "#5A3A29"
 sprites, templates = [], []
 BODIES = {}   # name -> (body, size, pivot), so pictures can be composed into icons
-_ids = [0]
+_ids = ["", 0]   # the picture being written and its count, so a change to one picture leaves the others' ids alone
 
 
 def uid():
-    _ids[0] += 1
-    return f"i{_ids[0]}"
+    _ids[1] += 1
+    return f"{_ids[0]}{_ids[1]}"
 
 
 def shade(hexc, f):
@@ -84,6 +84,7 @@ def sprite(name, size, body, pivot=None, ui=False):
     w, h = (size[0], size[1]) if ui else (round(size[0] * 100), round(size[1] * 100))
     BODIES[name] = (body, size, pivot or (0.5, 0.5))
     fname = name[len("icecream_"):] + ".svg"
+    _ids[0], _ids[1] = "".join(w[0] for w in fname[:-4].split("_")) + "-", 0
     write(fname, svg(w, h, body(w, h)))
     e = {"name": name, "file": fname, "size": list(size)}
     if pivot:
@@ -162,12 +163,16 @@ sprite("icecream_sugar_bag", (1.3, 1.7), sack("#BFE6FF", cubes))
 
 
 def vanilla_bottle(w, h):
-    body = "M20 40 L40 40 L40 54 Q56 62 56 80 L56 120 Q56 126 50 126 L10 126 Q4 126 4 120 L4 80 Q4 62 20 54 Z"
-    flower = "".join(f'<ellipse cx="{30 + 9 * math.cos(a)}" cy="{92 + 9 * math.sin(a)}" rx="6" ry="4" fill="#FFF4E0" stroke="{INK}" stroke-width="2.5" transform="rotate({a * 57.3:.0f} {30 + 9 * math.cos(a):.1f} {92 + 9 * math.sin(a):.1f})"/>'
+    """A small brown bottle with an open neck (its mouth 0.57 above the picture's centre), a cream label with the
+    vanilla's flower and a pod."""
+    body = "M22 14 L38 14 L38 54 Q56 62 56 80 L56 120 Q56 126 50 126 L10 126 Q4 126 4 120 L4 80 Q4 62 22 54 Z"
+    flower = "".join(f'<ellipse cx="{24 + 8 * math.cos(a):.1f}" cy="{94 + 8 * math.sin(a):.1f}" rx="5.5" ry="3.5" fill="#FFFFFF" stroke="{INK}" stroke-width="2.5" transform="rotate({a * 57.3:.0f} {24 + 8 * math.cos(a):.1f} {94 + 8 * math.sin(a):.1f})"/>'
                      for a in (0, 1.257, 2.513, 3.77, 5.027))
-    return (part(body, "#8A5530", dark="#6B3F22", hl=hl_line("M14 70 L14 116", "#C98B5E", 6, 0.9)) +
-            f'<path d="{rrect(4, 80, 52, 28, 0)}" fill="{CREAM}" {pen(4)}/>' + flower +
-            f'<circle cx="30" cy="92" r="4" fill="{BUTTER}"/>' + part(rrect(16, 6, 28, 36, 8), TOMATO))
+    pod = f'<path d="M38 104 Q44 92 48 84" fill="none" stroke="{INK}" stroke-width="7" stroke-linecap="round"/><path d="M38 104 Q44 92 48 84" fill="none" stroke="#4A2A16" stroke-width="3" stroke-linecap="round"/>'
+    return (part(body, "#8A5530", dark="#6B3F22", hl=hl_line("M14 70 L14 116", "#C98B5E", 6, 0.9) + hl_line("M27 20 L27 48", "#C98B5E", 4, 0.8)) +
+            f'<path d="{rrect(4, 80, 52, 30, 0)}" fill="{CREAM}" {pen(4)}/>' + flower + pod +
+            f'<circle cx="24" cy="94" r="3.5" fill="{BUTTER}"/>' +
+            part(rrect(17, 6, 26, 12, 5), "#C98B5E", off=(-3, -3), w=4) + f'<path d="{ell(30, 9, 8, 2.5)}" fill="#3B2214"/>')
 
 
 sprite("icecream_vanilla_bottle", (0.6, 1.3), vanilla_bottle)
@@ -195,6 +200,9 @@ sprite("icecream_milk_stream", (0.3, 2.2), liquid_stream("#FFFFFF"), pivot=(0.5,
 sprite("icecream_cream_stream", (0.34, 2.2), liquid_stream("#FFF1D6"), pivot=(0.5, 1))
 sprite("icecream_flour_stream", (0.6, 2.2), powder_stream("#FFF8EC", "#E6D2B0"), pivot=(0.5, 1))
 sprite("icecream_sugar_stream", (0.5, 2.2), powder_stream("#FFFFFF", "#9FD6FF"), pivot=(0.5, 1))
+sprite("icecream_vanilla_stream", (0.14, 2.2), lambda w, h:
+       f'<path d="M{w * 0.28} 0 Q{w * 0.2} {h * 0.5} {w * 0.3} {h} L{w * 0.7} {h} Q{w * 0.8} {h * 0.5} {w * 0.72} 0 Z" fill="#8A5530" {pen(4)}/>'
+       + hl_line(f"M{w * 0.42} 10 Q{w * 0.38} {h * 0.5} {w * 0.44} {h - 12}", "#C98B5E", 3, 0.9), pivot=(0.5, 1))
 sprite("icecream_vanilla_drop", (0.2, 0.28), lambda w, h: f'<path d="M10 2 Q18 16 18 20 Q18 27 10 27 Q2 27 2 20 Q2 16 10 2 Z" fill="#7B4B2A" stroke="{INK}" stroke-width="2"/><circle cx="7" cy="19" r="2.5" fill="#C98B5E"/>')
 sprite("icecream_milk_drop", (0.18, 0.24), lambda w, h: f'<path d="M9 2 Q16 13 16 17 Q16 23 9 23 Q2 23 2 17 Q2 13 9 2 Z" fill="#FFFFFF" stroke="{INK}" stroke-width="2"/>')
 sprite("icecream_sugar_grain", (0.12, 0.12), lambda w, h: f'<path d="M6 1 L11 6 L6 11 L1 6 Z" fill="#FFFFFF" stroke="#9FD6FF" stroke-width="1.5"/>')
@@ -300,9 +308,10 @@ sprite("icecream_butter", (0.8, 0.6), butter)
 sprite("icecream_butter_in_bowl", (0.7, 0.4), lambda w, h:
        part(f"M8 {h * 0.7} Q8 {h * 0.3} {w * 0.3} {h * 0.25} L{w * 0.75} {h * 0.2} Q{w - 8} {h * 0.3} {w - 8} {h * 0.65} Q{w / 2} {h - 4} 8 {h * 0.7} Z",
             "#FFE08A", off=(0, -6), hl=hl_line(f"M{w * 0.3} {h * 0.45} L{w * 0.6} {h * 0.4}", "#FFF6D0", 6, 1)))
-sprite("icecream_vanilla_in_bowl", (0.6, 0.3), lambda w, h:
-       part(f"M8 {h * 0.55} Q{w * 0.2} 6 {w / 2} {h * 0.3} Q{w * 0.8} 6 {w - 8} {h * 0.55} Q{w / 2} {h - 4} 8 {h * 0.55} Z", "#8A5530",
-            off=(0, -4), hl=f'<circle cx="{w * 0.4}" cy="{h * 0.45}" r="3" fill="#C98B5E"/>'))
+sprite("icecream_vanilla_in_bowl", (0.8, 0.34), lambda w, h:
+       part(ell(w / 2, h / 2, w / 2 - 5, h / 2 - 5), "#8A5530", off=(0, -5), dark="#6B3F22",
+            hl=f'<path d="{ell(w / 2, h / 2 + 1, w * 0.28, h * 0.22)}" fill="none" stroke="#C98B5E" stroke-width="3"/>'
+               f'<path d="{ell(w * 0.36, h * 0.38, w * 0.09, h * 0.08)}" fill="#E0B58C"/>'))
 
 
 # the batter in the bowl: a creamy surface with vanilla flecks, and the swirl of the whisk over it
@@ -383,7 +392,7 @@ def parlour(w, h):
     stripes = "".join(f'<rect x="{x}" y="0" width="40" height="800" fill="{"#FFE3EC" if (x // 40) % 2 == 0 else "#FFF4F7"}"/>' for x in range(0, int(w), 40))
     scallop = "".join(f'<path d="M{x} 150 q40 60 80 0" fill="{c}" {pen()}/>' for x, c in zip(range(-20, int(w) + 80, 80), [MINT, "#FFFFFF"] * 10))
     bunting = "".join(f'<path d="M{x} 196 l30 0 l-15 36 Z" fill="{c}" {pen(4)}/>' for x, c in zip(range(30, int(w), 70), [STRAW, BUTTER, SKY, MINT, LILAC, PEACH] * 3))
-    sign = "".join(part(circ(x, 330, 46), c, off=(-6, -6)) for x, c in ((140, STRAW), (500, BUTTER)))
+    sign = part(circ(140, 330, 46), STRAW, off=(-6, -6))   # on the right, the wall shelf the bowl of batter comes in on
     shelf = (f'<rect x="30" y="560" width="580" height="24" rx="12" fill="#C98B5E" {pen()}/>' +
              "".join(part(rrect(x, 470, 70, 90, 18), c) + f'<path d="{rrect(x + 6, 470, 58, 18, 8)}" fill="{shade(c, 0.8)}" {pen(4)}/>'
                      for x, c in ((70, STRAW), (170, MINT), (430, BUTTER), (520, SKY))))
@@ -396,6 +405,23 @@ def parlour(w, h):
             # the counter's front: plain panels with a soft highlight (the item buttons sit over them)
             "".join(f'<path d="{rrect(x, COUNTER_TOP + 150, 180, h - COUNTER_TOP - 130, 24)}" fill="#FFA3BF" {pen()}/>'
                     + hl_line(f"M{x + 22} {COUNTER_TOP + 176} L{x + 158} {COUNTER_TOP + 176}", "#FFC9D9", 10, 1) for x in (30, 230, 430)))
+
+
+# the wall shelf at the parlour's right, above the machine's crown: the bowl of batter slides in along it and tips
+# from it into the filling hole. Pivot at the plank's top edge, in the middle.
+SHELF_W, SHELF_H, SHELF_TOP = 2.2, 0.6, 0.06
+
+
+def wall_shelf(w, h):
+    top = SHELF_TOP * 100
+    # two brackets under the plank, set in from its ends
+    brackets = "".join(part(f"M{x} {top + 20} L{x} {h - 8} Q{x} {h - 4} {x + 10} {h - 10} L{x + 58} {top + 20} Z", "#B97E45", off=(-4, 0))
+                       for x in (34, w - 96))
+    return (brackets +
+            part(rrect(4, top, w - 8, 24, 12), "#C98B5E", off=(0, -6), hl=hl_line(f"M20 {top + 8} L{w - 20} {top + 8}", "#E0B58C", 6, 1)))
+
+
+sprite("icecream_wall_shelf", (SHELF_W, SHELF_H), wall_shelf, pivot=(0.5, 1 - SHELF_TOP / SHELF_H))
 
 
 # the counter's top edge in the parlour picture (viewBox units, 100 per world unit, from the picture's top):
@@ -598,13 +624,17 @@ def top_body(i, unit=100):
     def P(x, y):
         return f"{(x + TOP_W / 2) * unit:.1f},{(TOP_Y - y) * unit:.1f}"
 
-    def tiers(n, top):
+    def tiers(n, top, ridged=False):
         s = ""
         for k in range(n):
             y = -0.55 + k * (top + 0.55) / n
             r = 0.75 * (1 - k / (n + 0.6))
             d = f"M{P(-r, y)} Q{P(-r - 0.1, y + 0.3)} {P(-r * 0.4, y + 0.34)} Q{P(0, y + 0.44)} {P(r * 0.4, y + 0.34)} Q{P(r + 0.1, y + 0.3)} {P(r, y)} Q{P(0, y - 0.14)} {P(-r, y)} Z"
-            s += part(d, fill, off=(-6 * u, -8 * u), dark=shade(fill, 0.86), hl=hl_line(f"M{P(-r * 0.6, y + 0.18)} Q{P(-r * 0.2, y + 0.3)} {P(0.1, y + 0.28)}", "#FFFFFF", 7 * u, 0.8), w=6 * u)
+            hl = hl_line(f"M{P(-r * 0.6, y + 0.18)} Q{P(-r * 0.2, y + 0.3)} {P(0.1, y + 0.28)}", "#FFFFFF", 7 * u, 0.8)
+            if ridged:   # the nozzle's grooves, bowed with the tier
+                hl = "".join(hl_line(f"M{P(g * r, y - 0.1 + 0.08 * abs(g))} Q{P(g * r * 1.08, y + 0.16)} {P(g * r * 0.62, y + 0.34)}", shade(fill, 0.72), 5 * u, 0.9)
+                             for g in (-0.8, -0.45, -0.1, 0.25, 0.6)) + hl
+            s += part(d, fill, off=(-6 * u, -8 * u), dark=shade(fill, 0.86), hl=hl, w=6 * u)
         s += part(f"M{P(-0.16, top - 0.1)} Q{P(0, top + 0.35)} {P(0.16, top - 0.1)} Z", fill, off=(-4 * u, -4 * u), dark=shade(fill, 0.86), w=6 * u)
         return s
 
@@ -624,11 +654,12 @@ def top_body(i, unit=100):
             return "".join(part(circ(float(P(x, y).split(",")[0]), float(P(x, y).split(",")[1]), r * unit), fill, off=(-6 * u, -8 * u), dark=shade(fill, 0.88), w=6 * u)
                            for x, y, r in ((-0.5, -0.3, 0.3), (0.5, -0.3, 0.3), (-0.2, -0.05, 0.4), (0.25, 0.0, 0.38), (0, 0.35, 0.32)))
         if kind == "heart":
-            d = f"M{P(0, -0.6)} C{P(-1.0, 0.0)} {P(-0.6, 0.85)} {P(0, 0.35)} C{P(0.6, 0.85)} {P(1.0, 0.0)} {P(0, -0.6)} Z"
-            return part(d, fill, off=(-8 * u, -10 * u), hl=f'<ellipse cx="{P(-0.35, 0.3).split(",")[0]}" cy="{P(-0.35, 0.3).split(",")[1]}" rx="{12 * u:.1f}" ry="{7 * u:.1f}" fill="#FFFFFF" opacity="0.8"/>', w=6 * u)
-        pts = " ".join(P(math.sin(a * math.pi / 5) * (0.75 if a % 2 == 0 else 0.34), math.cos(a * math.pi / 5) * (0.75 if a % 2 == 0 else 0.34) - 0.05) for a in range(10))
-        return part("M" + pts.replace(" ", " L") + " Z", fill, off=(-8 * u, -10 * u), w=6 * u,
-                    hl=f'<circle cx="{P(-0.15, 0.15).split(",")[0]}" cy="{P(-0.15, 0.15).split(",")[1]}" r="{8 * u:.1f}" fill="#FFFFFF" opacity="0.8"/>')
+            # a pink swirl piped with a star nozzle, a sugar heart pressed into its peak
+            d = f"M{P(0, 0.22)} C{P(-0.4, 0.5)} {P(-0.44, 0.84)} {P(-0.2, 0.86)} Q{P(-0.06, 0.86)} {P(0, 0.74)} Q{P(0.06, 0.86)} {P(0.2, 0.86)} C{P(0.44, 0.84)} {P(0.4, 0.5)} {P(0, 0.22)} Z"
+            return (tiers(3, 0.35, ridged=True) +
+                    part(d, TOMATO, off=(-5 * u, -6 * u), hl=f'<ellipse cx="{P(-0.19, 0.72).split(",")[0]}" cy="{P(-0.19, 0.72).split(",")[1]}" rx="{6 * u:.1f}" ry="{4 * u:.1f}" fill="#FFFFFF" opacity="0.85"/>', w=6 * u))
+        # "star": cream piped with a star nozzle, its grooves running up to a curled point
+        return tiers(4, 0.7, ridged=True)
     return f
 
 
@@ -865,6 +896,32 @@ def cone_holder(w, h):
 sprite("icecream_cone_holder", (1.6, 1.4), cone_holder, pivot=(0.5, 1 - 40 / 140))
 sprite("icecream_cone_holder_front", (1.6, 0.7), lambda w, h:
        f'<path d="M8 30 A{w / 2 - 8} 30 0 0 0 {w - 8} 30 L{w - 34} 30 A{w / 2 - 34} 14 0 0 1 34 30 Z" fill="#FFFFFF" {pen()}/>', pivot=(0.5, 1 - 30 / 70))
+# the stand the cone is dressed in, on the parlour's counter: a mint cup on a short stem and a round foot. Its back
+# (the cup's dark inside) is drawn behind the cone and its front (cup, lip, stem, foot) over the cone's lower third.
+# World units; pivot at the foot's bottom, the cup's rim 1.55 above it and 1.0 wide.
+STAND_W, STAND_H, STAND_FOOT = 1.3, 1.8, 0.05
+
+
+def stand_y(height):
+    return (STAND_H - STAND_FOOT - height) * 100
+
+
+def cone_stand_back(w, h):
+    return part(ell(65, stand_y(1.55), 50, 12), shade(MINT, 0.62), off=(0, 6), dark=shade(MINT, 0.5), w=6)
+
+
+def cone_stand_front(w, h):
+    rim, bottom = stand_y(1.55), stand_y(0.6)
+    cup = f"M15 {rim} Q17 {rim + 70} 48 {bottom - 4} Q65 {bottom + 6} 82 {bottom - 4} Q113 {rim + 70} 115 {rim} Q65 {rim + 24} 15 {rim} Z"
+    dots = "".join(f'<circle cx="{x}" cy="{rim + dy}" r="5.5" fill="#FFFFFF" opacity="0.8"/>' for x, dy in ((36, 34), (65, 50), (94, 34), (50, 70), (80, 70)))
+    return (part(ell(65, stand_y(0.12), 60, 13), LILAC, off=(0, -6), hl=hl_line(f"M30 {stand_y(0.16)} Q65 {stand_y(0.2)} 100 {stand_y(0.16)}", "#EEE3FF", 6, 1)) +
+            part(rrect(54, bottom - 6, 22, stand_y(0.12) - bottom, 8), LILAC, off=(-6, 0)) +
+            part(cup, MINT, off=(-14, -6), hl=hl_line(f"M26 {rim + 16} Q30 {rim + 52} 46 {rim + 72}", "#D8FFF2", 8, 1) + dots) +
+            hl_line(f"M19 {rim + 2} Q65 {rim + 24} 111 {rim + 2}", "#D8FFF2", 6, 1))
+
+
+sprite("icecream_cone_stand_back", (STAND_W, STAND_H), cone_stand_back, pivot=(0.5, STAND_FOOT / STAND_H))
+sprite("icecream_cone_stand_front", (STAND_W, STAND_H), cone_stand_front, pivot=(0.5, STAND_FOOT / STAND_H))
 sprite("icecream_serve_blob", (0.3, 0.3), lambda w, h: f'<circle cx="15" cy="15" r="12" fill="#F4F4F4"/><circle cx="15" cy="13" r="9" fill="#FFFFFF"/><circle cx="11" cy="10" r="3" fill="#FFFFFF"/>')
 
 
@@ -952,7 +1009,7 @@ def mini(layer, i):
         parts.append(at(f"icecream_{n}_{i}", *ANCHORS[n]))
     # framing: the whole cone for the first layers, the scoop and its toppings after; the top cream, the
     # candy and the fruit closer, on the item itself
-    scale, cx, cy = {0: (0.42, 0, -0.2), 1: (0.3, 0, 1.0), 4: (0.36, 0.05, 2.95), 5: (0.48, 0.45, 2.25),
+    scale, cx, cy = {0: (0.42, 0, -0.2), 1: (0.3, 0, 1.0), 4: (0.34, 0.05, 3.2), 5: (0.48, 0.45, 2.25),
                      6: (0.58, -0.4, 1.95), 7: (0.62, 0, 2.85)}.get(layer, (0.46, 0, 2.6))
     c = uid()
     return (f'<clipPath id="{c}"><circle cx="90" cy="90" r="78"/></clipPath><g clip-path="url(#{c})">'

@@ -173,9 +173,10 @@ def backdrop(n):
         if n == 0:
             out += bricks("#F6C9A0", "#F0B98C", "#FBE3C8")
             out += window(200, 90, 320, 250)
-            out += shelf(20, 420, 160) + jar(40, 350, 50, 70, "#FFF4E0", "#EF476F") + jar(110, 330, 50, 90, "#FFD166", "#8AC926")
-            out += shelf(560, 420, 150) + jar(580, 340, 56, 80, "#FF8FB1", "#7B4B2A") + jar(650, 360, 44, 60, "#7FD8BE", "#FFD166")
-            out += herb_pot(610, 505) + tomato_icon(90, 500, 26) + tomato_icon(138, 510, 20)
+            # the shelves, the herb pot and the tomatoes stay inside the view (x 60..660), whole
+            out += shelf(64, 420, 150) + jar(82, 350, 50, 70, "#FFF4E0", "#EF476F") + jar(148, 330, 50, 90, "#FFD166", "#8AC926")
+            out += shelf(500, 420, 150) + jar(516, 340, 56, 80, "#FF8FB1", "#7B4B2A") + jar(588, 360, 44, 60, "#7FD8BE", "#FFD166")
+            out += herb_pot(592, 505) + tomato_icon(112, 500, 26) + tomato_icon(160, 510, 20)
         elif n == 1:
             out += wall_tiles("#FFFFFF", "#F9D9D2")
             # the hood over the stove
@@ -186,7 +187,7 @@ def backdrop(n):
             for i, x in enumerate((150, 560)):
                 out += line(f"M{x} 370 L{x} 400", w=6) + solid(f'circle cx="{x}" cy="{430}" r="36"', "#8FD3FF" if i else "#FFD166", shade_of("#8FD3FF" if i else "#FFD166"), -6)
             out += solid('rect x="40" y="360" width="640" height="14" rx="7"', "#C98B5E", "#A8703F", -4, shadow=False)
-            out += herb_pot(70, 505)
+            out += herb_pot(116, 505)
         elif n == 2:
             out += bricks("#F6C9A0", "#F0B98C", "#FBE3C8")
             out += window(380, 90, 260, 250, curtain="#EF476F")
@@ -197,7 +198,7 @@ def backdrop(n):
             out += f'<path d="M120 160 L250 170 L246 186 L124 176 Z" fill="#E8A05A" {pen()}/>'
             for cx, cy in ((165, 200), (205, 200), (180, 235)):
                 out += f'<circle cx="{cx}" cy="{cy}" r="11" fill="#EF476F" {pen(0.7)}/>'
-            out += herb_pot(110, 505) + shelf(470, 420, 200) + jar(500, 340, 50, 80, "#FFD166", "#EF476F") + jar(580, 355, 60, 65, "#8AC926", "#FFF4E0")
+            out += herb_pot(110, 505) + shelf(450, 420, 196) + jar(476, 340, 50, 80, "#FFD166", "#EF476F") + jar(560, 355, 60, 65, "#8AC926", "#FFF4E0")
         out += worktop()
         if n == 2:
             # a checked tablecloth on the table where the pizza is dressed and eaten
@@ -216,16 +217,19 @@ for i in range(3):
     sprite(f"pizza_bg_{i}", (7.2, 11.6), backdrop(i))
 
 def oven_room(w, h, k):
+    # what hangs on the wall stays between the top buttons (x 175..440) and above the progress bar of the
+    # baking (its top at y 186), so nothing stands on the bar or hides behind a button
     out = bricks("#E8835A", "#D9714A", "#F4B48F", y1=640, bw=100, bh=50)
-    out += solid('rect x="40" y="60" width="160" height="40" rx="14"', "#C98B5E", "#A8703F", -6)
-    out += jar(70, -10, 44, 70, "#FFD166", "#8AC926") + jar(130, 0, 44, 60, "#FFF4E0", "#EF476F")
+    out += jar(190, 88, 44, 72, "#FFD166", "#8AC926") + jar(248, 102, 44, 58, "#FFF4E0", "#EF476F") + jar(306, 94, 38, 66, "#8FD3FF", "#FFD166")
+    out += shelf(174, 160, 186)
+    # the peel hangs from its hook beside the shelf
+    out += f'<circle cx="400" cy="56" r="8" fill="#5C6470" {pen()}/>'
+    out += solid('rect x="392" y="60" width="16" height="56" rx="7"', "#D9A066", "#B98048", -6)
+    out += solid('path d="M370 114 Q400 102 430 114 L434 160 Q400 174 366 160 Z"', "#E8B488", "#C98B5E", -10)
     out += f'<rect x="-10" y="630" width="{W+20}" height="{H}" fill="#8C5A3A" {pen()}/>'
     for y in range(690, H, 90):
         out += f'<path d="M-10 {y} L{W+10} {y}" stroke="#7A4B2E" stroke-width="6"/>'
     out += f'<rect x="-10" y="630" width="{W+20}" height="18" fill="#000000" opacity="0.12"/>'
-    # the peel leaning at the side
-    out += solid('rect x="600" y="380" width="22" height="300" rx="10"', "#D9A066", "#B98048", -6)
-    out += solid('path d="M560 600 Q611 560 662 600 L672 700 Q611 730 550 700 Z"', "#E8B488", "#C98B5E", -10)
     return out
 sprite("pizza_oven_bg", (7.2, 11.6), oven_room)
 
@@ -427,46 +431,56 @@ VEG = {  # name: (scale while cut, cuts, height in world units)
 }
 
 def veg_drawing(name, W_, H_, k):
-    """The whole vegetable in a box W_ x H_ (viewBox units); cut from the right."""
+    """The whole vegetable in a box W_ x H_ (viewBox units), cut from the right: (its silhouette, its picture, its flesh colour)."""
     if name == "chili":
-        return (solid(f'path d="M{W_*0.06} {H_*0.45} Q{W_*0.1} {H_*0.12} {W_*0.3} {H_*0.22} Q{W_*0.65} {H_*0.3} {W_*0.97} {H_*0.7} Q{W_*0.7} {H_*0.9} {W_*0.3} {H_*0.8} Q{W_*0.08} {H_*0.72} {W_*0.06} {H_*0.45} Z"',
-                      "#EF3B3B", "#C02626", -8, k=k, shadow=False, light=f"M{W_*0.25} {H_*0.36} Q{W_*0.5} {H_*0.36} {W_*0.75} {H_*0.55}", lw=7)
+        el = f'path d="M{W_*0.06} {H_*0.45} Q{W_*0.1} {H_*0.12} {W_*0.3} {H_*0.22} Q{W_*0.65} {H_*0.3} {W_*0.97} {H_*0.7} Q{W_*0.7} {H_*0.9} {W_*0.3} {H_*0.8} Q{W_*0.08} {H_*0.72} {W_*0.06} {H_*0.45} Z"'
+        return el, "#FFD9C2", (solid(el, "#EF3B3B", "#C02626", -8, k=k, shadow=False, light=f"M{W_*0.25} {H_*0.36} Q{W_*0.5} {H_*0.36} {W_*0.75} {H_*0.55}", lw=7)
                 + solid(f'path d="M{W_*0.02} {H_*0.3} Q{W_*0.1} {H_*0.38} {W_*0.14} {H_*0.5} Q{W_*0.06} {H_*0.6} {W_*0.01} {H_*0.5} Z"', "#8AC926", "#6AA31A", -4, k=k, shadow=False))
     if name == "tomato":
         cx, cy, r = W_ / 2, H_ * 0.55, min(W_, H_) * 0.43
-        return (solid(f'ellipse cx="{cx}" cy="{cy}" rx="{W_*0.47}" ry="{r}"', "#EF476F", "#C9304F", -10, k=k, shadow=False,
+        el = f'ellipse cx="{cx}" cy="{cy}" rx="{W_*0.47}" ry="{r}"'
+        return el, "#FF8FA0", (solid(el, "#EF476F", "#C9304F", -10, k=k, shadow=False,
                       light=f"M{cx-r*0.7} {cy-r*0.3} Q{cx-r*0.5} {cy-r*0.75} {cx-r*0.1} {cy-r*0.8}", lw=10)
                 + f'<path d="M{cx-r*0.5} {cy-r*0.9} L{cx} {cy-r*0.65} L{cx+r*0.5} {cy-r*0.9} L{cx+r*0.18} {cy-r*0.6} L{cx} {cy-r*1.15} L{cx-r*0.18} {cy-r*0.6} Z" fill="#8AC926" {pen(k)}/>')
     if name == "onion":
         cx, cy, r = W_ / 2, H_ * 0.56, W_ * 0.45
-        return (solid(f'path d="M{cx} {H_*0.06} Q{cx+r*0.2} {cy-r*0.7} {cx+r} {cy} Q{cx+r*0.9} {cy+r*0.9} {cx} {cy+r*0.95} Q{cx-r*0.9} {cy+r*0.9} {cx-r} {cy} Q{cx-r*0.2} {cy-r*0.7} {cx} {H_*0.06} Z"',
-                      "#B76BC9", "#8E49A3", -10, k=k, shadow=False, light=f"M{cx-r*0.6} {cy-r*0.1} Q{cx-r*0.5} {cy+r*0.5} {cx-r*0.2} {cy+r*0.7}", lw=9)
+        el = f'path d="M{cx} {H_*0.06} Q{cx+r*0.2} {cy-r*0.7} {cx+r} {cy} Q{cx+r*0.9} {cy+r*0.9} {cx} {cy+r*0.95} Q{cx-r*0.9} {cy+r*0.9} {cx-r} {cy} Q{cx-r*0.2} {cy-r*0.7} {cx} {H_*0.06} Z"'
+        return el, "#F3E1F7", (solid(el, "#B76BC9", "#8E49A3", -10, k=k, shadow=False, light=f"M{cx-r*0.6} {cy-r*0.1} Q{cx-r*0.5} {cy+r*0.5} {cx-r*0.2} {cy+r*0.7}", lw=9)
                 + line(f"M{cx-r*0.4} {cy-r*0.4} Q{cx} {cy+r*0.5} {cx+r*0.4} {cy-r*0.4}", k=k, w=4, color="#8E49A3"))
     if name == "garlic":
         cx, cy, r = W_ / 2, H_ * 0.6, W_ * 0.45
-        return (solid(f'path d="M{cx} {H_*0.05} Q{cx+r*0.25} {cy-r*0.8} {cx+r} {cy-r*0.1} Q{cx+r*1.0} {cy+r*0.75} {cx} {cy+r*0.78} Q{cx-r*1.0} {cy+r*0.75} {cx-r} {cy-r*0.1} Q{cx-r*0.25} {cy-r*0.8} {cx} {H_*0.05} Z"',
-                      "#FFF6E6", "#EADCC4", -10, k=k, shadow=False, light=f"M{cx-r*0.6} {cy-r*0.2} Q{cx-r*0.55} {cy+r*0.4} {cx-r*0.3} {cy+r*0.6}", lw=8)
+        el = f'path d="M{cx} {H_*0.05} Q{cx+r*0.25} {cy-r*0.8} {cx+r} {cy-r*0.1} Q{cx+r*1.0} {cy+r*0.75} {cx} {cy+r*0.78} Q{cx-r*1.0} {cy+r*0.75} {cx-r} {cy-r*0.1} Q{cx-r*0.25} {cy-r*0.8} {cx} {H_*0.05} Z"'
+        return el, "#FFF9EE", (solid(el, "#FFF6E6", "#EADCC4", -10, k=k, shadow=False, light=f"M{cx-r*0.6} {cy-r*0.2} Q{cx-r*0.55} {cy+r*0.4} {cx-r*0.3} {cy+r*0.6}", lw=8)
                 + line(f"M{cx-r*0.35} {cy-r*0.5} Q{cx-r*0.45} {cy+r*0.3} {cx-r*0.3} {cy+r*0.7} M{cx+r*0.35} {cy-r*0.5} Q{cx+r*0.45} {cy+r*0.3} {cx+r*0.3} {cy+r*0.7}", k=k, w=4, color="#D8C5A6"))
 
-VEG_PARTS = {}
+def veg_left(el, flesh, body, W_, H_, k, x_cut):
+    """What is left of the vegetable once everything right of x_cut has been sliced off: the whole picture
+    clipped at the cut, with the cut face showing the flesh and the pen drawn along the cut."""
+    if x_cut >= W_ - 0.01:
+        return body
+    keep, inside = cid(), cid()
+    band = min(9 * k, (x_cut) * 0.5)
+    return (f'<clipPath id="{keep}"><rect x="-20" y="-20" width="{x_cut + 20:.2f}" height="{H_ + 40:.2f}"/></clipPath>'
+            f'<clipPath id="{inside}"><{el}/></clipPath>'
+            f'<g clip-path="url(#{keep})">{body}'
+            f'<g clip-path="url(#{inside})"><rect x="{x_cut - band:.2f}" y="-20" width="{band:.2f}" height="{H_ + 40:.2f}" fill="{flesh}"/>'
+            f'<rect x="{x_cut - band:.2f}" y="-20" width="{band * 0.35:.2f}" height="{H_ + 40:.2f}" fill="#FFFFFF" opacity="0.35"/>'
+            f'<path d="M{x_cut - 3 * k:.2f} -20 L{x_cut - 3 * k:.2f} {H_ + 20:.2f}" stroke="{INK}" stroke-width="{6 * k:g}"/></g></g>')
+
+# the vegetable as it is cut, one picture per cut: left0 is the whole, leftN has N slices taken off its right
 for name, (scale, cuts, hw) in VEG.items():
     strip = STEP / scale * 100            # one cut in the vegetable's own units (viewBox units)
     W_ = strip * cuts
     H_ = hw / scale * 100
     k = 1 / scale
-    body = veg_drawing(name, W_, H_, k)
-    # the vegetable is made of its slices; part 0 is the right-most (the knife starts there)
-    parts = []
-    for p in range(cuts):
-        x0 = W_ - strip * (p + 1)
-        fname = f"{name}_part{p}.svg"
-        write(fname, svg(f"{x0-2:.2f} -3 {strip+4:.2f} {H_+6:.2f}", (strip + 4), H_ + 6, body))
-        sprites.append({"name": f"pizza_{name}_part{p}", "file": fname,
-                        "size": [round((strip + 4) / 100, 4), round((H_ + 6) / 100, 4)]})
-        parts.append(round((x0 + strip / 2 - W_ / 2) / 100, 4))
-    VEG_PARTS[name] = {"scale": scale, "cuts": cuts, "offsets": parts}
-    write(f"{name}_whole.svg", svg(f"0 0 {W_:.2f} {H_:.2f}", W_, H_, body))
-    sprites.append({"name": f"pizza_{name}_whole", "file": f"{name}_whole.svg", "size": [round(W_ / 100, 4), round(H_ / 100, 4)]})
+    el, flesh, body = veg_drawing(name, W_, H_, k)
+    pad = 4 * k
+    for n in range(cuts):
+        fname = f"{name}_left{n}.svg"
+        write(fname, svg(f"{-pad:.2f} {-pad:.2f} {W_ + 2 * pad:.2f} {H_ + 2 * pad:.2f}", W_ + 2 * pad, H_ + 2 * pad,
+                         veg_left(el, flesh, body, W_, H_, k, W_ - strip * n)))
+        sprites.append({"name": f"pizza_{name}_left{n}", "file": fname,
+                        "size": [round((W_ + 2 * pad) / 100, 4), round((H_ + 2 * pad) / 100, 4)]})
 
 # cut faces (the slice as it lands on the plate)
 def slice_pic(name):
@@ -511,15 +525,24 @@ sprite("pizza_plate", (2.8, 1.4), plate)
 
 # ====================================================================== step 4: stove, flame, pot, sauce, spoon
 def stove(w, h, k):
-    s = solid('rect x="20" y="60" width="520" height="270" rx="34"', "#F7F7F7", "#DADFE6", -20, light="M60 90 L480 90")
-    s += solid('rect x="10" y="30" width="540" height="52" rx="20"', "#5C6470", "#434A55", -8)
-    s += solid('rect x="60" y="110" width="440" height="170" rx="24"', "#2E3440", None, shadow=False)
-    s += f'<rect x="90" y="130" width="380" height="40" rx="14" fill="#FFFFFF" opacity="0.12"/>'
-    for x in (120, 220, 340, 440):
-        s += solid(f'circle cx="{x}" cy="302" r="18"', "#FFD166", "#E8B640", -4, shadow=False) + line(f"M{x} 302 L{x} 290", w=5)
-    s += f'<ellipse cx="280" cy="32" rx="150" ry="18" fill="#2E3440" {pen()}/>'
+    # a low hob standing on the table: its plate with the burner, and a front with two knobs at each side
+    s = solid('rect x="20" y="34" width="520" height="90" rx="26"', "#F7F7F7", "#DADFE6", -14, light="M60 60 L500 60", lw=8)
+    s += solid('rect x="10" y="8" width="540" height="46" rx="20"', "#5C6470", "#434A55", -8)
+    s += f'<ellipse cx="280" cy="28" rx="150" ry="15" fill="#2E3440" {pen()}/><ellipse cx="280" cy="28" rx="96" ry="9" fill="#434A55"/>'
+    for x in (70, 150, 410, 490):
+        s += solid(f'circle cx="{x}" cy="88" r="18"', "#FFD166", "#E8B640", -4, shadow=False) + line(f"M{x} 88 L{x} 76", w=5)
+    s += f'<circle cx="280" cy="88" r="9" fill="#FF8A3D" {pen(0.8)}/>'
     return s
-sprite("pizza_stove", (5.6, 3.4), stove, pivot=(0.5, 0.9))
+sprite("pizza_stove", (5.6, 1.3), stove)
+
+def stove_grate(w, h, k):
+    # the pan support over the burner: the flame licks up between its legs, the pot stands on its bar
+    s = ""
+    for x in (30, 95, 205, 270):
+        s += f'<rect x="{x - 7}" y="14" width="14" height="{h - 18}" rx="6" fill="#434A55" {pen(0.8)}/>'
+    s += solid(f'rect x="8" y="6" width="{w - 16}" height="16" rx="8"', "#5C6470", "#434A55", -4, shadow=False)
+    return s
+sprite("pizza_stove_grate", (3.0, 0.75), stove_grate)
 
 def flame(n):
     def f(w, h, k):
@@ -579,7 +602,13 @@ def sauce_full(w, h, k):
 sprite("pizza_sauce_full", (4.7, 4.7), sauce_full)
 def splat(w, h, k):
     return f'<path d="{blob_path(w/2, h/2, w/2-10, 10, 0.14, 11)}" fill="#000000"/>'
-sprite("pizza_sauce_splat", (8.0, 8.0), splat)
+sprite("pizza_sauce_splat", (5.0, 5.0), splat)
+def sauce_dab(w, h, k):
+    # a dab of sauce the spoon leaves where it goes (drawn in the pizza's frame, like the sauce)
+    cx, cy = w / 2, h / 2
+    return (f'<path d="{blob_path(cx, cy, w/2-6, 9, 0.16, 5)}" fill="#E8412F"/>'
+            + f'<ellipse cx="{cx-w*0.12}" cy="{cy-h*0.12}" rx="{w*0.14}" ry="{h*0.06}" fill="#FF7A5C" opacity="0.8" transform="rotate(-25 {cx-w*0.12} {cy-h*0.12})"/>')
+sprite("pizza_sauce_dab", (1.0, 1.0), sauce_dab)
 def spot_dot(w, h, k):
     return f'<circle cx="{w/2}" cy="{h/2}" r="{w/2-4}" fill="#E8412F" opacity="0.0"/>'
 
@@ -624,14 +653,20 @@ def shreds(w, h, k):
     return "".join(f'<rect x="{rnd.randint(10, int(w)-40)}" y="{rnd.randint(10, int(h)-20)}" width="{rnd.randint(26,40)}" height="10" rx="5" fill="#FFE27A" stroke="{INK}" stroke-width="{2.5*kc:g}" transform="rotate({rnd.randint(-60,60)} {w/2} {h/2})"/>' for _ in range(9))
 sprite("pizza_cheese_shreds", (1.6, 1.4), shreds)
 
-def cheese_piece(w, h, k):
-    rnd = random.Random(21)
-    s = ""
-    for _ in range(9):
-        x, y = rnd.uniform(0.2, 0.8) * w, rnd.uniform(0.2, 0.8) * h
-        s += f'<rect x="{x-22:.0f}" y="{y-6:.0f}" width="44" height="12" rx="6" fill="#FFE27A" stroke="#E8B640" stroke-width="{3*kp:g}" transform="rotate({rnd.randint(-80,80)} {x:.0f} {y:.0f})"/>'
-    return s
-sprite("pizza_cheese_piece", (1.6, 1.6), cheese_piece)
+def cheese_shreds(seed, count, length, spread):
+    """Grated cheese on the pizza: `count` shreds of `length`, scattered over the middle `spread` of the picture."""
+    def f(w, h, k):
+        rnd = random.Random(seed)
+        s = ""
+        lo, hi = 0.5 - spread / 2, 0.5 + spread / 2
+        for _ in range(count):
+            x, y = rnd.uniform(lo, hi) * w, rnd.uniform(lo, hi) * h
+            s += f'<rect x="{x-length/2:.0f}" y="{y-6:.0f}" width="{length}" height="12" rx="6" fill="#FFE27A" stroke="#E8B640" stroke-width="{3*kp:g}" transform="rotate({rnd.randint(-80,80)} {x:.0f} {y:.0f})"/>'
+        return s
+    return f
+sprite("pizza_cheese_piece", (1.6, 1.6), cheese_shreds(21, 9, 44, 0.6))
+# a few shreds the grater drops where it goes
+sprite("pizza_cheese_pinch", (0.9, 0.9), cheese_shreds(33, 4, 40, 0.5))
 
 def baked(w, h, k):
     cx, cy = w / 2, h / 2

@@ -7,11 +7,12 @@ namespace Cookaroo.Benchmarks.Backend;
 internal static class BareWindow
 {
     /// <param name="seconds">How long to keep presenting frames after the first (the memory benchmark's peer).</param>
-    public static int Run(double seconds = 0)
+    /// <param name="width">The window's size (the footprint benchmark's peers at each view).</param>
+    public static int Run(double seconds = 0, int width = 540, int height = 960)
     {
         R.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         R.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.VSyncHint);
-        R.InitWindow(540, 960, "bare");
+        R.InitWindow(width, height, "bare");
         R.BeginDrawing();
         R.ClearBackground(Raylib_cs.Color.RayWhite);
         R.EndDrawing();

@@ -18,6 +18,16 @@ public static class ArtLoader
     public static int Bucket(float viewHeightPixels) =>
         (int)Math.Ceiling(Math.Max(640f, viewHeightPixels) / HeightStep) * HeightStep;
 
+    /// <summary>
+    /// The tallest view the pictures are drawn for: past it they are drawn for this view and scaled up
+    /// (flat shapes with soft edges stay sharp to the eye at twice their size, and the cache and the
+    /// pages stay a quarter of what a 4K view would make).
+    /// </summary>
+    public const int LargestView = 1920;
+
+    /// <summary>The view size the pictures are drawn for, for a view of this bucket.</summary>
+    public static int PictureBucket(int viewBucket) => Math.Min(viewBucket, LargestView);
+
     public static List<ArtRequest> Requests(ArtManifest manifest, int viewHeightPixels, float orthographicSize = Camera.DefaultOrthographicSize)
     {
         float worldScale = viewHeightPixels / (2f * orthographicSize);

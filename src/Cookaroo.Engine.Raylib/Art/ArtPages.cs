@@ -1,26 +1,31 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Hashing;
 using System.Runtime.InteropServices;
 using System.Text;
 using Cookaroo.Engine.Platform.Desktop;
+using K4os.Compression.LZ4;
 
 namespace Cookaroo.Engine.Raylib.Art;
 
 /// <summary>
 /// The game's pictures as packed atlas pages, one set of pages per art folder, each set cached on
-/// disk as one file named by the folder, the view size and a hash of everything that decides its
-/// pixels (the folder's manifest entries, its SVG sources, the page size, the rasteriser's
-/// version). Opening the pictures reads only each file's small table of pages and places (checked
-/// by its own checksum); a page's pixels are read when the renderer first needs it, in bands
-/// straight into its texture, their checksum checked on the way. A set without a good file is
-/// drawn (in parallel, every picture straight into its place on the page), written, and then read
-/// like the others. A cache file that is missing, not a regular file, foreign or damaged is drawn
-/// again. The pages a start draws first can be read ahead in the background (<see cref="Prefetch"/>),
+/// disk as one file named by the folder, the view size and a hash of the folder's sources (its
+/// manifest entries, its SVG files, the rasteriser's version); the file's table carries a hash of
+/// everything else that decides its pixels (the pictures' sizes, the page size). Opening the pictures
+/// reads only each file's small table of pages and places (checked by its own checksum); a page's
+/// pixels are read when the renderer first needs it, in bands (each compressed with LZ4 on disk)
+/// straight into its texture, their checksum checked on the way. A set without a good file is drawn
+/// (in parallel, every picture straight into its place on the page), written, and then read like the
+/// others. A cache file that is missing, not a regular file, foreign or damaged is drawn again; a
+/// cache that cannot be made or written keeps the drawn pages in memory instead (one log line). The
+/// cache keeps the current sources' sets for this view size and the one used before it, nothing
+/// else. The pages a start draws first can be read ahead in the background (<see cref="Prefetch"/>),
 /// so that drawing them only hands them over. No pixels stay in memory once they are on the GPU.
 /// </summary>
 public sealed class ArtPages
 {
-    public const int Version = 2;
+    public const int Version = 4;
     private const uint Magic = 0x47504B43; // "CKPG"
     public const int BandBytes = 4 << 20;
 
@@ -29,6 +34,8 @@ public sealed class ArtPages
     {
         public int Width, Height;
         public long Offset;
+        /// <summary>Bytes of the page's compressed bands in the file.</summary>
+        public long Length;
         public ulong Checksum;
         public ArtSet Set = null!;
         public int Index;       // within its set
@@ -39,6 +46,8 @@ public sealed class ArtPages
     {
         public string Name = "";
         public string FilePath = "";
+        /// <summary>A hash of everything that decides the set's pixels (echoed in its file's table).</summary>
+        internal byte[] Key = [];
         public List<ArtRequest> Requests = new();
         public readonly List<Page> Pages = new();
         /// <summary>Done once the set's file holds good pages (drawn now, or found in the cache).</summary>
@@ -63,6 +72,20 @@ public sealed class ArtPages
 
     // pages read ahead: checked pixels waiting in memory for the renderer (Zero: could not be read)
     private readonly Dictionary<Page, Task<IntPtr>> ahead = new();
+
+    // why nothing is written to the cache this run (said once), or null while it can be
+    private string? cacheProblem;
+    private readonly CancellationTokenSource stopping = new();
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> writing = new(StringComparer.Ordinal);
+
+    /// <summary>Why the cache cannot be used this run (the pictures are drawn in memory), or null.</summary>
+    public string? CacheProblem => Volatile.Read(ref cacheProblem);
+
+    private void CannotKeep(string why)
+    {
+        if (Interlocked.CompareExchange(ref cacheProblem, why, null) == null)
+            Log.Warn($"art: the cache folder {folder} cannot be used ({why}); the pictures are drawn in memory this run");
+    }
 
     private ArtPages(string folder, int bucket, int pageSize, int? parallelism)
     {
@@ -89,14 +112,16 @@ public sealed class ArtPages
             if (!byGroup.TryGetValue(name, out var set)) { set = new ArtSet { Name = name }; byGroup[name] = set; art.Sets.Add(set); }
             set.Requests.Add(r);
         }
-        Directory.CreateDirectory(folder);
-        // what a run that ended mid-write left behind (one game at a time uses a data folder)
-        try { foreach (var t in Directory.EnumerateFiles(folder, "*.tmp")) File.Delete(t); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException) { art.CannotKeep(ex.Message); }
+        // what a run that ended mid-write left behind; a writer still at work (another open, another run) keeps its own
+        if (art.CacheProblem == null) DesktopCacheFolder.RemoveAbandonedTemporaries(folder);
         var toDraw = new List<ArtSet>();
         Parallel.ForEach(art.Sets, set =>
         {
-            string key = art.KeyOf(set);
-            set.FilePath = Path.Combine(folder, $"{Safe(set.Name)}-{bucket}-{key}.pages");
+            var (source, key) = art.KeysOf(set);
+            set.Key = key;
+            set.FilePath = Path.Combine(folder, FileName(set.Name, bucket, source));
             if (art.TryReadTable(set)) { set.FromCache = true; return; }
             art.Lay(set);
         });
@@ -121,24 +146,44 @@ public sealed class ArtPages
                 chain = set.Ready;
             }
         }
-        art.ForgetOtherFiles();
+        if (art.CacheProblem == null) art.ForgetOtherFiles();
         return art;
+    }
+
+    /// <summary>
+    /// The run ends: sets not yet drawn are not drawn, one being drawn or written stops, and what its
+    /// writing left is removed, so that a run that exits normally leaves no temporary file (waits at
+    /// most <paramref name="wait"/>; whatever is still at work then is removed at the next start).
+    /// </summary>
+    public void Stop(TimeSpan wait)
+    {
+        stopping.Cancel();
+        try { Task.WaitAll(Sets.Select(s => (Task)s.Ready).ToArray(), wait); } catch (AggregateException) { }
+        foreach (var temp in writing.Keys) try { File.Delete(temp); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        ForgetPrefetched();
+        foreach (var set in Sets) lock (set.Gate) FreeUnwritten(set);
     }
 
     private static string Safe(string name) => string.Concat(name.Select(c => char.IsAsciiLetterOrDigit(c) ? c : '_'));
 
     // ------------------------------------------------------------------ key
 
-    /// <summary>A hash of everything that decides the set's pixels: names, sizes, template values, SVG bytes.</summary>
-    private string KeyOf(ArtSet set)
+    private static string FileName(string set, int bucket, string source) => $"{Safe(set)}-{bucket}-{source}.pages";
+
+    /// <summary>
+    /// The set's source key (its names, template values and SVG bytes, the versions of the file and
+    /// the rasteriser: what makes it the current art, whatever the view) and its full key (the source
+    /// key with the view, the page size and every picture's size: what decides its pixels).
+    /// </summary>
+    private (string Source, byte[] Full) KeysOf(ArtSet set)
     {
         var h = new XxHash128();
         var text = new StringBuilder();
-        text.Append($"v{Version}|r{SvgRasterizer.Version}|{bucket}|{pageSize}|");
+        text.Append($"v{Version}|r{SvgRasterizer.Version}|");
         var files = new Dictionary<string, byte[]?>(StringComparer.Ordinal);
         foreach (var r in set.Requests)
         {
-            text.Append(r.Name).Append('|').Append(r.PixelWidth).Append('x').Append(r.PixelHeight).Append('|').Append(r.IsPlaceholder).Append('|').Append(r.SvgPath).Append('|');
+            text.Append(r.Name).Append('|').Append(r.IsPlaceholder).Append('|').Append(r.SvgPath).Append('|');
             if (r.Values != null) foreach (var (k, v) in r.Values.OrderBy(kv => kv.Key, StringComparer.Ordinal)) text.Append(k).Append('=').Append(v).Append(';');
             text.Append('\n');
             if (r.SvgPath != null && !files.ContainsKey(r.SvgPath))
@@ -157,7 +202,11 @@ public sealed class ArtPages
             h.Append(len);
             if (bytes != null) h.Append(bytes);
         }
-        return Convert.ToHexString(h.GetCurrentHash()).ToLowerInvariant();
+        var source = h.GetCurrentHash();
+        var sizes = new StringBuilder($"{bucket}|{pageSize}|");
+        foreach (var r in set.Requests) sizes.Append(r.PixelWidth).Append('x').Append(r.PixelHeight).Append(';');
+        h.Append(Encoding.UTF8.GetBytes(sizes.ToString()));
+        return (Convert.ToHexString(source).ToLowerInvariant(), h.GetCurrentHash());
     }
 
     // ------------------------------------------------------------------ layout
@@ -178,47 +227,75 @@ public sealed class ArtPages
 
     /// <summary>The smallest side a set's pages start from: a page is one texture, and many small ones cost draw calls.</summary>
     public const int SmallestPage = 1024;
+    /// <summary>How many pictures, one after another in the manifest, are packed as one run.</summary>
+    public const int PackedTogether = 12;
     /// <summary>Most pages in one set (its file's table holds no more).</summary>
     public const int MostPages = 64;
 
     /// <summary>
-    /// Places every picture of a set that has no good file. Pages are squares no larger than the set's
-    /// largest picture needs (a power of two from <see cref="SmallestPage"/>, at most the page size): a
-    /// page is on the GPU only while something draws from it, so the large pictures of one screen do
-    /// not keep a whole folder's pages there. Pages shrink to the height they use.
+    /// Places every picture of a set that has no good file. A picture too big to share a page of
+    /// <see cref="SmallestPage"/> (a backdrop) gets a page of its own, as big as it is; the others share
+    /// pages no larger than the largest of them needs (a power of two from <see cref="SmallestPage"/>, at
+    /// most the page size). A page is on the GPU only while something draws from it, so a screen keeps
+    /// there the pages it draws from, and a small picture never keeps a backdrop-sized page. Pages
+    /// shrink to the height they use.
     /// </summary>
     private void Lay(ArtSet set)
     {
         var sizes = set.Requests.Select(DrawnSize).ToArray();
-        int longest = sizes.Length == 0 ? 1 : sizes.Max(z => Math.Max(z.W, z.H)) + AtlasPacker.Padding * 2;
+        const int pad = AtlasPacker.Padding * 2;
+        var alone = Enumerable.Range(0, sizes.Length).Where(i => Math.Max(sizes[i].W, sizes[i].H) + pad > SmallestPage).ToArray();
+        // a folder of many big pictures shares its pages after all (a file's table holds only so many)
+        if (alone.Length > MostPages / 2) alone = [];
+        var shared = Enumerable.Range(0, sizes.Length).Except(alone).ToArray();
+        var (places, dims) = Share(shared.Select(i => sizes[i]).ToArray(), MostPages - alone.Length);
+        var pageSizes = new List<(int W, int H)>(dims);
+        var at = new (int Page, int X, int Y)[sizes.Length];
+        for (int k = 0; k < shared.Length; k++) at[shared[k]] = places[k];
+        foreach (var i in alone)
+        {
+            at[i] = (pageSizes.Count, AtlasPacker.Padding, AtlasPacker.Padding);
+            pageSizes.Add((Math.Min(pageSize, (sizes[i].W + pad + 63) / 64 * 64), Math.Min(pageSize, (sizes[i].H + pad + 63) / 64 * 64)));
+        }
+        // the same pictures always lay out the same: pages handed out already stay the same objects
+        if (set.Pages.Count != pageSizes.Count) { set.Pages.Clear(); for (int p = 0; p < pageSizes.Count; p++) set.Pages.Add(new Page { Set = set, Index = p }); }
+        for (int p = 0; p < pageSizes.Count; p++) (set.Pages[p].Width, set.Pages[p].Height) = pageSizes[p];
+        set.Places = new (int, int, int, int, int)[sizes.Length];
+        for (int i = 0; i < sizes.Length; i++) set.Places[i] = (at[i].Page, at[i].X, at[i].Y, sizes[i].W, sizes[i].H);
+        set.Placeholder = new bool[sizes.Length];
+    }
+
+    /// <summary>Packs pictures into shared pages: the page width that wastes least, pages as tall as they are
+    /// used; no more than <paramref name="mostPages"/> pages (larger ones where smaller would be more).</summary>
+    private ((int Page, int X, int Y)[] Places, (int W, int H)[] Pages) Share((int W, int H)[] sizes, int mostPages)
+    {
+        if (sizes.Length == 0) return ([], []);
+        int longest = sizes.Max(z => Math.Max(z.W, z.H)) + AtlasPacker.Padding * 2;
         int side = Math.Min(pageSize, Math.Max(SmallestPage, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)longest)));
-        // the page width that wastes least (pages are as tall as they are used, at most the side)
         (int Page, int X, int Y)[] places = [];
-        int pageCount = 0, width = side;
+        int width = side;
         int[] used = [];
-        int widest = sizes.Length == 0 ? 1 : sizes.Max(z => z.W) + AtlasPacker.Padding * 2;
+        int widest = sizes.Max(z => z.W) + AtlasPacker.Padding * 2;
+        // pictures listed together (a step's props, a layer's items) are packed together, so that a screen
+        // draws from few pages; within a run of them the tallest go first, which keeps pages tight
+        var runs = Enumerable.Range(0, sizes.Length).Select(i => i / PackedTogether).ToArray();
         long best = long.MaxValue;
         while (true)
         {
             for (int w = 256; w <= side; w *= 2)
             {
                 if (w < widest && w < side) continue;
-                var p = new AtlasPacker(w, side).Pack(sizes, out int count);
-                if (count > MostPages && side < pageSize) continue;
+                var p = new AtlasPacker(w, side).Pack(sizes, out int count, runs);
+                if (count > mostPages && side < pageSize) continue;
                 var u = new int[count];
                 for (int i = 0; i < sizes.Length; i++) u[p[i].Page] = Math.Max(u[p[i].Page], p[i].Y + sizes[i].H + AtlasPacker.Padding);
                 long area = u.Sum(h => (long)w * ((h + 63) / 64 * 64));
-                if (area < best) { best = area; places = p; pageCount = count; width = w; used = u; }
+                if (area < best) { best = area; places = p; width = w; used = u; }
             }
             if (best != long.MaxValue) break;
             side = Math.Min(side * 2, pageSize); // too many pages of this side: larger ones
         }
-        // the same pictures always lay out the same: pages handed out already stay the same objects
-        if (set.Pages.Count != pageCount) { set.Pages.Clear(); for (int p = 0; p < pageCount; p++) set.Pages.Add(new Page { Set = set, Index = p }); }
-        for (int p = 0; p < pageCount; p++) { set.Pages[p].Width = width; set.Pages[p].Height = Math.Min(side, (used[p] + 63) / 64 * 64); }
-        set.Places = new (int, int, int, int, int)[sizes.Length];
-        for (int i = 0; i < sizes.Length; i++) set.Places[i] = (places[i].Page, places[i].X, places[i].Y, sizes[i].W, sizes[i].H);
-        set.Placeholder = new bool[sizes.Length];
+        return (places, used.Select(h => (width, Math.Min(side, (h + 63) / 64 * 64))).ToArray());
     }
 
     // ------------------------------------------------------------------ drawing a set
@@ -226,13 +303,15 @@ public sealed class ArtPages
     /// <summary>Draws every picture of the set straight into its pages and writes the set's file.</summary>
     private unsafe bool Draw(ArtSet set)
     {
+        if (stopping.IsCancellationRequested) return false;
         var problems = new string?[set.Requests.Count];
         var pages = new IntPtr[set.Pages.Count];
         try
         {
             for (int p = 0; p < pages.Length; p++)
                 pages[p] = (IntPtr)NativeMemory.AllocZeroed((nuint)((long)set.Pages[p].Width * set.Pages[p].Height * 4));
-            Parallel.For(0, set.Requests.Count, new ParallelOptions { MaxDegreeOfParallelism = parallelism ?? Environment.ProcessorCount }, i =>
+            var options = new ParallelOptions { MaxDegreeOfParallelism = parallelism ?? Environment.ProcessorCount, CancellationToken = stopping.Token };
+            Parallel.For(0, set.Requests.Count, options, i =>
             {
                 var r = set.Requests[i];
                 var (p, x, y, w, h) = set.Places[i];
@@ -273,6 +352,10 @@ public sealed class ArtPages
                 return true;
             }
         }
+        catch (OperationCanceledException)
+        {
+            return false; // the run is ending
+        }
         catch (Exception ex)
         {
             Log.Error($"art: the {set.Name} pictures could not be drawn: {ex.GetBaseException().Message}");
@@ -287,15 +370,90 @@ public sealed class ArtPages
     // ------------------------------------------------------------------ the file
 
     private const int HeadSize = 4 * 4 + 16;
+    private const int PageEntrySize = 32;
 
     private static int TableSize(int pageCount, ArtSet set) =>
-        HeadSize + pageCount * 24 + set.Requests.Sum(r => 2 + Encoding.UTF8.GetByteCount(r.Name) + 11) + 8;
+        HeadSize + pageCount * PageEntrySize + set.Requests.Sum(r => 2 + Encoding.UTF8.GetByteCount(r.Name) + 11) + 8;
 
+    /// <summary>Rows of a page in one band: a band is read, checked and uploaded as one piece.</summary>
+    private static int RowsPerBand(int width) => Math.Max(1, BandBytes / (width * 4));
+
+    /// <summary>
+    /// Writes the set's file: the table, then each page as its bands, each band LZ4-compressed behind its
+    /// length (flat art packs into a fraction of its pixels, and LZ4 reads back faster than a disk). Written
+    /// under a temporary name and moved into place; a stop (the run ends) leaves no temporary file.
+    /// </summary>
     private unsafe bool Write(ArtSet set, IntPtr[] pages)
     {
+        if (CacheProblem != null) return false;
         int table = TableSize(set.Pages.Count, set);
-        long offset = (table + 4095) / 4096 * 4096;
-        foreach (var p in set.Pages) { p.Offset = offset; offset += (long)p.Width * p.Height * 4; }
+        var temp = DesktopCacheFolder.TemporaryFor(set.FilePath);
+        writing[temp] = true;
+        try
+        {
+            using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+            {
+                f.Position = table;
+                int lanes = Math.Max(1, parallelism ?? Environment.ProcessorCount);
+                var lengths = new int[lanes];
+                var buffers = new byte[lanes][];
+                Span<byte> len = stackalloc byte[4];
+                try
+                {
+                    for (int p = 0; p < pages.Length; p++)
+                    {
+                        var page = set.Pages[p];
+                        page.Offset = f.Position;
+                        int rowBytes = page.Width * 4, rows = RowsPerBand(page.Width);
+                        int bands = (page.Height + rows - 1) / rows;
+                        for (int first = 0; first < bands; first += lanes)
+                        {
+                            stopping.Token.ThrowIfCancellationRequested();
+                            int count = Math.Min(lanes, bands - first);
+                            Parallel.For(0, count, k =>
+                            {
+                                int row = (first + k) * rows, n = Math.Min(rows, page.Height - row);
+                                var source = new ReadOnlySpan<byte>((byte*)pages[p] + (long)row * rowBytes, n * rowBytes);
+                                int most = LZ4Codec.MaximumOutputSize(source.Length);
+                                if (buffers[k] == null || buffers[k].Length < most) buffers[k] = new byte[most];
+                                lengths[k] = LZ4Codec.Encode(source, buffers[k], LZ4Level.L00_FAST);
+                            });
+                            for (int k = 0; k < count; k++)
+                            {
+                                if (lengths[k] <= 0) throw new IOException("a band could not be compressed");
+                                BinaryPrimitives.WriteInt32LittleEndian(len, lengths[k]);
+                                f.Write(len);
+                                f.Write(buffers[k], 0, lengths[k]);
+                            }
+                        }
+                        page.Length = f.Position - page.Offset;
+                    }
+                }
+                finally { Array.Clear(buffers); }
+                f.Position = 0;
+                f.Write(Table(set, table));
+            }
+            stopping.Token.ThrowIfCancellationRequested();
+            File.Move(temp, set.FilePath, overwrite: true);
+            return true;
+        }
+        catch (OperationCanceledException)
+        {
+            try { File.Delete(temp); } catch { }
+            throw;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temp); } catch { }
+            CannotKeep(ex.Message);
+            return false;
+        }
+        finally { writing.TryRemove(temp, out _); }
+    }
+
+    /// <summary>The set's table: its head (with the full key), its pages, its pictures' places, its checksum.</summary>
+    private static byte[] Table(ArtSet set, int table)
+    {
         var head = new byte[table];
         var span = head.AsSpan();
         int o = 0;
@@ -303,8 +461,9 @@ public sealed class ArtPages
         void U64(ulong v) { BinaryPrimitives.WriteUInt64LittleEndian(head.AsSpan(o), v); o += 8; }
         void U16(int v) { BinaryPrimitives.WriteUInt16LittleEndian(head.AsSpan(o), (ushort)v); o += 2; }
         U32(Magic); U32(Version); U32((uint)set.Pages.Count); U32((uint)set.Requests.Count);
-        o += 16; // room for the key's echo (the name carries it; kept zero)
-        foreach (var p in set.Pages) { U32((uint)p.Width); U32((uint)p.Height); U64((ulong)p.Offset); U64(p.Checksum); }
+        set.Key.AsSpan(0, Math.Min(16, set.Key.Length)).CopyTo(span[o..]);
+        o += 16;
+        foreach (var p in set.Pages) { U32((uint)p.Width); U32((uint)p.Height); U64((ulong)p.Offset); U64((ulong)p.Length); U64(p.Checksum); }
         for (int i = 0; i < set.Requests.Count; i++)
         {
             var name = Encoding.UTF8.GetBytes(set.Requests[i].Name);
@@ -313,27 +472,7 @@ public sealed class ArtPages
             U16(pg); U16(x); U16(y); U16(w); U16(h); span[o++] = set.Placeholder[i] ? (byte)1 : (byte)0;
         }
         U64(XxHash3.HashToUInt64(span[..o]));
-        var temp = $"{set.FilePath}.{Environment.ProcessId}.tmp";
-        try
-        {
-            using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
-            {
-                f.Write(head);
-                for (int p = 0; p < pages.Length; p++)
-                {
-                    f.Position = set.Pages[p].Offset;
-                    f.Write(new ReadOnlySpan<byte>((void*)pages[p], set.Pages[p].Width * set.Pages[p].Height * 4));
-                }
-            }
-            File.Move(temp, set.FilePath, overwrite: true);
-            return true;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            try { File.Delete(temp); } catch { }
-            Log.Warn($"art: the {set.Name} pictures cannot be kept in the cache ({ex.Message}); they are drawn again next time");
-            return false;
-        }
+        return head;
     }
 
     /// <summary>Reads a set's table of pages and places; false when the file is missing, not a regular file, foreign or damaged.</summary>
@@ -362,12 +501,14 @@ public sealed class ArtPages
             if (U32() != Magic || U32() != Version) return Damaged(set, "not ours");
             int pageCount = (int)U32();
             if (U32() != set.Requests.Count || pageCount is < 1 or > 64) return Damaged(set, "made for other pictures");
+            // the same sources drawn for other sizes (another page size): drawn again, and the file replaced
+            if (!span.Slice(o, 16).SequenceEqual(set.Key.AsSpan(0, Math.Min(16, set.Key.Length)))) { set.Pages.Clear(); return false; }
             o += 16;
             set.Pages.Clear();
             for (int p = 0; p < pageCount; p++)
             {
-                var page = new Page { Width = (int)U32(), Height = (int)U32(), Offset = (long)U64(), Checksum = U64(), Set = set, Index = p };
-                if (page.Width is < 1 or > 16384 || page.Height is < 1 or > 16384 || page.Offset < table || page.Offset + (long)page.Width * page.Height * 4 > f.Length)
+                var page = new Page { Width = (int)U32(), Height = (int)U32(), Offset = (long)U64(), Length = (long)U64(), Checksum = U64(), Set = set, Index = p };
+                if (page.Width is < 1 or > 16384 || page.Height is < 1 or > 16384 || page.Offset < table || page.Length < 4 || page.Offset + page.Length > f.Length)
                     return Damaged(set, "a page out of bounds");
                 set.Pages.Add(page);
             }
@@ -383,6 +524,9 @@ public sealed class ArtPages
                 if (pg >= pageCount || x + w > set.Pages[pg].Width || y + h > set.Pages[pg].Height) return Damaged(set, "a picture out of its page");
                 set.Places[i] = (pg, x, y, w, h);
             }
+            f.Dispose();
+            // used now: the sizes a cache keeps are the ones used last
+            try { File.SetLastWriteTimeUtc(set.FilePath, DateTime.UtcNow); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or EndOfStreamException)
@@ -398,22 +542,48 @@ public sealed class ArtPages
         return false;
     }
 
-    /// <summary>Cache files of these sets for other sizes or sources, and pictures cached one by one by older versions, are let go.</summary>
+    /// <summary>How many view sizes the cache keeps the pictures of: this one and the one used before it.</summary>
+    public const int SizesKept = 2;
+
+    /// <summary>
+    /// The cache keeps only the current sources' sets, for this view size and the one used most recently
+    /// before it (a file's time is its last use); sets of older art, of folders no longer shown, of other
+    /// sizes, and pictures cached one by one by older versions are let go.
+    /// </summary>
     private void ForgetOtherFiles()
     {
         try
         {
-            var keep = new HashSet<string>(Sets.Select(s => Path.GetFileName(s.FilePath)), StringComparer.Ordinal);
-            var prefixes = Sets.Select(s => $"{Safe(s.Name)}-{bucket}-").ToArray();
+            var current = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var set in Sets)
+            {
+                var name = Path.GetFileNameWithoutExtension(set.FilePath);
+                int cut = name.LastIndexOf('-');
+                current[Safe(set.Name)] = name[(cut + 1)..];
+            }
+            var others = new List<(string Path, int Bucket, DateTime Used)>();
             foreach (var f in Directory.EnumerateFiles(folder, "*.pages"))
             {
-                var name = Path.GetFileName(f);
-                if (!keep.Contains(name) && prefixes.Any(p => name.StartsWith(p, StringComparison.Ordinal))) File.Delete(f);
+                var name = Path.GetFileNameWithoutExtension(f);
+                int keyCut = name.LastIndexOf('-'), sizeCut = keyCut > 0 ? name.LastIndexOf('-', keyCut - 1) : -1;
+                int size = 0;
+                bool ours = sizeCut > 0 && int.TryParse(name.AsSpan(sizeCut + 1, keyCut - sizeCut - 1), out size)
+                    && current.TryGetValue(name[..sizeCut], out var source) && source == name[(keyCut + 1)..];
+                if (!ours) Forget(f);
+                else if (size != bucket) others.Add((f, size, File.GetLastWriteTimeUtc(f)));
             }
+            // of the other sizes, the one used last stays
+            var kept = others.GroupBy(o => o.Bucket).OrderByDescending(g => g.Max(o => o.Used)).Take(SizesKept - 1).Select(g => g.Key).ToHashSet();
+            foreach (var o in others) if (!kept.Contains(o.Bucket)) Forget(o.Path);
             var old = Path.Combine(Path.GetDirectoryName(folder) ?? folder, "art");
-            if (Directory.Exists(old)) foreach (var f in Directory.EnumerateFiles(old, "*.rgba")) File.Delete(f);
+            if (Directory.Exists(old)) foreach (var f in Directory.EnumerateFiles(old, "*.rgba")) Forget(f);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+
+        static void Forget(string file)
+        {
+            try { File.Delete(file); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        }
     }
 
     // ------------------------------------------------------------------ reading a page
@@ -461,18 +631,12 @@ public sealed class ArtPages
         if (!ok) return IntPtr.Zero;
         lock (page.Set.Gate) if (page.Set.Unwritten != null) return IntPtr.Zero; // held in memory already
         long size = (long)page.Width * page.Height * 4;
-        var buffer = (byte*)NativeMemory.Alloc((nuint)size);
-        try
-        {
-            using var f = new FileStream(page.Set.FilePath, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-            f.Position = page.Offset;
-            var pixels = new Span<byte>(buffer, (int)size);
-            f.ReadExactly(pixels);
-            if (XxHash3.HashToUInt64(pixels) == page.Checksum) return (IntPtr)buffer;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or EndOfStreamException) { }
+        var buffer = (IntPtr)NativeMemory.Alloc((nuint)size);
+        int rowBytes = page.Width * 4;
         // the reading in its turn says what is wrong with it, and draws the set again
-        NativeMemory.Free(buffer);
+        if (Decode(page, (row, rows, data) => Buffer.MemoryCopy((void*)data, (byte*)buffer + (long)row * rowBytes, size - (long)row * rowBytes, (long)rows * rowBytes), quiet: true) == null)
+            return buffer;
+        NativeMemory.Free((void*)buffer);
         return IntPtr.Zero;
     }
 
@@ -533,31 +697,56 @@ public sealed class ArtPages
                 return true;
             }
         }
-        if (!RegularFile.HasContent(page.Set.FilePath)) return false;
-        int rowsPerBand = Math.Max(1, BandBytes / rowBytes);
-        var buffer = (byte*)NativeMemory.Alloc((nuint)((long)rowsPerBand * rowBytes));
+        return Decode(page, band) == null;
+    }
+
+    /// <summary>
+    /// Reads a page's bands from its set's file, decompresses each into one buffer and hands it to
+    /// <paramref name="band"/>; null when every band was good and the pixels match their checksum, else
+    /// what was wrong (said in the log unless <paramref name="quiet"/>).
+    /// </summary>
+    private unsafe string? Decode(Page page, Action<int, int, IntPtr> band, bool quiet = false)
+    {
+        string? Fail(string why)
+        {
+            if (!quiet) Log.Warn($"art: a cached page of the {page.Set.Name} pictures {why}; drawing them again");
+            return why;
+        }
+        if (!RegularFile.HasContent(page.Set.FilePath)) return "missing"; // never written (no cache), or freed: drawn again
+        int rowBytes = page.Width * 4, rowsPerBand = RowsPerBand(page.Width);
+        int bandBytes = rowsPerBand * rowBytes;
+        var pixels = (byte*)NativeMemory.Alloc((nuint)bandBytes);
+        var packed = ArrayPool<byte>.Shared.Rent(LZ4Codec.MaximumOutputSize(bandBytes));
         try
         {
             using var f = new FileStream(page.Set.FilePath, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
             f.Position = page.Offset;
+            long end = page.Offset + page.Length;
             var hash = new XxHash3();
+            Span<byte> len = stackalloc byte[4];
             for (int row = 0; row < page.Height; row += rowsPerBand)
             {
                 int rows = Math.Min(rowsPerBand, page.Height - row);
-                var span = new Span<byte>(buffer, rows * rowBytes);
-                f.ReadExactly(span);
+                f.ReadExactly(len);
+                int n = BinaryPrimitives.ReadInt32LittleEndian(len);
+                if (n <= 0 || n > packed.Length || f.Position + n > end) return Fail("is damaged (a band out of bounds)");
+                f.ReadExactly(packed, 0, n);
+                var span = new Span<byte>(pixels, rows * rowBytes);
+                if (LZ4Codec.Decode(packed.AsSpan(0, n), span) != span.Length) return Fail("is damaged (a band does not unpack)");
                 hash.Append(span);
-                band(row, rows, (IntPtr)buffer);
+                band(row, rows, (IntPtr)pixels);
             }
-            if (hash.GetCurrentHashAsUInt64() == page.Checksum) return true;
-            Log.Warn($"art: a cached page of the {page.Set.Name} pictures does not match its checksum; drawing them again");
-            return false;
+            if (hash.GetCurrentHashAsUInt64() == page.Checksum) return null;
+            return Fail("does not match its checksum");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or EndOfStreamException)
         {
-            Log.Warn($"art: a cached page of the {page.Set.Name} pictures cannot be read ({ex.Message}); drawing them again");
-            return false;
+            return Fail($"cannot be read ({ex.Message})");
         }
-        finally { NativeMemory.Free(buffer); }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(packed);
+            NativeMemory.Free(pixels);
+        }
     }
 }

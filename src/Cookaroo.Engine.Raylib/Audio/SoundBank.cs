@@ -38,6 +38,7 @@ public sealed class SoundBank
         string? filesKey = cacheFolder != null && defs.SourcePath != null ? FilesKey(defs.SourcePath) : null;
         var results = new short[jobs.Count][];
         var cached = new bool[jobs.Count];
+        var paths = new string?[jobs.Count];
         Parallel.For(0, jobs.Count, i =>
         {
             var (name, isMusic, def, samples) = jobs[i];
@@ -47,6 +48,7 @@ public sealed class SoundBank
                 var text = filesKey != null ? $"{filesKey}|{name}" : isMusic ? ((MusicDefinition)def).ToJson() : ((ClipDefinition)def).ToJson();
                 var key = Convert.ToHexString(XxHash128.Hash(Encoding.UTF8.GetBytes($"synth{Synthesizer.Version}|f{FileVersion}|{text}"))).ToLowerInvariant();
                 path = Path.Combine(cacheFolder, key + ".pcm");
+                paths[i] = path;
                 var hit = TryRead(path, samples);
                 if (hit != null) { results[i] = hit; cached[i] = true; return; }
             }
@@ -55,6 +57,7 @@ public sealed class SoundBank
             if (path != null) TryWrite(path, results[i]);
         });
 
+        if (cacheFolder != null) ForgetOtherFiles(cacheFolder, paths);
         var bank = new SoundBank();
         for (int i = 0; i < jobs.Count; i++)
         {
@@ -109,9 +112,24 @@ public sealed class SoundBank
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or EndOfStreamException) { return null; }
     }
 
+    /// <summary>The cache keeps only the current sounds: clips of older definitions or synthesisers, and what an
+    /// ended run left half written, are let go.</summary>
+    private static void ForgetOtherFiles(string folder, string?[] current)
+    {
+        var keep = new HashSet<string>(current.OfType<string>().Select(Path.GetFileName)!, StringComparer.Ordinal);
+        try
+        {
+            if (!Directory.Exists(folder)) return;
+            foreach (var f in Directory.EnumerateFiles(folder, "*.pcm"))
+                if (!keep.Contains(Path.GetFileName(f))) File.Delete(f);
+            DesktopCacheFolder.RemoveAbandonedTemporaries(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+    }
+
     private static void TryWrite(string path, short[] data)
     {
-        var temp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
+        var temp = DesktopCacheFolder.TemporaryFor(path);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);

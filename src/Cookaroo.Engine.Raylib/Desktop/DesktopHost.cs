@@ -42,6 +42,10 @@ public sealed class DesktopHost
     public Action<Vector2, bool>? Pointer { get; set; }
     /// <summary>A held pointer is let go without a click (the window went inactive).</summary>
     public Action? PointerCancelled { get; set; }
+    /// <summary>The keyboard's named keys and the gamepad are read into the world each frame unless this is false
+    /// (while the built-in player plays, it is the only one pressing).</summary>
+    public bool ReadKeysAndPads { get; set; } = true;
+    private readonly KeysAndPads keysAndPads = new();
     /// <summary>The window's size and place are saved at the end (not where the data folder cannot be written).</summary>
     public bool KeepsWindow { get; init; } = true;
 
@@ -217,7 +221,7 @@ public sealed class DesktopHost
             if (inactive != wasInactive)
             {
                 wasInactive = inactive;
-                if (inactive) PointerCancelled?.Invoke();
+                if (inactive) { PointerCancelled?.Invoke(); world.Keyboard.ReleaseAll(); world.Gamepad.ReleaseAll(); }
                 ActiveChanged?.Invoke(inactive);
             }
 
@@ -232,6 +236,7 @@ public sealed class DesktopHost
                 Pointer?.Invoke(mouse, down);
                 for (int ch = R.GetCharPressed(); ch > 0; ch = R.GetCharPressed())
                     if (ch <= char.MaxValue) world.Keyboard.Feed((char)ch);
+                if (ReadKeysAndPads) keysAndPads.Poll(world);
                 StepWorld(readyFramesStepped++ == 0 ? 1f / 60f : realDelta);
             }
             AfterStep?.Invoke();

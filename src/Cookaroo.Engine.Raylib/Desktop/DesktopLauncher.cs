@@ -68,7 +68,8 @@ public static class DesktopLauncher
         if (options.Headless || options.ScreenshotPath != null) world.Audio.Backend = new SilentAudioBackend();
         DesktopPlatform? platform = null;
         DesktopScreenCapture? capture = null;
-        var platformOptions = new DesktopPlatformOptions { DataDir = dataDir, Folder = folder, Offline = options.Offline, RemoteConfigFile = options.RemoteConfigPath };
+        string cacheDir = DesktopCacheFolder.PathFor(options.DataDir, dataDir);
+        var platformOptions = new DesktopPlatformOptions { DataDir = dataDir, Folder = folder, CacheDir = cacheDir, Offline = options.Offline, RemoteConfigFile = options.RemoteConfigPath };
         void InstallServices(DesktopPlatform created)
         {
             platform = created.Register();
@@ -100,7 +101,7 @@ public static class DesktopLauncher
             // is open, and the game is built once its pictures and sounds are in place (so the sounds of its
             // first scene are heard)
             var created = Task.Run(() => DesktopPlatform.Create(world, platformOptions));
-            using var session = new WindowSession(world, host, options, dataDir,
+            using var session = new WindowSession(world, host, options, dataDir, cacheDir,
                 () => { InstallServices(created.GetAwaiter().GetResult()); return (platform!, capture!); }, InstallTheGame);
             try { code = host.Run(GameFinished); }
             catch (InvalidOperationException ex)
@@ -134,7 +135,7 @@ public static class DesktopLauncher
         private readonly Action installGame;
         private Task<bool>? audioTask;
 
-        public WindowSession(World world, DesktopHost host, LaunchOptions options, string dataDir,
+        public WindowSession(World world, DesktopHost host, LaunchOptions options, string dataDir, string cacheDir,
             Func<(DesktopPlatform, DesktopScreenCapture)> installServices, Action installGame)
         {
             this.installServices = installServices;
@@ -142,13 +143,30 @@ public static class DesktopLauncher
             this.world = world;
             this.host = host;
             this.options = options;
-            cacheDir = Path.Combine(dataDir, "cache");
+            this.cacheDir = cacheDir;
+            // the cache of older versions sat in the data folder: what it held is let go once the start is done
+            if (!Path.GetFullPath(cacheDir).Equals(Path.GetFullPath(Path.Combine(dataDir, "cache")), StringComparison.Ordinal))
+                legacyCache = Path.Combine(dataDir, "cache");
             host.WindowOpened = Opened;
             host.DrawWorld = Draw;
             host.ActiveChanged = inactive => audio?.SetSuspended(inactive);
             host.AfterStep = () => { platform?.Tick(); audio?.Update(); WatchSize(); SetIcon(); };
             // while the built-in player plays it is the finger: the real mouse stays out of its way
-            if (options.Autoplay == null) host.Pointer = (position, down) => world.Input.Feed(0, position, down);
+            // a mouse that stays where it is says nothing, so that the keyboard's finger (which presses
+            // through the same pointer) keeps what it holds until the mouse really moves or clicks
+            if (options.Autoplay == null)
+            {
+                Vector2? lastMouse = null;
+                bool lastDown = false;
+                host.Pointer = (position, down) =>
+                {
+                    if (lastMouse == position && lastDown == down) return;
+                    lastMouse = position;
+                    lastDown = down;
+                    world.Input.Feed(0, position, down);
+                };
+            }
+            else host.ReadKeysAndPads = false;
             host.PointerCancelled = () => world.Input.CancelAll();
             host.BeforeClose = Release;
             host.Ready = () => artTask == null || (renderer != null && artTask.IsCompleted && soundTask!.IsCompleted && audioTask!.IsCompleted && Install());
@@ -201,9 +219,10 @@ public static class DesktopLauncher
         private Task<ArtPages> StartArt(int bucket, bool start)
         {
             int size = pageSize;
+            int pictures = ArtLoader.PictureBucket(bucket);
             return Task.Run(() =>
             {
-                var art = ArtPages.Open(ArtLoader.Requests(World.DefaultManifest(), bucket), Path.Combine(cacheDir, "pages"), bucket, size);
+                var art = ArtPages.Open(ArtLoader.Requests(World.DefaultManifest(), pictures), Path.Combine(cacheDir, "pages"), pictures, size);
                 if (start) art.Prefetch(StartSets);
                 return art;
             });
@@ -239,7 +258,9 @@ public static class DesktopLauncher
             {
                 artBucket = bucket;
                 pageSize = size;
+                var guessed = artTask;
                 artTask = StartArt(bucket, start: true);
+                Task.Run(() => StopArt(guessed));
             }
             Trace("window set up");
 
@@ -288,6 +309,7 @@ public static class DesktopLauncher
             }
             catch (Exception ex) { Log.Error($"audio: loading failed: {ex.GetBaseException().Message}"); world.Audio.Backend = new SilentAudioBackend(); }
             Trace("art and sound installed");
+            ForgetLegacyCache();
             try { installGame(); Trace("game built"); }
             catch (Exception ex) { Log.Error($"game: could not be set up: {ex.GetBaseException().Message}"); throw; }
             return true;
@@ -311,6 +333,10 @@ public static class DesktopLauncher
                     resizeFontTask = null;
                     renderer.SetFont(resizeFont, premultiplied: resizeFontLoaded);
                     renderer.LoadArt(atlas, world.Sprites, ArtLoader.PlaceholderName);
+                    // the pictures for the old size are no longer shown: what of them is still being drawn stops
+                    var replaced = artTask;
+                    artTask = resizeTask;
+                    Task.Run(() => StopArt(replaced));
                     if (fontLoaded) R.UnloadFont(font);
                     (font, fontLoaded) = (resizeFont, resizeFontLoaded);
                     artBucket = resizeBucket;
@@ -327,7 +353,8 @@ public static class DesktopLauncher
                 return;
             }
             int bucket = ArtLoader.Bucket(world.Screen.ViewHeight * Math.Max(1f, R.GetWindowScaleDPI().Y));
-            if (bucket <= artBucket * 1.2f) { pendingBucket = 0; return; }
+            // past the largest view the pictures are drawn for, they are scaled: nothing to draw again
+            if (ArtLoader.PictureBucket(bucket) <= ArtLoader.PictureBucket(artBucket) * 1.2f) { pendingBucket = 0; return; }
             double now = R.GetTime();
             if (bucket != pendingBucket) { pendingBucket = bucket; pendingSince = now; return; }
             if (now - pendingSince < 0.4) return; // let a drag of the window's edge settle
@@ -351,7 +378,12 @@ public static class DesktopLauncher
             while (capture != null && capture.HasPending && capture.NextWithoutInterface) Deliver(capture.TakePending()!, screen);
             renderer.DrawInterfacePass(world.RenderList, screen);
             while (capture != null && capture.HasPending && !capture.NextWithoutInterface) Deliver(capture.TakePending()!, screen);
+            if (tracingDraws && world.RenderList.Frame % 30 == 0)
+                Console.WriteLine($"draws: scene {world.Scenes.ActiveSceneIndex} calls {renderer.LastDrawCalls} quads {renderer.LastQuads} pages {renderer.ResidentPageBytes / (1024 * 1024)} MiB");
         }
+
+        /// <summary>A developer's count of each frame's draw calls and the pages on the GPU (COOKAROO_TRACE_DRAWS=1), twice a second.</summary>
+        private static readonly bool tracingDraws = Environment.GetEnvironmentVariable("COOKAROO_TRACE_DRAWS") == "1";
 
         /// <summary>A developer's look at the frame's render list (COOKAROO_DUMP_FRAME=1), one summary per frame.</summary>
         private void DumpFrame()
@@ -412,9 +444,31 @@ public static class DesktopLauncher
             finally { R.UnloadImage(image); }
         }
 
+        /// <summary>How long the end of a run waits for pictures being drawn or written to stop.</summary>
+        private static readonly TimeSpan StopWait = TimeSpan.FromSeconds(5);
+
+        /// <summary>Stops what an art load still draws or writes, and removes what its writing left.</summary>
+        private static void StopArt(Task<ArtPages>? art)
+        {
+            try { if (art != null && art.Wait(StopWait) && art.IsCompletedSuccessfully) art.Result.Stop(StopWait); } catch { }
+        }
+
+        private readonly string? legacyCache;
+
+        /// <summary>The files an older version cached in the data folder (after the start, in the background).</summary>
+        private void ForgetLegacyCache()
+        {
+            if (legacyCache == null || !Directory.Exists(legacyCache)) return;
+            var folder = legacyCache;
+            Task.Run(() => DesktopCacheFolder.RemoveCache(folder));
+        }
+
         private void Release()
         {
+            StopArt(artTask);
+            StopArt(resizeTask);
             try { artTask?.Wait(); soundTask?.Wait(); audioTask?.Wait(); resizeTask?.Wait(); } catch { }
+            DesktopCacheFolder.RemoveOwnTemporaries(cacheDir);
             renderer?.Dispose();
             renderer = null;
             if (fontLoaded) R.UnloadFont(font);
@@ -432,7 +486,9 @@ public static class DesktopLauncher
         public void Dispose()
         {
             // the window's close already released everything; this only covers a failed open
+            StopArt(artTask);
             try { artTask?.Wait(); soundTask?.Wait(); audioTask?.Wait(); } catch { }
+            DesktopCacheFolder.RemoveOwnTemporaries(cacheDir);
             Forget(fontTask);
         }
     }

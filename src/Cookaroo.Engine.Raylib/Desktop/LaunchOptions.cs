@@ -26,6 +26,8 @@ public sealed class LaunchOptions
     public string? Autoplay { get; private set; }
     public bool AutoplayGallery { get; private set; }
     public bool TapToCarry { get; private set; }
+    public bool Keys { get; private set; }
+    public bool Scan { get; private set; }
 
     /// <summary>Set when the command line could not be understood.</summary>
     public string? Error { get; private set; }
@@ -76,6 +78,11 @@ public sealed class LaunchOptions
           --autoplay-gallery         the built-in player first looks at every photo in the
                                      menu's gallery, one after another, then plays
           --tap-to-carry             every drag and hold also works by taps (pick up, put down)
+          --keys                     the built-in player plays by the keyboard alone (goes with
+                                     --autoplay)
+          --scan                     one-switch scanning: the focus ring moves by itself and any
+                                     key, a click or the gamepad's south button acts (with
+                                     --autoplay: the built-in player presses one key)
         """;
 
     /// <summary>What --autoplay takes besides a recipe's name.</summary>
@@ -166,14 +173,19 @@ public sealed class LaunchOptions
                     TapToCarry = true; break;
                 case "--autoplay-gallery":
                     AutoplayGallery = true; break;
+                case "--keys":
+                    Keys = true; break;
+                case "--scan":
+                    Scan = true; break;
                 default:
                     return raw.StartsWith('-') ? $"unknown option '{raw}'" : $"unexpected argument '{raw}'";
             }
-            if (inline != null && name is "--help" or "--version" or "--fullscreen" or "--kiosk" or "--headless" or "--offline" or "--tap-to-carry" or "--autoplay-gallery")
+            if (inline != null && name is "--help" or "--version" or "--fullscreen" or "--kiosk" or "--headless" or "--offline" or "--tap-to-carry" or "--autoplay-gallery" or "--keys" or "--scan")
                 return $"{name} takes no value";
         }
         if (ScreenshotAt != null && ScreenshotPath == null) return "--at goes with --screenshot FILE";
         if (AutoplayGallery && Autoplay == null) return "--autoplay-gallery goes with --autoplay RECIPE";
+        if (Keys && Autoplay == null) return "--keys goes with --autoplay RECIPE";
         if (ScreenshotPath != null && Headless) return "--screenshot needs the window; it cannot go with --headless";
         if (ScreenshotPath != null) ScreenshotAt ??= 1.0;
         return null;

@@ -81,7 +81,7 @@ public sealed unsafe class FontGlyphs : IDisposable
     internal float Advance(int codepoint)
     {
         if (glyphs == null) return 0;
-        if (codepoint == RaylibRenderer.NoBreakSpace) codepoint = ' ';
+        if (codepoint == TextPainter.NoBreakSpace) codepoint = ' ';
         int question = -1;
         for (int i = 0; i < count; i++)
         {

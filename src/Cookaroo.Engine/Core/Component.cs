@@ -22,7 +22,7 @@ public abstract class Component
     internal List<Routine>? Routines;
     internal ComponentHook Hooks;
     /// <summary>The first of the tweens on this component in <see cref="TweenIndex"/>'s index (slot + 1, 0 for none).</summary>
-    internal Tweens.TweenManager? TweenIndex;
+    internal Tweens.TweenTargetIndex? TweenIndex;
     internal int TweenHead;
 
     public SceneObject Owner { get; private set; } = null!;
@@ -53,7 +53,7 @@ public abstract class Component
         {
             if (enabled == value || IsDestroyed) return;
             enabled = value;
-            if (Owner.ActiveInHierarchy) World.ComponentEnabledChanged(this);
+            if (Owner.ActiveInHierarchy) World.Lifecycle.EnabledChanged(this);
         }
     }
 
@@ -79,7 +79,7 @@ public abstract class Component
 
     /// <summary>Starts a routine; it runs at once up to its first yield. It stops for good when the
     /// object is switched off or destroyed. Unscaled routines keep running while the clock is frozen.</summary>
-    public Routine StartRoutine(IEnumerator routine, bool unscaled = false) => World.StartRoutine(this, routine, unscaled);
+    public Routine StartRoutine(IEnumerator routine, bool unscaled = false) => World.Routines.Start(this, routine, unscaled);
 
     public void StopRoutine(Routine? routine)
     {

@@ -19,8 +19,6 @@ public sealed class SceneObject
     private bool activeInHierarchy;
 
     private Vector3 localPosition;
-    /// <summary>Where the transform is in memory, for the tween pass to fetch it ahead (never read through).</summary>
-    internal unsafe void* TransformAddress => System.Runtime.CompilerServices.Unsafe.AsPointer(ref localPosition);
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
@@ -35,7 +33,7 @@ public sealed class SceneObject
     internal int FlushMark;
     private UIRect? rect;
     /// <summary>The first of the tweens on this object in <see cref="TweenIndex"/>'s index (slot + 1, 0 for none).</summary>
-    internal Tweens.TweenManager? TweenIndex;
+    internal Tweens.TweenTargetIndex? TweenIndex;
     internal int TweenHead;
 
     public SceneObject(string name, SceneObject? parent = null) : this(World.Current, name, parent) { }
@@ -99,7 +97,7 @@ public sealed class SceneObject
         activeSelf = value;
         bool parentActive = parent == null || parent.activeInHierarchy;
         bool now = value && parentActive;
-        if (now != activeInHierarchy) World.PropagateActivation(this, now);
+        if (now != activeInHierarchy) World.Lifecycle.PropagateActivation(this, now);
     }
 
     internal void SetActiveInHierarchyFlag(bool v) => activeInHierarchy = v;
@@ -160,7 +158,7 @@ public sealed class SceneObject
         else if (component is Image image) image.CachedRect = rect;
         else if (component is Text text) text.CachedRect = rect;
         init?.Invoke(component);
-        World.RegisterComponent(component);
+        World.Lifecycle.Register(component);
         return component;
     }
 
@@ -249,6 +247,14 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>The object, then its descendants depth first.</summary>
+    internal IEnumerable<SceneObject> SelfAndDescendants()
+    {
+        yield return this;
+        foreach (var ch in children)
+            foreach (var d in ch.SelfAndDescendants()) yield return d;
+    }
+
     public int SiblingIndex => parent == null ? World.RootSiblingIndex(this) : parent.children.IndexOf(this);
 
     public void SetSiblingIndex(int index)
@@ -300,7 +306,7 @@ public sealed class SceneObject
         MarkDirty();
 
         bool shouldBeActive = activeSelf && (parent == null || parent.activeInHierarchy);
-        if (shouldBeActive != activeInHierarchy) World.PropagateActivation(this, shouldBeActive);
+        if (shouldBeActive != activeInHierarchy) World.Lifecycle.PropagateActivation(this, shouldBeActive);
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
@@ -435,64 +441,5 @@ public sealed class SceneObject
     internal void DetachRootNow()
     {
         if (parent == null) World.RemoveRoot(this);
-    }
-}
-
-/// <summary>Euler-degree helpers in the z, x, y convention of the scene editor.</summary>
-public static class Euler
-{
-    private const float Deg2Rad = MathF.PI / 180f;
-    private const float Rad2Deg = 180f / MathF.PI;
-
-    public static Quaternion FromEuler(Vector3 degrees) => FromEuler(degrees.X, degrees.Y, degrees.Z);
-
-    public static Quaternion FromEuler(float x, float y, float z)
-    {
-        var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * Deg2Rad);
-        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * Deg2Rad);
-        var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * Deg2Rad);
-        return qy * qx * qz;
-    }
-
-    public static Quaternion FromZ(float zDegrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, zDegrees * Deg2Rad);
-
-    /// <summary>Euler angles in degrees, each in [0, 360).</summary>
-    public static Vector3 ToEuler(Quaternion q)
-    {
-        q = Quaternion.Normalize(q);
-        // rotation matrix elements for q = qy * qx * qz
-        float sinX = 2f * (q.W * q.X - q.Y * q.Z);
-        sinX = Math.Clamp(sinX, -1f, 1f);
-        float x, y, z;
-        if (MathF.Abs(sinX) > 0.99999f)
-        {
-            x = MathF.CopySign(90f, sinX);
-            y = MathF.Atan2(-2f * (q.X * q.Z - q.W * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z)) * Rad2Deg;
-            z = 0f;
-        }
-        else
-        {
-            x = MathF.Asin(sinX) * Rad2Deg;
-            y = MathF.Atan2(2f * (q.X * q.Z + q.W * q.Y), 1f - 2f * (q.X * q.X + q.Y * q.Y)) * Rad2Deg;
-            z = MathF.Atan2(2f * (q.X * q.Y + q.W * q.Z), 1f - 2f * (q.X * q.X + q.Z * q.Z)) * Rad2Deg;
-        }
-        return new Vector3(Wrap(x), Wrap(y), Wrap(z));
-    }
-
-    public static float Wrap(float deg)
-    {
-        deg %= 360f;
-        if (deg < 0) deg += 360f;
-        if (deg >= 359.9995f) deg = 0f;
-        return deg;
-    }
-
-    /// <summary>The signed shortest difference from <paramref name="from"/> to <paramref name="to"/>, in (-180, 180].</summary>
-    public static float DeltaAngle(float from, float to)
-    {
-        float d = (to - from) % 360f;
-        if (d > 180f) d -= 360f;
-        if (d <= -180f) d += 360f;
-        return d;
     }
 }

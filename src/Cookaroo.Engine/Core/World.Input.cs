@@ -3,11 +3,12 @@ using Cookaroo.Engine.Physics;
 
 namespace Cookaroo.Engine;
 
-/// <summary>Pointer routing, typed characters and 2D trigger contacts of the world.</summary>
+/// <summary>Pointer routing, the keyboard and the gamepad, and 2D trigger contacts of the world.</summary>
 public sealed partial class World
 {
     private PointerInput? input;
     private KeyboardInput? keyboard;
+    private GamepadInput? gamepad;
     private Physics2D? physics;
 
     /// <summary>The pointers (the backend feeds them; components poll them).</summary>
@@ -16,6 +17,9 @@ public sealed partial class World
     /// <summary>The characters typed on a keyboard (the backend feeds them; components read them).</summary>
     public KeyboardInput Keyboard => keyboard ??= new KeyboardInput();
 
+    /// <summary>The gamepad's buttons and stick (the backend feeds them; components read them).</summary>
+    public GamepadInput Gamepad => gamepad ??= new GamepadInput();
+
     /// <summary>The 2D colliders and their trigger contacts.</summary>
     public Physics2D Physics => physics ??= new Physics2D(this);
 
@@ -23,6 +27,7 @@ public sealed partial class World
     {
         input?.Step();
         keyboard?.Step();
+        gamepad?.Step();
     }
     partial void StepContacts() => physics?.Step();
 }

@@ -10,4 +10,7 @@ public sealed partial class World
     public TweenManager Tweens => tweens ??= new TweenManager(this);
 
     partial void StepTweens() => tweens?.Update();
+
+    /// <summary>An object or component of this world was destroyed: the tweens on it end.</summary>
+    internal void TweenTargetDestroyed(object target) => tweens?.TargetDestroyed(target);
 }

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Cookaroo.Engine;
 
 /// <summary>
@@ -13,6 +11,11 @@ namespace Cookaroo.Engine;
 /// The flush point is the very end of the frame: destroyed objects and components leave the
 /// hierarchy and the world's lists there. Everything walked during a frame tolerates objects
 /// being added, switched or destroyed while it is walked.
+///
+/// The world keeps its objects (the roots and the hierarchy's order), its services, the build scope
+/// and the destruction with its flush; the components' lifecycle (<see cref="ComponentLifecycle"/>),
+/// the routines (<see cref="RoutineScheduler"/>), the delayed calls and the subsystems of the other
+/// parts of this class each do their own work behind it.
 /// </summary>
 public sealed partial class World
 {
@@ -21,20 +24,11 @@ public sealed partial class World
     // a removed root leaves a hole (null) that is closed the next time the list is read
     private readonly List<SceneObject?> roots = new();
     private int rootHoles;
-    private readonly List<Component> updaters = new();
-    private readonly List<Component> lateUpdaters = new();
-    private readonly List<Component> pendingStart = new();
-    private readonly List<Component> allComponents = new();
-    private readonly List<Routine> routines = new();
-    private List<Routine> endOfFrameQueue = new();
-    private List<Routine> endOfFrameBatch = new();
     private readonly List<SceneObject> destroyedRoots = new();
     // what the flush must sweep: parents that lost children, objects that lost components
     private readonly List<SceneObject> sweepChildren = new();
     private readonly List<SceneObject> sweepComponents = new();
     private int flushStamp;
-    // destroyed components still listed in the world's lists; they are swept once they are a good part of them
-    private int deadComponents;
     private readonly Dictionary<Type, object> services = new();
     private bool needsCompaction;
     private int nextObjectId;
@@ -45,6 +39,8 @@ public sealed partial class World
         Random = new Rng(seed);
         Scenes = new SceneManager(this);
         Invoker = new DelayedCalls(this);
+        Routines = new RoutineScheduler(this);
+        Lifecycle = new ComponentLifecycle(this, Routines);
         current = this;
     }
 
@@ -57,6 +53,8 @@ public sealed partial class World
     public Rng Random { get; }
     public SceneManager Scenes { get; }
     internal DelayedCalls Invoker { get; }
+    internal RoutineScheduler Routines { get; }
+    internal ComponentLifecycle Lifecycle { get; }
 
     /// <summary>Rethrow exceptions from game callbacks instead of logging them (tests turn this on).</summary>
     public bool RethrowExceptions { get; set; }
@@ -108,16 +106,16 @@ public sealed partial class World
         MainThread.Drain(this);
         StepPointers();
         StepContacts();
-        RunStarts();
-        RunUpdates(updaters, late: false);
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
         Invoker.Run();
-        RunRoutines();
+        Routines.Run();
         StepTweens();
         StepAudio();
-        RunUpdates(lateUpdaters, late: true);
+        Lifecycle.RunLateUpdates();
         Scenes.ApplyPendingLoad();
         BuildRenderList();
-        RunEndOfFrame();
+        Routines.RunEndOfFrame();
         Flush();
     }
 
@@ -133,46 +131,6 @@ public sealed partial class World
         if (RethrowExceptions) { action(); return; }
         try { action(); }
         catch (Exception ex) { Log.Error($"{what}: {ex.GetType().Name}: {ex.Message}"); }
-    }
-
-    private void Call(Component c, Action<Component> hook, string name)
-    {
-        if (RethrowExceptions) { hook(c); return; }
-        try { hook(c); }
-        catch (Exception ex) { Log.Error($"{c.GetType().Name}.{name} on {c.Owner.Path}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}"); }
-    }
-
-    private static readonly Action<Component> awake = c => c.Awake();
-    private static readonly Action<Component> onEnable = c => c.OnEnable();
-    private static readonly Action<Component> start = c => c.Start();
-    private static readonly Action<Component> update = c => c.Update();
-    private static readonly Action<Component> lateUpdate = c => c.LateUpdate();
-    private static readonly Action<Component> onDisable = c => c.OnDisable();
-    private static readonly Action<Component> onDestroy = c => c.OnDestroy();
-
-    private void RunStarts()
-    {
-        int n = pendingStart.Count;
-        for (int i = 0; i < n && i < pendingStart.Count; i++)
-        {
-            var c = pendingStart[i];
-            c.WantsStart = false;
-            if (c.Started || !c.IsActiveAndEnabled) continue;
-            c.Started = true;
-            Call(c, start, "Start");
-        }
-        pendingStart.RemoveRange(0, Math.Min(n, pendingStart.Count));
-    }
-
-    private void RunUpdates(List<Component> list, bool late)
-    {
-        int n = list.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var c = list[i];
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
-            if (late) Call(c, lateUpdate, "LateUpdate"); else Call(c, update, "Update");
-        }
     }
 
     // ------------------------------------------------------------------ objects
@@ -264,7 +222,7 @@ public sealed partial class World
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var c in allComponents)
+        foreach (var c in Lifecycle.All)
             if (c is T t && !c.IsDestroyed && (includeInactive || c.IsActiveAndEnabled)) return t;
         return null;
     }
@@ -272,7 +230,7 @@ public sealed partial class World
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var c in allComponents)
+        foreach (var c in Lifecycle.All)
             if (c is T t && !c.IsDestroyed && (includeInactive || c.IsActiveAndEnabled)) list.Add(t);
         return list;
     }
@@ -292,7 +250,7 @@ public sealed partial class World
         }
     }
 
-    internal IReadOnlyList<Component> AllComponents => allComponents;
+    internal IReadOnlyList<Component> AllComponents => Lifecycle.All;
 
     // ------------------------------------------------------------------ building
 
@@ -322,105 +280,7 @@ public sealed partial class World
     private void EndBuild()
     {
         if (--buildDepth > 0) return;
-        // wake everything that became active while the build was running, in hierarchy order
-        var list = new List<Component>();
-        foreach (var o in AllObjects())
-        {
-            if (!o.ActiveInHierarchy) continue;
-            foreach (var c in o.ComponentList) if (!c.IsDestroyed && (!c.Awoken || (c.Enabled && !c.EnabledCallbackDone))) list.Add(c);
-        }
-        foreach (var c in list) ActivateComponent(c);
-    }
-
-    internal void RegisterComponent(Component c)
-    {
-        allComponents.Add(c);
-        if ((c.Hooks & ComponentHook.Update) != 0) updaters.Add(c);
-        if ((c.Hooks & ComponentHook.LateUpdate) != 0) lateUpdaters.Add(c);
-        if (buildDepth > 0) return;
-        if (c.Owner.ActiveInHierarchy) ActivateComponent(c);
-    }
-
-    private void ActivateComponent(Component c)
-    {
-        if (c.IsDestroyed || !c.Owner.ActiveInHierarchy) return;
-        if (!c.Awoken)
-        {
-            c.Awoken = true;
-            Call(c, awake, "Awake");
-            if (c.IsDestroyed || !c.Owner.ActiveInHierarchy) return;
-        }
-        if (c.Enabled && !c.EnabledCallbackDone)
-        {
-            c.EnabledCallbackDone = true;
-            Call(c, onEnable, "OnEnable");
-            if (!c.Started && !c.WantsStart) { c.WantsStart = true; pendingStart.Add(c); }
-        }
-    }
-
-    private void DeactivateComponent(Component c, bool objectSwitchedOff)
-    {
-        if (objectSwitchedOff) StopRoutinesOf(c);
-        if (c.EnabledCallbackDone)
-        {
-            c.EnabledCallbackDone = false;
-            Call(c, onDisable, "OnDisable");
-        }
-    }
-
-    internal void ComponentEnabledChanged(Component c)
-    {
-        if (buildDepth > 0) return;
-        if (c.Enabled) ActivateComponent(c);
-        else DeactivateComponent(c, objectSwitchedOff: false);
-    }
-
-    internal void PropagateActivation(SceneObject root, bool active)
-    {
-        if (buildDepth > 0)
-        {
-            SetHierarchyFlags(root, active);
-            if (!active) foreach (var o in Subtree(root)) foreach (var c in o.ComponentList) if (c.EnabledCallbackDone) DeactivateComponent(c, true);
-            return;
-        }
-        // flags first for the whole subtree, then callbacks, so that a callback sees a consistent hierarchy
-        var changed = new List<SceneObject>();
-        CollectChanges(root, active, changed);
-        foreach (var o in changed) o.SetActiveInHierarchyFlag(active);
-        foreach (var o in changed)
-        {
-            // a callback may have switched this object again: only deliver what still holds
-            if (o.ActiveInHierarchy != active) continue;
-            var comps = o.ComponentList;
-            for (int i = 0; i < comps.Count; i++)
-            {
-                var c = comps[i];
-                if (c.IsDestroyed) continue;
-                if (active) ActivateComponent(c); else DeactivateComponent(c, true);
-            }
-        }
-    }
-
-    private static void CollectChanges(SceneObject o, bool active, List<SceneObject> into)
-    {
-        if (o.IsDestroyed) return;
-        into.Add(o);
-        foreach (var ch in o.ChildList)
-            if (ch.ActiveSelf) CollectChanges(ch, active, into); // children switched off themselves stay off
-    }
-
-    private static void SetHierarchyFlags(SceneObject o, bool active)
-    {
-        o.SetActiveInHierarchyFlag(active);
-        foreach (var ch in o.ChildList)
-            if (!active || ch.ActiveSelf) SetHierarchyFlags(ch, active);
-    }
-
-    private static IEnumerable<SceneObject> Subtree(SceneObject o)
-    {
-        yield return o;
-        foreach (var ch in o.ChildList)
-            foreach (var d in Subtree(ch)) yield return d;
+        Lifecycle.WakeBuilt(AllObjects());
     }
 
     /// <summary>Destroys an object and its descendants: OnDisable and OnDestroy run now; the objects
@@ -428,27 +288,20 @@ public sealed partial class World
     public void Destroy(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
-        var all = Subtree(obj).ToList();
+        var all = obj.SelfAndDescendants().ToList();
         bool wasActive = obj.ActiveInHierarchy;
         if (wasActive)
         {
             foreach (var o in all)
                 if (o.ActiveInHierarchy)
-                    foreach (var c in o.ComponentList.ToArray()) if (!c.IsDestroyed) DeactivateComponent(c, true);
+                    foreach (var c in o.ComponentList.ToArray()) if (!c.IsDestroyed) Lifecycle.Deactivate(c, true);
         }
         foreach (var o in all)
         {
             o.IsDestroyed = true;
             foreach (var c in o.ComponentList.ToArray())
-            {
-                if (c.IsDestroyed) continue;
-                StopRoutinesOf(c);
-                c.IsDestroyed = true;
-                deadComponents++;
-                tweens?.TargetDestroyed(c);
-                if (c.Awoken) Call(c, onDestroy, "OnDestroy");
-            }
-            tweens?.TargetDestroyed(o);
+                if (!c.IsDestroyed) Lifecycle.Destroy(c, objectStays: false);
+            TweenTargetDestroyed(o);
         }
         Invoker.OwnerDestroyed();
         destroyedRoots.Add(obj);
@@ -458,14 +311,8 @@ public sealed partial class World
     public void DestroyComponent(Component c)
     {
         if (c.IsDestroyed) return;
-        if (c.Owner.ActiveInHierarchy) DeactivateComponent(c, true);
-        StopRoutinesOf(c);
-        c.IsDestroyed = true;
-        deadComponents++;
-        c.Owner.ComponentDestroyed(c);
-        tweens?.TargetDestroyed(c);
-        if (c is UI.Canvas) HierarchyVersion++; // the elements under it look for their canvas again
-        if (c.Awoken) Call(c, onDestroy, "OnDestroy");
+        if (c.Owner.ActiveInHierarchy) Lifecycle.Deactivate(c, true);
+        Lifecycle.Destroy(c, objectStays: true);
         Invoker.OwnerDestroyed();
         if (!c.Owner.IsDestroyed && Mark(c.Owner)) sweepComponents.Add(c.Owner);
         needsCompaction = true;
@@ -499,14 +346,7 @@ public sealed partial class World
         foreach (var o in sweepComponents) o.SweepDestroyedComponents();
         sweepComponents.Clear();
         flushStamp++;
-        if (deadComponents > 32 && deadComponents * 4 > allComponents.Count)
-        {
-            allComponents.RemoveAll(static c => c.IsDestroyed);
-            updaters.RemoveAll(static c => c.IsDestroyed);
-            lateUpdaters.RemoveAll(static c => c.IsDestroyed);
-            pendingStart.RemoveAll(static c => c.IsDestroyed);
-            deadComponents = 0;
-        }
+        Lifecycle.SweepIfMostlyDestroyed();
         if (detached) HierarchyVersion++;
     }
 
@@ -516,136 +356,5 @@ public sealed partial class World
         foreach (var r in Roots.ToArray())
             if (!r.Persistent && !r.IsDestroyed) Destroy(r);
         Flush();
-    }
-
-    // ------------------------------------------------------------------ routines
-
-    internal Routine StartRoutine(Component owner, IEnumerator body, bool unscaled)
-    {
-        var r = new Routine(owner, body, unscaled) { StartedFrame = Clock.FrameCount };
-        if (owner.IsDestroyed || !owner.Owner.ActiveInHierarchy)
-        {
-            Log.Warn($"routine not started: {owner.Owner.Path} is inactive");
-            r.Stop();
-            return r;
-        }
-        (owner.Routines ??= new List<Routine>()).Add(r);
-        Advance(r);
-        if (r.IsRunning) routines.Add(r);
-        return r;
-    }
-
-    private void StopRoutinesOf(Component c)
-    {
-        if (c.Routines == null) return;
-        foreach (var r in c.Routines) r.Stop();
-        c.Routines.Clear();
-    }
-
-    /// <summary>Runs the routine until its next yield and records what it waits for.</summary>
-    private void Advance(Routine r)
-    {
-        while (r.IsRunning)
-        {
-            if (r.Stack.Count == 0) { Finish(r); return; }
-            var top = r.Stack.Peek();
-            bool moved;
-            try { moved = top.MoveNext(); }
-            catch (Exception ex)
-            {
-                Finish(r);
-                if (RethrowExceptions) throw;
-                Log.Error($"routine on {r.Owner.Owner.Path}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
-                return;
-            }
-            if (!r.IsRunning) return;
-            if (!moved) { r.Stack.Pop(); continue; }
-            switch (top.Current)
-            {
-                case null:
-                case Wait.NextFrameInstruction:
-                    r.ResumeAt = double.NegativeInfinity; r.Until = null; r.WaitingFor = null; r.AtEndOfFrame = false;
-                    r.StartedFrame = Clock.FrameCount;
-                    return;
-                case Wait.EndOfFrameInstruction:
-                    r.AtEndOfFrame = true;
-                    if (!r.Queued) { r.Queued = true; endOfFrameQueue.Add(r); }
-                    return;
-                case Wait.SecondsInstruction s:
-                    var now = (r.Unscaled || s.Realtime) ? Clock.UnscaledTime : Clock.Time;
-                    r.ResumeAt = now + s.Value;
-                    r.ResumeOnRealtime = r.Unscaled || s.Realtime;
-                    r.StartedFrame = Clock.FrameCount;
-                    r.Until = null; r.WaitingFor = null;
-                    return;
-                case Wait.UntilInstruction u:
-                    r.Until = u.Condition; r.ResumeAt = double.NegativeInfinity; r.WaitingFor = null;
-                    r.StartedFrame = Clock.FrameCount;
-                    return;
-                case Routine other:
-                    r.WaitingFor = other; r.Until = null; r.ResumeAt = double.NegativeInfinity;
-                    r.StartedFrame = Clock.FrameCount;
-                    return;
-                case IEnumerator nested:
-                    r.Stack.Push(nested);
-                    continue;
-                default:
-                    r.ResumeAt = double.NegativeInfinity; r.Until = null; r.WaitingFor = null;
-                    r.StartedFrame = Clock.FrameCount;
-                    return;
-            }
-        }
-    }
-
-    private void Finish(Routine r)
-    {
-        r.Finish();
-        r.Owner.Routines?.Remove(r);
-    }
-
-    private void RunRoutines()
-    {
-        int n = routines.Count, stopped = 0;
-        bool frozen = Clock.Frozen;
-        for (int i = 0; i < n; i++)
-        {
-            var r = routines[i];
-            if (!r.IsRunning) { stopped++; continue; }
-            if (r.AtEndOfFrame) continue;
-            if (r.StartedFrame == Clock.FrameCount) continue; // yielded this very frame
-            if (frozen && !r.Unscaled) continue;
-            if (r.WaitingFor != null) { if (r.WaitingFor.IsRunning) continue; r.WaitingFor = null; }
-            else if (r.Until != null)
-            {
-                bool ok;
-                try { ok = r.Until(); }
-                catch (Exception ex) { Finish(r); Log.Error($"routine condition on {r.Owner.Owner.Path}: {ex.Message}"); if (RethrowExceptions) throw; continue; }
-                if (!ok) continue;
-                r.Until = null;
-            }
-            else if (!double.IsNegativeInfinity(r.ResumeAt))
-            {
-                var now = r.ResumeOnRealtime ? Clock.UnscaledTime : Clock.Time;
-                if (now + 1e-7 < r.ResumeAt) continue;
-            }
-            Advance(r);
-        }
-        // finished routines are swept once they are a good part of the list
-        if (stopped > 16 && stopped * 4 > routines.Count) routines.RemoveAll(static r => !r.IsRunning);
-    }
-
-    private void RunEndOfFrame()
-    {
-        if (endOfFrameQueue.Count == 0) return;
-        (endOfFrameQueue, endOfFrameBatch) = (endOfFrameBatch, endOfFrameQueue);
-        foreach (var r in endOfFrameBatch)
-        {
-            r.Queued = false;
-            r.AtEndOfFrame = false;
-            if (!r.IsRunning) continue;
-            if (Clock.Frozen && !r.Unscaled) { r.AtEndOfFrame = true; r.Queued = true; endOfFrameQueue.Add(r); continue; }
-            Advance(r);
-        }
-        endOfFrameBatch.Clear();
     }
 }

@@ -48,4 +48,13 @@ public interface IKeptData
 
     /// <summary>Shows the data folder in the system's file manager, through the platform's opener (never a shell).</summary>
     FolderOpening OpenFolder();
+
+    /// <summary>Where the drawn pictures and made sounds are cached, or null where nothing is cached.</summary>
+    string? CachePath => null;
+
+    /// <summary>What the cache takes on disk now.</summary>
+    KeptSize CacheSize() => KeptSize.Absent;
+
+    /// <summary>Empties the cache (the game draws again what it shows); the bytes freed.</summary>
+    long FreeCache() => 0;
 }

@@ -48,6 +48,9 @@ public sealed class ParticleSystem : Component, IDrawOrdered, IRenderNode
     public Color EndColor { get; set; } = Color.White;
     public FloatRange AngularSpeed { get; set; } = 0f;
     public int MaxParticles { get; set; } = 500;
+    /// <summary>A generator of the effect's own, for effects that must not draw from the world's (so that adding
+    /// them changes no other random draw of a seeded play); the world's when not set.</summary>
+    public Rng? OwnRandom { get; set; }
 
     public string? SpriteName
     {
@@ -111,7 +114,7 @@ public sealed class ParticleSystem : Component, IDrawOrdered, IRenderNode
     {
         if (count <= 0 || Owner == null) return;
         EnsureCapacity();
-        var rng = Random;
+        var rng = OwnRandom ?? Random;
         var p = Owner.Position;
         var origin = new Vector2(p.X, p.Y);
         var dir = Direction.LengthSquared() > 1e-12f ? Vector2.Normalize(Direction) : Vector2.UnitY;

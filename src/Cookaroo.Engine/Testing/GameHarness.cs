@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cookaroo.Engine.Audio;
+using Cookaroo.Engine.Input;
 using Cookaroo.Engine.Physics;
 using Cookaroo.Engine.Platform;
 using Cookaroo.Engine.Rendering;
@@ -166,6 +167,71 @@ public sealed class GameHarness : IDisposable
             World.Keyboard.Feed(c);
             Step();
         }
+    }
+
+    // ------------------------------------------------------------------ keys and gamepad
+
+    /// <summary>Puts a key down and runs the frame that hands it over.</summary>
+    public void PressKey(Key key)
+    {
+        World.Keyboard.FeedKey(key, true);
+        Step();
+    }
+
+    /// <summary>Lets a key go and runs the frame that hands it over.</summary>
+    public void ReleaseKey(Key key)
+    {
+        World.Keyboard.FeedKey(key, false);
+        Step();
+    }
+
+    /// <summary>A key pressed for one frame and let go on the next.</summary>
+    public void TapKey(Key key)
+    {
+        PressKey(key);
+        ReleaseKey(key);
+    }
+
+    /// <summary>Keys pressed one after another, each tapped.</summary>
+    public void TapKeys(params Key[] keys)
+    {
+        foreach (var k in keys) TapKey(k);
+    }
+
+    /// <summary>Keeps a key down for <paramref name="seconds"/>, then lets it go.</summary>
+    public void HoldKey(Key key, float seconds)
+    {
+        PressKey(key);
+        Advance(seconds);
+        ReleaseKey(key);
+    }
+
+    public void PressPad(PadButton button)
+    {
+        World.Gamepad.Feed(button, true);
+        Step();
+    }
+
+    public void ReleasePad(PadButton button)
+    {
+        World.Gamepad.Feed(button, false);
+        Step();
+    }
+
+    /// <summary>A gamepad button pressed for one frame and let go on the next.</summary>
+    public void TapPad(PadButton button)
+    {
+        PressPad(button);
+        ReleasePad(button);
+    }
+
+    /// <summary>Pushes the left stick (x right, y down) for one frame, then lets it spring back.</summary>
+    public void FlickStick(Vector2 push)
+    {
+        World.Gamepad.FeedStick(push);
+        Step();
+        World.Gamepad.FeedStick(Vector2.Zero);
+        Step();
     }
 
     /// <summary>A press and, on the next frame, its release at the same point.</summary>

@@ -17,6 +17,7 @@ public static class AwaitedMove
     /// <summary>
     /// The awaited thing is shown and at rest: not held or carried, and neither it nor anything that carries
     /// it in a tween (sliding, jumping, popping in, a grid scrolling), so a press now lands where the child sees it.
+    /// A button that breathes in place is at rest: its pulse never ends and never moves it away.
     /// </summary>
     public static bool Settled(World world, SceneObject? target)
     {
@@ -24,7 +25,8 @@ public static class AwaitedMove
         if (target.GetComponent<DragCore>() is { } drag && (drag.IsHeld || drag.IsCarried)) return false;
         for (var o = target; o != null; o = o.Parent)
         {
-            if (world.Tweens.IsTweening(o)) return false;
+            bool breathing = o == target && o.GetComponent<Breathe>() is { Enabled: true };
+            if (!breathing && world.Tweens.IsTweening(o)) return false;
             if (o.GetComponent<ScrollRect>() is { } scroll && world.Tweens.IsTweening(scroll)) return false;
         }
         return true;

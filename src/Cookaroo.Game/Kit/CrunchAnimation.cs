@@ -25,12 +25,21 @@ public sealed class CrunchAnimation : Component
     /// <summary>The first bite is taken (the step that waits for it waits no more).</summary>
     public Action? Started;
     public AudioClip? EatingClip;
+    /// <summary>The finished dish: offered, it is kept as the child made it (<see cref="ServedDish"/>).</summary>
+    public SceneObject? Dish;
+    /// <summary>The dish is offered for eating (the customer sits down to it).</summary>
+    public Action? Offered;
+    /// <summary>Bite <c>i</c> of <see cref="Masks"/> is taken (the customer chews it).</summary>
+    public Action<int>? Bitten;
 
     protected override void OnEnable()
     {
         Invite?.SetActive(true);
         foreach (var m in Masks) m?.SetActive(false);
         Indicator?.SetActive(true);
+        if (Dish != null && !AnimationStarted)
+            ServedDish.Record(World, DishPortrait.Of(Dish, World.GetService<GameManager>()?.Recipe?.Number ?? -1));
+        Offered?.Invoke();
     }
 
     protected override void OnPointerDown(PointerEvent e)
@@ -48,7 +57,7 @@ public sealed class CrunchAnimation : Component
         EatBurstParticles?.Owner.SetActive(true);
         yield return Wait.Seconds(StartDelay);
         World.GetService<GameManager>()?.PlayClip(EatingClip, 6f, 0f, 0);
-        yield return BiteSequence.Run(Masks, EatBurstParticles, Delay);
+        yield return BiteSequence.Run(Masks, EatBurstParticles, Delay, Bitten);
         EatBurstParticles?.Owner.SetActive(false);
         OnAnimComplete?.Invoke();
     }

@@ -179,10 +179,12 @@ public static class DoughChainStage
         var flourStream = Stream("FlourParticles", look.FlourStream, 0.58f, 1.6f, 1.1f, o => Cloud(o, -1.05f));
         var sugarTool = Tool("SugarTool", look.SugarBag);
         var sugarStream = Stream("SugarParticles", look.SugarStream, 0.03f, 1.62f, 1.1f, o => { Cloud(o, -1.05f); Drops(o, look.Grain, tints?.Grain, -1.05f); });
-        var milkHint = Hint("MilkIndicator", rig, 2.2f, 2.5f, HintGesture.SwipeDown);
-        var creamHint = Hint("CreamIndicator", rig, 2.2f, 2.5f, HintGesture.SwipeDown);
-        var flourHint = Hint("FlourIndicator", rig, 2.25f, 2.5f, HintGesture.SwipeDown);
-        var sugarHint = Hint("SugarIndicator", rig, 1.7f, 2.5f, HintGesture.SwipeDown);
+        // each pour's hand swipes down over the right half of its own container (where it waits to tip), clear of
+        // whatever stands on the worktop beside it
+        var milkHint = Hint("MilkIndicator", rig, 1.35f, 2.5f, HintGesture.SwipeDown);
+        var creamHint = Hint("CreamIndicator", rig, 1.35f, 2.5f, HintGesture.SwipeDown);
+        var flourHint = Hint("FlourIndicator", rig, 1.4f, 2.5f, HintGesture.SwipeDown);
+        var sugarHint = Hint("SugarIndicator", rig, 0.8f, 2.5f, HintGesture.SwipeDown);
 
         // egg
         var egg = Sprite("Egg", rig, look.Egg, StageLayout.OffScreenX, 0.8f, 23);

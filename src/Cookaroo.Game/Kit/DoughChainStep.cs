@@ -235,7 +235,7 @@ public abstract class DoughChainStep<TSeq, TParts> : RecipeStep<TSeq, TParts> wh
         var pour = PourOf(i);
         Show(pour.Tool);
         ToolMoveInClip(row.MoveInSound);
-        pour.Tool.TweenLocalJump(row.PourAt, 1f, 1, 1f).OnComplete(() => { Show(pour.Hint); SetPourFlag(i, true); });
+        pour.Tool.TweenLocalJump(row.PourAt, 1f, 1, 1f).OnComplete(() => { Show(pour.Hint); AwaitInput(pour.Hint); SetPourFlag(i, true); });
     }
 
     private void Tip(Ingredient i)
@@ -243,7 +243,7 @@ public abstract class DoughChainStep<TSeq, TParts> : RecipeStep<TSeq, TParts> wh
         var row = Row(i);
         var pour = PourOf(i);
         SetPourFlag(i, false);
-        Hide(pour.Hint);
+        Hide(pour.Hint); InputTaken();
         pour.Tool.TweenLocalRotate(Tipped, 0.5f).OnComplete(() =>
         {
             Show(pour.Stream);
@@ -382,9 +382,13 @@ public abstract class DoughChainStep<TSeq, TParts> : RecipeStep<TSeq, TParts> wh
     // ------------------------------------------------------------------ tool choice and mixing
 
     /// <summary>The two tool buttons and the hand between them.</summary>
-    protected void ShowButtons() { Show(Chain.WhiskButton); Show(Chain.MixerButton); Show(Chain.ToolChoiceHint); }
+    protected void ShowButtons()
+    {
+        Show(Chain.WhiskButton); Show(Chain.MixerButton); Show(Chain.ToolChoiceHint);
+        AwaitInput(Chain.WhiskButton, HintGesture.Tap, Chain.ToolChoiceHint);
+    }
 
-    private void HideButtons() { Hide(Chain.WhiskButton); Hide(Chain.MixerButton); Hide(Chain.ToolChoiceHint); }
+    private void HideButtons() { Hide(Chain.WhiskButton); Hide(Chain.MixerButton); Hide(Chain.ToolChoiceHint); InputTaken(); }
 
     /// <summary>The whisk's button: the hand whisk hops into the bowl.</summary>
     public void BringWhisk()
@@ -399,7 +403,7 @@ public abstract class DoughChainStep<TSeq, TParts> : RecipeStep<TSeq, TParts> wh
 
     private void StirWithWhisk()
     {
-        Hide(Chain.WhiskHint);
+        Hide(Chain.WhiskHint); InputTaken();
         Hide(Chain.Whisk);
         Show(Chain.WhiskMoving);
         CanBlendIngredients = false;

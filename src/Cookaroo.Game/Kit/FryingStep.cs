@@ -64,6 +64,8 @@ public sealed class FryingParts
     public required SceneObject PlatedFood { get; init; }
     public required AudioClip PourOilClip { get; init; }
     public required AudioClip HeatingClip { get; init; }
+    /// <summary>The fryer's switch clicking on as the oil starts to heat.</summary>
+    public required AudioClip FryerOnClip { get; init; }
     public required AudioClip FryingClip { get; init; }
     public required AudioClip PlaceClip { get; init; }
     public required AudioClip TraySlideClip { get; init; }
@@ -146,6 +148,7 @@ public abstract class FryingStep<TSeq> : RecipeStep<TSeq, FryingParts> where TSe
     /// <summary>The oil heats: smoke and bubbles while the gauge fills.</summary>
     private void HeatOil()
     {
+        PlayAlongside(Parts.FryerOnClip);
         Show(Parts.Smoke.Owner);
         Show(Parts.OilBubbles.Owner);
         Sequencer?.FillProgress(1, Style.HeatingGaugeSeconds, 1f);

@@ -1,6 +1,8 @@
 using Cookaroo.Engine;
 using Cookaroo.Engine.Input;
 
+using Cookaroo.Game.Shell;
+
 namespace Cookaroo.Game.Kit;
 
 /// <summary>
@@ -19,6 +21,8 @@ public sealed class PressOrSwipe
 {
     private readonly StepBase step;
     private int pointer = -1;
+    /// <summary>The current stroke began while the step waited for it, and has not yet made its swish.</summary>
+    private bool maySwish;
 
     /// <summary>A plain press runs the action too (most steps); false for swipe-only inputs.</summary>
     public bool PressActs { get; init; } = true;
@@ -33,6 +37,7 @@ public sealed class PressOrSwipe
     public void Press(PointerEvent e, Action press)
     {
         pointer = e.PointerId;
+        maySwish = step.IsAwaiting; // before the press acts and ends the wait
         step.TouchStartPosition = e.ScreenPosition;
         step.TouchEndPosition = e.ScreenPosition;
         if (Latched) step.SwipeDetected = true;
@@ -43,12 +48,26 @@ public sealed class PressOrSwipe
     public void Drag(PointerEvent e, Action swipe)
     {
         if (e.PointerId != pointer) return;
+        bool down = SwipeDetector.IsDownSwipe(step.TouchStartPosition, e.ScreenPosition, step.SwipeDistanceThreshold);
+        if (down) Swish();
         if (Latched && step.SwipeDetected) return;
         step.TouchEndPosition = e.ScreenPosition;
-        if (!SwipeDetector.IsDownSwipe(step.TouchStartPosition, step.TouchEndPosition, step.SwipeDistanceThreshold)) return;
+        if (!down) return;
         if (Latched) step.SwipeDetected = true;
         swipe();
     }
+
+    /// <summary>A downward stroke begun while the step waited swishes once, as the finger's own sound (also when its
+    /// press already did the step's action).</summary>
+    private void Swish()
+    {
+        if (!maySwish) return;
+        maySwish = false;
+        var world = step.Owner.World;
+        world.GetService<AudioManager>()?.PlayInterface(world.Audio.Clips.Get(SwishClip));
+    }
+
+    public const string SwishClip = "ui_swipe";
 
     /// <summary>A phase opened: a finger that is still down may now act by swiping.</summary>
     public void Rearm() => step.SwipeDetected = false;

@@ -69,6 +69,10 @@ public abstract class RecipeStep<TSeq> : StepBase, ISequencedStep where TSeq : S
     protected void PlayClip(AudioClip? clip, float duration, float startDelay, int source = 0) =>
         Kitchen?.PlayClip(clip, duration, startDelay, source);
 
+    /// <summary>A sound of the stage's own beside the step's timed ones (a one-shot on the interface source), so that
+    /// it never cuts a step's clip short nor is cut by one.</summary>
+    protected void PlayAlongside(AudioClip? clip) => World.GetService<AudioManager>()?.PlayInterface(clip);
+
     protected void ShowCelebration(float delay) => Kitchen?.ShowCelebration(delay);
 
     protected void FillProgressBar(float duration, float startDelay) => Kitchen?.FillProgressBar(duration, startDelay);

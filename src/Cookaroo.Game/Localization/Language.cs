@@ -24,6 +24,9 @@ public sealed record Language(string Code, string Name)
         new Language("pl", "Polski"),
     };
 
+    /// <summary>What sets a number's decimals apart: a point in English, a comma in every other language here ("1,5 s").</summary>
+    public char DecimalMark => this == English ? '.' : ',';
+
     /// <summary>The forms this language's counted words have, in the order <see cref="FormOf"/> may give them.</summary>
     public IReadOnlyList<PluralForm> Forms => Code == "pl" ? new[] { PluralForm.One, PluralForm.Few, PluralForm.Many } : new[] { PluralForm.One, PluralForm.Other };
 

@@ -56,10 +56,10 @@ public static class TextKeys
     public const string CornerFileQueue = "Corner_FileQueue";
     public const string CornerFileBackup = "Corner_FileBackup";
     public const string CornerFileWindow = "Corner_FileWindow";
-    public const string CornerFileCache = "Corner_FileCache";
     public const string CornerFileLock = "Corner_FileLock";
     public const string CornerEventsHeading = "Corner_EventsHeading";
     public const string CornerDeletePhotos = "Corner_DeletePhotos";
+    public const string CornerFreeCache = "Corner_FreeCache";
     public const string CornerReminderHeading = "Corner_ReminderHeading";
     public const string CornerReminderHint = "Corner_ReminderHint";
     public const string CornerReminderOff = "Corner_ReminderOff";
@@ -68,6 +68,10 @@ public static class TextKeys
     public const string CornerKioskHint = "Corner_KioskHint";
     public const string CornerTapHeading = "Corner_TapHeading";
     public const string CornerTapHint = "Corner_TapHint";
+    public const string CornerScanHeading = "Corner_ScanHeading";
+    public const string CornerScanHint = "Corner_ScanHint";
+    public const string CornerScanOff = "Corner_ScanOff";
+    public const string CornerScanPace = "Corner_ScanPace";
     public const string CornerOpenFolder = "Corner_OpenFolder";
     public const string CornerPrivacy = "Corner_Privacy";
     public const string CornerStartOver = "Corner_StartOver";
@@ -93,6 +97,10 @@ public static class TextKeys
     public const string CornerPhotosNone = "Corner_PhotosNone";
     public const string CornerPhotos = "Corner_Photos";
     public const string CornerPhotosNotKept = "Corner_PhotosNotKept";
+    public const string CornerCache = "Corner_Cache";
+    public const string CornerCacheNone = "Corner_CacheNone";
+    public const string CornerCacheNoneYet = "Corner_CacheNoneYet";
+    public const string CornerCacheUnreadable = "Corner_CacheUnreadable";
 
     // the corner: what it asks and says
     public const string CornerAskWithdraw = "Corner_AskWithdraw";
@@ -106,6 +114,10 @@ public static class TextKeys
     public const string CornerDeleteYes = "Corner_DeleteYes";
     public const string CornerSaidDeleted = "Corner_SaidDeleted";
     public const string CornerSaidDeletedSome = "Corner_SaidDeletedSome";
+    public const string CornerNothingCached = "Corner_NothingCached";
+    public const string CornerAskFreeCache = "Corner_AskFreeCache";
+    public const string CornerFreeCacheYes = "Corner_FreeCacheYes";
+    public const string CornerSaidCacheFreed = "Corner_SaidCacheFreed";
     public const string CornerAskOpenFolder = "Corner_AskOpenFolder";
     public const string CornerOpenFolderYes = "Corner_OpenFolderYes";
     public const string CornerFolderShown = "Corner_FolderShown";

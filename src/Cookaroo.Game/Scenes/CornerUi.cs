@@ -40,17 +40,20 @@ public static class CornerUi
         c.FolderText = Line(kept, "Folder", 330, 80, 32);
         var names = string.Join("\n", GrownUpsCorner.KeptFiles.Select(f => f.Name));
         float tableH = GrownUpsCorner.KeptFiles.Length * 32 * 1.2f;
-        Build.Label(kept, "Names", names, new Vector2(Left + 170, 150), 32, new Vector2(340, tableH), Build.Cocoa, TextAlignment.MiddleLeft);
-        c.FileWhats = Build.Label(kept, "Whats", "", new Vector2(-80 + 180, 150), 32, new Vector2(360, tableH), Build.Cocoa, TextAlignment.MiddleLeft);
-        c.FileSizes = Build.Label(kept, "Sizes", "", new Vector2(430 - 75, 150), 32, new Vector2(150, tableH), Build.Cocoa, TextAlignment.MiddleRight);
-        Heading(kept, "EventsHeading", -40).Says(TextKeys.CornerEventsHeading);
-        c.ConsentText = Line(kept, "Consent", -108, 78, 32);
-        c.QueueText = Line(kept, "Queue", -168, 40, 32);
-        c.UploadText = Line(kept, "Upload", -226, 78, 32);
-        var consent = Pill(kept, "ConsentButton", null, new Vector2(0, -340), new Vector2(640, 150), Build.Butter, 46, c.AskChangeConsent);
+        Build.Label(kept, "Names", names, new Vector2(Left + 170, 168), 32, new Vector2(340, tableH), Build.Cocoa, TextAlignment.MiddleLeft);
+        c.FileWhats = Build.Label(kept, "Whats", "", new Vector2(-80 + 180, 168), 32, new Vector2(360, tableH), Build.Cocoa, TextAlignment.MiddleLeft);
+        c.FileSizes = Build.Label(kept, "Sizes", "", new Vector2(430 - 75, 168), 32, new Vector2(150, tableH), Build.Cocoa, TextAlignment.MiddleRight);
+        Heading(kept, "EventsHeading", -12).Says(TextKeys.CornerEventsHeading);
+        c.ConsentText = Line(kept, "Consent", -78, 78, 32);
+        c.QueueText = Line(kept, "Queue", -138, 40, 32);
+        c.UploadText = Line(kept, "Upload", -196, 78, 32);
+        var consent = Pill(kept, "ConsentButton", null, new Vector2(0, -310), new Vector2(640, 150), Build.Butter, 46, c.AskChangeConsent);
         c.ConsentButtonCaption = consent.Caption;
-        c.PhotosText = Line(kept, "Photos", -460, 84, 34);
-        Pill(kept, "DeletePhotosButton", TextKeys.CornerDeletePhotos, new Vector2(0, -590), new Vector2(640, 150), Build.Butter, 46, c.AskDeletePhotos);
+        // the photos and the cache: what each takes, and side by side below, what frees it
+        c.PhotosText = Line(kept, "Photos", -427, 78, 32);
+        c.CacheText = Line(kept, "Cache", -505, 72, 30);
+        Pill(kept, "DeletePhotosButton", TextKeys.CornerDeletePhotos, new Vector2(-215, -620), new Vector2(420, 150), Build.Butter, 40, c.AskDeletePhotos);
+        Pill(kept, "FreeCacheButton", TextKeys.CornerFreeCache, new Vector2(215, -620), new Vector2(420, 150), Build.Sky, 40, c.AskFreeCache);
         c.KeptPage = kept;
 
         // the grown-ups' settings and the actions
@@ -73,20 +76,20 @@ public static class CornerUi
         c.ReminderChips = chips.ToArray();
 
         // the two switches: a heading and a short hint on the left, the toggle on the right
-        (c.KioskOnToggle, c.KioskOffToggle) = Switch(settings, "Kiosk", TextKeys.CornerKioskHeading, TextKeys.CornerKioskHint, 45, c.SetKiosk);
-        (c.TapToCarryOnToggle, c.TapToCarryOffToggle) = Switch(settings, "TapToCarry", TextKeys.CornerTapHeading, TextKeys.CornerTapHint, -135, c.SetTapToCarry);
+        (c.KioskOnToggle, c.KioskOffToggle) = Switch(settings, "Kiosk", TextKeys.CornerKioskHeading, TextKeys.CornerKioskHint, 35, c.SetKiosk);
+        (c.TapToCarryOnToggle, c.TapToCarryOffToggle) = Switch(settings, "TapToCarry", TextKeys.CornerTapHeading, TextKeys.CornerTapHint, -125, c.SetTapToCarry);
+        ScanRow(settings, -288);
 
-        var folder = Pill(settings, "OpenFolderButton", TextKeys.CornerOpenFolder, Vector2.Zero, new Vector2(640, 150), Build.Sky, 44, c.AskOpenFolder);
-        var privacy = Pill(settings, "PrivacyButton", TextKeys.CornerPrivacy, Vector2.Zero, new Vector2(640, 150), Build.Sky, 44, c.AskPrivacy);
-        var restart = Pill(settings, "StartOverButton", TextKeys.CornerStartOver, Vector2.Zero, new Vector2(640, 150), Build.Strawberry, 44, c.AskStartOver);
+        // the two links side by side (the privacy policy is not offered in kiosk mode), "Start over" under them
+        var folder = Pill(settings, "OpenFolderButton", TextKeys.CornerOpenFolder, new Vector2(0, -455), new Vector2(420, 150), Build.Sky, 38, c.AskOpenFolder);
+        var privacy = Pill(settings, "PrivacyButton", TextKeys.CornerPrivacy, new Vector2(0, -455), new Vector2(420, 150), Build.Sky, 38, c.AskPrivacy);
+        Pill(settings, "StartOverButton", TextKeys.CornerStartOver, new Vector2(0, -620), new Vector2(640, 150), Build.Strawberry, 44, c.AskStartOver);
         settings.AddComponent<KioskLayout>(k =>
         {
             k.Items.Add((folder.Image.Owner, KioskLayout.Show.Always));
             k.Items.Add((privacy.Image.Owner, KioskLayout.Show.OutsideKiosk));
-            k.Items.Add((restart.Image.Owner, KioskLayout.Show.Always));
-            k.Spacing = 160;
-            k.Vertical = true;
-            k.Centre = new Vector2(0, -460);
+            k.Spacing = 440;
+            k.Centre = Vector2.Zero;
         });
         settings.SetActive(false);
         c.SettingsPage = settings;
@@ -136,6 +139,19 @@ public static class CornerUi
         var on = Build.Button(parent, name + "On", "ui_toggle_on", new Vector2(300, y), () => set(false), new Vector2(277, 150)).Owner;
         var off = Build.Button(parent, name + "Off", "ui_toggle_off", new Vector2(300, y), () => set(true), new Vector2(277, 150)).Owner;
         return (on, off);
+    }
+
+    /// <summary>The one-switch scanning row: its heading and hint, and a button that steps through the paces.</summary>
+    private static void ScanRow(SceneObject parent, float y)
+    {
+        const float textWidth = 560, textX = Left + textWidth / 2;
+        Build.Label(parent, "ScanHeading", "", new Vector2(textX, y + 35), 40, new Vector2(textWidth, 56), Build.Cocoa, TextAlignment.MiddleLeft).Says(TextKeys.CornerScanHeading);
+        Build.Label(parent, "ScanHint", "", new Vector2(textX, y - 30), 32, new Vector2(textWidth, 78), Build.Cocoa, TextAlignment.MiddleLeft).Says(TextKeys.CornerScanHint);
+        var sw = parent.AddComponent<ScanSwitch>();
+        var button = Build.Button(parent, "ScanPace", "ui_caption", new Vector2(300, y), null, new Vector2(277, 156));
+        button.OnClick.AddListener(Build.WithSound(parent.World, "ui_click", sw.Step));
+        sw.Face = button.Owner.GetComponent<Image>();
+        sw.Caption = Build.Label(button.Owner, "Caption", "", new Vector2(0, 6), 46, new Vector2(260, 110), Build.Cocoa);
     }
 
     private static Text Heading(SceneObject parent, string name, float y) =>

@@ -52,6 +52,7 @@ public static class GameplaySceneBuilder
             p.PlayOnEnable = true;
             p.EndColor = Color.White.WithAlpha(0);
         });
+        var burst = CelebrationBurst(shashky.Owner);
         shashky.Owner.SetActive(false);
         // the completion celebration: confetti of every colour raining down, and golden sparkles
         var complete = Scenes.Build.Node(world, "ParticlesComplete", effects, new Vector3(0, 5.8f, 0));
@@ -184,7 +185,10 @@ public static class GameplaySceneBuilder
         gm.CompletionParticles = complete;
         gm.ParticlePositions = new[] { new Vector3(-1.5f, 5.8f, 0), new Vector3(1.5f, 5.8f, 0), new Vector3(0, 5.8f, 0) };
         gm.CelebrationParticles = shashky;
+        gm.CelebrationBurst = burst;
         gm.SparkleClip = world.Audio.Clips.Get("fx_sparkle");
+        gm.FanfareClip = world.Audio.Clips.Get("fx_fanfare");
+        gm.LoadingClip = world.Audio.Clips.Get("ui_whoosh");
         gm.SettingsPanel = settings.Panel;
         gm.SettingsPopUp = settings.PopUp;
         gm.RateUsPanel = rate.Panel;
@@ -193,6 +197,25 @@ public static class GameplaySceneBuilder
         gm.ProgressBar = bar.Owner;
         gm.ProgressBarFiller = filler;
         gm.HomeButton = home.Owner;
+    }
+
+    /// <summary>The praise's pictures around the star particles: the sunburst behind, the coloured stars and sparkles
+    /// flying out, the big star in front (all in front of the stage and under the interface).</summary>
+    private static CelebrationBurst CelebrationBurst(SceneObject at)
+    {
+        var flash = Scenes.Build.Sprite(at, "Flash", "common_burst", Vector3.Zero, 496);
+        var colours = new[] { Scenes.Build.Strawberry, Scenes.Build.Sky, Scenes.Build.Butter, Scenes.Build.Mint };
+        var stars = new SpriteRenderer[10];
+        for (int i = 0; i < stars.Length; i++)
+        {
+            stars[i] = Scenes.Build.Sprite(at, "Star" + i, "common_star_white", Vector3.Zero, 497);
+            stars[i].Color = colours[i % colours.Length];
+        }
+        var sparkles = new SpriteRenderer[6];
+        for (int i = 0; i < sparkles.Length; i++)
+            sparkles[i] = Scenes.Build.Sprite(at, "Sparkle" + i, "common_sparkle", Vector3.Zero, 498);
+        var big = Scenes.Build.Sprite(at, "BigStar", "common_star_big", Vector3.Zero, 501);
+        return at.AddComponent<CelebrationBurst>(b => { b.Flash = flash; b.Stars = stars; b.Sparkles = sparkles; b.BigStar = big; });
     }
 
     /// <summary>The loading bar: frame, fill, and a cookie riding on the fill's end.</summary>
@@ -215,16 +238,26 @@ public static class GameplaySceneBuilder
     }
 }
 
-/// <summary>Shows the picture of the recipe being played each time its object is shown.</summary>
+/// <summary>Shows the picture of the recipe being played each time its object is shown: the dish as the child
+/// made it once it was served (<see cref="ServedDish"/>), the recipe's own picture before that.</summary>
 public sealed class DishOfTheRecipe : Component
 {
     public Image? Target;
+
+    /// <summary>The served dish drawn in place of the recipe's picture, once it was served.</summary>
+    public SceneObject? ChildsDish { get; private set; }
 
     protected override void OnEnable()
     {
         var gm = World.GetService<GameManager>();
         if (Target == null || gm == null) return;
         if (gm.Recipe != null) Target.Sprite = World.Sprites.Get(gm.Recipe.DishSprite);
+        if (ChildsDish != null || ServedDish.Peek(World) is not { } served || served.Recipe != gm.Recipe?.Number) return;
+        var rect = Target.Owner.GetComponent<UIRect>();
+        var size = rect?.Size ?? new Vector2(420, 420);
+        ChildsDish = Scenes.Build.Group(Target.Owner, "ChildsDish", Vector2.Zero, size);
+        served.DrawInInterface(ChildsDish, MathF.Min(size.X, size.Y) * 1.5f);
+        Target.Enabled = false;
     }
 }
 

@@ -24,6 +24,11 @@ public static class MenuSceneBuilder
     public static readonly Vector3 CustomerTarget = new(-0.95f, -0.25f, 0);
     public static readonly Vector3 CustomerStart = new(-5.6f, -0.25f, 0);
     public static readonly Vector3 BubbleTarget = new(1.95f, 2.35f, 0);
+    /// <summary>Where each customer's right shoulder is, from the figure's centre (the waving arm turns about it).</summary>
+    private static Vector2 Shoulder(int customer) => customer switch
+    {
+        0 => new(0.70f, -0.58f), 1 => new(0.68f, -0.96f), 2 => new(0.68f, -0.88f), _ => new(0.82f, -0.92f),
+    };
 
     public static void Build(World world)
     {
@@ -52,6 +57,9 @@ public static class MenuSceneBuilder
         var pop = world.Audio.Clips.Get("ui_pop");
         var characters = new CharacterData[4];
         var happyFaces = new SceneObject?[4];
+        var arms = new SpriteRenderer?[4];
+        var withoutArm = new Sprite?[4];
+        var cards = new SceneObject?[4];
         for (int i = 0; i < 4; i++)
         {
             var fig = world.Create($"Customer{i}", customersRoot);
@@ -63,6 +71,15 @@ public static class MenuSceneBuilder
             var happy = Scenes.Build.Sprite(fig, "Happy", $"shell_customer{i}_happy", Vector3.Zero, 2).Owner;
             happy.SetActive(false);
             happyFaces[i] = happy;
+            // back from the kitchen: an arm that waves (behind the figure, from its shoulder) and the child's dish held up
+            var arm = Scenes.Build.Sprite(fig, "WavingArm", $"shell_customer{i}_arm", new Vector3(Shoulder(i), 0), -1);
+            arm.Owner.SetActive(false);
+            arms[i] = arm;
+            withoutArm[i] = world.Sprites.Get($"shell_customer{i}_noarm");
+            var card = Scenes.Build.Sprite(fig, "DishCard", "shell_dish_card", new Vector3(-1.3f, 0.35f, 0), 3).Owner;
+            world.Create("Dish", card);
+            card.SetActive(false);
+            cards[i] = card;
             // a tapped customer giggles, a tapped bubble wiggles
             fig.AddComponent<BoxCollider2D>(b => { b.Size = world.Sprites.Get($"shell_customer{i}").Size * 0.85f; b.IsTrigger = false; });
             fig.AddComponent<CustomerGiggle>(gg => { gg.HappyFace = happy; gg.GiggleClip = giggle; });
@@ -170,6 +187,9 @@ public static class MenuSceneBuilder
             j.Selection = closing.Selection;
             j.Menu = menu;
             j.HappyFaces = happyFaces;
+            j.WavingArms = arms;
+            j.WithoutArm = withoutArm;
+            j.DishCards = cards;
             j.Hearts = hearts;
             j.CheerClip = world.Audio.Clips.Get("shell_cheer");
         });
@@ -242,8 +262,9 @@ public static class MenuSceneBuilder
         var photo = Scenes.Build.Group(box, "Photo", new Vector2(0, -80), new Vector2(646, 1080));
         var pic = Scenes.Build.Image(photo, "pic_panel", "ui_dim", new Vector2(0, 13), new Vector2(536, 952), Scenes.Build.Cream).Owner;
         Scenes.Build.Image(photo, "Frame", "ui_photo_frame", Vector2.Zero, new Vector2(646, 1080));
-        var previous = Scenes.Build.Button(photo, "Previous", "ui_btn_left", new Vector2(-395, 0), () => { menu.PlayClickClip(); shots.PreviousPicture(); }, new Vector2(150, 150));
-        var next = Scenes.Build.Button(photo, "Next", "ui_btn_right", new Vector2(395, 0), () => { menu.PlayClickClip(); shots.NextPicture(); }, new Vector2(150, 150));
+        var page = canvas.World.Audio.Clips.Get("ui_page");
+        var previous = Scenes.Build.Button(photo, "Previous", "ui_btn_left", new Vector2(-395, 0), () => { menu.PlayClip(page); shots.PreviousPicture(); }, new Vector2(150, 150));
+        var next = Scenes.Build.Button(photo, "Next", "ui_btn_right", new Vector2(395, 0), () => { menu.PlayClip(page); shots.NextPicture(); }, new Vector2(150, 150));
         shots.BrowseButtons = new[] { previous.Owner, next.Owner };
 
         // no photo yet: the empty frame waits with the camera in it, no words

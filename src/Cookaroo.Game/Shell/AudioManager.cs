@@ -41,10 +41,11 @@ public sealed class AudioManager : Component
     /// <summary>Source 2 plays the interface's own sounds, so that they never cut a step's sound short.</summary>
     public const int InterfaceSource = 2;
 
-    /// <summary>An interface sound on the interface source (silent while sound is off).</summary>
-    public void PlayInterface(AudioClip clip)
+    /// <summary>A one-shot on the interface source (silent while sound is off): the interface's own sounds, and the
+    /// stage's sounds beside a step's timed clips, which it never cuts short.</summary>
+    public void PlayInterface(AudioClip? clip)
     {
-        if (EffectSources.Length > InterfaceSource) EffectSources[InterfaceSource]?.PlayOneShot(clip);
+        if (clip != null && EffectSources.Length > InterfaceSource) EffectSources[InterfaceSource]?.PlayOneShot(clip);
     }
 
     /// <summary>Loops a music track drawn at random from <see cref="MusicTracks"/>.</summary>

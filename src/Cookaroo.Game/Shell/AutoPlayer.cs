@@ -4,6 +4,7 @@ using Cookaroo.Engine;
 using Cookaroo.Engine.Platform;
 using Cookaroo.Game.Gallery;
 using Cookaroo.Game.Kit;
+using Cookaroo.Game.Kit.Focus;
 using Cookaroo.Game.Services;
 
 namespace Cookaroo.Game.Shell;
@@ -30,6 +31,8 @@ public sealed class AutoPlayer : Component
     public Action<int>? RequestExit;
     public float RecipeTimeout = 900f;
     public float MenuTimeout = 120f;
+    /// <summary>Plays by the keyboard alone (<see cref="FocusPlayer"/>), with one key and scanning when <see cref="Scan"/> is set.</summary>
+    public bool ByKeys, Scan;
     /// <summary>Look at every photo in the gallery before the first order.</summary>
     public bool VisitGallery;
     public const float SecondsPerPhoto = 0.5f;
@@ -39,6 +42,10 @@ public sealed class AutoPlayer : Component
     private readonly Dictionary<Recipe, IRecipeAutoPlay> moves = new();
     private readonly HashSet<Recipe> finished = new();
     private AutoPlayActions actions = null!;
+    private FocusPlayer? keys;
+
+    /// <summary>The player's keys, when it plays by keys.</summary>
+    public FocusPlayer? Keys => keys;
     private IGameAnalytics? analytics;
     private double sceneStartTime;
     // the stuck watch runs on real frames, so that a game frozen for good is reported instead of waited for
@@ -65,6 +72,7 @@ public sealed class AutoPlayer : Component
     {
         Owner.MarkPersistent();
         actions = new AutoPlayActions(World);
+        if (ByKeys) keys = new FocusPlayer(World, Scan);
         foreach (var r in RecipeBook.Of(World).All) moves.TryAdd(r, r.CreateAutoPlay());
         World.Scenes.SceneLoaded += OnSceneLoaded;
         analytics = World.GetService<IGameAnalytics>();
@@ -92,6 +100,7 @@ public sealed class AutoPlayer : Component
     {
         Say($"scene {index}");
         actions.Clear();
+        keys?.Clear();
         sceneStartTime = World.Clock.Time;
         sceneStartUnscaled = World.Clock.UnscaledTime;
         lastStep = null;
@@ -130,6 +139,7 @@ public sealed class AutoPlayer : Component
     {
         if (exited) return;
         actions.Pump();
+        keys?.Pump();
         switch (World.Scenes.ActiveSceneIndex)
         {
             case 0: SplashTick(); break;
@@ -140,7 +150,7 @@ public sealed class AutoPlayer : Component
 
     private void SplashTick()
     {
-        if (actions.Busy) return;
+        if (Busy) return;
         AnswerConsent();
         if (World.Clock.UnscaledTime - sceneStartUnscaled > MenuTimeout) Stuck("on the splash");
     }
@@ -151,15 +161,15 @@ public sealed class AutoPlayer : Component
     {
         var dialog = ConsentDialog.Active(World);
         if (dialog == null || dialog.PlayButton == null) return false;
-        if (actions.Busy) return true;
+        if (Busy) return true;
         if (!dialog.IsReady) return true;
-        actions.Tap(dialog.PlayButton.Owner);
+        Press(dialog.PlayButton.Owner);
         return true;
     }
 
     private void MenuTick()
     {
-        if (actions.Busy || AnswerConsent()) return;
+        if (Busy || AnswerConsent()) return;
         if (World.Clock.UnscaledTime - sceneStartUnscaled > MenuTimeout) { Stuck("in the menu"); return; }
         if (VisitGallery && !galleryDone) { GalleryTick(); return; }
         if (acceptedOrder)
@@ -173,9 +183,9 @@ public sealed class AutoPlayer : Component
         if (selection == null || play == null || !selection.IsActiveAndEnabled || selection.IntroducedCharacter < 0) return;
         var o = play.Owner;
         if (!o.ActiveInHierarchy || o.LocalScale.X < 0.99f || World.Tweens.IsTweening(o)) return;
+        if (!Press(o)) return;
         acceptedOrder = true;
         acceptedAt = World.Clock.Time;
-        actions.Tap(o);
     }
 
     /// <summary>Opens the gallery once the menu is in place, taps through every photo, then closes it.</summary>
@@ -212,7 +222,7 @@ public sealed class AutoPlayer : Component
 
     private void GameplayTick()
     {
-        if (actions.Busy || AnswerConsent()) return;
+        if (Busy || AnswerConsent()) return;
         var gm = World.GetService<GameManager>();
         if (gm?.Recipe is not { } recipe) return;
         bool wanted = Only == null ? !finished.Contains(recipe) : Only == recipe;
@@ -231,7 +241,7 @@ public sealed class AutoPlayer : Component
         if (!wanted)
         {
             var home = gm.HomeButton;
-            if (home != null && home.ActiveInHierarchy && World.Clock.Time - sceneStartTime > 0.5) actions.KeepPressed(home, HoldToLeave.HoldSeconds + 0.25f);
+            if (home != null && home.ActiveInHierarchy && World.Clock.Time - sceneStartTime > 0.5) Leave(home);
             return;
         }
         if (World.Clock.UnscaledTime - sceneStartUnscaled > RecipeTimeout)
@@ -247,19 +257,37 @@ public sealed class AutoPlayer : Component
             if (Only != null) { Stuck($"{name}: the recipe has no steps yet"); return; }
             if (finished.Add(recipe)) Say($"skip {name} (no steps yet)");
             var home = gm.HomeButton;
-            if (home != null && home.ActiveInHierarchy && World.Clock.Time - sceneStartTime > 0.5) actions.KeepPressed(home, HoldToLeave.HoldSeconds + 0.25f);
+            if (home != null && home.ActiveInHierarchy && World.Clock.Time - sceneStartTime > 0.5) Leave(home);
             return;
         }
         var step = seq?.ActiveStep;
         if (step != lastStep) { lastStep = step; stepStartTime = World.Clock.Time; }
         actions.Sequencer = seq;
         actions.StepSeconds = World.Clock.Time - stepStartTime;
+        if (keys != null) { keys.Play(); return; }
         if (moves.TryGetValue(recipe, out var m))
         {
             try { m.Tick(actions, step); }
             catch (Exception ex) { Log.Error($"autoplay {m.GetType().Name}: {ex.Message}"); }
         }
         AnswerWhatIsLeft(step?.GetComponent<StepBase>());
+    }
+
+    private bool Busy => actions.Busy || keys?.Busy == true;
+
+    /// <summary>A press on a button: a tap, or by keys the ring brought to it and Enter (false while the ring is on its way).</summary>
+    private bool Press(SceneObject button)
+    {
+        if (keys != null) return keys.Reach(button);
+        actions.Tap(button);
+        return true;
+    }
+
+    /// <summary>The kitchen's home button, held until it leaves.</summary>
+    private void Leave(SceneObject home)
+    {
+        if (keys != null) keys.Reach(home);
+        else actions.KeepPressed(home, HoldToLeave.HoldSeconds + 0.25f);
     }
 
     /// <summary>

@@ -24,6 +24,8 @@ public sealed class CustomerGiggle : Component
 
     protected override void OnPointerDown(PointerEvent e)
     {
+        // the customer back from the kitchen cheers again instead
+        if (World.FindObjectOfType<CustomerJoy>()?.CheerAgain(Owner) == true) return;
         if (World.Tweens.IsTweening(Owner) || HappyFace is { ActiveSelf: true }) return;
         Giggles++;
         var rest = Owner.LocalPosition;

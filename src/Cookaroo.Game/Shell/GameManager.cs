@@ -33,7 +33,11 @@ public sealed class GameManager : Component
     public SceneObject? CompletionParticles;
     public Vector3[] ParticlePositions = Array.Empty<Vector3>();
     public ParticleSystem? CelebrationParticles;
+    /// <summary>The pictures of the praise around the particles (a sunburst, a big star, flying stars).</summary>
+    public CelebrationBurst? CelebrationBurst;
     public AudioClip? SparkleClip;
+    /// <summary>The fanfare of a finished dish, and the whoosh of the loading overlay sweeping in.</summary>
+    public AudioClip? FanfareClip, LoadingClip;
 
     public SceneObject? SettingsPanel, SettingsPopUp;
     public SceneObject? RateUsPanel, RateUsPopUp;
@@ -131,6 +135,7 @@ public sealed class GameManager : Component
         if (CelebrationParticles == null) return;
         CelebrationParticles.Owner.SetActive(true);
         CelebrationParticles.Play();
+        CelebrationBurst?.Play();
     }
 
     public void HideCelebration() => CelebrationParticles?.Owner.SetActive(false);
@@ -231,7 +236,7 @@ public sealed class GameManager : Component
         GoingHome = true;
         if (Recipe != null && FirstPlay(Recipe))
             ProgressEvents.StepComplete(World, Recipe.AnalyticsName, "Home");
-        LoadingPanel?.SetActive(true);
+        ShowLoading();
         StartRoutine(SceneLoading(3f));
     }
 
@@ -247,8 +252,14 @@ public sealed class GameManager : Component
             Prefs.SetInt(World, Recipe.FirstPlayKey, 1);
             ProgressEvents.StepComplete(World, Recipe.AnalyticsName, "Eating");
         }
-        LoadingPanel?.SetActive(true);
+        ShowLoading();
         StartRoutine(SceneLoading(3f));
+    }
+
+    private void ShowLoading()
+    {
+        LoadingPanel?.SetActive(true);
+        World.GetService<AudioManager>()?.PlayInterface(LoadingClip);
     }
 
     private bool FirstPlay(Recipe recipe) => Prefs.GetInt(World, recipe.FirstPlayKey, 0) == 0;
@@ -266,6 +277,7 @@ public sealed class GameManager : Component
     {
         IsCompleted = true;
         CompletionParticles?.SetActive(true);
+        World.GetService<AudioManager>()?.PlayInterface(FanfareClip);
         Prefs.SetInt(World, PrefKeys.OpenSelection, 1);
         StartRoutine(CompleteRoutine());
     }

@@ -30,7 +30,6 @@ public sealed class GrownUpsCorner : Component
         ("analytics-queue.jsonl", TextKeys.CornerFileQueue),
         ("prefs.json.bak", TextKeys.CornerFileBackup),
         ("window.json", TextKeys.CornerFileWindow),
-        ("cache/", TextKeys.CornerFileCache),
         ("cookaroo.lock", TextKeys.CornerFileLock),
     };
 
@@ -41,6 +40,8 @@ public sealed class GrownUpsCorner : Component
     public Image? KeptTab, SettingsTab;
     public Text? FolderText, FileWhats, FileSizes, ConsentText, QueueText, UploadText, PhotosText, StatusText, VersionText;
     public Text? ConsentButtonCaption;
+    /// <summary>Where the pictures and sounds are cached and what they take (outside the data folder).</summary>
+    public Text? CacheText;
     public Image[] ReminderChips = Array.Empty<Image>();
     public SceneObject? KioskOnToggle, KioskOffToggle;
     public SceneObject? TapToCarryOnToggle, TapToCarryOffToggle;
@@ -148,6 +149,12 @@ public sealed class GrownUpsCorner : Component
         var photosLine = photos.Count == 0 ? words.Get(TextKeys.CornerPhotosNone) : words.Format(TextKeys.CornerPhotos, photos.Count, Bytes(photoBytes));
         PhotosText?.Value = notKept ? words.Format(TextKeys.CornerPhotosNotKept, photosLine) : photosLine;
 
+        var cache = kept.CacheSize();
+        CacheText?.Value = kept.CachePath == null ? words.Get(TextKeys.CornerCacheNone)
+            : (cache.Problem != null ? words.Get(TextKeys.CornerCacheUnreadable)
+                : cache.Exists ? words.Format(TextKeys.CornerCache, Bytes(cache.Bytes)) : words.Get(TextKeys.CornerCacheNoneYet))
+              + "\n" + BreakPath(kept.CachePath);
+
         int minutes = PlayTimeReminder.For(World).Minutes;
         for (int i = 0; i < ReminderChips.Length && i < GrownUpsSettings.ReminderChoices.Length; i++)
             ReminderChips[i].Color = GrownUpsSettings.ReminderChoices[i] == minutes ? ChosenChip : OtherChip;
@@ -225,6 +232,19 @@ public sealed class GrownUpsCorner : Component
         Log.Info($"grown-ups' corner: {r.Deleted} photo(s) deleted, {r.Kept} kept{(r.Problem != null ? $" ({r.Problem})" : "")}");
         Say(r.Kept == 0 ? Words.Count(TextKeys.CornerSaidDeleted, r.Deleted)
             : Words.Format(TextKeys.CornerSaidDeletedSome, r.Deleted, r.Kept, r.Problem ?? ""));
+    }
+
+    public void AskFreeCache()
+    {
+        if (Kept?.CachePath == null) { Say(Words.Get(TextKeys.CornerNothingCached)); return; }
+        Confirm(Words.Get(TextKeys.CornerAskFreeCache), TextKeys.CornerFreeCacheYes, FreeCache);
+    }
+
+    private void FreeCache()
+    {
+        long freed = Kept?.FreeCache() ?? 0;
+        Log.Info($"grown-ups' corner: cache freed, {Bytes(freed)}");
+        Say(Words.Format(TextKeys.CornerSaidCacheFreed, Bytes(freed)));
     }
 
     public void AskOpenFolder() => Confirm(Words.Get(TextKeys.CornerAskOpenFolder), TextKeys.CornerOpenFolderYes, OpenFolder);

@@ -22,6 +22,9 @@ public static class GrownUpsSettings
     /// which also counts `--tap-to-carry`).</summary>
     public static bool ReadTapToCarry(World world) => ReadChoice(world, PrefKeys.TapToCarry, new[] { 0, 1 }) == 1;
 
+    /// <summary>The stored scanning pace in tenths of a second (0 off); the game asks <see cref="Kit.Focus.Scanning.Seconds"/>.</summary>
+    public static int ReadScanTenths(World world) => ReadChoice(world, PrefKeys.GrownUpsScanTenths, Kit.Focus.Scanning.TenthsChoices);
+
     private static int ReadChoice(World world, string key, int[] choices)
     {
         if (!Prefs.HasKey(world, key)) return 0;

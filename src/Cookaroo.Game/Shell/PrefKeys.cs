@@ -40,6 +40,8 @@ public static class PrefKeys
     public const string GrownUpsGateQuestion = "GrownUpsGateQuestion";
     // every drag and hold also works by taps (1 on)
     public const string TapToCarry = "TapToCarry";
+    // one-switch scanning: 0 off, or the focus's pace in tenths of a second (10, 15, 20, 30)
+    public const string GrownUpsScanTenths = "GrownUpsScanTenths";
 
     // consent, written by the consent platform
     public const string PurposeConsents = "IABTCF_PurposeConsents";

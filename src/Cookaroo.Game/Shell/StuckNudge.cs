@@ -17,11 +17,17 @@ namespace Cookaroo.Game.Shell;
 /// comes again at the earliest <see cref="Spacing"/> seconds later. Never while the step's props are
 /// moving (the wait starts again after), never while the built-in player plays, and on the game clock,
 /// so never while the game is frozen. It lives in the kitchen only.
+///
+/// A prop the step waits to be dragged that the child lets go short of its place (the step still waits for
+/// it) gets its hand back <see cref="HandBackAfter"/> seconds later: the step's own hinting hand shows again
+/// until the prop is taken once more, or, where the step has none, the hand carries the prop once.
 /// </summary>
 public sealed class StuckNudge : Component
 {
     public const float PulseAfter = 8f, HandAfter = 20f, Spacing = 20f;
     public const float PulseScale = 1.3f, PulseSeconds = 0.22f;
+    /// <summary>Seconds after a drop that missed until the hand comes back.</summary>
+    public const float HandBackAfter = 3f;
 
     public NudgeHand? Hand;
     public AudioClip? PulseClip;
@@ -29,11 +35,19 @@ public sealed class StuckNudge : Component
     /// <summary>How many pulses and hands were shown (for the grown-ups' curiosity and the tests).</summary>
     public int Pulses { get; private set; }
     public int Hands { get; private set; }
+    /// <summary>How many times a hand came back after a drop that missed.</summary>
+    public int HandsBack { get; private set; }
 
     private StepSequencer? sequencer;
     private bool autoPlay;
     private SceneObject? pulsing;
     private double idleFrom = -1, lastPulse = double.NegativeInfinity, lastHand = double.NegativeInfinity;
+    // the dragged prop the step waits for, whether a finger had it last frame, and when it was let go short
+    private DragCore? watched;
+    private bool watchedHeld;
+    private double missedAt = -1, missedWait = -1;
+    /// <summary>The step's own hand shown again after a drop that missed (hidden once the prop is taken again).</summary>
+    private SceneObject? handBack;
 
     protected override void Start()
     {
@@ -47,6 +61,7 @@ public sealed class StuckNudge : Component
         if (sequencer == null || !sequencer.IsActiveAndEnabled) sequencer = World.FindObjectOfType<StepSequencer>();
         var step = sequencer?.ActiveStep?.GetComponent<StepBase>();
         double now = World.Clock.Time;
+        WatchDrop(step, now);
         if (step == null || !step.IsAwaiting || World.Input.Held || World.Input.PressedThisFrame || PropsMoving(step))
         {
             idleFrom = -1;
@@ -54,8 +69,51 @@ public sealed class StuckNudge : Component
         }
         if (idleFrom < 0 || idleFrom < step.AwaitedSince) idleFrom = Math.Max(now, step.AwaitedSince);
         double idle = now - idleFrom;
-        if (idle >= HandAfter && now - lastHand >= Spacing && ShowHand(step)) lastHand = now;
+        if (missedAt >= 0 && now - missedAt >= HandBackAfter && !HintHands.AnyShowing(World) && BringHandBack(step)) missedAt = -1;
+        else if (idle >= HandAfter && now - lastHand >= Spacing && ShowHand(step)) lastHand = now;
         else if (idle >= PulseAfter && now - lastPulse >= Spacing) { Pulse(step); lastPulse = now; }
+    }
+
+    /// <summary>Follows the dragged prop the step waits for: a release while the step goes on waiting for it is a
+    /// drop that missed; taking it again puts the hand that came back away.</summary>
+    private void WatchDrop(StepBase? step, double now)
+    {
+        var drag = step is { IsAwaiting: true, AwaitedGesture: HintGesture.Drag } ? step.AwaitedTarget?.GetComponent<DragCore>() : null;
+        if (drag != watched)
+        {
+            watched = drag;
+            watchedHeld = false;
+            missedAt = -1;
+        }
+        if (drag == null) return;
+        bool held = drag.IsHeld || drag.IsCarried;
+        if (held)
+        {
+            missedAt = -1;
+            if (handBack != null) { handBack.SetActive(false); handBack = null; }
+        }
+        else if (watchedHeld) { missedAt = now; missedWait = step!.AwaitedSince; }
+        watchedHeld = held;
+    }
+
+    /// <summary>The hand after a drop that missed: the step's own hinting hand again, or the one-off hand
+    /// carrying the prop to where it goes; false when the step has moved on or nothing can be shown.</summary>
+    private bool BringHandBack(StepBase step)
+    {
+        if (step.AwaitedSince != missedWait || step.AwaitedTarget is not { ActiveInHierarchy: true } target) { missedAt = -1; return false; }
+        if (step.AwaitedHint is { } own && own.GetComponent<GestureHint>() != null)
+        {
+            if (own.ActiveSelf) { missedAt = -1; return false; } // its prop brought it back already
+            own.SetActive(true);
+            handBack = own;
+        }
+        else
+        {
+            if (Hand == null || step.AwaitedDropAt == null) { missedAt = -1; return false; }
+            Hand.Play(HintGesture.Drag, CanvasPointOf(target), CanvasPointOf(step.AwaitedDropAt));
+        }
+        HandsBack++;
+        return true;
     }
 
     /// <summary>The thing the step waits for, or the rig it stands on, is in a tween (sliding, jumping, popping in).</summary>

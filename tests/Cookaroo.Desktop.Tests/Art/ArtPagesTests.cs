@@ -28,7 +28,8 @@ public sealed class ArtPagesTests : IDisposable
         try { Directory.Delete(dir, true); } catch { }
     }
 
-    private const string Disc = """
+    /// <summary>A disc of the colour its template is given (the cache tests' one picture).</summary>
+    internal const string Disc = """
         <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100">
           <circle cx="50" cy="50" r="40" fill="{{fill}}"/>
         </svg>
@@ -112,10 +113,34 @@ public sealed class ArtPagesTests : IDisposable
         Assert.True(art.Sets[0].Ready.Wait(30_000));
         var pages = art.AllPages.ToList();
         Assert.All(pages, p => Assert.True(p.Width <= side && p.Height <= side, $"{p.Width}x{p.Height} over {side}"));
-        Assert.Contains(pages, p => p.Width == side);
+        Assert.Contains(pages, p => p.Width > side / 2);
         Assert.InRange(pages.Count, 1, ArtPages.MostPages);
         foreach (var (page, r) in art.Regions.Values)
             Assert.True(r.X + r.Width <= page.Width && r.Y + r.Height <= page.Height);
+    }
+
+    /// <summary>A backdrop has a page of its own, as big as it is: the small pictures beside it share small pages,
+    /// so drawing one of them never keeps a backdrop-sized page on the GPU.</summary>
+    [Fact]
+    public void A_picture_too_big_to_share_a_small_page_has_a_page_of_its_own()
+    {
+        var requests = Enumerable.Range(0, 30).Select(i => new ArtRequest($"p{i}", null, null, 200, 200, IsPlaceholder: true) { Group = "a" })
+            .Append(new ArtRequest("backdrop", null, null, 3000, 1500, IsPlaceholder: true) { Group = "a" }).ToList();
+        var art = ArtPages.Open(requests, cache, 1920, 8192);
+        Assert.True(art.Sets[0].Ready.Wait(30_000));
+        var (own, place) = art.Regions["backdrop"];
+        Assert.Equal((3008, 1536), (own.Width, own.Height));
+        Assert.Equal((3000, 1500), (place.Width, place.Height));
+        Assert.DoesNotContain(art.Regions, r => r.Key != "backdrop" && r.Value.Page == own);
+        Assert.All(art.AllPages.Where(p => p != own), p => Assert.True(p.Width <= ArtPages.SmallestPage && p.Height <= ArtPages.SmallestPage));
+        Assert.Equal(Placeholder(requests[^1].PixelWidth, requests[^1].PixelHeight), Centre(art, ReadAll(art)!, "backdrop"));
+    }
+
+    private static (byte, byte, byte, byte) Placeholder(int w, int h)
+    {
+        var tile = SvgRasterizer.Placeholder(w, h);
+        int at = ((h / 2) * w + w / 2) * 4;
+        return (tile.Pixels[at], tile.Pixels[at + 1], tile.Pixels[at + 2], tile.Pixels[at + 3]);
     }
 
     [Theory]
@@ -135,7 +160,7 @@ public sealed class ArtPagesTests : IDisposable
             {
                 var bytes = File.ReadAllBytes(file);
                 var page = first.Sets.Single(s => s.Name == "a").Pages[0];
-                new Random(1).NextBytes(bytes.AsSpan((int)page.Offset, 4096));
+                new Random(1).NextBytes(bytes.AsSpan((int)page.Offset, (int)Math.Min(4096, page.Length)));
                 File.WriteAllBytes(file, bytes);
                 break;
             }
@@ -190,11 +215,11 @@ public sealed class ArtPagesTests : IDisposable
         var again = ArtPages.Open(Requests(), cache, 960, 256);
         var second = again.Sets[1];
         var bytes = File.ReadAllBytes(second.FilePath);
-        new Random(2).NextBytes(bytes.AsSpan((int)second.Pages[0].Offset, 4096));
+        new Random(2).NextBytes(bytes.AsSpan((int)second.Pages[0].Offset + 4, (int)Math.Min(4096, second.Pages[0].Length - 4)));
         File.WriteAllBytes(second.FilePath, bytes);
         Assert.True(again.Prefetch(2).Wait(TimeSpan.FromSeconds(20)));
         Assert.Equal(good, ReadAll(again));
-        Assert.Contains(log, l => l.Message.Contains("does not match its checksum"));
+        Assert.Contains(log, l => l.Message.Contains("a cached page of the b pictures") && l.Message.EndsWith("drawing them again"));
     }
 
     [DllImport("libc", SetLastError = true)]

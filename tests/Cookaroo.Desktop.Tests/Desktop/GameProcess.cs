@@ -31,6 +31,14 @@ public sealed class GameProcess : IDisposable
         try { Directory.Delete(Home, true); } catch { }
     }
 
+    /// <summary>Runs the program under a virtual X server (xvfb-run), so that it opens a real window.</summary>
+    public bool Windowed { get; set; }
+
+    public static bool HasVirtualDisplay { get; } = OperatingSystem.IsLinux()
+        && (Environment_("PATH") ?? "").Split(':').Any(d => d.Length > 0 && File.Exists(Path.Combine(d, "xvfb-run")));
+
+    private static string? Environment_(string name) => System.Environment.GetEnvironmentVariable(name);
+
     public static bool IsRoot => OperatingSystem.IsLinux() && System.Environment.UserName == "root";
 
     /// <summary>The game's program, from its own output folder (the same configuration as these tests).</summary>
@@ -60,8 +68,14 @@ public sealed class GameProcess : IDisposable
             psi.FileName = "unshare";
             foreach (var a in new[] { "--mount", "--propagation", "private", "sh", "-c", mountFirst + "\nshift\nexec \"$@\"", "sh", mountOn! }) psi.ArgumentList.Add(a);
         }
+        else if (Windowed)
+        {
+            // a window of its own on a virtual display
+            psi.FileName = "xvfb-run";
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24" }) psi.ArgumentList.Add(a);
+        }
         else psi.FileName = dotnet;
-        if (mountFirst != null) psi.ArgumentList.Add(dotnet);
+        if (mountFirst != null || Windowed) psi.ArgumentList.Add(dotnet);
         psi.ArgumentList.Add(Program);
         foreach (var a in args) psi.ArgumentList.Add(a);
         foreach (var (name, value) in Environment)
@@ -85,6 +99,15 @@ public sealed class GameProcess : IDisposable
         Directory.Exists(folder)
             ? Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).ToDictionary(f => Path.GetRelativePath(folder, f), File.ReadAllBytes)
             : new Dictionary<string, byte[]>();
+}
+
+/// <summary>A test that opens the game's real window on a virtual display; skipped where there is no xvfb-run.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!GameProcess.HasVirtualDisplay) Skip = "needs xvfb-run, to open a window on a virtual display";
+    }
 }
 
 /// <summary>A test that needs root (a file system mounted for it); skipped for anyone else.</summary>

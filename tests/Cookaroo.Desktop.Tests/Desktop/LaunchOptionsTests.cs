@@ -58,6 +58,15 @@ public class LaunchOptionsTests
         Assert.Equal((true, false, null), (LaunchOptions.Parse(["--version"]).Version, LaunchOptions.Parse([]).Version, LaunchOptions.Parse(["--version"]).Error));
 
     [Fact]
+    public void The_built_in_player_plays_by_keys_or_by_one_switch_and_a_run_can_scan_on_its_own()
+    {
+        var keys = LaunchOptions.Parse(["--autoplay", "cake", "--keys"], Recipes);
+        Assert.True(keys is { Error: null, Keys: true, Scan: false });
+        var scan = LaunchOptions.Parse(["--scan"], Recipes);
+        Assert.True(scan is { Error: null, Scan: true, Autoplay: null });
+    }
+
+    [Fact]
     public void A_screenshot_without_a_time_is_taken_after_one_second() =>
         Assert.Equal(1.0, LaunchOptions.Parse(["--screenshot", "x.png"]).ScreenshotAt);
 
@@ -99,6 +108,8 @@ public class LaunchOptionsTests
     [InlineData("cannot go with --headless", "--headless", "--screenshot", "a.png")]
     [InlineData("--autoplay knows", "--autoplay", "soup")]
     [InlineData("--autoplay-gallery goes with --autoplay", "--autoplay-gallery")]
+    [InlineData("--keys goes with --autoplay", "--keys")]
+    [InlineData("takes no value", "--scan=1")]
     [InlineData("--data-dir needs a folder", "--data-dir", " ")]
     [InlineData("--screenshot needs a file", "--screenshot")]
     [InlineData("given twice", "--seed", "1", "--seed", "2")]
@@ -115,7 +126,7 @@ public class LaunchOptionsTests
     public void The_usage_lists_every_option()
     {
         foreach (var name in new[] { "--help", "--version", "--data-dir", "--seed", "--window", "--fullscreen", "--headless", "--quit-after",
-                     "--speed", "--screenshot", "--at", "--offline", "--remote-config", "--autoplay" })
+                     "--speed", "--screenshot", "--at", "--offline", "--remote-config", "--autoplay", "--keys", "--scan" })
             Assert.Contains(name, LaunchOptions.Usage(Recipes));
         Assert.Contains("(cake, donut, icecream, pizza, burger)", LaunchOptions.Usage(Recipes));
     }

@@ -88,14 +88,15 @@ public sealed class GrownUpTextFitTests : IClassFixture<GrownUpTextFitTests.Font
         foreach (var v in new[] { TextKeys.CornerSaidGiven, TextKeys.CornerSaidWithdrawn, TextKeys.CornerNoPhotosToDelete, TextKeys.CornerFolderShown,
                      TextKeys.CornerNoFileManager, TextKeys.CornerFileManagerFailed, TextKeys.CornerPrivacyOpening, TextKeys.CornerPrivacyFailed,
                      TextKeys.CornerShopOpen, TextKeys.CornerKioskOnSaid, TextKeys.CornerKioskOffSaid, TextKeys.CornerTapOnSaid, TextKeys.CornerTapOffSaid,
-                     TextKeys.CornerLanguageSaid }.Select(words.Get)
+                     TextKeys.CornerLanguageSaid, TextKeys.CornerNothingCached }.Select(words.Get)
                  .Concat(Counted(TextKeys.CornerSaidDeleted)).Concat(GrownUpsSettings.ReminderChoices.Where(m => m > 0).Select(m => words.Count(TextKeys.CornerShopCloses, m)))
-                 .Append(words.Format(TextKeys.CornerSaidDeletedSome, 21, 1, "permission denied")))
+                 .Append(words.Format(TextKeys.CornerSaidDeletedSome, 21, 1, "permission denied"))
+                 .Append(words.Format(TextKeys.CornerSaidCacheFreed, GrownUpsCorner.Bytes(123_456_789))))
             yield return (corner.StatusText!, v);
-        foreach (var v in new[] { TextKeys.CornerAskWithdraw, TextKeys.CornerAskGive, TextKeys.CornerAskOpenFolder, TextKeys.CornerAskPrivacy, TextKeys.CornerAskStartOver }.Select(words.Get)
+        foreach (var v in new[] { TextKeys.CornerAskWithdraw, TextKeys.CornerAskGive, TextKeys.CornerAskOpenFolder, TextKeys.CornerAskPrivacy, TextKeys.CornerAskStartOver, TextKeys.CornerAskFreeCache }.Select(words.Get)
                      .Concat(Counted(TextKeys.CornerAskWithdrawQueued)).Concat(Counted(TextKeys.CornerAskDeletePhotos)))
             yield return (corner.ConfirmText!, v);
-        foreach (var key in new[] { TextKeys.CornerWithdrawYes, TextKeys.CornerGiveConsent, TextKeys.CornerDeleteYes, TextKeys.CornerOpenFolderYes, TextKeys.CornerPrivacyYes, TextKeys.CornerStartOver })
+        foreach (var key in new[] { TextKeys.CornerWithdrawYes, TextKeys.CornerGiveConsent, TextKeys.CornerDeleteYes, TextKeys.CornerOpenFolderYes, TextKeys.CornerPrivacyYes, TextKeys.CornerStartOver, TextKeys.CornerFreeCacheYes })
             yield return (corner.ConfirmYesCaption!, words.Get(key));
         foreach (var key in new[] { TextKeys.CornerWithdrawConsent, TextKeys.CornerGiveConsent })
             yield return (corner.ConsentButtonCaption!, words.Get(key));
@@ -111,6 +112,14 @@ public sealed class GrownUpTextFitTests : IClassFixture<GrownUpTextFitTests.Font
         var photos = words.Format(TextKeys.CornerPhotos, 1234, GrownUpsCorner.Bytes(123_456_789));
         foreach (var v in new[] { words.Get(TextKeys.CornerPhotosNone), photos, words.Format(TextKeys.CornerPhotosNotKept, photos) })
             yield return (corner.PhotosText!, v);
+        // the cache's line and, under it, where it is (a usual place in a home folder)
+        var cachePath = GrownUpsCorner.BreakPath("/home/grown-up/.cache/cookaroo");
+        foreach (var v in new[] { words.Format(TextKeys.CornerCache, GrownUpsCorner.Bytes(123_456_789)), words.Get(TextKeys.CornerCacheNoneYet), words.Get(TextKeys.CornerCacheUnreadable) })
+            yield return (corner.CacheText!, v + "\n" + cachePath);
+        yield return (corner.CacheText!, words.Get(TextKeys.CornerCacheNone));
+        var pace = world.FindObjectOfType<ScanSwitch>(includeInactive: true)!;
+        foreach (var tenths in new[] { 0, 10, 15, 20, 30 })
+            yield return (pace.Caption!, ScanSwitch.CaptionOf(words, tenths));
         yield return (corner.FolderText!, words.Get(TextKeys.CornerNothingOnDisk));
         yield return (corner.FileWhats!, string.Join("\n", GrownUpsCorner.KeptFiles.Select(f => words.Get(f.What))));
         foreach (var size in new[] { words.Get(TextKeys.CornerSizeNone), words.Get(TextKeys.CornerSizeNoneYet), words.Get(TextKeys.CornerSizeUnreadable), "1234: 999.9 MB" })

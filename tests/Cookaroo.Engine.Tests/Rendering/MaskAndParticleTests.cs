@@ -128,6 +128,19 @@ public class ParticleTests
         for (int i = 0; i < frames; i++) w.Step(1 / 60f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_effect_with_a_generator_of_its_own_leaves_the_world_s_draws_as_they_were(bool own)
+    {
+        var (w, p) = NewSystem(ps => { ps.Speed = new FloatRange(1, 3); ps.Spread = 360; if (own) ps.OwnRandom = new Rng(99); });
+        var (quiet, _) = NewSystem(_ => { });
+        p.Burst(10);
+        Assert.Equal(10, p.AliveCount);
+        // the world that burst draws on as the quiet one does only when the burst drew from its own generator
+        Assert.Equal(own, w.Random.NextUInt() == quiet.Random.NextUInt());
+    }
+
     [Fact]
     public void A_burst_lives_its_lifetime_and_is_drawn_as_quads_meanwhile()
     {

@@ -83,7 +83,8 @@ public class CornerTests
             f.KeptData.Sizes["Screenshot01-01-2025-10-00-00.png"] = 300 * 1024;
             f.KeptData.Sizes["Screenshot01-01-2025-10-00-01.png"] = 212 * 1024;
             f.KeptData.Sizes["prefs.json"] = 412;
-            f.KeptData.Sizes["cache"] = 3 * 1024 * 1024;
+            f.KeptData.CachePath = "/home/someone/.cache/cookaroo";
+            f.KeptData.CacheBytes = 3 * 1024 * 1024;
             f.KeptData.Queued = () => 12;
         });
         g.ToMenuReady();
@@ -94,13 +95,37 @@ public class CornerTests
         Assert.Equal(GrownUpsCorner.KeptFiles.Length, sizes.Length);
         Assert.Equal("412 B", sizes[Array.IndexOf(names, "prefs.json")]);
         Assert.Equal("2: 512 KB", sizes[Array.IndexOf(names, "Screenshot*.png")]);
-        Assert.Equal("3.0 MB", sizes[Array.IndexOf(names, "cache/")]);
+        // the cache is kept apart, where the desktop keeps caches
+        Assert.DoesNotContain("cache/", names);
+        Assert.StartsWith("Cache: 3.0 MB", Text(g, Frame + "/Kept/Cache"));
+        Assert.Contains("/home/someone/.cache/cookaroo", Text(g, Frame + "/Kept/Cache").Replace("\n", ""));
         Assert.Equal("none yet", sizes[Array.IndexOf(names, "window.json")]);
         Assert.Equal("Consent: given (kept here, sent where an address is set)", Text(g, Frame + "/Kept/Consent"));
         Assert.Contains("12 progress events", Text(g, Frame + "/Kept/Queue"));
         Assert.Contains("nothing leaves this computer", Text(g, Frame + "/Kept/Upload"));
         Assert.Equal("Photos: 2, 512 KB", Text(g, Frame + "/Kept/Photos"));
         Assert.Matches(@"^Cookaroo \d+\.\d+", Text(g, Frame + "/Version"));
+    }
+
+    [Fact]
+    public void Freeing_the_cache_asks_first_then_empties_it_and_says_what_it_freed()
+    {
+        var g = new ShellGame(f =>
+        {
+            f.KeptData.CachePath = "/home/someone/.cache/cookaroo";
+            f.KeptData.CacheBytes = 14 * 1024 * 1024;
+        });
+        g.ToMenuReady();
+        OpenCorner(g);
+        g.Tap(Frame + "/Kept/FreeCacheButton");
+        Assert.Equal(0, g.Fakes.KeptData.CacheFreeings);
+        g.Tap(Frame + "/Confirm/ConfirmBox/No");
+        Assert.Equal(0, g.Fakes.KeptData.CacheFreeings);
+        g.Tap(Frame + "/Kept/FreeCacheButton");
+        g.Tap(Frame + "/Confirm/ConfirmBox/Yes");
+        Assert.Equal(1, g.Fakes.KeptData.CacheFreeings);
+        Assert.Equal("14.0 MB freed.", Text(g, Frame + "/Status"));
+        Assert.StartsWith("Cache: 0 B", Text(g, Frame + "/Kept/Cache"));
     }
 
     /// <summary>A data folder that cannot be written (a read-only home): the game plays from memory, and the

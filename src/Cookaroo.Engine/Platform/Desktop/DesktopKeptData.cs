@@ -25,6 +25,18 @@ public sealed class DesktopKeptData : IKeptData
     }
 
     public string FolderPath => folder.Path;
+
+    public string? CachePath { get; init; }
+
+    public KeptSize CacheSize() => CachePath == null ? KeptSize.Absent : SizeOfFolder(CachePath);
+
+    public long FreeCache()
+    {
+        if (CachePath == null) return 0;
+        long freed = DesktopCacheFolder.RemoveCache(CachePath, keepFolders: true);
+        Log.Info($"cache: {freed} bytes freed in {CachePath}");
+        return freed;
+    }
     public bool UploadConfigured { get; }
     public string? WriteProblem => folder.ReadOnlyReason;
 
@@ -47,7 +59,12 @@ public sealed class DesktopKeptData : IKeptData
     {
         if (name.Length == 0 || name.IndexOfAny(new[] { '/', '\\' }) >= 0 || name is "." or "..")
             return new KeptSize(false, 0, "not a name in the data folder");
-        var path = Path.Combine(FolderPath, name);
+        return SizeOfFolder(Path.Combine(FolderPath, name));
+    }
+
+    /// <summary>A file's size, or a folder's (its regular files, links not followed).</summary>
+    private static KeptSize SizeOfFolder(string path)
+    {
         try
         {
             var dir = new DirectoryInfo(path);

@@ -7,6 +7,8 @@ namespace Cookaroo.Engine.Platform.Desktop
         public string? DataDir { get; init; }
         /// <summary>The data folder as the launcher found it (made, or known to be read-only); by default made from <see cref="DataDir"/>.</summary>
         public DesktopDataFolder? Folder { get; init; }
+        /// <summary>Where the pictures and sounds are cached (shown, and freed, in the grown-ups' corner).</summary>
+        public string? CacheDir { get; init; }
         /// <summary>`--offline`: the network is reported as not reachable.</summary>
         public bool Offline { get; init; }
         /// <summary>`--remote-config FILE`: the remote configuration is read from this file instead of the configured address.</summary>
@@ -68,7 +70,7 @@ namespace Cookaroo.Engine.Platform.Desktop
             Consent = new DesktopConsentPlatform(Preferences, world.MainThread, () => world.GetService<IConsentDialogPresenter>());
             Network = new DesktopNetworkReachability(options.Offline);
             UrlOpener = new DesktopUrlOpener(Links);
-            KeptData = new DesktopKeptData(DataFolder, Services.AnalyticsEndpoint != null);
+            KeptData = new DesktopKeptData(DataFolder, Services.AnalyticsEndpoint != null) { CachePath = options.CacheDir };
         }
 
         /// <summary>Creates the desktop services and registers them with the world.</summary>

@@ -40,6 +40,20 @@ public sealed class FakeKeptData(FakeDataFolder folder) : IKeptData
         return new PhotoDeletion(deleted, kept, problem);
     }
 
+    public string? CachePath { get; set; }
+    public long CacheBytes { get; set; }
+    public int CacheFreeings { get; private set; }
+
+    public KeptSize CacheSize() => CachePath == null ? KeptSize.Absent : new KeptSize(true, CacheBytes);
+
+    public long FreeCache()
+    {
+        CacheFreeings++;
+        long freed = CacheBytes;
+        CacheBytes = 0;
+        return freed;
+    }
+
     public FolderOpening OpenFolder()
     {
         if (!HasFileManager) return FolderOpening.NoFileManager;

@@ -460,7 +460,7 @@ public static class BurgerStageBuilder
                 FryingFood = frying, FriedLook = cooked, FryingBubbles = fryingBubbles, FriedFood = fried,
                 Plate = plate, PlateSpot = onPlate, PlatedFood = plated,
                 PourOilClip = kit.Clip("burger_oil_pour"),
-                HeatingClip = kit.Clip("burger_fryer_heating"),
+                HeatingClip = kit.Clip("burger_fryer_heating"), FryerOnClip = kit.Clip("burger_fryer_on"),
                 FryingClip = kit.Clip("burger_frying"),
                 PlaceClip = kit.Clip("burger_place"),
                 TraySlideClip = kit.Clip("burger_tray_slide"),
@@ -576,7 +576,7 @@ public static class BurgerStageBuilder
             });
         }
 
-        /// <summary>The eating prompt: a mouth that opens over the burger and a tapping hand; one tap eats it bite by bite.</summary>
+        /// <summary>The eating: the customer who ordered at the table and a tapping hand; one tap eats the burger bite by bite.</summary>
         private SceneObject BuildEating(BurgerServingStep s, SceneObject serve, SceneObject burger, List<SpriteRenderer> layers)
         {
             foreach (var r in layers) r.MaskInteraction = MaskInteraction.VisibleOutsideMask;
@@ -591,23 +591,15 @@ public static class BurgerStageBuilder
             });
             var eat = kit.Node("TapToEat", serve, 0, -1.0f);
             Box(eat, 3.6f, 3.2f);
-            // a mouth over the burger that opens wide and licks its lips, in turn
-            var mouthArt = kit.Sprite("Mouth", serve, "burger_mouth_0", 0, 1.6f, 50);
-            var mouth = mouthArt.Owner;
-            mouth.AddComponent<SpriteChanger>(c =>
-            {
-                c.Target = mouthArt; c.ChangeDelay = 0.45f; c.Loop = true;
-                c.Sprites = new[] { kit.Spr("burger_mouth_0"), kit.Spr("burger_mouth_1") };
-            });
-            mouth.AddComponent<HintBob>(h => { h.Motion = new Vector3(0, 0.1f, 0); h.Period = 0.9f; });
-            mouth.SetActive(false);
             var hand = kit.Hint("EatIndicator", serve, 0.5f, -1.1f, HintGesture.Tap);
-            eat.AddComponent<CrunchAnimation>(c =>
+            var eating = eat.AddComponent<CrunchAnimation>(c =>
             {
-                c.Masks = bites; c.EatBurstParticles = crumbs; c.Indicator = hand; c.Invite = mouth;
+                c.Masks = bites; c.EatBurstParticles = crumbs; c.Indicator = hand;
                 c.EatingClip = kit.Clip("burger_crunch"); c.OnAnimComplete = s.Eaten; c.Started = s.InputTaken;
             });
             eat.SetActive(false);
+            // the customer who ordered sits down behind the burger and opens wide for a bite
+            TableCustomer.Seat(kit, eating, serve, new TableSeat { At = new Vector2(2.0f, 1.3f) });
             return eat;
         }
     }

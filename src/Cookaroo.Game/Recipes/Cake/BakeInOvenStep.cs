@@ -58,6 +58,8 @@ public sealed class BakeInOvenStep : RecipeStep<CakeSequencer, BakeInOvenStep.Sc
         public required AudioClip DoorCloseClip { get; init; }
         public required AudioClip BakingClip { get; init; }
         public required AudioClip DingClip { get; init; }
+        /// <summary>The knob's clicks as it turns.</summary>
+        public required AudioClip KnobClip { get; init; }
     }
 
     /// <summary>What the oven waits for, one press at a time.</summary>
@@ -183,6 +185,7 @@ public sealed class BakeInOvenStep : RecipeStep<CakeSequencer, BakeInOvenStep.Sc
     private void TurnKnob()
     {
         Invoke(StartBaking, 0.6f);
+        PlayAlongside(Parts.KnobClip);
         var knob = Parts.Knob;
         knob.TweenLocalRotate(new Vector3(0, 0, -90), 1f).OnComplete(() =>
         {
@@ -211,7 +214,8 @@ public sealed class BakeInOvenStep : RecipeStep<CakeSequencer, BakeInOvenStep.Sc
 
     private void TakeCakeOut()
     {
-        Invoke(OpenDoor, 1f);
+        // the door swings open with its sound (beside the ding, which may still ring)
+        Invoke(() => { OpenDoor(); PlayAlongside(Parts.DoorOpenClip); }, 1f);
         var mould = Parts.Mould;
         mould.TweenScale(new Vector3(0.6f, 0.6f, 1), 1f).SetDelay(1.5f);
         mould.TweenLocalMove(Front, 1f).SetDelay(1.5f).OnComplete(() =>

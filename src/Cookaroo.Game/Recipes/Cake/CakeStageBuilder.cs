@@ -300,6 +300,7 @@ public static class CakeStageBuilder
                 DoorCloseClip = kit.Clip("cake_oven_close"),
                 BakingClip = kit.Clip("cake_oven_hum"),
                 DingClip = kit.Clip("cake_oven_ding"),
+                KnobClip = kit.Clip("cake_oven_knob"),
             });
 
             // ---------------------------------------------------------------- strawberries
@@ -477,20 +478,14 @@ public static class CakeStageBuilder
             var crunchObj = kit.Node("CrunchAnimation", plateHolder, 0, -1.1f);
             crunchObj.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(4.4f, 4.6f); c.IsTrigger = true; });
             var eatHint = kit.Hint("EatIndicator", plateHolder, 0.6f, -1.3f);
-            // no words: a happy face over the cake opens its mouth, again and again, for a bite
-            var eatText = SB.Image(ui, "EatCakeTxt", "cake_mouth_closed", new Vector2(0, 430), new Vector2(240, 240));
-            eatText.Owner.AddComponent<Animation>(a =>
-            {
-                a.Clip = AnimationClip.FlipBook(new[] { kit.Spr("cake_mouth_closed"), kit.Spr("cake_mouth_open") }, 0.4f);
-                a.Loop = true;
-            });
-            eatText.Owner.SetActive(false);
             var crunch = crunchObj.AddComponent<CrunchAnimation>(c =>
             {
-                c.Masks = bites; c.EatBurstParticles = crumbs; c.Indicator = eatHint; c.Invite = eatText.Owner;
+                c.Masks = bites; c.EatBurstParticles = crumbs; c.Indicator = eatHint;
                 c.EatingClip = kit.Clip("cake_crunch"); c.OnAnimComplete = deco.StepComplete;
             });
             crunchObj.SetActive(false);
+            // no words: the customer who ordered sits down behind the cake and opens wide for a bite
+            TableCustomer.Seat(kit, crunch, plateHolder, new TableSeat { At = new Vector2(2.0f, 1.7f) });
 
             // the paint tool and the dripper
             // the bristles go into the ferrule, so the tip stays on its handle at every angle

@@ -18,8 +18,12 @@ public sealed class IceCreamBatterStep : DoughChainStep<IceCreamSequencer, IceCr
     {
         public required DoughChainParts Chain { get; init; }
         /// <summary>The vanilla bottle, which hops in after the butter and is tipped by a press or a downward swipe,
-        /// the hint of the swipe, the drops that fall from it, and the drop that grows in the bowl and stays there.</summary>
+        /// the hint of the swipe, the stream that runs from it, and the drop that grows in the bowl and stays there.</summary>
         public required SceneObject VanillaBottle { get; init; }
+        /// <summary>The bottle's picture inside it: it stands behind the bowl, and while the bottle turns it swings
+        /// to <see cref="VanillaPouringPlace"/>, which hangs the mouth over the bowl.</summary>
+        public required SceneObject VanillaBottlePicture { get; init; }
+        public required Vector3 VanillaPouringPlace { get; init; }
         public required SceneObject VanillaHint { get; init; }
         public required SceneObject VanillaDrops { get; init; }
         public required SceneObject VanillaInBowl { get; init; }
@@ -32,6 +36,12 @@ public sealed class IceCreamBatterStep : DoughChainStep<IceCreamSequencer, IceCr
     };
 
     protected override DoughChainStyle Style => BatterStyle;
+
+    /// <summary>Where the vanilla bottle hops to, and how far it turns to pour.</summary>
+    internal static readonly Vector3 VanillaInPlace = new(2f, 2.54f, 0);
+    internal static readonly Vector3 VanillaPoured = new(0, 0, 130);
+    private const float VanillaTipSeconds = 0.5f;
+    private Vector3 vanillaStanding;
 
     /// <summary>The vanilla bottle is in place: a press or a downward swipe tips it.</summary>
     public bool CanPourVanilla { get; private set; }
@@ -48,19 +58,23 @@ public sealed class IceCreamBatterStep : DoughChainStep<IceCreamSequencer, IceCr
         var bottle = Parts.VanillaBottle;
         Show(bottle);
         ToolMoveInClip(0.2f);
-        bottle.TweenLocalJump(new Vector3(2f, 2.54f, 0), 1f, 1, 1f).OnComplete(() =>
+        vanillaStanding = Parts.VanillaBottlePicture.LocalPosition;
+        bottle.TweenLocalJump(VanillaInPlace, 1f, 1, 1f).OnComplete(() =>
         {
             Show(Parts.VanillaHint); AwaitInput(Parts.VanillaHint); CanPourVanilla = true;
         });
     }
 
-    /// <summary>The bottle tips, a drop grows in the bowl, the bottle rights itself and hops away, and the tool choice follows.</summary>
+    /// <summary>The bottle tips (swinging over the bowl as it turns), a drop grows in the bowl, the bottle rights
+    /// itself and hops away, and the tool choice follows.</summary>
     private void AddVanilla()
     {
         CanPourVanilla = false;
         Hide(Parts.VanillaHint); InputTaken();
         var bottle = Parts.VanillaBottle;
-        bottle.TweenLocalRotate(new Vector3(0, 0, 130), 0.5f).OnComplete(() =>
+        var picture = Parts.VanillaBottlePicture;
+        picture.TweenLocalMove(Parts.VanillaPouringPlace, VanillaTipSeconds);   // in step with the turn
+        bottle.TweenLocalRotate(VanillaPoured, VanillaTipSeconds).OnComplete(() =>
         {
             Show(Parts.VanillaDrops);
             var drop = Parts.VanillaInBowl;
@@ -68,7 +82,8 @@ public sealed class IceCreamBatterStep : DoughChainStep<IceCreamSequencer, IceCr
             drop.TweenScale(Vector3.One, 1f).SetDelay(0.7f).SetEase(Ease.OutBounce).OnComplete(() =>
             {
                 Hide(Parts.VanillaDrops);
-                bottle.TweenLocalRotate(Vector3.Zero, 0.5f).OnComplete(() =>
+                picture.TweenLocalMove(vanillaStanding, VanillaTipSeconds);
+                bottle.TweenLocalRotate(Vector3.Zero, VanillaTipSeconds).OnComplete(() =>
                 {
                     ToolMoveInClip(1.2f);
                     bottle.TweenLocalJump(ToolGone, 1f, 1, 1f).SetDelay(1f).OnComplete(ShowButtons);

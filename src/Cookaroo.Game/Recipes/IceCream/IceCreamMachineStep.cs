@@ -72,6 +72,9 @@ public sealed class IceCreamMachineStep : DecorationFlow<IceCreamSequencer, IceC
         public required SpriteRenderer Sprinkles { get; init; }
         /// <summary>The cone's place and size while it is dressed.</summary>
         public required SceneObject ConeDecorationPlace { get; init; }
+        /// <summary>The stand on the counter that holds the cone while it is dressed: it slides in from the left as
+        /// the machine leaves, and out again when the cone goes back to the machine.</summary>
+        public required SceneObject ConeStand { get; init; }
         /// <summary>The short rain of sprinkle bits, one per option.</summary>
         public required SceneObject[] SprinkleRains { get; init; }
 
@@ -109,6 +112,8 @@ public sealed class IceCreamMachineStep : DecorationFlow<IceCreamSequencer, IceC
     private static readonly Vector3 ConeAway = new(7, -1.52f, 0), ConeInMachine = new(0, -1.52f, 0);
     private static readonly Vector3 ConeScaleInMachine = new(0.25f, 0.25f, 1);
     private static readonly Vector3 ScoopStart = new(0, 1.25f, 0);
+    /// <summary>How long the stand takes to slide in or out: as long as the machine takes to leave or come back.</summary>
+    private const float StandSlideSeconds = 1f;
 
     /// <summary>A downward swipe pours the batter; dispensing takes a press.</summary>
     public IceCreamMachineStep() => TakesPressOrSwipe(Pressed, Swiped);
@@ -377,7 +382,27 @@ public sealed class IceCreamMachineStep : DecorationFlow<IceCreamSequencer, IceC
         Parts.ConeHolder.LocalEulerAngles = Vector3.Zero;
         var cone = Parts.Cone.Owner;
         cone.TweenLocalJump(ConeAway, 1f, 1, 1f).SetDelay(2.5f).OnComplete(() =>
-            Parts.Machine.TweenLocalMoveX(7f, 1f).OnComplete(() => ConeToDecorationPlace(cone)));
+        {
+            Parts.Machine.TweenLocalMoveX(7f, 1f).OnComplete(() => ConeToDecorationPlace(cone));
+            BringStand();
+        });
+    }
+
+    /// <summary>The stand slides in from the left while the machine leaves, so the counter is never bare.</summary>
+    private void BringStand()
+    {
+        var stand = Parts.ConeStand;
+        World.Tweens.Kill(stand);
+        Show(stand);
+        stand.LocalPosition = stand.LocalPosition with { X = -StageLayout.OffScreenX };
+        stand.TweenLocalMoveX(0f, StandSlideSeconds).SetEase(Ease.OutBack);
+    }
+
+    private void TakeStandAway()
+    {
+        var stand = Parts.ConeStand;
+        World.Tweens.Kill(stand);
+        stand.TweenLocalMoveX(-StageLayout.OffScreenX, StandSlideSeconds).SetEase(Ease.InBack).OnComplete(() => Hide(stand));
     }
 
     private void ConeToDecorationPlace(SceneObject cone)
@@ -440,7 +465,10 @@ public sealed class IceCreamMachineStep : DecorationFlow<IceCreamSequencer, IceC
     {
         var cone = Parts.Cone.Owner;
         cone.TweenLocalJump(ConeAway, 1f, 1, 1f).OnComplete(() =>
-            Parts.Machine.TweenLocalMoveX(0f, 1f).OnComplete(() => ReturnToNozzle(cone)));
+        {
+            Parts.Machine.TweenLocalMoveX(0f, 1f).OnComplete(() => ReturnToNozzle(cone));
+            TakeStandAway();
+        });
     }
 
     private void ReturnToNozzle(SceneObject cone)

@@ -24,28 +24,57 @@ public static partial class IceCreamStageBuilder
         ButterOnPlate = new Vector2(0.35f, 0.3f), SplashSize = 0.2f,
     };
 
+    /// <summary>The bottle's picture in its node: standing on the worktop behind the bowl's right rim, and, as the
+    /// node turns, swung up over the bowl so that its mouth hangs at <see cref="VanillaMouthOverBowl"/> (rig space).</summary>
+    private static readonly Vector3 VanillaStanding = new(-0.1f, -0.5f, 0);
+    private static readonly Vector2 VanillaMouthOverBowl = new(0.85f, 1.5f);
+    /// <summary>The bottle's mouth above the picture's centre, and where the vanilla lands in the bowl (bowl space).</summary>
+    private const float VanillaNeck = 0.57f;
+    private static readonly Vector2 VanillaPoolInBowl = new(0.85f, 0.42f);
+
+    /// <summary>The picture's place in its node that puts the mouth over the bowl once the node has turned to pour.</summary>
+    private static Vector3 VanillaPouring()
+    {
+        float a = -IceCreamBatterStep.VanillaPoured.Z * MathF.PI / 180f;
+        var d = VanillaMouthOverBowl - new Vector2(IceCreamBatterStep.VanillaInPlace.X, IceCreamBatterStep.VanillaInPlace.Y);
+        var unturned = new Vector2(d.X * MathF.Cos(a) - d.Y * MathF.Sin(a), d.X * MathF.Sin(a) + d.Y * MathF.Cos(a));
+        return new Vector3(unturned.X, unturned.Y - VanillaNeck, 0);
+    }
+
     private sealed partial class Builder
     {
-        /// <summary>The batter: the kit's dough chain in a rig at y -1.9, and the vanilla bottle, which hops in from x 7.</summary>
+        /// <summary>The batter: the kit's dough chain in a rig at y -1.9, and the vanilla bottle, which hops in from x 7,
+        /// stands behind the bowl and swings over it to pour a thin stream that lands in a pool on the milk.</summary>
         private IceCreamBatterStep BuildBatter(SceneObject stepsRoot)
         {
             var rig = kit.Node("BatterRig", Root, 0, -1.9f);
             var step = kit.Step<IceCreamBatterStep>("IceCreamStep1", stepsRoot, new StepSetup { StartDelay = 0.5f });
             var chain = DoughChainStage.Build(kit, step, rig, BatterLook);
 
-            var inBowl = kit.Sprite("VanillaInBowl", chain.Bowl, "icecream_vanilla_in_bowl", 0.75f, 0.62f, 15).Owner;
+            var inBowl = kit.Sprite("VanillaInBowl", chain.Bowl, "icecream_vanilla_in_bowl", VanillaPoolInBowl.X, VanillaPoolInBowl.Y, 15).Owner;
             inBowl.LocalScale = new Vector3(0.01f, 0.01f, 1);
-            var bottle = Off(kit.Sprite("VanillaTool", rig, "icecream_vanilla_bottle", StageLayout.OffScreenX, 1.95f, 22).Owner);
-            var drops = Off(SB.Particles(rig, "VanillaParticles", "icecream_vanilla_drop", new Vector3(1.45f, 2.1f, 0), 19, p =>
+            var bottle = Off(kit.Node("VanillaTool", rig, StageLayout.OffScreenX, 1.95f));
+            var picture = kit.Sprite("Bottle", bottle, "icecream_vanilla_bottle", VanillaStanding.X, VanillaStanding.Y, 22).Owner;
+
+            // the stream from the mouth to the pool, and the little splash where it lands
+            float fall = VanillaMouthOverBowl.Y - (VanillaPoolInBowl.Y + chain.Bowl.LocalPosition.Y);
+            var drops = Off(kit.Node("VanillaParticles", rig, VanillaMouthOverBowl.X, VanillaMouthOverBowl.Y));
+            var stream = kit.Sprite("Stream", drops, "icecream_vanilla_stream", 0, 0, 19).Owner;
+            stream.LocalScale = new Vector3(1, fall / BatterLook.StreamPictureLength, 1);
+            stream.AddComponent<StreamGrow>();
+            // the splash draws on the world's random numbers, which also draw the decoration's offers: six drops a
+            // second, no more, keep the offers a seed gives
+            SB.Particles(drops, "Splash", "icecream_vanilla_drop", new Vector3(0, -fall, 0), 19, p =>
             {
-                p.RatePerSecond = 6; p.Lifetime = new FloatRange(0.4f, 0.5f); p.Speed = new FloatRange(0.2f, 0.4f);
-                p.Direction = -Vector2.UnitY; p.Spread = 10; p.Gravity = new Vector2(0, -8); p.StartSize = 0.2f; p.EndSize = 0.2f;
-            }).Owner);
+                p.RatePerSecond = 6; p.Lifetime = new FloatRange(0.25f, 0.4f); p.Speed = new FloatRange(0.5f, 1.1f);
+                p.Direction = Vector2.UnitY; p.Spread = 110; p.Gravity = new Vector2(0, -6); p.StartSize = 0.14f; p.EndSize = 0.07f;
+            });
             step.Receive(new IceCreamBatterStep.Scene
             {
                 Chain = chain,
-                VanillaBottle = bottle, VanillaDrops = drops, VanillaInBowl = Off(inBowl),
-                VanillaHint = kit.Hint("VanillaIndicator", rig, 2.5f, 3.1f, HintGesture.SwipeDown),
+                VanillaBottle = bottle, VanillaBottlePicture = picture, VanillaPouringPlace = VanillaPouring(),
+                VanillaDrops = drops, VanillaInBowl = Off(inBowl),
+                VanillaHint = kit.Hint("VanillaIndicator", rig, 2.25f, 2.45f, HintGesture.SwipeDown),
             });
             return step;
         }

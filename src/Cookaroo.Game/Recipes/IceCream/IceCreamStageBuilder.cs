@@ -27,6 +27,15 @@ public static partial class IceCreamStageBuilder
     /// <summary>The rig's origin: the cone at (0, -1.52) in it stands in the machine's holder.</summary>
     private static readonly Vector2 ConeRigAt = new(0, -0.802f);
     private const float MachineY = -0.95f;
+    /// <summary>The bowl of batter turns about a point below and left of it (<c>BowlRig</c>), so that resting it stands
+    /// on the wall shelf and tipped its rim hangs over the filling hole: the bowl's picture sits at
+    /// <see cref="BowlBodyInBowl"/> from it (in the bowl's units, scaled 0.6), its foot on the shelf's plank.</summary>
+    private static readonly Vector2 BowlRigAt = new(1.07f, 2.31f);
+    private static readonly Vector2 BowlBodyInBowl = new(1.285f, 1.28f);
+    /// <summary>The wall shelf's middle and its plank's top: it holds the bowl with both ends inside the narrowest view.</summary>
+    private const float ShelfX = 1.9f, ShelfTop = 2.36f;
+    /// <summary>The world y of the cone stand's foot, on the counter between its back edge and the item buttons.</summary>
+    private const float StandFootY = -3.95f;
     /// <summary>How far below their places the category buttons wait until the first decoration layer.</summary>
     private const float CategoriesParked = 2200f;
 
@@ -69,6 +78,8 @@ public static partial class IceCreamStageBuilder
             s.SetUp(new StepSetup { StartDelay = 0.3f });
 
             var parlour = kit.Hidden("Parlour", Root, "icecream_parlour_bg", 0, 0, -90).Owner;
+            // the wall shelf the bowl of batter slides in on, its plank under the bowl's foot
+            kit.Sprite("WallShelf", parlour, "icecream_wall_shelf", ShelfX, ShelfTop, -80);
 
             // the machine: body, tank, signal lamps, running lights, handle, nozzle and the cone holder
             var machine = kit.Node("Machine", Root, StageLayout.OffScreenX, MachineY);
@@ -121,16 +132,17 @@ public static partial class IceCreamStageBuilder
             holderFront.Owner.LocalScale = new Vector3(0.5f, 0.5f, 1);
 
             // the bowl of batter: it comes in from the right and tips over the filling hole on the machine's crown
-            var bowlRig = kit.Node("BowlRig", Root, 1.3f, 2.9f);
+            var bowlRig = kit.Node("BowlRig", Root, BowlRigAt.X, BowlRigAt.Y);
             var bowl = kit.Node("Bowl", bowlRig, StageLayout.OffScreenX, 0);
             bowl.LocalScale = new Vector3(0.6f, 0.6f, 1);
-            var bowlBody = kit.Node("Body", bowl, 0.9f, 0.3f);
+            var bowlBody = kit.Node("Body", bowl, BowlBodyInBowl.X, BowlBodyInBowl.Y);
             kit.Sprite("Back", bowlBody, "icecream_bowl_back", 0, 0, 24);
             var inBowl = kit.Sprite("BatterInBowl", bowlBody, "icecream_batter_in_bowl", 0, 0.45f, 25).Owner;
             var inBowlTarget = kit.Marker("BatterInBowlTarget", bowlBody, 0.0f, -0.2f, 0.45f, 0.3f);
             kit.Sprite("Front", bowlBody, "icecream_bowl_front", 0, 0, 26);
             bowl.SetActive(false);
-            var bowlStream = kit.Node("BowlParticles", bowlRig, -1.3f, -0.35f);
+            // the stream hangs from the tipped bowl's rim straight over the filling hole (x 0)
+            var bowlStream = kit.Node("BowlParticles", bowlRig, -BowlRigAt.X, 0.19f);
             // drawn behind the machine, so the batter runs into the hole
             var bowlPour = kit.Sprite("Stream", bowlStream, "icecream_batter_stream", 0, 0, 19).Owner;
             bowlPour.LocalScale = new Vector3(1, 0.72f, 1);
@@ -168,6 +180,10 @@ public static partial class IceCreamStageBuilder
                 rain[i].SetActive(false);
             }
             var target = kit.Marker("ConeShapeTARGET", rig, 0, -0.713f, 0.56f, 0.56f);
+            // the stand the cone is dressed in: its foot on the counter, its cup's rim at the cone's lower third
+            var stand = StageKit.Off(kit.Node("ConeStand", Root, -StageLayout.OffScreenX, StandFootY));
+            kit.Sprite("Back", stand, "icecream_cone_stand_back", 0, 0, 38);
+            kit.Sprite("Front", stand, "icecream_cone_stand_front", 0, 0, 48);
 
             // the eating: bites from the top down
             Vector2[] bitePlaces =
@@ -183,24 +199,18 @@ public static partial class IceCreamStageBuilder
             crunchObj.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(3.2f, 6.4f); c.IsTrigger = true; });
             var eatHint = kit.Hint("EatIndicator", cone.Owner, 0.4f, 2.0f, HintGesture.Tap);
             eatHint.LocalScale = new Vector3(1.5f, 1.5f, 1);
-            // the mouth that invites the first bite floats above the ice cream, between the category columns
-            var mouth = SB.Image(kit.Ui, "EatInvite", "icecream_mouth_closed", new Vector2(0, 540), new Vector2(260, 200));
-            mouth.Owner.AddComponent<ImageChanger>(c =>
+            var eating = crunchObj.AddComponent<CrunchAnimation>(c =>
             {
-                c.Target = mouth; c.ChangeDelay = 0.4f; c.Loop = true;
-                c.Sprites = new[] { kit.Spr("icecream_mouth_closed"), kit.Spr("icecream_mouth_open") };
-            });
-            mouth.Owner.SetActive(false);
-            crunchObj.AddComponent<CrunchAnimation>(c =>
-            {
-                c.Masks = bites; c.EatBurstParticles = crumbs; c.Indicator = eatHint; c.Invite = mouth.Owner;
+                c.Masks = bites; c.EatBurstParticles = crumbs; c.Indicator = eatHint;
                 c.EatingClip = kit.Clip("fx_eating"); c.OnAnimComplete = s.StepComplete;
             });
             crunchObj.SetActive(false);
+            // the customer who ordered leans in beside the ice cream and opens wide for a bite
+            TableCustomer.Seat(kit, eating, cone.Owner, new TableSeat { At = new Vector2(2.1f, 1.0f) });
 
             // the hands that show the pour and the press that fills the cone
             var dispenseHint = kit.Hint("FlavourIndicator", machine, 1.2f, -0.6f, HintGesture.Tap);
-            var pourHint = kit.Hint("Indicator", bowlRig, 0.3f, 0.9f, HintGesture.SwipeDown);
+            var pourHint = kit.Hint("Indicator", bowlRig, 0.77f, 1.19f, HintGesture.SwipeDown);
 
             // the decoration interface: eight layers, the category buttons in two columns of four
             var look = new DecorationLook
@@ -238,7 +248,7 @@ public static partial class IceCreamStageBuilder
                 PourHint = pourHint,
                 Cone = cone, Scoop = layers[1], Line = layers[2], Drip = layers[3], TopCream = layers[4],
                 Candy = layers[5], Fruit = layers[6], Sprinkles = layers[7],
-                ConeDecorationPlace = target, SprinkleRains = rain,
+                ConeDecorationPlace = target, ConeStand = stand, SprinkleRains = rain,
                 OptionSprites = Enumerable.Range(0, LayerNames.Length).Select(l => kit.Sprites($"icecream_{PictureName(l)}_")).ToArray(),
                 Grids = parts.Grids, FlavourCategoryIcon = flavourIcon,
                 FlavourTints = FlavourTints, Crumbs = crumbs,

@@ -75,7 +75,7 @@ public sealed class PizzaAutoPlay : IRecipeAutoPlay
         player.Wait(0.6f);
     }
 
-    /// <summary>Drags a rubbing tool from where it waits to the nearest spot still bare.</summary>
+    /// <summary>Drags a rubbing tool from where it waits so that its spreading part ends over the nearest spot still bare.</summary>
     private static void Rub(AutoPlayActions player, SceneObject tool, IEnumerable<SceneObject> spots)
     {
         var drag = tool.GetComponent<DragParent>();
@@ -84,7 +84,9 @@ public sealed class PizzaAutoPlay : IRecipeAutoPlay
             .Select(o => o.Position).OrderBy(p => Vector3.Distance(p, tool.Position)).FirstOrDefault(new Vector3(float.NaN, 0, 0));
         if (float.IsNaN(spot.X)) return;
         var grip = tool.GetComponent<BoxCollider2D>() is { } box ? tool.Position + new Vector3(box.Offset * tool.LocalScale.X, 0) : tool.Position;
-        player.Drag(grip, spot + (grip - tool.Position), 0.7f);
+        // the part of the tool that spreads (the spoon's bowl, the place the cheese lands) goes over the spot
+        var tip = tool.GetComponent<RubTrail>()?.Tip?.Position ?? tool.Position;
+        player.Drag(grip, spot + (grip - tip), 0.7f);
         player.Wait(0.3f);
     }
 

@@ -31,6 +31,8 @@ public sealed class PizzaCookingStep : RecipeStep<PizzaSequencer, PizzaCookingSt
         public required SceneObject SpoonHint { get; init; }
         public required AudioClip MoveInClip { get; init; }
         public required AudioClip CookingClip { get; init; }
+        /// <summary>The stove's flame lighting up.</summary>
+        public AudioClip? FlameOnClip { get; init; }
     }
 
     protected override void OnStepSwitchedOn()
@@ -41,8 +43,11 @@ public sealed class PizzaCookingStep : RecipeStep<PizzaSequencer, PizzaCookingSt
 
     protected override float IntroduceDelay => 1f;
 
-    protected override void IntroduceThings() =>
+    protected override void IntroduceThings()
+    {
+        PlayAlongside(Parts.FlameOnClip);
         Parts.Flame.TweenScale(1f, 0.25f).SetEase(Ease.OutBack).OnComplete(() => Invoke(MoveInPot, 0.4f));
+    }
 
     private void MoveInPot()
     {

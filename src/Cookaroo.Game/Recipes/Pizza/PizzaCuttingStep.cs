@@ -110,6 +110,8 @@ public sealed class PizzaCuttingStep : RecipeStep<PizzaSequencer, PizzaCuttingSt
             int k = currentSlice;
             var veg = Of(v);
             if (k < veg.Slices.Length && k < veg.PlateSpots.Length) SendToPlate(veg.Slices[k], veg.PlateSpots[k]);
+            // the last slice is off: nothing to cut until the next vegetable is on the board
+            if (k >= veg.PlateSpots.Length - 1) InputTaken();
             veg.Body.TweenLocalMoveX(veg.Body.LocalPosition.X + CutAdvance, 0.125f).SetDelay(0.1f);
             knife.TweenLocalMoveY(-2f, 0.125f).OnComplete(() => Invoke(() => NextSlice(v), 0.1f));
         });
@@ -174,7 +176,7 @@ public sealed class PizzaCuttingStep : RecipeStep<PizzaSequencer, PizzaCuttingSt
         veg.Body.TweenLocalJump(veg.OnBoard.Position, 1f, 1, 0.25f).SetDelay(0.75f).OnComplete(() =>
         {
             Arm(v, true);
-            Show(Parts.CutHint);
+            Show(Parts.CutHint); AwaitInput(Parts.CutHint);
         });
     }
 

@@ -155,6 +155,10 @@ public sealed class PizzaSauceStep : RecipeStep<PizzaSequencer, PizzaSauceStep.S
         if (tool.ChildCount > 0 && tool.GetChild(0).GetComponent<Animation>() is { } a) a.Enabled = false;
         tool.TweenLocalJump(new Vector3(7f, 1f, 0), 3f, 1, 0.5f).SetDelay(1f).OnComplete(() =>
             Parts.ToppingPanel.TweenLocalMoveY(Parts.ToppingPanelShown.LocalPosition.Y, 0.3f).OnComplete(AwaitTopping));
+        // the cheese lands below the grater, so on its way out that point would sweep the bare spots: it stops
+        // touching them as the grater takes off, and the leaving grater grates nothing and sounds no second "done"
+        if (tool.GetComponentInChildren<CheeseToolTrigger>() is { } landing)
+            Invoke(() => { foreach (var c in landing.Owner.GetComponents<Collider2D>()) c.Enabled = false; }, 1f);
     }
 
     /// <summary>A topping button's press: the group's pieces grow onto the pizza (group 0, 1 or 2).</summary>

@@ -26,23 +26,34 @@ public static class PizzaStageBuilder
     public const float KnifeX = 0.6f;
     public const int SauceSpotCount = 12, SauceSpotsNeeded = 10;
     public const int CheeseSpotCount = 10, CheeseSpotsNeeded = 8;
+    /// <summary>The sauce spots' touch radius and the cheese spots' touch square (in the pizza's frame), and the
+    /// radius of the spoon's bowl, the only part of the spoon that touches them (world).</summary>
+    public const float SauceSpotRadius = 2.2f, CheeseSpotSize = 0.8f, SpoonBowlRadius = 0.32f;
+    /// <summary>How many dabs of sauce and pinches of cheese the tools can lay along their strokes.</summary>
+    public const int SauceDabCount = 90, CheesePinchCount = 70;
     public const float ToolReturnSpeed = 6f;
     /// <summary>How far below its holder the topping panel is drawn (canvas units).</summary>
     public const float PanelDrop = 300f;
     /// <summary>The start scale of a prop that grows in and carries a collider: too small to see or press.</summary>
     public const float Ungrown = 0.01f;
 
-    /// <summary>Each vegetable: its name, scale while cut, number of slices (the art draws it in as many strips)
-    /// and its height on screen (as make_art.py draws them).</summary>
-    public static readonly (string Name, float Scale, int Cuts, float Height)[] Vegetables =
+    /// <summary>Each vegetable: its name, scale while cut, number of slices (the art draws it in as many strips),
+    /// the height of its picture on screen and how far below the picture's top the vegetable itself begins (as
+    /// make_art.py draws them).</summary>
+    public static readonly (string Name, float Scale, int Cuts, float Height, float TopInset)[] Vegetables =
     {
-        ("chili", 0.85f, 10, 0.66f), ("tomato", 0.75f, 9, 1.24f), ("onion", 0.7f, 9, 1.26f), ("garlic", 0.85f, 7, 1.14f),
+        ("chili", 0.85f, 10, 0.66f, 0.13f), ("tomato", 0.75f, 9, 1.24f, 0.07f), ("onion", 0.7f, 9, 1.26f, 0.08f), ("garlic", 0.85f, 7, 1.14f, 0.06f),
     };
     /// <summary>Where the vegetables stand on the board (the y of their bottoms).</summary>
     public const float BoardSurfaceY = -2.45f;
-    /// <summary>The knife rig's height scale: a cut of 0.5 in the rig is this many times longer on screen,
-    /// enough to go from above the tallest vegetable down to the board.</summary>
-    public const float KnifeStroke = 2.5f;
+    /// <summary>The knife's picture (mirrored): how far its blade's edge is below its pivot, and its tip left of it.</summary>
+    public const float KnifeEdgeBelowPivot = 0.74f, KnifeTipToPivot = 1.78f;
+    /// <summary>How far the pot's picture stands above its place on the stove: on the grate, over the flame.</summary>
+    public const float PotOnGrate = 0.45f;
+    /// <summary>How far below the view's middle the oven room and the pizza's place in it and on the table stand.</summary>
+    public const float OvenRoomDrop = 0.9f;
+    /// <summary>How far below the top of the oven's picture its row of dials is (as make_art.py draws it).</summary>
+    public const float OvenDialsBelowTop = 0.9f;
 
     public static SceneObject[] Build(GameplayStage stage) => new Builder(stage).Run();
 
@@ -66,7 +77,7 @@ public static class PizzaStageBuilder
 
             var s1 = BuildDough(pm, steps);
             var s2 = BuildRolling(pm, steps, s1);
-            var s3 = BuildCutting(pm, steps, s2);
+            var s3 = BuildCutting(pm, steps, s2, board);
             var s4 = BuildCooking(pm, steps, s3, board);
             var (s5, pizza) = BuildDressing(pm, steps, s4, bg, ovenRoom);
             var s6 = BuildOven(pm, steps, s5, pizza, bg, ovenRoom);
@@ -225,7 +236,7 @@ public static class PizzaStageBuilder
         }
 
         // ================================================================ 3: cutting
-        private PizzaCuttingStep BuildCutting(PizzaSequencer pm, SceneObject steps, PizzaRollingStep s2)
+        private PizzaCuttingStep BuildCutting(PizzaSequencer pm, SceneObject steps, PizzaRollingStep s2, SceneObject board)
         {
             var step = k.Step<PizzaCuttingStep>("PizzaStep3", steps, new StepSetup { StartDelay = 0.3f, DeactivateAfterDelay = [s2.Owner, s2.Parts.Roller] });
             var holder = k.Node("StepHolder", Root, 8f, 0);
@@ -243,15 +254,19 @@ public static class PizzaStageBuilder
             var vegetables = new PizzaCuttingStep.Vegetable[4];
             for (int v = 0; v < 4; v++)
             {
-                var (name, scale, cuts, height) = Vegetables[v];
+                var (name, scale, cuts, height, _) = Vegetables[v];
                 var veg = k.Node(char.ToUpper(name[0]) + name[1..], Root, vegStart[v].X, vegStart[v].Y);
                 veg.LocalScale = Vector3.Zero;
                 float strip = PizzaCuttingStep.CutAdvance / scale;
                 var slices = new SceneObject[cuts];
                 var plateSpots = new SceneObject[cuts];
+                // the vegetable is one picture of what is left of it; a slice gets its own picture as it is cut
+                var body = k.Sprite("Body", veg, $"pizza_{name}_left0", 0, 0, 12);
                 for (int p = 0; p < cuts; p++)
                 {
-                    slices[p] = k.Sprite("Part" + p, veg, $"pizza_{name}_part{p}", ((cuts - 1) / 2f - p) * strip, 0, 12).Owner;
+                    var slice = k.Sprite("Part" + p, veg, "pizza_slice_" + name, ((cuts - 1) / 2f - p) * strip, 0, 12);
+                    slice.Sprite = null;
+                    slices[p] = slice.Owner;
                     var side = k.Sprite($"{name}Side{p}", plate, "pizza_slice_" + name, spots[p].X, spots[p].Y, 7 + p % 3);
                     side.Enabled = false;
                     side.Owner.LocalScale = new Vector3(0.8f, 0.8f, 1);
@@ -259,19 +274,27 @@ public static class PizzaStageBuilder
                 }
                 var onBoard = k.Marker(name + "Placeholder", holder, KnifeX - (cuts - 1) / 2f * PizzaCuttingStep.CutAdvance, BoardSurfaceY + height / 2);
                 vegetables[v] = new() { Body = veg, Slices = slices, PlateSpots = plateSpots, OnBoard = onBoard };
+                veg.AddComponent<CutVegetable>(c =>
+                {
+                    c.Body = body; c.Slices = slices;
+                    c.Left = Enumerable.Range(0, cuts).Select(n => (Sprite?)k.Spr($"pizza_{name}_left{n}")).ToArray();
+                });
             }
 
-            // the knife hangs from a rig mirrored upside down and stretched KnifeStroke times: its local y grows
-            // as it goes down, and its cut from -2 to -1.5 takes the edge (0.74 below the knife's pivot) from
-            // above the tallest vegetable (the onion's top at -1.19) down to the board at -2.35 (the picture is
-            // scaled back to its own shape)
-            var rig = k.Node("KnifeRig", Root, 0, -5.36f);
-            rig.LocalScale = new Vector3(1, -KnifeStroke, 1);
+            // the knife hangs from a rig on the board, mirrored both ways: its cut from -2 down to -1.5 is its local y
+            // growing, and its way off to (5, -2.1) takes it out to the left with the board. The rig stretches so the
+            // blade rests on the top of the vegetable in play and its cut reaches the board.
+            var rig = k.Node("KnifeRig", board);
             var knife = k.Sprite("Tool", rig, "pizza_knife", 5f, -2.1f, 20);
-            knife.FlipY = true;
-            knife.Owner.LocalScale = new Vector3(1, 1 / KnifeStroke, 1);
-            // the blade's tip just left of the cut line, so the blade covers the slice it takes
-            var knifeReady = k.Marker("ToolPlaceholder", rig, KnifeX + 0.35f, -2f);
+            knife.FlipX = true; knife.FlipY = true;
+            rig.AddComponent<KnifeRig>(r =>
+            {
+                r.Knife = knife.Owner; r.CutEdge = BoardSurfaceY + 0.05f; r.EdgeBelowPivot = KnifeEdgeBelowPivot; r.Lift = 0;
+                r.Vegetables = vegetables.Select((v, i) => (v.Body, v.Slices, BoardSurfaceY + Vegetables[i].Height - Vegetables[i].TopInset)).ToArray();
+            });
+            // mirrored, the picture lies left of its pivot: the blade's tip a little left of the cut line, so the
+            // blade comes down on the slice it takes
+            var knifeReady = k.Marker("ToolPlaceholder", rig, -(KnifeX - 0.1f + KnifeTipToPivot), -2f);
             // a finger held anywhere cuts: the hand shows it held on the vegetable, left of the knife
             var hint = k.Hint("ArrowIndicator", Root, -0.1f, -2.05f, HintGesture.Hold);
             step.Receive(new PizzaCuttingStep.Scene
@@ -291,8 +314,11 @@ public static class PizzaStageBuilder
         {
             var step = k.Step<PizzaCookingStep>("PizzaStep4", steps);
             var stove = k.Node("Stove", Root, StageLayout.ScreenWidth, -0.7f);
-            k.Sprite("Body", stove, "pizza_stove", 0, -1.2f, 5);
-            var flame = k.Sprite("StoveFlame", stove, "pizza_flame_1", 0, -1.32f, 10);
+            // a low hob on the table, clear of the forward button below it; the flame burns on its burner
+            // behind the pot, licking up between the legs of the grate the pot stands on
+            k.Sprite("Body", stove, "pizza_stove", 0, -1.8f, 3);
+            var flame = k.Sprite("StoveFlame", stove, "pizza_flame_1", 0, -1.43f, 4);
+            k.Sprite("Grate", stove, "pizza_stove_grate", 0, -1.225f, 5);
             flame.Owner.LocalScale = Vector3.Zero;
             flame.Owner.AddComponent<SpriteChanger>(s => { s.Target = flame; s.ChangeDelay = 0.14f; s.Loop = true; s.Sprites = new[] { k.Spr("pizza_flame_1"), k.Spr("pizza_flame_2") }; });
 
@@ -300,7 +326,7 @@ public static class PizzaStageBuilder
             // right edge (the sauce stays in sight while the forward button waits) and leaves with the stove
             var pot = k.Node("Bowl", stove, 0, 7.5f);
             pot.SetActive(false);
-            var potVisual = k.Node("Visual", pot);
+            var potVisual = k.Node("Visual", pot, 0, PotOnGrate);
             k.Sprite("Back", potVisual, "pizza_pot_back", 0, 0, 6);
             var pieces = new List<SceneObject>();
             var rnd = new Random(4);
@@ -343,7 +369,7 @@ public static class PizzaStageBuilder
                 Board = board, Stove = stove, Flame = flame.Owner, Pot = pot, Spoon = spoon, Sauce = sauce.Owner, Vegetables = pieces.ToArray(),
                 SpoonHint = k.Hint("Indicator", Root, 0.9f, 0.1f, HintGesture.Tap),
                 MoveInClip = k.Clip("pizza_move_in"),
-                CookingClip = k.Clip("pizza_cooking"),
+                CookingClip = k.Clip("pizza_cooking"), FlameOnClip = k.Clip("fx_flame_on"),
             });
             step.SetUp(new StepSetup { StartDelay = 0.6f, DeactivateAfterDelay = [s3.Owner], ForwardButton = k.ForwardButton("CookForwardButton") });
             return step;
@@ -363,7 +389,7 @@ public static class PizzaStageBuilder
             var sauceNode = k.Node("KetchupParent", pizza);
             var under = k.Sprite("SauceUnder", sauceNode, "pizza_sauce_full", 0, 0, 32);
             under.MaskInteraction = MaskInteraction.VisibleInsideMask;
-            var layer = k.Hidden("KetchupLayer", sauceNode, "pizza_sauce_full", 0, 0, 32).Owner;
+            var layer = k.Hidden("KetchupLayer", sauceNode, "pizza_sauce_full", 0, 0, 32);
             var sauceSpots = new SceneObject[SauceSpotCount];
             for (int i = 0; i < SauceSpotCount; i++)
             {
@@ -371,7 +397,7 @@ public static class PizzaStageBuilder
                 var spot = k.Node("Spot" + i, sauceNode, at.X, at.Y);
                 spot.Tag = KetchupSpoonTrigger.SpotTag;
                 spot.LocalScale = new Vector3(0.17f, 0.17f, 1);
-                spot.AddComponent<CircleCollider2D>(c => { c.Radius = 3.5f; c.IsTrigger = true; });
+                spot.AddComponent<CircleCollider2D>(c => { c.Radius = SauceSpotRadius; c.IsTrigger = true; });
                 spot.AddComponent<SpriteMask>(m => { m.Sprite = k.Spr("pizza_sauce_splat"); m.CustomRange = true; m.BackOrder = 31; m.FrontOrder = 32; }).Enabled = false;
                 sauceSpots[i] = spot;
             }
@@ -386,9 +412,19 @@ public static class PizzaStageBuilder
                 var piece = k.Sprite("Piece", spot, "pizza_cheese_piece", 0, 0, 34);
                 piece.Owner.LocalScale = Vector3.Zero;
                 piece.Owner.LocalEulerAngles = new Vector3(0, 0, i * 67);
-                Box(spot, 1.1f, 1.1f);
+                Box(spot, CheeseSpotSize, CheeseSpotSize);
                 cheese[i] = piece;
             }
+            // what the spoon and the grater spread where they go: dabs of sauce (with the sauce) and pinches of cheese
+            SpriteRenderer[] Marks(string name, SceneObject parent, string sprite, int count, int order) =>
+                Enumerable.Range(0, count).Select(i =>
+                {
+                    var m = k.Sprite(name + i, parent, sprite, 0, 0, order);
+                    m.Owner.LocalScale = Vector3.Zero;
+                    return m;
+                }).ToArray();
+            var dabs = Marks("SauceDab", sauceNode, "pizza_sauce_dab", SauceDabCount + SauceSpotCount, 32);
+            var pinches = Marks("CheesePinch", pizza, "pizza_cheese_pinch", CheesePinchCount, 34);
             SpriteRenderer[] Group(string name, int order, params Vector2[] at) => at.Select((p, i) =>
             {
                 var r = k.Sprite(name + i, pizza, "pizza_top_leaf", p.X, p.Y, order);
@@ -414,6 +450,9 @@ public static class PizzaStageBuilder
             var held = k.Sprite("Sauce", spoon, "pizza_spoon_sauce", 0, 0.05f, 43).Owner;
             held.LocalScale = Vector3.Zero;
             Box(spoon, 1.0f, 1.6f, 0, 0.45f);
+            // only the spoon's bowl spreads the sauce: the handle a finger holds touches no spot
+            var spoonBowl = k.Node("SpoonBowl", spoon);
+            spoonBowl.AddComponent<CircleCollider2D>(c => c.Radius = SpoonBowlRadius);
             var pizzaMark = k.Marker("PizzaCentre", Root, 0, -1.22f);
             var sauceHint = k.Hint("KetchupIndicator", spoon, 0.1f, 0.1f, HintGesture.Drag, pizzaMark);
             spoon.AddComponent<DragParent>(d =>
@@ -421,7 +460,12 @@ public static class PizzaStageBuilder
                 d.IsDraggable = false; d.DragSpeed = 0.35f; d.ReturnSpeed = ToolReturnSpeed; d.Indicator = sauceHint;
                 d.HasDragSound = true; d.DragClip = k.Clip("pizza_sauce_rub");
             });
-            spoon.AddComponent<KetchupSpoonTrigger>(t => { t.Step = step; t.SpotsNeeded = SauceSpotsNeeded; });
+            spoonBowl.AddComponent<KetchupSpoonTrigger>(t => { t.Step = step; t.SpotsNeeded = SauceSpotsNeeded; });
+            spoon.AddComponent<RubTrail>(t =>
+            {
+                t.Tool = spoon.GetComponent<DragParent>(); t.Tip = spoonBowl; t.Area = sauceNode; t.Radius = 1.1f;
+                t.Marks = dabs; t.Spots = sauceSpots; t.Layer = layer;
+            });
 
             // the cheese tool grows in on the back of the table, left of the pizza
             var tool = k.Node("CheeseTool", Root, -1.9f, 0.35f);
@@ -445,7 +489,15 @@ public static class PizzaStageBuilder
                 d.IsDraggable = false; d.DragSpeed = 0.35f; d.ReturnSpeed = ToolReturnSpeed; d.PressHint = cheeseHint;
                 d.HasDragSound = true; d.DragClip = k.Clip("pizza_cheese_rub");
             });
-            tool.AddComponent<CheeseToolTrigger>(t => { t.Step = step; t.SpotsNeeded = CheeseSpotsNeeded; });
+            // the cheese lands where the shreds fall, below the grater: that is where it counts
+            var landing = k.Node("CheeseLanding", tool, 0, -2.1f);
+            Box(landing, 1.4f, 0.8f, trigger: false);
+            landing.AddComponent<CheeseToolTrigger>(t => { t.Step = step; t.SpotsNeeded = CheeseSpotsNeeded; });
+            tool.AddComponent<RubTrail>(t =>
+            {
+                t.Tool = tool.GetComponent<CheeseDrag>(); t.Tip = landing; t.Area = pizza; t.Radius = 1.35f; t.Spacing = 0.16f;
+                t.Marks = pinches;
+            });
 
             // the topping panel waits below the screen; the panel and its buttons sit PanelDrop below the
             // holder, so that the holder's exit to y -1000 takes them wholly out of view
@@ -471,7 +523,7 @@ public static class PizzaStageBuilder
             };
             step.Receive(new PizzaSauceStep.Scene
             {
-                Pizza = pizza, SauceBowl = bowl, Spoon = spoon, SauceLayer = layer, SauceSpots = sauceSpots, CheeseTool = tool,
+                Pizza = pizza, SauceBowl = bowl, Spoon = spoon, SauceLayer = layer.Owner, SauceSpots = sauceSpots, CheeseTool = tool,
                 SauceHint = sauceHint, CheeseHint = cheeseHint, ToppingPanel = holder, ToppingPanelShown = shown,
                 Toppings = buttons.Select((b, i) => new PizzaSauceStep.ToppingGroup { Button = b, Pieces = pieces[i], Choices = choices[i] }).ToArray(),
                 Kitchen = bg, OvenRoom = ovenRoom, Fade = Fade(),
@@ -483,7 +535,7 @@ public static class PizzaStageBuilder
                 StartDelay = 0.6f, DeactivateAfterDelay = [s4.Owner, s4.Parts.Pot],
                 ForwardButton = k.Stage.CreateForwardButton("DressForwardButton", new Vector2(380, -470)),
             });
-            return (step, new DressedPizza(pizza, sauceNode, cheese, baked));
+            return (step, new DressedPizza(pizza, sauceNode, cheese.Concat(pinches).ToArray(), baked));
         }
 
         private Image? fade;
@@ -507,13 +559,15 @@ public static class PizzaStageBuilder
             stage6.SetActive(false);
             // the pizza's parent in the oven room is in view from the start, so the pizza stays drawn while
             // the screen fades out; the oven and its hints wait under the stage until the screen is covered
-            var shelf = k.Node("OvenShelf", Root);
+            // the oven room stands low enough that the progress bar over the baking leaves the oven's dials in view;
+            // the pizza's parent goes down with it, so the pizza keeps its place in the oven and on the table
+            var shelf = k.Node("OvenShelf", Root, 0, -OvenRoomDrop);
             step.SetUp(new StepSetup
             {
                 StartDelay = 1f, ActivateAfterDelay = [shelf, stage6],
                 DeactivateAfterDelay = [s5.Owner, s5.Parts.Spoon, s5.Parts.CheeseTool, s5.Parts.SauceBowl],
             });
-            var oven = k.Node("Oven", stage6, 0, 0);
+            var oven = k.Node("Oven", stage6, 0, -OvenRoomDrop);
             k.Sprite("Body", oven, "pizza_oven", 0, 1.0f, 20);
             var open = k.Sprite("OvenOpenDoor", oven, "pizza_oven_door_open", 0, 1.0f, 21).Owner;
             Box(open, 4.6f, 5.2f, 0, -0.5f);
@@ -522,8 +576,8 @@ public static class PizzaStageBuilder
             var closed = k.Hidden("OvenCloseDoor", oven, "pizza_oven_door_closed", 0, 1.0f, 45).Owner;
             Box(closed, 4.6f, 3.6f, 0, 0.2f).Enabled = false;
             closed.AddComponent<PressTrigger>(t => t.Pressed = step.OpenOven);
-            var openHint = k.Hint("Oven_Indicator_1", stage6, 0.7f, -1.3f, HintGesture.Tap);
-            var closedHint = k.Hint("Oven_Indicator_2", stage6, 0.7f, 0.2f, HintGesture.Tap);
+            var openHint = k.Hint("Oven_Indicator_1", stage6, 0.7f, -1.3f - OvenRoomDrop, HintGesture.Tap);
+            var closedHint = k.Hint("Oven_Indicator_2", stage6, 0.7f, 0.2f - OvenRoomDrop, HintGesture.Tap);
 
             // the eating: bites cut the pizza, crumbs of crust fly
             var bitePlaces = new Vector2[]
@@ -541,15 +595,15 @@ public static class PizzaStageBuilder
             });
             var eat = k.Node("TapToEatObj", pizza);
             Box(eat, 5.6f, 5.6f);
-            var prompt = SB.Image(k.Ui, "EatPrompt", "pizza_eat_prompt", new Vector2(0, 330), new Vector2(220, 220));
-            prompt.Owner.SetActive(false);
-            eat.AddComponent<CrunchAnimation>(c =>
+            var eating = eat.AddComponent<CrunchAnimation>(c =>
             {
-                c.Masks = bites; c.EatBurstParticles = crumbs; c.Indicator = k.Hint("EatIndicator", Root, 0.5f, -1.2f, HintGesture.Tap);
-                c.Invite = prompt.Owner; c.EatingClip = k.Clip("fx_eating"); c.OnAnimComplete = step.StepComplete;
+                c.Masks = bites; c.EatBurstParticles = crumbs; c.Indicator = k.Hint("EatIndicator", Root, 0.5f, -1.2f - OvenRoomDrop, HintGesture.Tap);
+                c.EatingClip = k.Clip("fx_eating"); c.OnAnimComplete = step.StepComplete;
                 c.Started = step.InputTaken;
             });
             eat.SetActive(false);
+            // the customer who ordered sits down behind the pizza and opens wide for a bite
+            TableCustomer.Seat(k, eating, pizza, new TableSeat { At = new Vector2(2.0f, 2.0f) });
             step.Receive(new PizzaOvenStep.Scene
             {
                 Oven = oven, OpenDoor = open, ClosedDoor = closed, OpenDoorHint = openHint, ClosedDoorHint = closedHint,

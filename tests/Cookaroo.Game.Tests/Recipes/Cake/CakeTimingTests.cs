@@ -18,6 +18,8 @@ public class CakeTimingTests
         { "cake_mixer", 1, true },            // the player takes the mixer with this seed
         { "cake_batter_pour", 1, true },
         { "cake_oven_hum", 1, true },
+        { "cake_oven_knob", 1, true },        // the knob clicks as it turns
+        { "cake_oven_open", 2, true },        // the door opens for the mould, and again for the baked cake
         { "cake_oven_ding", 1, true },
         { "cake_pop", 3, true },              // each strawberry that comes onto the board
         { "cake_knife_chop", 3, true },
@@ -50,6 +52,31 @@ public class CakeTimingTests
         int n = starts.Count(s => s.Clip == clip);
         if (exactly) Assert.Equal(times, n);
         else Assert.True(n >= times, $"{clip} started {n} times");
+    }
+
+    [Fact]
+    public void The_knob_clicks_as_it_is_turned_and_the_door_is_heard_opening_when_the_cake_comes_out()
+    {
+        var c = new CakeGame();
+        var bake = c.PlayTo<BakeInOvenStep>();
+        foreach (var ready in new Func<bool>[] { () => bake.CanOpenDoor, () => bake.CanPutMouldIn, () => bake.CanCloseDoor })
+        {
+            Assert.True(c.Until(ready, 10));
+            c.Tap(CakeGame.Middle);
+        }
+        Assert.True(c.Until(() => bake.CanStartOven, 5));
+        Assert.Empty(c.StartsOf("cake_oven_knob"));
+        c.Tap(CakeGame.Middle);
+        double turned = c.H.Time;
+        Assert.InRange(Assert.Single(c.StartsOf("cake_oven_knob")) - turned, -0.05, 0.05); // with the knob's turn
+
+        Assert.True(c.Until(() => bake.CanTakeCakeOut, 10));
+        int opened = c.StartsOf("cake_oven_open").Length;
+        c.Tap(CakeGame.Middle);
+        double taken = c.H.Time;
+        Assert.True(c.Until(() => bake.Parts.OpenDoor.ActiveSelf, 3));
+        Assert.Equal(opened + 1, c.StartsOf("cake_oven_open").Length);
+        Assert.InRange(c.StartsOf("cake_oven_open").Last() - taken, 0.9, 1.1); // as the door swings open, 1 s after the press
     }
 
     [Fact]

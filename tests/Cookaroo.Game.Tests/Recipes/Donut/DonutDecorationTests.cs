@@ -62,6 +62,27 @@ public class DonutDecorationTests
     }
 
     [Fact]
+    public void A_second_choice_of_sprinkles_takes_the_first_ones_off_the_donut()
+    {
+        var d = new DonutGame();
+        var deco = ToDecoration(d);
+        for (int layer = 0; layer < 3; layer++) { Pick(d, deco, 0); Forward(d, deco); }
+        Pick(d, deco, 0);
+        int first = d.Choices<DonutChoices>().Sprinkles;
+        var category = deco.Ui.Categories[3];
+        Assert.True(d.Until(() => category.Interactable && !d.World.Tweens.IsTweening(category.Owner), 4), "the sprinkles' button to choose again");
+        d.Tap(category.Owner);
+        Assert.True(d.Until(() => deco.OpenGridLayer == 3 && !d.World.Tweens.IsTweening(deco.Ui.Panels[3]), 3), "the sprinkles' grid");
+        int second = first == 5 ? 6 : 5;
+        d.Tap(deco.Ui.Grids[3][second].Owner);
+        Assert.True(d.Until(() => deco.ForwardButton.ActiveSelf, 4));
+
+        Assert.Equal(second, d.Choices<DonutChoices>().Sprinkles);
+        Assert.Equal(new[] { second }, deco.Parts.SprinkleFalls.Select((p, i) => (p, i)).Where(x => x.p.ActiveSelf).Select(x => x.i).ToArray());
+        Assert.Equal(deco.Parts.DonutPictures[deco.SelectedShape].Sprinkles[second], deco.Parts.SprinklesPicture.Sprite);
+    }
+
+    [Fact]
     public void Going_back_removes_only_the_layer_on_offer_and_never_shows_on_the_shape_layer()
     {
         var d = new DonutGame();

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Cookaroo.Engine.Rendering;
 using Cookaroo.Game.Recipes.IceCream;
 namespace Cookaroo.Game.Tests.Recipes.IceCream;
 
@@ -52,5 +54,45 @@ public class IceCreamBatterTests
         Assert.All(new[] { s.Chain.Milk.Layer, s.Chain.Cream.Layer, s.Chain.Flour.Layer, s.Chain.Sugar.Layer, s.Chain.ButterHolder }, o => Assert.False(o.ActiveSelf));
         // the machine step takes over as the bowl leaves
         Assert.Same(g.Machine.Owner, g.ActiveStep);
+    }
+
+    [Fact]
+    public void A_swipe_swings_the_vanilla_bottle_over_the_bowl_where_its_stream_runs_from_the_mouth_into_the_pool_it_makes()
+    {
+        var g = new IceCreamGame();
+        var s = g.Batter;
+        var bottle = s.Parts.VanillaBottlePicture.GetComponent<SpriteRenderer>()!;
+        g.PlayUntil(() => s.CanPourVanilla, what: "the vanilla bottle in place");
+        var bowl = s.Chain.Bowl.FindDeep("Back")!.GetComponent<SpriteRenderer>()!.WorldBounds();
+        var standing = s.Parts.VanillaBottlePicture.LocalPosition;
+        // waiting, it stands upright beside the bowl's rim, not over the bowl
+        Assert.Equal(0f, s.Parts.VanillaBottle.LocalEulerAngles.Z, 1);
+        Assert.True(bottle.WorldBounds().Min.X > bowl.Max.X - 0.3f, $"the bottle stands over the bowl: {bottle.WorldBounds()} against {bowl}");
+
+        g.SwipeDownMiddle();
+        Assert.True(g.Until(() => s.Parts.VanillaDrops.ActiveSelf, 2), "the vanilla did not start to run");
+        g.H.Advance(0.5f);             // the stream has grown to its length
+        var mouth = Mouth(bottle);
+        var stream = s.Parts.VanillaDrops.FindDeep("Stream")!.GetComponent<SpriteRenderer>()!.WorldBounds();
+        var pool = s.Parts.VanillaInBowl.Position;
+        Assert.InRange(mouth.X, bowl.Min.X + 0.4f, bowl.Max.X - 0.4f);   // the mouth hangs over the bowl
+        Assert.True(mouth.Y > bowl.Max.Y - 0.2f, $"the mouth {mouth} is not above the bowl {bowl}");
+        Assert.True(Vector2.Distance(mouth, new Vector2((stream.Min.X + stream.Max.X) / 2, stream.Max.Y)) < 0.15f, $"the stream {stream} does not hang from the mouth {mouth}");
+        Assert.InRange(stream.Min.Y, pool.Y - 0.15f, pool.Y + 0.15f);     // and ends in the pool
+        Assert.InRange(pool.X, stream.Min.X - 0.1f, stream.Max.X + 0.1f);
+        Assert.InRange(pool.Y, bowl.Min.Y, bowl.Max.Y);
+
+        // once righted it stands where it stood, and it leaves by hopping away
+        g.PlayUntil(() => s.Chain.WhiskButton.ActiveSelf, what: "the tool choice");
+        Assert.Equal(standing, s.Parts.VanillaBottlePicture.LocalPosition);
+        Assert.True(bottle.WorldBounds().Min.X > g.World.MainCamera!.HalfWidth, "the vanilla bottle did not leave the view");
+    }
+
+    /// <summary>The middle of the picture's top edge, wherever the picture is turned: a bottle's mouth.</summary>
+    private static Vector2 Mouth(SpriteRenderer r)
+    {
+        var top = new Vector3((0.5f - r.Pivot.X) * r.DrawSize.X, (1 - r.Pivot.Y) * r.DrawSize.Y, 0);
+        var p = r.Owner.TransformPoint(top);
+        return new Vector2(p.X, p.Y);
     }
 }

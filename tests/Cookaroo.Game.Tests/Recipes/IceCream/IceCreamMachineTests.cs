@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cookaroo.Engine;
+using Cookaroo.Engine.Rendering;
 using Cookaroo.Engine.Testing;
 using Cookaroo.Game.Recipes.IceCream;
 
@@ -57,6 +58,19 @@ public class IceCreamMachineTests
         Assert.Equal(1f, m.Parts.Scoop.Owner.LocalScale.X, 2);
         Assert.Equal(2.25f, m.Parts.Scoop.Owner.LocalPosition.Y, 2);
         Assert.Equal(new Vector3(0.02f, -0.2077f, 0), m.Parts.BatterInMachine.Owner.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData(3ul)]
+    [InlineData(5ul)]
+    public void The_stream_and_its_ribbon_run_in_the_chosen_flavour_colour(ulong seed)
+    {
+        var g = new IceCreamGame(seed: seed);
+        var m = g.Machine;
+        g.PlayUntil(() => m.Parts.RunningLights.ActiveSelf, what: "the dispensing");
+        var tint = m.Parts.FlavourTints[g.Choices<IceCreamChoices>().Flavour];
+        Assert.Equal(tint, m.Parts.ServeRibbon.Color);
+        Assert.Equal((tint, tint), (m.Parts.Serve.StartColor, m.Parts.Serve.EndColor));
     }
 
     [Fact]
@@ -149,6 +163,81 @@ public class IceCreamMachineTests
         g.PlayToOffer(5);
         AssertOffered(m, m.OfferIcons(5));
         Assert.Equal("Complete IceCream Candy", g.G.Events[^1].ToString());
+    }
+
+    [Fact]
+    public void The_bowl_waits_on_its_shelf_inside_the_view_and_tipped_hangs_its_rim_over_the_filling_hole_where_its_stream_runs_in()
+    {
+        var g = new IceCreamGame();
+        var m = g.Machine;
+        g.PlayUntil(() => m.CanPourBatter, what: "the bowl of batter in place");
+        var bowl = m.Parts.Bowl.FindDeep("Back")!.GetComponent<SpriteRenderer>()!;
+        var shelf = g.World.FindByName("WallShelf")!.GetComponent<SpriteRenderer>()!;
+        var foot = bowl.WorldBounds().Min.Y;
+        var plank = shelf.WorldBounds();
+        Assert.InRange(foot, plank.Max.Y - 0.2f, plank.Max.Y + 0.05f);
+        Assert.InRange((bowl.WorldBounds().Min.X + bowl.WorldBounds().Max.X) / 2, plank.Min.X, plank.Max.X);
+        var cam = g.World.MainCamera!;
+        Assert.True(plank.Min.X >= cam.ViewCenter.X - cam.HalfWidth && plank.Max.X <= cam.ViewCenter.X + cam.HalfWidth,
+            $"the shelf {plank.Min.X:F2}..{plank.Max.X:F2} runs out of the view's {cam.HalfWidth:F2} each side");
+
+        g.SwipeDownMiddle();
+        Assert.True(g.Until(() => m.Parts.BowlPour.ActiveSelf, 2), "the batter did not start to run");
+        g.H.Advance(0.4f);
+        var stream = m.Parts.BowlPour.FindDeep("Stream")!.GetComponent<SpriteRenderer>()!.WorldBounds();
+        var top = new Vector2((stream.Min.X + stream.Max.X) / 2, stream.Max.Y);
+        var machine = m.Parts.Machine.FindDeep("Body")!.GetComponent<SpriteRenderer>()!.WorldBounds();
+        Assert.True(bowl.ContainsWorldPoint(top + new Vector2(0.1f, 0.1f)), $"the stream's top {top} is not at the tipped bowl");
+        Assert.InRange(top.X, (machine.Min.X + machine.Max.X) / 2 - 0.3f, (machine.Min.X + machine.Max.X) / 2 + 0.3f);
+        Assert.True(top.Y > machine.Max.Y, "the stream does not start above the machine's crown");
+    }
+
+    /// <summary>The back edge of the parlour's counter: what stands on the counter has its foot below it.</summary>
+    private const float CounterBackEdge = -3.4f;
+
+    [Fact]
+    public void The_cone_is_dressed_in_a_stand_on_the_counter_that_slides_in_as_the_machine_leaves_and_out_when_the_cone_goes_back()
+    {
+        var g = new IceCreamGame();
+        var m = g.Machine;
+        var stand = m.Parts.ConeStand;
+        var cup = stand.FindDeep("Front")!.GetComponent<SpriteRenderer>()!;
+        var body = m.Parts.Machine.FindDeep("Body")!.GetComponent<SpriteRenderer>()!;
+        float halfWidth = 0;
+        bool InView(SpriteRenderer r) => r.IsActiveAndEnabled && MathF.Abs((r.WorldBounds().Min.X + r.WorldBounds().Max.X) / 2) < halfWidth;
+
+        // from the press that fills the cone to the lines, the counter always holds the machine or the stand
+        g.PlayUntil(() => m.CanAddFlavour, what: "the dispensing prompt");
+        halfWidth = g.World.MainCamera!.HalfWidth;
+        Assert.False(stand.ActiveSelf);
+        g.TapMiddle();
+        int bare = 0;
+        g.PlayUntil(() =>
+        {
+            if (!InView(body) && !InView(cup)) bare++;
+            return m.CurrentLayer == 2 && m.ItemsLive;
+        }, what: "the offer of the lines");
+        Assert.Equal(0, bare);
+
+        // the cone stands in the cup, the stand's foot on the counter
+        var tip = m.Parts.Cone.WorldBounds();
+        var held = cup.WorldBounds();
+        Assert.InRange((tip.Min.X + tip.Max.X) / 2, held.Min.X, held.Max.X);
+        Assert.InRange(tip.Min.Y, held.Min.Y, held.Max.Y);
+        Assert.True(held.Min.Y < CounterBackEdge, $"the stand's foot {held.Min.Y} is not on the counter");
+
+        // back to the flavours: the stand slides away, out of view before it is switched off
+        float lastX = 0;
+        g.H.Advance(0.6f);
+        g.Tap(m.BackButton);
+        g.PlayUntil(() =>
+        {
+            if (stand.ActiveSelf) lastX = stand.Position.X;
+            return !stand.ActiveSelf;
+        }, what: "the stand's leaving");
+        Assert.True(lastX < -halfWidth - 0.65f, $"the stand vanished at x {lastX}");
+        g.PlayToOffer(1);
+        Assert.Equal(0f, m.Parts.Machine.LocalPosition.X, 2);
     }
 
     /// <summary>The three offered items come one from each band, in button order, with the layer's pictures.</summary>

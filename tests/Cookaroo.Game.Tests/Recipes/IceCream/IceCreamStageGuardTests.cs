@@ -14,10 +14,10 @@ public class IceCreamStageGuardTests : StageGuardTests
         Dish = Dish.IceCream,
         CounterLine = 0.1f, // the back edge of the ledge under the tiles
         CounterLineIn = new Dictionary<string, float> { ["IceCreamMachineStep"] = -3.4f }, // the parlour's counter top
-        Surfaces = ["icecream_bowl_back", "icecream_butter_plate", "icecream_machine", "icecream_cone_holder", "icecream_cone_?", .. Dressing],
+        Surfaces = ["icecream_wall_shelf", "icecream_bowl_back", "icecream_butter_plate", "icecream_machine", "icecream_cone_holder", "icecream_cone_?", .. Dressing],
         RestsOn =
         [
-            ("icecream_cone_?", ["icecream_cone_holder"]), // a cone stands in a holder, never on its tip
+            ("icecream_cone_?", ["icecream_cone_holder", "icecream_cone_stand_back"]), // a cone stands in a holder or its stand, never on its tip
         ],
         StandsBehind =
         [
@@ -27,15 +27,14 @@ public class IceCreamStageGuardTests : StageGuardTests
             ("icecream_butter_plate", "icecream_butter"),
             ("icecream_machine", "icecream_machine_glass"), ("icecream_machine", "icecream_batter_level"),
             ("icecream_cone_holder", "icecream_cone_?"), ("icecream_cone_?", "icecream_cone_holder_front"),
+            ("icecream_cone_stand_back", "icecream_cone_?"), ("icecream_cone_?", "icecream_cone_stand_front"),
             ("icecream_cone_?", "icecream_scoop_?"), ("icecream_scoop_?", "icecream_drip_?"), ("icecream_scoop_?", "icecream_line_?"),
             ("icecream_scoop_?", "icecream_topcream_?"), ("icecream_scoop_?", "icecream_fruit_?"), ("icecream_scoop_?", "icecream_candy_?"),
             ("icecream_scoop_?", "icecream_sprinkles_?"),
         ],
-        NotProps = ["icecream_parlour_bg"],
+        NotProps = ["icecream_parlour_bg", "icecream_wall_shelf"], // the shelf is fixed to the parlour's wall
         KnownFaults =
         [
-            "IceCreamMachineStep: icecream_bowl_back rests on nothing",           // the bowl of batter hangs in the air beside the machine's crown
-            "IceCreamMachineStep: icecream_cone_? is not on icecream_cone_holder", // dressed, the cone stands on its tip on the counter
         ],
     };
 }

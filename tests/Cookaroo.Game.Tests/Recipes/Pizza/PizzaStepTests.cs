@@ -59,6 +59,23 @@ public class PizzaStepTests
     }
 
     [Fact]
+    public void The_stove_spoon_stirs_once_a_second_press_neither_starts_the_stirring_over_nor_stores_the_step_twice()
+    {
+        var p = new PizzaGame();
+        var s4 = p.PlayTo<PizzaCookingStep>();
+        p.PlayUntil(() => s4.Parts.Spoon.GetChild(0).GetComponent<Engine.Tweens.Animation>()!.Enabled, 30, "the stirring");
+        double began = p.StartsOf("pizza_cooking").Single();
+        p.H.Advance(1f);
+        p.Tap(s4.Parts.Spoon);                                   // again, mid-stir
+        p.H.Advance(0.5f);
+        p.Tap(s4.Parts.Spoon);
+        p.PlayUntil(() => s4.StepForwardButton!.Owner.ActiveInHierarchy, 30, "the forward button");
+
+        Assert.Equal([began], p.StartsOf("pizza_cooking"));
+        Assert.Single(p.G.Events, e => e.ToString() == "Complete Pizza Step_4");
+    }
+
+    [Fact]
     public void The_sauce_spoon_sounds_while_it_is_held_and_falls_silent_at_the_release()
     {
         var p = new PizzaGame();
@@ -123,7 +140,7 @@ public class PizzaStepTests
     {
         var p = new PizzaGame();
         var s5 = ToSauce(p);
-        var counter = s5.Parts.Spoon.GetComponent<KetchupSpoonTrigger>()!;
+        var counter = s5.Parts.Spoon.GetComponentInChildren<KetchupSpoonTrigger>()!;
         int doneBefore = p.H.Audio.CountOf(DoneSound);
         var grip = Grip(s5.Parts.Spoon);
         p.H.Press(At(grip));
