@@ -14,6 +14,8 @@ namespace Cookaroo.Game.Scenes;
 public static class CornerUi
 {
     private const float Left = -430, Width = 860;
+    /// <summary>How much narrower a pill's caption is than the pill.</summary>
+    private const float CaptionInset = 40;
     private static readonly Color Red = Color.FromHex("#C8304F");
 
     public static GrownUpsCorner Corner(SceneObject canvas, Action startOver)
@@ -166,7 +168,8 @@ public static class CornerUi
         var b = Build.Button(parent, name, "ui_caption", pos, Build.WithSound(parent.World, "ui_click", onClick), size);
         var img = b.Owner.GetComponent<Image>()!;
         img.Color = tint;
-        var caption = Build.Label(b.Owner, "Caption", "", new Vector2(0, 6), fontSize, size, Build.Cocoa);
+        // the caption keeps clear of the pill's rounded ends
+        var caption = Build.Label(b.Owner, "Caption", "", new Vector2(0, 6), fontSize, new Vector2(size.X - CaptionInset, size.Y), Build.Cocoa);
         return (img, captionKey != null ? caption.Says(captionKey) : caption);
     }
 }
