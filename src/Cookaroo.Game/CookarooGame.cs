@@ -3,6 +3,7 @@ using Cookaroo.Engine.Audio;
 using Cookaroo.Engine.Platform;
 using Cookaroo.Game.Kit;
 using Cookaroo.Game.Kit.Focus;
+using Cookaroo.Game.Localization;
 using Cookaroo.Game.Scenes;
 using Cookaroo.Game.Shell;
 
@@ -32,6 +33,7 @@ public static class CookarooGame
         if (kiosk != null) kiosk.On = options.Kiosk || GrownUpsSettings.ReadKiosk(world);
         PlayTimeReminder.For(world);
         GrownUpsSettings.ReadTapToCarry(world);
+        GrownUpText.Install(world, options.SystemLocale);
 
         // the keyboard, the gamepad and the switch, unless the built-in player is the finger
         if (options.AutoPlay == null || options.AutoPlayKeys || options.Scan) world.Create("KeyFocus").AddComponent<KeyFocus>();

@@ -37,6 +37,10 @@ public sealed class GameOptions
     /// <summary>One-switch scanning for this run (`--scan`): the focus moves by itself and any one key acts.</summary>
     public bool Scan { get; set; }
 
+    /// <summary>The system's locale ("de_DE.UTF-8", "pt-BR"), which picks the language of the grown-up texts
+    /// until a grown-up chooses one in the corner; null or unknown gives English.</summary>
+    public string? SystemLocale { get; set; }
+
     /// <summary>Seconds (of frames, counted even while the game clock is stopped) after which the built-in player gives up on one recipe.</summary>
     public float AutoPlayRecipeTimeout { get; set; } = 900f;
 }

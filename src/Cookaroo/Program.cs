@@ -50,8 +50,9 @@ public static class Program
             Output = Console.Out,
             RequestExit = code => gameExit ??= code,
             Kiosk = o.Kiosk,
+            SystemLocale = SystemLocale.Read(),
         });
-        // COOKAROO_SHOW=settings|gate|gate-rest|corner|corner-settings|confirm|rate-us|consent-gate|consent-question|consent-one-by-one opens a grown-ups' screen, kitchen leaves a child idle in the kitchen (home-hold: holding home);
+        // COOKAROO_SHOW=settings|gate|gate-dots|gate-sums|gate-rest|corner|corner-settings|corner-languages|confirm|confirm-photos|rate-us|consent-gate|consent-question|consent-one-by-one opens a grown-ups' screen, kitchen leaves a child idle in the kitchen (home-hold: holding home);
         // for screenshots only: a run that can be played never opens the grown-ups' screens past the gate
         if (options.ScreenshotPath != null && Environment.GetEnvironmentVariable("COOKAROO_SHOW") is { Length: > 0 } show)
             DesktopLauncher.InstallGame += (world, _) => world.Create("GrownUpsPreview").AddComponent<GrownUpsPreview>(p => p.What = show).Owner.MarkPersistent();

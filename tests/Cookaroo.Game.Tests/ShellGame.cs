@@ -33,10 +33,11 @@ public sealed class ShellGame
     /// <param name="tapToCarry">Start as with `--tap-to-carry`.</param>
     /// <param name="keys">The built-in player plays by the keyboard alone, as with `--keys`.</param>
     /// <param name="scan">One-switch scanning, as with `--scan` (with the built-in player: one key and scanning).</param>
+    /// <param name="systemLocale">The system's locale, as the executable reads it ("de_DE.UTF-8").</param>
     /// <param name="moreRecipes">Recipes the world plays after the built-in ones (registered the way the game's list is).</param>
     public ShellGame(Action<FakePlatform>? setup = null, string? autoPlay = null, ulong seed = 7, bool askConsent = false, bool realRecipes = false,
         Action<Scenes.RecipeStages>? stages = null, IGameAnalytics? analytics = null, bool kiosk = false, bool autoPlayGallery = false,
-        Recipe[]? moreRecipes = null, bool tapToCarry = false, bool keys = false, bool scan = false)
+        Recipe[]? moreRecipes = null, bool tapToCarry = false, bool keys = false, bool scan = false, string? systemLocale = null)
     {
         H = new GameHarness(seed);
         Fakes = H.Platform;
@@ -51,7 +52,7 @@ public sealed class ShellGame
         if (!askConsent) Fakes.Preferences.SetString(PrefKeys.PurposeConsents, new string('1', 11));
         setup?.Invoke(Fakes);
         if (analytics != null) World.SetService(analytics);
-        CookarooGame.Install(World, new GameOptions { AutoPlay = autoPlay, AutoPlayGallery = autoPlayGallery, Output = Output, RequestExit = c => ExitCode ??= c, Kiosk = kiosk, TapToCarry = tapToCarry, AutoPlayKeys = keys, Scan = scan });
+        CookarooGame.Install(World, new GameOptions { AutoPlay = autoPlay, AutoPlayGallery = autoPlayGallery, Output = Output, RequestExit = c => ExitCode ??= c, Kiosk = kiosk, TapToCarry = tapToCarry, AutoPlayKeys = keys, Scan = scan, SystemLocale = systemLocale });
     }
 
     /// <summary>A recipe whose one step never ends.</summary>

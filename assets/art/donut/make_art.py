@@ -580,11 +580,15 @@ for i, n in enumerate(("lump", "half", "sheet")):
     sprite(f"donut_dough_{n}", f"dough_{n}.svg", (4.6, 2.0), dough(i))
 def dough_cut(w, h):
     s = dough(2)(w, h)
-    # the hole the cutter left, with the small middle still in it
-    cx, cy = w / 2, h * 0.6
-    s += f'<ellipse cx="{cx}" cy="{cy}" rx="78" ry="36" fill="#E0B87E" {pen()}/><ellipse cx="{cx}" cy="{cy+6}" rx="70" ry="27" fill="#CFA46A"/>'
-    s += f'<ellipse cx="{cx}" cy="{cy}" rx="22" ry="10" fill="{DOUGH_RAW}" {pen()}/>'
-    return s
+    # the hole the cutter left, in the middle of the sheet: the worktop shows through it, and the cut
+    # wall of the sheet shows along its far side, so it reads as a hole and not as another donut
+    cx, cy, rx, ry = w / 2, h * 0.735, 68, 32
+    hole = f"M{cx-rx} {cy} A{rx} {ry} 0 1 0 {cx+rx} {cy} A{rx} {ry} 0 1 0 {cx-rx} {cy} Z"
+    s += f'<clipPath id="hole"><path d="{hole}"/></clipPath><path d="{hole}" fill="{shade(DOUGH_RAW, 0.84)}"/>'
+    s += (f'<g clip-path="url(#hole)"><ellipse cx="{cx}" cy="{cy+13}" rx="{rx}" ry="{ry}" fill="#F6D3A8"/>'
+          f'<path d="M{cx-rx} {cy+20} L{cx+rx} {cy+20}" stroke="#E8BD8A" stroke-width="5"/>'
+          f'<path d="M{cx-30} {cy+8} q22 -8 44 0" fill="none" stroke="#EFC897" stroke-width="4" stroke-linecap="round"/></g>')
+    return s + f'<path d="{hole}" fill="none" {pen()}/>'
 sprite("donut_dough_cut", "dough_cut.svg", (4.6, 2.0), dough_cut)
 def pin(phase):
     def f(w, h):
@@ -606,7 +610,7 @@ def cutter(w, h):
     s += body(d, "#D8E2EA", dx=-10, dy=-6, shade_f=0.8, light=hl(34, h * 0.56, 34, h - 40, 9, "#FFFFFF", 0.9))
     s += f'<ellipse cx="{w/2}" cy="{h*0.5}" rx="{w/2-14}" ry="{h*0.08}" fill="#AEBCC8" {pen()}/>'
     return s
-sprite("donut_cutter", "cutter.svg", (2.0, 1.6), cutter, pivot=(0.5, 0.1))
+sprite("donut_cutter", "cutter.svg", (1.6, 1.28), cutter, pivot=(0.5, 0.1))
 sprite("donut_raw", "raw.svg", BOX, lambda w, h: donut_body(0, DOUGH_RAW))
 sprite("donut_fried", "fried.svg", BOX, lambda w, h: donut_body(0, DOUGH_FRIED))
 def tray(w, h):
@@ -650,7 +654,55 @@ def oil_bottle(w, h):
     return s
 sprite("donut_oil_bottle", "oil_bottle.svg", (1.0, 2.0), oil_bottle)
 sprite("donut_oil_stream", "oil_stream.svg", (0.3, 1.9), liquid_stream("#F2C14E", "#FFE8A0"), pivot=(0.5, 1))
-sprite("donut_bubble", "bubble.svg", (0.24, 0.24), lambda w, h: f'<circle cx="{w/2}" cy="{h/2}" r="{w/2-4}" fill="#FFF1B8" fill-opacity="0.6" stroke="#C98B2E" stroke-width="3"/><circle cx="{w*0.38}" cy="{h*0.38}" r="3" fill="#FFFFFF"/>')
+def bubble(w, h):
+    # a round bubble of hot oil: a clear rim, a pale inside and a glint, so it reads over oil and over dough
+    return (f'<circle cx="{w/2}" cy="{h/2}" r="{w/2-4}" fill="#FFF6D6" fill-opacity="0.8" stroke="#B8741E" stroke-width="4"/>'
+            f'<circle cx="{w*0.36}" cy="{h*0.36}" r="{w*0.12:.1f}" fill="#FFFFFF"/>')
+sprite("donut_bubble", "bubble.svg", (0.3, 0.3), bubble)
+def steam(w, h):
+    # a soft puff of steam with a pale blue rim, seen against the pink wall as well as the window
+    d = (f"M{w*0.2} {h*0.78} Q{w*0.04} {h*0.74} {w*0.1} {h*0.56} Q{w*0.08} {h*0.3} {w*0.34} {h*0.3} "
+         f"Q{w*0.4} {h*0.08} {w*0.6} {h*0.16} Q{w*0.9} {h*0.16} {w*0.86} {h*0.46} Q{w-6} {h*0.7} {w*0.74} {h*0.8} Z")
+    return (f'<path d="{d}" fill="#FFFFFF" fill-opacity="0.92" stroke="#C9D9EA" stroke-width="6" stroke-linejoin="round"/>'
+            + hl(w * 0.3, h * 0.46, w * 0.5, h * 0.34, 7, "#EAF4FF", 1, w * 0.36, h * 0.34))
+sprite("donut_steam", "steam.svg", (0.8, 0.7), steam)
+
+def boil(frame, w, h, rx, ry, count, seed, rmin, rmax):
+    """Bubbles over an oval (rx, ry in picture units): each frame shows some just risen, some popping."""
+    rnd = random.Random(seed)
+    s = ""
+    for n in range(count):
+        a, k = rnd.uniform(0, 2 * math.pi), math.sqrt(rnd.uniform(0.05, 1))
+        x, y = w / 2 + math.cos(a) * rx * k, h / 2 + math.sin(a) * ry * k
+        phase = (n + frame) % 3  # 0 small, 1 full, 2 popping
+        r = rnd.uniform(rmin, rmax) * (0.6, 1.0, 1.15)[phase]
+        if phase == 2:
+            s += f'<circle cx="{x:.1f}" cy="{y:.1f}" r="{r:.1f}" fill="none" stroke="#FFF6D6" stroke-width="3" stroke-dasharray="5 6"/>'
+        else:
+            s += (f'<circle cx="{x:.1f}" cy="{y:.1f}" r="{r:.1f}" fill="#FFF6D6" fill-opacity="0.75" stroke="#B8741E" stroke-width="3"/>'
+                  f'<circle cx="{x - r * 0.35:.1f}" cy="{y - r * 0.35:.1f}" r="{max(1.5, r * 0.25):.1f}" fill="#FFFFFF"/>')
+    return s
+def sizzle(frame, w, h):
+    """Bubbles and spatter in a ring round the donut's edge (the donut lies 1.24 x 0.6 in the middle)."""
+    rnd = random.Random(40 + frame)
+    s = ""
+    for n in range(16):
+        a = 2 * math.pi * (n + rnd.uniform(-0.3, 0.3)) / 16
+        k = rnd.uniform(0.95, 1.2)
+        x, y = w / 2 + math.cos(a) * 66 * k, h / 2 + math.sin(a) * 32 * k
+        r = rnd.uniform(4, 8) * (0.7, 1.0, 1.2)[(n + frame) % 3]
+        s += (f'<circle cx="{x:.1f}" cy="{y:.1f}" r="{r:.1f}" fill="#FFF6D6" fill-opacity="0.8" stroke="#B8741E" stroke-width="2.5"/>'
+              f'<circle cx="{x - r * 0.35:.1f}" cy="{y - r * 0.35:.1f}" r="{max(1.2, r * 0.25):.1f}" fill="#FFFFFF"/>')
+    for n in range(5):  # little drops jumping up from the edge
+        a = math.pi * (1.15 + 0.7 * rnd.random())
+        x, y = w / 2 + math.cos(a) * 70, h / 2 + math.sin(a) * 30 - rnd.uniform(8, 24) * (1 + frame % 2)
+        s += f'<ellipse cx="{x:.1f}" cy="{y:.1f}" rx="3" ry="4.5" fill="#F2C14E" stroke="#B8741E" stroke-width="1.5"/>'
+    return s
+for i in range(3):
+    # the hot oil's surface, drawn over the oil picture (same box)
+    sprite(f"donut_boil_{i}", f"boil_{i}.svg", (3.6, 0.66), lambda w, h, i=i: boil(i, w, h, 150, 22, 26, 7, 6, 11))
+    # the sizzle round a frying donut lying in the oil
+    sprite(f"donut_sizzle_{i}", f"sizzle_{i}.svg", (1.9, 0.9), lambda w, h, i=i: sizzle(i, w, h))
 def plate(w, h):
     d = f"M10 {h/2} Q10 10 {w/2} 10 Q{w-10} 10 {w-10} {h/2} Q{w-10} {h-10} {w/2} {h-10} Q10 {h-10} 10 {h/2} Z"
     s = body(d, "#FFFFFF", dx=-8, dy=-12, shade_f=0.88)

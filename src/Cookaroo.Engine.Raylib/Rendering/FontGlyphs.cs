@@ -11,11 +11,13 @@ namespace Cookaroo.Engine.Raylib.Rendering;
 public sealed unsafe class FontGlyphs : IDisposable
 {
     /// <summary>
-    /// What the glyph atlas holds: printable ASCII, Latin-1, and the typographic marks texts from
-    /// outside may carry (dashes, curly quotes, the ellipsis a shortened title ends with).
+    /// What the glyph atlas holds: printable ASCII, Latin-1 (German, French, Spanish, Italian, Portuguese and
+    /// Dutch letters), the Polish letters and French ligatures of Latin Extended-A, and the typographic marks
+    /// texts carry (dashes, curly quotes, low quotes, the ellipsis a shortened title ends with).
     /// </summary>
-    private static readonly int[] Codepoints = Enumerable.Range(32, 224).Where(c => c < 127 || c >= 160)
-        .Concat([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026]).ToArray();
+    internal static readonly int[] Codepoints = Enumerable.Range(32, 224).Where(c => c < 127 || c >= 160)
+        .Concat("ĄąĆćĘęŁłŃńŚśŹźŻżŒœŸ".Select(c => (int)c))
+        .Concat([0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2026]).ToArray();
     private const int Padding = 4;
 
     private Image atlas;
@@ -73,6 +75,24 @@ public sealed unsafe class FontGlyphs : IDisposable
         recs = null;
         return font;
     }
+
+    /// <summary>How far the pen moves after <paramref name="codepoint"/>, in pixels of <see cref="PixelSize"/> (a character
+    /// the atlas lacks is drawn as '?', as the renderer does).</summary>
+    internal float Advance(int codepoint)
+    {
+        if (glyphs == null) return 0;
+        if (codepoint == TextPainter.NoBreakSpace) codepoint = ' ';
+        int question = -1;
+        for (int i = 0; i < count; i++)
+        {
+            if (glyphs[i].Value == codepoint) return glyphs[i].AdvanceX != 0 ? glyphs[i].AdvanceX : recs[i].Width;
+            if (glyphs[i].Value == '?') question = i;
+        }
+        return question >= 0 ? (glyphs[question].AdvanceX != 0 ? glyphs[question].AdvanceX : recs[question].Width) : 0;
+    }
+
+    /// <summary>The pixel height the glyphs were drawn at.</summary>
+    internal int PixelSize => baseSize;
 
     /// <summary>Whether the atlas drew <paramref name="codepoint"/> from the font itself (it has a picture).</summary>
     internal bool Draws(int codepoint)

@@ -143,39 +143,26 @@ internal sealed unsafe class TextPainter(QuadBatch batch)
 
     private float Advance(int gi) => font.Glyphs[gi].AdvanceX != 0 ? font.Glyphs[gi].AdvanceX : font.Recs[gi].Width;
 
+    internal const char NoBreakSpace = '\u00A0';
+
     private int GlyphIndex(char ch)
     {
-        int cp = ch;
+        // a no-break space (French puts one before ? ! : ;) is drawn as wide as a space: the font's own is a hair
+        int cp = ch == NoBreakSpace ? ' ' : ch;
         if (cp < 256) { int g = asciiGlyph[cp]; return g >= 0 ? g : asciiGlyph['?']; }
         return otherGlyph.TryGetValue(cp, out var i) ? i : asciiGlyph['?'];
     }
 
     /// <summary>Breaks the text into lines at newlines and, when wider than <paramref name="maxWidth"/>, at spaces.</summary>
-    private void Layout(string s, float scale, float maxWidth)
+    private void Layout(string s, float scale, float maxWidth) => TextLines.Break(s, scale, maxWidth, lines, new Advances(this));
+
+    /// <summary>The current font's advances, as the line breaking asks for them.</summary>
+    private readonly struct Advances(TextPainter painter) : IGlyphAdvances
     {
-        lines.Clear();
-        int lineStart = 0, lastSpace = -1;
-        float width = 0, widthAtSpace = 0;
-        for (int i = 0; i <= s.Length; i++)
+        public float Advance(char ch)
         {
-            if (i == s.Length || s[i] == '\n')
-            {
-                lines.Add((lineStart, i, width));
-                lineStart = i + 1; lastSpace = -1; width = 0;
-                continue;
-            }
-            int gi = GlyphIndex(s[i]);
-            float adv = gi >= 0 ? Advance(gi) * scale : 0;
-            if (s[i] == ' ') { lastSpace = i; widthAtSpace = width; }
-            if (width + adv > maxWidth && lastSpace > lineStart)
-            {
-                lines.Add((lineStart, lastSpace, widthAtSpace));
-                lineStart = lastSpace + 1;
-                width = 0;
-                for (int j = lineStart; j < i; j++) { int g2 = GlyphIndex(s[j]); width += g2 >= 0 ? Advance(g2) * scale : 0; }
-                lastSpace = -1;
-            }
-            width += adv;
+            int gi = painter.GlyphIndex(ch);
+            return gi >= 0 ? painter.Advance(gi) : 0;
         }
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Platform;
 using Cookaroo.Engine.UI;
+using Cookaroo.Game.Localization;
 using Cookaroo.Game.Services;
 using Cookaroo.Game.Shell;
 
@@ -43,8 +44,8 @@ public static class ServicesBuilder
         Build.Blocker(scaled);
         var box = Build.Image(scaled, "Panel", "ui_panel_nonetwork", new Vector2(0, 40), new Vector2(860, 820)).Owner;
         Build.Image(box, "Icon", "ui_icon_nowifi", new Vector2(0, 75), new Vector2(250, 203));
-        Build.Label(box, "Caption", "No internet", new Vector2(0, -80), 64, new Vector2(700, 90));
-        Build.Label(box, "Hint", "Ask a grown-up to connect", new Vector2(0, -145), 42, new Vector2(700, 70));
+        Build.Label(box, "Caption", "", new Vector2(0, -80), 64, new Vector2(700, 90)).Says(TextKeys.NoNetworkCaption);
+        Build.Label(box, "Hint", "", new Vector2(0, -145), 42, new Vector2(700, 70)).Says(TextKeys.NoNetworkHint);
         ok = Build.Button(box, "OK", "ui_btn_ok", new Vector2(0, -245), null, new Vector2(150, 150));
         dialog.SetActive(false);
         return dialog;

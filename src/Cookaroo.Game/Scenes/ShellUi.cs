@@ -3,6 +3,7 @@ using Cookaroo.Engine;
 using Cookaroo.Engine.Platform;
 using Cookaroo.Engine.UI;
 using Cookaroo.Game.Kit;
+using Cookaroo.Game.Localization;
 using Cookaroo.Game.Shell;
 
 namespace Cookaroo.Game.Scenes;
@@ -27,14 +28,14 @@ public static class ShellUi
             var holder = Build.Group(box, what, new Vector2(x, 140), new Vector2(200, 200));
             var on = Build.Button(holder, what + "OnBtn", $"ui_btn_{what}_on", Vector2.Zero, null, new Vector2(200, 200)).Owner;
             var off = Build.Button(holder, what + "OffBtn", $"ui_btn_{what}_off", Vector2.Zero, null, new Vector2(200, 200)).Owner;
-            Build.Label(holder, "Caption", caption, new Vector2(0, -140), 42, new Vector2(240, 60));
+            Build.Label(holder, "Caption", "", new Vector2(0, -140), 42, new Vector2(240, 60)).Says(caption);
             return (on, off);
         }
         // the vibration switch only where the device can vibrate (a computer's stand-in needs no switch)
         bool buzz = canvas.World.GetService<IHaptics>()?.CanVibrate == true;
-        var (musicOn, musicOff) = Pair("music", buzz ? -250 : -125, "Music");
-        var (soundOn, soundOff) = Pair("sound", buzz ? 0 : 125, "Sound");
-        var (hapticOn, hapticOff) = Pair("haptics", 250, "Buzz");
+        var (musicOn, musicOff) = Pair("music", buzz ? -250 : -125, TextKeys.SettingsMusic);
+        var (soundOn, soundOff) = Pair("sound", buzz ? 0 : 125, TextKeys.SettingsSound);
+        var (hapticOn, hapticOff) = Pair("haptics", 250, TextKeys.SettingsBuzz);
         if (!buzz) hapticOn.Parent!.SetActive(false);
         handler.MusicOnBtn = musicOn; handler.MusicOffBtn = musicOff;
         handler.SoundOnBtn = soundOn; handler.SoundOffBtn = soundOff;
@@ -44,17 +45,17 @@ public static class ShellUi
         Bind(soundOn, handler.TurnOffSound); Bind(soundOff, handler.TurnOnSound);
         Bind(hapticOn, handler.TurnOffHaptic); Bind(hapticOff, handler.TurnOnHaptic);
 
-        Build.Label(box, "GrownUps", "For grown-ups", new Vector2(0, -115), 40, new Vector2(600, 60));
+        Build.Label(box, "GrownUps", "", new Vector2(0, -115), 40, new Vector2(600, 60)).Says(TextKeys.GrownUps);
         Button RowButton(string name, string sprite, string caption, Action guarded)
         {
             var b = Build.Button(box, name, sprite, new Vector2(0, -230), () => gate.Ask(guarded), new Vector2(170, 170));
-            Build.Label(b.Owner, "Caption", caption, new Vector2(0, -115), 36, new Vector2(240, 50));
+            Build.Label(b.Owner, "Caption", "", new Vector2(0, -115), 36, new Vector2(240, 50)).Says(caption);
             return b;
         }
-        var rate = RowButton("RateUsBtn", "ui_btn_rate", "Rate us", handler.RateUs);
-        var privacy = RowButton("PrivacyBtn", "ui_btn_privacy", "Privacy", handler.PrivacyPolicy);
-        var corner = RowButton("CornerBtn", "grownups_btn_corner", "Grown-ups", openCorner);
-        var quitBtn = RowButton("QuitBtn", "grownups_btn_quit", "Quit", quit);
+        var rate = RowButton("RateUsBtn", "ui_btn_rate", TextKeys.SettingsRateUs, handler.RateUs);
+        var privacy = RowButton("PrivacyBtn", "ui_btn_privacy", TextKeys.SettingsPrivacy, handler.PrivacyPolicy);
+        var corner = RowButton("CornerBtn", "grownups_btn_corner", TextKeys.SettingsCorner, openCorner);
+        var quitBtn = RowButton("QuitBtn", "grownups_btn_quit", TextKeys.SettingsQuit, quit);
         box.AddComponent<KioskLayout>(k =>
         {
             k.Items.Add((rate.Owner, KioskLayout.Show.OutsideKiosk));
@@ -86,11 +87,11 @@ public static class ShellUi
             var star = Build.Image(box, $"Star{i}", "ui_star_full", new Vector2(-280 + 140 * i, 150), new Vector2(130, 130));
             star.Owner.AddComponent<FirstTimeAnimate>();
         }
-        Build.Label(box, "Question", "Do you like Cookaroo?", new Vector2(0, 10), 56, new Vector2(720, 90));
-        Build.Label(box, "GrownUps", "For grown-ups", new Vector2(0, -150), 38, new Vector2(600, 60));
+        Build.Label(box, "Question", "", new Vector2(0, 10), 56, new Vector2(720, 90)).Says(TextKeys.RateUsQuestion);
+        Build.Label(box, "GrownUps", "", new Vector2(0, -150), 38, new Vector2(600, 60)).Says(TextKeys.GrownUps);
         var rateBtn = Build.Button(box, "RateBtn", "ui_caption", new Vector2(0, -260), () => gate.Ask(rate), new Vector2(520, 150));
         rateBtn.Owner.GetComponent<Image>()!.Color = Build.Sky;
-        Build.Label(rateBtn.Owner, "Caption", "Rate it in the store", new Vector2(0, 6), 44, new Vector2(520, 150), Build.Cocoa);
+        Build.Label(rateBtn.Owner, "Caption", "", new Vector2(0, 6), 44, new Vector2(520, 150), Build.Cocoa).Says(TextKeys.RateUsStore);
         box.AddComponent<KioskLayout>(k => k.Items.Add((rateBtn.Owner, KioskLayout.Show.OutsideKiosk)));
         var closeBtn = Build.Button(box, "CloseBtn", "ui_btn_close", new Vector2(350, 370), close, new Vector2(180, 180));
         Build.TouchArea(closeBtn, new Vector2(220, 220));
@@ -99,8 +100,9 @@ public static class ShellUi
         return new RateUsParts(panel, popUp, rateBtn, closeBtn);
     }
 
-    /// <summary>The parental gate: six digits written as words, a keypad of numerals, and the sleeping
-    /// picture shown while the keypad rests. Built last so it covers every pop-up.</summary>
+    /// <summary>The parental gate: six digits written as words (or shown as dots, or as sums: three small buttons
+    /// at its top switch), a keypad of numerals, and the sleeping picture shown while the keypad rests. Built last
+    /// so it covers every pop-up.</summary>
     public static ParentalGate Gate(SceneObject canvas)
     {
         var panel = Build.Group(canvas, "ParentalGate", Vector2.Zero);
@@ -108,8 +110,30 @@ public static class ShellUi
         Build.Blocker(panel);
         var box = Build.Image(panel, "GatePopUp", "ui_panel_gate", new Vector2(0, 40), new Vector2(900, 1000)).Owner;
         var keypad = Build.Group(box, "Keypad", Vector2.Zero, new Vector2(900, 1000));
-        Build.Label(keypad, "Title", "Grown-ups: type these numbers", new Vector2(0, 215), 46, new Vector2(780, 70));
-        var q = Build.Label(keypad, "Question", "", new Vector2(0, 112), 58, new Vector2(780, 150));
+        var title = Build.Label(keypad, "Title", "", new Vector2(0, 222), 38, new Vector2(800, 92));
+        var q = Build.Label(keypad, "Question", "", new Vector2(0, 100), 52, new Vector2(800, 150));
+        // the digits as dots, one box each, laid out as on dice
+        var dotBoxes = new SceneObject[ParentalGate.AnswerLength];
+        var dots = new Image[ParentalGate.AnswerLength][];
+        for (int i = 0; i < dotBoxes.Length; i++)
+        {
+            var cell = Build.Image(keypad, $"Dots{i}", "grownups_gate_cell", new Vector2(-320 + 128 * i, 100), new Vector2(118, 118));
+            dotBoxes[i] = cell.Owner;
+            dots[i] = new Image[9];
+            for (int p = 0; p < 9; p++)
+                dots[i][p] = Build.Image(cell.Owner, $"Dot{p}", "grownups_gate_dot", new Vector2(-33 + 33 * (p % 3), 33 - 33 * (p / 3)), new Vector2(28, 28));
+            cell.Owner.SetActive(false);
+        }
+        // how the question is shown, by pictures only (words, dots, sums): three tiles under the pad
+        var forms = new Button[3];
+        for (int f = 0; f < forms.Length; f++)
+        {
+            forms[f] = Build.Button(keypad, $"Form{f}", "grownups_gate_cell", new Vector2(-170 + 170 * f, -600), null, new Vector2(150, 150));
+            if (f == 1)
+                for (int p = 0; p < 3; p++) Build.Image(forms[f].Owner, $"Dot{p}", "grownups_gate_dot", new Vector2(-26 + 26 * p, 26 - 26 * p), new Vector2(24, 24));
+            else
+                Build.Label(forms[f].Owner, "Sample", f == 0 ? "abc" : "2+1", new Vector2(0, 4), 38, new Vector2(110, 60));
+        }
         var answer = Build.Label(keypad, "Answer", "", new Vector2(0, -5), 72, new Vector2(600, 100), Build.Tomato);
         var keys = new Button[10];
         for (int d = 0; d < 10; d++)
@@ -133,6 +157,10 @@ public static class ShellUi
             g.Panel = panel;
             g.Box = box;
             g.QuestionText = q;
+            g.TitleText = title;
+            g.DotBoxes = dotBoxes;
+            g.Dots = dots;
+            g.FormButtons = forms;
             g.AnswerText = answer;
             g.DigitButtons = keys;
             g.Keypad = keypad;

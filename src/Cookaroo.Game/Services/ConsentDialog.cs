@@ -3,6 +3,7 @@ using Cookaroo.Engine;
 using Cookaroo.Engine.Platform;
 using Cookaroo.Engine.UI;
 using Cookaroo.Game.Kit;
+using Cookaroo.Game.Localization;
 using Cookaroo.Game.Scenes;
 using Cookaroo.Game.Shell;
 
@@ -129,39 +130,29 @@ public sealed class ConsentDialog : Component, IConsentDialogPresenter
 
         // what a child meets: the big play button goes on; the grown-ups' button waits behind the gate
         var start = Page(box, "Start");
-        Build.Label(start, "Title", "For grown-ups", new Vector2(0, 400), 64, new Vector2(800, 90));
-        Build.Label(start, "Body", "Cookaroo has one question for you\nabout what it keeps on this computer.",
-            new Vector2(0, 270), 40, new Vector2(820, 130));
+        Build.Label(start, "Title", "", new Vector2(0, 400), 64, new Vector2(800, 90)).Says(TextKeys.GrownUps);
+        Build.Label(start, "Body", "", new Vector2(0, 270), 40, new Vector2(820, 130)).Says(TextKeys.ConsentIntro);
         var play = Build.Button(start, "Play", "ui_btn_play", new Vector2(0, -45), null, new Vector2(380, 380));
         play.Owner.AddComponent<Breathe>(b => { b.Scale = 1.06f; b.Period = 0.9f; });
-        var grownUps = PillButton(start, "GrownUps", "Grown-ups: answer", new Vector2(0, -440), Build.Sky, 0.85f);
+        var grownUps = PillButton(start, "GrownUps", TextKeys.ConsentGrownUpsAnswer, new Vector2(0, -440), Build.Sky, 0.85f);
 
         // the question, in plain words, and its answers side by side in worth: same size, same colour
         var question = Page(box, "Question");
-        Build.Label(question, "Title", "What Cookaroo keeps", new Vector2(0, 405), 58, new Vector2(820, 84));
-        Build.Label(question, "Body",
-            "While your child plays, Cookaroo can note which steps\n" +
-            "of which dish were done: no name, no picture, no voice.\n" +
-            "With your yes, these notes are kept on this computer,\n" +
-            "and sent only to an address a grown-up has set up\n" +
-            "(none comes with the game). No ads, no profile.\n" +
-            "Nothing is shown to your child either way.",
-            new Vector2(0, 180), 34, new Vector2(860, 300));
-        var yes = PillButton(question, "Yes", "Yes, keep them", new Vector2(0, -120), Color.White);
-        var no = PillButton(question, "No", "No, keep nothing", new Vector2(0, -290), Color.White);
-        var choose = PillButton(question, "Choose", "Choose one by one", new Vector2(0, -455), Build.Cream, 0.8f);
+        Build.Label(question, "Title", "", new Vector2(0, 405), 58, new Vector2(820, 84)).Says(TextKeys.ConsentQuestionTitle);
+        Build.Label(question, "Body", "", new Vector2(0, 170), 34, new Vector2(800, 370)).Says(TextKeys.ConsentQuestionBody);
+        var yes = PillButton(question, "Yes", TextKeys.ConsentYes, new Vector2(0, -120), Color.White);
+        var no = PillButton(question, "No", TextKeys.ConsentNo, new Vector2(0, -290), Color.White);
+        var choose = PillButton(question, "Choose", TextKeys.ConsentChoose, new Vector2(0, -455), Build.Cream, 0.8f);
 
         // one by one: only the choices that change what the game does
         var choices = Page(box, "Choices");
-        Build.Label(choices, "Title", "Choose one by one", new Vector2(0, 405), 58, new Vector2(820, 84));
+        Build.Label(choices, "Title", "", new Vector2(0, 405), 58, new Vector2(820, 84)).Says(TextKeys.ConsentChoose);
         ConsentDialog? dialog = null;
-        var (keepOn, keepOff) = Switch(choices, "Keep", "Keep the progress here",
-            "Which steps of which dish were done, in one file on this computer (256 KB at most).", 200,
+        var (keepOn, keepOff) = Switch(choices, "Keep", TextKeys.ConsentKeepHeading, TextKeys.ConsentKeepHint, 200,
             on => dialog!.SetChoices(on, on && dialog.Send));
-        var (sendOn, sendOff) = Switch(choices, "Send", "Send it to your address",
-            "Only to an address a grown-up has set up; none comes with the game. Needs keeping.", -40,
+        var (sendOn, sendOff) = Switch(choices, "Send", TextKeys.ConsentSendHeading, TextKeys.ConsentSendHint, -40,
             on => dialog!.SetChoices(dialog.Keep || on, on));
-        var save = PillButton(choices, "Save", "Save my choices", new Vector2(0, -440), Build.Mint, 0.9f);
+        var save = PillButton(choices, "Save", TextKeys.ConsentSave, new Vector2(0, -440), Build.Mint, 0.9f);
 
         start.SetActive(true);
         question.SetActive(false);
@@ -196,8 +187,8 @@ public sealed class ConsentDialog : Component, IConsentDialogPresenter
     private static (SceneObject On, SceneObject Off) Switch(SceneObject parent, string name, string heading, string hint, float y, Action<bool> set)
     {
         const float left = -375, textWidth = 500, textX = left + textWidth / 2, toggleX = 265;
-        Build.Label(parent, name + "Heading", heading, new Vector2(textX, y + 45), 42, new Vector2(textWidth, 60), Build.Cocoa, TextAlignment.MiddleLeft);
-        Build.Label(parent, name + "Hint", hint, new Vector2(textX, y - 40), 30, new Vector2(textWidth, 100), Build.Cocoa, TextAlignment.MiddleLeft);
+        Build.Label(parent, name + "Heading", "", new Vector2(textX, y + 45), 42, new Vector2(textWidth, 60), Build.Cocoa, TextAlignment.MiddleLeft).Says(heading);
+        Build.Label(parent, name + "Hint", "", new Vector2(textX, y - 45), 30, new Vector2(textWidth, 110), Build.Cocoa, TextAlignment.MiddleLeft).Says(hint);
         SceneObject Toggle(string suffix, string sprite, bool target)
         {
             var b = Build.Button(parent, name + suffix, sprite, new Vector2(toggleX, y), Build.WithSound(parent.World, "ui_click", () => set(target)), new Vector2(222, 120));
@@ -212,7 +203,7 @@ public sealed class ConsentDialog : Component, IConsentDialogPresenter
         var size = new Vector2(640, 150) * scale;
         var img = Build.Image(parent, name, "ui_caption", pos, size, tint, raycast: true);
         var b = img.Owner.AddComponent<Button>();
-        Build.Label(img.Owner, "Caption", caption, Vector2.Zero, 54 * scale, size, Build.Cocoa);
+        Build.Label(img.Owner, "Caption", "", Vector2.Zero, 54 * scale, size, Build.Cocoa).Says(caption);
         if (size.Y < Build.MinTouch) Build.TouchArea(b, new Vector2(size.X, Build.MinTouch));
         return b;
     }

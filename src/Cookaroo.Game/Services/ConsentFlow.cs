@@ -99,7 +99,8 @@ public sealed class ConsentFlow : Component
     /// <summary>What "Start over" keeps: the consent answer is a choice of its own, and the grown-ups'
     /// settings are not the child's progress (the window's place is kept apart from the store anyway).</summary>
     public static readonly string[] KeptThroughStartOver =
-        { PrefKeys.PurposeConsents, PrefKeys.GdprApplies, PrefKeys.GrownUpsPlayMinutes, PrefKeys.GrownUpsKiosk, TapToCarry.PrefKey, PrefKeys.GrownUpsScanTenths };
+        { PrefKeys.PurposeConsents, PrefKeys.GdprApplies, PrefKeys.GrownUpsPlayMinutes, PrefKeys.GrownUpsKiosk, TapToCarry.PrefKey,
+          PrefKeys.GrownUpsScanTenths, Localization.GrownUpText.PrefKey, Shell.ParentalGate.QuestionPrefKey };
 
     /// <summary>Erases the game's progress and settings, keeping <see cref="KeptThroughStartOver"/>, and
     /// reloads the current scene (the shop, when it is asked from the kitchen).</summary>

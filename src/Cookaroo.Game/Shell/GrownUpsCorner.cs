@@ -3,6 +3,7 @@ using Cookaroo.Engine;
 using Cookaroo.Engine.Platform;
 using Cookaroo.Engine.UI;
 using Cookaroo.Game.Kit;
+using Cookaroo.Game.Localization;
 using Cookaroo.Game.Scenes;
 using Cookaroo.Game.Services;
 
@@ -14,21 +15,22 @@ namespace Cookaroo.Game.Shell;
 /// answer, the queue's length, an upload address), and what a grown-up can do about it. Every action
 /// asks once more before it acts and writes one log line: change the consent answer (all purposes
 /// or none, through the one consent-changed path), delete the
-/// photos, show the data folder in the file manager, open the privacy policy, start over. Three
-/// settings need no confirming: the play-time reminder, kiosk mode and tap-to-carry. Text is fine here: this page
-/// is for reading grown-ups.
+/// photos, show the data folder in the file manager, open the privacy policy, start over. Four
+/// settings need no confirming: the play-time reminder, kiosk mode, tap-to-carry and the language of these
+/// pages. Text is fine here: this page is for reading grown-ups, in the language they chose.
 /// </summary>
 public sealed class GrownUpsCorner : Component
 {
-    /// <summary>The data folder's files, as the README's table names them (a trailing slash is a folder).</summary>
+    /// <summary>The data folder's files, as the README's table names them (a trailing slash is a folder), and
+    /// the grown-up text that says what each holds.</summary>
     public static readonly (string Name, string What)[] KeptFiles =
     {
-        ("prefs.json", "settings and progress"),
-        (PhotoFiles, "photos from the game"),
-        ("analytics-queue.jsonl", "progress events"),
-        ("prefs.json.bak", "last good settings"),
-        ("window.json", "window size and place"),
-        ("cookaroo.lock", "held while running"),
+        ("prefs.json", TextKeys.CornerFilePrefs),
+        (PhotoFiles, TextKeys.CornerFilePhotos),
+        ("analytics-queue.jsonl", TextKeys.CornerFileQueue),
+        ("prefs.json.bak", TextKeys.CornerFileBackup),
+        ("window.json", TextKeys.CornerFileWindow),
+        ("cookaroo.lock", TextKeys.CornerFileLock),
     };
 
     public const string PhotoFiles = "Screenshot*.png";
@@ -36,7 +38,7 @@ public sealed class GrownUpsCorner : Component
     public SceneObject? Panel, PopUp;
     public SceneObject? KeptPage, SettingsPage;
     public Image? KeptTab, SettingsTab;
-    public Text? FolderText, FileSizes, ConsentText, QueueText, UploadText, PhotosText, StatusText, VersionText;
+    public Text? FolderText, FileWhats, FileSizes, ConsentText, QueueText, UploadText, PhotosText, StatusText, VersionText;
     public Text? ConsentButtonCaption;
     /// <summary>Where the pictures and sounds are cached and what they take (outside the data folder).</summary>
     public Text? CacheText;
@@ -44,6 +46,11 @@ public sealed class GrownUpsCorner : Component
     public SceneObject? KioskOnToggle, KioskOffToggle;
     public SceneObject? TapToCarryOnToggle, TapToCarryOffToggle;
     public SceneObject? ConfirmPanel;
+    /// <summary>The language chooser: the button showing the language in use, and the list it opens.</summary>
+    public Text? LanguageButtonCaption;
+    public SceneObject? LanguagePanel;
+    /// <summary>The list's buttons, one per language of <see cref="Language.All"/>, in that order.</summary>
+    public Image[] LanguageChoices = Array.Empty<Image>();
     public Text? ConfirmText, ConfirmYesCaption;
     /// <summary>The confirm box's yes: green for what adds, red for what takes away.</summary>
     public Image? ConfirmYesImage;
@@ -56,18 +63,22 @@ public sealed class GrownUpsCorner : Component
     public static readonly Color ChosenChip = Color.White, OtherChip = new(0.72f, 0.72f, 0.72f, 1f);
 
     private Action? confirmed;
+    private bool keptShown = true;
 
     public bool IsOpen => Panel != null && Panel.ActiveSelf;
     public bool IsConfirming => ConfirmPanel != null && ConfirmPanel.ActiveSelf;
+    public bool IsChoosingLanguage => LanguagePanel != null && LanguagePanel.ActiveSelf;
     public string Status => StatusText?.Value ?? "";
 
     private IKeptData? Kept => World.GetService<IKeptData>();
+    private GrownUpText Words => GrownUpText.For(World);
 
     public void Open()
     {
         if (IsOpen || Panel == null) return;
         Panel.SetActive(true);
         ConfirmPanel?.SetActive(false);
+        LanguagePanel?.SetActive(false);
         Say("");
         ShowPage(kept: true);
         Refresh();
@@ -79,11 +90,14 @@ public sealed class GrownUpsCorner : Component
     {
         confirmed = null;
         ConfirmPanel?.SetActive(false);
+        LanguagePanel?.SetActive(false);
         Panel?.SetActive(false);
     }
 
     public void ShowPage(bool kept)
     {
+        keptShown = kept;
+        LanguagePanel?.SetActive(false);
         KeptPage?.SetActive(kept);
         SettingsPage?.SetActive(!kept);
         KeptTab?.Color = kept ? ChosenTab : OtherTab;
@@ -95,19 +109,24 @@ public sealed class GrownUpsCorner : Component
     {
         var kept = Kept;
         var store = Prefs.Store(World);
-        if (kept == null) { FolderText?.Value = "This build keeps nothing on disk."; return; }
+        var words = Words;
+        LanguageButtonCaption?.Value = words.Language.Name;
+        for (int i = 0; i < LanguageChoices.Length && i < Language.All.Count; i++)
+            LanguageChoices[i].Color = Language.All[i] == words.Language ? ChosenTab : OtherTab;
+        FileWhats?.Value = string.Join("\n", KeptFiles.Select(f => words.Get(f.What)));
+        if (kept == null) { FolderText?.Value = words.Get(TextKeys.CornerNothingOnDisk); return; }
 
         var problem = kept.FolderProblem;
-        FolderText?.Value = BreakPath(kept.FolderPath) + (problem != null ? $"\nThe folder cannot be read: {problem}" : "");
+        FolderText?.Value = BreakPath(kept.FolderPath) + (problem != null ? "\n" + words.Format(TextKeys.CornerFolderUnreadable, problem) : "");
         var photos = problem == null ? kept.Photos() : Array.Empty<KeptPhoto>();
         long photoBytes = photos.Sum(p => p.Bytes);
         if (FileSizes != null)
         {
             var lines = KeptFiles.Select(f =>
             {
-                if (f.Name == PhotoFiles) return photos.Count == 0 ? "none" : $"{photos.Count}: {Bytes(photoBytes)}";
+                if (f.Name == PhotoFiles) return photos.Count == 0 ? words.Get(TextKeys.CornerSizeNone) : $"{photos.Count}: {Bytes(photoBytes)}";
                 var size = kept.SizeOf(f.Name.TrimEnd('/'));
-                return size.Problem != null ? "unreadable" : size.Exists ? Bytes(size.Bytes) : "none yet";
+                return size.Problem != null ? words.Get(TextKeys.CornerSizeUnreadable) : size.Exists ? Bytes(size.Bytes) : words.Get(TextKeys.CornerSizeNoneYet);
             });
             FileSizes.Value = string.Join("\n", lines);
         }
@@ -115,26 +134,26 @@ public sealed class GrownUpsCorner : Component
         var answer = ConsentAnswer(store);
         // a data folder that cannot be written keeps nothing: the answer and the photos last only until the game closes
         bool notKept = kept.WriteProblem != null;
-        ConsentText?.Value = (answer switch
+        var consent = words.Get(answer switch
         {
-            null => "Consent: not answered yet",
-            { Send: true } => "Consent: given (kept here, sent where an address is set)",
-            { Keep: true } => "Consent: given for keeping here, not for sending",
-            _ => "Consent: refused",
-        }) + (notKept ? " (not kept: the folder cannot be written)" : "");
-        ConsentButtonCaption?.Value = answer is { Keep: true } ? "Withdraw consent" : "Give consent";
+            null => TextKeys.CornerConsentNotAnswered,
+            { Send: true } => TextKeys.CornerConsentSend,
+            { Keep: true } => TextKeys.CornerConsentKeep,
+            _ => TextKeys.CornerConsentRefused,
+        });
+        ConsentText?.Value = notKept ? words.Format(TextKeys.CornerConsentNotKept, consent) : consent;
+        ConsentButtonCaption?.Value = words.Get(answer is { Keep: true } ? TextKeys.CornerWithdrawConsent : TextKeys.CornerGiveConsent);
         int queued = kept.QueuedEvents();
-        QueueText?.Value = queued == 0 ? "No progress events wait on this computer."
-            : $"{queued} progress event{(queued == 1 ? "" : "s")} wait{(queued == 1 ? "s" : "")} on this computer.";
-        UploadText?.Value = kept.UploadConfigured
-            ? "An upload address is set: events are sent only with consent."
-            : "No upload address is set: nothing leaves this computer.";
-        PhotosText?.Value = (photos.Count == 0 ? "Photos: none" : $"Photos: {photos.Count}, {Bytes(photoBytes)}")
-            + (notKept ? "; new photos are not kept" : "");
+        QueueText?.Value = queued == 0 ? words.Get(TextKeys.CornerQueueNone) : words.Count(TextKeys.CornerQueue, queued);
+        UploadText?.Value = words.Get(kept.UploadConfigured ? TextKeys.CornerUploadSet : TextKeys.CornerUploadNone);
+        var photosLine = photos.Count == 0 ? words.Get(TextKeys.CornerPhotosNone) : words.Format(TextKeys.CornerPhotos, photos.Count, Bytes(photoBytes));
+        PhotosText?.Value = notKept ? words.Format(TextKeys.CornerPhotosNotKept, photosLine) : photosLine;
 
         var cache = kept.CacheSize();
-        CacheText?.Value = kept.CachePath == null ? "Cache: none"
-            : $"Cache: {(cache.Problem != null ? "unreadable" : cache.Exists ? Bytes(cache.Bytes) : "none yet")}, made again when needed\n{BreakPath(kept.CachePath)}";
+        CacheText?.Value = kept.CachePath == null ? words.Get(TextKeys.CornerCacheNone)
+            : (cache.Problem != null ? words.Get(TextKeys.CornerCacheUnreadable)
+                : cache.Exists ? words.Format(TextKeys.CornerCache, Bytes(cache.Bytes)) : words.Get(TextKeys.CornerCacheNoneYet))
+              + "\n" + BreakPath(kept.CachePath);
 
         int minutes = PlayTimeReminder.For(World).Minutes;
         for (int i = 0; i < ReminderChips.Length && i < GrownUpsSettings.ReminderChoices.Length; i++)
@@ -151,11 +170,11 @@ public sealed class GrownUpsCorner : Component
     // ------------------------------------------------------------------ the confirm step
 
     /// <param name="destructive">The action deletes or undoes something: its button is red, not green.</param>
-    private void Confirm(string question, string yes, Action action, bool destructive = false)
+    private void Confirm(string question, string yesKey, Action action, bool destructive = false)
     {
         confirmed = action;
         ConfirmText?.Value = question;
-        ConfirmYesCaption?.Value = yes;
+        ConfirmYesCaption?.Value = Words.Get(yesKey);
         ConfirmYesImage?.Color = destructive ? TakeAway : GoAhead;
         ConfirmPanel?.SetActive(true);
     }
@@ -185,26 +204,24 @@ public sealed class GrownUpsCorner : Component
         bool given = ConsentAnswer(Prefs.Store(World)) is { Keep: true };
         int queued = Kept?.QueuedEvents() ?? 0;
         if (given)
-            Confirm($"Withdraw consent?\nProgress events will no longer be kept or sent{(queued > 0 ? $", and the {queued} waiting here are deleted" : "")}.",
-                "Withdraw", () => ChangeConsent(false));
+            Confirm(queued > 0 ? Words.Count(TextKeys.CornerAskWithdrawQueued, queued) : Words.Get(TextKeys.CornerAskWithdraw),
+                TextKeys.CornerWithdrawYes, () => ChangeConsent(false));
         else
-            Confirm("Give consent?\nThe steps your child finishes are then kept on this computer, and sent only where an upload address is set. No ads, no profile.",
-                "Give consent", () => ChangeConsent(true));
+            Confirm(Words.Get(TextKeys.CornerAskGive), TextKeys.CornerGiveConsent, () => ChangeConsent(true));
     }
 
     private void ChangeConsent(bool granted)
     {
         PlayerConsent.Changed(World, granted ? ProgressAnswer.KeepAndSend : ProgressAnswer.Nothing);
         Log.Info($"grown-ups' corner: consent {(granted ? "given" : "withdrawn, the analytics queue emptied")}");
-        Say(granted ? "Consent given." : "Consent withdrawn; nothing waits on this computer.");
+        Say(Words.Get(granted ? TextKeys.CornerSaidGiven : TextKeys.CornerSaidWithdrawn));
     }
 
     public void AskDeletePhotos()
     {
         int count = Kept?.Photos().Count ?? 0;
-        if (count == 0) { Say("There are no photos to delete."); return; }
-        Confirm(count == 1 ? "Delete the 1 photo?\nIt cannot be brought back." : $"Delete all {count} photos?\nThey cannot be brought back.",
-            "Delete", DeletePhotos, destructive: true);
+        if (count == 0) { Say(Words.Get(TextKeys.CornerNoPhotosToDelete)); return; }
+        Confirm(Words.Count(TextKeys.CornerAskDeletePhotos, count), TextKeys.CornerDeleteYes, DeletePhotos, destructive: true);
     }
 
     private void DeletePhotos()
@@ -213,24 +230,24 @@ public sealed class GrownUpsCorner : Component
         if (kept == null) return;
         var r = kept.DeletePhotos();
         Log.Info($"grown-ups' corner: {r.Deleted} photo(s) deleted, {r.Kept} kept{(r.Problem != null ? $" ({r.Problem})" : "")}");
-        Say(r.Kept == 0 ? $"{r.Deleted} photo{(r.Deleted == 1 ? "" : "s")} deleted."
-            : $"{r.Deleted} deleted; {r.Kept} could not be: {r.Problem}.");
+        Say(r.Kept == 0 ? Words.Count(TextKeys.CornerSaidDeleted, r.Deleted)
+            : Words.Format(TextKeys.CornerSaidDeletedSome, r.Deleted, r.Kept, r.Problem ?? ""));
     }
 
     public void AskFreeCache()
     {
-        if (Kept?.CachePath == null) { Say("Nothing is cached."); return; }
-        Confirm("Free the cache?\nThe pictures and sounds are made again when they are next shown, which takes a moment.", "Free it", FreeCache);
+        if (Kept?.CachePath == null) { Say(Words.Get(TextKeys.CornerNothingCached)); return; }
+        Confirm(Words.Get(TextKeys.CornerAskFreeCache), TextKeys.CornerFreeCacheYes, FreeCache);
     }
 
     private void FreeCache()
     {
         long freed = Kept?.FreeCache() ?? 0;
         Log.Info($"grown-ups' corner: cache freed, {Bytes(freed)}");
-        Say($"{Bytes(freed)} freed.");
+        Say(Words.Format(TextKeys.CornerSaidCacheFreed, Bytes(freed)));
     }
 
-    public void AskOpenFolder() => Confirm("Show the data folder in the file manager?", "Show it", OpenFolder);
+    public void AskOpenFolder() => Confirm(Words.Get(TextKeys.CornerAskOpenFolder), TextKeys.CornerOpenFolderYes, OpenFolder);
 
     private void OpenFolder()
     {
@@ -238,24 +255,22 @@ public sealed class GrownUpsCorner : Component
         var result = kept?.OpenFolder() ?? FolderOpening.NoFileManager;
         var path = kept?.FolderPath ?? "";
         Log.Info($"grown-ups' corner: data folder {path}: {result}");
-        Say(result switch
+        Say(Words.Get(result switch
         {
-            FolderOpening.Opened => "The data folder is shown in the file manager.",
-            FolderOpening.NoFileManager => "This computer has no file manager the game can ask. The folder is the path shown on the first page.",
-            _ => "The file manager could not be started.",
-        });
+            FolderOpening.Opened => TextKeys.CornerFolderShown,
+            FolderOpening.NoFileManager => TextKeys.CornerNoFileManager,
+            _ => TextKeys.CornerFileManagerFailed,
+        }));
     }
 
-    public void AskPrivacy() => Confirm("Open the privacy policy in the web browser?", "Open it", () =>
+    public void AskPrivacy() => Confirm(Words.Get(TextKeys.CornerAskPrivacy), TextKeys.CornerPrivacyYes, () =>
     {
         bool ok = Links.Open(World, Links.Kind.Privacy);
         Log.Info($"grown-ups' corner: privacy policy {(ok ? "opened" : "not opened")}");
-        Say(ok ? "The privacy policy is opening in the browser." : "The privacy policy could not be opened.");
+        Say(Words.Get(ok ? TextKeys.CornerPrivacyOpening : TextKeys.CornerPrivacyFailed));
     });
 
-    public void AskStartOver() => Confirm(
-        "Start over?\nThe customers, recipes and sound settings begin again. The consent answer, these settings and the window's place are kept.",
-        "Start over", () =>
+    public void AskStartOver() => Confirm(Words.Get(TextKeys.CornerAskStartOver), TextKeys.CornerStartOver, () =>
         {
             Log.Info("grown-ups' corner: start over");
             Close();
@@ -266,7 +281,7 @@ public sealed class GrownUpsCorner : Component
     {
         PlayTimeReminder.For(World).Set(minutes);
         Log.Info($"grown-ups' corner: play-time reminder {(minutes == 0 ? "off" : $"{minutes} minutes")}");
-        Say(minutes == 0 ? "The shop stays open." : $"The shop closes after {minutes} minutes of play, once the dish being made is done.");
+        Say(minutes == 0 ? Words.Get(TextKeys.CornerShopOpen) : Words.Count(TextKeys.CornerShopCloses, minutes));
         Refresh();
     }
 
@@ -274,7 +289,7 @@ public sealed class GrownUpsCorner : Component
     {
         GrownUpsSettings.SetKiosk(World, on);
         Log.Info($"grown-ups' corner: kiosk mode {(on ? "on" : "off")}");
-        Say(on ? "Kiosk mode is on: leave with Quit in the settings." : "Kiosk mode is off.");
+        Say(Words.Get(on ? TextKeys.CornerKioskOnSaid : TextKeys.CornerKioskOffSaid));
         Refresh();
     }
 
@@ -282,7 +297,33 @@ public sealed class GrownUpsCorner : Component
     {
         GrownUpsSettings.SetTapToCarry(World, on);
         Log.Info($"grown-ups' corner: tap-to-carry {(on ? "on" : "off")}");
-        Say(on ? "Tap-to-carry is on: a tap picks a thing up, the next tap puts it down." : "Tap-to-carry is off: things are dragged and held.");
+        Say(Words.Get(on ? TextKeys.CornerTapOnSaid : TextKeys.CornerTapOffSaid));
+        Refresh();
+    }
+
+    /// <summary>Shows the list of languages (each written in itself) in place of the page; a tab, or the button again, goes back.</summary>
+    public void AskLanguage()
+    {
+        if (IsChoosingLanguage) { CloseLanguages(); return; }
+        ConfirmNo();
+        Refresh();
+        KeptPage?.SetActive(false);
+        SettingsPage?.SetActive(false);
+        KeptTab?.Color = OtherTab;
+        SettingsTab?.Color = OtherTab;
+        LanguagePanel?.SetActive(true);
+    }
+
+    /// <summary>Back from the list to the page it replaced.</summary>
+    public void CloseLanguages() => ShowPage(keptShown);
+
+    /// <summary>The grown-ups' screens in <paramref name="language"/> from now on, and at the next starts.</summary>
+    public void ChooseLanguage(Language language)
+    {
+        CloseLanguages();
+        Words.Choose(language);
+        Log.Info($"grown-ups' corner: language {language.Code}");
+        Say(Words.Get(TextKeys.CornerLanguageSaid));
         Refresh();
     }
 

@@ -5,8 +5,10 @@ namespace Cookaroo.Game.Shell;
 
 /// <summary>
 /// A developer's look at the grown-ups' screens for screenshots (COOKAROO_SHOW): once the first
-/// customer stands at the counter it opens "settings", the "gate" with three digits typed, the
-/// "gate-rest" after two wrong answers, the "rate-us" pop-up, the "corner", its "corner-settings" page, or a "confirm" step;
+/// customer stands at the counter it opens "settings", the "gate" with three digits typed (its question
+/// shown as dots with "gate-dots", as sums with "gate-sums"), the
+/// "gate-rest" after two wrong answers, the "rate-us" pop-up, the "corner", its "corner-settings" page, its list of
+/// languages ("corner-languages"), or a "confirm" step (starting over; "confirm-photos": deleting the photos);
 /// "consent-gate", "consent-question" and "consent-one-by-one" open the consent form's gate, its question or
 /// its choices one by one as soon as the form is up (start with a fresh data folder); "kitchen" accepts the first order and leaves the child idle there
 /// (the nudges of a stuck child).
@@ -46,18 +48,31 @@ public sealed class GrownUpsPreview : Component
         double now = World.Clock.UnscaledTime;
         if (readyAt < 0) readyAt = now + 1.5;
         if (now < readyAt) return;
-        var gate = World.FindObjectOfType<ParentalGate>(includeInactive: true);
+        // the shop's own gate (the consent form keeps one of its own, hidden with the form)
+        var gate = World.FindObjectsOfType<ParentalGate>(includeInactive: true).FirstOrDefault(g => g.Panel?.Parent?.ActiveInHierarchy == true);
         var corner = World.FindObjectOfType<GrownUpsCorner>(includeInactive: true);
         if (gate == null || corner == null) return;
         switch (step++)
         {
             case 0: if (What == "rate-us") menu.OpenRateUs(); else menu.OpenSettings(); break;
             case 30:
-                if (What.StartsWith("gate", StringComparison.Ordinal)) gate.Ask(() => { });
-                else if (What is not ("settings" or "rate-us")) { corner.Open(); if (What != "corner") corner.ShowPage(kept: false); if (What == "confirm") corner.AskStartOver(); }
+                if (What.StartsWith("gate", StringComparison.Ordinal))
+                {
+                    gate.Ask(() => { });
+                    if (What == "gate-dots") gate.ShowAs(ParentalGate.QuestionForm.Dots);
+                    if (What == "gate-sums") gate.ShowAs(ParentalGate.QuestionForm.Sums);
+                }
+                else if (What is not ("settings" or "rate-us"))
+                {
+                    corner.Open();
+                    if (What != "corner") corner.ShowPage(kept: false);
+                    if (What == "confirm") corner.AskStartOver();
+                    if (What == "confirm-photos") corner.AskDeletePhotos();
+                    if (What == "corner-languages") corner.AskLanguage();
+                }
                 break;
             case 70:
-                if (What == "gate") foreach (var c in gate.Answer[..3]) gate.Type(c - '0');
+                if (What is "gate" or "gate-dots" or "gate-sums") foreach (var c in gate.Answer[..3]) gate.Type(c - '0');
                 if (What == "gate-rest") { gate.RestShowSeconds = float.PositiveInfinity; TypeWrong(gate); }
                 break;
             case 200:

@@ -3,14 +3,17 @@ using Cookaroo.Engine;
 using Cookaroo.Engine.Audio;
 using Cookaroo.Engine.Tweens;
 using Cookaroo.Engine.UI;
+using Cookaroo.Game.Localization;
 
 namespace Cookaroo.Game.Shell;
 
 /// <summary>
 /// Stands between a child and anything that leaves the game, erases it or changes how it is kept
 /// (the store page, the privacy policy, the grown-ups' corner, quitting a kiosk). Six digits are
-/// written as words ("seven four two ..."), to be typed on a keypad of numerals: a grown-up reads and
-/// types them in seconds, a child who cannot read has one chance in a million per answer, and no
+/// written as words in the grown-ups' language ("seven four two ...", "sieben vier zwei ..."), or, for a
+/// grown-up who would rather not read, shown as dots to count or as little sums ("3+4"); the chosen
+/// way is kept. They are typed on a keypad of numerals: a grown-up reads and
+/// types them in seconds, a child who cannot read has one chance in 590,490 per answer (10 × 9^5), and no
 /// two neighbouring digits are equal, so hammering one key never opens it. A wrong answer shakes the
 /// pad with a soft sound and closes it; after two wrong answers in a row the keypad rests for a
 /// minute: the gate shows a sleeping moon in a ring that empties as the minute runs out, for a few
@@ -33,12 +36,29 @@ public sealed class ParentalGate : Component
     /// <summary>Wrong answers in a row after which the keypad rests.</summary>
     public const int WrongAnswersBeforeRest = 2;
 
-    public static readonly string[] DigitWords = { "zero", "one", "two", "three", "four", "five", "six", "seven", "eight", "nine" };
+    /// <summary>How the question is shown (kept under <see cref="QuestionPrefKey"/>: 0 words, 1 dots, 2 sums).</summary>
+    public enum QuestionForm { Words, Dots, Sums }
+    public const string QuestionPrefKey = PrefKeys.GrownUpsGateQuestion;
+
+    /// <summary>Which of a box's nine places (three rows of three, from the top left) hold a dot for each digit, as on dice.</summary>
+    public static readonly int[][] DotPlaces =
+    {
+        [], [4], [0, 8], [0, 4, 8], [0, 2, 6, 8], [0, 2, 4, 6, 8],
+        [0, 2, 3, 5, 6, 8], [0, 2, 3, 4, 5, 6, 8], [0, 1, 2, 3, 5, 6, 7, 8], [0, 1, 2, 3, 4, 5, 6, 7, 8],
+    };
 
     public SceneObject? Panel;
     /// <summary>The pop-up box that shakes at a wrong answer.</summary>
     public SceneObject? Box;
     public Text? QuestionText;
+    /// <summary>The line above the question, which says what to do for the form shown.</summary>
+    public Text? TitleText;
+    /// <summary>The dots: one box per digit of the answer, each with its nine places.</summary>
+    public SceneObject[] DotBoxes = Array.Empty<SceneObject>();
+    public Image[][] Dots = Array.Empty<Image[]>();
+    /// <summary>The three buttons that switch the form (words, dots, sums), in that order.</summary>
+    public Button[] FormButtons = Array.Empty<Button>();
+    public static readonly Color ChosenForm = Color.White, OtherForm = new(0.72f, 0.72f, 0.72f, 1f);
     public Text? AnswerText;
     /// <summary>The keypad: button i types the digit i.</summary>
     public Button[] DigitButtons = Array.Empty<Button>();
@@ -77,6 +97,16 @@ public sealed class ParentalGate : Component
 
     public bool IsOpen => Panel != null && Panel.ActiveSelf;
 
+    /// <summary>The stored way of showing the question (words when none, or a value of another kind, is stored).</summary>
+    public QuestionForm Form
+    {
+        get
+        {
+            int v = Prefs.GetInt(World, QuestionPrefKey, 0);
+            return v is >= 0 and <= 2 ? (QuestionForm)v : QuestionForm.Words;
+        }
+    }
+
     /// <summary>True while the keypad rests after wrong answers (also while the gate is closed).</summary>
     public bool IsResting => Rest.Until > World.Clock.UnscaledTime;
 
@@ -104,6 +134,23 @@ public sealed class ParentalGate : Component
             int d = i;
             DigitButtons[i].OnClick.AddListener(() => Type(d));
         }
+        for (int i = 0; i < FormButtons.Length; i++)
+        {
+            var form = (QuestionForm)i;
+            FormButtons[i].OnClick.AddListener(() => ShowAs(form));
+        }
+    }
+
+    /// <summary>A grown-up switches how the question is shown: the same digits, another way; kept for the next time.</summary>
+    public void ShowAs(QuestionForm form)
+    {
+        if (!IsOpen || IsResting) return;
+        if (form != Form)
+        {
+            Prefs.SetInt(World, QuestionPrefKey, (int)form);
+            Log.Info($"parental gate: the question shown as {form.ToString().ToLowerInvariant()}");
+        }
+        ShowQuestion();
     }
 
     /// <summary>Shows a new question; <paramref name="onPassed"/> runs once if it is answered right.</summary>
@@ -134,13 +181,37 @@ public sealed class ParentalGate : Component
         Answer = new string(digits);
         Typed = "";
         judgedAt = -1;
-        if (QuestionText != null)
-        {
-            var words = Answer.Select(c => DigitWords[c - '0']).ToArray();
-            int half = (words.Length + 1) / 2;
-            QuestionText.Value = string.Join("  ", words.Take(half)) + "\n" + string.Join("  ", words.Skip(half));
-        }
+        ShowQuestion();
         ShowTyped();
+    }
+
+    /// <summary>Shows <see cref="Answer"/> in the stored form, in the grown-ups' language.</summary>
+    private void ShowQuestion()
+    {
+        var form = Form;
+        var words = GrownUpText.For(World);
+        TitleText?.Value = words.Get(form switch { QuestionForm.Dots => TextKeys.GateTitleDots, QuestionForm.Sums => TextKeys.GateTitleSums, _ => TextKeys.GateTitle });
+        for (int i = 0; i < FormButtons.Length; i++)
+            if (FormButtons[i].Owner.GetComponent<Image>() is { } chip) chip.Color = i == (int)form ? ChosenForm : OtherForm;
+        QuestionText?.Owner.SetActive(form != QuestionForm.Dots);
+        for (int i = 0; i < DotBoxes.Length; i++)
+        {
+            DotBoxes[i].SetActive(form == QuestionForm.Dots && i < Answer.Length);
+            if (i >= Answer.Length || i >= Dots.Length) continue;
+            var places = DotPlaces[Answer[i] - '0'];
+            for (int p = 0; p < Dots[i].Length; p++) Dots[i][p].Owner.SetActive(Array.IndexOf(places, p) >= 0);
+        }
+        if (QuestionText == null || form == QuestionForm.Dots) return;
+        var shown = Answer.Select((c, i) => form == QuestionForm.Sums ? Sum(c - '0', i) : words.DigitWord(c - '0')).ToArray();
+        int half = (shown.Length + 1) / 2;
+        QuestionText.Value = string.Join("  ", shown.Take(half)) + "\n" + string.Join("  ", shown.Skip(half));
+    }
+
+    /// <summary>A little sum that makes <paramref name="digit"/> ("3+4" for 7), split differently from place to place.</summary>
+    public static string Sum(int digit, int place)
+    {
+        int first = (digit * 5 + place * 3 + 1) % (digit + 1);
+        return $"{first}+{digit - first}";
     }
 
     /// <summary>A key of the keypad.</summary>

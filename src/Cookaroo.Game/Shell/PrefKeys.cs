@@ -34,6 +34,10 @@ public static class PrefKeys
     // the grown-ups' corner: the play-time reminder (0 off, or 10, 20, 30 minutes) and kiosk mode (1 on)
     public const string GrownUpsPlayMinutes = "GrownUpsPlayMinutes";
     public const string GrownUpsKiosk = "GrownUpsKiosk";
+    // the language of the grown-ups' screens, as its code ("de", "pt-BR"), once a grown-up chose one; how the
+    // parental gate shows its question (0 words, 1 dots, 2 sums)
+    public const string GrownUpsLanguage = "GrownUpsLanguage";
+    public const string GrownUpsGateQuestion = "GrownUpsGateQuestion";
     // every drag and hold also works by taps (1 on)
     public const string TapToCarry = "TapToCarry";
     // one-switch scanning: 0 off, or the focus's pace in tenths of a second (10, 15, 20, 30)

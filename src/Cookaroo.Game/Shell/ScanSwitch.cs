@@ -2,6 +2,7 @@ using System.Globalization;
 using Cookaroo.Engine;
 using Cookaroo.Engine.UI;
 using Cookaroo.Game.Kit.Focus;
+using Cookaroo.Game.Localization;
 
 namespace Cookaroo.Game.Shell;
 
@@ -26,15 +27,24 @@ public sealed class ScanSwitch : Component
         Log.Info(next == 0 ? "grown-ups' corner: scanning off" : $"grown-ups' corner: scanning every {Label(next)}");
     }
 
+    /// <summary>The pace as the log says it: "Off", "1.5 s".</summary>
     public static string Label(int tenths) => tenths == 0 ? "Off"
         : (tenths / 10f).ToString("0.#", CultureInfo.InvariantCulture) + " s";
+
+    /// <summary>The pace as the button shows it, in the grown-ups' language: "1.5 s", "1,5 s", "Aus".</summary>
+    public static string CaptionOf(GrownUpText words, int tenths) => tenths == 0 ? words.Get(TextKeys.CornerScanOff)
+        : words.Format(TextKeys.CornerScanPace, (tenths / 10f).ToString("0.#", CultureInfo.InvariantCulture).Replace('.', words.Language.DecimalMark));
+
+    private Language? shownLanguage;
 
     protected override void Update()
     {
         int tenths = (int)MathF.Round(Scanning.Seconds(World) * 10);
-        if (tenths == ShownTenths) return;
+        var words = GrownUpText.For(World);
+        if (tenths == ShownTenths && words.Language == shownLanguage) return;
         ShownTenths = tenths;
-        Caption?.Value = Label(tenths);
+        shownLanguage = words.Language;
+        Caption?.Value = CaptionOf(words, tenths);
         Face?.Color = tenths == 0 ? GrownUpsCorner.OtherChip : GrownUpsCorner.ChosenChip;
     }
 }

@@ -28,6 +28,8 @@ public class ParentalGateTests
     [Fact]
     public void A_child_tapping_at_random_passes_less_than_once_in_100000_answers()
     {
+        // six digits, no two neighbours equal: one answer in 10 × 9^5 = 590,490 is right, however the question
+        // is shown (the dots and the sums show the same digits); 100,000 answers pass about 0.17 times
         // four children of 25,000 answers each, side by side (each world on its own thread)
         const int children = 4, answers = 25_000;
         var results = new (int Passes, int Answers)[children];
@@ -49,16 +51,20 @@ public class ParentalGateTests
         var rng = new Random(tapperSeed);
         var keys = gate.DigitButtons.Select(b => WindowPoint(h.World, b.Owner)).ToArray();
         var close = WindowPoint(h.World, gate.Panel!.FindDeep("CloseBtn")!);
+        var forms = gate.FormButtons.Select(b => WindowPoint(h.World, b.Owner)).ToArray();
         int passes = 0, wrong = 0, seen = 0;
+        var shownAs = new int[3];
         while (wrong + passes < answers)
         {
             if (!gate.IsOpen) gate.Ask(() => passes++);
+            if (gate.IsOpen) shownAs[(int)gate.Form]++;
             // quick taps with several fingers (as many as digits are missing, so that a frame's taps are not
             // wasted after the answer is judged): mostly on the big keys, now and then the close button or anywhere on the pad
             for (int finger = 0; gate.IsOpen && finger < ParentalGate.AnswerLength - gate.Typed.Length; finger++)
             {
                 int pick = rng.Next(100);
-                var at = pick < 92 ? keys[rng.Next(keys.Length)] + new Vector2(rng.Next(-30, 31), rng.Next(-30, 31))
+                var at = pick < 89 ? keys[rng.Next(keys.Length)] + new Vector2(rng.Next(-30, 31), rng.Next(-30, 31))
+                    : pick < 92 ? forms[rng.Next(forms.Length)] // the question changes its looks, never its digits
                     : pick < 95 ? close
                     : new Vector2(rng.Next(40, 500), rng.Next(200, 760));
                 h.World.Input.Feed(finger, at, true);
@@ -67,11 +73,58 @@ public class ParentalGateTests
             h.Step(); // closed by its button now and then: asked again after the pause for that
             for (; seen < h.Log.Count; seen++) if (h.Log[seen].Message == "parental gate: wrong answer") wrong++;
         }
+        // the child met every way of showing the question, the words, the dots and the sums
+        Assert.All(shownAs, n => Assert.True(n > answers / 10, string.Join(", ", shownAs)));
         return (passes, wrong + passes);
     }
 
     private static Vector2 WindowPoint(World w, SceneObject o) =>
         w.Screen.ViewToWindow(Canvas.CanvasToView(w.Screen, o.GetComponent<UIRect>()!.CanvasCenter));
+
+    /// <summary>The shop ready, its settings open and the privacy link pressed: the gate stands open.</summary>
+    private static ParentalGate AskedFromTheSettings(ShellGame g)
+    {
+        g.ToMenuReady();
+        g.Tap("MenuCanvas/MenuUI/UI_Btns/SettingsButton");
+        g.Advance(0.5f);
+        var gate = g.World.FindObjectOfType<ParentalGate>()!;
+        g.Tap(Settings + "/PrivacyBtn");
+        g.Advance(0.5f);
+        return gate;
+    }
+
+    [Fact]
+    public void A_grown_up_who_reads_no_words_switches_the_question_to_dots_or_sums_and_the_choice_is_kept()
+    {
+        var g = new ShellGame(systemLocale: "de_DE.UTF-8");
+        var gate = AskedFromTheSettings(g);
+        // the words come in the grown-ups' language
+        var german = new[] { "null", "eins", "zwei", "drei", "vier", "fünf", "sechs", "sieben", "acht", "neun" };
+        Assert.Equal(gate.Answer.Select(c => german[c - '0']), gate.QuestionText!.Value.Split([' ', '\n'], StringSplitOptions.RemoveEmptyEntries));
+        var answer = gate.Answer;
+
+        g.Tap(Pad + "/Keypad/Form1");
+        Assert.Equal(ParentalGate.QuestionForm.Dots, gate.Form);
+        Assert.Equal(answer, gate.Answer); // the same digits, shown another way
+        Assert.False(gate.QuestionText.Owner.ActiveInHierarchy);
+        for (int i = 0; i < ParentalGate.AnswerLength; i++)
+            Assert.Equal(answer[i] - '0', g.Object(Pad + $"/Keypad/Dots{i}").Children.Count(d => d.ActiveSelf));
+
+        g.Tap(Pad + "/Keypad/Form2");
+        var sums = gate.QuestionText.Value.Split([' ', '\n'], StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(answer.Select(c => c - '0'), sums.Select(t => t.Split('+').Sum(int.Parse)));
+        Assert.Equal("Für Erwachsene: das Ergebnis jeder Aufgabe eintippen", gate.TitleText!.Value);
+        g.TypeOnGate(answer);
+        Assert.False(gate.IsOpen);
+        Assert.Single(g.Fakes.UrlOpener.Opened);
+
+        // the next gate asks the same way, also after a new start
+        Assert.Equal((int)ParentalGate.QuestionForm.Sums, g.Fakes.Preferences.GetInt(PrefKeys.GrownUpsGateQuestion, -1));
+        g.Advance(1f);
+        g.Tap(Settings + "/CornerBtn");
+        g.Advance(0.5f);
+        Assert.Contains("+", gate.QuestionText.Value);
+    }
 
     [Fact]
     public void A_wrong_answer_shakes_the_pad_softly_and_two_in_a_row_rest_the_keypad_for_a_minute_also_in_the_kitchen()
@@ -163,12 +216,7 @@ public class ParentalGateTests
     public void A_gate_left_alone_closes_by_itself_and_runs_nothing()
     {
         var g = new ShellGame();
-        g.ToMenuReady();
-        g.Tap("MenuCanvas/MenuUI/UI_Btns/SettingsButton");
-        g.Advance(0.5f);
-        var gate = g.World.FindObjectOfType<ParentalGate>()!;
-        g.Tap(Settings + "/PrivacyBtn");
-        g.Advance(0.5f);
+        var gate = AskedFromTheSettings(g);
         g.Tap(Pad + "/Keypad/Digit" + gate.Answer[0]); // a grown-up starts, then walks away
         g.Advance(gate.IdleSeconds - 1);
         Assert.True(gate.IsOpen);

@@ -402,7 +402,7 @@ public static class Robust
         (PrefKeys.OpenSelection, 0, 1), (PrefKeys.Tutorial, 0, 1), (PrefKeys.ModeCompleted, 0, 1), (PrefKeys.OneTimeRateUsPanel, 0, 1),
         ("FirstTimeCakeModeEvents", 0, 1), ("FirstTimeDonutModeEvents", 0, 1), ("FirstTimeIceCreamModeEvents", 0, 1),
         ("FirstTimePizzaModeEvents", 0, 1), ("FirstTimeBurgerModeEvents", 0, 1),
-        (PrefKeys.Music, 0, 1), (PrefKeys.Sound, 0, 1), (PrefKeys.Haptic, 0, 1), (PrefKeys.TapToCarry, 0, 1),
+        (PrefKeys.Music, 0, 1), (PrefKeys.Sound, 0, 1), (PrefKeys.Haptic, 0, 1), (PrefKeys.TapToCarry, 0, 1), (PrefKeys.GrownUpsGateQuestion, 0, 2),
     };
 
     /// <summary>Every stored key is one the game knows, of its type and in its range.</summary>

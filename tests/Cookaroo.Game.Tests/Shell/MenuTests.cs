@@ -97,7 +97,8 @@ public class MenuTests
         g.Advance(0.1f);
         Assert.True(gate.IsOpen);
         // the digits are written as words, for a grown-up to read
-        Assert.Equal(gate.Answer.Select(c => ParentalGate.DigitWords[c - '0']), gate.QuestionText!.Value.Split(new[] { ' ', '\n' }, StringSplitOptions.RemoveEmptyEntries));
+        var english = new[] { "zero", "one", "two", "three", "four", "five", "six", "seven", "eight", "nine" };
+        Assert.Equal(gate.Answer.Select(c => english[c - '0']), gate.QuestionText!.Value.Split(new[] { ' ', '\n' }, StringSplitOptions.RemoveEmptyEntries));
         Assert.Empty(g.Fakes.UrlOpener.Opened);
         g.TypeOnGate(ShellGame.Wrong(gate.Answer));
         g.Advance(1f);

@@ -75,7 +75,8 @@ public static class CakeStageBuilder
             var eggs = new SpriteRenderer[EggCount];
             for (int i = 0; i < EggCount; i++)
                 eggs[i] = kit.Sprite("Egg" + i, bowlHolder, "cake_egg", 4.2f + 0.5f * i, 1.6f + 0.4f * i, 18);
-            var eggTarget = kit.Marker("EggTargetPOS", bowlHolder, 1.35f, 1.5f);
+            // each egg waits standing on the ledge under the tiles, beside the jar, for its knock on the rim
+            var eggTarget = kit.Marker("EggTargetPOS", bowlHolder, 1.35f, 0.7f);
             var eggHit = kit.Marker("EggCollisionPOS", bowlHolder, 1.15f, -0.45f);
             var eggBowl = kit.Marker("EggBowlPOS", bowlHolder, 0.1f, -0.35f);
 
@@ -87,7 +88,7 @@ public static class CakeStageBuilder
                 EggSprites = new[] { kit.Spr("cake_egg_cracked"), kit.Spr("cake_egg_open1"), kit.Spr("cake_egg_open2"), kit.Spr("cake_egg_open3") },
                 EggTarget = eggTarget, EggCollision = eggHit, EggBowl = eggBowl,
                 Yolks = yolks,
-                KnockHint = kit.Hint("ArrowIndicator", bowlHolder, 1.75f, 0.9f),
+                KnockHint = kit.Hint("ArrowIndicator", bowlHolder, 1.75f, 0.3f),
                 OpenHint = kit.Hint("ArrowIndicator2", bowlHolder, 0.55f, -0.6f),
                 MoveInClip = kit.Clip("cake_move_in"),
                 BreakEggClip = kit.Clip("cake_egg_crack"),

@@ -88,6 +88,11 @@ public static class DonutStageBuilder
         // heights of the carriers and of the drop spots on them and in the fryer (world y)
         private const float TrayY = -3.15f, OnTrayY = 0.22f, PlateY = -2.3f, OnPlateY = 0.3f, FryerY = 0.4f, InOilY = 0.7f;
         private const float CutDonutY = -1.1f;
+        /// <summary>The middle of the hole the cutter leaves in the sheet (world y): the cut donut starts there.</summary>
+        private const float HoleY = -1.63f;
+        /// <summary>The pin and the cutter move on rigs lowered onto the worktop: the pin waits on the counter
+        /// behind the slab, and the cutter's ring stands behind the sheet and comes down on the hole.</summary>
+        private const float PinRigY = -0.3f, CutterRigY = -1.32f;
         private const float PlateScale = 1.25f;
 
         private (SceneObject Tray, SceneObject TrayDonut) moulding;
@@ -112,7 +117,7 @@ public static class DonutStageBuilder
                 p.StartColor = Color.White.WithAlpha(0.7f); p.EndColor = Color.White.WithAlpha(0);
             });
 
-            var pin = Sprite("Roller", rig, "donut_pin", 7f, 0.17f, 14);
+            var pin = Sprite("Roller", Node("PinRig", rig, 0, PinRigY), "donut_pin", 7f, 0.17f, 14);
             var pinAnim = Node("RollerAnimator", pin.Owner);
             pinAnim.AddComponent<SpriteChanger>(s =>
             {
@@ -121,14 +126,15 @@ public static class DonutStageBuilder
             });
             Off(pinAnim);
 
-            var cutter = Sprite("Mould", rig, "donut_cutter", 7f, 0.83f, 16).Owner;
-            var cut = Off(Sprite("Donut", rig, "donut_raw", 0, CutDonutY - 0.26f, 13).Owner);
+            var cutter = Sprite("Mould", Node("CutterRig", rig, 0, CutterRigY), "donut_cutter", 7f, 0.83f, 16).Owner;
+            var cut = Off(Sprite("Donut", rig, "donut_raw", 0, HoleY, 13).Owner);
             cut.LocalScale = LyingDonut;
 
             var (tray, trayVisual) = Carrier("Tray", 11f, TrayY, "donut_tray", 20);
             var onTray = Off(Sprite("DonutInTray", trayVisual, "donut_raw", 0, OnTrayY, 21).Owner);
             onTray.LocalScale = LyingDonut;
-            tray.AddComponent<ParkWhileLoaded>(p => { p.Visual = trayVisual; p.Dish = onTray; });
+            // while it waits with the donut the whole tray stays in view, at the right of the worktop
+            tray.AddComponent<ParkWhileLoaded>(p => { p.Visual = trayVisual; p.Dish = onTray; p.ParkX = 1.45f; p.Knee = 0.6f; });
             var spot = Spot("TrayPlaceholder", trayVisual, 0, OnTrayY, 1.7f, 0.85f);
             var dragHint = kit.Hint("DragIndicator", spot, 0, CutDonutY - (TrayY + OnTrayY), HintGesture.Drag, spot);
             Draggable(cut, step.PutDonutOnTray, dragHint);
@@ -157,7 +163,7 @@ public static class DonutStageBuilder
             var fryer = Node("Fryer", root, 7f, FryerY);
             Sprite("Back", fryer, "donut_fryer_back", 0, 0, 10);
             Sprite("Front", fryer, "donut_fryer_front", 0, 0, 20);
-            var oil = Sprite("OilInFryer", fryer, "donut_oil", 0, 0.2f, 12).Owner;
+            var oil = Sprite("OilInFryer", fryer, "donut_oil", 0, 0.2f, 11).Owner;
             oil.LocalScale = new Vector3(0.75f, 0.25f, 1);
             var oilLevel = kit.Marker("OilTargetPOS", fryer, 0, 0.68f);
 
@@ -168,22 +174,25 @@ public static class DonutStageBuilder
             stream.AddComponent<StreamGrow>();
             var pourHint = Hint("Indicator", root, 2.4f, 2.6f, HintGesture.SwipeDown);
 
-            ParticleSystem Rising(string name, string sprite, float y, Action<ParticleSystem> more) => kit.Particles(name, fryer, sprite, 0, y, 22, p =>
+            // the hot oil: steam rising out of the fryer from behind its front and behind the donut (which stays
+            // in sight as it browns), bubbles on the oil, and the whole surface boiling (frames laid over the oil)
+            ParticleSystem Rising(string name, string sprite, float y, int order, Action<ParticleSystem> more) => kit.Particles(name, fryer, sprite, 0, y, order, p =>
             {
-                p.Direction = Vector2.UnitY; p.Spread = 40; p.EmitRadius = 1.3f;
+                p.Direction = Vector2.UnitY; p.Spread = 40;
                 more(p);
             });
-            var smoke = Rising("SmokeParticles", "common_smoke_puff", 1.1f, p =>
+            var smoke = Rising("SmokeParticles", "donut_steam", 0.85f, 12, p =>
             {
-                p.RatePerSecond = 5; p.Lifetime = new FloatRange(1.2f, 1.8f); p.Speed = new FloatRange(0.4f, 0.8f);
-                p.StartSize = 0.5f; p.EndSize = 1.2f; p.StartColor = Color.White.WithAlpha(0.55f); p.EndColor = Color.White.WithAlpha(0);
+                p.RatePerSecond = 5; p.Lifetime = new FloatRange(1.6f, 2.4f); p.Speed = new FloatRange(0.5f, 0.9f); p.EmitRadius = 0.55f;
+                p.StartSize = 0.45f; p.EndSize = 1.4f; p.StartColor = Color.White.WithAlpha(0.85f); p.EndColor = Color.White.WithAlpha(0);
             });
             Off(smoke.Owner);
-            var oilBubbles = Rising("OilBoilParticles", "donut_bubble", 0.68f, p =>
+            var oilBubbles = Rising("OilBoilParticles", "donut_bubble", 0.72f, 12, p =>
             {
-                p.RatePerSecond = 14; p.Lifetime = new FloatRange(0.3f, 0.6f); p.Speed = new FloatRange(0.05f, 0.2f);
-                p.StartSize = 0.12f; p.EndSize = 0.26f; p.SortingOrder = 13; p.EmitRadius = 1.2f;
+                p.RatePerSecond = 14; p.Lifetime = new FloatRange(0.25f, 0.5f); p.Speed = new FloatRange(0.05f, 0.2f);
+                p.StartSize = 0.14f; p.EndSize = 0.26f; p.EmitRadius = 0.45f;
             });
+            Bubbling("OilBoil", oilBubbles.Owner, "donut_boil_", -0.04f, 12, 0.14f);
             Off(oilBubbles.Owner);
 
             // the tray (from the moulding) with the raw donut, and the drop spot in the oil
@@ -199,9 +208,10 @@ public static class DonutStageBuilder
             friedColour.Color = Color.White.WithAlpha(0);
             var fryingBubbles = Off(kit.Particles("DonutBoilParticles", fryer, "donut_bubble", 0, InOilY, 15, p =>
             {
-                p.RatePerSecond = 26; p.Lifetime = new FloatRange(0.25f, 0.5f); p.Speed = new FloatRange(0.2f, 0.6f);
-                p.Direction = Vector2.UnitY; p.Spread = 160; p.EmitRadius = 0.8f; p.StartSize = 0.1f; p.EndSize = 0.24f;
+                p.RatePerSecond = 26; p.Lifetime = new FloatRange(0.2f, 0.38f); p.Speed = new FloatRange(0.15f, 0.45f);
+                p.Direction = Vector2.UnitY; p.Spread = 160; p.EmitRadius = 0.75f; p.StartSize = 0.1f; p.EndSize = 0.22f;
             }).Owner);
+            Bubbling("Sizzle", fryingBubbles, "donut_sizzle_", 0, 15, 0.1f);
             var done = Off(Sprite("DonutDone", fryer, "donut_fried", 0, InOilY, 14).Owner);
             done.LocalScale = LyingDonut;
 
@@ -210,7 +220,8 @@ public static class DonutStageBuilder
             plateVisual.LocalScale = new Vector3(PlateScale, PlateScale, 1); // the decorated donut is the dish the child looks at longest
             var plateDonut = Off(Sprite("PlateDonut", plateVisual, "donut_fried", 0, 0.45f, 31).Owner);
             plateDonut.LocalScale = PlateDonutScale;
-            plate.AddComponent<ParkWhileLoaded>(p => { p.Visual = plateVisual; p.Dish = plateDonut; p.ParkX = 1.6f; });
+            // the big plate only makes room for the fryer's leaving: it stays whole in the view
+            plate.AddComponent<ParkWhileLoaded>(p => { p.Visual = plateVisual; p.Dish = plateDonut; p.ParkX = 0.65f; p.Knee = 0.5f; });
             var plateSpot = Spot("PlatePlaceholder", plateVisual, 0, OnPlateY, 2.2f, 1.2f);
             var toPlate = kit.Hint("DragIndicator", plateSpot, 0, ((FryerY + InOilY) - (PlateY + OnPlateY * PlateScale)) / PlateScale, HintGesture.Drag, plateSpot);
             Draggable(done, step.FoodOnPlate, toPlate);
@@ -235,6 +246,17 @@ public static class DonutStageBuilder
                 ForwardButton = stage.CreateForwardButton("FryForwardButton"),
             });
             return step;
+        }
+
+        /// <summary>A picture cycling through three frames of bubbles (prefix 0 to 2), shown with its parent.</summary>
+        private void Bubbling(string name, SceneObject parent, string framePrefix, float y, int order, float frameSeconds)
+        {
+            var r = Sprite(name, parent, framePrefix + "0", 0, y, order);
+            r.Owner.AddComponent<SpriteChanger>(c =>
+            {
+                c.Target = r; c.ChangeDelay = frameSeconds; c.Loop = true;
+                c.Sprites = kit.Sprites(framePrefix, 3);
+            });
         }
 
         /// <summary>The donut on its plate, seen from slightly above (the decoration's shape scale).</summary>

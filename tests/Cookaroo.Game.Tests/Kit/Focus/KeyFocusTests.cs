@@ -276,6 +276,61 @@ public class KeyFocusTests
     }
 
     [Fact]
+    public void The_gate_s_forms_and_the_corner_s_languages_are_reached_by_Tab_and_pressed_by_Enter()
+    {
+        var g = new ShellGame();
+        g.ToMenuReady();
+        var f = Focus(g.World);
+        void TabTo(string name)
+        {
+            for (int i = 0; i < 60 && f.Focused?.Name != name; i++) g.H.TapKey(Key.Tab);
+            Assert.Equal(name, f.Focused?.Name);
+        }
+        g.H.TapKey(Key.Tab);
+        TabTo("SettingsButton");
+        g.H.TapKey(Key.Enter);
+        g.Advance(0.5f);
+        TabTo("CornerBtn");
+        g.H.TapKey(Key.Enter);
+        g.Advance(ParentalGate.SettleSeconds + 0.1f);
+        var gate = g.World.FindObjectOfType<ParentalGate>()!;
+        TabTo("Form2");
+        g.H.TapKey(Key.Enter);
+        g.Advance(0.1f);
+        Assert.Equal(ParentalGate.QuestionForm.Sums, gate.Form);
+        TabTo("Form1");
+        g.H.TapKey(Key.Enter);
+        g.Advance(0.1f);
+        Assert.Equal(ParentalGate.QuestionForm.Dots, gate.Form);
+        g.H.Type(gate.Answer);
+        g.Advance(0.5f);
+        var corner = g.World.FindObjectOfType<GrownUpsCorner>()!;
+        Assert.True(corner.IsOpen);
+
+        TabTo("LanguageButton");
+        g.H.TapKey(Key.Enter);
+        g.Advance(0.3f);
+        Assert.True(corner.IsChoosingLanguage);
+        TabTo("Language_pl");
+        g.H.TapKey(Key.Enter);
+        g.Advance(0.3f);
+        Assert.Equal("pl", Cookaroo.Game.Localization.GrownUpText.For(g.World).Language.Code);
+        Assert.False(corner.IsChoosingLanguage);
+
+        // the scanning pace reads as Polish writes it
+        TabTo("SettingsTab");
+        g.H.TapKey(Key.Enter);
+        g.Advance(0.3f);
+        var caption = g.Object("MenuCanvas/GrownUpsCorner/CornerPopUp/Frame/Settings/ScanPace/Caption").GetComponent<Engine.UI.Text>()!;
+        Assert.Equal("Wył.", caption.Value);
+        TabTo("ScanPace");
+        g.H.TapKey(Key.Enter);
+        g.Advance(0.1f);
+        Assert.Equal("1 s", caption.Value);
+        Assert.Equal("1,5 s", ScanSwitch.CaptionOf(Cookaroo.Game.Localization.GrownUpText.For(g.World), 15));
+    }
+
+    [Fact]
     public void The_corner_s_switch_steps_through_the_paces_and_Start_over_keeps_it()
     {
         var g = new ShellGame();

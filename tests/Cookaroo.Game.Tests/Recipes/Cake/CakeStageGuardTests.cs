@@ -35,9 +35,6 @@ public class CakeStageGuardTests : StageGuardTests
             ("cake_color_*", "cake_fruit_*"), ("cake_color_*", "cake_decor_*"),
         ],
         NotProps = ["cake_kitchen", "cake_oven_glow"],
-        KnownFaults =
-        [
-            "AddEggsStep: cake_egg rests on nothing",                             // each egg waits in mid-air on the wall, above the bowl
-        ],
+        KnownFaults = [],
     };
 }

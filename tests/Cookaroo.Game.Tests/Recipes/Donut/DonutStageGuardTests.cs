@@ -20,19 +20,13 @@ public class DonutStageGuardTests : StageGuardTests
             ("donut_bowl_back", "donut_yolk"), ("donut_yolk", "donut_bowl_front"),
             ("donut_bowl_back", "donut_mixture"), ("donut_mixture", "donut_bowl_front"),
             ("donut_dough_*", "donut_pin*"), ("donut_dough_*", "donut_cutter"),
-            ("donut_fryer_back", "donut_oil"), ("donut_oil", "donut_fryer_front"),
+            ("donut_fryer_back", "donut_oil"), ("donut_oil", "donut_fryer_front"), ("donut_oil", "donut_boil_*"), ("donut_boil_*", "donut_fryer_front"),
             ("donut_oil", "donut_raw"), ("donut_oil", "donut_fried"), ("donut_raw", "donut_fryer_front"), ("donut_fried", "donut_fryer_front"),
             ("donut_tray", "donut_raw"), ("donut_plate", "donut_fried"), ("donut_plate", "donut_shape_*"),
             ("donut_shape_*", "donut_cream_?_*"), ("donut_shape_*", "donut_topping_?_*"), ("donut_shape_*", "donut_sprinkles_?_*"),
             ("donut_cream_?_*", "donut_topping_?_*"), ("donut_cream_?_*", "donut_sprinkles_?_*"), ("donut_topping_?_*", "donut_sprinkles_?_*"),
         ],
         NotProps = ["donut_kitchen", "donut_spot"],
-        KnownFaults =
-        [
-            "DonutMouldingStep: donut_cutter rests on nothing",                   // the cutter hovers on the wall above the dough
-            "DonutMouldingStep: donut_tray is partly out of view",                // the tray with the raw donut waits half out of the view...
-            "DonutFryingStep: donut_tray is partly out of view",                  // ...and stays so through the whole frying
-            "DonutFryingStep: donut_plate is partly out of view",                 // the plate with the fried donut waits at the edge with the forward button
-        ],
+        KnownFaults = [],
     };
 }

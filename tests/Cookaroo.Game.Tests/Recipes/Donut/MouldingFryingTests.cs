@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cookaroo.Engine;
 using Cookaroo.Engine.Physics;
+using Cookaroo.Engine.Rendering;
 using Cookaroo.Engine.Testing;
 using Cookaroo.Game.Recipes.Donut;
 
@@ -129,6 +130,48 @@ public class MouldingFryingTests
         Assert.InRange(step.Parts.PlatedFood.Position.X, 0.5f, 2.2f);
         d.Tap(step.StepForwardButton!.Owner);
         Assert.True(d.IsActive<DonutDecorationStep>());
+    }
+    /// <summary>Where each picture is drawn this frame (its index in the draw order), by picture name.</summary>
+    private static List<(int Index, string Sprite)> DrawnSprites(World world)
+    {
+        var list = world.RenderList;
+        var drawn = new List<(int, string)>();
+        for (int i = 0; i < list.WorldCount; i++)
+        {
+            ref var w = ref list.World[i];
+            if (w.Kind == WorldItemKind.Sprite && list.Quads[w.First] is { Sprite: { } s } q && q.Color.A > 0.05f) drawn.Add((i, s.Name));
+        }
+        return drawn;
+    }
+
+    [Fact]
+    public void The_hot_oil_boils_in_the_fryer_and_the_frying_donut_sizzles_in_sight_with_the_steam_behind_it()
+    {
+        var d = new DonutGame();
+        var step = d.Step<DonutFryingStep>();
+        d.PlayUntil(() => d.IsActive<DonutFryingStep>() && step.Parts.OilBubbles.Owner.ActiveSelf, what: "the heating");
+        d.H.Advance(0.5f);
+        // the boiling surface lies on the oil, inside the fryer, and moves
+        var drawn = DrawnSprites(d.World);
+        int Where(string sprite) => drawn.FindIndex(x => x.Sprite.StartsWith(sprite, StringComparison.Ordinal)) is var i and >= 0 ? drawn[i].Index : -1;
+        int oil = Where("donut_oil"), boil = Where("donut_boil_"), front = Where("donut_fryer_front");
+        Assert.True(oil >= 0 && boil > oil && front > boil, $"oil {oil}, boiling {boil}, fryer front {front}");
+        var frames = new HashSet<string>();
+        for (int i = 0; i < 6; i++) { d.H.Advance(0.1f); frames.Add(DrawnSprites(d.World).First(x => x.Sprite.StartsWith("donut_boil_", StringComparison.Ordinal)).Sprite); }
+        Assert.True(frames.Count >= 2, "the oil's surface stands still");
+
+        Assert.True(d.Until(() => step.Parts.FryerSpot.ActiveInHierarchy, 12));
+        DragTo(d, step.Parts.RawFood, step.Parts.FryerSpot);
+        d.H.Advance(1.5f);
+        drawn = DrawnSprites(d.World);
+        int donut = drawn.Single(x => x.Sprite == "donut_raw").Index, sizzle = Where("donut_sizzle_");
+        Assert.True(sizzle > donut, $"the sizzle ({sizzle}) is not over the frying donut ({donut})");
+        // the steam rises in front of the wall but behind the donut, which stays in sight as it browns
+        var list = d.World.RenderList;
+        var steam = Enumerable.Range(0, list.WorldCount)
+            .Where(i => list.World[i].Kind == WorldItemKind.Particles && ReferenceEquals(list.World[i].Source, step.Parts.Smoke) && list.World[i].Count > 0).ToList();
+        Assert.NotEmpty(steam);
+        Assert.All(steam, i => Assert.True(i < donut, $"steam drawn at {i}, over the donut at {donut}"));
     }
 }
 
