@@ -10,7 +10,7 @@ namespace Cookaroo.Game.Tests.Timelines;
 /// What a recipe does, in order with its game times: every tween as it starts (target by its scene
 /// path, property, end, duration, delay, ease, loops), every clip started, every progression event and
 /// every preference written. One line each, as "12.350 tween Stage/Egg LocalMove (0, 1.2, 0) 0.5 s
-/// delay 0 OutBack x1". Recorded while the kitchen is open.
+/// delay 0 OutBack x1" (a jump also gives its height). Recorded while the kitchen is open.
 /// </summary>
 public sealed class TimelineRecorder : IDisposable
 {
@@ -48,7 +48,8 @@ public sealed class TimelineRecorder : IDisposable
         if (!Recording) return;
         string end = t.Property switch
         {
-            "LocalMove" or "Move" or "Scale" or "LocalRotate" or "LocalJump" => $"({N(t.End.X)}, {N(t.End.Y)}, {N(t.End.Z)})",
+            "LocalMove" or "Move" or "Scale" or "LocalRotate" => $"({N(t.End.X)}, {N(t.End.Y)}, {N(t.End.Z)})",
+            "LocalJump" => $"({N(t.End.X)}, {N(t.End.Y)}, {N(t.End.Z)}) height {N(t.End.W)}",
             "Color" => $"({N(t.End.X)}, {N(t.End.Y)}, {N(t.End.Z)}, {N(t.End.W)})",
             _ => N(t.End.X),
         };
