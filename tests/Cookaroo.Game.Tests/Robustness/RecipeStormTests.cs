@@ -6,6 +6,7 @@ using Cookaroo.Game.Recipes.Burger;
 using Cookaroo.Game.Recipes.Donut;
 using Cookaroo.Game.Recipes.Pizza;
 using Cookaroo.Game.Shell;
+using static Cookaroo.Game.Tests.Robustness.RecipeStormTests;
 
 namespace Cookaroo.Game.Tests.Robustness;
 
@@ -15,20 +16,11 @@ namespace Cookaroo.Game.Tests.Robustness;
 /// swipes (everything but the home button) and gives it back. The player must finish the recipe from
 /// whatever state each burst left, as it does from a fresh start: it goes by what the step says it waits
 /// for, so a grid left open, toppings already chosen or a forward button a child brought up are moves
-/// like any other. Then the states the storms found, one by one.
+/// like any other (<see cref="RecipeStorm"/>, one class a recipe). Here, the states the storms found, one by one.
 /// </summary>
 public class RecipeStormTests
 {
-    public static TheoryData<Dish, int> Cases()
-    {
-        var data = new TheoryData<Dish, int>();
-        foreach (var dish in Enum.GetValues<Dish>())
-            for (int seed = 1; seed <= 20; seed++)
-                data.Add(dish, seed);
-        return data;
-    }
-
-    private static ShellGame PlayedBy(Dish dish, int seed, out AutoPlayer player)
+    internal static ShellGame PlayedBy(Dish dish, int seed, out AutoPlayer player)
     {
         var g = new ShellGame(f => f.Preferences.SetInt(PrefKeys.ModeToPlay, (int)dish), autoPlay: dish.ToString().ToLowerInvariant(),
             seed: (ulong)seed, realRecipes: true);
@@ -36,34 +28,8 @@ public class RecipeStormTests
         return g;
     }
 
-    private static StepSequencer? Sequencer(ShellGame g) => g.Scene == 2 ? g.World.FindObjectOfType<StepSequencer>() : null;
-    private static StepBase? Step(ShellGame g) => Sequencer(g)?.ActiveStep?.GetComponent<StepBase>();
-
-    [Theory]
-    [MemberData(nameof(Cases))]
-    public void After_bursts_of_random_input_the_built_in_player_still_finishes_the_recipe(Dish dish, int seed)
-    {
-        var g = PlayedBy(dish, seed, out var player);
-        var rng = new Random(seed);
-        Assert.True(g.AdvanceUntil(() => Sequencer(g) is { HasSteps: true }, 60), "the kitchen was not reached:\n" + g.Output);
-        int step = seed % Sequencer(g)!.Steps.Length;
-        Assert.True(g.AdvanceUntil(() => Sequencer(g) is { } s && s.CurrentStep > step, 400), $"step {step} was not reached:\n{g.Output}");
-
-        var child = new WildChild(g.H, (ulong)seed);
-        child.Avoid.Add("HomeButton");
-        string left = "";
-        for (int burst = 0; burst < 8 && g.Kitchen is { IsCompleted: false }; burst++)
-        {
-            g.Advance(rng.Next(0, 400) / 100f);
-            player.Enabled = false;
-            child.Storm(rng.Next(5, 40), until: () => g.Kitchen is not { IsCompleted: false });
-            Robust.CloseEverything(g.H, child);
-            left = Waiting(g);
-            player.Enabled = true;
-        }
-        Finishes(g, dish, $"after the last burst {left}; now {Waiting(g)}\nlast moves: {child.Trace()}");
-        Robust.AssertPreferencesSane(g.Fakes.Preferences);
-    }
+    internal static StepSequencer? Sequencer(ShellGame g) => g.Scene == 2 ? g.World.FindObjectOfType<StepSequencer>() : null;
+    internal static StepBase? Step(ShellGame g) => Sequencer(g)?.ActiveStep?.GetComponent<StepBase>();
 
     /// <summary>A child opens a full grid with a category button and leaves it open: the decoration says it
     /// waits for a choice there, and the player makes one instead of waiting for the three-item offer.</summary>
@@ -121,7 +87,7 @@ public class RecipeStormTests
         Finishes(g, dish, Waiting(g));
     }
 
-    private static void Finishes(ShellGame g, Dish dish, string state)
+    internal static void Finishes(ShellGame g, Dish dish, string state)
     {
         Assert.True(g.AdvanceUntil(() => g.ExitCode != null, 900), $"the built-in player did not finish: {state}\n{g.Output}");
         Assert.True(g.ExitCode == 0, $"the built-in player stopped with {g.ExitCode}: {state}\n{g.Output}");
@@ -130,7 +96,7 @@ public class RecipeStormTests
     }
 
     /// <summary>What the step in play waits for, for a failure's message.</summary>
-    private static string Waiting(ShellGame g) => Step(g) switch
+    internal static string Waiting(ShellGame g) => Step(g) switch
     {
         null => "no step in play",
         { IsAwaiting: false } s => $"{s.Owner.Name} waits for nothing",
@@ -138,3 +104,49 @@ public class RecipeStormTests
                  (s.AwaitedDropAt is { } to ? $" to {to.Path}" : "") + $" (settled: {AwaitedMove.Settled(g.World, s.AwaitedTarget)})",
     };
 }
+
+/// <summary>The storms of one recipe (each recipe its own class, so the five run side by side).</summary>
+public abstract class RecipeStorm
+{
+    protected abstract Dish Dish { get; }
+
+    public static TheoryData<int> Seeds()
+    {
+        var data = new TheoryData<int>();
+        for (int seed = 1; seed <= 20; seed++) data.Add(seed);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Seeds), MemberType = typeof(RecipeStorm))]
+    public void After_bursts_of_random_input_the_built_in_player_still_finishes_the_recipe(int seed)
+    {
+        var dish = Dish;
+        var g = PlayedBy(dish, seed, out var player);
+        var rng = new Random(seed);
+        Assert.True(g.AdvanceUntil(() => Sequencer(g) is { HasSteps: true }, 60), "the kitchen was not reached:\n" + g.Output);
+        int step = seed % Sequencer(g)!.Steps.Length;
+        Assert.True(g.AdvanceUntil(() => Sequencer(g) is { } s && s.CurrentStep > step, 400), $"step {step} was not reached:\n{g.Output}");
+
+        var child = new WildChild(g.H, (ulong)seed);
+        child.Avoid.Add("HomeButton");
+        string left = "";
+        for (int burst = 0; burst < 8 && g.Kitchen is { IsCompleted: false }; burst++)
+        {
+            g.Advance(rng.Next(0, 400) / 100f);
+            player.Enabled = false;
+            child.Storm(rng.Next(5, 40), until: () => g.Kitchen is not { IsCompleted: false });
+            Robust.CloseEverything(g.H, child);
+            left = Waiting(g);
+            player.Enabled = true;
+        }
+        Finishes(g, dish, $"after the last burst {left}; now {Waiting(g)}\nlast moves: {child.Trace()}");
+        Robust.AssertPreferencesSane(g.Fakes.Preferences);
+    }
+}
+
+public sealed class CakeRecipeStorm : RecipeStorm { protected override Dish Dish => Dish.Cake; }
+public sealed class DonutRecipeStorm : RecipeStorm { protected override Dish Dish => Dish.Donut; }
+public sealed class IceCreamRecipeStorm : RecipeStorm { protected override Dish Dish => Dish.IceCream; }
+public sealed class PizzaRecipeStorm : RecipeStorm { protected override Dish Dish => Dish.Pizza; }
+public sealed class BurgerRecipeStorm : RecipeStorm { protected override Dish Dish => Dish.Burger; }

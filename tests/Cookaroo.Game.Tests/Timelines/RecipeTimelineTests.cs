@@ -8,14 +8,15 @@ namespace Cookaroo.Game.Tests.Timelines;
 /// compared with the one kept in Timelines/Expected: every tween, clip, event and preference of the
 /// kitchen, in order. A change to an expected file is a change of how the recipe plays; its diff
 /// should read as one. To see a new recording, run with COOKAROO_WRITE_TIMELINES=1: the files are
-/// written in place for review instead of compared.
+/// written in place for review instead of compared, keeping the reviewers' '#' lines above the lines
+/// they were written for.
 /// </summary>
 public class RecipeTimelineTests
 {
     public static TheoryData<Dish, ulong> Plays => new()
     {
         { Dish.Cake, 3 }, { Dish.Cake, 4 },
-        { Dish.Donut, 3 },
+        { Dish.Donut, 3 }, { Dish.Donut, 4 },
         { Dish.IceCream, 3 }, { Dish.IceCream, 4 },
         { Dish.Pizza, 3 },
         { Dish.Burger, 3 },
@@ -35,7 +36,8 @@ public class RecipeTimelineTests
         if (Environment.GetEnvironmentVariable("COOKAROO_WRITE_TIMELINES") == "1")
         {
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            File.WriteAllLines(file, recorded);
+            var old = File.Exists(file) ? File.ReadAllLines(file) : [];
+            File.WriteAllLines(file, TimelineComments.Keep(old, recorded));
             return;
         }
         Assert.True(File.Exists(file), $"no expected timeline {file}");

@@ -10,7 +10,7 @@ namespace Cookaroo.Game.Tests.Timelines;
 /// What a recipe does, in order with its game times: every tween as it starts (target by its scene
 /// path, property, end, duration, delay, ease, loops), every clip started, every progression event and
 /// every preference written. One line each, as "12.350 tween Stage/Egg LocalMove (0, 1.2, 0) 0.5 s
-/// delay 0 OutBack x1". Recorded while the kitchen is open.
+/// delay 0 OutBack x1" (a jump also gives its height). Recorded while the kitchen is open.
 /// </summary>
 public sealed class TimelineRecorder : IDisposable
 {
@@ -48,7 +48,8 @@ public sealed class TimelineRecorder : IDisposable
         if (!Recording) return;
         string end = t.Property switch
         {
-            "LocalMove" or "Move" or "Scale" or "LocalRotate" or "LocalJump" => $"({N(t.End.X)}, {N(t.End.Y)}, {N(t.End.Z)})",
+            "LocalMove" or "Move" or "Scale" or "LocalRotate" => $"({N(t.End.X)}, {N(t.End.Y)}, {N(t.End.Z)})",
+            "LocalJump" => $"({N(t.End.X)}, {N(t.End.Y)}, {N(t.End.Z)}) height {N(t.End.W)}",
             "Color" => $"({N(t.End.X)}, {N(t.End.Y)}, {N(t.End.Z)}, {N(t.End.W)})",
             _ => N(t.End.X),
         };
@@ -142,5 +143,66 @@ public static class TimelineComparer
               .Append("    recorded: ").Append(r).Append('\n');
         }
         return sb.ToString();
+    }
+}
+
+/// <summary>
+/// A new recording written over an expected timeline keeps the reviewers' '#' lines: each block goes above
+/// the line it stood above before (the same words, at about the same time), or, when that line changed,
+/// above the first line at or after its old time.
+/// </summary>
+public static class TimelineComments
+{
+    private const double Near = 2.0;
+
+    public static IReadOnlyList<string> Keep(IReadOnlyList<string> old, IReadOnlyList<string> recorded)
+    {
+        var blocks = new List<(List<string> Comments, double Time, string Words)>();
+        var pending = new List<string>();
+        foreach (var line in old)
+        {
+            if (line.StartsWith('#')) { pending.Add(line); continue; }
+            if (pending.Count == 0 || !TrySplit(line, out var t, out var words)) continue;
+            blocks.Add((pending, t, words));
+            pending = new List<string>();
+        }
+
+        var above = new Dictionary<int, List<string>>();
+        int from = 0;
+        foreach (var (comments, time, words) in blocks)
+        {
+            int at = -1;
+            bool same = false;
+            for (int i = from; i < recorded.Count && at < 0; i++)
+            {
+                if (!TrySplit(recorded[i], out var t, out var w)) continue;
+                if (t > time + Near) break;
+                if (w == words && t > time - Near) (at, same) = (i, true);
+            }
+            if (at < 0)
+            {
+                at = from;
+                while (at < recorded.Count && (!TrySplit(recorded[at], out var t, out _) || t < time)) at++;
+            }
+            if (!above.TryGetValue(at, out var list)) above[at] = list = new List<string>();
+            list.AddRange(comments);
+            from = same ? at + 1 : at;
+        }
+
+        var result = new List<string>(recorded.Count + old.Count);
+        for (int i = 0; i <= recorded.Count; i++)
+        {
+            if (above.TryGetValue(i, out var comments)) result.AddRange(comments);
+            if (i < recorded.Count) result.Add(recorded[i]);
+        }
+        result.AddRange(pending);
+        return result;
+    }
+
+    private static bool TrySplit(string line, out double time, out string words)
+    {
+        var parts = line.Split(' ', 2);
+        words = parts.Length == 2 ? parts[1] : "";
+        return double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out time) && parts.Length == 2;
     }
 }

@@ -47,7 +47,7 @@ public class KeyPlayTests
         public string Story => string.Join("\n", Trace.TakeLast(25));
     }
 
-    private static (string[] Lines, FocusPlayer Keys) Play(string recipe, bool scan, bool tapToCarry = false)
+    internal static (string[] Lines, FocusPlayer Keys) Play(string recipe, bool scan, bool tapToCarry = false)
     {
         var g = new ShellGame(autoPlay: recipe, realRecipes: true, keys: !scan, scan: scan, tapToCarry: tapToCarry);
         if (scan) g.SetInt(PrefKeys.GrownUpsScanTenths, 10);
@@ -71,20 +71,28 @@ public class KeyPlayTests
         Assert.Contains(lines, l => l.StartsWith("done "));
         Assert.Subset(new HashSet<Key> { Key.Tab, Key.Enter, Key.Escape }, keys.KeysPressed);
     }
+}
 
+/// <summary>The same plays by keys with tap-to-carry on (a class of their own, so they run beside the others).</summary>
+public class KeyPlayTapToCarryTests
+{
     [Theory]
-    [MemberData(nameof(Recipes))]
+    [MemberData(nameof(KeyPlayTests.Recipes), MemberType = typeof(KeyPlayTests))]
     public void A_recipe_is_played_by_keys_with_tap_to_carry_on(string recipe)
     {
-        var (lines, _) = Play(recipe, scan: false, tapToCarry: true);
+        var (lines, _) = KeyPlayTests.Play(recipe, scan: false, tapToCarry: true);
         Assert.Contains(lines, l => l.StartsWith("done "));
     }
+}
 
+/// <summary>The same plays by one switch alone (a class of their own, so they run beside the others).</summary>
+public class SwitchPlayTests
+{
     [Theory]
-    [MemberData(nameof(Recipes))]
+    [MemberData(nameof(KeyPlayTests.Recipes), MemberType = typeof(KeyPlayTests))]
     public void A_recipe_is_played_by_one_switch_alone(string recipe)
     {
-        var (lines, keys) = Play(recipe, scan: true);
+        var (lines, keys) = KeyPlayTests.Play(recipe, scan: true);
         Assert.Contains(lines, l => l.StartsWith("event Complete ") && l.EndsWith(" Eating"));
         Assert.Contains(lines, l => l.StartsWith("done "));
         Assert.Equal([FocusPlayer.SwitchKey], keys.KeysPressed);

@@ -241,7 +241,7 @@ public class IceCreamMachineTests
     }
 
     /// <summary>The three offered items come one from each band, in button order, with the layer's pictures.</summary>
-    private static void AssertOffered(IceCreamMachineStep m, Sprite[] layerSprites)
+    internal static void AssertOffered(IceCreamMachineStep m, Sprite[] layerSprites)
     {
         var n = m.OfferedNumbers;
         Assert.InRange(n[0], 0, 2);

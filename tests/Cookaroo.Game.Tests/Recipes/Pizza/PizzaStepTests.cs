@@ -220,7 +220,7 @@ public class PizzaStepTests
     }
 
     /// <summary>The middle of a tool's press area.</summary>
-    private static Vector3 Grip(SceneObject tool)
+    internal static Vector3 Grip(SceneObject tool)
     {
         var box = tool.GetComponent<BoxCollider2D>()!;
         return tool.Position + new Vector3(box.Offset * tool.LocalScale.X, 0);
