@@ -99,20 +99,36 @@ internal sealed unsafe class WorldPass(QuadBatch batch, SpriteTextures textures)
         Rlgl.ColorMask(false, false, false, false);
         EnsureMaskShader();
         R.BeginShaderMode(maskShader);
-        foreach (int m in list.MasksOf(set))
+        var masks = list.MasksOf(set);
+        foreach (int m in masks)
         {
             ref readonly var mask = ref list.Masks[m];
             if (mask.Sprite is { TextureId: <= -2 } ms) textures.EnsureResident(-2 - ms.TextureId);
-            float cutoff = mask.Sprite == null || mask.Sprite.TextureId < 0 ? -1f : Math.Clamp(mask.AlphaCutoff, 0f, 1f);
+        }
+        // the shapes only add 1s to the stencil, in any order: the shapes of one cut-off go in one batch
+        for (int i = 0; i < masks.Length; i++)
+        {
+            float cutoff = CutoffOf(list.Masks[masks[i]]);
+            bool seen = false;
+            for (int j = 0; j < i && !seen; j++) seen = CutoffOf(list.Masks[masks[j]]) == cutoff;
+            if (seen) continue;
             R.SetShaderValue(maskShader, maskCutoffLoc, cutoff, ShaderUniformDataType.Float);
-            var q = new QuadItem { Transform = mask.Transform, Size = mask.Size, Pivot = mask.Pivot, Sprite = mask.Sprite, Color = EColor.White };
-            DrawQuad(q, view, forceWhite: cutoff < 0);
+            for (int j = i; j < masks.Length; j++)
+            {
+                ref readonly var mask = ref list.Masks[masks[j]];
+                if (CutoffOf(mask) != cutoff) continue;
+                var q = new QuadItem { Transform = mask.Transform, Size = mask.Size, Pivot = mask.Pivot, Sprite = mask.Sprite, Color = EColor.White };
+                DrawQuad(q, view, forceWhite: cutoff < 0);
+            }
             batch.Flush();
         }
         R.EndShaderMode();
         Rlgl.ColorMask(true, true, true, true);
         Gl.StencilOp(Gl.Keep, Gl.Keep, Gl.Keep);
     }
+
+    // a shape without a picture on the GPU is its whole rectangle
+    private static float CutoffOf(in MaskItem mask) => mask.Sprite == null || mask.Sprite.TextureId < 0 ? -1f : Math.Clamp(mask.AlphaCutoff, 0f, 1f);
 
     private void EnsureMaskShader()
     {
