@@ -103,6 +103,14 @@ internal sealed class QuadBatch(Action<uint> textureBound)
         quadsUntilCheck = 0;
     }
 
+    /// <summary>
+    /// True when the local rectangle min..max through <paramref name="m"/> lies wholly outside the pass's
+    /// clip: it draws nothing, and is counted as left out without its picture being looked for (so a page
+    /// that only things beside the view draw from is not put on the GPU for them).
+    /// </summary>
+    public bool Beside(in Matrix3x2 m, Vector2 min, Vector2 max) =>
+        held.Beside(Vector2.Transform(new Vector2(min.X, max.Y), m), Vector2.Transform(min, m), Vector2.Transform(new Vector2(max.X, min.Y), m), Vector2.Transform(max, m));
+
     /// <summary>One quad: local rectangle min..max (y up) through <paramref name="m"/>; uv is (left, top, right, bottom).</summary>
     public void EmitCorners(in Matrix3x2 m, Vector2 min, Vector2 max, Vector4 uv, RColor c)
     {

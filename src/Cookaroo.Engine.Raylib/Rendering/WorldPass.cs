@@ -75,12 +75,13 @@ internal sealed unsafe class WorldPass(QuadBatch batch, SpriteTextures textures)
     private void DrawQuad(in QuadItem q, in Matrix3x2 view, bool forceWhite = false)
     {
         if (q.Color.A <= 0f && !forceWhite) return;
+        var min = -q.Pivot * q.Size;
+        var m = q.Transform * view;
+        if (batch.Beside(m, min, min + q.Size)) return;
         var (uv, tex) = forceWhite ? (new Vector4(0, 0, 1, 1), textures.White) : textures.Of(q.Sprite);
         float uL = uv.X, uR = uv.Z, vT = uv.Y, vB = uv.W;
         if (q.FlipX) (uL, uR) = (uR, uL);
         if (q.FlipY) (vT, vB) = (vB, vT);
-        var min = -q.Pivot * q.Size;
-        var m = q.Transform * view;
         batch.Use(tex);
         batch.EmitCorners(m, min, min + q.Size, new Vector4(uL, vT, uR, vB), forceWhite ? new RColor(255, 255, 255, 255) : QuadBatch.Premultiplied(q.Color));
     }

@@ -55,15 +55,28 @@ public sealed class QuadRuns
 
     public void ResetCounts() => Culled = 0;
 
+    /// <summary>True (and counted as left out) when a shape with these corners lies wholly outside the clip.</summary>
+    public bool Beside(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3)
+    {
+        var (minX, minY, maxX, maxY) = Bounds(p0, p1, p2, p3);
+        if (!Outside(minX, minY, maxX, maxY)) return false;
+        Culled++;
+        return true;
+    }
+
+    private static (float MinX, float MinY, float MaxX, float MaxY) Bounds(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3) => (
+        MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X)), MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y)),
+        MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X)), MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y)));
+
+    // NaN corners compare false everywhere: such a quad is kept, in its place, as raylib would draw it
+    private bool Outside(float minX, float minY, float maxX, float maxY) =>
+        maxX <= clipMinX || minX >= clipMaxX || maxY <= clipMinY || minY >= clipMaxY;
+
     /// <summary>Holds a quad for the runs; false when it lies wholly outside the clip and is left out.</summary>
     public bool Add(in PlannedQuad quad)
     {
-        float minX = MathF.Min(MathF.Min(quad.P0.X, quad.P1.X), MathF.Min(quad.P2.X, quad.P3.X));
-        float maxX = MathF.Max(MathF.Max(quad.P0.X, quad.P1.X), MathF.Max(quad.P2.X, quad.P3.X));
-        float minY = MathF.Min(MathF.Min(quad.P0.Y, quad.P1.Y), MathF.Min(quad.P2.Y, quad.P3.Y));
-        float maxY = MathF.Max(MathF.Max(quad.P0.Y, quad.P1.Y), MathF.Max(quad.P2.Y, quad.P3.Y));
-        // NaN corners compare false everywhere: such a quad is kept, in its place, as raylib would draw it
-        if (maxX <= clipMinX || minX >= clipMaxX || maxY <= clipMinY || minY >= clipMaxY) { Culled++; return false; }
+        var (minX, minY, maxX, maxY) = Bounds(quad.P0, quad.P1, quad.P2, quad.P3);
+        if (Outside(minX, minY, maxX, maxY)) { Culled++; return false; }
 
         if (quadCount == quads.Length) Array.Resize(ref quads, quads.Length * 2);
         int index = quadCount++;

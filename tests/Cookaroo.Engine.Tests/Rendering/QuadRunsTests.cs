@@ -97,8 +97,13 @@ public class QuadRunsTests
         Assert.False(runs.Add(Box(1, 100, 0)));   // touching the right edge from outside
         Assert.False(runs.Add(Box(2, 0, 300)));   // far below
         Assert.True(runs.Add(Box(2, -5, -5)));
+        // a shape asked about before its picture is looked for
+        var far = Box(3, -50, 20);
+        Assert.True(runs.Beside(far.P0, far.P1, far.P2, far.P3));
+        var near = Box(3, 50, 20);
+        Assert.False(runs.Beside(near.P0, near.P1, near.P2, near.P3));
         Assert.Equal(2, runs.Count);
-        Assert.Equal(2, runs.Culled);
+        Assert.Equal(3, runs.Culled);
         runs.Clear();
         runs.ResetCounts();
         Assert.Equal(0, runs.Count);
