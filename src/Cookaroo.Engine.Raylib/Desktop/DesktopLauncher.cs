@@ -379,7 +379,7 @@ public static class DesktopLauncher
             renderer.DrawInterfacePass(world.RenderList, screen);
             while (capture != null && capture.HasPending && !capture.NextWithoutInterface) Deliver(capture.TakePending()!, screen);
             if (tracingDraws && world.RenderList.Frame % 30 == 0)
-                Console.WriteLine($"draws: scene {world.Scenes.ActiveSceneIndex} calls {renderer.LastDrawCalls} quads {renderer.LastQuads} pages {renderer.ResidentPageBytes / (1024 * 1024)} MiB");
+                Console.WriteLine($"draws: scene {world.Scenes.ActiveSceneIndex} calls {renderer.LastDrawCalls} quads {renderer.LastQuads} (beside the view {renderer.LastCulled}) pages {renderer.ResidentPageBytes / (1024 * 1024)} MiB");
         }
 
         /// <summary>A developer's count of each frame's draw calls and the pages on the GPU (COOKAROO_TRACE_DRAWS=1), twice a second.</summary>

@@ -35,6 +35,8 @@ internal sealed class InterfacePass(QuadBatch batch, SpriteTextures textures, Te
             size = fitted;
         }
         var m = img.Transform * view;
+        // every fill draws inside the element's rectangle: one wholly beside the view draws nothing
+        if (batch.Beside(m, min, min + size)) return;
         var (uv, tex) = textures.Of(img.Sprite);
         var c = QuadBatch.Premultiplied(img.Color);
         float amount = Math.Clamp(img.FillAmount, 0f, 1f);

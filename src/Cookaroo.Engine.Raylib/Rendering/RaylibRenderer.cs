@@ -12,7 +12,8 @@ namespace Cookaroo.Engine.Raylib.Rendering;
 /// atlas pages, masks through the stencil buffer, scratch cards through a coverage texture), then
 /// the interface pass (images with every fill method, text in the bundled font), all inside the
 /// portrait view. Everything is premultiplied alpha; quads go through raylib's batch, so a frame
-/// costs one draw call per texture run and per 8,192 quads, plus two per mask change.
+/// costs one draw call per texture run and per 8,192 quads, plus two per mask change; quads that do
+/// not overlap are grouped by texture first, and quads outside the view left out (<see cref="QuadBatch"/>).
 ///
 /// This class sets up the view and the passes; behind it, <see cref="SpriteTextures"/> knows where
 /// each picture is on the GPU, <see cref="QuadBatch"/> batches the quads, <see cref="WorldPass"/>,
@@ -44,6 +45,8 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Draw calls issued by the last <see cref="Draw"/> (texture runs, overflow flushes, mask and shader passes).</summary>
     public int LastDrawCalls => batch.DrawCalls;
     public int LastQuads => batch.Quads;
+    /// <summary>Quads of the last <see cref="Draw"/> left out for lying wholly outside the view.</summary>
+    public int LastCulled => batch.Culled;
     public int PageCount => textures.Pages.Count;
     internal IReadOnlyList<Texture2D> Pages => textures.Pages;
     internal Font Font => text.Font;
@@ -129,10 +132,12 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>A pass draws inside the view, premultiplied, with nothing culled.</summary>
     private void Begin(Screen screen)
     {
-        batch.BeginPass();
+        int x = (int)MathF.Floor(screen.ViewX), y = (int)MathF.Floor(screen.ViewY), w = (int)MathF.Ceiling(screen.ViewWidth), h = (int)MathF.Ceiling(screen.ViewHeight);
+        // what lies wholly beyond the scissor (a pixel's margin kept) draws nothing and is left out
+        batch.BeginPass(x - 1, y - 1, x + w + 1, y + h + 1);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        R.BeginScissorMode((int)MathF.Floor(screen.ViewX), (int)MathF.Floor(screen.ViewY), (int)MathF.Ceiling(screen.ViewWidth), (int)MathF.Ceiling(screen.ViewHeight));
+        R.BeginScissorMode(x, y, w, h);
         R.BeginBlendMode(BlendMode.AlphaPremultiply);
     }
 

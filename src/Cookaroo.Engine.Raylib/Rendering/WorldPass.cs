@@ -75,12 +75,13 @@ internal sealed unsafe class WorldPass(QuadBatch batch, SpriteTextures textures)
     private void DrawQuad(in QuadItem q, in Matrix3x2 view, bool forceWhite = false)
     {
         if (q.Color.A <= 0f && !forceWhite) return;
+        var min = -q.Pivot * q.Size;
+        var m = q.Transform * view;
+        if (batch.Beside(m, min, min + q.Size)) return;
         var (uv, tex) = forceWhite ? (new Vector4(0, 0, 1, 1), textures.White) : textures.Of(q.Sprite);
         float uL = uv.X, uR = uv.Z, vT = uv.Y, vB = uv.W;
         if (q.FlipX) (uL, uR) = (uR, uL);
         if (q.FlipY) (vT, vB) = (vB, vT);
-        var min = -q.Pivot * q.Size;
-        var m = q.Transform * view;
         batch.Use(tex);
         batch.EmitCorners(m, min, min + q.Size, new Vector4(uL, vT, uR, vB), forceWhite ? new RColor(255, 255, 255, 255) : QuadBatch.Premultiplied(q.Color));
     }
@@ -99,20 +100,36 @@ internal sealed unsafe class WorldPass(QuadBatch batch, SpriteTextures textures)
         Rlgl.ColorMask(false, false, false, false);
         EnsureMaskShader();
         R.BeginShaderMode(maskShader);
-        foreach (int m in list.MasksOf(set))
+        var masks = list.MasksOf(set);
+        foreach (int m in masks)
         {
             ref readonly var mask = ref list.Masks[m];
             if (mask.Sprite is { TextureId: <= -2 } ms) textures.EnsureResident(-2 - ms.TextureId);
-            float cutoff = mask.Sprite == null || mask.Sprite.TextureId < 0 ? -1f : Math.Clamp(mask.AlphaCutoff, 0f, 1f);
+        }
+        // the shapes only add 1s to the stencil, in any order: the shapes of one cut-off go in one batch
+        for (int i = 0; i < masks.Length; i++)
+        {
+            float cutoff = CutoffOf(list.Masks[masks[i]]);
+            bool seen = false;
+            for (int j = 0; j < i && !seen; j++) seen = CutoffOf(list.Masks[masks[j]]) == cutoff;
+            if (seen) continue;
             R.SetShaderValue(maskShader, maskCutoffLoc, cutoff, ShaderUniformDataType.Float);
-            var q = new QuadItem { Transform = mask.Transform, Size = mask.Size, Pivot = mask.Pivot, Sprite = mask.Sprite, Color = EColor.White };
-            DrawQuad(q, view, forceWhite: cutoff < 0);
+            for (int j = i; j < masks.Length; j++)
+            {
+                ref readonly var mask = ref list.Masks[masks[j]];
+                if (CutoffOf(mask) != cutoff) continue;
+                var q = new QuadItem { Transform = mask.Transform, Size = mask.Size, Pivot = mask.Pivot, Sprite = mask.Sprite, Color = EColor.White };
+                DrawQuad(q, view, forceWhite: cutoff < 0);
+            }
             batch.Flush();
         }
         R.EndShaderMode();
         Rlgl.ColorMask(true, true, true, true);
         Gl.StencilOp(Gl.Keep, Gl.Keep, Gl.Keep);
     }
+
+    // a shape without a picture on the GPU is its whole rectangle
+    private static float CutoffOf(in MaskItem mask) => mask.Sprite == null || mask.Sprite.TextureId < 0 ? -1f : Math.Clamp(mask.AlphaCutoff, 0f, 1f);
 
     private void EnsureMaskShader()
     {
