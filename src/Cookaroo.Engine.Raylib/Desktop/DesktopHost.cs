@@ -313,8 +313,11 @@ public sealed class DesktopHost
 
     private void StepWorld(float realDelta)
     {
-        // a screenshot run steps at a steady 60 Hz so the same --at gives the same picture
-        float dt = options.ScreenshotPath != null ? 1f / 60f : realDelta;
+        // a screenshot run steps at a steady 60 Hz so the same --at gives the same picture; so does a run of the
+        // built-in player, which moves one pointer event a frame and times its holds in 60 Hz frames: on a
+        // window whose frames come faster than that (no vsync under a virtual display) a hold of the home
+        // button would otherwise end before the button's second has passed, and the player never leaves
+        float dt = options.ScreenshotPath != null || options.Autoplay != null ? 1f / 60f : realDelta;
         double total = dt * options.Speed;
         // the clock clamps each frame, so fast-forwarding takes several steps in one frame
         int steps = Math.Max(1, (int)Math.Ceiling(total / (1.0 / 60.0) - 1e-6));
