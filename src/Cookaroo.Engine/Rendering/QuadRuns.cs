@@ -68,7 +68,7 @@ public sealed class QuadRuns
         MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X)), MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y)),
         MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X)), MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y)));
 
-    // NaN corners compare false everywhere: such a quad is kept, in its place, as raylib would draw it
+    // NaN corners compare false everywhere: such a quad is kept, in its place, as the backend would draw it
     private bool Outside(float minX, float minY, float maxX, float maxY) =>
         maxX <= clipMinX || minX >= clipMaxX || maxY <= clipMinY || minY >= clipMaxY;
 
